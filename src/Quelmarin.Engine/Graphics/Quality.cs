@@ -1,0 +1,42 @@
+namespace Quelmarin.Engine.Graphics;
+
+/// <summary>What one quality level spends on a frame.</summary>
+/// <param name="Name">The level's name in the log.</param>
+/// <param name="ShadowMapSize">Pixels along a side of the sun's shadow map.</param>
+/// <param name="SoftShadows">Whether shadow edges are filtered widely.</param>
+/// <param name="LampsPerPixel">Whether lights other than the sun are worked out for each pixel, or each vertex.</param>
+/// <param name="CrowdShare">The share of each crowd that is drawn.</param>
+public sealed record QualityLevel(
+    string Name,
+    int ShadowMapSize,
+    bool SoftShadows,
+    bool LampsPerPixel,
+    float CrowdShare
+);
+
+/// <summary>The quality level in force. Saved settings and scenes refer to levels by number.</summary>
+public static class Quality
+{
+    public const int Low = 0;
+    public const int Medium = 2;
+    public const int High = 5;
+
+    public static IReadOnlyList<QualityLevel> Levels { get; } =
+    [
+        new("Low", 1024, SoftShadows: false, LampsPerPixel: false, CrowdShare: 0.6f),
+        new("Modest", 1024, SoftShadows: true, LampsPerPixel: false, CrowdShare: 0.8f),
+        new("Medium", 2048, SoftShadows: true, LampsPerPixel: true, CrowdShare: 1),
+        new("Fine", 2560, SoftShadows: true, LampsPerPixel: true, CrowdShare: 1),
+        new("Finer", 3072, SoftShadows: true, LampsPerPixel: true, CrowdShare: 1),
+        new("High", 4096, SoftShadows: true, LampsPerPixel: true, CrowdShare: 1),
+    ];
+
+    /// <summary>The number of the level. One that does not exist selects the nearest that does.</summary>
+    public static int Level
+    {
+        get;
+        set => field = Math.Clamp(value, 0, Levels.Count - 1);
+    } = Medium;
+
+    public static QualityLevel Current => Levels[Level];
+}
