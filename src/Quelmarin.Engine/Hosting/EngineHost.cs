@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
@@ -19,6 +20,7 @@ public class EngineHost : IDisposable
         Clock.Reset(options.Calendar);
         Log.Reset(options.LogSink);
         InputHub.Reset();
+        Mixer.Reset();
         Current = this;
     }
 

@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Routines;
@@ -34,6 +35,7 @@ public static class FrameLoop
         {
             case FramePhase.Input:
                 Log.Guard(Clock.RealTime, InputHub.Update);
+                Mixer.Update(Clock.UnscaledDelta);
                 break;
             case FramePhase.Posted:
                 MainThread.RunPosted();

@@ -64,7 +64,7 @@ public static class InputHub
     }
 
     /// <summary>The first step of a frame. Actions see every change in turn, so a tap within one frame is not lost.</summary>
-    public static void Update(double realTime)
+    internal static void Update(double realTime)
     {
         UpdateCount++;
         Now = realTime;
@@ -84,7 +84,7 @@ public static class InputHub
     }
 
     /// <summary>Forgets everything, leaving a fresh keyboard and mouse.</summary>
-    public static void Reset()
+    internal static void Reset()
     {
         DeviceChanged = null;
         Capture = null;

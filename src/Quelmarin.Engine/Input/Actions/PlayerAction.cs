@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmarin.Engine.Diagnostics;
 
 namespace Quelmarin.Engine.Input.Actions;
 
@@ -80,5 +81,10 @@ public abstract class PlayerAction
             Raise(Performed);
     }
 
-    private void Raise(Action<PlayerAction>? handlers) => handlers?.Invoke(this);
+    private void Raise(Action<PlayerAction>? handlers)
+    {
+        // Guarded, or a failing handler would cost the rest of the frame's events and leave keys stuck down.
+        if (handlers is not null)
+            Log.Guard(this, handlers, context: this);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmarin.Engine.Diagnostics;
 
 namespace Quelmarin.Engine.Input.Actions;
 
@@ -65,6 +66,7 @@ public sealed class RebindCapture(Binding binding) : IDisposable
         Dispose();
         SelectedControl = control;
         binding.OverridePath = control.Path.ToString();
-        Completed?.Invoke(this);
+        if (Completed is not null)
+            Log.Guard(this, Completed);
     }
 }
