@@ -1,0 +1,22 @@
+namespace Quelmarin.Content.Baking;
+
+/// <summary>Everything that the baker makes.</summary>
+public static class BakeRecipe
+{
+    /// <summary>Stages run in order, the steps of one stage in parallel.</summary>
+    // csharpier-ignore
+    public static IReadOnlyList<IReadOnlyList<IBakeStep>> Stages =>
+    [
+        [
+            new LookupTablesStep(),
+        ],
+        // Steps that describe what the others wrote.
+        [
+        ],
+    ];
+
+    // csharpier-ignore
+    public static IReadOnlyList<IPreview> Previews =>
+    [
+    ];
+}
