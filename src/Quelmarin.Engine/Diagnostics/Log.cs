@@ -1,8 +1,12 @@
+using Quelmarin.Files;
+
 namespace Quelmarin.Engine.Diagnostics;
 
 /// <summary>The log. Any thread may write to it; the host decides where it goes.</summary>
 public static class Log
 {
+    static Log() => SafeFile.Unreadable += message => Warning(message);
+
     /// <summary>Raised on the thread that wrote the entry.</summary>
     public static event Action<LogEntry>? Written;
 

@@ -1,11 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
-namespace Quelmarin.Simulation.Kernel.IO;
+namespace Quelmarin.Files;
 
 /// <summary>Writes files so that a crash leaves the old content or the new, and never destroys one it cannot read.</summary>
 public static class SafeFile
 {
+    /// <summary>Says, for the log, which file could not be read, why, and what became of it.</summary>
+    public static event Action<string>? Unreadable;
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
 
     public static void WriteAllBytes(string path, byte[] bytes) => Write(path, stream => stream.Write(bytes));
@@ -35,7 +38,7 @@ public static class SafeFile
 
     /// <summary>
     /// Reads and parses a file; false when it is missing or unreadable. An unreadable one (it does not open, or
-    /// <paramref name="parse"/> throws or gives null) is logged and set aside, so the caller may save a fresh one.
+    /// <paramref name="parse"/> throws or gives null) is reported and set aside, so the caller may save a fresh one.
     /// </summary>
     public static bool TryRead<T>(string path, Func<byte[], T?> parse, [NotNullWhen(true)] out T? value)
     {
@@ -51,7 +54,7 @@ public static class SafeFile
         catch (Exception error)
         {
             string fate = SetAside(path) is { } aside ? $"It was kept as {aside}." : "It could not be moved.";
-            Log.Warn($"Could not read {path}: {error.Message} {fate}");
+            Unreadable?.Invoke($"Could not read {path}: {error.Message} {fate}");
             return false;
         }
     }
