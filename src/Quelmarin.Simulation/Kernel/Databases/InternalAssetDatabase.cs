@@ -1,0 +1,18 @@
+namespace Quelmarin.Simulation.Kernel.Databases;
+
+/// <summary>Where the databases find the authored assets.</summary>
+public interface IAssetSource
+{
+    /// <summary>Every asset of a type that loads, in the same order on every machine.</summary>
+    List<T> FindResourceFilesOfType<T>()
+        where T : class;
+}
+
+/// <summary>A catalogue of one kind of asset, filled once at boot and only read afterwards.</summary>
+public abstract class InternalAssetDatabase
+{
+    /// <summary>Makes this the database of its kind that asset pointers resolve through.</summary>
+    public abstract void Register();
+
+    public abstract void Load(IAssetSource source);
+}

@@ -1,0 +1,9 @@
+using System.IO.Hashing;
+
+namespace Quelmarin.Simulation.Kernel.IO;
+
+/// <summary>The checksum of stored content.</summary>
+public static class Checksums
+{
+    public static uint CalculateCRC32(ReadOnlySpan<byte> pBuf) => Crc32.HashToUInt32(pBuf);
+}
