@@ -72,7 +72,11 @@ internal sealed class VerifiedFrame(HashFrame frame)
 {
     public int Number { get; } = frame.Number;
     public ulong Hash { get; } = frame.Hash;
-    public byte[][] Inputs { get; } = [[.. frame.GetRawInput(0).Bytes!], [.. frame.GetRawInput(1).Bytes!]];
+    public byte[][] Inputs { get; } =
+    [
+        [.. frame.GetRawInput(0).Bytes!],
+        [.. frame.GetRawInput(1).Bytes!],
+    ];
     public bool[] HasData { get; } = [frame.GetRawPlayerData(0) is not null, frame.GetRawPlayerData(1) is not null];
     public SessionInputFlags[] Flags { get; } = [frame.GetRawInput(0).Flags, frame.GetRawInput(1).Flags];
 }

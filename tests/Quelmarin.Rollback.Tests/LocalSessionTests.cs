@@ -45,7 +45,8 @@ public class LocalSessionTests
 
         public RawInput GetInputForFrame(int frame, int player) => game.OnLocalInput(player);
 
-        public byte[]? GetRPCDataForFrame(int frame, int player) => playerData.Remove(player, out var data) ? data : null;
+        public byte[]? GetRPCDataForFrame(int frame, int player) =>
+            playerData.Remove(player, out var data) ? data : null;
 
         public void AddPlayerData(int player, byte[] data) => playerData[player] = data;
     }

@@ -78,7 +78,8 @@ internal sealed class PeerLink(ICommunicator communicator, int inputSize, int in
         return entries.IsEmpty;
     }
 
-    private int PlayerDataLength(ReadOnlySpan<byte> entry) => BinaryPrimitives.ReadUInt16LittleEndian(entry[inputSize..]);
+    private int PlayerDataLength(ReadOnlySpan<byte> entry) =>
+        BinaryPrimitives.ReadUInt16LittleEndian(entry[inputSize..]);
 
     private int EntrySize(int playerDataLength) => inputSize + sizeof(ushort) + playerDataLength;
 }

@@ -1,0 +1,69 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quelmarin.Protocol.Rooms;
+
+/// <summary>Properties of a room or player. Values are strings, 32- or 64-bit integers or null, and keep their type.</summary>
+[JsonConverter(typeof(Converter))]
+public sealed class PropertyTable() : Dictionary<string, object?>(StringComparer.Ordinal)
+{
+    /// <summary>The player property that names a backend account. The server blanks a claim that no token backs.</summary>
+    public const string BackendIdKey = "beid";
+
+    /// <summary>Roughly how much room the table takes, in characters.</summary>
+    public int Size => this.Sum(entry => 8 + entry.Key.Length + (entry.Value is string text ? text.Length : 0));
+
+    /// <summary>The value, unless it is missing or of another type: peers write these.</summary>
+    public string? GetString(string key) => this.GetValueOrDefault(key) as string;
+
+    public int? GetInt32(string key) => this.GetValueOrDefault(key) as int?;
+
+    public long? GetInt64(string key) => this.GetValueOrDefault(key) as long?;
+
+    public PropertyTable Merge(PropertyTable changes)
+    {
+        foreach (var (key, value) in changes)
+            this[key] = value;
+        return this;
+    }
+
+    public PropertyTable Copy() => new PropertyTable().Merge(this);
+
+    // JSON has one kind of number, so a 64-bit integer travels as an array of one.
+    private sealed class Converter : JsonConverter<PropertyTable>
+    {
+        public override PropertyTable Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options)
+        {
+            var table = new PropertyTable();
+            foreach (
+                var (key, value) in JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(ref reader, options)!
+            )
+            {
+                table[key] = value.ValueKind switch
+                {
+                    JsonValueKind.Null => null,
+                    JsonValueKind.String => value.Deserialize<string>(),
+                    JsonValueKind.Number => value.Deserialize<int>(),
+                    _ => value.Deserialize<long[]>() is [long wide] ? wide : throw new JsonException("Bad property."),
+                };
+            }
+
+            return table;
+        }
+
+        public override void Write(Utf8JsonWriter writer, PropertyTable table, JsonSerializerOptions options) =>
+            JsonSerializer.Serialize(
+                writer,
+                table.ToDictionary(entry => entry.Key, entry => ToJson(entry.Value)),
+                options
+            );
+
+        private static object? ToJson(object? value) =>
+            value switch
+            {
+                null or string or int => value,
+                long wide => new[] { wide },
+                _ => throw new ArgumentException($"A property cannot hold a {value.GetType().Name}."),
+            };
+    }
+}
