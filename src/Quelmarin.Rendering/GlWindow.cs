@@ -54,7 +54,8 @@ public sealed unsafe class GlWindow : IDisposable
     public string Driver { get; }
 
     /// <summary>Whether the processor, not a graphics card, fills the pixels.</summary>
-    public bool IsSoftware => Driver.Contains("llvmpipe") || Driver.Contains("soft", StringComparison.OrdinalIgnoreCase);
+    public bool IsSoftware =>
+        Driver.Contains("llvmpipe") || Driver.Contains("soft", StringComparison.OrdinalIgnoreCase);
 
     internal GL Gl { get; }
 
@@ -76,7 +77,10 @@ public sealed unsafe class GlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
-        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_FLAGS, (int)SDL_GLContextFlag.SDL_GL_CONTEXT_FORWARD_COMPATIBLE_FLAG);
+        SDL_GL_SetAttribute(
+            SDL_GLAttr.SDL_GL_CONTEXT_FLAGS,
+            (int)SDL_GLContextFlag.SDL_GL_CONTEXT_FORWARD_COMPATIBLE_FLAG
+        );
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 24);
 
         // Surfaces write their glow into alpha, which a compositor would take for see-through.

@@ -1,3 +1,6 @@
+using Quelmarin.Engine.Hosting;
+using Quelmarin.Engine.Scenes;
+
 namespace Quelmarin.Engine.Graphics;
 
 /// <summary>How fog thickens with distance.</summary>
@@ -11,7 +14,11 @@ public enum FogMode
 /// <summary>The light and haze that are everywhere in a scene.</summary>
 public sealed record Atmosphere
 {
-    public static Atmosphere Current { get; set; } = new();
+    public static Atmosphere Current
+    {
+        get => PerHost<State>.Value.Current;
+        set => PerHost<State>.Value.Current = value;
+    }
 
     /// <summary>Light from the sky, on surfaces that face up.</summary>
     public Color AmbientLight { get; init; } = new(0.6f, 0.63f, 0.72f);
@@ -33,4 +40,24 @@ public sealed record Atmosphere
     public float FogStart { get; init; } = 10;
 
     public float FogEnd { get; init; } = 60;
+
+    private sealed class State
+    {
+        public Atmosphere Current = new();
+    }
+}
+
+/// <summary>Brings a scene's own atmosphere with it, and gives way to the one before when it goes.</summary>
+public sealed class Ambience : Component
+{
+    public Atmosphere Atmosphere { get; set; } = new();
+
+    protected override void OnEnabled() => Atmosphere.Current = Atmosphere;
+
+    protected override void OnDisabled()
+    {
+        Atmosphere.Current = new();
+        foreach (var other in World.Running<Ambience>())
+            Atmosphere.Current = other.Atmosphere;
+    }
 }

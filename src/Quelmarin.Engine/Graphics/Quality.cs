@@ -1,3 +1,5 @@
+using Quelmarin.Engine.Hosting;
+
 namespace Quelmarin.Engine.Graphics;
 
 /// <summary>What one quality level spends on a frame.</summary>
@@ -34,9 +36,14 @@ public static class Quality
     /// <summary>The number of the level. One that does not exist selects the nearest that does.</summary>
     public static int Level
     {
-        get;
-        set => field = Math.Clamp(value, 0, Levels.Count - 1);
-    } = Medium;
+        get => PerHost<State>.Value.Level;
+        set => PerHost<State>.Value.Level = Math.Clamp(value, 0, Levels.Count - 1);
+    }
 
     public static QualityLevel Current => Levels[Level];
+
+    private sealed class State
+    {
+        public int Level = Medium;
+    }
 }

@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Hosting;
 using SkiaSharp;
 
 namespace Quelmarin.Engine.Graphics;
@@ -8,16 +9,18 @@ public readonly record struct Resolution(int Width, int Height);
 /// <summary>What the game asks of the window.</summary>
 public readonly record struct ScreenMode(Resolution Resolution, bool IsFullScreen);
 
+/// <summary>The host's window, as far as the game may direct it.</summary>
+public interface IWindow
+{
+    IReadOnlyList<Resolution> Resolutions { get; }
+
+    void Request(ScreenMode mode);
+}
+
 /// <summary>The surface that the game is drawn on. Positions on it are pixels from the bottom left.</summary>
 public static class Screen
 {
-    private static readonly Resolution Initial = new(1280, 720);
-
-    private static ScreenMode? request;
-
-    static Screen() => Reset();
-
-    public static Resolution Size { get; private set; }
+    public static Resolution Size => Now.Size;
 
     public static int Width => Size.Width;
 
@@ -25,42 +28,47 @@ public static class Screen
 
     public static float Aspect => Width / (float)Height;
 
-    public static bool IsFullScreen { get; private set; }
+    public static bool IsFullScreen => Now.IsFullScreen;
 
     /// <summary>The part that no notch or rounded corner hides. Its Top is the smaller y: the lower edge.</summary>
-    public static SKRect SafeArea { get; private set; }
+    public static SKRect SafeArea => Now.SafeArea ?? SKRect.Create(Width, Height);
 
     /// <summary>The sizes that the display offers, smallest first.</summary>
-    public static IReadOnlyList<Resolution> Resolutions { get; set; } = [];
+    public static IReadOnlyList<Resolution> Resolutions => Now.Window?.Resolutions ?? [Size];
 
     /// <summary>Frames a second that the host keeps to where it has no display refresh to follow.</summary>
-    public static int TargetFrameRate { get; set; }
-
-    /// <summary>Asks for a size. The host grants what it can before a later frame.</summary>
-    public static void SetResolution(int width, int height, bool fullScreen) =>
-        request = new ScreenMode(new Resolution(Math.Max(width, 1), Math.Max(height, 1)), fullScreen);
-
-    /// <summary>For hosts: the mode that was asked for since the last call, if any.</summary>
-    public static ScreenMode? TakeRequest()
+    public static int TargetFrameRate
     {
-        var taken = request;
-        request = null;
-        return taken;
+        get => Now.TargetFrameRate;
+        set => Now.TargetFrameRate = value;
     }
+
+    private static State Now => PerHost<State>.Value;
+
+    /// <summary>Asks for a size. A window grants what it can before a later frame; without one it holds at once.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (Now.Window is { } window)
+            window.Request(new ScreenMode(AtLeastAPixel(width, height), fullScreen));
+        else
+            Report(width, height, fullScreen);
+    }
+
+    /// <summary>For hosts: says which window takes the requests.</summary>
+    public static void Attach(IWindow window) => Now.Window = window;
 
     /// <summary>For hosts: says what the surface has become.</summary>
-    public static void Report(int width, int height, bool fullScreen = false, SKRect? safeArea = null)
-    {
-        Size = new Resolution(Math.Max(width, 1), Math.Max(height, 1));
-        IsFullScreen = fullScreen;
-        SafeArea = safeArea ?? SKRect.Create(Width, Height);
-    }
+    public static void Report(int width, int height, bool fullScreen = false, SKRect? safeArea = null) =>
+        (Now.Size, Now.IsFullScreen, Now.SafeArea) = (AtLeastAPixel(width, height), fullScreen, safeArea);
 
-    internal static void Reset()
+    private static Resolution AtLeastAPixel(int width, int height) => new(Math.Max(width, 1), Math.Max(height, 1));
+
+    private sealed class State
     {
-        request = null;
-        Resolutions = [Initial];
-        TargetFrameRate = 60;
-        Report(Initial.Width, Initial.Height);
+        public Resolution Size = new(1280, 720);
+        public bool IsFullScreen;
+        public SKRect? SafeArea;
+        public int TargetFrameRate = 60;
+        public IWindow? Window;
     }
 }

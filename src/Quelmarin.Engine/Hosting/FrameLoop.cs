@@ -1,5 +1,7 @@
+using Quelmarin.Engine.Animation;
 using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Diagnostics;
+using Quelmarin.Engine.Graphics.Effects;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Routines;
 using Quelmarin.Engine.Scenes;
@@ -49,9 +51,17 @@ public static class FrameLoop
             case FramePhase.Routines:
                 RoutineScheduler.Current.Step(endOfFrame: false);
                 break;
+            case FramePhase.Animation:
+                foreach (var player in World.Running<ClipPlayer>())
+                    Log.Guard(player, static player => player.Advance(Clock.Delta), player);
+                break;
             case FramePhase.LateUpdate:
                 Lifecycle.Current.StartPending();
                 Lifecycle.Current.LateUpdate();
+                break;
+            case FramePhase.Effects:
+                foreach (var effect in World.Running<EffectVisual>())
+                    Log.Guard(effect, static effect => effect.Advance(Clock.Delta), effect);
                 break;
             case FramePhase.EndOfFrame:
                 RoutineScheduler.Current.Step(endOfFrame: true);

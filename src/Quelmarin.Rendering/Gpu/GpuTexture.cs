@@ -16,7 +16,17 @@ internal sealed unsafe class GpuTexture : IDisposable
         this.gl = gl;
         Handle = gl.GenTexture();
         Bind(ShaderProgram.PictureUnit);
-        gl.TexImage2D(Target, 0, format, (uint)size.Width, (uint)size.Height, 0, channels, PixelType.UnsignedByte, null);
+        gl.TexImage2D(
+            Target,
+            0,
+            format,
+            (uint)size.Width,
+            (uint)size.Height,
+            0,
+            channels,
+            PixelType.UnsignedByte,
+            null
+        );
         Set(TextureParameterName.TextureMinFilter, filter);
         Set(TextureParameterName.TextureMagFilter, filter);
         SetWrap(GLEnum.ClampToEdge);
@@ -30,7 +40,13 @@ internal sealed unsafe class GpuTexture : IDisposable
     /// <summary>Depths that a shader compares against, getting a filtered answer.</summary>
     public static GpuTexture ForShadows(GL gl, Resolution size)
     {
-        var texture = new GpuTexture(gl, size, InternalFormat.DepthComponent16, PixelFormat.DepthComponent, GLEnum.Linear);
+        var texture = new GpuTexture(
+            gl,
+            size,
+            InternalFormat.DepthComponent16,
+            PixelFormat.DepthComponent,
+            GLEnum.Linear
+        );
         texture.Set(TextureParameterName.TextureCompareMode, GLEnum.CompareRefToTexture);
         return texture;
     }
@@ -55,7 +71,17 @@ internal sealed unsafe class GpuTexture : IDisposable
     public void Write(int firstRow, int width, int rows, ReadOnlySpan<byte> pixels)
     {
         Bind(ShaderProgram.PictureUnit);
-        gl.TexSubImage2D(Target, 0, 0, firstRow, (uint)width, (uint)rows, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        gl.TexSubImage2D(
+            Target,
+            0,
+            0,
+            firstRow,
+            (uint)width,
+            (uint)rows,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            pixels
+        );
     }
 
     public void Dispose() => gl.DeleteTexture(Handle);
