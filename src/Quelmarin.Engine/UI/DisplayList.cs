@@ -80,7 +80,9 @@ internal sealed class DisplayList
             if (place.Clip != Area.Everything)
                 canvas.ClipRect(ToPixels(place.Clip));
             var matrix = Flip(place.Rect.Min.X, place.Rect.Max.Y) * place.Matrix * Flip(0, Screen.Height);
-            canvas.Concat(new SKMatrix(matrix.M11, matrix.M21, matrix.M31, matrix.M12, matrix.M22, matrix.M32, 0, 0, 1));
+            canvas.Concat(
+                new SKMatrix(matrix.M11, matrix.M21, matrix.M31, matrix.M12, matrix.M22, matrix.M32, 0, 0, 1)
+            );
             paint.Reset();
             paint.IsAntialias = true;
             graphic.Paint(canvas, paint, place.Rect.Size, color);
@@ -97,7 +99,11 @@ internal sealed class DisplayList
     private void Add(SceneObject node, Placement place)
     {
         if (node.Get<AlphaGroup>() is { Enabled: true } group)
-            place = place with { Alpha = place.Alpha * group.Alpha, TakesPointer = place.TakesPointer && group.TakesPointer };
+            place = place with
+            {
+                Alpha = place.Alpha * group.Alpha,
+                TakesPointer = place.TakesPointer && group.TakesPointer,
+            };
         if (place.Alpha < Invisible)
             return;
 

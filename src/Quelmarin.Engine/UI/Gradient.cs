@@ -27,7 +27,14 @@ public sealed class Gradient
         var stops = Array.ConvertAll(colors, color => (color * tint).ToSkia());
         var toSize = SKMatrix.CreateScale(size.X, size.Y);
         return isRadial
-            ? SKShader.CreateRadialGradient(from, Vector2.Distance(from, to), stops, null, SKShaderTileMode.Clamp, toSize)
+            ? SKShader.CreateRadialGradient(
+                from,
+                Vector2.Distance(from, to),
+                stops,
+                null,
+                SKShaderTileMode.Clamp,
+                toSize
+            )
             : SKShader.CreateLinearGradient(from, to, stops, null, SKShaderTileMode.Clamp, toSize);
     }
 }

@@ -5,7 +5,11 @@ namespace Quelmarin.Engine.UI;
 /// <summary>Equal cells in a fixed number of columns, filled from the top left, row by row.</summary>
 public sealed class GridLayout : Layout
 {
-    public int Columns { get; set => field = Math.Max(value, 1); } = 1;
+    public int Columns
+    {
+        get;
+        set => field = Math.Max(value, 1);
+    } = 1;
 
     public Vector2 CellSize { get; set; } = new(100);
 
@@ -13,7 +17,8 @@ public sealed class GridLayout : Layout
 
     public override float MeasureWidth() => Span(Columns).X + Padding.Horizontal;
 
-    public override float MeasureHeight(float width) => Span((Items().Count + Columns - 1) / Columns).Y + Padding.Vertical;
+    public override float MeasureHeight(float width) =>
+        Span((Items().Count + Columns - 1) / Columns).Y + Padding.Vertical;
 
     internal override void Arrange(Vector2 size)
     {
@@ -21,7 +26,11 @@ public sealed class GridLayout : Layout
         for (var i = 0; i < items.Count; i++)
         {
             var (row, column) = Math.DivRem(i, Columns);
-            items[i].Place(new Vector2(Padding.Left, Padding.Top) + new Vector2(column, row) * (CellSize + Spacing), CellSize);
+            items[i]
+                .Place(
+                    new Vector2(Padding.Left, Padding.Top) + new Vector2(column, row) * (CellSize + Spacing),
+                    CellSize
+                );
         }
     }
 

@@ -9,33 +9,77 @@ public sealed class Image : Graphic
 {
     private const float SigmasInBlur = 3;
 
-    public Sprite? Sprite { get; set => Set(ref field, value); }
+    public Sprite? Sprite
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     /// <summary>Shown in place of <see cref="Sprite"/> while it is set.</summary>
-    public Sprite? OverrideSprite { get; set => Set(ref field, value); }
+    public Sprite? OverrideSprite
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     /// <summary>Draws nothing without a sprite, where an ordinary image would draw its bare shape.</summary>
-    public bool NeedsSprite { get; set => Set(ref field, value); }
+    public bool NeedsSprite
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
-    public SpriteFit Fit { get; set => Set(ref field, value); }
+    public SpriteFit Fit
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     /// <summary>0 turns the sprite grey.</summary>
-    public float Saturation { get; set => Set(ref field, value); } = 1;
+    public float Saturation
+    {
+        get;
+        set => Set(ref field, value);
+    } = 1;
 
-    public Shape Shape { get; set => Set(ref field, value); }
+    public Shape Shape
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
-    public Gradient? Gradient { get; set => Set(ref field, value); }
+    public Gradient? Gradient
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     /// <summary>Above zero, only a border this wide is drawn, inside the shape.</summary>
-    public float Outline { get; set => Set(ref field, value); }
+    public float Outline
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     /// <summary>How far the edge is blurred, for shadows and glows.</summary>
-    public float Softness { get; set => Set(ref field, value); }
+    public float Softness
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     /// <summary>The share that is shown, from 0 to 1.</summary>
-    public float Fill { get; set => Set(ref field, float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1)); } = 1;
+    public float Fill
+    {
+        get;
+        set => Set(ref field, float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1));
+    } = 1;
 
-    public FillOrigin FillOrigin { get; set => Set(ref field, value); }
+    public FillOrigin FillOrigin
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     protected internal override Area PaintedArea(Area rect) => rect.Expand(Softness);
 

@@ -18,33 +18,81 @@ public sealed class Label : Graphic, IMeasurable
     private (TextBlock? Block, int Version) cache;
 
     [System.Diagnostics.CodeAnalysis.AllowNull]
-    public string Text { get; set => Reshape(ref field, value ?? ""); } = "";
+    public string Text
+    {
+        get;
+        set => Reshape(ref field, value ?? "");
+    } = "";
 
     /// <summary>Shows the text literally, tags and all: for names and anything else that a player wrote.</summary>
-    public bool IsPlain { get; set => Reshape(ref field, value); }
+    public bool IsPlain
+    {
+        get;
+        set => Reshape(ref field, value);
+    }
 
-    public Typeface Typeface { get; set => Reshape(ref field, value); } = Typeface.Text;
+    public Typeface Typeface
+    {
+        get;
+        set => Reshape(ref field, value);
+    } = Typeface.Text;
 
-    public bool Capitals { get; set => Reshape(ref field, value); }
+    public bool Capitals
+    {
+        get;
+        set => Reshape(ref field, value);
+    }
 
     /// <summary>Extra room after each letter, in ems.</summary>
-    public float Tracking { get; set => Reshape(ref field, value); }
+    public float Tracking
+    {
+        get;
+        set => Reshape(ref field, value);
+    }
 
-    public float FontSize { get; set => Set(ref field, value); } = 28;
+    public float FontSize
+    {
+        get;
+        set => Set(ref field, value);
+    } = 28;
 
-    public float MinScale { get; set => Set(ref field, value); } = 0.6f;
+    public float MinScale
+    {
+        get;
+        set => Set(ref field, value);
+    } = 0.6f;
 
     /// <summary>In ems.</summary>
-    public float LineHeight { get; set => Set(ref field, value); } = 1.35f;
+    public float LineHeight
+    {
+        get;
+        set => Set(ref field, value);
+    } = 1.35f;
 
-    public bool Wraps { get; set => Set(ref field, value); }
+    public bool Wraps
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
-    public Align Horizontal { get; set => Set(ref field, value); }
+    public Align Horizontal
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
-    public Align Vertical { get; set => Set(ref field, value); } = Align.Center;
+    public Align Vertical
+    {
+        get;
+        set => Set(ref field, value);
+    } = Align.Center;
 
     /// <summary>A drop shadow, for text that stands straight on the scene.</summary>
-    public Color Shadow { get; set => Set(ref field, value); }
+    public Color Shadow
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
     /// <summary>Whether some of the text is lost at the label's present size.</summary>
     public bool IsCut => BlockIn(this.Rect.Size).IsCut;
@@ -77,7 +125,10 @@ public sealed class Label : Graphic, IMeasurable
     private TextBlock BlockIn(Vector2 size)
     {
         if (cache.Block?.Box != size || cache.Version != Version)
-            cache = (new(Shaped, new(FontSize, FontSize * MinScale, LineHeight, Wraps, Horizontal, Vertical), size), Version);
+            cache = (
+                new(Shaped, new(FontSize, FontSize * MinScale, LineHeight, Wraps, Horizontal, Vertical), size),
+                Version
+            );
         return cache.Block;
     }
 

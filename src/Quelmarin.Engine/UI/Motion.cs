@@ -71,7 +71,10 @@ public sealed class Motion(string name, float seconds = 0)
     internal void Sample(SceneObject root, float time)
     {
         foreach (var (path, curve, apply) in tracks)
-            apply(root.Find(path) ?? throw new InvalidOperationException($"{root.Path} has no {path}."), curve.Evaluate(time));
+            apply(
+                root.Find(path) ?? throw new InvalidOperationException($"{root.Path} has no {path}."),
+                curve.Evaluate(time)
+            );
     }
 
     /// <summary>Makes the calls that lie after one time, up to and including another.</summary>

@@ -18,7 +18,8 @@ public sealed class MotionGraph(params Motion[] states)
     }
 
     /// <summary>Goes to a state on a trigger: from one state only, or from any. An unused trigger waits.</summary>
-    public MotionGraph OnTrigger(string trigger, string to, string? from = null) => Add(new(trigger, true, true, from, to));
+    public MotionGraph OnTrigger(string trigger, string to, string? from = null) =>
+        Add(new(trigger, true, true, from, to));
 
     /// <summary>Goes from one state to another while a bool has the value.</summary>
     public MotionGraph When(string flag, bool value, string from, string to) => Add(new(flag, false, value, from, to));

@@ -87,10 +87,21 @@ internal sealed class PointerRouter
 
         private void Drag(PointerEvent e)
         {
-            if (!isDragging && dragged is not null && Vector2.Distance(e.Position, pressedAt) > DragThreshold * Canvas.Scale)
+            if (
+                !isDragging
+                && dragged is not null
+                && Vector2.Distance(e.Position, pressedAt) > DragThreshold * Canvas.Scale
+            )
             {
                 isDragging = true;
-                Send(dragged, e with { Position = pressedAt }, static (IDragTarget t, PointerEvent e) => t.OnDragBegin(e));
+                Send(
+                    dragged,
+                    e with
+                    {
+                        Position = pressedAt,
+                    },
+                    static (IDragTarget t, PointerEvent e) => t.OnDragBegin(e)
+                );
             }
             if (isDragging)
                 Send(dragged, e, static (IDragTarget t, PointerEvent e) => t.OnDrag(e));

@@ -59,7 +59,8 @@ public sealed class ScrollArea : Component, IDragTarget, IWheelTarget
     public void OnDrag(PointerEvent pointer) =>
         Offset = (Viewport.ToLocal(pointer.Position) - grip) * new Vector2(-1, 1);
 
-    protected override void OnCreated() => Scrollbar?.Changed += share => Offset = Offset with { Y = (1 - share) * MaxOffset.Y };
+    protected override void OnCreated() =>
+        Scrollbar?.Changed += share => Offset = Offset with { Y = (1 - share) * MaxOffset.Y };
 
     protected override void OnLateUpdate()
     {

@@ -41,12 +41,16 @@ public abstract class Sprite(Vector2 size)
 
     private sealed class TextureSprite(Texture texture) : Sprite(new(texture.Width, texture.Height))
     {
-
-
         public override void Draw(SKCanvas canvas, Color tint, float saturation = 1)
         {
             using var paint = Tinting(tint, saturation);
-            canvas.DrawImage(texture.Image, 0, 0, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+            canvas.DrawImage(
+                texture.Image,
+                0,
+                0,
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear),
+                paint
+            );
         }
     }
 

@@ -128,7 +128,10 @@ public sealed class TextInput : Widget, IFocusTarget, IDragTarget
         Caret?.Rect.Position = new(caret - scroll, 0);
         Selection?.Enabled = HasFocus && buffer.Start != buffer.End;
         Selection?.Rect.Position = new(OffsetOf(buffer.Start) - scroll, 0);
-        Selection?.Rect.SizeOffset = Selection.Rect.SizeOffset with { X = OffsetOf(buffer.End) - OffsetOf(buffer.Start) };
+        Selection?.Rect.SizeOffset = Selection.Rect.SizeOffset with
+        {
+            X = OffsetOf(buffer.End) - OffsetOf(buffer.Start),
+        };
     }
 
     private EditBuffer Shortcut(Key key)

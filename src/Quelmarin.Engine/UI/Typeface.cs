@@ -25,7 +25,17 @@ public sealed class Typeface
 
     /// <summary>A font that scales smoothly: hinting would make letters jump while a label moves or grows.</summary>
     public SKFont CreateFont(float size, bool bold = false, bool italic = false) =>
-        new(faces[Math.Min(bold ? 1 : italic ? 2 : 0, faces.Length - 1)].Value, size)
+        new(
+            faces[
+                Math.Min(
+                    bold ? 1
+                        : italic ? 2
+                        : 0,
+                    faces.Length - 1
+                )
+            ].Value,
+            size
+        )
         {
             Edging = SKFontEdging.Antialias,
             Hinting = SKFontHinting.None,

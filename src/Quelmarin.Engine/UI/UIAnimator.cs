@@ -13,17 +13,23 @@ public sealed class UIAnimator : Component
 {
     private const float NotBegun = -1;
 
+    private static readonly MotionGraph Still = new(new Motion("Idle"));
+
     [NotCopied]
     private readonly HashSet<string> raised = [];
 
     private float calledUntil = NotBegun;
 
-    public MotionGraph Graph { get; set; } = new(new Motion("Idle"));
+    public MotionGraph Graph { get; set; } = Still;
 
     public float Speed { get; set; } = 1;
 
     [NotCopied]
-    public Motion State { get => field ?? Graph.First; private set; }
+    public Motion State
+    {
+        get => field ?? Graph.First;
+        private set;
+    }
 
     /// <summary>Passes 1 when the state has played through, and goes on counting.</summary>
     public float NormalizedTime { get; private set; }

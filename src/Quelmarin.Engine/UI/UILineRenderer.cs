@@ -7,11 +7,23 @@ namespace Quelmarin.Engine.UI;
 /// <summary>A straight line between two points, given as shares of the rectangle's size from its pivot.</summary>
 public sealed class UILineRenderer : Graphic
 {
-    public Vector2 StartPosition { get; set => Set(ref field, value); }
+    public Vector2 StartPosition
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
-    public Vector2 EndPosition { get; set => Set(ref field, value); }
+    public Vector2 EndPosition
+    {
+        get;
+        set => Set(ref field, value);
+    }
 
-    public float Thickness { get; set => Set(ref field, value); } = 3;
+    public float Thickness
+    {
+        get;
+        set => Set(ref field, value);
+    } = 3;
 
     protected internal override Area PaintedArea(Area rect)
     {
