@@ -1,0 +1,65 @@
+using Microsoft.EntityFrameworkCore;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Storage;
+
+namespace Quelmarin.Server.Accounts;
+
+/// <summary>Statistics and their leaderboards. Clients report the values, so all that can be checked is their range.</summary>
+internal sealed class Standings(GameDatabase db, Caller caller)
+{
+    private const int MaxRows = 100;
+
+    private static readonly Dictionary<string, int> Highest = new()
+    {
+        ["ranking"] = 100_000,
+        ["TimeStamp"] = 12_31_23_59_59,
+        ["pc_reward"] = 1,
+    };
+
+    public async Task Update(Statistics update)
+    {
+        foreach (var (name, value) in update.Values)
+            Refusal.Unless(Highest.TryGetValue(name, out int highest) && value >= 0 && value <= highest, "Unknown statistic, or a value out of range.");
+
+        foreach (var (name, value) in update.Values)
+        {
+            await db.Database.ExecuteSqlAsync(
+                $"""
+                INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({caller.Id}, {name}, {value})
+                ON CONFLICT ("PlayerId", "Name") DO UPDATE SET "Value" = {value}
+                """);
+        }
+    }
+
+    public async Task<Statistics> Own() =>
+        new(await db.Statistics.Where(row => row.PlayerId == caller.Id).ToDictionaryAsync(row => row.Name, row => row.Value));
+
+    public async Task<Leaderboard> Page(LeaderboardPage page)
+    {
+        Refusal.Unless(page is { Start: >= 0, Count: > 0 and <= MaxRows }, $"Ask for 1 to {MaxRows} rows.");
+        var rows = await Board(page.Statistic)
+            .OrderByDescending(row => row.Value).ThenBy(row => row.PlayerId)
+            .Skip(page.Start).Take(page.Count)
+            .Select(row => new LeaderboardRow(0, row.PlayerId, row.Player.DisplayName, row.Value))
+            .ToListAsync();
+        return new Leaderboard([.. rows.Select((row, index) => row with { Position = page.Start + index })]);
+    }
+
+    public async Task<Leaderboard> Around(LeaderboardNeighbourhood request)
+    {
+        var board = Board(request.Statistic);
+        if (await board.FirstOrDefaultAsync(row => row.PlayerId == caller.Id) is not { } own)
+            return new Leaderboard([]);
+
+        int position = await board.CountAsync(row => row.Value > own.Value || (row.Value == own.Value && row.PlayerId.CompareTo(own.PlayerId) < 0));
+        int start = Math.Min(position - request.Count / 2, await board.CountAsync() - request.Count);
+        return await Page(new LeaderboardPage(request.Statistic, Math.Max(0, start), request.Count));
+    }
+
+    private IQueryable<Statistic> Board(string statistic)
+    {
+        Refusal.Unless(statistic == "ranking", "This statistic has no leaderboard.");
+        return db.Statistics.Where(row => row.Name == statistic);
+    }
+}

@@ -1,0 +1,47 @@
+using Quelmarin.Server.Accounts;
+using Quelmarin.Server.Rooms;
+using Quelmarin.Server.Storage;
+
+namespace Quelmarin.Server.Hosting;
+
+/// <summary>Puts the services together into one running server.</summary>
+public static class GameServer
+{
+    /// <param name="args">Settings in command-line form, such as <c>--Rooms:Port=5000</c>.</param>
+    /// <param name="clock">The time by which tickets expire; the system's unless given.</param>
+    public static async Task<WebApplication> StartAsync(string[] args, TimeProvider? clock = null)
+    {
+        var builder = WebApplication.CreateBuilder(args);
+        var settings = builder.Configuration.Get<ServerSettings>() ?? new ServerSettings();
+        Exposure.Configure(builder, settings);
+        QuietenFrameworkLogs(builder);
+
+        builder.Services.AddSingleton(clock ?? TimeProvider.System);
+        builder.Services.AddSingleton(settings).AddDatabase(settings).AddRequestLimits(settings).AddAccounts().AddRooms();
+
+        var app = builder.Build();
+        app.UseRateLimiter();
+        app.MapGet("/health", async (GameDatabase db) => await db.Database.CanConnectAsync() ? Results.Text("ok") : Results.StatusCode(503));
+        app.MapAccounts();
+        app.MapRooms();
+
+        try
+        {
+            await DatabaseSetup.CreateSchemaAsync(app.Services);
+            await app.StartAsync();
+            return app;
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    // At these levels the framework logs each request's address and each SQL statement, also for a taken name.
+    private static void QuietenFrameworkLogs(WebApplicationBuilder builder)
+    {
+        builder.Configuration["Logging:LogLevel:Microsoft.AspNetCore"] ??= nameof(LogLevel.Warning);
+        builder.Configuration["Logging:LogLevel:Microsoft.EntityFrameworkCore"] ??= nameof(LogLevel.Critical);
+    }
+}

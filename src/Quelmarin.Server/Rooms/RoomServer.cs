@@ -1,0 +1,160 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using LiteNetLib;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Server.Accounts;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Storage;
+
+namespace Quelmarin.Server.Rooms;
+
+/// <summary>The room service's socket. One thread owns it and all rooms, so nothing in this folder takes a lock.</summary>
+internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory scopes, ILogger<RoomServer> log) : BackgroundService
+{
+    private const int MaxVersionLength = 64;
+
+    private static readonly TimeSpan ChoreInterval = TimeSpan.FromSeconds(1);
+
+    private readonly RoomSettings settings = server.Rooms;
+    private readonly Dictionary<(string Region, string Version), Realm> realms = [];
+    private readonly Dictionary<NetPeer, Guest> guests = [];
+    private readonly ConcurrentQueue<Action> finishedWork = [];
+    private NetManager? transport;
+
+    public int Port => transport?.LocalPort ?? 0;
+
+    public override Task StartAsync(CancellationToken cancellation)
+    {
+        if (settings.RegionNames.Length == 0)
+            return Task.CompletedTask;
+
+        var listener = new EventBasedNetListener();
+        listener.ConnectionRequestEvent += OnConnectionRequest;
+        listener.PeerConnectedEvent += peer => guests[peer] = new Guest(peer);
+        listener.PeerDisconnectedEvent += (peer, _) => OnGone(peer);
+        listener.NetworkReceiveEvent += (peer, reader, _, delivery) => OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
+
+        transport = RoomWire.CreateTransport(listener);
+        transport.IPv6Enabled = !settings.LoopbackOnly;
+        if (!transport.StartInManualMode(settings.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any, IPAddress.IPv6Any, settings.Port))
+            throw new SetupException($"UDP port {settings.Port} is in use. Choose another with --Rooms:Port.");
+
+        log.LogInformation("Rooms for {Regions} are on UDP port {Port}", settings.Regions, Port);
+        return base.StartAsync(cancellation);
+    }
+
+    protected override Task ExecuteAsync(CancellationToken stopping) =>
+        Task.Factory.StartNew(() => Run(transport!, stopping), stopping, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private void Run(NetManager socket, CancellationToken stopping)
+    {
+        var sinceUpdate = Stopwatch.StartNew();
+        var sinceChores = Stopwatch.StartNew();
+        while (!stopping.IsCancellationRequested)
+        {
+            socket.PollEvents();
+            while (finishedWork.TryDequeue(out var finish))
+                finish();
+            if (sinceChores.Elapsed >= ChoreInterval)
+            {
+                sinceChores.Restart();
+                DoChores();
+            }
+
+            float elapsed = (float)sinceUpdate.Elapsed.TotalMilliseconds;
+            sinceUpdate.Restart();
+            socket.ManualUpdate(elapsed);
+            Thread.Sleep(guests.Count > 0 ? 1 : 10);
+        }
+
+        socket.Stop();
+    }
+
+    private void DoChores()
+    {
+        foreach (var guest in guests.Values.ToList())
+            guest.OnSecondPassed();
+        foreach (var realm in realms.Values)
+            realm.AnnouncePopulation();
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        if (guests.Count < settings.MaxConnections)
+            request.AcceptIfKey(RoomWire.ConnectionKey);
+        else
+            request.Reject();
+    }
+
+    private void OnGone(NetPeer peer)
+    {
+        if (!guests.Remove(peer, out var guest) || guest.Realm is not { } realm)
+            return;
+
+        realm.Dismiss(guest);
+        if (realm.IsEmpty)
+            realms.Remove(realm.Key);
+    }
+
+    private void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery)
+    {
+        if (packet.IsEmpty || !guests.TryGetValue(peer, out var guest) || !guest.MayReceive(packet.Length, delivery))
+            return;
+
+        try
+        {
+            if (packet[0] != RoomWire.MessageTag)
+                guest.Room?.Relay(guest, packet, delivery);
+            else if (RoomWire.ReadMessage<RoomRequest>(packet) is { } request)
+                OnRequest(guest, request);
+        }
+        catch (Exception failure)
+        {
+            // Whatever one guest manages to provoke must not end everybody's matches.
+            log.LogWarning(failure, "Dropping a guest whose packet could not be handled");
+            guest.Expel();
+        }
+    }
+
+    private void OnRequest(Guest guest, RoomRequest request)
+    {
+        if (request is not RoomRequest.Hello hello)
+            guest.Realm?.Handle(guest, request);
+        else if (guest.HasGreeted || !settings.RegionNames.Contains(hello.Region) || hello.Version.Length > MaxVersionLength)
+            guest.Expel();
+        else
+            _ = Greet(guest, hello);
+    }
+
+    private async Task Greet(Guest guest, RoomRequest.Hello hello)
+    {
+        guest.HasGreeted = true;
+        string? backendId = hello.Token is { } token ? await Task.Run(() => Redeem(token)) : null;
+        finishedWork.Enqueue(() =>
+        {
+            if (!guests.ContainsValue(guest))
+                return;
+
+            var key = (hello.Region, hello.Version);
+            if (!realms.TryGetValue(key, out var realm))
+                realms[key] = realm = new Realm(key);
+            guest.BackendId = backendId;
+            realm.Admit(guest);
+        });
+    }
+
+    private async Task<string?> Redeem(string token)
+    {
+        try
+        {
+            await using var scope = scopes.CreateAsyncScope();
+            return await scope.ServiceProvider.GetRequiredService<Tickets>().Redeem(token, TicketKind.Room);
+        }
+        catch (Exception failure)
+        {
+            log.LogWarning(failure, "A room token could not be checked; its bearer plays without an account");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Data.Common;
+using Microsoft.EntityFrameworkCore;
+
+namespace Quelmarin.Server.Storage;
+
+/// <summary>Deletes what has outlived its use, so that the database grows with the players and not with time.</summary>
+internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clock, ILogger<Housekeeping> log) : BackgroundService
+{
+    private static readonly TimeSpan ReportLifetime = TimeSpan.FromDays(90);
+
+    protected override async Task ExecuteAsync(CancellationToken stopping)
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromHours(1));
+        while (await timer.WaitForNextTickAsync(stopping))
+        {
+            try
+            {
+                await Sweep(clock.GetUtcNow().UtcDateTime, stopping);
+            }
+            catch (Exception failure) when (failure is DbException || failure.InnerException is DbException)
+            {
+                log.LogWarning(failure, "Housekeeping is put off for an hour");
+            }
+        }
+    }
+
+    private async Task Sweep(DateTime now, CancellationToken stopping)
+    {
+        await using var scope = scopes.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        var oldest = now - ReportLifetime;
+        await db.Tickets.Where(ticket => ticket.ExpiresAt < now).ExecuteDeleteAsync(stopping);
+        await db.Events.Where(entry => entry.At < oldest).ExecuteDeleteAsync(stopping);
+        await db.Uploads.Where(upload => upload.At < oldest).ExecuteDeleteAsync(stopping);
+    }
+}

@@ -1,0 +1,113 @@
+using Microsoft.AspNetCore.Builder;
+using Npgsql;
+using Quelmarin.Server.Hosting;
+
+namespace Quelmarin.Server.Tests;
+
+/// <summary>Real servers on free loopback ports over a database of their own: one on SQLite, or two on PostgreSQL.</summary>
+public abstract class Cluster : IAsyncLifetime
+{
+    private readonly List<WebApplication> servers = [];
+
+    public SteppedClock Clock { get; } = new();
+
+    public string[] Arguments { get; private set; } = [];
+
+    public Uri First => new(servers[0].Urls.First());
+
+    public Uri Last => new(servers[^1].Urls.First());
+
+    protected abstract int Instances { get; }
+
+    public async ValueTask InitializeAsync()
+    {
+        if (await CreateDatabase() is not { } database)
+            return;
+
+        Arguments =
+        [
+            database,
+            "--urls=http://127.0.0.1:0",
+            "--Rooms:Port=0",
+            "--LoginsPerMinute=1000",
+            "--RequestsPerMinute=100000",
+            "--BlockedNameWords:0=darn",
+            "--Logging:LogLevel:Default=Warning",
+        ];
+        servers.AddRange(await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ => GameServer.StartAsync(Arguments, Clock))));
+    }
+
+    public virtual async ValueTask DisposeAsync()
+    {
+        foreach (var server in servers)
+        {
+            await server.StopAsync();
+            await server.DisposeAsync();
+        }
+    }
+
+    public void SkipIfAbsent()
+    {
+        const string Reason = $"Set {PostgreSqlCluster.Variable} to a connection string to test on PostgreSQL.";
+        Assert.False(servers.Count == 0 && Environment.GetEnvironmentVariable("CI") == "true", Reason);
+        Assert.SkipWhen(servers.Count == 0, Reason);
+    }
+
+    /// <summary>The setting that selects the new database, or null where there can be none.</summary>
+    protected abstract Task<string?> CreateDatabase();
+}
+
+public sealed class SqliteCluster : Cluster
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-server");
+
+    protected override int Instances => 1;
+
+    public override async ValueTask DisposeAsync()
+    {
+        await base.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+
+    protected override Task<string?> CreateDatabase() => Task.FromResult<string?>($"--DataDirectory={folder.FullName}");
+}
+
+public sealed class PostgreSqlCluster : Cluster
+{
+    public const string Variable = "QUELMARIN_TEST_POSTGRESQL";
+
+    private readonly string? administrator = Environment.GetEnvironmentVariable(Variable);
+    private readonly string name = $"quelmarin_{Guid.NewGuid():N}";
+
+    protected override int Instances => 2;
+
+    public override async ValueTask DisposeAsync()
+    {
+        await base.DisposeAsync();
+        if (administrator is not null)
+            await Administer($"DROP DATABASE {name} WITH (FORCE)");
+    }
+
+    protected override async Task<string?> CreateDatabase()
+    {
+        if (administrator is null)
+            return null;
+
+        await Administer($"CREATE DATABASE {name}");
+        return $"--PostgreSql={new NpgsqlConnectionStringBuilder(administrator) { Database = name }}";
+    }
+
+    private async Task Administer(string sql)
+    {
+        await using var source = NpgsqlDataSource.Create(administrator!);
+        await source.CreateCommand(sql).ExecuteNonQueryAsync();
+    }
+}
+
+public sealed class SteppedClock : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public override DateTimeOffset GetUtcNow() => Now;
+}

@@ -1,0 +1,186 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using Quelmarin.Protocol.Rooms;
+
+namespace Quelmarin.Server.Tests;
+
+public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteCluster>, IDisposable
+{
+    private static readonly RoomOptions Private = new(2, IsVisible: false);
+
+    private readonly string version = User.Unique("v");
+    private readonly List<RoomClient> clients = [];
+    private readonly NetManager hostile = RoomWire.CreateTransport(new EventBasedNetListener());
+
+    public void Dispose()
+    {
+        clients.ForEach(client => client.Dispose());
+        hostile.Stop();
+    }
+
+    [Theory]
+    [InlineData("eu", "", "ranked", "C0 BETWEEN 0 AND 99;C0 BETWEEN 100 AND 300", 100)]
+    [InlineData(null, "", "ranked", "C0 BETWEEN 200 AND 300;C0 BETWEEN 0 AND 200", 250)]
+    [InlineData("eu", "", "ranked", "C0 BETWEEN 101 AND 249", null)]
+    [InlineData("eu", "", "ranked", "1 = 1 OR C0 BETWEEN 0 AND 999", null)]
+    [InlineData("eu", "", "casual", "", null)]
+    [InlineData("us", "", "ranked", "", null)]
+    [InlineData("eu", "-newer", "ranked", "", null)]
+    public void ASearchTriesItsAlternativesInOrderWithinOneRealm(string? region, string suffix, string lobby, string filter, int? found)
+    {
+        foreach (var (rank, isVisible) in (ReadOnlySpan<(int, bool)>)[(150, false), (100, true), (250, true)])
+        {
+            var host = Connect();
+            host.CreateRoom(new RoomOptions(2, isVisible, "ranked", new() { ["C0"] = rank }));
+            Until(() => host.Room is not null);
+        }
+
+        var seeker = Connect(region: region, suffix: suffix);
+        seeker.JoinRandomRoom(new RoomSearch(2, lobby, filter, new() { ["map"] = "dojang" }));
+        Until(() => seeker.State != RoomClientState.Joining);
+        Assert.Equal(found, seeker.Room?.Properties.GetInt32("C0"));
+    }
+
+    [Fact]
+    public async Task PropertiesKeepTheirTypesAndABackendIdNeedsALogin()
+    {
+        var account = await User.LoggedIn(cluster.First);
+        var (ann, bob) = (Connect(account), Connect());
+        var properties = new PropertyTable { ["beid"] = account.Id, ["party"] = 7, ["TUID"] = 7L, ["none"] = null };
+        ann.SetPlayerProperties(properties);
+        bob.SetPlayerProperties(properties);
+        Meet(ann, bob);
+        ann.SetNickname("Ann");
+        ann.SetPlayerProperties(new() { ["rdy"] = 1 });
+        Assert.Equal(1, ann.LocalPlayer.Properties["rdy"]);
+
+        Until(() => bob.Room!.Owner.Properties.ContainsKey("rdy") && ann.PlayersOnline == 2);
+        Assert.Equal("Ann", bob.Room!.Owner.Nickname);
+        Assert.Equal(properties.Merge(new() { ["rdy"] = 1 }), bob.Room.Owner.Properties);
+        Assert.Null(ann.Room!.Players[1].Properties["beid"]);
+    }
+
+    [Fact]
+    public void AFullOrClosedRoomRefusesAndOwnershipPassesOn()
+    {
+        var (ann, bob, eve) = (Connect(), Connect(), Connect());
+        int refusals = 0;
+        eve.JoinRoomFailed += () => refusals++;
+        Meet(ann, bob);
+        eve.JoinOrCreateRoom("room", Private);
+        Until(() => refusals == 1);
+
+        ann.Disconnect();
+        Until(() => bob.Room!.Owner.IsLocal && ann.State == RoomClientState.Disconnected);
+        bool isStored = false;
+        bob.RoomPropertiesChanged += _ => isStored = true;
+        bob.SetRoomOpen(false);
+        bob.SetRoomProperties(new() { ["map"] = "dojang" });
+        Until(() => isStored);
+        eve.JoinOrCreateRoom("room", Private);
+        Until(() => refusals == 2);
+    }
+
+    [Fact]
+    public void AJoinThatWasCalledOffIsNotReported()
+    {
+        var ann = Connect();
+        var joined = new List<string>();
+        ann.JoinedRoom += () => joined.Add(ann.Room!.Name);
+        ann.JoinOrCreateRoom("first", Private);
+        ann.LeaveRoom();
+        ann.JoinOrCreateRoom("second", Private);
+
+        Until(() => ann.Room is not null);
+        Assert.Equal(["second"], joined);
+    }
+
+    [Fact]
+    public async Task AHostileMemberCanForgeNothingAndGarbageHarmsNobody()
+    {
+        var (ann, bob) = (Connect(), Connect());
+        Meet(ann, bob, Private with { MaxPlayers = 3 });
+        var (annsLink, bobsLink) = (ann.CreateCommunicator(), bob.CreateCommunicator());
+        var server = new IPEndPoint(IPAddress.Loopback, (await new User(cluster.First).Call(RoomApi.GetAccess)).Regions[0].Port);
+
+        hostile.Start();
+        var eve = hostile.Connect(server, RoomWire.ConnectionKey);
+        Until(() => eve.ConnectionState == ConnectionState.Connected);
+        eve.SendMessage<RoomRequest>(new RoomRequest.Hello("eu", version, "forged"));
+        Until(() => ann.PlayersOnline == 3);
+        eve.SendMessage<RoomRequest>(new RoomRequest.JoinOrCreate("room", Private));
+        eve.SendMessage<RoomRequest>(new RoomRequest.SetRoom(false, new() { ["map"] = "mine" }));
+        eve.Send([(byte)ann.LocalPlayer.Actor, 66], DeliveryMethod.ReliableOrdered);
+        SendGarbage(eve, server);
+        eve.SendMessage<RoomRequest>(new RoomRequest.SetPlayer("Eve", new() { ["done"] = 1 }));
+        Until(() => bob.Room!.Players is [_, _, { Nickname: "Eve" }]);
+
+        annsLink.Send([42]);
+        byte[] received = [];
+        Until(() => bobsLink.TryReceive(out var packet) && (received = [.. packet]).Length > 0);
+        Assert.Equal([42], received);
+        Assert.Equal((0, 1), (annsLink.LocalPlayer, bobsLink.LocalPlayer));
+        Assert.Equal((true, 0, 0), (bob.Room!.IsOpen, bob.Room.Properties.Count, bob.Room.Owner.Properties.Count));
+
+        hostile.Stop(sendDisconnectMessages: false);
+        Until(() => bob.Room.Players.Count == 2);
+    }
+
+    [Theory]
+    [InlineData("atlantis", true), InlineData("eu", false)]
+    public void AFailedAttemptIsReported(string region, bool isServerUp)
+    {
+        clients.Add(new RoomClient(new User(isServerUp ? cluster.First : new Uri("http://127.0.0.1:1")).Client));
+        string? cause = null;
+        clients[0].Disconnected += reason => cause = reason;
+        clients[0].Connect(region, version);
+
+        Until(() => cause is not null);
+        Assert.Equal(RoomClientState.Disconnected, clients[0].State);
+    }
+
+    private static void SendGarbage(NetPeer peer, IPEndPoint server)
+    {
+        var random = new Random(3);
+        using var socket = new UdpClient();
+        for (int count = 0; count < 100; count++)
+        {
+            byte[] garbage = new byte[random.Next(1, 200)];
+            random.NextBytes(garbage);
+            socket.Send(garbage, server);
+            garbage[0] = RoomWire.MessageTag;
+            peer.Send(garbage, DeliveryMethod.ReliableOrdered);
+        }
+
+        peer.Send("\0{}"u8, DeliveryMethod.ReliableOrdered);
+        peer.Send("\0{\"$type\":\"set-player\",\"nickname\":\"\",\"changes\":{\"a\":1.5}}"u8, DeliveryMethod.ReliableOrdered);
+    }
+
+    private RoomClient Connect(User? user = null, string? region = "eu", string suffix = "")
+    {
+        var client = new RoomClient((user ?? new User(cluster.First)).Client);
+        clients.Add(client);
+        client.Connect(region, version + suffix);
+        Until(() => client.IsConnected);
+        return client;
+    }
+
+    private void Meet(RoomClient host, RoomClient guest, RoomOptions? options = null)
+    {
+        host.JoinOrCreateRoom("room", options ?? Private);
+        Until(() => host.Room is not null);
+        guest.JoinOrCreateRoom("room", options ?? Private);
+        Until(() => guest.Room is not null && host.Room!.Players.Count == 2);
+    }
+
+    private void Until(Func<bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The awaited state never came.");
+            clients.ForEach(client => client.Update());
+        }
+    }
+}
