@@ -8,7 +8,9 @@ namespace Quelmarin.Server.Tests;
 
 public sealed class AccountsOnSqlite(SqliteCluster cluster) : AccountTests(cluster), IClassFixture<SqliteCluster>;
 
-public sealed class AccountsOnPostgreSql(PostgreSqlCluster cluster) : AccountTests(cluster), IClassFixture<PostgreSqlCluster>;
+public sealed class AccountsOnPostgreSql(PostgreSqlCluster cluster)
+    : AccountTests(cluster),
+        IClassFixture<PostgreSqlCluster>;
 
 /// <summary>Ann talks to the first instance and Bob to the last, so all that they share has gone through the database.</summary>
 public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
@@ -76,7 +78,12 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
     [Fact]
     public async Task TheLeaderboardIsOrderedAndEndsAtItsLastRow()
     {
-        User[] users = [ann, bob, .. await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => User.LoggedIn(cluster.First)))];
+        User[] users =
+        [
+            ann,
+            bob,
+            .. await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => User.LoggedIn(cluster.First))),
+        ];
         foreach (var (index, user) in users.Index())
             await user.Call(ProgressApi.UpdateStatistics, Statistic("ranking", 100 * index));
         await bob.Call(ProgressApi.UpdateStatistics, Statistic("ranking", 350));
@@ -84,8 +91,14 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         await ann.Fails(Invalid, ProgressApi.UpdateStatistics, Statistic("unlisted", 1));
 
         Assert.Equal([(0, 500), (1, 400)], Rows(await ann.Call(ProgressApi.GetLeaderboard, new("ranking", 0, 2))));
-        Assert.Equal([(1, 400), (2, 350), (3, 300)], Rows(await bob.Call(ProgressApi.GetLeaderboardAroundPlayer, new("ranking", 3))));
-        Assert.Equal([(3, 300), (4, 200), (5, 0)], Rows(await ann.Call(ProgressApi.GetLeaderboardAroundPlayer, new("ranking", 3))));
+        Assert.Equal(
+            [(1, 400), (2, 350), (3, 300)],
+            Rows(await bob.Call(ProgressApi.GetLeaderboardAroundPlayer, new("ranking", 3)))
+        );
+        Assert.Equal(
+            [(3, 300), (4, 200), (5, 0)],
+            Rows(await ann.Call(ProgressApi.GetLeaderboardAroundPlayer, new("ranking", 3)))
+        );
 
         static IEnumerable<(int, int)> Rows(Leaderboard board) => board.Rows.Select(row => (row.Position, row.Value));
     }
@@ -94,8 +107,14 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
     public async Task ConcurrentCurrencyChangesLoseNothingAndNeverOverdraw()
     {
         User[] devices = [ann, ann.At(cluster.Last)];
-        var added = await Task.WhenAll(Enumerable.Range(0, 20).Select(n => devices[n % 2].Call(ProgressApi.AddCurrency, new("CU", 5))));
-        var spent = await Task.WhenAll(Enumerable.Range(0, 10).Select(n => devices[n % 2].Client.SendAsync(ProgressApi.SubtractCurrency, new("CU", 30))));
+        var added = await Task.WhenAll(
+            Enumerable.Range(0, 20).Select(n => devices[n % 2].Call(ProgressApi.AddCurrency, new("CU", 5)))
+        );
+        var spent = await Task.WhenAll(
+            Enumerable
+                .Range(0, 10)
+                .Select(n => devices[n % 2].Client.SendAsync(ProgressApi.SubtractCurrency, new("CU", 30)))
+        );
         await ann.Fails(Invalid, ProgressApi.SubtractCurrency, new("CU", -5));
 
         Assert.Equal(Enumerable.Range(1, 20).Select(n => n * 5), added.Select(change => change.Balance).Order());
@@ -106,13 +125,20 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
     [Fact]
     public async Task WhatWasAcknowledgedSurvivesAKilledServer()
     {
-        string[] arguments = [typeof(Hosting.GameServer).Assembly.Location, .. cluster.Arguments, "--Logging:LogLevel:Microsoft.Hosting=Information"];
+        string[] arguments =
+        [
+            typeof(Hosting.GameServer).Assembly.Location,
+            .. cluster.Arguments,
+            "--Logging:LogLevel:Microsoft.Hosting=Information",
+        ];
         using var doomed = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
         try
         {
             string line = "";
             while (!line.Contains("http://"))
-                line = await doomed.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken) ?? throw new EndOfStreamException();
+                line =
+                    await doomed.StandardOutput.ReadLineAsync(TestContext.Current.CancellationToken)
+                    ?? throw new EndOfStreamException();
             await ann.At(new Uri(line[line.IndexOf("http://")..])).Call(ProgressApi.AddCurrency, new("CU", 77));
         }
         finally
@@ -170,8 +196,22 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
     [Fact]
     public async Task GarbageBodiesGetAnErrorOfTheProtocol()
     {
-        string[] paths = [AccountApi.LoginWithEmail.Path, ProgressApi.UpdateStatistics.Path, GroupApi.SetObjects.Path, TitleApi.WriteEvent.Path];
-        string[] bodies = ["null", "[]", "{}", "7", """{"email":null,"values":{"ranking":"x"},"groupId":1,"name":"\u0000","body":1}""", $"\"{new string('x', 50_000)}\""];
+        string[] paths =
+        [
+            AccountApi.LoginWithEmail.Path,
+            ProgressApi.UpdateStatistics.Path,
+            GroupApi.SetObjects.Path,
+            TitleApi.WriteEvent.Path,
+        ];
+        string[] bodies =
+        [
+            "null",
+            "[]",
+            "{}",
+            "7",
+            """{"email":null,"values":{"ranking":"x"},"groupId":1,"name":"\u0000","body":1}""",
+            $"\"{new string('x', 50_000)}\"",
+        ];
         foreach (string path in paths)
         foreach (string body in bodies)
             await ann.Fails(Invalid, new Operation<JsonElement, Empty>(path), JsonElement.Parse(body));

@@ -34,7 +34,9 @@ public abstract class Cluster : IAsyncLifetime
             "--BlockedNameWords:0=darn",
             "--Logging:LogLevel:Default=Warning",
         ];
-        servers.AddRange(await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ => GameServer.StartAsync(Arguments, Clock))));
+        servers.AddRange(
+            await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ => GameServer.StartAsync(Arguments, Clock)))
+        );
     }
 
     public virtual async ValueTask DisposeAsync()

@@ -28,7 +28,13 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     [InlineData("eu", "", "casual", "", null)]
     [InlineData("us", "", "ranked", "", null)]
     [InlineData("eu", "-newer", "ranked", "", null)]
-    public void ASearchTriesItsAlternativesInOrderWithinOneRealm(string? region, string suffix, string lobby, string filter, int? found)
+    public void ASearchTriesItsAlternativesInOrderWithinOneRealm(
+        string? region,
+        string suffix,
+        string lobby,
+        string filter,
+        int? found
+    )
     {
         foreach (var (rank, isVisible) in (ReadOnlySpan<(int, bool)>)[(150, false), (100, true), (250, true)])
         {
@@ -48,7 +54,13 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     {
         var account = await User.LoggedIn(cluster.First);
         var (ann, bob) = (Connect(account), Connect());
-        var properties = new PropertyTable { ["beid"] = account.Id, ["party"] = 7, ["TUID"] = 7L, ["none"] = null };
+        var properties = new PropertyTable
+        {
+            ["beid"] = account.Id,
+            ["party"] = 7,
+            ["TUID"] = 7L,
+            ["none"] = null,
+        };
         ann.SetPlayerProperties(properties);
         bob.SetPlayerProperties(properties);
         Meet(ann, bob);
@@ -103,7 +115,10 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         var (ann, bob) = (Connect(), Connect());
         Meet(ann, bob, Private with { MaxPlayers = 3 });
         var (annsLink, bobsLink) = (ann.CreateCommunicator(), bob.CreateCommunicator());
-        var server = new IPEndPoint(IPAddress.Loopback, (await new User(cluster.First).Call(RoomApi.GetAccess)).Regions[0].Port);
+        var server = new IPEndPoint(
+            IPAddress.Loopback,
+            (await new User(cluster.First).Call(RoomApi.GetAccess)).Regions[0].Port
+        );
 
         hostile.Start();
         var eve = hostile.Connect(server, RoomWire.ConnectionKey);
@@ -155,7 +170,10 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         }
 
         peer.Send("\0{}"u8, DeliveryMethod.ReliableOrdered);
-        peer.Send("\0{\"$type\":\"set-player\",\"nickname\":\"\",\"changes\":{\"a\":1.5}}"u8, DeliveryMethod.ReliableOrdered);
+        peer.Send(
+            "\0{\"$type\":\"set-player\",\"nickname\":\"\",\"changes\":{\"a\":1.5}}"u8,
+            DeliveryMethod.ReliableOrdered
+        );
     }
 
     private RoomClient Connect(User? user = null, string? region = "eu", string suffix = "")

@@ -34,6 +34,9 @@ internal sealed class User(Uri server)
         return result!;
     }
 
-    public async Task Fails<TRequest, TResult>(BackendErrorCode code, Operation<TRequest, TResult> operation, TRequest request) =>
-        Assert.Equal(code, (await Client.SendAsync(operation, request)).Error?.Code);
+    public async Task Fails<TRequest, TResult>(
+        BackendErrorCode code,
+        Operation<TRequest, TResult> operation,
+        TRequest request
+    ) => Assert.Equal(code, (await Client.SendAsync(operation, request)).Error?.Code);
 }

@@ -22,6 +22,9 @@ public static class RoomWire
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // Left alone, the library prints a line for every stray datagram, so anybody could flood the console.
+    static RoomWire() => NetDebug.Logger = new Silence();
+
     /// <summary>A transport with the settings that both ends share.</summary>
     public static NetManager CreateTransport(INetEventListener listener) =>
         new(listener)
@@ -50,5 +53,10 @@ public static class RoomWire
         {
             return null;
         }
+    }
+
+    private sealed class Silence : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string text, params object[] args) { }
     }
 }

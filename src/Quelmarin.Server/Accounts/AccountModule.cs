@@ -7,8 +7,17 @@ namespace Quelmarin.Server.Accounts;
 internal static class AccountModule
 {
     public static IServiceCollection AddAccounts(this IServiceCollection services) =>
-        services.AddScoped<Caller>().AddScoped<Tickets>().AddScoped<Logins>().AddScoped<Profiles>().AddScoped<Friends>()
-            .AddScoped<Standings>().AddScoped<Wallets>().AddScoped<Title>().AddScoped<Uploads>().AddScoped<Groups>();
+        services
+            .AddScoped<Caller>()
+            .AddScoped<Tickets>()
+            .AddScoped<Logins>()
+            .AddScoped<Profiles>()
+            .AddScoped<Friends>()
+            .AddScoped<Standings>()
+            .AddScoped<Wallets>()
+            .AddScoped<Title>()
+            .AddScoped<Uploads>()
+            .AddScoped<Groups>();
 
     public static void MapAccounts(this IEndpointRouteBuilder app)
     {
@@ -46,8 +55,11 @@ internal static class AccountModule
             .Map(TitleApi.InitiateUpload, (uploads, request) => uploads.Initiate(request))
             .Command(TitleApi.FinalizeUpload, (uploads, request) => uploads.Complete(request))
             .Command(TitleApi.AbortUpload, (uploads, _) => uploads.Abort());
-        app.MapPut(Uploads.ContentPath + "{id}", (HttpRequest request, string id) =>
-            Routes<Uploads>.Serve(request, Access.Player, uploads => uploads.Receive(id, request)));
+        app.MapPut(
+            Uploads.ContentPath + "{id}",
+            (HttpRequest request, string id) =>
+                Routes<Uploads>.Serve(request, Access.Player, uploads => uploads.Receive(id, request))
+        );
 
         new Routes<Groups>(app)
             .Map(GroupApi.Create, (groups, request) => groups.Create(request))

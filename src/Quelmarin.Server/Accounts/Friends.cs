@@ -15,14 +15,20 @@ internal sealed class Friends(GameDatabase db, Caller caller)
 
     public async Task<FriendList> List()
     {
-        var friendships = await Own.Include(row => row.Friend.Statistics).OrderBy(row => row.Friend.NameKey).ToListAsync();
+        var friendships = await Own.Include(row => row.Friend.Statistics)
+            .OrderBy(row => row.Friend.NameKey)
+            .ToListAsync();
         return new FriendList([.. friendships.Select(row => Describe(row.Friend))]);
     }
 
     public async Task<FriendAdded> Add(PlayerReference friend)
     {
         Refusal.Unless(friend.PlayerId != caller.Id, "One cannot add oneself.");
-        Refusal.Unless(await db.Players.AnyAsync(player => player.Id == friend.PlayerId), "No such player.", BackendErrorCode.NotFound);
+        Refusal.Unless(
+            await db.Players.AnyAsync(player => player.Id == friend.PlayerId),
+            "No such player.",
+            BackendErrorCode.NotFound
+        );
         if (await Own.CountAsync() >= MaxFriends)
             return new FriendAdded(false);
 

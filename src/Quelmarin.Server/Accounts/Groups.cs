@@ -20,9 +20,23 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
 
     public async Task<GroupInfo> Create(NewGroup request)
     {
-        Refusal.Unless(await Own.CountAsync(membership => membership.Role == GroupRole.Admin) < MaxGroupsEach, "Delete a group first.");
-        var group = new Group { Id = Tickets.NewId(), Name = Refusal.CheckText(request.Name, 1, 100, "A group's name") };
-        group.Memberships.Add(new Membership { PlayerId = caller.Id, Role = GroupRole.Admin, Since = Now });
+        Refusal.Unless(
+            await Own.CountAsync(membership => membership.Role == GroupRole.Admin) < MaxGroupsEach,
+            "Delete a group first."
+        );
+        var group = new Group
+        {
+            Id = Tickets.NewId(),
+            Name = Refusal.CheckText(request.Name, 1, 100, "A group's name"),
+        };
+        group.Memberships.Add(
+            new Membership
+            {
+                PlayerId = caller.Id,
+                Role = GroupRole.Admin,
+                Since = Now,
+            }
+        );
         db.Groups.Add(group);
         await db.SaveChangesAsync();
         return new GroupInfo(group.Id, group.Name, GroupRole.Admin);
@@ -39,7 +53,10 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
     public async Task<GroupList> List(bool invitations)
     {
         var memberships = await Own.Where(membership => (membership.Role == GroupRole.Invited) == invitations)
-            .Include(membership => membership.Group).OrderBy(membership => membership.Since).Take(MaxListed).ToListAsync();
+            .Include(membership => membership.Group)
+            .OrderBy(membership => membership.Since)
+            .Take(MaxListed)
+            .ToListAsync();
         return new GroupList([.. memberships.Select(Describe)]);
     }
 
@@ -47,27 +64,49 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
     public async Task Invite(GroupMember invitee)
     {
         await Require(invitee.GroupId, GroupRole.Admin);
-        Refusal.Unless(await db.Players.AnyAsync(player => player.Id == invitee.PlayerId), "No such player.", BackendErrorCode.NotFound);
-        Refusal.Unless(await db.Memberships.CountAsync(row => row.GroupId == invitee.GroupId) < MaxMembers, "The group is full.");
+        Refusal.Unless(
+            await db.Players.AnyAsync(player => player.Id == invitee.PlayerId),
+            "No such player.",
+            BackendErrorCode.NotFound
+        );
+        Refusal.Unless(
+            await db.Memberships.CountAsync(row => row.GroupId == invitee.GroupId) < MaxMembers,
+            "The group is full."
+        );
 
-        db.Memberships.Add(new Membership { GroupId = invitee.GroupId, PlayerId = invitee.PlayerId, Role = GroupRole.Invited, Since = Now });
+        db.Memberships.Add(
+            new Membership
+            {
+                GroupId = invitee.GroupId,
+                PlayerId = invitee.PlayerId,
+                Role = GroupRole.Invited,
+                Since = Now,
+            }
+        );
         await db.TrySaveAsync();
     }
 
     public async Task Accept(GroupReference group)
     {
-        int accepted = await Invitation(group).ExecuteUpdateAsync(set => set.SetProperty(row => row.Role, GroupRole.Member));
+        int accepted = await Invitation(group)
+            .ExecuteUpdateAsync(set => set.SetProperty(row => row.Role, GroupRole.Member));
         Refusal.Unless(accepted == 1, "No such invitation.", BackendErrorCode.NotFound);
     }
 
     public async Task Decline(GroupReference group) =>
-        Refusal.Unless(await Invitation(group).ExecuteDeleteAsync() == 1, "No such invitation.", BackendErrorCode.NotFound);
+        Refusal.Unless(
+            await Invitation(group).ExecuteDeleteAsync() == 1,
+            "No such invitation.",
+            BackendErrorCode.NotFound
+        );
 
     public async Task Remove(GroupMember member)
     {
         await Require(member.GroupId, member.PlayerId == caller.Id ? GroupRole.Member : GroupRole.Admin);
-        int removed = await db.Memberships
-            .Where(row => row.GroupId == member.GroupId && row.PlayerId == member.PlayerId && row.Role != GroupRole.Admin)
+        int removed = await db
+            .Memberships.Where(row =>
+                row.GroupId == member.GroupId && row.PlayerId == member.PlayerId && row.Role != GroupRole.Admin
+            )
             .ExecuteDeleteAsync();
         Refusal.Unless(removed == 1, "Only a plain member can be removed; an admin deletes the group.");
     }
@@ -75,7 +114,9 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
     public async Task SetObjects(GroupObjects request)
     {
         await Require(request.GroupId, GroupRole.Admin);
-        var objects = await db.GroupObjects.Where(row => row.GroupId == request.GroupId).ToDictionaryAsync(row => row.Name);
+        var objects = await db
+            .GroupObjects.Where(row => row.GroupId == request.GroupId)
+            .ToDictionaryAsync(row => row.Name);
         Refusal.Unless(objects.Keys.Union(request.Objects.Keys).Count() <= MaxObjects, "Too many objects.");
         foreach (var (name, value) in request.Objects)
         {
@@ -84,7 +125,14 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
             if (objects.TryGetValue(name, out var row))
                 row.Value = value;
             else
-                db.GroupObjects.Add(new GroupObject { GroupId = request.GroupId, Name = name, Value = value });
+                db.GroupObjects.Add(
+                    new GroupObject
+                    {
+                        GroupId = request.GroupId,
+                        Name = name,
+                        Value = value,
+                    }
+                );
         }
 
         await db.SaveChangesAsync();
@@ -100,13 +148,20 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
     // To an outsider a group does not exist: its id is also the name of the lobby's room.
     private async Task<Membership> Require(string groupId, GroupRole least)
     {
-        var membership = await Own.AsNoTracking().Include(row => row.Group).FirstOrDefaultAsync(row => row.GroupId == groupId) ?? throw Refusal.NotFound("group");
-        Refusal.Unless(membership.Role >= least, "Your role in the group does not allow this.", BackendErrorCode.Forbidden);
+        var membership =
+            await Own.AsNoTracking().Include(row => row.Group).FirstOrDefaultAsync(row => row.GroupId == groupId)
+            ?? throw Refusal.NotFound("group");
+        Refusal.Unless(
+            membership.Role >= least,
+            "Your role in the group does not allow this.",
+            BackendErrorCode.Forbidden
+        );
         return membership;
     }
 
     private IQueryable<Membership> Invitation(GroupReference group) =>
         Own.Where(row => row.GroupId == group.GroupId && row.Role == GroupRole.Invited);
 
-    private static GroupInfo Describe(Membership membership) => new(membership.GroupId, membership.Group.Name, membership.Role);
+    private static GroupInfo Describe(Membership membership) =>
+        new(membership.GroupId, membership.Group.Name, membership.Role);
 }

@@ -35,7 +35,8 @@ internal sealed class Logins(GameDatabase db, Tickets tickets, Caller caller, IL
         string key = CheckEmail(login.Email);
         CheckSecret(login.InstallSecret);
 
-        var player = await Players.FirstOrDefaultAsync(player => player.EmailKey == key) ?? throw Refusal.NotFound("account");
+        var player =
+            await Players.FirstOrDefaultAsync(player => player.EmailKey == key) ?? throw Refusal.NotFound("account");
         Refusal.Unless(Matches(player, player.PasswordHash!, login.Password), "Wrong e-mail or password.");
         if (!IsEnrolled(player, login.InstallSecret))
             Enrol(player, login.InstallSecret);
@@ -58,7 +59,9 @@ internal sealed class Logins(GameDatabase db, Tickets tickets, Caller caller, IL
     {
         var player = db.Players.Add(new Player { Id = Tickets.NewId(), CustomId = login.CustomId }).Entity;
         Enrol(player, login.InstallSecret);
-        return await db.TrySaveAsync() ? await Admit(player, isNew: true) : await WithCustomId(login with { CreateAccount = false });
+        return await db.TrySaveAsync()
+            ? await Admit(player, isNew: true)
+            : await WithCustomId(login with { CreateAccount = false });
     }
 
     private async Task<LoginResult> Admit(Player player, bool isNew)
@@ -86,7 +89,10 @@ internal sealed class Logins(GameDatabase db, Tickets tickets, Caller caller, IL
     private static string CheckEmail(string email)
     {
         Refusal.CheckText(email, 3, 254, "An e-mail address");
-        Refusal.Unless(MailAddress.TryCreate(email, out var parsed) && parsed.Address == email, "That is no e-mail address.");
+        Refusal.Unless(
+            MailAddress.TryCreate(email, out var parsed) && parsed.Address == email,
+            "That is no e-mail address."
+        );
         return Player.KeyOf(email);
     }
 }

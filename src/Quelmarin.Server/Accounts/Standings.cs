@@ -20,7 +20,10 @@ internal sealed class Standings(GameDatabase db, Caller caller)
     public async Task Update(Statistics update)
     {
         foreach (var (name, value) in update.Values)
-            Refusal.Unless(Highest.TryGetValue(name, out int highest) && value >= 0 && value <= highest, "Unknown statistic, or a value out of range.");
+            Refusal.Unless(
+                Highest.TryGetValue(name, out int highest) && value >= 0 && value <= highest,
+                "Unknown statistic, or a value out of range."
+            );
 
         foreach (var (name, value) in update.Values)
         {
@@ -28,19 +31,26 @@ internal sealed class Standings(GameDatabase db, Caller caller)
                 $"""
                 INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({caller.Id}, {name}, {value})
                 ON CONFLICT ("PlayerId", "Name") DO UPDATE SET "Value" = {value}
-                """);
+                """
+            );
         }
     }
 
     public async Task<Statistics> Own() =>
-        new(await db.Statistics.Where(row => row.PlayerId == caller.Id).ToDictionaryAsync(row => row.Name, row => row.Value));
+        new(
+            await db
+                .Statistics.Where(row => row.PlayerId == caller.Id)
+                .ToDictionaryAsync(row => row.Name, row => row.Value)
+        );
 
     public async Task<Leaderboard> Page(LeaderboardPage page)
     {
         Refusal.Unless(page is { Start: >= 0, Count: > 0 and <= MaxRows }, $"Ask for 1 to {MaxRows} rows.");
         var rows = await Board(page.Statistic)
-            .OrderByDescending(row => row.Value).ThenBy(row => row.PlayerId)
-            .Skip(page.Start).Take(page.Count)
+            .OrderByDescending(row => row.Value)
+            .ThenBy(row => row.PlayerId)
+            .Skip(page.Start)
+            .Take(page.Count)
             .Select(row => new LeaderboardRow(0, row.PlayerId, row.Player.DisplayName, row.Value))
             .ToListAsync();
         return new Leaderboard([.. rows.Select((row, index) => row with { Position = page.Start + index })]);
@@ -52,7 +62,9 @@ internal sealed class Standings(GameDatabase db, Caller caller)
         if (await board.FirstOrDefaultAsync(row => row.PlayerId == caller.Id) is not { } own)
             return new Leaderboard([]);
 
-        int position = await board.CountAsync(row => row.Value > own.Value || (row.Value == own.Value && row.PlayerId.CompareTo(own.PlayerId) < 0));
+        int position = await board.CountAsync(row =>
+            row.Value > own.Value || (row.Value == own.Value && row.PlayerId.CompareTo(own.PlayerId) < 0)
+        );
         int start = Math.Min(position - request.Count / 2, await board.CountAsync() - request.Count);
         return await Page(new LeaderboardPage(request.Statistic, Math.Max(0, start), request.Count));
     }

@@ -14,7 +14,15 @@ internal sealed class Tickets(GameDatabase db, TimeProvider clock)
     {
         string ticket = RandomNumberGenerator.GetHexString(64);
         var lifetime = kind == TicketKind.Login ? TimeSpan.FromHours(24) : TimeSpan.FromMinutes(1);
-        db.Tickets.Add(new Ticket { Hash = Hash(ticket), Kind = kind, PlayerId = playerId, ExpiresAt = Now + lifetime });
+        db.Tickets.Add(
+            new Ticket
+            {
+                Hash = Hash(ticket),
+                Kind = kind,
+                PlayerId = playerId,
+                ExpiresAt = Now + lifetime,
+            }
+        );
         await db.SaveChangesAsync();
         return ticket;
     }

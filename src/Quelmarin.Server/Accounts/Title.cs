@@ -19,7 +19,15 @@ internal sealed class Title(GameDatabase db, Caller caller, ServerSettings setti
         string body = report.Body.GetRawText();
         Refusal.Unless(body.Length <= MaxEventBody, "The event is too large.");
 
-        db.Events.Add(new LoggedEvent { PlayerId = caller.Id, Name = name, Body = body, At = clock.GetUtcNow().UtcDateTime });
+        db.Events.Add(
+            new LoggedEvent
+            {
+                PlayerId = caller.Id,
+                Name = name,
+                Body = body,
+                At = clock.GetUtcNow().UtcDateTime,
+            }
+        );
         return db.SaveChangesAsync();
     }
 }

@@ -47,11 +47,16 @@ internal sealed class Uploads(GameDatabase db, Caller caller, TimeProvider clock
 
     public async Task Complete(UploadName file)
     {
-        int completed = await Pending.Where(upload => upload.Name == file.Name && upload.Content != null)
+        int completed = await Pending
+            .Where(upload => upload.Name == file.Name && upload.Content != null)
             .ExecuteUpdateAsync(set => set.SetProperty(upload => upload.PendingFor, (string?)null));
         Refusal.Unless(completed == 1, "Nothing was uploaded under this name.", BackendErrorCode.NotFound);
 
-        await db.Uploads.Where(upload => upload.PlayerId == caller.Id).OrderByDescending(upload => upload.At).Skip(KeptEach).ExecuteDeleteAsync();
+        await db
+            .Uploads.Where(upload => upload.PlayerId == caller.Id)
+            .OrderByDescending(upload => upload.At)
+            .Skip(KeptEach)
+            .ExecuteDeleteAsync();
     }
 
     public Task Abort() => Pending.ExecuteDeleteAsync();

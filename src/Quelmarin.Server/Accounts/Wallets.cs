@@ -17,7 +17,10 @@ internal sealed class Wallets(GameDatabase db, Caller caller)
 
     public async Task<BalanceChange> Change(CurrencyAmount request, int sign)
     {
-        Refusal.Unless(request is { Code: Code, Amount: > 0 and <= MaxBalance }, "Unknown currency, or an amount out of range.");
+        Refusal.Unless(
+            request is { Code: Code, Amount: > 0 and <= MaxBalance },
+            "Unknown currency, or an amount out of range."
+        );
         int change = sign * request.Amount;
 
         // One statement tests and changes, so concurrent changes cannot overwrite each other. The transaction

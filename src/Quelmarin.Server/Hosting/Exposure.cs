@@ -11,8 +11,13 @@ internal static class Exposure
     public static void Configure(WebApplicationBuilder builder, ServerSettings settings)
     {
         var addresses = ListenAddresses(builder.Configuration).Select(BindingAddress.Parse).ToList();
-        if (!settings.TrustedLan && addresses.Find(address => !IsLoopback(address) && address.Scheme != "https") is { } open)
-            throw new SetupException($"{open} is plain HTTP beyond this machine. Use https, or pass --TrustedLan=true.");
+        if (
+            !settings.TrustedLan
+            && addresses.Find(address => !IsLoopback(address) && address.Scheme != "https") is { } open
+        )
+            throw new SetupException(
+                $"{open} is plain HTTP beyond this machine. Use https, or pass --TrustedLan=true."
+            );
 
         // Behind a proxy that ends TLS the HTTP side is on loopback, yet players come from elsewhere.
         bool isProxied = builder.Configuration.GetValue<bool>("ForwardedHeaders_Enabled");
@@ -22,7 +27,14 @@ internal static class Exposure
 
     private static string[] ListenAddresses(ConfigurationManager configuration)
     {
-        string[] endpoints = [.. configuration.GetSection("Kestrel:Endpoints").GetChildren().Select(entry => entry["Url"]).OfType<string>()];
+        string[] endpoints =
+        [
+            .. configuration
+                .GetSection("Kestrel:Endpoints")
+                .GetChildren()
+                .Select(entry => entry["Url"])
+                .OfType<string>(),
+        ];
         if (endpoints.Length > 0)
             return endpoints;
 

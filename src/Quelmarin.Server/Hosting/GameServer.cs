@@ -17,11 +17,20 @@ public static class GameServer
         QuietenFrameworkLogs(builder);
 
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
-        builder.Services.AddSingleton(settings).AddDatabase(settings).AddRequestLimits(settings).AddAccounts().AddRooms();
+        builder
+            .Services.AddSingleton(settings)
+            .AddDatabase(settings)
+            .AddRequestLimits(settings)
+            .AddAccounts()
+            .AddRooms();
 
         var app = builder.Build();
         app.UseRateLimiter();
-        app.MapGet("/health", async (GameDatabase db) => await db.Database.CanConnectAsync() ? Results.Text("ok") : Results.StatusCode(503));
+        app.MapGet(
+            "/health",
+            async (GameDatabase db) =>
+                await db.Database.CanConnectAsync() ? Results.Text("ok") : Results.StatusCode(503)
+        );
         app.MapAccounts();
         app.MapRooms();
 

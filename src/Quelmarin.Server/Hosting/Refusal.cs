@@ -6,7 +6,11 @@ namespace Quelmarin.Server.Hosting;
 /// <summary>Ends an operation with an error for the client.</summary>
 internal sealed class Refusal(BackendErrorCode code, string message) : Exception(message)
 {
-    public static void Unless([DoesNotReturnIf(false)] bool condition, string message, BackendErrorCode code = BackendErrorCode.Invalid)
+    public static void Unless(
+        [DoesNotReturnIf(false)] bool condition,
+        string message,
+        BackendErrorCode code = BackendErrorCode.Invalid
+    )
     {
         if (!condition)
             throw new Refusal(code, message);
@@ -15,8 +19,10 @@ internal sealed class Refusal(BackendErrorCode code, string message) : Exception
     /// <summary>Refuses a text of the wrong length or with control characters, which no name has and no log should get.</summary>
     public static string CheckText([NotNull] string? text, int shortest, int longest, string what)
     {
-        Unless(text is not null && text.Length >= shortest && text.Length <= longest && !text.Any(char.IsControl),
-            $"{what} takes {shortest} to {longest} printable characters.");
+        Unless(
+            text is not null && text.Length >= shortest && text.Length <= longest && !text.Any(char.IsControl),
+            $"{what} takes {shortest} to {longest} printable characters."
+        );
         return text;
     }
 

@@ -11,14 +11,21 @@ internal static class RequestLimits
     public static IServiceCollection AddRequestLimits(this IServiceCollection services, ServerSettings settings) =>
         services.AddRateLimiter(limits =>
         {
-            limits.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http => PerAddress(http, settings.RequestsPerMinute));
+            limits.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
+                PerAddress(http, settings.RequestsPerMinute)
+            );
             limits.AddPolicy(Logins, http => PerAddress(http, settings.LoginsPerMinute));
             limits.OnRejected = (rejection, _) =>
-                new ValueTask(new Refusal(BackendErrorCode.Unavailable, "Too many requests.").ToResult().ExecuteAsync(rejection.HttpContext));
+                new ValueTask(
+                    new Refusal(BackendErrorCode.Unavailable, "Too many requests.")
+                        .ToResult()
+                        .ExecuteAsync(rejection.HttpContext)
+                );
         });
 
     private static RateLimitPartition<string> PerAddress(HttpContext http, int perMinute) =>
         RateLimitPartition.GetFixedWindowLimiter(
             http.Connection.RemoteIpAddress?.ToString() ?? "",
-            _ => new FixedWindowRateLimiterOptions { PermitLimit = perMinute, Window = TimeSpan.FromMinutes(1) });
+            _ => new FixedWindowRateLimiterOptions { PermitLimit = perMinute, Window = TimeSpan.FromMinutes(1) }
+        );
 }

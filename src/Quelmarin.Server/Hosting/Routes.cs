@@ -10,23 +10,41 @@ namespace Quelmarin.Server.Hosting;
 internal sealed class Routes<TService>(IEndpointRouteBuilder app)
     where TService : notnull
 {
-    public Routes<TService> Map<TRequest, TResult>(Operation<TRequest, TResult> operation, Func<TService, TRequest, Task<TResult>> handle, Access access = Access.Player)
+    public Routes<TService> Map<TRequest, TResult>(
+        Operation<TRequest, TResult> operation,
+        Func<TService, TRequest, Task<TResult>> handle,
+        Access access = Access.Player
+    )
     {
-        var route = app.MapPost(operation.Path, (HttpRequest request) => Serve(request, access, async service => await handle(service, await Read<TRequest>(request))));
+        var route = app.MapPost(
+            operation.Path,
+            (HttpRequest request) =>
+                Serve(request, access, async service => await handle(service, await Read<TRequest>(request)))
+        );
         if (access == Access.Login)
             route.RequireRateLimiting(RequestLimits.Logins);
         return this;
     }
 
     /// <summary>Binds an operation that has nothing to answer.</summary>
-    public Routes<TService> Command<TRequest>(Operation<TRequest, Empty> operation, Func<TService, TRequest, Task> handle) =>
-        Map(operation, async (service, request) =>
-        {
-            await handle(service, request);
-            return Empty.Value;
-        });
+    public Routes<TService> Command<TRequest>(
+        Operation<TRequest, Empty> operation,
+        Func<TService, TRequest, Task> handle
+    ) =>
+        Map(
+            operation,
+            async (service, request) =>
+            {
+                await handle(service, request);
+                return Empty.Value;
+            }
+        );
 
-    public static async Task<IResult> Serve<TResult>(HttpRequest request, Access access, Func<TService, Task<TResult>> handle)
+    public static async Task<IResult> Serve<TResult>(
+        HttpRequest request,
+        Access access,
+        Func<TService, Task<TResult>> handle
+    )
     {
         var services = request.HttpContext.RequestServices;
         try
@@ -42,9 +60,12 @@ internal sealed class Routes<TService>(IEndpointRouteBuilder app)
         {
             return new Refusal(BackendErrorCode.Invalid, "The request is malformed or too large.").ToResult();
         }
-        catch (Exception failure) when (failure is DbException or DbUpdateException || failure.InnerException is DbException)
+        catch (Exception failure)
+            when (failure is DbException or DbUpdateException || failure.InnerException is DbException)
         {
-            services.GetRequiredService<ILogger<TService>>().LogError(failure, "The database failed during {Operation}", request.HttpContext.GetEndpoint());
+            services
+                .GetRequiredService<ILogger<TService>>()
+                .LogError(failure, "The database failed during {Operation}", request.HttpContext.GetEndpoint());
             return new Refusal(BackendErrorCode.Unavailable, "Please try again.").ToResult();
         }
     }

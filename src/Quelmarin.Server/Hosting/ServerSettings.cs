@@ -7,7 +7,13 @@ public sealed class ServerSettings
 {
     /// <summary>Where the SQLite file lies.</summary>
     public string DataDirectory { get; set; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Quelmarin.Server");
+        Path.Combine(
+            Environment.GetFolderPath(
+                Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.DoNotVerify
+            ),
+            "Quelmarin.Server"
+        );
 
     /// <summary>A PostgreSQL connection string, to use in place of the SQLite file.</summary>
     public string? PostgreSql { get; set; }
@@ -23,7 +29,12 @@ public sealed class ServerSettings
     public List<string> BlockedNameWords { get; } = [];
 
     public Dictionary<string, string> TitleData { get; } =
-        new() { ["RankedMatchWon"] = "60", ["RankedMatchLoss"] = "20", ["LevelUpBonus"] = "100" };
+        new()
+        {
+            ["RankedMatchWon"] = "60",
+            ["RankedMatchLoss"] = "20",
+            ["LevelUpBonus"] = "100",
+        };
 
     public List<CatalogItem> Catalog { get; } = [];
 
@@ -43,7 +54,8 @@ public sealed class RoomSettings
     /// <summary>Regions that other processes serve, each with its "host:port".</summary>
     public Dictionary<string, string> Elsewhere { get; } = [];
 
-    internal string[] RegionNames => Regions.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    internal string[] RegionNames =>
+        Regions.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Rooms are reachable from other machines exactly when the HTTP services are.</summary>
     internal bool LoopbackOnly { get; set; }

@@ -48,7 +48,10 @@ internal sealed class Guest(NetPeer peer)
     public void OnSecondPassed()
     {
         (packetsLeft, bytesLeft) = (PacketsPerSecond, BytesPerSecond);
-        if ((++age > SecondsToGreet && Realm is null) || peer.GetPacketsCountInReliableQueue(0, ordered: true) > MaxUnsentPackets)
+        if (
+            (++age > SecondsToGreet && Realm is null)
+            || peer.GetPacketsCountInReliableQueue(0, ordered: true) > MaxUnsentPackets
+        )
             Expel();
     }
 

@@ -71,7 +71,8 @@ internal sealed class Realm((string Region, string Version) key)
     }
 
     private Room? Find(RoomSearch search) =>
-        RoomFilter.Parse(search.Filter)
+        RoomFilter
+            .Parse(search.Filter)
             .SelectMany(filter => rooms.Values.Where(room => room.Fits(search) && filter.Accepts(room.Properties)))
             .FirstOrDefault();
 

@@ -26,7 +26,12 @@ internal sealed class Room(string name, RoomOptions options)
 
     public static bool CanCreate(string name, RoomOptions options) =>
         name.Length is > 0 and <= MaxNameLength
-        && options is { MaxPlayers: > 0 and <= MaxSize, Lobby.Length: <= MaxNameLength, Properties: null or { Size: <= MaxPropertiesSize } };
+        && options
+            is {
+                MaxPlayers: > 0 and <= MaxSize,
+                Lobby.Length: <= MaxNameLength,
+                Properties: null or { Size: <= MaxPropertiesSize }
+            };
 
     /// <summary>An expected property that the room lacks does not count against it.</summary>
     public bool Fits(RoomSearch search) =>
@@ -34,12 +39,24 @@ internal sealed class Room(string name, RoomOptions options)
         && options.IsVisible
         && options.Lobby == search.Lobby
         && options.MaxPlayers == search.MaxPlayers
-        && (search.Expected ?? []).All(wanted => !properties.TryGetValue(wanted.Key, out object? value) || Equals(value, wanted.Value));
+        && (search.Expected ?? []).All(wanted =>
+            !properties.TryGetValue(wanted.Key, out object? value) || Equals(value, wanted.Value)
+        );
 
     public void Add(Guest guest)
     {
         (guest.Room, guest.Actor) = (this, ++lastActor);
-        guest.Tell(new RoomNotice.Joined(name, options with { Properties = properties }, guest.Actor, [.. members.Select(member => member.State)]));
+        guest.Tell(
+            new RoomNotice.Joined(
+                name,
+                options with
+                {
+                    Properties = properties,
+                },
+                guest.Actor,
+                [.. members.Select(member => member.State)]
+            )
+        );
         Tell(new RoomNotice.PlayerEntered(guest.State));
         members.Add(guest);
     }
@@ -67,7 +84,10 @@ internal sealed class Room(string name, RoomOptions options)
         foreach (var member in members)
         {
             if (member != sender)
-                member.Forward(packet, delivery == DeliveryMethod.Unreliable ? delivery : DeliveryMethod.ReliableOrdered);
+                member.Forward(
+                    packet,
+                    delivery == DeliveryMethod.Unreliable ? delivery : DeliveryMethod.ReliableOrdered
+                );
         }
     }
 

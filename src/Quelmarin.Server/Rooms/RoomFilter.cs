@@ -15,9 +15,12 @@ internal readonly record struct RoomFilter(string? Key, int Lowest, int Highest)
 
         foreach (string alternative in text.Split(';').Take(MaxAlternatives))
         {
-            if (alternative.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var key, "BETWEEN", var low, "AND", var high]
+            if (
+                alternative.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                    is [var key, "BETWEEN", var low, "AND", var high]
                 && int.TryParse(low, out int lowest)
-                && int.TryParse(high, out int highest))
+                && int.TryParse(high, out int highest)
+            )
                 yield return new RoomFilter(key, lowest, highest);
         }
     }

@@ -9,7 +9,10 @@ namespace Quelmarin.Server.Rooms;
 internal static class RoomModule
 {
     public static IServiceCollection AddRooms(this IServiceCollection services) =>
-        services.AddSingleton<RoomServer>().AddHostedService(all => all.GetRequiredService<RoomServer>()).AddScoped<RoomDirectory>();
+        services
+            .AddSingleton<RoomServer>()
+            .AddHostedService(all => all.GetRequiredService<RoomServer>())
+            .AddScoped<RoomDirectory>();
 
     public static void MapRooms(this IEndpointRouteBuilder app) =>
         new Routes<RoomDirectory>(app).Map(RoomApi.GetAccess, (directory, _) => directory.Access(), Access.Anyone);

@@ -10,7 +10,8 @@ using Quelmarin.Server.Storage;
 namespace Quelmarin.Server.Rooms;
 
 /// <summary>The room service's socket. One thread owns it and all rooms, so nothing in this folder takes a lock.</summary>
-internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory scopes, ILogger<RoomServer> log) : BackgroundService
+internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory scopes, ILogger<RoomServer> log)
+    : BackgroundService
 {
     private const int MaxVersionLength = 64;
 
@@ -33,11 +34,18 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerConnectedEvent += peer => guests[peer] = new Guest(peer);
         listener.PeerDisconnectedEvent += (peer, _) => OnGone(peer);
-        listener.NetworkReceiveEvent += (peer, reader, _, delivery) => OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
+        listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
+            OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
 
         transport = RoomWire.CreateTransport(listener);
         transport.IPv6Enabled = !settings.LoopbackOnly;
-        if (!transport.StartInManualMode(settings.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any, IPAddress.IPv6Any, settings.Port))
+        if (
+            !transport.StartInManualMode(
+                settings.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any,
+                IPAddress.IPv6Any,
+                settings.Port
+            )
+        )
             throw new SetupException($"UDP port {settings.Port} is in use. Choose another with --Rooms:Port.");
 
         log.LogInformation("Rooms for {Regions} are on UDP port {Port}", settings.Regions, Port);
@@ -45,7 +53,12 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     }
 
     protected override Task ExecuteAsync(CancellationToken stopping) =>
-        Task.Factory.StartNew(() => Run(transport!, stopping), stopping, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Task.Factory.StartNew(
+            () => Run(transport!, stopping),
+            stopping,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default
+        );
 
     private void Run(NetManager socket, CancellationToken stopping)
     {
@@ -121,7 +134,11 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     {
         if (request is not RoomRequest.Hello hello)
             guest.Realm?.Handle(guest, request);
-        else if (guest.HasGreeted || !settings.RegionNames.Contains(hello.Region) || hello.Version.Length > MaxVersionLength)
+        else if (
+            guest.HasGreeted
+            || !settings.RegionNames.Contains(hello.Region)
+            || hello.Version.Length > MaxVersionLength
+        )
             guest.Expel();
         else
             _ = Greet(guest, hello);

@@ -20,9 +20,15 @@ internal static class DatabaseSetup
         if (OperatingSystem.IsWindows())
             Directory.CreateDirectory(settings.DataDirectory);
         else
-            Directory.CreateDirectory(settings.DataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.CreateDirectory(
+                settings.DataDirectory,
+                UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            );
 
-        var file = new SqliteConnectionStringBuilder { DataSource = Path.Combine(settings.DataDirectory, "quelmarin.db") };
+        var file = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(settings.DataDirectory, "quelmarin.db"),
+        };
         return services.AddDbContextPool<GameDatabase>(options => options.UseSqlite(file.ConnectionString));
     }
 

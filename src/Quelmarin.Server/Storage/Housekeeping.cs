@@ -4,7 +4,8 @@ using Microsoft.EntityFrameworkCore;
 namespace Quelmarin.Server.Storage;
 
 /// <summary>Deletes what has outlived its use, so that the database grows with the players and not with time.</summary>
-internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clock, ILogger<Housekeeping> log) : BackgroundService
+internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clock, ILogger<Housekeeping> log)
+    : BackgroundService
 {
     private static readonly TimeSpan ReportLifetime = TimeSpan.FromDays(90);
 

@@ -2,7 +2,11 @@ using Microsoft.EntityFrameworkCore;
 
 namespace Quelmarin.Server.Storage;
 
-[Index(nameof(CustomId), IsUnique = true), Index(nameof(NameKey), IsUnique = true), Index(nameof(EmailKey), IsUnique = true)]
+[
+    Index(nameof(CustomId), IsUnique = true),
+    Index(nameof(NameKey), IsUnique = true),
+    Index(nameof(EmailKey), IsUnique = true)
+]
 internal sealed class Player
 {
     public required string Id { get; init; }
