@@ -22,6 +22,12 @@ internal sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload)
         }
     }
 
+    public void Remove(TKey key)
+    {
+        if (entries.Remove(key, out var entry))
+            entry.Value.Dispose();
+    }
+
     public void EndFrame()
     {
         if (++frame % FramesKept != 0)
@@ -29,8 +35,8 @@ internal sealed class GpuCache<TKey, TValue>(Func<TKey, TValue> upload)
 
         foreach (var (key, entry) in entries)
         {
-            if (frame - entry.LastUsed > FramesKept && entries.Remove(key))
-                entry.Value.Dispose();
+            if (frame - entry.LastUsed > FramesKept)
+                Remove(key);
         }
     }
 

@@ -51,12 +51,15 @@ internal sealed unsafe class GpuTexture : IDisposable
         return texture;
     }
 
-    public static GpuTexture Upload(GL gl, Texture source, GLEnum minification)
+    public static GpuTexture Upload(GL gl, Texture source, bool isSoftware)
     {
         var texture = ForColor(gl, new Resolution(source.Width, source.Height));
         texture.Write(0, source.Width, source.Height, source.Pixels);
         gl.GenerateMipmap(Target);
-        texture.Set(TextureParameterName.TextureMinFilter, minification);
+        texture.Set(TextureParameterName.TextureMinFilter, isSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear);
+        if (!isSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic"))
+            gl.TexParameter(Target, TextureParameterName.TextureMaxAnisotropy, 8f);
+
         texture.SetWrap(source.Repeats ? GLEnum.Repeat : GLEnum.ClampToEdge);
         return texture;
     }

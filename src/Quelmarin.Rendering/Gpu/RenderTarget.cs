@@ -51,8 +51,17 @@ internal sealed class RenderTarget : IDisposable
         gl.Viewport(0, 0, (uint)Size.Width, (uint)Size.Height);
     }
 
-    /// <summary>Averages each pixel's samples into another target of the same size.</summary>
-    public void ResolveInto(RenderTarget other)
+    /// <summary>Binds it, and empties it: nothing near, nothing glowing.</summary>
+    public void Clear(Color color)
+    {
+        Bind();
+        gl.DepthMask(true);
+        gl.ClearColor(color.R, color.G, color.B, 0);
+        gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+    }
+
+    /// <summary>Copies the picture to a target of the same size, averaging each pixel's samples.</summary>
+    public void CopyInto(RenderTarget other)
     {
         var (width, height) = Size;
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, Handle);

@@ -98,7 +98,7 @@ void main() {
     float glow = (brightest(light) - 1.4) * 0.4;
     vec3 color = sqrt(toneMapped(light));
 #else
-    vec3 color = vColor.rgb * texel.rgb * sunshine();
+    vec3 color = vColor.rgb * texel.rgb;
     float glow = brightest(color) - 1.0;
 #endif
 
