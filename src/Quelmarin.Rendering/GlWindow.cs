@@ -1,16 +1,10 @@
 using Quelmarin.Engine.Graphics;
+using Quelmarin.Engine.Hosting;
 using SDL;
 using Silk.NET.OpenGL;
 using static SDL.SDL3;
 
 namespace Quelmarin.Rendering;
-
-/// <summary>The machine cannot show the game. The message is one sentence that a player can act on.</summary>
-public sealed class DisplayException(string sentence, string? detail) : Exception(sentence)
-{
-    /// <summary>What the system said, for the log.</summary>
-    public string? Detail => detail;
-}
 
 /// <summary>A window, hidden at first, with an OpenGL 3.3 context that is current on the creating thread.</summary>
 public sealed unsafe class GlWindow : IDisposable
@@ -20,11 +14,11 @@ public sealed unsafe class GlWindow : IDisposable
 
     private readonly SDL_GLContextState* context;
 
-    /// <exception cref="DisplayException">There is no display, or no OpenGL 3.3.</exception>
+    /// <exception cref="CannotRunException">There is no display, or no OpenGL 3.3.</exception>
     public GlWindow(string title, Resolution size)
     {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new DisplayException(NoDisplay, SDL_GetError());
+            throw new CannotRunException(NoDisplay, SDL_GetError());
 
         // With no display SDL falls back on drivers that show nothing, and the game would run unseen for ever.
         if (SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" && SDL_GetHint(SDL_HINT_VIDEO_DRIVER) is null)
@@ -87,9 +81,9 @@ public sealed unsafe class GlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_ALPHA_SIZE, 0);
     }
 
-    private DisplayException Fail(string sentence)
+    private CannotRunException Fail(string sentence)
     {
-        var failure = new DisplayException(sentence, SDL_GetError());
+        var failure = new CannotRunException(sentence, SDL_GetError());
         Dispose();
         return failure;
     }

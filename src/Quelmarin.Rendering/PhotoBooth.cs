@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Graphics;
+using Quelmarin.Engine.Hosting;
 using Quelmarin.Rendering.Gpu;
 using Silk.NET.OpenGL;
 using static SDL.SDL3;
@@ -23,7 +24,7 @@ public sealed class PhotoBooth : IDisposable
     private readonly ResizingTarget film;
 
     /// <param name="asOnGraphicsCard">Takes the paths meant for a graphics card even where there is none.</param>
-    /// <exception cref="DisplayException">There is no OpenGL 3.3.</exception>
+    /// <exception cref="CannotRunException">There is no OpenGL 3.3.</exception>
     public PhotoBooth(bool asOnGraphicsCard = false)
     {
         window = OpenUnseen();

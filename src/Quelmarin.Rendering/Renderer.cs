@@ -38,6 +38,9 @@ public sealed class Renderer : IDisposable
         ResizingTarget Sampled(uint samples) => new(size => RenderTarget.Multisampled(gl, size, Math.Min(samples, most)));
     }
 
+    /// <summary>On a taller screen the scene is drawn this tall and stretched. The UI always stays sharp.</summary>
+    public int MostSceneRows { get; set; } = int.MaxValue;
+
     /// <summary>Draws into the window's back buffer.</summary>
     public void Draw() => Draw(windowTarget.At(Screen.Size));
 
@@ -63,17 +66,21 @@ public sealed class Renderer : IDisposable
         return camera.PostProcessing ? profile : null;
     }
 
+    private Resolution SceneSizeFor(Resolution screen) =>
+        screen.Height <= MostSceneRows ? screen : new(Math.Max(screen.Width * MostSceneRows / screen.Height, 1), MostSceneRows);
+
     private void DrawView(Camera camera, RenderTarget output)
     {
         var profile = ProfileFor(camera);
         bool isMultisampled = camera.Antialiasing == Antialiasing.Fine && multisampled.Length > 0;
         bool smoothEdges = camera.Antialiasing != Antialiasing.None && !isMultisampled;
         bool needsFinish = smoothEdges || profile is not null;
-        var scene = needsFinish || isMultisampled ? unfinished.At(output.Size) : output;
+        var size = SceneSizeFor(output.Size);
+        var scene = needsFinish || isMultisampled || size != output.Size ? unfinished.At(size) : output;
 
         if (isMultisampled)
         {
-            var samples = multisampled[Math.Clamp(camera.AntialiasingQuality, 0, multisampled.Length - 1)].At(output.Size);
+            var samples = multisampled[Math.Clamp(camera.AntialiasingQuality, 0, multisampled.Length - 1)].At(size);
             scenePass.Draw(camera, samples);
             samples.CopyInto(scene);
         }
@@ -85,7 +92,7 @@ public sealed class Renderer : IDisposable
         // Some drivers resolve samples only into the very same format, which the window's is not; hence two copies.
         if (needsFinish)
             finishPass.Draw(scene, output, smoothEdges, profile);
-        else if (isMultisampled)
+        else if (scene != output)
             scene.CopyInto(output);
     }
 }

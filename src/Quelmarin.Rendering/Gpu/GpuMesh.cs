@@ -12,7 +12,7 @@ internal class GpuMesh : IDisposable
     {
         Source = mesh;
         RestNormals = (mesh.Normals.Length > 0 ? mesh : mesh.WithSmoothNormals()).Normals;
-        Vertices = new VertexArray(gl);
+        Vertices = new VertexBuffers(gl);
         Vertices.AddIndices(mesh.Indices);
         PositionBuffer = Vertices.Add<Vector3>(mesh.Positions, VertexInput.Position);
         NormalBuffer = Vertices.Add<Vector3>(RestNormals, VertexInput.Normal);
@@ -24,7 +24,7 @@ internal class GpuMesh : IDisposable
 
     public Mesh Source { get; }
 
-    protected VertexArray Vertices { get; }
+    protected VertexBuffers Vertices { get; }
 
     protected uint PositionBuffer { get; }
 

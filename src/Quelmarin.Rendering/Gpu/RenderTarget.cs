@@ -60,13 +60,13 @@ internal sealed class RenderTarget : IDisposable
         gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
     }
 
-    /// <summary>Copies the picture to a target of the same size, averaging each pixel's samples.</summary>
+    /// <summary>Copies the picture over another target. A multisampled one needs a target of its own size.</summary>
     public void CopyInto(RenderTarget other)
     {
-        var (width, height) = Size;
+        var (from, to) = (Size, other.Size);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, Handle);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, other.Handle);
-        gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ClearBufferMask.ColorBufferBit, GLEnum.Nearest);
+        gl.BlitFramebuffer(0, 0, from.Width, from.Height, 0, 0, to.Width, to.Height, ClearBufferMask.ColorBufferBit, from == to ? GLEnum.Nearest : GLEnum.Linear);
     }
 
     public void Dispose()

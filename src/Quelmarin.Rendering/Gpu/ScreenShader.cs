@@ -5,7 +5,7 @@ namespace Quelmarin.Rendering.Gpu;
 /// <summary>A shader that is run over every pixel of a target. It is compiled when first used.</summary>
 internal sealed class ScreenShader(GL gl, string file, params (string Name, bool IsOn)[] switches)
 {
-    private readonly VertexArray nothing = new(gl);
+    private readonly VertexBuffers nothing = new(gl);
     private ShaderProgram? program;
 
     /// <summary>Makes it the current program, so that its uniforms can be set.</summary>

@@ -20,7 +20,7 @@ internal sealed class ScenePass
     private readonly GpuCache<Mesh, GpuMesh> sharedMeshes;
     private readonly GpuCache<MeshVisual, GpuMesh> ownMeshes;
     private readonly GpuCache<Texture, GpuTexture> textures;
-    private readonly VertexArray looseTriangles;
+    private readonly VertexBuffers looseTriangles;
     private readonly uint looseBuffer;
     private readonly uint viewBuffer;
 
@@ -32,7 +32,7 @@ internal sealed class ScenePass
         sharedMeshes = new(mesh => new GpuMesh(gl, mesh));
         ownMeshes = new(visual => visual is Crowd crowd ? new CrowdMesh(gl, crowd) : new MorphedMesh(gl, (SkinnedVisual)visual));
         textures = new(texture => GpuTexture.Upload(gl, texture, isSoftware));
-        looseTriangles = new VertexArray(gl);
+        looseTriangles = new VertexBuffers(gl);
         looseBuffer = looseTriangles.Add<EffectVertex>([], perInstance: false, (VertexInput.Position, 3), (VertexInput.Color, 4), (VertexInput.Uv, 2));
         viewBuffer = gl.GenBuffer();
     }

@@ -31,7 +31,7 @@ void main() {
 #if SMOOTH_EDGES
     vec3 color = smoothed();
 #else
-    vec3 color = texelFetch(picture, ivec2(gl_FragCoord.xy), 0).rgb;
+    vec3 color = texture(picture, uv).rgb;
 #endif
 #if EFFECTS
     color = 1.0 - (1.0 - color) * (1.0 - min(texture(bloom, uv).rgb * grade.x, 1.0));

@@ -16,7 +16,7 @@ internal enum VertexInput : uint
 }
 
 /// <summary>Vertex data in the graphics card's memory, with the record of which floats feed which input.</summary>
-internal sealed unsafe class VertexArray(GL gl) : IDisposable
+internal sealed unsafe class VertexBuffers(GL gl) : IDisposable
 {
     private readonly uint handle = gl.GenVertexArray();
     private readonly List<uint> buffers = [];

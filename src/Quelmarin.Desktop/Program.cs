@@ -1,0 +1,3 @@
+using Quelmarin.Desktop;
+
+return LaunchOptions.Parse(args, options => Launcher.Run(options, start: _ => { }));
