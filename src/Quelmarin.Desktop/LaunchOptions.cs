@@ -24,14 +24,23 @@ internal sealed record LaunchOptions(string DataFolder, Uri? Server = null, bool
 
         var command = new RootCommand("A one-on-one kicking game.") { dataFolder, server, developer };
         command.SetAction(given =>
-            run(new(given.GetValue(dataFolder)?.FullName ?? App.DefaultDataFolder, given.GetValue(server), given.GetValue(developer)))
+            run(
+                new(
+                    given.GetValue(dataFolder)?.FullName ?? App.DefaultDataFolder,
+                    given.GetValue(server),
+                    given.GetValue(developer)
+                )
+            )
         );
         return command.Parse(args).Invoke();
     }
 
     private static Uri? ParseServer(System.CommandLine.Parsing.ArgumentResult argument)
     {
-        if (Uri.TryCreate(argument.Tokens[0].Value, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+        if (
+            Uri.TryCreate(argument.Tokens[0].Value, UriKind.Absolute, out var address)
+            && address.Scheme is "http" or "https"
+        )
             return address;
 
         argument.AddError("--server needs an address that starts with http:// or https://.");

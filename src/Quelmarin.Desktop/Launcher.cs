@@ -19,7 +19,8 @@ internal static class Launcher
         }
 
         using var log = new LogFile(options.DataFolder);
-        void OnOtherThread(object sender, UnhandledExceptionEventArgs crash) => Report((Exception)crash.ExceptionObject, log);
+        void OnOtherThread(object sender, UnhandledExceptionEventArgs crash) =>
+            Report((Exception)crash.ExceptionObject, log);
         AppDomain.CurrentDomain.UnhandledException += OnOtherThread;
         try
         {

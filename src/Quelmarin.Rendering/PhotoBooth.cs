@@ -47,7 +47,15 @@ public sealed class PhotoBooth : IDisposable
         int stride = 4 * width;
         byte[] pixels = new byte[stride * height];
         for (int row = 0; row < height; row++)
-            window.Gl.ReadPixels(0, height - 1 - row, (uint)width, 1, GLEnum.Rgba, GLEnum.UnsignedByte, pixels.AsSpan(row * stride));
+            window.Gl.ReadPixels(
+                0,
+                height - 1 - row,
+                (uint)width,
+                1,
+                GLEnum.Rgba,
+                GLEnum.UnsignedByte,
+                pixels.AsSpan(row * stride)
+            );
 
         for (int alpha = 3; alpha < pixels.Length; alpha += 4)
             pixels[alpha] = byte.MaxValue;
@@ -70,7 +78,8 @@ public sealed class PhotoBooth : IDisposable
 
     private static GlWindow OpenUnseen()
     {
-        bool hasDisplay = !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
+        bool hasDisplay =
+            !OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 };
         if (!hasDisplay)
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen"u8);
 

@@ -35,7 +35,8 @@ public sealed class Renderer : IDisposable
         uint most = (uint)gl.GetInteger(GLEnum.MaxSamples);
         multisampled = isSoftware ? [] : [Sampled(2), Sampled(4), Sampled(8)];
 
-        ResizingTarget Sampled(uint samples) => new(size => RenderTarget.Multisampled(gl, size, Math.Min(samples, most)));
+        ResizingTarget Sampled(uint samples) =>
+            new(size => RenderTarget.Multisampled(gl, size, Math.Min(samples, most)));
     }
 
     /// <summary>On a taller screen the scene is drawn this tall and stretched. The UI always stays sharp.</summary>
@@ -67,7 +68,9 @@ public sealed class Renderer : IDisposable
     }
 
     private Resolution SceneSizeFor(Resolution screen) =>
-        screen.Height <= MostSceneRows ? screen : new(Math.Max(screen.Width * MostSceneRows / screen.Height, 1), MostSceneRows);
+        screen.Height <= MostSceneRows
+            ? screen
+            : new(Math.Max(screen.Width * MostSceneRows / screen.Height, 1), MostSceneRows);
 
     private void DrawView(Camera camera, RenderTarget output)
     {

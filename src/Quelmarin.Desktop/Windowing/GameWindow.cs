@@ -74,7 +74,8 @@ internal sealed unsafe class GameWindow : IWindow, IDisposable
             Apply(mode);
 
         request = null;
-        int width, height;
+        int width,
+            height;
         SDL_GetWindowSizeInPixels(Handle, &width, &height);
         bool isFullScreen = Is(SDL_WindowFlags.SDL_WINDOW_FULLSCREEN);
         Screen.Report(width, height, isFullScreen, SafeArea(height));
@@ -121,14 +122,25 @@ internal sealed unsafe class GameWindow : IWindow, IDisposable
             return null;
 
         float density = SDL_GetWindowPixelDensity(Handle);
-        return SKRect.Create(area.x * density, height - (area.y + area.h) * density, area.w * density, area.h * density);
+        return SKRect.Create(
+            area.x * density,
+            height - (area.y + area.h) * density,
+            area.w * density,
+            area.h * density
+        );
     }
 
     private void SetIcon(Texture icon)
     {
         fixed (byte* pixels = icon.Pixels)
         {
-            var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PIXELFORMAT_RGBA32, (nint)pixels, 4 * icon.Width);
+            var surface = SDL_CreateSurfaceFrom(
+                icon.Width,
+                icon.Height,
+                SDL_PIXELFORMAT_RGBA32,
+                (nint)pixels,
+                4 * icon.Width
+            );
             SDL_SetWindowIcon(Handle, surface);
             SDL_DestroySurface(surface);
         }

@@ -18,7 +18,12 @@ internal static class Icon
             side,
             canvas =>
             {
-                using var paint = new SKPaint { IsAntialias = true, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+                using var paint = new SKPaint
+                {
+                    IsAntialias = true,
+                    StrokeCap = SKStrokeCap.Round,
+                    StrokeJoin = SKStrokeJoin.Round,
+                };
                 canvas.Scale(side / 100f);
                 canvas.ClipRoundRect(new SKRoundRect(new SKRect(2, 2, 98, 98), 20), antialias: true);
                 canvas.Clear(Color.Hex(0xE5383B).ToSkia());

@@ -19,7 +19,12 @@ internal class GpuMesh : IDisposable
         Vertices.Add<Color>(OrAll(mesh.Colors, Color.White), VertexInput.Color);
         Vertices.Add<Vector2>(OrAll(mesh.Uvs, Vector2.Zero), VertexInput.Uv);
         if (mesh.IsSkinned)
-            Vertices.Add<BoneWeights>(mesh.Weights, perInstance: false, (VertexInput.ExtraA, 4), (VertexInput.ExtraB, 4));
+            Vertices.Add<BoneWeights>(
+                mesh.Weights,
+                perInstance: false,
+                (VertexInput.ExtraA, 4),
+                (VertexInput.ExtraB, 4)
+            );
     }
 
     public Mesh Source { get; }
@@ -76,7 +81,13 @@ internal sealed class CrowdMesh : GpuMesh
         : base(gl, crowd.Mesh!)
     {
         this.crowd = crowd;
-        memberBuffer = Vertices.Add<Member>([], perInstance: true, (VertexInput.ExtraA, 4), (VertexInput.ExtraB, 4), (VertexInput.ExtraC, 4));
+        memberBuffer = Vertices.Add<Member>(
+            [],
+            perInstance: true,
+            (VertexInput.ExtraA, 4),
+            (VertexInput.ExtraB, 4),
+            (VertexInput.ExtraC, 4)
+        );
     }
 
     public override void Draw()

@@ -56,7 +56,10 @@ internal sealed unsafe class GpuTexture : IDisposable
         var texture = ForColor(gl, new Resolution(source.Width, source.Height));
         texture.Write(0, source.Width, source.Height, source.Pixels);
         gl.GenerateMipmap(Target);
-        texture.Set(TextureParameterName.TextureMinFilter, isSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear);
+        texture.Set(
+            TextureParameterName.TextureMinFilter,
+            isSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear
+        );
         if (!isSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic"))
             gl.TexParameter(Target, TextureParameterName.TextureMaxAnisotropy, 8f);
 

@@ -66,7 +66,18 @@ internal sealed class RenderTarget : IDisposable
         var (from, to) = (Size, other.Size);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, Handle);
         gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, other.Handle);
-        gl.BlitFramebuffer(0, 0, from.Width, from.Height, 0, 0, to.Width, to.Height, ClearBufferMask.ColorBufferBit, from == to ? GLEnum.Nearest : GLEnum.Linear);
+        gl.BlitFramebuffer(
+            0,
+            0,
+            from.Width,
+            from.Height,
+            0,
+            0,
+            to.Width,
+            to.Height,
+            ClearBufferMask.ColorBufferBit,
+            from == to ? GLEnum.Nearest : GLEnum.Linear
+        );
     }
 
     public void Dispose()

@@ -11,7 +11,12 @@ internal sealed class ScreenShader(GL gl, string file, params (string Name, bool
     /// <summary>Makes it the current program, so that its uniforms can be set.</summary>
     public ShaderProgram Begin()
     {
-        program ??= new ShaderProgram(gl, "screen.vert", file, string.Concat(switches.Select(one => ShaderProgram.Define(one.Name, one.IsOn))));
+        program ??= new ShaderProgram(
+            gl,
+            "screen.vert",
+            file,
+            string.Concat(switches.Select(one => ShaderProgram.Define(one.Name, one.IsOn)))
+        );
         program.Use();
         return program;
     }

@@ -26,7 +26,12 @@ internal sealed class DrawList
     private static readonly Material Plain = new();
     private static readonly Material Glowing = Material.Unlit(Blending.Additive, SoftShapes.Glow);
     private static readonly Material Streaking = Material.Unlit(Blending.Additive, SoftShapes.Band);
-    private static readonly Material Ink = new() { IsLit = false, IsFogged = false, Blending = Blending.Alpha };
+    private static readonly Material Ink = new()
+    {
+        IsLit = false,
+        IsFogged = false,
+        Blending = Blending.Alpha,
+    };
 
     private readonly List<Draw> seen = [];
     private readonly List<Draw> casters = [];

@@ -25,7 +25,10 @@ internal sealed class FinishPass(GL gl)
         if (profile is not null)
             DrawBloom(scene).Bind(ShaderProgram.BloomUnit);
 
-        var shader = profile is null ? smoothing : smoothEdges ? both : effects;
+        var shader =
+            profile is null ? smoothing
+            : smoothEdges ? both
+            : effects;
         var program = shader.Begin();
         program.Set("pixel", PixelOf(scene.Size));
         if (profile is not null)
@@ -38,7 +41,10 @@ internal sealed class FinishPass(GL gl)
 
     private GpuTexture DrawBloom(RenderTarget scene)
     {
-        var size = new Resolution(Math.Clamp(scene.Size.Width * BloomRows / scene.Size.Height, 1, 8 * BloomRows), BloomRows);
+        var size = new Resolution(
+            Math.Clamp(scene.Size.Width * BloomRows / scene.Size.Height, 1, 8 * BloomRows),
+            BloomRows
+        );
         var (first, second) = (bloom.At(size), halfBlurred.At(size));
         var pixel = PixelOf(size);
 

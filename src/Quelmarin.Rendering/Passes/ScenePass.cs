@@ -30,10 +30,18 @@ internal sealed class ScenePass
         shaders = new SurfaceShaders(gl);
         shadowMap = new ResizingTarget(size => RenderTarget.ShadowMap(gl, size));
         sharedMeshes = new(mesh => new GpuMesh(gl, mesh));
-        ownMeshes = new(visual => visual is Crowd crowd ? new CrowdMesh(gl, crowd) : new MorphedMesh(gl, (SkinnedVisual)visual));
+        ownMeshes = new(visual =>
+            visual is Crowd crowd ? new CrowdMesh(gl, crowd) : new MorphedMesh(gl, (SkinnedVisual)visual)
+        );
         textures = new(texture => GpuTexture.Upload(gl, texture, isSoftware));
         looseTriangles = new VertexBuffers(gl);
-        looseBuffer = looseTriangles.Add<EffectVertex>([], perInstance: false, (VertexInput.Position, 3), (VertexInput.Color, 4), (VertexInput.Uv, 2));
+        looseBuffer = looseTriangles.Add<EffectVertex>(
+            [],
+            perInstance: false,
+            (VertexInput.Position, 3),
+            (VertexInput.Color, 4),
+            (VertexInput.Uv, 2)
+        );
         viewBuffer = gl.GenBuffer();
     }
 
@@ -42,7 +50,11 @@ internal sealed class ScenePass
         view.Gather(camera);
         list.Gather(camera, view);
         gl.BindBufferBase(BufferTargetARB.UniformBuffer, 0, viewBuffer);
-        gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<ViewBlock>(in view.Block), BufferUsageARB.StreamDraw);
+        gl.BufferData(
+            BufferTargetARB.UniformBuffer,
+            new ReadOnlySpan<ViewBlock>(in view.Block),
+            BufferUsageARB.StreamDraw
+        );
         looseTriangles.Replace(looseBuffer, list.Batch.Vertices);
 
         gl.Enable(EnableCap.DepthTest);
@@ -131,7 +143,10 @@ internal sealed class ScenePass
         }
 
         program.Set("model", placement);
-        program.Set("normalMatrix", Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement);
+        program.Set(
+            "normalMatrix",
+            Matrix4x4.Invert(placement, out var inverse) ? Matrix4x4.Transpose(inverse) : placement
+        );
     }
 
     private ReadOnlySpan<Vector4> BoneRows(SkinnedVisual visual)

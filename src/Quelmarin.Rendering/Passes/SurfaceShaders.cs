@@ -70,8 +70,10 @@ internal sealed class SurfaceShaders(GL gl)
 
     private ShaderProgram Compile(Features features, int lamps)
     {
-        var switches = Enum.GetValues<Features>().Select(one => ShaderProgram.Define(SwitchName(one), features.Has(one)));
-        string preamble = string.Concat(switches) + ShaderProgram.Define("LAMPS", lamps) + ShaderProgram.Source("view.glsl");
+        var switches = Enum.GetValues<Features>()
+            .Select(one => ShaderProgram.Define(SwitchName(one), features.Has(one)));
+        string preamble =
+            string.Concat(switches) + ShaderProgram.Define("LAMPS", lamps) + ShaderProgram.Source("view.glsl");
         return new ShaderProgram(gl, "surface.vert", "surface.frag", preamble);
     }
 }

@@ -55,7 +55,9 @@ internal sealed class UiPass(GL gl, bool paintOnCard) : IDisposable
     // Asked for an "egl" function, GLX hands out a stub that crashes when it is called.
     private static GRContext? OpenSkiaContext()
     {
-        using var functions = GRGlInterface.Create(name => name.StartsWith("egl", StringComparison.Ordinal) ? 0 : GlWindow.FindFunction(name));
+        using var functions = GRGlInterface.Create(name =>
+            name.StartsWith("egl", StringComparison.Ordinal) ? 0 : GlWindow.FindFunction(name)
+        );
         return functions is null ? null : GRContext.CreateGl(functions);
     }
 

@@ -46,7 +46,8 @@ internal sealed class ViewSetup
 
     // OpenGL's depth runs from −1 to 1, and the engine's from 0 to 1.
     private static readonly Matrix4x4 ToGlDepth = Matrix4x4.Identity with { M33 = 2, M43 = -1 };
-    private static readonly Matrix4x4 ToTexture = Matrix4x4.CreateScale(0.5f, 0.5f, 1) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0);
+    private static readonly Matrix4x4 ToTexture =
+        Matrix4x4.CreateScale(0.5f, 0.5f, 1) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0);
 
     private ViewBlock block;
 
@@ -128,7 +129,12 @@ internal sealed class ViewSetup
         float radius = sun.ShadowRadius;
         var volume =
             Camera.ViewFrom(sun.Object.Position, sun.Object.Rotation)
-            * Matrix4x4.CreateOrthographicLeftHanded(2 * radius, 2 * radius, -CasterReach * radius, CasterReach * radius);
+            * Matrix4x4.CreateOrthographicLeftHanded(
+                2 * radius,
+                2 * radius,
+                -CasterReach * radius,
+                CasterReach * radius
+            );
         ShadowVolume = volume;
         block.WorldToShadow = volume * ToTexture;
         block.ShadowStrength = sun.ShadowStrength;
