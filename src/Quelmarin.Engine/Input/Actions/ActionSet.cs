@@ -33,6 +33,9 @@ public sealed class ActionSet
         }
     }
 
+    /// <summary>The only binding group that the set hears; null for all of them.</summary>
+    public string? OnlyGroup { get; set; }
+
     internal IReadOnlyList<Device> HeardDevices => Devices ?? InputHub.Devices;
 
     public ActionMap? FindMap(string name) => Maps.FirstOrDefault(map => map.Name == name);

@@ -144,6 +144,9 @@ public sealed class Binding
 
     private Reading ReadStrongest(IReadOnlyList<Device> devices)
     {
+        if (Action.Map.Set.OnlyGroup is { } only && only != Group)
+            return default;
+
         Reading strongest = default;
         for (int i = 0; i < devices.Count; i++)
         {
