@@ -21,7 +21,22 @@ public sealed class GameplayActions(ActionMap map) : ActionMapView<IGameplayActi
     public PlayerAction TogglePlayback { get; } = map["TogglePlayback"];
 
     private protected override (PlayerAction, Action<PlayerAction>)[] HandlersOf(IGameplayActions receiver) =>
-        [(Move, receiver.OnMove), (HighTurningKick, receiver.OnHighTurningKick), (LowTurningKick, receiver.OnLowTurningKick), (HighKick, receiver.OnHighKick), (LowKick, receiver.OnLowKick), (Block, receiver.OnBlock), (Clinch, receiver.OnClinch), (DashBackwards, receiver.OnDashBackwards), (Pause, receiver.OnPause), (Modifier1, receiver.OnModifier1), (Modifier2, receiver.OnModifier2), (FocusKick, receiver.OnFocusKick), (Select, receiver.OnSelect), (TogglePlayback, receiver.OnTogglePlayback)];
+        [
+            (Move, receiver.OnMove),
+            (HighTurningKick, receiver.OnHighTurningKick),
+            (LowTurningKick, receiver.OnLowTurningKick),
+            (HighKick, receiver.OnHighKick),
+            (LowKick, receiver.OnLowKick),
+            (Block, receiver.OnBlock),
+            (Clinch, receiver.OnClinch),
+            (DashBackwards, receiver.OnDashBackwards),
+            (Pause, receiver.OnPause),
+            (Modifier1, receiver.OnModifier1),
+            (Modifier2, receiver.OnModifier2),
+            (FocusKick, receiver.OnFocusKick),
+            (Select, receiver.OnSelect),
+            (TogglePlayback, receiver.OnTogglePlayback),
+        ];
 }
 
 /// <summary>Hears each gameplay action start, perform and cancel.</summary>

@@ -17,7 +17,18 @@ public sealed class MenuActions(ActionMap map) : ActionMapView<IMenuActions>(map
     public PlayerAction DeveloperConsole { get; } = map["DeveloperConsole"];
 
     private protected override (PlayerAction, Action<PlayerAction>)[] HandlersOf(IMenuActions receiver) =>
-        [(Navigate, receiver.OnNavigate), (NavigateSecondary, receiver.OnNavigateSecondary), (Open, receiver.OnOpen), (Modifier1, receiver.OnModifier1), (Modifier2, receiver.OnModifier2), (Back, receiver.OnBack), (ExitGame, receiver.OnExitGame), (Trigger1, receiver.OnTrigger1), (Trigger2, receiver.OnTrigger2), (DeveloperConsole, receiver.OnDeveloperConsole)];
+        [
+            (Navigate, receiver.OnNavigate),
+            (NavigateSecondary, receiver.OnNavigateSecondary),
+            (Open, receiver.OnOpen),
+            (Modifier1, receiver.OnModifier1),
+            (Modifier2, receiver.OnModifier2),
+            (Back, receiver.OnBack),
+            (ExitGame, receiver.OnExitGame),
+            (Trigger1, receiver.OnTrigger1),
+            (Trigger2, receiver.OnTrigger2),
+            (DeveloperConsole, receiver.OnDeveloperConsole),
+        ];
 }
 
 /// <summary>Hears each menu action start, perform and cancel.</summary>

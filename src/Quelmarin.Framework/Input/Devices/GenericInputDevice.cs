@@ -59,7 +59,9 @@ public sealed class GenericInputDevice(Device device, BindingsDeviceType model) 
     public void ResetDevice()
     {
         if (PairedUser is { IsValid: false })
-            Log.Error($"Trying to unpair/reset device: {DeviceName} : that is not properly configured with input user!");
+            Log.Error(
+                $"Trying to unpair/reset device: {DeviceName} : that is not properly configured with input user!"
+            );
 
         PairedUser?.Unpair(device);
         PairedUser = null;

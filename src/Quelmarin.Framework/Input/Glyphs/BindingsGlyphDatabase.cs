@@ -13,7 +13,12 @@ public sealed class BindingsGlyphDatabase : DataAsset
 
     public GamepadGlyphDefinition GenericGamepadDefinition { get; init; } = new();
 
-    public ActionGlyphData GetActionGlyphData(IInputDevice device, string displayText, string? layout, string? controlPath)
+    public ActionGlyphData GetActionGlyphData(
+        IInputDevice device,
+        string displayText,
+        string? layout,
+        string? controlPath
+    )
     {
         IGlyphDefinition? definition = DefinitionFor(device);
         if (definition == GenericGamepadDefinition)
@@ -25,8 +30,11 @@ public sealed class BindingsGlyphDatabase : DataAsset
     }
 
     /// <summary>A direction is shown as its arrow key or its side of the d-pad, whatever else is bound to it.</summary>
-    public ActionGlyphData GetActionAxisGlyphData(IInputDevice device, ActionBindingData data, IReadOnlyList<Binding> bindings) =>
-        DefinitionFor(device)?.GetActionAxisGlyphData(data.Direction) ?? new();
+    public ActionGlyphData GetActionAxisGlyphData(
+        IInputDevice device,
+        ActionBindingData data,
+        IReadOnlyList<Binding> bindings
+    ) => DefinitionFor(device)?.GetActionAxisGlyphData(data.Direction) ?? new();
 
     private IGlyphDefinition? DefinitionFor(IInputDevice device) =>
         device.DeviceType switch

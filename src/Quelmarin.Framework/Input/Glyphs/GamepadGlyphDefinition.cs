@@ -28,9 +28,44 @@ public sealed class GamepadGlyphDefinition : IGlyphDefinition
     public Sprite? leftStickPress { get; init; }
     public Sprite? rightStickPress { get; init; }
 
-    public ActionGlyphData GetActionGlyphData(string displayText, string? controlPath) => new() { Glyph = PictureOf(controlPath), KeyboardKey = "" };
+    public ActionGlyphData GetActionGlyphData(string displayText, string? controlPath) =>
+        new() { Glyph = PictureOf(controlPath), KeyboardKey = "" };
 
-    public ActionGlyphData GetActionAxisGlyphData(AxisDirection direction) => new() { Glyph = direction switch { AxisDirection.Up => dpadUp, AxisDirection.Down => dpadDown, AxisDirection.Left => dpadLeft, AxisDirection.Right => dpadRight, _ => null } };
+    public ActionGlyphData GetActionAxisGlyphData(AxisDirection direction) =>
+        new()
+        {
+            Glyph = direction switch
+            {
+                AxisDirection.Up => dpadUp,
+                AxisDirection.Down => dpadDown,
+                AxisDirection.Left => dpadLeft,
+                AxisDirection.Right => dpadRight,
+                _ => null,
+            },
+        };
 
-    private Sprite? PictureOf(string? controlPath) => controlPath switch { "buttonSouth" => buttonSouth, "buttonNorth" => buttonNorth, "buttonEast" => buttonEast, "buttonWest" => buttonWest, "start" => startButton, "select" => selectButton, "leftTrigger" or "leftTriggerButton" => leftTrigger, "rightTrigger" or "rightTriggerButton" => rightTrigger, "leftShoulder" => leftShoulder, "rightShoulder" => rightShoulder, "dpad" => dpad, "dpad/up" => dpadUp, "dpad/down" => dpadDown, "dpad/left" => dpadLeft, "dpad/right" => dpadRight, "leftStick" => leftStick, "rightStick" => rightStick, "leftStickPress" => leftStickPress, "rightStickPress" => rightStickPress, _ => null };
+    private Sprite? PictureOf(string? controlPath) =>
+        controlPath switch
+        {
+            "buttonSouth" => buttonSouth,
+            "buttonNorth" => buttonNorth,
+            "buttonEast" => buttonEast,
+            "buttonWest" => buttonWest,
+            "start" => startButton,
+            "select" => selectButton,
+            "leftTrigger" or "leftTriggerButton" => leftTrigger,
+            "rightTrigger" or "rightTriggerButton" => rightTrigger,
+            "leftShoulder" => leftShoulder,
+            "rightShoulder" => rightShoulder,
+            "dpad" => dpad,
+            "dpad/up" => dpadUp,
+            "dpad/down" => dpadDown,
+            "dpad/left" => dpadLeft,
+            "dpad/right" => dpadRight,
+            "leftStick" => leftStick,
+            "rightStick" => rightStick,
+            "leftStickPress" => leftStickPress,
+            "rightStickPress" => rightStickPress,
+            _ => null,
+        };
 }

@@ -26,8 +26,25 @@ public sealed class KeyboardGlyphDefinition : IGlyphDefinition
             "rightCtrl" or "rightControl" => RightCtrlKey,
             _ => null,
         };
-        return new ActionGlyphData { IsKeyboardBinding = true, Glyph = own ?? KeyboardKey, KeyboardKey = own is null ? displayText : null };
+        return new ActionGlyphData
+        {
+            IsKeyboardBinding = true,
+            Glyph = own ?? KeyboardKey,
+            KeyboardKey = own is null ? displayText : null,
+        };
     }
 
-    public ActionGlyphData GetActionAxisGlyphData(AxisDirection direction) => new() { IsKeyboardBinding = true, Glyph = direction switch { AxisDirection.Up => UpKey, AxisDirection.Down => DownKey, AxisDirection.Left => LeftKey, AxisDirection.Right => RightKey, _ => null } };
+    public ActionGlyphData GetActionAxisGlyphData(AxisDirection direction) =>
+        new()
+        {
+            IsKeyboardBinding = true,
+            Glyph = direction switch
+            {
+                AxisDirection.Up => UpKey,
+                AxisDirection.Down => DownKey,
+                AxisDirection.Left => LeftKey,
+                AxisDirection.Right => RightKey,
+                _ => null,
+            },
+        };
 }

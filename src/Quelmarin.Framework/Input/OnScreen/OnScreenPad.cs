@@ -41,7 +41,8 @@ public sealed class OnScreenPad : Component
             )
         );
 
-    protected override void OnCreated() => buttons = Object.GetAllInChildren<OnScreenActionButton>(includeInactive: true);
+    protected override void OnCreated() =>
+        buttons = Object.GetAllInChildren<OnScreenActionButton>(includeInactive: true);
 
     protected override void OnUpdate()
     {
@@ -54,18 +55,50 @@ public sealed class OnScreenPad : Component
         Button(control, BottomLeft, Directions + Reach * direction, Icon(stroke), slides: true);
 
     private static SceneObject Lettered(string control, string text, Vector2 anchor, Vector2 position) =>
-        Button(control, anchor, position, new Label { Text = text, FontSize = 48, Horizontal = Align.Center, Vertical = Align.Center });
+        Button(
+            control,
+            anchor,
+            position,
+            new Label
+            {
+                Text = text,
+                FontSize = 48,
+                Horizontal = Align.Center,
+                Vertical = Align.Center,
+            }
+        );
 
     private static Image Icon(string stroke) => new() { Sprite = Sprite.Icon(stroke: stroke) };
 
-    private static SceneObject Button(string control, Vector2 anchor, Vector2 position, Graphic face, bool slides = false) =>
+    private static SceneObject Button(
+        string control,
+        Vector2 anchor,
+        Vector2 position,
+        Graphic face,
+        bool slides = false
+    ) =>
         new SceneObject(
             control.Replace('/', '-'),
-            new UIRect { AnchorMin = anchor, AnchorMax = anchor, Position = position, SizeOffset = new(Diameter) },
+            new UIRect
+            {
+                AnchorMin = anchor,
+                AnchorMax = anchor,
+                Position = position,
+                SizeOffset = new(Diameter),
+            },
             new Image { Shape = Shape.Round, Color = Resting },
             new OnScreenActionButton { Control = new($"<Gamepad>/{control}"), mobileInputOnEnter = slides }
         ).With(
-            new SceneObject("Ring", new UIRect(), new Image { Shape = Shape.Round, Outline = 3, Alpha = 0.6f }),
+            new SceneObject(
+                "Ring",
+                new UIRect(),
+                new Image
+                {
+                    Shape = Shape.Round,
+                    Outline = 3,
+                    Alpha = 0.6f,
+                }
+            ),
             new SceneObject("Face", new UIRect { SizeOffset = new(-Diameter / 3) }, face)
         );
 }

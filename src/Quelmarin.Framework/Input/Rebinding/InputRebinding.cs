@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quelmarin.Engine.Input.Actions;
-using Quelmarin.Framework.Input.Actions;
 using Quelmarin.Files;
+using Quelmarin.Framework.Input.Actions;
 
 namespace Quelmarin.Framework.Input.Rebinding;
 
@@ -30,7 +30,8 @@ public sealed class InputRebinding(string? path, JsonNode? storedOverrides)
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
-            string kind = error is JsonException ? "SAVED BINDINGS JSON READER EXCEPTION: " : "SAVED BINDINGS EXCEPTION: ";
+            string kind =
+                error is JsonException ? "SAVED BINDINGS JSON READER EXCEPTION: " : "SAVED BINDINGS EXCEPTION: ";
             Log.Error(kind + error);
             SafeFile.SetAside(path);
             return new InputRebinding(path, null);
