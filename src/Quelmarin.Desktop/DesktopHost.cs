@@ -1,3 +1,5 @@
+using Quelmarin.Desktop.Audio;
+using Quelmarin.Desktop.Input;
 using Quelmarin.Desktop.Windowing;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Hosting;
@@ -10,16 +12,20 @@ namespace Quelmarin.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     private readonly EngineHost engine;
+    private readonly SdlInput input;
+    private readonly SdlAudioOutput audio;
     private readonly FramePacer pacer = new();
     private bool isClosing;
 
     /// <exception cref="CannotRunException">There is no display, or no OpenGL 3.3.</exception>
-    public DesktopHost(HostOptions options)
+    public unsafe DesktopHost(HostOptions options)
     {
         SDL_SetAppMetadata(App.ProductName, App.Version, "quelmarin");
         Window = new GameWindow();
         engine = new EngineHost(options);
         Window.Attach();
+        input = new SdlInput(Window.Handle);
+        audio = new SdlAudioOutput();
         Log.Info($"{App.ProductName} {App.Version} on {Environment.OSVersion}, drawing with {Window.Driver}.");
     }
 
@@ -34,12 +40,15 @@ internal sealed class DesktopHost : IDisposable
         HandleEvents();
         Window.Update();
         engine.RunFrame(elapsed);
+        input.Update();
     }
 
     /// <summary>The engine stops first, so that the game saves while everything it uses is still there.</summary>
     public void Dispose()
     {
         engine.Dispose();
+        audio.Dispose();
+        input.Dispose();
         Window.Dispose();
     }
 
@@ -52,6 +61,7 @@ internal sealed class DesktopHost : IDisposable
 
     private void Handle(in SDL_Event happening)
     {
+        input.Handle(happening);
         switch (happening.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT:

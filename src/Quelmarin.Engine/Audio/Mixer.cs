@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Quelmarin.Engine.Diagnostics;
 
 namespace Quelmarin.Engine.Audio;
 
@@ -39,7 +40,7 @@ public static class Mixer
         lock (gate)
         {
             foreach (Voice voice in voices)
-                voice.MixInto(frames, GainOf(voice.Group));
+                MixVoice(voice, frames);
 
             DropFinishedVoices();
         }
@@ -92,6 +93,20 @@ public static class Mixer
         {
             voice.End();
             voices.Remove(voice);
+        }
+    }
+
+    private static void MixVoice(Voice voice, Span<Vector2> frames)
+    {
+        try
+        {
+            voice.MixInto(frames, GainOf(voice.Group));
+        }
+        catch (Exception failure)
+        {
+            // A streamed clip runs foreign code, and an exception that left the audio thread would end the process.
+            voice.End();
+            Log.Exception(failure);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Input.Actions;
 
 namespace Quelmarin.Engine.Input;
@@ -45,7 +46,7 @@ public static class InputHub
         device.Id = ++lastDeviceId;
         device.IsConnected = true;
         devices = [.. devices, device];
-        DeviceChanged?.Invoke(device, DeviceChange.Added);
+        Announce(device, DeviceChange.Added);
         return device;
     }
 
@@ -59,8 +60,23 @@ public static class InputHub
         device.ReleaseControls();
         devices = [.. devices.Where(other => other != device)];
         EvaluateActions();
-        DeviceChanged?.Invoke(device, DeviceChange.Removed);
+        Announce(device, DeviceChange.Removed);
         device.Owner?.Unpair(device);
+    }
+
+    /// <summary>Whether the control is holding down an action of any enabled map.</summary>
+    public static bool DrivesAction(Control control)
+    {
+        foreach (ActionMap map in enabledMaps)
+        {
+            for (int i = 0; i < map.Actions.Count; i++)
+            {
+                if (map.Actions[i].Control == control)
+                    return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The first step of a frame. Actions see every change in turn, so a tap within one frame is not lost.</summary>
@@ -107,6 +123,10 @@ public static class InputHub
     internal static void Watch(ActionMap map) => enabledMaps = [.. enabledMaps, map];
 
     internal static void StopWatching(ActionMap map) => enabledMaps = [.. enabledMaps.Where(other => other != map)];
+
+    // Hosts plug devices between frames, where nothing else would catch a listener's failure.
+    private static void Announce(Device device, DeviceChange change) =>
+        Log.Guard(() => DeviceChanged?.Invoke(device, change));
 
     private static void Apply(Control control, Vector2 value)
     {
