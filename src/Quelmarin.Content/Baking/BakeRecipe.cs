@@ -12,6 +12,7 @@ public static class BakeRecipe
         ],
         // Steps that describe what the others wrote.
         [
+            new IndexesStep(),
         ],
     ];
 
