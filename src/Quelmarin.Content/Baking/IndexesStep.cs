@@ -13,5 +13,7 @@ public sealed class IndexesStep : IBakeStep
     }
 
     private static byte[] IndexOf(IEnumerable<BakedFile> files) =>
-        JsonSerializer.SerializeToUtf8Bytes(CachedPath.Of(files.Select(file => (file.Path, file.AssetType))).Serialize());
+        JsonSerializer.SerializeToUtf8Bytes(
+            CachedPath.Of(files.Select(file => (file.Path, file.AssetType))).Serialize()
+        );
 }

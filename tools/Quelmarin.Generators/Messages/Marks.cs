@@ -18,7 +18,9 @@ internal static class Marks
 
     public static string Code(this ITypeSymbol type) => type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
 
-    public static bool Is(this ITypeSymbol type, ITypeSymbol? other) => SymbolEqualityComparer.Default.Equals(type, other);
+    public static bool Is(this ITypeSymbol type, ITypeSymbol? other) =>
+        SymbolEqualityComparer.Default.Equals(type, other);
 
-    public static string Lines<T>(this IEnumerable<T> items, Func<T, string> line) => string.Join("\n", items.Select(line));
+    public static string Lines<T>(this IEnumerable<T> items, Func<T, string> line) =>
+        string.Join("\n", items.Select(line));
 }

@@ -24,7 +24,9 @@ internal static class ReaderSource
                             }
                         }
                         {{(hasIncludes ? Creation(message) : "")}}
-                {{arrays.Lines(field => $"        if ({Gathered(field)} != null) value.{field.Name} = [.. value.{field.Name} ?? [], .. {Gathered(field)}];")}}
+                {{arrays.Lines(field =>
+                    $"        if ({Gathered(field)} != null) value.{field.Name} = [.. value.{field.Name} ?? [], .. {Gathered(field)}];"
+                )}}
                         return value;
                     }
 
@@ -44,7 +46,9 @@ internal static class ReaderSource
         $$"""
             switch (reader.Field)
                         {
-            {{message.Includes.Lines(include => $"                case {include.Number}: {Include(include.Name)} continue;")}}
+            {{message.Includes.Lines(include =>
+                $"                case {include.Number}: {Include(include.Name)} continue;"
+            )}}
                         }
                         {{Creation(message)}}
             """;
@@ -78,7 +82,9 @@ internal static class ReaderSource
             return $"reader.ReadRepeated({list}, static packed => packed.Read{field.Element.Name}());";
 
         string element = Value(field, "default");
-        return field.IsTracked ? $"{{ if ({element} is {{ }} element) ({list}).Add(element); }}" : $"({list}).Add({element});";
+        return field.IsTracked
+            ? $"{{ if ({element} is {{ }} element) ({list}).Add(element); }}"
+            : $"({list}).Add({element});";
     }
 
     private static string Value(MessageField field, string current)

@@ -15,7 +15,9 @@ internal sealed class Schema
 
         var types = TypesIn(serializer.ContainingNamespace)
             .Where(type => type.Mark("Message") is not null)
-            .Where(type => SymbolEqualityComparer.Default.Equals(type.ContainingAssembly, serializer.ContainingAssembly))
+            .Where(type =>
+                SymbolEqualityComparer.Default.Equals(type.ContainingAssembly, serializer.ContainingAssembly)
+            )
             .OrderBy(type => type.Code(), StringComparer.Ordinal)
             .ToList();
         Messages = [.. types.Select(type => new Message(type, types))];
@@ -41,7 +43,8 @@ internal sealed class Schema
 
     public static int IncludeOf(ITypeSymbol type) => type.Mark("Message")?.Option("Include").Value as int? ?? 0;
 
-    public bool IsOpen(ITypeSymbol enumeration) => enumeration.Mark("Flags") is not null || _openEnums.Any(enumeration.Is);
+    public bool IsOpen(ITypeSymbol enumeration) =>
+        enumeration.Mark("Flags") is not null || _openEnums.Any(enumeration.Is);
 
     private static IEnumerable<INamedTypeSymbol> TypesIn(INamespaceSymbol space) =>
         space.GetTypeMembers().Concat(space.GetNamespaceMembers().SelectMany(TypesIn));

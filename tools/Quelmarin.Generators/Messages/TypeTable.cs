@@ -7,8 +7,15 @@ internal static class TypeTable
 {
     public static string Source(Schema schema)
     {
-        List<ITypeSymbol> types = [.. schema.Messages.Select(message => message.Type), .. schema.HandWritten, .. schema.Enums];
-        var rows = types.Select((type, position) => (Name: type.Code(), Position: position, Root: types.FindIndex(Schema.RootOf(type).Is)));
+        List<ITypeSymbol> types =
+        [
+            .. schema.Messages.Select(message => message.Type),
+            .. schema.HandWritten,
+            .. schema.Enums,
+        ];
+        var rows = types.Select(
+            (type, position) => (Name: type.Code(), Position: position, Root: types.FindIndex(Schema.RootOf(type).Is))
+        );
 
         return $$"""
                 private static readonly Dictionary<Type, int> knownTypes = new({{types.Count}})
@@ -30,7 +37,9 @@ internal static class TypeTable
 
                 public override object Deserialize(int position, object value, MessageReader reader) => position switch
                 {
-            {{rows.Lines(row => $"        {row.Position} => Read(value is null ? default : ({row.Name})value, reader),")}}
+            {{rows.Lines(row =>
+                $"        {row.Position} => Read(value is null ? default : ({row.Name})value, reader),"
+            )}}
                     _ => null,
                 };
 

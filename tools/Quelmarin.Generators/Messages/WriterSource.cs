@@ -5,13 +5,15 @@ internal static class WriterSource
 {
     public static string Of(Message message) =>
         $$"""
-            internal static void Write({{message.Name}} value, MessageWriter writer)
-            {
-        {{TypeCheck(message).Concat(message.Fields.Where(field => !field.IsRetired).Select(Member)).Lines(line => $"        {line}")}}
-            }
+                internal static void Write({{message.Name}} value, MessageWriter writer)
+                {
+            {{TypeCheck(message).Concat(message.Fields.Where(field => !field.IsRetired).Select(Member)).Lines(line =>
+                $"        {line}"
+            )}}
+                }
 
 
-        """;
+            """;
 
     private static IEnumerable<string> TypeCheck(Message message)
     {

@@ -41,7 +41,10 @@ public sealed class AndroidInternalFileStream : Stream
     public override int Read(byte[] buffer, int offset, int count)
     {
         int total = 0;
-        while (total < count && _asset?.Read(buffer, offset + total, Math.Min(count - total, READ_BUFFER_SIZE)) is > 0 and int read)
+        while (
+            total < count
+            && _asset?.Read(buffer, offset + total, Math.Min(count - total, READ_BUFFER_SIZE)) is > 0 and int read
+        )
             total += read;
 
         _position += total;

@@ -14,7 +14,9 @@ public sealed partial class CachedPath
     public static CachedPath RebuildFromPath(string path) => RebuildFromJsonString(File.ReadAllText(path));
 
     public static CachedPath RebuildFromResource(IResourceSource resources, string name) =>
-        RebuildFromJsonString(resources.LoadText(name) ?? throw new FileNotFoundException($"The resource {name} is missing."));
+        RebuildFromJsonString(
+            resources.LoadText(name) ?? throw new FileNotFoundException($"The resource {name} is missing.")
+        );
 
     public static CachedPath RebuildFromJsonString(string text)
     {
@@ -50,7 +52,12 @@ public sealed partial class CachedPath
         if (node is not JsonObject json || !bool.TryParse(json["isDirectory"]?.ToString(), out bool isDirectory))
             throw Lacks("isDirectory");
 
-        var entry = new CachedPath(json["path"]?.ToString(), json["baseType"]?.ToString(), json["type"]?.ToString(), isDirectory);
+        var entry = new CachedPath(
+            json["path"]?.ToString(),
+            json["baseType"]?.ToString(),
+            json["type"]?.ToString(),
+            isDirectory
+        );
         entry.Deserialize(json);
         return entry;
     }

@@ -25,7 +25,8 @@ public sealed partial class CachedPath(string? path, string? baseType, string? t
     {
         var root = new CachedPath("", null, null, isDirectory: true);
         foreach (var (file, assetType) in files.OrderBy(file => file.Path, StringComparer.Ordinal))
-            root.DirectoryOf(file).AddChildIndex(new(file, assetType?.BaseType?.Name, assetType?.Name, isDirectory: false));
+            root.DirectoryOf(file)
+                .AddChildIndex(new(file, assetType?.BaseType?.Name, assetType?.Name, isDirectory: false));
         return root;
     }
 
@@ -64,7 +65,8 @@ public sealed partial class CachedPath(string? path, string? baseType, string? t
     public IEnumerable<string> FindFilesOfBaseType(string baseType, bool recursive) =>
         Files(recursive).Where(file => file.BaseType == baseType).Select(file => file.CurrentPath!);
 
-    public int GetNumberOfChildren(string[] filters, int add, bool recursive) => add + FindContent(filters, recursive).Count();
+    public int GetNumberOfChildren(string[] filters, int add, bool recursive) =>
+        add + FindContent(filters, recursive).Count();
 
     // A directory's own files come before those below it. The first file with a hash wins, so the order matters.
     private IEnumerable<CachedPath> Files(bool recursive) =>

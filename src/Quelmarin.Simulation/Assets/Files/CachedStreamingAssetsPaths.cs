@@ -22,5 +22,6 @@ public sealed class CachedStreamingAssetsPaths(IPackedFileSource source) : Cache
         Reset();
     }
 
-    protected override CachedPath ReadIndex() => CachedPath.RebuildFromInternalFileHandle(File(STREAMINGASSETS_INDEX_PATH));
+    protected override CachedPath ReadIndex() =>
+        CachedPath.RebuildFromInternalFileHandle(File(STREAMINGASSETS_INDEX_PATH));
 }

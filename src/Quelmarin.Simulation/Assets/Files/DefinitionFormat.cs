@@ -11,7 +11,8 @@ public sealed class DefinitionFormat<T>(string extension, string noun, string du
     public string Extension => extension;
 
     /// <summary>Null if there is no such file. Any other failure reaches the caller.</summary>
-    public T? Read(string path) => File.Exists(path) ? ZORSerializer.Shared.Deserialize<T>(File.ReadAllBytes(path)) : null;
+    public T? Read(string path) =>
+        File.Exists(path) ? ZORSerializer.Shared.Deserialize<T>(File.ReadAllBytes(path)) : null;
 
     /// <summary>Null if there is no such file, and, after logging why, if it cannot be read.</summary>
     public T? Read(IFileHandle file)
@@ -32,7 +33,8 @@ public sealed class DefinitionFormat<T>(string extension, string noun, string du
     }
 
     /// <summary>If anything fails, the old file is still there.</summary>
-    public void Write(string path, T definition) => SafeFile.WriteAllBytes(path, ZORSerializer.Shared.Serialize(definition));
+    public void Write(string path, T definition) =>
+        SafeFile.WriteAllBytes(path, ZORSerializer.Shared.Serialize(definition));
 
     /// <summary>Reads every packed file of this kind and files what <paramref name="keep"/> makes of it under its hash.</summary>
     public Dictionary<int, TItem> Index<TItem>(CachedStreamingAssetsPaths package, Func<IFileHandle, T, TItem> keep) =>

@@ -9,5 +9,13 @@ public sealed class InternalFileHandle(CachedStreamingAssetsPaths package, strin
 
     /// <summary>The whole file is in memory by the time this returns.</summary>
     public override Stream? GetFileStream(FileMode mode) =>
-        OpenOrLog(() => new MemoryStreamWrapper(new AndroidInternalFileStream(package.Source, GivenPath, mode), GivenPath, mode), Log.Error);
+        OpenOrLog(
+            () =>
+                new MemoryStreamWrapper(
+                    new AndroidInternalFileStream(package.Source, GivenPath, mode),
+                    GivenPath,
+                    mode
+                ),
+            Log.Error
+        );
 }

@@ -7,7 +7,9 @@ public sealed class ResourceFileHandle(CachedResourcesPaths resources, string pa
 
     public override void Delete() => throw new NotSupportedException("Not allowed to delete resource files.");
 
-    public override Stream GetFileStream(FileMode mode) => throw new NotSupportedException("Not allowed to access filestreams of resource files.");
+    public override Stream GetFileStream(FileMode mode) =>
+        throw new NotSupportedException("Not allowed to access filestreams of resource files.");
 
-    public override void CopyFile(IFileHandle destination) => throw new NotSupportedException("Not allowed to copy resource files.");
+    public override void CopyFile(IFileHandle destination) =>
+        throw new NotSupportedException("Not allowed to copy resource files.");
 }

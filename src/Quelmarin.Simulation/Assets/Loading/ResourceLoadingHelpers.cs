@@ -3,7 +3,8 @@ using Quelmarin.Simulation.Assets.Files;
 namespace Quelmarin.Simulation.Assets.Loading;
 
 /// <summary>Finds resources through their index and loads them, in index order. Those that do not load are left out.</summary>
-public sealed class ResourceLoadingHelpers(IResourceSource resources, CachedStreamingAssetsPaths packedFiles) : IAssetSource
+public sealed class ResourceLoadingHelpers(IResourceSource resources, CachedStreamingAssetsPaths packedFiles)
+    : IAssetSource
 {
     public CachedStreamingAssetsPaths PackedFiles => packedFiles;
 
@@ -25,5 +26,6 @@ public sealed class ResourceLoadingHelpers(IResourceSource resources, CachedStre
         where T : class => [.. Load<object>(Resources.Root.FindContent([filter], recursive: true)).OfType<T>()];
 
     private List<T> Load<T>(IEnumerable<string> paths)
-        where T : class => [.. paths.Select(path => resources.Load<T>(Resources.File(path).InternalPathWithoutExtension)).OfType<T>()];
+        where T : class =>
+        [.. paths.Select(path => resources.Load<T>(Resources.File(path).InternalPathWithoutExtension)).OfType<T>()];
 }

@@ -153,7 +153,9 @@ public sealed class MessageReader
     }
 
     public static T Expect<T>(object value) =>
-        value is T expected ? expected : throw new InvalidDataException($"Found {value.GetType().Name} where {typeof(T).Name} belongs.");
+        value is T expected
+            ? expected
+            : throw new InvalidDataException($"Found {value.GetType().Name} where {typeof(T).Name} belongs.");
 
     public static void RequireNoSubtype(Type root, object value)
     {
@@ -161,13 +163,16 @@ public sealed class MessageReader
             throw new InvalidDataException($"A second subtype of {root.Name} follows {value.GetType().Name}.");
     }
 
-    public static Exception CannotCreate(Type type) => new InvalidDataException($"No parameterless constructor found for {type.Name}");
+    public static Exception CannotCreate(Type type) =>
+        new InvalidDataException($"No parameterless constructor found for {type.Name}");
 
     public static Exception Undefined(Enum value) =>
         new InvalidDataException($"No {value.GetType().FullName} enum is mapped to the wire-value {value:D}");
 
     private bool HasMore() =>
-        _input.Position <= _end ? _input.Position < _end : throw new InvalidDataException($"Field {Field} runs past the end of its message.");
+        _input.Position <= _end
+            ? _input.Position < _end
+            : throw new InvalidDataException($"Field {Field} runs past the end of its message.");
 
     private long OpenBlock()
     {

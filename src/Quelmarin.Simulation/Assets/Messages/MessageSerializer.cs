@@ -49,5 +49,7 @@ public abstract class MessageSerializer
     private int PositionOf(Type type) =>
         GetKeyImpl(type) is >= 0 and var position
             ? position
-            : throw new InvalidOperationException($"Type is not expected, and no contract can be inferred: {type.FullName}");
+            : throw new InvalidOperationException(
+                $"Type is not expected, and no contract can be inferred: {type.FullName}"
+            );
 }

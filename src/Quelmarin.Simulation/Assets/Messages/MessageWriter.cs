@@ -114,14 +114,18 @@ public sealed class MessageWriter
     }
 
     public Exception Undefined(Enum value) =>
-        new InvalidOperationException($"No wire-value is mapped to the enum {value.GetType().FullName}.{value} at position {_measured}");
+        new InvalidOperationException(
+            $"No wire-value is mapped to the enum {value.GetType().FullName}.{value} at position {_measured}"
+        );
 
     private void EnterObject(object value)
     {
         for (int level = 0; _depth > LoopCheckDepth && level < _ancestors.Count; level++)
         {
             if (_ancestors[level] == value)
-                throw new InvalidOperationException($"Possible recursion detected (offset: {_ancestors.Count - level} level(s)): {value}");
+                throw new InvalidOperationException(
+                    $"Possible recursion detected (offset: {_ancestors.Count - level} level(s)): {value}"
+                );
         }
 
         _ancestors.Add(value);
@@ -130,7 +134,9 @@ public sealed class MessageWriter
     private (int Index, int Start) OpenBlock(int field)
     {
         if (++_depth > MessageReader.MaxDepth)
-            throw new InvalidOperationException($"Messages nest more than {MessageReader.MaxDepth} deep and could not be read back.");
+            throw new InvalidOperationException(
+                $"Messages nest more than {MessageReader.MaxDepth} deep and could not be read back."
+            );
 
         // One byte is counted for the length now, and any more once it is known.
         WriteHeader(field, WireType.LengthDelimited, 1);

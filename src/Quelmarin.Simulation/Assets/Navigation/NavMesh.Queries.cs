@@ -52,7 +52,12 @@ public sealed partial class NavMesh
     }
 
     private bool Covers(in nav_mesh_triangle triangle, fixVec2 point) =>
-        fixmath.PointInTriangleFast(point, vertices![triangle.vertex0].point, vertices[triangle.vertex1].point, vertices[triangle.vertex2].point);
+        fixmath.PointInTriangleFast(
+            point,
+            vertices![triangle.vertex0].point,
+            vertices[triangle.vertex1].point,
+            vertices[triangle.vertex2].point
+        );
 
     private static bool CrossesAny(ReadOnlySpan<nav_mesh_border> borders, fixVec2 p0, fixVec2 p1, ref bitset1024 tested)
     {

@@ -1,8 +1,12 @@
+using Quelmarin.Simulation.Assets.Files;
+
 namespace Quelmarin.Simulation.Kernel.Databases;
 
 /// <summary>Where the databases find the authored assets.</summary>
 public interface IAssetSource
 {
+    CachedStreamingAssetsPaths PackedFiles { get; }
+
     /// <summary>Every asset of a type that loads, in the same order on every machine.</summary>
     List<T> FindResourceFilesOfType<T>()
         where T : class;
