@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.Assets;
+
 namespace Quelmarin.Simulation.Tests.Kernel;
 
 public class ByteStreamTests
@@ -23,6 +25,37 @@ public class ByteStreamTests
         Assert.Equal(0x01345678, stream.Serialize3Bytes(write: false, 1 << 24));
         Assert.Equal(("é", ""), (stream.ReadString(), stream.ReadString()));
         Assert.Equal([2, 3], stream.ReadByteArray());
+    }
+
+    [Fact]
+    public void AnEmbeddedMessageMayBeAbsent()
+    {
+        var stream = new ByteStream();
+        stream.WriteProtoObject<ChecksumItem>(null);
+        stream.WriteProtoObject(new ChecksumItem { FrameNumber = 5 });
+
+        Assert.Equal("02" + "01" + "02000000" + "0805", Convert.ToHexString(stream.ToArray()));
+        stream.Position = 0;
+        Assert.Null(stream.ReadProtoObject<ChecksumItem>());
+        Assert.Equal(5, stream.ReadProtoObject<ChecksumItem>()?.FrameNumber);
+    }
+
+    [Fact]
+    public void FramedMessagesAreTakenOnlyWhenWhole()
+    {
+        using var wire = new MemoryStream();
+        ProtoBufUtils.WriteTCP(wire, new ChecksumItem { FrameNumber = 1 });
+        ProtoBufUtils.WriteTCP(wire, new ChecksumItem { FrameNumber = 2 });
+        byte[] buffer = wire.ToArray();
+        int size = buffer.Length - 1;
+
+        Assert.Equal(1, ProtoBufUtils.ReadTCP<ChecksumItem>(buffer, ref size)?.FrameNumber);
+        Assert.Null(ProtoBufUtils.ReadTCP<ChecksumItem>(buffer, ref size));
+        buffer[size++] = buffer[^1];
+        Assert.Equal(2, ProtoBufUtils.ReadTCP<ChecksumItem>(buffer, ref size)?.FrameNumber);
+
+        size = 4;
+        Assert.Null(ProtoBufUtils.ReadTCP<ChecksumItem>(BitConverter.GetBytes(int.MaxValue), ref size));
     }
 
     [Theory]

@@ -94,6 +94,17 @@ public class SnapshotTests
     }
 
     [Fact]
+    public void AProbeNeedsNoMap()
+    {
+        byte[] snapshot = Snapshot(RandomFrames.Create(7));
+
+        new ZORFrameSerializer(ZORFrameSerializedMode.Read, snapshot, null).ProbeFrame();
+
+        var cut = new ZORFrameSerializer(ZORFrameSerializedMode.Read, snapshot[..(RecordsEnd - 1)], null);
+        Assert.Throws<InvalidDataException>(cut.ProbeFrame);
+    }
+
+    [Fact]
     public void AnInputLogKeepsBytesAndFlags()
     {
         RawInput[] entry =

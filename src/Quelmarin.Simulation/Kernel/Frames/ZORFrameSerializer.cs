@@ -71,6 +71,16 @@ public sealed partial class ZORFrameSerializer
         CloseStream();
     }
 
+    /// <summary>Checks as much of the snapshot as can be checked without its map, which sizes the grids.</summary>
+    public void ProbeFrame()
+    {
+        var scratch = frame_data.alloc_empty();
+        scratch.FrameNumber = ReadInt32();
+        frame.frame_Serializer(ref scratch.frameState, this);
+        frame_input.frame_input_Serializer(ref scratch.i, this);
+        CloseStream();
+    }
+
     public void CloseStream() => isClosed = true;
 
     private Span<byte> Next(int count)

@@ -46,7 +46,12 @@ public sealed partial class ByteStream(byte[] data)
 
     public ByteStream Duplicate()
     {
-        var copy = new ByteStream { Position = Position, Size = Size };
+        var copy = new ByteStream
+        {
+            Position = Position,
+            Size = Size,
+            TypeModel = TypeModel,
+        };
         Data.CopyTo(copy.Data, 0);
         return copy;
     }
