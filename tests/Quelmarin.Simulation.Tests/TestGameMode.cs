@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.Physics.Navigation;
+
 namespace Quelmarin.Simulation.Tests;
 
 /// <summary>A game mode with real services and no match, for stepping one system at a time.</summary>
@@ -8,6 +10,8 @@ internal partial class TestGameMode : IGameMode
     public bool IsDestroyed { get; set; }
 
     public LookupDatabaseBase LookupData { get; set; } = new();
+
+    public NavMeshPathFinder NavMesh { get; set; } = new(new(), null);
 
     public ZORTimeScaler TimeScaler { get; } = new();
 

@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.Physics.Navigation;
+
 namespace Quelmarin.Simulation.Kernel;
 
 /// <summary>The services of the running match, as simulation code reaches them. All state is in the frame.</summary>
@@ -8,6 +10,8 @@ public interface IGameMode
     bool IsDestroyed { get; }
 
     LookupDatabaseBase LookupData { get; }
+
+    NavMeshPathFinder NavMesh { get; }
 
     ZORTimeScaler TimeScaler { get; }
 

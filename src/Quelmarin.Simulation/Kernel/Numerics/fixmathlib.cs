@@ -113,19 +113,16 @@ public static class fixmathlib
         return target;
     }
 
-    /// <summary>The earliest positive root of the pursuit equation, whose leading term is the gap in squared speeds.</summary>
-    private static fixnum? MeetingTime(fixnum advantage, fixVec3 gap, fixnum distance, fixVec3 targetVelocity)
+    internal static fixnum? FirstPositiveRoot(fixnum a, fixnum b, fixnum c)
     {
         // A missing root is negative, so it needs no case of its own.
-        SolveQuadratic(
-            advantage,
-            2 * fixVec3.Dot(gap, targetVelocity),
-            -distance * distance,
-            out var late,
-            out var early
-        );
+        SolveQuadratic(a, b, c, out var late, out var early);
         if (early > 0)
             return early;
         return late > 0 ? late : null;
     }
+
+    /// <summary>Solves the pursuit equation, whose leading term is the difference of the squared speeds.</summary>
+    private static fixnum? MeetingTime(fixnum advantage, fixVec3 gap, fixnum distance, fixVec3 targetVelocity) =>
+        FirstPositiveRoot(advantage, 2 * fixVec3.Dot(gap, targetVelocity), -distance * distance);
 }
