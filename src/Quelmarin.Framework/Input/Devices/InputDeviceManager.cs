@@ -135,6 +135,7 @@ public sealed class InputDeviceManager : Component
     // An account with a pad shows pad prompts, so the on-screen one must not exist before a finger asks for it.
     private IEnumerator TriggerMobileBinding(GenericOnScreenControl onScreen)
     {
+        Log.Info("waiting for controller to initialize");
         yield return Wait.Until(() => InputHub.Touchscreen.HasBeenTouched);
         GenericInputDevice record = RecordOf(onScreen.ForceCreate())!;
         Log.Info("controller initialized");
