@@ -50,7 +50,7 @@ public class TimingTests
         return scaler.GetCurrentTimeScale(f);
     }
 
-    private sealed class FlatCurve(fixnum height) : ITransitionCurve
+    private sealed class FlatCurve(fixnum height) : IAnimationCurve
     {
         public fixVec2 Evaluate(fixnum t) => new(t, height);
     }

@@ -14,6 +14,8 @@ public record struct fixquat
 
     public static fixquat identity => new(0, 0, 0, 1);
 
+    public readonly fixquat normalized => Components.magnitude is var length && length > 0 ? Scaled(1 / length) : this;
+
     private readonly fixVec4 Components => new(x, y, z, w);
 
     public static fixquat operator *(fixquat lhs, fixquat rhs) =>
@@ -138,12 +140,7 @@ public record struct fixquat
         );
     }
 
-    public void Normalize()
-    {
-        var length = Components.magnitude;
-        if (length > 0)
-            this = Scaled(1 / length);
-    }
+    public void Normalize() => this = normalized;
 
     public override readonly int GetHashCode() => VectorRules.Hash(x, z) ^ (w.GetHashCode() << 2);
 

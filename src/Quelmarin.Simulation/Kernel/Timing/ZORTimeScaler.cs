@@ -1,7 +1,7 @@
 namespace Quelmarin.Simulation.Kernel.Timing;
 
 /// <summary>A curve that shapes a change of time scale: the z of its point at t is how far the change has come.</summary>
-public interface ITransitionCurve
+public interface IAnimationCurve
 {
     fixVec2 Evaluate(fixnum t);
 }
@@ -11,10 +11,10 @@ public sealed class ZORTimeScaler
 {
     private const int NoCurve = -1;
 
-    private readonly Dictionary<int, ITransitionCurve> curves = [];
+    private readonly Dictionary<int, IAnimationCurve> curves = [];
 
     /// <summary>The first curve given for a hash stays.</summary>
-    public void AddCurve(int curveHash, ITransitionCurve curve) => curves.TryAdd(curveHash, curve);
+    public void AddCurve(int curveHash, IAnimationCurve curve) => curves.TryAdd(curveHash, curve);
 
     public fixnum GetCurrentTimeScale(frame_data f) => SimulationTime.CurrentTimeScale(f);
 
