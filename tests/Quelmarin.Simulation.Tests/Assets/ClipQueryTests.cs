@@ -48,8 +48,14 @@ public class ClipQueryTests
         action.CalculateTime((AnimationEventBase?)following ?? action, 7);
         ball.CalculateTime((AnimationEventBase?)following ?? ball, 7);
 
-        Assert.Equal((actionEnd * Quarter, (actionEnd - at) * Quarter, false), (action.timeRect!.endTime, action.nextEventDistance, action.timeRect.isWrapped));
-        Assert.Equal((ballEnd * Quarter, (ballEnd - at) * Quarter, ballEnd > 4), (ball.timeRect!.endTime, ball.nextEventDistance, ball.timeRect.isWrapped));
+        Assert.Equal(
+            (actionEnd * Quarter, (actionEnd - at) * Quarter, false),
+            (action.timeRect!.endTime, action.nextEventDistance, action.timeRect.isWrapped)
+        );
+        Assert.Equal(
+            (ballEnd * Quarter, (ballEnd - at) * Quarter, ballEnd > 4),
+            (ball.timeRect!.endTime, ball.nextEventDistance, ball.timeRect.isWrapped)
+        );
     }
 
     [Fact]
@@ -57,8 +63,22 @@ public class ClipQueryTests
     {
         var events = new ZORAnimationEvent
         {
-            ActionEvents = [new(1, 2, 3) { Action = new() { ActionGUID = "kick" }, timeRect = new() }],
-            BallEvents = [new() { relativeParenting = true, timeRect = new() { endTime = 1 } }],
+            ActionEvents =
+            [
+                new(1, 2, 3)
+                {
+                    Action = new() { ActionGUID = "kick" },
+                    timeRect = new(),
+                },
+            ],
+            BallEvents =
+            [
+                new()
+                {
+                    relativeParenting = true,
+                    timeRect = new() { endTime = 1 },
+                },
+            ],
             TimingEvents = [new(1, 2, 3)],
         };
         var curve = new AnimationBezier { Points = [new(1, 2)] };
@@ -76,7 +96,10 @@ public class ClipQueryTests
     [Fact]
     public void Key_frames_loop_or_hold()
     {
-        var data = new AnimationData { KeyFrames = [.. Enumerable.Range(0, 30).Select(i => new KeyFrameData { FrameNumber = i })] };
+        var data = new AnimationData
+        {
+            KeyFrames = [.. Enumerable.Range(0, 30).Select(i => new KeyFrameData { FrameNumber = i })],
+        };
 
         Assert.Equal(1, data.GetKeyFrame(61, isLooped: true).FrameNumber);
         Assert.Equal(29, data.GetKeyFrame(45, isLooped: false).FrameNumber);
@@ -98,7 +121,10 @@ public class ClipQueryTests
         AnimationFixedClipCurve[] curves = [new() { RelativePath = "Root/Hips" }, new() { RelativePath = "Hips" }];
         var deep = new AnimationFixedClipTransform { TransformName = "Hips", PositionCurves = [curves[0]] };
         var later = new AnimationFixedClipTransform { TransformName = "Hips", CustomCurves = [curves[1]] };
-        var clip = new AnimationFixedClipData { RootTransform = new() { Children = [new() { TransformName = "", Children = [deep] }, later] } };
+        var clip = new AnimationFixedClipData
+        {
+            RootTransform = new() { Children = [new() { TransformName = "", Children = [deep] }, later] },
+        };
         var mapped = new Dictionary<string, List<AnimationFixedClipCurve>>();
 
         clip.RootTransform.GetMappedCurves(mapped);

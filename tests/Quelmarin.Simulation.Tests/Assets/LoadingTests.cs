@@ -49,7 +49,11 @@ public class LoadingTests
 
         public string LoadText(string path) =>
             CachedPath
-                .Of(kicks.Append(new HighKick("gone")).Select(kick => ($"Kicks/{kick.Name}.asset", (Type?)kick.GetType())))
+                .Of(
+                    kicks
+                        .Append(new HighKick("gone"))
+                        .Select(kick => ($"Kicks/{kick.Name}.asset", (Type?)kick.GetType()))
+                )
                 .Serialize()
                 .ToJsonString();
     }

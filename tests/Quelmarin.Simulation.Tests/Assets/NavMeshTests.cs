@@ -12,7 +12,8 @@ public class NavMeshTests
     [InlineData(3, 3, -1)]
     [InlineData(-500, 1, -1)]
     [InlineData(1, 500, -1)]
-    public void A_point_is_found_in_its_triangle(int x, int z, int triangle) => Assert.Equal(triangle, Corner().find_triangle(Offset, new(x, z)));
+    public void A_point_is_found_in_its_triangle(int x, int z, int triangle) =>
+        Assert.Equal(triangle, Corner().find_triangle(Offset, new(x, z)));
 
     [Fact]
     public void A_point_beyond_the_end_of_a_row_is_not_looked_for_in_the_next()
@@ -67,7 +68,15 @@ public class NavMeshTests
         {
             int cell = 72 + i % 4 + (72 + i / 4) * NavMesh.GridWidth;
             mesh.triangles_grid[cell].triangles = [0];
-            mesh.border_grid[cell].borders = [new() { key = NavMesh.MaxBorders - 1, v0 = new(0, 4), v1 = new(4, 0) }];
+            mesh.border_grid[cell].borders =
+            [
+                new()
+                {
+                    key = NavMesh.MaxBorders - 1,
+                    v0 = new(0, 4),
+                    v1 = new(4, 0),
+                },
+            ];
         }
 
         return mesh;

@@ -5,7 +5,12 @@ namespace Quelmarin.Simulation.Tests.Assets;
 
 public sealed class PackedFileTests : IDisposable
 {
-    private static readonly DefinitionFormat<GlobalEffectSystem> Format = new(".effectSystem", "effect system", "Duplicate: ", system => system.HashID);
+    private static readonly DefinitionFormat<GlobalEffectSystem> Format = new(
+        ".effectSystem",
+        "effect system",
+        "Duplicate: ",
+        system => system.HashID
+    );
 
     private readonly string _folder = Directory.CreateTempSubdirectory().FullName;
     private readonly LogCapture _log = new();
@@ -24,7 +29,10 @@ public sealed class PackedFileTests : IDisposable
     {
         WriteIndex("z.x", "A/B/deep.x", "A/two.dots.x", "upper.X", "folder.x/other.y", "b.x");
 
-        Assert.Equal(["b.x", "z.x", "A/two.dots.x", "A/B/deep.x"], _package.Find(".x").Select(file => file.InternalPath));
+        Assert.Equal(
+            ["b.x", "z.x", "A/two.dots.x", "A/B/deep.x"],
+            _package.Find(".x").Select(file => file.InternalPath)
+        );
         Assert.Equal(5, _package.Root.GetNumberOfChildren([".x", ".x", "x"], add: 1, recursive: false));
         Assert.Equal("A/B", _package.Root.FindAssetPath("A/B/deep.x")!.Parent!.CurrentPath);
         Assert.Equal((true, false), (_package.File("b.x").Exists, _package.File("B.x").Exists));
@@ -33,10 +41,14 @@ public sealed class PackedFileTests : IDisposable
     [Fact]
     public void The_index_has_this_form()
     {
-        const string Json = """{"path":"","baseType":null,"type":null,"isDirectory":true,"entries":[{"path":"a.b","baseType":"Stream","type":"FileStream","isDirectory":false,"entries":[]}]}""";
+        const string Json =
+            """{"path":"","baseType":null,"type":null,"isDirectory":true,"entries":[{"path":"a.b","baseType":"Stream","type":"FileStream","isDirectory":false,"entries":[]}]}""";
 
         Assert.Equal(Json, CachedPath.Of([("a.b", typeof(FileStream))]).Serialize().ToJsonString());
-        Assert.Equal(Json, CachedPath.RebuildFromJsonString(Json.Replace("true", "\" TRUE \"")).Serialize().ToJsonString());
+        Assert.Equal(
+            Json,
+            CachedPath.RebuildFromJsonString(Json.Replace("true", "\" TRUE \"")).Serialize().ToJsonString()
+        );
     }
 
     [Theory]
@@ -63,7 +75,13 @@ public sealed class PackedFileTests : IDisposable
     [Fact]
     public void Indexing_skips_damaged_missing_and_duplicate_definitions()
     {
-        WriteIndex("a.effectSystem", "cut.effectSystem", "gone.effectSystem", "later/a.effectSystem", "later/b.effectSystem");
+        WriteIndex(
+            "a.effectSystem",
+            "cut.effectSystem",
+            "gone.effectSystem",
+            "later/a.effectSystem",
+            "later/b.effectSystem"
+        );
         Format.Write(InFolder("a.effectSystem"), new() { HashID = 1 });
         Format.Write(InFolder("later/a.effectSystem"), new() { HashID = 1 });
         Format.Write(InFolder("later/b.effectSystem"), new() { HashID = 2 });
@@ -74,7 +92,8 @@ public sealed class PackedFileTests : IDisposable
         Assert.Equal(new Dictionary<int, string> { [1] = "a", [2] = "later/b" }, paths);
         Assert.Collection(
             _log.Errors,
-            line => Assert.StartsWith("Unable to deserialize effect system from file: cut.effectSystem message: ", line),
+            line =>
+                Assert.StartsWith("Unable to deserialize effect system from file: cut.effectSystem message: ", line),
             line => Assert.StartsWith("Unable to open file: gone.effectSystem error: ", line),
             line => Assert.StartsWith("Unable to deserialize effect system from file: gone.effectSystem", line),
             line => Assert.Equal("Duplicate: 1", line)
@@ -89,7 +108,9 @@ public sealed class PackedFileTests : IDisposable
         string path = InFolder("a.effectSystem");
         Format.Write(path, new() { HashID = 1 });
 
-        Assert.Throws<InvalidOperationException>(() => Format.Write(path, new() { EffectTrackingMode = (EffectCoordinateTracking)9 }));
+        Assert.Throws<InvalidOperationException>(() =>
+            Format.Write(path, new() { EffectTrackingMode = (EffectCoordinateTracking)9 })
+        );
 
         Assert.Equal(1, Format.Read(path)?.HashID);
     }

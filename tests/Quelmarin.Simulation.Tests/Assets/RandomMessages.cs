@@ -59,7 +59,10 @@ internal sealed class RandomMessages(int seed)
     private object Member(Type declared, int depth)
     {
         int key = ZORSerializer.Shared.GetKeyImpl(declared);
-        Type[] choices = [.. Types.Where(type => type.IsAssignableTo(declared) && ZORSerializer.Shared.GetKeyImpl(type) == key)];
+        Type[] choices =
+        [
+            .. Types.Where(type => type.IsAssignableTo(declared) && ZORSerializer.Shared.GetKeyImpl(type) == key),
+        ];
         return Make(choices is [] ? declared : Pick(choices), depth);
     }
 

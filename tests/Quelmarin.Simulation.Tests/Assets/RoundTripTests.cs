@@ -104,7 +104,12 @@ public class RoundTripTests
         else
         {
             foreach (var field in RandomMessages.FieldsOf(expected.GetType()))
-                AssertAlike(field.GetValue(expected), field.GetValue(actual), field.GetCustomAttribute<FieldAttribute>()!.Tracked, twins);
+                AssertAlike(
+                    field.GetValue(expected),
+                    field.GetValue(actual),
+                    field.GetCustomAttribute<FieldAttribute>()!.Tracked,
+                    twins
+                );
         }
     }
 }

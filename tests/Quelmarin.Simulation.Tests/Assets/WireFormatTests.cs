@@ -51,7 +51,12 @@ public class WireFormatTests
     [InlineData("packed integers", typeof(NavMesh), "32020005", "3000 3005")]
     [InlineData("runs apart", typeof(nav_mesh_triangle_node), "0801 1009 0802", "0801 0802 1009")]
     [InlineData("a late include", typeof(EffectsLayerBasePackage), "0807 A23800", "A23800 0807")]
-    [InlineData("unknown fields", typeof(ChecksumItem), "1801 210000000000000000 2A0100 33080134 3D00000000 0803", "0803")]
+    [InlineData(
+        "unknown fields",
+        typeof(ChecksumItem),
+        "1801 210000000000000000 2A0100 33080134 3D00000000 0803",
+        "0803"
+    )]
     [InlineData("fixed-width integers", typeof(ChecksumItem), "0D03000000 110400000000000000", "0803 1004")]
     [InlineData("a double", typeof(SerializedVector2), "09000000000000F03F", "0D0000803F")]
     [InlineData("any true", typeof(TransformAssetLink), "1007", "1001")]
@@ -59,12 +64,19 @@ public class WireFormatTests
     [InlineData("zero as the default", typeof(AnimationData), "0A00 7A00", "0A00 1A00 2200 2A00 7A0408808004")]
     [InlineData("nothing as the default", typeof(AnimatorLayer), "", "1A00 2001")]
     public void Other_spellings_are_read(string what, Type type, string given, string usual) =>
-        Assert.True(Bytes(usual).SequenceEqual(Serializer.Serialize(Serializer.Deserialize(Bytes(given), null, type))), what);
+        Assert.True(
+            Bytes(usual).SequenceEqual(Serializer.Serialize(Serializer.Deserialize(Bytes(given), null, type))),
+            what
+        );
 
     [Theory]
     [InlineData(typeof(GlobalEffectSystemCondition), "3803", "EffectConditionType enum is mapped to the wire-value 3")]
     [InlineData(typeof(AnimatorCondition), "2006", "Operation enum is mapped to the wire-value 6")]
-    [InlineData(typeof(AnimatorBaseAnimation), "1001 5200", "No parameterless constructor found for AnimatorBaseAnimation")]
+    [InlineData(
+        typeof(AnimatorBaseAnimation),
+        "1001 5200",
+        "No parameterless constructor found for AnimatorBaseAnimation"
+    )]
     [InlineData(typeof(HFSMStateBase), "", "No parameterless constructor found for HFSMStateBase")]
     [InlineData(typeof(HFSMGraph), "2203 A20100", "Found HFSMSubState where HFSMState belongs")]
     [InlineData(typeof(HFSMStateBase), "5200 A20100", "A second subtype")]
@@ -76,7 +88,10 @@ public class WireFormatTests
     [InlineData(typeof(ChecksumList), "0A01 0803", "past the end")]
     [InlineData(typeof(ChecksumList), "0A05 0803", "longer than")]
     public void Bad_bytes_are_refused(Type type, string bytes, string reason) =>
-        Assert.Contains(reason, Assert.Throws<InvalidDataException>(() => Serializer.Deserialize(Bytes(bytes), null, type)).Message);
+        Assert.Contains(
+            reason,
+            Assert.Throws<InvalidDataException>(() => Serializer.Deserialize(Bytes(bytes), null, type)).Message
+        );
 
     [Fact]
     public void What_could_not_be_read_back_is_not_written()
@@ -110,10 +125,22 @@ public class WireFormatTests
 
         // Each level is the key of a child and a three-byte length.
         const int Levels = 100_000;
-        byte[] nested = [.. Enumerable.Range(0, Levels).Reverse().SelectMany(below => new[] { 0x22, (below * 4) | 0x80, (below >> 5) | 0x80, below >> 12 }, (_, b) => (byte)b)];
+        byte[] nested =
+        [
+            .. Enumerable
+                .Range(0, Levels)
+                .Reverse()
+                .SelectMany(
+                    below => new[] { 0x22, (below * 4) | 0x80, (below >> 5) | 0x80, below >> 12 },
+                    (_, b) => (byte)b
+                ),
+        ];
         byte[] groups = [.. Enumerable.Repeat<byte>(0x13, Levels)];
 
-        Assert.Contains("deep", Assert.Throws<InvalidDataException>(() => Serializer.Deserialize<TransformHierarchy>(nested)).Message);
+        Assert.Contains(
+            "deep",
+            Assert.Throws<InvalidDataException>(() => Serializer.Deserialize<TransformHierarchy>(nested)).Message
+        );
         Assert.Throws<InvalidDataException>(() => Serializer.Deserialize<TransformHierarchy>(groups));
     }
 

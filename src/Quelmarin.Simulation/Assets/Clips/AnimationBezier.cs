@@ -32,7 +32,7 @@ public sealed class AnimationBezier
         if (width == fixnum.zero)
             return new fixVec2(-fixnum.one, -fixnum.one);
 
-        return CalculateBezierPoint(fixmath.clamp((t - start.Position.x) / width, fixnum.zero, fixnum.one), start, end);
+        return CalculateBezierPoint(fixmath.clamp01((t - start.Position.x) / width), start, end);
     }
 
     /// <summary>The nearest handle before the input and the nearest at or after it; failing those, the first and the last.</summary>

@@ -27,7 +27,7 @@ public sealed class AnimationClipData
 
 /// <summary>The float keys of one animated property.</summary>
 [Message]
-public sealed class AnimationClipCurve : ClipChannel
+public sealed class AnimationClipCurve : ClipCurveBase
 {
     [Field(5)]
     public AnimationCurveKeyFrame[]? Keys;

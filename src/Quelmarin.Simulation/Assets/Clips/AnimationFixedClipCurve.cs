@@ -4,7 +4,7 @@ namespace Quelmarin.Simulation.Assets.Clips;
 
 /// <summary>The fixed-point keys of one animated property.</summary>
 [Message]
-public sealed class AnimationFixedClipCurve : ClipChannel
+public sealed class AnimationFixedClipCurve : ClipCurveBase
 {
     [Field(5)]
     public AnimationFixedCurveKeyFrame[]? Keys;

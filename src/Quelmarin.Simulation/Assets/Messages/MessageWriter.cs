@@ -120,7 +120,7 @@ public sealed class MessageWriter
 
     private void EnterObject(object value)
     {
-        for (int level = 0; _depth > LoopCheckDepth && level < _ancestors.Count; level++)
+        for (int level = _ancestors.Count - 1; _depth > LoopCheckDepth && level >= 0; level--)
         {
             if (_ancestors[level] == value)
                 throw new InvalidOperationException(

@@ -3,7 +3,7 @@ using Quelmarin.Simulation.Assets.Messages;
 namespace Quelmarin.Simulation.Assets.Clips;
 
 /// <summary>The property that a curve animates, and what the curve does beyond its keys.</summary>
-public abstract class ClipChannel
+public abstract class ClipCurveBase
 {
     // The animated object below the root of the clip, with "/" between names.
     [Field(1)]
