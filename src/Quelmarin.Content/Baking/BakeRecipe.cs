@@ -9,6 +9,7 @@ public static class BakeRecipe
     [
         [
             new LookupTablesStep(),
+            new Text.StringSheet(),
             new Sound.SoundsStep(),
         ],
         // Steps that describe what the others wrote.

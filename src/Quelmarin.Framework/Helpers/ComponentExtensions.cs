@@ -57,7 +57,6 @@ public static class SceneObjectExtensions
         for (var node = go; node is not null && !go.IsActiveInTree; node = node.Parent)
             node.Active = true;
     }
-
 }
 
 /// <summary>The state of a scene object.</summary>

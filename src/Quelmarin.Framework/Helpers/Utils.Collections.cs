@@ -13,7 +13,8 @@ public static partial class Utils
 
     public static T[] InitArray<T>(int count, T value) => [.. Enumerable.Repeat(value, count)];
 
-    public static T[] InitArray<T>(int count, Func<int, T> selector) => [.. Enumerable.Range(0, count).Select(selector)];
+    public static T[] InitArray<T>(int count, Func<int, T> selector) =>
+        [.. Enumerable.Range(0, count).Select(selector)];
 
     /// <summary>Draws from the shared generator, which differs between peers: never for the simulation.</summary>
     public static T PickRandom<T>(this T[] array) => Chance.Pick(array);

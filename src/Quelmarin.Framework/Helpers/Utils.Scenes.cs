@@ -6,7 +6,8 @@ public static partial class Utils
 {
     public static void SetLayerRecursively(this SceneObject root, int layer) => root.SetLayerInTree(layer);
 
-    public static void SetLayerRecursively(this SceneObject root, string layer) => root.SetLayerInTree(Layers.Named(layer));
+    public static void SetLayerRecursively(this SceneObject root, string layer) =>
+        root.SetLayerInTree(Layers.Named(layer));
 
     public static void SetLayerRecursively(this Component root, int layer) => root.Object.SetLayerRecursively(layer);
 
@@ -42,7 +43,12 @@ public static partial class Utils
         where T : Component => source.Object.InstantiateAsChild(parent).Require<T>();
 
     /// <summary>A copy at the root of the active scene, named after its type unless a name is given.</summary>
-    public static T InstantiateSelf<T>(this T source, Vector3 position, Quaternion? rotation = null, string? name = null)
+    public static T InstantiateSelf<T>(
+        this T source,
+        Vector3 position,
+        Quaternion? rotation = null,
+        string? name = null
+    )
         where T : Component
     {
         var copy = Place(source.Object.CopyDetached(), position, rotation ?? Quaternion.Identity);

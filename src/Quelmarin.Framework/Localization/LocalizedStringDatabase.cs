@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Loading;
 using Quelmarin.Framework.Localization.Sheets;
 
 namespace Quelmarin.Framework.Localization;
@@ -27,7 +28,7 @@ public sealed class LocalizedStringDatabase : ILocalizationProvider
 
     public LocalizedStringDatabase()
     {
-        var resource = Resources.Find<CloudSheet>(ResourcePath);
+        var resource = Resources.Find<CloudSheet>(ResourcePath) ?? ReadBakedSheet();
         if (resource is null)
             Log.Info("LanguageDatabases is null");
         foreach (var sheet in resource?.sheets ?? [])
@@ -47,6 +48,9 @@ public sealed class LocalizedStringDatabase : ILocalizationProvider
     public string? GetStringIdFromLocalizationComponent(SceneObject owner) => owner.Get<LocalizationInfo>()?.id;
 
     public string Format(string id, string value) => $"{id} : {value}\n";
+
+    private static CloudSheet? ReadBakedSheet() =>
+        PackagedContent.ReadResource(ResourcePath) is { } bytes ? CloudSheet.FromBytes(bytes) : null;
 
     private static Dictionary<string, string> ReadTable(Sheet sheet)
     {

@@ -17,7 +17,8 @@ public sealed class CloudSheet : DataAsset
     public Sheet? this[string key] => GetSheet(key);
 
     public static CloudSheet FromBytes(byte[] bytes) =>
-        JsonSerializer.Deserialize<CloudSheet>(bytes, FileFormat) ?? throw new InvalidDataException("The sheet is empty.");
+        JsonSerializer.Deserialize<CloudSheet>(bytes, FileFormat)
+        ?? throw new InvalidDataException("The sheet is empty.");
 
     public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, FileFormat);
 

@@ -1,0 +1,26 @@
+using Quelmarin.Simulation.Kernel.Databases;
+
+namespace Quelmarin.Framework.Loading;
+
+/// <summary>Gives asset databases a place in a scene: they are registered with it, and loaded when the game boots.</summary>
+public sealed class AssetDatabaseHost(params InternalAssetDatabase[] databases) : Component
+{
+    /// <summary>Loads the databases of every host in the loaded scenes, in scene order.</summary>
+    public static void LoadAll()
+    {
+        foreach (var host in World.FindAll<AssetDatabaseHost>())
+            host.Load();
+    }
+
+    public void Load()
+    {
+        foreach (var database in databases)
+            database.Load(PackagedContent.Assets);
+    }
+
+    protected override void OnCreated()
+    {
+        foreach (var database in databases)
+            database.Register();
+    }
+}
