@@ -30,6 +30,9 @@ public static class InputHub
     /// <summary>This frame's mouse and finger events, in order.</summary>
     public static ReadOnlySpan<PointerEvent> PointerEvents => pointers.Current;
 
+    /// <summary>The device on which something was last pressed or pushed, for prompts to match.</summary>
+    public static Device? LastUsed { get; private set; }
+
     internal static long UpdateCount { get; private set; }
 
     /// <summary>Real seconds, as of the last update.</summary>
@@ -104,6 +107,7 @@ public static class InputHub
     {
         DeviceChanged = null;
         Capture = null;
+        LastUsed = null;
         devices = [];
         enabledMaps = [];
         lastDeviceId = 0;
@@ -130,6 +134,9 @@ public static class InputHub
 
     private static void Apply(Control control, Vector2 value)
     {
+        if (value.Length() > 0.5f)
+            LastUsed = control.Device;
+
         if (Capture is { } capture)
         {
             capture.Intercept(control, value);

@@ -97,6 +97,16 @@ public sealed class Label : Graphic, IMeasurable
     /// <summary>Whether some of the text is lost at the label's present size.</summary>
     public bool IsCut => BlockIn(this.Rect.Size).IsCut;
 
+    /// <summary>The part of the screen that the letters themselves take up.</summary>
+    public Area TextBounds
+    {
+        get
+        {
+            var (rect, ink) = (this.Rect.Local, BlockIn(this.Rect.Size).Ink);
+            return ink.Transform(new Matrix3x2(1, 0, 0, -1, rect.Min.X, rect.Max.Y) * this.Rect.WorldMatrix);
+        }
+    }
+
     private ShapedText Shaped =>
         shaped ??= new(IsPlain ? [new(Text, default)] : RichText.Parse(Text), Typeface, Capitals, Tracking);
 

@@ -28,6 +28,9 @@ internal sealed class TextBlock
 
     public bool IsCut { get; private set; }
 
+    /// <summary>Around the capitals of every line, y down from the top left of the box.</summary>
+    public Area Ink { get; private set; } = Area.Nothing;
+
     public void Draw(SKCanvas canvas, SKPaint paint, Vector2 offset, Color color, bool obeysTags)
     {
         foreach (var (blob, own) in pieces)
@@ -64,7 +67,9 @@ internal sealed class TextBlock
                 glyphs = Cut(line, out width);
             // Capitals sit in the middle of their line, so that a caption looks centred in its button.
             var baseline = top + row * pitch + (pitch + FontSize * Typeface.CapHeight) / 2;
-            AddPieces(glyphs, new((Box.X - width * FontSize) * setting.Horizontal.Share, baseline));
+            var left = (Box.X - width * FontSize) * setting.Horizontal.Share;
+            Ink = Ink.Union(new(new(left, baseline - FontSize * Typeface.CapHeight), new(left + width * FontSize, baseline)));
+            AddPieces(glyphs, new(left, baseline));
         }
     }
 

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Quelmarin.Framework.Sequencing.Tweens;
+
+namespace Quelmarin.Game.UI.Effects;
+
+/// <summary>The menu background: it sways slowly, and slides when the menu changes side.</summary>
+public sealed class UIBackground : PVBehaviour
+{
+    private const float RightSideOffset = -200;
+    private const float SlideSeconds = 0.3f;
+    private const float Sway = 5;
+
+    private SceneObject background = null!;
+    private Vector3 backgroundPosition;
+    private float currentX;
+    private LerpHelper<float> backgroundLerp;
+    private bool isLeftSide = true;
+
+    public void SetLeftSide(bool left)
+    {
+        if (left == isLeftSide)
+            return;
+        isLeftSide = left;
+        backgroundLerp = new(currentX, left ? 0 : RightSideOffset, SlideSeconds, Clock.Time);
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        background = FindTransform("*");
+        backgroundPosition = background.Position;
+    }
+
+    protected override void OnUpdate()
+    {
+        var now = Clock.Time;
+        if (!backgroundLerp.IsComplete(now))
+            currentX = backgroundLerp.GetValue(Easing.EaseInOutCubic, now);
+        var x = backgroundPosition.X + currentX + Sway * MathF.Sin(now);
+        if (!float.IsNaN(x))
+            background.Position = background.Position with { X = x };
+    }
+}

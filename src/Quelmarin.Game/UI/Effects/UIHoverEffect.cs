@@ -1,0 +1,38 @@
+using Quelmarin.Engine.Animation;
+
+namespace Quelmarin.Game.UI.Effects;
+
+/// <summary>Fades highlight images in while its button is selected, then lets them pulse.</summary>
+public sealed class UIHoverEffect : Component
+{
+    private const float Pulse = 0.2f;
+
+    private static readonly Curve DefaultCurve = Curve.Eased(0, 0.8f);
+
+    public List<Image> effectImages = [];
+    public Curve curve = DefaultCurve;
+    public float duration = 0.5f;
+
+    private UIButtonNavigation? buttonNavigation;
+    private bool wasHovering = true;
+    private LerpHelper<float> lerp;
+    private float lastFadeValue;
+
+    protected override void OnCreated() => Enabled = TryGet(out buttonNavigation);
+
+    protected override void OnUpdate()
+    {
+        var (now, isHovering) = (Clock.UnscaledTime, buttonNavigation!.isSelected);
+        if (isHovering != wasHovering)
+            (wasHovering, lerp) = (isHovering, new(0, 1, duration, now));
+
+        var alpha = isHovering ? AlphaAt(now) : 0;
+        foreach (var image in effectImages)
+            image.Alpha = alpha;
+    }
+
+    private float AlphaAt(float now) =>
+        lerp.IsComplete(now)
+            ? lastFadeValue + Pulse * MathF.Sin(now - (lerp.start + lerp.duration))
+            : lastFadeValue = curve.Evaluate(Math.Clamp(lerp.normalizedTime(now), 0, 1));
+}

@@ -1,0 +1,18 @@
+using Quelmarin.Framework.Audio;
+
+namespace Quelmarin.Game.UI.Kit;
+
+/// <summary>The sounds of buttons. The sound content has a container for each of these ids.</summary>
+public static class MenuSounds
+{
+    public static readonly AudioReference Move = new(401);
+    public static readonly AudioReference Click = new(402);
+    public static readonly AudioReference Refused = new(404);
+
+    /// <summary>Plays the sound, unless the audio manager has not started.</summary>
+    public static void PlayInMenu(this AudioReference sound)
+    {
+        if (AudioManager.Instance is { } manager)
+            sound.Play(manager);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Quelmarin.Game.UI.Modals;
+
+/// <summary>A panel that takes all menu input while it is on top of the modal stack. Its owner pushes and pops it.</summary>
+public interface IUIModalPanel
+{
+    bool IsDone { get; }
+
+    /// <summary>The panel's own selection.</summary>
+    UINavigationObject? ActiveButton { get; set; }
+
+    /// <summary>The only nodes that the pointer may hover over and click meanwhile.</summary>
+    List<UINavigationObject> NavigationObjects { get; set; }
+
+    /// <summary>Closes the panel as if it had been declined.</summary>
+    void Dismiss();
+}

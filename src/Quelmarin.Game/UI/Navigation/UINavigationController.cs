@@ -1,0 +1,9 @@
+using Quelmarin.Simulation.Kernel.Inputs;
+
+namespace Quelmarin.Game.UI.Navigation;
+
+/// <summary>Says which local player is navigating. Every widget call carries one.</summary>
+public sealed class UINavigationController
+{
+    public IInputScheme? InputScheme { get; set; }
+}
