@@ -33,7 +33,7 @@ internal sealed class PopupTexts : TextTable
         new("popup.name.request", "This is the name that other players see.", "Este es el nombre que ven los demás.", "Diesen Namen sehen die anderen."),
         new("popup.name.intro.title", "Welcome, fighter", "Te damos la bienvenida", "Willkommen"),
         new("popup.name.intro.request",
-            "Every fighter needs a name. Type your own, or keep this one.",
+            "Every fighter needs a name. You can type one of your own, or step onto the mat with this one.",
             "Para competir hace falta un nombre. Escribe el tuyo o quédate con este.",
             "Wer kämpft, braucht einen Namen. Gib deinen eigenen ein oder behalte diesen."),
         new("popup.name.rule", "3 to 25 characters", "De 3 a 25 caracteres", "3 bis 25 Zeichen"),

@@ -68,7 +68,9 @@ internal sealed class TextBlock
             // Capitals sit in the middle of their line, so that a caption looks centred in its button.
             var baseline = top + row * pitch + (pitch + FontSize * Typeface.CapHeight) / 2;
             var left = (Box.X - width * FontSize) * setting.Horizontal.Share;
-            Ink = Ink.Union(new(new(left, baseline - FontSize * Typeface.CapHeight), new(left + width * FontSize, baseline)));
+            Ink = Ink.Union(
+                new(new(left, baseline - FontSize * Typeface.CapHeight), new(left + width * FontSize, baseline))
+            );
             AddPieces(glyphs, new(left, baseline));
         }
     }

@@ -30,5 +30,6 @@ public sealed class SafeZone : Component
 
     protected override void OnUpdate() => Refresh();
 
-    private void Apply(SKRect rect, Vector2 min, Vector2 max) => (LastSafeArea, Panel.AnchorMin, Panel.AnchorMax) = (rect, min, max);
+    private void Apply(SKRect rect, Vector2 min, Vector2 max) =>
+        (LastSafeArea, Panel.AnchorMin, Panel.AnchorMax) = (rect, min, max);
 }

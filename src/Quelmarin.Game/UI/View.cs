@@ -23,7 +23,9 @@ public class View : PVBehaviour
     {
         activeButtons.Clear();
         activeButtons.AddRange(
-            viewButtons.Where(node => node is { IsDestroyed: false, Object.Active: true, Enabled: true, Interactable: true })
+            viewButtons.Where(node =>
+                node is { IsDestroyed: false, Object.Active: true, Enabled: true, Interactable: true }
+            )
         );
         return activeButtons;
     }

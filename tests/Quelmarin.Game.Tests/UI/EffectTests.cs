@@ -49,7 +49,10 @@ public sealed class EffectTests : IDisposable
     public void AHoverGlowFadesInPulsesAndGoesOutAtOnce()
     {
         var glow = Ui.Glow("Glow", Theme.Gold).Require<Image>();
-        var button = studio.Show<UIButton>(Ui.Card("Card", glow.Object).With(new UIHoverEffect { effectImages = [glow] }));
+        var button = studio.Show<UIButton>(
+            Ui.Card("Card", glow.Object).With(new UIHoverEffect { effectImages = [glow] })
+        );
+        studio.Step();
         button.SelectButton(null, true);
         studio.StepSeconds(0.25);
         Assert.Equal(0.4, glow.Alpha, 0.05);

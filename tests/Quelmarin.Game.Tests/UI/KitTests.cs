@@ -84,38 +84,68 @@ public sealed class KitTests
 
     private static SceneObject SampleMenu() =>
         Ui.Screen<View>(
-            Ui.SideMenu("Menu",
+            Ui.SideMenu(
+                "Menu",
                 Ui.Title(null).Saying("Quelmarin"),
                 Ui.Heading(null).Saying("Online"),
                 Entry("Ranked match", Icons.Medal),
-                Entry("Tournaments", Icons.Trophy).With(Ui.Chip("Live", null, Theme.Red).Set<Label>("Live", label => label.Text = "Live")),
+                Entry("Tournaments", Icons.Trophy)
+                    .With(Ui.Chip("Live", null, Theme.Red).Set<Label>("Live", label => label.Text = "Live")),
                 Ui.Heading(null).Saying("Local"),
                 Entry("Versus", Icons.Kick),
                 Entry("Campaign", Icons.Bracket),
                 Entry("Couch play", Icons.Pad),
                 Entry("How to play", Icons.Belt),
                 Ui.Spring(),
-                Ui.Row("More", Ui.IconButton("Options", Icons.Options), Ui.IconButton("Replays", Icons.Replay), Ui.IconButton("Quit", Icons.Exit)).Gap(0)),
-            Ui.Panel("Profile",
-                    Ui.Row("Who", Ui.PlayerName("Name").Saying("<b>Swift Heron</b>").Grow(), Ui.Icon("Coin", Icons.Coin).Tint(Theme.Gold), Ui.Text("Wallet", Theme.Strong).Saying("1250")),
+                Ui.Row(
+                        "More",
+                        Ui.IconButton("Options", Icons.Options),
+                        Ui.IconButton("Replays", Icons.Replay),
+                        Ui.IconButton("Quit", Icons.Exit).PointerOnly()
+                    )
+                    .Gap(0)
+            ),
+            Ui.Panel(
+                    "Profile",
+                    Ui.Row(
+                        "Who",
+                        Ui.PlayerName("Name").Saying("<b>Swift Heron</b>").Grow(),
+                        Ui.Icon("Coin", Icons.Coin).Tint(Theme.Gold),
+                        Ui.Text("Wallet", Theme.Strong).Saying("1250")
+                    ),
                     Ui.Progress("Experience"),
-                    Ui.Row("Stats", Ui.Stat("Won", "popup.yes").Set<Label>("Won", label => label.Text = "24").Grow(), Ui.Stat("Lost", "popup.no").Set<Label>("Lost", label => label.Text = "9").Grow()))
+                    Ui.Row(
+                        "Stats",
+                        Ui.Stat("Won", "popup.yes").Set<Label>("Won", label => label.Text = "24").Grow(),
+                        Ui.Stat("Lost", "popup.no").Set<Label>("Lost", label => label.Text = "9").Grow()
+                    )
+                )
                 .Width(480)
                 .At(Anchor.TopRight, Theme.Margin, 64),
             Ui.MainButton("Fight", "popup.confirm", Icons.Kick).At(Anchor.BottomRight, Theme.Margin, 120),
-            Ui.Prompts());
+            Ui.Prompts()
+        );
 
     private static SceneObject SamplePage() =>
         Ui.Screen<View>(
-            Ui.Page("Page",
+            Ui.Page(
+                "Page",
                 Ui.Title("popup.account"),
-                Ui.Row("Columns",
-                        Ui.Column("Settings",
+                Ui.Row(
+                        "Columns",
+                        Ui.Column(
+                                "Settings",
                                 Ui.Heading("popup.notice"),
-                                Ui.Tabs("Quality", Ui.Tab("Low", "popup.no"), Ui.Tab("Medium", "popup.ok"), Ui.Tab("High", "popup.yes")),
+                                Ui.Tabs(
+                                    "Quality",
+                                    Ui.Tab("Low", "popup.no"),
+                                    Ui.Tab("Medium", "popup.ok"),
+                                    Ui.Tab("High", "popup.yes")
+                                ),
                                 Ui.Toggle("Shake", "popup.confirm"),
                                 Ui.Toggle("Fullscreen", "popup.decline"),
-                                Ui.Stepper("Resolution", "popup.question", "Value").Set<Label>("Value", label => label.Text = "1920x1080"),
+                                Ui.Stepper("Resolution", "popup.question", "Value")
+                                    .Set<Label>("Value", label => label.Text = "1920x1080"),
                                 Ui.Slider("Music", "popup.request"),
                                 Ui.Slider("Effects", "popup.account"),
                                 Ui.Link("Language", "popup.name.title"),
@@ -123,36 +153,63 @@ public sealed class KitTests
                                 Ui.Space(),
                                 Ui.Field("Search", "popup.report.placeholder"),
                                 Ui.Spring(),
-                                Ui.Button("Back", "prompt.back", Icons.Back).Width(320))
+                                Ui.Button("Back", "prompt.back", Icons.Back).Width(320)
+                            )
                             .Grow(),
-                        Ui.Panel("Board",
-                                Ui.Row("Cards", SampleCard(Icons.Shirt), SampleCard(Icons.Gift), SampleCard(Icons.Shield)),
+                        Ui.Panel(
+                                "Board",
+                                Ui.Row(
+                                    "Cards",
+                                    SampleCard(Icons.Shirt),
+                                    SampleCard(Icons.Gift),
+                                    SampleCard(Icons.Shield)
+                                ),
                                 Ui.Divider(),
-                                Ui.Scroll("Ranking", Ui.Column("List", Enumerable.Range(1, 20).Select(SampleRow))))
-                            .Grow())
+                                Ui.Scroll("Ranking", Ui.Column("List", Enumerable.Range(1, 20).Select(SampleRow)))
+                            )
+                            .Grow()
+                    )
                     .Gap(64)
                     .Across(Align.Stretch)
-                    .Grow()),
-            Ui.Prompts(Ui.Prompt(MenuControl.LeftModifier), Ui.Prompt(MenuControl.RightModifier, "popup.account")));
+                    .Grow()
+            ),
+            Ui.Prompts(Ui.Prompt(MenuControl.LeftModifier), Ui.Prompt(MenuControl.RightModifier, "popup.account"))
+        );
 
     private static SceneObject IconSheet() =>
         Ui.Screen<View>(
-            Ui.Page("Page",
-                Ui.Grid("Icons", 15, new(96),
-                    typeof(Icons).GetFields().Select(field => (Sprite)field.GetValue(null)!)
+            Ui.Page(
+                "Page",
+                Ui.Grid(
+                    "Icons",
+                    15,
+                    new(96),
+                    typeof(Icons)
+                        .GetFields()
+                        .Select(field => (Sprite)field.GetValue(null)!)
                         .Concat(Enum.GetValues<PadButton>().Select(PadGlyphs.Of))
-                        .Select(sprite => Ui.Picture("Icon", sprite))),
-                Ui.Spinner("Loader")));
+                        .Select(sprite => Ui.Picture("Icon", sprite))
+                ),
+                Ui.Spinner("Loader")
+            )
+        );
 
     private static SceneObject Entry(string caption, Sprite icon) =>
         Ui.Button(caption, icon: icon).Set<UIButton>(button => button.SetButtonText(caption));
 
     private static SceneObject SampleCard(Sprite icon) =>
-        Ui.Card("Card", Ui.Picture("Thumbnail", icon).Height(96), Ui.Text("Price", Theme.Strong).Saying("300").Centered()).Grow();
+        Ui.Card(
+                "Card",
+                Ui.Picture("Thumbnail", icon).Height(96),
+                Ui.Text("Price", Theme.Strong).Saying("300").Centered()
+            )
+            .Grow();
 
     private static SceneObject SampleRow(int place) =>
-        Ui.ListRow($"Row{place}",
+        Ui.ListRow(
+            $"Row{place}",
             Ui.Text("Place", Theme.Action).Saying($"{place}").Width(48),
             Ui.PlayerName("Name").Saying("Swift Heron").Grow(),
-            Ui.Text("Rank", Theme.Strong).Saying($"{1900 - 17 * place}").Tint(Theme.Muted));
+            Ui.Text("Rank", Theme.Strong).Saying($"{1900 - 17 * place}").Tint(Theme.Muted)
+        );
 }

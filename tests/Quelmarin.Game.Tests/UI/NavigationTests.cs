@@ -13,12 +13,16 @@ public sealed class NavigationTests : IDisposable
     {
         view = studio.Show<View>(
             Ui.Screen<View>(
-                Ui.SideMenu("Menu",
+                Ui.SideMenu(
+                    "Menu",
                     Ui.Button("A", "popup.ok"),
                     Ui.Button("Template").Hidden(),
                     Ui.Button("B", "popup.ok"),
                     Ui.Grid("Grid", 2, new(80), Ui.Card("G0"), Ui.Card("G1"), Ui.Card("G2")),
-                    Ui.Row("Foot", Ui.SmallButton("Yes"), Ui.SmallButton("No")))));
+                    Ui.Row("Foot", Ui.SmallButton("Yes"), Ui.SmallButton("No"))
+                )
+            )
+        );
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = (clicked, _) => clicks.Add(clicked.Name);
     }

@@ -18,8 +18,14 @@ public sealed class PopupTests
         static string Sample() => Strings.Get("popup.tutorial.offer");
 
         ViewStudio.Review<ViewPopupInfoMessage>(ViewPopupInfoMessage.CreateLayout, popup => popup.Init(Sample(), null));
-        ViewStudio.Review<ViewPopupDialogMessage>(ViewPopupDialogMessage.CreateLayout, popup => popup.Init(Sample(), null));
-        ViewStudio.Review<ViewPopupDisplayNameChange>(ViewPopupDisplayNameChange.CreateLayout, popup => popup.Init(names, null));
+        ViewStudio.Review<ViewPopupDialogMessage>(
+            ViewPopupDialogMessage.CreateLayout,
+            popup => popup.Init(Sample(), null)
+        );
+        ViewStudio.Review<ViewPopupDisplayNameChange>(
+            ViewPopupDisplayNameChange.CreateLayout,
+            popup => popup.Init(names, null)
+        );
         ViewStudio.Review<ViewPopupDisplayNameChange>(
             ViewPopupDisplayNameChange.CreateIntroLayout,
             popup =>
@@ -29,10 +35,19 @@ public sealed class PopupTests
             }
         );
         ViewStudio.Review<ViewPopupEnterCredentials>(ViewPopupEnterCredentials.CreateLayout, AskForCredentials);
-        ViewStudio.Review<ViewPopupReportIssues>(ViewPopupReportIssues.CreateLayout, popup => AskForReport(popup, true));
+        ViewStudio.Review<ViewPopupReportIssues>(
+            ViewPopupReportIssues.CreateLayout,
+            popup => AskForReport(popup, true)
+        );
         ViewStudio.Review<TutorialDialogue>(TutorialDialogue.CreateLayout, offer => offer.Init(null, _ => { }));
-        ViewStudio.Review<GenericDialogue>(() => GenericDialogue.CreateLayout("Notice"), notice => notice.SpawnDialogue("popup.name.rule", null));
-        ViewStudio.Review<UIModalPanel>(() => UIModalPanel.CreateLayout("Request"), panel => panel.Initialize(Sample(), true, true, 1, null, null));
+        ViewStudio.Review<GenericDialogue>(
+            () => GenericDialogue.CreateLayout("Notice"),
+            notice => notice.SpawnDialogue("popup.name.rule", null)
+        );
+        ViewStudio.Review<UIModalPanel>(
+            () => UIModalPanel.CreateLayout("Request"),
+            panel => panel.Initialize(Sample(), true, true, 1, null, null)
+        );
     }
 
     [Fact]

@@ -64,7 +64,9 @@ public sealed class UITransition : PVBehaviour
         animator = GetElement<UIAnimator>(AnimatorPath);
         if (animator is not { Enabled: true })
             return;
-        foreach (var trigger in (string[])[InTriggerName, OutTriggerName, InInstantlyTriggerName, OutInstantlyTriggerName])
+        foreach (
+            var trigger in (string[])[InTriggerName, OutTriggerName, InInstantlyTriggerName, OutInstantlyTriggerName]
+        )
             AssertTrue(animator.Graph.HasTrigger(trigger), "{0} - trigger not found", trigger);
     }
 

@@ -20,10 +20,14 @@ public static class Motions
         new Motion("In", 0.35f).Fade("", EaseOut(0, 1, end: 0.4f)).Scale("", Through((0, 0.6f), (0.55f, 1.08f), (1, 1)))
     );
 
-    public static readonly MotionGraph Spin = new(new Motion("Spin", 0.9f) { Loops = true }.Turn("", Curve.Linear(0, -360)));
+    public static readonly MotionGraph Spin = new(
+        new Motion("Spin", 0.9f) { Loops = true }.Turn("", Curve.Linear(0, -360))
+    );
 
     /// <summary>Draws the eye, at the price of repainting its object every frame.</summary>
-    public static readonly MotionGraph Pulse = new(new Motion("Pulse", 1.4f) { Loops = true }.Fade("", Curve.Eased(1, 0.45f, 1)));
+    public static readonly MotionGraph Pulse = new(
+        new Motion("Pulse", 1.4f) { Loops = true }.Fade("", Curve.Eased(1, 0.45f, 1))
+    );
 
     /// <summary>In and out on the triggers of a <see cref="UITransition"/>. It starts out, and so unseen.</summary>
     public static readonly MotionGraph InAndOut = new MotionGraph(
@@ -42,5 +46,9 @@ public static class Motions
     private static Motion Entrance() => new Motion("In", Theme.MotionSeconds).Fade("", EaseOut(0, 1));
 
     private static void SlideAside(SceneObject target, float distance) =>
-        target.LocalPosition = new(target.Require<UIAnimator>().GetBool(UITransition.LeftFlag) ? -distance : distance, 0, 0);
+        target.LocalPosition = new(
+            target.Require<UIAnimator>().GetBool(UITransition.LeftFlag) ? -distance : distance,
+            0,
+            0
+        );
 }

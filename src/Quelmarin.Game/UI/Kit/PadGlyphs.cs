@@ -58,7 +58,14 @@ public static class PadGlyphs
             Fill(canvas, body, radius, Theme.Paper);
             using var font = Typeface.Caption.CreateFont(21, bold: true);
             using var paint = new SKPaint { Color = Theme.Ink.ToSkia(), IsAntialias = true };
-            canvas.DrawText(letters, Middle, Middle + font.Size * Typeface.CapHeight / 2, SKTextAlign.Center, font, paint);
+            canvas.DrawText(
+                letters,
+                Middle,
+                Middle + font.Size * Typeface.CapHeight / 2,
+                SKTextAlign.Center,
+                font,
+                paint
+            );
         };
 
     private static Action<SKCanvas> Marked(Sprite icon) =>

@@ -28,8 +28,8 @@ public static class Theme
     public static readonly Color Panel = Color.Hex(0x1A2238);
 
     /// <summary>Buttons and rows, which stand on a panel or on ink.</summary>
-    public static readonly Color Raised = Color.Hex(0x252F4D);
-    public static readonly Color Rule = Color.Hex(0x3C4970);
+    public static readonly Color Raised = Color.Hex(0x2B375B);
+    public static readonly Color Rule = Color.Hex(0x42507C);
     public static readonly Color Muted = Color.Hex(0x9FABC9);
     public static readonly Color Paper = Color.Hex(0xF4F1EA);
     public static readonly Color Red = Color.Hex(0xE5383B);
@@ -44,6 +44,9 @@ public static class Theme
 
     public static readonly Shape Plate = Shape.Slanted(Slant, Radius);
     public static readonly Shape Card = Shape.Rounded(Unit);
+
+    /// <summary>Lets a plate of any colour fall off a little to the right.</summary>
+    public static readonly Gradient Sheen = Gradient.Rightward(Color.White, new(0.86f, 0.84f, 0.86f));
 
     public static readonly TextLook Display = new(Typeface.Title, 168, Paper, Capitals: true, LineHeight: 1);
     public static readonly TextLook Title = Display with { Size = 88 };

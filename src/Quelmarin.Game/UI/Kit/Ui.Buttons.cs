@@ -9,7 +9,11 @@ public static partial class Ui
 
     /// <summary>A button as wide as its caption, for popups and toolbars.</summary>
     public static SceneObject SmallButton(string name, string? id = null, Sprite? icon = null) =>
-        Captioned(Strip(name, Theme.ButtonHeight), icon, Text("~Caption", id, Theme.Action with { Size = 32 }).Centered())
+        Captioned(
+                Strip(name, Theme.ButtonHeight),
+                icon,
+                Text("~Caption", id, Theme.Action with { Size = 32 }).Centered()
+            )
             .Along(Align.Center)
             .Set<UIRect>(rect => rect.MinWidth = 26 * Theme.Unit);
 
@@ -54,6 +58,7 @@ public static partial class Ui
     {
         var highlight = Plate("Select", Theme.Gold).Animated(Motions.Wipe);
         var strip = Row(name, highlight.Fill().Hidden()).With(children).Backed(Theme.Raised).Height(height);
+        strip.Require<Image>().Gradient = Theme.Sheen;
         return Clickable(strip.Pad(4 * Theme.Unit, 0), new() { Inverts = true });
     }
 

@@ -47,7 +47,9 @@ public static partial class Ui
         var text = Text("Text").Span(Anchor.BottomLeft, Anchor.TopLeft);
         var caret = InField(Plate("~Caret", Theme.Gold, Shape.Rectangle), 3);
         var ring = Plate("~Ring", Theme.Rule, Theme.Card);
-        var area = Box("Text Area", selection, placeholder, text, caret).Fill(new(Theme.WideGap, 0)).With(new Mask { Margin = 2 });
+        var area = Box("Text Area", selection, placeholder, text, caret)
+            .Fill(new(Theme.WideGap, 0))
+            .With(new Mask { Margin = 2 });
         var input = new TextInput
         {
             Label = text.Require<Label>(),

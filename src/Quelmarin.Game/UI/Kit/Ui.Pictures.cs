@@ -11,7 +11,15 @@ public static partial class Ui
 
     /// <summary>A flag, a badge or a thumbnail, in its own colours. It draws nothing while it has no sprite.</summary>
     public static SceneObject Picture(string name, Sprite? sprite = null, SpriteFit fit = SpriteFit.Contain) =>
-        Box(name).With(new Image { Sprite = sprite, Fit = fit, NeedsSprite = true });
+        Box(name)
+            .With(
+                new Image
+                {
+                    Sprite = sprite,
+                    Fit = fit,
+                    NeedsSprite = true,
+                }
+            );
 
     /// <summary>A soft pool of light behind a reward.</summary>
     public static SceneObject Glow(string name, Color color) =>
@@ -30,5 +38,8 @@ public static partial class Ui
 
     /// <summary>A connector, whose ends are shares of its parent from the bottom left.</summary>
     public static SceneObject Line(string name, Color? color = null) =>
-        Box(name).Fill().Set<UIRect>(rect => rect.Pivot = default).With(new UILineRenderer { Color = color ?? Theme.Rule });
+        Box(name)
+            .Fill()
+            .Set<UIRect>(rect => rect.Pivot = default)
+            .With(new UILineRenderer { Color = color ?? Theme.Rule });
 }

@@ -23,7 +23,10 @@ public static partial class Ui
         var edge = new Shape(RightSlant: Theme.Slant / 2);
         var sheet = Plate("~Sheet", Theme.Ink, edge)
             .Shaded(Gradient.Rightward(Theme.Ink, Theme.Ink.WithAlpha(0.97f), Theme.Ink.WithAlpha(0.86f)))
-            .With(Plate("~Edge", Theme.Red, edge).Outlined(6));
+            .With(
+                Plate("~Red", Theme.Red, edge).Outlined(Theme.Unit),
+                Plate("~Blue", Theme.Blue, edge).Outlined(4).Fill(new Insets(0, 0, -10, 0))
+            );
         return Column(name, children.Prepend(sheet.Fill(beyond)))
             .Width(Theme.MenuWidth)
             .Span(Anchor.BottomLeft, Anchor.TopLeft, PageMargins)
@@ -51,7 +54,12 @@ public static partial class Ui
         Plate(name, Theme.Ink.WithAlpha(0.8f), Shape.Rectangle).Fill().Set<Image>(image => image.BlocksPointer = true);
 
     /// <summary>A dialog in the middle of a scrim, hidden until it is shown, with the component that runs it.</summary>
-    public static SceneObject Popup<T>(string name, string titleId, Sprite icon, params IEnumerable<SceneObject> children)
+    public static SceneObject Popup<T>(
+        string name,
+        string titleId,
+        Sprite icon,
+        params IEnumerable<SceneObject> children
+    )
         where T : Component, new() =>
         Box(name, Scrim().Animated(Motions.FadeIn), Dialog("~Dialog", titleId, icon, children).At(Anchor.Center))
             .LinkNavigation()
@@ -96,7 +104,12 @@ public static partial class Ui
     {
         var key = KeyCap("~Key");
         var pad = Picture("~Pad").Size(5 * Theme.Unit, 5 * Theme.Unit).Hidden();
-        var glyph = new PromptGlyph { Control = control, Key = key.Require<Label>("~Key"), Pad = pad.Require<Image>() };
+        var glyph = new PromptGlyph
+        {
+            Control = control,
+            Key = key.Require<Label>("~Key"),
+            Pad = pad.Require<Image>(),
+        };
         var prompt = Row("~Prompt", key, pad).Gap(1.5f * Theme.Unit).With(glyph);
         return id is null ? prompt : prompt.With(Text("~Caption", id, Theme.Strong).FontSize(22));
     }

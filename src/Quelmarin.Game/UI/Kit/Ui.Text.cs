@@ -46,11 +46,14 @@ public static partial class Ui
 
     /// <summary>The heading of a section.</summary>
     public static SceneObject Heading(string? id, string name = "~Heading") =>
-        Text(name, id, Theme.Heading).Height(5 * Theme.Unit);
+        Text(name, id, Theme.Heading).Height(5 * Theme.Unit).Set<Label>(label => label.Vertical = Align.End);
 
     /// <summary>A word on a small coloured plate. The name is the label's.</summary>
     public static SceneObject Chip(string name, string? id, Color color) =>
-        Row("~Chip", Text(name, id, Theme.Heading with { Size = 20, Color = Readable(color), Tracking = 0.08f }).KeepsColor())
+        Row(
+                "~Chip",
+                Text(name, id, Theme.Heading with { Size = 20, Color = Readable(color), Tracking = 0.08f }).KeepsColor()
+            )
             .Pad(2 * Theme.Unit, 2)
             .Backed(color);
 
@@ -60,7 +63,11 @@ public static partial class Ui
 
     /// <summary>A red and a blue dash: the game's mark.</summary>
     public static SceneObject TeamStripe(float width = 18 * Theme.Unit) =>
-        Row("~Stripe", Plate("~Red", Theme.Red, Shape.Slanted(0.6f)).Grow(2), Plate("~Blue", Theme.Blue, Shape.Slanted(0.6f)).Grow())
+        Row(
+                "~Stripe",
+                Plate("~Red", Theme.Red, Shape.Slanted(0.6f)).Grow(2),
+                Plate("~Blue", Theme.Blue, Shape.Slanted(0.6f)).Grow()
+            )
             .Across(Align.Stretch)
             .Gap(2)
             .Size(width, Theme.Unit);

@@ -20,7 +20,15 @@ public static partial class Ui
         Box(name, children).With(new StackLayout { Spacing = 2 * Theme.Unit, Across = Align.Center });
 
     public static SceneObject Grid(string name, int columns, Vector2 cell, params IEnumerable<SceneObject> children) =>
-        Box(name, children).With(new GridLayout { Columns = columns, CellSize = cell, Spacing = new(2 * Theme.Unit) });
+        Box(name, children)
+            .With(
+                new GridLayout
+                {
+                    Columns = columns,
+                    CellSize = cell,
+                    Spacing = new(2 * Theme.Unit),
+                }
+            );
 
     /// <summary>A padded column on a plate.</summary>
     public static SceneObject Panel(string name, params IEnumerable<SceneObject> children) =>
@@ -38,7 +46,12 @@ public static partial class Ui
     /// Shows a column, row or grid through a window that scrolls, and that follows the selection by itself. The
     /// content is a direct child unless a viewport is named to lie between.
     /// </summary>
-    public static SceneObject Scroll(string name, SceneObject content, Axis axis = Axis.Vertical, string? viewport = null)
+    public static SceneObject Scroll(
+        string name,
+        SceneObject content,
+        Axis axis = Axis.Vertical,
+        string? viewport = null
+    )
     {
         var isUpright = axis == Axis.Vertical;
         content.Span(Anchor.TopLeft, isUpright ? Anchor.TopRight : Anchor.BottomLeft);

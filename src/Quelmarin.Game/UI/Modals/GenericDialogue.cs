@@ -10,9 +10,13 @@ public sealed class GenericDialogue : PVBehaviour
     public UIButtonNavigation? ButtonToSelectWhenClose { get; set; }
 
     public static SceneObject CreateLayout(string name) =>
-        Ui.Popup<GenericDialogue>(name, "popup.notice", Icons.Info,
+        Ui.Popup<GenericDialogue>(
+            name,
+            "popup.notice",
+            Icons.Info,
             Ui.Paragraph("Info").With(new LocalizationInfo()),
-            Ui.Choices(Ui.SmallButton("OKButton", "popup.ok", Icons.Check)));
+            Ui.Choices(Ui.SmallButton("OKButton", "popup.ok", Icons.Check))
+        );
 
     public void SpawnDialogue(string localizationPhraseId, UIButtonNavigation? toSelectWhenClosed)
     {

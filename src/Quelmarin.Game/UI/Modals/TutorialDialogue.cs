@@ -15,9 +15,16 @@ public sealed class TutorialDialogue : PVBehaviour, IUIModalPanel
     public List<UINavigationObject> NavigationObjects { get; set; } = [];
 
     public static SceneObject CreateLayout() =>
-        Ui.Popup<TutorialDialogue>("TutorialDialogue", "popup.tutorial.title", Icons.Belt,
+        Ui.Popup<TutorialDialogue>(
+            "TutorialDialogue",
+            "popup.tutorial.title",
+            Icons.Belt,
             Ui.Paragraph("Offer", "popup.tutorial.offer"),
-            Ui.Choices(Ui.SmallButton("OKButton", "popup.tutorial.yes", Icons.Play), Ui.SmallButton("NOButton", "popup.tutorial.no")));
+            Ui.Choices(
+                Ui.SmallButton("OKButton", "popup.tutorial.yes", Icons.Play),
+                Ui.SmallButton("NOButton", "popup.tutorial.no")
+            )
+        );
 
     /// <param name="onClose">Runs on either answer: the place to mark the tutorials as viewed, and to save.</param>
     /// <param name="startTutorial">Runs after it, for the player who said yes.</param>

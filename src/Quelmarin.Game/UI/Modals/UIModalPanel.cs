@@ -21,10 +21,17 @@ public sealed class UIModalPanel : PVBehaviour, IUIModalPanel
     public List<UINavigationObject> NavigationObjects { get; set; } = [];
 
     public static SceneObject CreateLayout(string name) =>
-        Ui.Popup<UIModalPanel>(name, "popup.request", Icons.Friends,
+        Ui.Popup<UIModalPanel>(
+            name,
+            "popup.request",
+            Icons.Friends,
             Ui.Paragraph("Label"),
             Ui.Spinner("Loader"),
-            Ui.Choices(Ui.SmallButton("Accept", "popup.accept", Icons.Check), Ui.SmallButton("Reject", "popup.decline", Icons.Close)));
+            Ui.Choices(
+                Ui.SmallButton("Accept", "popup.accept", Icons.Check),
+                Ui.SmallButton("Reject", "popup.decline", Icons.Close)
+            )
+        );
 
     public void Initialize(
         string labelText,

@@ -42,7 +42,10 @@ public static class NavigationLinker
             single.navigationUp = single.navigationDown = single.navigationLeft = single.navigationRight = null;
             return new([single], [single], [single], [single]);
         }
-        var blocks = node.Children.Where(child => child.Active && child.Get<IUIModalPanel>() is null).Select(Link).OfType<Block>();
+        var blocks = node
+            .Children.Where(child => child.Active && child.Get<IUIModalPanel>() is null)
+            .Select(Link)
+            .OfType<Block>();
         return node.Get<Layout>() switch
         {
             GridLayout grid => Column([.. blocks.Chunk(grid.Columns).Select(row => Row(row)!)]),
@@ -57,7 +60,12 @@ public static class NavigationLinker
             Face(upper.Bottom, Down, lower.Top);
         return blocks is []
             ? null
-            : new(blocks[0].Top, blocks[^1].Bottom, [.. blocks.SelectMany(b => b.Left)], [.. blocks.SelectMany(b => b.Right)]);
+            : new(
+                blocks[0].Top,
+                blocks[^1].Bottom,
+                [.. blocks.SelectMany(b => b.Left)],
+                [.. blocks.SelectMany(b => b.Right)]
+            );
     }
 
     private static Block? Row(Block[] blocks)
@@ -66,7 +74,12 @@ public static class NavigationLinker
             Face(left.Right, Right, right.Left);
         return blocks is []
             ? null
-            : new([.. blocks.SelectMany(b => b.Top)], [.. blocks.SelectMany(b => b.Bottom)], blocks[0].Left, blocks[^1].Right);
+            : new(
+                [.. blocks.SelectMany(b => b.Top)],
+                [.. blocks.SelectMany(b => b.Bottom)],
+                blocks[0].Left,
+                blocks[^1].Right
+            );
     }
 
     // Two facing edges are linked node for node; where one is longer, its extra nodes lead to the other's last.

@@ -7,7 +7,8 @@ public static class NavigationUtils
 {
     private static readonly MenuNavigateDirection[] Directions = [Up, Down, Left, Right];
 
-    public static MenuNavigateDirection Opposite(this MenuNavigateDirection direction) => direction ^ (MenuNavigateDirection)1;
+    public static MenuNavigateDirection Opposite(this MenuNavigateDirection direction) =>
+        direction ^ (MenuNavigateDirection)1;
 
     public static void ConnectButtonNavigation(
         UIButtonNavigation button,
@@ -15,7 +16,13 @@ public static class NavigationUtils
         UIButtonNavigation? right,
         UIButtonNavigation? left,
         UIButtonNavigation? down
-    ) => (button.navigationUp, button.navigationRight, button.navigationLeft, button.navigationDown) = (up, right, left, down);
+    ) =>
+        (button.navigationUp, button.navigationRight, button.navigationLeft, button.navigationDown) = (
+            up,
+            right,
+            left,
+            down
+        );
 
     /// <summary>Links two nodes both ways, with <paramref name="to"/> lying in that direction.</summary>
     public static void Join(UINavigationObject from, MenuNavigateDirection direction, UINavigationObject to) =>

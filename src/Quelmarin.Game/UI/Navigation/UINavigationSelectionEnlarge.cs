@@ -17,7 +17,8 @@ public sealed class UINavigationSelectionEnlarge : UINavigationSelectionBase
     public override void OnSelectEffect(UINavigationController? controller) =>
         TargetObject?.Object.LocalScale = new(EnlargeFactor);
 
-    public override void OnDeselectEffect(UINavigationController? controller) => TargetObject?.Object.LocalScale = Vector3.One;
+    public override void OnDeselectEffect(UINavigationController? controller) =>
+        TargetObject?.Object.LocalScale = Vector3.One;
 
     public override void OnClickEffect(UINavigationController? controller)
     {

@@ -9,9 +9,16 @@ public sealed class ViewPopupDialogMessage : PopupView
     private Action<bool>? onResult;
 
     public static SceneObject CreateLayout() =>
-        Ui.Popup<ViewPopupDialogMessage>(nameof(ViewPopupDialogMessage), "popup.question", Icons.Question,
+        Ui.Popup<ViewPopupDialogMessage>(
+            nameof(ViewPopupDialogMessage),
+            "popup.question",
+            Icons.Question,
             Ui.Paragraph("Message"),
-            Ui.Choices(Ui.SmallButton("Accept", "popup.yes", Icons.Check), Ui.SmallButton("Reject", "popup.no", Icons.Close)));
+            Ui.Choices(
+                Ui.SmallButton("Accept", "popup.yes", Icons.Check),
+                Ui.SmallButton("Reject", "popup.no", Icons.Close)
+            )
+        );
 
     public void Init(string message, Action<bool>? onResult)
     {

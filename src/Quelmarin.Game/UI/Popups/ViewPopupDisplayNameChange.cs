@@ -28,7 +28,12 @@ public sealed class ViewPopupDisplayNameChange : FormPopupView
 
     /// <summary>A new player's first popup. Offline only its reject button leads on, so that reads as a choice.</summary>
     public static SceneObject CreateIntroLayout() =>
-        Layout("ViewPopupDisplayNameChangeIntro", "popup.name.intro.title", "popup.name.intro.request", "popup.name.keep");
+        Layout(
+            "ViewPopupDisplayNameChangeIntro",
+            "popup.name.intro.title",
+            "popup.name.intro.request",
+            "popup.name.keep"
+        );
 
     public void Init(IDisplayNameService names, Action<string>? onSuccess)
     {
@@ -62,12 +67,16 @@ public sealed class ViewPopupDisplayNameChange : FormPopupView
     }
 
     private static SceneObject Layout(string name, string titleId, string requestId, string rejectId) =>
-        Ui.Popup<ViewPopupDisplayNameChange>(name, titleId, Icons.Person,
+        Ui.Popup<ViewPopupDisplayNameChange>(
+            name,
+            titleId,
+            Icons.Person,
             Ui.Paragraph("Request", requestId),
             Ui.Field("Name"),
             Ui.Note("Rule", "popup.name.rule"),
             Ui.Error("ErrorMessage"),
-            Ui.Choices(Ui.SmallButton("Accept", "popup.name.save", Icons.Check), Ui.SmallButton("Reject", rejectId)));
+            Ui.Choices(Ui.SmallButton("Accept", "popup.name.save", Icons.Check), Ui.SmallButton("Reject", rejectId))
+        );
 
     private void OnNameEdited(string input) => acceptButton.Interactable = IsValidLength();
 

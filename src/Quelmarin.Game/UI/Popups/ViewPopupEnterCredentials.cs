@@ -17,12 +17,16 @@ public sealed class ViewPopupEnterCredentials : FormPopupView
     public TextInput passwordInput { get; private set; } = null!;
 
     public static SceneObject CreateLayout() =>
-        Ui.Popup<ViewPopupEnterCredentials>(nameof(ViewPopupEnterCredentials), "popup.account", Icons.Lock,
+        Ui.Popup<ViewPopupEnterCredentials>(
+            nameof(ViewPopupEnterCredentials),
+            "popup.account",
+            Icons.Lock,
             Ui.Paragraph("Message"),
             Ui.Field("Email"),
             Ui.Field("Password", isPassword: true),
             Ui.Error("ErrorMessage"),
-            Ui.Choices(Ui.SmallButton("Accept", "popup.confirm", Icons.Check), Ui.SmallButton("Reject", "popup.cancel")));
+            Ui.Choices(Ui.SmallButton("Accept", "popup.confirm", Icons.Check), Ui.SmallButton("Reject", "popup.cancel"))
+        );
 
     /// <param name="onResult">The address, the password and true; or null, null and false when cancelled.</param>
     public void Init(

@@ -8,9 +8,13 @@ public sealed class ViewPopupInfoMessage : PopupView
     private Action? onAccept;
 
     public static SceneObject CreateLayout() =>
-        Ui.Popup<ViewPopupInfoMessage>(nameof(ViewPopupInfoMessage), "popup.notice", Icons.Info,
+        Ui.Popup<ViewPopupInfoMessage>(
+            nameof(ViewPopupInfoMessage),
+            "popup.notice",
+            Icons.Info,
             Ui.Paragraph("Message"),
-            Ui.Choices(Ui.SmallButton("OK", "popup.ok", Icons.Check)));
+            Ui.Choices(Ui.SmallButton("OK", "popup.ok", Icons.Check))
+        );
 
     public void Init(string message, Action? onAccept)
     {

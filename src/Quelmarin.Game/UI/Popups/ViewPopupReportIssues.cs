@@ -11,11 +11,18 @@ public sealed class ViewPopupReportIssues : FormPopupView
     private string incorrectReportIssueMessage = "";
 
     public static SceneObject CreateLayout() =>
-        Ui.Popup<ViewPopupReportIssues>(nameof(ViewPopupReportIssues), "popup.report.title", Icons.Flag,
+        Ui.Popup<ViewPopupReportIssues>(
+            nameof(ViewPopupReportIssues),
+            "popup.report.title",
+            Icons.Flag,
             Ui.Paragraph("Message"),
             Ui.Field("IssueDescription", "popup.report.placeholder"),
             Ui.Error("ErrorMessage"),
-            Ui.Choices(Ui.SmallButton("Accept", "popup.report.send", Icons.Mail), Ui.SmallButton("Reject", "popup.cancel")));
+            Ui.Choices(
+                Ui.SmallButton("Accept", "popup.report.send", Icons.Mail),
+                Ui.SmallButton("Reject", "popup.cancel")
+            )
+        );
 
     /// <param name="sendReport">Writes the description into the newest replay and starts its upload; false if it cannot.</param>
     public void Init(
@@ -26,7 +33,10 @@ public sealed class ViewPopupReportIssues : FormPopupView
         Action<bool>? onResult
     )
     {
-        (this.incorrectReportIssueMessage, this.reportIssueValidator) = (incorrectReportIssueMessage, reportIssueValidator);
+        (this.incorrectReportIssueMessage, this.reportIssueValidator) = (
+            incorrectReportIssueMessage,
+            reportIssueValidator
+        );
         (this.sendReport, this.onResult) = (sendReport, onResult);
         this.message.Text = message;
         Begin(reportIssueInput);

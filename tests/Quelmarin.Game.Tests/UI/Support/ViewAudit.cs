@@ -47,7 +47,10 @@ public static partial class ViewAudit
         from child in layout.Object.Children
         let room = layout.Rect.Local.Expand(1)
         let corner = child.Rect.LocalPosition + child.Rect.Local.Min
-        where child.Active && !child.Rect.IgnoresLayout && !(room.Contains(corner) && room.Contains(corner + child.Rect.Size))
+        where
+            child.Active
+            && !child.Rect.IgnoresLayout
+            && !(room.Contains(corner) && room.Contains(corner + child.Rect.Size))
         select $"{child.Path} does not fit its parent";
 
     private static IEnumerable<string> Unreachable(SceneObject view)

@@ -57,7 +57,12 @@ public sealed class ViewStudio : HeadlessHost
     {
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         SKColor[] light = [new(0xFFB08A62), new(0xFF4A3F48), new(0xFF1D2030)];
-        using var lamp = SKShader.CreateRadialGradient(new(Screen.Width * 0.68f, Screen.Height * 0.6f), Screen.Height, light, SKShaderTileMode.Clamp);
+        using var lamp = SKShader.CreateRadialGradient(
+            new(Screen.Width * 0.68f, Screen.Height * 0.6f),
+            Screen.Height,
+            light,
+            SKShaderTileMode.Clamp
+        );
         using var stage = new SKPaint { Shader = lamp };
         surface.Canvas.DrawPaint(stage);
         UISurface.Draw(surface.Canvas);
