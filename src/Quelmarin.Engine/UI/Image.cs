@@ -107,7 +107,9 @@ public sealed class Image : Graphic
 
     private void PaintSprite(SKCanvas canvas, Sprite sprite, Vector2 size, Color color)
     {
-        if (Shape != Shape.Rectangle || Fit == SpriteFit.Cover)
+        if (Fit == SpriteFit.Cover)
+            canvas.ClipRect(SKRect.Create(size.X, size.Y));
+        if (Shape != Shape.Rectangle)
         {
             using var outline = Shape.ToPath(size);
             canvas.ClipPath(outline, antialias: true);

@@ -48,7 +48,7 @@ public abstract class Sprite(Vector2 size)
                 texture.Image,
                 0,
                 0,
-                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear),
+                new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Nearest),
                 paint
             );
         }

@@ -3,7 +3,6 @@ using static Quelmarin.Engine.UI.Sprite;
 namespace Quelmarin.Game.UI.Kit;
 
 /// <summary>The game's icons: one colour, on a 24-unit grid, with a solid part and a drawn part.</summary>
-// csharpier-ignore
 public static class Icons
 {
     public static readonly Sprite Left = Icon(stroke: "M15 5l-7 7 7 7", strokeWidth: 3);

@@ -43,7 +43,7 @@ public static partial class Ui
     public static SceneObject Field(string name, string? placeholderId = null, bool isPassword = false)
     {
         var selection = InField(Plate("~Selection", Theme.Blue, Shape.Rectangle), 0);
-        var placeholder = Text("Placeholder", placeholderId).Tint(Theme.Muted.WithAlpha(0.7f));
+        var placeholder = Text("Placeholder", placeholderId).Tint(Theme.Muted.WithAlpha(0.7f)).Fill(new(Theme.Unit, 0));
         var text = Text("Text").Span(Anchor.BottomLeft, Anchor.TopLeft);
         var caret = InField(Plate("~Caret", Theme.Gold, Shape.Rectangle), 3);
         var ring = Plate("~Ring", Theme.Rule, Theme.Card);
