@@ -23,6 +23,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 
     public static Color FromVector(Vector4 value) => new(value.X, value.Y, value.Z, value.W);
 
+    public static Color FromLinear(Vector4 light) => FromVector(Vector4.SquareRoot(light) with { W = light.W });
+
     /// <summary>The colour between two others; the amount is limited to 0..1.</summary>
     public static Color Lerp(Color from, Color to, float amount) =>
         FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), Math.Clamp(amount, 0, 1)));

@@ -68,9 +68,17 @@ public sealed class Trail : EffectVisual
 
         // A young trail has no old end, so its far end counts as the tail all the same.
         along = Math.Max(along, place / (points.Count - 1));
-        var side = batch.Across(center, Spline(index, t + 0.05f) - center) * (Width * WidthAlong.Evaluate(along) / 2);
+        float halfWidth = Width * WidthAlong.Evaluate(along) / 2 * Nose(Vector3.Distance(center, points[0].Position));
+        var side = batch.Across(center, Spline(index, t + 0.05f) - center) * halfWidth;
         var color = ColorAlong.At(along);
         return (new(center - side, color, new(along, 0)), new(center + side, color, new(along, 1)));
+    }
+
+    // Rounds the head off, which would otherwise look cut with scissors.
+    private float Nose(float fromHead)
+    {
+        float left = Math.Max(1 - 2 * fromHead / Width, 0);
+        return MathF.Sqrt(1 - left * left);
     }
 
     // Catmull-Rom, which passes through every point.

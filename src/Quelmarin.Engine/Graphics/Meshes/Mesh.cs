@@ -52,6 +52,25 @@ public sealed record Mesh
 
     public bool IsSkinned => Weights.Length > 0;
 
+    /// <summary>Why it cannot be drawn, or null if it can.</summary>
+    public string? Fault =>
+        !HasWholeTriangles ? $"The mesh \"{Name}\" has a triangle with a missing corner."
+        : !HasEvenArrays ? $"The mesh \"{Name}\" has vertex arrays of different lengths."
+        : BindPoses.Length > MostBones ? $"The mesh \"{Name}\" has more than {MostBones} bones."
+        : !HasItsBones ? $"The mesh \"{Name}\" is bound to a bone that has no bind pose."
+        : null;
+
+    private bool HasWholeTriangles => Indices.Length % 3 == 0 && !Indices.AsSpan().ContainsAnyExceptInRange(0, Positions.Length - 1);
+
+    private bool HasEvenArrays =>
+        BlendShapes
+            .SelectMany(shape => new[] { shape.PositionOffsets.Length, shape.NormalOffsets?.Length ?? 0 })
+            .Concat([Normals.Length, Colors.Length, Uvs.Length, Weights.Length])
+            .All(length => length == 0 || length == Positions.Length);
+
+    private bool HasItsBones =>
+        Weights.All(skin => Vector4.GreaterThanOrEqualAll(skin.Bones, Vector4.Zero) && Vector4.LessThanAll(skin.Bones, new Vector4(BindPoses.Length)));
+
     /// <summary>The position of a blend shape in <see cref="BlendShapes"/>, or −1.</summary>
     public int IndexOfBlendShape(string name)
     {

@@ -41,8 +41,8 @@ public sealed class SkinnedVisual : MeshVisual
 
     /// <summary>From the mesh's space to the world, for what follows one bone. A missing bone does not move.</summary>
     public Matrix4x4 SkinMatrix(int bone) =>
-        bone < Bones.Length && Bones[bone].Exists()
-            ? Mesh!.BindPoses[bone] * Bones[bone].WorldMatrix
+        bone < Bones.Length && bone < Mesh?.BindPoses.Length && Bones[bone].Exists()
+            ? Mesh.BindPoses[bone] * Bones[bone].WorldMatrix
             : Object.WorldMatrix;
 
     public float GetBlendShapeWeight(int index) => index < shapeWeights.Length ? shapeWeights[index] : 0;
