@@ -1,9 +1,7 @@
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Rendering.Gpu;
-using Silk.NET.OpenGL;
 using static SDL.SDL3;
-using Texture = Quelmarin.Engine.Graphics.Texture;
 
 namespace Quelmarin.Rendering;
 
@@ -43,24 +41,7 @@ public sealed class PhotoBooth : IDisposable
     public Texture Shoot()
     {
         Draw();
-        var (width, height) = Screen.Size;
-        int stride = 4 * width;
-        byte[] pixels = new byte[stride * height];
-        for (int row = 0; row < height; row++)
-            window.Gl.ReadPixels(
-                0,
-                height - 1 - row,
-                (uint)width,
-                1,
-                GLEnum.Rgba,
-                GLEnum.UnsignedByte,
-                pixels.AsSpan(row * stride)
-            );
-
-        for (int alpha = 3; alpha < pixels.Length; alpha += 4)
-            pixels[alpha] = byte.MaxValue;
-
-        return Texture.FromPixels(width, height, pixels);
+        return film.At(Screen.Size).Read();
     }
 
     /// <summary>Shoots into a PNG file, making its folder if need be.</summary>
@@ -83,6 +64,14 @@ public sealed class PhotoBooth : IDisposable
         if (!hasDisplay)
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen"u8);
 
-        return new GlWindow(nameof(PhotoBooth), new Resolution(16, 16));
+        try
+        {
+            return new GlWindow(nameof(PhotoBooth), new Resolution(16, 16));
+        }
+        finally
+        {
+            if (!hasDisplay)
+                SDL_ResetHint(SDL_HINT_VIDEO_DRIVER);
+        }
     }
 }

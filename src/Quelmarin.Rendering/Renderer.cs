@@ -3,6 +3,7 @@ using Quelmarin.Engine.Scenes;
 using Quelmarin.Rendering.Gpu;
 using Quelmarin.Rendering.Passes;
 using Silk.NET.OpenGL;
+using Texture = Quelmarin.Engine.Graphics.Texture;
 
 namespace Quelmarin.Rendering;
 
@@ -44,6 +45,13 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Draws into the window's back buffer.</summary>
     public void Draw() => Draw(windowTarget.At(Screen.Size));
+
+    /// <summary>Draws into the back buffer, and reads the picture from it.</summary>
+    public Texture Capture()
+    {
+        Draw();
+        return windowTarget.At(Screen.Size).Read();
+    }
 
     public void Dispose() => uiPass.Dispose();
 

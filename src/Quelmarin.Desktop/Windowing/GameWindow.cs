@@ -82,6 +82,8 @@ internal sealed unsafe class GameWindow : IWindow, IDisposable
         renderer.MostSceneRows = isFullScreen ? fullScreenRows : int.MaxValue;
     }
 
+    public Texture Capture() => renderer.Capture();
+
     public void Dispose()
     {
         renderer.Dispose();

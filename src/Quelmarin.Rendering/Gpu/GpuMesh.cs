@@ -1,16 +1,24 @@
 using System.Numerics;
+using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Graphics.Meshes;
 using Silk.NET.OpenGL;
 
 namespace Quelmarin.Rendering.Gpu;
 
-/// <summary>A mesh in the graphics card's memory.</summary>
+/// <summary>A mesh in the graphics card's memory. A faulty one is reported and draws nothing.</summary>
 internal class GpuMesh : IDisposable
 {
     public GpuMesh(GL gl, Mesh mesh)
     {
         Source = mesh;
+        if (mesh.Fault is { } fault)
+        {
+            Log.Error(fault);
+            mesh = new Mesh { Positions = [], Indices = [] };
+        }
+
+        IndexCount = mesh.Indices.Length;
         RestNormals = (mesh.Normals.Length > 0 ? mesh : mesh.WithSmoothNormals()).Normals;
         Vertices = new VertexBuffers(gl);
         Vertices.AddIndices(mesh.Indices);
@@ -29,6 +37,8 @@ internal class GpuMesh : IDisposable
 
     public Mesh Source { get; }
 
+    protected int IndexCount { get; }
+
     protected VertexBuffers Vertices { get; }
 
     protected uint PositionBuffer { get; }
@@ -37,7 +47,7 @@ internal class GpuMesh : IDisposable
 
     protected Vector3[] RestNormals { get; }
 
-    public virtual void Draw() => Vertices.DrawIndexed(Source.Indices.Length, instances: 1);
+    public virtual void Draw() => Vertices.DrawIndexed(IndexCount, instances: 1);
 
     public void Dispose() => Vertices.Dispose();
 
@@ -54,7 +64,7 @@ internal sealed class MorphedMesh(GL gl, SkinnedVisual visual) : GpuMesh(gl, vis
 
     public override void Draw()
     {
-        if (shapeVersion != visual.ShapeVersion)
+        if (shapeVersion != visual.ShapeVersion && IndexCount > 0)
         {
             shapeVersion = visual.ShapeVersion;
             Source.Positions.CopyTo(positions);
@@ -98,7 +108,7 @@ internal sealed class CrowdMesh : GpuMesh
 
         uploaded = crowd.Members;
         float share = crowd.CanBeThinned ? Quality.Current.CrowdShare : 1;
-        Vertices.DrawIndexed(Source.Indices.Length, (int)MathF.Ceiling(uploaded.Count * share));
+        Vertices.DrawIndexed(IndexCount, (int)MathF.Ceiling(uploaded.Count * share));
     }
 
     private static Member Pack(CrowdMember member, int index)

@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Graphics;
 using Silk.NET.OpenGL;
+using Texture = Quelmarin.Engine.Graphics.Texture;
 
 namespace Quelmarin.Rendering.Gpu;
 
@@ -78,6 +79,30 @@ internal sealed class RenderTarget : IDisposable
             ClearBufferMask.ColorBufferBit,
             from == to ? GLEnum.Nearest : GLEnum.Linear
         );
+    }
+
+    /// <summary>What has been drawn, made opaque.</summary>
+    public Texture Read()
+    {
+        Bind();
+        var (width, height) = Size;
+        int stride = 4 * width;
+        byte[] pixels = new byte[stride * height];
+        for (int row = 0; row < height; row++)
+            gl.ReadPixels(
+                0,
+                height - 1 - row,
+                (uint)width,
+                1,
+                GLEnum.Rgba,
+                GLEnum.UnsignedByte,
+                pixels.AsSpan(row * stride)
+            );
+
+        for (int alpha = 3; alpha < pixels.Length; alpha += 4)
+            pixels[alpha] = byte.MaxValue;
+
+        return Texture.FromPixels(width, height, pixels);
     }
 
     public void Dispose()

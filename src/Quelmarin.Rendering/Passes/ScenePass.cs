@@ -151,7 +151,7 @@ internal sealed class ScenePass
 
     private ReadOnlySpan<Vector4> BoneRows(SkinnedVisual visual)
     {
-        int bones = visual.Mesh!.BindPoses.Length;
+        int bones = Math.Min(visual.Mesh!.BindPoses.Length, Mesh.MostBones);
         for (int bone = 0; bone < bones; bone++)
         {
             var rows = Matrix4x4.Transpose(visual.SkinMatrix(bone));

@@ -15,6 +15,7 @@ internal sealed class UiPass(GL gl, bool paintOnCard) : IDisposable
     private readonly GRContext? card = paintOnCard ? OpenSkiaContext() : null;
     private GpuTexture? texture;
     private SKSurface? surface;
+    private SKPixmap? pixels;
     private Resolution size;
 
     /// <summary>Call it before the scene is drawn: Skia leaves OpenGL in a state of its own.</summary>
@@ -70,6 +71,7 @@ internal sealed class UiPass(GL gl, bool paintOnCard) : IDisposable
         surface = card is null
             ? SKSurface.Create(new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Premul))
             : SurfaceOver(texture);
+        pixels = card is null ? surface.PeekPixels() : null;
         return SKRectI.Create(size.Width, size.Height);
     }
 
@@ -90,7 +92,6 @@ internal sealed class UiPass(GL gl, bool paintOnCard) : IDisposable
             return;
         }
 
-        using var pixels = surface!.PeekPixels();
-        texture!.Write(damage.Top, size.Width, damage.Height, pixels.GetPixelSpan()[(damage.Top * pixels.RowBytes)..]);
+        texture!.Write(damage.Top, size.Width, damage.Height, pixels!.GetPixelSpan()[(damage.Top * pixels.RowBytes)..]);
     }
 }

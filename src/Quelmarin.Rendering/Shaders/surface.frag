@@ -5,7 +5,7 @@ uniform sampler2DShadow shadowMap;
 uniform vec3 emission;
 uniform vec2 sheen; // gloss and rim
 
-in vec4 vColor;
+centroid in vec4 vColor;
 in vec2 vUv;
 in vec3 vWorld;
 in vec3 vNormal;
@@ -96,7 +96,7 @@ void main() {
 #if LIT
     vec3 light = lit(vColor.rgb * texel.rgb * texel.rgb);
     float glow = (brightest(light) - 1.4) * 0.4;
-    vec3 color = sqrt(toneMapped(light));
+    vec3 color = sqrt(max(toneMapped(light), 0.0));
 #else
     vec3 color = vColor.rgb * texel.rgb;
     float glow = brightest(color) - 1.0;

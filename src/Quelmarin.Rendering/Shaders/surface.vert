@@ -14,7 +14,7 @@ uniform vec2 motion; // sway and bounce, in metres
 uniform vec4 bones[3 * 64];
 #endif
 
-out vec4 vColor;
+centroid out vec4 vColor;
 out vec2 vUv;
 out vec3 vWorld;
 out vec3 vNormal;

@@ -1,8 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Quelmarin.Desktop.Tests.Support;
 using Quelmarin.Engine.Audio;
-using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Engine.UI;
@@ -17,18 +16,16 @@ namespace Quelmarin.Desktop.Tests.Devices;
 public sealed unsafe class RealDeviceTests : IDisposable
 {
     private readonly PrivateDisplay display = new();
-    private readonly string dataFolder = Directory.CreateTempSubdirectory().FullName;
-    private DesktopHost host = null!;
+    private LiveWindow window = null!;
     private GenericInputPoller player = null!;
     private InputActionFlags polled;
 
     public void Dispose()
     {
-        host?.Dispose();
+        window?.Dispose();
         display.Dispose();
         SDL_ResetHint(SDL_HINT_AUDIO_DRIVER);
         SDL_ResetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE);
-        Directory.Delete(dataFolder, recursive: true);
     }
 
     [Fact]
@@ -40,10 +37,10 @@ public sealed unsafe class RealDeviceTests : IDisposable
 
         display.Send("keydown d keydown Alt_L key space");
         Until(() => polled == InputActionFlags.Block && player.MoveWorldDirection == Vector3.UnitX);
-        Until(() => SDL_GetWindowKeyboardGrab(host.Window.Handle));
+        Until(() => SDL_GetWindowKeyboardGrab(window.Host.Window.Handle));
 
         display.Send("key Tab");
-        Until(() => !SDL_GetWindowKeyboardGrab(host.Window.Handle));
+        Until(() => !SDL_GetWindowKeyboardGrab(window.Host.Window.Handle));
         display.Send("keyup d keyup Alt_L");
         Until(() => polled == InputActionFlags.None && player.MoveWorldDirection == Vector3.Zero);
     }
@@ -67,7 +64,7 @@ public sealed unsafe class RealDeviceTests : IDisposable
                     new SceneObject("Area", new UIRect()).With(new SceneObject("Text", new UIRect(), label))
                 )
             );
-        host.Step();
+        window.Host.Step();
 
         display.Send("mousemove 640 100 click 1");
         Until(() => clicks == 1);
@@ -76,7 +73,7 @@ public sealed unsafe class RealDeviceTests : IDisposable
         Until(() => clicks == 2);
 
         display.Send("mousemove 640 600 click 1");
-        Until(() => SDL_TextInputActive(host.Window.Handle));
+        Until(() => SDL_TextInputActive(window.Host.Window.Handle));
         SDL_SetClipboardText("ø!");
         display.Send("key z o x BackSpace ctrl+v");
         Until(() => field.Text == "zoø!");
@@ -103,7 +100,7 @@ public sealed unsafe class RealDeviceTests : IDisposable
             plugged.Rumble(1, 0.5f);
             Until(() => VirtualPad.Motors == (65535, 32767));
             plugged.StopRumble();
-            host.Step();
+            window.Host.Step();
             Assert.Equal(default, VirtualPad.Motors);
         }
 
@@ -115,7 +112,7 @@ public sealed unsafe class RealDeviceTests : IDisposable
     [InlineData("no such driver", false)]
     public void A_sound_reaches_the_audio_device_or_passes_in_silence(string driver, bool isHeard)
     {
-        string recording = Path.Combine(dataFolder, "heard.raw");
+        string recording = Path.Combine(display.Folder, "heard.raw");
         SDL_SetHintWithPriority(SDL_HINT_AUDIO_DRIVER, driver, SDL_HintPriority.SDL_HINT_OVERRIDE);
         SDL_SetHint(SDL_HINT_AUDIO_DISK_OUTPUT_FILE, recording);
         Open();
@@ -144,24 +141,19 @@ public sealed unsafe class RealDeviceTests : IDisposable
 
     private void Open()
     {
-        host = new DesktopHost(new HostOptions { DataFolder = dataFolder });
+        window = new LiveWindow(display);
         player = new GenericInputPoller(new QMRInputActions(), ActiveInputActionMap.Menu);
         player.ToggleGameplayMode();
-
-        // There is no window manager to hand out the focus.
-        display.Send($"search --sync --name {App.ProductName} windowfocus");
-        Until(() => SDL_GetKeyboardFocus() == host.Window.Handle);
     }
 
-    private void Until(Func<bool> holds, [CallerArgumentExpression(nameof(holds))] string description = "")
-    {
-        var waited = Stopwatch.StartNew();
-        do
-        {
-            Assert.True(waited.Elapsed.TotalSeconds < 30, $"Never true: {description}");
-            host.Step();
-            player.Poll(null, null);
-            polled = player.InputFlags;
-        } while (!holds());
-    }
+    private void Until(Func<bool> holds, [CallerArgumentExpression(nameof(holds))] string description = "") =>
+        window.Until(
+            () =>
+            {
+                player.Poll(null, null);
+                polled = player.InputFlags;
+                return holds();
+            },
+            description
+        );
 }

@@ -60,7 +60,8 @@ public sealed record Mesh
         : !HasItsBones ? $"The mesh \"{Name}\" is bound to a bone that has no bind pose."
         : null;
 
-    private bool HasWholeTriangles => Indices.Length % 3 == 0 && !Indices.AsSpan().ContainsAnyExceptInRange(0, Positions.Length - 1);
+    private bool HasWholeTriangles =>
+        Indices.Length % 3 == 0 && !Indices.AsSpan().ContainsAnyExceptInRange(0, Positions.Length - 1);
 
     private bool HasEvenArrays =>
         BlendShapes
@@ -69,7 +70,10 @@ public sealed record Mesh
             .All(length => length == 0 || length == Positions.Length);
 
     private bool HasItsBones =>
-        Weights.All(skin => Vector4.GreaterThanOrEqualAll(skin.Bones, Vector4.Zero) && Vector4.LessThanAll(skin.Bones, new Vector4(BindPoses.Length)));
+        Weights.All(skin =>
+            Vector4.GreaterThanOrEqualAll(skin.Bones, Vector4.Zero)
+            && Vector4.LessThanAll(skin.Bones, new Vector4(BindPoses.Length))
+        );
 
     /// <summary>The position of a blend shape in <see cref="BlendShapes"/>, or −1.</summary>
     public int IndexOfBlendShape(string name)

@@ -71,11 +71,15 @@ internal sealed record TextureExtras(int Image, bool Repeats);
 /// <summary>Reads and writes the extras of a glTF element.</summary>
 internal static class GlbExtras
 {
-    private static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web) { IgnoreReadOnlyProperties = true };
+    private static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
+    {
+        IgnoreReadOnlyProperties = true,
+    };
 
     public static void SetExtras<T>(this ExtraProperties element, T extras) =>
         element.Extras = JsonSerializer.SerializeToNode(extras, Options);
 
     public static T GetExtras<T>(this ExtraProperties element) =>
-        element.Extras.Deserialize<T>(Options) ?? throw new InvalidDataException("The model was not baked for this game.");
+        element.Extras.Deserialize<T>(Options)
+        ?? throw new InvalidDataException("The model was not baked for this game.");
 }

@@ -49,7 +49,9 @@ internal sealed class GlbReader
         if (!meshes.TryGetValue((node.Mesh, node.Skin), out var mesh))
             meshes[(node.Mesh, node.Skin)] = mesh = ReadMesh(node.Mesh, node.Skin);
 
-        var visual = extras.IsSkinned ? new SkinnedVisual { Bones = [.. node.Skin?.Joints.Select(joint => objects[joint]) ?? []] } : new MeshVisual();
+        var visual = extras.IsSkinned
+            ? new SkinnedVisual { Bones = [.. node.Skin?.Joints.Select(joint => objects[joint]) ?? []] }
+            : new MeshVisual();
         visual.Mesh = mesh;
         visual.Material = node.Mesh.Primitives[0].Material is { } material ? materials[material.LogicalIndex] : null;
         (visual.CastsShadows, visual.Order, visual.Tint) = (extras.CastsShadows, extras.Order, extras.Tint);
@@ -68,15 +70,28 @@ internal sealed class GlbReader
             Normals = Vectors(attributes, "NORMAL"),
             Uvs = [.. Find(attributes, "TEXCOORD_0")?.AsVector2Array() ?? Enumerable.Empty<Vector2>()],
             Colors = [.. Quads(attributes, "COLOR_0").Select(Color.FromLinear)],
-            Weights = [.. Quads(attributes, "JOINTS_0").Zip(Quads(attributes, "WEIGHTS_0"), (bones, weights) => new BoneWeights(bones, weights))],
+            Weights =
+            [
+                .. Quads(attributes, "JOINTS_0")
+                    .Zip(Quads(attributes, "WEIGHTS_0"), (bones, weights) => new BoneWeights(bones, weights)),
+            ],
             BindPoses = [.. skin?.InverseBindMatrices.Select(Flip) ?? []],
-            BlendShapes = [.. stored.GetExtras<MeshExtras>().TargetNames.Select((name, index) => ReadShape(name, primitive.GetMorphTargetAccessors(index)))],
+            BlendShapes =
+            [
+                .. stored
+                    .GetExtras<MeshExtras>()
+                    .TargetNames.Select((name, index) => ReadShape(name, primitive.GetMorphTargetAccessors(index))),
+            ],
         };
         return mesh.Fault is { } fault ? throw new InvalidDataException(fault) : mesh;
     }
 
     private static BlendShape ReadShape(string name, IReadOnlyDictionary<string, Gltf.Accessor> attributes) =>
-        new(name, Vectors(attributes, "POSITION"), Vectors(attributes, "NORMAL") is { Length: > 0 } normals ? normals : null);
+        new(
+            name,
+            Vectors(attributes, "POSITION"),
+            Vectors(attributes, "NORMAL") is { Length: > 0 } normals ? normals : null
+        );
 
     private static Vector3[] Vectors(IReadOnlyDictionary<string, Gltf.Accessor> attributes, string name) =>
         [.. Find(attributes, name)?.AsVector3Array().Select(Flip) ?? []];

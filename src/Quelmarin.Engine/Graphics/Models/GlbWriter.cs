@@ -30,7 +30,11 @@ internal sealed class GlbWriter
     private void AddNode(SceneObject source, Gltf.IVisualNodeContainer parent)
     {
         var node = nodes[source] = parent.CreateNode(source.Name);
-        node.LocalTransform = new AffineTransform(source.LocalScale, Flip(source.LocalRotation), Flip(source.LocalPosition));
+        node.LocalTransform = new AffineTransform(
+            source.LocalScale,
+            Flip(source.LocalRotation),
+            Flip(source.LocalPosition)
+        );
         foreach (var child in source.Children)
             AddNode(child, node);
     }
@@ -38,7 +42,15 @@ internal sealed class GlbWriter
     private void AddVisual(SceneObject source, Gltf.Node node)
     {
         var visual = source.GetAll<MeshVisual>().SingleOrDefault(candidate => candidate is not Crowd);
-        node.SetExtras(new NodeExtras(source.Active, visual is SkinnedVisual, visual?.CastsShadows ?? false, visual?.Order ?? 0, visual?.Tint ?? Color.White));
+        node.SetExtras(
+            new NodeExtras(
+                source.Active,
+                visual is SkinnedVisual,
+                visual?.CastsShadows ?? false,
+                visual?.Order ?? 0,
+                visual?.Tint ?? Color.White
+            )
+        );
         if (visual?.Mesh is not { } mesh)
             return;
 
@@ -60,7 +72,12 @@ internal sealed class GlbWriter
         var primitive = stored.CreatePrimitive();
         primitive.Material = material is null ? null : MaterialFor(material);
         primitive.IndexAccessor = model.CreateAccessor();
-        primitive.IndexAccessor.SetIndexData(ViewOf(FlipTriangles(mesh.Indices)), 0, mesh.Indices.Length, Gltf.IndexEncodingType.UNSIGNED_INT);
+        primitive.IndexAccessor.SetIndexData(
+            ViewOf(FlipTriangles(mesh.Indices)),
+            0,
+            mesh.Indices.Length,
+            Gltf.IndexEncodingType.UNSIGNED_INT
+        );
 
         foreach (var (name, accessor) in Geometry(mesh.Positions, mesh.Normals).Concat(Surface(mesh)))
             primitive.SetVertexAccessor(name, accessor);
@@ -84,11 +101,17 @@ internal sealed class GlbWriter
         Add(attributes, "COLOR_0", Array.ConvertAll(mesh.Colors, color => color.Linear), AttributeFormat.Float4);
         Add(attributes, "TEXCOORD_0", mesh.Uvs, AttributeFormat.Float2);
         Add(attributes, "WEIGHTS_0", Array.ConvertAll(mesh.Weights, skin => skin.Weights), AttributeFormat.Float4);
-        Add(attributes, "JOINTS_0", Array.ConvertAll(mesh.Weights, skin => AsBytes(skin.Bones)), new(Gltf.DimensionType.VEC4, Gltf.EncodingType.UNSIGNED_BYTE));
+        Add(
+            attributes,
+            "JOINTS_0",
+            Array.ConvertAll(mesh.Weights, skin => AsBytes(skin.Bones)),
+            new(Gltf.DimensionType.VEC4, Gltf.EncodingType.UNSIGNED_BYTE)
+        );
         return attributes;
     }
 
-    private static int AsBytes(Vector4 bones) => (int)bones.X | (int)bones.Y << 8 | (int)bones.Z << 16 | (int)bones.W << 24;
+    private static int AsBytes(Vector4 bones) =>
+        (int)bones.X | (int)bones.Y << 8 | (int)bones.Z << 16 | (int)bones.W << 24;
 
     private void Add<T>(Dictionary<string, Gltf.Accessor> attributes, string name, T[] values, AttributeFormat format)
         where T : unmanaged
@@ -114,7 +137,17 @@ internal sealed class GlbWriter
         );
         stored = materials[material] = model.CreateMaterial(material.Name);
         stored.DoubleSided = material.IsDoubleSided;
-        stored.SetExtras(new MaterialExtras(material.IsLit, material.Blending, material.IsFogged, material.ReceivesShadows, material.Colors, material.Numbers, textures));
+        stored.SetExtras(
+            new MaterialExtras(
+                material.IsLit,
+                material.Blending,
+                material.IsFogged,
+                material.ReceivesShadows,
+                material.Colors,
+                material.Numbers,
+                textures
+            )
+        );
         return stored;
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using static SDL.SDL3;
 
-namespace Quelmarin.Desktop.Tests.Devices;
+namespace Quelmarin.Desktop.Tests.Support;
 
 /// <summary>An X server of a test's own, so that real key presses never land on somebody's desktop.</summary>
 internal sealed class PrivateDisplay : IDisposable
@@ -9,31 +9,41 @@ internal sealed class PrivateDisplay : IDisposable
     private readonly string? outerDisplay = Environment.GetEnvironmentVariable("DISPLAY");
     private readonly string? outerDriver = SDL_GetHint(SDL_HINT_VIDEO_DRIVER);
     private readonly Process server;
-    private readonly string name;
 
-    public PrivateDisplay()
+    public PrivateDisplay(int width = 1280, int height = 720)
     {
-        bool isEquipped = File.Exists("/usr/bin/Xvfb") && File.Exists("/usr/bin/xdotool");
-        Assert.SkipUnless(isEquipped || Environment.GetEnvironmentVariable("CI") == "true", "Needs Xvfb and xdotool.");
+        Machine.Require(File.Exists("/usr/bin/Xvfb") && File.Exists("/usr/bin/xdotool"), "Needs Xvfb and xdotool.");
 
-        var launch = new ProcessStartInfo("Xvfb", "-displayfd 1 -noreset -screen 0 1280x720x24")
+        var launch = new ProcessStartInfo("Xvfb", $"-displayfd 1 -noreset -screen 0 {width}x{height}x24")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         server = Process.Start(launch)!;
-        name = $":{server.StandardOutput.ReadLine()}";
-        Use(name, "x11");
+        Name = $":{server.StandardOutput.ReadLine()}";
+        Folder = Directory.CreateTempSubdirectory("quelmarin-").FullName;
+        Use(Name, "x11");
     }
 
-    /// <summary>Runs xdotool to its end.</summary>
-    public void Send(string commands)
+    public string Name { get; }
+
+    /// <summary>A folder that goes with the display, for the data of what runs on it.</summary>
+    public string Folder { get; }
+
+    /// <summary>Runs xdotool to its end, and returns what it printed.</summary>
+    public string Send(string commands)
     {
         using Process tool = Process.Start(
-            new ProcessStartInfo("xdotool", commands) { Environment = { ["DISPLAY"] = name } }
+            new ProcessStartInfo("xdotool", commands)
+            {
+                Environment = { ["DISPLAY"] = Name },
+                RedirectStandardOutput = true,
+            }
         )!;
+        string printed = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
         Assert.Equal(0, tool.ExitCode);
+        return printed.Trim();
     }
 
     public void Dispose()
@@ -42,6 +52,7 @@ internal sealed class PrivateDisplay : IDisposable
         server.Kill();
         server.WaitForExit();
         server.Dispose();
+        Directory.Delete(Folder, recursive: true);
     }
 
     // Xlib reads the native environment, which Environment.SetEnvironmentVariable does not reach.

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Quelmarin.Engine.Diagnostics;
+using Quelmarin.Engine.Hosting;
+using static SDL.SDL3;
+
+namespace Quelmarin.Desktop.Tests.Support;
+
+/// <summary>The real host in a real window, which has the keyboard's focus.</summary>
+internal sealed unsafe class LiveWindow : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly List<LogEntry> logged = [];
+
+    public LiveWindow(PrivateDisplay display)
+    {
+        var options = new HostOptions
+        {
+            DataFolder = display.Folder,
+            RandomSeed = 1,
+            LogSink = logged.Add,
+        };
+        Host = Machine.WithOpenGl(() => new DesktopHost(options));
+
+        // There is no window manager to hand out the focus.
+        display.Send($"windowfocus --sync {Id}");
+        Until(() => SDL_GetKeyboardFocus() == Host.Window.Handle);
+    }
+
+    public DesktopHost Host { get; }
+
+    public IEnumerable<LogEntry> Errors => logged.Where(entry => entry.Level == LogLevel.Error);
+
+    public long Id =>
+        SDL_GetNumberProperty(SDL_GetWindowProperties(Host.Window.Handle), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+
+    /// <summary>Runs a frame, and then more until the condition holds.</summary>
+    public void Until(Func<bool> holds, [CallerArgumentExpression(nameof(holds))] string description = "")
+    {
+        var waited = Stopwatch.StartNew();
+        do
+        {
+            Assert.True(waited.Elapsed < Patience, $"Never true: {description}\n{string.Join('\n', logged)}");
+            Host.Step();
+        } while (!holds());
+    }
+
+    public void Dispose() => Host.Dispose();
+}
