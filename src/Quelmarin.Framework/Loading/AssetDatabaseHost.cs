@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Kernel.Databases;
 
 namespace Quelmarin.Framework.Loading;
@@ -5,6 +6,9 @@ namespace Quelmarin.Framework.Loading;
 /// <summary>Gives asset databases a place in a scene: they are registered with it, and loaded when the game boots.</summary>
 public sealed class AssetDatabaseHost(params InternalAssetDatabase[] databases) : Component
 {
+    // The one database that loads over several frames.
+    private AnimationAssetDatabase? Animations { get; } = databases.OfType<AnimationAssetDatabase>().FirstOrDefault();
+
     /// <summary>Loads the databases of every host in the loaded scenes, in scene order.</summary>
     public static void LoadAll()
     {
@@ -22,5 +26,10 @@ public sealed class AssetDatabaseHost(params InternalAssetDatabase[] databases) 
     {
         foreach (var database in databases)
             database.Register();
+
+        // At boot, or the first kick of a match would stall to build its clip.
+        Animations?.GenerateClip = animation => animation.GetClip();
     }
+
+    protected override void OnUpdate() => Animations?.Update();
 }

@@ -19,4 +19,17 @@ public static class AnimationHelper
             text = $"{text}\n[{slot}] actionId[{mainState.queued_actions[slot].actionID}]";
         Log.Info(text);
     }
+
+    /// <param name="duration">In seconds; zero shows the ray for one frame.</param>
+    public static void DebugOrientationDir(
+        in zor_entity e,
+        fixVec3 direction,
+        fixVec3 offset,
+        debug_color color,
+        float duration
+    )
+    {
+        var start = e.transform.position.ToFixVec3() + offset;
+        DebugLines.Draw(start, start + direction, color, duration);
+    }
 }

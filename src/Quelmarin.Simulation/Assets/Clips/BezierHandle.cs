@@ -38,6 +38,9 @@ public sealed class BezierHandle
 [Message]
 public sealed class ControlPoint : IComparable
 {
+    /// <summary>How large an editor draws it.</summary>
+    public const float POINT_SIZE = 10;
+
     [Field(1)]
     public fixVec2 Position;
 
