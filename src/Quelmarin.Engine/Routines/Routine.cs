@@ -12,6 +12,7 @@ public sealed class Routine : IWaitable
     private const double Tolerance = 1e-6;
 
     private readonly Stack<IEnumerator> _nested = new();
+    private Queue<Routine>? _waiters;
     private object? _awaited;
     private double _deadline;
     private int _yieldedOnFrame;
@@ -37,13 +38,23 @@ public sealed class Routine : IWaitable
         try
         {
             if (!IsDone && IsDue(endOfFrame))
+            {
+                _awaited = null;
                 RunToNextWait();
+            }
         }
         catch (Exception exception)
         {
             IsDone = true;
             Failure = exception;
             Log.Exception(exception, Host);
+        }
+
+        // Whoever waits for this routine goes on in the same frame, wherever it stands in the scheduler's order.
+        while (IsDone && _waiters?.TryDequeue(out var waiter) == true)
+        {
+            if (waiter._awaited == this)
+                waiter.Resume(endOfFrame: false);
         }
     }
 
@@ -98,6 +109,8 @@ public sealed class Routine : IWaitable
         _yieldedOnFrame = Clock.FrameCount;
         if (awaited is Wait.Delay delay)
             _deadline = Now(delay) + delay.Seconds;
+        else if (awaited is Routine other)
+            (other._waiters ??= []).Enqueue(this);
     }
 
     private static double Now(Wait.Delay delay) => delay.IsScaled ? Clock.PreciseTime : Clock.RealTime;

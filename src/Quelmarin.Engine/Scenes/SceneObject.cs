@@ -207,8 +207,11 @@ public sealed partial class SceneObject : IDestroyable
 
     internal void Move(SceneObject? parent, Scene? scene)
     {
+        if (_dying)
+            return;
+
         var enters = Scene is null && scene is not null;
-        var wasActive = IsActiveInTree;
+        var isLive = Scene is not null || scene is not null;
         Touch();
         Siblings?.Remove(this);
         Parent = parent;
@@ -222,7 +225,7 @@ public sealed partial class SceneObject : IDestroyable
         UpdateActiveFlags();
         if (enters)
             Lifecycle.Current.Create(this);
-        if (wasActive != IsActiveInTree)
+        if (isLive)
             RefreshComponents();
     }
 
@@ -235,9 +238,10 @@ public sealed partial class SceneObject : IDestroyable
 
     private void RefreshActivity()
     {
-        var before = IsActiveInTree;
         UpdateActiveFlags();
-        if (before != IsActiveInTree)
+
+        // Even if no flag changed: this may be a hook's doing, halfway through a refresh that will now pass us by.
+        if (Scene is not null)
             RefreshComponents();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmarin.Simulation.Assets;
 
 namespace Quelmarin.Framework.Helpers;
 
@@ -10,6 +11,9 @@ public static partial class Utils
     public static void InvokeSafe<T>(this Action<T>? action, T argument) => action?.Invoke(argument);
 
     public static Type? GetTypeAllowNull(object? value) => value?.GetType();
+
+    public static byte[] ToProtobufByteArray<T>(this T message)
+        where T : class => ZORSerializer.Shared.Serialize(message);
 
     public static Quaternion Normalize(Quaternion rotation) => Quaternion.Normalize(rotation);
 
