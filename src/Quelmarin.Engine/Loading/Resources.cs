@@ -18,7 +18,7 @@ public static class Resources
         Entries.Add(path, new CatalogEntry(path, resource.GetType(), () => resource));
 
     public static T? Find<T>(string path)
-        where T : class => Entries.GetValueOrDefault(path)?.Value as T;
+        where T : class => Entries.TryGetValue(path, out var entry) && entry.MayBe<T>() ? entry.Value as T : null;
 
     /// <summary>In ordinal order of path, whatever the order of registration.</summary>
     public static List<T> FindAll<T>()

@@ -24,9 +24,13 @@ public sealed class WordFilter
     /// <summary>Covers the game's three languages.</summary>
     public static WordFilter Standard => field ??= new(BadWords.Anywhere, BadWords.WholeWords);
 
-    public bool Contains(string text) => _pattern.IsMatch(text);
+    public bool Contains(string text) => _pattern.Matches(text).Any(IsWord);
 
-    public string Replace(string text) => _pattern.Replace(text, match => new string('*', match.Length));
+    public string Replace(string text) =>
+        _pattern.Replace(text, match => IsWord(match) ? new string('*', match.Length) : match.Value);
+
+    // Digits alone are a number, whatever they might be read as.
+    private static bool IsWord(Match match) => match.Value.Any(char.IsLetter);
 
     private static string Disguises(string word) =>
         string.Concat(

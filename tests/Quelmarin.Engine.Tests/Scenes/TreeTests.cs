@@ -21,7 +21,10 @@ public sealed class TreeTests : IDisposable
         parent.Position = Vector3.UnitY;
         AssertNear(new(2, 1, 0), child.Position);
 
-        child.SetParent(new SceneObject("other") { LocalRotation = Rotations.FromDegrees(30, 20, 10) }, keepWorldPose: true);
+        child.SetParent(
+            new SceneObject("other") { LocalRotation = Rotations.FromDegrees(30, 20, 10) },
+            keepWorldPose: true
+        );
         AssertNear(new(2, 1, 0), child.Position);
         AssertNear(Vector3.UnitX, child.Forward);
         AssertNear(new(2), child.WorldScale);
@@ -54,7 +57,14 @@ public sealed class TreeTests : IDisposable
         var outside = World.Create<Plain>();
         var template = new SceneObject("Entry") { Active = false };
         var part = template.AddChild("Part").Add<Plain>();
-        var original = template.Add(new Wired { Child = part.Object, Links = [part, outside], Pair = (part, 3) });
+        var original = template.Add(
+            new Wired
+            {
+                Child = part.Object,
+                Links = [part, outside],
+                Pair = (part, 3),
+            }
+        );
         original.ByName["part"] = [part];
         original.Own.Target = part;
         original.Clicked += () => { };
@@ -84,7 +94,12 @@ public sealed class TreeTests : IDisposable
         Assert.Equal(("Dojang", true), (load.Result!.Name, missing.HasFailed));
 
         World.ActiveScene = load.Result;
-        SceneObject[] objects = [World.Find("Mat")!, World.Create("Spark"), World.KeepAcrossLoads(World.Find("Music")!)];
+        SceneObject[] objects =
+        [
+            World.Find("Mat")!,
+            World.Create("Spark"),
+            World.KeepAcrossLoads(World.Find("Music")!),
+        ];
         Catalog.UnloadScene(load.Result);
         _host.Step();
 

@@ -25,7 +25,10 @@ public sealed class StorageTests : IDisposable
         Preferences.Set("float", 0.1f);
         Preferences.Set("text", "größer");
         Restart();
-        Assert.Equal((-3, 0.1f, "größer"), (Preferences.GetInt("int"), Preferences.GetFloat("float"), Preferences.GetText("text")));
+        Assert.Equal(
+            (-3, 0.1f, "größer"),
+            (Preferences.GetInt("int"), Preferences.GetFloat("float"), Preferences.GetText("text"))
+        );
         Assert.Equal(7, Preferences.GetInt("text", 7));
 
         File.Delete(PreferencesFile);
@@ -58,7 +61,10 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(("hunter2", null), (CredentialStore.Read("../account"), CredentialStore.Read("other")));
 
         var vault = Assert.Single(Directory.GetFileSystemEntries(_folder));
-        Assert.All(Directory.GetFiles(vault, "*", SearchOption.AllDirectories), file => Assert.DoesNotContain("hunter2", File.ReadAllText(file)));
+        Assert.All(
+            Directory.GetFiles(vault, "*", SearchOption.AllDirectories),
+            file => Assert.DoesNotContain("hunter2", File.ReadAllText(file))
+        );
         if (!OperatingSystem.IsWindows())
             Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(vault));
 

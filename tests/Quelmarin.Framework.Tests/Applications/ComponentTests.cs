@@ -50,7 +50,10 @@ public sealed class ComponentTests : IDisposable
 
         Assert.All(fetched, part => Assert.Equal("[AttributePools]/Parts/Part", part.OrNull()?.Object.Path));
         Assert.Equal((3, 5), (pool.inUseCount, pool.poolHome.poolSize));
-        Assert.Equal(["Null reference found in poolParts", "trying to re-pool pooled object: Part", "Foreign object: Stranger"], Problems);
+        Assert.Equal(
+            ["Null reference found in poolParts", "trying to re-pool pooled object: Part", "Foreign object: Stranger"],
+            Problems
+        );
     }
 
     [Fact]
@@ -98,7 +101,9 @@ public sealed class ComponentTests : IDisposable
     }
 
     private static SceneObject ViewBinding(string path) =>
-        new SceneObject("View", new Binder { Path = path }).With(new SceneObject("Panel").With(new SceneObject("Part", new Part())));
+        new SceneObject("View", new Binder { Path = path }).With(
+            new SceneObject("Panel").With(new SceneObject("Part", new Part()))
+        );
 
     private sealed class Part : Component;
 

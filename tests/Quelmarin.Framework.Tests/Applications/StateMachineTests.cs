@@ -43,11 +43,16 @@ public sealed class StateMachineTests : IDisposable
     [InlineData("update")]
     public void AStateReplacedByARequestFromItsOwnHookEndsOnce(string hook)
     {
-        _machine.ChangeState(new Traced("a", _trace, preloadFrames: 1) { [hook] = () => _machine.ChangeState(new Traced("b", _trace)) });
+        _machine.ChangeState(
+            new Traced("a", _trace, preloadFrames: 1) { [hook] = () => _machine.ChangeState(new Traced("b", _trace)) }
+        );
 
         _host.Step(3);
 
-        Assert.Equal(["a.preload", "a.begin", "a.subs", "a.end", "b.preload", "b.begin"], _trace.Where(entry => !entry.EndsWith("update")));
+        Assert.Equal(
+            ["a.preload", "a.begin", "a.subs", "a.end", "b.preload", "b.begin"],
+            _trace.Where(entry => !entry.EndsWith("update"))
+        );
     }
 
     [Fact]

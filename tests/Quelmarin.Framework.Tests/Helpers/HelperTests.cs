@@ -44,7 +44,15 @@ public sealed class HelperTests
     [Fact]
     public void ViewportPointsRunFromTheNearPlaneToTheFar()
     {
-        var camera = new SceneObject("Camera") { LocalPosition = Vector3.UnitX }.Add(new Camera { FieldOfView = 90, FixedAspect = 2, Near = 1, Far = 3 });
+        var camera = new SceneObject("Camera") { LocalPosition = Vector3.UnitX }.Add(
+            new Camera
+            {
+                FieldOfView = 90,
+                FixedAspect = 2,
+                Near = 1,
+                Far = 3,
+            }
+        );
         var point = new Vector3(4, -1.5f, 1.5f);
 
         var viewport = camera.WorldToNormalizedViewportPoint(point);
@@ -73,7 +81,10 @@ public sealed class HelperTests
     {
         var (made, templated) = (0, new Pool());
         templated.AddTemplate("item", "key", null, null, template => $"{template}{++made}", preInstantiateCount: 2);
-        Assert.Equal(["item2", "item1", "item3"], Enumerable.Range(0, 3).Select(_ => templated.GetOrCreate<string>("key")));
+        Assert.Equal(
+            ["item2", "item1", "item3"],
+            Enumerable.Range(0, 3).Select(_ => templated.GetOrCreate<string>("key"))
+        );
 
         var strict = new ProceduralPool();
         strict.AddItemType("key", prewarm: 2, () => new MemoryStream(capacity: ++made));
@@ -90,7 +101,11 @@ public sealed class HelperTests
     public void VisualsOfSurvivingDataAreKept()
     {
         var (made, discarded) = (0, new List<string>());
-        var visuals = new AdhocDataManager<char, string> { allocateObject = item => $"{item}{++made}", discardObject = discarded.Add };
+        var visuals = new AdhocDataManager<char, string>
+        {
+            allocateObject = item => $"{item}{++made}",
+            discardObject = discarded.Add,
+        };
 
         visuals.SetData(['a', 'b']);
         visuals.SetData(['c', 'b', 'c']);

@@ -12,9 +12,9 @@ public sealed class LoadingTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void DatabasesInASceneLoadTheRegisteredResources()
+    public void DatabasesInASceneLoadTheRegisteredResourcesHoweverFarDerived()
     {
-        var (second, first) = (new MapAsset(), new MapAsset());
+        var (second, first) = (new Arena(), new Dojang());
         Resources.AddMade("Maps/v1.2", second);
         Resources.AddMade("Maps/v1.1", first);
         Resources.Add("Templates/Door", () => new SceneObject("Door", new ClipPlayer()));
@@ -35,7 +35,16 @@ public sealed class LoadingTests : IDisposable
         {
             RelativePath = "Root/Hips",
             PropertyName = "m_LocalPosition.y",
-            Keys = [new() { Value = 1, OutTangent = 2 }, new() { Time = 2, Value = 5, InTangent = 2 }],
+            Keys =
+            [
+                new() { Value = 1, OutTangent = 2 },
+                new()
+                {
+                    Time = 2,
+                    Value = 5,
+                    InTangent = 2,
+                },
+            ],
         };
         var data = new AnimationFixedClipData
         {
@@ -53,6 +62,10 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal(2, hips.LocalPosition.Y, 1e-4);
         Assert.Null(new AnimationFixedClipData().GetAnimationClip());
     }
+
+    private class Arena : MapAsset;
+
+    private sealed class Dojang : Arena;
 
     private sealed class Maps : InternalAssetDatabase
     {

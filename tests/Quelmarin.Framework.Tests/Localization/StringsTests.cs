@@ -20,7 +20,11 @@ public sealed class StringsTests : IDisposable
         Provide(English, German);
         var early = World.Create("Back", new Label(), new LocalizationInfo { id = "back" });
         Strings.Initialize(LanguageName.English);
-        var round = World.Create("Round", new Label(), new LocalizationInfo { mode = LocalizationInfo.TextMode.AllUpperCase });
+        var round = World.Create(
+            "Round",
+            new Label(),
+            new LocalizationInfo { mode = LocalizationInfo.TextMode.AllUpperCase }
+        );
         round.Require<LocalizationInfo>().SetIdAndAddData("round", "two");
 
         Strings.ChangeLanguage("gERMAN");
@@ -61,5 +65,9 @@ public sealed class StringsTests : IDisposable
         Resources.Add(LocalizedStringDatabase.ResourcePath, () => new CloudSheet { sheets = [.. sheets] });
 
     private static Sheet SheetOf(string language, params (string Id, string Text)[] texts) =>
-        new() { key = language, rows = [.. texts.Select(text => new Row { cells = [new("ID", text.Id), new("TEXT", text.Text)] })] };
+        new()
+        {
+            key = language,
+            rows = [.. texts.Select(text => new Row { cells = [new("ID", text.Id), new("TEXT", text.Text)] })],
+        };
 }

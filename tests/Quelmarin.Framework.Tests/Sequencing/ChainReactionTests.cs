@@ -53,7 +53,9 @@ public sealed class ChainReactionTests
         var player = new SceneObject("Door").Add<ClipPlayer>();
         var state = player.Add(new Clip("Open").SetCurve("", ClipChannel.Position, 0, Curve.Linear(2, 6)));
         state.Time = 0.5f;
-        _chain.Add(new AnimationPlaybackEvent(player, "Open", AnimationPlaybackEvent.Direction.Backward, fromStart: false));
+        _chain.Add(
+            new AnimationPlaybackEvent(player, "Open", AnimationPlaybackEvent.Direction.Backward, fromStart: false)
+        );
 
         Run();
 

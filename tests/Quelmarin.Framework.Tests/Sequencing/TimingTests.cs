@@ -15,7 +15,16 @@ public sealed class TimingTests
     [Fact]
     public void PausedTimeDoesNotCountAndASoloUnpausesTheRest()
     {
-        _tweens.Set("move", new State<float> { endValue = 10, duration = 1, interpolator = float.Lerp, setter = value => _value = value });
+        _tweens.Set(
+            "move",
+            new State<float>
+            {
+                endValue = 10,
+                duration = 1,
+                interpolator = float.Lerp,
+                setter = value => _value = value,
+            }
+        );
         UpdateAt(0.5f);
         _tweens.Timeout("solo", 3, null);
         _tweens.Solo("solo");

@@ -24,7 +24,7 @@ public sealed class ControllerTests : IDisposable
         _settings.WriteToStorage();
 
         Assert.False(File.Exists(PreferencesFile));
-        Assert.Null(Screen.TakeRequest());
+        Assert.False(Screen.IsFullScreen);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public sealed class ControllerTests : IDisposable
         settings.ApplySavedSettings(isForced: false, isBoot: true);
 
         Assert.Equal((Quality.High, 0.25f), (Quality.Level, settings.MusicVolume));
-        Assert.Equal(new ScreenMode(new(1024, 768), IsFullScreen: false), Screen.TakeRequest());
+        Assert.Equal((new Resolution(1024, 768), false), (Screen.Size, Screen.IsFullScreen));
         Assert.True(early.PostProcessing && AddCamera().PostProcessing);
 
         settings.AntialiasingMode = Antialiasing.None;
@@ -53,7 +53,10 @@ public sealed class ControllerTests : IDisposable
     [InlineData(1280, 1024)]
     public void AChosenResolutionIsStoredWholeWhateverTheDefault(int width, int height)
     {
-        Resources.Add("Defaults", () => new DefaultSaveData { viableResolutions = [new(1920, 1080), new(width, height)] });
+        Resources.Add(
+            "Defaults",
+            () => new DefaultSaveData { viableResolutions = [new(1920, 1080), new(width, height)] }
+        );
         World.Create<SaveDatabase>();
         _host.Step();
         var popups = 0;
@@ -61,7 +64,10 @@ public sealed class ControllerTests : IDisposable
 
         _settings.Resolution = new(width, height);
 
-        Assert.Equal((new(width, height), new(1920, 1080), 1), (_settings.Resolution, _settings.LastResolution, popups));
+        Assert.Equal(
+            (new(width, height), new(1920, 1080), 1),
+            (_settings.Resolution, _settings.LastResolution, popups)
+        );
         Assert.Equal((true, 1), (_settings.TryGetIndexFromResolution(_settings.Resolution, out var index), index));
     }
 
@@ -82,5 +88,6 @@ public sealed class ControllerTests : IDisposable
         Assert.True(map.Enabled);
     }
 
-    private static Camera AddCamera() => World.Create("Camera", new Camera(), new RegisteredCameraObject()).Require<Camera>();
+    private static Camera AddCamera() =>
+        World.Create("Camera", new Camera(), new RegisteredCameraObject()).Require<Camera>();
 }

@@ -65,6 +65,10 @@ public sealed partial class CachedPath(string? path, string? baseType, string? t
     public IEnumerable<string> FindFilesOfBaseType(string baseType, bool recursive) =>
         Files(recursive).Where(file => file.BaseType == baseType).Select(file => file.CurrentPath!);
 
+    /// <summary>Every file that holds an asset of some class.</summary>
+    public IEnumerable<string> FindAssets() =>
+        Files(recursive: true).Where(file => file.CurrentType is not null).Select(file => file.CurrentPath!);
+
     public int GetNumberOfChildren(string[] filters, int add, bool recursive) =>
         add + FindContent(filters, recursive).Count();
 

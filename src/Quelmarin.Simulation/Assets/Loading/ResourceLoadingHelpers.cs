@@ -10,8 +10,14 @@ public sealed class ResourceLoadingHelpers(IResourceSource resources, CachedStre
 
     public CachedResourcesPaths Resources { get; } = new(resources);
 
+    /// <inheritdoc cref="FindResourceFilesOfType{T}(string)"/>
     public List<T> FindResourceFilesOfType<T>()
-        where T : class => FindResourceFilesOfType<T>(typeof(T).Name);
+        where T : class
+    {
+        // The index names only the nearest base class, so the typed load has to pick out the more distant heirs.
+        var exact = Resources.Root.FindFilesOfType(typeof(T).Name, recursive: true);
+        return Load<T>(exact.Any() ? exact : Resources.Root.FindAssets());
+    }
 
     /// <summary>Resources of derived classes are found only while none is of exactly the named class.</summary>
     public List<T> FindResourceFilesOfType<T>(string type)
