@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Physics;
 using Quelmarin.Simulation.Physics.Navigation;
 
 namespace Quelmarin.Simulation.Tests;
@@ -12,6 +13,8 @@ internal partial class TestGameMode : IGameMode
     public LookupDatabaseBase LookupData { get; set; } = new();
 
     public NavMeshPathFinder NavMesh { get; set; } = new(new(), null);
+
+    public ZORPhysics PhysicsEngine { get; set; } = new();
 
     public ZORTimeScaler TimeScaler { get; } = new();
 

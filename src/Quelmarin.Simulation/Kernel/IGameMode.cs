@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Physics;
 using Quelmarin.Simulation.Physics.Navigation;
 
 namespace Quelmarin.Simulation.Kernel;
@@ -12,6 +13,8 @@ public interface IGameMode
     LookupDatabaseBase LookupData { get; }
 
     NavMeshPathFinder NavMesh { get; }
+
+    ZORPhysics PhysicsEngine { get; }
 
     ZORTimeScaler TimeScaler { get; }
 

@@ -37,10 +37,8 @@ public static partial class PhysicsHelpers
         if (!TryMove(f, gameMode, ref e, ref moveData, startPosition, ref newPosition, force))
             return;
 
-        ref var transform = ref e.transform;
-        transform.outputSpeed = moveData.magnitude;
-        transform.outputMovementDirection = moveData.direction;
-        transform.currentVelocity = transform.outputVelocity = moveData.direction * moveData.magnitude;
+        e.transform.outputMovementDirection = moveData.direction;
+        e.transform.SetVelocity(moveData.Velocity, moveData.magnitude);
     }
 
     /// <summary>Pushes an entity whose velocities a collider has already set, and leaves them as they are.</summary>
@@ -80,6 +78,10 @@ public static partial class PhysicsHelpers
         transform.rotation = transform.outputRotation = call.rotation;
         return true;
     }
+
+    /// <summary>The baked shape of a static entity.</summary>
+    internal static MapColliderData MapColliderOf(frame_data f, IGameMode gameMode, in zor_entity e) =>
+        MapOf(f, gameMode).ColliderData[e.transform.colliderdata_index];
 
     private static Map MapOf(frame_data f, IGameMode gameMode) => gameMode.LookupData.Maps[f.map_id]!;
 

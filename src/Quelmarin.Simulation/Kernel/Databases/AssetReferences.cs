@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.Physics.Colliders;
+
 namespace Quelmarin.Simulation.Kernel.Databases;
 
 /// <summary>The id and GUID of an asset that has no simulation object to carry them.</summary>
@@ -19,4 +21,10 @@ public struct ColliderRef
 {
     public string? Guid;
     public bool IsSet;
+
+    /// <summary>The definition in a match's tables, or none. Only the GUID counts.</summary>
+    public readonly ColliderBase? Resolve(LookupDatabaseBase lookup) =>
+        string.IsNullOrEmpty(Guid) ? null : lookup.CollidersByGUID.GetValueOrDefault(Guid)?.Collider;
+
+    public static ColliderRef To(ColliderBase collider) => new() { Guid = collider.Guid, IsSet = true };
 }

@@ -1,5 +1,7 @@
+using Quelmarin.Simulation.Assets.Clips;
 using Quelmarin.Simulation.Physics.Colliders;
 using Quelmarin.Simulation.Physics.Maps;
+using Quelmarin.Simulation.Physics.SceneGraph;
 
 namespace Quelmarin.Simulation.Kernel.Databases;
 
@@ -15,4 +17,15 @@ public partial class LookupDatabaseBase
 
     /// <summary>By id, with gaps.</summary>
     public Map?[] Maps { get; set; } = [];
+
+    /// <summary>By id, with gaps.</summary>
+    public SceneGraphObject?[] SceneGraphObjects { get; set; } = [];
+
+    public IReadOnlyDictionary<string, ColliderBaseAsset> CollidersByGUID { get; set; } =
+        new Dictionary<string, ColliderBaseAsset>();
+
+    /// <summary>The skeletons, by character index. Filled as the fighters are set up.</summary>
+    public TransformHierarchy?[] CharacterTransforms { get; set; } = new TransformHierarchy[frame_data.character_count];
+
+    public SceneGraphObject? GetSceneGraphObject(int s_id) => SceneGraphObjects[s_id];
 }

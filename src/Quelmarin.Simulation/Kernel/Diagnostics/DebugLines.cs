@@ -11,6 +11,7 @@ public enum debug_color
     cyan,
     white,
     gray,
+    magenta,
 }
 
 /// <summary>Lines that the simulation draws for developers. They go nowhere until the presentation listens.</summary>

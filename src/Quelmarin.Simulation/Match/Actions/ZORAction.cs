@@ -1,4 +1,5 @@
 using Quelmarin.Simulation.Animation;
+using Quelmarin.Simulation.Physics;
 
 namespace Quelmarin.Simulation.Match.Actions;
 
@@ -14,6 +15,15 @@ public abstract class ZORAction
         in ZORActionParams actionParams = default,
         in AnimatorStructuredAction actionData = default
     );
+
+    /// <summary>Started by a collider. An action that wants to know what was hit overrides this.</summary>
+    public virtual void StartAction(
+        frame_data f,
+        IGameMode mode,
+        ref zor_entity entity,
+        in move_data moveData,
+        ZORCollisionHits hits
+    ) => StartAction(f, mode, ref entity);
 }
 
 /// <summary>Values that the starter of an action may hand to it.</summary>

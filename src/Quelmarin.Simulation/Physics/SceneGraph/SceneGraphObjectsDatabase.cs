@@ -1,0 +1,38 @@
+namespace Quelmarin.Simulation.Physics.SceneGraph;
+
+/// <summary>The scene-graph objects by GUID and by id.</summary>
+public sealed class SceneGraphObjectsDatabase : InternalAssetDatabase
+{
+    private Dictionary<string, SceneGraphObjectAsset> sceneGraphObjectsByGUID = [];
+    private SceneGraphObjectAsset?[] sceneGraphAssets = [];
+
+    public static SceneGraphObjectsDatabase? Instance { get; private set; }
+
+    public override void Register() => Instance = this;
+
+    public override void Load(IAssetSource source) =>
+        LoadSceneGraphObjects(source.FindResourceFilesOfType<SceneGraphObjectAsset>());
+
+    /// <summary>Of two assets with one GUID the first is filed; of two with one id the last is indexed.</summary>
+    public void LoadSceneGraphObjects(IReadOnlyList<SceneGraphObjectAsset> found)
+    {
+        sceneGraphObjectsByGUID = [];
+        foreach (var asset in found)
+        {
+            asset.Loaded();
+            if (asset.SimulationObject.Guid is { Length: > 0 } guid)
+                sceneGraphObjectsByGUID.TryAdd(guid, asset);
+        }
+
+        sceneGraphAssets = AssetObjectUtils.CreateAssetObjectArray(found, asset => asset.SimulationObject.Id);
+    }
+
+    public SceneGraphObjectAsset? GetSceneGraphObjectAsset(int spec_id) => sceneGraphAssets[spec_id];
+
+    public SceneGraphObjectAsset? GetSceneGraphObjectByGUID(string? guid) =>
+        sceneGraphObjectsByGUID.GetValueOrDefault(guid ?? "");
+
+    /// <summary>A new array by id, with gaps.</summary>
+    public SceneGraphObject?[] GetIndexedObjects() =>
+        AssetObjectUtils.MapRef(sceneGraphAssets, asset => asset.SimulationObject);
+}
