@@ -6,7 +6,9 @@ namespace Quelmarin.Simulation.Animation;
 /// <summary>A request to a fighter's animator to play something.</summary>
 public struct AnimatorStructuredAction
 {
-    /// <summary>Interrupts whatever plays, through the any-state. Otherwise the request only raises its trigger.</summary>
+    /// <summary>
+    /// Interrupts whatever plays, through the any-state. Otherwise the request only raises its trigger.
+    /// </summary>
     public bool AnyState;
     public bool IgnoreCooldown;
     public bool IgnoreImmobilize;

@@ -8,7 +8,9 @@ using static Quelmarin.Simulation.Tests.Kernel.Numerics.Fixed;
 
 namespace Quelmarin.Simulation.Tests.Animation;
 
-/// <summary>Shorthand for small clips and animators. Hashes follow from names, and a variable's from its position.</summary>
+/// <summary>
+/// Shorthand for small clips and animators. Hashes follow from names, and a variable's from its position.
+/// </summary>
 internal static class Authoring
 {
     /// <summary>The hips stand one unit up, and every other bone one unit in front of them.</summary>
@@ -39,7 +41,9 @@ internal static class Authoring
     public static AnimationFixedCurveKeyFrame Key(double time, double value) =>
         new() { Time = Num(time), Value = Num(value) };
 
-    /// <summary>A clip of 30 frames a second that travels along its own x, with its hips at the given heights.</summary>
+    /// <summary>
+    /// A clip of 30 frames a second that travels along its own x, with its hips at the given heights.
+    /// </summary>
     public static RuntimeAnimationContainer Clip(
         string name,
         int frames = 30,

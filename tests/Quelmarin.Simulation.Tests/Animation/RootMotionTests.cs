@@ -22,6 +22,46 @@ public class RootMotionTests
     }
 
     [Theory]
+    [InlineData(5, false, 1)]
+    [InlineData(30, false, 3)]
+    [InlineData(30, true, -3)]
+    [InlineData(50, true, 1)]
+    public void AKickLungesInsideItsWindowAndFollowsItsClipOutside(int steps, bool backward, double speed)
+    {
+        var kick = new AnimatorMotionKickObject
+        {
+            GUID = "motion",
+            ApplyAcceleration = true,
+            IsBackwardMotion = backward,
+            StartMovePercent = Num(0.25),
+            EndMovePercent = Num(0.75),
+            StartSpeed = 2,
+            EndSpeed = 4,
+            AccelerationCurve = Ease,
+        };
+        AssertNear(Vec(speed, 0, 0), Moved(kick).Step(steps).Velocity, 0.02);
+    }
+
+    [Theory]
+    [InlineData(0.14, 0.14, 1)]
+    [InlineData(0.16, 0.1, 0)]
+    public void AKickPutsAFighterWhoHasStrayedBackOnItsLine(double z, double newZ, double speed)
+    {
+        var bout = Moved(new AnimatorMotionKickObject { GUID = "motion" }).Step().MoveTo(0, Vec(-1, 0, z)).Step();
+        Assert.Equal(newZ, bout.Position.z.AsFloat, 0.001);
+        AssertNear(Vec(speed, 0, 0), bout.Velocity);
+    }
+
+    [Theory]
+    [InlineData(-3.4, 1)]
+    [InlineData(-3.6, 0)]
+    public void AStaggerStopsNearTheEdgeBehindTheFighter(double x, double speed)
+    {
+        var bout = Moved(new AnimatorMotionStunnedObject { GUID = "motion", MinDistanceToBoundry = Num(0.5) });
+        AssertNear(Vec(speed, 0, 0), bout.Step().MoveTo(0, Vec(x, 0, 0.1)).Step().Velocity);
+    }
+
+    [Theory]
     [InlineData(1, 2)]
     [InlineData(3.5, 4)]
     public void AFlipLandsOneUnitBeyondTheOpponentButOnTheMat(double opponent, double landing)

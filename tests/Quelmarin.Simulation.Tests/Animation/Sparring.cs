@@ -8,6 +8,7 @@ using Quelmarin.Simulation.Assets.Animators;
 using Quelmarin.Simulation.Kernel.Utilities;
 using Quelmarin.Simulation.Match.Actions;
 using Quelmarin.Simulation.Match.Fighters;
+using Quelmarin.Simulation.Tests.Physics;
 using static Quelmarin.Simulation.Tests.Kernel.Numerics.Fixed;
 
 namespace Quelmarin.Simulation.Tests.Animation;
@@ -18,6 +19,8 @@ namespace Quelmarin.Simulation.Tests.Animation;
 /// </summary>
 internal sealed class Sparring
 {
+    private readonly TestFloor floor = new(TestFloor.Mat);
+
     public Sparring(AnimatorObject definition, params RuntimeAnimationContainer[] clips)
         : this(definition, clips, []) { }
 
@@ -29,7 +32,7 @@ internal sealed class Sparring
     )
     {
         var tables = Mode.LookupData;
-        tables.Maps = [new() { Dimensions = { MapWidth = 8 } }];
+        tables.Maps[0]!.Dimensions.MapWidth = 8;
         tables.AnimatorMotionObjectsByGUID = motions.ToDictionary(motion => motion.GUID!);
         tables.AnimatorTransitionObjectsByGUID = new Dictionary<string, AnimatorTransitionObject>
         {
@@ -53,9 +56,9 @@ internal sealed class Sparring
         Store();
     }
 
-    public frame_data Frame { get; } = TestFrames.Create();
+    public frame_data Frame => floor.Frame;
 
-    public TestGameMode Mode { get; } = new();
+    public TestGameMode Mode => floor.Mode;
 
     public QuelmarinAnimator Animator { get; }
 

@@ -5,7 +5,9 @@ using Quelmarin.Simulation.Assets.Clips;
 
 namespace Quelmarin.Simulation.Animation.Blending;
 
-/// <summary>A node that plays several children at once, each in a record of its own, and combines their answers.</summary>
+/// <summary>
+/// A node that plays several children at once, each in a record of its own, and combines their answers.
+/// </summary>
 public abstract class BlendSpace(AnimatorBaseAnimation definition) : AppliedAnimatorBaseAnimation(definition)
 {
     private readonly AnimationPrecomputedChain precomputedChain = new();

@@ -58,7 +58,9 @@ public abstract class LinearBlendSpace(AnimatorBaseAnimation definition, int ble
 
     public override string ToString() => Name ?? "";
 
-    /// <summary>The pair of the last <see cref="AppliedAnimatorBaseAnimation.Calculate"/>; the first child before one.</summary>
+    /// <summary>
+    /// The pair of the last <see cref="AppliedAnimatorBaseAnimation.Calculate"/>; the first child before one.
+    /// </summary>
     private protected abstract BlendPair StoredPair(NodeRecords records);
 
     private protected virtual bool CountsBallEvent(AppliedAnimatorBaseAnimation child, bool valid) => true;
@@ -80,7 +82,9 @@ public abstract class LinearBlendSpace(AnimatorBaseAnimation definition, int ble
         return new(children[lower], children[upper], weights[upper]);
     }
 
-    /// <summary>A child that takes over as a neighbour goes on from where the last one was, so that the feet keep time.</summary>
+    /// <summary>
+    /// A child that takes over as a neighbour goes on from where the last one was, so that the feet keep time.
+    /// </summary>
     private protected void HandOver(
         AppliedAnimatorBaseAnimation? from,
         AppliedAnimatorBaseAnimation to,

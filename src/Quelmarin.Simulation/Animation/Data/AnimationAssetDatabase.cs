@@ -3,7 +3,9 @@ using Quelmarin.Simulation.Assets.Loading;
 
 namespace Quelmarin.Simulation.Animation.Data;
 
-/// <summary>Every animation of the game, by hash. They are read once, at start-up, and stay for the whole run.</summary>
+/// <summary>
+/// Every animation of the game, by hash. They are read once, at start-up, and stay for the whole run.
+/// </summary>
 public sealed class AnimationAssetDatabase : InternalAssetDatabase
 {
     public const string FILE_EXTENSION = ".zoranim";
@@ -25,7 +27,9 @@ public sealed class AnimationAssetDatabase : InternalAssetDatabase
 
     public override void Load(IAssetSource source) => Load(source.PackedFiles);
 
-    /// <summary>Only starts the load. Lookups answer from the last one until <see cref="Update"/> finds it done.</summary>
+    /// <summary>
+    /// Only starts the load. Lookups answer from the last one until <see cref="Update"/> finds it done.
+    /// </summary>
     public void Load(CachedStreamingAssetsPaths package) =>
         loader = new(package.Find(FILE_EXTENSION), BackgroundLoading);
 

@@ -6,7 +6,9 @@ namespace Quelmarin.Simulation.Animation.Data;
 
 #pragma warning disable RS0030 // The stopwatch times start-up for the log and never reaches a frame.
 
-/// <summary>One reading of the animation files. Its thread, if it has one, owns the results until it is joined.</summary>
+/// <summary>
+/// One reading of the animation files. Its thread, if it has one, owns the results until it is joined.
+/// </summary>
 internal sealed class AnimationLoader
 {
     private const int FilesBetweenPauses = 51;

@@ -4,7 +4,9 @@ using Quelmarin.Simulation.Assets.Files;
 
 namespace Quelmarin.Simulation.Animation.Data;
 
-/// <summary>The ".animator" and ".animatorstate" files. Reading by handle logs a failure; reading by path throws it.</summary>
+/// <summary>
+/// The ".animator" and ".animatorstate" files. Reading by handle logs a failure; reading by path throws it.
+/// </summary>
 public static class AnimatorSerialization
 {
     internal static readonly DefinitionFormat<AnimatorObject> Animators = new(

@@ -3,7 +3,9 @@ using Quelmarin.Simulation.Assets.Clips;
 
 namespace Quelmarin.Simulation.Animation.Data;
 
-/// <summary>One loaded animation, shared by all who play it. The presentation builds its clip from the same curves.</summary>
+/// <summary>
+/// One loaded animation, shared by all who play it. The presentation builds its clip from the same curves.
+/// </summary>
 public sealed class RuntimeAnimationContainer(AnimationData data, AnimationFixedClipData? clipData)
 {
     public AnimationData Data => data;

@@ -1,6 +1,8 @@
 namespace Quelmarin.Simulation.Animation.Driver;
 
-/// <summary>When a transition was last found open. It starts at zero, so a match begins with every cooldown running.</summary>
+/// <summary>
+/// When a transition was last found open. It starts at zero, so a match begins with every cooldown running.
+/// </summary>
 public sealed class AnimatorTransitionCooldown(int transitionHash)
 {
     private fixnum last_time;

@@ -135,7 +135,9 @@ public sealed partial class QuelmarinAnimatorState
         ConsumeActionIf(animationdata_flags.can_reset_action_post);
     }
 
-    /// <summary>Computes this frame's play position and root motion. Time passes only in <see cref="PostUpdate"/>.</summary>
+    /// <summary>
+    /// Computes this frame's play position and root motion. Time passes only in <see cref="PostUpdate"/>.
+    /// </summary>
     public void Update(in AnimatorStep step, ref animator_state record, fixnum transitionWeight)
     {
         if (!Definition.Enabled)

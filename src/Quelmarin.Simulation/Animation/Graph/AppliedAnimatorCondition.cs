@@ -3,7 +3,9 @@ using Quelmarin.Simulation.Kernel.Utilities;
 
 namespace Quelmarin.Simulation.Animation.Graph;
 
-/// <summary>A test of one variable. It is false until it is bound, and for good if the variable does not exist.</summary>
+/// <summary>
+/// A test of one variable. It is false until it is bound, and for good if the variable does not exist.
+/// </summary>
 public sealed class AppliedAnimatorCondition(AnimatorCondition condition)
 {
     private readonly AnimatorConditionValue operand = condition.Value ?? new();

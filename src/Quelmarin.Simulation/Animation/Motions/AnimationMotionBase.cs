@@ -4,12 +4,16 @@ using Quelmarin.Simulation.Assets.Animators;
 
 namespace Quelmarin.Simulation.Animation.Motions;
 
-/// <summary>Turns a clip's root motion into the fighter's. It keeps nothing itself; what it must remember goes in its record.</summary>
+/// <summary>
+/// Turns a clip's root motion into the fighter's. It keeps nothing itself; what it must remember goes in its record.
+/// </summary>
 public abstract class AnimationMotionBase
 {
     public abstract void EnterState(in AnimatorStep step, ref animator_custom_motion motion);
 
-    /// <summary>Writes the state record's root velocity, root rotation and weights, once the node has computed.</summary>
+    /// <summary>
+    /// Writes the state record's root velocity, root rotation and weights, once the node has computed.
+    /// </summary>
     public abstract void UpdateMotion(in AnimatorStep step, MotionSource source, ref animator_custom_motion motion);
 
     public static fixVec3 AlignRootMotionVelocity(fixquat alignmentOrientation, fixVec3 rootMotionVelocity) =>

@@ -23,7 +23,9 @@ public sealed class AnimatorBezier(params IEnumerable<BezierHandle> handles) : I
 
     public AnimatorBezier Clone() => new(curve.Clone().Points);
 
-    /// <summary>By the shape of the first segment, and the same on every machine: a frame names a curve by it.</summary>
+    /// <summary>
+    /// By the shape of the first segment, and the same on every machine: a frame names a curve by it.
+    /// </summary>
     public override int GetHashCode()
     {
         if (Points is not [var start, var end, ..])

@@ -20,7 +20,9 @@ public abstract class ClinchMotion(WindowedMotionObject window) : CustomMotion
     /// <summary>Whether the fighter is carried to the record's target during the window.</summary>
     protected abstract bool Carries(in animator_custom_motion motion);
 
-    /// <summary>Gives the fighter the line and the facing that it needs once the opponent is on its other side.</summary>
+    /// <summary>
+    /// Gives the fighter the line and the facing that it needs once the opponent is on its other side.
+    /// </summary>
     protected static void TurnAxisLine(in AnimatorStep step)
     {
         var facing = fixquat.GenerateRotationFromDirectionVector(Side(step).x > 0 ? fixVec3.forward : fixVec3.back);

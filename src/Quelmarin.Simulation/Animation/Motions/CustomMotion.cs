@@ -3,7 +3,9 @@ using Quelmarin.Simulation.Physics.Maps;
 
 namespace Quelmarin.Simulation.Animation.Motions;
 
-/// <summary>A root motion that bends the clip's to the fight. It does nothing in a state with neither root-motion flag.</summary>
+/// <summary>
+/// A root motion that bends the clip's to the fight. It does nothing in a state with neither root-motion flag.
+/// </summary>
 public abstract class CustomMotion : AnimationMotionBase
 {
     public sealed override void UpdateMotion(

@@ -2,7 +2,9 @@ using Quelmarin.Simulation.Animation.Blending;
 
 namespace Quelmarin.Simulation.Animation.Nodes;
 
-/// <summary>Where in the frame a motion node plays: its state's record, and the clip record that it was handed.</summary>
+/// <summary>
+/// Where in the frame a motion node plays: its state's record, and the clip record that it was handed.
+/// </summary>
 public readonly ref struct NodeRecords(ref animator_state state, ref animator_animationclip clip)
 {
     public readonly ref animator_state State = ref state;

@@ -2,7 +2,9 @@ using Quelmarin.Simulation.Assets.Clips;
 
 namespace Quelmarin.Simulation.Animation.Sampling;
 
-/// <summary>Evaluates a clip's keys by cubic Hermite interpolation. Outside the keys it holds the nearest value.</summary>
+/// <summary>
+/// Evaluates a clip's keys by cubic Hermite interpolation. Outside the keys it holds the nearest value.
+/// </summary>
 public sealed class RuntimeCurve(AnimationFixedClipCurve curve, fixnum animationLength, bool isLooped)
 {
     private readonly AnimationFixedCurveKeyFrame[] keys = curve.Keys is { Length: > 0 }

@@ -2,10 +2,14 @@ using Quelmarin.Simulation.Animation.Driver;
 
 namespace Quelmarin.Simulation.Match.Fighters;
 
-/// <summary>The geometry of a fight: who the opponent is, on which side, and the line that each fighter keeps to.</summary>
+/// <summary>
+/// The geometry of a fight: who the opponent is, on which side, and the line that each fighter keeps to.
+/// </summary>
 public static class CharacterHelpers
 {
-    /// <summary>How far behind the middle of the mat a fighter's line runs, so that the two lines do not meet.</summary>
+    /// <summary>
+    /// How far behind the middle of the mat a fighter's line runs, so that the two lines do not meet.
+    /// </summary>
     public static fixnum AxisLineOffset => fixnum._0_10;
 
     public static QuelmarinAnimator GetAnimator(IGameMode mode, in character c) =>
