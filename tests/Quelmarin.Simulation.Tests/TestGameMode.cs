@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.Challenges;
+using Quelmarin.Simulation.Effects;
 using Quelmarin.Simulation.Physics;
 using Quelmarin.Simulation.Physics.Navigation;
 
@@ -17,6 +19,10 @@ internal partial class TestGameMode : IGameMode
     public ZORPhysics PhysicsEngine { get; set; } = new();
 
     public ZORTimeScaler TimeScaler { get; } = new();
+
+    public SimulationSoundEmitter SoundEmitter { get; } = new();
+
+    public ChallengePlaySession? ChallengeSession { get; set; }
 
     public GameConfig MatchConfig { get; set; } = new();
 

@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.Challenges;
+using Quelmarin.Simulation.Effects;
 using Quelmarin.Simulation.Physics;
 using Quelmarin.Simulation.Physics.Navigation;
 
@@ -17,6 +19,11 @@ public interface IGameMode
     ZORPhysics PhysicsEngine { get; }
 
     ZORTimeScaler TimeScaler { get; }
+
+    SimulationSoundEmitter SoundEmitter { get; }
+
+    /// <summary>Null outside challenge matches.</summary>
+    ChallengePlaySession? ChallengeSession { get; }
 
     GameConfig MatchConfig { get; }
 

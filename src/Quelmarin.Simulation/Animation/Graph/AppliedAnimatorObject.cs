@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Assets;
 using Quelmarin.Simulation.Assets.Animators;
 using Quelmarin.Simulation.Kernel.Utilities;
 
@@ -48,13 +49,7 @@ public sealed class AppliedAnimatorObject : AnimatorGraph
     public AnimationQueries AnimatorQueries { get; set; }
 
     /// <summary>A fresh identity for an item that is being authored.</summary>
-    public static int GenerateHash()
-    {
-#pragma warning disable RS0030 // Drawn once by an editor and stored, never during a match.
-        var hash = BitConverter.ToInt32(Guid.NewGuid().ToByteArray());
-#pragma warning restore RS0030
-        return hash < 0 ? unchecked(-hash) : hash;
-    }
+    public static int GenerateHash() => Authoring.GenerateHash();
 
     /// <summary>The copy starts afresh: variables, time and queries are not carried over.</summary>
     public AppliedAnimatorObject Clone() => new(Path, SerializedData.Clone());

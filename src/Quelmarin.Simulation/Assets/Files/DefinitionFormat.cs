@@ -5,7 +5,14 @@ namespace Quelmarin.Simulation.Assets.Files;
 /// <param name="noun">What the log calls a definition that cannot be read.</param>
 /// <param name="duplicateMessage">Logged, followed by the hash, for each further file with a hash already taken.</param>
 /// <param name="hashOf">Null for a file that holds nothing usable.</param>
-public sealed class DefinitionFormat<T>(string extension, string noun, string duplicateMessage, Func<T, int?> hashOf)
+/// <param name="findFault">Says why a definition that decodes could not run. Its packed file counts as damaged.</param>
+public sealed class DefinitionFormat<T>(
+    string extension,
+    string noun,
+    string duplicateMessage,
+    Func<T, int?> hashOf,
+    Func<T, string?>? findFault = null
+)
     where T : class
 {
     public string Extension => extension;
@@ -23,7 +30,8 @@ public sealed class DefinitionFormat<T>(string extension, string noun, string du
         try
         {
             using var stream = file.Open(FileMode.Open);
-            return ZORSerializer.Shared.Deserialize<T>(stream);
+            var definition = ZORSerializer.Shared.Deserialize<T>(stream);
+            return findFault?.Invoke(definition) is { } fault ? throw new InvalidDataException(fault) : definition;
         }
         catch (Exception error) when (error is IOException or InvalidDataException)
         {
