@@ -15,7 +15,9 @@ public class CapsuleColliderTests
         var head = world.AddCapsule(team: 1, Vec(1, 1.5, 0), radius: 0.12, height: 0.3);
 
         // The toes point along +x, through a capsule of their own team.
-        world[foot].outputRotation = world[foot].rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2).ToFixed();
+        world[foot].outputRotation = world[foot].rotation = Quaternion
+            .CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2)
+            .ToFixed();
         world.Step();
         Assert.Empty(world.Contacts(foot));
 
@@ -28,11 +30,17 @@ public class CapsuleColliderTests
         {
             // Each finds the other in its own turn.
             Assert.Equal(2, world.Contacts(slot).Length);
-            Assert.All(world.Contacts(slot), contact =>
-            {
-                Assert.Equal((other, entity_collision_mode.passive), (contact.entity_index, contact.collision_mode));
-                AssertNear(Vec(0.9, 1.65, 0), contact.collision_point, tolerance: 0.02);
-            });
+            Assert.All(
+                world.Contacts(slot),
+                contact =>
+                {
+                    Assert.Equal(
+                        (other, entity_collision_mode.passive),
+                        (contact.entity_index, contact.collision_mode)
+                    );
+                    AssertNear(Vec(0.9, 1.65, 0), contact.collision_point, tolerance: 0.02);
+                }
+            );
         }
     }
 

@@ -24,7 +24,10 @@ public class CircleColliderTests
         Assert.Equal(warnings, world[post].physics_state.collision_imminent_count);
         foreach (var (slot, other) in new[] { (mover, post), (post, mover) })
         {
-            Assert.Equal(Enumerable.Repeat(other, contacts), world.Contacts(slot).Select(contact => contact.entity_index));
+            Assert.Equal(
+                Enumerable.Repeat(other, contacts),
+                world.Contacts(slot).Select(contact => contact.entity_index)
+            );
             Assert.All(world.Contacts(slot), contact => AssertNear(Vec(0.4, 0, 0), contact.collision_point));
         }
     }
@@ -70,7 +73,12 @@ public class CircleColliderTests
     public void ARepulsorsRadiusIsASquaredDistance(bool repulsorChecks, double distance, double speed)
     {
         var repulsor = Body();
-        (repulsor.IsRepulsor, repulsor.RepulsorRadius, repulsor.RepulsorForce, repulsor.MaxRepulseSpeed) = (true, 4, 2, 5);
+        (repulsor.IsRepulsor, repulsor.RepulsorRadius, repulsor.RepulsorForce, repulsor.MaxRepulseSpeed) = (
+            true,
+            4,
+            2,
+            5
+        );
         var (source, pushed) = (world.Add(repulsor, fixVec3.zero), world.Add(Body(), Vec(distance, 0, 0)));
         world[repulsorChecks ? pushed : source].collision_mask = 0;
         world.Step();
@@ -128,7 +136,11 @@ public class CircleColliderTests
         var shield = new ZORPlaneCollider
         {
             CollisionMask = collision_layer.characters,
-            ColliderData = new() { Verts = new fixVec3[4], innerAABB = new() { Min = -fixVec3.one, Max = fixVec3.one } },
+            ColliderData = new()
+            {
+                Verts = new fixVec3[4],
+                innerAABB = new() { Min = -fixVec3.one, Max = fixVec3.one },
+            },
         };
         world[world.Add(shield, fixVec3.zero)].aimDirection = fixVec3.forward;
         var runner = world.Add(Body(), Vec(side, 0, 1), Vec(0, 0, -3));

@@ -20,7 +20,10 @@ public sealed class MapTests : IDisposable
     [InlineData(0, 0, 2, 0)]
     public void TheGridsCoverTheLongerSide(double width, double height, int collisionCells, int aiCells)
     {
-        var map = new RuntimeMap { Dimensions = new() { MapWidth = Num(width), MapHeight = Num(height) } };
+        var map = new RuntimeMap
+        {
+            Dimensions = new() { MapWidth = Num(width), MapHeight = Num(height) },
+        };
         var config = new SimulationConfig();
         map.InitializeRuntimeData(config);
         Assert.Equal((collisionCells, aiCells), (config.CollisionGridHeight, config.AIPositionGridWidth));
@@ -100,7 +103,14 @@ public sealed class MapTests : IDisposable
     }
 
     private static RuntimeMapAsset Arena(string name, int id) =>
-        new(new() { MapID = name, Id = id, MapReference = $"Scenes/{name}" });
+        new(
+            new()
+            {
+                MapID = name,
+                Id = id,
+                MapReference = $"Scenes/{name}",
+            }
+        );
 
     private sealed class SlowScenes : ISceneLoader, ILoadedScene
     {

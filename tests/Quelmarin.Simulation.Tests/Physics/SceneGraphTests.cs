@@ -22,14 +22,30 @@ public class SceneGraphTests
     [Fact]
     public void ASlotTakesItsLayerFromTheMainColliderAndItsMaskFromBoth()
     {
-        var body = new ZORCircleCollider { Id = 1, Guid = "body", CollisionMask = collision_layer.nav_mesh };
-        var shield = new ZORPlaneCollider { Id = 2, Guid = "shield", CollisionLayer = 0, CollisionMask = collision_layer.layer1 };
+        var body = new ZORCircleCollider
+        {
+            Id = 1,
+            Guid = "body",
+            CollisionMask = collision_layer.nav_mesh,
+        };
+        var shield = new ZORPlaneCollider
+        {
+            Id = 2,
+            Guid = "shield",
+            CollisionLayer = 0,
+            CollisionMask = collision_layer.layer1,
+        };
         var colliders = new CollidersDatabase();
         colliders.Load([new CircleColliderAsset(body), new PlaneColliderAsset(shield)]);
         var lookup = new LookupDatabaseBase { CollidersByGUID = colliders.GetAllAssets() };
 
         zor_entity e = default;
-        new SceneGraphObject { Id = 5, MainCollider = ColliderRef.To(body), SecondaryCollider = ColliderRef.To(shield) }.Occupy(lookup, ref e);
+        new SceneGraphObject
+        {
+            Id = 5,
+            MainCollider = ColliderRef.To(body),
+            SecondaryCollider = ColliderRef.To(shield),
+        }.Occupy(lookup, ref e);
         Assert.Equal((5, 1, 2), (e.spec.id, e.transform.main_collider_id, e.transform.secondary_collider_id));
         Assert.Equal(collision_layer.characters, e.transform.collision_layer);
         Assert.Equal(collision_layer.nav_mesh | collision_layer.layer1, e.transform.collision_mask);
@@ -41,7 +57,10 @@ public class SceneGraphTests
     [Fact]
     public void TheMatchSeedAloneDrawsTheAIGraph()
     {
-        var fighter = new CharacterObject { HFSMGraphPointers = [new() { LinkedHashID = 1 }, new() { LinkedHashID = 2 }] };
+        var fighter = new CharacterObject
+        {
+            HFSMGraphPointers = [new() { LinkedHashID = 1 }, new() { LinkedHashID = 2 }],
+        };
         var f = TestFrames.Create();
         int Draw(int seed)
         {

@@ -65,7 +65,12 @@ public class StaticColliderTests
     [Fact]
     public void TheBackOfANetHasARestitutionOfItsOwn()
     {
-        var net = new ZORStaticNetCollider { IsDoubleSided = true, RestitutionY = Num(0.25), LogCollisions = true };
+        var net = new ZORStaticNetCollider
+        {
+            IsDoubleSided = true,
+            RestitutionY = Num(0.25),
+            LogCollisions = true,
+        };
         world.AddStatic(net, Wall());
         var ball = AddBall(Vec(2, 1, 0), Vec(-4, 0, 0));
         world.StepUntilContact(ball);
@@ -76,7 +81,11 @@ public class StaticColliderTests
     [Fact]
     public void TheGroundTurnsAFallAndLiftsWhatHasSunkIn()
     {
-        var floor = new MapColliderData { innerAABB = new() { Min = new(-4, -2, -4), Max = new(4, 2, 4) }, AverageNormal = fixVec3.up };
+        var floor = new MapColliderData
+        {
+            innerAABB = new() { Min = new(-4, -2, -4), Max = new(4, 2, 4) },
+            AverageNormal = fixVec3.up,
+        };
         world.AddStatic(new ZORStaticGroundCollider { RestitutionY = Num(0.5) }, floor);
         var (falling, sunk) = (AddBall(Vec(0, 1, 0), Vec(0, -4, 0)), AddBall(Vec(2, -0.1, 0), fixVec3.zero));
         world.StepUntilContact(falling);
@@ -152,7 +161,11 @@ public class StaticColliderTests
     private int AddBall(fixVec3 position, fixVec3 velocity)
     {
         var size = new Simulation.Physics.ColliderAABB { Min = Vec(-0.1, -0.1, -0.1), Max = Vec(0.1, 0.1, 0.1) };
-        var ball = new ZORCircleCollider { ColliderMass = 1, ColliderData = new() { Radius = Num(0.1), innerAABB = size } };
+        var ball = new ZORCircleCollider
+        {
+            ColliderMass = 1,
+            ColliderData = new() { Radius = Num(0.1), innerAABB = size },
+        };
         return world.Add(ball, position, velocity);
     }
 }

@@ -19,7 +19,10 @@ internal sealed class TestWorld
         {
             WorldOffset = TestFloor.WorldOffset,
             Dimensions = new() { MapWidth = side, MapHeight = side },
-            NavMesh = side == 8 ? TestFloor.Mat : NavMeshBaker.Bake(TestFloor.WorldOffset, TestFloor.Padding, TestFloor.Square(side)),
+            NavMesh =
+                side == 8
+                    ? TestFloor.Mat
+                    : NavMeshBaker.Bake(TestFloor.WorldOffset, TestFloor.Padding, TestFloor.Square(side)),
         };
         var config = new SimulationConfig { EnableFrameChecksums = true };
         config.Init();
@@ -83,7 +86,13 @@ internal sealed class TestWorld
     }
 
     /// <summary>Adds one of a team's hit capsules, standing upright.</summary>
-    public int AddCapsule(int team, fixVec3 position, double radius, double height, collider_mode mode = collider_mode.passive_mode)
+    public int AddCapsule(
+        int team,
+        fixVec3 position,
+        double radius,
+        double height,
+        collider_mode mode = collider_mode.passive_mode
+    )
     {
         const collision_layer Teams = collision_layer.layer1 | collision_layer.layer2;
         var slot = Add(new ZORCapsuleCollider { ColliderMode = mode, CollisionMask = Teams }, position);
@@ -139,8 +148,13 @@ internal sealed class Tripwire : ActionAssetBase
 
     private sealed class Recorder(List<(int, ZORColliderHit)> starts) : ZORAction
     {
-        public override void StartAction(frame_data f, IGameMode mode, ref zor_entity entity, in move_data moveData, ZORCollisionHits hits) =>
-            starts.Add((entity.entity_ref.index, hits.GetLatestHit()));
+        public override void StartAction(
+            frame_data f,
+            IGameMode mode,
+            ref zor_entity entity,
+            in move_data moveData,
+            ZORCollisionHits hits
+        ) => starts.Add((entity.entity_ref.index, hits.GetLatestHit()));
 
         public override void StartAction(
             frame_data f,

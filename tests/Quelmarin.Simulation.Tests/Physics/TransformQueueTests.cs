@@ -42,7 +42,15 @@ public class TransformQueueTests
     [Fact]
     public void AQueuedVelocityCarriesOn()
     {
-        world.Physics.SetQueuedTransform(world.Frame, world.Entity(0), fixVec3.zero, fixquat.identity, new(3, 0, 4), true, 0);
+        world.Physics.SetQueuedTransform(
+            world.Frame,
+            world.Entity(0),
+            fixVec3.zero,
+            fixquat.identity,
+            new(3, 0, 4),
+            true,
+            0
+        );
         world.Step(frames: 1 + 30);
         Assert.Equal(5, Body.outputSpeed);
         AssertNear(Vec(1.5, 0, 2), Body.position3d);
@@ -80,5 +88,12 @@ public class TransformQueueTests
         world.Physics.SetQueuedTransform(world.Frame, world.Entity(0), position, fixquat.identity, false, priority);
 
     private void Place(fixVec3 position) =>
-        world.Physics.SetDirectTransform(world.Frame, world.Mode, ref world.Entity(0), position, fixquat.identity, false);
+        world.Physics.SetDirectTransform(
+            world.Frame,
+            world.Mode,
+            ref world.Entity(0),
+            position,
+            fixquat.identity,
+            false
+        );
 }

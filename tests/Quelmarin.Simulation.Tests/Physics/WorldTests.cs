@@ -46,7 +46,11 @@ public class WorldTests
             {
                 world.Drive(walker, Vec(cos, 0, sin) * 2);
                 world.Step();
-                farthest = fixmath.Max(farthest, fixmath.Abs(world[walker].position.x), fixmath.Abs(world[walker].position.z));
+                farthest = fixmath.Max(
+                    farthest,
+                    fixmath.Abs(world[walker].position.x),
+                    fixmath.Abs(world[walker].position.z)
+                );
             }
 
             Assert.InRange(farthest, limit - fixnum._0_10, limit, Comparer<fixnum>.Default);
@@ -57,7 +61,10 @@ public class WorldTests
     public void WorldsOfDifferentSizesSteppedInTurnEndAsTheyWouldAlone()
     {
         static (ulong, byte[]) Outcome(TestWorld world) =>
-            (world.Frame.CalculateChecksum(), System.Runtime.InteropServices.MemoryMarshal.AsBytes(world.Frame.CollisionGrid).ToArray());
+            (
+                world.Frame.CalculateChecksum(),
+                System.Runtime.InteropServices.MemoryMarshal.AsBytes(world.Frame.CollisionGrid).ToArray()
+            );
 
         TestWorld[] together = [Brawl(8), Brawl(30)];
         for (var frame = 0; frame < 600; frame++)
@@ -153,7 +160,14 @@ public class WorldTests
         world.Drive(0, fixVec3.right * 2);
         world.Drive(1, fixVec3.left);
         world.Drive(2, fixVec3.forward * 2);
-        world.Physics.SetDirectTransform(world.Frame, world.Mode, ref world.Entity(3), fixVec3.zero, fixquat.identity, true);
+        world.Physics.SetDirectTransform(
+            world.Frame,
+            world.Mode,
+            ref world.Entity(3),
+            fixVec3.zero,
+            fixquat.identity,
+            true
+        );
         world.Step();
     }
 }
