@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Animation;
 using Quelmarin.Engine.Audio;
+using Quelmarin.Engine.Avatars.Springs;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Graphics.Effects;
 using Quelmarin.Engine.Input;
@@ -60,6 +61,8 @@ public static class FrameLoop
                 Lifecycle.Current.LateUpdate();
                 break;
             case FramePhase.Effects:
+                foreach (var spring in World.Running<SpringBone>())
+                    Log.Guard(spring, static spring => spring.Advance(), spring);
                 foreach (var effect in World.Running<EffectVisual>())
                     Log.Guard(effect, static effect => effect.Advance(Clock.Delta), effect);
                 break;
