@@ -21,5 +21,6 @@ public static class BakeRecipe
     // csharpier-ignore
     public static IReadOnlyList<IPreview> Previews =>
     [
+        new Arenas.Scenery.SceneryPreview(),
     ];
 }
