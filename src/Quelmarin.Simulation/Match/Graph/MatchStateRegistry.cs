@@ -1,0 +1,25 @@
+using Quelmarin.Simulation.Match.Phases;
+
+namespace Quelmarin.Simulation.Match.Graph;
+
+/// <summary>The phase classes that a graph file may name. A file can make nothing else.</summary>
+public static class MatchStateRegistry
+{
+    private static readonly Dictionary<string, Func<MatchState>> Factories = new([
+        Entry<PreMatchState>(),
+        Entry<RunningMatchState>(),
+        Entry<MatchDoneState>(),
+        Entry<RoundCompletedState>(),
+        Entry<SwitchRoundState>(),
+        Entry<MatchGoldenPointState>(),
+        Entry<KnockoutMatchState>(),
+        Entry<DebugMatchState>(),
+    ]);
+
+    /// <summary>The namespace in a name is ignored, so files survive a class being moved.</summary>
+    public static MatchState? Create(string typeName) =>
+        Factories.GetValueOrDefault(typeName[(typeName.LastIndexOf('.') + 1)..])?.Invoke();
+
+    private static KeyValuePair<string, Func<MatchState>> Entry<T>()
+        where T : MatchState, new() => new(typeof(T).Name, () => new T());
+}

@@ -1,0 +1,53 @@
+using Quelmarin.Simulation.Effects;
+
+namespace Quelmarin.Simulation.Match.Rules;
+
+/// <summary>Spends a fighter's stamina, and gives it back after a rest.</summary>
+public static class CharacterStaminaUtils
+{
+    public static void InitializeStamina(ref character c, StaminaConfig config)
+    {
+        ref var stamina = ref c.stamina;
+        stamina.current_stamina = config.StartingStamina;
+        stamina.min_stamina = config.MinStamina;
+        stamina.max_stamina = config.MaxStamina;
+        stamina.regen_rate = config.StaminaRegenRate;
+        stamina.regen_cooldown = config.RegenCooldown;
+        stamina.knockout_threshold = config.StaminaKnockoutThreshold;
+        stamina.immune_to_knockout = !config.IsKnockoutEnabled;
+        stamina.stamina_cooldown_timer = 0;
+    }
+
+    /// <summary>Whether anything is left. Even a drain of nothing starts the rest over.</summary>
+    public static bool DrainStamina(frame_data f, ref character c, fixnum amount)
+    {
+        ResetRegainCooldown(f, ref c);
+        Add(ref c.stamina, -amount);
+        return c.stamina.current_stamina > c.stamina.min_stamina;
+    }
+
+    /// <summary>Goes by the threshold alone; immunity is for the caller to weigh.</summary>
+    public static bool CanCharacterBeKnockedOut(in character c) =>
+        c.stamina.current_stamina <= c.stamina.knockout_threshold;
+
+    public static void ResetRegainCooldown(frame_data f, ref character c) =>
+        c.stamina.stamina_cooldown_timer = SimulationTime.CurrentSimulationTime(f);
+
+    public static void Update(frame_data f, IGameMode m, ref character c)
+    {
+        ref var stamina = ref c.stamina;
+        if (SimulationTime.TimeElapsed(f, stamina.stamina_cooldown_timer) > stamina.regen_cooldown)
+            Add(ref stamina, stamina.regen_rate * SimulationTime.DeltaTime(f));
+
+        var effect = BoundEffect.Stamina(c);
+        effect.Set(m, StaminaEffectSystemProperties.Stamina, stamina.current_stamina);
+        effect.Update(f, m);
+    }
+
+    private static void Add(ref character_stamina stamina, fixnum amount) =>
+        stamina.current_stamina = fixmath.clamp(
+            stamina.current_stamina + amount,
+            stamina.min_stamina,
+            stamina.max_stamina
+        );
+}
