@@ -14,4 +14,7 @@ public enum SessionInputFlags : byte
 
     /// <summary>The player has left, or has not joined.</summary>
     PlayerNotPresent = 2,
+
+    /// <summary>The side data of this frame is a command, and not player data.</summary>
+    Command = 8,
 }

@@ -1,5 +1,8 @@
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Match.Modes;
+using Quelmarin.Simulation.Match.Rules;
 using Quelmarin.Simulation.Physics;
 using Quelmarin.Simulation.Physics.Navigation;
 
@@ -24,6 +27,10 @@ internal partial class TestGameMode : IGameMode
 
     public ChallengePlaySession? ChallengeSession { get; set; }
 
+    public MatchTimer MatchTimer { get; } = new();
+    public AppliedMatchStateGraph ActiveMatchStateGraph { get; set; } = AppliedMatchStateGraph.Empty();
+    public ICameraService CameraDirector { get; } = new UnseenCamera();
+    public IMatchBridge? UIWrapper => null;
     public GameConfig MatchConfig { get; set; } = new();
 
     public RuntimeConfig RuntimeConfig => ResetFrame.RuntimeConfig;

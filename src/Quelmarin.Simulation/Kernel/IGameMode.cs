@@ -1,5 +1,8 @@
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Match.Modes;
+using Quelmarin.Simulation.Match.Rules;
 using Quelmarin.Simulation.Physics;
 using Quelmarin.Simulation.Physics.Navigation;
 
@@ -24,6 +27,14 @@ public interface IGameMode
 
     /// <summary>Null outside challenge matches.</summary>
     ChallengePlaySession? ChallengeSession { get; }
+
+    MatchTimer MatchTimer { get; }
+
+    AppliedMatchStateGraph ActiveMatchStateGraph { get; }
+
+    ICameraService CameraDirector { get; }
+
+    IMatchBridge? UIWrapper { get; }
 
     GameConfig MatchConfig { get; }
 

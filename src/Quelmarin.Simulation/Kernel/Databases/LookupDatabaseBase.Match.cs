@@ -1,4 +1,3 @@
-using Quelmarin.Simulation.Assets.Clips;
 using Quelmarin.Simulation.Match.Configuration;
 using Quelmarin.Simulation.Match.Controllers;
 using Quelmarin.Simulation.Match.Rules;
@@ -11,9 +10,6 @@ public partial class LookupDatabaseBase
 
     /// <summary>By id, with gaps. Id 0 stands for no controller.</summary>
     public InputControllerBase?[] InputControllers { get; set; } = [];
-
-    /// <summary>Each fighter's skeleton, by character index.</summary>
-    public TransformHierarchy?[] CharacterTransforms { get; set; } = new TransformHierarchy?[frame_data.character_count];
 
     public StaminaConfig GetPlayerStaminaConfig(int team) =>
         MatchConfig.GetPlayerStaminaConfig(team) ?? throw NobodyPlaysFor(team);

@@ -1,4 +1,5 @@
 using Quelmarin.Simulation.Assets.Clips;
+using Quelmarin.Simulation.Match.Host;
 using Quelmarin.Simulation.Physics.Colliders;
 using Quelmarin.Simulation.Physics.Maps;
 using Quelmarin.Simulation.Physics.SceneGraph;
@@ -10,7 +11,7 @@ namespace Quelmarin.Simulation.Kernel.Databases;
 public partial class LookupDatabaseBase
 {
     /// <summary>The tables of the match on screen. For the presentation only: other matches may be running.</summary>
-    public static LookupDatabaseBase? BaseInstance { get; set; }
+    public static LookupDatabaseBase? BaseInstance => SimulationHelper.ActiveGameMode?.LookupData;
 
     /// <summary>By id, with gaps.</summary>
     public ColliderBase?[] Colliders { get; set; } = [];

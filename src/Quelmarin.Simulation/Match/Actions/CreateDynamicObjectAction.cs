@@ -1,5 +1,8 @@
+using System.Runtime.CompilerServices;
 using Quelmarin.Simulation.Animation;
+using Quelmarin.Simulation.Effects.DynamicObjects;
 using Quelmarin.Simulation.Match.Configuration;
+using Quelmarin.Simulation.Physics.SceneGraph;
 
 namespace Quelmarin.Simulation.Match.Actions;
 
@@ -16,6 +19,44 @@ public sealed class CreateDynamicObjectAction(SceneGraphObjectPointer dynamicObj
         in AnimatorStructuredAction actionData = default
     )
     {
-        //LATER
+        if (dynamicObjectPointer.GetPointedObject()?.SimulationObject is not DynamicObject specialization)
+        {
+            Log.Error("Specialization could not be found on pointed object.\n");
+            return;
+        }
+
+        int index = DynamicObjectTracking.GetFreeDynamicObject(f);
+        if (index < 0)
+        {
+            Log.Error(
+                $"Not enough dynamic objects allocated on struct (currently: {frame_data.dynamic_object_count}).\n"
+            );
+            return;
+        }
+
+        ref var spawned = ref f.get_dynamic_object(index);
+        Claim(ref spawned, specialization, ref entity);
+        var module = DynamicObjectUtils.GetModule(mode, specialization.ModuleId);
+        if (module?.Init(f, mode, ref spawned, index, specialization) == true)
+            return;
+
+        DynamicObjectTracking.ResetDynamicObject(f, ref spawned);
+        Log.Error(
+            module is null
+                ? "Dynamic object module is missing.\n"
+                : "Dynamic object module failed to initialize, resetting"
+        );
+    }
+
+    private static void Claim(ref dynamic_object record, DynamicObject specialization, ref zor_entity originator)
+    {
+        record = default;
+        record.active = true;
+        record.specialization_id = specialization.Id;
+        record.assigned_dynamic_object_module = specialization.ModuleId;
+        if (Unsafe.IsNullRef(ref originator))
+            return;
+        record.originator = originator.entity_ref;
+        record.starting_rotation = fixquat.LookRotation(originator.transform.lookatDirection);
     }
 }

@@ -7,8 +7,6 @@ public sealed class OverrideColliderAction(ColliderRef overrideCollider) : Fight
 {
     public ColliderRef OverrideCollider => overrideCollider;
 
-    protected override void Apply(frame_data f, IGameMode m, Fighter fighter)
-    {
-        //LATER
-    }
+    protected override void Apply(frame_data f, IGameMode m, Fighter fighter) =>
+        overrideCollider.Resolve(m.LookupData)?.AssignAsMain(ref fighter.Entity);
 }

@@ -51,7 +51,11 @@ public sealed class ActivateKickAndDrainStamina(KickType kickType) : FighterActi
 public sealed class FocusKickAndDrainStamina(KickType kickType) : FighterAction
 {
     protected override void Apply(frame_data f, IGameMode m, Fighter fighter) =>
-        CharacterStaminaUtils.DrainStamina(f, ref fighter.Character, fighter.StaminaRules.GetConfig(kickType).StaminaCost);
+        CharacterStaminaUtils.DrainStamina(
+            f,
+            ref fighter.Character,
+            fighter.StaminaRules.GetConfig(kickType).StaminaCost
+        );
 }
 
 /// <summary>Takes a flat amount of stamina.</summary>

@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.AI.StateMachine;
+
 namespace Quelmarin.Simulation.Match.Controllers;
 
 /// <summary>Drives a fighter by its state machine, which fights unless the team's difficulty is passive.</summary>
@@ -11,14 +13,25 @@ public class AIInputController : InputControllerBase
         {
             c.input = default;
         }
-        //LATER
+        else if (e.is_active)
+        {
+            var mind = m.LookupData.HFSMGraphs[e.character_index]!;
+            Brief(mind, f.get_team_data(c.team).ai_difficulty);
+            mind.UpdateState(f, m);
+        }
     }
 
     public override string ToString() => "AI Input Controller";
+
+    protected virtual void Brief(AppliedHFSMGraph mind, ai_difficulty difficulty) =>
+        mind.SetBoolCondition(ExportedHFSMVariables.Fight, difficulty != ai_difficulty.passive);
 }
 
 /// <summary>A sparring partner whose state machine is told to block and nothing else.</summary>
 public sealed class DebugAIInputController : AIInputController
 {
     public override string ToString() => "Debug AI Input Controller";
+
+    protected override void Brief(AppliedHFSMGraph mind, ai_difficulty difficulty) =>
+        mind.SetBoolCondition(DebugHFSMVariables.Block, true);
 }

@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Match.Graph;
 
 namespace Quelmarin.Simulation.Match.Controllers;
@@ -21,7 +22,12 @@ public abstract class InputControllerBase : AssetObject
     public static InputControllerBase? AssignedTo(IGameMode m, in character c) =>
         c.input_controller.assigned_input_controller is > 0 and var id ? m.LookupData.InputControllers[id] : null;
 
-    public static InputControllerBase ChangeInputController(frame_data f, IGameMode m, ref character c, int controllerID)
+    public static InputControllerBase ChangeInputController(
+        frame_data f,
+        IGameMode m,
+        ref character c,
+        int controllerID
+    )
     {
         var next =
             m.LookupData.InputControllers.ElementAtOrDefault(controllerID)
@@ -54,7 +60,7 @@ public abstract class InputControllerBase : AssetObject
     public virtual void FilterInput(frame_data f, IGameMode m, ref character c)
     {
         MatchStateUtils.GetActiveMatchState(f, m)?.ProcessCharacterInput(f, m, ref c);
-        //LATER ChallengeSystem.ProcessCharacterInput(f, m, ref c);
+        ChallengeSystem.ProcessCharacterInput(f, m, ref c);
     }
 
     /// <summary>Outside the simulation: turns a local player's devices into the input that the peers share.</summary>

@@ -12,7 +12,10 @@ public static class CharacterUpdateUtils
     {
         foreach (var fighter in Fighter.Active(f, m))
         {
-            if (!fighter.Entity.is_updating || InputControllerBase.AssignedTo(m, fighter.Character) is not { } controller)
+            if (
+                !fighter.Entity.is_updating
+                || InputControllerBase.AssignedTo(m, fighter.Character) is not { } controller
+            )
                 continue;
             controller.UpdateCharacterInput(f, m, ref fighter.Entity, ref fighter.Character);
             controller.FilterInput(f, m, ref fighter.Character);
@@ -59,7 +62,7 @@ public static class CharacterUpdateUtils
             ref var c = ref fighter.Character;
             fighter.Locomotion.SetStateExternal(fighter.Entity, c.locomotion_state(f));
             fighter.Animator.SetStateExternal(ref c.animator_state(f));
-            //LATER hfsm set
+            fighter.Mind.SetStateExternal(f);
         }
     }
 
@@ -71,7 +74,7 @@ public static class CharacterUpdateUtils
             ref var c = ref fighter.Character;
             fighter.Locomotion.GetStateExternal(ref c.locomotion_state(f));
             fighter.Animator.GetStateExternal(ref c.animator_state(f));
-            //LATER hfsm get
+            fighter.Mind.GetStateExternal(f);
         }
     }
 

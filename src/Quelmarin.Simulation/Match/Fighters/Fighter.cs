@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.AI.StateMachine;
 using Quelmarin.Simulation.Animation;
 using Quelmarin.Simulation.Animation.Driver;
 using Quelmarin.Simulation.Match.Controllers;
@@ -15,6 +16,7 @@ public readonly ref struct Fighter(frame_data f, IGameMode m, int index)
     public int Team => Character.team;
     public QuelmarinAnimator Animator => CharacterHelpers.GetAnimator(m, Character);
     public LocomotionBehaviour Locomotion => CharacterHelpers.GetLocomotion(m, Character);
+    public AppliedHFSMGraph Mind => m.LookupData.HFSMGraphs[index]!;
     public StaminaConfig StaminaRules => m.LookupData.GetPlayerStaminaConfig(Team);
     public MatchScoringConfig ScoringRules => m.LookupData.GetPlayerScoringConfig(Team);
 

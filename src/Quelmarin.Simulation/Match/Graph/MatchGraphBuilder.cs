@@ -8,7 +8,13 @@ public static class MatchGraphBuilder
     /// <summary>A graph that serves every phase up to the last given one with the class of the phase's own name.</summary>
     public static MatchStateGraph Create(string name, int hash, MatchStateType last = MatchStateType.KnockoutMatchState)
     {
-        var graph = new MatchStateGraph { GraphName = name, HashID = hash, States = [], Slots = [new()] };
+        var graph = new MatchStateGraph
+        {
+            GraphName = name,
+            HashID = hash,
+            States = [],
+            Slots = [new()],
+        };
         for (var type = MatchStateType.PreMatchState; type <= last; type++)
         {
             var state = new MatchStateGraphState
@@ -19,7 +25,14 @@ public static class MatchGraphBuilder
                 Enabled = true,
             };
             graph.States.Add(state);
-            graph.Slots.Add(new() { HashID = (int)type, SlotType = (int)type, ConnectedState = state });
+            graph.Slots.Add(
+                new()
+                {
+                    HashID = (int)type,
+                    SlotType = (int)type,
+                    ConnectedState = state,
+                }
+            );
         }
         return graph;
     }

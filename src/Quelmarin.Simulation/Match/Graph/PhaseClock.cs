@@ -9,7 +9,10 @@ public readonly record struct PhaseClock(fixnum Elapsed, fixnum Step)
 
     /// <summary>Advances after each update of the phase.</summary>
     public static PhaseClock Unscaled(frame_data f) =>
-        new(f.frameState.match_state.current_matchstate_time_unscaled - Entered(f), SimulationTime.DeltaTimeUnscaled(f));
+        new(
+            f.frameState.match_state.current_matchstate_time_unscaled - Entered(f),
+            SimulationTime.DeltaTimeUnscaled(f)
+        );
 
     /// <summary>True in exactly one frame: the first that is no earlier than the given time.</summary>
     public bool Strikes(fixnum time) => time <= Elapsed && Elapsed < time + Step;

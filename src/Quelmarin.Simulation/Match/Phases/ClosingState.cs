@@ -1,4 +1,5 @@
 using Quelmarin.Simulation.Animation;
+using Quelmarin.Simulation.Effects.Timelines;
 using Quelmarin.Simulation.Match.Fighters;
 using Quelmarin.Simulation.Match.Graph;
 using Quelmarin.Simulation.Match.Rules;
@@ -14,7 +15,12 @@ public abstract class ClosingState : MatchState
     private static readonly fixnum FinishTime = 3;
     private static readonly fixnum PostMatchDuration = 1;
 
-    public override void EnterState(frame_data f, IGameMode m, AppliedMatchStateGraphState state, MatchStateVariables data)
+    public override void EnterState(
+        frame_data f,
+        IGameMode m,
+        AppliedMatchStateGraphState state,
+        MatchStateVariables data
+    )
     {
         foreach (var fighter in Fighter.All(f, m))
         {
@@ -40,7 +46,7 @@ public abstract class ClosingState : MatchState
         foreach (var fighter in Fighter.All(f, m))
         {
             fighter.Entity.is_active = false;
-            BoundEffect.Stamina(fighter.Character).Release(f, m);
+            MatchEffects.Stamina(f, m, fighter.Character).Release();
         }
     }
 }

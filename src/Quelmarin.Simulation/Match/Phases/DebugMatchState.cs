@@ -6,7 +6,12 @@ namespace Quelmarin.Simulation.Match.Phases;
 /// <summary>Sparring without an intro, a clock or an end.</summary>
 public sealed class DebugMatchState : MatchState
 {
-    public override void EnterState(frame_data f, IGameMode m, AppliedMatchStateGraphState state, MatchStateVariables data)
+    public override void EnterState(
+        frame_data f,
+        IGameMode m,
+        AppliedMatchStateGraphState state,
+        MatchStateVariables data
+    )
     {
         foreach (var fighter in Fighter.Active(f, m))
             fighter.MoveToStart();

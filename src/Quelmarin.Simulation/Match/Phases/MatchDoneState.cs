@@ -1,5 +1,5 @@
 using Quelmarin.Simulation.Animation;
-using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Effects.Timelines;
 using Quelmarin.Simulation.Match.Fighters;
 using Quelmarin.Simulation.Match.Graph;
 using Quelmarin.Simulation.Match.Rules;
@@ -37,12 +37,12 @@ public sealed class MatchDoneState : ClosingState
     public override void ExitState(frame_data f, IGameMode m, AppliedMatchStateGraphState state)
     {
         base.ExitState(f, m, state);
-        BoundEffect.HudOverlay(f).Set(m, HUDOverlayEffectProperties.RoundComplete, false);
+        MatchEffects.Hud(f, m).Set(HUDOverlayEffectProperties.RoundComplete, false);
     }
 
     private static void ShowVerdict(frame_data f, IGameMode m)
     {
-        BoundEffect.HudOverlay(f).Set(m, HUDOverlayEffectProperties.RoundComplete, true);
+        MatchEffects.Hud(f, m).Set(HUDOverlayEffectProperties.RoundComplete, true);
         foreach (var fighter in Fighter.All(f, m))
         {
             if (fighter.Team == MatchUtils.WinningTeam(f))

@@ -8,7 +8,12 @@ public sealed class PreMatchState : MatchState
 {
     private static readonly fixnum Duration = fixnum._0_10;
 
-    public override void EnterState(frame_data f, IGameMode m, AppliedMatchStateGraphState state, MatchStateVariables data)
+    public override void EnterState(
+        frame_data f,
+        IGameMode m,
+        AppliedMatchStateGraphState state,
+        MatchStateVariables data
+    )
     {
         foreach (var fighter in Fighter.Active(f, m))
         {

@@ -1,4 +1,4 @@
-using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Effects.Timelines;
 using Quelmarin.Simulation.Match.Fighters;
 using Quelmarin.Simulation.Match.Graph;
 using Quelmarin.Simulation.Match.Rules;
@@ -13,14 +13,19 @@ public sealed class RoundCompletedState : MatchState
     private static readonly fixnum ReturnTime = fixnum.one_point_five;
     private static readonly fixnum Duration = 3;
 
-    public override void EnterState(frame_data f, IGameMode m, AppliedMatchStateGraphState state, MatchStateVariables data)
+    public override void EnterState(
+        frame_data f,
+        IGameMode m,
+        AppliedMatchStateGraphState state,
+        MatchStateVariables data
+    )
     {
         foreach (var fighter in Fighter.All(f, m))
         {
             fighter.Entity.is_updating = false;
             fighter.Entity.transform.outputSpeed = 0;
-            BoundEffect.Stamina(fighter.Character).Reset(f, m);
-            BoundEffect.Block(fighter.Character).Reset(f, m);
+            MatchEffects.Stamina(f, m, fighter.Character).Reset();
+            MatchEffects.Block(f, m, fighter.Character).Reset();
         }
         state.StartEnterAction(f, m);
     }
@@ -29,9 +34,9 @@ public sealed class RoundCompletedState : MatchState
     {
         var clock = PhaseClock.Scaled(f);
         if (clock.Strikes(BannerTime))
-            BoundEffect.HudOverlay(f).Set(m, HUDOverlayEffectProperties.RoundComplete, true);
+            MatchEffects.Hud(f, m).Set(HUDOverlayEffectProperties.RoundComplete, true);
         if (clock.Strikes(FadeOutTime))
-            BoundEffect.FadeOverlay(f).Set(m, OverlayEffectProperties.FadeOut, true);
+            MatchEffects.Fade(f, m).Set(OverlayEffectProperties.FadeOut, true);
         if (clock.Strikes(ReturnTime))
         {
             foreach (var fighter in Fighter.Active(f, m))
@@ -46,7 +51,7 @@ public sealed class RoundCompletedState : MatchState
         m.MatchTimer.ResetMatchTimer(f);
         foreach (var fighter in Fighter.All(f, m))
             fighter.Entity.is_updating = true;
-        BoundEffect.FadeOverlay(f).Set(m, OverlayEffectProperties.FadeIn, true);
+        MatchEffects.Fade(f, m).Set(OverlayEffectProperties.FadeIn, true);
         MatchStateUtils.ChangeMatchState(f, m, MatchStateType.SwitchRoundState);
     }
 }

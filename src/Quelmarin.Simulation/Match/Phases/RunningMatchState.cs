@@ -1,4 +1,4 @@
-using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Effects.Timelines;
 using Quelmarin.Simulation.Match.Graph;
 using Quelmarin.Simulation.Match.Rules;
 
@@ -7,11 +7,16 @@ namespace Quelmarin.Simulation.Match.Phases;
 /// <summary>A round is fought. Points carry over: rounds only divide the time.</summary>
 public sealed class RunningMatchState : MatchState
 {
-    public override void EnterState(frame_data f, IGameMode m, AppliedMatchStateGraphState state, MatchStateVariables data)
+    public override void EnterState(
+        frame_data f,
+        IGameMode m,
+        AppliedMatchStateGraphState state,
+        MatchStateVariables data
+    )
     {
         m.MatchTimer.StartMatchTimer(f);
         m.StartGameCapture(f);
-        BoundEffect.FightMusic(f).Set(m, FightSystemVariables.FightMusicEnabled, true);
+        MatchEffects.FightAudio(f, m).Set(FightSystemVariables.FightMusicEnabled, true);
         state.StartEnterAction(f, m);
     }
 
@@ -25,7 +30,7 @@ public sealed class RunningMatchState : MatchState
     public override void ExitState(frame_data f, IGameMode m, AppliedMatchStateGraphState state)
     {
         m.MatchTimer.StopMatchTimer(f);
-        BoundEffect.FightMusic(f).Set(m, FightSystemVariables.FightMusicEnabled, false);
+        MatchEffects.FightAudio(f, m).Set(FightSystemVariables.FightMusicEnabled, false);
         base.ExitState(f, m, state);
     }
 

@@ -1,4 +1,4 @@
-using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Effects.Timelines;
 using Quelmarin.Simulation.Match.Fighters;
 using Quelmarin.Simulation.Match.Graph;
 using Quelmarin.Simulation.Match.Rules;
@@ -19,10 +19,15 @@ public sealed class SwitchRoundState : MatchState
         HUDOverlayEffectProperties.RoundStart3,
     ];
 
-    public override void EnterState(frame_data f, IGameMode m, AppliedMatchStateGraphState state, MatchStateVariables data)
+    public override void EnterState(
+        frame_data f,
+        IGameMode m,
+        AppliedMatchStateGraphState state,
+        MatchStateVariables data
+    )
     {
         if (++f.frameState.round_state.round_number == 1)
-            BoundEffect.GameMusic(f).Set(m, GameMusicEffectSystemProperties.IntroActive, true);
+            MatchEffects.Music(f, m).Set(GameMusicEffectSystemProperties.IntroActive, true);
 
         foreach (var fighter in Fighter.Active(f, m))
         {
@@ -41,7 +46,7 @@ public sealed class SwitchRoundState : MatchState
         var clock = PhaseClock.Scaled(f);
         int round = f.frameState.round_state.round_number;
         if (clock.Strikes(BannerTime) && round <= Banners.Length)
-            BoundEffect.HudOverlay(f).Set(m, Banners[round - 1], true);
+            MatchEffects.Hud(f, m).Set(Banners[round - 1], true);
         if (clock.Strikes(EnterActionTime))
             m.ActiveMatchStateGraph.ActiveInstance(f)?.GraphState.StartEnterAction(f, m);
         if (clock.Strikes(Duration))

@@ -1,4 +1,4 @@
-using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Effects.Timelines;
 
 namespace Quelmarin.Simulation.Match.Rules;
 
@@ -10,17 +10,17 @@ public static class CharacterBlockingUtils
 
     public static void Update(frame_data f, IGameMode m, in character c)
     {
-        var effect = BoundEffect.Block(c);
-        effect.Set(m, BlockEffectSystemProperties.BlockStun, IsStunned(f, c));
-        effect.Update(f, m);
+        var effect = MatchEffects.Block(f, m, c);
+        effect.Set(BlockEffectSystemProperties.BlockStun, IsStunned(f, c));
+        effect.Update();
     }
 
-    public static void TriggeredNeutralBlock(IGameMode m, in character c) =>
-        BoundEffect.Block(c).Set(m, BlockEffectSystemProperties.BlockNeutral, true);
+    public static void TriggeredNeutralBlock(frame_data f, IGameMode m, in character c) =>
+        MatchEffects.Block(f, m, c).Set(BlockEffectSystemProperties.BlockNeutral, true);
 
-    public static void TriggeredCounterBlock(IGameMode m, in character c) =>
-        BoundEffect.Block(c).Set(m, BlockEffectSystemProperties.BlockCounter, true);
+    public static void TriggeredCounterBlock(frame_data f, IGameMode m, in character c) =>
+        MatchEffects.Block(f, m, c).Set(BlockEffectSystemProperties.BlockCounter, true);
 
-    public static void TriggeredFailedBlock(IGameMode m, in character c) =>
-        BoundEffect.Block(c).Set(m, BlockEffectSystemProperties.BlockFail, true);
+    public static void TriggeredFailedBlock(frame_data f, IGameMode m, in character c) =>
+        MatchEffects.Block(f, m, c).Set(BlockEffectSystemProperties.BlockFail, true);
 }

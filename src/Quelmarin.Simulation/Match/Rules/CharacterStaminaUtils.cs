@@ -1,4 +1,4 @@
-using Quelmarin.Simulation.Effects;
+using Quelmarin.Simulation.Effects.Timelines;
 
 namespace Quelmarin.Simulation.Match.Rules;
 
@@ -39,9 +39,9 @@ public static class CharacterStaminaUtils
         if (SimulationTime.TimeElapsed(f, stamina.stamina_cooldown_timer) > stamina.regen_cooldown)
             Add(ref stamina, stamina.regen_rate * SimulationTime.DeltaTime(f));
 
-        var effect = BoundEffect.Stamina(c);
-        effect.Set(m, StaminaEffectSystemProperties.Stamina, stamina.current_stamina);
-        effect.Update(f, m);
+        var effect = MatchEffects.Stamina(f, m, c);
+        effect.Set(StaminaEffectSystemProperties.Stamina, stamina.current_stamina);
+        effect.Update();
     }
 
     private static void Add(ref character_stamina stamina, fixnum amount) =>

@@ -101,11 +101,11 @@ internal readonly ref struct Contact
         {
             var now = SimulationTime.CurrentSimulationTime(f);
             attacker.Character.stun_state = new() { stun_start_time = now, stun_duration = StunDuration };
-            CharacterBlockingUtils.TriggeredCounterBlock(m, defender.Character);
+            CharacterBlockingUtils.TriggeredCounterBlock(f, m, defender.Character);
         }
         else
         {
-            CharacterBlockingUtils.TriggeredNeutralBlock(m, defender.Character);
+            CharacterBlockingUtils.TriggeredNeutralBlock(f, m, defender.Character);
         }
         LogKick(kick, landed: false);
         Rumble((int)kick, wasBlock: true);

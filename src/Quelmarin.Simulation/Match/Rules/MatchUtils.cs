@@ -69,6 +69,10 @@ public static class MatchUtils
             points = f.get_team_data(player.SimulationTeam).points.AsInt;
             Log.Info($"Player: {player.Name} : {points}");
         }
-        player.Result = new(hasWon ? MatchPlayerResult.WinningPlace : MatchPlayerResult.LosingPlace, points, byKnockout);
+        player.Result = new(
+            hasWon ? MatchPlayerResult.WinningPlace : MatchPlayerResult.LosingPlace,
+            points,
+            byKnockout
+        );
     }
 }

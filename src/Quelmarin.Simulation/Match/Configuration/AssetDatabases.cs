@@ -1,0 +1,56 @@
+using Quelmarin.Simulation.AI.StateMachine;
+using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Animation.Graph;
+using Quelmarin.Simulation.Animation.Motions;
+using Quelmarin.Simulation.Challenges;
+using Quelmarin.Simulation.Effects.DynamicObjects;
+using Quelmarin.Simulation.Effects.Timelines;
+using Quelmarin.Simulation.Match.Actions;
+using Quelmarin.Simulation.Match.Appearance;
+using Quelmarin.Simulation.Match.Controllers;
+using Quelmarin.Simulation.Match.Fighters;
+using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Physics.Colliders;
+using Quelmarin.Simulation.Physics.Maps;
+using Quelmarin.Simulation.Physics.SceneGraph;
+
+namespace Quelmarin.Simulation.Match.Configuration;
+
+/// <summary>Every database that a match reads. They are loaded once, and shared by all matches of the process.</summary>
+public static class AssetDatabases
+{
+    /// <summary>New and empty ones, in an order in which they can be loaded.</summary>
+    public static InternalAssetDatabase[] Create(ISceneLoader scenes) =>
+        [
+            new AnimationAssetDatabase(),
+            new TransformAssetsDatabase(),
+            new AnimatorMotionObjectDatabase(),
+            new AnimatorTransitionObjectDatabase(),
+            new AnimatorExternalStateDatabase(),
+            new AnimatorsDatabase(),
+            new CollidersDatabase(),
+            new InputControllersDatabase(),
+            new LocomotionBehaviourDatabase(),
+            new AppearanceDatabase(),
+            new ActionsDatabase(),
+            new DynamicObjectsDatabase(),
+            new GlobalEffectsSystemDatabase(),
+            new HFSMStateObjectDatabase(),
+            new HFSMGraphsDatabase(),
+            new ChallengesDatabase(),
+            new SceneGraphObjectsDatabase(),
+            new MatchStateGraphDatabase(),
+            new MapsDatabase(scenes),
+        ];
+
+    /// <summary>Registers and loads them all, and waits for the animations: for programs without a loading screen.</summary>
+    public static void LoadAll(IAssetSource source, ISceneLoader scenes)
+    {
+        foreach (var database in Create(scenes))
+        {
+            database.Register();
+            database.Load(source);
+        }
+        AnimationAssetDatabase.Instance!.FinishLoading();
+    }
+}
