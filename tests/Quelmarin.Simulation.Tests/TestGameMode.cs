@@ -25,6 +25,8 @@ internal partial class TestGameMode : IGameMode
 
     public SimulationSoundEmitter SoundEmitter { get; } = new();
 
+    public SimulationParticleEmitter ParticleEmitter { get; } = new();
+
     public ChallengePlaySession? ChallengeSession { get; set; }
 
     public MatchTimer MatchTimer { get; } = new();

@@ -25,6 +25,8 @@ public interface IGameMode
 
     SimulationSoundEmitter SoundEmitter { get; }
 
+    SimulationParticleEmitter ParticleEmitter { get; }
+
     /// <summary>Null outside challenge matches.</summary>
     ChallengePlaySession? ChallengeSession { get; }
 
