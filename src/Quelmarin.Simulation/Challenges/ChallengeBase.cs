@@ -1,5 +1,6 @@
 using Quelmarin.Simulation.Assets;
 using Quelmarin.Simulation.Assets.MatchGraphs;
+using Quelmarin.Simulation.Match.Graph;
 
 namespace Quelmarin.Simulation.Challenges;
 
@@ -33,7 +34,7 @@ public abstract class ChallengeBase
     public bool DisableCharacterUpdateOnFail { get; init; }
 
     /// <summary>The phase that the match starts in, and returns to on a retry.</summary>
-    public int MatchState { get; init; }
+    public MatchStateType MatchState { get; init; }
 
     /// <summary>Counts only for the first challenge of a session; the others stay on its map.</summary>
     public string MapID { get; init; } = "";

@@ -1,7 +1,29 @@
+using Quelmarin.Simulation.Match.Rules;
+
 namespace Quelmarin.Simulation.Challenges;
 
 /// <summary>The rules under which a challenge is played.</summary>
 public abstract class ChallengeParametersBase;
+
+/// <inheritdoc/>
+public sealed class ChallengeParameters : ChallengeParametersBase
+{
+    public int Rounds { get; init; }
+
+    public fixnum RoundDuration { get; init; }
+
+    public fixnum OvertimeDuration { get; init; }
+
+    public bool AllowOvertime { get; init; }
+
+    public required StaminaConfig Team0StaminaConfig { get; init; }
+
+    public required StaminaConfig Team1StaminaConfig { get; init; }
+
+    public required MatchScoringConfig Team0ScoringConfig { get; init; }
+
+    public required MatchScoringConfig Team1ScoringConfig { get; init; }
+}
 
 /// <summary>One fighter of a challenge.</summary>
 public sealed record ChallengeTeamLoadout

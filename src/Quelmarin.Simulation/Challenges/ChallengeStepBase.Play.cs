@@ -40,6 +40,8 @@ public abstract partial class ChallengeStepBase
         OnEnterSetup?.RunSetup(f, mode, ref state);
         SetExternalState(f, mode, ref state);
         f.frameState.ui_display_state.display_options = UIDisplayOptions;
+        if (StartMatchTimerOnEnter)
+            mode.MatchTimer.StartMatchTimer(f);
         Log.Info($"Enter step: {StepName}");
     }
 
@@ -48,6 +50,8 @@ public abstract partial class ChallengeStepBase
         foreach (var trigger in Triggers)
             trigger?.TriggerExit(f, mode);
         GetExternalState(f, mode, ref state);
+        if (StopMatchTimerOnExit)
+            mode.MatchTimer.StopMatchTimer(f);
         Log.Info($"Exit step: {StepName} Time in step: {TimeInStep(f, state)}");
     }
 

@@ -1,4 +1,5 @@
 using Quelmarin.Simulation.Match.Actions;
+using Quelmarin.Simulation.Match.Graph;
 
 namespace Quelmarin.Simulation.Challenges;
 
@@ -22,8 +23,8 @@ public abstract partial class ChallengeStepBase
 
     public bool StopMatchTimerOnExit { get; init; }
 
-    /// <summary>The phase that the match changes to on entry. Zero keeps the current one.</summary>
-    public int CustomMatchState { get; init; }
+    /// <summary>The phase that the match changes to on entry, if any.</summary>
+    public MatchStateType CustomMatchState { get; init; }
 
     /// <summary>The address of a template that is shown during the step.</summary>
     public string? UIModule { get; init; }

@@ -76,9 +76,15 @@ public sealed class BehaviourTests
     {
         var mind = new Mind(
             [State(1, To(2, When(Leave, VariableType.Trigger))), State(2)],
-            [new MoveForwardState { ID = 1, SteeringMultiplier = 100 }, new MoveBackwardState { ID = 2, SteeringMultiplier = 15 }]
+            [
+                new MoveForwardState { ID = 1, SteeringMultiplier = 100 },
+                new MoveBackwardState { ID = 2, SteeringMultiplier = 15 },
+            ]
         );
-        Assert.Equal(fixVec2.right, mind.Step().Step(machine => machine.SetTrigger(Leave)).Fighter.input.direction_move);
+        Assert.Equal(
+            fixVec2.right,
+            mind.Step().Step(machine => machine.SetTrigger(Leave)).Fighter.input.direction_move
+        );
 
         var stick = Enumerable.Range(0, 5).Select(_ => Math.Round(mind.Step().Fighter.input.direction_move.x.AsDouble));
         Assert.Equal([1, 0, 0, -1, -1], stick);

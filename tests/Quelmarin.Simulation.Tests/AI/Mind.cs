@@ -71,7 +71,12 @@ internal sealed class Mind
             MappedVariableHashID = 100 + variable,
             VariableType = type,
             ConditionOperation = operation,
-            Value = new() { integer = value, fixnum = value, boolean = value != 0 },
+            Value = new()
+            {
+                integer = value,
+                fixnum = value,
+                boolean = value != 0,
+            },
         };
 
     public static HFSMGraphObject File(HFSMState[] states, int variables = 4, int hash = 9) =>
@@ -101,5 +106,8 @@ internal sealed class Mind
     }
 
     private static Sparring Standing() =>
-        new(Authoring.Definition(Authoring.State("Idle", Authoring.Plays("idle"))), Authoring.Clip("idle", loops: true));
+        new(
+            Authoring.Definition(Authoring.State("Idle", Authoring.Plays("idle"))),
+            Authoring.Clip("idle", loops: true)
+        );
 }

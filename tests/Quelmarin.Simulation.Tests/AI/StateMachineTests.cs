@@ -2,8 +2,8 @@ using Quelmarin.Simulation.AI.Behaviours;
 using Quelmarin.Simulation.AI.StateMachine;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Assets.StateMachines;
-using static Quelmarin.Simulation.Tests.AI.Mind;
 using static Quelmarin.Simulation.Assets.StateMachines.VariableType;
+using static Quelmarin.Simulation.Tests.AI.Mind;
 
 namespace Quelmarin.Simulation.Tests.AI;
 
@@ -69,9 +69,30 @@ public sealed class StateMachineTests
         Assert.True(Holds(no, atomic));
 
         HFSMConditionState Part(int variable, bool isAtomic) =>
-            new() { MappedVariableHashID = 100 + variable, VariableType = Trigger, IsAtomic = isAtomic };
-        Assert.False(Holds(new HFSMCondition { IsCompoundCondition = true, CompoundConditions = [Part(Flag, true), Part(Count, false)] }));
-        Assert.True(Holds(new HFSMCondition { IsCompoundCondition = true, CompoundConditions = [Part(Flag, false), Part(Count, true)] }));
+            new()
+            {
+                MappedVariableHashID = 100 + variable,
+                VariableType = Trigger,
+                IsAtomic = isAtomic,
+            };
+        Assert.False(
+            Holds(
+                new HFSMCondition
+                {
+                    IsCompoundCondition = true,
+                    CompoundConditions = [Part(Flag, true), Part(Count, false)],
+                }
+            )
+        );
+        Assert.True(
+            Holds(
+                new HFSMCondition
+                {
+                    IsCompoundCondition = true,
+                    CompoundConditions = [Part(Flag, false), Part(Count, true)],
+                }
+            )
+        );
 
         using var log = new LogCapture();
         Assert.False(Holds(When(77, Bool, value: 0)));

@@ -167,7 +167,8 @@ public sealed class EffectTimelineTests : IDisposable
     public void FilesThatCouldNotRunAreRefusedByName()
     {
         GlobalEffectSystem[] systems = [Sting(), Sting(1), Sting(2), Sting(3)];
-        systems[1].Properties!.AddRange(Enumerable.Range(0, 10).Select(id => new GlobalEffectProperty { PropertyID = id }));
+        systems[1]
+            .Properties!.AddRange(Enumerable.Range(0, 10).Select(id => new GlobalEffectProperty { PropertyID = id }));
         systems[2].Properties!.Add(new() { PropertyID = Cue });
         systems[3].Properties = null;
         File.WriteAllBytes(folder["4"], [0xFF, 0xFF]);
@@ -193,13 +194,31 @@ public sealed class EffectTimelineTests : IDisposable
                 {
                     StopTime = 1,
                     TransitionTargetMarkerID = 2,
-                    Conditions = [new() { SourcePropertyID = Cue, ConditionType = boolval, BoolValue = true }],
+                    Conditions =
+                    [
+                        new()
+                        {
+                            SourcePropertyID = Cue,
+                            ConditionType = boolval,
+                            BoolValue = true,
+                        },
+                    ],
                 },
-                new() { StartTime = 3, StopTime = 4, TransitionTargetMarkerID = 1 },
+                new()
+                {
+                    StartTime = 3,
+                    StopTime = 4,
+                    TransitionTargetMarkerID = 1,
+                },
             ],
             PropertySetterRegions =
             [
-                new() { StartTime = 2, StopTime = 2, PropertySetters = [new() { SourcePropertyID = Cue, BoolActive = true }] },
+                new()
+                {
+                    StartTime = 2,
+                    StopTime = 2,
+                    PropertySetters = [new() { SourcePropertyID = Cue, BoolActive = true }],
+                },
             ],
         };
 

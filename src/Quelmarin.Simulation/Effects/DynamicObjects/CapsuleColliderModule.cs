@@ -42,7 +42,8 @@ public sealed class CapsuleColliderModule : DynamicObjectModuleBase
         var animator = CharacterHelpers.GetAnimator(mode, fighter);
 
         // The body moves later in this step, so the capsules go to where it will be.
-        fixVec3 origin = body.position3d + body.outputMovementDirection * body.outputSpeed * SimulationTime.DeltaTime(f);
+        fixVec3 origin =
+            body.position3d + body.outputMovementDirection * body.outputSpeed * SimulationTime.DeltaTime(f);
         foreach (ref dynamic_object_state state in DynamicObjectTracking.States(ref o))
         {
             if (!state.is_active)
@@ -52,10 +53,21 @@ public sealed class CapsuleColliderModule : DynamicObjectModuleBase
             var bone = (AnimationBoneTransform)state.int_0;
             ReportTouches(f, mode, ref fighter, capsule.physics_state, bone);
 
-            var (bonePosition, boneRotation) = animator.GetAnimationTransformData(ref fighter.animator_state(f), 0, bone);
+            var (bonePosition, boneRotation) = animator.GetAnimationTransformData(
+                ref fighter.animator_state(f),
+                0,
+                bone
+            );
             fixquat rotation = boneRotation * state.rotation_0;
             fixVec3 position = origin + body.rotation * (bonePosition + rotation * state.vector_0);
-            mode.PhysicsEngine.SetDirectTransform(f, mode, ref capsule, position, body.rotation * rotation, interpolateRendering: true);
+            mode.PhysicsEngine.SetDirectTransform(
+                f,
+                mode,
+                ref capsule,
+                position,
+                body.rotation * rotation,
+                interpolateRendering: true
+            );
         }
     }
 

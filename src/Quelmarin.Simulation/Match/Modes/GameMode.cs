@@ -29,6 +29,8 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
     public ZORPhysics PhysicsEngine { get; } = new();
     public ZORTimeScaler TimeScaler { get; } = new();
     public SimulationSoundEmitter SoundEmitter { get; } = new();
+
+    public SimulationParticleEmitter ParticleEmitter { get; } = new();
     public MatchTimer MatchTimer { get; } = new();
     public DeterministicEventQueue DeterministicEvents { get; } = new(EventQueueSize, EventQueueSize);
     public EventProcessor EventProcessor { get; } = new();
