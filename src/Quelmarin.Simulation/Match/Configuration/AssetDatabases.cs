@@ -43,14 +43,20 @@ public static class AssetDatabases
             new MapsDatabase(scenes),
         ];
 
-    /// <summary>Registers and loads them all, and waits for the animations: for programs without a loading screen.</summary>
-    public static void LoadAll(IAssetSource source, ISceneLoader scenes)
+    /// <summary>Registers and loads them all, and waits for the animations: for programs without a window.</summary>
+    public static void LoadAll(IAssetSource source)
     {
-        foreach (var database in Create(scenes))
+        foreach (var database in Create(new NoScenes()))
         {
             database.Register();
             database.Load(source);
         }
         AnimationAssetDatabase.Instance!.FinishLoading();
+    }
+
+    private sealed class NoScenes : ISceneLoader
+    {
+        public void Load(string address, Action<ILoadedScene> onLoaded, Action<Exception> onFailed) =>
+            onFailed(new NotSupportedException("This program shows no arenas."));
     }
 }

@@ -1,0 +1,68 @@
+using Quelmarin.Simulation.Assets.Files;
+using Quelmarin.Simulation.Assets.MatchGraphs;
+using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Match.Phases;
+
+namespace Quelmarin.Simulation.Tests.Match;
+
+public class MatchGraphTests
+{
+    [Fact]
+    public void AGraphBorrowsAnothersSlotsAndOverridesOne()
+    {
+        using var log = new LogCapture();
+        using var folder = new ScratchFolder();
+        var sparring = new MatchStateGraphState { HashID = 50, TypeName = "Some.Namespace.DebugMatchState" };
+        var borrower = new MatchStateGraph
+        {
+            HashID = 2,
+            ReferencedGraph = new() { LinkedHashID = 1 },
+            States = [sparring],
+            Slots = [new(), new() { SlotType = 1, ConnectedOverrideState = sparring }],
+        };
+        MatchStateGraphSerialization.SerializeGraph(folder["a"], MatchGraphBuilder.Create("Match", hash: 1));
+        MatchStateGraphSerialization.SerializeGraph(folder["b"], borrower);
+        File.WriteAllBytes(folder["damaged"], [0x1A, 0x7F]);
+        var database = new MatchStateGraphDatabase();
+        database.IndexGraphs(new[] { "damaged", "a", "b" }.Select(name => new NormalFileHandle(folder[name])));
+
+        var graph = database.CreateRuntimeGraph(2)!;
+
+        Assert.IsType<DebugMatchState>(graph.GetMatchState(MatchStateType.PreMatchState));
+        Assert.IsType<KnockoutMatchState>(graph.GetMatchState(MatchStateType.KnockoutMatchState));
+        Assert.Null(graph.GetMatchState(MatchStateType.TutorialKicksState));
+        Assert.Null(database.GetGraphWithHash(0));
+        Assert.StartsWith("Unable to deserialize match state graph", Assert.Single(log.Errors));
+    }
+
+    [Theory]
+    [InlineData("", "No attached script found for match state hashID: 3")]
+    [InlineData("System.Object", "Unable to find type for match state hashID: 3")]
+    public void AStateWithoutAKnownClassServesNothing(string typeName, string error)
+    {
+        using var log = new LogCapture();
+        Assert.Null(new AppliedMatchStateGraphState(new() { HashID = 3, TypeName = typeName }).CreateMatchStateInstance());
+        Assert.Equal([error], log.Errors);
+    }
+
+    [Fact]
+    public void ChangingToTheCurrentPhaseDoesNothing()
+    {
+        using var match = Bouts.InReach();
+        ulong before = match.Checksum;
+        Assert.Null(MatchStateUtils.ChangeMatchState(match.Frame, match.Mode, match.Phase));
+        Assert.Equal((before, 0), (match.Checksum, match.Frame.events.Count));
+    }
+
+    [Fact]
+    public void NewSlotsKeepTheOldConnections()
+    {
+        var graph = new AppliedMatchStateGraph("", MatchGraphBuilder.Create("Match", hash: 1));
+        graph.CreateSlots(3);
+        graph.CreateSlots(4);
+        Assert.Equal(
+            [(0, null), (1, "PreMatchState"), (2, "RunningMatchState"), (3, null)],
+            graph.SerializedGraph.Slots!.Select(slot => (slot.SlotType, slot.ConnectedState?.TypeName))
+        );
+    }
+}
