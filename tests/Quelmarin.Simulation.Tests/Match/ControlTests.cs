@@ -61,7 +61,7 @@ public class ControlTests
         match.Inputs[Left] = default;
         match.StepUntil(() => !match.Is(Left, AnimationQueries.IsBlockingMid));
         var drained = Stamina();
-        Assert.InRange(drained, 89, 90);
+        Assert.InRange(drained.AsDouble, 89, 90);
 
         Assert.Equal(61, match.StepUntil(() => Stamina() > drained));
         match.Step(120);

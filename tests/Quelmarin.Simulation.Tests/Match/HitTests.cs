@@ -110,10 +110,12 @@ public class HitTests
     }
 
     [Theory]
-    [InlineData(25.01, false, null, 3, ImpactType.KnockoutKick)]
-    [InlineData(25, true, null, 0, ImpactType.AbsorbedKnockoutKick)]
-    [InlineData(25, false, Low, 3, ImpactType.HighKick)]
-    public void AKnockoutKickMayLeaveItsTargetStanding(double stamina, bool immune, int? guard, int points, ImpactType impact)
+    [InlineData(25.01, false, null, 3, "Impact")]
+    [InlineData(25, true, null, 0, "Impact")]
+    [InlineData(25, false, High, 0, "BlockSuccess")]
+    [InlineData(25, false, Middle, 0, "BlockSuccess")]
+    [InlineData(25, false, Low, 3 + 6, "Knockout")] // The hit breaks the guard, and the same touch then finds none.
+    public void AKnockoutKickNeedsAWeakTargetWhoDoesNotStopIt(double stamina, bool immune, int? guard, int points, string reaction)
     {
         using var match = InReach();
         Guard(match, Right, guard);
@@ -122,8 +124,10 @@ public class HitTests
 
         match.Strike(Left, FocusKick);
 
-        Assert.Equal(((points, 0), MatchStateType.RunningMatchState), (match.Score, match.Phase));
-        Assert.Equal(("Impact", impact), (match.Playing(Right), ImpactOn(match, Right)));
+        Assert.Equal(((points, 0), reaction), (match.Score, match.Playing(Right)));
+        Assert.Equal(reaction == "Knockout", MatchUtils.IsDecided(match.Frame));
+        if (reaction == "Impact")
+            Assert.Equal(immune ? ImpactType.AbsorbedKnockoutKick : ImpactType.KnockoutKick, ImpactOn(match, Right));
     }
 
     [Fact]
@@ -153,7 +157,7 @@ public class HitTests
         match.Frame.get_team_data(Left).points = 1;
         Weaken(match, Left, 0);
         match.Tap(Right, FocusKick);
-        match.StepUntil(() => match.Is(Right, AnimationQueries.IsImpact) || Stamina(match, Right) < 100);
+        match.StepUntil(() => Stamina(match, Right) < 100);
         match.Step(9);
         match.Timer.is_timer_finished = true;
 

@@ -82,7 +82,7 @@ public class OnlineTests
 
         // The guard goes up just in time, and the news of it comes too late.
         peers.Tap(Left, FocusKick);
-        peers.Step(13);
+        peers.Step(16);
         peers.Right.Inputs[Right] = Holding(Block);
         bool wasPredicted = false;
         for (int frame = 0; frame < 40; frame++)

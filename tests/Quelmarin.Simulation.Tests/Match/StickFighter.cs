@@ -61,7 +61,7 @@ internal static class StickFighter
             Held("Focus", IsFocusCharging, V.Focus, then: "FocusKick"),
             Held("BlockHigh", IsBlockingHigh, V.Block),
             Held("BlockLow", IsBlockingLow, V.Block),
-            Held("BlockMid", IsBlockingMid | IsBlockingAndDrainingStamina, V.Block),
+            Held("BlockMid", IsBlockingMid | IsBlockingAndDrainingStamina, V.Block).With(AddGuardChanges),
             .. Reactions.Select(reaction => Reaction(reaction.Name, reaction.Bits)),
             .. Endings.Select(ending => Ending(ending.Name, ending.Bits)),
         ]);
@@ -105,7 +105,7 @@ internal static class StickFighter
             TransformName = Foot,
             PositionCurves = [Curve(0.5, -Reach, -Reach), Curve(0.5, height, height), Curve(0.5, 0.2, 0.2)],
         };
-        return Clip(name, frames: 15).With(clip => clip.FixedClipData.RootTransform!.Children = [foot]);
+        return Clip(name, frames: 15).With(clip => clip.ClipData!.RootTransform!.Children = [foot]);
     }
 
     private static AnimatorTransition Enter(string state, int trigger) =>
@@ -117,6 +117,15 @@ internal static class StickFighter
         locked.TransitionObject = new() { TransitionObjectGUID = LockedCondition };
         return way.With(w => w.Conditions = [.. w.Conditions!, locked]);
     }
+
+    // A guard rises over several frames, so it begins in the middle.
+    private static void AddGuardChanges(AnimatorState middle) =>
+        middle.Transitions =
+        [
+            .. middle.Transitions!,
+            To("BlockHigh", 0, Stick(Operation.MoreThen, 0.5)),
+            To("BlockLow", 0, Stick(Operation.LessThen, -0.5)),
+        ];
 
     private static AnimatorCondition Stick(Operation operation, double height) =>
         Test(V.AnimationAxisY, VariableType.Fixnum, operation, new() { fixnum = Num(height) });

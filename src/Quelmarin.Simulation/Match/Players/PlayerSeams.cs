@@ -20,3 +20,12 @@ public interface ILoadout
     /// <summary>Null when the choice names no fighter that this build has.</summary>
     CharacterObject? Character { get; }
 }
+
+/// <summary>Makes fighters from the way that a challenge names them.</summary>
+public interface IFighterFactory
+{
+    ILoadout CreateLoadout(string specializationID);
+
+    /// <summary>Null if the text is not a template.</summary>
+    ICharacterTemplate? ParseTemplate(string json);
+}

@@ -12,7 +12,7 @@ public enum BlockResult
     /// <summary>At the kick's height: it is stopped, and the attacker is stunned.</summary>
     CounterBlock,
 
-    /// <summary>At the other height: it lands, but knocks nobody out.</summary>
+    /// <summary>At the other height: it lands as an ordinary kick, whatever kind it is.</summary>
     FailedCounterBlock,
 
     /// <summary>In the middle: it is stopped.</summary>
