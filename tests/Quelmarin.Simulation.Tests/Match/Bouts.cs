@@ -57,13 +57,17 @@ internal static class Bouts
 
         public fixnum X(int player) => match.Frame.get_zor_entity(player).transform.position.x;
 
-        public bool Is(int player, AnimationQueries queries) => match.Mode.LookupData.Animators[player].CheckQuery(queries);
+        public bool Is(int player, AnimationQueries queries) =>
+            match.Mode.LookupData.Animators[player].CheckQuery(queries);
 
         public bool IsStunned(int player) => CharacterBlockingUtils.IsStunned(match.Frame, match.Fighter(player));
 
         public string? Playing(int player) =>
-            match.Mode.LookupData.Animators[player].Layers[0]
-                .GetActiveState(match.Fighter(player).animator_state(match.Frame).animator_layers[0])?.ToString();
+            match
+                .Mode.LookupData.Animators[player]
+                .Layers[0]
+                .GetActiveState(match.Fighter(player).animator_state(match.Frame).animator_layers[0])
+                ?.ToString();
 
         public void WalkIntoReach()
         {

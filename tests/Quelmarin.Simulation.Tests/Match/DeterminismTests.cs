@@ -103,7 +103,9 @@ public class DeterminismTests
         using (var recorded = new HeadlessMatch(Plan with { Diagnostics = recorder }))
             recorded.Step(300);
 
-        var list = ZORSerializer.Shared.Deserialize<ChecksumList>(File.ReadAllBytes(folder["203001020304_checksumlist.zor"]));
+        var list = ZORSerializer.Shared.Deserialize<ChecksumList>(
+            File.ReadAllBytes(folder["203001020304_checksumlist.zor"])
+        );
         var checker = Diagnostics();
         checker.CompareLocalChecksums(list.Checksums!.ToDictionary(item => item.FrameNumber));
         using var match = new HeadlessMatch(Plan with { Diagnostics = checker });
@@ -113,7 +115,10 @@ public class DeterminismTests
         match.Step(50);
 
         Assert.Null(match.Host.Session);
-        Assert.Equal(["250_frame.txt"], Directory.GetFiles(folder["Local_FrameDump_203001020304"]).Select(Path.GetFileName));
+        Assert.Equal(
+            ["250_frame.txt"],
+            Directory.GetFiles(folder["Local_FrameDump_203001020304"]).Select(Path.GetFileName)
+        );
     }
 
     private static IEnumerable<T> Both<T>(Func<int, T> ofPlayer) => [ofPlayer(Left), ofPlayer(Right)];

@@ -115,7 +115,13 @@ public class HitTests
     [InlineData(25, false, High, 0, "BlockSuccess")]
     [InlineData(25, false, Middle, 0, "BlockSuccess")]
     [InlineData(25, false, Low, 3 + 6, "Knockout")] // The hit breaks the guard, and the same touch then finds none.
-    public void AKnockoutKickNeedsAWeakTargetWhoDoesNotStopIt(double stamina, bool immune, int? guard, int points, string reaction)
+    public void AKnockoutKickNeedsAWeakTargetWhoDoesNotStopIt(
+        double stamina,
+        bool immune,
+        int? guard,
+        int points,
+        string reaction
+    )
     {
         using var match = InReach();
         Guard(match, Right, guard);
@@ -203,7 +209,10 @@ public class HitTests
             MatchScoringUtils.LogCharacterKick(f, ref f.get_character(0), AnimationQueries.IsLowKick, true, 0, 2);
         }
         var ring = f.get_character(0).kicking_history_state;
-        Assert.Equal((1, 22, 4), (ring.current_index, ring.action_log[0].activation_time.AsInt, ring.action_log[1].activation_time.AsInt));
+        Assert.Equal(
+            (1, 22, 4),
+            (ring.current_index, ring.action_log[0].activation_time.AsInt, ring.action_log[1].activation_time.AsInt)
+        );
     }
 
     private static void Guard(HeadlessMatch match, int player, int? height)

@@ -22,7 +22,16 @@ public class MatchFlowTests
 
         MatchStateType[] round = [SwitchRoundState, RunningMatchState];
         Assert.Equal(
-            [PreMatchState, .. round, RoundCompletedState, .. round, RoundCompletedState, .. round, MatchGoldenPointState, MatchDoneState],
+            [
+                PreMatchState,
+                .. round,
+                RoundCompletedState,
+                .. round,
+                RoundCompletedState,
+                .. round,
+                MatchGoldenPointState,
+                MatchDoneState,
+            ],
             phases
         );
         Assert.Single(log.Infos, line => line.StartsWith("Coinflip seed: 1 "));
@@ -57,8 +66,13 @@ public class MatchFlowTests
     {
         using var match = InReach(TestContent.Plan);
         bool Shown(int banner) =>
-            match.Frame.frameState.global_effects_buffer.buffer[match.Frame.frameState.hud_overlay_state.overlay_system_index]
-                .conditions[banner].bool_value;
+            match
+                .Frame
+                .frameState
+                .global_effects_buffer
+                .buffer[match.Frame.frameState.hud_overlay_state.overlay_system_index]
+                .conditions[banner]
+                .bool_value;
         match.Strike(Left, LowKick);
         Assert.True(Shown(HUDOverlayEffectProperties.RoundStart1));
         Assert.False(Shown(HUDOverlayEffectProperties.RoundStart2));
@@ -69,7 +83,10 @@ public class MatchFlowTests
         match.Step(100);
 
         Assert.Equal((2, 0), match.Score);
-        Assert.Equal((-1, 1), (fixmath.round_to_int(match.X(Left) * 100) / 100.0, fixmath.round_to_int(match.X(Right) * 100) / 100.0));
+        Assert.Equal(
+            (-1, 1),
+            (fixmath.round_to_int(match.X(Left) * 100) / 100.0, fixmath.round_to_int(match.X(Right) * 100) / 100.0)
+        );
         Assert.Equal(100, match.Fighter(Left).stamina.current_stamina);
         Assert.Equal(0, match.Timer.current_match_time);
     }
@@ -77,12 +94,21 @@ public class MatchFlowTests
     [Fact]
     public void TheCoinFallsBothWays()
     {
-        var winners = Enumerable.Range(0, 8).Select(seed =>
-        {
-            using var match = new HeadlessMatch(TestContent.Plan with { Seed = seed, Rounds = 1, OvertimeSeconds = 0 });
-            match.StepUntil(MatchDoneState);
-            return match.Winner;
-        });
+        var winners = Enumerable
+            .Range(0, 8)
+            .Select(seed =>
+            {
+                using var match = new HeadlessMatch(
+                    TestContent.Plan with
+                    {
+                        Seed = seed,
+                        Rounds = 1,
+                        OvertimeSeconds = 0,
+                    }
+                );
+                match.StepUntil(MatchDoneState);
+                return match.Winner;
+            });
         Assert.Equal([Left, Right], winners.Distinct().Order());
     }
 

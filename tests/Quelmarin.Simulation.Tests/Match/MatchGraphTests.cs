@@ -41,7 +41,9 @@ public class MatchGraphTests
     public void AStateWithoutAKnownClassServesNothing(string typeName, string error)
     {
         using var log = new LogCapture();
-        Assert.Null(new AppliedMatchStateGraphState(new() { HashID = 3, TypeName = typeName }).CreateMatchStateInstance());
+        Assert.Null(
+            new AppliedMatchStateGraphState(new() { HashID = 3, TypeName = typeName }).CreateMatchStateInstance()
+        );
         Assert.Equal([error], log.Errors);
     }
 

@@ -73,7 +73,13 @@ public class OnlineTests
     [Fact]
     public void AMispredictedKnockoutLeavesNoResult()
     {
-        using var peers = new Peers(plan: TestContent.Plan with { RoundSeconds = 60, Stamina = TestContent.Plan.Stamina with { StaminaKnockoutThreshold = 100 } });
+        using var peers = new Peers(
+            plan: TestContent.Plan with
+            {
+                RoundSeconds = 60,
+                Stamina = TestContent.Plan.Stamina with { StaminaKnockoutThreshold = 100 },
+            }
+        );
         peers.StepUntil(match => match.Phase == MatchStateType.RunningMatchState);
         peers.Left.Inputs[Left] = Holding(0, x: 1);
         peers.Step(25);
@@ -150,7 +156,10 @@ public class OnlineTests
         {
             network = new(Poor, seed);
             plan ??= TestContent.Plan with { Rounds = 2, RoundSeconds = 5 };
-            plan = plan with { Session = new SessionConfig { InputDelay = inputDelay, ChecksumInterval = 5 } };
+            plan = plan with
+            {
+                Session = new SessionConfig { InputDelay = inputDelay, ChecksumInterval = 5 },
+            };
             (Left, Right) = (new(plan, network.EndOf(0)), new(plan, network.EndOf(1)));
         }
 

@@ -56,7 +56,16 @@ public class SetUpTests
         Deliver(0, Claim("me", mine));
         Deliver(1, Claim("peer", peers));
 
-        var teams = SimulationTeamAssignment.GetTeamAssignments(f, new() { PlayerCount = 2, Team0Size = 1, Team1Size = 1 }, config);
+        var teams = SimulationTeamAssignment.GetTeamAssignments(
+            f,
+            new()
+            {
+                PlayerCount = 2,
+                Team0Size = 1,
+                Team1Size = 1,
+            },
+            config
+        );
 
         Assert.Equal([myTeam, peersTeam], config.Players.Select(player => player.SimulationTeam));
         Assert.Equal(0, Assert.Single(teams[myTeam].Players).SimulationIndex);
@@ -85,7 +94,10 @@ public class SetUpTests
 
         config.Map.ColliderData = [.. Enumerable.Repeat(post, 11)];
         EntitySlots.CreateAllZorEntities(f, mode);
-        Assert.Equal((35, 13), (f.stage_state.entities_total, f.frameState.dynamic_objects_state.dynamic_objects_start_index));
+        Assert.Equal(
+            (35, 13),
+            (f.stage_state.entities_total, f.frameState.dynamic_objects_state.dynamic_objects_start_index)
+        );
         Assert.Equal((13, 10), (f.get_zor_entity(12).entity_ref.id, f.get_zor_entity(12).transform.colliderdata_index));
     }
 
@@ -98,7 +110,15 @@ public class SetUpTests
         };
 
     private static byte[] Claim(string id, int? team, int party = 0) =>
-        RuntimePlayer.ToByteArray(new() { PlayerID = id, ForceTeam = team is not null, Team = team ?? 0, PartyID = party });
+        RuntimePlayer.ToByteArray(
+            new()
+            {
+                PlayerID = id,
+                ForceTeam = team is not null,
+                Team = team ?? 0,
+                PartyID = party,
+            }
+        );
 
     private void Deliver(int slot, byte[] blob)
     {

@@ -85,7 +85,11 @@ internal static class StickFighter
         ];
 
     private static (string Name, int Trigger, AnimationQueries Bits)[] Endings =>
-        [("Victory", V.Victory, IsImmobilized), ("Defeat", V.Defeat, IsImmobilized), ("Knockout", V.Knockout, IsKnockedOut)];
+        [
+            ("Victory", V.Victory, IsImmobilized),
+            ("Defeat", V.Defeat, IsImmobilized),
+            ("Knockout", V.Knockout, IsKnockedOut),
+        ];
 
     private static TransformHierarchy AtRest(KeyValuePair<AnimationBoneTransform, string> bone) =>
         Bone(
@@ -120,8 +124,7 @@ internal static class StickFighter
 
     // A guard rises over several frames, so it begins in the middle.
     private static void AddGuardChanges(AnimatorState middle) =>
-        middle.Transitions =
-        [
+        middle.Transitions = [
             .. middle.Transitions!,
             To("BlockHigh", 0, Stick(Operation.MoreThen, 0.5)),
             To("BlockLow", 0, Stick(Operation.LessThen, -0.5)),

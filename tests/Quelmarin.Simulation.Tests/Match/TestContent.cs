@@ -123,7 +123,9 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
         new MemoryStream(
             files.TryGetValue(path, out object? file)
                 ? ZORSerializer.Shared.Serialize(file)
-                : Encoding.UTF8.GetBytes(CachedPath.Of(files.Keys.Select(name => (name, (Type?)null))).Serialize().ToJsonString())
+                : Encoding.UTF8.GetBytes(
+                    CachedPath.Of(files.Keys.Select(name => (name, (Type?)null))).Serialize().ToJsonString()
+                )
         );
 
     private static HFSMGraphObject KickOnce() =>
@@ -132,7 +134,16 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
             Graph = new()
             {
                 HashID = Hash,
-                States = [new() { HashID = 1, Enabled = true, DefaultState = true, StateObjectHashID = KickBehaviour }],
+                States =
+                [
+                    new()
+                    {
+                        HashID = 1,
+                        Enabled = true,
+                        DefaultState = true,
+                        StateObjectHashID = KickBehaviour,
+                    },
+                ],
             },
         };
 
@@ -166,7 +177,14 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
 
     private static object[] Controls() =>
         [
-            new PlayerInputControllerAsset(new() { Id = 1, Guid = "player", PlayerInputTimeout = 1 }),
+            new PlayerInputControllerAsset(
+                new()
+                {
+                    Id = 1,
+                    Guid = "player",
+                    PlayerInputTimeout = 1,
+                }
+            ),
             new AIInputControllerAsset(new() { Id = 2, Guid = "ai" }),
             new KickState { ID = KickBehaviour, KickType = AIKickType.HighKick },
             new AnimatorBlockAnyTransitionConditionObject { GUID = StickFighter.LockedCondition },
@@ -195,17 +213,40 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
 
     private static object[] DynamicObjects()
     {
-        var capsules = new CapsuleColliderModuleAsset { Module = new() { Id = 1, Guid = "capsules" } };
+        var capsules = new CapsuleColliderModuleAsset
+        {
+            Module = new() { Id = 1, Guid = "capsules" },
+        };
         var hud = new CreateGameHUDOverlaySystemModuleAsset
         {
-            Module = new() { Id = 2, Guid = "hud", OverlaySystem = new() { LinkedHashID = Hash } },
+            Module = new()
+            {
+                Id = 2,
+                Guid = "hud",
+                OverlaySystem = new() { LinkedHashID = Hash },
+            },
         };
         return
         [
             capsules,
             hud,
-            new DynamicObjectAsset(new() { Id = 2, Guid = "capsules", ModuleAsset = capsules, MainCollider = new() { Guid = "capsule" } }),
-            new DynamicObjectAsset(new() { Id = 3, Guid = "hud", ModuleAsset = hud }),
+            new DynamicObjectAsset(
+                new()
+                {
+                    Id = 2,
+                    Guid = "capsules",
+                    ModuleAsset = capsules,
+                    MainCollider = new() { Guid = "capsule" },
+                }
+            ),
+            new DynamicObjectAsset(
+                new()
+                {
+                    Id = 3,
+                    Guid = "hud",
+                    ModuleAsset = hud,
+                }
+            ),
         ];
     }
 

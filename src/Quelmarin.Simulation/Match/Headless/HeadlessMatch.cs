@@ -56,7 +56,7 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
     public void Step(int frames = 1)
     {
         for (int frame = 0; frame < frames && Host.Session is { } session; frame++)
-            session.Update(session.DeltaTime);
+            Host.UpdateSession(session.DeltaTime);
     }
 
     /// <summary>Answers how many frames it took.</summary>

@@ -62,7 +62,11 @@ public sealed partial class StateContainer : IDeterministicGame
         Pack(guess with { buttons = guess.buttons & HeldButtons, replay_frame = 0 }).CopyTo(lastKnown);
     }
 
-    void IDeterministicGame.OnSimulate(SessionFrame state) => mode.OnSimulate((frame_data)state);
+    void IDeterministicGame.OnSimulate(SessionFrame state)
+    {
+        rate.CountFrame();
+        mode.OnSimulate((frame_data)state);
+    }
 
     void IDeterministicGame.OnSimulateFinished(SessionFrame state)
     {

@@ -10,6 +10,8 @@ namespace Quelmarin.Simulation.Match.Host;
 /// <summary>Hosts one match: it runs a session over a game mode, and shows the frames to its views.</summary>
 public sealed partial class StateContainer(GameMode mode, MatchGeneralConfig matchConfig, RuntimeConfig runtimeConfig)
 {
+    private readonly RateMeter rate = new();
+
     public GameMode Mode => mode;
     public MatchGeneralConfig MatchConfig => matchConfig;
     public RuntimeConfig RuntimeConfig => runtimeConfig;
@@ -40,6 +42,9 @@ public sealed partial class StateContainer(GameMode mode, MatchGeneralConfig mat
     /// <summary>Null before joining and after shutting down.</summary>
     public DeterministicSession? Session { get; private set; }
 
+    /// <summary>Frames simulated in a second, those simulated again included.</summary>
+    public float FPS => rate.PerSecond;
+
     /// <summary>Starts a match whose players are all on this machine.</summary>
     public LocalSession JoinLocal() =>
         Join((config, blob) => new LocalSession(this, config, blob, new ReplayProvider(this, config)));
@@ -49,7 +54,11 @@ public sealed partial class StateContainer(GameMode mode, MatchGeneralConfig mat
         Join((config, blob) => new PeerSession(this, config, blob, communicator));
 
     /// <param name="deltaTime">Unscaled seconds since the last update.</param>
-    public void UpdateSession(double deltaTime) => Session?.Update(deltaTime);
+    public void UpdateSession(double deltaTime)
+    {
+        Session?.Update(deltaTime);
+        rate.Elapse(deltaTime);
+    }
 
     public frame_data CreateFrame()
     {

@@ -26,7 +26,12 @@ public sealed class ReloadChallengeSimulationStage(IFighterFactory fighters) : R
         };
     }
 
-    private MatchPlayer Cast(IEnumerable<MatchPlayer> players, ChallengeTeamLoadout role, int team, ai_difficulty difficulty)
+    private MatchPlayer Cast(
+        IEnumerable<MatchPlayer> players,
+        ChallengeTeamLoadout role,
+        int team,
+        ai_difficulty difficulty
+    )
     {
         var player = MatchPlayer.CopyMatchPlayer(players.First(player => player.IsBot != role.PlayerControlled));
         player.Loadout = fighters.CreateLoadout(role.SpecializationID);
