@@ -78,6 +78,13 @@ public sealed class Clip(string name)
     public Clip SetBlendShapeCurve(string path, string shape, Curve curve) =>
         Set(path, ClipChannel.BlendShape, shape, 0, curve);
 
+    /// <summary>Drops the curves of one channel of one object.</summary>
+    public Clip Remove(string path, ClipChannel channel)
+    {
+        tracks.RemoveAll(track => track.Path == path && track.Channel == channel);
+        return this;
+    }
+
     /// <summary>Negates the rotation keys that would send an object the long way round from the key before.</summary>
     public void AlignRotations() => tracks.ForEach(track => track.AlignRotations());
 

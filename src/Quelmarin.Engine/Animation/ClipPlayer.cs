@@ -39,6 +39,8 @@ public sealed class ClipPlayer : Component
         return state;
     }
 
+    public void Remove(ClipState state) => states.Remove(state);
+
     /// <summary>Starts a state from its beginning and stops the others of its layer. False if there is none.</summary>
     public bool Play(string name)
     {

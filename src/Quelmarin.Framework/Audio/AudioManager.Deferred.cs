@@ -51,11 +51,13 @@ public sealed partial class AudioManager
 
     private void PlayOrMerge(DeferredAudioReferenceBase request)
     {
+        // A loop that is stopped and asked for again must start again, or the music would stay off for good.
+        activatedDeferredReferences.RemoveAll(static p => p.Reference.Option == PlayOptions.PlayLooping && p.IsOver);
         int id = request.Reference.ReferenceID;
         DeferredAudioReferenceBase? oldest = activatedDeferredReferences.Find(p => p.Reference.ReferenceID == id);
         if (oldest is not null && request.AddTime - oldest.AddTime <= MergeSeconds)
         {
-            request.Complete(oldest.AudioInstance);
+            request.Complete(oldest.IsOver ? null : oldest.AudioInstance);
             return;
         }
 

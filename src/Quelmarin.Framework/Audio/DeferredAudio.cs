@@ -12,6 +12,9 @@ internal class DeferredAudioReferenceBase(AudioReference reference, Action<Audio
 
     public AudioInstanceBase? AudioInstance { get; private set; }
 
+    /// <summary>Its sound is over, or its instance has gone on to another.</summary>
+    public bool IsOver => AudioInstance is not { IsOver: false } || AudioInstance.Reference != reference;
+
     public virtual void Play(IAudioPlayer player) => Complete(reference.Play(player));
 
     public void Complete(AudioInstanceBase? instance)

@@ -16,6 +16,8 @@ public sealed record AnimationChannel(
     float InitialValue
 )
 {
+    public Curve FCurve { get; set; } = FCurve;
+
     // Curves never change, so an edit replaces this one and no copy is needed.
     public Curve ModifiedFCurve { get; set; } = FCurve;
 

@@ -1,6 +1,4 @@
 using Quelmarin.Engine.Animation;
-using Quelmarin.Engine.Loading;
-using Quelmarin.Engine.Scenes;
 using Quelmarin.Simulation.Animation.Editing;
 using Quelmarin.Simulation.Assets.Clips;
 

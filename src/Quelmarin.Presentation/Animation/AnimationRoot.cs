@@ -1,5 +1,4 @@
 using Quelmarin.Engine.Animation;
-using Quelmarin.Engine.Scenes;
 using Quelmarin.Simulation.Animation;
 
 namespace Quelmarin.Presentation.Animation;

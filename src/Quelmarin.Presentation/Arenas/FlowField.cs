@@ -1,4 +1,3 @@
-using Quelmarin.Engine.Scenes;
 using Quelmarin.Simulation.Physics.Navigation;
 
 namespace Quelmarin.Presentation.Arenas;

@@ -26,6 +26,12 @@ public abstract class AudioInstanceBase : Component, IDisposable
 
     public PlaybackState PlaybackState { get; protected set; }
 
+    /// <summary>Rises with each sound that it is given, so that a kept handle can be told from a stale one.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>It has stopped or is fading out, and will not be heard for long.</summary>
+    public bool IsOver => !IsRunning || PlaybackState == PlaybackState.Stopping;
+
     public bool IsPlaying => AudioSource is { IsPlaying: true };
 
     protected MixerGroup? AudioMixerGroup { get; private set; }
@@ -68,6 +74,7 @@ public abstract class AudioInstanceBase : Component, IDisposable
         Action<AudioInstanceBase, string>? onCleanup
     )
     {
+        Generation++;
         Reference = reference;
         Object.Position = position;
         this.poolKey = poolKey;

@@ -1,0 +1,89 @@
+using Quelmarin.Presentation.Animation;
+using Quelmarin.Presentation.Animation.Rigs;
+using Quelmarin.Simulation.Animation.Driver;
+using Quelmarin.Simulation.Physics.SceneGraph;
+
+namespace Quelmarin.Presentation.Fighters;
+
+/// <summary>One drawn fighter. It sits on the model's template, beside the avatar.</summary>
+public sealed class CharacterRenderingObject : RenderedEntity
+{
+    private FighterAnimationPlayer? player;
+    private bool doLateUpdate;
+
+    public CharacterInstance? Instance { get; private set; }
+
+    public CharacterObject? Specialization { get; private set; }
+
+    public int CharacterIndex { get; private set; }
+
+    public int Team { get; private set; }
+
+    public int TeamIndex { get; private set; }
+
+    /// <summary>Null until the model is ready.</summary>
+    public AnimationEffectsRigMapping? RigMapping { get; private set; }
+
+    /// <summary>Keeps <see cref="AnimatorDebugObject"/> up to date.</summary>
+    public bool DebugCharacterInformation { get; set; }
+
+    public AnimatorDebug? AnimatorDebugObject { get; private set; }
+
+    public void Initialize(frame_data f, int characterIndex, CharacterObject specialization, CharacterInstance instance)
+    {
+        ref var c = ref f.get_character(characterIndex);
+        (Instance, Specialization) = (instance, specialization);
+        (CharacterIndex, Team, TeamIndex) = (characterIndex, c.team, c.team_index);
+        Object.Name = specialization.Name;
+        PlaceAt(f.get_zor_entity(c));
+    }
+
+    public void UpdateCharacter(frame_data f, IGameMode m, SimulationRenderingBase rendering)
+    {
+        if (Instance is not { ModelRoot: { } modelRoot } instance)
+            return;
+        RigMapping ??= AnimationEffectsRigMapping.OfFighter(modelRoot);
+
+        ref var c = ref f.get_character(CharacterIndex);
+        ref var e = ref f.get_zor_entity(c);
+        var step = Interpolation.Of(rendering, f, e);
+        instance.SetActive(e.is_active);
+        Follow(e, step, turns: e.transform.direction.magnitudeSqr > fixnum.zero);
+        DrawCollider(f, m, e);
+        if (m.LookupData.Animators[c.animator_index] is not { } animator)
+            return;
+
+        PlayerOf(animator, instance, RigMapping)
+            .Animate(ref c.animator_state(step.Previous), ref c.animator_state(f), step.Share);
+        doLateUpdate = true;
+        if (DebugCharacterInformation)
+            AnimatorDebugObject = AnimatorDebug.Of(animator, ref c.animator_state(f));
+    }
+
+    public void ClearAnimationEffects() => player?.DestroyEffectRenderingState();
+
+    protected override void OnLateUpdate()
+    {
+        if (doLateUpdate)
+            player?.AnimationLateUpdate();
+        doLateUpdate = false;
+    }
+
+    // The effects are not below the fighter, so they would stay behind when it is hidden or goes with its arena.
+    protected override void OnDisabled() => ClearAnimationEffects();
+
+    protected override void OnDestroyed() => ClearAnimationEffects();
+
+    // A rematch or the next challenge brings a new animator, to which the old one's clips and effects mean nothing.
+    private FighterAnimationPlayer PlayerOf(
+        QuelmarinAnimator animator,
+        CharacterInstance instance,
+        AnimationEffectsRigMapping rig
+    )
+    {
+        if (player?.Animator == animator)
+            return player;
+        player?.Destroy();
+        return player = new(animator, Object, rig, instance.AudioVariationKeys);
+    }
+}
