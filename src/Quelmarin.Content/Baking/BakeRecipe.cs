@@ -11,6 +11,7 @@ public static class BakeRecipe
             new LookupTablesStep(),
             new Text.StringSheet(),
             new Sound.SoundsStep(),
+            new Profile.Unlocks.UnlockGraphStep(),
         ],
         // Steps that describe what the others wrote.
         [

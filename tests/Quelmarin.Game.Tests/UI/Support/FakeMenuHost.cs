@@ -1,3 +1,5 @@
+using Quelmarin.Simulation.Kernel.Inputs;
+
 namespace Quelmarin.Game.Tests.UI.Support;
 
 /// <summary>One player at the menus, with no accounts or states behind them.</summary>
@@ -5,7 +7,8 @@ public sealed class FakeMenuHost : IMenuHost
 {
     private readonly List<IUIModalPanel> modals = [];
 
-    public UINavigationController PointerController { get; } = new();
+    public UINavigationController PointerController { get; } =
+        new(new LocalAccount(AccountType.MainAccount, "player", "Player", isLocal: true), new InputBotFakeInput());
 
     public UINavigationObject? Selected { get; private set; }
 

@@ -1,0 +1,64 @@
+using Quelmarin.Content.Profile.Unlocks;
+using Quelmarin.Content.Wardrobe;
+using Quelmarin.Engine.Loading;
+using Quelmarin.Engine.Scenes;
+using Quelmarin.Framework.Input.Devices;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Belts;
+using Quelmarin.Protocol.Backend;
+
+namespace Quelmarin.Content.Profile;
+
+/// <summary>All that accounts and their progression need before boot.</summary>
+public static class ProfileContent
+{
+    public static void Register()
+    {
+        Resources.Add("Profile/ProgressionSettings", CreateSettings);
+        UnlockProperties.Register();
+        WardrobeCatalogue.Register();
+    }
+
+    /// <summary>The services that last for the whole run, for the first scene.</summary>
+    /// <param name="server">The game's server. Nobody else is ever asked whether the network works.</param>
+    public static SceneObject CreateServices(Uri? server = null)
+    {
+        var creator = WardrobeCatalogue.CreateDatabase();
+        var health = new Uri($"{(server?.AbsoluteUri ?? BackendClient.DefaultServer).TrimEnd('/')}/health");
+        return new SceneObject(
+            "ProfileServices",
+            new InputDeviceManager { BindingsGlyphsDatabase = BindingGlyphs.Create() },
+            new LocalAccountService(OpponentNames.Create()),
+            new PlayerGraphicsDatabase { BeltAssets = Belts.CreatePictures() },
+            creator,
+            creator.CreateHost(),
+            new NetworkManager(),
+            new InternetConnectionManager(health)
+        );
+    }
+
+    // The second level takes three easy wins, the black belt about forty hard ones.
+    private static PlayerProgressionSettings CreateSettings() =>
+        new()
+        {
+            StartingRank = 100,
+            MaxRank = 3000,
+            RatingKFactor = 32,
+            MaxMatchmakingWaitTime = 60,
+            MinPlayersForRankedSearch = 10,
+            StartingLevel = 1,
+            MaxLevel = Belts.Grades.Count,
+            OnlineBaseAmounts = new() { GameWonAmount = 2000, GameLostAmount = 700 },
+            SingleplayerCampaignAmounts = new() { GameWonAmount = 1200, GameLostAmount = 400 },
+            TrainingGameBaseAmounts = new() { GameWonAmount = 800, GameLostAmount = 300 },
+            PassiveDifficultyExperienceMultiplier = 0.25f,
+            EasyDifficultyExperienceMultiplier = 1,
+            NormalDifficultyExperienceMultiplier = 1.5f,
+            HardDifficultyExperienceMultiplier = 2,
+            StartingCurrency = 500,
+            MinCurrency = 0,
+            MaxCurrency = 999_999,
+        };
+}

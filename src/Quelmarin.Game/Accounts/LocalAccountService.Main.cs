@@ -1,0 +1,133 @@
+using Quelmarin.Engine.Storage;
+using Quelmarin.Files;
+using Quelmarin.Framework.Input.Devices;
+using Quelmarin.Framework.Input.Rebinding;
+using Quelmarin.Framework.Loading;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Accounts.Names;
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Profile.Unlocks;
+
+namespace Quelmarin.Game.Accounts;
+
+// The owner's account, the only one with files. No state of those files keeps it from being set up.
+public sealed partial class LocalAccountService
+{
+    public const string TEMP_ACCOUNTNAME = "Temp_AccountName";
+    public const string TEMP_ACCOUNTID = "Temp_AccountID";
+
+    /// <summary>The main account under its stored name and id, which the first run makes up. Not yet initialized.</summary>
+    public PlayerAccountBase CreateTempLocalPlayerAccount()
+    {
+        if (!Preferences.Has(TEMP_ACCOUNTNAME))
+            Preferences.Set(TEMP_ACCOUNTNAME, new RandomNameGenerator().CreateNewName());
+
+        // The id is the only way to the save, so when the preferences are lost it is read off the save's name.
+        if (!AccountFiles.IsUsableID(Preferences.GetText(TEMP_ACCOUNTID)))
+            Preferences.Set(TEMP_ACCOUNTID, AccountFiles.LastSavedID() ?? Guid.NewGuid().ToString());
+
+        Preferences.Save();
+        return CreateExternalMainAccount(Preferences.GetText(TEMP_ACCOUNTID), Preferences.GetText(TEMP_ACCOUNTNAME));
+    }
+
+    /// <summary>Not yet initialized. Throws for an id that fails <see cref="AccountFiles.IsUsableID"/>.</summary>
+    public PlayerAccountBase CreateExternalMainAccount(string accountID, string accountName) =>
+        new LocalAccount(AccountType.MainAccount, AccountFiles.Checked(accountID), accountName, isLocal: true);
+
+    public void InitializeMainAccount(IPlayerAccount account)
+    {
+        ConfigureMainAccount(account);
+        AddLocalAccount(account);
+        Log.Info("Initialize inventory!");
+        account.Inventory!.Evaluate(generateEvents: true);
+        SendCreatedAccountEvent(account);
+    }
+
+    /// <summary>Reads no file. It is enough of an account to answer the popup of a failed start.</summary>
+    public void InitializeTempMainAccount(IPlayerAccount account)
+    {
+        BindFreeDevices(account);
+        AddLocalAccount(account);
+        SendCreatedAccountEvent(account);
+    }
+
+    /// <summary>Makes way for another main account. Only the menus are told.</summary>
+    public void UnbindAndRemoveMainAccountIfExists()
+    {
+        if (GetMainPlayerAccount() is not { } main)
+            return;
+
+        Log.Info("Removing and unpairing main account from it's device binding");
+        main.UnpairDevices();
+        AccountMenuStateManager.Existing?.RemovedAccount(main);
+        LocalAccounts.Remove(main);
+    }
+
+    private static void BindFreeDevices(IPlayerAccount account)
+    {
+        foreach (var type in (ReadOnlySpan<DeviceType>)[DeviceType.Keyboard, DeviceType.Mouse, DeviceType.Gamepad])
+            account.BindDevice(InputDeviceManager.Instance?.GetFreeInputDevice(type));
+    }
+
+    private static Progression ReadProgression(string path)
+    {
+        try
+        {
+            return ProgressionSerialization.Deserialize(path) ?? PlayerProgression.NewRecord();
+        }
+        catch (Exception error)
+        {
+            Log.Error($"Unable to read old progression data, creating default, error: {error.Message}");
+            SafeFile.SetAside(path);
+            return PlayerProgression.NewRecord();
+        }
+    }
+
+    private static void OnLevelChanged(IPlayerAccount account)
+    {
+        Log.Info("Evaluate inventory state, level changed");
+        account.Inventory?.Evaluate(generateEvents: true);
+    }
+
+    private void ConfigureMainAccount(IPlayerAccount account)
+    {
+        var files = new AccountFiles(account.AccountID);
+        account.SetCharacter(SavedCharacterTemplate.Open(files.Character));
+
+        Log.Info($"SAVED BINDINGS PATH:{files.Bindings}");
+        account.SetRebinding(InputRebinding.Open(files.Bindings));
+
+        // An empty graph leaves everything unlocked, which is better than a wardrobe that never opens.
+        var inventory = ReadInventory(account) ?? new ContentInventory(null, account, this);
+        if (CharacterCreatorDatabase.Existing is { } database)
+            inventory.SubscribeUpdate(database);
+        account.SetInventory(inventory);
+
+        account.SetProgression(new(files.Progression, account, ReadProgression(files.Progression)));
+        account.Progression.SubscribeOnLevelChanged((_, _) => OnLevelChanged(account));
+        BindFreeDevices(account);
+    }
+
+    private ContentInventory? ReadInventory(IPlayerAccount account)
+    {
+        try
+        {
+            var file = PackagedContent.PackedFiles.File(ContentInventory.PATH);
+            if (file.Exists)
+            {
+                Log.Info("CONTENT INVENTORY EXISTS");
+                return new ContentInventory(file, account, this);
+            }
+
+            Log.Error("CONTENT INVENTORY DOES NOT EXIST");
+            Log.Error($"CONTENT INVENTORY PATH: {file.FullName}");
+        }
+        catch (Exception error)
+        {
+            Log.Error($"CONTENT INVENTORY EXCEPTION: {error}");
+        }
+
+        return null;
+    }
+}

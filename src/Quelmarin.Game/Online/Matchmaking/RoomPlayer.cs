@@ -1,0 +1,69 @@
+using Quelmarin.Framework.Input.Polling;
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Loadouts;
+using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Players;
+
+namespace Quelmarin.Game.Online.Matchmaking;
+
+/// <summary>A place in a match that is being set up: who plays, looking how, in which party and team.</summary>
+public sealed class RoomPlayer
+{
+    public RoomPlayer(
+        IPlayerAccount account,
+        SavedCharacterTemplate characterTemplate,
+        bool isBot,
+        int partyID,
+        ai_difficulty aiDifficulty,
+        int forcedTeam,
+        long tournamentUserID = MatchPlayer.Unassigned
+    )
+    {
+        (Account, CharacterTemplate, IsBot, PartyID) = (account, characterTemplate, isBot, partyID);
+        (AIDifficulty, ForcedTeam, TournamentUserID) = (aiDifficulty, forcedTeam, tournamentUserID);
+        Log.Info(
+            $"Created room player with ID: {AccountID} name: {AccountName} account type: {account.AccountType} is local: {IsLocal} team: {forcedTeam}"
+        );
+    }
+
+    public IPlayerAccount Account { get; }
+
+    public string AccountID => Account.AccountID;
+
+    public string AccountName => Account.AccountName;
+
+    public bool IsBot { get; }
+
+    public bool IsLocal => Account.IsLocal;
+
+    public int PartyID { get; }
+
+    public int ForcedTeam { get; }
+
+    public long TournamentUserID { get; }
+
+    public SavedCharacterTemplate CharacterTemplate { get; }
+
+    public ai_difficulty AIDifficulty { get; set; }
+
+    public string? BackendID { get; private set; }
+
+    /// <summary>Replaces the account's own.</summary>
+    public RuntimeLoadout? CustomLoadout { get; private set; }
+
+    public void SetBackendID(string? backendID) => BackendID = backendID;
+
+    public void SetCustomLoadout(RuntimeLoadout? loadout) => CustomLoadout = loadout;
+
+    /// <summary>The player's scheme for the fight, registered with the poller.</summary>
+    public IInputScheme CreateInputSource(PlayerInputPoller inputPoller)
+    {
+        var scheme =
+            IsBot || Account.AccountType == AccountType.BotAccount
+                ? new InputBotFakeInput()
+                : Account.ToggleGameplayInput();
+        inputPoller.AddScheme(scheme);
+        return scheme;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Simulation.Kernel.Records;
+
+namespace Quelmarin.Game.Singleplayer.Campaigns;
+
+/// <summary>One account's saved campaigns. Starting one draws up all its contestants and brackets at once.</summary>
+public sealed class PlayerCampaignProgression(
+    PlayerProgression playerProgression,
+    IPlayerAccount account,
+    CampaignProgression campaignProgressionData
+)
+{
+    private const int PlayerSeed = 1;
+
+    private List<CampaignState> Campaigns => campaignProgressionData.OngoingCampaigns;
+
+    public bool HasStartedCampaign(int hashID) => OpenCampaign(hashID) is not null;
+
+    public bool HasFinishedCampaign(int hashID) => OpenCampaign(hashID) is { CampaignFinished: true };
+
+    public CampaignState? OpenCampaign(int hashID) => Campaigns.Find(campaign => campaign.CampaignHashID == hashID);
+
+    /// <summary>Null when it was started before.</summary>
+    public CampaignState? StartCampaign(ICampaignDefinition challengeCampaign, int startingDivision)
+    {
+        if (!HasStartedCampaign(challengeCampaign.HashID))
+            return RestartCampaign(challengeCampaign, startingDivision);
+
+        Log.Info("Campaign already added to progression data");
+        return null;
+    }
+
+    /// <summary>New contestants, brackets and scores. Prizes that were won stay with the account.</summary>
+    public CampaignState RestartCampaign(ICampaignDefinition challengeCampaign, int startingDivision)
+    {
+        var fieldSize = challengeCampaign.Subdivisions.Max(division => division.PlayerCount);
+        var contestants = Enumerable
+            .Range(PlayerSeed + 1, fieldSize - 1)
+            .Select(seed => CreateContestant(seed, DifficultyOf(seed, challengeCampaign)))
+            .ToList();
+        var campaign = new CampaignState
+        {
+            CampaignHashID = challengeCampaign.HashID,
+            CampaignAIs = contestants,
+            Subdivisions =
+            [
+                .. challengeCampaign.Subdivisions.Select(division => CreateDivision(division, contestants)),
+            ],
+            ActiveSubdivisionIndex = startingDivision,
+        };
+
+        Campaigns.RemoveAll(old => old.CampaignHashID == campaign.CampaignHashID);
+        Campaigns.Add(campaign);
+        playerProgression.Save();
+        return campaign;
+    }
+
+    private static ai_difficulty DifficultyOf(int seed, ICampaignDefinition campaign)
+    {
+        var lastHard = PlayerSeed + campaign.HardPlayerCount;
+        if (seed <= lastHard)
+            return ai_difficulty.hard;
+        return seed <= lastHard + campaign.NormalPlayerCount ? ai_difficulty.normal : ai_difficulty.easy;
+    }
+
+    private static CampaignAIState CreateContestant(int seed, ai_difficulty difficulty)
+    {
+        var look = CharacterCreatorDatabase.Instance.GenerateRandomTemplate();
+        return new CampaignAIState
+        {
+            Name = LocalAccountService.Instance.GenerateRandomName(look.Gender, Strings.CurrentLanguage),
+            AccountID = Guid.NewGuid().ToString(),
+            Appearance = look.ToJsonString(),
+            AIDifficulty = (int)difficulty,
+            Seed = seed,
+            Level = LocalAccountService.GetRandomLevelForDifficulty(difficulty),
+            Rank = LocalAccountService.GetRandomRankForDifficulty(difficulty),
+        };
+    }
+
+    private static CampaignBracket PopulateBracketStructure(int rounds) =>
+        new()
+        {
+            Children = rounds == 0 ? [] : [PopulateBracketStructure(rounds - 1), PopulateBracketStructure(rounds - 1)],
+        };
+
+    // Every division is seated by seed for now; the later ones are seated again by the standings when their turn comes.
+    private CampaignSubdivision CreateDivision(ChallengeCampaignSubdivision division, List<CampaignAIState> contestants)
+    {
+        if (division.PlayerCount < 2 || !int.IsPow2(division.PlayerCount))
+            throw new InvalidDataException($"The division {division.DivisionName} needs 2, 4, 8... contestants.");
+
+        var root = PopulateBracketStructure(BitOperations.Log2((uint)division.PlayerCount));
+        List<AppliedCampaignBracket> leaves = [];
+        BracketUtils.CreateChain(null, root, 0, leaves);
+        BracketUtils.AssignSeeds(leaves, BracketUtils.GenerateSeeds(division.PlayerCount));
+        foreach (var leaf in leaves)
+        {
+            leaf.BoundAccountID =
+                leaf.Seed == PlayerSeed ? account.AccountID : contestants.Single(ai => ai.Seed == leaf.Seed).AccountID;
+        }
+
+        return new CampaignSubdivision { WinnerBracket = root };
+    }
+}
