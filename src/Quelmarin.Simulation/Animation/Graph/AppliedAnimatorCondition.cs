@@ -12,7 +12,7 @@ public sealed class AppliedAnimatorCondition(AnimatorCondition condition)
     private AppliedAnimatorVariable? stateVariable;
 
     /// <summary>The symbol of each <see cref="Operation"/>.</summary>
-    public static IReadOnlyList<string> OperationSimple { get; } = ["==", "!=", ">", "<", ">=", "<="];
+    public static IReadOnlyList<string> OperationSimple => Relations.Symbols;
 
     public AnimatorCondition SerializedData => condition;
 
@@ -64,22 +64,11 @@ public sealed class AppliedAnimatorCondition(AnimatorCondition condition)
     ) =>
         VariableTypeCached switch
         {
-            VariableType.Int => Accepts(value.integer.CompareTo(operand.integer)),
-            VariableType.Fixnum => Accepts(value.fixnum.CompareTo(operand.fixnum)),
+            VariableType.Int => ((Relation)condition.Operation).Holds(value.integer, operand.integer),
+            VariableType.Fixnum => ((Relation)condition.Operation).Holds(value.fixnum, operand.fixnum),
             VariableType.Bool => value.boolean == operand.boolean,
             VariableType.Trigger => value.boolean,
             _ => condition.TransitionObject.Evaluate(step, animator, state)
                 != (condition.Operation == Operation.NotEqual),
-        };
-
-    private bool Accepts(int order) =>
-        condition.Operation switch
-        {
-            Operation.Equal => order == 0,
-            Operation.NotEqual => order != 0,
-            Operation.MoreThen => order > 0,
-            Operation.LessThen => order < 0,
-            Operation.MoreOrEqualThen => order >= 0,
-            _ => order <= 0,
         };
 }
