@@ -22,10 +22,7 @@ public sealed class Challenge : ChallengeBase
     public override void EnterChallenge(frame_data f, IGameMode mode, ref challenge_state state)
     {
         base.EnterChallenge(f, mode, ref state);
-        frame_data resetFrame = mode.ChallengeSession!.ResetFrame = mode.CreateFrame();
-        resetFrame.CopyFrom(f);
-        resetFrame.reset_player_inputs();
-
+        mode.ChallengeSession!.ResetFrame = TakeSnapshot(f, mode);
         ResetChallenge(f, mode);
         GoToStep(f, mode, ref state, 0);
         f.add_event<frame_event_challenge_state_entered>().challenge_hash_id = HashID;
@@ -105,6 +102,19 @@ public sealed class Challenge : ChallengeBase
             MatchScoringUtils.ResetCharacterScore(f, c);
             CharacterStaminaUtils.InitializeStamina(ref c, fighter.StaminaRules);
         }
+    }
+
+    // In the middle of a step the frame lacks what the working objects hold: on the set-up frame, even the stances.
+    private static frame_data TakeSnapshot(frame_data f, IGameMode mode)
+    {
+        var stage = mode.SimulationStages[(int)f.stage];
+        stage.GetMemento(f, mode.RuntimeConfig, mode);
+        stage.SetMemento(f, mode.RuntimeConfig, mode);
+
+        frame_data snapshot = mode.CreateFrame();
+        snapshot.CopyFrom(f);
+        snapshot.reset_player_inputs();
+        return snapshot;
     }
 
     private static AnimatorStructuredAction BackToStance(in character c) =>

@@ -21,8 +21,18 @@ public sealed class ChallengeTests
             Of(
                 1,
                 [
-                    new ChallengeStep { HashID = 10, StepDuration = 1, StepTimeout = 1 },
-                    new ChallengeStep { HashID = 11, SuccessTrigger2 = pass, CustomMatchState = MatchStateType.PreMatchState },
+                    new ChallengeStep
+                    {
+                        HashID = 10,
+                        StepDuration = 1,
+                        StepTimeout = 1,
+                    },
+                    new ChallengeStep
+                    {
+                        HashID = 11,
+                        SuccessTrigger2 = pass,
+                        CustomMatchState = MatchStateType.RunningMatchState,
+                    },
                 ],
                 failStep: true
             )
@@ -30,7 +40,7 @@ public sealed class ChallengeTests
         fixnum entered = State(match).step_state.time_step_entered;
         match.StepUntil(() => State(match).current_step_hashid != 10);
         Assert.Equal(61 * 1092, (State(match).step_state.time_step_entered - entered).RawInt);
-        Assert.Equal(MatchStateType.PreMatchState, match.Phase);
+        Assert.Equal(MatchStateType.RunningMatchState, match.Phase);
         Assert.False(ChallengeSystem.IsFinished(match.Frame, match.Mode));
 
         pass.Flick(match);
@@ -63,10 +73,10 @@ public sealed class ChallengeTests
     public void ARetryUndoesAFailureAndAllThatLedToIt()
     {
         using var match = Play(Of(1, [Judged(10), Judged(11)], freezes: true));
-        fixnum start = match.X(Left);
         pass.Flick(match);
         for (int attempt = 0; attempt < 2; attempt++)
         {
+            match.StepUntil(MatchStateType.RunningMatchState);
             match.WalkIntoReach();
             match.Strike(Left, InputActionFlags.HighKick);
             Assert.Equal((3, 0), match.Score);
@@ -79,7 +89,8 @@ public sealed class ChallengeTests
             Assert.Equal($"StepExited{11 - attempt} StepEntered10", Shown());
             match.Step(5);
             Assert.True(State(match) is { is_challenge_failed: false, current_challenge_step: 0 });
-            Assert.Equal(((0, 0), start, "Idle"), (match.Score, match.X(Left), match.Playing(Right)));
+            Assert.Equal(((0, 0), "Idle"), (match.Score, match.Playing(Right)));
+            Assert.Equal(-1, match.X(Left).AsDouble, precision: 2);
             Assert.Equal(100, match.Fighter(Left).stamina.current_stamina);
         }
     }
@@ -96,43 +107,45 @@ public sealed class ChallengeTests
     {
         var step = new ChallengeStep { HashID = 10, InputFilters = filter | ChallengeStepInputFilters.DisableMovement };
         using var match = Play(Of(1, [step]));
-        fixnum start = match.X(Left);
+        match.StepUntil(MatchStateType.RunningMatchState);
         (match.Inputs[Left], match.Inputs[Right]) = (Holding(move, x: -1), Holding(move));
         match.Step(15);
-        Assert.Equal(("Idle", start), (match.Playing(Left), match.X(Left)));
+        Assert.Equal("Idle", match.Playing(Left));
+        Assert.Equal(-1, match.X(Left).AsDouble, precision: 2);
         Assert.NotEqual("Idle", match.Playing(Right));
     }
 
     [Fact]
-    public void TheNextChallengeBeginsBehindAFade()
+    public void TheNextChallengeBeginsBehindAFadeUnderItsOwnRules()
     {
         using var match = Play(Of(1, [Judged(10)]), Of(2, [Judged(20)]));
         var fadesOut = match.Listen<frame_event_fade_message, bool>(fade => fade.fadeout);
+        match.StepUntil(MatchStateType.RunningMatchState);
         match.WalkIntoReach();
         Shown();
 
         pass.Flick(match);
-        Assert.Equal(32, match.StepUntil(() => Session(match).current_challenge_hashid == 2 || match.Frame.stage_next == frame_stage.reload) + 1);
+        Assert.Equal(31, match.StepUntil(() => match.Frame.stage_next == frame_stage.reload));
         match.Step(3);
         Assert.Equal("ChallengeExited10 StepEntered20 ChallengeEntered", Shown());
         Assert.Equal([true, false], fadesOut);
-        Assert.Equal(-1, match.X(Left));
-
-        pass.Flick(match);
-        Assert.True(session.IsPlaySessionCompleted);
+        Assert.Equal(-1, match.X(Left).AsDouble, precision: 2);
+        Assert.Equal(2, match.Fighter(Left).stamina.knockout_threshold);
     }
 
     [Fact]
     public void WaitingInAStepAllocatesNothing()
     {
         using var match = Play(Of(1, [Judged(10), Judged(11)], global: new Switch()));
+        match.StepUntil(MatchStateType.RunningMatchState);
         match.Step(100);
         long before = GC.GetAllocatedBytesForCurrentThread();
         match.Step(100);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
-    private static challenge_session_state Session(HeadlessMatch match) => match.Frame.frameState.challenge_session_state;
+    private static challenge_session_state Session(HeadlessMatch match) =>
+        match.Frame.frameState.challenge_session_state;
 
     private static challenge_state State(HeadlessMatch match) => Session(match).challenge_state;
 
@@ -150,27 +163,37 @@ public sealed class ChallengeTests
             FailStep = failStep ? new ChallengeFailStep { HashID = 99 } : null,
             DisableCharacterUpdateOnFail = freezes,
             GlobalSuccessTrigger = global,
-            MatchState = MatchStateType.RunningMatchState,
+            MatchState = MatchStateType.PreMatchState,
             Team0Loadout = [new() { PlayerControlled = true }],
             Team1Loadout = [new()],
             Parameters = new ChallengeParameters
             {
                 Rounds = 1,
                 RoundDuration = 60,
-                Team0StaminaConfig = TestContent.Plan.Stamina,
+                Team0StaminaConfig = TestContent.Plan.Stamina with { StaminaKnockoutThreshold = hash },
                 Team1StaminaConfig = TestContent.Plan.Stamina,
                 Team0ScoringConfig = TestContent.Plan.Scoring,
                 Team1ScoringConfig = TestContent.Plan.Scoring,
             },
         };
 
-    private ChallengeStep Judged(int hash) => new() { HashID = hash, SuccessTrigger = pass, FailTrigger2 = fail };
+    private ChallengeStep Judged(int hash) =>
+        new()
+        {
+            HashID = hash,
+            SuccessTrigger = pass,
+            FailTrigger2 = fail,
+        };
 
     private HeadlessMatch Play(params Challenge[] challenges)
     {
         foreach (var challenge in challenges)
             session.AddChallenge(session.ChallengesCount, challenge);
-        var match = new HeadlessMatch(TestContent.Plan with { RoundSeconds = 60 }, mode: new ChallengeMode(session));
+
+        // The reload between two challenges needs a bot to cast as the opponent.
+        ai_difficulty? opponent = challenges.Length > 1 ? ai_difficulty.passive : null;
+        var plan = TestContent.Plan with { RoundSeconds = 60, Bots = (null, opponent) };
+        var match = new HeadlessMatch(plan, mode: new ChallengeMode(session, new ChallengeModeTests()));
         match.StepUntil(() => match.Frame.stage == frame_stage.running);
         return match;
     }

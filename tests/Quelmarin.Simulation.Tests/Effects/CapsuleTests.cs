@@ -17,7 +17,8 @@ public sealed class CapsuleTests
 
         frame_data f = match.Frame;
         var body = f.get_zor_entity(Right).transform;
-        var capsules = DynamicObjectTracking.States(ref f.get_dynamic_object(Right)).ToArray();
+        int slot = Enumerable.Range(0, 3).Last(index => f.get_dynamic_object(index).originator.index == Right);
+        var capsules = DynamicObjectTracking.States(ref f.get_dynamic_object(slot)).ToArray();
         var chest = f.get_zor_entity(capsules[0].entity_ref).transform;
         Assert.Equal(8, capsules.Length);
         Assert.True(body.outputSpeed > 1);

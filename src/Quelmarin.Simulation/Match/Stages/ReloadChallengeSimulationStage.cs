@@ -3,7 +3,7 @@ using Quelmarin.Simulation.Match.Players;
 
 namespace Quelmarin.Simulation.Match.Stages;
 
-/// <summary>Moves on to the next challenge: the same players, with that challenge's fighters, rounds and times.</summary>
+/// <summary>Moves on to the next challenge: the same players, with that challenge's fighters, rules and times.</summary>
 public sealed class ReloadChallengeSimulationStage(IFighterFactory fighters) : ReloadSimulationStage
 {
     protected override RuntimeConfig PrepareNextMatch(frame_data f, RuntimeConfig config, IGameMode m)
@@ -13,8 +13,12 @@ public sealed class ReloadChallengeSimulationStage(IFighterFactory fighters) : R
             throw new InvalidDataException($"Challenge {index} has no parameters.");
 
         var match = m.LookupData.MatchConfig;
-        var team0 = challenge.Team0Loadout.Select(role => Cast(match.Players, role, 0, challenge.Team0Difficulty));
-        var team1 = challenge.Team1Loadout.Select(role => Cast(match.Players, role, 1, challenge.Team1Difficulty));
+        var team0 = challenge.Team0Loadout.Select(role =>
+            Cast(match.Players, role, 0, challenge.Team0Difficulty, rules)
+        );
+        var team1 = challenge.Team1Loadout.Select(role =>
+            Cast(match.Players, role, 1, challenge.Team1Difficulty, rules)
+        );
         match.SetPlayers([.. team0, .. team1], []);
 
         return config with
@@ -30,13 +34,16 @@ public sealed class ReloadChallengeSimulationStage(IFighterFactory fighters) : R
         IEnumerable<MatchPlayer> players,
         ChallengeTeamLoadout role,
         int team,
-        ai_difficulty difficulty
+        ai_difficulty difficulty,
+        ChallengeParameters rules
     )
     {
         var player = MatchPlayer.CopyMatchPlayer(players.First(player => player.IsBot != role.PlayerControlled));
         player.Loadout = fighters.CreateLoadout(role.SpecializationID);
         player.CharacterTemplate = TemplateOf(role);
         player.AIDifficulty = difficulty;
+        player.StaminaConfig = team == 0 ? rules.Team0StaminaConfig : rules.Team1StaminaConfig;
+        player.ScoringConfig = team == 0 ? rules.Team0ScoringConfig : rules.Team1ScoringConfig;
         player.SetForcedTeam(team);
         return player;
     }
