@@ -30,7 +30,8 @@ internal static class ReaderSource
                         return value;
                     }
 
-                """ + (hasIncludes ? CarryOver(message) : "");
+                """
+            + (hasIncludes ? CarryOver(message) : "");
     }
 
     private static string Creation(Message message) =>
