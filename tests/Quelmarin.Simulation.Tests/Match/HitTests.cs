@@ -111,6 +111,7 @@ public class HitTests
 
     [Theory]
     [InlineData(25.01, false, null, 3, "Impact")]
+    [InlineData(10, false, null, 6, "Knockout")]
     [InlineData(25, true, null, 0, "Impact")]
     [InlineData(25, false, High, 0, "BlockSuccess")]
     [InlineData(25, false, Middle, 0, "BlockSuccess")]

@@ -35,6 +35,36 @@ public class MatchGraphTests
         Assert.StartsWith("Unable to deserialize match state graph", Assert.Single(log.Errors));
     }
 
+    [Fact]
+    public void AGraphThatSkipsSlotsStillServesTheOnesItHas()
+    {
+        using var log = new LogCapture();
+        var knockout = new MatchStateGraphState { HashID = 7, TypeName = nameof(KnockoutMatchState) };
+        var graph = new AppliedMatchStateGraph(
+            "sparse.matchgraph",
+            new()
+            {
+                States = [knockout],
+                Slots =
+                [
+                    new() { SlotType = (int)MatchStateType.KnockoutMatchState, ConnectedState = knockout },
+                    new()
+                    {
+                        HashID = 9,
+                        SlotType = -2,
+                        ConnectedState = knockout,
+                    },
+                ],
+            }
+        );
+
+        graph.InitializeRuntime();
+
+        Assert.IsType<KnockoutMatchState>(graph.GetMatchState(MatchStateType.KnockoutMatchState));
+        Assert.Null(graph.GetMatchState(MatchStateType.PreMatchState));
+        Assert.Contains("sparse.matchgraph", Assert.Single(log.Errors));
+    }
+
     [Theory]
     [InlineData("", "No attached script found for match state hashID: 3")]
     [InlineData("System.Object", "Unable to find type for match state hashID: 3")]

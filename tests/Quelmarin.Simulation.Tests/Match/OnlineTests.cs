@@ -1,4 +1,5 @@
 using Quelmarin.Rollback;
+using Quelmarin.Rollback.Sessions;
 using Quelmarin.Rollback.Testing;
 using Quelmarin.Simulation.Match.Graph;
 using Quelmarin.Simulation.Match.Headless;
@@ -146,6 +147,30 @@ public class OnlineTests
 
         Assert.NotNull(peers.Right.Host.Desync);
         Assert.Single(Directory.GetFiles(folder["."], "*_frame.txt", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void APeersDumpIsKeptOnlyAfterADisagreementAndOnlyOnce()
+    {
+        using var folder = new ScratchFolder();
+        using var match = new HeadlessMatch(TestContent.Plan with { Diagnostics = new(folder["."], default) });
+        IDeterministicGame host = match.Host;
+        string[] Dumps() => Directory.GetFiles(folder["."], "*_frame.txt", SearchOption.AllDirectories);
+
+        host.OnChecksumErrorFrameDump(1, 10, [1, 2, 3]);
+        Assert.Empty(Dumps());
+
+        host.OnChecksumError(new(FrameNumber: 10, Local: 1, Remote: 2));
+        host.OnChecksumErrorFrameDump(1, 10, new byte[(8 << 20) + 1]);
+        Assert.Empty(Dumps());
+        host.OnChecksumErrorFrameDump(1, 10, [1, 2, 3]);
+        host.OnChecksumErrorFrameDump(1, 11, [4, 5, 6]);
+        Assert.Equal(
+            [
+                [1, 2, 3],
+            ],
+            Dumps().Select(File.ReadAllBytes)
+        );
     }
 
     private sealed class Peers : IDisposable

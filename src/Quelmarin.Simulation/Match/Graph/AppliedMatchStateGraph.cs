@@ -15,11 +15,18 @@ public sealed partial class AppliedMatchStateGraph
     public static AppliedMatchStateGraph Empty() => new("", new MatchStateGraph());
 
     /// <summary>Makes one phase object for each slot.</summary>
+    /// <remarks>Slot types are positions in a graph that an editor made; a file written by hand may skip some.</remarks>
     public void InitializeRuntime()
     {
-        MatchStateInstances = new MatchStateRuntimeInstance?[appliedSlots.Count];
+        int count = appliedSlots.Select(slot => slot.SlotType + 1).Append(appliedSlots.Count).Max();
+        MatchStateInstances = new MatchStateRuntimeInstance?[count];
         foreach (var slot in appliedSlots)
-            MatchStateInstances[slot.SlotType] = slot.CreateRuntimeInstance();
+        {
+            if (slot.SlotType < 0)
+                Log.Error($"{Path}: the slot {slot.HashID} serves no phase, as its type is {slot.SlotType}.");
+            else
+                MatchStateInstances[slot.SlotType] = slot.CreateRuntimeInstance();
+        }
     }
 
     public MatchState? GetMatchState(MatchStateType type) => InstanceOf(type)?.MatchStateInstance;
