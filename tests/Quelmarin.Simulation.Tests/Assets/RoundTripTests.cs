@@ -51,6 +51,18 @@ public class RoundTripTests
     }
 
     [Fact]
+    public void A_late_include_keeps_the_key_of_the_object_that_it_replaces()
+    {
+        // A node named "x" whose include comes after its name, and then a reference back to it.
+        byte[] bytes = Convert.FromHexString("220A 1001 5206 0A0178 820A00 2202 0801".Replace(" ", ""));
+
+        var nodes = Serializer.Deserialize<UtilityAIGroupBox>(bytes).Nodes!;
+
+        Assert.Equal("x", Assert.IsType<UtilityAIRandomNode>(nodes[0]).Name);
+        Assert.Same(nodes[0], nodes[1]);
+    }
+
+    [Fact]
     public void A_tracked_object_may_contain_itself()
     {
         var skill = new UtilityAIHFSMSkillActionNode();
