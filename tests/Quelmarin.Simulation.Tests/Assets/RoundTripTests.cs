@@ -30,6 +30,39 @@ public class RoundTripTests
     }
 
     [Fact]
+    public void Only_tracked_members_share_what_they_held_in_common()
+    {
+        var point = new UtilityAIConnectionPoint();
+        var node = new UtilityAINumberNode { OutPoint = point };
+        var graph = Serializer.Copy(
+            new UtilityAIGraph
+            {
+                Nodes = [node],
+                Connections = [new() { OutPoint = point }, new() { InPoint = point }],
+                Groups = [new() { Nodes = [node] }, new() { Nodes = [node] }],
+            }
+        );
+
+        Assert.Same(graph.Connections![0].OutPoint, graph.Connections[1].InPoint);
+        Assert.NotSame(graph.Nodes![0].OutPoint, graph.Connections[0].OutPoint);
+        Assert.Same(graph.Groups![0].Nodes![0], graph.Groups[1].Nodes![0]);
+        Assert.NotSame(graph.Nodes[0], graph.Groups[0].Nodes![0]);
+        Assert.IsType<UtilityAINumberNode>(graph.Groups[0].Nodes![0]);
+    }
+
+    [Fact]
+    public void A_late_include_keeps_the_key_of_the_object_that_it_replaces()
+    {
+        // A node named "x" whose include comes after its name, and then a reference back to it.
+        byte[] bytes = Convert.FromHexString("220A 1001 5206 0A0178 820A00 2202 0801".Replace(" ", ""));
+
+        var nodes = Serializer.Deserialize<UtilityAIGroupBox>(bytes).Nodes!;
+
+        Assert.Equal("x", Assert.IsType<UtilityAIRandomNode>(nodes[0]).Name);
+        Assert.Same(nodes[0], nodes[1]);
+    }
+
+    [Fact]
     public void A_tracked_object_may_contain_itself()
     {
         var skill = new UtilityAIHFSMSkillActionNode();

@@ -19,6 +19,9 @@ public class WireFormatTests
     public void Messages_are_written_as_these_bytes()
     {
         var state = new MatchStateGraphState { HashID = 5 };
+        UtilityAIConnectionPoint first = new() { Name = "" },
+            second = new() { Name = "" };
+        const string Point = "0A10 436F6E6E656374696F6E20506F696E74";
         // csharpier-ignore
         (object Message, string Bytes)[] cases =
         [
@@ -42,6 +45,15 @@ public class WireFormatTests
             (new HFSMGraph { States = [new() { HashID = 1, SubStates = [new()] }] }, "2209 5205 2203 A20100 1001"),
             (new UtilityAIRandomNode { Name = null!, OutPoint = null!, OverrideContextPoint = null! }, "820A00 7A00"),
             (new MatchStateGraphSlot { ConnectedState = state, ConnectedOverrideState = state }, "1A06 1001 52021005 2202 0801"),
+            (new GlobalEffectSystemTimeline(), "0A00 1200"),
+            (new GlobalEffectPropertySetter { SourcePropertyID = 2, IntActive = true }, "0802 1200 3001"),
+            (new EventTimeRectangle { endTime = fixnum.one, isWrapped = true }, "0A00 120408808004 1801"),
+            (new AnimationFixedCurveKeyFrame(), "0A00 1200 1A00 2200 2A00 3200"),
+            (new AnimationClipCurve { PostWrapMode = ZORAnimationWrapMode.Loop, PreWrapMode = ZORAnimationWrapMode.Clamp }, "1802 2001"),
+            (new UtilityAIAddNode(), $"C20200 0A044E6F6465 4212{Point} 5A12{Point} 7A00"),
+            (new UtilityAINodeBase { Name = null!, OutPoint = null!, OverrideContextPoint = null!, ReinforcedStateDuration = fixnum.one }, "7A0408808004"),
+            (new UtilityAIGraph { Connections = [new() { Name = null!, OutPoint = first }, new() { Name = null!, InPoint = second, OutPoint = first }] },
+                "2208 2A06 1001 52020A00 220C 2206 1002 52020A00 2A02 0801"),
         ];
 
         Assert.All(cases, row => Assert.Equal(Bytes(row.Bytes), Serializer.Serialize(row.Message)));
@@ -72,6 +84,7 @@ public class WireFormatTests
     [Theory]
     [InlineData(typeof(GlobalEffectSystemCondition), "3803", "EffectConditionType enum is mapped to the wire-value 3")]
     [InlineData(typeof(AnimatorCondition), "2006", "Operation enum is mapped to the wire-value 6")]
+    [InlineData(typeof(AnimationClipCurve), "1803", "ZORAnimationWrapMode enum is mapped to the wire-value 3")]
     [InlineData(
         typeof(AnimatorBaseAnimation),
         "1001 5200",
