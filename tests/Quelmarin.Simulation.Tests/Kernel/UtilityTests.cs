@@ -49,4 +49,20 @@ public class UtilityTests
 
         Assert.Equal(["{braces}", "1 of 2", "NULL"], log.Infos);
     }
+
+    [Fact]
+    public void TheTextLogIsSilentUntilItHasASink()
+    {
+        List<string> lines = [];
+        RuntimeLogging.InitLogging(null);
+        RuntimeLogging.Log("lost");
+        RuntimeLogging.LogAnalytics("lost");
+
+        RuntimeLogging.InitLogging(lines.Add);
+        RuntimeLogging.Log("kept");
+        RuntimeLogging.LogAnalytics("login");
+        RuntimeLogging.InitLogging(null);
+
+        Assert.Equal(["kept", "<color=cyan>login</color>"], lines);
+    }
 }
