@@ -17,6 +17,7 @@ public class SceneGraphTests
         Assert.Equal([null, assets[0].Object, null, assets[2].Object], database.GetIndexedObjects());
         Assert.Same(assets[0], database.GetSceneGraphObjectByGUID("a"));
         Assert.Null(database.GetSceneGraphObjectByGUID(null));
+        Assert.Equal([assets[2], null, null], new[] { 3, 4, -1 }.Select(database.GetSceneGraphObjectAsset));
     }
 
     [Fact]

@@ -27,7 +27,9 @@ public sealed class SceneGraphObjectsDatabase : InternalAssetDatabase
         sceneGraphAssets = AssetObjectUtils.CreateAssetObjectArray(found, asset => asset.SimulationObject.Id);
     }
 
-    public SceneGraphObjectAsset? GetSceneGraphObjectAsset(int spec_id) => sceneGraphAssets[spec_id];
+    /// <summary>Null for an id that no asset carries. Ids come from baked maps, so one may lie past the end.</summary>
+    public SceneGraphObjectAsset? GetSceneGraphObjectAsset(int spec_id) =>
+        (uint)spec_id < (uint)sceneGraphAssets.Length ? sceneGraphAssets[spec_id] : null;
 
     public SceneGraphObjectAsset? GetSceneGraphObjectByGUID(string? guid) =>
         sceneGraphObjectsByGUID.GetValueOrDefault(guid ?? "");
