@@ -1,3 +1,4 @@
+using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Content.Sound;
 using Quelmarin.Simulation.Assets.Effects;
 using Quelmarin.Simulation.Kernel.Numerics;
@@ -18,8 +19,8 @@ public sealed class EffectTimeline
     private const int Rest = 1;
 
     // Wider than a frame, so that a playhead cannot step over it.
-    private static readonly fixnum Catch = fixnum.Parse("0.1");
-    private static readonly fixnum Gap = fixnum.Parse("0.5");
+    private static readonly fixnum Catch = 0.1.ToFixed();
+    private static readonly fixnum Gap = 0.5.ToFixed();
 
     private readonly GlobalEffectSystem _system;
     private readonly Dictionary<int, int> _sceneOf = [];
@@ -214,7 +215,7 @@ public sealed class EffectTimeline
     private (fixnum Start, fixnum End) Claim(double seconds)
     {
         var start = _cursor;
-        var end = start + fixnum.Parse(seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        var end = start + seconds.ToFixed();
         _cursor = end + Catch + Gap;
         return (start, end);
     }

@@ -1,3 +1,4 @@
+using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Physics.Colliders;
@@ -13,10 +14,10 @@ public static class Colliders
     public const string HitCapsuleGuid = "collider.hit-capsule";
 
     /// <summary>How far a body keeps from the edge of the mat. The arenas' meshes are baked with it.</summary>
-    public static readonly fixnum Padding = fixnum.Parse("0.4");
+    public static readonly fixnum Padding = 0.4.ToFixed();
 
     // Two bodies touch at 0.7, well inside kicking distance, so that a clinch can close in.
-    private static readonly fixnum BodyRadius = fixnum.Parse("0.35");
+    private static readonly fixnum BodyRadius = 0.35.ToFixed();
 
     public static ZORCircleCollider Body { get; } = Circle(1, BodyGuid, collider_mode.resolve_mode);
 

@@ -1,3 +1,4 @@
+using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Match.Controllers;
 using Quelmarin.Simulation.Match.Fighters;
@@ -32,7 +33,7 @@ public static class Controls
             Id = 1,
             Guid = WalkGuid,
             MaxSpeed = 2,
-            MaxSpeedBackToAxisLine = fixnum.Parse("1.5"),
+            MaxSpeedBackToAxisLine = 1.5.ToFixed(),
             AccelerationForceMultiplier = 6,
             DeccelerationForceMultiplier = 12,
         };
