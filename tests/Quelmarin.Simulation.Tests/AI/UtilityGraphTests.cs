@@ -125,7 +125,7 @@ public sealed class UtilityGraphTests
             {
                 StartValue = Num(start),
                 EndValue = Num(end),
-                Curve = Line(),
+                Curve = Wiring.Curve(),
             },
             points: 2
         );
@@ -143,7 +143,7 @@ public sealed class UtilityGraphTests
     [InlineData(12, 0.2)]
     public void ACurveRunsThroughItsHandlesAndGivesMinusOnePastTheLast(double t, double expected)
     {
-        var curve = new AppliedUtilityAICurve(Line((0, 0), (0.5, 0.8), (1, 0.2)));
+        var curve = new AppliedUtilityAICurve(Wiring.Curve((0, 0), (0.5, 0.8), (1, 0.2)));
         Assert.Equal(Num(expected), curve.Evaluate(Num(t)));
     }
 
@@ -153,7 +153,7 @@ public sealed class UtilityGraphTests
         var rising = new AppliedUtilityAICurve(new UtilityAICurve());
         Assert.Equal((0, fixnum.one), (rising.Evaluate(0), rising.Evaluate(1)));
         Assert.InRange(rising.Evaluate(Num(0.5)).value, Num(0.45).value, Num(0.55).value);
-        var single = new UtilityAICurve { Handles = [Line((0, 1), (1, 1)).Handles![0]] };
+        var single = new UtilityAICurve { Handles = [Wiring.Curve((0, 1), (1, 1)).Handles![0]] };
         Assert.Equal(0, new AppliedUtilityAICurve(single).Evaluate(Num(0.5)));
     }
 
@@ -245,29 +245,6 @@ public sealed class UtilityGraphTests
         graph.GetNodeWithHash(node.HashID)!.Evaluate(Step(mind), new HFSMContextState(), null);
 
     private static AIStep Step(Mind mind) => new(mind.Frame, mind.Mode, mind.Machine);
-
-    private static UtilityAICurve Line(params (double X, double Z)[] points)
-    {
-        if (points.Length == 0)
-            points = [(0, 0), (1, 1)];
-        var handles = new List<UtilityAICurveHandle>();
-        for (int index = 0; index < points.Length; index++)
-        {
-            var here = Vec(points[index].X, points[index].Z);
-            var before = index > 0 ? Vec(points[index - 1].X, points[index - 1].Z) : here;
-            var after = index < points.Length - 1 ? Vec(points[index + 1].X, points[index + 1].Z) : here;
-            handles.Add(
-                new()
-                {
-                    Point = new() { Position = here },
-                    LeftTangent = new() { Position = here + (before - here) / 3 },
-                    RightTangent = new() { Position = here + (after - here) / 3 },
-                }
-            );
-        }
-
-        return new() { Handles = handles };
-    }
 
     /// <summary>A machine whose default state decides by the graph; the other states are plain.</summary>
     private static Mind Run(Wiring wiring, int steps)

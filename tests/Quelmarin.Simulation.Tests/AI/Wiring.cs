@@ -104,6 +104,30 @@ internal sealed class Wiring
         connections.Add(link);
     }
 
+    /// <summary>Straight segments through the points; a rise from 0 to 1 when none are given.</summary>
+    public static UtilityAICurve Curve(params (double X, double Z)[] points)
+    {
+        if (points.Length == 0)
+            points = [(0, 0), (1, 1)];
+        var handles = new List<UtilityAICurveHandle>();
+        for (int index = 0; index < points.Length; index++)
+        {
+            var here = Vec(points[index].X, points[index].Z);
+            var before = index > 0 ? Vec(points[index - 1].X, points[index - 1].Z) : here;
+            var after = index < points.Length - 1 ? Vec(points[index + 1].X, points[index + 1].Z) : here;
+            handles.Add(
+                new()
+                {
+                    Point = new() { Position = here },
+                    LeftTangent = new() { Position = here + (before - here) / 3 },
+                    RightTangent = new() { Position = here + (after - here) / 3 },
+                }
+            );
+        }
+
+        return new() { Handles = handles };
+    }
+
     public UtilityAIGraph Graph(int hash = 50) =>
         new()
         {

@@ -158,6 +158,10 @@ public sealed partial class AppliedUtilityAIGraph
     public void EnterGraph(in AIStep step, bool clearState)
     {
         var root = RootResolveNode;
+        // Entering reads the slots (a random slot's action hash is its last draw), so they must come from the frame
+        // first: after a rollback the working copies are of another moment.
+        if (!clearState)
+            SetExternalState(step.Frame, ref step.Record.utility_graph_state);
         root.EnterGraph(step, clearState);
         ref var internalState = ref InternalState(step);
         internalState.graph_hashid = HashID;
