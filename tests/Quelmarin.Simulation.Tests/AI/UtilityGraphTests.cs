@@ -158,15 +158,27 @@ public sealed class UtilityGraphTests
     }
 
     [Fact]
-    public void ARollbackReplaysTheSameDecisions()
+    public void ARollbackReplaysTheSameDecisionsAndDecidingAllocatesNothing()
     {
         var wiring = new Wiring();
         int random = wiring.Context(nameof(WorldContextRandomValue), interval: 0.25);
+        int distance = wiring.Context(nameof(WorldContextDistanceFromOpponent));
         var kicks = wiring.Add(new UtilityAIRandomNode { RandomMode = UtilityAIRandomMode.WeightBasedRandom });
-        wiring.Feed(wiring.Action(Deciding, rank: 1, wiring.World(random)), wiring.Open(kicks));
+        var first = wiring.Action(Deciding, rank: 1, wiring.World(random));
+        wiring.Feed(first, wiring.Open(kicks));
         wiring.Feed(wiring.Action(Deciding, rank: 1, wiring.Number(0.3)), wiring.Open(kicks));
         wiring.Slot(kicks);
-        wiring.Slot(wiring.Action(Deciding, rank: 1, wiring.World(random), wiring.Number(0.7)));
+
+        var since = wiring.Add(new UtilityAIActionHistoryNode { SelectedActionHashID = first.HashID });
+        var rested = wiring.Add(new UtilityAIOutputValidationNode(), points: 2);
+        wiring.Feed(since, rested, 0);
+        wiring.Feed(wiring.Number(1), rested, 1);
+        var aggression = wiring.Add(new UtilityAIDifficultyValueNode());
+        var far = wiring.Add(new UtilityAIRequirementNode { EndValue = 4, Curve = Wiring.Curve() }, points: 2);
+        wiring.Feed(wiring.World(distance), far, 0);
+        var other = wiring.Action(Deciding, rank: 1, far, rested);
+        wiring.Feed(aggression, wiring.Open(other));
+        wiring.Slot(other);
         var mind = Run(wiring, steps: 3);
 
         var saved = TestFrames.Create();
@@ -174,6 +186,11 @@ public sealed class UtilityGraphTests
         var straight = Checksums(mind, 40);
         mind.Frame.CopyFrom(saved);
         Assert.Equal(straight, Checksums(mind, 40));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 60; step++)
+            mind.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static readonly Dictionary<string, Action<Wiring>> Spoilers = new()

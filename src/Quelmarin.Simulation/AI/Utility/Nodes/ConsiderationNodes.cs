@@ -57,11 +57,14 @@ public sealed class AppliedUtilityAIContextNode : AppliedUtilityAINodeBase
     ) => InvalidZero;
 }
 
+/// <summary>A comparison of a condition node, on raw values.</summary>
+public delegate bool conditionPointer(fixnum left, fixnum right);
+
 /// <summary>Compares two values and passes on one of two inputs.</summary>
 public sealed class AppliedUtilityAIConditionNode : AppliedUtilityAINodeBase
 {
     private readonly UtilityAIConditionNode serializedNode;
-    private Func<fixnum, fixnum, bool> activeCondition = fixnumEquals;
+    private conditionPointer activeCondition = fixnumEquals;
 
     public AppliedUtilityAIConditionNode(AppliedUtilityAIGraph graph, UtilityAIConditionNode node)
         : base(graph, node)

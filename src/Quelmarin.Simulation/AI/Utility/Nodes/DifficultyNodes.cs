@@ -117,6 +117,22 @@ public sealed class AppliedUtilityAIDifficultyConsiderationNode : AppliedUtility
 
         string[] names = [.. node.Curves.Select(curve => curve.Difficulty.ToString())];
         BuildLayout(names);
+        SwitchLayout(node.OutputOption, hash => graph.RemoveConnection(graph.GetConnectionWithHash(hash)));
+    }
+
+    /// <summary>A new kind of input cuts every connection of the node.</summary>
+    public void SwitchLayout(UtilityAIRequirementOptions option, Action<int> onRemoveConnection)
+    {
+        if (option == node.OutputOption)
+            return;
+
+        foreach (var point in node.InPoints)
+        {
+            onRemoveConnection(point.InConnectionHash);
+            point.InConnectionHash = 0;
+        }
+
+        node.OutputOption = option;
     }
 
     public fixnum StartValue
