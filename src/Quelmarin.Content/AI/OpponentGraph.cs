@@ -100,7 +100,7 @@ public static class OpponentGraph
                 (0, 0.6),
                 (0.2, 1),
                 (Reach / Sight, 1),
-                (0.4, 0),
+                (0.375, 0),
                 (1, 0)
             );
             var near = Consider(World(distance), Sight, "Near", (0, 1), (0.45, 1), (0.6, 0), (1, 0));
@@ -108,8 +108,12 @@ public static class OpponentGraph
             var tooClose = Consider(World(distance), Sight, "Too close", (0, 1), (0.18, 1), (0.22, 0), (1, 0));
             var far = Consider(World(distance), Sight, "Far", (0, 0), (0.33, 0), (0.45, 0.6), (0.7, 1), (1, 1));
             var roomBehind = Consider(World(room), 2, "Room behind", (0, 0), (0.25, 0), (0.5, 1), (1, 1));
-            var fresh = Consider(World(ownStamina), 1, "Fresh", (0, 0.1), (0.3, 0.7), (0.5, 1), (1, 1));
-            var winded = Consider(World(ownStamina), 1, "Winded", (0, 1), (0.2, 0.8), (0.35, 0), (1, 0));
+            // A kick costs a tenth to a third of a full bar, and at a quarter a focus kick ends the match: the
+            // fighter keeps enough in hand, and backs off to breathe when it has not.
+            var fresh = Consider(World(ownStamina), 1, "Fresh", (0, 0), (0.3, 0.05), (0.45, 0.8), (0.6, 1), (1, 1));
+            var strong = Consider(World(ownStamina), 1, "Strong", (0, 0), (0.45, 0), (0.6, 1), (1, 1));
+            var canCharge = Consider(World(ownStamina), 1, "Can charge", (0, 0), (0.32, 0), (0.36, 1), (1, 1));
+            var winded = Consider(World(ownStamina), 1, "Winded", (0, 1), (0.3, 1), (0.4, 0), (1, 0));
             var spent = Consider(World(opponentStamina), 1, "Opponent spent", (0, 1), (0.25, 1), (0.35, 0), (1, 0));
             var kicking = Max(Max(World(highKick), World(lowKick)), World(turningKick), "Opponent kicks");
             var blocker = World(blocking);
@@ -129,7 +133,7 @@ public static class OpponentGraph
             g.Connect(kicking, g.AddMultiplier(block, "Kicking"));
             Slot(resolver, context, block);
 
-            var finish = Action("Knockout", States.Knockout, [spent, near, fresh], [aggression, Number(1.3)]);
+            var finish = Action("Knockout", States.Knockout, [spent, near, canCharge], [aggression, Number(1.3)]);
             Slot(resolver, context, Rested(finish, 3));
 
             var clinch = Action("Clinch", States.Clinch, [blocker, close], [aggression, Number(1.15)]);
@@ -137,21 +141,16 @@ public static class OpponentGraph
 
             var kicks = g.Node(new UtilityAIRandomNode { RandomMode = UtilityAIRandomMode.WeightBasedRandom }, "Kicks");
             foreach (
-                var (name, state, guard, weight) in new (string, int, int, double)[]
+                var (name, state, guard, wind) in new (string, int, int, UtilityAINodeBase)[]
                 {
-                    ("High kick", States.HighKick, blockingHigh, 1),
-                    ("Low kick", States.LowKick, blockingLow, 1),
-                    ("High turning kick", States.HighTurningKick, blockingHigh, 0.8),
-                    ("Low turning kick", States.LowTurningKick, blockingLow, 0.8),
+                    ("High kick", States.HighKick, blockingHigh, fresh),
+                    ("Low kick", States.LowKick, blockingLow, fresh),
+                    ("High turning kick", States.HighTurningKick, blockingHigh, strong),
+                    ("Low turning kick", States.LowTurningKick, blockingLow, strong),
                 }
             )
             {
-                var kick = Action(
-                    name,
-                    state,
-                    [inReach, fresh],
-                    [aggression, Number(weight), Unless(World(guard), 0.3)]
-                );
+                var kick = Action(name, state, [inReach, wind], [aggression, Unless(World(guard), 0.3)]);
                 g.Connect(Rested(kick, 2.5), g.AddInput(kicks, name));
             }
             Slot(resolver, context, kicks);
