@@ -15,6 +15,7 @@ public static class BakeRecipe
             new Text.StringSheet(),
             new Sound.SoundsStep(),
             new Profile.Unlocks.UnlockGraphStep(),
+            new AI.OpponentStep(),
         ],
         // Steps that describe what the others wrote.
         [

@@ -32,5 +32,6 @@ public static class FightContent
             .. RuleActions.Assets,
             .. SystemObjects.Assets,
             .. FighterAssets.All,
+            .. AI.OpponentMachine.Behaviours,
         ];
 }
