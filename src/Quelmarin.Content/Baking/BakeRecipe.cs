@@ -12,6 +12,7 @@ public static class BakeRecipe
             new Text.StringSheet(),
             new Sound.SoundsStep(),
             new Profile.Unlocks.UnlockGraphStep(),
+            new Fighter.Baking.FighterStep(),
         ],
         // Steps that describe what the others wrote.
         [

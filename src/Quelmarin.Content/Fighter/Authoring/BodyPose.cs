@@ -14,6 +14,13 @@ public sealed class BodyPose
     internal BodyPose(Vec root, double rootYaw, Vec[] positions, Turn[] rotations) =>
         (Root, RootYaw, _positions, _rotations) = (root, rootYaw, positions, rotations);
 
+    /// <summary>A pose read back from somewhere else, such as a baked clip. Both arrays follow <see cref="Rig.Bones"/>.</summary>
+    public static BodyPose Of(Vec root, double rootYaw, Vec[] positions, Turn[] rotations) =>
+        new(root, rootYaw, positions, rotations);
+
+    /// <summary>How far short of its target each foot stopped, left and right: a planted foot out of reach drags.</summary>
+    public (double Left, double Right) Shortfall { get; internal set; }
+
     /// <summary>On the mat, as the travel of the move.</summary>
     public Vec Root { get; }
 

@@ -103,6 +103,18 @@ public sealed record Move(string Name, int Frames, bool Loops, IReadOnlyList<Key
             !Loops || first.Shifted(last.Root - first.Root) == last,
             "loops, so must end in the pose it begins with"
         );
+        foreach (var (foot, span) in Planted)
+        {
+            for (int frame = span.From; frame <= span.To; frame++)
+            {
+                var (left, right) = BodyAt(frame).Shortfall;
+                double short_ = foot == Side.Left ? left : right;
+                Require(
+                    short_ < 0.002,
+                    $"cannot reach its planted {foot.ToString().ToLowerInvariant()} foot at frame {frame}, by {short_:0.000} m"
+                );
+            }
+        }
         if (Strike is { Impact: var impact })
             Require(impact.From > 0 && impact.To < Frames && impact.From <= impact.To, "strikes outside itself");
         return this;

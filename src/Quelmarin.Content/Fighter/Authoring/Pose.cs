@@ -41,6 +41,9 @@ public sealed record Pose(
             RightFoot = RightFoot with { At = RightFoot.At + by },
         };
 
+    /// <summary>The same pose after a step along the line to a place, the gaze still on the opponent.</summary>
+    public Pose SteppedTo(double x) => Shifted((x - Root.X, 0, 0)) with { LookAt = LookAt };
+
     /// <summary>The whole fighter turned about its root, feet and gaze with it.</summary>
     public Pose Rotated(double yaw)
     {

@@ -8,8 +8,11 @@ internal static class TwoBoneIk
     // A limb is never locked quite straight: the last millimetres of reach would flip the joint from frame to frame.
     private const double Straightest = 0.9995;
 
-    /// <returns>Where the middle joint goes, and where the end gets to, which is short of a point out of reach.</returns>
-    public static (Vec Middle, Vec End) Solve(Vec start, Vec target, double upper, double lower, Vec hint)
+    /// <returns>
+    /// Where the middle joint goes; where the end gets to, which is short of a point out of reach; and the way the
+    /// middle joint points, square to the limb.
+    /// </returns>
+    public static (Vec Middle, Vec End, Vec Bend) Solve(Vec start, Vec target, double upper, double lower, Vec hint)
     {
         var toTarget = target - start;
         double distance = Math.Clamp(toTarget.Length, Math.Abs(upper - lower) + 1e-4, (upper + lower) * Straightest);
@@ -21,6 +24,6 @@ internal static class TwoBoneIk
 
         double reach = (upper * upper - lower * lower + distance * distance) / (2 * distance);
         double height = Math.Sqrt(Math.Max(0, upper * upper - reach * reach));
-        return (start + along * reach + bend * height, start + along * distance);
+        return (start + along * reach + bend * height, start + along * distance, bend);
     }
 }

@@ -44,8 +44,7 @@ public static class Defence
     public static Move Parry(string name)
     {
         var shove = Stance
-            .Guard.Travel(-0.05)
-            .ShiftHips(-0.05)
+            .Guard.ShiftHips(-0.05)
             .TurnHips(-20)
             .TurnTorso(-15, 6)
             .Guard(new((-0.3, -0.05, 0.4), (-0.4, -1, 0)), new((-0.1, -0.02, 0.38), (0.3, -1, 0)));
@@ -53,7 +52,7 @@ public static class Defence
             .Key(0, Stance.Guard.Lower(0.04))
             .Key(5, shove, Out)
             .Key(12, shove.Lower(0.03), InOut)
-            .Key(34, Stance.Guard.Travel(-0.05), InOut)
+            .Key(34, Stance.Guard, InOut)
             .Locked(0, 24)
             .Plants(Side.Left, 0, 34)
             .Plants(Side.Right, 0, 34);

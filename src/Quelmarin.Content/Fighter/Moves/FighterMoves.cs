@@ -19,13 +19,13 @@ public static class FighterMoves
                 Moves.Kicks.Roundhouse(nameof(LowKickNeutral), Side.Right, Target.Chest, -0.08)
             ),
             [LowKickBack] = Authoring(
-                Moves.Kicks.Roundhouse(nameof(LowKickBack), Side.Left, Target.Chest, 0.1, speed: -3)
+                Moves.Kicks.Roundhouse(nameof(LowKickBack), Side.Left, Target.Chest, 0.1, slower: -3)
             ),
             [LowKickForward] = Authoring(Moves.Kicks.Push(nameof(LowKickForward), -0.22)),
             [HighKickNeutral] = Authoring(
-                Moves.Kicks.Roundhouse(nameof(HighKickNeutral), Side.Right, Target.Head, -0.1, speed: 2)
+                Moves.Kicks.Roundhouse(nameof(HighKickNeutral), Side.Right, Target.Head, -0.1, slower: 2)
             ),
-            [HighKickBack] = Authoring(Moves.Kicks.Roundhouse(nameof(HighKickBack), Side.Left, Target.Head, 0.06)),
+            [HighKickBack] = Authoring(Moves.Kicks.Roundhouse(nameof(HighKickBack), Side.Left, Target.Head, 0.04)),
             [HighKickForward] = Authoring(Moves.Kicks.Axe(nameof(HighKickForward), -0.22)),
             [LowSpinKickNeutral] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickNeutral), Target.Chest, -0.05)),
             [LowSpinKickBack] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickBack), Target.Chest, 0.03, lean: 8)),
@@ -34,7 +34,7 @@ public static class FighterMoves
             [HighSpinKickBack] = Authoring(Moves.Kicks.SpinHook(nameof(HighSpinKickBack), 0)),
             [HighSpinKickForward] = Authoring(Moves.Kicks.SpinHook(nameof(HighSpinKickForward), -0.25, jumps: true)),
             [FocusKickNeutral] = Authoring(
-                Moves.Kicks.Roundhouse(nameof(FocusKickNeutral), Side.Right, Target.Head, -0.14, speed: 5)
+                Moves.Kicks.Roundhouse(nameof(FocusKickNeutral), Side.Right, Target.Head, -0.14, slower: 5)
             ),
             [FocusKickBack] = Authoring(Moves.Kicks.SpinBack(nameof(FocusKickBack), Target.Chest, 0, lean: 4)),
             [FocusKickForward] = Authoring(Moves.Kicks.SpinHook(nameof(FocusKickForward), -0.2, jumps: true)),
@@ -54,8 +54,8 @@ public static class FighterMoves
     public static IReadOnlyList<Move> Idles { get; } =
     [Authoring(Footwork.Bounce("FightIdle", 0.03, 0.015)), Authoring(Footwork.Bounce("FightIdleSwitch", 0.045, -0.02))];
 
-    public static Move StepBack { get; } = Authoring(Footwork.Shuffle("StepBack", 0.5));
-    public static Move StepForward { get; } = Authoring(Footwork.Shuffle("StepForward", -0.5));
+    public static Move StepBack { get; } = Authoring(Footwork.Shuffle("StepBack", 0.4));
+    public static Move StepForward { get; } = Authoring(Footwork.Shuffle("StepForward", -0.4));
 
     public static Move BlockLow { get; } = Authoring(Defence.LowGuard("BlockLow"));
     public static Move BlockMid { get; } = Authoring(Defence.MidGuard("BlockMid"));

@@ -26,8 +26,8 @@ public static class Footwork
         // Forward, the lead foot goes first; backward, the rear foot does.
         var (first, second) = stride < 0 ? (Side.Left, Side.Right) : (Side.Right, Side.Left);
         var start = Stance.Guard;
-        var reach = start.Travel(stride * 0.45).Lower(0.01).Foot(first, Lift(Stance.FootOf(first), stride, 0.07));
-        var landed = start.Travel(stride * 0.55).Lower(0.035).Foot(first, Moved(Stance.FootOf(first), stride));
+        var reach = start.Travel(stride * 0.3).Lower(0.01).Foot(first, Lift(Stance.FootOf(first), stride, 0.07));
+        var landed = start.Travel(stride * 0.5).Lower(0.035).Foot(first, Moved(Stance.FootOf(first), stride));
         var follow = landed.Travel(stride * 0.9).Lower(-0.025).Foot(second, Lift(Stance.FootOf(second), stride, 0.05));
         return Move.Clip(name, 30, loops: true)
             .Key(0, start)
@@ -35,7 +35,7 @@ public static class Footwork
             .Key(13, landed, Out)
             .Key(22, follow, InOut)
             .Key(30, start.Shifted((stride, 0, 0)), InOut)
-            .Plants(second, 0, 15)
+            .Plants(second, 0, 13)
             .Plants(first, 13, 30);
     }
 
@@ -48,14 +48,15 @@ public static class Footwork
             .ShiftHips(0.04, 0.02)
             .TurnTorso(0, -4)
             .Foot(Side.Left, Air((-0.2, 0.2, 0.07), (-1, 0.4, 0.3), (-0.8, -0.5, 0.3), (0, 0.5, 1)))
-            .Foot(Side.Right, Air((0.35, 0.18, -0.07), (-0.2, 0.5, 1), (-0.3, -0.6, 0.7), (0, 0.6, 1)));
-        var land = Stance.Sunk.Travel(0.6).Lower(0.05);
+            .Foot(Side.Right, Air((0.35, 0.18, -0.07), (-0.2, 0.5, 1), (-0.3, -0.6, 0.7), (0, 0.6, 1)))
+            .SteppedTo(0.35);
+        var land = Stance.Sunk.Lower(0.05).SteppedTo(0.6);
         return Move.Clip(name, 30)
             .Key(0, Stance.Guard)
             .Key(4, crouch, In)
             .Key(12, flight, Out)
             .Key(20, land, In)
-            .Key(30, Stance.Guard.Travel(0.6), InOut)
+            .Key(30, Stance.Guard.SteppedTo(0.6), InOut)
             .Locked(0, 22)
             .Plants(Side.Left, 20, 30)
             .Plants(Side.Right, 20, 30);

@@ -43,14 +43,15 @@ public static class Reactions
             .TurnHips(-40, 10)
             .TurnTorso(-20, 10)
             .Foot(Side.Left, Stance.LeadFoot with { At = Stance.LeadFoot.At + (-0.3, 0, 0) })
+            .Foot(Side.Right, Stance.RearFoot with { At = Stance.RearFoot.At + (-0.12, 0, 0) })
             .Guard(new((-0.52, -0.08, 0.22), (0, -1, -0.3)), new((-0.4, -0.04, 0.36), (0.5, -1, 0)));
         return Move.Clip(name, 40)
             .Key(0, Stance.Guard)
             .Key(12, reach, Out)
             .Key(26, reach.Lower(0.03), InOut)
-            .Key(40, Stance.Guard.Travel(-0.3), InOut)
+            .Key(40, Stance.Guard.SteppedTo(-0.3), InOut)
             .Locked(0, 32)
-            .Plants(Side.Right, 0, 40)
+            .Plants(Side.Right, 12, 26)
             .Plants(Side.Left, 12, 40);
     }
 
