@@ -8,6 +8,9 @@ public static class BakeRecipe
     public static IReadOnlyList<IReadOnlyList<IBakeStep>> Stages =>
     [
         [
+            new Match.MatchGraphStep(),
+            new Effects.EffectsStep(),
+            new Arenas.NavMeshStep(),
             new LookupTablesStep(),
             new Text.StringSheet(),
             new Sound.SoundsStep(),
