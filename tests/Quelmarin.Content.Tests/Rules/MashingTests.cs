@@ -73,13 +73,13 @@ public sealed class MashingTests
         }
     }
 
+    // Any change to the rules, the clips or the simulation moves these; one that nobody meant is a fault of determinism.
     [Fact]
     public void OneScriptedMatchEndsInTheSameFrameOnEveryMachine()
     {
         using var match = new HeadlessMatch(Short(7)) { Script = Scripted() };
         match.PlayToTheEnd();
-        Assert.Equal((0, 0), match.Score);
-        Assert.Equal(0UL, match.Checksum);
+        Assert.Equal(((10, 20), 1723, 11622339108136207850UL), (match.Score, match.Frame.FrameNumber, match.Checksum));
     }
 
     // Steps ahead, then goes back and plays the same frames again from a copy, as a peer does when late input arrives.
