@@ -31,6 +31,11 @@ internal static class Fights
     private static readonly Lazy<MatchPlan> Loaded = new(Load);
     private static readonly ConditionalWeakTable<HeadlessMatch, List<Action>> Watchers = new();
 
+    /// <summary>Whether the fighters think with the stand-in below, because the opponent's mind was not baked.</summary>
+    public static bool IsMindLent => Loaded.Value is not null && _isMindLent;
+
+    private static bool _isMindLent;
+
     /// <summary>Three long rounds, so that nothing ends by the clock unless a test wants it to.</summary>
     public static MatchPlan Plan => Loaded.Value with { RoundSeconds = 60 };
 
@@ -166,7 +171,8 @@ internal static class Fights
     private static MatchPlan Load()
     {
         var plan = BakedFight.Plan();
-        if (HFSMGraphsDatabase.Instance!.GetGraphObjectWithID(DefaultCharacter.OpponentMachine) is null)
+        _isMindLent = HFSMGraphsDatabase.Instance!.GetGraphObjectWithID(DefaultCharacter.OpponentMachine) is null;
+        if (_isMindLent)
             LendAMind();
         return plan;
     }
