@@ -3,6 +3,8 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Rollback.Peers;
+using Quelmarin.Rollback.Tests.Netplay;
 
 namespace Quelmarin.Server.Tests;
 
@@ -141,6 +143,37 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
 
         hostile.Stop(sendDisconnectMessages: false);
         Until(() => bob.Room.Players.Count == 2);
+    }
+
+    [Fact]
+    public void AMatchBetweenPeersRunsThroughTheServer()
+    {
+        var (ann, bob) = (Connect(), Connect());
+        Meet(ann, bob);
+        var scenario = new NetplayScenario(7);
+        ICommunicator[] ends =
+        [
+            .. new[] { bob.CreateCommunicator(), ann.CreateCommunicator() }.OrderBy(end => end.LocalPlayer),
+        ];
+        using var duel = new NetplayDuel(scenario, ends);
+
+        // Four times as fast as players play: loopback is quick enough for that, and the test is done sooner.
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        for (; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
+        {
+            clients.ForEach(client => client.Update());
+            while (clock.Elapsed.TotalSeconds < frames / 240.0)
+            {
+                Thread.Yield();
+                clients.ForEach(client => client.Update());
+            }
+
+            duel.Step();
+        }
+
+        if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
+            Assert.Fail(fault);
     }
 
     [Theory]
