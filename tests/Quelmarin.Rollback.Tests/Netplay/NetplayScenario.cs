@@ -15,7 +15,8 @@ internal sealed class NetplayScenario
     /// <summary>The frames that a match of this plan takes, when nobody presses anything that ends it early.</summary>
     private const int MatchFrames = 1003;
 
-    public NetplayScenario(int seed)
+    /// <param name="link">A link to use in place of the seed's; it then never breaks off.</param>
+    public NetplayScenario(int seed, LinkQuality? link = null)
     {
         Seed = seed;
         var random = new Random(seed);
@@ -34,6 +35,8 @@ internal sealed class NetplayScenario
                 .Select(_ => (At: Between(1, 25), Seconds: Between(0.1, 1.2)))
                 .OrderBy(partition => partition.At),
         ];
+        if (link is { } given)
+            (Link, Partitions) = (given, []);
 
         Pauser = random.Next(2);
         PauseAt = random.Next(150, 400);
