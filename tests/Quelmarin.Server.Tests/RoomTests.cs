@@ -151,10 +151,7 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         var (ann, bob) = (Connect(), Connect());
         Meet(ann, bob);
         var scenario = new NetplayScenario(7);
-        ICommunicator[] ends =
-        [
-            .. new[] { bob.CreateCommunicator(), ann.CreateCommunicator() }.OrderBy(end => end.LocalPlayer),
-        ];
+        ICommunicator[] ends = [ann.CreateCommunicator(), bob.CreateCommunicator()];
         using var duel = new NetplayDuel(scenario, ends);
 
         // Four times as fast as players play: loopback is quick enough for that, and the test is done sooner.

@@ -27,6 +27,9 @@ internal sealed record NetplayOutcome(
         if (HasDiverged || Rematches != 1)
             return $"{Scenario}: the machines reported a checksum error, or started {Rematches} rematches.";
 
+        if (Verified.Any(frames => frames.Where((frame, index) => frame.Number != index + 1).Any()))
+            return $"{Scenario}: a machine skipped or repeated a verified frame.";
+
         var straight = Netplay.Straight(Verified);
         foreach (var (machine, frames) in Verified.Index())
         {

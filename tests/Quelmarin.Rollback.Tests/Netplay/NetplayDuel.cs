@@ -18,11 +18,15 @@ internal sealed class NetplayDuel : IDisposable
     ];
     private readonly List<bool> rematches;
 
-    /// <param name="ends">Each machine's end of the link, by input slot.</param>
-    public NetplayDuel(NetplayScenario scenario, ICommunicator[] ends)
+    /// <param name="ends">Each machine's end of the link. The machines are kept in the order of their input slots.</param>
+    public NetplayDuel(NetplayScenario scenario, IEnumerable<ICommunicator> ends)
     {
         this.scenario = scenario;
-        matches = [.. ends.Select(end => new HeadlessMatch(NetplayScenario.Plan, end) { Script = scenario.Script() })];
+        matches =
+        [
+            .. ends.OrderBy(end => end.LocalPlayer)
+                .Select(end => new HeadlessMatch(NetplayScenario.Plan, end) { Script = scenario.Script() }),
+        ];
         foreach (var (machine, match) in matches.Index())
             ((PeerSession)match.Host.Session!).FrameVerified += frame => verified[machine].Add(new(frame));
         rematches = matches[0].Listen((frame_event_rematch_event _) => true);

@@ -12,7 +12,8 @@ namespace Quelmarin.Rollback.Tests.Netplay;
 /// </remarks>
 internal sealed class NetplayScenario
 {
-    /// <summary>The frames that a match of this plan takes, when nobody presses anything that ends it early.</summary>
+    /// <summary>About the frames that a match of this plan lasts. Both ask for the rematch soon after, so most
+    /// scenarios see the first match to its end, and some break off its golden point.</summary>
     private const int MatchFrames = 1003;
 
     /// <param name="link">A link to use in place of the seed's; it then never breaks off.</param>
