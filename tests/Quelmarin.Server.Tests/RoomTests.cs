@@ -5,6 +5,7 @@ using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Rollback.Tests.Netplay;
+using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Server.Tests;
 
@@ -74,6 +75,25 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Assert.Equal("Ann", bob.Room!.Owner.Nickname);
         Assert.Equal(properties.Merge(new() { ["rdy"] = 1 }), bob.Room.Owner.Properties);
         Assert.Null(ann.Room!.Players[1].Properties["beid"]);
+    }
+
+    [Fact]
+    public async Task ARegionCanBeAProcessOfItsOwnWhoseAddressTheAccountsHandOut()
+    {
+        await using var rooms = await GameServer.StartAsync([.. cluster.Arguments, "--Rooms:Regions=eu"]);
+        int port = (await new User(new Uri(rooms.Urls.First())).Call(RoomApi.GetAccess)).Regions.Single().Port;
+        string[] settings = ["--Rooms:Regions=", $"--Rooms:Elsewhere:eu=127.0.0.1:{port}"];
+        await using var accounts = await GameServer.StartAsync([.. cluster.Arguments, .. settings]);
+        var address = new Uri(accounts.Urls.First());
+        var account = await User.LoggedIn(address);
+        Assert.Equal([new RegionAddress("eu", "127.0.0.1", port)], (await account.Call(RoomApi.GetAccess)).Regions);
+
+        // The token that the accounts gave is redeemed by the rooms, through the database that they share.
+        var (ann, bob) = (Connect(account), Connect(new User(address)));
+        ann.SetPlayerProperties(new() { ["beid"] = account.Id });
+        Meet(ann, bob);
+        Until(() => bob.Room!.Owner.Properties.ContainsKey("beid"));
+        Assert.Equal(account.Id, bob.Room!.Owner.Properties["beid"]);
     }
 
     [Fact]
