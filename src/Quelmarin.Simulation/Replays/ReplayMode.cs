@@ -9,8 +9,12 @@ public sealed class ReplayMode(RecordedGameSession replay, match_type matchType 
     : Match.Modes.GameMode(matchType)
 {
     private readonly List<RecordingBuffer> keyframes = [];
+    private frame_data? lastGood;
 
     public RecordedGameSession Replay => replay;
+
+    /// <summary>Set when the recording failed to play on; the frame then stays where it last played well.</summary>
+    public bool IsDamaged { get; private set; }
 
     /// <summary>Null until the match has started.</summary>
     public PlaybackControl? Playback { get; private set; }
@@ -25,6 +29,7 @@ public sealed class ReplayMode(RecordedGameSession replay, match_type matchType 
             throw new InvalidDataException("The replay has no keyframes; read it in full first.");
 
         Playback = new(keyframes, keyframes[0]);
+        lastGood = CreateFrame();
         f.frameState.simulation_playback.is_replay_initialized = false;
     }
 
@@ -45,6 +50,7 @@ public sealed class ReplayMode(RecordedGameSession replay, match_type matchType 
         base.DestroyResources();
         keyframes.ForEach(keyframe => keyframe.Destroy());
         keyframes.Clear();
+        lastGood?.Free();
         replay.UnloadData();
     }
 
@@ -61,7 +67,29 @@ public sealed class ReplayMode(RecordedGameSession replay, match_type matchType 
             playback.simulation_initialized = playback.simulation_ready_to_present_ui = true;
         }
 
-        if (playback.simulation_initialized)
-            Playback?.Update(f, this);
+        if (playback.simulation_initialized && !IsDamaged)
+            Play(f);
+    }
+
+    // A file is outside data: a garbled keyframe can hold a state that no match reaches, and the simulation
+    // throws on it. That must end the playback, not the viewer, and the screen keeps a frame that makes sense.
+    private void Play(frame_data f)
+    {
+        if (Playback is null || lastGood is null)
+            return;
+        lastGood.CopyFrom(f);
+        try
+        {
+            Playback.Update(f, this);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            Log.Error(
+                $"The replay {replay.Path.Name} cannot be played on from frame {lastGood.FrameNumber}: {failure.Message}"
+            );
+            IsDamaged = true;
+            f.CopyFrom(lastGood);
+            f.clear_events();
+        }
     }
 }
