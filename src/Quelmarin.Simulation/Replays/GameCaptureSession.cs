@@ -121,7 +121,12 @@ public sealed class GameCaptureSession
         recordingBuffer.Clear();
         void Free() => Array.ForEach(all, keyframe => keyframe.Destroy());
         if (save is { IsCompleted: false } running)
-            running.ContinueWith(_ => Free(), TaskScheduler.Default);
+            running.ContinueWith(
+                _ => Free(),
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default
+            );
         else
             Free();
     }
