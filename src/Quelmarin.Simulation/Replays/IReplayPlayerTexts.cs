@@ -5,6 +5,6 @@ namespace Quelmarin.Simulation.Replays;
 public interface IReplayPlayerTexts
 {
     string CharacterTemplateJSON { get; }
-    string CharacterLoadout { get; }
-    string Progression { get; }
+    string CharacterLoadoutJSON { get; }
+    string ProgressionJSON { get; }
 }

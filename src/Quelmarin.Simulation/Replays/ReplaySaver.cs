@@ -90,8 +90,8 @@ public static class ReplaySaver
             IsPlayer = !player.IsBot,
             Name = player.Name,
             CharacterTemplateJSON = texts?.CharacterTemplateJSON ?? "",
-            CharacterLoadout = texts?.CharacterLoadout ?? "",
-            Progression = texts?.Progression ?? "",
+            CharacterLoadout = texts?.CharacterLoadoutJSON ?? "",
+            Progression = texts?.ProgressionJSON ?? "",
         };
     }
 }

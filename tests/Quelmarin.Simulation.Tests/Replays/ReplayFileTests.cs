@@ -187,11 +187,23 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Saved>, IDis
     /// <summary>A short match between a player and a bot, saved once for all these tests.</summary>
     public sealed class Saved : IDisposable
     {
+        public static readonly Texts Account = new("{\"Gender\":\"Female\"}", "{\"id\":\"stick\"}", "{\"level\":7}");
+
         private readonly Recordings recordings = new();
 
         public Saved()
         {
-            using var match = recordings.Start(TestContent.Plan with { Rounds = 1, Bots = (null, ai_difficulty.hard) });
+            var plan = TestContent.Plan with
+            {
+                Rounds = 1,
+                Bots = (null, ai_difficulty.hard),
+                Configure = config =>
+                {
+                    TestContent.Plan.Configure?.Invoke(config);
+                    config.LocalPlayers[0].Account = Account;
+                },
+            };
+            using var match = recordings.Start(plan);
             match.Script = Bouts.Brawl(3);
             (Replay, _) = recordings.Play(match);
             Bytes = File.ReadAllBytes(Replay.Path.FullName);
@@ -201,5 +213,13 @@ public sealed class ReplayFileTests : IClassFixture<ReplayFileTests.Saved>, IDis
         public byte[] Bytes { get; }
 
         public void Dispose() => recordings.Dispose();
+    }
+
+    /// <summary>An account as the game's accounts offer themselves to a replay.</summary>
+    public sealed record Texts(string CharacterTemplateJSON, string CharacterLoadoutJSON, string ProgressionJSON)
+        : IReplayPlayerTexts,
+            Simulation.Match.Players.IMatchAccount
+    {
+        public int Rank => 3;
     }
 }
