@@ -133,10 +133,13 @@ public sealed class PlaybackControl(IReadOnlyList<RecordingBuffer> replayBuffer,
     {
         if (currentReplayFrame >= activeBuffer.Input.Count)
             return false;
-        ReplayManager.UpdateCaptureMark(f);
+        SyncReplayInput(f);
         activeBuffer.Update(f, m, currentReplayFrame++);
         return true;
     }
+
+    // The recorded match moved its capture mark before every step, and the mark is part of the frame.
+    private static void SyncReplayInput(frame_data f) => ReplayManager.UpdateCaptureMark(f);
 
     private void Restore(frame_data f, RecordingBuffer keyframe)
     {
