@@ -6,6 +6,7 @@ using Quelmarin.Game.Profile.Loadouts;
 using Quelmarin.Game.Profile.Unlocks;
 using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Match.Players;
+using Quelmarin.Simulation.Replays;
 
 namespace Quelmarin.Game.Accounts;
 
@@ -32,7 +33,7 @@ public enum AccountPlatform
 public delegate void AccountNameChange(string newName);
 
 /// <summary>One player as the rest of the game sees them: who they are, what they have and what they play with.</summary>
-public interface IPlayerAccount : IDeviceHolder, IMatchAccount
+public interface IPlayerAccount : IDeviceHolder, IMatchAccount, IReplayPlayerTexts
 {
     event AccountNameChange? OnAccountNameChanged;
 
@@ -75,6 +76,12 @@ public interface IPlayerAccount : IDeviceHolder, IMatchAccount
     UINavigationController? UINavigationController { get; }
 
     int IMatchAccount.Rank => Progression.Rank;
+
+    string IReplayPlayerTexts.CharacterTemplateJSON => Character.Template.ToJsonString();
+
+    string IReplayPlayerTexts.CharacterLoadoutJSON => Loadout.ToJsonString();
+
+    string IReplayPlayerTexts.ProgressionJSON => Progression.ToJsonString();
 
     void UpdateAccountName(string newName);
 

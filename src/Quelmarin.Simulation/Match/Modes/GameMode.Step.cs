@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Quelmarin.Simulation.Match.Setup;
+using Quelmarin.Simulation.Replays;
 using static Quelmarin.Simulation.Kernel.Inputs.input;
 
 namespace Quelmarin.Simulation.Match.Modes;
@@ -15,6 +17,8 @@ public abstract partial class GameMode
     public bool IsScrubbingSimulation { get; protected set; }
 
     protected InputModule InputModule { get; } = new();
+
+    private readonly ConcurrentQueue<RecordedGameSession> savedReplays = new();
 
     public static void PauseSimulation(frame_data f)
     {
@@ -56,6 +60,24 @@ public abstract partial class GameMode
         GameIsFinished = playback.simulation_finished;
         GameIsPaused = playback.simulation_paused;
         EventProcessor.Update(f, this);
+        if (!IsDestroyed)
+            CaptureSession?.OnSimulateFinished(f, f);
+        AcceptSavedReplay();
+    }
+
+    /// <summary>Takes over, on this thread, a replay that a finished save has delivered.</summary>
+    public void AcceptSavedReplay()
+    {
+        if (!savedReplays.TryDequeue(out var saved))
+            return;
+        ReplayCatalogue?.AcceptDelivered();
+        RecordedGameSession = saved;
+    }
+
+    private void OnReplaySaved(RecordedGameSession replay)
+    {
+        ReplayCatalogue?.Deliver(replay);
+        savedReplays.Enqueue(replay);
     }
 
     public void IncrementSimulationTime(frame_data f)
@@ -100,8 +122,10 @@ public abstract partial class GameMode
     /// <summary>What follows the reading of input. A paused frame keeps its number and its time.</summary>
     protected virtual void Advance(frame_data f)
     {
-        if (!f.frameState.simulation_playback.simulation_paused)
-            StepStages(f);
+        if (f.frameState.simulation_playback.simulation_paused)
+            return;
+        ReplayManager?.OnSimulate(f);
+        StepStages(f);
     }
 
     /// <summary>Acts on one player's requests to the match itself. They are heard in a pause too.</summary>

@@ -7,6 +7,7 @@ using Quelmarin.Simulation.Match.Rules;
 using Quelmarin.Simulation.Match.Stages;
 using Quelmarin.Simulation.Physics;
 using Quelmarin.Simulation.Physics.Navigation;
+using Quelmarin.Simulation.Replays;
 
 namespace Quelmarin.Simulation.Match.Modes;
 
@@ -42,6 +43,15 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
     public virtual ChallengePlaySession? ChallengeSession => null;
     public bool IsDestroyed { get; private set; }
 
+    public ReplayManager? ReplayManager { get; private set; }
+    public GameCaptureSession? CaptureSession { get; private set; }
+
+    /// <summary>The replay being played, or the one that this match was saved as.</summary>
+    public RecordedGameSession? RecordedGameSession { get; set; }
+
+    /// <summary>Where a recorded match is saved; without one, nothing is.</summary>
+    public ReplaySessionDatabase? ReplayCatalogue { get; set; } = ReplaySessionDatabase.Instance;
+
     GameConfig IGameMode.MatchConfig => MatchConfig;
 
     /// <summary>The first graph given for a hash stays.</summary>
@@ -65,13 +75,16 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
         f.ClearFrameState();
         f.stage_state.match_type = matchType;
         StartServices(f);
+        StartRecording(f);
     }
 
     public virtual void Reload(frame_data f, RuntimeConfig config)
     {
         RuntimeConfig = config;
         LookupData = new LookupDatabasesImpl(MatchConfig);
+        RecordedGameSession = null;
         StartServices(f);
+        StartRecording(f);
     }
 
     public void SetResetFrame(frame_data f)
@@ -84,9 +97,20 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
 
     public void ReleaseFrame(frame_data? f) => f?.Free();
 
-    public virtual void StartGameCapture(frame_data f) { }
+    public void StartGameCapture(frame_data f) => CaptureSession?.StartCapturing(f);
 
-    public virtual void StopGameCapture(frame_data f) { }
+    public void StopGameCapture(frame_data f) => CaptureSession?.StopCapturing(f);
+
+    /// <summary>Starts the save of a finished match's keyframes, oldest first, on a worker thread.</summary>
+    public Task SerializeReplay(frame_data f, IReadOnlyList<RecordingBuffer> keyframes)
+    {
+        if (ReplayCatalogue is not { } catalogue)
+        {
+            Log.Warn("There is no replay catalogue to save the match in.");
+            return Task.CompletedTask;
+        }
+        return ReplaySaver.Save(catalogue, f, MatchConfig, RuntimeConfig, keyframes, OnReplaySaved);
+    }
 
     /// <summary>From here on frames are left as they are, and no event is delivered.</summary>
     public void DestroyGame()
@@ -95,7 +119,28 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
         DestroyResources();
     }
 
-    protected virtual void DestroyResources() => EventProcessor.Destroy();
+    protected virtual void DestroyResources()
+    {
+        EventProcessor.Destroy();
+        StopRecording();
+    }
+
+    /// <summary>Replays, when the match asks for them. A rematch records afresh, and drops what was not saved.</summary>
+    protected virtual void StartRecording(frame_data f)
+    {
+        StopRecording();
+        bool active = MatchConfig.IsReplaySystemActive;
+        ReplayManager = new(CreateFrame, RuntimeConfig.PlayerCount, active);
+        var longest = RuntimeConfig.MatchDuration * RuntimeConfig.MaxRounds + RuntimeConfig.OvertimeDuration;
+        CaptureSession = new(f, RuntimeConfig, active, longest, CreateFrame, SerializeReplay);
+    }
+
+    private void StopRecording()
+    {
+        ReplayManager?.Destroy();
+        CaptureSession?.Destroy();
+        (ReplayManager, CaptureSession) = (null, null);
+    }
 
     protected virtual MatchStageBase CreateStage(frame_stage stage) =>
         stage switch

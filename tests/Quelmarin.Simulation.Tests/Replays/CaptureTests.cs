@@ -1,0 +1,140 @@
+using Quelmarin.Simulation.Match.Headless;
+using Quelmarin.Simulation.Replays;
+using Quelmarin.Simulation.Tests.Match;
+using static Quelmarin.Simulation.Tests.Match.Bouts;
+
+namespace Quelmarin.Simulation.Tests.Replays;
+
+public class CaptureTests
+{
+    private const int Interval = 900;
+    private const int Padding = 60;
+
+    [Fact]
+    public void KeyframesFollowEveryFifteenSecondsAndOverlapByOne()
+    {
+        using var recordings = new Recordings();
+        using var match = recordings.Start(TestContent.Plan with { Rounds = 2, RoundSeconds = 20 });
+        match.Script = Brawl(6);
+        recordings.Play(match);
+
+        var keyframes = match.Mode.CaptureSession!.Keyframes;
+        Assert.Equal(3, keyframes.Count);
+        Assert.All(
+            keyframes.Zip(keyframes.Skip(1)),
+            pair => Assert.Equal(Interval, pair.Second.StartFrame - pair.First.StartFrame)
+        );
+        Assert.All(keyframes.SkipLast(1), keyframe => Assert.Equal(Interval + Padding, keyframe.Input.Count));
+        Assert.Equal(keyframes[^1].StartFrame, keyframes[^1].Frame.FrameNumber);
+    }
+
+    [Fact]
+    public void AMatchWithoutRecordingSavesNothing()
+    {
+        using var recordings = new Recordings();
+        using var match = new HeadlessMatch(TestContent.Plan) { Script = Brawl(7) };
+        match.Mode.ReplayCatalogue = recordings.Catalogue;
+        match.PlayToTheEnd();
+
+        Assert.False(match.Mode.CaptureSession!.IsActive);
+        Assert.Empty(match.Mode.CaptureSession.Keyframes);
+        Assert.Null(match.Mode.CaptureSession.Save);
+        Assert.Empty(Directory.GetFiles(recordings.Folder));
+    }
+
+    [Fact]
+    public void AMatchWithoutATimeLimitStillRecordsOneKeyframeThatGrows()
+    {
+        using var recordings = new Recordings();
+        using var match = recordings.Start(
+            TestContent.Plan with
+            {
+                Rounds = 1,
+                RoundSeconds = -1,
+                OvertimeSeconds = 0,
+            }
+        );
+        match.StepUntil(() => match.Mode.CaptureSession!.IsCapturing);
+        match.Step(Interval * 2);
+
+        var keyframe = Assert.Single(match.Mode.CaptureSession!.Keyframes);
+        Assert.Equal(Interval * 2, keyframe.Input.Count);
+    }
+
+    [Fact]
+    public void OnlyAVerifiedStopAfterTheFirstKeyframeSaves()
+    {
+        using var log = new LogCapture();
+        using var match = new HeadlessMatch(TestContent.Plan);
+        var f = match.Host.CreateFrame();
+        var saves = 0;
+        var capture = new GameCaptureSession(
+            f,
+            match.Host.RuntimeConfig,
+            true,
+            60,
+            match.Host.CreateFrame,
+            (_, _) => Task.FromResult(++saves)
+        );
+
+        capture.StartCapturing(f);
+        capture.StopCapturing(f);
+        Assert.True(capture.IsCapturing);
+
+        f.is_verified = true;
+        capture.StopCapturing(f);
+        Assert.Equal((false, 0, null), (capture.IsCapturing, saves, capture.Save));
+        Assert.Single(log.Warnings, line => line.Contains("no replay is saved"));
+
+        capture.StartCapturing(f);
+        capture.OnSimulateFinished(f, f);
+        capture.StopCapturing(f);
+        Assert.Equal((false, 1), (capture.IsCapturing, saves));
+    }
+
+    [Fact]
+    public void PausedAndPredictedFramesAreNotRecorded()
+    {
+        using var match = new HeadlessMatch(TestContent.Plan);
+        var f = match.Host.CreateFrame();
+        var capture = new GameCaptureSession(f, match.Host.RuntimeConfig, true, 60, match.Host.CreateFrame, null);
+        capture.StartCapturing(f);
+        f.is_verified = true;
+        capture.OnSimulateFinished(f, f);
+
+        (bool Verified, bool Paused)[] frames = [(true, false), (false, false), (true, true), (true, false)];
+        foreach (var (verified, paused) in frames)
+        {
+            f.FrameNumber++;
+            (f.is_verified, f.frameState.simulation_playback.simulation_paused) = (verified, paused);
+            capture.OnSimulateFinished(f, f);
+        }
+        Assert.Equal(2, Assert.Single(capture.Keyframes).Input.Count);
+    }
+
+    [Fact]
+    public void TheKeyframesOutliveTheMatchUntilTheirSaveIsDone()
+    {
+        using var match = new HeadlessMatch(TestContent.Plan);
+        var f = match.Host.CreateFrame();
+        f.is_verified = true;
+        var writing = new TaskCompletionSource();
+        var capture = new GameCaptureSession(
+            f,
+            match.Host.RuntimeConfig,
+            true,
+            60,
+            match.Host.CreateFrame,
+            (_, _) => writing.Task
+        );
+        capture.StartCapturing(f);
+        capture.OnSimulateFinished(f, f);
+        var keyframe = capture.Keyframes[0];
+        capture.StopCapturing(f);
+
+        capture.Destroy();
+        Assert.NotEqual(0, keyframe.Frame.Block.Length);
+        writing.SetResult();
+        Assert.Equal(0, keyframe.Frame.Block.Length);
+    }
+}
