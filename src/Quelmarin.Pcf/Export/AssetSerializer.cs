@@ -22,8 +22,9 @@ public sealed class AssetSerializer(SceneObject selectedSceneObject, string dest
         var serializedAssets = new SerializedAssets(destinationDirectory);
         var actions = new List<PostSerializeAction>();
         SerializeRecursivly(selectedSceneObject, serializedAssets, serializeOptions, rootNode, actions);
-        foreach (var action in actions)
-            action(rootNode);
+        // Actions may queue more: a reference to an object outside the tree exports that object and its references.
+        for (int next = 0; next < actions.Count; next++)
+            actions[next](rootNode);
 
         var debugger = new NodeCreationDebugger();
         var root = rootNode.Serialize(serializedAssets, null, debugger)!;

@@ -65,30 +65,35 @@ public sealed class SceneObjectSerialization(
     {
         if (sceneObject is null || sceneObject.IsDestroyed)
             return;
-        AddNode(objNode, PCFResourceType.SCENEOBJECTPOINTER, sceneObject.GetType().Name);
-        var target =
-            Find(rootNode, PCFResourceType.OBJECT, sceneObject.Name)
-            ?? serializer.SerializeRecursivly(
-                sceneObject,
-                serializedAssets,
-                serializeOptions,
-                FirstSceneObjectParent(objNode),
-                postSerializeActions
+        var node = AddNode(objNode, PCFResourceType.SCENEOBJECTPOINTER, sceneObject.GetType().Name);
+        // The target may be an object that the walk has yet to reach: it is looked for once the walk is over, and
+        // only an object outside the whole tree is exported here.
+        postSerializeActions.Add(root =>
+        {
+            var target =
+                Find(root, PCFResourceType.OBJECT, sceneObject.Name)
+                ?? serializer.SerializeRecursivly(
+                    sceneObject,
+                    serializedAssets,
+                    serializeOptions,
+                    FirstSceneObjectParent(node),
+                    postSerializeActions
+                );
+            pointedID = target.GetReferenceID();
+            var meta = ProtocolBufferSerializer.SerializeFieldData(
+                sceneObject.GetType(),
+                fieldName,
+                arrayItem,
+                typeof(SceneObject).Assembly
             );
-        pointedID = target.GetReferenceID();
-        var meta = ProtocolBufferSerializer.SerializeFieldData(
-            sceneObject.GetType(),
-            fieldName,
-            arrayItem,
-            typeof(SceneObject).Assembly
-        );
-        AddResource(
-            serializedAssets,
-            PCFResourceType.SCENEOBJECTPOINTER,
-            MetaDataType.PROTOBUF,
-            meta,
-            LittleEndian.Of(pointedID)
-        );
+            AddResource(
+                serializedAssets,
+                PCFResourceType.SCENEOBJECTPOINTER,
+                MetaDataType.PROTOBUF,
+                meta,
+                LittleEndian.Of(pointedID)
+            );
+        });
     }
 
     /// <summary>The first node of the type with that name, in pre-order.</summary>
@@ -138,23 +143,27 @@ public sealed class TransformSerialization(
     {
         if (transform is null)
             return;
-        // A pose the walk has not reached yet has no node: the reference is then written as pointing at nothing.
-        var target = SceneObjectSerialization.Find(rootNode, PCFResourceType.TRANSFORM, transform.Name);
         AddNode(objNode, PCFResourceType.TRANSFORMPOINTER, transform.GetType().Name);
-        pointedID = target?.GetReferenceID() ?? 0;
-        var meta = ProtocolBufferSerializer.SerializeFieldData(
-            typeof(SceneObject),
-            fieldName,
-            arrayItem,
-            typeof(SceneObject).Assembly
-        );
-        AddResource(
-            serializedAssets,
-            PCFResourceType.TRANSFORMPOINTER,
-            MetaDataType.PROTOBUF,
-            meta,
-            LittleEndian.Of(pointedID)
-        );
+        // Looked for once the walk is over, so that a pose the walk reaches later is found; one outside the tree is
+        // written as pointing at nothing.
+        postSerializeActions.Add(root =>
+        {
+            pointedID =
+                SceneObjectSerialization.Find(root, PCFResourceType.TRANSFORM, transform.Name)?.GetReferenceID() ?? 0;
+            var meta = ProtocolBufferSerializer.SerializeFieldData(
+                typeof(SceneObject),
+                fieldName,
+                arrayItem,
+                typeof(SceneObject).Assembly
+            );
+            AddResource(
+                serializedAssets,
+                PCFResourceType.TRANSFORMPOINTER,
+                MetaDataType.PROTOBUF,
+                meta,
+                LittleEndian.Of(pointedID)
+            );
+        });
     }
 }
 
@@ -213,21 +222,26 @@ public sealed class VantorSerializePointerCollection(
         if (ExporterTable.For(elementType) is not { } exporterOf)
             return;
         var node = AddNodeWithId(objNode, PCFResourceType.POINTERCOLLECTION, elementType.Name);
-        var ids = new List<uint>();
+        var exporters = new List<VantorSerializerBase>();
         foreach (var item in items)
         {
             var exporter = exporterOf(parentObject, item, "", true, rootNode);
             exporter.Serialize(serializer, serializedAssets, serializeOptions, node, postSerializeActions);
-            ids.Add(exporter.GetPointerID());
+            exporters.Add(exporter);
         }
-        var meta = ProtocolBufferSerializer.SerializeCollectionData(
-            elementType,
-            fieldName,
-            ids.Count,
-            [.. ids],
-            elementType.Assembly
-        );
-        AddResource(serializedAssets, PCFResourceType.POINTERCOLLECTION, MetaDataType.PROTOBUF, meta, null);
+        // The elements find their targets after the walk; the ids are collected behind them.
+        postSerializeActions.Add(_ =>
+        {
+            uint[] ids = [.. exporters.Select(exporter => exporter.GetPointerID())];
+            var meta = ProtocolBufferSerializer.SerializeCollectionData(
+                elementType,
+                fieldName,
+                ids.Length,
+                ids,
+                elementType.Assembly
+            );
+            AddResource(serializedAssets, PCFResourceType.POINTERCOLLECTION, MetaDataType.PROTOBUF, meta, null);
+        });
     }
 }
 

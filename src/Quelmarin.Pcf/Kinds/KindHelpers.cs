@@ -22,6 +22,26 @@ internal static class KindHelpers
             target.SetField(field.fieldName, value);
     }
 
+    /// <summary>
+    /// Hands a filled array to its field. A field of list type gets a copy, so when elements are still to come from
+    /// actions that wait for the whole tree, the hand-over waits behind them.
+    /// </summary>
+    public static void HandOverList(
+        ResourceResponse? response,
+        string? fieldName,
+        Array array,
+        List<PostInstallAction> actions,
+        int actionsBefore
+    )
+    {
+        if (response?.GetFieldDeserializer is not { } target)
+            return;
+        if (actions.Count == actionsBefore)
+            target.SetField(fieldName, array);
+        else
+            actions.Add(_ => target.SetField(fieldName, array));
+    }
+
     public static Type? ResolveType(SerializedFieldData field) =>
         TypeRegistry.Resolve(field.typeName, field.assemblyName);
 

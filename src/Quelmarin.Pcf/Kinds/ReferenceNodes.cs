@@ -42,7 +42,7 @@ public sealed class VantorTransformNode(string name, PCFResourceType type, uint 
     }
 }
 
-/// <summary>Resolves a reference to a pose in the imported tree at once: its target was written before it.</summary>
+/// <summary>A reference to a pose of the imported tree, set once the whole tree stands, wherever its target lies.</summary>
 public sealed class VantorTransformPointerNode(string name, PCFResourceType type, uint referenceID)
     : VantorComponentNode(name, type, referenceID)
 {
@@ -60,10 +60,20 @@ public sealed class VantorTransformPointerNode(string name, PCFResourceType type
         var resource = Resource(dataBlocks);
         var field = KindHelpers.RequireFieldData(resource.GetMetaData());
         uint target = LittleEndian.ReadUInt32(resource.GetResourceData());
-        var table = new Dictionary<uint, VantorNodeBase>();
-        NodeTraversalHelp.PopulateReferencedNodes(table, (parentNode ?? this).Top(), ReferenceKinds.Mask);
-        if (table.GetValueOrDefault(target)?.GetTransform() is { } found)
-            KindHelpers.HandToParent(resourceResponse, field, found);
+        int slot = resourceResponse?.GetFieldDeserializer?.index ?? 0;
+        postInstallActions.Add(root =>
+        {
+            var table = new Dictionary<uint, VantorNodeBase>();
+            NodeTraversalHelp.PopulateReferencedNodes(table, root, ReferenceKinds.Mask);
+            if (table.GetValueOrDefault(target)?.GetTransform() is not { } found)
+                return;
+            if (resourceResponse?.GetFieldDeserializer is not { } sink)
+                return;
+            if (field.arrayItem)
+                sink.SetArrayItem(found, slot);
+            else
+                sink.SetField(field.fieldName, found);
+        });
     }
 }
 
@@ -155,17 +165,18 @@ public sealed class VantorPointerCollectionNode(string name, PCFResourceType typ
         if (TypeRegistry.Resolve(data.typeName, data.assemblyName) is not { } elementType)
             return;
 
-        array = KindHelpers.NewArray(elementType, data.count, dataBlocks);
-        var target = new FieldDeserializer(array);
+        var made = array = KindHelpers.NewArray(elementType, data.count, dataBlocks);
+        var target = new FieldDeserializer(made);
         var response = new ResourceResponse();
         response.SetFieldDeserializer(target);
         response.SetReferencedNodes(table);
+        int waiting = actions.Count;
         foreach (var child in ChildNodes)
         {
             child.Deserialize(dataBlocks, this, response, actions, optimizedLoad);
             target.IncrementIndex();
         }
-        given?.GetFieldDeserializer?.SetField(data.fieldName, array);
+        KindHelpers.HandOverList(given, data.fieldName, made, actions, waiting);
     }
 }
 

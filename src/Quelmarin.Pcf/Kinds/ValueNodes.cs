@@ -147,16 +147,17 @@ public sealed class VantorCollectionNode(string name, PCFResourceType type, uint
         if (TypeRegistry.Resolve(data.typeName, data.assemblyName) is not { } elementType)
             return;
 
-        array = KindHelpers.NewArray(elementType, data.count, dataBlocks);
-        var target = new FieldDeserializer(array);
+        var made = array = KindHelpers.NewArray(elementType, data.count, dataBlocks);
+        var target = new FieldDeserializer(made);
         var response = new ResourceResponse();
         response.SetFieldDeserializer(target);
+        int waiting = postInstallActions.Count;
         foreach (var child in ChildNodes)
         {
             child.Deserialize(dataBlocks, this, response, postInstallActions, optimizedLoad);
             target.IncrementIndex();
         }
-        resourceResponse?.GetFieldDeserializer?.SetField(data.fieldName, array);
+        KindHelpers.HandOverList(resourceResponse, data.fieldName, made, postInstallActions, waiting);
     }
 }
 
@@ -182,9 +183,8 @@ public sealed class VantorPrimitiveNode(string name, PCFResourceType type, uint 
         var resource = TryResource(dataBlocks);
         if (ProtocolBufferSerializer.DeserializeFieldData(resource?.GetMetaData()) is not { } field)
             return;
-        if (resource!.GetResourceData() is not { } data)
-            return;
-        value = Decode((SerializedFieldType)field.type, data);
+        // A record without data bytes holds an empty string or byte array.
+        value = Decode((SerializedFieldType)field.type, resource!.GetResourceData() ?? []);
         if (value is not null)
             KindHelpers.HandToParent(resourceResponse, field, value);
     }
