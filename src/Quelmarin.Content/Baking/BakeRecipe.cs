@@ -23,5 +23,6 @@ public static class BakeRecipe
     public static IReadOnlyList<IPreview> Previews =>
     [
         new Arenas.Scenery.SceneryPreview(),
+        new Wardrobe.FighterPreview(),
     ];
 }

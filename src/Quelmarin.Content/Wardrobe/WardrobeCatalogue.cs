@@ -13,11 +13,7 @@ public static class WardrobeCatalogue
     /// <summary>By content id: an entry's asset id, a cell's colour id or a flag's id.</summary>
     public static IEnumerable<(string ContentID, Unlock Rule)> Unlocks => [];
 
-    public static void Register()
-    {
-        foreach (var race in Enum.GetNames<CharacterGender>())
-            Catalog.Add(AvatarRace.AddressOf(race), () => new AvatarRace());
-    }
+    public static void Register() => FighterOutfits.Register();
 
     public static CharacterCreatorDatabase CreateDatabase()
     {
