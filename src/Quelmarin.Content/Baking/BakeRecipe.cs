@@ -16,6 +16,7 @@ public static class BakeRecipe
             new Sound.SoundsStep(),
             new Profile.Unlocks.UnlockGraphStep(),
             new AI.OpponentStep(),
+            new Fighter.Baking.FighterStep(),
         ],
         // Steps that describe what the others wrote.
         [
@@ -27,5 +28,6 @@ public static class BakeRecipe
     public static IReadOnlyList<IPreview> Previews =>
     [
         new Arenas.Scenery.SceneryPreview(),
+        new Fighter.Preview.ContactSheet(),
     ];
 }
