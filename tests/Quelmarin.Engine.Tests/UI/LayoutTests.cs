@@ -105,4 +105,14 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(shown, RichText.Strip(markup));
         Assert.Equal(markup + "</noparse><b>", RichText.Strip(RichText.Escape(markup + "</noparse><b>")));
     }
+
+    [Fact]
+    public void APlainLabelShowsAPlayersTagsAsTheyWroteThem()
+    {
+        const string name = "<b><i><color=red>Ana</color></i></b>";
+        float plain = new Label { Text = name, IsPlain = true }.MeasureWidth();
+
+        Assert.Equal(new Label { Text = RichText.Escape(name) }.MeasureWidth(), plain, 0.01f);
+        Assert.True(plain > 2 * new Label { Text = name }.MeasureWidth(), "The tags should be shown, not obeyed.");
+    }
 }
