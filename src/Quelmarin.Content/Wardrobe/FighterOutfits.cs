@@ -18,7 +18,7 @@ public static class FighterOutfits
         Belt = "Belt";
 
     /// <summary>The property of the team colour that the kit is dyed with.</summary>
-    public const string KitColor = "_MainColor";
+    public const string KitColor = "_TeamColor1";
 
     /// <summary>The belt's shared colour counts the grade in this number.</summary>
     public const string BeltLevel = "_Level";

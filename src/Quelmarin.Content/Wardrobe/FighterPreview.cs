@@ -41,7 +41,9 @@ public sealed class FighterPreview : IPreview
     [
         ("match", new(0, 1.1f, -4.8f), new(0, 1.0f, 0), 1280),
         ("red", new(0.1f, 1.4f, -1.4f), new(-0.75f, 1.2f, 0), 900),
-        ("face", new(-0.3f, 1.71f, -0.16f), new(-0.75f, 1.69f, 0), 720),
+        ("face", new(-0.05f, 1.72f, -0.2f), new(-0.75f, 1.7f, 0), 720),
+        ("her-face", new(0.05f, 1.7f, -0.2f), new(0.75f, 1.68f, 0), 720),
+        ("her-crown", new(0.35f, 2.1f, -0.25f), new(0.75f, 1.7f, 0), 720),
         ("back", new(1.2f, 1.3f, 3.2f), new(0, 1.0f, 0), 1280),
     ];
 

@@ -13,7 +13,11 @@ public static class WardrobeCatalogue
     /// <summary>By content id: an entry's asset id, a cell's colour id or a flag's id.</summary>
     public static IEnumerable<(string ContentID, Unlock Rule)> Unlocks => [];
 
-    public static void Register() => FighterOutfits.Register();
+    public static void Register()
+    {
+        FighterOutfits.Register();
+        FighterLook.Register();
+    }
 
     public static CharacterCreatorDatabase CreateDatabase()
     {

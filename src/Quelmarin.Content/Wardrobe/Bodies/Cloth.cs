@@ -179,14 +179,14 @@ internal static class Cloth
         bool Keeps(float turn, float down) =>
             down
             < (
-                Frontness(turn) > 0.45f ? 0.33f
+                Frontness(turn) > 0.45f ? 0.4f
                 : Frontness(turn) > -0.2f ? 0.8f
                 : 0.7f
             );
         Color ColorAt(float turn, float down)
         {
             float edge =
-                Frontness(turn) > 0.45f ? 0.33f
+                Frontness(turn) > 0.45f ? 0.4f
                 : Frontness(turn) > -0.2f ? 0.8f
                 : 0.7f;
             return edge - down < 0.05f ? Trim : Color.White;

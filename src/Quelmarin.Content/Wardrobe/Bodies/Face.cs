@@ -29,7 +29,7 @@ internal static class Face
             int from = mesh.VertexCount;
             mesh.Paint(EyeWhite).Ellipsoid(eye, new Vector3(0.0138f, 0.0078f, 0.0048f) * s, 14);
             mesh.Paint(Iris)
-                .Ellipsoid(eye + new Vector3(0, 0, 0.0028f * s), new Vector3(0.0064f, 0.0066f, 0.0022f) * s, 12);
+                .Ellipsoid(eye + new Vector3(0, 0, 0.0041f * s), new Vector3(0.0064f, 0.0066f, 0.0022f) * s, 12);
             eyes.Add((from, mesh.VertexCount, eye));
 
             var brow = head.Brow * new Vector3(sign, 1, 1);

@@ -56,7 +56,7 @@ internal sealed class HeadShape(float scale)
         float jaw = Smooth(0.05f, -0.55f, up);
 
         // Narrower at the jaw and the temples, fuller at the back of the skull.
-        float width = 0.077f * (1 - 0.26f * jaw) * (1 - 0.05f * Smooth(0.4f, 0.85f, up));
+        float width = 0.079f * (1 - 0.17f * jaw) * (1 - 0.05f * Smooth(0.4f, 0.85f, up));
         float depth = (direction.Z > 0 ? 0.096f : 0.104f) * (1 - 0.14f * jaw * (1 - front));
         float height = up > 0 ? 0.117f : 0.112f;
         var point = new Vector3(direction.X * width, direction.Y * height, direction.Z * depth);
