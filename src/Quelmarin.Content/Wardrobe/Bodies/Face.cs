@@ -11,6 +11,9 @@ namespace Quelmarin.Content.Wardrobe.Bodies;
 /// </summary>
 internal static class Face
 {
+    // Clips weigh a shape from 0 to 100, and the mesh adds its offsets times the weight as it is given.
+    private const float FullWeight = 100;
+
     private static readonly Color EyeWhite = Color.Hex(0xF1EEE8, alpha: 0);
     private static readonly Color Iris = Color.Hex(0x3A2617, alpha: 0);
     private static readonly Color BrowHair = Color.Hex(0x2B201B, alpha: 0);
@@ -45,10 +48,10 @@ internal static class Face
 
         var built = mesh.Build(name, bindPoses);
         var positions = built.Positions;
-        Vector3[] Shape(Func<int, Vector3> offsetOf) => [.. Enumerable.Range(0, positions.Length).Select(offsetOf)];
+        Vector3[] Shape(Func<int, Vector3> offsetOf) =>
+            [.. Enumerable.Range(0, positions.Length).Select(vertex => offsetOf(vertex) / FullWeight)];
         bool In(int vertex, int from, int to) => vertex >= from && vertex < to;
 
-        // Weights run from 0 to 1 here; clips give 0 to 100 and the face's animator scales them.
         var blink = Shape(vertex =>
         {
             foreach (var (from, to, center) in eyes)
