@@ -29,5 +29,6 @@ public static class BakeRecipe
     [
         new Arenas.Scenery.SceneryPreview(),
         new Fighter.Preview.ContactSheet(),
+        new Wardrobe.FighterPreview(),
     ];
 }

@@ -1,6 +1,7 @@
 using Quelmarin.Content.Arenas;
 using Quelmarin.Content.Fighter;
 using Quelmarin.Content.Fighter.Rules;
+using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Loading;
 
 namespace Quelmarin.Content.Match;
@@ -32,6 +33,7 @@ public static class FightContent
             .. RuleActions.Assets,
             .. SystemObjects.Assets,
             .. FighterAssets.All,
+            FighterLook.Appearance,
             .. AI.OpponentMachine.Behaviours,
         ];
 }

@@ -1,5 +1,6 @@
 using Quelmarin.Content.Effects;
 using Quelmarin.Content.Match;
+using Quelmarin.Content.Wardrobe;
 using Quelmarin.Simulation.Physics.SceneGraph;
 
 namespace Quelmarin.Content.Fighter.Rules;
@@ -20,6 +21,7 @@ public static class DefaultCharacter
             MainCollider = new() { Guid = Colliders.BodyGuid },
             Transform = { LinkedHashID = FighterIds.SkeletonHash },
             AnimatorPointer = { LinkedHashID = FighterIds.AnimatorHash },
+            AppearancePointer = new(FighterLook.AppearanceGuid),
 
             // A human's fighter needs one too: the computer takes over a player who leaves or goes idle.
             HFSMGraphPointers = [new() { LinkedHashID = OpponentMachine }],
