@@ -3,6 +3,7 @@ using Quelmarin.Framework.Applications;
 using Quelmarin.Framework.Services;
 using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 
 namespace Quelmarin.Game.Frontend;
@@ -42,7 +43,26 @@ public sealed class ApplicationRunner : ApplicationStateMachine
 
     public void SetGameLoading(bool toggle) => IsGameLoading = toggle;
 
-    protected override void OnStart() => StartRoutine(StartUp());
+    /// <summary>The splash is up from the first frame, and boot takes it down when it ends.</summary>
+    public void SetSplashActive(bool active)
+    {
+        if (MenuSceneRoot.Current is not { } menus)
+            return;
+        if (active)
+            menus.Show(menus.viewSplash);
+        else
+            menus.viewSplash.Object.Active = false;
+    }
+
+    protected override void OnStart()
+    {
+        // The splash has words on it, so the texts come first.
+        Strings.Initialize(LanguageName.English);
+        if (MenuSceneRoot.Current is null)
+            World.KeepAcrossLoads(MenuSceneRoot.Create());
+        SetSplashActive(true);
+        StartRoutine(StartUp());
+    }
 
     protected override void OnLateUpdate() => Save?.WriteToStorage();
 

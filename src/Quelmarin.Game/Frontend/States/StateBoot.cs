@@ -32,7 +32,6 @@ public sealed class StateBoot : BaseState
         Strings.Initialize(LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());
-        MenuSceneRoot.Current!.Show(MenuSceneRoot.Current.viewSplash);
 
         yield return Wait.Seconds(1);
         Log.Info("base.PreloadRoutine");
@@ -75,7 +74,7 @@ public sealed class StateBoot : BaseState
     public override void End()
     {
         base.End();
-        menuSceneRoot.viewSplash.Object.Active = false;
+        ApplicationRunner.current?.SetSplashActive(false);
     }
 
     private void OnAccountReady(PlatformAccountState state, PlayerAccountBase account)

@@ -119,8 +119,8 @@ public sealed class ViewGameHUD : View
 
     private HudSide Bind(string path) =>
         new(
-            GetElement<Label>(path + "/Name"),
-            GetElement<Label>(path + "/Score"),
+            GetElement<Label>(path + "/Plate/Name"),
+            GetElement<Label>(path + "/Plate/Score"),
             GetElement<Image>(path + "/Bar/~Track/Stamina"),
             FindTransform(path + "/Bar/~Track/Threshold"),
             GetElement<Label>(path + "/Number")
