@@ -5,6 +5,9 @@ using Quelmarin.Engine.Input;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.UI.Views;
 using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
 
 namespace Quelmarin.Journeys;
@@ -160,6 +163,16 @@ public sealed class Player : IDisposable
             : (State as BaseState)?.CurrentStateSelected;
 
     public IReadOnlyList<LogEntry> Problems => host.Problems;
+
+    public ViewProfileBanner Banner => MenuSceneRoot.Current!.ProfileBanner;
+
+    /// <summary>From a fresh data folder to the main menu: a region, the offered name kept, the fighter as it is.</summary>
+    public Player PassFirstRun()
+    {
+        Until<StateSelectRegionMenu>().Choose("eu");
+        Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done");
+        return Until<StateMainMenu>();
+    }
 
     public void Dispose() => host.Dispose();
 

@@ -35,7 +35,7 @@ public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
         }
         view.SetExperience(
             progression.Experience - experienceBefore,
-            progression.Level + 1,
+            progression.Level,
             ExperienceUtils.ProgressInLevel(progression.Level, progression.Experience)
         );
 

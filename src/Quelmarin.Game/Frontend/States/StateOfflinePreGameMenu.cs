@@ -43,7 +43,7 @@ public sealed class StateOfflinePreGameMenu(
             view.SetTeam(
                 team,
                 player.AccountName,
-                player.Account.Progression.Level + 1,
+                player.Account.Progression.Level,
                 player.CharacterTemplate.GetFlag()?.Icon
             );
         }

@@ -35,8 +35,8 @@ public sealed class ViewLevelUpModal : View, ILevelUpModal
         this.onClose = onClose;
         IsDone = false;
         Object.Active = true;
-        text.Text = Texts.Format("game.levelup.text", level + 1);
-        belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level);
+        text.Text = Texts.Format("game.levelup.text", level);
+        belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
         okButton.OnClick = (_, _) => Dismiss();
         NavigationObjects = [okButton.NavigationObject];
         ActiveButton = okButton.NavigationObject;

@@ -14,6 +14,8 @@ public sealed class ViewProfileBanner : View, AccountUIState
 
     public UIButton CustomizeButton => customizeButton;
 
+    public Sprite? Belt => belt.Sprite;
+
     public static SceneObject CreateLayout(string name) =>
         Ui.Row(
                 name,
@@ -52,12 +54,12 @@ public sealed class ViewProfileBanner : View, AccountUIState
     }
 
     /// <param name="percent">From 0 to 1 of the way to the next level.</param>
-    /// <param name="level">Counted from 0.</param>
+    /// <param name="level">As players count it, from 1.</param>
     public void SetExperiencePercent(float percent, int level, bool leveledUp)
     {
         experience.Fill = Math.Clamp(percent, 0, 1);
-        this.level.Text = Texts.Format("menu.main.level", level + 1);
-        belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level);
+        this.level.Text = Texts.Format("menu.main.level", level);
+        belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
     }
 
     public UIButtonNavigation GetEntryButton(
