@@ -21,12 +21,17 @@ public sealed class Player : IDisposable
     private const double Patience = 30;
 
     private readonly HeadlessHost host;
+    private readonly (int Width, int Height) window;
 
     /// <param name="dataFolder">Where the game keeps its files; a fresh one that goes with the player if null.</param>
-    public Player(string? dataFolder = null, int width = 1280, int height = 720)
+    /// <param name="language">Stored as the player's choice, as the settings menu would.</param>
+    public Player(string? dataFolder = null, int width = 1280, int height = 720, string? language = null)
     {
         host = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
+        window = (width, height);
         Screen.Report(width, height);
+        if (language is not null)
+            Engine.Storage.Preferences.Set("Language", language);
         Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
         Pad = InputHub.Plug(new Gamepad("Journey pad"));
         Runner = FirstScene.Create();
@@ -49,15 +54,16 @@ public sealed class Player : IDisposable
 
     public Player Step(int frames = 1)
     {
-        host.Step(frames);
+        for (var frame = 0; frame < frames; frame++)
+        {
+            // A window keeps the size it was given, whatever resolution the settings ask of the screen.
+            Screen.Report(window.Width, window.Height);
+            host.Step();
+        }
         return this;
     }
 
-    public Player Wait(double seconds)
-    {
-        host.StepSeconds(seconds);
-        return this;
-    }
+    public Player Wait(double seconds) => Step((int)Math.Ceiling(seconds / HeadlessHost.FrameSeconds - 1e-6));
 
     public Player Press(Key key)
     {
@@ -74,14 +80,19 @@ public sealed class Player : IDisposable
     public Player Until<T>(double withinSeconds = Patience)
         where T : ApplicationState
     {
-        host.StepUntil(() => State is T, withinSeconds, $"the game reaches {typeof(T).Name}; it is in {State}");
+        Until(() => State is T, withinSeconds, $"the game reaches {typeof(T).Name}; it is in {State}");
         // The state begins at the end of the frame that ends its preload; its view needs one more to lay out.
         return Step(2);
     }
 
     public Player Until(Func<bool> condition, double withinSeconds = Patience, string what = "")
     {
-        host.StepUntil(condition, withinSeconds, what);
+        for (var waited = 0.0; !condition(); waited += HeadlessHost.FrameSeconds)
+        {
+            if (waited > withinSeconds)
+                throw new TimeoutException($"Never true: {what}\n{string.Join('\n', Problems)}");
+            Step();
+        }
         return this;
     }
 

@@ -48,7 +48,7 @@ internal sealed class MenuTexts : TextTable
         new("menu.main.version", "Version", "Versión", "Version"),
         new("menu.main.region", "Region", "Región", "Region"),
         new("menu.main.level", "Level {0}", "Nivel {0}", "Stufe {0}"),
-        new("menu.welcome.title", "Welcome to the mat", "Bienvenido al tatami", "Willkommen auf der Matte"),
+        new("menu.welcome.title", "Welcome to the mat", "Bienvenido al tatami", "Willkommen"),
         new("menu.welcome.text",
             "Two fighters, one mat. Land kicks on the chest for two points and on the head for three; turning kicks score more. Block to save your stamina, and keep enough of it to stay on your feet.",
             "Dos luchadores, un tatami. Una patada al pecho vale dos puntos y a la cabeza tres; las patadas con giro valen más. Bloquea para ahorrar aguante y guarda suficiente para seguir en pie.",

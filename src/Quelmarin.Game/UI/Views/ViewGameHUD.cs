@@ -120,7 +120,7 @@ public sealed class ViewGameHUD : View
     private HudSide Bind(string path) =>
         new(
             GetElement<Label>(path + "/Plate/Name"),
-            GetElement<Label>(path + "/Plate/Score"),
+            GetElement<Label>(path + "/Plate/ScorePlate/Score"),
             GetElement<Image>(path + "/Bar/~Track/Stamina"),
             FindTransform(path + "/Bar/~Track/Threshold"),
             GetElement<Label>(path + "/Number")
@@ -137,8 +137,7 @@ public sealed class ViewGameHUD : View
             var nameplate = Ui.Row(
                     "Plate",
                     Ui.PlayerName("Name", Theme.Action with { Size = 30 }).Grow(),
-                    Ui.Text("Score", Theme.Subtitle with { Size = 56 })
-                        .Centered()
+                    Ui.Row("ScorePlate", Ui.Text("Score", Theme.Subtitle with { Size = 56 }).Centered().Grow())
                         .Size(11 * Theme.Unit, 9 * Theme.Unit)
                         .Backed(Theme.Team(team), Theme.Plate)
                 )
