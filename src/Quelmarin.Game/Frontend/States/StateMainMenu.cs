@@ -1,3 +1,4 @@
+using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.UI.Views;
 
@@ -23,12 +24,17 @@ public sealed class StateMainMenu : BaseState
         view.quitButton.OnClick = (_, _) => App.Quit();
         menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
 
-        HashSet<UIButton> offered = [view.vsMatchButton, view.infoButton];
+        // A match needs a fighter and an arena installed; until then the entry stays hidden.
+        HashSet<UIButton> offered = [view.infoButton];
+        if (MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any())
+            offered.Add(view.vsMatchButton);
         if (FrontendPlatform.IsDesktop)
             offered.Add(view.quitButton);
         view.Offer(offered);
         ConnectCustomNavigation();
-        var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last ? last : view.vsMatchButton;
+        var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
+            ? last
+            : new[] { view.vsMatchButton, view.infoButton }.First(offered.Contains);
         CurrentStateSelected = first.NavigationObject;
         Menus?.SetSelectedObject(first.NavigationObject, null);
     }
