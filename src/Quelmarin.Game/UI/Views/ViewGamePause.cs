@@ -24,9 +24,14 @@ public sealed class ViewGamePause : View
             Ui.Panel(
                     "Controls",
                     Ui.Heading("game.pause.controls"),
-                    Control("Move", "game.pause.move", "A D  W S"),
-                    Control("Kicks", "game.pause.kicks", "J K U I"),
-                    Control("Block", "game.pause.block", "L")
+                    Control("Move", "game.pause.move", "W A S D"),
+                    Control("HighKick", "game.pause.highkick", "Z"),
+                    Control("LowKick", "game.pause.lowkick", "X"),
+                    Control("HighTurningKick", "game.pause.highturningkick", "Space"),
+                    Control("LowTurningKick", "game.pause.lowturningkick", "Ctrl"),
+                    Control("Block", "game.pause.block", "Alt"),
+                    Control("Clinch", "game.pause.clinch", "Shift"),
+                    Control("Dash", "game.pause.dash", "Q")
                 )
                 .Width(64 * Theme.Unit)
                 .At(Anchor.Right, Theme.Margin, 0),
