@@ -192,7 +192,7 @@ public sealed class RoundTripTests : ContainerTest
         return Assert.Single(Directory.GetFiles(Folder, "fighter.*.pcf"));
     }
 
-    private static SceneObject BuildFighter()
+    internal static SceneObject BuildFighter()
     {
         var hips = new SceneObject("Mid_Spine_Jnt_00") { LocalPosition = new(0, 1, 0) };
         var knee = new SceneObject("L_Leg_Jnt_00")

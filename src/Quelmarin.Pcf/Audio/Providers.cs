@@ -70,7 +70,7 @@ public sealed class FileStreamProvider(string filePath) : AudioDataProviderBase
             }
             return reader.IsEndOfStream;
         }
-        catch (Exception fault) when (fault is InvalidDataException or IOException or EndOfStreamException)
+        catch (Exception fault) when (fault is not OutOfMemoryException)
         {
             // A stream damaged halfway ends there: what was decoded plays, and nothing loops on the rest.
             Log.Error("Malformed ogg stream!");
@@ -101,7 +101,7 @@ public sealed class FileStreamProvider(string filePath) : AudioDataProviderBase
             }
             return true;
         }
-        catch (Exception fault) when (fault is InvalidDataException or IOException or ArgumentException)
+        catch (Exception fault) when (fault is not OutOfMemoryException)
         {
             Close();
             return false;
