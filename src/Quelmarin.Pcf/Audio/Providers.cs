@@ -43,8 +43,8 @@ public sealed class FileStreamProvider(string filePath) : AudioDataProviderBase
             );
             return channels > 0 && reader.SampleRate > 0;
         }
-        catch (Exception fault)
-            when (fault is InvalidDataException or ArgumentException or IOException or EndOfStreamException)
+        // The bytes come from a file: whatever the decoder makes of damaged ones ends the stream, not the game.
+        catch (Exception fault) when (fault is not OutOfMemoryException)
         {
             AudioDecoder.DebugLogCallback(decoder.instanceID, fault.Message);
             Log.Error("Malformed ogg stream!");
