@@ -30,9 +30,50 @@ public sealed class MoveScript : Component
     public SceneObject[] Spots = [];
 }
 
+/// <summary>Stores a list of scene objects with the ids of their nodes, as an authoring tool may ask.</summary>
+public sealed class PointerListAttribute : PCFFieldSerializationAttribute
+{
+    public override VantorSerializerBase? GetFieldSerializer(
+        object? parentObject,
+        object? value,
+        string fieldName,
+        bool arrayItem,
+        NodeBase rootNode
+    ) =>
+        new VantorSerializePointerCollection(
+            parentObject,
+            (System.Collections.IList)value!,
+            typeof(SceneObject),
+            null,
+            fieldName,
+            rootNode
+        );
+}
+
+public sealed class SquadScript : Component
+{
+    [PointerList]
+    public List<SceneObject> Members = [];
+}
+
 public sealed class ImportNodeTests : ContainerTest
 {
-    static ImportNodeTests() => TypeRegistry.Register(typeof(MoveScript), typeof(MoveAsset));
+    static ImportNodeTests() => TypeRegistry.Register(typeof(MoveScript), typeof(MoveAsset), typeof(SquadScript));
+
+    [Fact]
+    public void A_list_of_references_comes_back_in_order_once_the_tree_stands()
+    {
+        var (first, second) = (new SceneObject("First"), new SceneObject("Second"));
+        var squad = new SceneObject("Squad", new SquadScript { Members = [second, first, second] }).With(first, second);
+        var blocks = new AssetSerializer(squad, Folder).Serialize([]);
+        var collection = ((ResourceBlock)blocks[PCFResourceType.POINTERCOLLECTION]).Resources.Single();
+        Assert.Equal(3, ProtocolBufferSerializer.DeserializeCollectionData(collection.GetMetaData())!.itemIDs!.Length);
+
+        using var import = ContainerImport.Load(Save("squad.pcf", blocks));
+        var members = import.Template!.Get<SquadScript>()!.Members;
+        Assert.Equal(["Second", "First", "Second"], members.Select(member => member.Name));
+        Assert.All(members, member => Assert.Same(import.Template, member.Parent));
+    }
 
     [Fact]
     public void A_node_switched_off_keeps_its_object_inactive_while_its_children_wake()
