@@ -115,6 +115,7 @@ public sealed class RoundTripTests : ContainerTest
         );
         Assert.Equal(DateTime.Now.Year, stamp.Date.Year);
 
+        Assert.NotNull(copy.Get<LegacyAnimation>());
         var avatar = copy.Require<Animator>().avatar!;
         Assert.Equal(["Hips", "LeftUpperLeg"], avatar.Description.human.Select(bone => bone.humanName));
         Assert.Equal(
@@ -192,7 +193,7 @@ public sealed class RoundTripTests : ContainerTest
         return Assert.Single(Directory.GetFiles(Folder, "fighter.*.pcf"));
     }
 
-    private static SceneObject BuildFighter()
+    internal static SceneObject BuildFighter()
     {
         var hips = new SceneObject("Mid_Spine_Jnt_00") { LocalPosition = new(0, 1, 0) };
         var knee = new SceneObject("L_Leg_Jnt_00")
@@ -238,7 +239,7 @@ public sealed class RoundTripTests : ContainerTest
             LocalScale = new(1, 2, 3),
         };
 
-        var fighter = new SceneObject("Fighter", new Animator { applyRootMotion = true }).With(
+        var fighter = new SceneObject("Fighter", new Animator { applyRootMotion = true }, new LegacyAnimation()).With(
             new SceneObject("Body", skin),
             skeleton,
             lamp,

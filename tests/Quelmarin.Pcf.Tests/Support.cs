@@ -69,6 +69,9 @@ public sealed class ContainerBuilder
 
     public NodeResource Root { get; } = new(PCFResourceType.ROOT, 1, "root");
 
+    /// <summary>The id that the next record gets.</summary>
+    public uint NextID => nextID;
+
     public NodeResource Node(NodeResource parent, PCFResourceType type, string name = "none")
     {
         var node = new NodeResource(type, nextID++, name);

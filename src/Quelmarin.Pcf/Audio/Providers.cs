@@ -43,8 +43,8 @@ public sealed class FileStreamProvider(string filePath) : AudioDataProviderBase
             );
             return channels > 0 && reader.SampleRate > 0;
         }
-        catch (Exception fault)
-            when (fault is InvalidDataException or ArgumentException or IOException or EndOfStreamException)
+        // The bytes come from a file: whatever the decoder makes of damaged ones ends the stream, not the game.
+        catch (Exception fault) when (fault is not OutOfMemoryException)
         {
             AudioDecoder.DebugLogCallback(decoder.instanceID, fault.Message);
             Log.Error("Malformed ogg stream!");
@@ -70,7 +70,7 @@ public sealed class FileStreamProvider(string filePath) : AudioDataProviderBase
             }
             return reader.IsEndOfStream;
         }
-        catch (Exception fault) when (fault is InvalidDataException or IOException or EndOfStreamException)
+        catch (Exception fault) when (fault is not OutOfMemoryException)
         {
             // A stream damaged halfway ends there: what was decoded plays, and nothing loops on the rest.
             Log.Error("Malformed ogg stream!");
@@ -79,17 +79,31 @@ public sealed class FileStreamProvider(string filePath) : AudioDataProviderBase
     }
 
     /// <summary>Moves decoding to a frame.</summary>
+    /// <remarks>
+    /// The decoder's own seek lands a little off, and on short streams far off, so decoding starts again from the
+    /// top and runs up to the frame. A stream in a container is short enough for that.
+    /// </remarks>
     public override bool SetPosition(AudioDecoder decoder, int position)
     {
         if (reader is null)
             return false;
         try
         {
-            reader.SeekTo(Math.Clamp(position, 0, reader.TotalSamples));
+            int channels = reader.Channels;
+            reader.Dispose();
+            reader = new VorbisReader(filePath);
+            for (long left = Math.Max(position, 0) * (long)channels; left > 0; )
+            {
+                int read = reader.ReadSamples(block, 0, (int)Math.Min(block.Length, left));
+                if (read <= 0)
+                    break;
+                left -= read;
+            }
             return true;
         }
-        catch (Exception fault) when (fault is InvalidDataException or IOException or ArgumentOutOfRangeException)
+        catch (Exception fault) when (fault is not OutOfMemoryException)
         {
+            Close();
             return false;
         }
     }

@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Scenes;
+using Quelmarin.Files;
 using Quelmarin.Simulation.Kernel.IO;
 
 namespace Quelmarin.Pcf.Export;
@@ -163,7 +164,7 @@ public static class ExportUtils
                 directory,
                 $"{Path.GetFileNameWithoutExtension(filePath)}.{checksum}{Path.GetExtension(filePath)}"
             );
-            File.WriteAllBytes(newPath, bytes);
+            SafeFile.WriteAllBytes(newPath, bytes);
             File.Delete(filePath);
             Log.Info("Bundle Generated with checksum: " + checksum);
         }

@@ -31,6 +31,9 @@ public static class ExporterTable
             new GradientSerialization(parent, value, name, item, root),
         [nameof(DataAsset)] = (parent, value, name, item, root) =>
             new DataAssetSerialization(parent, value, name, item, root),
+        // Both our texture types: the drawable one, and the one a container's compressed textures arrive as.
+        [nameof(PcfTexture)] = (parent, value, name, item, root) =>
+            new Texture2DSerialization(parent, value, name, item, root),
         [nameof(Texture)] = (parent, value, name, item, root) =>
             new Texture2DSerialization(parent, value, name, item, root),
         [nameof(Clip)] = (parent, value, name, item, root) =>

@@ -24,7 +24,7 @@ public static class Json
     }
 
     public static string? Text(this JsonObject json, string key) =>
-        json[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+        Read(() => json[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null, key);
 
     public static int Int(this JsonObject json, string key) => Number<int>(json, key);
 
@@ -34,25 +34,43 @@ public static class Json
 
     /// <summary>A JSON flag, or the text of one in any letter case.</summary>
     public static bool Flag(this JsonObject json, string key) =>
-        json[key] is JsonValue value
-        && (
-            value.TryGetValue<bool>(out var flag)
-                ? flag
-                : value.TryGetValue<string>(out var text) && bool.TryParse(text, out var parsed) && parsed
+        Read(
+            () =>
+                json[key] is JsonValue value
+                && (
+                    value.TryGetValue<bool>(out var flag)
+                        ? flag
+                        : value.TryGetValue<string>(out var text) && bool.TryParse(text, out var parsed) && parsed
+                ),
+            key
         );
 
     public static JsonArray Array(this JsonObject json, string key) =>
-        json[key] as JsonArray ?? throw new PcfFormatException($"The container is damaged: \"{key}\" is not a list.");
+        Read(() => json[key] as JsonArray, key)
+        ?? throw new PcfFormatException($"The container is damaged: \"{key}\" is not a list.");
 
-    private static T Number<T>(JsonObject json, string key)
+    /// <summary>A string of a list's element, or null.</summary>
+    public static string? TextOf(JsonNode? node) =>
+        Read(() => node is JsonValue value && value.TryGetValue<string>(out var text) ? text : null, "a list");
+
+    /// <summary>A number of a list's element, or 0.</summary>
+    public static float FloatOf(JsonNode? node) =>
+        Read(() => node is JsonValue value && value.TryGetValue<float>(out var number) ? number : 0, "a list");
+
+    private static T Number<T>(JsonObject json, string key) =>
+        Read(() => json[key] is JsonValue value ? value.GetValue<T>() : default!, key);
+
+    // Values are parsed as they are first read, so damage inside one shows only here.
+    private static T Read<T>(Func<T> read, string key)
     {
         try
         {
-            return json[key] is JsonValue value ? value.GetValue<T>() : default!;
+            return read();
         }
-        catch (Exception fault) when (fault is FormatException or InvalidOperationException or OverflowException)
+        catch (Exception fault)
+            when (fault is FormatException or InvalidOperationException or OverflowException or JsonException)
         {
-            throw new PcfFormatException($"The container is damaged: \"{key}\" is not a number.", fault);
+            throw new PcfFormatException($"The container is damaged: \"{key}\" does not read.", fault);
         }
     }
 }

@@ -153,7 +153,7 @@ public sealed class Texture2DSerialization(
     NodeBase rootNode
 ) : VantorSerializerBase(rootNode, valueName, isListElement)
 {
-    public Texture? Texture { get; } = value as Texture;
+    public Texture? Texture { get; } = value as Texture ?? (value as PcfTexture)?.Texture;
 
     public object? ParentObject => parentObject;
 

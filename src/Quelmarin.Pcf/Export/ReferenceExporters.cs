@@ -71,7 +71,7 @@ public sealed class SceneObjectSerialization(
         postSerializeActions.Add(root =>
         {
             var target =
-                Find(root, PCFResourceType.OBJECT, sceneObject.Name)
+                FindSceneObjectInTree(root, sceneObject.Name)
                 ?? serializer.SerializeRecursivly(
                     sceneObject,
                     serializedAssets,
@@ -96,8 +96,15 @@ public sealed class SceneObjectSerialization(
         });
     }
 
-    /// <summary>The first node of the type with that name, in pre-order.</summary>
-    public static NodeBase? Find(NodeBase node, PCFResourceType type, string name)
+    /// <summary>The first OBJECT node of that name, in pre-order; the root never matches.</summary>
+    public static NodeBase? FindSceneObjectInTree(NodeBase root, string name) =>
+        Find(root, PCFResourceType.OBJECT, name);
+
+    /// <summary>The first TRANSFORM node of that name, in pre-order.</summary>
+    public static NodeBase? FindTransformInTree(NodeBase root, string name) =>
+        Find(root, PCFResourceType.TRANSFORM, name);
+
+    private static NodeBase? Find(NodeBase node, PCFResourceType type, string name)
     {
         if (node.GetResourceType() == type && node.GetName().Length > 0 && node.GetName() == name)
             return node;
@@ -148,8 +155,7 @@ public sealed class TransformSerialization(
         // written as pointing at nothing.
         postSerializeActions.Add(root =>
         {
-            pointedID =
-                SceneObjectSerialization.Find(root, PCFResourceType.TRANSFORM, transform.Name)?.GetReferenceID() ?? 0;
+            pointedID = SceneObjectSerialization.FindTransformInTree(root, transform.Name)?.GetReferenceID() ?? 0;
             var meta = ProtocolBufferSerializer.SerializeFieldData(
                 typeof(SceneObject),
                 fieldName,

@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Graphics;
+using Quelmarin.Files;
 using Quelmarin.Pcf.Types;
 
 namespace Quelmarin.Pcf.Export;
@@ -52,7 +53,7 @@ public abstract class TextureEncoderBase
 
     public virtual void EncodeToDisk(string filePath, Texture texture, int quality, int mipLevels) { }
 
-    public static void SaveTextureToDisk(string savePath, byte[] data) => File.WriteAllBytes(savePath, data);
+    public static void SaveTextureToDisk(string savePath, byte[] data) => SafeFile.WriteAllBytes(savePath, data);
 
     /// <summary>Red, green, blue and alpha bytes of each pixel, in the order the texture holds them.</summary>
     public static byte[] GetImageBytes(Texture texture) => texture.Pixels.ToArray();

@@ -44,7 +44,7 @@ public sealed class VantorAnimatorNode(string name, PCFResourceType type, uint r
 
     public override void Destroy()
     {
-        animator?.DestroyNow();
+        animator.DestroyIfPlaced();
         animator = null;
         base.Destroy();
     }
@@ -140,9 +140,7 @@ public sealed class VantorAvatarReferenceNode(string name, PCFResourceType type,
 
     private static Vector4 Vector(JsonObject json, string key, int size)
     {
-        var values = json.Array(key)
-            .Select(value => value is JsonValue number && number.TryGetValue<float>(out var f) ? f : 0)
-            .ToArray();
+        var values = json.Array(key).Select(Json.FloatOf).ToArray();
         BlockReader.Require(values.Length >= size, $"a bone's {key} has too few numbers");
         return new Vector4(values[0], values[1], values[2], size > 3 ? values[3] : 0);
     }

@@ -56,3 +56,14 @@ internal static class KindHelpers
     public static SerializedFieldData RequireFieldData(byte[]? metaData) =>
         ProtocolBufferSerializer.DeserializeFieldData(metaData) ?? new SerializedFieldData();
 }
+
+/// <summary>Removing what a node added.</summary>
+internal static class Removal
+{
+    /// <summary>A component that never found an object to sit on has nothing to be removed from.</summary>
+    public static void DestroyIfPlaced(this Engine.Scenes.Component? component)
+    {
+        if (component is { Object: not null, IsDestroyed: false })
+            component.DestroyNow();
+    }
+}

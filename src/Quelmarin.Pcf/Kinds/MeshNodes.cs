@@ -54,7 +54,7 @@ public sealed class VantorMeshNode(string name, PCFResourceType type, uint refer
     public override void Destroy()
     {
         mesh = null;
-        meshRenderer?.DestroyNow();
+        meshRenderer.DestroyIfPlaced();
         meshRenderer = null;
         base.Destroy();
     }
@@ -82,16 +82,8 @@ public sealed class VantorSkinnedMeshNode(string name, PCFResourceType type, uin
         var resource = Resource(dataBlocks);
         var meta = Json.Parse(resource.GetMetaData());
         uint materialID = meta.UInt("materialID");
-        string[] bones =
-        [
-            .. meta.Array("bones")
-                .Select(bone => bone is JsonValue value && value.TryGetValue<string>(out var text) ? text : ""),
-        ];
-        float[] weights =
-        [
-            .. meta.Array("blendShapeWeights")
-                .Select(weight => weight is JsonValue value && value.TryGetValue<float>(out var number) ? number : 0),
-        ];
+        string[] bones = [.. meta.Array("bones").Select(bone => Json.TextOf(bone) ?? "")];
+        float[] weights = [.. meta.Array("blendShapeWeights").Select(Json.FloatOf)];
         var data = resource.GetResourceData();
 
         postInstallActions.Add(root => Bind(root, renderer, data, bones, weights));
@@ -114,7 +106,7 @@ public sealed class VantorSkinnedMeshNode(string name, PCFResourceType type, uin
     public override void Destroy()
     {
         mesh = null;
-        skinnedMesh?.DestroyNow();
+        skinnedMesh.DestroyIfPlaced();
         skinnedMesh = null;
         base.Destroy();
     }

@@ -39,7 +39,7 @@ public sealed class VantorCameraNode(string name, PCFResourceType type, uint ref
 
     public override void Destroy()
     {
-        camera?.DestroyNow();
+        camera.DestroyIfPlaced();
         camera = null;
         base.Destroy();
     }
@@ -79,7 +79,7 @@ public sealed class VantorLightNode(string name, PCFResourceType type, uint refe
     public override void Destroy()
     {
         base.Destroy();
-        light?.DestroyNow();
+        light.DestroyIfPlaced();
         light = null;
     }
 }

@@ -23,9 +23,10 @@ internal ref struct MeshReader(ReadOnlySpan<byte> bytes)
 
     public string String(int length) => Encoding.UTF8.GetString(Take(length));
 
-    public Vector3[] Vectors3(int count)
+    /// <summary>Fills the array, whose length the caller has set.</summary>
+    public Vector3[] Vectors3(Vector3[] vectors)
     {
-        var vectors = new Vector3[count];
+        int count = vectors.Length;
         if (count == 0)
             return vectors;
         var (minX, maxX, minY, maxY, minZ, maxZ) = (Single(), Single(), Single(), Single(), Single(), Single());
@@ -34,9 +35,10 @@ internal ref struct MeshReader(ReadOnlySpan<byte> bytes)
         return vectors;
     }
 
-    public Vector2[] Vectors2(int count)
+    /// <summary>Fills the array, whose length the caller has set.</summary>
+    public Vector2[] Vectors2(Vector2[] vectors)
     {
-        var vectors = new Vector2[count];
+        int count = vectors.Length;
         if (count == 0)
             return vectors;
         var (minX, maxX, minY, maxY) = (Single(), Single(), Single(), Single());
@@ -45,17 +47,19 @@ internal ref struct MeshReader(ReadOnlySpan<byte> bytes)
         return vectors;
     }
 
-    public Vector3[] ByteVectors3(int count)
+    /// <summary>Fills the array, whose length the caller has set.</summary>
+    public Vector3[] ByteVectors3(Vector3[] vectors)
     {
-        var vectors = new Vector3[count];
+        int count = vectors.Length;
         for (int index = 0; index < count; index++)
             vectors[index] = new(Unit(Byte()), Unit(Byte()), Unit(Byte()));
         return vectors;
     }
 
-    public Vector4[] ByteVectors4(int count)
+    /// <summary>Fills the array, whose length the caller has set.</summary>
+    public Vector4[] ByteVectors4(Vector4[] vectors)
     {
-        var vectors = new Vector4[count];
+        int count = vectors.Length;
         for (int index = 0; index < count; index++)
             vectors[index] = new(Unit(Byte()), Unit(Byte()), Unit(Byte()), Unit(Byte()));
         return vectors;

@@ -50,9 +50,9 @@ public static class MeshSerializeUtilities
             writer.UInt16(mesh.BindPoses.Length);
         writer.UInt32(flags);
 
-        writer.Vectors3(mesh.Positions);
-        writer.ByteVectors3(mesh.Normals);
-        writer.Vectors2(mesh.Uvs);
+        WriteVector3Array16bit(mesh.Positions, writer);
+        WriteNormalizedVector3Bytes(mesh.Normals, writer);
+        WriteVector2Array16bit(mesh.Uvs, writer);
         if (writeSkinning)
         {
             WriteMatrix4x4(mesh.BindPoses, writer);
@@ -72,12 +72,12 @@ public static class MeshSerializeUtilities
             var name = Encoding.UTF8.GetBytes(shape.Name);
             writer.UInt16(name.Length);
             writer.Bytes(name);
-            writer.Vectors3(Fitted(shape.PositionOffsets, vertexCount));
-            writer.ByteVectors3(Fitted(shape.NormalOffsets, vertexCount));
-            writer.ByteVectors3(new Vector3[vertexCount]);
+            WriteVector3Array16bit(Fitted(shape.PositionOffsets, vertexCount), writer);
+            WriteVector3ArrayBytes(Fitted(shape.NormalOffsets, vertexCount), writer);
+            WriteVector3ArrayBytes(new Vector3[vertexCount], writer);
         }
 
-        writer.Vectors3([mesh.Bounds.Center, mesh.Bounds.Size]);
+        WriteVector3Array16bit([mesh.Bounds.Center, mesh.Bounds.Size], writer);
         if (mesh.Colors.Length > 0)
         {
             writer.UInt16(mesh.Colors.Length);
@@ -117,14 +117,14 @@ public static class MeshSerializeUtilities
             return null;
         }
 
-        var positions = reader.Vectors3(vertexCount);
-        var normals = (flags & Normals) != 0 ? reader.ByteVectors3(vertexCount) : [];
+        var positions = ReadVector3Array16bit(new Vector3[vertexCount], ref reader);
+        var normals = (flags & Normals) != 0 ? ReadVector3ArrayBytes(new Vector3[vertexCount], ref reader) : [];
         // Our meshes have neither tangents nor a second texture set: they are read past.
         if ((flags & Tangents) != 0)
-            reader.ByteVectors4(vertexCount);
-        var uvs = (flags & FirstTextureSet) != 0 ? reader.Vectors2(vertexCount) : [];
+            ReadVector4ArrayBytes(new Vector4[vertexCount], ref reader);
+        var uvs = (flags & FirstTextureSet) != 0 ? ReadVector2Array16bit(new Vector2[vertexCount], ref reader) : [];
         if ((flags & SecondTextureSet) != 0)
-            reader.Vectors2(vertexCount);
+            ReadVector2Array16bit(new Vector2[vertexCount], ref reader);
 
         Matrix4x4[] bindPoses = [];
         BoneWeights[] weights = [];
@@ -152,15 +152,15 @@ public static class MeshSerializeUtilities
         for (int shape = 0; shape < shapeCount; shape++)
         {
             string name = reader.String(reader.UInt16());
-            var positionDeltas = reader.Vectors3(vertexCount);
-            var normalDeltas = reader.ByteVectors3(vertexCount);
-            reader.ByteVectors3(vertexCount);
+            var positionDeltas = ReadVector3Array16bit(new Vector3[vertexCount], ref reader);
+            var normalDeltas = ReadVector3ArrayBytes(new Vector3[vertexCount], ref reader);
+            ReadVector3ArrayBytes(new Vector3[vertexCount], ref reader);
             BlockReader.Require(shape < shapes.Length, "mesh bytes are cut short");
             shapes[shape] = new BlendShape(name, positionDeltas, normalDeltas);
         }
 
         // The box is read past: our meshes work theirs out from the positions.
-        reader.Vectors3(2);
+        ReadVector3Array16bit(new Vector3[2], ref reader);
         Color[] colors = [];
         if (reader.Remaining > 0 && reader.UInt16() is var colorCount and > 0)
             colors = ReadColor32Array(new Color[colorCount], ref reader);
@@ -239,6 +239,28 @@ public static class MeshSerializeUtilities
         var bones = boneWeight.Bones;
         return boneWeight with { Bones = new Vector4(Remap(bones.X), Remap(bones.Y), Remap(bones.Z), Remap(bones.W)) };
     }
+
+    internal static void WriteVector3Array16bit(Vector3[] vectors, MeshWriter writer) => writer.Vectors3(vectors);
+
+    internal static void WriteVector2Array16bit(Vector2[] vectors, MeshWriter writer) => writer.Vectors2(vectors);
+
+    internal static void WriteVector3ArrayBytes(Vector3[] vectors, MeshWriter writer) => writer.ByteVectors3(vectors);
+
+    /// <summary>The same bytes as <see cref="WriteVector3ArrayBytes"/>, for vectors of unit length.</summary>
+    internal static void WriteNormalizedVector3Bytes(Vector3[] vectors, MeshWriter writer) =>
+        writer.ByteVectors3(vectors);
+
+    internal static Vector3[] ReadVector3Array16bit(Vector3[] vectors, ref MeshReader reader) =>
+        reader.Vectors3(vectors);
+
+    internal static Vector2[] ReadVector2Array16bit(Vector2[] vectors, ref MeshReader reader) =>
+        reader.Vectors2(vectors);
+
+    internal static Vector3[] ReadVector3ArrayBytes(Vector3[] vectors, ref MeshReader reader) =>
+        reader.ByteVectors3(vectors);
+
+    internal static Vector4[] ReadVector4ArrayBytes(Vector4[] vectors, ref MeshReader reader) =>
+        reader.ByteVectors4(vectors);
 
     internal static void WriteMatrix4x4(Matrix4x4[] matrices, MeshWriter writer)
     {
