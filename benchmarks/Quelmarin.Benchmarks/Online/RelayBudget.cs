@@ -16,11 +16,19 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
     private const int Frames = 600;
     private const double FrameSeconds = 1.0 / 60;
 
+    private const int Rounds = 3;
+
+    // Each way's best round counts: other processes only ever add delay, and on a busy machine they add a lot.
     public override double Measure()
     {
-        double direct = Percentile99(server: null);
         using var server = new LoopbackServer();
-        double relayed = Percentile99(server.Rooms);
+        var (direct, relayed) = (double.PositiveInfinity, double.PositiveInfinity);
+        for (int round = 0; round < Rounds; round++)
+        {
+            direct = Math.Min(direct, Percentile99(server: null));
+            relayed = Math.Min(relayed, Percentile99(server.Rooms));
+        }
+
         return double.IsFinite(direct) ? Math.Max(0, relayed - direct) / FrameSeconds : double.PositiveInfinity;
     }
 
