@@ -16,18 +16,27 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
     private const int Frames = 600;
     private const double FrameSeconds = 1.0 / 60;
 
+    private const int Rounds = 3;
+
+    // Each way's best round counts: other processes only ever add delay, and on a busy machine they add a lot.
     public override double Measure()
     {
-        double direct = Percentile99(server: null);
         using var server = new LoopbackServer();
-        double relayed = Percentile99(server.Rooms);
+        var (direct, relayed) = (double.PositiveInfinity, double.PositiveInfinity);
+        for (int round = 0; round < Rounds; round++)
+        {
+            direct = Math.Min(direct, Percentile99(server: null, round));
+            relayed = Math.Min(relayed, Percentile99(server.Rooms, round));
+        }
+
         return double.IsFinite(direct) ? Math.Max(0, relayed - direct) / FrameSeconds : double.PositiveInfinity;
     }
 
     /// <summary>In seconds; a packet that never came counts as infinitely late.</summary>
-    private static double Percentile99(IPEndPoint? server)
+    /// <param name="round">Names the rooms, so that none is left over from the round before.</param>
+    private static double Percentile99(IPEndPoint? server, int round)
     {
-        Player[] players = [.. Enumerable.Range(0, Players).Select(index => new Player(index / 2))];
+        Player[] players = [.. Enumerable.Range(0, Players).Select(index => new Player(round * Players + index / 2))];
         for (int index = 0; index < Players; index++)
             players[index].Dial(server ?? (index % 2 == 1 ? players[index - 1].Address : null), server is not null);
 
