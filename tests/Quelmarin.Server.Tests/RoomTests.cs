@@ -174,13 +174,14 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         ICommunicator[] ends = [ann.CreateCommunicator(), bob.CreateCommunicator()];
         using var duel = new NetplayDuel(scenario, ends);
 
-        // Four times as fast as players play: loopback is quick enough for that, and the test is done sooner.
+        // At the pace that players play: faster runs were quicker on an idle machine, but on a busy one the
+        // server's loop fell behind and a link that a player would find fine ran out of frames.
         var clock = Stopwatch.StartNew();
         int frames = 0;
         for (; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
         {
             clients.ForEach(client => client.Update());
-            while (clock.Elapsed.TotalSeconds < frames / 240.0)
+            while (clock.Elapsed.TotalSeconds < frames / 60.0)
             {
                 Thread.Yield();
                 clients.ForEach(client => client.Update());
