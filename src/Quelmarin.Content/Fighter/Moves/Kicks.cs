@@ -69,7 +69,7 @@ public static class Kicks
             .Key(24 + t, recoil, InOut)
             .Key(33 + t, land, InOut)
             .Key(42 + 2 * t, Stance.Guard.SteppedTo(step), InOut)
-            .Impact(leg, target, 14 + t, 19 + t)
+            .Impact(leg, target, 15 + t, 20 + t)
             .Locked(0, 30 + t)
             .Plants(stand, 11 + t, rear ? 42 + 2 * t : 24 + t);
     }
