@@ -9,6 +9,8 @@ namespace Quelmarin.Content.Tests.Fighter;
 
 public sealed class MoveTests(ITestOutputHelper output)
 {
+    private const double Overlap = 0.03;
+
     public static TheoryData<KickType> AllKicks => [.. FighterMoves.Kicks.Keys];
 
     [Theory]

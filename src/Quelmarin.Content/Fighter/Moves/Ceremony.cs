@@ -59,7 +59,10 @@ public static class Ceremony
             .Key(96, Ready, InOut)
             .Key(116, turning, InOut)
             .Key(136, Stance.Guard.Rotated(90).Lower(0.02), InOut)
-            .Key(150, Stance.Guard.Rotated(90), InOut);
+            .Key(150, Stance.Guard.Rotated(90), InOut) with
+        {
+            FacesOpponent = true,
+        };
     }
 
     public static Move Triumph(string name)

@@ -28,7 +28,7 @@ public static class FighterMoves
             [HighKickBack] = Authoring(Moves.Kicks.Roundhouse(nameof(HighKickBack), Side.Left, Target.Head, 0.04)),
             [HighKickForward] = Authoring(Moves.Kicks.Axe(nameof(HighKickForward), -0.22)),
             [LowSpinKickNeutral] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickNeutral), Target.Chest, -0.05)),
-            [LowSpinKickBack] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickBack), Target.Chest, 0.03, lean: 8)),
+            [LowSpinKickBack] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickBack), Target.Chest, 0, lean: 8)),
             [LowSpinKickForward] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickForward), Target.Chest, -0.25)),
             [HighSpinKickNeutral] = Authoring(Moves.Kicks.SpinHook(nameof(HighSpinKickNeutral), -0.05)),
             [HighSpinKickBack] = Authoring(Moves.Kicks.SpinHook(nameof(HighSpinKickBack), 0)),

@@ -39,24 +39,23 @@ public static class Footwork
             .Plants(first, 13, 30);
     }
 
-    /// <summary>A two-footed hop straight back, low and fast, landing back in guard.</summary>
+    /// <summary>A two-footed hop straight back, low and fast, a metre, landing back in guard.</summary>
     public static Move DashBack(string name)
     {
         var crouch = Stance.Sunk.Lower(0.04).TurnTorso(0, 6);
         var flight = Stance
-            .Guard.Travel(0.35)
-            .ShiftHips(0.04, 0.02)
+            .Guard.ShiftHips(0.04, 0.02)
             .TurnTorso(0, -4)
             .Foot(Side.Left, Air((-0.2, 0.2, 0.07), (-1, 0.4, 0.3), (-0.8, -0.5, 0.3), (0, 0.5, 1)))
             .Foot(Side.Right, Air((0.35, 0.18, -0.07), (-0.2, 0.5, 1), (-0.3, -0.6, 0.7), (0, 0.6, 1)))
-            .SteppedTo(0.35);
-        var land = Stance.Sunk.Lower(0.05).SteppedTo(0.6);
+            .SteppedTo(0.55);
+        var land = Stance.Sunk.Lower(0.05).SteppedTo(1);
         return Move.Clip(name, 30)
             .Key(0, Stance.Guard)
             .Key(4, crouch, In)
             .Key(12, flight, Out)
             .Key(20, land, In)
-            .Key(30, Stance.Guard.SteppedTo(0.6), InOut)
+            .Key(30, Stance.Guard.SteppedTo(1), InOut)
             .Locked(0, 22)
             .Plants(Side.Left, 20, 30)
             .Plants(Side.Right, 20, 30);

@@ -13,8 +13,9 @@ namespace Quelmarin.Content.Fighter.Moves;
 /// </summary>
 public static class Kicks
 {
-    /// <summary>Where the ankle goes to land a kick on a guarding opponent, in the middle of the line.</summary>
-    public static Vec AnkleAt(Target target) => target == Target.Head ? (-0.92, 1.53, 0) : (-0.95, 1.1, 0);
+    /// <summary>Where the ankle goes to land a kick on a guarding opponent.</summary>
+    public static Vec AnkleAt(Target target) =>
+        (target == Target.Head ? new Vec(-0.92, 1.53, 0) : new Vec(-0.95, 1.1, 0)) + (0, 0, Pose.Across);
 
     /// <summary>
     /// The round kick: the standing foot turns its heel to the target, the hips turn over and lean away, the knee
