@@ -59,12 +59,10 @@ public static class SystemObjects
         },
     };
 
-    /// <summary>The scene-graph id of a fighter's hit capsules. Ids are shared with the fighter, which has 1.</summary>
-    public const int CapsulesId = 2;
-
+    // Scene-graph ids are shared with the fighter, which has 1.
     private static readonly DynamicObject[] Objects =
     [
-        Object(CapsulesId, "object.capsules", CapsulesModule, Colliders.HitCapsuleGuid),
+        Object(2, "object.capsules", CapsulesModule, Colliders.HitCapsuleGuid),
         Object(3, "object.music", MusicModule),
         Object(4, "object.fight-audio", FightAudioModule),
         Object(5, "object.fade", FadeModule),

@@ -1,15 +1,14 @@
 using System.Runtime.CompilerServices;
 using Quelmarin.Content.Fighter;
+using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Simulation.AI.StateMachine;
 using Quelmarin.Simulation.Animation;
-using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Assets;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Assets.StateMachines;
-using Quelmarin.Simulation.Effects.DynamicObjects;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Kernel.Numerics;
@@ -33,15 +32,20 @@ internal static class Fights
     private static readonly Lazy<MatchPlan> Loaded = new(Load);
     private static readonly ConditionalWeakTable<HeadlessMatch, List<Action>> Watchers = new();
 
+    /// <summary>Whether the fighters think with the stand-in below, because the opponent's mind was not baked.</summary>
+    public static bool IsMindLent => Loaded.Value is not null && _isMindLent;
+
+    private static bool _isMindLent;
+
     /// <summary>Three long rounds, so that nothing ends by the clock unless a test wants it to.</summary>
     public static MatchPlan Plan => Loaded.Value with { RoundSeconds = 60 };
 
-    /// <summary>A round that has just begun, with the fighters standing at that distance and at rest.</summary>
+    /// <summary>A round that has just begun, with the fighters put that far apart on their lines and at rest.</summary>
     public static HeadlessMatch At(double distance, MatchPlan? plan = null)
     {
         var match = new HeadlessMatch(plan ?? Plan);
         match.StepUntil(MatchStateType.RunningMatchState);
-        match.Approach(distance);
+        match.PlaceApart(distance);
         return match;
     }
 
@@ -78,44 +82,20 @@ internal static class Fights
                 .GetActiveState(match.Fighter(player).animator_state(match.Frame).animator_layers[0])
                 ?.ToString();
 
-        /// <summary>Where each of the player's hit capsules is now, by the bone that it follows.</summary>
-        public Dictionary<AnimationBoneTransform, fixVec3> Capsules(int player)
-        {
-            var f = match.Frame;
-            int owner = match.Fighter(player).entity_ref.index;
-            Dictionary<AnimationBoneTransform, fixVec3> found = [];
-            for (int index = 0; index < frame_data.dynamic_object_count; index++)
-            {
-                ref var o = ref f.get_dynamic_object(index);
-                if (!o.active || o.specialization_id != SystemObjects.CapsulesId || o.originator.index != owner)
-                    continue;
-                foreach (ref var state in DynamicObjectTracking.States(ref o))
-                {
-                    if (state.is_active)
-                        found[(AnimationBoneTransform)state.int_0] = f.get_zor_entity(
-                            state.entity_ref.index
-                        ).transform.position3d;
-                }
-            }
-            return found;
-        }
-
         /// <summary>The stick's x that walks a player towards the other.</summary>
         public int Forward(int player) => Math.Sign(match.X(1 - player) - match.X(player));
 
-        /// <summary>Walks the left fighter in, or back, until the two stand that far apart, and lets both settle.</summary>
-        public void Approach(double distance)
+        /// <summary>Puts the fighters that far apart about the middle of the mat, each on its own line and side.</summary>
+        public void PlaceApart(double distance)
         {
-            for (int attempt = 0; attempt < 8 && Math.Abs(match.Distance - distance) > 0.03; attempt++)
+            int onTheLeft = match.X(Left) < match.X(Right) ? Left : Right;
+            foreach (var (player, x) in new[] { (onTheLeft, -distance / 2), (1 - onTheLeft, distance / 2) })
             {
-                int way = match.Distance > distance ? match.Forward(Left) : -match.Forward(Left);
-                match.Inputs[Left] = Holding(0, x: way);
-                match.StepUntil(() =>
-                    way == match.Forward(Left) ? match.Distance <= distance : match.Distance >= distance
-                );
-                match.Inputs[Left] = default;
-                match.Step(30);
+                ref var body = ref match.Body(player).transform;
+                (body.position3d.x, body.position.x) = (x.ToFixed(), x.ToFixed());
             }
+            match.Tick(10);
+            Assert.Equal(distance, match.Distance, 0.01);
         }
 
         /// <summary>Plays a move and waits until both fighters are back at rest.</summary>
@@ -124,6 +104,7 @@ internal static class Fights
             match.Inputs[player] = Holding(move, x);
             match.Tick(2);
             match.Inputs[player] = default;
+            match.TickUntil(() => !match.IsAtRest(player), 10);
             match.SettleDown();
         }
 
@@ -183,11 +164,8 @@ internal static class Fights
     private static MatchPlan Load()
     {
         var plan = BakedFight.Plan();
-        Assert.SkipWhen(
-            AnimatorsDatabase.Instance!.GetAnimatorWithHash(FighterIds.AnimatorHash) is null,
-            "The fighter's animator has not been baked."
-        );
-        if (HFSMGraphsDatabase.Instance!.GetGraphObjectWithID(DefaultCharacter.OpponentMachine) is null)
+        _isMindLent = HFSMGraphsDatabase.Instance!.GetGraphObjectWithID(DefaultCharacter.OpponentMachine) is null;
+        if (_isMindLent)
             LendAMind();
         return plan;
     }

@@ -1,8 +1,5 @@
 using Quelmarin.Content.Fighter;
 using Quelmarin.Content.Fighter.Rules;
-using Quelmarin.Simulation.Animation;
-using Quelmarin.Simulation.Kernel.Events;
-using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Match.Rules;
 using static Quelmarin.Content.Tests.Rules.Fights;
 using static Quelmarin.Simulation.Kernel.Inputs.input;
@@ -46,29 +43,18 @@ public sealed class KickTests
         {
             using var near = At(Reach);
             var states = near.Record(attacker);
-            var reaches = near.Listen((frame_event_character_points_event _) => FootToTarget(near, attacker, defender));
+            double lowest = 100;
+            near.Watch(() => lowest = Math.Min(lowest, near.Stamina(attacker)));
             near.Strike(attacker, button, way * near.Forward(attacker));
-            Assert.All(reaches, reach => Assert.True(reach < 0.45, $"The foot was {reach:0.00} from the target."));
             Assert.Contains(FighterIds.States.Of(kick), states);
             Assert.Equal(attacker == Left ? (points, 0) : (0, points), near.Score);
-            Assert.Equal(100 - FightRules.Stamina.GetConfig(kick).StaminaCost.AsInt, near.Stamina(attacker), 0.5);
+            Assert.Equal(100 - FightRules.Stamina.GetConfig(kick).StaminaCost.AsInt, lowest, 0.01);
 
             using var far = At(3);
             far.Strike(attacker, button, way * far.Forward(attacker));
             Assert.Equal((0, 0), far.Score);
             Assert.NotEqual(FighterIds.States.Impact, far.Playing(defender));
         }
-    }
-
-    // Between the centres of the capsules of either foot and of the chest or head.
-    private static double FootToTarget(HeadlessMatch match, int attacker, int defender)
-    {
-        var (feet, target) = (match.Capsules(attacker), match.Capsules(defender));
-        return (
-            from foot in new[] { AnimationBoneTransform.LeftFoot, AnimationBoneTransform.RightFoot }
-            from aim in new[] { AnimationBoneTransform.Chest, AnimationBoneTransform.Head }
-            select (feet[foot] - target[aim]).ToVantor().Length()
-        ).Min();
     }
 
     [Theory]

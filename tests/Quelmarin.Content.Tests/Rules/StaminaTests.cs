@@ -26,22 +26,32 @@ public sealed class StaminaTests
             Assert.Equal(expected, match.Stamina(Left), 0.5);
         }
 
+        // Watched from the last kick that was paid for.
         double lowest = expected;
-        match.Watch(() => lowest = Math.Min(lowest, match.Stamina(Left)));
+        double last = match.Stamina(Left);
+        double? rested = null;
+        match.Watch(() =>
+        {
+            double now = match.Stamina(Left);
+            lowest = Math.Min(lowest, now);
+            if (rested is null && now > last)
+                rested = (
+                    SimulationTime.CurrentSimulationTime(match.Frame)
+                    - match.Fighter(Left).stamina.stamina_cooldown_timer
+                ).AsFloat;
+            last = now;
+        });
         match.Strike(Left, HighTurningKick);
         Assert.Equal(FighterIds.States.NoStamina, states[^2]);
         Assert.Equal(expected, lowest, 0.01);
 
-        // It starts to come back a second after the last kick that was paid for (the clock has moved on once more
-        // by the time the frame is read), at twenty a second.
+        // It comes back a second after the last kick that was paid for (the clock has moved on once more by the time
+        // the frame is read), at twenty a second.
+        match.TickUntil(() => rested is not null, 120);
+        Assert.InRange(rested!.Value, 1, 1 + 2.5 / 60);
         double before = match.Stamina(Left);
-        match.TickUntil(() => match.Stamina(Left) > before, 120);
-        ref var stamina = ref match.Fighter(Left).stamina;
-        double rested = (SimulationTime.CurrentSimulationTime(match.Frame) - stamina.stamina_cooldown_timer).AsFloat;
-        Assert.InRange(rested, 1, 1 + 2.5 / 60);
-        before = match.Stamina(Left);
-        match.Tick(60);
-        Assert.Equal(before + 20, match.Stamina(Left), 0.5);
+        match.Tick(30);
+        Assert.Equal(before + 10, match.Stamina(Left), 0.5);
         match.Tick(300);
         Assert.Equal(100, match.Stamina(Left));
     }
