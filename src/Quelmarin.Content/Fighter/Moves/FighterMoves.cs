@@ -54,8 +54,8 @@ public static class FighterMoves
     public static IReadOnlyList<Move> Idles { get; } =
     [Authoring(Footwork.Bounce("FightIdle", 0.03, 0.015)), Authoring(Footwork.Bounce("FightIdleSwitch", 0.045, -0.02))];
 
-    public static Move StepBack { get; } = Authoring(Footwork.Shuffle("StepBack", 0.4));
-    public static Move StepForward { get; } = Authoring(Footwork.Shuffle("StepForward", -0.4));
+    public static Move StepBack { get; } = Authoring(Footwork.Shuffle("StepBack", 0.5));
+    public static Move StepForward { get; } = Authoring(Footwork.Shuffle("StepForward", -0.5));
 
     public static Move BlockLow { get; } = Authoring(Defence.LowGuard("BlockLow"));
     public static Move BlockMid { get; } = Authoring(Defence.MidGuard("BlockMid"));

@@ -19,7 +19,8 @@ public static class Footwork
 
     /// <summary>
     /// A shuffle step: one foot reaches, the other follows. Each cycle travels the stride, negative toward the
-    /// opponent, and the feet hold the mat while they are down.
+    /// opponent, and the feet hold the mat while they are down. A cycle is a quarter of a second, so that at full
+    /// stick, two metres a second, the feet keep pace with the mat.
     /// </summary>
     public static Move Shuffle(string name, double stride)
     {
@@ -29,14 +30,14 @@ public static class Footwork
         var reach = start.Travel(stride * 0.3).Lower(0.01).Foot(first, Lift(Stance.FootOf(first), stride, 0.07));
         var landed = start.Travel(stride * 0.5).Lower(0.035).Foot(first, Moved(Stance.FootOf(first), stride));
         var follow = landed.Travel(stride * 0.9).Lower(-0.025).Foot(second, Lift(Stance.FootOf(second), stride, 0.05));
-        return Move.Clip(name, 30, loops: true)
+        return Move.Clip(name, 15, loops: true)
             .Key(0, start)
-            .Key(8, reach, InOut)
-            .Key(13, landed, Out)
-            .Key(22, follow, InOut)
-            .Key(30, start.Shifted((stride, 0, 0)), InOut)
-            .Plants(second, 0, 13)
-            .Plants(first, 13, 30);
+            .Key(4, reach, InOut)
+            .Key(7, landed, Out)
+            .Key(11, follow, InOut)
+            .Key(15, start.Shifted((stride, 0, 0)), InOut)
+            .Plants(second, 0, 7)
+            .Plants(first, 7, 14);
     }
 
     /// <summary>A two-footed hop straight back, low and fast, a metre, landing back in guard.</summary>
