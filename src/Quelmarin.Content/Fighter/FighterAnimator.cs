@@ -24,6 +24,10 @@ public static class FighterAnimator
 {
     private const double Half = 0.5;
 
+    // Every move and reaction takes over in the step after it is asked for. Each begins in the stance that the idle
+    // bounces in, so there is little to blend, and a slower blend would leave the move a frame or more late.
+    private const double Snap = 0.016;
+
     private static readonly (KickType Kick, int Trigger, AnimationQueries Bit)[] Straight =
     [
         (HighSpinKickNeutral, V.HighTurningKick, IsHighTurningKick),
@@ -133,36 +137,36 @@ public static class FighterAnimator
     private static IEnumerable<AnimatorTransition> AnyStateTransitions()
     {
         yield return Enter(States.Idle, V.ResetAnimation, 0);
-        yield return Enter(States.Knockout, V.Knockout, 0.08);
+        yield return Enter(States.Knockout, V.Knockout, Snap);
         yield return Enter(States.Victory, V.Victory, 0.25);
         yield return Enter(States.Defeat, V.Defeat, 0.25);
         yield return Enter(States.PlayIntroShort, V.PlayIntroShort, 0);
-        yield return Enter(States.Impact, V.Impact, 0.05);
-        yield return Enter(States.BlockSuccess, V.BlockSuccess, 0.05);
-        yield return Enter(States.ClinchFlip, V.ClinchFlip, 0.08);
-        yield return Enter(States.ClinchPush, V.ClinchPush, 0.08);
-        yield return Enter(States.NoStamina, V.NoStamina, 0.1);
+        yield return Enter(States.Impact, V.Impact, Snap);
+        yield return Enter(States.BlockSuccess, V.BlockSuccess, Snap);
+        yield return Enter(States.ClinchFlip, V.ClinchFlip, Snap);
+        yield return Enter(States.ClinchPush, V.ClinchPush, Snap);
+        yield return Enter(States.NoStamina, V.NoStamina, Snap);
         foreach (var (kick, _) in FocusKicks)
-            yield return Enter(States.Of(kick), V.ReleaseFocus, 0.05, Aim(kick));
+            yield return Enter(States.Of(kick), V.ReleaseFocus, Snap, Aim(kick));
 
         foreach (var (neutral, trigger, _) in Straight)
         {
             var (forward, back) = (neutral + 2, neutral + 1);
             yield return Unlocked(
-                Enter(States.Of(forward), trigger, 0.08, Stick(V.InputXAxis, Operation.MoreThen, Half))
+                Enter(States.Of(forward), trigger, Snap, Stick(V.InputXAxis, Operation.MoreThen, Half))
             );
             yield return Unlocked(
-                Enter(States.Of(back), trigger, 0.08, Stick(V.InputXAxis, Operation.LessThen, -Half))
+                Enter(States.Of(back), trigger, Snap, Stick(V.InputXAxis, Operation.LessThen, -Half))
             );
-            yield return Unlocked(Enter(States.Of(neutral), trigger, 0.08));
+            yield return Unlocked(Enter(States.Of(neutral), trigger, Snap));
         }
 
-        yield return Unlocked(To(States.FocusCharge, 0.12, Raised(V.Focus)));
-        yield return Unlocked(To(States.BlockHigh, 0.1, Raised(V.Block), Above(Half)));
-        yield return Unlocked(To(States.BlockLow, 0.1, Raised(V.Block), Below(-Half)));
-        yield return Unlocked(To(States.BlockMid, 0.1, Raised(V.Block)));
-        yield return Unlocked(Enter(States.Clinch, V.Clinch, 0.1));
-        yield return Unlocked(Enter(States.DashBackwards, V.DashBackwards, 0.06));
+        yield return Unlocked(To(States.FocusCharge, Snap, Raised(V.Focus)));
+        yield return Unlocked(To(States.BlockHigh, Snap, Raised(V.Block), Above(Half)));
+        yield return Unlocked(To(States.BlockLow, Snap, Raised(V.Block), Below(-Half)));
+        yield return Unlocked(To(States.BlockMid, Snap, Raised(V.Block)));
+        yield return Unlocked(Enter(States.Clinch, V.Clinch, Snap));
+        yield return Unlocked(Enter(States.DashBackwards, V.DashBackwards, Snap));
     }
 
     // A focus kick goes where the stick held it during the charge: up, down, or neither.

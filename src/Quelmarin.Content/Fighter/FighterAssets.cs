@@ -16,17 +16,17 @@ public static class FighterAssets
     [
         // A kick travels as its clip does, but only along the fighter's line.
         new AnimatorMotionKickObject { GUID = Kick },
-        // The dash is a push off the lead foot: fast at once, then gliding to a stop.
+        // The dash is a push off both feet: fast at once, then gliding to a stop, about a metre in all.
         new AnimatorMotionKickObject
         {
             GUID = DashBackwards,
             ApplyAcceleration = true,
             IsBackwardMotion = true,
-            StartMovePercent = Tenth,
-            EndMovePercent = 6 * Tenth,
-            StartSpeed = 5,
+            StartMovePercent = Tenth / 2,
+            EndMovePercent = 7 * Tenth,
+            StartSpeed = 6,
             EndSpeed = 0,
-            AccelerationCurve = EaseOut(),
+            AccelerationCurve = EaseInOut(),
         },
         // A reeling fighter is stopped short of the edge behind it, so a stun never pushes anyone off the mat.
         new AnimatorMotionStunnedObject { GUID = Stunned, MinDistanceToBoundry = 6 * Tenth },
@@ -49,12 +49,6 @@ public static class FighterAssets
         new AnimatorBlockAnyTransitionConditionObject { GUID = Locked },
     ];
 
-    // Handles at 0 and 1 with flat tangents give smoothstep; pulling the first tangent up makes it start at speed.
+    // Handles at 0 and 1 with flat tangents: it eases in and out.
     private static AnimatorBezier EaseInOut() => new(new BezierHandle(0, 0), new BezierHandle(1, 1));
-
-    private static AnimatorBezier EaseOut() =>
-        new(
-            new BezierHandle(new(0, 0), new(0, 0), new(fixnum._0_25, fixnum._0_50 + fixnum._0_25)),
-            new BezierHandle(new(1, 1), new(1 - fixnum._0_25, 1), new(1, 1))
-        );
 }

@@ -11,6 +11,9 @@ namespace Quelmarin.Content.Tests.Fighter;
 /// <summary>What players see of every move, checked on the baked clips at every step of the simulation.</summary>
 public sealed class BakedMoveTests
 {
+    // Deep enough that the simulation's rounding cannot turn a hit into a miss.
+    private const double Overlap = 0.03;
+
     // A millimetre or two is what the fixed-point sampling between keys costs.
     private const double Slip = 0.003;
 

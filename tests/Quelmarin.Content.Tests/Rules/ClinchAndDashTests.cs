@@ -17,7 +17,7 @@ public sealed class ClinchAndDashTests
         Assert.Equal((1, 0), match.Score);
         Assert.True(match.X(Left) > match.X(Right), $"Left at {match.X(Left)}, right at {match.X(Right)}.");
 
-        match.Approach(Reach);
+        match.PlaceApart(Reach);
         match.Strike(Left, LowKick);
         Assert.Equal((3, 0), match.Score);
         match.Strike(Right, HighKick);

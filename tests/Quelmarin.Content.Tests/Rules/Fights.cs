@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quelmarin.Content.Fighter;
+using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Framework.Loading;
@@ -39,12 +40,12 @@ internal static class Fights
     /// <summary>Three long rounds, so that nothing ends by the clock unless a test wants it to.</summary>
     public static MatchPlan Plan => Loaded.Value with { RoundSeconds = 60 };
 
-    /// <summary>A round that has just begun, with the fighters standing at that distance and at rest.</summary>
+    /// <summary>A round that has just begun, with the fighters put that far apart on their lines and at rest.</summary>
     public static HeadlessMatch At(double distance, MatchPlan? plan = null)
     {
         var match = new HeadlessMatch(plan ?? Plan);
         match.StepUntil(MatchStateType.RunningMatchState);
-        match.Approach(distance);
+        match.PlaceApart(distance);
         return match;
     }
 
@@ -84,25 +85,17 @@ internal static class Fights
         /// <summary>The stick's x that walks a player towards the other.</summary>
         public int Forward(int player) => Math.Sign(match.X(1 - player) - match.X(player));
 
-        /// <summary>Walks the left fighter in, or back, until the two stand that far apart, and lets both settle.</summary>
-        /// <remarks>A fighter slides on after the stick is let go, so the last stretch is taken in short taps.</remarks>
-        public void Approach(double distance)
+        /// <summary>Puts the fighters that far apart about the middle of the mat, each on its own line and side.</summary>
+        public void PlaceApart(double distance)
         {
-            for (int tap = 0; tap < 300; tap++)
+            int onTheLeft = match.X(Left) < match.X(Right) ? Left : Right;
+            foreach (var (player, x) in new[] { (onTheLeft, -distance / 2), (1 - onTheLeft, distance / 2) })
             {
-                double error = match.Distance - distance;
-                if (Math.Abs(error) <= 0.02)
-                    break;
-                int way = error > 0 ? match.Forward(Left) : -match.Forward(Left);
-                match.Inputs[Left] = Holding(0, x: way);
-                if (Math.Abs(error) > 0.5)
-                    match.StepUntil(() => Math.Abs(match.Distance - distance) < 0.35);
-                else
-                    match.Step(Math.Abs(error) > 0.1 ? 3 : 1);
-                match.Inputs[Left] = default;
-                match.StepUntil(() => match.Body(Left).transform.outputSpeed == fixnum.zero, 60);
+                ref var body = ref match.Body(player).transform;
+                (body.position3d.x, body.position.x) = (x.ToFixed(), x.ToFixed());
             }
-            match.Step(20);
+            match.Tick(10);
+            Assert.Equal(distance, match.Distance, 0.01);
         }
 
         /// <summary>Plays a move and waits until both fighters are back at rest.</summary>

@@ -24,6 +24,7 @@ public sealed class KickTests
             { HighKick, Ahead, KickType.HighKickForward, 3 },
             { LowTurningKick, Back, KickType.LowSpinKickBack, 4 },
             { LowTurningKick, Neutral, KickType.LowSpinKickNeutral, 4 },
+            { LowTurningKick, Ahead, KickType.LowSpinKickForward, 4 },
             { HighTurningKick, Back, KickType.HighSpinKickBack, 5 },
             { HighTurningKick, Neutral, KickType.HighSpinKickNeutral, 5 },
             { HighTurningKick, Ahead, KickType.HighSpinKickForward, 5 },

@@ -81,7 +81,7 @@ public sealed class MashingTests
         Assert.SkipWhen(IsMindLent, "The opponent's mind was not baked, and every frame carries its state.");
         using var match = new HeadlessMatch(Short(7)) { Script = Scripted() };
         match.PlayToTheEnd();
-        Assert.Equal(((10, 20), 1723, 1459013541003941574UL), (match.Score, match.Frame.FrameNumber, match.Checksum));
+        Assert.Equal(((10, 4), 1723, 8661173154858229979UL), (match.Score, match.Frame.FrameNumber, match.Checksum));
     }
 
     // Steps ahead, then goes back and plays the same frames again from a copy, as a peer does when late input arrives.
@@ -144,23 +144,27 @@ public sealed class MashingTests
         };
     }
 
-    // A fixed little fight: each player walks in, kicks, blocks and backs off on its own beat.
+    // A fixed little fight: each player walks in, kicks, guards, clinches and backs off to a beat of its own, so that
+    // the two meet in ever different moments.
     private static Func<int, input> Scripted()
     {
         int[] frames = [0, 0];
         return player =>
         {
-            int beat = frames[player]++ % 180;
+            int beat = frames[player]++ % (player == Left ? 150 : 170);
             int toward = player == Left ? 1 : -1;
             return (player, beat) switch
             {
-                (_, < 30) => Holding(0, x: toward),
-                (Left, < 32) => Holding(InputActionFlags.LowKick),
-                (Right, >= 60 and < 62) => Holding(InputActionFlags.HighKick, x: toward),
-                (Left, >= 90 and < 130) => Holding(InputActionFlags.Block, z: 1),
-                (Right, >= 120 and < 122) => Holding(InputActionFlags.LowTurningKick),
-                (Left, >= 135 and < 137) => Holding(InputActionFlags.Clinch),
-                (_, >= 150 and < 165) => Holding(0, x: -toward),
+                (_, < 25) => Holding(0, x: toward),
+                (Left, < 27) => Holding(InputActionFlags.LowKick),
+                (Left, >= 50 and < 52) => Holding(InputActionFlags.HighTurningKick, x: toward),
+                (Left, >= 80 and < 110) => Holding(InputActionFlags.Block, z: 1),
+                (Left, >= 120 and < 122) => Holding(InputActionFlags.Clinch),
+                (Right, >= 40 and < 42) => Holding(InputActionFlags.HighKick, x: toward),
+                (Right, >= 70 and < 72) => Holding(InputActionFlags.LowTurningKick),
+                (Right, >= 95 and < 97) => Holding(InputActionFlags.DashBackwards),
+                (Right, >= 110 and < 140) => Holding(InputActionFlags.FocusKick),
+                (_, >= 140 and < 150) => Holding(0, x: -toward),
                 _ => default,
             };
         };

@@ -37,6 +37,12 @@ public sealed record Move(string Name, int Frames, bool Loops, IReadOnlyList<Key
     /// <summary>Frames in which a foot, left or right, must stay where it is on the mat.</summary>
     public IReadOnlyList<(Side Foot, Window Span)> Planted { get; init; } = [];
 
+    /// <summary>
+    /// Whether the move begins facing the opponent, who is then toward +z, as an intro does; every other move begins
+    /// side-on in the stance.
+    /// </summary>
+    public bool FacesOpponent { get; init; }
+
     /// <summary>Query bits that hold through the whole clip.</summary>
     public AnimationQueries Queries { get; init; }
 

@@ -26,8 +26,14 @@ public sealed record Pose(
     HandTarget RightHand
 )
 {
+    /// <summary>
+    /// How far in front of the fighter the opponent's line runs: each stands a tenth of a metre behind its own mark,
+    /// so the two pass each other's fronts.
+    /// </summary>
+    public const double Across = 0.2;
+
     /// <summary>The head of an opponent in guard at the distance where kicks connect.</summary>
-    public static Vec OpponentHead { get; } = (-Reach.Distance, 1.6, 0);
+    public static Vec OpponentHead { get; } = (-Reach.Distance, 1.6, Across);
 
     public Pose Travel(double x, double z = 0) => this with { Root = (x, 0, z) };
 

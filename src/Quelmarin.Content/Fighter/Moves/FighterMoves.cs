@@ -28,7 +28,7 @@ public static class FighterMoves
             [HighKickBack] = Authoring(Moves.Kicks.Roundhouse(nameof(HighKickBack), Side.Left, Target.Head, 0.04)),
             [HighKickForward] = Authoring(Moves.Kicks.Axe(nameof(HighKickForward), -0.22)),
             [LowSpinKickNeutral] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickNeutral), Target.Chest, -0.05)),
-            [LowSpinKickBack] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickBack), Target.Chest, 0.03, lean: 8)),
+            [LowSpinKickBack] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickBack), Target.Chest, 0, lean: 8)),
             [LowSpinKickForward] = Authoring(Moves.Kicks.SpinBack(nameof(LowSpinKickForward), Target.Chest, -0.25)),
             [HighSpinKickNeutral] = Authoring(Moves.Kicks.SpinHook(nameof(HighSpinKickNeutral), -0.05)),
             [HighSpinKickBack] = Authoring(Moves.Kicks.SpinHook(nameof(HighSpinKickBack), 0)),
@@ -54,8 +54,8 @@ public static class FighterMoves
     public static IReadOnlyList<Move> Idles { get; } =
     [Authoring(Footwork.Bounce("FightIdle", 0.03, 0.015)), Authoring(Footwork.Bounce("FightIdleSwitch", 0.045, -0.02))];
 
-    public static Move StepBack { get; } = Authoring(Footwork.Shuffle("StepBack", 0.4));
-    public static Move StepForward { get; } = Authoring(Footwork.Shuffle("StepForward", -0.4));
+    public static Move StepBack { get; } = Authoring(Footwork.Shuffle("StepBack", 0.5));
+    public static Move StepForward { get; } = Authoring(Footwork.Shuffle("StepForward", -0.5));
 
     public static Move BlockLow { get; } = Authoring(Defence.LowGuard("BlockLow"));
     public static Move BlockMid { get; } = Authoring(Defence.MidGuard("BlockMid"));
@@ -71,13 +71,23 @@ public static class FighterMoves
 
     public static Move Intro { get; } = Authoring(Ceremony.Bow("IntroBow"));
 
+    // The rules never pick the last of a state's clips, so each ending has one more than is ever seen.
+    // The rules never pick the last of a state's clips, so each ending has one more than is ever seen.
     public static IReadOnlyList<Move> Victories { get; } =
-    [Authoring(Ceremony.Triumph("Victory")), Authoring(Ceremony.FistPump("VictoryFistPump"))];
+    [
+        Authoring(Ceremony.Triumph("Victory")),
+        Authoring(Ceremony.FistPump("VictoryFistPump")),
+        Authoring(Ceremony.Salute("VictorySalute")),
+    ];
 
     public static IReadOnlyList<Move> Defeats { get; } = [Authoring(Ceremony.Dejected("Defeat"))];
 
     public static IReadOnlyList<Move> Knockouts { get; } =
-    [Authoring(Ceremony.KnockedDown("Knockout", 0)), Authoring(Ceremony.KnockedDown("KnockoutTwisted", 35))];
+    [
+        Authoring(Ceremony.KnockedDown("Knockout", 0)),
+        Authoring(Ceremony.KnockedDown("KnockoutTwisted", 35)),
+        Authoring(Ceremony.Crumpled("KnockoutCrumpled")),
+    ];
 
     public static IReadOnlyList<Move> MenuIdles { get; } = [.. Ceremony.MenuIdles().Select(Authoring)];
 

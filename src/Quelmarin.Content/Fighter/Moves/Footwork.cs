@@ -19,7 +19,8 @@ public static class Footwork
 
     /// <summary>
     /// A shuffle step: one foot reaches, the other follows. Each cycle travels the stride, negative toward the
-    /// opponent, and the feet hold the mat while they are down.
+    /// opponent, and the feet hold the mat while they are down. A cycle is a quarter of a second, so that at full
+    /// stick, two metres a second, the feet keep pace with the mat.
     /// </summary>
     public static Move Shuffle(string name, double stride)
     {
@@ -29,34 +30,33 @@ public static class Footwork
         var reach = start.Travel(stride * 0.3).Lower(0.01).Foot(first, Lift(Stance.FootOf(first), stride, 0.07));
         var landed = start.Travel(stride * 0.5).Lower(0.035).Foot(first, Moved(Stance.FootOf(first), stride));
         var follow = landed.Travel(stride * 0.9).Lower(-0.025).Foot(second, Lift(Stance.FootOf(second), stride, 0.05));
-        return Move.Clip(name, 30, loops: true)
+        return Move.Clip(name, 15, loops: true)
             .Key(0, start)
-            .Key(8, reach, InOut)
-            .Key(13, landed, Out)
-            .Key(22, follow, InOut)
-            .Key(30, start.Shifted((stride, 0, 0)), InOut)
-            .Plants(second, 0, 13)
-            .Plants(first, 13, 30);
+            .Key(4, reach, InOut)
+            .Key(7, landed, Out)
+            .Key(11, follow, InOut)
+            .Key(15, start.Shifted((stride, 0, 0)), InOut)
+            .Plants(second, 0, 7)
+            .Plants(first, 7, 14);
     }
 
-    /// <summary>A two-footed hop straight back, low and fast, landing back in guard.</summary>
+    /// <summary>A two-footed hop straight back, low and fast, a metre, landing back in guard.</summary>
     public static Move DashBack(string name)
     {
         var crouch = Stance.Sunk.Lower(0.04).TurnTorso(0, 6);
         var flight = Stance
-            .Guard.Travel(0.35)
-            .ShiftHips(0.04, 0.02)
+            .Guard.ShiftHips(0.04, 0.02)
             .TurnTorso(0, -4)
             .Foot(Side.Left, Air((-0.2, 0.2, 0.07), (-1, 0.4, 0.3), (-0.8, -0.5, 0.3), (0, 0.5, 1)))
             .Foot(Side.Right, Air((0.35, 0.18, -0.07), (-0.2, 0.5, 1), (-0.3, -0.6, 0.7), (0, 0.6, 1)))
-            .SteppedTo(0.35);
-        var land = Stance.Sunk.Lower(0.05).SteppedTo(0.6);
+            .SteppedTo(0.55);
+        var land = Stance.Sunk.Lower(0.05).SteppedTo(1);
         return Move.Clip(name, 30)
             .Key(0, Stance.Guard)
             .Key(4, crouch, In)
             .Key(12, flight, Out)
             .Key(20, land, In)
-            .Key(30, Stance.Guard.SteppedTo(0.6), InOut)
+            .Key(30, Stance.Guard.SteppedTo(1), InOut)
             .Locked(0, 22)
             .Plants(Side.Left, 20, 30)
             .Plants(Side.Right, 20, 30);

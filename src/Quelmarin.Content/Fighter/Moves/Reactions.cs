@@ -9,47 +9,45 @@ namespace Quelmarin.Content.Fighter.Moves;
 public static class Reactions
 {
     /// <summary>
-    /// A hit lands: the struck part snaps away from the kick, the fighter is driven back a step, and recovers.
+    /// A hit lands: the struck part snaps away from the kick, the fighter skids back on both feet, and recovers.
     /// A head hit throws the head back; a body hit folds the fighter over it.
     /// </summary>
     public static Move Struck(string name, Target where, double force)
     {
         bool head = where == Target.Head;
         var hit = Stance
-            .Guard.Travel(0.12 * force)
-            .ShiftHips(0.05 * force, -0.03)
+            .Guard.ShiftHips(0.05 * force, -0.03)
             .TurnHips(12 * force, head ? -6 : 14 * force, head ? -10 : -4)
             .TurnTorso(18 * force, head ? -18 * force : 22 * force, head ? -14 : -6)
             .Guard(new((-0.25, -0.4, 0.25), (-1, -0.5, 0)), new((0.2, head ? 0.05 : -0.4, 0.22), (1, -0.5, 0)))
             .Foot(Side.Left, Air((-0.1, 0.14, 0.1), (-1, 0.3, 0.3), (-0.8, -0.3, 0.4), (0, 1, 0.2)));
-        hit = hit with { Look = head ? 0.2 : 0.5 };
-        var step = Stance.Guard.Travel(0.3 * force).Lower(0.05).TurnHips(6).TurnTorso(8, 6);
-        int frames = (int)(44 + 10 * force);
+        hit = hit.SteppedTo(0.12 * force) with { Look = head ? 0.2 : 0.5 };
+        var step = Stance.Guard.Lower(0.05).TurnHips(6).TurnTorso(8, 6).SteppedTo(0.3 * force);
+        int frames = (int)(26 + 5 * force);
         return Move.Clip(name, frames)
             .Key(0, Stance.Guard)
             .Key(5, hit, Out)
-            .Key(14, step.Foot(Side.Left, Stance.LeadFoot), InOut)
-            .Key(frames, Stance.Guard.Travel(0.3 * force), InOut)
-            .Locked(0, frames - 8)
-            .Plants(Side.Right, 0, frames);
+            .Key(14, step, InOut)
+            .Key(frames, Stance.Guard.SteppedTo(0.3 * force), InOut)
+            .Locked(0, frames - 8);
     }
 
     /// <summary>Reaching in: a step forward and both hands take hold of the opponent's shoulders.</summary>
     public static Move Grab(string name)
     {
         var reach = Stance
-            .Guard.Travel(-0.3)
-            .ShiftHips(-0.08, -0.03)
+            .Guard.Travel(-0.42)
+            .ShiftHips(-0.1, -0.03)
             .TurnHips(-40, 10)
-            .TurnTorso(-20, 10)
-            .Foot(Side.Left, Stance.LeadFoot with { At = Stance.LeadFoot.At + (-0.3, 0, 0) })
-            .Foot(Side.Right, Stance.RearFoot with { At = Stance.RearFoot.At + (-0.12, 0, 0) })
-            .Guard(new((-0.52, -0.08, 0.22), (0, -1, -0.3)), new((-0.4, -0.04, 0.36), (0.5, -1, 0)));
+            .TurnTorso(12, 10)
+            .Foot(Side.Left, Stance.LeadFoot with { At = Stance.LeadFoot.At + (-0.42, 0, 0) })
+            .Foot(Side.Right, Stance.RearFoot with { At = Stance.RearFoot.At + (-0.2, 0, 0.05) })
+            .Guard(new((-0.14, -0.08, 0.58), (-1, -0.6, 0)), new((0.14, -0.06, 0.58), (1, -0.6, 0)));
         return Move.Clip(name, 40)
             .Key(0, Stance.Guard)
             .Key(12, reach, Out)
             .Key(26, reach.Lower(0.03), InOut)
-            .Key(40, Stance.Guard.SteppedTo(-0.3), InOut)
+            .Key(40, Stance.Guard.SteppedTo(-0.42), InOut)
             .Locked(0, 32)
             .Plants(Side.Right, 12, 26)
             .Plants(Side.Left, 12, 40);

@@ -14,11 +14,14 @@ public sealed class Camera(SKRect cell)
     private const double Distance = 4.8;
 
     // Team 0 stands at -x and faces -z, so in its own space the opponent is toward -x.
-    public static readonly Vec Kicker = (-Reach.Distance / 2, 0, 0);
-    public static readonly Vec Opponent = (Reach.Distance / 2, 0, 0);
+    public static readonly Vec Kicker = (-Reach.Distance / 2, 0, Pose.Across / 2);
+    public static readonly Vec Opponent = (Reach.Distance / 2, 0, -Pose.Across / 2);
     public static readonly Turn KickerFacing = Turn.Yaw(180);
 
-    private readonly double _scale = cell.Height * 0.92 / (2.3 / Distance);
+    /// <summary>Team 0 at the start of an intro, looking along +x at the opponent.</summary>
+    public static readonly Turn KickerFacingOpponent = Turn.Yaw(90);
+
+    private readonly double _scale = cell.Height * 0.72 / (2.3 / Distance);
 
     /// <summary>A point of a fighter's root space, in the world.</summary>
     public static Vec World(BodyPose body, Vec point, Vec at, Turn facing) => at + facing * body.OnMat(point);

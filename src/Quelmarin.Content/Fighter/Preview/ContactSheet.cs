@@ -82,25 +82,26 @@ public sealed class ContactSheet : IPreview
                 canvas.Save();
                 canvas.ClipRect(cell);
                 var camera = new Camera(cell);
-                FigureDrawing.Draw(
-                    canvas,
-                    camera,
-                    opponent,
-                    Camera.Opponent,
-                    Geometry.Turn.None,
-                    Blue.WithAlpha(150),
-                    capsules: true,
-                    lit: false
-                );
+                var landing = impact ? move.Strike : null;
+                var target = landing?.Target switch
+                {
+                    Target.Head => Rig.Head,
+                    Target.Chest => Rig.Chest,
+                    _ => null,
+                };
+                var foot =
+                    landing is null ? null
+                    : landing.Foot == Side.Left ? Rig.Left.Foot
+                    : Rig.Right.Foot;
+                FigureDrawing.Draw(canvas, camera, opponent, Camera.Opponent, Geometry.Turn.None, Blue, target);
                 FigureDrawing.Draw(
                     canvas,
                     camera,
                     move.BodyAt(frame),
                     Camera.Kicker,
-                    Camera.KickerFacing,
+                    move.FacesOpponent ? Camera.KickerFacingOpponent : Camera.KickerFacing,
                     Red,
-                    capsules: true,
-                    lit: impact
+                    foot
                 );
                 canvas.Restore();
 

@@ -25,8 +25,7 @@ internal static class FigureDrawing
         Vec at,
         Turn facing,
         SKColor colour,
-        bool capsules,
-        bool lit
+        Bone? lit
     )
     {
         Vec World(Vec point) => Camera.World(body, point, at, facing);
@@ -88,13 +87,12 @@ internal static class FigureDrawing
         foreach (var (_, paint) in parts.OrderByDescending(part => part.Depth))
             paint();
 
-        if (!capsules)
-            return;
         foreach (var capsule in HitCapsules.Of(body))
         {
+            bool isLit = capsule.Bone == lit;
             var (a, depth) = camera.Project(World(capsule.Bottom));
             var (b, _) = camera.Project(World(capsule.Top));
-            var gold = lit ? new SKColor(0xF5, 0xB8, 0x3D) : new SKColor(0xF4, 0xF1, 0xEA, 0x90);
+            var gold = isLit ? new SKColor(0xF5, 0xB8, 0x3D) : new SKColor(0xF4, 0xF1, 0xEA, 0x50);
             using var outline = new SKPaint
             {
                 Color = gold,
@@ -106,7 +104,7 @@ internal static class FigureDrawing
             using var hole = new SKPaint
             {
                 Color = SKColors.Black,
-                StrokeWidth = Math.Max(0, camera.Size(capsule.Radius * 2, depth) - 2.5f),
+                StrokeWidth = Math.Max(0, camera.Size(capsule.Radius * 2, depth) - (isLit ? 3 : 1.5f)),
                 StrokeCap = SKStrokeCap.Round,
                 Style = SKPaintStyle.Stroke,
                 IsAntialias = true,

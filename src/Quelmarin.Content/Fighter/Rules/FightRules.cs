@@ -5,8 +5,9 @@ namespace Quelmarin.Content.Fighter.Rules;
 
 /// <summary>What each kind of hit is worth and what each kick costs: the numbers that decide how a fight is fought.</summary>
 /// <remarks>
-/// A kick worth more is slower and dearer, so that no one kick wins. A fresh fighter can throw about four turning kicks
-/// before the knockout line, or nine low kicks; stepping forward into a kick costs a little more than standing.
+/// A kick worth more is slower and dearer, so that no one kick wins: a point from a turning kick costs about a third more
+/// stamina than a point from a plain one, so a fighter who throws only the biggest kick is the first to run dry, and a
+/// dry fighter is open to the focus kick. Stepping forward into a kick costs a little more than standing.
 /// </remarks>
 public static class FightRules
 {
@@ -45,11 +46,11 @@ public static class FightRules
                 new(HighKickNeutral, 15),
                 new(HighKickBack, 15),
                 new(HighKickForward, 17),
-                new(LowSpinKickNeutral, 22),
-                new(LowSpinKickBack, 22),
-                new(LowSpinKickForward, 25),
-                new(HighSpinKickNeutral, 30),
-                new(HighSpinKickBack, 30),
+                new(LowSpinKickNeutral, 26),
+                new(LowSpinKickBack, 26),
+                new(LowSpinKickForward, 28),
+                new(HighSpinKickNeutral, 33),
+                new(HighSpinKickBack, 33),
                 new(HighSpinKickForward, 35),
                 // The charge is refused unless the fighter has more than this, and the kick takes it all.
                 new(FocusKickNeutral, 30),
