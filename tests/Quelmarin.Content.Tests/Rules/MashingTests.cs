@@ -39,6 +39,7 @@ public sealed class MashingTests
     [Fact]
     public void RandomMashingEndsEveryMatchOnTheMatWithNobodyStuck()
     {
+        using var errors = new SimulationErrors();
         for (int seed = 1; seed <= Matches; seed++)
         {
             using var match = new HeadlessMatch(Short(seed)) { Script = Mash(seed) };
@@ -70,6 +71,7 @@ public sealed class MashingTests
                     );
                 }
             }
+            Assert.True(errors.All.Count == 0, $"Match {seed}: {string.Join(" ", errors.All.Distinct())}");
         }
     }
 
