@@ -50,6 +50,19 @@ public sealed class KicksInAMatchTests
         }
     }
 
+    [Fact]
+    public void AClinchScoresAndTheFightersComeOutOnEachOthersSides()
+    {
+        using var match = Standing(Reach);
+        match.Inputs[Left] = Holding(Clinch);
+        match.Tick(2);
+        match.Inputs[Left] = default;
+        match.Tick(120);
+
+        Assert.Equal((1, 0), match.Score);
+        Assert.True(match.X(Left) > match.X(Right), $"Left at {match.X(Left)}, right at {match.X(Right)}.");
+    }
+
     // A round that has begun, with the fighters put that far apart on their lines and left to settle.
     private static HeadlessMatch Standing(double distance)
     {

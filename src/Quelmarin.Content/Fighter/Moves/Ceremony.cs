@@ -135,6 +135,40 @@ public static class Ceremony
             .Key(80, lying, Linear);
     }
 
+    /// <summary>The bow of a winner to a beaten opponent, toward whom the fighter has turned square.</summary>
+    public static Move Salute(string name)
+    {
+        var square = Ready.Rotated(-90) with { LookAt = Pose.OpponentHead };
+        var bowed = square.TurnHips(0, 12).TurnTorso(0, 22) with { Look = 0.2 };
+        return Move.Clip(name, 100)
+            .Key(0, Stance.Guard)
+            .Key(24, square, InOut)
+            .Key(44, bowed, InOut)
+            .Key(58, bowed, Linear)
+            .Key(80, square, InOut)
+            .Key(100, square, Linear);
+    }
+
+    /// <summary>The legs go first: the fighter drops to the knees and folds forward onto the mat.</summary>
+    public static Move Crumpled(string name)
+    {
+        var kneeling = Stance
+            .Guard.ShiftHips(-0.05, -0.5)
+            .TurnHips(-30, 20)
+            .TurnTorso(0, 20)
+            .Foot(Side.Left, Air((-0.35, 0.12, -0.3), (0, -0.3, 1), (0.3, 0, -1), (0, 1, 0)))
+            .Foot(Side.Right, Air((0.1, 0.12, -0.35), (0, -0.3, 1), (0.3, 0, -1), (0, 1, 0)))
+            .Guard(new((-0.1, -0.55, 0.3), (-1, 0, 0)), new((0.1, -0.55, 0.3), (1, 0, 0)));
+        kneeling = kneeling with { Look = 0 };
+        var down = kneeling.ShiftHips(0, -0.15).TurnHips(0, 45).TurnTorso(0, 20);
+        return Move.Clip(name, 80)
+            .Key(0, Stance.Guard)
+            .Key(8, Stance.Guard.Lower(0.06).TurnTorso(0, 12) with { Look = 0.3 }, Out)
+            .Key(28, kneeling, In)
+            .Key(46, down, InOut)
+            .Key(80, down, Linear);
+    }
+
     /// <summary>Standing easy for the menus: ready, at ease, bouncing in guard, rolling the shoulders.</summary>
     public static IEnumerable<Move> MenuIdles()
     {

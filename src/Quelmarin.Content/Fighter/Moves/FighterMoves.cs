@@ -71,13 +71,23 @@ public static class FighterMoves
 
     public static Move Intro { get; } = Authoring(Ceremony.Bow("IntroBow"));
 
+    // The rules never pick the last of a state's clips, so each ending has one more than is ever seen.
+    // The rules never pick the last of a state's clips, so each ending has one more than is ever seen.
     public static IReadOnlyList<Move> Victories { get; } =
-    [Authoring(Ceremony.Triumph("Victory")), Authoring(Ceremony.FistPump("VictoryFistPump"))];
+    [
+        Authoring(Ceremony.Triumph("Victory")),
+        Authoring(Ceremony.FistPump("VictoryFistPump")),
+        Authoring(Ceremony.Salute("VictorySalute")),
+    ];
 
     public static IReadOnlyList<Move> Defeats { get; } = [Authoring(Ceremony.Dejected("Defeat"))];
 
     public static IReadOnlyList<Move> Knockouts { get; } =
-    [Authoring(Ceremony.KnockedDown("Knockout", 0)), Authoring(Ceremony.KnockedDown("KnockoutTwisted", 35))];
+    [
+        Authoring(Ceremony.KnockedDown("Knockout", 0)),
+        Authoring(Ceremony.KnockedDown("KnockoutTwisted", 35)),
+        Authoring(Ceremony.Crumpled("KnockoutCrumpled")),
+    ];
 
     public static IReadOnlyList<Move> MenuIdles { get; } = [.. Ceremony.MenuIdles().Select(Authoring)];
 

@@ -69,7 +69,7 @@ public static class Kicks
             .Key(24 + t, recoil, InOut)
             .Key(33 + t, land, InOut)
             .Key(42 + 2 * t, Stance.Guard.SteppedTo(step), InOut)
-            .Impact(leg, target, 14 + t, 19 + t)
+            .Impact(leg, target, 15 + t, 20 + t)
             .Locked(0, 30 + t)
             .Plants(stand, 11 + t, rear ? 42 + 2 * t : 24 + t);
     }
@@ -181,7 +181,7 @@ public static class Kicks
     /// </summary>
     public static Move SpinHook(string name, double step, bool jumps = false)
     {
-        var ankle = AnkleAt(Target.Head) + (0.02 - step, 0.04, 0.05);
+        var ankle = AnkleAt(Target.Head) + (-0.03 - step, 0.04, 0.05);
         double hop = jumps ? 0.14 : 0;
         FootTarget Standing(double turn, double height) =>
             jumps
@@ -200,9 +200,9 @@ public static class Kicks
             .Foot(Side.Right, Air((-0.25, 1.35, -0.65), (0, 0.2, -1), (0, 0.2, -1), (0, 1, 0.2)))
             .SteppedTo(step);
         var strike = Stance
-            .Guard.ShiftHips(-0.2, 0.1 + hop)
-            .TurnHips(200, 4, 42)
-            .TurnTorso(25, 6)
+            .Guard.ShiftHips(-0.06, 0.1 + hop)
+            .TurnHips(200, 6, 48)
+            .TurnTorso(25, 10, 12)
             .Foot(Side.Left, Standing(227, 0.14))
             .Foot(Side.Right, Air(ankle, (0, 1, 0.4), (-0.5, 0.4, 0.8), (0, 1, -0.2)))
             .Guard(Stance.RearCounter, Stance.LeadCounter)

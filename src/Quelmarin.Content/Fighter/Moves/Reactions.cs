@@ -36,18 +36,18 @@ public static class Reactions
     public static Move Grab(string name)
     {
         var reach = Stance
-            .Guard.Travel(-0.3)
-            .ShiftHips(-0.08, -0.03)
+            .Guard.Travel(-0.42)
+            .ShiftHips(-0.1, -0.03)
             .TurnHips(-40, 10)
-            .TurnTorso(-20, 10)
-            .Foot(Side.Left, Stance.LeadFoot with { At = Stance.LeadFoot.At + (-0.3, 0, 0) })
-            .Foot(Side.Right, Stance.RearFoot with { At = Stance.RearFoot.At + (-0.12, 0, 0) })
-            .Guard(new((-0.52, -0.08, 0.22), (0, -1, -0.3)), new((-0.4, -0.04, 0.36), (0.5, -1, 0)));
+            .TurnTorso(12, 10)
+            .Foot(Side.Left, Stance.LeadFoot with { At = Stance.LeadFoot.At + (-0.42, 0, 0) })
+            .Foot(Side.Right, Stance.RearFoot with { At = Stance.RearFoot.At + (-0.2, 0, 0.05) })
+            .Guard(new((-0.14, -0.08, 0.58), (-1, -0.6, 0)), new((0.14, -0.06, 0.58), (1, -0.6, 0)));
         return Move.Clip(name, 40)
             .Key(0, Stance.Guard)
             .Key(12, reach, Out)
             .Key(26, reach.Lower(0.03), InOut)
-            .Key(40, Stance.Guard.SteppedTo(-0.3), InOut)
+            .Key(40, Stance.Guard.SteppedTo(-0.42), InOut)
             .Locked(0, 32)
             .Plants(Side.Right, 12, 26)
             .Plants(Side.Left, 12, 40);
