@@ -89,7 +89,7 @@ public static class FightEffects
             )
             .Build();
 
-    /// <summary>The banners that call each round, its end and the golden point.</summary>
+    /// <summary>The banners that call each round, its end and the golden point, each as long as its bell or gong.</summary>
     public static GlobalEffectSystem CreateHud() =>
         new EffectTimeline(
             "HUD",
@@ -102,27 +102,27 @@ public static class FightEffects
         )
             .OnTrigger(
                 HUDOverlayEffectProperties.RoundStart1,
-                2,
+                2.4,
                 [Overlay("Round 1", EffectIds.RoundOneBanner), Play(RoundStart)]
             )
             .OnTrigger(
                 HUDOverlayEffectProperties.RoundStart2,
-                2,
+                2.4,
                 [Overlay("Round 2", EffectIds.RoundTwoBanner), Play(RoundStart)]
             )
             .OnTrigger(
                 HUDOverlayEffectProperties.RoundStart3,
-                2,
+                2.4,
                 [Overlay("Round 3", EffectIds.RoundThreeBanner), Play(RoundStart)]
             )
             .OnTrigger(
                 HUDOverlayEffectProperties.GoldenPoint,
-                2.5,
+                3.6,
                 [Overlay("Golden point", EffectIds.GoldenPointBanner), Play(GoldenPoint)]
             )
             .OnTrigger(
                 HUDOverlayEffectProperties.RoundComplete,
-                2,
+                2.8,
                 [Overlay("Round over", EffectIds.RoundOverBanner), Play(RoundEnd)]
             )
             .Build();

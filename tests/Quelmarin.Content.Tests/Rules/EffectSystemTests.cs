@@ -31,11 +31,11 @@ public sealed class EffectSystemTests
     [InlineData(EffectIds.Block, BlockEffectSystemProperties.BlockNeutral, 0.3)]
     [InlineData(EffectIds.Block, BlockEffectSystemProperties.BlockFail, 0.3)]
     [InlineData(EffectIds.Block, BlockEffectSystemProperties.BlockCounter, 0.6)]
-    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundComplete, 2)]
-    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.GoldenPoint, 2.5)]
-    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundStart1, 2)]
-    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundStart2, 2)]
-    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundStart3, 2)]
+    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundComplete, 2.8)]
+    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.GoldenPoint, 3.6)]
+    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundStart1, 2.4)]
+    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundStart2, 2.4)]
+    [InlineData(EffectIds.Hud, HUDOverlayEffectProperties.RoundStart3, 2.4)]
     [InlineData(EffectIds.Fade, OverlayEffectProperties.FadeIn, 0.5)]
     public void ATriggerPlaysItsSceneOnceAndClearsItself(int hash, int trigger, double seconds)
     {

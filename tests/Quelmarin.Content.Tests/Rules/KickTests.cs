@@ -51,9 +51,10 @@ public sealed class KickTests
             Assert.Equal(100 - FightRules.Stamina.GetConfig(kick).StaminaCost.AsInt, lowest, 0.01);
 
             using var far = At(3);
+            var untouched = far.Record(defender);
             far.Strike(attacker, button, way * far.Forward(attacker));
             Assert.Equal((0, 0), far.Score);
-            Assert.NotEqual(FighterIds.States.Impact, far.Playing(defender));
+            Assert.DoesNotContain(FighterIds.States.Impact, untouched);
         }
     }
 

@@ -39,6 +39,7 @@ public sealed class MashingTests
     [Fact]
     public void RandomMashingEndsEveryMatchOnTheMatWithNobodyStuck()
     {
+        using var errors = new SimulationErrors();
         for (int seed = 1; seed <= Matches; seed++)
         {
             using var match = new HeadlessMatch(Short(seed)) { Script = Mash(seed) };
@@ -70,6 +71,7 @@ public sealed class MashingTests
                     );
                 }
             }
+            Assert.True(errors.All.Count == 0, $"Match {seed}: {string.Join(" ", errors.All.Distinct())}");
         }
     }
 
@@ -81,7 +83,7 @@ public sealed class MashingTests
         Assert.SkipWhen(IsMindLent, "The opponent's mind was not baked, and every frame carries its state.");
         using var match = new HeadlessMatch(Short(7)) { Script = Scripted() };
         match.PlayToTheEnd();
-        Assert.Equal(((10, 4), 1723, 8661173154858229979UL), (match.Score, match.Frame.FrameNumber, match.Checksum));
+        Assert.Equal(((11, 0), 1723, 7285735410783622927UL), (match.Score, match.Frame.FrameNumber, match.Checksum));
     }
 
     // Steps ahead, then goes back and plays the same frames again from a copy, as a peer does when late input arrives.
