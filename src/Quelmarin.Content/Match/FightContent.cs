@@ -33,5 +33,6 @@ public static class FightContent
             .. SystemObjects.Assets,
             .. FighterAssets.All,
             .. AI.OpponentMachine.Behaviours,
+            .. AI.DebugMachine.Behaviours,
         ];
 }
