@@ -15,6 +15,7 @@ public static class BakeRecipe
             new Text.StringSheet(),
             new Sound.SoundsStep(),
             new Profile.Unlocks.UnlockGraphStep(),
+            new Fighter.Baking.FighterStep(),
             new AI.OpponentStep(),
         ],
         // Steps that describe what the others wrote.
@@ -27,5 +28,6 @@ public static class BakeRecipe
     public static IReadOnlyList<IPreview> Previews =>
     [
         new Arenas.Scenery.SceneryPreview(),
+        new Fighter.Preview.ContactSheet(),
     ];
 }

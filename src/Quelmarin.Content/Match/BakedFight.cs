@@ -2,6 +2,7 @@ using Quelmarin.Content.Arenas;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Framework.Loading;
+using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Match.Configuration;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Physics.Maps;
@@ -21,6 +22,7 @@ public static class BakedFight
         {
             if (_loaded)
                 return;
+            VantorLUT.Init(PackagedContent.ReadResource);
             FightContent.Register(path => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path)));
             AssetDatabases.LoadAll(PackagedContent.Assets);
             _loaded = true;

@@ -59,10 +59,12 @@ public static class SystemObjects
         },
     };
 
-    // Scene-graph ids are shared with the fighter, which has 1.
+    /// <summary>The scene-graph id of a fighter's hit capsules. Ids are shared with the fighter, which has 1.</summary>
+    public const int CapsulesId = 2;
+
     private static readonly DynamicObject[] Objects =
     [
-        Object(2, "object.capsules", CapsulesModule, Colliders.HitCapsuleGuid),
+        Object(CapsulesId, "object.capsules", CapsulesModule, Colliders.HitCapsuleGuid),
         Object(3, "object.music", MusicModule),
         Object(4, "object.fight-audio", FightAudioModule),
         Object(5, "object.fade", FadeModule),
