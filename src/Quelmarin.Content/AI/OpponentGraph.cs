@@ -70,13 +70,13 @@ public static class OpponentGraph
                 "Aggression"
             );
             var defence = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.45, normal: 1, hard: 1.6) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.45, normal: 0.9, hard: 1.6) },
                 "Defence"
             );
 
             // How well the fighter judges the end of a fight: seeing a focus kick coming, and finishing one.
             var alertness = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.15, normal: 0.8, hard: 1.3) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.15, normal: 0.7, hard: 1.3) },
                 "Alertness"
             );
 
@@ -90,7 +90,7 @@ public static class OpponentGraph
                     [
                         Reaction(ai_difficulty.passive, 0.4),
                         Reaction(ai_difficulty.easy, 0.3),
-                        Reaction(ai_difficulty.normal, 0.07),
+                        Reaction(ai_difficulty.normal, 0.1),
                         Reaction(ai_difficulty.hard, 0.03),
                     ],
                 },
@@ -114,7 +114,7 @@ public static class OpponentGraph
                     [
                         Keenness(ai_difficulty.passive, 0),
                         Keenness(ai_difficulty.easy, 0.15),
-                        Keenness(ai_difficulty.normal, 0.5),
+                        Keenness(ai_difficulty.normal, 0.4),
                         Keenness(ai_difficulty.hard, 0.8),
                     ],
                 },
@@ -144,8 +144,9 @@ public static class OpponentGraph
             var roomBehind = Consider(World(room), 2, "Room behind", (0, 0), (0.25, 0), (0.5, 1), (1, 1));
             // A kick costs a tenth to a third of a full bar, and at a quarter a focus kick ends the match: the
             // fighter keeps enough in hand, and backs off to breathe when it has not.
-            var fresh = Consider(World(ownStamina), 1, "Fresh", (0, 0), (0.3, 0.05), (0.45, 0.8), (0.6, 1), (1, 1));
-            var strong = Consider(World(ownStamina), 1, "Strong", (0, 0), (0.45, 0), (0.6, 1), (1, 1));
+            // The harder the opponent, the more it keeps in hand: a kick must leave it well above the line.
+            var fresh = Reserve("Fresh", 0.3, 0.4, 0.45);
+            var strong = Reserve("Strong", 0.45, 0.55, 0.6);
             var canCharge = Consider(World(ownStamina), 1, "Can charge", (0, 0), (0.32, 0), (0.36, 1), (1, 1));
             var winded = Consider(World(ownStamina), 1, "Winded", (0, 1), (0.3, 1), (0.4, 0), (1, 0));
             var spent = Consider(World(opponentStamina), 1, "Opponent spent", (0, 1), (0.25, 1), (0.35, 0), (1, 0));
@@ -265,6 +266,40 @@ public static class OpponentGraph
             return reader;
         }
 
+        /// <summary>Nothing below the difficulty's reserve of own stamina, all of it a fifth of a bar above.</summary>
+        private UtilityAIDifficultyConsiderationNode Reserve(string name, double easy, double normal, double hard)
+        {
+            UtilityAIDifficultyCurve Above(ai_difficulty difficulty, double reserve) =>
+                new()
+                {
+                    Difficulty = difficulty,
+                    IsDefaultDifficulty = difficulty == ai_difficulty.normal,
+                    Curve = Curves.Through((0, 0), (reserve, 0), (reserve + 0.1, 0.8), (reserve + 0.2, 1), (1, 1)),
+                };
+            var node = g.Node(
+                new UtilityAIDifficultyConsiderationNode
+                {
+                    StartValue = 0,
+                    EndValue = 1,
+                    Curves =
+                    [
+                        Above(ai_difficulty.passive, easy),
+                        Above(ai_difficulty.easy, easy),
+                        Above(ai_difficulty.normal, normal),
+                        Above(ai_difficulty.hard, hard),
+                    ],
+                },
+                name,
+                "passive",
+                "easy",
+                "normal",
+                "hard"
+            );
+            foreach (var point in node.InPoints)
+                g.Connect(World(ownStamina), point);
+            return node;
+        }
+
         private UtilityAIRequirementNode Consider(
             UtilityAINodeBase input,
             double end,
@@ -347,7 +382,7 @@ public static class OpponentGraph
             {
                 Difficulty = difficulty,
                 IsDefaultDifficulty = difficulty == ai_difficulty.normal,
-                Curve = Curves.Through((0, 0), (seconds, 0), (seconds + 0.04, 1), (1, 1)),
+                Curve = Curves.Through((0, 0), (seconds, 0), (seconds + 0.04, 1), (0.45, 1), (0.5, 0), (1, 0)),
             };
     }
 }
