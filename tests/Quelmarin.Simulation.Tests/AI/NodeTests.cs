@@ -149,6 +149,37 @@ public sealed class NodeTests
         Assert.Equal([30], takes);
     }
 
+    [Fact]
+    public void ACopyOfANodeHasFreshPointsWithoutConnectionsAndItsOwnSettings()
+    {
+        var g = new Wiring();
+        var lerp = g.Add(
+            new UtilityAILerpNode
+            {
+                From = 2,
+                To = 4,
+                RequiresReinforcedState = true,
+            },
+            points: 1
+        );
+        g.Feed(g.Number(0.5), lerp, 0);
+        g.Slot(g.Action(2, rank: 1, lerp));
+        var (_, graph) = Build(g);
+        var original = graph.GetNodeWithHash(lerp.HashID)!;
+
+        var copy = original.Duplicate(graph);
+        var record = (UtilityAILerpNode)copy.SerializedNode;
+        Assert.Equal((Num(2), Num(4), false), (record.From, record.To, record.RequiresReinforcedState));
+        Assert.NotEqual(lerp.HashID, copy.HashID);
+        Assert.All(copy.GetAllPoints(), point => Assert.Equal(0, point.InConnectionHash));
+        Assert.Empty(
+            copy.GetAllPoints()
+                .Select(point => point.HashID)
+                .Intersect(original.GetAllPoints().Select(point => point.HashID))
+        );
+        Assert.NotNull(original.InPoints[0].InputConnection);
+    }
+
     private static UtilityAINodeBase Invalid(Wiring g, double value = 0)
     {
         var inverted = g.Add(new UtilityAIInverterNode { MaxValue = Num(value), MaxRank = 0 }, points: 1);
