@@ -217,7 +217,7 @@ public sealed class NodeTests
         var deciding = Mind.State(1);
         deciding.IsEvaluatingUtilityGraph = true;
         deciding.ConnectedUtilityGraphHash = 50;
-        var mind = new Mind([deciding, Mind.State(2)], utility: new UtilityAIGraphSet(g.Graph()));
+        var mind = new Mind([deciding, Mind.State(2)], utility: new GraphsInMemory(g.Graph()));
         mind.Frame.get_zor_entity(0).is_active = true;
         mind.Step();
         return (mind, ((UtilityGraphInstance)mind.Machine.UtilityGraphInstances[50]).Graph);
