@@ -2,6 +2,7 @@ using Quelmarin.Content.Match;
 using Quelmarin.Rollback;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Headless;
 
 namespace Quelmarin.Benchmarks.Fight;
@@ -12,7 +13,8 @@ namespace Quelmarin.Benchmarks.Fight;
 /// </summary>
 internal sealed class SteadyFight : IDisposable
 {
-    public SteadyFight(int seed = 1)
+    /// <param name="computers">Two hard computer opponents fight instead.</param>
+    public SteadyFight(int seed = 1, bool computers = false)
     {
         var plan = BakedFight.Plan();
         Match = new HeadlessMatch(
@@ -21,6 +23,7 @@ internal sealed class SteadyFight : IDisposable
                 Rounds = 1,
                 RoundSeconds = 60 * 60,
                 Stamina = plan.Stamina with { IsKnockoutEnabled = false },
+                Bots = computers ? (ai_difficulty.hard, ai_difficulty.hard) : default,
             }
         )
         {

@@ -10,7 +10,17 @@ public static class AiIds
     /// <summary>The utility graph that the machine's free states share, ".utilitygraph".</summary>
     public const int OpponentGraph = 0x51A0_0002;
 
+    /// <summary>The tutorial's opponent: the same mind, which fights from the start.</summary>
+    public const int TutorialMachine = 0x51A0_0003;
+
+    /// <summary>The debug opponent, which only guards, low, when told to.</summary>
+    public const int DebugMachine = 0x51A0_0004;
+
     public const string MachineFile = "AI/opponent.hfsmgraph";
+
+    public const string TutorialMachineFile = "AI/tutorial.hfsmgraph";
+
+    public const string DebugMachineFile = "AI/debug.hfsmgraph";
 
     public const string GraphFile = "AI/opponent.utilitygraph";
 
@@ -29,5 +39,8 @@ public static class AiIds
         public const int Clinch = 0x51A1_000A;
         public const int Dash = 0x51A1_000B;
         public const int Knockout = 0x51A1_000C;
+
+        /// <summary>The debug opponent's guard.</summary>
+        public const int Guard = 0x51A1_0010;
     }
 }

@@ -40,6 +40,8 @@ public static class OpponentGraph
         private readonly int blocking;
         private readonly int blockingHigh;
         private readonly int blockingLow;
+        private readonly int mood;
+        private readonly int charging;
 
         public Writer()
         {
@@ -57,6 +59,8 @@ public static class OpponentGraph
             blocking = g.Context<WorldContextIsOpponentBlocking>(kind: UtilityAIRequirementOptions.Boolean);
             blockingHigh = g.Context<WorldContextIsOpponentBlockingHigh>(kind: UtilityAIRequirementOptions.Boolean);
             blockingLow = g.Context<WorldContextIsOpponentBlockingLow>(kind: UtilityAIRequirementOptions.Boolean);
+            mood = g.Context<WorldContextRandomValue>(updateInterval: 0.4.ToFixed());
+            charging = g.Context<WorldContextOpponentIsFocusCharging>(kind: UtilityAIRequirementOptions.Boolean);
         }
 
         public UtilityAIGraph Write()
@@ -66,8 +70,14 @@ public static class OpponentGraph
                 "Aggression"
             );
             var defence = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.45, normal: 1, hard: 1.6) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.45, normal: 0.9, hard: 1.6) },
                 "Defence"
+            );
+
+            // How well the fighter judges the end of a fight: seeing a focus kick coming, and finishing one.
+            var alertness = g.Node(
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.15, normal: 0.7, hard: 1.3) },
+                "Alertness"
             );
 
             // How soon the opponent's kick is seen, by difficulty: a hard opponent answers within a few frames.
@@ -79,8 +89,8 @@ public static class OpponentGraph
                     Curves =
                     [
                         Reaction(ai_difficulty.passive, 0.4),
-                        Reaction(ai_difficulty.easy, 0.26),
-                        Reaction(ai_difficulty.normal, 0.12),
+                        Reaction(ai_difficulty.easy, 0.3),
+                        Reaction(ai_difficulty.normal, 0.1),
                         Reaction(ai_difficulty.hard, 0.03),
                     ],
                 },
@@ -92,6 +102,30 @@ public static class OpponentGraph
             );
             foreach (var point in seen.InPoints)
                 g.Connect(World(kickTime), point);
+
+            // A mood that changes every little while: how keen the fighter is to press on. An easy opponent often
+            // waits, which leaves a beginner room to act; a hard one seldom does.
+            var eager = g.Node(
+                new UtilityAIDifficultyConsiderationNode
+                {
+                    StartValue = 0,
+                    EndValue = 1,
+                    Curves =
+                    [
+                        Keenness(ai_difficulty.passive, 0),
+                        Keenness(ai_difficulty.easy, 0.15),
+                        Keenness(ai_difficulty.normal, 0.4),
+                        Keenness(ai_difficulty.hard, 0.8),
+                    ],
+                },
+                "Eager",
+                "passive",
+                "easy",
+                "normal",
+                "hard"
+            );
+            foreach (var point in eager.InPoints)
+                g.Connect(World(mood), point);
 
             var inReach = Consider(
                 World(distance),
@@ -110,8 +144,9 @@ public static class OpponentGraph
             var roomBehind = Consider(World(room), 2, "Room behind", (0, 0), (0.25, 0), (0.5, 1), (1, 1));
             // A kick costs a tenth to a third of a full bar, and at a quarter a focus kick ends the match: the
             // fighter keeps enough in hand, and backs off to breathe when it has not.
-            var fresh = Consider(World(ownStamina), 1, "Fresh", (0, 0), (0.3, 0.05), (0.45, 0.8), (0.6, 1), (1, 1));
-            var strong = Consider(World(ownStamina), 1, "Strong", (0, 0), (0.45, 0), (0.6, 1), (1, 1));
+            // The harder the opponent, the more it keeps in hand: a kick must leave it well above the line.
+            var fresh = Reserve("Fresh", 0.3, 0.4, 0.45);
+            var strong = Reserve("Strong", 0.45, 0.55, 0.6);
             var canCharge = Consider(World(ownStamina), 1, "Can charge", (0, 0), (0.32, 0), (0.36, 1), (1, 1));
             var winded = Consider(World(ownStamina), 1, "Winded", (0, 1), (0.3, 1), (0.4, 0), (1, 0));
             var spent = Consider(World(opponentStamina), 1, "Opponent spent", (0, 1), (0.25, 1), (0.35, 0), (1, 0));
@@ -124,8 +159,8 @@ public static class OpponentGraph
             var dash = Action(
                 "Dash",
                 States.Dash,
-                [Max(World(knockoutKick), Multiply(seen, winded)), roomBehind],
-                [Number(1.4)]
+                [Max(Max(World(knockoutKick), World(charging)), Multiply(seen, winded)), roomBehind],
+                [Number(1.4), alertness]
             );
             Slot(resolver, context, Rested(dash, 2));
 
@@ -133,7 +168,7 @@ public static class OpponentGraph
             g.Connect(kicking, g.AddMultiplier(block, "Kicking"));
             Slot(resolver, context, block);
 
-            var finish = Action("Knockout", States.Knockout, [spent, near, canCharge], [aggression, Number(1.3)]);
+            var finish = Action("Knockout", States.Knockout, [spent, near, canCharge], [alertness, Number(1.3)]);
             Slot(resolver, context, Rested(finish, 3));
 
             var clinch = Action("Clinch", States.Clinch, [blocker, close], [aggression, Number(1.15)]);
@@ -150,7 +185,7 @@ public static class OpponentGraph
                 }
             )
             {
-                var kick = Action(name, state, [inReach, wind], [aggression, Unless(World(guard), 0.3)]);
+                var kick = Action(name, state, [inReach, wind], [aggression, eager, Unless(World(guard), 0.3)]);
                 g.Connect(Rested(kick, 2.5), g.AddInput(kicks, name));
             }
             Slot(resolver, context, kicks);
@@ -158,7 +193,7 @@ public static class OpponentGraph
             var backward = Action("Backward", States.Backward, [Max(tooClose, winded), roomBehind], []);
             Slot(resolver, context, backward);
 
-            var forward = Action("Forward", States.Forward, [far, fresh], [aggression]);
+            var forward = Action("Forward", States.Forward, [far, fresh], [aggression, eager]);
             Slot(resolver, context, forward);
 
             // The floor: with nothing better to do, the fighter stands its ground.
@@ -231,6 +266,40 @@ public static class OpponentGraph
             return reader;
         }
 
+        /// <summary>Nothing below the difficulty's reserve of own stamina, all of it a fifth of a bar above.</summary>
+        private UtilityAIDifficultyConsiderationNode Reserve(string name, double easy, double normal, double hard)
+        {
+            UtilityAIDifficultyCurve Above(ai_difficulty difficulty, double reserve) =>
+                new()
+                {
+                    Difficulty = difficulty,
+                    IsDefaultDifficulty = difficulty == ai_difficulty.normal,
+                    Curve = Curves.Through((0, 0), (reserve, 0), (reserve + 0.1, 0.8), (reserve + 0.2, 1), (1, 1)),
+                };
+            var node = g.Node(
+                new UtilityAIDifficultyConsiderationNode
+                {
+                    StartValue = 0,
+                    EndValue = 1,
+                    Curves =
+                    [
+                        Above(ai_difficulty.passive, easy),
+                        Above(ai_difficulty.easy, easy),
+                        Above(ai_difficulty.normal, normal),
+                        Above(ai_difficulty.hard, hard),
+                    ],
+                },
+                name,
+                "passive",
+                "easy",
+                "normal",
+                "hard"
+            );
+            foreach (var point in node.InPoints)
+                g.Connect(World(ownStamina), point);
+            return node;
+        }
+
         private UtilityAIRequirementNode Consider(
             UtilityAINodeBase input,
             double end,
@@ -298,13 +367,22 @@ public static class OpponentGraph
                 new() { Difficulty = ai_difficulty.hard, DifficultyValue = hard.ToFixed() },
             ];
 
+        /// <summary>From <paramref name="least"/> on the worst of moods up to one on the best.</summary>
+        private static UtilityAIDifficultyCurve Keenness(ai_difficulty difficulty, double least) =>
+            new()
+            {
+                Difficulty = difficulty,
+                IsDefaultDifficulty = difficulty == ai_difficulty.normal,
+                Curve = Curves.Through((0, least), (1, 1)),
+            };
+
         /// <summary>Nothing until the kick has played for <paramref name="seconds"/>, then all at once.</summary>
         private static UtilityAIDifficultyCurve Reaction(ai_difficulty difficulty, double seconds) =>
             new()
             {
                 Difficulty = difficulty,
                 IsDefaultDifficulty = difficulty == ai_difficulty.normal,
-                Curve = Curves.Through((0, 0), (seconds, 0), (seconds + 0.04, 1), (1, 1)),
+                Curve = Curves.Through((0, 0), (seconds, 0), (seconds + 0.04, 1), (0.45, 1), (0.5, 0), (1, 0)),
             };
     }
 }

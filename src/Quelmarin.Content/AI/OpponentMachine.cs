@@ -21,13 +21,19 @@ public static class OpponentMachine
 
     private static readonly fixnum Tenth = fixnum._0_10;
 
-    public static HFSMGraphObject Create() =>
+    public static HFSMGraphObject Create() => Create(AiIds.OpponentMachine, "Opponent", fightsAtOnce: false);
+
+    /// <summary>The tutorial's opponent. Nothing tells it to fight, so it starts in the stance and never idles.</summary>
+    public static HFSMGraphObject CreateTutorial() =>
+        Create(AiIds.TutorialMachine, "Tutorial opponent", fightsAtOnce: true);
+
+    private static HFSMGraphObject Create(int hash, string name, bool fightsAtOnce) =>
         new()
         {
             Graph = new()
             {
-                HashID = AiIds.OpponentMachine,
-                GraphName = "Opponent",
+                HashID = hash,
+                GraphName = name,
                 VariableObject = new()
                 {
                     Name = nameof(ExportedHFSMVariables),
@@ -55,11 +61,11 @@ public static class OpponentMachine
                 },
                 States =
                 [
-                    Default(State("Idle", States.Idle, To(States.Stance, When(Fight, true)))),
-                    Deciding("Stance", States.Stance),
-                    Deciding("Forward", States.Forward),
-                    Deciding("Backward", States.Backward),
-                    Deciding("Block", States.Block),
+                    Default(State("Idle", States.Idle, To(States.Stance, When(Fight, true))), !fightsAtOnce),
+                    Default(Deciding("Stance", States.Stance, fightsAtOnce), fightsAtOnce),
+                    Deciding("Forward", States.Forward, fightsAtOnce),
+                    Deciding("Backward", States.Backward, fightsAtOnce),
+                    Deciding("Block", States.Block, fightsAtOnce),
                     Move("HighKick", States.HighKick),
                     Move("LowKick", States.LowKick),
                     Move("HighTurningKick", States.HighTurningKick),
@@ -139,9 +145,9 @@ public static class OpponentMachine
         };
 
     /// <summary>A state in which the utility graph chooses what comes next. It idles again if the fight is called off.</summary>
-    private static HFSMState Deciding(string name, int hash)
+    private static HFSMState Deciding(string name, int hash, bool fightsAtOnce)
     {
-        var state = State(name, hash, To(States.Idle, When(Fight, false)));
+        var state = fightsAtOnce ? State(name, hash) : State(name, hash, To(States.Idle, When(Fight, false)));
         state.IsEvaluatingUtilityGraph = true;
         state.ConnectedUtilityGraphHash = AiIds.OpponentGraph;
         return state;
@@ -150,9 +156,9 @@ public static class OpponentMachine
     /// <summary>A move that its behaviour plays out, then leaves on the trigger.</summary>
     private static HFSMState Move(string name, int hash) => State(name, hash, To(States.Stance, Left()));
 
-    private static HFSMState Default(HFSMState state)
+    private static HFSMState Default(HFSMState state, bool isDefault)
     {
-        state.DefaultState = true;
+        state.DefaultState = isDefault;
         return state;
     }
 

@@ -3,12 +3,14 @@ using Quelmarin.Simulation.Assets;
 
 namespace Quelmarin.Content.AI;
 
-/// <summary>Writes the computer opponent's state machine and utility graph.</summary>
+/// <summary>Writes the computer opponents' state machines and their utility graph.</summary>
 public sealed class OpponentStep : IBakeStep
 {
     public void Bake(BakeOutput output)
     {
         output.WritePacked(AiIds.GraphFile, ZORSerializer.Shared.Serialize(OpponentGraph.Create()));
         output.WritePacked(AiIds.MachineFile, ZORSerializer.Shared.Serialize(OpponentMachine.Create()));
+        output.WritePacked(AiIds.TutorialMachineFile, ZORSerializer.Shared.Serialize(OpponentMachine.CreateTutorial()));
+        output.WritePacked(AiIds.DebugMachineFile, ZORSerializer.Shared.Serialize(DebugMachine.Create()));
     }
 }

@@ -35,5 +35,6 @@ public static class FightContent
             .. FighterAssets.All,
             FighterLook.Appearance,
             .. AI.OpponentMachine.Behaviours,
+            .. AI.DebugMachine.Behaviours,
         ];
 }

@@ -55,7 +55,8 @@ internal sealed record Bout(
     bool Knockout,
     bool PassiveMoved,
     IReadOnlyDictionary<int, int> MovesUsed,
-    IReadOnlyDictionary<int, int> PointsByMove
+    IReadOnlyDictionary<int, int> PointsByMove,
+    (int First, int Second) Score
 );
 
 /// <summary>Plays contenders against each other on the baked fighter, and tallies what the opponent did.</summary>
@@ -112,7 +113,8 @@ internal static class Balance
         }
 
         var result = match.Player(firstPlayer).Result!;
-        return new(result.IsWinner, result.WinByKnockout, passiveMoved, moves, points);
+        var score = firstOnLeft ? match.Score : (match.Score.Right, match.Score.Left);
+        return new(result.IsWinner, result.WinByKnockout, passiveMoved, moves, points, score);
     }
 
     /// <summary>Every line of the table, each with whether it holds.</summary>

@@ -1,25 +1,79 @@
-using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
+using Quelmarin.Rollback;
+using Quelmarin.Simulation.Kernel.Frames;
+using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Headless;
 
 namespace Quelmarin.Content.Tests.AI;
 
 /// <summary>A quick sample of the balance table, which the "balance" budget plays in full.</summary>
 public sealed class BalanceTests
 {
-    [Fact]
-    public void HardMostlyBeatsEasyAndPassiveNeverMoves()
+    private static MatchPlan Plan => BakedFight.Plan() with { Rounds = 1, RoundSeconds = 30 };
+
+    [Theory]
+    [InlineData("hard", "easy", 3)]
+    [InlineData("normal", "easy", 3)]
+    [InlineData("hard", "masher", 3)]
+    [InlineData("hard", "LowKick", 3)]
+    public void TheStrongerSideWinsMostOfASample(string first, string second, int wins)
     {
-        var plan = BakedFight.Plan() with { Rounds = 1, RoundSeconds = 30 };
-        Assert.SkipWhen(DefaultCharacter.Object.Animator is null, "The fighter's animator is not baked yet.");
-        var hard = Contender.Computer(ai_difficulty.hard);
         var bouts = Enumerable
             .Range(0, 4)
-            .Select(seed => Balance.Play(plan, hard, Contender.Computer(ai_difficulty.easy), seed, seed % 2 == 0))
-            .ToList();
-        Assert.True(bouts.Count(bout => bout.FirstWon) >= 3, "Hard lost to easy too often.");
+            .Select(seed => Balance.Play(Plan, Named(first), Named(second), seed, seed % 2 == 0));
+        Assert.InRange(bouts.Count(bout => bout.FirstWon), wins, 4);
+    }
 
-        var idle = Balance.Play(plan, Contender.Computer(ai_difficulty.passive), hard, seed: 1, firstOnLeft: true);
+    [Fact]
+    public void APassiveOpponentNeverMoves()
+    {
+        var idle = Balance.Play(Plan, Named("passive"), Named("hard"), seed: 1, firstOnLeft: true);
         Assert.False(idle.PassiveMoved);
     }
+
+    [Fact]
+    public void ComputersReplayTheSameFightFromAnyEarlierFrame()
+    {
+        const int Depth = 3;
+        using var match = new HeadlessMatch(Plan with { Seed = 3, Bots = (ai_difficulty.hard, ai_difficulty.normal) });
+        List<(frame_data Before, RawInput[] Inputs, byte[]?[] Data, ulong After)> history = [];
+        while (!match.Mode.GameIsFinished)
+        {
+            var before = match.Host.CreateFrame();
+            before.CopyFrom(match.Frame);
+            match.Step();
+            var f = match.Frame;
+            RawInput[] inputs = [new([.. f.GetRawInput(0).Bytes!]), new([.. f.GetRawInput(1).Bytes!])];
+            history.Add((before, inputs, [f.GetRawPlayerData(0), f.GetRawPlayerData(1)], frame_data.Checksum(f.Block)));
+        }
+
+        // In random order, so that whatever the working objects remember is always of the wrong moment.
+        var replay = match.Host.CreateFrame();
+        replay.IsVerified = true;
+        int[] starts = [.. Enumerable.Range(0, history.Count)];
+        new Random(3).Shuffle(starts);
+        foreach (int start in starts.Take(120))
+        {
+            replay.CopyFrom(history[start].Before);
+            foreach (var (_, inputs, data, expected) in history.Skip(start).Take(Depth))
+            {
+                for (int player = 0; player < 2; player++)
+                {
+                    replay.SetRawInput(player, inputs[player]);
+                    replay.SetRawPlayerData(player, data[player]);
+                }
+                match.Mode.OnSimulate(replay);
+                Assert.True(expected == frame_data.Checksum(replay.Block), $"Differs after a return to step {start}.");
+            }
+        }
+    }
+
+    private static Contender Named(string name) =>
+        name switch
+        {
+            "masher" => Contender.Masher,
+            _ when Enum.TryParse<ai_difficulty>(name, out var difficulty) => Contender.Computer(difficulty),
+            _ => Contender.Repeating(Enum.Parse<input.InputActionFlags>(name)),
+        };
 }

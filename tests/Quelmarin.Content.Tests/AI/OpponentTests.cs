@@ -16,13 +16,16 @@ public sealed class OpponentTests
     public void TheOpponentIsBakedWithEveryBehaviourItsStatesName()
     {
         BakedFight.Load();
-        var machine = HFSMGraphsDatabase.Instance!.GetGraphObjectWithID(AiIds.OpponentMachine);
-        Assert.NotNull(machine);
         var behaviours = HFSMStateObjectDatabase.Instance!.GetAllAssets();
-        Assert.All(
-            machine.Graph.AppliedStates,
-            state => Assert.True(behaviours.ContainsKey(state.StateObjectHashID), state.StateName)
-        );
+        foreach (int hash in new[] { AiIds.OpponentMachine, AiIds.TutorialMachine, AiIds.DebugMachine })
+        {
+            var machine = HFSMGraphsDatabase.Instance!.GetGraphObjectWithID(hash);
+            Assert.NotNull(machine);
+            Assert.All(
+                machine.Graph.AppliedStates,
+                state => Assert.True(behaviours.ContainsKey(state.StateObjectHashID), state.StateName)
+            );
+        }
 
         var item = UtilityAIGraphsDatabase.Instance!.GetGraphWithHash(AiIds.OpponentGraph);
         var graph = new AppliedUtilityAIGraph(item!.FileHandle.FullName, item.CreateGraphInstance()!);
@@ -54,6 +57,14 @@ public sealed class OpponentTests
             OpponentMachine.Behaviours.OfType<SteeringState>(),
             steering => Assert.InRange(steering.SteeringMultiplier.AsInt, 6, 10)
         );
+    }
+
+    [Fact]
+    public void TheTutorialsOpponentFightsFromTheStart()
+    {
+        var stance = Assert.Single(OpponentMachine.CreateTutorial().Graph!.States!, state => state.DefaultState);
+        Assert.Equal((AiIds.States.Stance, AiIds.OpponentGraph), (stance.HashID, stance.ConnectedUtilityGraphHash));
+        Assert.Empty(stance.Transitions!);
     }
 
     [Fact]

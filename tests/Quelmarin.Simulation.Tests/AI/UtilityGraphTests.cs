@@ -271,7 +271,7 @@ public sealed class UtilityGraphTests
         deciding.ConnectedUtilityGraphHash = 50;
         var mind = new Mind(
             [deciding, Mind.State(2), Mind.State(3), Mind.State(4)],
-            utility: new UtilityAIGraphSet(wiring.Graph())
+            utility: new GraphsInMemory(wiring.Graph())
         );
         mind.Frame.get_zor_entity(0).is_active = true;
         for (int step = 0; step < steps; step++)

@@ -43,21 +43,3 @@ public sealed class UtilityAIGraphItem(IFileHandle fileHandle, int hashID)
     /// <summary>A fresh copy on every call: building a graph edits what it is built over.</summary>
     public UtilityAIGraph? CreateGraphInstance() => UtilityAISerialization.DeserializeGraph(FileHandle);
 }
-
-/// <summary>Graphs held in memory, for tools and tests that have no packed files.</summary>
-public sealed class UtilityAIGraphSet(params IEnumerable<UtilityAIGraph> graphs) : IUtilityGraphSource
-{
-    private readonly Dictionary<int, UtilityAIGraph> byHash = graphs.ToDictionary(graph => graph.HashID);
-
-    /// <exception cref="InvalidDataException">The graph cannot run.</exception>
-    public IUtilityGraph? CreateInstance(int hash, in AIStep step)
-    {
-        if (!byHash.TryGetValue(hash, out var stored))
-            return null;
-        if (UtilityAIGraphValidation.FindFault(stored) is { } fault)
-            throw new InvalidDataException($"{stored.GraphName}: {fault}");
-
-        var copy = UtilityAISerialization.DuplicateGraph(stored)!;
-        return UtilityGraphInstance.Create(step, new AppliedUtilityAIGraph(stored.GraphName ?? "memory", copy));
-    }
-}
