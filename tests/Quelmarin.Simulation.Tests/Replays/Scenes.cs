@@ -16,10 +16,10 @@ internal static class Scenes
 {
     public static readonly MatchPlan Plan = TestContent.Plan with { Rounds = 2, RoundSeconds = 15 };
 
-    /// <summary>Decided on points after the last round, with the game paused now and then.</summary>
-    public static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) OnPointsWithPauses(Recordings recordings)
+    /// <summary>A player against the computer, with the game paused now and then.</summary>
+    public static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) AgainstABotWithPauses(Recordings recordings)
     {
-        using var match = recordings.Start(Plan with { Seed = 1 });
+        using var match = recordings.Start(Plan with { Seed = 1, Bots = (null, ai_difficulty.hard) });
         var brawl = Brawl(1);
         int polled = 0;
         match.Script = player =>
