@@ -71,6 +71,30 @@ public class CaptureTests
     }
 
     [Fact]
+    public async Task ASaveThatARematchOvertookIsListedButIsNotTheRematchsReplay()
+    {
+        using var recordings = new Recordings();
+        using var gate = new ManualResetEventSlim();
+        var catalogue = new ReplaySessionDatabase(
+            new GatedFolder(new NormalDirectoryHandle(recordings.Folder), gate),
+            Recordings.Version
+        );
+        using var match = recordings.Start(TestContent.Plan with { Rounds = 1 });
+        match.Mode.ReplayCatalogue = catalogue;
+        match.PlayToTheEnd();
+        var first = match.Mode.CaptureSession!.Save!;
+
+        match.Tap(Left, input.InputActionFlags.StartRematch);
+        match.StepUntil(() => match.Mode.CaptureSession!.IsCapturing);
+        gate.Set();
+        await first;
+        match.Step();
+
+        Assert.Null(match.Mode.RecordedGameSession);
+        Assert.Single(catalogue.GetAllReplays());
+    }
+
+    [Fact]
     public void AMatchWithoutRecordingSavesNothing()
     {
         using var recordings = new Recordings();
