@@ -12,7 +12,8 @@ public class RoundTripTests
     private const string ReplayVariable = "QUELMARIN_TEST_REPLAY";
     private const string ResultVariable = "QUELMARIN_TEST_REPLAY_RESULT";
 
-    public static TheoryData<string> Endings => ["a bot, with pauses", "knockout", "golden point", "online"];
+    public static TheoryData<string> Endings =>
+        ["a bot, with pauses", "knockout", "golden point", "online", "online with a leaver"];
 
     [Theory]
     [MemberData(nameof(Endings))]
@@ -25,7 +26,8 @@ public class RoundTripTests
             "a bot, with pauses" => Scenes.AgainstABotWithPauses(recordings),
             "knockout" => Scenes.Knockout(recordings),
             "golden point" => Scenes.GoldenPoint(recordings),
-            _ => Scenes.Online(recordings),
+            "online" => Scenes.Online(recordings),
+            _ => Scenes.OnlineWithALeaver(recordings),
         };
         Assert.Empty(log.Errors);
         Assert.True(recordings.Catalogue.Read(replay));
