@@ -1,3 +1,3 @@
 using Quelmarin.Desktop;
 
-return LaunchOptions.Parse(args, options => Launcher.Run(options, start: _ => { }));
+return LaunchOptions.Parse(args, options => Launcher.Run(options, start: given => FirstScene.Create(given.Server)));

@@ -45,13 +45,17 @@ public class PeerSessionTests
     }
 
     [Fact]
-    public void ACorruptedFrameIsReportedOnceOnBothSidesWithTheOthersDump()
+    public void ACorruptedFrameIsReportedOnBothSidesWithinTwoSecondsWithTheOthersDump()
     {
-        var duel = new Duel(new LinkQuality(RoundTrip: 0.25, Loss: 0.2));
+        var duel = new Duel(new LinkQuality(RoundTrip: 0.25, Jitter: 0.06, Loss: 0.2));
         duel.Run(3);
         duel.Games[1].AfterStep = frame => frame.Hash++;
-        duel.Run(2);
+        double waited = 0;
+        for (; !duel.Games.All(game => game.Errors.Count > 0) && waited < 10; waited += Tick)
+            duel.Run(Tick);
+        Assert.InRange(waited, 0, 2);
 
+        duel.Run(2);
         foreach (var game in duel.Games)
         {
             var error = Assert.Single(game.Errors);

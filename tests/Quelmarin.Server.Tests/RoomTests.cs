@@ -3,6 +3,9 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Rollback.Peers;
+using Quelmarin.Rollback.Tests.Netplay;
+using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Server.Tests;
 
@@ -75,6 +78,25 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     }
 
     [Fact]
+    public async Task ARegionCanBeAProcessOfItsOwnWhoseAddressTheAccountsHandOut()
+    {
+        await using var rooms = await GameServer.StartAsync([.. cluster.Arguments, "--Rooms:Regions=eu"]);
+        int port = (await new User(new Uri(rooms.Urls.First())).Call(RoomApi.GetAccess)).Regions.Single().Port;
+        string[] settings = ["--Rooms:Regions=", $"--Rooms:Elsewhere:eu=127.0.0.1:{port}"];
+        await using var accounts = await GameServer.StartAsync([.. cluster.Arguments, .. settings]);
+        var address = new Uri(accounts.Urls.First());
+        var account = await User.LoggedIn(address);
+        Assert.Equal([new RegionAddress("eu", "127.0.0.1", port)], (await account.Call(RoomApi.GetAccess)).Regions);
+
+        // The token that the accounts gave is redeemed by the rooms, through the database that they share.
+        var (ann, bob) = (Connect(account), Connect(new User(address)));
+        ann.SetPlayerProperties(new() { ["beid"] = account.Id });
+        Meet(ann, bob);
+        Until(() => bob.Room!.Owner.Properties.ContainsKey("beid"));
+        Assert.Equal(account.Id, bob.Room!.Owner.Properties["beid"]);
+    }
+
+    [Fact]
     public void AFullOrClosedRoomRefusesAndOwnershipPassesOn()
     {
         var (ann, bob, eve) = (Connect(), Connect(), Connect());
@@ -141,6 +163,34 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
 
         hostile.Stop(sendDisconnectMessages: false);
         Until(() => bob.Room.Players.Count == 2);
+    }
+
+    [Fact]
+    public void AMatchBetweenPeersRunsThroughTheServer()
+    {
+        var (ann, bob) = (Connect(), Connect());
+        Meet(ann, bob);
+        var scenario = new NetplayScenario(7);
+        ICommunicator[] ends = [ann.CreateCommunicator(), bob.CreateCommunicator()];
+        using var duel = new NetplayDuel(scenario, ends);
+
+        // Four times as fast as players play: loopback is quick enough for that, and the test is done sooner.
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        for (; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
+        {
+            clients.ForEach(client => client.Update());
+            while (clock.Elapsed.TotalSeconds < frames / 240.0)
+            {
+                Thread.Yield();
+                clients.ForEach(client => client.Update());
+            }
+
+            duel.Step();
+        }
+
+        if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
+            Assert.Fail(fault);
     }
 
     [Theory]

@@ -8,10 +8,15 @@ public static class BakeRecipe
     public static IReadOnlyList<IReadOnlyList<IBakeStep>> Stages =>
     [
         [
+            new Match.MatchGraphStep(),
+            new Effects.EffectsStep(),
+            new Arenas.NavMeshStep(),
             new LookupTablesStep(),
             new Text.StringSheet(),
             new Sound.SoundsStep(),
             new Profile.Unlocks.UnlockGraphStep(),
+            new AI.OpponentStep(),
+            new Fighter.Baking.FighterStep(),
         ],
         // Steps that describe what the others wrote.
         [
@@ -23,5 +28,7 @@ public static class BakeRecipe
     public static IReadOnlyList<IPreview> Previews =>
     [
         new Arenas.Scenery.SceneryPreview(),
+        new Fighter.Preview.ContactSheet(),
+        new Wardrobe.FighterPreview(),
     ];
 }

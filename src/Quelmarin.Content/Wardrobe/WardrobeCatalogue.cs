@@ -15,8 +15,8 @@ public static class WardrobeCatalogue
 
     public static void Register()
     {
-        foreach (var race in Enum.GetNames<CharacterGender>())
-            Catalog.Add(AvatarRace.AddressOf(race), () => new AvatarRace());
+        FighterOutfits.Register();
+        FighterLook.Register();
     }
 
     public static CharacterCreatorDatabase CreateDatabase()

@@ -38,6 +38,10 @@ public sealed class PeerSession : DeterministicSession
     /// <summary>Raised once if the peer falls silent. The session goes on, with that player flagged as not present.</summary>
     public event Action? PeerLost;
 
+    /// <summary>Raised for each frame once it has been simulated as verified, while it still holds its inputs.</summary>
+    /// <remarks>What a straight run of the match needs, to be compared with what the peers made of it.</remarks>
+    public event Action<SessionFrame>? FrameVerified;
+
     public override IReadOnlyList<int> LocalPlayers { get; }
 
     public bool IsPeerLost { get; private set; }
@@ -151,11 +155,14 @@ public sealed class PeerSession : DeterministicSession
         if (Verified.Number == Confirmed)
             return;
 
-        while (!IsDestroyed && Verified.Number < Confirmed)
+        while (Verified.Number < Confirmed)
         {
             Step(Verified, verified: true);
-            if (!IsDestroyed)
-                detector.OnVerified(Verified);
+            if (IsDestroyed)
+                return;
+
+            detector.OnVerified(Verified);
+            FrameVerified?.Invoke(Verified);
         }
 
         Copy(Verified, Predicted);

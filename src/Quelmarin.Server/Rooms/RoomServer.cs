@@ -22,6 +22,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     private readonly Dictionary<NetPeer, Guest> guests = [];
     private readonly ConcurrentQueue<Action> finishedWork = [];
     private NetManager? transport;
+    private int packetsThisTurn;
 
     public int Port => transport?.LocalPort ?? 0;
 
@@ -66,6 +67,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
         var sinceChores = Stopwatch.StartNew();
         while (!stopping.IsCancellationRequested)
         {
+            packetsThisTurn = 0;
             socket.PollEvents();
             while (finishedWork.TryDequeue(out var finish))
                 finish();
@@ -78,7 +80,10 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
             float elapsed = (float)sinceUpdate.Elapsed.TotalMilliseconds;
             sinceUpdate.Restart();
             socket.ManualUpdate(elapsed);
-            Thread.Sleep(guests.Count > 0 ? 1 : 10);
+
+            // While packets keep coming the loop goes straight on: each nap would hold every input for a millisecond.
+            if (packetsThisTurn == 0)
+                Thread.Sleep(guests.Count > 0 ? 1 : 10);
         }
 
         socket.Stop();
@@ -112,6 +117,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
 
     private void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery)
     {
+        packetsThisTurn++;
         if (packet.IsEmpty || !guests.TryGetValue(peer, out var guest) || !guest.MayReceive(packet.Length, delivery))
             return;
 

@@ -12,7 +12,7 @@ internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clo
     protected override async Task ExecuteAsync(CancellationToken stopping)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromHours(1));
-        while (await timer.WaitForNextTickAsync(stopping))
+        while (await NextHour(timer, stopping))
         {
             try
             {
@@ -22,6 +22,19 @@ internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clo
             {
                 log.LogWarning(failure, "Housekeeping is put off for an hour");
             }
+        }
+    }
+
+    // A server that is disposed without being stopped first cancels the wait too, and that is no failure to report.
+    private static async Task<bool> NextHour(PeriodicTimer timer, CancellationToken stopping)
+    {
+        try
+        {
+            return await timer.WaitForNextTickAsync(stopping);
+        }
+        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        {
+            return false;
         }
     }
 

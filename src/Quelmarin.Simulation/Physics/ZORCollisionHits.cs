@@ -39,14 +39,23 @@ public sealed class ZORCollisionHits
     /// <summary>All zero when there is none.</summary>
     public ZORColliderHit GetLatestHit() => count == 0 ? default : hits[^1];
 
-    /// <summary>Nearest to the point first.</summary>
-    public void Sort(fixVec3 point) => hits.Sort(new DistanceSorter(point));
+    private readonly DistanceSorter sorter = new();
+
+    /// <summary>Nearest to the point first. Hits at one distance come in no set order, but in the same on every peer.</summary>
+    public void Sort(fixVec3 point)
+    {
+        sorter.Point = point;
+        hits.Sort(sorter);
+    }
 
     public void Free() => hits.Clear();
 
-    private sealed class DistanceSorter(fixVec3 point) : IComparer<ZORColliderHit>
+    // Kept with the list, so that sorting in a step allocates nothing.
+    private sealed class DistanceSorter : IComparer<ZORColliderHit>
     {
+        public fixVec3 Point { get; set; }
+
         public int Compare(ZORColliderHit x, ZORColliderHit y) =>
-            (x.hit_point - point).magnitudeSqr.CompareTo((y.hit_point - point).magnitudeSqr);
+            (x.hit_point - Point).magnitudeSqr.CompareTo((y.hit_point - Point).magnitudeSqr);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quelmarin.Simulation.Assets.Effects;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Effects.DynamicObjects;
@@ -48,6 +49,17 @@ public sealed class EffectTimelineTests : IDisposable
         Assert.True(State.playhead.current_time > 3);
         Step(2);
         Assert.Equal(Tick * 2, State.playhead.current_time);
+    }
+
+    [Fact]
+    public void WithEveryStateTakenAFighterGoesWithoutTheEffectAndTheLogSaysWhy()
+    {
+        using var log = new LogCapture();
+        while (!Unsafe.IsNullRef(ref GlobalEffectSystemRuntimeUtils.AllocateFreeEffectState(f))) { }
+        Bind(Sting());
+
+        Assert.Equal(0, f.get_character(1).effects_state.stamina_effect_hashid);
+        Assert.StartsWith("No effect state is free", Assert.Single(log.Errors));
     }
 
     [Fact]

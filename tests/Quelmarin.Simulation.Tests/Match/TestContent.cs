@@ -19,6 +19,7 @@ using Quelmarin.Simulation.Physics.Colliders;
 using Quelmarin.Simulation.Physics.Colliders.Dynamic;
 using Quelmarin.Simulation.Physics.Maps;
 using Quelmarin.Simulation.Physics.SceneGraph;
+using Quelmarin.Simulation.Tests.AI;
 using Quelmarin.Simulation.Tests.Physics;
 using static Quelmarin.Simulation.Tests.Kernel.Numerics.Fixed;
 
@@ -30,21 +31,10 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
     private const int Hash = 7;
     private const int KickBehaviour = 1;
 
-    private static readonly CharacterObject Character = new()
-    {
-        Id = 1,
-        Guid = "stick",
-        MainCollider = new() { Guid = "body" },
-        Transform = { LinkedHashID = Hash },
-        AnimatorPointer = { LinkedHashID = Hash },
-        HFSMGraphPointers = [new() { LinkedHashID = Hash }],
-        PlayerInputControllerPointer = new("player"),
-        AIInputControllerPointer = new("ai"),
-        LocomotionPointer = new("walk"),
-        CreateCapsulesActionPointer = new("create-capsules"),
-        StaminaEffectSystem = new() { LinkedHashID = Hash },
-        BlockEffectSystem = new() { LinkedHashID = Hash },
-    };
+    private static readonly CharacterObject Character = Stick(1, "stick", Hash);
+
+    /// <summary>The stick fighter with a mind that decides by a utility graph.</summary>
+    private static readonly CharacterObject Sparring = Stick(2, "sparring", SparringMind.MachineHash);
 
     private static readonly RuntimeMap Mat = new()
     {
@@ -61,6 +51,8 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
         ["stick.animator"] = StickFighter.Animator,
         ["stick.zortransform"] = new ZORTransform { HashID = Hash, TransformHierarchy = StickFighter.Bones },
         ["stick.hfsmgraph"] = KickOnce(),
+        ["sparring.hfsmgraph"] = SparringMind.Machine(),
+        ["sparring.utilitygraph"] = SparringMind.Graph(),
         ["match.matchgraph"] = MatchGraphBuilder.Create("Match", Hash),
         ["switches.effectSystem"] = new GlobalEffectSystem
         {
@@ -111,6 +103,9 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
             },
         };
 
+    /// <summary>The plan with stick fighters that think for themselves when they are bots.</summary>
+    public static MatchPlan SparringPlan => Plan with { Character = Sparring };
+
     /// <summary>Hears the shouts of the calling test's fighters when they are hit.</summary>
     public static AsyncLocal<Action?> OnShout { get; } = new();
 
@@ -127,6 +122,23 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
                     CachedPath.Of(files.Keys.Select(name => (name, (Type?)null))).Serialize().ToJsonString()
                 )
         );
+
+    private static CharacterObject Stick(int id, string guid, int mind) =>
+        new()
+        {
+            Id = id,
+            Guid = guid,
+            MainCollider = new() { Guid = "body" },
+            Transform = { LinkedHashID = Hash },
+            AnimatorPointer = { LinkedHashID = Hash },
+            HFSMGraphPointers = [new() { LinkedHashID = mind }],
+            PlayerInputControllerPointer = new("player"),
+            AIInputControllerPointer = new("ai"),
+            LocomotionPointer = new("walk"),
+            CreateCapsulesActionPointer = new("create-capsules"),
+            StaminaEffectSystem = new() { LinkedHashID = Hash },
+            BlockEffectSystem = new() { LinkedHashID = Hash },
+        };
 
     private static HFSMGraphObject KickOnce() =>
         new()
@@ -151,6 +163,7 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
         [
             new RuntimeMapAsset(Mat),
             new CharacterObjectAsset(Character),
+            new CharacterObjectAsset(Sparring),
             new CircleColliderAsset(
                 new()
                 {
@@ -187,6 +200,7 @@ internal sealed class TestContent : IAssetSource, IPackedFileSource
             ),
             new AIInputControllerAsset(new() { Id = 2, Guid = "ai" }),
             new KickState { ID = KickBehaviour, KickType = AIKickType.HighKick },
+            .. SparringMind.Behaviours,
             new AnimatorBlockAnyTransitionConditionObject { GUID = StickFighter.LockedCondition },
             new LocomotionBehaviourAsset(
                 new()

@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Assets.StateMachines;
 using Quelmarin.Simulation.Physics.Colliders;
 using Quelmarin.Simulation.Physics.Colliders.Dynamic;
 using Quelmarin.Simulation.Physics.SceneGraph;
@@ -17,6 +18,7 @@ public class SceneGraphTests
         Assert.Equal([null, assets[0].Object, null, assets[2].Object], database.GetIndexedObjects());
         Assert.Same(assets[0], database.GetSceneGraphObjectByGUID("a"));
         Assert.Null(database.GetSceneGraphObjectByGUID(null));
+        Assert.Equal([assets[2], null, null], new[] { 3, 4, -1 }.Select(database.GetSceneGraphObjectAsset));
     }
 
     [Fact]
@@ -76,4 +78,26 @@ public class SceneGraphTests
     [Fact]
     public void AFighterWithoutAnAIGraphIsRefused() =>
         Assert.Throws<InvalidDataException>(() => new CharacterObject().DrawHFSMGraphLink(TestFrames.Create(), 0));
+
+    [Fact]
+    public void AFighterWithoutAnAIGraphIsLeftOutAtLoadAndTheOthersAreFiled()
+    {
+        using var log = new LogCapture();
+        static CharacterObjectAsset Fighter(int id, HFSMGraphObjectLink?[] graphs) =>
+            new(
+                new()
+                {
+                    Id = id,
+                    Guid = $"fighter{id}",
+                    HFSMGraphPointers = graphs,
+                }
+            );
+        CharacterObjectAsset[] assets = [Fighter(1, []), Fighter(2, [new(), null]), Fighter(3, [new()])];
+        var database = new SceneGraphObjectsDatabase();
+        database.LoadSceneGraphObjects(assets);
+
+        Assert.Equal([null, null, null, assets[2].Character], database.GetIndexedObjects());
+        Assert.Null(database.GetSceneGraphObjectByGUID("fighter1"));
+        Assert.Equal(2, log.Errors.Count);
+    }
 }

@@ -54,6 +54,8 @@ public readonly record struct Turn(Vec Axis, double W)
 
     public double Dot(Turn other) => Axis.Dot(other.Axis) + W * other.W;
 
+    public override string ToString() => $"{Axis} {W:0.0000}";
+
     public Quaternion ToQuaternion() => new(Axis.ToVector3(), (float)W);
 
     public fixquat ToFixed() => new(Axis.X.ToFixed(), Axis.Y.ToFixed(), Axis.Z.ToFixed(), W.ToFixed());

@@ -39,5 +39,8 @@ public readonly record struct Vec(double X, double Y, double Z)
 
     public Vector3 ToVector3() => new((float)X, (float)Y, (float)Z);
 
+    // The record's own would print Unit, whose Unit it would print, and so on.
+    public override string ToString() => $"({X:0.0000}, {Y:0.0000}, {Z:0.0000})";
+
     public fixVec3 ToFixed() => new(X.ToFixed(), Y.ToFixed(), Z.ToFixed());
 }

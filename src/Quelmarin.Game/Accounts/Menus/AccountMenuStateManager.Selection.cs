@@ -23,6 +23,13 @@ public sealed partial class AccountMenuStateManager
 
     public void SetSelectedObject(UINavigationObject? node, UINavigationController? controller)
     {
+        // A popup's selection is its own. Were it the screen's, the screen would come back from the popup on a
+        // button that is gone, and the next press would do nothing.
+        if (node?.Object.GetInParents<IUIModalPanel>() is { } panel)
+        {
+            panel.ActiveButton = node;
+            return;
+        }
         if (Scene.CurrentState is not { } state)
             return;
 

@@ -42,6 +42,9 @@ public sealed partial class CharacterCreatorDatabase : SoleComponent<CharacterCr
     /// <summary>Every race and recipe has arrived or failed. Until then the wardrobe has gaps.</summary>
     public bool IsLoaded => loads?.TrueForAll(static load => load.IsDone) == true;
 
+    /// <summary>The first race or wardrobe load that failed, if any did: the wardrobe cannot open without it.</summary>
+    public Exception? LoadFailure => loads?.Find(static load => load.HasFailed)?.Failure;
+
     private ColorPalette[] Palettes => [RedTeamColors, BlueTeamColors, SkinColors, HairColors];
 
     /// <summary>Calls back when the asset is there, at once if it was loaded before. A failure is only logged.</summary>

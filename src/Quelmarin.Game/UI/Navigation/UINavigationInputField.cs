@@ -28,7 +28,12 @@ public sealed class UINavigationInputField : UINavigationObject
             inputField.BeginEditing();
         else
             Focus.Clear();
-        if (toggle && setSelected)
+        if (!toggle || !setSelected)
+            return;
+        // Inside a popup the selection is the popup's own; the screen behind keeps its own for when it closes.
+        if (Object.GetInParents<IUIModalPanel>() is { } modal)
+            modal.ActiveButton = this;
+        else
             MenuInput.Host?.SetSelectedObject(this, controller);
     }
 

@@ -1,4 +1,5 @@
 using Quelmarin.Simulation.AI.StateMachine;
+using Quelmarin.Simulation.AI.Utility;
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Animation.Graph;
 using Quelmarin.Simulation.Animation.Motions;
@@ -36,6 +37,7 @@ public static class AssetDatabases
             new DynamicObjectsDatabase(),
             new GlobalEffectsSystemDatabase(),
             new HFSMStateObjectDatabase(),
+            new UtilityAIGraphsDatabase(),
             new HFSMGraphsDatabase(),
             new ChallengesDatabase(),
             new SceneGraphObjectsDatabase(),

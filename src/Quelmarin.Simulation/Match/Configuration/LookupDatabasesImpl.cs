@@ -1,4 +1,5 @@
 using Quelmarin.Simulation.AI.StateMachine;
+using Quelmarin.Simulation.AI.Utility;
 using Quelmarin.Simulation.Animation.Graph;
 using Quelmarin.Simulation.Animation.Motions;
 using Quelmarin.Simulation.Effects.DynamicObjects;
@@ -30,5 +31,6 @@ public sealed class LookupDatabasesImpl : LookupDatabaseBase
             AnimatorTransitionObjectDatabase.Instance?.GetAllAssets() ?? AnimatorTransitionObjectsByGUID;
         StateObjectsByHashID = HFSMStateObjectDatabase.Instance?.GetAllAssets() ?? StateObjectsByHashID;
         EffectSystemFiles = GlobalEffectsSystemDatabase.Instance;
+        UtilityGraphs = UtilityAIGraphsDatabase.Instance;
     }
 }

@@ -59,8 +59,7 @@ public sealed partial class CharacterObject
 
     private void SetUpMind(frame_data f, IGameMode m, in character c, int characterIndex)
     {
-        var graph = DrawHFSMGraphLink(f, characterIndex).GetAppliedHFSMObject() ?? throw Lacks("AI graph");
-        Log.Info($"Randomised HFSMGraph: {graph.GraphName}");
+        var graph = GetRandomHFSMGraph(f, characterIndex);
         var lookup = m.LookupData;
         lookup.HFSMGraphs[characterIndex] = AppliedHFSMGraphObject.CreateRuntimeInstance(
             f,

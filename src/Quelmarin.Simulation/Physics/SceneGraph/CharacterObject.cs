@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.AI.StateMachine;
 using Quelmarin.Simulation.Animation;
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Animation.Driver;
@@ -20,6 +21,17 @@ public sealed partial class CharacterObject : SceneGraphObject
     public HFSMGraphObjectLink?[] HFSMGraphPointers { get; set; } = [];
 
     public AppliedAnimatorObject? Animator => AnimatorPointer.GetAppliedAnimatorObject();
+
+    /// <summary>The mind of one fighter for this match, drawn by <see cref="DrawHFSMGraphLink"/>.</summary>
+    /// <exception cref="InvalidDataException">There is no graph to draw, or the drawn one is not packed.</exception>
+    public AppliedHFSMGraphObject GetRandomHFSMGraph(frame_data f, int characterIndex)
+    {
+        var graph =
+            DrawHFSMGraphLink(f, characterIndex).GetAppliedHFSMObject()
+            ?? throw new InvalidDataException($"The AI graph of the fighter \"{Name}\" is not packed.");
+        Log.Info($"Randomised HFSMGraph: {graph.GraphName}");
+        return graph;
+    }
 
     /// <summary>Draws by the match's seed, so that both peers and every replay draw the same.</summary>
     /// <exception cref="InvalidDataException">There is no graph to draw.</exception>

@@ -12,6 +12,14 @@ public abstract class SceneGraphObjectAsset(SceneGraphObject definition) : Asset
 public sealed class CharacterObjectAsset(CharacterObject character) : SceneGraphObjectAsset(character)
 {
     public CharacterObject Character { get; } = character;
+
+    /// <summary>A fighter must have a mind to draw, whoever plays it, or its match could not start.</summary>
+    /// <exception cref="InvalidDataException">It has no AI graph, or a gap in its list of them.</exception>
+    public override void Loaded()
+    {
+        if (Character.HFSMGraphPointers is not { Length: > 0 } graphs || graphs.Contains(null))
+            throw new InvalidDataException($"The fighter \"{Character.Name}\" has a missing AI graph.");
+    }
 }
 
 /// <summary>Holds a kind of dynamic object.</summary>

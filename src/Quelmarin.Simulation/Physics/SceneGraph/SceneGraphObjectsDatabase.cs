@@ -14,20 +14,34 @@ public sealed class SceneGraphObjectsDatabase : InternalAssetDatabase
         LoadSceneGraphObjects(source.FindResourceFilesOfType<SceneGraphObjectAsset>());
 
     /// <summary>Of two assets with one GUID the first is filed; of two with one id the last is indexed.</summary>
+    /// <remarks>An asset that refuses to load is logged and left out; the others are filed as usual.</remarks>
     public void LoadSceneGraphObjects(IReadOnlyList<SceneGraphObjectAsset> found)
     {
         sceneGraphObjectsByGUID = [];
+        List<SceneGraphObjectAsset> loaded = [];
         foreach (var asset in found)
         {
-            asset.Loaded();
+            try
+            {
+                asset.Loaded();
+            }
+            catch (InvalidDataException refusal)
+            {
+                Log.Error($"Skipped the scene-graph object \"{asset.SimulationObject.Guid}\": {refusal.Message}");
+                continue;
+            }
+
+            loaded.Add(asset);
             if (asset.SimulationObject.Guid is { Length: > 0 } guid)
                 sceneGraphObjectsByGUID.TryAdd(guid, asset);
         }
 
-        sceneGraphAssets = AssetObjectUtils.CreateAssetObjectArray(found, asset => asset.SimulationObject.Id);
+        sceneGraphAssets = AssetObjectUtils.CreateAssetObjectArray(loaded, asset => asset.SimulationObject.Id);
     }
 
-    public SceneGraphObjectAsset? GetSceneGraphObjectAsset(int spec_id) => sceneGraphAssets[spec_id];
+    /// <summary>Null for an id that no asset carries. Ids come from baked maps, so one may lie past the end.</summary>
+    public SceneGraphObjectAsset? GetSceneGraphObjectAsset(int spec_id) =>
+        (uint)spec_id < (uint)sceneGraphAssets.Length ? sceneGraphAssets[spec_id] : null;
 
     public SceneGraphObjectAsset? GetSceneGraphObjectByGUID(string? guid) =>
         sceneGraphObjectsByGUID.GetValueOrDefault(guid ?? "");

@@ -51,9 +51,14 @@ public sealed class TransformTests
                 {
                     var q = fixquat.CreateFromEuler(angles.x, angles.y, angles.z);
                     var model = Quaternion.CreateFromYawPitchRoll(angles.y.AsFloat, angles.x.AsFloat, angles.z.AsFloat);
+                    Assert.Equal(fixmath.Rotate(v.ToFixVec2(), q), q * v.ToFixVec2());
                     AssertTurnsAlike(model * other.ToVantor(), q * other, v);
                     AssertTurnsAlike(Quaternion.Inverse(model), fixquat.Inverse(q), v);
                     AssertTurnsAlike(Quaternion.Inverse(model), fixquat.FromRotationMatrix(fix4x4.Rotate(q)), v);
+                    // Near a right angle between the two, rounding can flip the sign of the dot product,
+                    // and with it which of the two arcs is the shorter: both answers are right there.
+                    if (Math.Abs(Quaternion.Dot(q.ToVantor(), other.ToVantor())) < 0.05f)
+                        return;
                     AssertTurnsAlike(
                         Quaternion.Lerp(q.ToVantor(), other.ToVantor(), 0.25f),
                         fixquat.Lerp(q, other, fixnum._0_25),
@@ -64,7 +69,6 @@ public sealed class TransformTests
                         fixquat.Slerp(q, other, fixnum._0_25),
                         v
                     );
-                    Assert.Equal(fixmath.Rotate(v.ToFixVec2(), q), q * v.ToFixVec2());
                 },
                 iter: 1000
             );

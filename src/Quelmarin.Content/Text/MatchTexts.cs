@@ -1,0 +1,40 @@
+namespace Quelmarin.Content.Text;
+
+/// <summary>What is shown over a match and after it: the heads-up display, the pause menu and the result.</summary>
+internal sealed class MatchTexts : TextTable
+{
+    // csharpier-ignore
+    public override TextRow[] Rows =>
+    [
+        new("game.hud.round", "Round {0}", "Asalto {0}", "Runde {0}"),
+        new("game.hud.goldenpoint", "Golden point", "Punto de oro", "Golden Point"),
+        new("game.hud.stamina", "Stamina", "Aguante", "Ausdauer"),
+
+        new("game.pause.title", "Paused", "Pausa", "Pause"),
+        new("game.pause.resume", "Resume", "Continuar", "Weiter"),
+        new("game.pause.quit", "Quit match", "Abandonar", "Kampf aufgeben"),
+        new("game.pause.controls", "Controls", "Controles", "Steuerung"),
+        new("game.pause.move", "Move", "Moverse", "Bewegen"),
+        new("game.pause.highkick", "High kick", "Patada alta", "Hoher Tritt"),
+        new("game.pause.lowkick", "Low kick", "Patada baja", "Tiefer Tritt"),
+        new("game.pause.highturningkick", "High turning kick", "Patada alta con giro", "Hoher Drehtritt"),
+        new("game.pause.lowturningkick", "Low turning kick", "Patada baja con giro", "Tiefer Drehtritt"),
+        new("game.pause.block", "Block", "Bloquear", "Blocken"),
+        new("game.pause.clinch", "Clinch", "Agarre", "Clinch"),
+        new("game.pause.dash", "Dash back", "Retroceso rápido", "Rückwärtssprung"),
+
+        new("game.result.win", "Victory", "Victoria", "Sieg"),
+        new("game.result.loss", "Defeat", "Derrota", "Niederlage"),
+        new("game.result.winner", "{0} wins", "Gana {0}", "{0} gewinnt"),
+        new("game.result.points", "Points", "Puntos", "Punkte"),
+        new("game.result.experience", "Experience", "Experiencia", "Erfahrung"),
+        new("game.result.gained", "+{0} XP", "+{0} XP", "+{0} EP"),
+        new("game.result.rematch", "Rematch", "Revancha", "Revanche"),
+        new("game.result.quit", "Main menu", "Menú principal", "Hauptmenü"),
+        new("game.result.countdown", "Back to the menu in {0}", "Volviendo al menú en {0}", "Zurück zum Menü in {0}"),
+
+        new("game.levelup.title", "Level up", "Subes de nivel", "Aufgestiegen"),
+        new("game.levelup.text", "You reached level {0}.", "Has alcanzado el nivel {0}.", "Du hast Stufe {0} erreicht."),
+        new("game.levelup.belt", "Your new belt is waiting.", "Tu nuevo cinturón te espera.", "Dein neuer Gürtel wartet."),
+    ];
+}

@@ -1,0 +1,92 @@
+namespace Quelmarin.Content.Text;
+
+/// <summary>The road from the title screen to the first bow: boot, region, main menu and match set-up.</summary>
+internal sealed class MenuTexts : TextTable
+{
+    // csharpier-ignore
+    public override TextRow[] Rows =>
+    [
+        new("splash.tagline", "Kick. Block. Score.", "Patea. Bloquea. Puntúa.", "Treten. Blocken. Punkten."),
+        new("splash.loading", "Warming up", "Calentando", "Aufwärmen"),
+        new("menu.firststartuperror",
+            "The game could not start on {0}. Please try again later.",
+            "El juego no pudo arrancar en {0}. Inténtalo de nuevo más tarde.",
+            "Das Spiel konnte auf {0} nicht starten. Bitte versuche es später noch einmal."),
+
+        new("menu.bootfailure",
+            "Part of the game could not be loaded, so it has to close. Reinstalling it should help.",
+            "No se pudo cargar una parte del juego, así que tiene que cerrarse. Reinstalarlo debería ayudar.",
+            "Ein Teil des Spiels konnte nicht geladen werden, deshalb muss es beendet werden. Eine Neuinstallation sollte helfen."),
+        new("menu.matchfailed",
+            "The match could not be started. You are back in the main menu.",
+            "No se pudo iniciar la partida. Has vuelto al menú principal.",
+            "Der Kampf konnte nicht gestartet werden. Du bist wieder im Hauptmenü."),
+
+        new("menu.region.title", "Where do you play?", "¿Dónde juegas?", "Wo spielst du?"),
+        new("menu.region.note",
+            "Online matches are found near you. You can change this under Options.",
+            "Las partidas en línea se buscan cerca de ti. Puedes cambiarlo en Opciones.",
+            "Online-Kämpfe werden in deiner Nähe gesucht. Du kannst das unter Optionen ändern."),
+        new("region.euandrussia", "Europe", "Europa", "Europa"),
+        new("region.northamerica", "North America", "Norteamérica", "Nordamerika"),
+        new("region.southamerica", "South America", "Sudamérica", "Südamerika"),
+        new("region.asia", "Asia and Oceania", "Asia y Oceanía", "Asien und Ozeanien"),
+
+        new("menu.main.title", "Quelmarin", "Quelmarin", "Quelmarin"),
+        new("menu.main.ranked", "Ranked Match", "Partida clasificatoria", "Ranglistenkampf"),
+        new("menu.main.friend", "Fight A Friend", "Reta a un amigo", "Gegen Freunde"),
+        new("menu.main.tournaments", "Tournaments", "Torneos", "Turniere"),
+        new("menu.main.couch", "Couch Play", "Juego local", "Lokal zu zweit"),
+        new("menu.main.vs", "Vs Computer", "Contra la CPU", "Gegen den Computer"),
+        new("menu.main.campaign", "Campaign", "Campaña", "Kampagne"),
+        new("menu.main.replays", "Replays", "Repeticiones", "Wiederholungen"),
+        new("menu.main.howtoplay", "How to play", "Cómo jugar", "Anleitung"),
+        new("menu.main.options", "Options", "Opciones", "Optionen"),
+        new("menu.main.customize", "Customize", "Personalizar", "Anpassen"),
+        new("menu.main.quit", "Quit", "Salir", "Beenden"),
+        new("menu.main.info", "About", "Acerca de", "Info"),
+        new("menu.main.version", "Version", "Versión", "Version"),
+        new("menu.main.region", "Region", "Región", "Region"),
+        new("menu.main.level", "Level {0}", "Nivel {0}", "Stufe {0}"),
+        new("menu.welcome.title", "Welcome to the mat", "Bienvenido al tatami", "Willkommen"),
+        new("menu.welcome.text",
+            "Two fighters, one mat. Land kicks on the chest for two points and on the head for three; turning kicks score more. Block to save your stamina, and keep enough of it to stay on your feet.",
+            "Dos luchadores, un tatami. Una patada al pecho vale dos puntos y a la cabeza tres; las patadas con giro valen más. Bloquea para ahorrar aguante y guarda suficiente para seguir en pie.",
+            "Zwei Kämpfer, eine Matte. Ein Tritt an die Brust bringt zwei Punkte, an den Kopf drei; Drehtritte zählen mehr. Blocke, um Ausdauer zu sparen, und behalte genug, um stehen zu bleiben."),
+        new("menu.notavailable", "Not here yet", "Aún no disponible", "Noch nicht verfügbar"),
+        new("menu.notavailable.text",
+            "This part of the game is not open yet. Try a match against the computer.",
+            "Esta parte del juego aún no está abierta. Prueba una partida contra la CPU.",
+            "Dieser Teil des Spiels ist noch nicht offen. Versuch einen Kampf gegen den Computer."),
+        new("menu.maxguests",
+            "Only two players can play at once.",
+            "Solo pueden jugar dos personas a la vez.",
+            "Es können nur zwei Personen zugleich spielen."),
+
+        new("menu.opponent.title", "Choose your opponent", "Elige a tu rival", "Wähle deinen Gegner"),
+        new("difficulty.passive", "Sparring partner", "Compañero de práctica", "Trainingspartner"),
+        new("difficulty.easy", "White belt", "Cinturón blanco", "Weißgurt"),
+        new("difficulty.normal", "Blue belt", "Cinturón azul", "Blaugurt"),
+        new("difficulty.hard", "Black belt", "Cinturón negro", "Schwarzgurt"),
+        new("difficulty.passive.note", "Never strikes back, and the clock never runs out.", "Nunca contraataca y el reloj no se agota.", "Schlägt nie zurück, und die Uhr läuft nie ab."),
+        new("difficulty.easy.note", "Slow to react, and kicks now and then.", "Reacciona lento y patea de vez en cuando.", "Reagiert langsam und tritt ab und zu."),
+        new("difficulty.normal.note", "Blocks, counters and keeps its distance.", "Bloquea, contraataca y mantiene la distancia.", "Blockt, kontert und hält Abstand."),
+        new("difficulty.hard.note", "Reads your kicks. Pays the most experience.", "Lee tus patadas. Da la mayor experiencia.", "Liest deine Tritte. Bringt die meiste Erfahrung."),
+
+        new("menu.map.title", "Choose the arena", "Elige la arena", "Wähle die Arena"),
+        new("map.dojang", "Dojang", "Dojang", "Dojang"),
+        new("map.stadium", "Stadium", "Estadio", "Stadion"),
+        new("map.courtyard", "Courtyard at dusk", "Patio al atardecer", "Innenhof in der Dämmerung"),
+
+        new("menu.customize.title", "Your fighter", "Tu luchador", "Dein Kämpfer"),
+        new("menu.customize.body", "Body", "Cuerpo", "Körper"),
+        new("menu.customize.flag", "Flag", "Bandera", "Flagge"),
+        new("menu.customize.name", "Name", "Nombre", "Name"),
+        new("menu.customize.done", "Done", "Listo", "Fertig"),
+        new("menu.customize.male", "Male", "Masculino", "Männlich"),
+        new("menu.customize.female", "Female", "Femenino", "Weiblich"),
+
+        new("menu.pregame.versus", "vs", "vs", "vs"),
+        new("menu.pregame.ready", "Get ready", "Prepárate", "Mach dich bereit"),
+    ];
+}

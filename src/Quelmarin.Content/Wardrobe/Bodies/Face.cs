@@ -1,0 +1,110 @@
+using System.Numerics;
+using Quelmarin.Content.Fighter;
+using Quelmarin.Engine.Graphics;
+using Quelmarin.Engine.Graphics.Meshes;
+
+namespace Quelmarin.Content.Wardrobe.Bodies;
+
+/// <summary>
+/// The head with its face. Eyes, brows and mouth are small shapes set into the skin, so that the face's blend shapes
+/// can close, knit and open them without tearing the skin round them.
+/// </summary>
+internal static class Face
+{
+    // Clips weigh a shape from 0 to 100, and the mesh adds its offsets times the weight as it is given.
+    private const float FullWeight = 100;
+
+    private static readonly Color EyeWhite = Color.Hex(0xF1EEE8, alpha: 0);
+    private static readonly Color Iris = Color.Hex(0x3A2617, alpha: 0);
+    private static readonly Color BrowHair = Color.Hex(0x2B201B, alpha: 0);
+    private static readonly Color Lips = Color.Hex(0x8C4A42, alpha: 0);
+
+    public static Mesh Head(BodyShape body, string name, Matrix4x4[] bindPoses)
+    {
+        var head = new HeadShape(body.HeadScale);
+        float s = body.HeadScale;
+        var mesh = new MeshBuilder().Sheet(48, 34, (u, v) => head.At(u, v), _ => head.Center);
+        var eyes = new List<(int From, int To, Vector3 Center)>();
+        var brows = new List<(int From, int To, Vector3 Center, int Sign)>();
+        foreach (int sign in (int[])[-1, 1])
+        {
+            var eye = head.Eye * new Vector3(sign, 1, 1);
+            int from = mesh.VertexCount;
+            mesh.Paint(EyeWhite).Ellipsoid(eye, new Vector3(0.0138f, 0.0078f, 0.0048f) * s, 14);
+            mesh.Paint(Iris)
+                .Ellipsoid(eye + new Vector3(0, 0, 0.0041f * s), new Vector3(0.0064f, 0.0066f, 0.0022f) * s, 12);
+            eyes.Add((from, mesh.VertexCount, eye));
+
+            var brow = head.Brow * new Vector3(sign, 1, 1);
+            from = mesh.VertexCount;
+            mesh.Paint(BrowHair).Ellipsoid(brow, new Vector3(0.017f, 0.0036f, 0.0032f) * s, 10);
+            brows.Add((from, mesh.VertexCount, brow, sign));
+        }
+
+        int mouthFrom = mesh.VertexCount;
+        mesh.Paint(Lips).Ellipsoid(head.Mouth, new Vector3(0.019f, 0.0042f, 0.004f) * s, 12);
+        int mouthTo = mesh.VertexCount;
+        mesh.Skin(_ => BoneWeights.Of(Rig.Head.Index));
+
+        var built = mesh.Build(name, bindPoses);
+        var positions = built.Positions;
+        Vector3[] Shape(Func<int, Vector3> offsetOf) =>
+            [.. Enumerable.Range(0, positions.Length).Select(vertex => offsetOf(vertex) / FullWeight)];
+        bool In(int vertex, int from, int to) => vertex >= from && vertex < to;
+
+        var blink = Shape(vertex =>
+        {
+            foreach (var (from, to, center) in eyes)
+            {
+                if (In(vertex, from, to))
+                    return new Vector3(0, (center.Y - positions[vertex].Y) * 0.96f, -0.004f * s);
+            }
+
+            return Vector3.Zero;
+        });
+        var wince = Shape(vertex =>
+        {
+            foreach (var (from, to, center) in eyes)
+            {
+                if (In(vertex, from, to))
+                    return new Vector3(0, (center.Y - positions[vertex].Y) * 0.65f, -0.002f * s);
+            }
+
+            foreach (var (from, to, center, sign) in brows)
+            {
+                if (In(vertex, from, to))
+                {
+                    float inner = Math.Clamp(0.5f - (positions[vertex].X - center.X) * sign / (0.034f * s), 0, 1);
+                    return new Vector3(-0.003f * sign * s, -(0.003f + 0.004f * inner) * s, 0.001f * s);
+                }
+            }
+
+            return In(vertex, mouthFrom, mouthTo)
+                ? new Vector3((positions[vertex].X) * 0.25f, (head.Mouth.Y - positions[vertex].Y) * 0.4f, 0)
+                : Vector3.Zero;
+        });
+        var shout = Shape(vertex =>
+        {
+            foreach (var (from, to, _, _) in brows)
+            {
+                if (In(vertex, from, to))
+                    return new Vector3(0, 0.004f * s, 0);
+            }
+
+            if (!In(vertex, mouthFrom, mouthTo))
+                return Vector3.Zero;
+            float below = positions[vertex].Y - head.Mouth.Y;
+            return new Vector3(-positions[vertex].X * 0.2f, below * 3.2f - 0.006f * s, 0);
+        });
+
+        return built with
+        {
+            BlendShapes =
+            [
+                new(Rig.BlendShapes[0], blink),
+                new(Rig.BlendShapes[1], wince),
+                new(Rig.BlendShapes[2], shout),
+            ],
+        };
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using Quelmarin.Content.Arenas;
+using Quelmarin.Content.Arenas.Scenery;
+using Quelmarin.Content.Fighter.Rules;
+using Quelmarin.Content.Match;
+using Quelmarin.Content.Profile;
+using Quelmarin.Engine.Diagnostics;
+using Quelmarin.Engine.Hosting;
+using Quelmarin.Engine.Routines;
+using Quelmarin.Engine.Scenes;
+using Quelmarin.Engine.Timing;
+using Quelmarin.Engine.UI;
+using Quelmarin.Framework.Loading;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Presentation.Arenas;
+using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Numerics;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Configuration;
+
+namespace Quelmarin.Desktop;
+
+/// <summary>
+/// Opens straight into a match of the keyboard's player against the computer, in an arena of its own choosing, and
+/// offers the same match again once one is over. It stands in for the menus until they exist.
+/// </summary>
+internal sealed class QuickMatch : Component
+{
+    private const float SecondsOnResult = 6;
+
+    private OfflineGame? session;
+    private SimulationUIWrapper? bridge;
+    private bool isPaused;
+
+    /// <param name="arena">The id of an arena's map; null picks one at random.</param>
+    public static void Open(string? arena = null)
+    {
+        LoadContent();
+        var services = World.KeepAcrossLoads(ProfileContent.CreateServices());
+        var accounts = services.Require<LocalAccountService>();
+        var player = accounts.CreateTempLocalPlayerAccount();
+        accounts.InitializeTempMainAccount(player);
+        var opponent = accounts.CreateBotAccount(
+            "computer",
+            "Computer",
+            SavedCharacterTemplate.CreateDefault(),
+            botLevel: 3,
+            botRank: 100
+        );
+
+        var map = arena ?? Mats.Arenas[Random.Shared.Next(Mats.Arenas.Count)].Id;
+        World.KeepAcrossLoads(new SceneObject("Quick match")).Add<QuickMatch>().Begin(map, player, opponent);
+    }
+
+    private static void LoadContent()
+    {
+        VantorLUT.Init(PackagedContent.ReadResource);
+        FightContent.Register(path => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path)));
+        ProfileContent.Register();
+        ArenaScenes.Register();
+        World
+            .KeepAcrossLoads(new SceneObject("Databases"))
+            .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())))
+            .Load();
+    }
+
+    private void Begin(string map, IPlayerAccount player, IPlayerAccount opponent)
+    {
+        Log.Info($"Opening a match against the computer in the {map}.");
+        session = World.KeepAcrossLoads(new SceneObject("Offline Game")).Add<OfflineGame>();
+        session.Settings = new()
+        {
+            SimulationSeed = Environment.TickCount,
+            PlayerStaminaConfig = FightRules.Stamina,
+            ScoringConfig = FightRules.Scoring,
+            MatchStateGraph = MatchIds.Graph,
+            CameraDirector = MatchCamera.CreateDirector(),
+            CreateOverlaySystemAction = SystemObjects.CreateFade.ActionObject,
+            CreateHUDOverlaySystemAction = SystemObjects.CreateHud.ActionObject,
+            FightMusicSystemAction = SystemObjects.CreateFightAudio.ActionObject,
+        };
+
+        var rules = new RuntimeConfig
+        {
+            PlayerCount = 2,
+            Team0Size = 1,
+            Team1Size = 1,
+            MapID = map,
+            MaxRounds = 3,
+            MatchDuration = 60,
+            AllowOvertime = true,
+            OvertimeDuration = 30,
+        };
+        var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
+        bridge = new SimulationUIWrapper(session, rules, screen);
+        bridge.Paused += TogglePause;
+        bridge.Finished += _ => StartRoutine(OfferRematch());
+        session.LoadGame(
+            bridge,
+            [
+                new RoomPlayer(player, player.Character!, isBot: false, 1, ai_difficulty.normal, forcedTeam: 0),
+                new RoomPlayer(opponent, opponent.Character!, isBot: true, 2, ai_difficulty.normal, forcedTeam: 1),
+            ],
+            rules,
+            onLoadProgress: (_, status, _) =>
+            {
+                if (status == MapLoadStatus.GameViewReady)
+                    session.PresentSimulation(bridge);
+            },
+            onGameEnded: null,
+            onGameResult: null
+        );
+    }
+
+    protected override void OnUpdate() => bridge?.Update();
+
+    // There is no pause screen yet: the same key that paused the fight takes it up again.
+    private void TogglePause(IReadOnlyList<Simulation.Match.Players.MatchPlayer> localPlayers)
+    {
+        if (isPaused)
+            bridge!.ResumeGame(localPlayers);
+        isPaused = !isPaused;
+    }
+
+    private IEnumerator OfferRematch()
+    {
+        yield return Wait.RealSeconds(SecondsOnResult);
+        bridge!.Reset();
+        session!.OnGameResult(MatchResultStatus.ResolveWinner);
+        session.StartRematch();
+    }
+}

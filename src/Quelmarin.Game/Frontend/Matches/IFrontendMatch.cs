@@ -1,0 +1,86 @@
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Simulation.Kernel.Configuration;
+
+namespace Quelmarin.Game.Frontend.Matches;
+
+/// <summary>How far a match has got on its way to the mat.</summary>
+public enum MatchStage
+{
+    Failed,
+    WaitingOnPlayers,
+    LoadingContent,
+    LoadingLevel,
+    FadingOut,
+    GameRunning,
+}
+
+/// <summary>What the front end needs of a local match that it has started: its stage, its frames, pausing and ending.</summary>
+public interface IFrontendMatch
+{
+    MatchStage Stage { get; }
+
+    /// <summary>How the match stands as of the newest verified frame.</summary>
+    MatchReading Reading { get; }
+
+    bool IsPaused { get; }
+
+    /// <summary>Runs the frames that are due. Called once in every engine frame while the match is on.</summary>
+    void Update();
+
+    /// <summary>Offline only: a paused local match simply stops running frames, so no frame is written for it.</summary>
+    void SetPaused(bool paused);
+
+    /// <summary>Starts the same match again from its first frame.</summary>
+    void Rematch();
+
+    /// <summary>Tears the match down. Later calls do nothing.</summary>
+    void End();
+}
+
+/// <summary>How a match stands, as its screens show it. Team 0 fights in red on the left.</summary>
+public sealed record MatchReading
+{
+    public static readonly MatchReading Waiting = new();
+
+    public (int Team0, int Team1) Points { get; init; }
+
+    /// <summary>Shares of the full bars, from 0 to 1.</summary>
+    public (float Team0, float Team1) Stamina { get; init; } = (1, 1);
+
+    /// <summary>The share at and below which a knockout kick fells a fighter.</summary>
+    public float KnockoutStamina { get; init; }
+
+    public int Round { get; init; } = 1;
+
+    /// <summary>Seconds left in the round, or null when it has no time limit.</summary>
+    public float? SecondsLeft { get; init; }
+
+    public bool IsOvertime { get; init; }
+
+    /// <summary>The simulation has decided the match.</summary>
+    public bool IsFinished { get; init; }
+
+    /// <summary>The team that won, once the match is finished; null for none.</summary>
+    public int? Winner { get; init; }
+
+    public bool WonByKnockout { get; init; }
+}
+
+/// <summary>What a local match is to be: the two sides, team 0 first, and the rules.</summary>
+public sealed record MatchRequest(IReadOnlyList<RoomPlayer> Players, RuntimeConfig Config);
+
+/// <summary>The way from a request to a running match. The game's composition root sets it.</summary>
+public static class MatchLauncher
+{
+    /// <summary>Null while no fighter or arena is installed: then no match can start.</summary>
+    public static Func<MatchRequest, IFrontendMatch>? Start
+    {
+        get => PerHost<Slot>.Value.Start;
+        set => PerHost<Slot>.Value.Start = value;
+    }
+
+    private sealed class Slot
+    {
+        public Func<MatchRequest, IFrontendMatch>? Start;
+    }
+}

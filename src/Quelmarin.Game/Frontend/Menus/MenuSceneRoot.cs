@@ -1,0 +1,180 @@
+using System.Collections;
+using Quelmarin.Framework.Applications;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views;
+
+namespace Quelmarin.Game.Frontend.Menus;
+
+/// <summary>
+/// The root of the menu scene and the registry of its views. Each view is found once, by path, and switched off;
+/// states reach them through here. It also holds the fade, the backdrop and the parents of what is made at run time.
+/// </summary>
+public sealed class MenuSceneRoot : SceneRoot, IMenuScene
+{
+    private const string DynamicRoot = "DynamicParentingRoot";
+
+    private readonly List<View> views = [];
+
+    public ViewSplash viewSplash = null!;
+    public ViewRegionMenu viewRegionMenu = null!;
+    public ViewCharacterCreation viewCharacterCreation = null!;
+    public ViewMainMenu viewMainMenu = null!;
+    public ViewWelcomeMenu viewWelcomeMenu = null!;
+    public ViewSelectDojanOpponentMenu viewSelectDojanOpponentMenu = null!;
+    public ViewMapSelectMenu viewMapSelectMenu = null!;
+    public ViewPreGameMenu viewPreGameMenu = null!;
+    public ViewGameHUD viewGameHUD = null!;
+    public ViewGamePause viewGamePause = null!;
+    public ViewGameResult viewGameResult = null!;
+    public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
+    public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
+    private ViewProfileBanner profile = null!;
+    private ViewProfileBanner guestProfile = null!;
+    private ViewLevelUpModal levelUpModal = null!;
+    private ViewPopupInfoMessage infoMessage = null!;
+    private SceneObject background = null!;
+    private Image fadeImage = null!;
+
+    public ViewProfileBanner ProfileBanner => profile;
+
+    /// <summary>The main menu selects it again when the player comes back.</summary>
+    public UIButton? LastPressedMainMenuButton { get; set; }
+
+    public IMenuScreen? CurrentState => ApplicationRunner.current?.GetCurrentState;
+
+    public AccountUIState? viewProfile => profile;
+
+    public AccountUIState? viewGuestProfile => guestProfile;
+
+    public IRewardFeedback? viewRewardFeedback => profile;
+
+    public ILevelUpModal? viewLevelUpModal => levelUpModal;
+
+    public IItemAwardModal? viewItemAwardModal => null;
+
+    public ViewPopupInfoMessage viewPopupInfoMessage => infoMessage;
+
+    public UIRect DynamicParentingRootPre { get; private set; } = null!;
+
+    public UIRect DynamicParentingRootPost { get; private set; } = null!;
+
+    /// <summary>How dark the screen is, from 0 to 1.</summary>
+    public float Fade
+    {
+        get => fadeImage.Alpha;
+        set
+        {
+            fadeImage.Alpha = Math.Clamp(value, 0, 1);
+            fadeImage.Object.Active = value > 0;
+        }
+    }
+
+    /// <summary>The whole menu scene: one canvas, every view hidden, and the services that run the menus.</summary>
+    public static SceneObject Create() =>
+        new SceneObject("MenuScene", new Canvas { Order = 10 })
+            .With(
+                Ui.Backdrop("Background"),
+                Ui.Box(DynamicRoot + "Pre"),
+                ViewSplash.CreateLayout(),
+                ViewRegionMenu.CreateLayout(),
+                ViewCharacterCreation.CreateLayout(),
+                ViewMainMenu.CreateLayout(),
+                ViewWelcomeMenu.CreateLayout(),
+                ViewSelectDojanOpponentMenu.CreateLayout(),
+                ViewMapSelectMenu.CreateLayout(),
+                ViewPreGameMenu.CreateLayout(),
+                ViewGameHUD.CreateLayout(),
+                ViewGamePause.CreateLayout(),
+                ViewGameResult.CreateLayout(),
+                ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
+                ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
+                Ui.Box(
+                    "Templates",
+                    ViewPopupDisplayNameChange.CreateIntroLayout(),
+                    ViewPopupDisplayNameChange.CreateLayout(),
+                    ViewPopupInfoMessage.CreateLayout(),
+                    ViewLevelUpModal.CreateLayout()
+                ),
+                Ui.Box(DynamicRoot + "Post"),
+                Ui.Plate("Fade", Theme.Ink, Shape.Rectangle).Fill().Hidden()
+            )
+            .With(new MenuSceneRoot())
+            .With(new AccountMenuStateManager());
+
+    public static MenuSceneRoot? Current => World.Find<MenuSceneRoot>(includeInactive: true);
+
+    /// <summary>The stage behind the menus. The match hides it to show the arena.</summary>
+    public void SetBackgroundEnabled(bool enabled) => background.Active = enabled;
+
+    /// <summary>Shows this view alone of the registered ones, with its preselected button lit.</summary>
+    public void Show(View view)
+    {
+        foreach (var other in views)
+        {
+            if (other != view && other.Object.Active)
+                other.TransitionOut();
+        }
+        view.TransitionIn();
+        view.AssignViewButton();
+    }
+
+    /// <summary>Darkens the screen over unscaled time, so that a paused or slowed match fades as fast.</summary>
+    public Routine FadeOut(float seconds) => StartRoutine(FadeTo(1, seconds));
+
+    public Routine FadeIn(float seconds) => StartRoutine(FadeTo(0, seconds));
+
+    public void HideAll()
+    {
+        foreach (var view in views)
+            view.Object.Active = false;
+    }
+
+    protected override void OnValidateSceneRoot(OperationResultHandler handler)
+    {
+        viewSplash = Register<ViewSplash>(nameof(ViewSplash));
+        viewRegionMenu = Register<ViewRegionMenu>(nameof(ViewRegionMenu));
+        viewCharacterCreation = Register<ViewCharacterCreation>(nameof(ViewCharacterCreation));
+        viewMainMenu = Register<ViewMainMenu>(nameof(ViewMainMenu));
+        viewWelcomeMenu = Register<ViewWelcomeMenu>(nameof(ViewWelcomeMenu));
+        viewSelectDojanOpponentMenu = Register<ViewSelectDojanOpponentMenu>(nameof(ViewSelectDojanOpponentMenu));
+        viewMapSelectMenu = Register<ViewMapSelectMenu>(nameof(ViewMapSelectMenu));
+        viewPreGameMenu = Register<ViewPreGameMenu>(nameof(ViewPreGameMenu));
+        viewGameHUD = Register<ViewGameHUD>(nameof(ViewGameHUD));
+        viewGamePause = Register<ViewGamePause>(nameof(ViewGamePause));
+        viewGameResult = Register<ViewGameResult>(nameof(ViewGameResult));
+        profile = GetElement<ViewProfileBanner>("Profile");
+        guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
+        viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
+            "Templates/ViewPopupDisplayNameChangeIntro"
+        );
+        viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
+        infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
+        levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
+        background = FindTransform("Background");
+        fadeImage = GetElement<Image>("Fade");
+        DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
+        DynamicParentingRootPost = GetElement<UIRect>(DynamicRoot + "Post");
+        HideAll();
+    }
+
+    private IEnumerator FadeTo(float target, float seconds)
+    {
+        var start = Fade;
+        for (var time = 0f; time < seconds; time += Clock.UnscaledDelta)
+        {
+            Fade = start + (target - start) * (time / seconds);
+            yield return null;
+        }
+        Fade = target;
+    }
+
+    private T Register<T>(string path)
+        where T : View
+    {
+        var view = GetElement<T>(path);
+        if (view is not null)
+            views.Add(view);
+        return view!;
+    }
+}

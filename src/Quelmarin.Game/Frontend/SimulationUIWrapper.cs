@@ -1,0 +1,162 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.UI.Views;
+
+namespace Quelmarin.Game.Frontend;
+
+/// <summary>
+/// The screens of a normal local match: it fills the heads-up display from the match in every frame, and makes the
+/// match's state changes, to the pause menu, back, and to the result once the match is decided or quit.
+/// </summary>
+public sealed class SimulationUIWrapper(
+    IFrontendMatch match,
+    MenuSceneRoot menuSceneRoot,
+    IReadOnlyList<RoomPlayer> players,
+    Action<MatchReading> onGameResult
+)
+{
+    private bool isLeaving;
+
+    public IFrontendMatch Match => match;
+
+    public IReadOnlyList<RoomPlayer> Players => players;
+
+    public ViewGameHUD InGameHUD => menuSceneRoot.viewGameHUD;
+
+    /// <summary>The last reading taken: after the match is torn down, the result still reads it.</summary>
+    public MatchReading LastReading { get; private set; } = MatchReading.Waiting;
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The result's rewards are paid once, however often the result screen is shown.</summary>
+    public bool IsResultReported { get; private set; }
+
+    public void InitializeIngameUI()
+    {
+        var hud = InGameHUD;
+        menuSceneRoot.Show(hud);
+        hud.SetupPlayers(NameOf(0), NameOf(1));
+        hud.SetPauseButtonVisible(!FrontendPlatform.IsDesktop);
+        hud.mobilePauseButton.OnClick = (_, _) => PauseGame();
+        Fill(match.Reading);
+    }
+
+    public void ShowUI() => InGameHUD.Object.Active = true;
+
+    public void HideUI() => InGameHUD.Object.Active = false;
+
+    /// <summary>In every frame of play: runs the match, shows it, and leaves when it is over or paused.</summary>
+    public void Update()
+    {
+        if (isLeaving)
+            return;
+        match.Update();
+        Fill(LastReading = match.Reading);
+        if (LastReading.IsFinished)
+            EndMatch();
+        else if (PausePressed())
+            PauseGame();
+    }
+
+    public void PauseGame()
+    {
+        if (isLeaving || match.IsPaused)
+            return;
+        match.SetPaused(true);
+        Current?.ChangeState(new StateGamePause(this));
+    }
+
+    public void ResumeGame()
+    {
+        match.SetPaused(false);
+        Current?.ChangeState(new StateGamePlay(this));
+    }
+
+    /// <summary>Gives the match up: the computer wins. A second request while the first is under way is ignored.</summary>
+    public void QuitGame()
+    {
+        if (isLeaving)
+            return;
+        IsQuitting = true;
+        var winner = players.FirstOrDefault(player =>
+            player.IsBot || player.AccountID != LocalAccountService.Main.AccountID
+        );
+        LastReading = LastReading with
+        {
+            IsFinished = true,
+            Winner =
+                winner is null ? null
+                : winner.ForcedTeam == 0 ? 0
+                : 1,
+        };
+        EndMatch();
+    }
+
+    /// <summary>Starts the same match again, from the result screen.</summary>
+    public void Rematch()
+    {
+        (isLeaving, IsQuitting, IsResultReported) = (false, false, false);
+        LastReading = MatchReading.Waiting;
+        match.Rematch();
+        InitializeIngameUI();
+        Current?.ChangeState(new StateGamePlay(this));
+    }
+
+    /// <summary>Pays the rewards of the match that has just ended, once.</summary>
+    public void ReportResult()
+    {
+        if (IsResultReported)
+            return;
+        IsResultReported = true;
+        if (!IsQuitting)
+            onGameResult(LastReading);
+    }
+
+    /// <summary>Back to the menus: the match is torn down and the menu stage comes back.</summary>
+    public void Destroy()
+    {
+        isLeaving = true;
+        match.End();
+        ApplicationRunner.current?.SetActiveGameSession(null);
+        HideUI();
+        menuSceneRoot.SetBackgroundEnabled(true);
+    }
+
+    private static BaseState? Current => ApplicationRunner.current?.GetCurrentState;
+
+    private static bool PausePressed()
+    {
+        if (InputHub.Keyboard?[Key.Escape].WasPressedThisFrame == true)
+            return true;
+        foreach (var device in InputHub.Devices)
+        {
+            if (device is Gamepad pad && pad[PadButton.Start].WasPressedThisFrame)
+                return true;
+        }
+        return false;
+    }
+
+    private void EndMatch()
+    {
+        isLeaving = true;
+        HideUI();
+        Current?.ChangeState(new StateGameResult(this));
+    }
+
+    private string NameOf(int team) =>
+        players.FirstOrDefault(player => (player.ForcedTeam == 0 ? 0 : 1) == team)?.AccountName ?? "";
+
+    private void Fill(MatchReading reading)
+    {
+        var hud = InGameHUD;
+        hud.SetScore(0, reading.Points.Team0);
+        hud.SetScore(1, reading.Points.Team1);
+        hud.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
+        hud.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
+        hud.SetRound(reading.Round, reading.IsOvertime);
+        hud.SetTime(reading.SecondsLeft, reading.IsOvertime);
+    }
+}

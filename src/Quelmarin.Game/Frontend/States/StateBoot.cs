@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Diagnostics;
+using Quelmarin.Framework.Audio;
+using Quelmarin.Framework.Loading;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.UI.Popups;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// The first state. Its preload brings up the settings, the texts, the menu scene and the wardrobe, and lasts at least
+/// three seconds; it then creates and logs in the main account, and goes on through region and character creation
+/// where they are still to be done.
+/// </summary>
+public sealed class StateBoot : BaseState
+{
+    /// <summary>The shortest preload, in real seconds, so that the splash can be read.</summary>
+    public const float ShortestPreloadSeconds = 3;
+
+    /// <summary>How long the wardrobe may take before boot gives up on it.</summary>
+    public const float LongestWardrobeLoadSeconds = 30;
+
+    public override IEnumerator PreloadRoutine()
+    {
+        var stopwatch = Stopwatch.StartNew();
+        ApplicationRunner.current?.Save?.ApplySavedSettings(isForced: false, isBoot: true);
+        AudioManager.Instance?.LoadSettings();
+        Strings.Initialize(LanguageName.English);
+        if (MenuSceneRoot.Current is null)
+            World.KeepAcrossLoads(MenuSceneRoot.Create());
+
+        yield return Wait.Seconds(1);
+        Log.Info("base.PreloadRoutine");
+        yield return base.PreloadRoutine();
+
+        var hosts = World.FindAll<AssetDatabaseHost>();
+        Log.Info($"Found: {hosts.Length}");
+        foreach (var host in hosts)
+            host.Load();
+
+        Log.Info("Start loading stage");
+        var wardrobeWait = Stopwatch.StartNew();
+        while (CharacterCreatorDatabase.Existing is { IsLoaded: false, LoadFailure: null })
+        {
+            if (wardrobeWait.Elapsed.TotalSeconds > LongestWardrobeLoadSeconds)
+                break;
+            yield return null;
+        }
+        Log.Info("Done loading stage");
+        Log.Info($"Time to load menu resources: {stopwatch.ElapsedMilliseconds}(ms)");
+
+        var left = ShortestPreloadSeconds - (float)stopwatch.Elapsed.TotalSeconds;
+        if (left > 0)
+            yield return Wait.RealSeconds(left);
+    }
+
+    public override void Begin()
+    {
+        if (CharacterCreatorDatabase.Existing is { IsLoaded: false } wardrobe)
+        {
+            var reason = wardrobe.LoadFailure?.Message ?? "it did not finish loading";
+            Log.Error($"The wardrobe could not be loaded: {reason}");
+            Fail(Strings.Get("menu.bootfailure"));
+            return;
+        }
+
+        PlatformManager.InitPlatform(_ => PlatformManager.PlatformService.OnReadyToCreateAccount(OnAccountReady));
+    }
+
+    public override void End()
+    {
+        base.End();
+        ApplicationRunner.current?.SetSplashActive(false);
+    }
+
+    private void OnAccountReady(PlatformAccountState state, PlayerAccountBase account)
+    {
+        if (state is PlatformAccountState.Success or PlatformAccountState.CachedAccount)
+        {
+            InitializeAccount(account);
+            return;
+        }
+
+        LocalAccountService.Instance.InitializeTempMainAccount(account);
+        Fail(Texts.Format("menu.firststartuperror", PlatformManager.PlatformService.PlatformType));
+    }
+
+    /// <summary>Tells the player why the game cannot start, and ends it when they have read it.</summary>
+    private void Fail(string message)
+    {
+        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(
+            message,
+            () =>
+            {
+                popup.Close();
+                App.Quit();
+            }
+        );
+    }
+
+    private void InitializeAccount(PlayerAccountBase account)
+    {
+        LocalAccountService.Instance.InitializeMainAccount(account);
+        var login = PlatformManager.LoginService;
+        login.Initialize();
+        login.Login(
+            account.AccountID,
+            account.AccountName,
+            account.Progression.AccountEmail,
+            account.Progression.AccountPassword,
+            success =>
+            {
+                Log.Info($"Login result: {success}");
+                if (!success)
+                {
+                    Log.Info("Login FAILED!");
+                    GoToNextState();
+                    return;
+                }
+                login.SetAccountDetails(account);
+                PlatformManager.FriendsService.Initialize(login.LoginPayload);
+                PlatformManager.LeaderboardService.Initialize();
+                GoToNextState();
+                PlatformManager.TournamentService.Initialize(
+                    account,
+                    done => Log.Info($"Tournament init status: {done}")
+                );
+            }
+        );
+    }
+
+    private void GoToNextState()
+    {
+        BaseState next = new StateMainMenu();
+        if (!LocalAccountService.Main.Progression.ViewedCustomize)
+        {
+            Log.Info("Setting up StateCharacterCreationMenu");
+            var creation = new StateCharacterCreationMenu(next);
+            creation.TakeControl(LocalAccountService.Main);
+            next = creation;
+        }
+        if (NetworkManager.Existing?.CurrentRegion is null or RealtimeRegion.none)
+        {
+            Log.Info("Setting up StateSelectRegionMenu");
+            next = new StateSelectRegionMenu(next);
+        }
+        ChangeState(next);
+    }
+}

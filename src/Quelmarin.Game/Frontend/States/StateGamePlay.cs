@@ -1,0 +1,57 @@
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>A match on the mat. The match runs on its own; this state only ticks its screens.</summary>
+public sealed class StateGamePlay(SimulationUIWrapper wrapper) : BaseState
+{
+    public SimulationUIWrapper Wrapper => wrapper;
+
+    public override void Begin()
+    {
+        Menus?.ShowProfiles(false);
+        Menus?.ToggleGameplayMode();
+        if (!wrapper.InGameHUD.Object.Active)
+            wrapper.InitializeIngameUI();
+        menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        wrapper.Update();
+    }
+
+    public override void End()
+    {
+        base.End();
+        Menus?.ToggleMenuMode();
+    }
+}
+
+/// <summary>The pause menu over a local match, which stands still meanwhile.</summary>
+public sealed class StateGamePause(SimulationUIWrapper wrapper) : BaseState
+{
+    public SimulationUIWrapper Wrapper => wrapper;
+
+    public override void Begin()
+    {
+        var view = menuSceneRoot.viewGamePause;
+        view.Object.Active = true;
+        view.AssignViewButton();
+        view.resume.OnClick = (_, _) => wrapper.ResumeGame();
+        view.quit.OnClick = (_, _) => wrapper.QuitGame();
+        CurrentStateSelected = view.resume.NavigationObject;
+        Menus?.SetSelectedObject(view.resume.NavigationObject, null);
+    }
+
+    public override void End()
+    {
+        base.End();
+        var view = menuSceneRoot.viewGamePause;
+        view.resume.OnClick = view.quit.OnClick = null;
+        view.TransitionOut();
+    }
+
+    public override void GoBack(UINavigationController navigationController) => wrapper.ResumeGame();
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewGamePause.GetViewButtons();
+}

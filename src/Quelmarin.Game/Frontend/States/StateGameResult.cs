@@ -1,0 +1,97 @@
+using System.Collections;
+using Quelmarin.Game.Frontend.Matches;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// After a match: reports the result, which pays the rewards, and shows both sides, the winner and the experience.
+/// It offers a rematch, after a moment, and the way back; a minute without a choice leads back by itself.
+/// </summary>
+public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
+{
+    public const float RematchDelaySeconds = 1.5f;
+    public const int IdleSeconds = 60;
+
+    private float shownFor;
+    private bool isLeaving;
+    private Routine? rematchDelay;
+
+    public SimulationUIWrapper Wrapper => wrapper;
+
+    public override void Begin()
+    {
+        var view = menuSceneRoot.viewGameResult;
+        var experienceBefore = LocalAccountService.Main.Progression.Experience;
+        wrapper.ReportResult();
+        var progression = LocalAccountService.Main.Progression;
+        var result = wrapper.LastReading;
+
+        menuSceneRoot.Show(view);
+        foreach (var team in (ReadOnlySpan<int>)[0, 1])
+        {
+            var player = wrapper.Players.FirstOrDefault(each => (each.ForcedTeam == 0 ? 0 : 1) == team);
+            var points = team == 0 ? result.Points.Team0 : result.Points.Team1;
+            view.SetTeam(team, player?.AccountName ?? "", points, result.Winner == team);
+        }
+        view.SetExperience(
+            progression.Experience - experienceBefore,
+            progression.Level,
+            ExperienceUtils.ProgressInLevel(progression.Level, progression.Experience)
+        );
+
+        // A given-up match cannot be played again at once; it was the player's choice to leave it.
+        view.rematchButton.Object.Active = !wrapper.IsQuitting;
+        view.rematchButton.Interactable = false;
+        view.rematchButton.OnClick = (_, _) => Leave(wrapper.Rematch);
+        view.quitButton.OnClick = (_, controller) => GoBack(controller);
+        view.Object.LinkNavigation();
+        view.AssignViewButton();
+        CurrentStateSelected = view.quitButton.NavigationObject;
+        Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
+        rematchDelay = menuSceneRoot.StartRoutine(EnableRematch());
+        menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        shownFor += Clock.UnscaledDelta;
+        var left = IdleSeconds - (int)shownFor;
+        menuSceneRoot.viewGameResult.SetCountdown(Math.Max(left, 0));
+        if (left <= 0)
+            Leave(ToMenu);
+    }
+
+    public override void End()
+    {
+        base.End();
+        rematchDelay?.Stop();
+        var view = menuSceneRoot.viewGameResult;
+        view.rematchButton.OnClick = view.quitButton.OnClick = null;
+        view.TransitionOut();
+    }
+
+    public override void GoBack(UINavigationController navigationController) => Leave(ToMenu);
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewGameResult.GetViewButtons();
+
+    private IEnumerator EnableRematch()
+    {
+        yield return Wait.RealSeconds(RematchDelaySeconds);
+        menuSceneRoot.viewGameResult.rematchButton.Interactable = true;
+    }
+
+    private void ToMenu()
+    {
+        wrapper.Destroy();
+        ChangeState(new StateMainMenu());
+    }
+
+    private void Leave(Action way)
+    {
+        if (isLeaving)
+            return;
+        isLeaving = true;
+        way();
+    }
+}

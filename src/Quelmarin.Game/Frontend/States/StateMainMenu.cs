@@ -1,0 +1,79 @@
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.UI.Views;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>The hub: the main-menu view beside the player's profile, each button leading to its mode.</summary>
+public sealed class StateMainMenu : BaseState
+{
+    private ViewMainMenu view = null!;
+
+    public override void Begin()
+    {
+        view = menuSceneRoot.viewMainMenu;
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(true);
+        Menus?.ToggleProfileCustomization(true);
+        view.versionText.Text = App.Version;
+        view.regionText.Text = NetworkManager.Existing?.CurrentRegion.ToString() ?? "";
+
+        view.vsMatchButton.OnClick = OnClickedVsMatch;
+        view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
+        view.quitButton.OnClick = (_, _) => App.Quit();
+        menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
+
+        // A match needs a fighter and an arena installed; until then the entry stays hidden.
+        HashSet<UIButton> offered = [view.infoButton];
+        if (MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any())
+            offered.Add(view.vsMatchButton);
+        if (FrontendPlatform.IsDesktop)
+            offered.Add(view.quitButton);
+        view.Offer(offered);
+        ConnectCustomNavigation();
+        var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
+            ? last
+            : new[] { view.vsMatchButton, view.infoButton }.First(offered.Contains);
+        CurrentStateSelected = first.NavigationObject;
+        Menus?.SetSelectedObject(first.NavigationObject, null);
+    }
+
+    public override void End()
+    {
+        base.End();
+        foreach (var button in view.Object.GetAllInChildren<UIButton>())
+            button.OnClick = null;
+        menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = null;
+        view.TransitionOut();
+    }
+
+    /// <summary>The profile's customise button lies below the menu, and the menu wraps round through it.</summary>
+    public override void ConnectCustomNavigation()
+    {
+        var buttons = GetAllStateButtons();
+        if (buttons.Count == 0 || !menuSceneRoot.ProfileBanner.CustomizeButton.Object.IsActiveInTree)
+            return;
+        var (first, last) = (buttons[0], buttons[^1]);
+        var entry = menuSceneRoot.ProfileBanner.GetEntryButton(last, null, last, first);
+        last.navigationDown = entry;
+        first.navigationUp = entry;
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
+
+    private void OnClickedVsMatch(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        var next = new StateTrainVSAIMenu();
+        next.TakeControl(controller.Account);
+        ChangeState(next);
+    }
+
+    private void OnClickedCustomize(UIButton button, UINavigationController controller)
+    {
+        var next = new StateCharacterCreationMenu(new StateMainMenu());
+        next.TakeControl(controller.Account);
+        ChangeState(next);
+    }
+}

@@ -1,0 +1,45 @@
+using Quelmarin.Game.Online.Backend;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>Chooses the online region from a list, stores it, and goes on to the state it wraps.</summary>
+public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
+{
+    private readonly List<SceneObject> regionButtons = [];
+
+    public override void Begin()
+    {
+        var view = menuSceneRoot.viewRegionMenu;
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(false);
+        foreach (var region in NetworkManager.Instance.EnabledRegions)
+        {
+            var copy = view.buttonPrototype.Object.Copy(view.buttonListParent);
+            copy.Name = region.RegionCode.ToString();
+            copy.Active = true;
+            copy.GetInChildren<Label>()!.SetId(region.RegionNiceName);
+            copy.Require<UIButton>().OnClick = (_, _) => OnRegionSelected(region.RegionCode);
+            regionButtons.Add(copy);
+        }
+        view.Object.LinkNavigation();
+        view.AssignViewButton();
+        var first = regionButtons[0].Require<UIButtonNavigation>();
+        Menus?.SetSelectedObject(first, null);
+    }
+
+    public override void End()
+    {
+        base.End();
+        regionButtons.ForEach(button => button.Destroy());
+        regionButtons.Clear();
+        menuSceneRoot.viewRegionMenu.TransitionOut();
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewRegionMenu.GetViewButtons();
+
+    private void OnRegionSelected(RealtimeRegion region)
+    {
+        NetworkManager.Instance.SetRegion(region);
+        ChangeState(nextState);
+    }
+}

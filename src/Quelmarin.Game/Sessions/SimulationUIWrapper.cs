@@ -1,0 +1,173 @@
+using System.Collections;
+using Quelmarin.Framework.Input.Polling;
+using Quelmarin.Presentation;
+using Quelmarin.Simulation.Kernel;
+using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Frames;
+using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Match.Host;
+using Quelmarin.Simulation.Match.Modes;
+using Quelmarin.Simulation.Match.Players;
+using Quelmarin.Simulation.Match.Rules;
+using Flag = Quelmarin.Simulation.Kernel.Inputs.input.InputActionFlags;
+
+namespace Quelmarin.Game.Sessions;
+
+/// <summary>
+/// The bridge of a normal match. It carries the screens' requests into the local input, and tells the screens, by its
+/// events, when to pause and when the match is over; the screens themselves lie with whoever listens.
+/// </summary>
+public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConfig, SceneObject menuRoot)
+    : IUISystemWrapper
+{
+    private readonly LocalClientInput localClientInput = new();
+    private bool hasEnded;
+    private SceneObject? dynamicObjects;
+
+    /// <summary>A local player asked for the pause, and the simulation has been asked to pause.</summary>
+    public event Action<IReadOnlyList<MatchPlayer>>? Paused;
+
+    /// <summary>The match has ended, once; the screens should show its result.</summary>
+    public event Action<MatchResultStatus>? Finished;
+
+    /// <summary>The in-match screens should be shown again, as after a rematch.</summary>
+    public event Action? Shown;
+
+    /// <summary>The in-match screens should be put away.</summary>
+    public event Action? Hidden;
+
+    public GameMode? ActiveGameMode { get; set; }
+
+    public RuntimeConfig RuntimeConfig { get; set; } = runtimeConfig;
+
+    public IGameSession ActiveGameSession => session;
+
+    public frame_data? VerifiedFrame => SimulationHelper.Active ? SimulationHelper.FrameVerified : null;
+
+    public bool HasEnded => hasEnded;
+
+    public UIRect? DynamicUIObjectTransform =>
+        (dynamicObjects ??= menuRoot.AddChild(new SceneObject("Dynamic UI Objects"))).Rect;
+
+    public void SetSystemInput(IGameMode mode, int playerIndex, ref input input) =>
+        localClientInput.SetSystemInput(mode, playerIndex, ref input);
+
+    public void SetRenderStateReady(bool toggle) => localClientInput.SetRenderState(toggle);
+
+    public virtual void StayBlack(bool toggle) { }
+
+    public virtual void FadeIn(float duration, Action? onComplete) => onComplete?.Invoke();
+
+    public virtual void FadeOut(float duration, Action? onComplete) => onComplete?.Invoke();
+
+    public void Reset() => hasEnded = false;
+
+    public virtual void InitializeIngameUI() => ShowUI();
+
+    public void UpdateInput(IReadOnlyList<MatchPlayer> localPlayers)
+    {
+        foreach (var player in localPlayers)
+        {
+            if (player is { IsBot: false, InputScheme: { } scheme } && IsPausePressed(scheme))
+            {
+                Pause(localPlayers);
+                return;
+            }
+        }
+    }
+
+    public void QuitGame(EndStatus status, IEnumerator? customExitRoutine, Action? onMapUnload)
+    {
+        if (hasEnded)
+            return;
+        if (session.GameType == match_type.Online)
+        {
+            localClientInput.QuitMatch();
+            return;
+        }
+
+        hasEnded = true;
+        MatchUtils.ResolveAutoLoose(session.Players, VerifiedFrame);
+        session.EndGame(status, customExitRoutine, onMapUnload);
+    }
+
+    public void ResumeGame(IReadOnlyList<MatchPlayer> localPlayers)
+    {
+        localClientInput.UnpauseGame();
+        ShowUI();
+    }
+
+    public void Update()
+    {
+        if (!SimulationHelper.IsPlayersSet)
+            return;
+        if (session.IsFinished())
+        {
+            if (!hasEnded)
+            {
+                hasEnded = true;
+                Finished?.Invoke(MatchResultStatus.ResolveWinner);
+            }
+
+            return;
+        }
+
+        if (!hasEnded && VerifiedFrame is { } f)
+            LookForQuitters(f);
+    }
+
+    public void ShowUI() => Shown?.Invoke();
+
+    public void HideUI() => Hidden?.Invoke();
+
+    public virtual void Destroy()
+    {
+        dynamicObjects?.DestroyNow();
+        dynamicObjects = null;
+    }
+
+    /// <summary>The routine that leaves a match for a given reason once the screens have had their say.</summary>
+    public virtual IEnumerator DefaultExitRoutine(MatchResultStatus status)
+    {
+        yield break;
+    }
+
+    private static bool IsPausePressed(IInputScheme scheme) =>
+        scheme.CheckActionPerformed(Flag.PauseSimulation) is { ButtonDown: true };
+
+    private void Pause(IReadOnlyList<MatchPlayer> localPlayers)
+    {
+        if (VerifiedFrame is { } f && MatchStateUtils.GetActiveMatchStateType(f) == MatchStateType.MatchDoneState)
+            return;
+        if (!session.IsSimulationReady())
+            return;
+        localClientInput.PauseGame();
+        Paused?.Invoke(localPlayers);
+    }
+
+    private void LookForQuitters(frame_data f)
+    {
+        foreach (var player in session.Players)
+        {
+            if (player.SimulationIndex < 0 || !f.get_entity_controller(player.SimulationIndex).input.is_quit_set)
+                continue;
+            hasEnded = true;
+            if (player.IsLocal)
+            {
+                Log.Info("Local player has rage quit");
+                MatchUtils.ResolveAutoLoose(session.Players, f);
+                session.EndGame(EndStatus.ForcedExit, DefaultExitRoutine(MatchResultStatus.AutoLoose), null);
+            }
+            else
+            {
+                Log.Info("Opponent player has rage quit");
+                MatchUtils.ResolveAutoWin(session.Players, f);
+                session.EndGame(EndStatus.ForcedExit, DefaultExitRoutine(MatchResultStatus.AutoWin), null);
+            }
+
+            return;
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using System.Globalization;
+
+namespace Quelmarin.Game.UI;
+
+/// <summary>Localised texts with their blanks filled in.</summary>
+public static class Texts
+{
+    /// <summary>Numbers are written the same way in every language, as the sheets' own examples are.</summary>
+    public static string Format(string id, params object?[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Strings.Get(id), values);
+}

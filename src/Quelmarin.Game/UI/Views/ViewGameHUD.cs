@@ -1,0 +1,165 @@
+namespace Quelmarin.Game.UI.Views;
+
+/// <summary>
+/// The heads-up display of a match: both names and scores along the top, the stamina bars with their knockout marks,
+/// the round and the clock between them, and a number that rises from a side when it scores.
+/// </summary>
+public sealed class ViewGameHUD : View
+{
+    private const float NumberSeconds = 0.9f;
+
+    public static readonly Color DefaultTimerColor = Theme.Paper;
+    public static readonly Color OvertimeTimerColor = Theme.Gold;
+
+    private readonly int[] shownScores = [-1, -1];
+    private readonly float[] numberAges = [NumberSeconds, NumberSeconds];
+    private HudSide[] sides = [];
+    private Label roundNumberText = null!;
+    private Label roundTimeText = null!;
+    private SceneObject goldenPoint = null!;
+    private int gameTimer = -1;
+
+    public UIButton mobilePauseButton = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Screen<ViewGameHUD>(
+            Ui.Row(
+                    "Top",
+                    HudSide.CreateLayout("Player1", 0),
+                    Ui.Column(
+                            "Middle",
+                            Ui.Row("RoundData", Ui.Text("Label", Theme.Heading).Centered().Grow())
+                                .Width(26 * Theme.Unit),
+                            Ui.Text("Round Time Text", Theme.Subtitle).Centered().Width(26 * Theme.Unit)
+                        )
+                        .Across(Align.Center)
+                        .Gap(0),
+                    HudSide.CreateLayout("Player2", 1)
+                )
+                .Gap(3 * Theme.Unit)
+                .Across(Align.Start)
+                .At(Anchor.Top, 0, 3 * Theme.Unit),
+            Ui.Chip("GoldenPoint", "game.hud.goldenpoint", Theme.Gold).At(Anchor.Top, 0, 20 * Theme.Unit).Hidden(),
+            Ui.IconButton("MobilePauseButton", Icons.Pause).At(Anchor.TopRight, 3 * Theme.Unit, 3 * Theme.Unit).Hidden()
+        );
+
+    public void SetupPlayers(string nameTeam0, string nameTeam1)
+    {
+        sides[0].Name.Text = nameTeam0;
+        sides[1].Name.Text = nameTeam1;
+        Array.Fill(shownScores, -1);
+        Array.Fill(numberAges, NumberSeconds);
+        gameTimer = -1;
+    }
+
+    /// <summary>A rise over its last value shows the points scored.</summary>
+    public void SetScore(int team, int points)
+    {
+        if (shownScores[team] >= 0 && points > shownScores[team])
+        {
+            sides[team].Number.Text = $"+{points - shownScores[team]}";
+            numberAges[team] = 0;
+        }
+        shownScores[team] = points;
+        sides[team].Score.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <param name="stamina">From 0 to 1.</param>
+    /// <param name="knockout">The share at and below which a knockout kick fells the fighter.</param>
+    public void SetStamina(int team, float stamina, float knockout)
+    {
+        sides[team].Stamina.Fill = Math.Clamp(stamina, 0, 1);
+        sides[team].Stamina.Color = stamina <= knockout ? Theme.Warning : Theme.Team(team);
+        sides[team].Threshold.Rect.AnchorMin = sides[team].Threshold.Rect.AnchorMax = new(
+            Math.Clamp(knockout, 0, 1),
+            0.5f
+        );
+    }
+
+    public void SetRound(int round, bool isGoldenPoint)
+    {
+        roundNumberText.Text = Texts.Format("game.hud.round", round);
+        goldenPoint.Active = isGoldenPoint;
+    }
+
+    /// <param name="seconds">What is left, or null for a clock that never runs out.</param>
+    public void SetTime(float? seconds, bool isOvertime)
+    {
+        roundTimeText.Color = isOvertime ? OvertimeTimerColor : DefaultTimerColor;
+        var whole = seconds is { } left ? (int)MathF.Ceiling(Math.Max(left, 0)) : -1;
+        if (whole == gameTimer)
+            return;
+        gameTimer = whole;
+        roundTimeText.Text = whole < 0 ? "∞" : $"{whole / 60}:{whole % 60:00}";
+    }
+
+    public void SetPauseButtonVisible(bool visible) => mobilePauseButton.Object.Active = visible;
+
+    protected override void OnUpdate()
+    {
+        for (var team = 0; team < sides.Length; team++)
+        {
+            numberAges[team] += Clock.UnscaledDelta;
+            var age = numberAges[team] / NumberSeconds;
+            sides[team].Number.Object.Active = age < 1;
+            sides[team].Number.Alpha = 1 - age * age;
+            sides[team].Number.Rect.Position = new(0, -14 * Theme.Unit + 24 * age);
+        }
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        sides = [Bind("*/Top/Player1"), Bind("*/Top/Player2")];
+        roundNumberText = GetElement<Label>("*/Top/Middle/RoundData/Label");
+        roundTimeText = GetElement<Label>("*/Top/Middle/Round Time Text");
+        goldenPoint = FindTransform("*/GoldenPoint");
+        mobilePauseButton = GetElement<UIButton>("*/MobilePauseButton");
+        base.OnValidation(handler);
+    }
+
+    private HudSide Bind(string path) =>
+        new(
+            GetElement<Label>(path + "/Plate/Name"),
+            GetElement<Label>(path + "/Plate/ScorePlate/Score"),
+            GetElement<Image>(path + "/Bar/~Track/Stamina"),
+            FindTransform(path + "/Bar/~Track/Threshold"),
+            GetElement<Label>(path + "/Number")
+        );
+
+    /// <summary>One side of the top bar.</summary>
+    private sealed record HudSide(Label Name, Label Score, Image Stamina, SceneObject Threshold, Label Number)
+    {
+        public static SceneObject CreateLayout(string name, int team)
+        {
+            var leftToRight = team == 0;
+            var bar = Ui.Progress("Stamina", Theme.Team(team)).Width(52 * Theme.Unit).Height(2.5f * Theme.Unit);
+            bar.AddChild(Ui.Plate("Threshold", Theme.Paper).Size(3, 3.5f * Theme.Unit).At(Anchor.Left));
+            var nameplate = Ui.Row(
+                    "Plate",
+                    Ui.PlayerName("Name", Theme.Action with { Size = 30 }).Grow(),
+                    Ui.Row("ScorePlate", Ui.Text("Score", Theme.Subtitle with { Size = 56 }).Centered().Grow())
+                        .Size(11 * Theme.Unit, 9 * Theme.Unit)
+                        .Backed(Theme.Team(team), Theme.Plate)
+                )
+                .Gap(2 * Theme.Unit)
+                .Pad(3 * Theme.Unit, Theme.Unit)
+                .Width(60 * Theme.Unit)
+                .Backed(Theme.Ink.WithAlpha(0.88f), Theme.Plate);
+            var side = Ui.Column(
+                    name,
+                    nameplate,
+                    Ui.Row("Bar", bar).Along(leftToRight ? Align.Start : Align.End).Width(60 * Theme.Unit)
+                )
+                .Gap(Theme.Unit)
+                .Across(leftToRight ? Align.Start : Align.End);
+            side.AddChild(
+                Ui.Text("Number", Theme.Title with { Color = Theme.Gold })
+                    .Centered()
+                    .Size(20 * Theme.Unit, 12 * Theme.Unit)
+                    .At(Anchor.Bottom, 0, -14 * Theme.Unit)
+                    .Hidden()
+            );
+            return side;
+        }
+    }
+}

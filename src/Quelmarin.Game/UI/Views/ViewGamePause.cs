@@ -1,0 +1,55 @@
+namespace Quelmarin.Game.UI.Views;
+
+/// <summary>The pause menu over the frozen match, with the controls beside it.</summary>
+public sealed class ViewGamePause : View
+{
+    public UIButton resume = null!;
+    public UIButton quit = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Screen<ViewGamePause>(
+            Ui.Scrim(),
+            Ui.SideMenu(
+                "Menu",
+                Ui.Title("game.pause.title"),
+                Ui.Column(
+                    "Buttons",
+                    Ui.Column(
+                        "List",
+                        Ui.Button("Resume", "game.pause.resume", Icons.Play),
+                        Ui.Button("Quit", "game.pause.quit", Icons.Exit)
+                    )
+                )
+            ),
+            Ui.Panel(
+                    "Controls",
+                    Ui.Heading("game.pause.controls"),
+                    Control("Move", "game.pause.move", "W A S D"),
+                    Control("HighKick", "game.pause.highkick", "Z"),
+                    Control("LowKick", "game.pause.lowkick", "X"),
+                    Control("HighTurningKick", "game.pause.highturningkick", "Space"),
+                    Control("LowTurningKick", "game.pause.lowturningkick", "Ctrl"),
+                    Control("Block", "game.pause.block", "Alt"),
+                    Control("Clinch", "game.pause.clinch", "Shift"),
+                    Control("Dash", "game.pause.dash", "Q")
+                )
+                .Width(64 * Theme.Unit)
+                .At(Anchor.Right, Theme.Margin, 0),
+            Ui.Prompts()
+        );
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        resume = GetElement<UIButton>("*/Buttons/List/Resume");
+        quit = GetElement<UIButton>("*/Buttons/List/Quit");
+        base.OnValidation(handler);
+    }
+
+    private static SceneObject Control(string name, string id, string keys) =>
+        Ui.Row(
+                name,
+                Ui.Text("~Caption", id, Theme.Strong).Grow(),
+                Ui.KeyCap("~Keys").Set<Label>("~Keys", label => label.Text = keys)
+            )
+            .Height(Theme.RowHeight);
+}

@@ -1,0 +1,120 @@
+namespace Quelmarin.Game.UI.Views;
+
+/// <summary>After a match: both sides' points, who won, the experience earned and the way on.</summary>
+public sealed class ViewGameResult : View
+{
+    public UIButton rematchButton = null!;
+    public UIButton quitButton = null!;
+    public Label nameTeam0 = null!;
+    public Label nameTeam1 = null!;
+    public Label pointsTeam0 = null!;
+    public Label pointsTeam1 = null!;
+    public SceneObject wonTeam0 = null!;
+    public SceneObject wonTeam1 = null!;
+    public SceneObject loseTeam0 = null!;
+    public SceneObject loseTeam1 = null!;
+    public Label time = null!;
+    public SceneObject resultRewardRoot = null!;
+    public Label resultRewardExperience = null!;
+    public Label resultRewardLevel = null!;
+    public Image resultRewardBar = null!;
+    public int gameTimer = -1;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Screen<ViewGameResult>(
+            Ui.Row(
+                    "Teams",
+                    Team("Team0", 0),
+                    Ui.Text("Versus", "menu.pregame.versus", Theme.Subtitle),
+                    Team("Team1", 1)
+                )
+                .Gap(6 * Theme.Unit)
+                .At(Anchor.Top, 0, 10 * Theme.Unit),
+            Ui.Panel(
+                    "ResultReward",
+                    Ui.Heading("game.result.experience"),
+                    Ui.Row(
+                        "Line",
+                        Ui.Text("Level", Theme.Strong).Grow(),
+                        Ui.Text("Amount", Theme.Action with { Color = Theme.Gold })
+                    ),
+                    Ui.Progress("Bar", Theme.Gold)
+                )
+                .Width(72 * Theme.Unit)
+                .At(Anchor.Center, 0, -4 * Theme.Unit),
+            Ui.Column(
+                    "Buttons",
+                    Ui.Row(
+                        "List",
+                        Ui.SmallButton("Rematch", "game.result.rematch", Icons.Cycle),
+                        Ui.SmallButton("Quit", "game.result.quit", Icons.Exit)
+                    )
+                )
+                .At(Anchor.Bottom, 0, 16 * Theme.Unit),
+            Ui.Text("Time text", Theme.Note).Centered().Width(80 * Theme.Unit).At(Anchor.Bottom, 0, 10 * Theme.Unit),
+            Ui.Prompts()
+        );
+
+    public void SetTeam(int team, string name, int points, bool won)
+    {
+        (team == 0 ? nameTeam0 : nameTeam1).Text = name;
+        (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(
+            System.Globalization.CultureInfo.InvariantCulture
+        );
+        (team == 0 ? wonTeam0 : wonTeam1).Parent!.Active = won;
+        (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
+    }
+
+    public void SetExperience(float gained, int level, float progress)
+    {
+        resultRewardRoot.Active = gained > 0;
+        resultRewardExperience.Text = Texts.Format("game.result.gained", (int)MathF.Round(gained));
+        resultRewardLevel.Text = Texts.Format("menu.main.level", level);
+        resultRewardBar.Fill = Math.Clamp(progress, 0, 1);
+    }
+
+    public void SetCountdown(int seconds)
+    {
+        if (seconds == gameTimer)
+            return;
+        gameTimer = seconds;
+        time.Text = Texts.Format("game.result.countdown", seconds);
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        rematchButton = GetElement<UIButton>("*/Buttons/List/Rematch");
+        quitButton = GetElement<UIButton>("*/Buttons/List/Quit");
+        nameTeam0 = GetElement<Label>("*/Team0/Name");
+        nameTeam1 = GetElement<Label>("*/Team1/Name");
+        pointsTeam0 = GetElement<Label>("*/Points0");
+        pointsTeam1 = GetElement<Label>("*/Points1");
+        wonTeam0 = FindTransform("*/winTeam0");
+        wonTeam1 = FindTransform("*/winTeam1");
+        loseTeam0 = FindTransform("*/loseTeam0");
+        loseTeam1 = FindTransform("*/loseTeam1");
+        time = GetElement<Label>("*/Time text");
+        resultRewardRoot = FindTransform("*/ResultReward");
+        resultRewardExperience = GetElement<Label>("*/ResultReward/Line/Amount");
+        resultRewardLevel = GetElement<Label>("*/ResultReward/Line/Level");
+        resultRewardBar = GetElement<Image>("*/ResultReward/*/Bar");
+        base.OnValidation(handler);
+    }
+
+    private static SceneObject Team(string name, int team) =>
+        Ui.Column(
+                name,
+                Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(20 * Theme.Unit, 2 * Theme.Unit),
+                Ui.PlayerName("Name", Theme.Action),
+                Ui.Text($"Points{team}", Theme.Display with { Size = 128 })
+                    .Centered()
+                    .Size(30 * Theme.Unit, 17 * Theme.Unit),
+                Ui.Chip($"winTeam{team}", "game.result.win", Theme.Gold),
+                Ui.Chip($"loseTeam{team}", "game.result.loss", Theme.Rule)
+            )
+            .Gap(2 * Theme.Unit)
+            .Across(Align.Center)
+            .Width(52 * Theme.Unit)
+            .Pad(4 * Theme.Unit, 3 * Theme.Unit)
+            .Backed(Theme.Ink.WithAlpha(0.88f), Theme.Card);
+}

@@ -1,0 +1,79 @@
+namespace Quelmarin.Game.UI.Views;
+
+/// <summary>The hub: every mode, the player's banner, and the version and region in a corner.</summary>
+public sealed class ViewMainMenu : View
+{
+    public UIButton rankedMatchButton = null!;
+    public UIButton fightFriendButton = null!;
+    public UIButton tournamentsButton = null!;
+    public UIButton couchPlayButton = null!;
+    public UIButton vsMatchButton = null!;
+    public UIButton campaignButton = null!;
+    public UIButton replaysButton = null!;
+    public UIButton infoButton = null!;
+    public UIButton howToPlayButton = null!;
+    public UIButton optionsButton = null!;
+    public UIButton quitButton = null!;
+    public Label versionText = null!;
+    public Label regionText = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Screen<ViewMainMenu>(
+            Ui.SideMenu(
+                "NavigationMenu",
+                Ui.Title("menu.main.title"),
+                Ui.Column(
+                    "List",
+                    Ui.Button("Ranked Match", "menu.main.ranked", Icons.Trophy),
+                    Ui.Button("Fight A Friend", "menu.main.friend", Icons.Friends),
+                    Ui.Button("Tournaments", "menu.main.tournaments", Icons.Bracket),
+                    Ui.Button("Vs Match", "menu.main.vs", Icons.Kick),
+                    Ui.Button("Local Couch Play", "menu.main.couch", Icons.Pad),
+                    Ui.Button("Campaign", "menu.main.campaign", Icons.Flag)
+                ),
+                Ui.Spring(),
+                Ui.Button("Replays", "menu.main.replays", Icons.Replay),
+                Ui.Button("How To Play", "menu.main.howtoplay", Icons.Question),
+                Ui.Button("Options", "menu.main.options", Icons.Options),
+                Ui.Button("Quit", "menu.main.quit", Icons.Exit)
+            ),
+            Ui.Row(
+                    "InfoText",
+                    Ui.Text("VersionLabel", "menu.main.version", Theme.Note),
+                    Ui.Text("Version", Theme.Note),
+                    Ui.Space(),
+                    Ui.Text("RegionLabel", "menu.main.region", Theme.Note),
+                    Ui.Text("Region", Theme.Note)
+                )
+                .Gap(Theme.Unit)
+                .At(Anchor.BottomRight, Theme.Margin, 4 * Theme.Unit),
+            Ui.IconButton("Info Button", Icons.Info).At(Anchor.BottomRight, Theme.Margin, 12 * Theme.Unit)
+        );
+
+    /// <summary>Hides the entries whose modes this build does not offer, and closes the gaps they leave.</summary>
+    public void Offer(IReadOnlySet<UIButton> offered)
+    {
+        foreach (var button in Object.GetAllInChildren<UIButton>())
+            button.Object.Active = offered.Contains(button);
+        Object.LinkNavigation();
+        AssignViewButton();
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        rankedMatchButton = GetElement<UIButton>("*/List/Ranked Match");
+        fightFriendButton = GetElement<UIButton>("*/List/Fight A Friend");
+        tournamentsButton = GetElement<UIButton>("*/List/Tournaments");
+        couchPlayButton = GetElement<UIButton>("*/List/Local Couch Play");
+        vsMatchButton = GetElement<UIButton>("*/List/Vs Match");
+        campaignButton = GetElement<UIButton>("*/List/Campaign");
+        replaysButton = GetElement<UIButton>("*/Replays");
+        infoButton = GetElement<UIButton>("*/Info Button");
+        howToPlayButton = GetElement<UIButton>("*/How To Play");
+        optionsButton = GetElement<UIButton>("*/Options");
+        quitButton = GetElement<UIButton>("*/Quit");
+        versionText = GetElement<Label>("*/InfoText/Version");
+        regionText = GetElement<Label>("*/InfoText/Region");
+        base.OnValidation(handler);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Quelmarin.Game.UI.Views;
+
+/// <summary>The versus screen: both sides' names and flags, red on the left and blue on the right.</summary>
+public sealed class ViewPreGameMenu : View
+{
+    public Label nameTeam0 = null!;
+    public Label nameTeam1 = null!;
+    public Label levelTeam0 = null!;
+    public Label levelTeam1 = null!;
+    public Image flagTeam0 = null!;
+    public Image flagTeam1 = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Screen<ViewPreGameMenu>(
+            Side("Team0", 0).At(Anchor.Left, Theme.Margin, 0),
+            Ui.Text("Versus", "menu.pregame.versus", Theme.Display)
+                .Centered()
+                .Size(60 * Theme.Unit, 24 * Theme.Unit)
+                .At(Anchor.Center),
+            Side("Team1", 1).At(Anchor.Right, Theme.Margin, 0),
+            Ui.Text("Ready", "menu.pregame.ready", Theme.Heading)
+                .Centered()
+                .Size(60 * Theme.Unit, 6 * Theme.Unit)
+                .At(Anchor.Bottom, 0, 8 * Theme.Unit)
+        );
+
+    public void SetTeam(int team, string name, int level, Sprite? flag)
+    {
+        (team == 0 ? nameTeam0 : nameTeam1).Text = name;
+        (team == 0 ? levelTeam0 : levelTeam1).Text = Texts.Format("menu.main.level", level);
+        var image = team == 0 ? flagTeam0 : flagTeam1;
+        image.Sprite = flag;
+        image.Object.Active = flag is not null;
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        nameTeam0 = GetElement<Label>("*/Team0/Name");
+        nameTeam1 = GetElement<Label>("*/Team1/Name");
+        levelTeam0 = GetElement<Label>("*/Team0/Level");
+        levelTeam1 = GetElement<Label>("*/Team1/Level");
+        flagTeam0 = GetElement<Image>("*/Team0/FlagImage");
+        flagTeam1 = GetElement<Image>("*/Team1/FlagImage");
+        base.OnValidation(handler);
+    }
+
+    private static SceneObject Side(string name, int team) =>
+        Ui.Column(
+                name,
+                Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(24 * Theme.Unit, 2 * Theme.Unit),
+                Ui.PlayerName("Name", Theme.Title with { Size = 64 }),
+                Ui.Text("Level", Theme.Heading),
+                Ui.Picture("FlagImage").Size(12 * Theme.Unit, 8 * Theme.Unit)
+            )
+            .Gap(2 * Theme.Unit)
+            .Across(team == 0 ? Align.Start : Align.End)
+            .Width(56 * Theme.Unit);
+}

@@ -1,0 +1,97 @@
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Profile.Belts;
+
+namespace Quelmarin.Game.UI.Views;
+
+/// <summary>A local player's card in a top corner: name, belt, level and the way to the wardrobe.</summary>
+public sealed class ViewProfileBanner : View, AccountUIState
+{
+    private Label playerName = null!;
+    private Label level = null!;
+    private Image belt = null!;
+    private Image experience = null!;
+    private UIButton customizeButton = null!;
+
+    public UIButton CustomizeButton => customizeButton;
+
+    public Sprite? Belt => belt.Sprite;
+
+    public static SceneObject CreateLayout(string name) =>
+        Ui.Row(
+                name,
+                Ui.Picture("Belt").Size(10 * Theme.Unit, 5 * Theme.Unit),
+                Ui.Column(
+                        "Profile",
+                        Ui.PlayerName("PlayerName", Theme.Action),
+                        Ui.Text("Level", Theme.Heading),
+                        Ui.Progress("Experience", Theme.Gold).Size(32 * Theme.Unit, Theme.Unit)
+                    )
+                    .Gap(Theme.Unit),
+                Ui.IconButton("Customize", Icons.Shirt)
+            )
+            .Gap(3 * Theme.Unit)
+            .Pad(3 * Theme.Unit, 2 * Theme.Unit)
+            .Backed(Theme.Ink.WithAlpha(0.85f), Theme.Plate)
+            .With(new ViewProfileBanner())
+            .Hidden();
+
+    public void Init(AccountMenuState accountMenuState)
+    {
+        var account = accountMenuState.account;
+        playerName.Text = account.AccountName;
+        var progression = account.Progression;
+        SetExperiencePercent(
+            ExperienceUtils.ProgressInLevel(progression.Level, progression.Experience),
+            progression.Level,
+            false
+        );
+    }
+
+    public void ResetProfile()
+    {
+        playerName.Text = "";
+        experience.Fill = 0;
+    }
+
+    /// <param name="percent">From 0 to 1 of the way to the next level.</param>
+    /// <param name="level">As players count it, from 1.</param>
+    public void SetExperiencePercent(float percent, int level, bool leveledUp)
+    {
+        experience.Fill = Math.Clamp(percent, 0, 1);
+        this.level.Text = Texts.Format("menu.main.level", level);
+        belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
+    }
+
+    public UIButtonNavigation GetEntryButton(
+        UIButtonNavigation? up,
+        UIButtonNavigation? right,
+        UIButtonNavigation? left,
+        UIButtonNavigation? down
+    )
+    {
+        var entry = customizeButton.NavigationObject;
+        (entry.navigationUp, entry.navigationRight, entry.navigationLeft, entry.navigationDown) = (
+            up,
+            right,
+            left,
+            down
+        );
+        return entry;
+    }
+
+    public void ToggleCustomization(bool toggle) => customizeButton.Object.Active = toggle;
+
+    public void UpdateRank(int rank) { }
+
+    public void ShowProfile(bool show) => Object.Active = show;
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        playerName = GetElement<Label>("*/PlayerName");
+        level = GetElement<Label>("*/Level");
+        belt = GetElement<Image>("*/Belt");
+        experience = GetElement<Image>("*/Experience");
+        customizeButton = GetElement<UIButton>("*/Customize");
+        base.OnValidation(handler);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Quelmarin.Pcf.Export;
+
+/// <summary>The rig's joint names and the humanoid bone each stands for.</summary>
+public static class JointNames
+{
+    public static readonly IReadOnlyDictionary<string, string> Humanoid = new Dictionary<string, string>(
+        StringComparer.Ordinal
+    )
+    {
+        ["Mid_Spine_Jnt_00"] = "Hips",
+        ["Mid_Spine_Jnt_01"] = "Spine",
+        ["Mid_Spine_Jnt_02"] = "Chest",
+        ["Mid_Head_Jnt_00"] = "Neck",
+        ["Mid_Head_Jnt_01"] = "Head",
+        ["L_Arm_Jnt_00"] = "LeftShoulder",
+        ["L_Arm_Jnt_01"] = "LeftUpperArm",
+        ["L_Arm_Jnt_02"] = "LeftLowerArm",
+        ["L_Hand_Jnt_00"] = "LeftHand",
+        ["R_Arm_Jnt_00"] = "RightShoulder",
+        ["R_Arm_Jnt_01"] = "RightUpperArm",
+        ["R_Arm_Jnt_02"] = "RightLowerArm",
+        ["R_Hand_Jnt_00"] = "RightHand",
+        ["L_Leg_Jnt_00"] = "LeftUpperLeg",
+        ["L_Leg_Jnt_01"] = "LeftLowerLeg",
+        ["L_Leg_Jnt_02"] = "LeftFoot",
+        ["L_Leg_Jnt_03"] = "LeftToe",
+        ["R_Leg_Jnt_00"] = "RightUpperLeg",
+        ["R_Leg_Jnt_01"] = "RightLowerLeg",
+        ["R_Leg_Jnt_02"] = "RightFoot",
+        ["R_Leg_Jnt_03"] = "RightToe",
+        ["L_Thumb_Jnt_00"] = "Left Thumb Proximal",
+        ["L_Thumb_Jnt_01"] = "Left Thumb Intermediate",
+        ["L_Thumb_Jnt_02"] = "Left Thumb Distal",
+        ["L_Index_Jnt_00"] = "Left Index Proximal",
+        ["L_Index_Jnt_01"] = "Left Index Intermediate",
+        ["L_Index_Jnt_02"] = "Left Index Distal",
+        ["L_Middle_Jnt_00"] = "Left Middle Proximal",
+        ["L_Middle_Jnt_01"] = "Left Middle Intermediate",
+        ["L_Middle_Jnt_02"] = "Left Middle Distal",
+        ["L_Ring_Jnt_00"] = "Left Ring Proximal",
+        ["L_Ring_Jnt_01"] = "Left Ring Intermediate",
+        ["L_Ring_Jnt_02"] = "Left Ring Distal",
+        ["L_Pinky_Jnt_00"] = "Left Little Proximal",
+        ["L_Pinky_Jnt_01"] = "Left Little Intermediate",
+        ["L_Pinky_Jnt_02"] = "Left Little Distal",
+        ["R_Thumb_Jnt_00"] = "Right Thumb Proximal",
+        ["R_Thumb_Jnt_01"] = "Right Thumb Intermediate",
+        ["R_Thumb_Jnt_02"] = "Right Thumb Distal",
+        ["R_Index_Jnt_00"] = "Right Index Proximal",
+        ["R_Index_Jnt_01"] = "Right Index Intermediate",
+        ["R_Index_Jnt_02"] = "Right Index Distal",
+        ["R_Middle_Jnt_00"] = "Right Middle Proximal",
+        ["R_Middle_Jnt_01"] = "Right Middle Intermediate",
+        ["R_Middle_Jnt_02"] = "Right Middle Distal",
+        ["R_Ring_Jnt_00"] = "Right Ring Proximal",
+        ["R_Ring_Jnt_01"] = "Right Ring Intermediate",
+        ["R_Ring_Jnt_02"] = "Right Ring Distal",
+        ["R_Pinky_Jnt_00"] = "Right Little Proximal",
+        ["R_Pinky_Jnt_01"] = "Right Little Intermediate",
+        ["R_Pinky_Jnt_02"] = "Right Little Distal",
+    };
+}

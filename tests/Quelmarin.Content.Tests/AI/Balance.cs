@@ -1,0 +1,187 @@
+using Quelmarin.Content.AI;
+using Quelmarin.Simulation.Kernel.Events;
+using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Match.Headless;
+using static Quelmarin.Simulation.Kernel.Inputs.input;
+
+namespace Quelmarin.Content.Tests.AI;
+
+/// <summary>Who plays one side of a match: a computer opponent, or a scripted player.</summary>
+/// <param name="Script">For a player: its input in each frame, made afresh for each match from the seed.</param>
+internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func<input>>? Script = null)
+{
+    public static Contender Computer(ai_difficulty difficulty) => new(difficulty.ToString(), difficulty);
+
+    /// <summary>Walks in and presses one kick whenever it can.</summary>
+    public static Contender Repeating(InputActionFlags kick) =>
+        new(
+            $"repeats {kick}",
+            null,
+            _ =>
+            {
+                int frame = 0;
+                return () => Held(++frame % 20 == 0 ? kick : 0, x: 1);
+            }
+        );
+
+    /// <summary>Presses whatever comes to mind, a few frames at a time, mostly walking in.</summary>
+    public static Contender Masher { get; } =
+        new(
+            "masher",
+            null,
+            seed =>
+            {
+                var mind = new Random(seed);
+                var held = default(input);
+                return () =>
+                {
+                    if (mind.Next(6) == 0)
+                        held = Held((InputActionFlags)(1 << mind.Next(8)), x: Math.Min(1, mind.Next(-1, 4)));
+                    return held;
+                };
+            }
+        );
+
+    /// <param name="x">1 for towards the opponent; the match turns it for the side.</param>
+    private static input Held(InputActionFlags buttons, int x) =>
+        new() { buttons = (uint)buttons, move_x = (sbyte)(127 * x) };
+}
+
+/// <summary>How one match went, from the side of the first contender.</summary>
+internal sealed record Bout(
+    bool FirstWon,
+    bool Knockout,
+    bool PassiveMoved,
+    IReadOnlyDictionary<int, int> MovesUsed,
+    IReadOnlyDictionary<int, int> PointsByMove
+);
+
+/// <summary>Plays contenders against each other on the baked fighter, and tallies what the opponent did.</summary>
+internal static class Balance
+{
+    private static readonly int[] Kicks =
+    [
+        AiIds.States.HighKick,
+        AiIds.States.LowKick,
+        AiIds.States.HighTurningKick,
+        AiIds.States.LowTurningKick,
+    ];
+
+    /// <param name="firstOnLeft">Sides are swapped from one seed to the next, so neither end of the mat favours anyone.</param>
+    public static Bout Play(MatchPlan plan, Contender first, Contender second, int seed, bool firstOnLeft)
+    {
+        var (left, right) = firstOnLeft ? (first, second) : (second, first);
+        using var match = new HeadlessMatch(plan with { Seed = seed, Bots = (left.Bot, right.Bot) });
+        var scripts = new[] { left.Script?.Invoke(seed), right.Script?.Invoke(seed * 31 + 7) };
+        match.Script = player => scripts[player] is { } script ? Facing(match, player, script()) : default;
+
+        int firstPlayer = firstOnLeft ? 0 : 1;
+        var moves = new Dictionary<int, int>();
+        var points = new Dictionary<int, int>();
+        match.Mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(
+            (f, _, scored) =>
+            {
+                // Each point goes to the move that the scorer's mind was in when it landed.
+                int scorer = f.get_team_data(scored.team).team_member[0].character_index;
+                if (scorer == firstPlayer)
+                    Tally(points, f.get_character(scorer).npc.player_fsm.current_active_state, scored.points.AsInt);
+            }
+        );
+
+        match.StepUntil(MatchStateType.RunningMatchState);
+        bool passiveMoved = false;
+        int previous = 0;
+        while (!match.Mode.GameIsFinished)
+        {
+            match.Step();
+            for (int player = 0; player < 2; player++)
+            {
+                var contender = player == 0 ? left : right;
+                if (contender.Bot is not { } difficulty)
+                    continue;
+
+                if (difficulty == ai_difficulty.passive)
+                    passiveMoved |=
+                        match.Frame.get_character(player).npc.player_fsm.current_active_state != AiIds.States.Idle;
+                int state = match.Frame.get_character(player).npc.player_fsm.current_active_state;
+                if (contender == first && state != previous)
+                    Tally(moves, previous = state, 1);
+            }
+        }
+
+        var result = match.Player(firstPlayer).Result!;
+        return new(result.IsWinner, result.WinByKnockout, passiveMoved, moves, points);
+    }
+
+    /// <summary>Every line of the table, each with whether it holds.</summary>
+    public static List<(string Line, bool Holds)> Table(MatchPlan plan, int seeds)
+    {
+        var hard = Contender.Computer(ai_difficulty.hard);
+        var normal = Contender.Computer(ai_difficulty.normal);
+        var easy = Contender.Computer(ai_difficulty.easy);
+        var passive = Contender.Computer(ai_difficulty.passive);
+        List<Bout> all = [];
+        List<(string, bool)> lines = [];
+
+        int Wins(Contender first, Contender second, out bool passiveMoved)
+        {
+            var bouts = Enumerable
+                .Range(0, seeds)
+                .Select(seed => Play(plan, first, second, seed, seed % 2 == 0))
+                .ToList();
+            all.AddRange(bouts.Where(_ => first.Bot is not null));
+            passiveMoved = bouts.Any(bout => bout.PassiveMoved);
+            return bouts.Count(bout => bout.FirstWon);
+        }
+
+        void Line(string text, int count, double share) =>
+            lines.Add(($"{text}: {count} of {seeds}", count >= Math.Ceiling(share * seeds)));
+
+        Line("hard beats easy", Wins(hard, easy, out _), 0.8);
+        Line("hard beats normal", Wins(hard, normal, out _), 0.6);
+        Line("normal beats easy", Wins(normal, easy, out _), 0.65);
+        Wins(passive, hard, out var moved);
+        lines.Add(("passive never moves", !moved));
+        foreach (
+            var kick in new[]
+            {
+                InputActionFlags.HighKick,
+                InputActionFlags.LowKick,
+                InputActionFlags.HighTurningKick,
+                InputActionFlags.LowTurningKick,
+            }
+        )
+            Line(
+                $"hard beats a player who {Contender.Repeating(kick).Name}",
+                Wins(hard, Contender.Repeating(kick), out _),
+                0.7
+            );
+        Line("hard beats a random masher", Wins(hard, Contender.Masher, out _), 0.7);
+
+        int[] required = [.. Kicks, AiIds.States.Block, AiIds.States.Dash, AiIds.States.Clinch, AiIds.States.Knockout];
+        var used = all.SelectMany(bout => bout.MovesUsed.Keys).ToHashSet();
+        lines.Add(("uses every kick, block, dash, clinch and the focus kick", required.All(used.Contains)));
+        var byMove = all.SelectMany(bout => bout.PointsByMove)
+            .GroupBy(pair => pair.Key, pair => pair.Value)
+            .ToDictionary(group => group.Key, group => group.Sum());
+        int total = byMove.Values.Sum();
+        lines.Add(
+            ("no kick makes over half its points", Kicks.All(kick => byMove.GetValueOrDefault(kick) * 2 <= total))
+        );
+        lines.Add(("some matches end by knockout", all.Any(bout => bout.Knockout)));
+        return lines;
+    }
+
+    // A script says "towards the opponent" as +x; the right-hand player walks the other way.
+    private static input Facing(HeadlessMatch match, int player, input held)
+    {
+        if (player == 1)
+            held.move_x = (sbyte)-held.move_x;
+        return held;
+    }
+
+    private static void Tally(Dictionary<int, int> tally, int key, int amount) =>
+        tally[key] = tally.GetValueOrDefault(key) + amount;
+}

@@ -1,0 +1,118 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.UI.Views;
+
+namespace Quelmarin.Journeys;
+
+public sealed class MatchJourneys
+{
+    [Fact]
+    public void AMatchAgainstTheComputerPaysItsExperienceAndComesBackForARematch()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch());
+        player.PassFirstRun();
+
+        var before = LocalAccountService.Main.Progression.Experience;
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("hard");
+        player.Until<StateMapSelectMenu>().Choose("stadium");
+        player.Until<StateOfflinePreGameMenu>().Until<StateGamePlay>();
+        var match = ScriptedMatch.Started.Single();
+
+        player.Until(() => match.Frame > 200).Press(Key.Escape).Until<StateGamePause>();
+        var pausedAt = match.Frame;
+        player.Wait(1);
+        Assert.Equal(pausedAt, match.Frame);
+        player.Choose("Resume").Until<StateGamePlay>().Until<StateGameResult>();
+
+        var gained = LocalAccountService.Main.Progression.Experience - before;
+        Assert.Equal(PlayerProgressionSettings.Settings.TrainingGameBaseAmounts.GameWonAmount * 2, gained);
+        player.Wait(StateGameResult.RematchDelaySeconds).Choose("Rematch").Until<StateGamePlay>();
+        Assert.Equal(0, match.Ends);
+        // The second win reaches level 2, whose modal comes first.
+        player.Until<StateGameResult>().Until(() => player.Selected?.Name == "OK").Choose("OK");
+        player.Choose("Quit").Until<StateMainMenu>();
+        Assert.Equal(1, match.Ends);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void QuittingFromThePauseMenuLosesTheMatchOnceAndPaysNothing()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch());
+        player.PassFirstRun();
+        var before = LocalAccountService.Main.Progression.Experience;
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        player.Wait(1).Press(Key.Escape).Until<StateGamePause>();
+
+        var pause = player.StateAs<StateGamePause>();
+        pause.Wrapper.QuitGame();
+        pause.Wrapper.QuitGame();
+        player.Until<StateGameResult>();
+
+        var result = player.StateAs<StateGameResult>();
+        Assert.Equal(1, result.Wrapper.LastReading.Winner);
+        Assert.Equal(before, LocalAccountService.Main.Progression.Experience);
+        Assert.False(World.Find("Rematch")?.Active ?? false);
+        player.Choose("Quit").Until<StateMainMenu>();
+        Assert.Equal(1, ScriptedMatch.Started.Single().Ends);
+    }
+
+    [Fact]
+    public void AMatchThatNeverLoadsLeadsBackToTheMenuWithANotice()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: int.MaxValue));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        player.Until<StateMapSelectMenu>().Choose("courtyard");
+        player.Until<StateMainMenu>(withinSeconds: StateOfflinePreGameMenu.LongestLoadSeconds + 10);
+        Assert.Equal(1, ScriptedMatch.Started.Single().Ends);
+        player.Choose("OK");
+        Assert.Equal("Vs Match", player.Selected?.Name);
+    }
+
+    [Fact]
+    public void ALevelUpShowsItsModalChangesTheBeltAndIsSaved()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-journey-").FullName;
+        try
+        {
+            using (var player = new Player(folder))
+            {
+                ScriptedMatch.Install(() => new ScriptedMatch());
+                player.PassFirstRun();
+                var progression = LocalAccountService.Main.Progression;
+                progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(2) - 100);
+                var beltBefore = player.Banner.Belt;
+
+                player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("hard");
+                player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+                player.Until(
+                    () => World.Find<ViewLevelUpModal>() is { Object.Active: true },
+                    what: "the level-up shows"
+                );
+
+                // The modal holds the input: the result's buttons behind it cannot be chosen.
+                Assert.IsType<ViewLevelUpModal>(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
+                Assert.Throws<InvalidOperationException>(() => player.Choose("Quit"));
+                player.Choose("OK").Choose("Quit").Until<StateMainMenu>();
+                Assert.Equal(2, progression.Level);
+                Assert.NotEqual(beltBefore, player.Banner.Belt);
+            }
+
+            // The stored region is kept; the name was never accepted by a server, so the fighter screen comes again.
+            using var again = new Player(folder);
+            again.Until<StateCharacterCreationMenu>();
+            Assert.Equal(2, LocalAccountService.Main.Progression.Level);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,213 @@
+using Quelmarin.Content.Text;
+using Quelmarin.Desktop;
+using Quelmarin.Engine.Graphics;
+using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Applications;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.UI.Views;
+using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// Plays the real game on a headless host, as a person would: with the keyboard, a pad or the mouse. Every wait is on
+/// the stepped clock and has a limit, so a journey that gets stuck fails instead of hanging.
+/// </summary>
+public sealed class Player : IDisposable
+{
+    private const double Patience = 30;
+
+    private readonly HeadlessHost host;
+    private readonly (int Width, int Height) window;
+
+    /// <param name="dataFolder">Where the game keeps its files; a fresh one that goes with the player if null.</param>
+    /// <param name="language">Stored as the player's choice, as the settings menu would.</param>
+    public Player(string? dataFolder = null, int width = 1280, int height = 720, string? language = null)
+    {
+        host = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
+        window = (width, height);
+        Screen.Report(width, height);
+        if (language is not null)
+            Engine.Storage.Preferences.Set("Language", language);
+        Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
+        Pad = InputHub.Plug(new Gamepad("Journey pad"));
+        Runner = FirstScene.Create();
+    }
+
+    public ApplicationRunner Runner { get; }
+
+    public Gamepad Pad { get; }
+
+    public HeadlessHost Host => host;
+
+    public ApplicationState? State => Runner.currentState;
+
+    /// <summary>How the player moves through menus: the arrow keys and Enter, or the pad's stick and A.</summary>
+    public Device Hands { get; set; } = InputHub.Keyboard;
+
+    public T StateAs<T>()
+        where T : ApplicationState =>
+        State as T ?? throw new InvalidOperationException($"In {State}, not {typeof(T).Name}.");
+
+    public Player Step(int frames = 1)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            // A window keeps the size it was given, whatever resolution the settings ask of the screen.
+            Screen.Report(window.Width, window.Height);
+            host.Step();
+        }
+        return this;
+    }
+
+    public Player Wait(double seconds) => Step((int)Math.Ceiling(seconds / HeadlessHost.FrameSeconds - 1e-6));
+
+    public Player Press(Key key)
+    {
+        InputHub.Keyboard.Tap(key);
+        return Step(2);
+    }
+
+    public Player Press(PadButton button)
+    {
+        Pad.Tap(button);
+        return Step(2);
+    }
+
+    public Player Until<T>(double withinSeconds = Patience)
+        where T : ApplicationState
+    {
+        Until(() => State is T, withinSeconds, $"the game reaches {typeof(T).Name}; it is in {State}");
+        // The state begins at the end of the frame that ends its preload; its view needs one more to lay out.
+        return Step(2);
+    }
+
+    public Player Until(Func<bool> condition, double withinSeconds = Patience, string what = "")
+    {
+        for (var waited = 0.0; !condition(); waited += HeadlessHost.FrameSeconds)
+        {
+            if (waited > withinSeconds)
+                throw new TimeoutException($"Never true: {what}\n{string.Join('\n', Problems)}");
+            Step();
+        }
+        return this;
+    }
+
+    /// <summary>
+    /// Moves the selection to the button of that name, by the links that a pad or the keys would follow, and presses
+    /// it with the hands in use. Fails if no such path leads there.
+    /// </summary>
+    public Player Choose(string name)
+    {
+        Step(2);
+        var route =
+            RouteTo(name)
+            ?? throw new InvalidOperationException($"No way by pad to {name} from {Selected?.Object.Path} in {State}.");
+        foreach (var direction in route)
+            Move(direction);
+        return Open();
+    }
+
+    /// <summary>Presses Open: Enter, or the pad's south button.</summary>
+    public Player Open() => Hands is Gamepad ? Press(PadButton.South) : Press(Key.Enter);
+
+    /// <summary>Presses Back: Escape, or the pad's east button.</summary>
+    public Player Back() => Hands is Gamepad ? Press(PadButton.East) : Press(Key.Escape);
+
+    public Player Move(MenuNavigateDirection direction)
+    {
+        if (Hands is Gamepad)
+        {
+            var button = direction switch
+            {
+                Up => PadButton.DpadUp,
+                Down => PadButton.DpadDown,
+                Left => PadButton.DpadLeft,
+                _ => PadButton.DpadRight,
+            };
+            Pad.Press(button);
+            Step(3);
+            Pad.Release(button);
+        }
+        else
+        {
+            var key = direction switch
+            {
+                Up => Key.UpArrow,
+                Down => Key.DownArrow,
+                Left => Key.LeftArrow,
+                _ => Key.RightArrow,
+            };
+            // Held as a finger holds it: the menus read where the stick or the arrows point, frame by frame.
+            InputHub.Keyboard.Press(key);
+            Step(3);
+            InputHub.Keyboard.Release(key);
+        }
+        // Long enough for the menus' key repeat to let go.
+        return Wait(0.15);
+    }
+
+    /// <summary>Clicks the first shown object of that name with the mouse.</summary>
+    public Player Click(string name)
+    {
+        var target = World.Find(name) ?? throw new InvalidOperationException($"Nothing called {name} is showing.");
+        Wait(Game.UI.Kit.Theme.MotionSeconds);
+        InputHub.Mouse.MoveTo(target.Rect.WorldBounds.Center);
+        Step();
+        InputHub.Mouse.Click(InputHub.Mouse.Position);
+        return Step(2);
+    }
+
+    public Player Type(string text)
+    {
+        InputHub.Keyboard.Type(text);
+        return Step(2);
+    }
+
+    /// <summary>What the players' menu input would act on now: the top modal's selection, else the state's.</summary>
+    public UINavigationObject? Selected =>
+        AccountMenuStateManager.Existing?.GetActiveModal() is { } modal
+            ? modal.ActiveButton
+            : (State as BaseState)?.CurrentStateSelected;
+
+    public IReadOnlyList<LogEntry> Problems => host.Problems;
+
+    public ViewProfileBanner Banner => MenuSceneRoot.Current!.ProfileBanner;
+
+    /// <summary>From a fresh data folder to the main menu: a region, the offered name kept, the fighter as it is.</summary>
+    public Player PassFirstRun()
+    {
+        Until<StateSelectRegionMenu>().Choose("eu");
+        Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done");
+        return Until<StateMainMenu>();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private List<MenuNavigateDirection>? RouteTo(string name)
+    {
+        // The menus start again from the first button when the selection has gone, as after a popup.
+        var start =
+            Selected is { IsDestroyed: false } selected && selected.Object.IsActiveInTree
+                ? selected
+                : (State as BaseState)?.GetAllStateButtons().FirstOrDefault();
+        if (start is null)
+            return null;
+        var routes = new Dictionary<UINavigationObject, List<MenuNavigateDirection>> { [start] = [] };
+        var queue = new Queue<UINavigationObject>([start]);
+        while (queue.TryDequeue(out var node))
+        {
+            if (node.Name == name)
+                return routes[node];
+            foreach (var direction in Enum.GetValues<MenuNavigateDirection>())
+            {
+                if (node.Navigate(null, direction) is { } next && routes.TryAdd(next, [.. routes[node], direction]))
+                    queue.Enqueue(next);
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,2 @@
+// The stick fighters turn and kick with the trigonometry tables.
+[assembly: AssemblyFixture(typeof(Quelmarin.Simulation.Tests.LookupTables))]
