@@ -109,7 +109,7 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
     {
         if (ReplayCatalogue is not { } catalogue)
         {
-            Log.Warn("There is no replay catalogue to save the match in.");
+            Log.Info("There is no replay catalogue to save the match in.");
             return Task.CompletedTask;
         }
         int match = recordedMatches;
