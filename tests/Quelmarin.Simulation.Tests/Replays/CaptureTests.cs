@@ -95,6 +95,28 @@ public class CaptureTests
     }
 
     [Fact]
+    public void RecordingAFrameAllocatesNothing()
+    {
+        using var recordings = new Recordings();
+        var plan = TestContent.Plan with
+        {
+            Rounds = 1,
+            RoundSeconds = 60,
+            Stamina = TestContent.Plan.Stamina with { IsKnockoutEnabled = false },
+        };
+        using var match = recordings.Start(plan);
+        match.Script = Brawl(6);
+        match.StepUntil(() => match.Mode.CaptureSession!.Keyframes.Count == 2);
+        match.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        match.Step(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, match.Mode.CaptureSession!.Keyframes.Count);
+    }
+
+    [Fact]
     public void AMatchWithoutRecordingSavesNothing()
     {
         using var recordings = new Recordings();
