@@ -1,32 +1,32 @@
+using Quelmarin.Content.Match;
 using Quelmarin.Simulation.Assets.Files;
-using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Replays;
 using Quelmarin.Simulation.Tests.Match;
 
 namespace Quelmarin.Benchmarks.Replays;
 
-/// <summary>The worst seek in the replay of a full match, in copies: restoring a keyframe and playing up to the target.</summary>
+/// <summary>
+/// The worst seek in the replay of a full match of the baked fighters, in copies: restoring a keyframe and playing
+/// up to the target.
+/// </summary>
 internal sealed class SeekBudget() : Budget("seek", 50_000)
 {
     public override double Measure()
     {
-        VantorLUT.InitComputed();
+        var content = BakedFight.Plan();
         var folder = Directory.CreateTempSubdirectory();
         try
         {
             var catalogue = new ReplaySessionDatabase(new NormalDirectoryHandle(folder.FullName), "budget")
             {
-                ProbeFrame = config => MapFrames.Create(config, TestContent.Plan.Map),
+                ProbeFrame = config => MapFrames.Create(config, content.Map),
             };
-            var replay = Record(catalogue);
+            var replay = Record(catalogue, content);
             if (!catalogue.Read(replay))
                 return double.PositiveInfinity;
 
-            using var viewer = new HeadlessMatch(
-                ReplayPlan.For(replay, TestContent.Plan),
-                mode: new ReplayMode(replay)
-            );
+            using var viewer = new HeadlessMatch(ReplayPlan.For(replay, content), mode: new ReplayMode(replay));
             viewer.StepUntil(() => ((ReplayMode)viewer.Mode).Playback is not null && viewer.Mode.IsPlayersSet);
             viewer.Step(2);
             int target = WorstTarget(((ReplayMode)viewer.Mode).Playback!.Keyframes);
@@ -38,29 +38,22 @@ internal sealed class SeekBudget() : Budget("seek", 50_000)
         }
     }
 
-    // Three rounds of a minute, fought without the focus kick, which alone knocks out: no match is longer.
-    private static RecordedGameSession Record(ReplaySessionDatabase catalogue)
+    // Three rounds of a minute and the overtime, with no knockout to cut them short: no match is longer.
+    private static RecordedGameSession Record(ReplaySessionDatabase catalogue, MatchPlan content)
     {
-        var plan = TestContent.Plan with
+        var plan = content with
         {
             Rounds = 3,
             RoundSeconds = 60,
             OvertimeSeconds = 30,
+            Stamina = content.Stamina with { IsKnockoutEnabled = false },
             Configure = config =>
             {
-                TestContent.Plan.Configure?.Invoke(config);
+                content.Configure?.Invoke(config);
                 config.IsReplaySystemActive = true;
             },
         };
-        var brawl = Bouts.Brawl(1);
-        using var match = new HeadlessMatch(plan)
-        {
-            Script = player =>
-            {
-                var held = brawl(player);
-                return held with { buttons = held.buttons & ~(uint)input.InputActionFlags.FocusKick };
-            },
-        };
+        using var match = new HeadlessMatch(plan) { Script = Bouts.Brawl(1) };
         match.Mode.ReplayCatalogue = catalogue;
         match.PlayToTheEnd();
         match.Mode.CaptureSession!.Save!.Wait();

@@ -183,6 +183,7 @@ public sealed class OfflineGame : GameTypeBase, IGameSession
 
         GeneralConfig.Map = mapAsset.Map;
         GeneralConfig.InitialMatchState = settings.InitialMatchState;
+        GeneralConfig.IsReplaySystemActive = settings.IsReplaySystemActive;
         GeneralConfig.CreateMusicSystemAction = mapAsset.Map.CreateMusicSystemAction?.ActionObject;
         GeneralConfig.CreateFadeOverlaySystemAction = settings.CreateOverlaySystemAction;
         GeneralConfig.CreateHUDOverlaySystemAction = settings.CreateHUDOverlaySystemAction;

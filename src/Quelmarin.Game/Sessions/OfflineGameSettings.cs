@@ -18,6 +18,9 @@ public sealed record OfflineGameSettings
 
     public SimulationConfig SimulationConfig { get; init; } = new() { EnableFrameChecksums = true };
 
+    /// <summary>Whether the match is recorded, and kept as a replay when it ends.</summary>
+    public bool IsReplaySystemActive { get; init; } = true;
+
     public required StaminaConfig PlayerStaminaConfig { get; init; }
 
     public required MatchScoringConfig ScoringConfig { get; init; }

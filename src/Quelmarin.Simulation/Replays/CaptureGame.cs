@@ -172,9 +172,9 @@ public sealed class CaptureGame
         var stored = new SerializedKeyframe(capture.SerializedStartFrame, capture.SerializedInputStream);
         recordingBuffer?.Destroy();
         recordingBuffer = ReplayFile.ReadKeyframe(stored, mode.CreateFrame());
-        f.CopyFrom(recordingBuffer.Frame);
 
-        playback = ref f.frameState.simulation_playback;
+        // The copy writes into the frame's own block, so the reference above still points at its record.
+        f.CopyFrom(recordingBuffer.Frame);
         (playback.is_replaying_recording, playback.is_replay_initialized) = (true, true);
         playback.current_replay_frame = 0;
         playback.replay_stop_frame = recordingBuffer.Input.Count - START_DELAY_FRAMES;
@@ -183,14 +183,11 @@ public sealed class CaptureGame
 
     private bool StepRecorded(frame_data f, GameMode m)
     {
-        if (
-            recordingBuffer is null
-            || f.frameState.simulation_playback.current_replay_frame
-                >= f.frameState.simulation_playback.replay_stop_frame
-        )
+        ref var playback = ref f.frameState.simulation_playback;
+        if (recordingBuffer is null || playback.current_replay_frame >= playback.replay_stop_frame)
             return false;
-        recordingBuffer.Update(f, m, f.frameState.simulation_playback.current_replay_frame);
-        f.frameState.simulation_playback.current_replay_frame++;
+        recordingBuffer.Update(f, m, playback.current_replay_frame);
+        playback.current_replay_frame++;
         return true;
     }
 

@@ -7,10 +7,14 @@ namespace Quelmarin.Simulation.Replays;
 /// <remarks>Entry i of <see cref="Input"/> is the input that made frame <see cref="StartFrame"/> + 1 + i.</remarks>
 public sealed class RecordingBuffer
 {
+    private static readonly byte[] EmptyInput = PackEmptyInput();
+
     private readonly frame_data frame;
     private readonly int playerCount;
-    private readonly ByteStream inputStreamRead = new(new byte[1024]);
     private readonly InputModule decoder = new();
+
+    // Entries made ahead, so that recording a frame allocates nothing until a keyframe outgrows its capacity.
+    private readonly Stack<RawInput[]> spare = new();
     private List<RawInput[]> capturedInput;
     private int startFrame;
     private int lastAddedInputFrame;
@@ -19,6 +23,8 @@ public sealed class RecordingBuffer
     {
         (this.frame, this.playerCount) = (frame, playerCount);
         capturedInput = new(inputBufferSize);
+        for (int entry = 0; entry < inputBufferSize; entry++)
+            spare.Push(NewEntry());
     }
 
     /// <summary>A keyframe read back from a file.</summary>
@@ -40,6 +46,8 @@ public sealed class RecordingBuffer
     {
         startFrame = lastAddedInputFrame = f.FrameNumber;
         frame.CopyFrom(f);
+        foreach (var entry in capturedInput)
+            spare.Push(entry);
         capturedInput.Clear();
     }
 
@@ -51,11 +59,15 @@ public sealed class RecordingBuffer
         if (f.FrameNumber <= startFrame || f.FrameNumber > stopFrame)
             return;
 
-        var entry = new RawInput[playerCount];
+        // The recording keeps copies: the session fills the same buffers again for the next frame.
+        var entry = spare.TryPop(out var kept) ? kept : NewEntry();
         for (int player = 0; player < playerCount; player++)
         {
             var (bytes, flags) = state.GetRawInput(player);
-            entry[player] = new([.. bytes ?? EmptyInput()], flags);
+            var source = bytes ?? EmptyInput;
+            var copy = entry[player].Bytes is { } own && own.Length == source.Length ? own : new byte[source.Length];
+            source.CopyTo(copy, 0);
+            entry[player] = new(copy, flags);
         }
 
         if (logging && f.FrameNumber != lastAddedInputFrame + 1)
@@ -97,10 +109,19 @@ public sealed class RecordingBuffer
 
     public override string ToString() => $"Frame: {startFrame} input count: {capturedInput.Count}";
 
-    private byte[] EmptyInput()
+    private RawInput[] NewEntry()
     {
-        inputStreamRead.Reset();
-        input.pack(inputStreamRead, default);
-        return inputStreamRead.Data[..input.PackedSize];
+        var entry = new RawInput[playerCount];
+        for (int player = 0; player < playerCount; player++)
+            entry[player] = new(new byte[input.PackedSize]);
+        return entry;
+    }
+
+    /// <summary>What a player without input is recorded as: no buttons, and no replay frame.</summary>
+    private static byte[] PackEmptyInput()
+    {
+        var stream = new ByteStream(new byte[input.PackedSize]);
+        input.pack(stream, default);
+        return stream.Data;
     }
 }

@@ -61,6 +61,12 @@ public sealed class ReplayManager
         if (manager.start_frame == 0 || f.FrameNumber != manager.start_frame + FRAME_DELAY)
             return;
 
+        // Asked for before anything was recorded: there is nothing to show.
+        if (activeRecordings.Count == 0)
+        {
+            (manager.start_frame, manager.keyframe) = (0, 0);
+            return;
+        }
         ref var playback = ref f.frameState.simulation_playback;
         (playback.is_replaying_recording, playback.is_replay_initialized) = (true, false);
         activeReplayBuffer.CopyState(GetRecordingBuffer(f));

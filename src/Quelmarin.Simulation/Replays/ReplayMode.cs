@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Match.Modes;
 using Quelmarin.Simulation.Match.Setup;
 using Quelmarin.Simulation.Match.Stages;
 
@@ -6,7 +7,7 @@ namespace Quelmarin.Simulation.Replays;
 /// <summary>Plays a stored replay. The players' input only steers the playback; the match runs on recorded input.</summary>
 /// <param name="replay">Read in full.</param>
 public sealed class ReplayMode(RecordedGameSession replay, match_type matchType = match_type.Replay)
-    : Match.Modes.GameMode(matchType)
+    : GameMode(matchType)
 {
     private readonly List<RecordingBuffer> keyframes = [];
     private frame_data? lastGood;

@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Replays;
 using Quelmarin.Simulation.Tests.Match;
@@ -7,6 +8,25 @@ namespace Quelmarin.Simulation.Tests.Replays;
 
 public class CaptureTests
 {
+    /// <summary>A folder whose files are named only once the gate opens, as a slow disk would hold up a save.</summary>
+    private sealed class GatedFolder(IDirectoryHandle folder, ManualResetEventSlim gate) : IDirectoryHandle
+    {
+        public bool Exists => folder.Exists;
+        public bool Internal => folder.Internal;
+        public string FullPath => folder.FullPath;
+
+        public void CreateDirectory() => folder.CreateDirectory();
+
+        public void Delete() => folder.Delete();
+
+        public IFileHandle[] GetFiles(string filter) => folder.GetFiles(filter);
+
+        public IFileHandle Combine(string name) =>
+            gate.Wait(TimeSpan.FromSeconds(30))
+                ? folder.Combine(name)
+                : throw new TimeoutException("The gate stayed shut.");
+    }
+
     private const int Interval = 900;
     private const int Padding = 60;
 
@@ -26,6 +46,74 @@ public class CaptureTests
         );
         Assert.All(keyframes.SkipLast(1), keyframe => Assert.Equal(Interval + Padding, keyframe.Input.Count));
         Assert.Equal(keyframes[^1].StartFrame, keyframes[^1].Frame.FrameNumber);
+    }
+
+    [Fact]
+    public async Task TheMatchPlaysOnWhileItsReplayIsWritten()
+    {
+        using var recordings = new Recordings();
+        using var gate = new ManualResetEventSlim();
+        var folder = new GatedFolder(new NormalDirectoryHandle(recordings.Folder), gate);
+        using var match = recordings.Start(TestContent.Plan with { Rounds = 1 });
+        match.Mode.ReplayCatalogue = new(folder, Recordings.Version);
+        match.Script = Brawl(5);
+
+        match.StepUntil(() => match.Mode.CaptureSession!.Save is not null);
+        match.Step(120);
+        Assert.False(match.Mode.CaptureSession!.Save!.IsCompleted);
+        Assert.Null(match.Mode.RecordedGameSession);
+
+        gate.Set();
+        await match.Mode.CaptureSession.Save;
+        match.Step();
+        Assert.NotNull(match.Mode.RecordedGameSession);
+        Assert.Single(Directory.GetFiles(recordings.Folder, "*.replay"));
+    }
+
+    [Fact]
+    public async Task ASaveThatARematchOvertookIsListedButIsNotTheRematchsReplay()
+    {
+        using var recordings = new Recordings();
+        using var gate = new ManualResetEventSlim();
+        var catalogue = new ReplaySessionDatabase(
+            new GatedFolder(new NormalDirectoryHandle(recordings.Folder), gate),
+            Recordings.Version
+        );
+        using var match = recordings.Start(TestContent.Plan with { Rounds = 1 });
+        match.Mode.ReplayCatalogue = catalogue;
+        match.PlayToTheEnd();
+        var first = match.Mode.CaptureSession!.Save!;
+
+        match.Tap(Left, input.InputActionFlags.StartRematch);
+        match.StepUntil(() => match.Mode.CaptureSession!.IsCapturing);
+        gate.Set();
+        await first;
+        match.Step();
+
+        Assert.Null(match.Mode.RecordedGameSession);
+        Assert.Single(catalogue.GetAllReplays());
+    }
+
+    [Fact]
+    public void RecordingAFrameAllocatesNothing()
+    {
+        using var recordings = new Recordings();
+        var plan = TestContent.Plan with
+        {
+            Rounds = 1,
+            RoundSeconds = 60,
+            Stamina = TestContent.Plan.Stamina with { IsKnockoutEnabled = false },
+        };
+        using var match = recordings.Start(plan);
+        match.Script = Brawl(6);
+        match.StepUntil(() => match.Mode.CaptureSession!.Keyframes.Count == 2);
+        match.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        match.Step(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, match.Mode.CaptureSession!.Keyframes.Count);
     }
 
     [Fact]

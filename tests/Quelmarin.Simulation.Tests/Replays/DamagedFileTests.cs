@@ -72,7 +72,8 @@ public sealed class DamagedFileTests(ReplayFileTests.Saved saved) : IClassFixtur
     {
         for (int change = random.Next(1, 6); change > 0; change--)
         {
-            int at = random.Next(bytes.Length - sizeof(int));
+            // Half of the changes fall among the header, the players and the counts.
+            int at = random.Next(random.Next(2) == 0 ? 1024 : bytes.Length - sizeof(int));
             if (random.Next(3) == 0)
                 BinaryPrimitives.WriteInt32LittleEndian(
                     bytes.AsSpan(at),

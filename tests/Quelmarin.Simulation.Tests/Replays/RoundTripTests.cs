@@ -12,7 +12,8 @@ public class RoundTripTests
     private const string ReplayVariable = "QUELMARIN_TEST_REPLAY";
     private const string ResultVariable = "QUELMARIN_TEST_REPLAY_RESULT";
 
-    public static TheoryData<string> Endings => ["points with pauses", "knockout", "golden point", "online"];
+    public static TheoryData<string> Endings =>
+        ["a bot, with pauses", "knockout", "golden point", "online", "online with a leaver"];
 
     [Theory]
     [MemberData(nameof(Endings))]
@@ -22,10 +23,11 @@ public class RoundTripTests
         using var recordings = new Recordings();
         var (replay, recorded, score) = ending switch
         {
-            "points with pauses" => Scenes.OnPointsWithPauses(recordings),
+            "a bot, with pauses" => Scenes.AgainstABotWithPauses(recordings),
             "knockout" => Scenes.Knockout(recordings),
             "golden point" => Scenes.GoldenPoint(recordings),
-            _ => Scenes.Online(recordings),
+            "online" => Scenes.Online(recordings),
+            _ => Scenes.OnlineWithALeaver(recordings),
         };
         Assert.Empty(log.Errors);
         Assert.True(recordings.Catalogue.Read(replay));
@@ -69,7 +71,8 @@ public class RoundTripTests
     private static string[] PlayElsewhere(string replay)
     {
         string result = Path.ChangeExtension(replay, ".result");
-        var start = new ProcessStartInfo("dotnet")
+        // The SDK names its own host while it runs the tests; outside it, the one on the path will do.
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             ArgumentList =
             {

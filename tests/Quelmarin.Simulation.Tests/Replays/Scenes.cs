@@ -16,10 +16,10 @@ internal static class Scenes
 {
     public static readonly MatchPlan Plan = TestContent.Plan with { Rounds = 2, RoundSeconds = 15 };
 
-    /// <summary>Decided on points after the last round, with the game paused now and then.</summary>
-    public static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) OnPointsWithPauses(Recordings recordings)
+    /// <summary>A player against the computer, with the game paused now and then.</summary>
+    public static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) AgainstABotWithPauses(Recordings recordings)
     {
-        using var match = recordings.Start(Plan with { Seed = 1 });
+        using var match = recordings.Start(Plan with { Seed = 1, Bots = (null, ai_difficulty.hard) });
         var brawl = Brawl(1);
         int polled = 0;
         match.Script = player =>
@@ -61,7 +61,17 @@ internal static class Scenes
     }
 
     /// <summary>Recorded on one peer of an online match, where most frames are predicted before they are verified.</summary>
-    public static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) Online(Recordings recordings)
+    public static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) Online(Recordings recordings) =>
+        OnlineMatch(recordings, leaveAfter: null);
+
+    /// <summary>As online, but the other peer falls silent mid-match and the computer takes over its fighter.</summary>
+    public static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) OnlineWithALeaver(Recordings recordings) =>
+        OnlineMatch(recordings, leaveAfter: 900);
+
+    private static (RecordedGameSession, Dictionary<int, ulong>, (int, int)) OnlineMatch(
+        Recordings recordings,
+        int? leaveAfter
+    )
     {
         // A step may verify several frames at once, so the checksums come from the host's own list.
         var diagnostics = new MatchDiagnostics(recordings.Folder, new DateTime(2030, 1, 2, 3, 4, 0));
@@ -72,6 +82,11 @@ internal static class Scenes
             {
                 Seed = 4,
                 Session = new SessionConfig { InputDelay = 1 },
+                Configure = config =>
+                {
+                    Plan.Configure?.Invoke(config);
+                    config.AllowsInputOverride = true;
+                },
             }
         );
         RecordedGameSession replay;
@@ -81,12 +96,17 @@ internal static class Scenes
         {
             (near.Script, far.Script) = (Brawl(4), Brawl(-4));
             near.Mode.ReplayCatalogue = recordings.Catalogue;
-            while (!near.Mode.GameIsFinished)
+            for (int step = 0; !near.Mode.GameIsFinished; step++)
             {
+                if (step == leaveAfter)
+                    network.Partition(double.PositiveInfinity);
                 network.Advance(1 / 60.0);
                 near.Step();
-                far.Step();
+                if (step < leaveAfter || leaveAfter is null)
+                    far.Step();
             }
+            if (leaveAfter is not null)
+                Assert.True(near.Frame.get_entity_controller(1).input.is_ai_controlled, "Nobody took over.");
             near.Mode.CaptureSession!.Save!.Wait();
             near.Step();
             (replay, score) = (near.Mode.RecordedGameSession!, near.Score);

@@ -8,6 +8,8 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Simulation.Assets.Files;
+using Quelmarin.Simulation.Replays;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -41,6 +43,7 @@ public sealed class StateBoot : BaseState
         Log.Info($"Found: {hosts.Length}");
         foreach (var host in hosts)
             host.Load();
+        new ReplaySessionDatabase(new ApplicationFileHelpers(App.DataFolder).ReplaysDirectory, App.Version).Start();
 
         Log.Info("Start loading stage");
         var wardrobeWait = Stopwatch.StartNew();

@@ -18,7 +18,7 @@ public abstract partial class GameMode
 
     protected InputModule InputModule { get; } = new();
 
-    private readonly ConcurrentQueue<RecordedGameSession> savedReplays = new();
+    private readonly ConcurrentQueue<(RecordedGameSession Replay, int Match)> savedReplays = new();
 
     public static void PauseSimulation(frame_data f)
     {
@@ -66,18 +66,20 @@ public abstract partial class GameMode
     }
 
     /// <summary>Takes over, on this thread, a replay that a finished save has delivered.</summary>
+    /// <remarks>The save of a match that a rematch replaced is listed, but is not this match's replay.</remarks>
     public void AcceptSavedReplay()
     {
         if (!savedReplays.TryDequeue(out var saved))
             return;
         ReplayCatalogue?.AcceptDelivered();
-        RecordedGameSession = saved;
+        if (saved.Match == recordedMatches)
+            RecordedGameSession = saved.Replay;
     }
 
-    private void OnReplaySaved(RecordedGameSession replay)
+    private void OnReplaySaved(RecordedGameSession replay, int match)
     {
         ReplayCatalogue?.Deliver(replay);
-        savedReplays.Enqueue(replay);
+        savedReplays.Enqueue((replay, match));
     }
 
     public void IncrementSimulationTime(frame_data f)

@@ -18,6 +18,9 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
 
     private readonly Dictionary<int, AppliedMatchStateGraph> matchStateGraphs = [];
 
+    // Counts the matches that this mode has recorded, so that a save knows which match it belongs to.
+    private int recordedMatches;
+
     public match_type MatchType => matchType;
     public StateContainer Host { get; private set; } = null!;
     public RuntimeConfig RuntimeConfig { get; private set; } = null!;
@@ -106,10 +109,18 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
     {
         if (ReplayCatalogue is not { } catalogue)
         {
-            Log.Warn("There is no replay catalogue to save the match in.");
+            Log.Info("There is no replay catalogue to save the match in.");
             return Task.CompletedTask;
         }
-        return ReplaySaver.Save(catalogue, f, MatchConfig, RuntimeConfig, keyframes, OnReplaySaved);
+        int match = recordedMatches;
+        return ReplaySaver.Save(
+            catalogue,
+            f,
+            MatchConfig,
+            RuntimeConfig,
+            keyframes,
+            replay => OnReplaySaved(replay, match)
+        );
     }
 
     /// <summary>From here on frames are left as they are, and no event is delivered.</summary>
@@ -129,6 +140,7 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
     protected virtual void StartRecording(frame_data f)
     {
         StopRecording();
+        recordedMatches++;
         bool active = MatchConfig.IsReplaySystemActive;
         ReplayManager = new(CreateFrame, RuntimeConfig.PlayerCount, active);
         var longest = RuntimeConfig.MatchDuration * RuntimeConfig.MaxRounds + RuntimeConfig.OvertimeDuration;
