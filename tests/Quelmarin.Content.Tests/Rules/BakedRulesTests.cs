@@ -1,8 +1,13 @@
 using Quelmarin.Content.Arenas;
 using Quelmarin.Content.Baking;
 using Quelmarin.Content.Effects;
+using Quelmarin.Content.Fighter;
+using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
+using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Assets;
 using Quelmarin.Simulation.Kernel.Numerics;
+using Quelmarin.Simulation.Match.Actions;
 using Quelmarin.Simulation.Match.Graph;
 using Quelmarin.Simulation.Physics.Maps;
 
@@ -60,5 +65,27 @@ public sealed class BakedRulesTests : IDisposable
         graph.InitializeRuntime();
         for (var phase = MatchStateType.PreMatchState; phase <= MatchStateType.KnockoutMatchState; phase++)
             Assert.Equal(phase.ToString(), graph.GetMatchState(phase)?.GetType().Name);
+    }
+
+    [Fact]
+    public void EveryActionThatTheFightersAnimatorStartsIsThere()
+    {
+        var animator = AnimatorsDatabase.Instance!.GetAnimatorWithHash(FighterIds.AnimatorHash)!.SerializedData;
+        var states = animator.Data!.Layers!.SelectMany(layer => layer.States!).ToList();
+        AnimationActionRef?[] named =
+        [
+            .. states.SelectMany(state => new[] { state.EnterAction, state.ExitAction, state.DirectExitAction }),
+            .. states.SelectMany(state => state.Transitions ?? []).Select(way => way.Action),
+        ];
+
+        string[] guids = [.. named.Select(action => action?.ActionGUID).OfType<string>().Where(guid => guid != "")];
+
+        string[] unknown = [.. guids.Where(guid => ActionsDatabase.Instance!.GetAssetByID(guid) is null)];
+        string[] unstarted =
+        [
+            .. RuleIds.Kicks.Select(RuleIds.PayFor).Append(RuleIds.Impact).Append(RuleIds.DashDrain).Except(guids),
+        ];
+        Assert.Empty(unknown);
+        Assert.Empty(unstarted);
     }
 }

@@ -63,11 +63,13 @@ public sealed class KickTests
     [InlineData(HighKick, 0, "stopped")]
     [InlineData(HighKick, -1, "lands")]
     [InlineData(HighTurningKick, 1, "countered")]
+    [InlineData(HighTurningKick, 0, "stopped")]
     [InlineData(HighTurningKick, -1, "lands")]
     [InlineData(LowKick, -1, "countered")]
     [InlineData(LowKick, 0, "stopped")]
     [InlineData(LowKick, 1, "lands")]
     [InlineData(LowTurningKick, -1, "countered")]
+    [InlineData(LowTurningKick, 0, "stopped")]
     [InlineData(LowTurningKick, 1, "lands")]
     public void AKickMeetsEachGuard(InputActionFlags kick, int guard, string outcome)
     {
