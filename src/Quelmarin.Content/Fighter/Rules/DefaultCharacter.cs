@@ -9,7 +9,7 @@ namespace Quelmarin.Content.Fighter.Rules;
 public static class DefaultCharacter
 {
     /// <summary>The computer opponent's state machine, which is baked with the rest of its mind.</summary>
-    public const int OpponentMachine = 0x51A0_0001;
+    public const int OpponentMachine = AI.AiIds.OpponentMachine;
 
     public static CharacterObject Object { get; } =
         new()
