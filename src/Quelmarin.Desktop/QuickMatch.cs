@@ -1,6 +1,7 @@
 using System.Collections;
 using Quelmarin.Content.Arenas;
 using Quelmarin.Content.Arenas.Scenery;
+using Quelmarin.Content.Effects.Looks;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Content.Profile;
@@ -57,10 +58,13 @@ internal sealed class QuickMatch : Component
 
     private static void LoadContent()
     {
+        // Before anything reads the content, which lists what is registered at its first look.
+        EffectLooks.Register();
         VantorLUT.Init(PackagedContent.ReadResource);
         FightContent.Register(path => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path)));
         ProfileContent.Register();
         ArenaScenes.Register();
+        World.KeepAcrossLoads(EffectLooks.CreateDatabases());
         World
             .KeepAcrossLoads(new SceneObject("Databases"))
             .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())))
