@@ -26,14 +26,40 @@ internal static class Sparks
             ),
             ("StunStars", EffectIds.StunStars, StunStars),
             ("TiredBreath", EffectIds.TiredBreath, TiredBreath),
+            (
+                "HitSpark",
+                ClipEffects.HitSpark,
+                () => Burst("Hit spark", ClipEffects.HitSpark, HotWhite, count: 24, speed: 3.5f, atBone: true)
+            ),
+            ("KickTrail", ClipEffects.KickTrail, KickTrail),
         ];
 
+    private static readonly Color HotWhite = new(1.35f, 1.2f, 0.95f);
+
+    /// <summary>A ribbon that the foot draws behind it, bright at the foot and gone within a fifth of a second.</summary>
+    private static SceneObject KickTrail() =>
+        new(
+            "Kick trail",
+            new TrailEffectPackagePointer { PackageHashID = ClipEffects.KickTrail, ObjectName = "Kick trail" },
+            new Trail
+            {
+                Life = 0.16f,
+                Width = 0.16f,
+                ColorAlong = new(
+                    Color.White.WithAlpha(0.55f),
+                    new Color(1, 0.95f, 0.85f, 0.25f),
+                    Color.White.WithAlpha(0)
+                ),
+                Material = Material.Unlit(Blending.Additive),
+            }
+        );
+
     /// <summary>Streaks that fly out from the point of contact, and a flash that swells and fades there.</summary>
-    private static SceneObject Burst(string name, int id, Color color, int count, float speed) =>
+    private static SceneObject Burst(string name, int id, Color color, int count, float speed, bool atBone = false) =>
         Effect(
             name,
             id,
-            new Vector3(0, 1.25f, 0),
+            atBone ? Vector3.Zero : new Vector3(0, 1.25f, 0),
             Emitter(
                 new ParticleStyle
                 {
