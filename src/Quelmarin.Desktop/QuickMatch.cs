@@ -5,18 +5,21 @@ using Quelmarin.Content.Effects.Looks;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Content.Profile;
+using Quelmarin.Content.Sound;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Routines;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Engine.Timing;
 using Quelmarin.Engine.UI;
+using Quelmarin.Framework.Audio;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Presentation.Arenas;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Kernel.Records;
@@ -60,16 +63,20 @@ internal sealed class QuickMatch : Component
     {
         // Before anything reads the content, which lists what is registered at its first look.
         EffectLooks.Register();
+        SoundBank.Register(ReadPacked);
         VantorLUT.Init(PackagedContent.ReadResource);
-        FightContent.Register(path => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path)));
+        FightContent.Register(ReadPacked);
         ProfileContent.Register();
         ArenaScenes.Register();
         World.KeepAcrossLoads(EffectLooks.CreateDatabases());
+        World.KeepAcrossLoads(new SceneObject("Audio", new AudioManager(), new AudioController()));
         World
             .KeepAcrossLoads(new SceneObject("Databases"))
             .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())))
             .Load();
     }
+
+    private static byte[] ReadPacked(string path) => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path));
 
     private void Begin(string map, IPlayerAccount player, IPlayerAccount opponent)
     {

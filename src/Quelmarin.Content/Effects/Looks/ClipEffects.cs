@@ -82,7 +82,8 @@ public static class ClipEffects
         {
             PackageData = new EffectsLayerSoundPackage
             {
-                Volume = 1,
+                // A layer overrides its container's level, in decibels: the cue's own is the one to give.
+                Volume = cue.Decibels,
                 SpatializeSound = true,
                 SoundReference = new()
                 {
