@@ -31,7 +31,7 @@ namespace Quelmarin.Desktop;
 /// Opens straight into a match of the keyboard's player against the computer, in an arena of its own choosing, and
 /// offers the same match again once one is over. It stands in for the menus until they exist.
 /// </summary>
-internal sealed class QuickMatch : Component
+public sealed class QuickMatch : Component
 {
     private const float SecondsOnResult = 6;
 
