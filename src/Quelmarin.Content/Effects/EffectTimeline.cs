@@ -178,7 +178,7 @@ public sealed class EffectTimeline
                 PackageData = new EffectsLayerSoundPackage
                 {
                     LoopSound = loop,
-                    Volume = 1,
+                    Volume = cue.Decibels,
                     SoundReference = new()
                     {
                         ReferencedContainerID = cue.Id,

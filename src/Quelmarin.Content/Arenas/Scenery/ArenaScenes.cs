@@ -1,10 +1,14 @@
 using Quelmarin.Engine.Loading;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Presentation.Arenas;
+using Quelmarin.Presentation.Devices;
 
 namespace Quelmarin.Content.Arenas.Scenery;
 
-/// <summary>The scene of each arena, at the address that its map names: the set, the game camera, and the map's root.</summary>
+/// <summary>
+/// The scene of each arena, at the address that its map names: the set, the game camera, the map's root, and the switch
+/// that makes the game camera the one that is heard.
+/// </summary>
 public static class ArenaScenes
 {
     public static IReadOnlyList<(string Id, Func<SceneObject> Build)> Sets { get; } =
@@ -15,7 +19,13 @@ public static class ArenaScenes
         foreach (var (id, build) in Sets)
             Catalog.AddScene(
                 $"Arenas/{id}",
-                () => [build(), MatchCamera.CreateObject(), new SceneObject("Map", new MapRoot())]
+                () =>
+                    [
+                        build(),
+                        MatchCamera.CreateObject(),
+                        new SceneObject("Map", new MapRoot()),
+                        new SceneObject("Game audio", new GameAudioActivation()),
+                    ]
             );
     }
 }

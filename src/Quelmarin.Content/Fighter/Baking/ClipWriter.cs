@@ -1,3 +1,4 @@
+using Quelmarin.Content.Effects.Looks;
 using Quelmarin.Content.Fighter.Authoring;
 using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Simulation.Animation;
@@ -38,6 +39,7 @@ public static class ClipWriter
                 KeyFrames = [.. KeyFrames(move, bodies)],
                 AnimationQueries = Queries(move),
                 Queries = (int)move.Queries,
+                Effects = ClipEffects.For(move),
             },
             SourceClipReference = new(move.Name, move.Name),
             RetargetData = new(),

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Quelmarin.Engine.Graphics;
+using Quelmarin.Engine.Scenes;
+using Quelmarin.Engine.UI;
+using Quelmarin.Presentation.Effects.Packages;
+
+namespace Quelmarin.Content.Effects.Looks;
+
+/// <summary>
+/// The overlays that the match's effect systems name: the fades, and the banners that call each round. A banner is a
+/// slanted band across the middle of the screen, in the style of a broadcast's captions.
+/// </summary>
+internal static class Banners
+{
+    private const string Show = "Show";
+    private static readonly Color Ink = Color.Hex(0x0E1424);
+    private static readonly Color Paper = Color.Hex(0xF4F1EA);
+    private static readonly Color Red = Color.Hex(0xE5383B);
+    private static readonly Color Blue = Color.Hex(0x2F6BFF);
+    private static readonly Color Gold = Color.Hex(0xF5B83D);
+
+    public static IEnumerable<(string Name, int Id, Func<SceneObject> Build)> All =>
+        [
+            (
+                "FadeToBlack",
+                EffectIds.FadeToBlack,
+                () => Fade("Fade to black", EffectIds.FadeToBlack, Color.Clear, Ink)
+            ),
+            (
+                "FadeFromBlack",
+                EffectIds.FadeFromBlack,
+                () => Fade("Fade from black", EffectIds.FadeFromBlack, Ink, Color.Clear)
+            ),
+            (
+                "RoundOne",
+                EffectIds.RoundOneBanner,
+                () => Banner("Round 1", EffectIds.RoundOneBanner, "ROUND 1", "FIGHT", Red)
+            ),
+            (
+                "RoundTwo",
+                EffectIds.RoundTwoBanner,
+                () => Banner("Round 2", EffectIds.RoundTwoBanner, "ROUND 2", "FIGHT", Blue)
+            ),
+            (
+                "RoundThree",
+                EffectIds.RoundThreeBanner,
+                () => Banner("Round 3", EffectIds.RoundThreeBanner, "FINAL ROUND", "FIGHT", Red)
+            ),
+            (
+                "RoundOver",
+                EffectIds.RoundOverBanner,
+                () => Banner("Round over", EffectIds.RoundOverBanner, "ROUND OVER", "", Ink)
+            ),
+            (
+                "GoldenPoint",
+                EffectIds.GoldenPointBanner,
+                () => Banner("Golden point", EffectIds.GoldenPointBanner, "GOLDEN POINT", "NEXT POINT WINS", Gold)
+            ),
+        ];
+
+    private static SceneObject Fade(string name, int id, Color from, Color to)
+    {
+        var image = new Image { Color = from };
+        var root = new SceneObject(name, image);
+        root.Add(
+            new FadeOverlayPackagePointer
+            {
+                PackageHashID = id,
+                ObjectName = name,
+                FadeImage = image,
+                StartColor = from,
+                EndColor = to,
+                FadeDuration = 0.45f,
+            }
+        );
+        root.Rect.Fill();
+        return root;
+    }
+
+    /// <summary>The band sweeps in from the left, holds for a breath, and is gone to the right.</summary>
+    private static SceneObject Banner(string name, int id, string title, string subtitle, Color color)
+    {
+        bool isDark = color == Ink;
+        var band = new SceneObject("Band", new Image { Color = color, Shape = Shape.Slanted(60) });
+        band.Rect.AnchorMin = new(0.5f, 0.5f);
+        band.Rect.AnchorMax = new(0.5f, 0.5f);
+        band.Rect.SizeOffset = new(1500, 230);
+
+        var edge = band.AddChild(
+            new SceneObject("Edge", new Image { Color = isDark ? Gold : Paper, Shape = Shape.Slanted(60) })
+        );
+        edge.Rect.AnchorMin = new(0, 0);
+        edge.Rect.AnchorMax = new(1, 0);
+        edge.Rect.SizeOffset = new(0, 10);
+        edge.Rect.Position = new(0, -5);
+
+        var heading = band.AddChild(Text("Title", title, 150, Paper));
+        heading.Rect.Position = new(0, subtitle == "" ? 0 : 22);
+        if (subtitle != "")
+        {
+            var under = band.AddChild(Text("Subtitle", subtitle, 46, isDark ? Gold : Ink));
+            under.Rect.Position = new(0, -78);
+        }
+
+        var animator = new UIAnimator
+        {
+            Graph = new MotionGraph(
+                new Motion(Show, 1.9f)
+                    .SlideX(
+                        "Band",
+                        Motion.Through((0, -2200), (0.14f, 40), (0.2f, 0), (0.8f, 0), (0.86f, -40), (1, 2200))
+                    )
+                    .Fade("Band", Motion.Through((0, 0), (0.1f, 1), (0.88f, 1), (1, 0)))
+            ),
+        };
+        var root = new SceneObject(name, animator);
+        root.Add(
+            new HUDOverlayPackagePointer
+            {
+                PackageHashID = id,
+                ObjectName = name,
+                Anim = animator,
+                AnimationName = Show,
+            }
+        );
+        root.Rect.Fill();
+        root.AddChild(band);
+        return root;
+    }
+
+    private static SceneObject Text(string name, string text, float size, Color color)
+    {
+        var label = new Label
+        {
+            Text = text,
+            Typeface = Typeface.Title,
+            FontSize = size,
+            Capitals = true,
+            Color = color,
+            Shadow = Ink.WithAlpha(0.35f),
+            Horizontal = Align.Center,
+            Vertical = Align.Center,
+            MinScale = 0.5f,
+        };
+        var line = new SceneObject(name, label);
+        line.Rect.AnchorMin = new(0, 0.5f);
+        line.Rect.AnchorMax = new(1, 0.5f);
+        line.Rect.SizeOffset = new(-160, size * 1.1f);
+        return line;
+    }
+}
