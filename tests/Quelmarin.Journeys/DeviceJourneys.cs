@@ -63,3 +63,35 @@ public sealed class DeviceJourneys
         }
     }
 }
+
+/// <summary>Two people at one machine.</summary>
+public sealed class CouchJourneys
+{
+    [Fact]
+    public void ASecondPadJoinsAsTheGuestAndTheCouchMatchPaysNoExperience()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 240, winner: 1));
+        player.PassFirstRun();
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+
+        player.Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+        var couch = Game.Frontend.Menus.MenuSceneRoot.Current!.viewCouchPlay;
+        Assert.False(couch.fightButton.Interactable);
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(
+            () => Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount() is not null,
+            what: "the guest joins"
+        );
+        Assert.False(couch.rightSideOverlay.Active);
+
+        var before = Game.Accounts.LocalAccountService.Main.Progression.Experience;
+        player.Choose("FightButton").Until<StateMapSelectMenu>().Choose("stadium").Until<StateGamePlay>();
+        player.Until<StateGameResult>();
+        Assert.Equal(before, Game.Accounts.LocalAccountService.Main.Progression.Experience);
+        player.Choose("Quit").Until<StateMainMenu>();
+        Assert.Empty(player.Problems);
+    }
+}

@@ -61,7 +61,9 @@ public sealed class Gallery
             Look("05-main-menu");
             player.Choose("Info Button").Until<StateWelcome>();
             Look("06-welcome");
-            player.Choose("OK").Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>();
+            player.Choose("OK").Until<StateMainMenu>().Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+            Look("07-couch");
+            player.Back().Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>();
             Look("07-opponent");
             player.Choose("hard").Until<StateMapSelectMenu>();
             Look("08-arena");

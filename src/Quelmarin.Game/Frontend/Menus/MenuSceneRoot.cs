@@ -21,6 +21,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewCharacterCreation viewCharacterCreation = null!;
     public ViewMainMenu viewMainMenu = null!;
     public ViewWelcomeMenu viewWelcomeMenu = null!;
+    public ViewCouchPlay viewCouchPlay = null!;
     public ViewSelectDojanOpponentMenu viewSelectDojanOpponentMenu = null!;
     public ViewMapSelectMenu viewMapSelectMenu = null!;
     public ViewPreGameMenu viewPreGameMenu = null!;
@@ -81,6 +82,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewCharacterCreation.CreateLayout(),
                 ViewMainMenu.CreateLayout(),
                 ViewWelcomeMenu.CreateLayout(),
+                ViewCouchPlay.CreateLayout(),
                 ViewSelectDojanOpponentMenu.CreateLayout(),
                 ViewMapSelectMenu.CreateLayout(),
                 ViewPreGameMenu.CreateLayout(),
@@ -137,6 +139,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewCharacterCreation = Register<ViewCharacterCreation>(nameof(ViewCharacterCreation));
         viewMainMenu = Register<ViewMainMenu>(nameof(ViewMainMenu));
         viewWelcomeMenu = Register<ViewWelcomeMenu>(nameof(ViewWelcomeMenu));
+        viewCouchPlay = Register<ViewCouchPlay>(nameof(ViewCouchPlay));
         viewSelectDojanOpponentMenu = Register<ViewSelectDojanOpponentMenu>(nameof(ViewSelectDojanOpponentMenu));
         viewMapSelectMenu = Register<ViewMapSelectMenu>(nameof(ViewMapSelectMenu));
         viewPreGameMenu = Register<ViewPreGameMenu>(nameof(ViewPreGameMenu));

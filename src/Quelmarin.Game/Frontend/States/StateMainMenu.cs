@@ -20,16 +20,21 @@ public sealed class StateMainMenu : BaseState
         view.regionText.Text = NetworkManager.Existing?.CurrentRegion.ToString() ?? "";
 
         view.vsMatchButton.OnClick = OnClickedVsMatch;
+        view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
         menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
 
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
-        if (MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any())
+        var canFight = MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any();
+        if (canFight)
             offered.Add(view.vsMatchButton);
+        // A phone has neither a second pair of hands on its screen nor a way to quit an app.
         if (FrontendPlatform.IsDesktop)
             offered.Add(view.quitButton);
+        if (FrontendPlatform.IsDesktop && canFight)
+            offered.Add(view.couchPlayButton);
         view.Offer(offered);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
@@ -68,6 +73,12 @@ public sealed class StateMainMenu : BaseState
         var next = new StateTrainVSAIMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);
+    }
+
+    private void OnClickedCouchPlay(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        ChangeState(new StateCouchPlayBegin());
     }
 
     private void OnClickedCustomize(UIButton button, UINavigationController controller)
