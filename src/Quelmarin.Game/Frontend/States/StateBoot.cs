@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Quelmarin.Framework.Audio;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Accounts.Menus;
@@ -26,7 +25,8 @@ public sealed class StateBoot : BaseState
 
     public override IEnumerator PreloadRoutine()
     {
-        var stopwatch = Stopwatch.StartNew();
+        // On the engine's real clock, which a headless host steps: the splash is timed as the player sees it.
+        var started = Clock.RealTime;
         ApplicationRunner.current?.Save?.ApplySavedSettings(isForced: false, isBoot: true);
         AudioManager.Instance?.LoadSettings();
         Strings.Initialize(LanguageName.English);
@@ -43,17 +43,18 @@ public sealed class StateBoot : BaseState
             host.Load();
 
         Log.Info("Start loading stage");
-        var wardrobeWait = Stopwatch.StartNew();
+        var wardrobeStarted = Clock.RealTime;
         while (CharacterCreatorDatabase.Existing is { IsLoaded: false, LoadFailure: null })
         {
-            if (wardrobeWait.Elapsed.TotalSeconds > LongestWardrobeLoadSeconds)
+            if (Clock.RealTime - wardrobeStarted > LongestWardrobeLoadSeconds)
                 break;
             yield return null;
         }
         Log.Info("Done loading stage");
-        Log.Info($"Time to load menu resources: {stopwatch.ElapsedMilliseconds}(ms)");
+        var elapsed = Clock.RealTime - started;
+        Log.Info($"Time to load menu resources: {(int)(elapsed * 1000)}(ms)");
 
-        var left = ShortestPreloadSeconds - (float)stopwatch.Elapsed.TotalSeconds;
+        var left = ShortestPreloadSeconds - (float)elapsed;
         if (left > 0)
             yield return Wait.RealSeconds(left);
     }
