@@ -29,6 +29,7 @@ public sealed class StateBoot : BaseState
         var started = Clock.RealTime;
         ApplicationRunner.current?.Save?.ApplySavedSettings(isForced: false, isBoot: true);
         AudioManager.Instance?.LoadSettings();
+        ApplicationSession.Initialize();
         Strings.Initialize(LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());

@@ -68,7 +68,7 @@ public sealed class StateOfflinePreGameMenu(
         var mine = players.FirstOrDefault(player => player.AccountID == main.AccountID);
         var won = mine is not null && (mine.ForcedTeam == 0 ? 0 : 1) == winner;
         var amount = won ? gain.GameWonAmount : gain.GameLostAmount;
-        Log.Info($"{(won ? "Won" : "Lost")} match, increment experience by: {amount}");
+        Log.Info((won ? "Won match, increment experience by: " : "Lost match, increment experience by: ") + amount);
         main.Progression.SetExperience(main.Progression.Experience + amount);
     }
 
