@@ -38,7 +38,7 @@ public sealed class SimulationUIWrapper(
     {
         var hud = InGameHUD;
         menuSceneRoot.Show(hud);
-        hud.SetupPlayers(NameOf(0), NameOf(1));
+        hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         hud.SetPauseButtonVisible(!FrontendPlatform.IsDesktop);
         hud.mobilePauseButton.OnClick = (_, _) => PauseGame();
         Fill(match.Reading);
@@ -146,8 +146,12 @@ public sealed class SimulationUIWrapper(
         Current?.ChangeState(new StateGameResult(this));
     }
 
-    private string NameOf(int team) =>
-        players.FirstOrDefault(player => (player.ForcedTeam == 0 ? 0 : 1) == team)?.AccountName ?? "";
+    private RoomPlayer? PlayerOf(int team) =>
+        players.FirstOrDefault(player => (player.ForcedTeam == 0 ? 0 : 1) == team);
+
+    private string NameOf(int team) => PlayerOf(team)?.AccountName ?? "";
+
+    private int RankOf(int team) => PlayerOf(team)?.Account.Progression.Rank ?? 0;
 
     private void Fill(MatchReading reading)
     {

@@ -31,7 +31,13 @@ public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
         {
             var player = wrapper.Players.FirstOrDefault(each => (each.ForcedTeam == 0 ? 0 : 1) == team);
             var points = team == 0 ? result.Points.Team0 : result.Points.Team1;
-            view.SetTeam(team, player?.AccountName ?? "", points, result.Winner == team);
+            view.SetTeam(
+                team,
+                player?.AccountName ?? "",
+                player?.Account.Progression.Rank ?? 0,
+                points,
+                result.Winner == team
+            );
         }
         view.SetExperience(
             progression.Experience - experienceBefore,

@@ -35,8 +35,8 @@ public sealed class StateOfflinePreGameMenu(
         var view = menuSceneRoot.viewPreGameMenu;
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
-        view.SetTeam(0, "", 0, null);
-        view.SetTeam(1, "", 0, null);
+        view.SetTeam(0, "", 0, 0, null);
+        view.SetTeam(1, "", 0, 0, null);
         foreach (var player in players)
         {
             var team = player.ForcedTeam == 0 ? 0 : 1;
@@ -44,6 +44,7 @@ public sealed class StateOfflinePreGameMenu(
                 team,
                 player.AccountName,
                 player.Account.Progression.Level,
+                player.Account.Progression.Rank,
                 player.CharacterTemplate.GetFlag()?.Icon
             );
         }

@@ -18,6 +18,8 @@ public sealed class ViewGameResult : View
     public Label resultRewardExperience = null!;
     public Label resultRewardLevel = null!;
     public Image resultRewardBar = null!;
+    public BadgeComposer badgeTeam0 = null!;
+    public BadgeComposer badgeTeam1 = null!;
     public int gameTimer = -1;
 
     public static SceneObject CreateLayout() =>
@@ -55,8 +57,9 @@ public sealed class ViewGameResult : View
             Ui.Prompts()
         );
 
-    public void SetTeam(int team, string name, int points, bool won)
+    public void SetTeam(int team, string name, int rank, int points, bool won)
     {
+        (team == 0 ? badgeTeam0 : badgeTeam1).UpdateBadge(rank);
         (team == 0 ? nameTeam0 : nameTeam1).Text = name;
         (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(
             System.Globalization.CultureInfo.InvariantCulture
@@ -85,8 +88,10 @@ public sealed class ViewGameResult : View
     {
         rematchButton = GetElement<UIButton>("*/Buttons/List/Rematch");
         quitButton = GetElement<UIButton>("*/Buttons/List/Quit");
-        nameTeam0 = GetElement<Label>("*/Team0/Name");
-        nameTeam1 = GetElement<Label>("*/Team1/Name");
+        nameTeam0 = GetElement<Label>("*/Team0/Rank/Name");
+        nameTeam1 = GetElement<Label>("*/Team1/Rank/Name");
+        badgeTeam0 = GetElement<BadgeComposer>("*/Team0/Rank/Badge");
+        badgeTeam1 = GetElement<BadgeComposer>("*/Team1/Rank/Badge");
         pointsTeam0 = GetElement<Label>("*/Points0");
         pointsTeam1 = GetElement<Label>("*/Points1");
         wonTeam0 = FindTransform("*/winTeam0");
@@ -105,7 +110,8 @@ public sealed class ViewGameResult : View
         Ui.Column(
                 name,
                 Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(20 * Theme.Unit, 2 * Theme.Unit),
-                Ui.PlayerName("Name", Theme.Action),
+                Ui.Row("Rank", BadgeComposer.CreateLayout("Badge", 6 * Theme.Unit), Ui.PlayerName("Name", Theme.Action))
+                    .Gap(2 * Theme.Unit),
                 Ui.Text($"Points{team}", Theme.Display with { Size = 128 })
                     .Centered()
                     .Size(30 * Theme.Unit, 17 * Theme.Unit),

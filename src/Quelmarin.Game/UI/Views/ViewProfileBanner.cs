@@ -11,6 +11,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
     private Image belt = null!;
     private Image experience = null!;
     private UIButton customizeButton = null!;
+    private BadgeComposer badge = null!;
 
     public UIButton CustomizeButton => customizeButton;
 
@@ -19,6 +20,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
     public static SceneObject CreateLayout(string name) =>
         Ui.Row(
                 name,
+                BadgeComposer.CreateLayout("Badge", 7 * Theme.Unit),
                 Ui.Picture("Belt").Size(10 * Theme.Unit, 5 * Theme.Unit),
                 Ui.Column(
                         "Profile",
@@ -81,7 +83,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
 
     public void ToggleCustomization(bool toggle) => customizeButton.Object.Active = toggle;
 
-    public void UpdateRank(int rank) { }
+    public void UpdateRank(int rank) => badge.UpdateBadge(rank);
 
     public void ShowProfile(bool show) => Object.Active = show;
 
@@ -92,6 +94,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
         belt = GetElement<Image>("*/Belt");
         experience = GetElement<Image>("*/Experience");
         customizeButton = GetElement<UIButton>("*/Customize");
+        badge = GetElement<BadgeComposer>("*/Badge");
         base.OnValidation(handler);
     }
 }
