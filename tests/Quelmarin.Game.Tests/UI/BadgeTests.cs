@@ -41,3 +41,15 @@ public sealed class BadgeTests
         Assert.Same(Graphics.GetDivisionIndicator(division), badge.DivisionIndicator.Sprite);
     }
 }
+
+public sealed class BannerStatEntryTests
+{
+    [Theory]
+    [InlineData(59, "0")]
+    [InlineData(60, "1m")]
+    [InlineData(3599, "59m")]
+    [InlineData(3660, "1h:01m")]
+    [InlineData(36000, "10h")]
+    public void PlayTimeIsWrittenInHoursAndMinutes(int seconds, string shown) =>
+        Assert.Equal(shown, BannerStatEntry.PlayTime(seconds));
+}
