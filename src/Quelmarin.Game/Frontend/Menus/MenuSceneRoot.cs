@@ -48,7 +48,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
 
     public AccountUIState? viewGuestProfile => guestProfile;
 
-    public IRewardFeedback? viewRewardFeedback => profile;
+    public IRewardFeedback? viewRewardFeedback => viewGameResult.rewardFeedback;
 
     public ILevelUpModal? viewLevelUpModal => levelUpModal;
 

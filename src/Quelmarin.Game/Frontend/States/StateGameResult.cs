@@ -22,11 +22,11 @@ public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
     {
         var view = menuSceneRoot.viewGameResult;
         var experienceBefore = LocalAccountService.Main.Progression.Experience;
-        wrapper.ReportResult();
-        var progression = LocalAccountService.Main.Progression;
-        var result = wrapper.LastReading;
 
+        // Shown first, so that its reward panel counts the gain up as the result pays it.
         menuSceneRoot.Show(view);
+        wrapper.ReportResult();
+        var result = wrapper.LastReading;
         foreach (var team in (ReadOnlySpan<int>)[0, 1])
         {
             var player = wrapper.Players.FirstOrDefault(each => (each.ForcedTeam == 0 ? 0 : 1) == team);
@@ -39,11 +39,7 @@ public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
                 result.Winner == team
             );
         }
-        view.SetExperience(
-            progression.Experience - experienceBefore,
-            progression.Level,
-            ExperienceUtils.ProgressInLevel(progression.Level, progression.Experience)
-        );
+        view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
 
         // A given-up match cannot be played again at once; it was the player's choice to leave it.
         view.rematchButton.Object.Active = !wrapper.IsQuitting;

@@ -16,8 +16,7 @@ public sealed class ViewGameResult : View
     public Label time = null!;
     public SceneObject resultRewardRoot = null!;
     public Label resultRewardExperience = null!;
-    public Label resultRewardLevel = null!;
-    public Image resultRewardBar = null!;
+    public ViewRewardFeedback rewardFeedback = null!;
     public BadgeComposer badgeTeam0 = null!;
     public BadgeComposer badgeTeam1 = null!;
     public int gameTimer = -1;
@@ -32,18 +31,7 @@ public sealed class ViewGameResult : View
                 )
                 .Gap(6 * Theme.Unit)
                 .At(Anchor.Top, 0, 10 * Theme.Unit),
-            Ui.Panel(
-                    "ResultReward",
-                    Ui.Heading("game.result.experience"),
-                    Ui.Row(
-                        "Line",
-                        Ui.Text("Level", Theme.Strong).Grow(),
-                        Ui.Text("Amount", Theme.Action with { Color = Theme.Gold })
-                    ),
-                    Ui.Progress("Bar", Theme.Gold)
-                )
-                .Width(72 * Theme.Unit)
-                .At(Anchor.Center, 0, -4 * Theme.Unit),
+            ViewRewardFeedback.CreateLayout("ResultReward").At(Anchor.Center, 0, -4 * Theme.Unit),
             Ui.Column(
                     "Buttons",
                     Ui.Row(
@@ -68,12 +56,11 @@ public sealed class ViewGameResult : View
         (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
     }
 
-    public void SetExperience(float gained, int level, float progress)
+    /// <summary>The panel counts the experience up by itself, as the main account's progression changes.</summary>
+    public void SetExperience(float gained)
     {
         resultRewardRoot.Active = gained > 0;
         resultRewardExperience.Text = Texts.Format("game.result.gained", (int)MathF.Round(gained));
-        resultRewardLevel.Text = Texts.Format("menu.main.level", level);
-        resultRewardBar.Fill = Math.Clamp(progress, 0, 1);
     }
 
     public void SetCountdown(int seconds)
@@ -101,8 +88,7 @@ public sealed class ViewGameResult : View
         time = GetElement<Label>("*/Time text");
         resultRewardRoot = FindTransform("*/ResultReward");
         resultRewardExperience = GetElement<Label>("*/ResultReward/Line/Amount");
-        resultRewardLevel = GetElement<Label>("*/ResultReward/Line/Level");
-        resultRewardBar = GetElement<Image>("*/ResultReward/*/Bar");
+        rewardFeedback = GetElement<ViewRewardFeedback>("*/ResultReward");
         base.OnValidation(handler);
     }
 
