@@ -62,10 +62,17 @@ public sealed class StateBoot : BaseState
 
     public override void Begin()
     {
-        if (CharacterCreatorDatabase.Existing is { IsLoaded: false } wardrobe)
+        // A failed load is done too: the failure is what tells it from a finished one.
+        if (
+            CharacterCreatorDatabase.Existing is { } wardrobe
+            && (wardrobe.LoadFailure is not null || !wardrobe.IsLoaded)
+        )
         {
             var reason = wardrobe.LoadFailure?.Message ?? "it did not finish loading";
             Log.Error($"The wardrobe could not be loaded: {reason}");
+            // Someone must be able to answer the notice, and only an account's devices work the menus.
+            var service = LocalAccountService.Instance;
+            service.InitializeTempMainAccount(service.CreateTempLocalPlayerAccount());
             Fail(Strings.Get("menu.bootfailure"));
             return;
         }
