@@ -7,7 +7,7 @@ namespace Quelmarin.Game.Frontend.States;
 /// After a match: reports the result, which pays the rewards, and shows both sides, the winner and the experience.
 /// It offers a rematch, after a moment, and the way back; a minute without a choice leads back by itself.
 /// </summary>
-public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
+public sealed class StateGameResult(MatchScreens wrapper) : BaseState
 {
     public const float RematchDelaySeconds = 1.5f;
     public const int IdleSeconds = 60;
@@ -16,7 +16,7 @@ public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
     private bool isLeaving;
     private Routine? rematchDelay;
 
-    public SimulationUIWrapper Wrapper => wrapper;
+    public MatchScreens Wrapper => wrapper;
 
     public override void Begin()
     {

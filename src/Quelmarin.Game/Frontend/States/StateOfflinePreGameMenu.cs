@@ -120,7 +120,7 @@ public sealed class StateOfflinePreGameMenu(
         }
 
         ApplicationRunner.current?.SetActiveGameSession(match);
-        var wrapper = new SimulationUIWrapper(match, menuSceneRoot, players, OnGameResult);
+        var wrapper = new MatchScreens(match, menuSceneRoot, players, OnGameResult);
         ChangeState(new StateGamePlay(wrapper));
     }
 

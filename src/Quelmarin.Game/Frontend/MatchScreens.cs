@@ -11,7 +11,7 @@ namespace Quelmarin.Game.Frontend;
 /// The screens of a normal local match: it fills the heads-up display from the match in every frame, and makes the
 /// match's state changes, to the pause menu, back, and to the result once the match is decided or quit.
 /// </summary>
-public sealed class SimulationUIWrapper(
+public sealed class MatchScreens(
     IFrontendMatch match,
     MenuSceneRoot menuSceneRoot,
     IReadOnlyList<RoomPlayer> players,
