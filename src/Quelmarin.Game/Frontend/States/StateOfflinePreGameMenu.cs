@@ -102,7 +102,7 @@ public sealed class StateOfflinePreGameMenu(
         }
 
         var waited = 0f;
-        while (match is { Stage: not MatchStage.GameRunning and not MatchStage.Failed } && waited < LongestLoadSeconds)
+        while (match is { IsRunning: false, HasFailed: false } && waited < LongestLoadSeconds)
         {
             match.Update();
             waited += Clock.UnscaledDelta;
@@ -110,7 +110,7 @@ public sealed class StateOfflinePreGameMenu(
         }
 
         loadRoutine = null;
-        if (match is not { Stage: MatchStage.GameRunning })
+        if (match is not { IsRunning: true })
         {
             // A match that cannot be loaded must not leave the player on a black screen.
             match?.End();
