@@ -95,3 +95,33 @@ public sealed class CouchJourneys
         Assert.Empty(player.Problems);
     }
 }
+
+public sealed class GuestJourneys
+{
+    [Fact]
+    public void AGuestDressesTheirOwnFighterAndTheirNewNameStaysTheirs()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var owner = Game.Accounts.LocalAccountService.Main.AccountName;
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(
+            () => Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount() is not null,
+            what: "the guest joins"
+        );
+        var guest = Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount()!;
+
+        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+        Assert.Same(guest, player.StateAs<StateCharacterCreationMenu>().ControllingAccount);
+        Assert.Null(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
+
+        player.Hands = second;
+        player.Choose("Name").Type("Visitor").Press(Key.Enter).Wait(0.5);
+        Assert.Equal("Visitor", guest.AccountName);
+        Assert.Equal(owner, Game.Accounts.LocalAccountService.Main.AccountName);
+        Assert.Equal(owner, Engine.Storage.Preferences.GetText(Game.Accounts.LocalAccountService.TEMP_ACCOUNTNAME));
+    }
+}

@@ -39,6 +39,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
 
     public ViewProfileBanner ProfileBanner => profile;
 
+    public ViewProfileBanner GuestProfileBanner => guestProfile;
+
     /// <summary>The main menu selects it again when the player comes back.</summary>
     public UIButton? LastPressedMainMenuButton { get; set; }
 

@@ -24,6 +24,7 @@ public sealed class StateMainMenu : BaseState
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
         menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
+        menuSceneRoot.GuestProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
 
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
@@ -50,6 +51,7 @@ public sealed class StateMainMenu : BaseState
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
         menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = null;
+        menuSceneRoot.GuestProfileBanner.CustomizeButton.OnClick = null;
         view.TransitionOut();
     }
 
@@ -81,10 +83,15 @@ public sealed class StateMainMenu : BaseState
         ChangeState(new StateCouchPlayBegin());
     }
 
+    /// <summary>Each player dresses their own fighter: the guest's button leads the guest to theirs.</summary>
     private void OnClickedCustomize(UIButton button, UINavigationController controller)
     {
+        var owner =
+            button == menuSceneRoot.GuestProfileBanner.CustomizeButton
+                ? LocalAccountService.Instance.GetGuestPlayerAccount() ?? controller.Account
+                : LocalAccountService.Main;
         var next = new StateCharacterCreationMenu(new StateMainMenu());
-        next.TakeControl(controller.Account);
+        next.TakeControl(owner);
         ChangeState(next);
     }
 }

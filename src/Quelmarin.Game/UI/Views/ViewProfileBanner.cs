@@ -37,8 +37,10 @@ public sealed class ViewProfileBanner : View, AccountUIState
             .With(new ViewProfileBanner())
             .Hidden();
 
+    /// <summary>Shows the card: a player who joins is seen at once.</summary>
     public void Init(AccountMenuState accountMenuState)
     {
+        SetActive(true);
         var account = accountMenuState.account;
         playerName.Text = account.AccountName;
         var progression = account.Progression;
@@ -51,6 +53,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
 
     public void ResetProfile()
     {
+        SetActive(false);
         playerName.Text = "";
         experience.Fill = 0;
     }
