@@ -67,6 +67,9 @@ internal sealed class DesktopHost : IDisposable
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 isClosing = true;
                 break;
+            case SDL_EventType.SDL_EVENT_LOW_MEMORY:
+                Game.Frontend.ApplicationRunner.current?.OnLowMemory();
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
                 engine.SetPaused(happening.Type == SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
                 break;

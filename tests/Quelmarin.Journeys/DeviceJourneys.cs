@@ -63,3 +63,65 @@ public sealed class DeviceJourneys
         }
     }
 }
+
+/// <summary>Two people at one machine.</summary>
+public sealed class CouchJourneys
+{
+    [Fact]
+    public void ASecondPadJoinsAsTheGuestAndTheCouchMatchPaysNoExperience()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 240, winner: 1));
+        player.PassFirstRun();
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+
+        player.Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+        var couch = Game.Frontend.Menus.MenuSceneRoot.Current!.viewCouchPlay;
+        Assert.False(couch.fightButton.Interactable);
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(
+            () => Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount() is not null,
+            what: "the guest joins"
+        );
+        Assert.False(couch.rightSideOverlay.Active);
+
+        var before = Game.Accounts.LocalAccountService.Main.Progression.Experience;
+        player.Choose("FightButton").Until<StateMapSelectMenu>().Choose("stadium").Until<StateGamePlay>();
+        player.Until<StateGameResult>();
+        Assert.Equal(before, Game.Accounts.LocalAccountService.Main.Progression.Experience);
+        player.Choose("Quit").Until<StateMainMenu>();
+        Assert.Empty(player.Problems);
+    }
+}
+
+public sealed class GuestJourneys
+{
+    [Fact]
+    public void AGuestDressesTheirOwnFighterAndTheirNewNameStaysTheirs()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var owner = Game.Accounts.LocalAccountService.Main.AccountName;
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(
+            () => Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount() is not null,
+            what: "the guest joins"
+        );
+        var guest = Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount()!;
+
+        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+        Assert.Same(guest, player.StateAs<StateCharacterCreationMenu>().ControllingAccount);
+        Assert.Null(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
+
+        player.Hands = second;
+        player.Choose("Name").Type("Visitor").Press(Key.Enter).Wait(0.5);
+        Assert.Equal("Visitor", guest.AccountName);
+        Assert.Equal(owner, Game.Accounts.LocalAccountService.Main.AccountName);
+        Assert.Equal(owner, Engine.Storage.Preferences.GetText(Game.Accounts.LocalAccountService.TEMP_ACCOUNTNAME));
+    }
+}

@@ -14,3 +14,21 @@ public sealed class FirstRunJourneys
         Assert.Empty(player.Problems);
     }
 }
+
+public sealed class FighterJourneys
+{
+    [Fact]
+    public void TheOtherBodyIsSavedWithItsOwnRecipe()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>().Choose("eu");
+        player.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Gender").Choose("Done");
+        player.Until<StateMainMenu>();
+
+        var saved = Game.Profile.JsonText.ParseObject(
+            File.ReadAllText(new Game.Accounts.AccountFiles(Game.Accounts.LocalAccountService.Main.AccountID).Character)
+        );
+        Assert.Equal("Female", saved["Gender"]?.ToString());
+        Assert.Equal("Female", saved["Recipe"]?["race"]?.ToString());
+    }
+}

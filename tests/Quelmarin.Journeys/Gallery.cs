@@ -18,15 +18,19 @@ public sealed class Gallery
 {
     private const string PicturesVariable = "QUELMARIN_PICTURES";
 
-    public static TheoryData<string, int, int> Sittings =>
-        new()
+    public static TheoryData<string, int, int> Sittings
+    {
+        get
         {
-            { "English", 1280, 720 },
-            { "Spanish", 1280, 720 },
-            { "German", 1280, 720 },
-            { "German", 1024, 768 },
-            { "Spanish", 1680, 720 },
-        };
+            var sittings = new TheoryData<string, int, int>();
+            foreach (var language in (string[])["English", "Spanish", "German"])
+            {
+                foreach (var (width, height) in ((int, int)[])[(1280, 720), (1024, 768), (1680, 720)])
+                    sittings.Add(language, width, height);
+            }
+            return sittings;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Sittings))]
@@ -39,8 +43,10 @@ public sealed class Gallery
             using var player = new Player(folder, width, height, language);
             ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 300));
             var sitting = $"{language}-{width}x{height}";
+            var shown = 0;
             void Look(string name, SceneObject? screen = null)
             {
+                name = $"{++shown:00}-{name}";
                 player.Wait(0.4);
                 screen ??= (MenuSceneRoot.Current!.Object.Children.LastOrDefault(IsShownView));
                 if (screen is not null)
@@ -50,31 +56,33 @@ public sealed class Gallery
             }
 
             player.Wait(1);
-            Look("01-splash");
+            Look("splash");
             player.Until<StateSelectRegionMenu>();
-            Look("02-region");
+            Look("region");
             player.Choose("eu").Until<StateCharacterCreationMenu>();
-            Look("03-name", World.Find("ViewPopupDisplayNameChangeIntro"));
+            Look("name", World.Find("ViewPopupDisplayNameChangeIntro"));
             player.Choose("Reject");
-            Look("04-fighter");
+            Look("fighter");
             player.Choose("Done").Until<StateMainMenu>();
-            Look("05-main-menu");
+            Look("main-menu");
             player.Choose("Info Button").Until<StateWelcome>();
-            Look("06-welcome");
-            player.Choose("OK").Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>();
-            Look("07-opponent");
+            Look("welcome");
+            player.Choose("OK").Until<StateMainMenu>().Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+            Look("couch");
+            player.Back().Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>();
+            Look("opponent");
             player.Choose("hard").Until<StateMapSelectMenu>();
-            Look("08-arena");
+            Look("arena");
             player.Choose("stadium").Until<StateOfflinePreGameMenu>();
-            Look("09-versus");
+            Look("versus");
             player.Until<StateGamePlay>().Wait(2.5);
-            Look("10-hud");
+            Look("hud");
             player.Back().Until<StateGamePause>();
-            Look("11-pause");
+            Look("pause");
             player.Choose("Resume").Until<StateGameResult>().Wait(1);
-            Look("12-result");
+            Look("result");
             LevelUp(player);
-            Look("13-level-up", World.Find("ViewLevelUpModal"));
+            Look("level-up", World.Find("ViewLevelUpModal"));
 
             faults.AddRange(player.Problems.Select(problem => problem.ToString()));
         }

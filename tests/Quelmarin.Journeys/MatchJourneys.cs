@@ -116,3 +116,24 @@ public sealed class MatchJourneys
         }
     }
 }
+
+public sealed class RewardJourneys
+{
+    [Fact]
+    public void TheResultCountsTheGainUpToWhereTheProgressionStands()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("hard");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+
+        var panel = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameResult.rewardFeedback;
+        Assert.True(panel.IsCounting);
+        var progression = LocalAccountService.Main.Progression;
+        var target = ExperienceUtils.ProgressInLevel(progression.Level, progression.Experience);
+        Assert.True(panel.Fill < target, "The count starts below the new standing.");
+        player.Until(() => !panel.IsCounting, withinSeconds: 5, what: "the count ends");
+        Assert.Equal(target, panel.Fill, 3);
+    }
+}

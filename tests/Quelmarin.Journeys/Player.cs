@@ -71,9 +71,11 @@ public sealed class Player : IDisposable
         return Step(2);
     }
 
-    public Player Press(PadButton button)
+    public Player Press(PadButton button) => Press(Pad, button);
+
+    public Player Press(Gamepad pad, PadButton button)
     {
-        Pad.Tap(button);
+        pad.Tap(button);
         return Step(2);
     }
 
@@ -112,14 +114,14 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>Presses Open: Enter, or the pad's south button.</summary>
-    public Player Open() => Hands is Gamepad ? Press(PadButton.South) : Press(Key.Enter);
+    public Player Open() => Hands is Gamepad pad ? Press(pad, PadButton.South) : Press(Key.Enter);
 
     /// <summary>Presses Back: Escape, or the pad's east button.</summary>
-    public Player Back() => Hands is Gamepad ? Press(PadButton.East) : Press(Key.Escape);
+    public Player Back() => Hands is Gamepad pad ? Press(pad, PadButton.East) : Press(Key.Escape);
 
     public Player Move(MenuNavigateDirection direction)
     {
-        if (Hands is Gamepad)
+        if (Hands is Gamepad pad)
         {
             var button = direction switch
             {
@@ -128,9 +130,9 @@ public sealed class Player : IDisposable
                 Left => PadButton.DpadLeft,
                 _ => PadButton.DpadRight,
             };
-            Pad.Press(button);
+            pad.Press(button);
             Step(3);
-            Pad.Release(button);
+            pad.Release(button);
         }
         else
         {

@@ -14,7 +14,9 @@ public sealed class ScriptedMatch(int loadFrames = 30, int lastFrame = 600, int 
 
     public static List<ScriptedMatch> Started { get; } = [];
 
-    public MatchStage Stage => loaded < loadFrames ? MatchStage.LoadingContent : MatchStage.GameRunning;
+    public bool IsRunning => loaded >= loadFrames;
+
+    public bool HasFailed => false;
 
     public MatchReading Reading =>
         new()

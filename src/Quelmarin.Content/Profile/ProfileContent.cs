@@ -31,7 +31,7 @@ public static class ProfileContent
             "ProfileServices",
             new InputDeviceManager { BindingsGlyphsDatabase = BindingGlyphs.Create() },
             new LocalAccountService(OpponentNames.Create()),
-            new PlayerGraphicsDatabase { BeltAssets = Belts.CreatePictures() },
+            new PlayerGraphicsDatabase { BeltAssets = Belts.CreatePictures(), BadgeAssets = Badges.CreateGraphics() },
             creator,
             creator.CreateHost(),
             new NetworkManager(),

@@ -33,6 +33,14 @@ internal sealed class MatchTexts : TextTable
         new("game.result.quit", "Main menu", "Menú principal", "Hauptmenü"),
         new("game.result.countdown", "Back to the menu in {0}", "Volviendo al menú en {0}", "Zurück zum Menü in {0}"),
 
+        new("banner.stat.playtime", "Time on the mat", "Tiempo en el tatami", "Zeit auf der Matte"),
+        new("banner.stat.knockouts", "Knockouts", "Nocauts", "K.-o.-Siege"),
+        new("banner.stat.matcheswon", "Matches won", "Combates ganados", "Gewonnene Kämpfe"),
+        new("banner.stat.cleanwins", "Clean wins", "Victorias limpias", "Saubere Siege"),
+        new("banner.stat.tournamentwins", "Tournaments won", "Torneos ganados", "Gewonnene Turniere"),
+        new("banner.stat.rankedmatches", "Ranked matches", "Combates clasificatorios", "Ranglistenkämpfe"),
+        new("banner.stat.rankedmatchstreak", "Ranked streak", "Racha clasificatoria", "Ranglisten-Serie"),
+
         new("game.levelup.title", "Level up", "Subes de nivel", "Aufgestiegen"),
         new("game.levelup.text", "You reached level {0}.", "Has alcanzado el nivel {0}.", "Du hast Stufe {0} erreicht."),
         new("game.levelup.belt", "Your new belt is waiting.", "Tu nuevo cinturón te espera.", "Dein neuer Gürtel wartet."),

@@ -63,6 +63,13 @@ internal sealed class MenuTexts : TextTable
             "Solo pueden jugar dos personas a la vez.",
             "Es können nur zwei Personen zugleich spielen."),
 
+        new("menu.couch.join", "Player two, join in", "Jugador dos, únete", "Spieler zwei, mach mit"),
+        new("menu.couch.how",
+            "Press any button on a second pad to take the blue side.",
+            "Pulsa cualquier botón en un segundo mando para tomar el lado azul.",
+            "Drücke eine Taste auf einem zweiten Controller, um die blaue Seite zu übernehmen."),
+        new("menu.couch.fight", "Fight", "Luchar", "Kämpfen"),
+
         new("menu.opponent.title", "Choose your opponent", "Elige a tu rival", "Wähle deinen Gegner"),
         new("difficulty.passive", "Sparring partner", "Compañero de práctica", "Trainingspartner"),
         new("difficulty.easy", "White belt", "Cinturón blanco", "Weißgurt"),

@@ -54,6 +54,17 @@ public sealed class ApplicationRunner : ApplicationStateMachine
             menus.viewSplash.Object.Active = false;
     }
 
+    /// <summary>The platform is short of memory: what nothing holds any more goes now, not at the next collection.</summary>
+    public void OnLowMemory()
+    {
+        Log.Info("OnLowMemory");
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System
+            .Runtime
+            .GCLargeObjectHeapCompactionMode
+            .CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     protected override void OnStart()
     {
         // The splash has words on it, so the texts come first.

@@ -3,21 +3,14 @@ using Quelmarin.Simulation.Kernel.Configuration;
 
 namespace Quelmarin.Game.Frontend.Matches;
 
-/// <summary>How far a match has got on its way to the mat.</summary>
-public enum MatchStage
-{
-    Failed,
-    WaitingOnPlayers,
-    LoadingContent,
-    LoadingLevel,
-    FadingOut,
-    GameRunning,
-}
-
 /// <summary>What the front end needs of a local match that it has started: its stage, its frames, pausing and ending.</summary>
 public interface IFrontendMatch
 {
-    MatchStage Stage { get; }
+    /// <summary>The match has loaded and runs; until then the versus screen waits.</summary>
+    bool IsRunning { get; }
+
+    /// <summary>The match cannot be loaded: the player goes back to the menu.</summary>
+    bool HasFailed { get; }
 
     /// <summary>How the match stands as of the newest verified frame.</summary>
     MatchReading Reading { get; }

@@ -21,6 +21,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewCharacterCreation viewCharacterCreation = null!;
     public ViewMainMenu viewMainMenu = null!;
     public ViewWelcomeMenu viewWelcomeMenu = null!;
+    public ViewCouchPlay viewCouchPlay = null!;
     public ViewSelectDojanOpponentMenu viewSelectDojanOpponentMenu = null!;
     public ViewMapSelectMenu viewMapSelectMenu = null!;
     public ViewPreGameMenu viewPreGameMenu = null!;
@@ -38,6 +39,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
 
     public ViewProfileBanner ProfileBanner => profile;
 
+    public ViewProfileBanner GuestProfileBanner => guestProfile;
+
     /// <summary>The main menu selects it again when the player comes back.</summary>
     public UIButton? LastPressedMainMenuButton { get; set; }
 
@@ -47,7 +50,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
 
     public AccountUIState? viewGuestProfile => guestProfile;
 
-    public IRewardFeedback? viewRewardFeedback => profile;
+    public IRewardFeedback? viewRewardFeedback => viewGameResult.rewardFeedback;
 
     public ILevelUpModal? viewLevelUpModal => levelUpModal;
 
@@ -81,6 +84,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewCharacterCreation.CreateLayout(),
                 ViewMainMenu.CreateLayout(),
                 ViewWelcomeMenu.CreateLayout(),
+                ViewCouchPlay.CreateLayout(),
                 ViewSelectDojanOpponentMenu.CreateLayout(),
                 ViewMapSelectMenu.CreateLayout(),
                 ViewPreGameMenu.CreateLayout(),
@@ -137,6 +141,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewCharacterCreation = Register<ViewCharacterCreation>(nameof(ViewCharacterCreation));
         viewMainMenu = Register<ViewMainMenu>(nameof(ViewMainMenu));
         viewWelcomeMenu = Register<ViewWelcomeMenu>(nameof(ViewWelcomeMenu));
+        viewCouchPlay = Register<ViewCouchPlay>(nameof(ViewCouchPlay));
         viewSelectDojanOpponentMenu = Register<ViewSelectDojanOpponentMenu>(nameof(ViewSelectDojanOpponentMenu));
         viewMapSelectMenu = Register<ViewMapSelectMenu>(nameof(ViewMapSelectMenu));
         viewPreGameMenu = Register<ViewPreGameMenu>(nameof(ViewPreGameMenu));

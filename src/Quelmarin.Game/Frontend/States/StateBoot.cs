@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Quelmarin.Framework.Audio;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Accounts.Menus;
@@ -28,9 +27,11 @@ public sealed class StateBoot : BaseState
 
     public override IEnumerator PreloadRoutine()
     {
-        var stopwatch = Stopwatch.StartNew();
+        // On the engine's real clock, which a headless host steps: the splash is timed as the player sees it.
+        var started = Clock.RealTime;
         ApplicationRunner.current?.Save?.ApplySavedSettings(isForced: false, isBoot: true);
         AudioManager.Instance?.LoadSettings();
+        ApplicationSession.Initialize();
         Strings.Initialize(LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());
@@ -46,27 +47,35 @@ public sealed class StateBoot : BaseState
         new ReplaySessionDatabase(new ApplicationFileHelpers(App.DataFolder).ReplaysDirectory, App.Version).Start();
 
         Log.Info("Start loading stage");
-        var wardrobeWait = Stopwatch.StartNew();
+        var wardrobeStarted = Clock.RealTime;
         while (CharacterCreatorDatabase.Existing is { IsLoaded: false, LoadFailure: null })
         {
-            if (wardrobeWait.Elapsed.TotalSeconds > LongestWardrobeLoadSeconds)
+            if (Clock.RealTime - wardrobeStarted > LongestWardrobeLoadSeconds)
                 break;
             yield return null;
         }
         Log.Info("Done loading stage");
-        Log.Info($"Time to load menu resources: {stopwatch.ElapsedMilliseconds}(ms)");
+        var elapsed = Clock.RealTime - started;
+        Log.Info($"Time to load menu resources: {(int)(elapsed * 1000)}(ms)");
 
-        var left = ShortestPreloadSeconds - (float)stopwatch.Elapsed.TotalSeconds;
+        var left = ShortestPreloadSeconds - (float)elapsed;
         if (left > 0)
             yield return Wait.RealSeconds(left);
     }
 
     public override void Begin()
     {
-        if (CharacterCreatorDatabase.Existing is { IsLoaded: false } wardrobe)
+        // A failed load is done too: the failure is what tells it from a finished one.
+        if (
+            CharacterCreatorDatabase.Existing is { } wardrobe
+            && (wardrobe.LoadFailure is not null || !wardrobe.IsLoaded)
+        )
         {
             var reason = wardrobe.LoadFailure?.Message ?? "it did not finish loading";
             Log.Error($"The wardrobe could not be loaded: {reason}");
+            // Someone must be able to answer the notice, and only an account's devices work the menus.
+            var service = LocalAccountService.Instance;
+            service.InitializeTempMainAccount(service.CreateTempLocalPlayerAccount());
             Fail(Strings.Get("menu.bootfailure"));
             return;
         }

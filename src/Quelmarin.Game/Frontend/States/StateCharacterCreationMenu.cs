@@ -144,7 +144,12 @@ public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseStat
     {
         var template = account.Character;
         template.SetFlagID(FlagEntries.ElementAtOrDefault(flagIndex)?.FlagID);
-        template.Save(gender, template.RecipeText);
+        // The other body cannot wear this one's recipe: it starts from that body's own default.
+        var recipe =
+            gender != template.Gender && CharacterCreatorDatabase.Existing?.GetDefaultTemplate(gender) is { } fresh
+                ? new SavedCharacterTemplate(null, fresh).RecipeText
+                : template.RecipeText;
+        template.Save(gender, recipe);
         ChangeState(stateBackTo);
     }
 
@@ -173,7 +178,13 @@ public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseStat
     {
         public string UserDisplayName => account.AccountName;
 
-        public void ChangeDisplayName(string name, Action onSuccess, Action<BackendErrorCode> onError) =>
-            Online.Backend.PlatformManager.LoginService.ChangeDisplayName(name, onSuccess, onError);
+        /// <summary>A guest's name lives in memory only: the backend's name is the owner's.</summary>
+        public void ChangeDisplayName(string name, Action onSuccess, Action<BackendErrorCode> onError)
+        {
+            if (account.AccountType == AccountType.MainAccount)
+                Online.Backend.PlatformManager.LoginService.ChangeDisplayName(name, onSuccess, onError);
+            else
+                onSuccess();
+        }
     }
 }

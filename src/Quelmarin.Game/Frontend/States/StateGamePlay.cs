@@ -1,9 +1,9 @@
 namespace Quelmarin.Game.Frontend.States;
 
 /// <summary>A match on the mat. The match runs on its own; this state only ticks its screens.</summary>
-public sealed class StateGamePlay(SimulationUIWrapper wrapper) : BaseState
+public sealed class StateGamePlay(MatchScreens wrapper) : BaseState
 {
-    public SimulationUIWrapper Wrapper => wrapper;
+    public MatchScreens Wrapper => wrapper;
 
     public override void Begin()
     {
@@ -28,23 +28,25 @@ public sealed class StateGamePlay(SimulationUIWrapper wrapper) : BaseState
 }
 
 /// <summary>The pause menu over a local match, which stands still meanwhile.</summary>
-public sealed class StateGamePause(SimulationUIWrapper wrapper) : BaseState
+public sealed class StateGamePause(MatchScreens wrapper) : BaseState
 {
-    public SimulationUIWrapper Wrapper => wrapper;
+    public MatchScreens Wrapper => wrapper;
 
     public override void Begin()
     {
+        Log.Info("StateGamePause Begin");
         var view = menuSceneRoot.viewGamePause;
         view.Object.Active = true;
         view.AssignViewButton();
-        view.resume.OnClick = (_, _) => wrapper.ResumeGame();
-        view.quit.OnClick = (_, _) => wrapper.QuitGame();
+        view.resume.OnClick = OnResumeClicked;
+        view.quit.OnClick = OnQuitClicked;
         CurrentStateSelected = view.resume.NavigationObject;
         Menus?.SetSelectedObject(view.resume.NavigationObject, null);
     }
 
     public override void End()
     {
+        Log.Info("StateGamePause end");
         base.End();
         var view = menuSceneRoot.viewGamePause;
         view.resume.OnClick = view.quit.OnClick = null;
@@ -52,6 +54,11 @@ public sealed class StateGamePause(SimulationUIWrapper wrapper) : BaseState
     }
 
     public override void GoBack(UINavigationController navigationController) => wrapper.ResumeGame();
+
+    private void OnResumeClicked(UIButton button, UINavigationController controller) => wrapper.ResumeGame();
+
+    /// <summary>Giving up is a forced exit: the computer, or the other player, wins.</summary>
+    private void OnQuitClicked(UIButton button, UINavigationController controller) => wrapper.QuitGame();
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewGamePause.GetViewButtons();
 }

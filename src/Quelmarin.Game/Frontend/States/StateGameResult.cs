@@ -7,7 +7,7 @@ namespace Quelmarin.Game.Frontend.States;
 /// After a match: reports the result, which pays the rewards, and shows both sides, the winner and the experience.
 /// It offers a rematch, after a moment, and the way back; a minute without a choice leads back by itself.
 /// </summary>
-public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
+public sealed class StateGameResult(MatchScreens wrapper) : BaseState
 {
     public const float RematchDelaySeconds = 1.5f;
     public const int IdleSeconds = 60;
@@ -16,28 +16,30 @@ public sealed class StateGameResult(SimulationUIWrapper wrapper) : BaseState
     private bool isLeaving;
     private Routine? rematchDelay;
 
-    public SimulationUIWrapper Wrapper => wrapper;
+    public MatchScreens Wrapper => wrapper;
 
     public override void Begin()
     {
         var view = menuSceneRoot.viewGameResult;
         var experienceBefore = LocalAccountService.Main.Progression.Experience;
-        wrapper.ReportResult();
-        var progression = LocalAccountService.Main.Progression;
-        var result = wrapper.LastReading;
 
+        // Shown first, so that its reward panel counts the gain up as the result pays it.
         menuSceneRoot.Show(view);
+        wrapper.ReportResult();
+        var result = wrapper.LastReading;
         foreach (var team in (ReadOnlySpan<int>)[0, 1])
         {
             var player = wrapper.Players.FirstOrDefault(each => (each.ForcedTeam == 0 ? 0 : 1) == team);
             var points = team == 0 ? result.Points.Team0 : result.Points.Team1;
-            view.SetTeam(team, player?.AccountName ?? "", points, result.Winner == team);
+            view.SetTeam(
+                team,
+                player?.AccountName ?? "",
+                player?.Account.Progression.Rank ?? 0,
+                points,
+                result.Winner == team
+            );
         }
-        view.SetExperience(
-            progression.Experience - experienceBefore,
-            progression.Level,
-            ExperienceUtils.ProgressInLevel(progression.Level, progression.Experience)
-        );
+        view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
 
         // A given-up match cannot be played again at once; it was the player's choice to leave it.
         view.rematchButton.Object.Active = !wrapper.IsQuitting;

@@ -20,16 +20,22 @@ public sealed class StateMainMenu : BaseState
         view.regionText.Text = NetworkManager.Existing?.CurrentRegion.ToString() ?? "";
 
         view.vsMatchButton.OnClick = OnClickedVsMatch;
+        view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
         menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
+        menuSceneRoot.GuestProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
 
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
-        if (MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any())
+        var canFight = MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any();
+        if (canFight)
             offered.Add(view.vsMatchButton);
+        // A phone has neither a second pair of hands on its screen nor a way to quit an app.
         if (FrontendPlatform.IsDesktop)
             offered.Add(view.quitButton);
+        if (FrontendPlatform.IsDesktop && canFight)
+            offered.Add(view.couchPlayButton);
         view.Offer(offered);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
@@ -45,6 +51,7 @@ public sealed class StateMainMenu : BaseState
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
         menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = null;
+        menuSceneRoot.GuestProfileBanner.CustomizeButton.OnClick = null;
         view.TransitionOut();
     }
 
@@ -70,10 +77,21 @@ public sealed class StateMainMenu : BaseState
         ChangeState(next);
     }
 
+    private void OnClickedCouchPlay(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        ChangeState(new StateCouchPlayBegin());
+    }
+
+    /// <summary>Each player dresses their own fighter: the guest's button leads the guest to theirs.</summary>
     private void OnClickedCustomize(UIButton button, UINavigationController controller)
     {
+        var owner =
+            button == menuSceneRoot.GuestProfileBanner.CustomizeButton
+                ? LocalAccountService.Instance.GetGuestPlayerAccount() ?? controller.Account
+                : LocalAccountService.Main;
         var next = new StateCharacterCreationMenu(new StateMainMenu());
-        next.TakeControl(controller.Account);
+        next.TakeControl(owner);
         ChangeState(next);
     }
 }

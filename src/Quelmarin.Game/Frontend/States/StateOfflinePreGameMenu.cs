@@ -35,8 +35,8 @@ public sealed class StateOfflinePreGameMenu(
         var view = menuSceneRoot.viewPreGameMenu;
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
-        view.SetTeam(0, "", 0, null);
-        view.SetTeam(1, "", 0, null);
+        view.SetTeam(0, "", 0, 0, null);
+        view.SetTeam(1, "", 0, 0, null);
         foreach (var player in players)
         {
             var team = player.ForcedTeam == 0 ? 0 : 1;
@@ -44,6 +44,7 @@ public sealed class StateOfflinePreGameMenu(
                 team,
                 player.AccountName,
                 player.Account.Progression.Level,
+                player.Account.Progression.Rank,
                 player.CharacterTemplate.GetFlag()?.Icon
             );
         }
@@ -68,7 +69,7 @@ public sealed class StateOfflinePreGameMenu(
         var mine = players.FirstOrDefault(player => player.AccountID == main.AccountID);
         var won = mine is not null && (mine.ForcedTeam == 0 ? 0 : 1) == winner;
         var amount = won ? gain.GameWonAmount : gain.GameLostAmount;
-        Log.Info($"{(won ? "Won" : "Lost")} match, increment experience by: {amount}");
+        Log.Info((won ? "Won match, increment experience by: " : "Lost match, increment experience by: ") + amount);
         main.Progression.SetExperience(main.Progression.Experience + amount);
     }
 
@@ -101,7 +102,7 @@ public sealed class StateOfflinePreGameMenu(
         }
 
         var waited = 0f;
-        while (match is { Stage: not MatchStage.GameRunning and not MatchStage.Failed } && waited < LongestLoadSeconds)
+        while (match is { IsRunning: false, HasFailed: false } && waited < LongestLoadSeconds)
         {
             match.Update();
             waited += Clock.UnscaledDelta;
@@ -109,7 +110,7 @@ public sealed class StateOfflinePreGameMenu(
         }
 
         loadRoutine = null;
-        if (match is not { Stage: MatchStage.GameRunning })
+        if (match is not { IsRunning: true })
         {
             // A match that cannot be loaded must not leave the player on a black screen.
             match?.End();
@@ -119,7 +120,7 @@ public sealed class StateOfflinePreGameMenu(
         }
 
         ApplicationRunner.current?.SetActiveGameSession(match);
-        var wrapper = new SimulationUIWrapper(match, menuSceneRoot, players, OnGameResult);
+        var wrapper = new MatchScreens(match, menuSceneRoot, players, OnGameResult);
         ChangeState(new StateGamePlay(wrapper));
     }
 

@@ -23,17 +23,15 @@ public sealed class StateTrainVSAIMenu : BaseState
             Team0Size = 1,
             Team1Size = 1,
             MaxRounds = 3,
-            MatchDuration = (fixnum)30.0,
+            MatchDuration = 30,
             AllowOvertime = true,
-            OvertimeDuration = (fixnum)30.0,
+            OvertimeDuration = 30,
         };
 
     /// <summary>A fresh party id: never negative, even for the lowest integer, whose absolute value overflows.</summary>
-    public static int NewPartyID()
-    {
-        var drawn = BitConverter.ToInt32(Guid.NewGuid().ToByteArray(), 0);
-        return drawn == int.MinValue ? int.MaxValue : Math.Abs(drawn);
-    }
+    public static int NewPartyID() => PartyIDOf(BitConverter.ToInt32(Guid.NewGuid().ToByteArray(), 0));
+
+    public static int PartyIDOf(int drawn) => drawn == int.MinValue ? int.MaxValue : Math.Abs(drawn);
 
     public static float ExperienceMultiplier(ai_difficulty difficulty)
     {
@@ -106,9 +104,9 @@ public sealed class StateTrainVSAIMenu : BaseState
     private void ShowNote(ai_difficulty difficulty) =>
         view.difficultyNote.SetId($"difficulty.{difficulty.ToString().ToLowerInvariant()}.note");
 
-    private void OnDifficultySelect(ai_difficulty difficulty)
+    /// <summary>The rules and the reward of a match against the computer at that difficulty.</summary>
+    public static (RuntimeConfig Config, ExperienceGain Gain) SetUp(ai_difficulty difficulty)
     {
-        selectedDifficulty = difficulty;
         var config = NewMatchConfig();
         if (difficulty == ai_difficulty.passive)
             config.MatchDuration = -fixnum.one;
@@ -117,6 +115,13 @@ public sealed class StateTrainVSAIMenu : BaseState
         var multiplier = ExperienceMultiplier(difficulty);
         gain.GameWonAmount *= multiplier;
         gain.GameLostAmount *= multiplier;
+        return (config, gain);
+    }
+
+    private void OnDifficultySelect(ai_difficulty difficulty)
+    {
+        selectedDifficulty = difficulty;
+        var (config, gain) = SetUp(difficulty);
         ChangeState(new StateMapSelectMenu(this, config, GetPlayers(), gain, localSplitScreen: false));
     }
 

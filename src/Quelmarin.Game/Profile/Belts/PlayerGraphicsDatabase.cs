@@ -6,4 +6,6 @@ namespace Quelmarin.Game.Profile.Belts;
 public sealed partial class PlayerGraphicsDatabase : SoleComponent<PlayerGraphicsDatabase>
 {
     public LevelToBeltHelper BeltAssets { get; init; } = new([]);
+
+    public Badges.BadgeGraphics? BadgeAssets { get; init; }
 }

@@ -43,10 +43,12 @@ public sealed class ViewGameHUD : View
             Ui.IconButton("MobilePauseButton", Icons.Pause).At(Anchor.TopRight, 3 * Theme.Unit, 3 * Theme.Unit).Hidden()
         );
 
-    public void SetupPlayers(string nameTeam0, string nameTeam1)
+    public void SetupPlayers(string nameTeam0, string nameTeam1, int rankTeam0, int rankTeam1)
     {
         sides[0].Name.Text = nameTeam0;
         sides[1].Name.Text = nameTeam1;
+        sides[0].Badge.UpdateBadge(rankTeam0);
+        sides[1].Badge.UpdateBadge(rankTeam1);
         Array.Fill(shownScores, -1);
         Array.Fill(numberAges, NumberSeconds);
         gameTimer = -1;
@@ -120,6 +122,7 @@ public sealed class ViewGameHUD : View
     private HudSide Bind(string path) =>
         new(
             GetElement<Label>(path + "/Plate/Name"),
+            GetElement<BadgeComposer>(path + "/Plate/Badge"),
             GetElement<Label>(path + "/Plate/ScorePlate/Score"),
             GetElement<Image>(path + "/Bar/~Track/Stamina"),
             FindTransform(path + "/Bar/~Track/Threshold"),
@@ -127,7 +130,14 @@ public sealed class ViewGameHUD : View
         );
 
     /// <summary>One side of the top bar.</summary>
-    private sealed record HudSide(Label Name, Label Score, Image Stamina, SceneObject Threshold, Label Number)
+    private sealed record HudSide(
+        Label Name,
+        BadgeComposer Badge,
+        Label Score,
+        Image Stamina,
+        SceneObject Threshold,
+        Label Number
+    )
     {
         public static SceneObject CreateLayout(string name, int team)
         {
@@ -136,6 +146,7 @@ public sealed class ViewGameHUD : View
             bar.AddChild(Ui.Plate("Threshold", Theme.Paper).Size(3, 3.5f * Theme.Unit).At(Anchor.Left));
             var nameplate = Ui.Row(
                     "Plate",
+                    BadgeComposer.CreateLayout("Badge", 6 * Theme.Unit),
                     Ui.PlayerName("Name", Theme.Action with { Size = 30 }).Grow(),
                     Ui.Row("ScorePlate", Ui.Text("Score", Theme.Subtitle with { Size = 56 }).Centered().Grow())
                         .Size(11 * Theme.Unit, 9 * Theme.Unit)

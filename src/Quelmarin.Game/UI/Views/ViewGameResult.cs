@@ -16,8 +16,9 @@ public sealed class ViewGameResult : View
     public Label time = null!;
     public SceneObject resultRewardRoot = null!;
     public Label resultRewardExperience = null!;
-    public Label resultRewardLevel = null!;
-    public Image resultRewardBar = null!;
+    public ViewRewardFeedback rewardFeedback = null!;
+    public BadgeComposer badgeTeam0 = null!;
+    public BadgeComposer badgeTeam1 = null!;
     public int gameTimer = -1;
 
     public static SceneObject CreateLayout() =>
@@ -30,18 +31,7 @@ public sealed class ViewGameResult : View
                 )
                 .Gap(6 * Theme.Unit)
                 .At(Anchor.Top, 0, 10 * Theme.Unit),
-            Ui.Panel(
-                    "ResultReward",
-                    Ui.Heading("game.result.experience"),
-                    Ui.Row(
-                        "Line",
-                        Ui.Text("Level", Theme.Strong).Grow(),
-                        Ui.Text("Amount", Theme.Action with { Color = Theme.Gold })
-                    ),
-                    Ui.Progress("Bar", Theme.Gold)
-                )
-                .Width(72 * Theme.Unit)
-                .At(Anchor.Center, 0, -4 * Theme.Unit),
+            ViewRewardFeedback.CreateLayout("ResultReward").At(Anchor.Center, 0, -4 * Theme.Unit),
             Ui.Column(
                     "Buttons",
                     Ui.Row(
@@ -55,8 +45,9 @@ public sealed class ViewGameResult : View
             Ui.Prompts()
         );
 
-    public void SetTeam(int team, string name, int points, bool won)
+    public void SetTeam(int team, string name, int rank, int points, bool won)
     {
+        (team == 0 ? badgeTeam0 : badgeTeam1).UpdateBadge(rank);
         (team == 0 ? nameTeam0 : nameTeam1).Text = name;
         (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(
             System.Globalization.CultureInfo.InvariantCulture
@@ -65,12 +56,11 @@ public sealed class ViewGameResult : View
         (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
     }
 
-    public void SetExperience(float gained, int level, float progress)
+    /// <summary>The panel counts the experience up by itself, as the main account's progression changes.</summary>
+    public void SetExperience(float gained)
     {
         resultRewardRoot.Active = gained > 0;
         resultRewardExperience.Text = Texts.Format("game.result.gained", (int)MathF.Round(gained));
-        resultRewardLevel.Text = Texts.Format("menu.main.level", level);
-        resultRewardBar.Fill = Math.Clamp(progress, 0, 1);
     }
 
     public void SetCountdown(int seconds)
@@ -85,8 +75,10 @@ public sealed class ViewGameResult : View
     {
         rematchButton = GetElement<UIButton>("*/Buttons/List/Rematch");
         quitButton = GetElement<UIButton>("*/Buttons/List/Quit");
-        nameTeam0 = GetElement<Label>("*/Team0/Name");
-        nameTeam1 = GetElement<Label>("*/Team1/Name");
+        nameTeam0 = GetElement<Label>("*/Team0/Rank/Name");
+        nameTeam1 = GetElement<Label>("*/Team1/Rank/Name");
+        badgeTeam0 = GetElement<BadgeComposer>("*/Team0/Rank/Badge");
+        badgeTeam1 = GetElement<BadgeComposer>("*/Team1/Rank/Badge");
         pointsTeam0 = GetElement<Label>("*/Points0");
         pointsTeam1 = GetElement<Label>("*/Points1");
         wonTeam0 = FindTransform("*/winTeam0");
@@ -96,8 +88,7 @@ public sealed class ViewGameResult : View
         time = GetElement<Label>("*/Time text");
         resultRewardRoot = FindTransform("*/ResultReward");
         resultRewardExperience = GetElement<Label>("*/ResultReward/Line/Amount");
-        resultRewardLevel = GetElement<Label>("*/ResultReward/Line/Level");
-        resultRewardBar = GetElement<Image>("*/ResultReward/*/Bar");
+        rewardFeedback = GetElement<ViewRewardFeedback>("*/ResultReward");
         base.OnValidation(handler);
     }
 
@@ -105,7 +96,8 @@ public sealed class ViewGameResult : View
         Ui.Column(
                 name,
                 Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(20 * Theme.Unit, 2 * Theme.Unit),
-                Ui.PlayerName("Name", Theme.Action),
+                Ui.Row("Rank", BadgeComposer.CreateLayout("Badge", 6 * Theme.Unit), Ui.PlayerName("Name", Theme.Action))
+                    .Gap(2 * Theme.Unit),
                 Ui.Text($"Points{team}", Theme.Display with { Size = 128 })
                     .Centered()
                     .Size(30 * Theme.Unit, 17 * Theme.Unit),

@@ -9,6 +9,8 @@ public sealed class ViewPreGameMenu : View
     public Label levelTeam1 = null!;
     public Image flagTeam0 = null!;
     public Image flagTeam1 = null!;
+    public BadgeComposer badgeTeam0 = null!;
+    public BadgeComposer badgeTeam1 = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewPreGameMenu>(
@@ -24,8 +26,9 @@ public sealed class ViewPreGameMenu : View
                 .At(Anchor.Bottom, 0, 8 * Theme.Unit)
         );
 
-    public void SetTeam(int team, string name, int level, Sprite? flag)
+    public void SetTeam(int team, string name, int level, int rank, Sprite? flag)
     {
+        (team == 0 ? badgeTeam0 : badgeTeam1).UpdateBadge(rank);
         (team == 0 ? nameTeam0 : nameTeam1).Text = name;
         (team == 0 ? levelTeam0 : levelTeam1).Text = Texts.Format("menu.main.level", level);
         var image = team == 0 ? flagTeam0 : flagTeam1;
@@ -37,8 +40,10 @@ public sealed class ViewPreGameMenu : View
     {
         nameTeam0 = GetElement<Label>("*/Team0/Name");
         nameTeam1 = GetElement<Label>("*/Team1/Name");
-        levelTeam0 = GetElement<Label>("*/Team0/Level");
-        levelTeam1 = GetElement<Label>("*/Team1/Level");
+        levelTeam0 = GetElement<Label>("*/Team0/Rank/Level");
+        levelTeam1 = GetElement<Label>("*/Team1/Rank/Level");
+        badgeTeam0 = GetElement<BadgeComposer>("*/Team0/Rank/Badge");
+        badgeTeam1 = GetElement<BadgeComposer>("*/Team1/Rank/Badge");
         flagTeam0 = GetElement<Image>("*/Team0/FlagImage");
         flagTeam1 = GetElement<Image>("*/Team1/FlagImage");
         base.OnValidation(handler);
@@ -49,7 +54,8 @@ public sealed class ViewPreGameMenu : View
                 name,
                 Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(24 * Theme.Unit, 2 * Theme.Unit),
                 Ui.PlayerName("Name", Theme.Title with { Size = 64 }),
-                Ui.Text("Level", Theme.Heading),
+                Ui.Row("Rank", BadgeComposer.CreateLayout("Badge", 10 * Theme.Unit), Ui.Text("Level", Theme.Heading))
+                    .Gap(2 * Theme.Unit),
                 Ui.Picture("FlagImage").Size(12 * Theme.Unit, 8 * Theme.Unit)
             )
             .Gap(2 * Theme.Unit)

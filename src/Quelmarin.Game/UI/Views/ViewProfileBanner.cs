@@ -11,6 +11,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
     private Image belt = null!;
     private Image experience = null!;
     private UIButton customizeButton = null!;
+    private BadgeComposer badge = null!;
 
     public UIButton CustomizeButton => customizeButton;
 
@@ -19,6 +20,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
     public static SceneObject CreateLayout(string name) =>
         Ui.Row(
                 name,
+                BadgeComposer.CreateLayout("Badge", 7 * Theme.Unit),
                 Ui.Picture("Belt").Size(10 * Theme.Unit, 5 * Theme.Unit),
                 Ui.Column(
                         "Profile",
@@ -35,8 +37,10 @@ public sealed class ViewProfileBanner : View, AccountUIState
             .With(new ViewProfileBanner())
             .Hidden();
 
+    /// <summary>Shows the card: a player who joins is seen at once.</summary>
     public void Init(AccountMenuState accountMenuState)
     {
+        SetActive(true);
         var account = accountMenuState.account;
         playerName.Text = account.AccountName;
         var progression = account.Progression;
@@ -49,6 +53,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
 
     public void ResetProfile()
     {
+        SetActive(false);
         playerName.Text = "";
         experience.Fill = 0;
     }
@@ -81,7 +86,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
 
     public void ToggleCustomization(bool toggle) => customizeButton.Object.Active = toggle;
 
-    public void UpdateRank(int rank) { }
+    public void UpdateRank(int rank) => badge.UpdateBadge(rank);
 
     public void ShowProfile(bool show) => Object.Active = show;
 
@@ -92,6 +97,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
         belt = GetElement<Image>("*/Belt");
         experience = GetElement<Image>("*/Experience");
         customizeButton = GetElement<UIButton>("*/Customize");
+        badge = GetElement<BadgeComposer>("*/Badge");
         base.OnValidation(handler);
     }
 }

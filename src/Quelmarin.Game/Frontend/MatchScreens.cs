@@ -11,7 +11,7 @@ namespace Quelmarin.Game.Frontend;
 /// The screens of a normal local match: it fills the heads-up display from the match in every frame, and makes the
 /// match's state changes, to the pause menu, back, and to the result once the match is decided or quit.
 /// </summary>
-public sealed class SimulationUIWrapper(
+public sealed class MatchScreens(
     IFrontendMatch match,
     MenuSceneRoot menuSceneRoot,
     IReadOnlyList<RoomPlayer> players,
@@ -38,7 +38,7 @@ public sealed class SimulationUIWrapper(
     {
         var hud = InGameHUD;
         menuSceneRoot.Show(hud);
-        hud.SetupPlayers(NameOf(0), NameOf(1));
+        hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         hud.SetPauseButtonVisible(!FrontendPlatform.IsDesktop);
         hud.mobilePauseButton.OnClick = (_, _) => PauseGame();
         Fill(match.Reading);
@@ -146,8 +146,12 @@ public sealed class SimulationUIWrapper(
         Current?.ChangeState(new StateGameResult(this));
     }
 
-    private string NameOf(int team) =>
-        players.FirstOrDefault(player => (player.ForcedTeam == 0 ? 0 : 1) == team)?.AccountName ?? "";
+    private RoomPlayer? PlayerOf(int team) =>
+        players.FirstOrDefault(player => (player.ForcedTeam == 0 ? 0 : 1) == team);
+
+    private string NameOf(int team) => PlayerOf(team)?.AccountName ?? "";
+
+    private int RankOf(int team) => PlayerOf(team)?.Account.Progression.Rank ?? 0;
 
     private void Fill(MatchReading reading)
     {

@@ -1,0 +1,113 @@
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Kernel.Records;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// Two people on one machine. The main account fights in red on the left; a second player joins by pressing on a
+/// free device, which makes them a guest in blue on the right. Fight is open only with exactly the two of them.
+/// </summary>
+public sealed class StateCouchPlayBegin : BaseState
+{
+    private readonly Dictionary<AccountType, IPlayerAccount> players = [];
+    private ViewCouchPlay view = null!;
+
+    public override void Begin()
+    {
+        view = menuSceneRoot.viewCouchPlay;
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(false);
+        view.rightSideOverlay.Active = true;
+        view.fightButton.OnClick = OnClickedFight;
+        view.backButton.OnClick = (_, controller) => GoBack(controller);
+        view.AssignViewButton();
+        CurrentStateSelected = view.fightButton.NavigationObject;
+        Menus?.SetSelectedObject(view.fightButton.NavigationObject, null);
+
+        foreach (var account in LocalAccountService.Instance.LocalAccounts)
+            PlayerJoined(account);
+        LocalAccountService.Instance.SubscribeAccountCreated(PlayerJoined);
+        LocalAccountService.Instance.SubscribeAccountRemoved(PlayerLeft);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        view.fightButton.Interactable = players.Count == 2;
+    }
+
+    public override void End()
+    {
+        base.End();
+        LocalAccountService.Instance.UnsubscribeAccountCreated(PlayerJoined);
+        LocalAccountService.Instance.UnsubscribeAccountRemoved(PlayerLeft);
+        view.fightButton.OnClick = view.backButton.OnClick = null;
+        players.Clear();
+        view.TransitionOut();
+    }
+
+    public override void GoBack(UINavigationController navigationController) => ChangeState(new StateMainMenu());
+
+    public override void OnMainAccountLoggedIn()
+    {
+        base.OnMainAccountLoggedIn();
+        GoBack(null!);
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
+
+    private void PlayerJoined(IPlayerAccount account)
+    {
+        if (account.AccountType is not (AccountType.MainAccount or AccountType.GuestAccount))
+            return;
+        if (!players.TryAdd(account.AccountType, account))
+            return;
+        var team = account.AccountType == AccountType.MainAccount ? 0 : 1;
+        view.SetName(team, account.AccountName);
+        if (team == 1)
+            view.rightSideOverlay.Active = false;
+    }
+
+    private void PlayerLeft(IPlayerAccount account)
+    {
+        if (account.IsGuest)
+        {
+            view.rightSideOverlay.Active = true;
+            view.SetName(1, "");
+        }
+        if (players.FirstOrDefault(seated => seated.Value.AccountID == account.AccountID) is { Value: not null } left)
+            players.Remove(left.Key);
+    }
+
+    private void OnClickedFight(UIButton button, UINavigationController controller)
+    {
+        if (players.Count != 2)
+            return;
+        var (main, guest) = (players[AccountType.MainAccount], players[AccountType.GuestAccount]);
+        List<RoomPlayer> room =
+        [
+            new(
+                main,
+                main.Character,
+                isBot: false,
+                StateTrainVSAIMenu.NewPartyID(),
+                ai_difficulty.normal,
+                forcedTeam: 0
+            ),
+            new(
+                guest,
+                guest.Character,
+                isBot: false,
+                StateTrainVSAIMenu.NewPartyID(),
+                ai_difficulty.normal,
+                forcedTeam: 1
+            ),
+        ];
+        var gain = new ExperienceGain { GameWonAmount = 0, GameLostAmount = 0 };
+        ChangeState(
+            new StateMapSelectMenu(this, StateTrainVSAIMenu.NewMatchConfig(), room, gain, localSplitScreen: true)
+        );
+    }
+}
