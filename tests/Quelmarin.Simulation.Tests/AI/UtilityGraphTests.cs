@@ -38,16 +38,27 @@ public sealed class UtilityGraphTests
         Assert.Equal(stay.HashID, mind.Record.utility_graph_state.graph_state.action_history[0].action_hashid);
     }
 
-    [Fact]
-    public void ARandomSlotThatDrawsNoActionScoresNothingAndRunsNothing()
+    [Theory]
+    [InlineData(UtilityAIRandomMode.NormalRandom, 1, 0)]
+    [InlineData(UtilityAIRandomMode.WeightBasedRandom, -0.5, -1)]
+    public void ARandomSlotThatDrawsNoActionScoresNothingAndRunsNothing(
+        UtilityAIRandomMode mode,
+        double input,
+        int drawn
+    )
     {
+        // The draw falls on an input that is no action, or, with a negative weight, on none at all.
         var wiring = new Wiring();
-        var random = wiring.Add(new UtilityAIRandomNode());
-        wiring.Feed(wiring.Number(1), wiring.Open(random));
+        var random = wiring.Add(new UtilityAIRandomNode { RandomMode = mode });
+        wiring.Feed(wiring.Number(input), wiring.Open(random));
         wiring.Slot(random);
         wiring.Slot(wiring.Action(3, rank: 1, wiring.Number(0.1)));
         var mind = Run(wiring, steps: 2);
         Assert.Equal(3, mind.Record.current_active_state);
+        Assert.Equal(
+            drawn,
+            mind.Record.utility_graph_state.graph_state.utility_resolve_state.actions[0].selected_random_index
+        );
     }
 
     [Fact]
