@@ -38,16 +38,27 @@ public sealed class UtilityGraphTests
         Assert.Equal(stay.HashID, mind.Record.utility_graph_state.graph_state.action_history[0].action_hashid);
     }
 
-    [Fact]
-    public void ARandomSlotThatDrawsNoActionScoresNothingAndRunsNothing()
+    [Theory]
+    [InlineData(UtilityAIRandomMode.NormalRandom, 1, 0)]
+    [InlineData(UtilityAIRandomMode.WeightBasedRandom, -0.5, -1)]
+    public void ARandomSlotThatDrawsNoActionScoresNothingAndRunsNothing(
+        UtilityAIRandomMode mode,
+        double input,
+        int drawn
+    )
     {
+        // The draw falls on an input that is no action, or, with a negative weight, on none at all.
         var wiring = new Wiring();
-        var random = wiring.Add(new UtilityAIRandomNode());
-        wiring.Feed(wiring.Number(1), wiring.Open(random));
+        var random = wiring.Add(new UtilityAIRandomNode { RandomMode = mode });
+        wiring.Feed(wiring.Number(input), wiring.Open(random));
         wiring.Slot(random);
         wiring.Slot(wiring.Action(3, rank: 1, wiring.Number(0.1)));
         var mind = Run(wiring, steps: 2);
         Assert.Equal(3, mind.Record.current_active_state);
+        Assert.Equal(
+            drawn,
+            mind.Record.utility_graph_state.graph_state.utility_resolve_state.actions[0].selected_random_index
+        );
     }
 
     [Fact]
@@ -99,6 +110,62 @@ public sealed class UtilityGraphTests
             Read(first);
         Assert.True(Read(first).ValidOutput);
         Assert.False(Read(second).ValidOutput);
+    }
+
+    [Fact]
+    public void ANodeReachedAlongTwoPathsRunsTwiceInOneEvaluation()
+    {
+        var wiring = new Wiring();
+        var reader = wiring.World(wiring.Context(nameof(WorldContextOwnStamina)));
+        reader.RequiresReinforcedState = true;
+        reader.ReinforcedStateDuration = 10;
+        var action = wiring.Action(2, rank: 1, reader, reader);
+        wiring.Slot(action);
+        var (mind, graph) = Built(wiring);
+        var contexts = graph.GetNodesOfType<AppliedUtilityAIContextNode>()[0].WorldContext;
+        contexts.Update(mind.Frame, mind.Mode, ref mind.Record.utility_world_context[0]);
+
+        fixnum Timer()
+        {
+            foreach (var slot in mind.Record.utility_graph_state.graph_state.reinforce_nodes)
+            {
+                if (slot.node_hashid == reader.HashID)
+                    return slot.reinforce_timer;
+            }
+
+            throw new InvalidOperationException("The reader holds no slot.");
+        }
+
+        graph.GetNodeWithHash(action.HashID)!.Evaluate(Step(mind), new HFSMContextState(), contexts);
+        var before = Timer();
+        graph.GetNodeWithHash(action.HashID)!.Evaluate(Step(mind), new HFSMContextState(), contexts);
+        Assert.Equal(SimulationTime.DeltaTime(mind.Frame) * 2, Timer() - before);
+    }
+
+    [Fact]
+    public void AnActionThatLostItsPlaceWaitsOutItsCooldownFromTheStartOfTheMatch()
+    {
+        // The first action decays below the second within a quarter of a second and is reset; its cooldown of two
+        // seconds then counts from time 0, which lies well behind, so it wins again at once.
+        var wiring = new Wiring();
+        var first = wiring.Action(Deciding, rank: 2, wiring.Number(0.5));
+        first.ActionInertiaFactor = 4;
+        first.ActionCooldown = 2;
+        wiring.Slot(first);
+        wiring.Slot(wiring.Action(Deciding, rank: 1, wiring.Number(0.5)));
+        var mind = Run(wiring, steps: 0);
+        mind.Frame.frameState.simulation_playback.simulation_time = 10;
+
+        var selections = new List<int>();
+        for (int step = 0; step < 40; step++)
+        {
+            mind.Step();
+            selections.Add(mind.Record.utility_graph_state.graph_state.utility_resolve_state.selected_action_index);
+        }
+
+        int lost = selections.IndexOf(1);
+        Assert.InRange(lost, 5, 30);
+        Assert.Equal(0, selections[lost + 1]);
     }
 
     [Fact]
