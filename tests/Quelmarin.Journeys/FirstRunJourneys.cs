@@ -18,6 +18,18 @@ public sealed class FirstRunJourneys
 public sealed class FighterJourneys
 {
     [Fact]
+    public void TheProfileCardCanBeReachedByPadFromTheScreensThatShowIt()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch());
+        player.Hands = player.Pad;
+        player.PassFirstRun().Choose("Vs Match").Until<StateTrainVSAIMenu>();
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done");
+        player.Until<StateMainMenu>();
+        player.Choose("Customize").Until<StateCharacterCreationMenu>();
+    }
+
+    [Fact]
     public void TheOtherBodyIsSavedWithItsOwnRecipe()
     {
         using var player = new Player();

@@ -76,7 +76,23 @@ public class BaseState : ApplicationState, IMenuScreen
     public bool CanControlState(IPlayerAccount? account) =>
         ControllingAccount is null || ControllingAccount.AccountID == account?.AccountID;
 
-    public virtual void ConnectCustomNavigation() { }
+    /// <summary>
+    /// Puts the profiles' customise buttons into the state's ring of buttons: down past the last button enters them,
+    /// and up from the first comes to them from the bottom.
+    /// </summary>
+    public virtual void ConnectCustomNavigation()
+    {
+        var buttons = GetAllStateButtons();
+        if (buttons is [] || HideCustomizationButton || Menus is not { } menus)
+            return;
+        var (first, last) = (buttons[0], buttons[^1]);
+        var profiles = menus.UpdateProfilesNavigation(up: last, right: null, left: null, down: first);
+        // A state that hides the profiles keeps its own ring.
+        if (profiles is [] || !profiles[0].Object.IsActiveInTree)
+            return;
+        first.navigationUp = profiles[^1];
+        last.navigationDown = profiles[0];
+    }
 
     public virtual void GoBack(UINavigationController navigationController) { }
 
@@ -131,8 +147,11 @@ public class BaseState : ApplicationState, IMenuScreen
     /// <summary>A leaving account that controlled this state gives it back to everyone.</summary>
     private void OnAccountRemoved(IPlayerAccount account)
     {
-        if (ControllingAccount == account)
-            ReleaseControl();
+        if (ControllingAccount != account)
+            return;
+        Log.Info("relesed control via new callback!");
+        ReleaseControl();
+        ConnectCustomNavigation();
     }
 }
 

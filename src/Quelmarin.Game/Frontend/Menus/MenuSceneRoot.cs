@@ -1,6 +1,7 @@
 using System.Collections;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 
@@ -161,6 +162,24 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
         DynamicParentingRootPost = GetElement<UIRect>(DynamicRoot + "Post");
         HideAll();
+        profile.CustomizeButton.OnClick = guestProfile.CustomizeButton.OnClick = OnClickedCustomize;
+    }
+
+    /// <summary>Each player dresses their own fighter: the guest's card leads the guest to theirs.</summary>
+    private void OnClickedCustomize(UIButton button, UINavigationController controller)
+    {
+        if (
+            ApplicationRunner.current?.GetCurrentState is not { } state
+            || LocalAccountService.Existing is not { } accounts
+        )
+            return;
+        var owner =
+            button == guestProfile.CustomizeButton ? accounts.GetGuestPlayerAccount() : accounts.GetMainPlayerAccount();
+        if (owner is null)
+            return;
+        var next = new StateCharacterCreationMenu(new StateMainMenu());
+        next.TakeControl(owner);
+        state.ChangeState(next);
     }
 
     private IEnumerator FadeTo(float target, float seconds)

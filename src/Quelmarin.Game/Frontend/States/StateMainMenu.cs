@@ -23,8 +23,6 @@ public sealed class StateMainMenu : BaseState
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
-        menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
-        menuSceneRoot.GuestProfileBanner.CustomizeButton.OnClick = OnClickedCustomize;
 
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
@@ -50,21 +48,7 @@ public sealed class StateMainMenu : BaseState
         base.End();
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
-        menuSceneRoot.ProfileBanner.CustomizeButton.OnClick = null;
-        menuSceneRoot.GuestProfileBanner.CustomizeButton.OnClick = null;
         view.TransitionOut();
-    }
-
-    /// <summary>The profile's customise button lies below the menu, and the menu wraps round through it.</summary>
-    public override void ConnectCustomNavigation()
-    {
-        var buttons = GetAllStateButtons();
-        if (buttons.Count == 0 || !menuSceneRoot.ProfileBanner.CustomizeButton.Object.IsActiveInTree)
-            return;
-        var (first, last) = (buttons[0], buttons[^1]);
-        var entry = menuSceneRoot.ProfileBanner.GetEntryButton(last, null, last, first);
-        last.navigationDown = entry;
-        first.navigationUp = entry;
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
@@ -81,17 +65,5 @@ public sealed class StateMainMenu : BaseState
     {
         menuSceneRoot.LastPressedMainMenuButton = button;
         ChangeState(new StateCouchPlayBegin());
-    }
-
-    /// <summary>Each player dresses their own fighter: the guest's button leads the guest to theirs.</summary>
-    private void OnClickedCustomize(UIButton button, UINavigationController controller)
-    {
-        var owner =
-            button == menuSceneRoot.GuestProfileBanner.CustomizeButton
-                ? LocalAccountService.Instance.GetGuestPlayerAccount() ?? controller.Account
-                : LocalAccountService.Main;
-        var next = new StateCharacterCreationMenu(new StateMainMenu());
-        next.TakeControl(owner);
-        ChangeState(next);
     }
 }
