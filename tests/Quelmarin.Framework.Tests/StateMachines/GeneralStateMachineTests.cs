@@ -32,12 +32,30 @@ public sealed class GeneralStateMachineTests
         public override string ToString() => name;
     }
 
-    [Fact]
-    public void AChangeEndsVerifiesAndBeginsInThatOrder()
+    public static TheoryData<string, string, string[]> Changes =>
+        new()
+        {
+            {
+                "a",
+                "b",
+                ["OnEnd a", "a.End", "verify b", "OnBegin b", "b.Begin", "b.Begun", "b.Update", "b.FixedUpdate"]
+            },
+            { "", "b", ["verify b", "OnBegin b", "b.Begin", "b.Begun", "b.Update", "b.FixedUpdate"] },
+            { "a", "", ["OnEnd a", "a.End", "verify "] },
+            {
+                "a",
+                "a",
+                ["OnEnd a", "a.End", "verify a", "OnBegin a", "a.Begin", "a.Begun", "a.Update", "a.FixedUpdate"]
+            },
+            { "", "", ["verify "] },
+        };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AChangeEndsVerifiesAndBeginsInThatOrder(string from, string to, string[] calls)
     {
         var log = new List<string>();
-        var a = new Recorder("a", log);
-        var b = new Recorder("b", log);
+        var states = new Dictionary<string, IState> { ["a"] = new Recorder("a", log), ["b"] = new Recorder("b", log) };
         var machine = new StateMachine
         {
             OnBegin = state => log.Add("OnBegin " + state),
@@ -48,18 +66,15 @@ public sealed class GeneralStateMachineTests
             log.Add("verify " + state);
             return state;
         };
-        machine.ChangeState(a);
+        machine.ChangeState(states.GetValueOrDefault(from));
         log.Clear();
 
-        machine.ChangeState(b);
+        machine.ChangeState(states.GetValueOrDefault(to));
         machine.Update();
         machine.FixedUpdate();
 
-        Assert.Equal(
-            ["OnEnd a", "a.End", "verify b", "OnBegin b", "b.Begin", "b.Begun", "b.Update", "b.FixedUpdate"],
-            log
-        );
-        Assert.Same(b, machine.currentState);
+        Assert.Equal(calls, log);
+        Assert.Same(states.GetValueOrDefault(to), machine.currentState);
     }
 
     [Fact]

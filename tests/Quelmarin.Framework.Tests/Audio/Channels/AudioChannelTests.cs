@@ -94,17 +94,28 @@ public sealed class AudioChannelTests : IDisposable
         Assert.Single(_channel.InUse);
     }
 
-    [Fact]
-    public void AFadeOfNoDurationCompletesInTheNextFrame()
+    public static TheoryData<float, int, float, bool> Fades =>
+        new()
+        {
+            { 0, 0, 0.5f, false },
+            { 0, 1, 0.1f, true }, // no duration still takes a frame
+            { 1, 30, 0.3f, false },
+            { 1, 60, 0.1f, true },
+            { 0.5f, 15, 0.3f, false },
+            { -2, 1, 0.1f, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Fades))]
+    public void AFadeMovesTheVolumeInAStraightLineThenGoes(float duration, int frames, float volume, bool done)
     {
         var source = _channel.Play(Clip("hum", 10))!;
-        bool done = false;
-        AudioFade.FadeTo(source, 0.2f, 0, () => done = true);
-        Assert.False(done);
-        _host.Step();
-        Assert.True(done);
-        Assert.Equal(0.2f, source.Volume, 5);
-        Assert.Null(source.Object.Get<AudioFade>());
+        bool completed = false;
+        AudioFade.FadeTo(source, 0.1f, duration, () => completed = true);
+        _host.Step(frames);
+        Assert.Equal(volume, source.Volume, 3);
+        Assert.Equal(done, completed);
+        Assert.Equal(done, source.Object.Get<AudioFade>() is null);
     }
 
     [Fact]

@@ -7,13 +7,11 @@ namespace Quelmarin.Framework.Tests.Text.Globalization;
 public sealed class GlobalizerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
-    private readonly CultureInfo _uiCulture = CultureInfo.CurrentUICulture;
 
     public void Dispose()
     {
         Globalizer.selectedLanguage = Language.None;
         CultureInfo.DefaultThreadCurrentCulture = null;
-        CultureInfo.CurrentUICulture = _uiCulture;
         _host.Dispose();
     }
 
