@@ -22,8 +22,16 @@ public sealed class StringCollection(string name, IEnumerable<StringCollectionEn
 
     public bool TryFindFirst(Func<StringCollectionEntry, bool> match, out string text)
     {
-        text = entries.FirstOrDefault(match)?.text ?? "";
-        return entries.Any(match);
+        foreach (var entry in entries)
+        {
+            if (match(entry))
+            {
+                text = entry.text;
+                return true;
+            }
+        }
+        text = "";
+        return false;
     }
 
     public IEnumerator<StringCollectionEntry> GetEnumerator() => entries.GetEnumerator();
@@ -59,29 +67,32 @@ public sealed class StringCollection(string name, IEnumerable<StringCollectionEn
         var fields = new string[ColumnCount];
         int start = 0;
         int column = 0;
+        int uid = -1;
         try
         {
             for (; column < ColumnCount; column++)
-                fields[column] = GetNextCSVField(line, ref start);
-            int uid = fields[0].Length == 0 ? -1 : int.Parse(fields[0], CultureInfo.InvariantCulture);
-            return new StringCollectionEntry
             {
-                uid = uid,
-                code = fields[1],
-                agent = fields[2],
-                area = fields[3],
-                audio = fields[4],
-                text = fields[5],
-                meta = fields[6],
-            };
+                fields[column] = GetNextCSVField(line, ref start);
+                // Converted as it is read, so a bad id is its column's fault whatever follows it.
+                if (column == 0 && fields[0].Length > 0)
+                    uid = int.Parse(fields[0], CultureInfo.InvariantCulture);
+            }
         }
         catch (Exception error)
         {
-            // The id is converted after all seven are cut, yet it is column 0 that failed.
-            int failed = column == ColumnCount ? 0 : column;
-            onError?.Invoke(new CSVParseException(row, failed, reader, error));
+            onError?.Invoke(new CSVParseException(row, column, reader, error));
             return null;
         }
+        return new StringCollectionEntry
+        {
+            uid = uid,
+            code = fields[1],
+            agent = fields[2],
+            area = fields[3],
+            audio = fields[4],
+            text = fields[5],
+            meta = fields[6],
+        };
     }
 
     /// <summary>One field from <paramref name="start"/>, which moves past the comma that ends it.</summary>

@@ -47,6 +47,7 @@ public sealed class StringCollectionTests : IDisposable
             { "x,greet,,,,Hi,m", 2, 0 },
             { "7,a,b", 2, 3 },
             { "99999999999,a,,,,t,m", 2, 0 },
+            { "x,a,b", 2, 0 },
         };
 
     [Theory]
