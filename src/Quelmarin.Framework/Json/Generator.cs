@@ -49,7 +49,7 @@ public sealed class Generator
             return new JSONNode { asBool = flag };
         if (double.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out double number))
             return new JSONNode { asNumber = number };
-        // Older writers printed the largest double this way, and the number rule above allows no exponent.
+        // The largest double as fifteen-digit writers print it; the number rule above allows no exponent.
         if (text == MaxDoubleText)
             return new JSONNode { asNumber = double.MaxValue };
         throw new FormatException("Unexpected token: '" + text + "'");

@@ -52,7 +52,7 @@ public sealed class JSONNode
         }
     }
 
-    /// <summary>Truncated toward zero; positive infinity gives the lowest integer, as it always has.</summary>
+    /// <summary>Truncated toward zero; positive infinity gives the lowest integer, which readers rely on.</summary>
     public int asInt
     {
         get => double.IsPositiveInfinity(number) ? int.MinValue : (int)number;

@@ -96,7 +96,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void NumbersNarrowAsTheOldReaderDid()
+    public void NumbersNarrowToIntegersAndSingles()
     {
         Assert.Equal(int.MinValue, new JSONNode { asNumber = double.PositiveInfinity }.asInt);
         Assert.Equal(int.MaxValue, new JSONNode { asNumber = 1e12 }.asInt);

@@ -63,11 +63,11 @@ public sealed class PointTests
         Assert.Equal(25f, new Point2(3, -4).sqrMagnitude);
         Assert.Equal(5f, new Point2(3, -4).magnitude);
         Assert.Equal(3f, new Point3(1, 2, 2).magnitude);
-        Assert.Equal((float)unchecked(65536 * 65536), new Point2(65536, 0).sqrMagnitude); // wraps, like the original
+        Assert.Equal((float)unchecked(65536 * 65536), new Point2(65536, 0).sqrMagnitude); // the square wraps in 32 bits
     }
 
     [Fact]
-    public void HashesTextsAndEqualityFollowTheOldRules()
+    public void HashesTextsAndEqualityKeepTheirFixedForms()
     {
         Assert.Equal(258, new Point2(1, 2).GetHashCode());
         Assert.Equal(66051, new Point3(1, 2, 3).GetHashCode());

@@ -18,8 +18,8 @@ internal static class PointMath
     }
 
     /// <summary>
-    /// Nearest integer, halves to even. Out-of-range values and infinities land on the lowest integer, as the
-    /// conversion this mirrors did; .NET's own cast saturates toward the sign instead.
+    /// Nearest integer, halves to even. Out-of-range values, NaN and infinities all land on the lowest integer,
+    /// which is what <see cref="Point2.Infinity"/> means; .NET's own cast would saturate toward the sign.
     /// </summary>
     public static int Round(float value) => ToInt32(Math.Round((double)value, MidpointRounding.ToEven));
 
