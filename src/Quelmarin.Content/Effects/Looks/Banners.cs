@@ -77,7 +77,7 @@ internal static class Banners
         return root;
     }
 
-    /// <summary>The band sweeps in from the left, holds for a breath, and is gone to the right.</summary>
+    /// <summary>The band lands on the screen, holds for a breath, and fades.</summary>
     private static SceneObject Banner(string name, int id, string title, string subtitle, Color color)
     {
         bool isDark = color == Ink;
@@ -98,7 +98,7 @@ internal static class Banners
         heading.Rect.Position = new(0, subtitle == "" ? 0 : 22);
         if (subtitle != "")
         {
-            var under = band.AddChild(Text("Subtitle", subtitle, 46, isDark ? Gold : Ink));
+            var under = band.AddChild(Text("Subtitle", subtitle, 58, isDark ? Gold : Ink));
             under.Rect.Position = new(0, -78);
         }
 
@@ -106,11 +106,8 @@ internal static class Banners
         {
             Graph = new MotionGraph(
                 new Motion(Show, 1.9f)
-                    .SlideX(
-                        "Band",
-                        Motion.Through((0, -2200), (0.14f, 40), (0.2f, 0), (0.8f, 0), (0.86f, -40), (1, 2200))
-                    )
-                    .Fade("Band", Motion.Through((0, 0), (0.1f, 1), (0.88f, 1), (1, 0)))
+                    .Scale("Band", Motion.Through((0, 1.25f), (0.1f, 1), (0.85f, 1), (1, 0.94f)))
+                    .Fade("Band", Motion.Through((0, 0), (0.08f, 1), (0.85f, 1), (1, 0)))
             ),
         };
         var root = new SceneObject(name, animator);

@@ -138,7 +138,7 @@ internal static class Cloth
     /// <summary>The colours of the belt by grade, which the belt's level picks.</summary>
     public static IReadOnlyList<Color> BeltColors => [.. Belts.Grades.Select(grade => grade.Cloth)];
 
-    /// <summary>The chest protector: a padded vest in the team's colour, a panel in front and white edging.</summary>
+    /// <summary>The chest protector: a padded vest in the team's colour, a lighter panel in front and white edging.</summary>
     public static MeshBuilder Protector(BodyShape body)
     {
         const float Top = 1.41f,
@@ -148,14 +148,8 @@ internal static class Cloth
         {
             if (along < 0.06f || along > 0.94f)
                 return Trim;
-            bool isFront = turn is > 0.1f and < 0.4f;
-            float height = Height(along);
-            bool isEmblem =
-                isFront
-                && Vector2.Distance(new(body.TrunkAt(height).At(turn).X, height), new(0, 1.27f))
-                    is > 0.032f
-                        and < 0.046f;
-            return isEmblem ? Trim : Color.Gray(isFront ? 1 : 0.84f);
+            // The front panel is a shade lighter than the sides and back, so that the vest reads as padded.
+            return Color.Gray(turn is > 0.1f and < 0.4f ? 1 : 0.84f);
         }
 
         var mesh = new MeshBuilder();
