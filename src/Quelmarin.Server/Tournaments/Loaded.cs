@@ -15,20 +15,23 @@ internal sealed record Loaded(TournamentRow Row, List<EntryRow> Entries, List<Ma
 /// <summary>Loads tournaments and saves what was done to them, one change at a time per tournament.</summary>
 internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
 {
-    private const int Attempts = 8;
+    private const int Attempts = 40;
 
     public DateTime Now => clock.GetUtcNow().UtcDateTime;
 
     /// <summary>Runs <paramref name="work"/> on the tournament as it stands now and saves. When another instance
-    /// saved the same tournament in between, all is read again and done again, so nothing is done twice.</summary>
-    public async Task<T> Change<T>(long id, Func<Loaded, T> work)
+    /// advanced it or judged one of its matches in between, all is read again and done again, so nothing is done
+    /// twice.</summary>
+    /// <param name="isExclusive">Whether the work must see every change before it, as a count or a result must.
+    /// Flags of one's own entry or match need not: they are columns that nothing else writes.</param>
+    public async Task<T> Change<T>(long id, Func<Loaded, T> work, bool isExclusive = false)
     {
         for (int attempt = 1; ; attempt++)
         {
             var loaded = await Load(id);
-            loaded.Rules.AdvanceTo(Now);
+            bool advanced = loaded.Rules.AdvanceTo(Now);
             var result = work(loaded);
-            if (db.ChangeTracker.HasChanges())
+            if (advanced || (isExclusive && db.ChangeTracker.HasChanges()))
                 loaded.Row.Version++;
             try
             {
@@ -44,6 +47,7 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
                 )
             {
                 db.ChangeTracker.Clear();
+                await Task.Delay(Random.Shared.Next(1, Math.Min(250, 4 << attempt)));
             }
         }
     }

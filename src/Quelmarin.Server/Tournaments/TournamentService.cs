@@ -90,7 +90,8 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                     );
                 (entry.Status, entry.At) = (InviteStatus.Confirmed, tournaments.Now);
                 return SignUpStatus.Ok;
-            }
+            },
+            isExclusive: true
         );
         return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true));
     }
@@ -110,7 +111,8 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                     return SignUpStatus.InvalidTournamentIdOrData;
                 entry.Status = InviteStatus.Declined;
                 return SignUpStatus.Ok;
-            }
+            },
+            isExclusive: true
         );
         return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true));
     }
@@ -229,7 +231,8 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                 );
                 loaded.Rules.Recount();
                 return (verdict, match.Id);
-            }
+            },
+            isExclusive: true
         );
         var (after, views) = await Read(report.TournamentId, me.Id);
         return new ReportOutcome(verdict, views.Match(after.Match(matchId), withSecret: false));
