@@ -70,7 +70,7 @@ public sealed class LoginTests : IAsyncLifetime
         // Ann's name is no longer the tournament user's business.
         ann.UpdateAccountName("Someone else");
         host.Step(3);
-        await Task.Delay(200);
+        await Task.Delay(200, TestContext.Current.CancellationToken);
         var check = service.Client.PushUser();
         await Frames(() => check.IsDone);
         Assert.Equal("Robert", check.Result!.UserNick);
