@@ -1,6 +1,7 @@
 using Quelmarin.Server.Accounts;
 using Quelmarin.Server.Rooms;
 using Quelmarin.Server.Storage;
+using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Hosting;
 
@@ -22,7 +23,8 @@ public static class GameServer
             .AddDatabase(settings)
             .AddRequestLimits(settings)
             .AddAccounts()
-            .AddRooms();
+            .AddRooms()
+            .AddTournaments();
 
         var app = builder.Build();
         app.UseRateLimiter();
@@ -33,6 +35,7 @@ public static class GameServer
         );
         app.MapAccounts();
         app.MapRooms();
+        app.MapTournaments();
 
         try
         {

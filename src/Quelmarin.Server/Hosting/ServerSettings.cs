@@ -38,6 +38,9 @@ public sealed class ServerSettings
 
     public List<CatalogItem> Catalog { get; } = [];
 
+    /// <summary>A JSON file listing the tournaments to hold; without one, a cup is held every hour.</summary>
+    public string? TournamentSchedule { get; set; }
+
     public RoomSettings Rooms { get; } = new();
 }
 

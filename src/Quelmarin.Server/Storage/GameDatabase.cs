@@ -15,6 +15,10 @@ internal sealed class GameDatabase(DbContextOptions<GameDatabase> options) : DbC
     public DbSet<GroupObject> GroupObjects => Set<GroupObject>();
     public DbSet<LoggedEvent> Events => Set<LoggedEvent>();
     public DbSet<Upload> Uploads => Set<Upload>();
+    public DbSet<Tournaments.TournamentUser> TournamentUsers => Set<Tournaments.TournamentUser>();
+    public DbSet<Tournaments.TournamentRow> Tournaments => Set<Tournaments.TournamentRow>();
+    public DbSet<Tournaments.EntryRow> Entries => Set<Tournaments.EntryRow>();
+    public DbSet<Tournaments.MatchRow> Matches => Set<Tournaments.MatchRow>();
 
     /// <summary>Saves, or answers false and forgets the changes if they clash with a unique key.</summary>
     /// <remarks>Looking first is not enough: another instance may insert between the look and the save.</remarks>

@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Text.Json;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Catalog = Quelmarin.Protocol.Accounts.Catalog;
+
+namespace Quelmarin.Game.Online.Tournaments;
+
+/// <summary>A prize as a card shows it: the items of one store prize, or an amount of currency with its pot share.</summary>
+public sealed record TournamentAward(string? RewardId, IReadOnlyList<AcquiredItem> Items, int Currency, float PotShare);
+
+/// <summary>How granting ended: what was granted, or why nothing was.</summary>
+public sealed record AwardsOutcome(IReadOnlyList<TournamentAward> Awards, int Placement, BackendError? Error);
+
+/// <summary>
+/// Grants the prizes of a finished tournament to the player's progression, once: recording the tournament as
+/// finished is what keeps it from being granted again, also after a restart. Store prizes need the catalogue, so
+/// until it has answered nothing is granted or recorded, and a failed answer leaves all for the next try.
+/// </summary>
+public sealed class TournamentAwards(BackendClient backend)
+{
+    /// <summary>A routine: step it once a frame until it ends.</summary>
+    public IEnumerator Grant(TournamentInfo tournament, PlayerProgression progression, Action<AwardsOutcome> onDone)
+    {
+        int placement = tournament.Invite?.FinalPlace ?? 0;
+        if (tournament.Winner is null || progression.CheckTournamentFinished(tournament.Id))
+        {
+            onDone(new AwardsOutcome([], placement, null));
+            yield break;
+        }
+
+        var prizes = tournament
+            .Prizes.Where(prize => prize.FromPlace <= placement && placement <= prize.ToPlace)
+            .ToList();
+        var items = prizes.SelectMany(prize => prize.Items.Select(item => (item, prize.PotShare))).ToList();
+        var rewardIds = items
+            .Where(entry => entry.item.Type == PrizeItemType.ExternalStoreItem && entry.item.ExternalId is not null)
+            .Select(entry => entry.item.ExternalId!)
+            .ToList();
+
+        var catalog = new Catalog([]);
+        if (rewardIds.Count > 0)
+        {
+            Reply<Catalog>? reply = null;
+            backend.Send(
+                TitleApi.GetCatalog,
+                Empty.Value,
+                result => reply = new(result, null),
+                error => reply = new(null, error)
+            );
+            while (reply is null)
+                yield return null;
+            if (reply.Value.Error is { } error)
+            {
+                Log.Error($"Tournament prizes wait for the catalogue: {error.Report}");
+                onDone(new AwardsOutcome([], placement, error));
+                yield break;
+            }
+            catalog = reply.Value.Result!;
+        }
+
+        var awards = new List<TournamentAward>();
+        foreach (string rewardId in rewardIds)
+        {
+            if (
+                catalog.Items.FirstOrDefault(item => item.ItemId == rewardId) is not { } bundle
+                || Entries(bundle) is not { } entries
+            )
+                continue;
+            foreach (var entry in entries)
+                progression.AcquireItem(entry);
+            awards.Add(new TournamentAward(rewardId, entries, 0, 0));
+        }
+        foreach (var (item, potShare) in items.Where(entry => IsCurrency(entry.item.Type)))
+        {
+            int amount = (int)decimal.Truncate(item.Amount);
+            progression.AddCurrency(amount);
+            awards.Add(new TournamentAward(null, [], amount, potShare));
+        }
+
+        progression.AddFinishedTournament(tournament.Id);
+        if (placement == 1)
+            progression.UpdateStatsOnTournamentWon();
+        progression.Save();
+        onDone(new AwardsOutcome(awards, placement, null));
+    }
+
+    /// <summary>A bundle's custom data is a JSON array of the item ids that it grants, typed by its class. A bundle
+    /// whose data is anything else grants nothing, rather than stopping the others.</summary>
+    public static List<AcquiredItem>? Entries(CatalogItem bundle)
+    {
+        try
+        {
+            if (JsonDocument.Parse(bundle.CustomData ?? "").RootElement is not { ValueKind: JsonValueKind.Array } array)
+                return null;
+            var type =
+                Enum.TryParse<AcquiredItemType>(bundle.ItemClass, ignoreCase: false, out var named)
+                && Enum.IsDefined(named)
+                    ? named
+                    : AcquiredItemType.CharacterCreationItem;
+            return
+            [
+                .. array
+                    .EnumerateArray()
+                    .Where(element => element.ValueKind == JsonValueKind.String)
+                    .Select(element => new AcquiredItem { ItemID = element.GetString(), ItemType = type }),
+            ];
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsCurrency(PrizeItemType type) =>
+        type is PrizeItemType.VirtualCurrency or PrizeItemType.ExternalVirtualCurrency;
+}

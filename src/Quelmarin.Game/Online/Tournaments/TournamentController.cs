@@ -1,0 +1,104 @@
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Online.Tournaments;
+
+/// <summary>
+/// Holds the hub of the one open tournament and passes its news to every registered receiver, in the order they
+/// registered. A receiver registered twice hears everything twice.
+/// </summary>
+public sealed class TournamentController(TournamentClient client) : ITournamentHubHandler
+{
+    private List<IActiveTournamentState>? eventRecievers;
+    private long initializedTournamentId;
+
+    /// <summary>The hub until it answers; then it is <see cref="TournamentHubController"/>.</summary>
+    private TournamentHub? opening;
+
+    public bool IsInitialized { get; set; }
+
+    public TournamentHub? TournamentHubController { get; set; }
+
+    /// <summary>The tournament last opened; it stays after closing.</summary>
+    public Tournament? Tournament { get; set; }
+
+    public IReadOnlyList<IActiveTournamentState> Receivers => eventRecievers ?? [];
+
+    public void OpenTournament(Tournament? tournament)
+    {
+        (TournamentHubController, IsInitialized) = (null, false);
+        if (tournament is null)
+        {
+            (initializedTournamentId, eventRecievers) = (0, null);
+            return;
+        }
+
+        (Tournament, initializedTournamentId, eventRecievers) = (tournament, tournament.Id, []);
+        Log.Info($"Open tournament with id: {tournament.Id}");
+        opening = client.OpenHub(this, tournament);
+    }
+
+    /// <summary>Call each frame: the hub asks the service while it is updated.</summary>
+    public void Update() => (TournamentHubController ?? opening)?.Update();
+
+    public void CloseTournament()
+    {
+        (TournamentHubController ?? opening)?.Close();
+        Log.Info($"Close tournament with id: {initializedTournamentId}");
+        (initializedTournamentId, IsInitialized, TournamentHubController, opening) = (0, false, null, null);
+        if (eventRecievers is { } receivers)
+        {
+            eventRecievers = null;
+            Log.Info("Close recievers");
+            foreach (var receiver in receivers)
+                receiver.Close();
+            Log.Info("Closed recievers");
+        }
+    }
+
+    public void AddEventReciever(IActiveTournamentState eventReciever)
+    {
+        if (eventRecievers is null)
+            return;
+        eventRecievers.Add(eventReciever);
+        eventReciever.Initialize(this);
+        Log.Info($"Added reciever: {eventReciever.GetType().Name} Current count: {eventRecievers.Count}");
+    }
+
+    public void RemoveEventReciever(IActiveTournamentState eventReciever)
+    {
+        if (eventRecievers is null)
+            return;
+        eventRecievers.Remove(eventReciever);
+        Log.Info($"Removed reciever: {eventReciever.GetType().Name} Current count: {eventRecievers.Count}");
+    }
+
+    /// <summary>Receivers get a status right after initialisation, even when the hub reports no change.</summary>
+    public void OnInitialized(TournamentHub hub)
+    {
+        (TournamentHubController, IsInitialized) = (hub, true);
+        Deliver(receiver => receiver.OnInitialized(hub));
+        Deliver(receiver => receiver.OnHubStatusChanged(hub.HubState));
+    }
+
+    public void OnHubStatusChanged(HubStatus newStatus) => Deliver(receiver => receiver.OnHubStatusChanged(newStatus));
+
+    public void OnHubMatchStatusChanged(HubMatchStatus newStatus) =>
+        Deliver(receiver => receiver.OnHubMatchStatusChanged(newStatus));
+
+    public void OnHubMatchUpdate() => Deliver(receiver => receiver.OnHubMatchUpdate());
+
+    public void OnTournamentUpdate() => Deliver(receiver => receiver.OnTournamentUpdate());
+
+    /// <summary>Receivers hand over to each other while they hear an event: the walk goes over the list as it was,
+    /// skipping whoever left it meanwhile. A newcomer is brought up to date by whoever added it.</summary>
+    private void Deliver(Action<IActiveTournamentState> tell)
+    {
+        if (eventRecievers is null)
+            return;
+        foreach (var receiver in eventRecievers.ToArray())
+        {
+            if (eventRecievers?.Contains(receiver) == true)
+                tell(receiver);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using Quelmarin.Game.Profile;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Online.Tournaments;
+
+/// <summary>How a sign-up ended.</summary>
+public enum SignupResult
+{
+    Success,
+    Failure,
+    SignupInProgress,
+    InsufficientCurrency,
+}
+
+/// <summary>
+/// Signs the player up and out against the entry fee. The fee is taken only once the service has accepted the
+/// entry, and given back only when it accepts leaving a confirmed one. Each of the two runs once at a time.
+/// </summary>
+public sealed class TournamentEntries(TournamentClient client)
+{
+    private bool isSigningUp;
+    private bool isSigningOut;
+
+    /// <summary>A routine: step it once a frame until it ends.</summary>
+    public IEnumerator SignupForTournament(
+        PlayerProgression progression,
+        Tournament tournament,
+        Action<SignUpReply?, SignupResult> onComplete
+    )
+    {
+        if (isSigningUp)
+        {
+            Log.Error("Already processisng signup!");
+            onComplete(null, SignupResult.SignupInProgress);
+            yield break;
+        }
+
+        int fee = TournamentFormats.EntryFee(tournament.Info);
+        if (fee > 0 && progression.CurrencyAmount < fee)
+        {
+            onComplete(null, SignupResult.InsufficientCurrency);
+            yield break;
+        }
+
+        isSigningUp = true;
+        var request = client.RequestSignUp(tournament.Id);
+        while (!request.IsDone)
+            yield return null;
+        isSigningUp = false;
+
+        bool isAccepted = request.Result?.ProcessStatus == SignUpStatus.Ok;
+        if (isAccepted && fee > 0)
+            progression.RemoveCurrency(fee);
+        onComplete(request.Result, isAccepted ? SignupResult.Success : SignupResult.Failure);
+    }
+
+    public IEnumerator SignoutOfTournament(
+        PlayerProgression progression,
+        Tournament tournament,
+        Action<SignUpReply?> onComplete
+    )
+    {
+        if (isSigningOut)
+        {
+            Log.Error("Already processisng signout!");
+            onComplete(null);
+            yield break;
+        }
+
+        isSigningOut = true;
+        var request = client.RequestSignOut(tournament.Id);
+        while (!request.IsDone)
+            yield return null;
+        isSigningOut = false;
+
+        if (request.Result?.ProcessStatus == SignUpStatus.Ok)
+            progression.AddCurrency(TournamentFormats.EntryFee(tournament.Info));
+        onComplete(request.Result);
+    }
+}

@@ -1,0 +1,105 @@
+using System.ComponentModel.DataAnnotations;
+using Microsoft.EntityFrameworkCore;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Server.Tournaments;
+
+/// <summary>An account as the tournament service knows it: a number, a nick and a language.</summary>
+[Index(nameof(PlayerId), IsUnique = true)]
+internal sealed class TournamentUser
+{
+    public long Id { get; init; }
+    public required string PlayerId { get; init; }
+    public required string Nick { get; set; }
+    public string? Language { get; set; }
+}
+
+/// <summary>One tournament. Its plan is the schedule entry's, frozen when it was created.</summary>
+[Index(nameof(ScheduleKey), nameof(Time), IsUnique = true), Index(nameof(Time))]
+internal sealed class TournamentRow
+{
+    public long Id { get; init; }
+    public required string ScheduleKey { get; init; }
+    public required string Name { get; init; }
+    public required string PlanJson { get; init; }
+    public required DateTime Time { get; init; }
+    public required DateTime InvitationOpenTime { get; init; }
+    public required DateTime InvitationCloseTime { get; init; }
+    public TournamentStatus Status { get; set; } = TournamentStatus.NotStarted;
+    public int CurrentPhaseId { get; set; }
+    public DateTime CurrentPhaseStarted { get; set; }
+
+    /// <summary>Rounds of the current phase that have started.</summary>
+    public int RoundsStarted { get; set; }
+
+    /// <summary>Rounds of the current phase; a bracket's count follows from its entrants.</summary>
+    public int PhaseRounds { get; set; }
+    public int Pot { get; set; }
+    public long? WinnerUserId { get; set; }
+
+    /// <summary>The prizes with their pot amounts, once finished.</summary>
+    public string? FinalPrizesJson { get; set; }
+
+    /// <summary>Two instances may advance the same tournament at once: only the first save counts.</summary>
+    [ConcurrencyCheck]
+    public int Version { get; set; }
+}
+
+/// <summary>A user's entry in a tournament, and its standing.</summary>
+[PrimaryKey(nameof(TournamentId), nameof(UserId))]
+internal sealed class EntryRow
+{
+    public long TournamentId { get; init; }
+    public long UserId { get; init; }
+    public required InviteStatus Status { get; set; }
+    public required DateTime At { get; set; }
+
+    /// <summary>The last phase that the entrant takes part in.</summary>
+    public int Phase { get; set; } = 1;
+
+    /// <summary>The arena round for which the entrant has confirmed that they are there.</summary>
+    public int ConfirmedRound { get; set; }
+    public int Points { get; set; }
+    public int Wins { get; set; }
+    public int Losses { get; set; }
+    public int FinalPlace { get; set; }
+}
+
+/// <summary>A match of two users, or a bye of one.</summary>
+[Index(nameof(TournamentId), nameof(PhaseId), nameof(RoundId), nameof(Slot), IsUnique = true)]
+internal sealed class MatchRow
+{
+    public long Id { get; init; }
+    public long TournamentId { get; init; }
+    public int PhaseId { get; init; }
+    public int RoundId { get; init; }
+    public int Slot { get; init; }
+    public required string Secret { get; init; }
+    public required DateTime StartDeadline { get; init; }
+    public required DateTime EndsAt { get; init; }
+    public MatchStatus Status { get; set; } = MatchStatus.WaitingForOpponent;
+    public long? UserA { get; init; }
+    public long? UserB { get; init; }
+    public bool InRoomA { get; set; }
+    public bool InRoomB { get; set; }
+    public bool ReadyA { get; set; }
+    public bool ReadyB { get; set; }
+    public bool LeftA { get; set; }
+    public bool LeftB { get; set; }
+    public int PointsA { get; set; }
+    public int PointsB { get; set; }
+    public long? WinnerUserId { get; set; }
+    public bool IsDraw { get; set; }
+    public bool HasGame { get; set; }
+
+    /// <summary>Who closed the match with a report; none when a bye or the round's end closed it.</summary>
+    public long? ReportedBy { get; set; }
+
+    public bool IsOpen => Status is not (MatchStatus.MatchFinished or MatchStatus.Closed);
+
+    public bool Has(long user) => UserA == user || UserB == user;
+
+    public IEnumerable<long> Users => new[] { UserA, UserB }.OfType<long>();
+
+    public long? Other(long user) => UserA == user ? UserB : UserA;
+}

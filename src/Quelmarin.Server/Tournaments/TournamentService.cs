@@ -1,0 +1,285 @@
+using Microsoft.EntityFrameworkCore;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Accounts;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Storage;
+
+namespace Quelmarin.Server.Tournaments;
+
+/// <summary>The tournament calls of one request. The acting user is always the ticket's.</summary>
+internal sealed class TournamentService(GameDatabase db, Caller caller, Tournaments tournaments, Schedule schedule)
+{
+    private const int MaxWindowDays = 31;
+    private const int MaxListed = 200;
+    private const int MaxPageSize = 100;
+
+    public async Task<SignedInUser> SignIn(SignIn request)
+    {
+        string nick = CheckNick(request.Nick);
+        var user = await db.TournamentUsers.FirstOrDefaultAsync(user => user.PlayerId == caller.Id);
+        if (user is null)
+        {
+            user = db.TournamentUsers.Add(new TournamentUser { PlayerId = caller.Id, Nick = nick }).Entity;
+            if (!await db.TrySaveAsync())
+                user = await db.TournamentUsers.SingleAsync(user => user.PlayerId == caller.Id);
+        }
+        user.Nick = nick;
+        user.Language = CheckLanguage(request.Language) ?? user.Language;
+        await db.SaveChangesAsync();
+        return Signed(user);
+    }
+
+    public async Task<SignedInUser> Push(UserChange change)
+    {
+        var user = await Me();
+        if (change.Nick is not null)
+            user.Nick = CheckNick(change.Nick);
+        user.Language = CheckLanguage(change.Language) ?? user.Language;
+        await db.SaveChangesAsync();
+        return Signed(user);
+    }
+
+    public async Task<TournamentList> Window(Window window)
+    {
+        var me = await Me();
+        Refusal.Unless(
+            window.Until >= window.Since && window.Until - window.Since <= TimeSpan.FromDays(MaxWindowDays),
+            "A window is at most a month long."
+        );
+        await schedule.Ensure();
+        var (since, until) = (Utc(window.Since), Utc(window.Until));
+        var ids = await db
+            .Tournaments.Where(row => row.Time >= since && row.Time <= until)
+            .OrderBy(row => row.Time)
+            .Take(MaxListed)
+            .Select(row => row.Id)
+            .ToListAsync();
+        var list = new List<TournamentInfo>();
+        foreach (long id in ids)
+            list.Add(await Show(id, me.Id, detailed: false));
+        return new TournamentList(list, tournaments.Now);
+    }
+
+    public async Task<TournamentInfo> Details(TournamentReference reference) =>
+        await Show(reference.TournamentId, (await Me()).Id, detailed: true);
+
+    public async Task<SignUpReply> SignUp(TournamentReference reference)
+    {
+        var me = await Me();
+        var status = await tournaments.Change(
+            reference.TournamentId,
+            loaded =>
+            {
+                if (loaded.Row.Status != TournamentStatus.InvitationOpen)
+                    return SignUpStatus.NotOpenedForSignUp;
+                var entry = loaded.EntryOf(me.Id);
+                if (entry?.Status == InviteStatus.Confirmed)
+                    return SignUpStatus.Ok;
+                if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
+                    return SignUpStatus.TournamentIsFull;
+                if (entry is null)
+                    db.Entries.Add(
+                        entry = new EntryRow
+                        {
+                            TournamentId = loaded.Row.Id,
+                            UserId = me.Id,
+                            Status = InviteStatus.Confirmed,
+                            At = tournaments.Now,
+                        }
+                    );
+                (entry.Status, entry.At) = (InviteStatus.Confirmed, tournaments.Now);
+                return SignUpStatus.Ok;
+            },
+            isExclusive: true
+        );
+        return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true));
+    }
+
+    /// <summary>Only a confirmed entry can be left: the game refunds the fee on an accepted sign-out, so accepting
+    /// any other would pay out a fee that was never taken.</summary>
+    public async Task<SignUpReply> SignOut(TournamentReference reference)
+    {
+        var me = await Me();
+        var status = await tournaments.Change(
+            reference.TournamentId,
+            loaded =>
+            {
+                if (loaded.Row.Status != TournamentStatus.InvitationOpen)
+                    return SignUpStatus.NotOpenedForSignUp;
+                if (loaded.EntryOf(me.Id) is not { Status: InviteStatus.Confirmed } entry)
+                    return SignUpStatus.InvalidTournamentIdOrData;
+                entry.Status = InviteStatus.Declined;
+                return SignUpStatus.Ok;
+            },
+            isExclusive: true
+        );
+        return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true));
+    }
+
+    public async Task<ScorePage> Scores(ScorePageRequest request)
+    {
+        var me = await Me();
+        Refusal.Unless(
+            request is { Size: >= 1 and <= MaxPageSize, Page: >= 1 and <= 100_000 },
+            "Pages hold 1 to 100 scores."
+        );
+        var (loaded, views) = await Read(request.TournamentId, me.Id);
+        var all = views.Scores(request.PhaseId);
+        return new ScorePage([.. all.Skip((request.Page - 1) * request.Size).Take(request.Size)], request.Size);
+    }
+
+    public async Task<MatchList> PhaseMatches(PhaseReference reference)
+    {
+        var me = await Me();
+        var (loaded, views) = await Read(reference.TournamentId, me.Id);
+        return new MatchList([
+            .. loaded
+                .Matches.Where(match => match.PhaseId == reference.PhaseId)
+                .OrderBy(match => match.RoundId)
+                .ThenBy(match => match.Slot)
+                .Select(match => views.Match(match, withSecret: false)),
+        ]);
+    }
+
+    public async Task<HubView> Hub(TournamentReference reference)
+    {
+        var me = await Me();
+        await tournaments.Change(reference.TournamentId, _ => 0);
+        return await HubOf(reference.TournamentId, me.Id);
+    }
+
+    public async Task<HubView> ConfirmReady(TournamentReference reference)
+    {
+        var me = await Me();
+        await tournaments.Change(
+            reference.TournamentId,
+            loaded =>
+            {
+                if (loaded.EntryOf(me.Id) is { Status: InviteStatus.Confirmed } entry)
+                    entry.ConfirmedRound = Hubs.NextRound(loaded);
+                return 0;
+            }
+        );
+        return await HubOf(reference.TournamentId, me.Id);
+    }
+
+    public async Task<HubView> CheckIn(CheckIn request)
+    {
+        var me = await Me();
+        await tournaments.Change(
+            request.TournamentId,
+            loaded =>
+            {
+                var match = OwnMatch(loaded, request.MatchId, me.Id);
+                bool isA = match.UserA == me.Id;
+                bool wasIn = isA ? match.InRoomA : match.InRoomB;
+                bool left = wasIn && !request.InRoom && match.IsOpen;
+                if (isA)
+                    (match.InRoomA, match.ReadyA, match.LeftA) = (
+                        request.InRoom,
+                        request.InRoom && request.Ready,
+                        match.LeftA || left
+                    );
+                else
+                    (match.InRoomB, match.ReadyB, match.LeftB) = (
+                        request.InRoom,
+                        request.InRoom && request.Ready,
+                        match.LeftB || left
+                    );
+                return 0;
+            }
+        );
+        return await HubOf(request.TournamentId, me.Id);
+    }
+
+    /// <summary>Both players ask when both are ready, so the second gets the first's session.</summary>
+    public async Task<GameSession> NewGame(NewGameSession request)
+    {
+        var me = await Me();
+        return await tournaments.Change(
+            request.TournamentId,
+            loaded =>
+            {
+                var match = OwnMatch(loaded, request.MatchId, me.Id);
+                Refusal.Unless(request.Users.All(match.Has), "A game's users are the match's.");
+                if (match.IsOpen && !match.HasGame)
+                    (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
+                return new GameSession(
+                    loaded.Row.Id,
+                    match.Id,
+                    [.. request.Users.Distinct().Select(user => new SessionUser(user, match.UserA == user ? 0 : 1))]
+                );
+            }
+        );
+    }
+
+    public async Task<ReportOutcome> Report(GameReport report)
+    {
+        var me = await Me();
+        var (verdict, matchId) = await tournaments.Change(
+            report.TournamentId,
+            loaded =>
+            {
+                var match = OwnMatch(loaded, report.MatchId, me.Id);
+                var verdict = Reports.Judge(
+                    match,
+                    me.Id,
+                    report,
+                    tournaments.Now,
+                    needsWinner: loaded.Rules.Plan.Phases[match.PhaseId - 1].Type != PhaseType.Arena
+                );
+                loaded.Rules.Recount();
+                return (verdict, match.Id);
+            },
+            isExclusive: true
+        );
+        var (after, views) = await Read(report.TournamentId, me.Id);
+        return new ReportOutcome(verdict, views.Match(after.Match(matchId), withSecret: false));
+    }
+
+    private static MatchRow OwnMatch(Loaded loaded, long matchId, long me)
+    {
+        var match = loaded.Match(matchId);
+        Refusal.Unless(match.Has(me), "Only the match's own players speak for it.", BackendErrorCode.Forbidden);
+        return match;
+    }
+
+    private async Task<HubView> HubOf(long tournament, long me)
+    {
+        var (loaded, views) = await Read(tournament, me);
+        return Hubs.View(loaded, views, me, tournaments.Now);
+    }
+
+    private async Task<TournamentInfo> Show(long id, long me, bool detailed)
+    {
+        await tournaments.Change(id, _ => 0);
+        var (_, views) = await Read(id, me);
+        return views.Info(detailed);
+    }
+
+    private async Task<(Loaded, Views)> Read(long id, long me)
+    {
+        db.ChangeTracker.Clear();
+        var loaded = await tournaments.Load(id);
+        var users = loaded.Entries.Select(entry => entry.UserId).ToList();
+        var nicks = await db
+            .TournamentUsers.Where(user => users.Contains(user.Id))
+            .ToDictionaryAsync(user => user.Id, user => user.Nick);
+        return (loaded, new Views(loaded, nicks, me));
+    }
+
+    private async Task<TournamentUser> Me() =>
+        await db.TournamentUsers.FirstOrDefaultAsync(user => user.PlayerId == caller.Id)
+        ?? throw new Refusal(BackendErrorCode.NotLoggedIn, "Sign in to the tournaments first.");
+
+    private SignedInUser Signed(TournamentUser user) => new(user.Id, user.Nick, user.Language, tournaments.Now);
+
+    private static string CheckNick(string nick) => Refusal.CheckText(nick?.Trim(), 1, 25, "A nick");
+
+    private static string? CheckLanguage(string? language) =>
+        language is null ? null : Refusal.CheckText(language, 2, 8, "A language code");
+
+    private static DateTime Utc(DateTime time) =>
+        time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
+}

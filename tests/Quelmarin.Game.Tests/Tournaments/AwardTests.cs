@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Profile;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Hosting;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>Prizes of a finished tournament, with the catalogue of the real server on loopback.</summary>
+public sealed class AwardTests : IAsyncLifetime
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-awards");
+    private readonly ConcurrentQueue<Action> mainThread = new();
+    private WebApplication server = null!;
+
+    private static TournamentInfo Won(int place) =>
+        new()
+        {
+            Id = 42,
+            Status = TournamentStatus.Finished,
+            Invite = new Invite(InviteStatus.Confirmed, place),
+            Winner = new Party(1, [new PartyUser(1, "Ann")]),
+            Prizes =
+            [
+                new(
+                    1,
+                    1,
+                    0.5f,
+                    [
+                        new(PrizeItemType.VirtualCurrency, 12.7m),
+                        new(PrizeItemType.ExternalStoreItem, 1, "belt-bundle"),
+                        new(PrizeItemType.ExternalStoreItem, 1, "broken"),
+                        new(PrizeItemType.ExternalStoreItem, 1, "gone"),
+                    ]
+                ),
+                new(2, 4, 0.1f, [new(PrizeItemType.VirtualCurrency, 5)]),
+            ],
+        };
+
+    public async ValueTask InitializeAsync()
+    {
+        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
+            Resources.Add(
+                "Profile/ProgressionSettings",
+                () =>
+                    new PlayerProgressionSettings
+                    {
+                        StartingLevel = 1,
+                        MaxLevel = 50,
+                        MaxCurrency = 1_000_000,
+                    }
+            );
+        server = await GameServer.StartAsync([
+            $"--DataDirectory={folder.FullName}",
+            "--urls=http://127.0.0.1:0",
+            "--Rooms:Port=0",
+            "--Logging:LogLevel:Default=Warning",
+            "--Catalog:0:ItemId=belt-bundle",
+            "--Catalog:0:ItemClass=Badge",
+            """--Catalog:0:CustomData=["HeadbandRed", "GlovesBlue"]""",
+            "--Catalog:1:ItemId=broken",
+            "--Catalog:1:CustomData={ not an array",
+        ]);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public async Task TheWinnerIsGrantedOnceWhatTheCatalogueNamesAndABrokenBundleIsSkipped()
+    {
+        var backend = await LoggedIn(new Uri(server.Urls.First()));
+        var progression = Fresh();
+        var outcome = await Run(new TournamentAwards(backend), Won(1), progression);
+
+        Assert.Null(outcome.Error);
+        Assert.Equal(12, progression.CurrencyAmount);
+        Assert.Equal(["HeadbandRed", "GlovesBlue"], progression.GetItems().Select(item => item.ItemID));
+        Assert.Equal(Profile.Saves.AcquiredItemType.Badge, progression.GetItems()[0].ItemType);
+        Assert.True(progression.CheckTournamentFinished(42));
+        Assert.Equal(1, progression.Stats.TournamentWins);
+        Assert.Equal(
+            [("belt-bundle", 0), (null, 12)],
+            outcome.Awards.Select(award => (award.RewardId, award.Currency))
+        );
+
+        // Opened again, as after a restart: nothing more.
+        var again = await Run(new TournamentAwards(backend), Won(1), progression);
+        Assert.Empty(again.Awards);
+        Assert.Equal(12, progression.CurrencyAmount);
+    }
+
+    [Fact]
+    public async Task WithoutTheCatalogueNothingIsGrantedOrRecordedForTheNextTry()
+    {
+        var nowhere = new BackendClient(new Uri("http://127.0.0.1:9"), mainThread.Enqueue);
+        var progression = Fresh();
+        var outcome = await Run(new TournamentAwards(nowhere), Won(1), progression);
+        Assert.Equal(BackendErrorCode.NoConnection, outcome.Error!.Code);
+        Assert.Equal((0, false), (progression.CurrencyAmount, progression.CheckTournamentFinished(42)));
+
+        // A place without store prizes needs no catalogue.
+        var third = await Run(new TournamentAwards(nowhere), Won(3), progression);
+        Assert.Equal(
+            (5, true, 0),
+            (progression.CurrencyAmount, progression.CheckTournamentFinished(42), progression.Stats.TournamentWins)
+        );
+        Assert.Single(third.Awards);
+    }
+
+    private static PlayerProgression Fresh()
+    {
+        var progression = new PlayerProgression(
+            null,
+            new RemoteAccount(AccountType.MainAccount, "ann", "Ann", true),
+            PlayerProgression.NewRecord()
+        );
+        progression.CurrencyAmount = 0;
+        return progression;
+    }
+
+    private async Task<BackendClient> LoggedIn(Uri address)
+    {
+        var backend = new BackendClient(address, mainThread.Enqueue);
+        var login = await backend.SendAsync(
+            AccountApi.LoginWithCustomId,
+            new CustomIdLogin("ann" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString())
+        );
+        backend.Ticket = login.Result!.Ticket;
+        return backend;
+    }
+
+    private async Task<AwardsOutcome> Run(
+        TournamentAwards awards,
+        TournamentInfo tournament,
+        PlayerProgression progression
+    )
+    {
+        AwardsOutcome? outcome = null;
+        IEnumerator routine = awards.Grant(tournament, progression, done => outcome = done);
+        var giveUp = DateTime.UtcNow.AddMinutes(1);
+        while (routine.MoveNext())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "It never ended.");
+            while (mainThread.TryDequeue(out var work))
+                work();
+            await Task.Delay(5, TestContext.Current.CancellationToken);
+        }
+        return outcome!;
+    }
+}

@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Profile;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Hosting;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>Sign-up against the entry fee, with the real server on loopback and the routines stepped as frames.</summary>
+public sealed class SignUpTests : IAsyncLifetime
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-signup");
+    private readonly ConcurrentQueue<Action> mainThread = new();
+    private WebApplication server = null!;
+
+    public async ValueTask InitializeAsync()
+    {
+        // The resources outlive a test; the first one adds the settings for all.
+        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
+            Resources.Add(
+                "Profile/ProgressionSettings",
+                () =>
+                    new PlayerProgressionSettings
+                    {
+                        StartingLevel = 1,
+                        MaxLevel = 50,
+                        MaxCurrency = 1_000_000,
+                    }
+            );
+        server = await GameServer.StartAsync([
+            $"--DataDirectory={folder.FullName}",
+            "--urls=http://127.0.0.1:0",
+            "--Rooms:Port=0",
+            "--Logging:LogLevel:Default=Warning",
+        ]);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public async Task SignUpTakesTheFeeSignOutRefundsItAndTooLittleMoneySendsNothing()
+    {
+        var client = new TournamentClient(new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue));
+        await Until(client.SignInAnonymous("Ann", "ann-" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString()));
+        await Until(client.FetchTournamentList());
+        var cup = client
+            .KnownTournaments.Where(t => t.Info.Status == TournamentStatus.InvitationOpen)
+            .MinBy(t => t.Info.Time)!;
+        int fee = TournamentFormats.EntryFee(cup.Info);
+        Assert.True(fee > 0);
+
+        var progression = new PlayerProgression(
+            null,
+            new RemoteAccount(AccountType.MainAccount, "ann", "Ann", true),
+            PlayerProgression.NewRecord()
+        );
+        var entries = new TournamentEntries(client);
+        progression.CurrencyAmount = fee - 1;
+        var (reply, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((null, SignupResult.InsufficientCurrency), (reply, result));
+        Assert.Null(cup.Info.Invite);
+
+        progression.CurrencyAmount = fee;
+        (reply, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.Success, 0, 1), (result, progression.CurrencyAmount, cup.Info.CurrentInvites));
+        Assert.Equal(InviteStatus.Confirmed, cup.Info.Invite!.Status);
+
+        SignUpReply? left = null;
+        await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
+        Assert.Equal(
+            (SignUpStatus.Ok, fee, 0),
+            (left!.ProcessStatus, progression.CurrencyAmount, cup.Info.CurrentInvites)
+        );
+
+        // Leaving once more is refused, so nothing is refunded twice.
+        await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
+        Assert.Equal((SignUpStatus.InvalidTournamentIdOrData, fee), (left!.ProcessStatus, progression.CurrencyAmount));
+    }
+
+    [Fact]
+    public async Task ASecondSignUpWhileOneIsUnderWayIsTurnedAwayAtOnce()
+    {
+        var client = new TournamentClient(new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue));
+        await Until(client.SignInAnonymous("Bob", "bob-" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString()));
+        await Until(client.FetchTournamentList());
+        var cup = client
+            .KnownTournaments.Where(t => t.Info.Status == TournamentStatus.InvitationOpen)
+            .MinBy(t => t.Info.Time)!;
+        var progression = new PlayerProgression(
+            null,
+            new RemoteAccount(AccountType.MainAccount, "bob", "Bob", true),
+            PlayerProgression.NewRecord()
+        );
+        progression.CurrencyAmount = 1000;
+        var entries = new TournamentEntries(client);
+
+        var first = entries.SignupForTournament(progression, cup, (_, _) => { });
+        first.MoveNext();
+        SignupResult? second = null;
+        var again = entries.SignupForTournament(progression, cup, (_, result) => second = result);
+        again.MoveNext();
+        Assert.Equal(SignupResult.SignupInProgress, second);
+        await Run(first);
+        Assert.Equal(1000 - TournamentFormats.EntryFee(cup.Info), progression.CurrencyAmount);
+    }
+
+    private async Task<(SignUpReply?, SignupResult)> SignUp(
+        TournamentEntries entries,
+        PlayerProgression progression,
+        Tournament cup
+    )
+    {
+        (SignUpReply?, SignupResult) outcome = default;
+        await Run(entries.SignupForTournament(progression, cup, (reply, result) => outcome = (reply, result)));
+        return outcome;
+    }
+
+    private async Task<T> Until<T>(Pending<T> pending)
+    {
+        await Frames(() => pending.IsDone);
+        Assert.Null(pending.Error);
+        return pending.Result!;
+    }
+
+    /// <summary>Steps the routine once a frame, running the replies that arrived in between, until it ends.</summary>
+    private async Task Run(IEnumerator routine)
+    {
+        bool isRunning = true;
+        await Frames(() =>
+        {
+            isRunning = isRunning && routine.MoveNext();
+            return !isRunning;
+        });
+    }
+
+    private async Task Frames(Func<bool> isDone)
+    {
+        var giveUp = DateTime.UtcNow.AddMinutes(1);
+        while (!isDone())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "It never ended.");
+            while (mainThread.TryDequeue(out var work))
+                work();
+            await Task.Delay(5);
+        }
+    }
+}

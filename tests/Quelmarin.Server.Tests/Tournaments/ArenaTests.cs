@@ -1,0 +1,99 @@
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Server.Tests.Tournaments;
+
+public sealed class ArenaOnSqlite(SqliteCluster cluster) : ArenaTests(cluster), IClassFixture<SqliteCluster>;
+
+public sealed class ArenaOnPostgreSql(PostgreSqlCluster cluster)
+    : ArenaTests(cluster),
+        IClassFixture<PostgreSqlCluster>;
+
+/// <summary>A crowd of scripted entrants in the six o'clock cup, asking both instances at once at every turn.</summary>
+public abstract class ArenaTests(Cluster cluster)
+{
+    private const int Crowd = 101;
+    private static readonly DateTimeOffset Five = new(2030, 1, 1, 5, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public async Task AnArenaOfAHundredAndOnePagesItsScoresAndSendsItsBestIntoTheBracket()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Five;
+        var crowd = await Together(
+            Enumerable.Range(0, Crowd),
+            i => Entrant.SignedIn(i % 2 == 0 ? cluster.First : cluster.Last, $"Kicker{i}")
+        );
+        var now = Five.UtcDateTime;
+        var list = await crowd[0].User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2)));
+        long cup = list.Tournaments.Single(tournament => tournament.Time == now.AddHours(1)).Id;
+        await Together(crowd, entrant => entrant.User.Call(TournamentApi.SignUp, new TournamentReference(cup)));
+
+        cluster.Clock.Now = Five.AddMinutes(59.5);
+        for (int round = 1; round <= 3; round++)
+        {
+            await Together(crowd, entrant => entrant.ConfirmReady(cup));
+            cluster.Clock.Now = Five.AddHours(1).AddMinutes(5 * (round - 1));
+
+            // Entrants ask at the same moment, half of them of each instance: the round starts once.
+            var hubs = await Together(crowd, entrant => entrant.Hub(cup));
+            var matches = (await crowd[0].User.Call(TournamentApi.FetchPhaseMatches, new PhaseReference(cup, 1)))
+                .AllMatches.Where(match => match.RoundId == round)
+                .ToList();
+            Assert.Equal(Crowd / 2 + 1, matches.Count);
+            Assert.Single(matches, match => match.Users.Count == 1);
+            Assert.Equal(Crowd, hubs.Count(hub => hub.Tournament.UserMatches.Any(match => match.RoundId == round)));
+
+            // The first user of each match wins it.
+            var byId = crowd.ToDictionary(entrant => entrant.Id);
+            await Together(
+                matches.Where(match => match.Users.Count == 2),
+                match =>
+                    byId[match.Users[0].UserId]
+                        .Report(cup, match.Id, (match.Users[0].UserId, 1), (match.Users[1].UserId, 2))
+            );
+        }
+
+        var first = await crowd[0].User.Call(TournamentApi.FetchScorePage, new ScorePageRequest(cup, 1, 100, 1));
+        var second = await crowd[0].User.Call(TournamentApi.FetchScorePage, new ScorePageRequest(cup, 1, 100, 2));
+        Assert.Equal((100, 1, 100), (first.Scores.Count, second.Scores.Count, first.MaxResultsPerPage));
+        var table = first.Scores.Concat(second.Scores).ToList();
+        Assert.Equal(
+            table.Select(score => score.TotalPoints).OrderDescending(),
+            table.Select(score => score.TotalPoints)
+        );
+        Assert.Equal(Crowd, table.Select(score => score.PartyId).Distinct().Count());
+
+        cluster.Clock.Now = Five.AddHours(1).AddMinutes(15);
+        await Together(crowd, entrant => entrant.Hub(cup));
+        var bracket = (
+            await crowd[0].User.Call(TournamentApi.FetchPhaseMatches, new PhaseReference(cup, 2))
+        ).AllMatches;
+        Assert.Equal(4, bracket.Count);
+        Assert.Equal(
+            table.Take(8).Select(score => score.PartyId).Order(),
+            bracket.SelectMany(match => match.Users).Select(user => user.UserId).Order()
+        );
+        var details = await crowd[0].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
+        Assert.Equal((2, 3), (details.CurrentPhaseId, details.Phases[1].Rounds.Count));
+    }
+
+    /// <summary>Runs the calls a few at a time, as many as the databases' connections comfortably allow.</summary>
+    private static async Task<TResult[]> Together<T, TResult>(IEnumerable<T> items, Func<T, Task<TResult>> call)
+    {
+        using var gate = new SemaphoreSlim(12);
+        return await Task.WhenAll(
+            items.Select(async item =>
+            {
+                await gate.WaitAsync();
+                try
+                {
+                    return await call(item);
+                }
+                finally
+                {
+                    gate.Release();
+                }
+            })
+        );
+    }
+}

@@ -1,0 +1,119 @@
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Server.Tests.Tournaments;
+
+public sealed class ReportsOnSqlite(SqliteCluster cluster)
+    : ReportAndSignUpTests(cluster),
+        IClassFixture<SqliteCluster>;
+
+public sealed class ReportsOnPostgreSql(PostgreSqlCluster cluster)
+    : ReportAndSignUpTests(cluster),
+        IClassFixture<PostgreSqlCluster>;
+
+/// <summary>Each test takes the hourly cup of another hour, so that they share the clock but not a tournament.</summary>
+public abstract class ReportAndSignUpTests(Cluster cluster)
+{
+    private static readonly DateTimeOffset Day = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    [Fact]
+    public async Task OnlyAConfirmedEntryCanBeLeftAndALoneEntrantIsCancelled()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(10);
+        var ann = await Entrant.SignedIn(cluster.First, "Ann");
+        long cup = await CupAt(ann, 11);
+        var reference = new TournamentReference(cup);
+
+        Assert.Equal(
+            SignUpStatus.InvalidTournamentIdOrData,
+            (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
+        );
+        var joined = await ann.User.Call(TournamentApi.SignUp, reference);
+        Assert.Equal(
+            (SignUpStatus.Ok, InviteStatus.Confirmed, 1),
+            (joined.ProcessStatus, joined.Tournament!.Invite!.Status, joined.Tournament.CurrentInvites)
+        );
+        var left = await ann.User.Call(TournamentApi.SignOut, reference);
+        Assert.Equal(
+            (SignUpStatus.Ok, InviteStatus.Declined, 0),
+            (left.ProcessStatus, left.Tournament!.Invite!.Status, left.Tournament.CurrentInvites)
+        );
+        Assert.Equal(
+            SignUpStatus.InvalidTournamentIdOrData,
+            (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
+        );
+        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, reference)).ProcessStatus);
+
+        cluster.Clock.Now = Day.AddHours(11);
+        Assert.Equal(TournamentStatus.Canceled, (await ann.User.Call(TournamentApi.FetchDetails, reference)).Status);
+        Assert.Equal(
+            SignUpStatus.NotOpenedForSignUp,
+            (await ann.User.Call(TournamentApi.SignUp, reference)).ProcessStatus
+        );
+        Assert.Equal(HubStatus.RegistrationClosed, (await ann.Hub(cup)).HubState);
+    }
+
+    [Fact]
+    public async Task AWalkoverCountsOnlyWhenDueAndAContradictionGoesToWhoStayed()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(20);
+        var players = new List<Entrant>();
+        foreach (string nick in new[] { "Ann", "Bob", "Cy", "Dee" })
+            players.Add(await Entrant.SignedIn(players.Count % 2 == 0 ? cluster.First : cluster.Last, nick));
+        long cup = await CupAt(players[0], 21);
+        foreach (var player in players)
+        {
+            await player.User.Call(TournamentApi.SignUp, new TournamentReference(cup));
+            await player.ConfirmReady(cup);
+        }
+
+        cluster.Clock.Now = Day.AddHours(21);
+        var (first, second) = (await ActiveMatch(players[0], cup), await ActiveMatch(players[2], cup));
+        var (ann, annsOpponent) = Sides(players, players[0], first);
+        var (cy, cysOpponent) = Sides(players, players[2], second);
+
+        // The opponent never came: too early, then due.
+        await ann.CheckIn(cup, first.Id);
+        Assert.Equal(ReportVerdict.Ignored, (await ann.Report(cup, first.Id, (ann.Id, 1))).Verdict);
+        cluster.Clock.Now = first.StartDeadline.AddSeconds(20);
+        var walkover = await ann.Report(cup, first.Id, (ann.Id, 1));
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            (walkover.Verdict, walkover.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+
+        // Cy leaves the game and claims it all the same; the opponent, who stayed, claims it too and gets it.
+        await cy.CheckIn(cup, second.Id);
+        await cysOpponent.CheckIn(cup, second.Id);
+        await cy.CheckIn(cup, second.Id, inRoom: false);
+        Assert.Equal(
+            ReportVerdict.Accepted,
+            (await cy.Report(cup, second.Id, (cy.Id, 1), (cysOpponent.Id, 2))).Verdict
+        );
+        var settled = await cysOpponent.Report(cup, second.Id, (cysOpponent.Id, 1), (cy.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Settled, cysOpponent.Id),
+            (settled.Verdict, settled.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+        var again = await cy.Report(cup, second.Id, (cy.Id, 1), (cysOpponent.Id, 2));
+        Assert.Equal(cysOpponent.Id, again.Match.Users.Single(user => user.IsWinner).UserId);
+
+        var scores = await ann.User.Call(TournamentApi.FetchScorePage, new ScorePageRequest(cup, 1, 100, 1));
+        Assert.Equal([3, 3, 0, 0], scores.Scores.Select(score => score.TotalPoints));
+        Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await annsOpponent.Hub(cup)).MatchStatus);
+    }
+
+    private static (Entrant Self, Entrant Opponent) Sides(List<Entrant> players, Entrant self, TournamentMatch match) =>
+        (self, players.Single(player => player.Id == match.Users.Single(user => user.UserId != self.Id).UserId));
+
+    private static async Task<TournamentMatch> ActiveMatch(Entrant entrant, long cup) =>
+        (await entrant.Hub(cup)).Tournament.UserActiveMatch!;
+
+    private async Task<long> CupAt(Entrant entrant, int hour)
+    {
+        var now = cluster.Clock.Now.UtcDateTime;
+        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
+        return list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(hour).UtcDateTime).Id;
+    }
+}
