@@ -50,6 +50,25 @@ public sealed class KicksInAMatchTests
         }
     }
 
+    // A guard starts in the middle and rises or sinks with the stick, which the controls ease over a few frames.
+    [Theory]
+    [InlineData(Block, FighterIds.States.BlockMid)]
+    [InlineData(FocusKick, FighterIds.States.FocusCharge)]
+    [InlineData(DashBackwards, FighterIds.States.DashBackwards)]
+    [InlineData(Clinch, FighterIds.States.Clinch)]
+    public void EveryOtherMoveStartsWithinTwoFrames(InputActionFlags button, string state)
+    {
+        foreach (var player in new[] { Left, Right })
+        {
+            // Close enough for a clinch to take hold.
+            using var match = Standing(0.75);
+            var states = match.Record(player);
+            match.Inputs[player] = Holding(button);
+            match.Tick(2);
+            Assert.Equal(state, states[^1]);
+        }
+    }
+
     [Fact]
     public void AClinchScoresAndTheFightersComeOutOnEachOthersSides()
     {

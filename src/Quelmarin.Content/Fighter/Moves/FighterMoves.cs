@@ -72,7 +72,6 @@ public static class FighterMoves
     public static Move Intro { get; } = Authoring(Ceremony.Bow("IntroBow"));
 
     // The rules never pick the last of a state's clips, so each ending has one more than is ever seen.
-    // The rules never pick the last of a state's clips, so each ending has one more than is ever seen.
     public static IReadOnlyList<Move> Victories { get; } =
     [
         Authoring(Ceremony.Triumph("Victory")),

@@ -1,5 +1,6 @@
 using Quelmarin.Content.Baking;
 using Quelmarin.Content.Fighter.Authoring;
+using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Content.Fighter.Moves;
 using SkiaSharp;
 
@@ -49,6 +50,10 @@ public sealed class ContactSheet : IPreview
         foreach (var (row, move) in moves.Index())
         {
             float top = row * CellHeight;
+            // Long names would run under the first cell; they are set smaller instead.
+            large.Size = 16;
+            while (large.Size > 9 && large.MeasureText(move.Name) > LabelWidth - 16)
+                large.Size -= 0.5f;
             canvas.DrawText(move.Name, 10, top + 30, SKTextAlign.Left, large, text);
             canvas.DrawText(
                 $"{move.Frames} frames{(move.Loops ? ", loops" : "")}",
@@ -70,7 +75,15 @@ public sealed class ContactSheet : IPreview
             if (move.Lock is { } locked)
                 canvas.DrawText($"locked {locked.From}-{locked.To}", 10, top + 92, SKTextAlign.Left, small, text);
 
-            foreach (var (column, frame) in FramesOf(move).Index())
+            var facing = move.FacesOpponent ? Camera.KickerFacingOpponent : Camera.KickerFacing;
+            var frames = FramesOf(move).ToList();
+            var spans = frames.ToDictionary(frame => frame, frame => Span(move.BodyAt(frame), facing, opponent));
+
+            // One distance for the whole row, so that the figures keep their size from one cell to the next.
+            double zoom = spans.Values.Min(span =>
+                Camera.ZoomFor(SKRect.Create(CellWidth - 4, CellHeight - 4), span.Right - span.Left)
+            );
+            foreach (var (column, frame) in frames.Index())
             {
                 var cell = SKRect.Create(LabelWidth + column * CellWidth, top, CellWidth - 4, CellHeight - 4);
                 bool impact = move.Strike?.Impact.Holds(frame) ?? false;
@@ -81,7 +94,7 @@ public sealed class ContactSheet : IPreview
 
                 canvas.Save();
                 canvas.ClipRect(cell);
-                var camera = new Camera(cell);
+                var camera = new Camera(cell, (spans[frame].Left + spans[frame].Right) / 2, zoom);
                 var landing = impact ? move.Strike : null;
                 var target = landing?.Target switch
                 {
@@ -93,16 +106,8 @@ public sealed class ContactSheet : IPreview
                     landing is null ? null
                     : landing.Foot == Side.Left ? Rig.Left.Foot
                     : Rig.Right.Foot;
-                FigureDrawing.Draw(canvas, camera, opponent, Camera.Opponent, Geometry.Turn.None, Blue, target);
-                FigureDrawing.Draw(
-                    canvas,
-                    camera,
-                    move.BodyAt(frame),
-                    Camera.Kicker,
-                    move.FacesOpponent ? Camera.KickerFacingOpponent : Camera.KickerFacing,
-                    Red,
-                    foot
-                );
+                FigureDrawing.Draw(canvas, camera, opponent, Camera.Opponent, Turn.None, Blue, target);
+                FigureDrawing.Draw(canvas, camera, move.BodyAt(frame), Camera.Kicker, facing, Red, foot);
                 canvas.Restore();
 
                 if (impact)
@@ -122,6 +127,20 @@ public sealed class ContactSheet : IPreview
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
         return png.ToArray();
+    }
+
+    // How far across the mat the two figures reach, limbs and a little room included, as the match camera frames them.
+    private static (double Left, double Right) Span(BodyPose kicker, Turn facing, BodyPose opponent)
+    {
+        const double Room = 0.25;
+        var xs = Rig.Bones.SelectMany(bone =>
+            new[]
+            {
+                Camera.World(kicker, kicker.TipOf(bone), Camera.Kicker, facing).X,
+                Camera.World(opponent, opponent.TipOf(bone), Camera.Opponent, Turn.None).X,
+            }
+        );
+        return (xs.Min() - Room, xs.Max() + Room);
     }
 
     // Evenly through the move, with every impact frame among them.
