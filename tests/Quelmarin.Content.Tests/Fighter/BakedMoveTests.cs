@@ -39,6 +39,36 @@ public sealed class BakedMoveTests
         }
     }
 
+    // A foot can point along its shin, and not much further: toes that fold round to the calf are a broken ankle.
+    [Theory]
+    [MemberData(nameof(AllMoves))]
+    public void AnAnkleNeverBendsPastAPointedFoot(string name)
+    {
+        const double PastPointed = -0.3;
+        const double StraightLeg = 0.87;
+        var clip = BakedClip.Load(name);
+        foreach (var time in clip.StepTimes())
+        {
+            var body = clip.At(time);
+            foreach (var side in new[] { Rig.Left, Rig.Right })
+            {
+                // The shin's +z is the face of the shin bone, the way that a foot at rest points. A straight leg
+                // shows no such face, so only a bent one is held to it.
+                var shin = (body.PositionOf(side.Foot) - body.PositionOf(side.Leg)).Unit;
+                var thigh = (body.PositionOf(side.Leg) - body.PositionOf(side.UpLeg)).Unit;
+                if (thigh.Dot(shin) > StraightLeg)
+                    continue;
+                var front = body.RotationOf(side.Leg) * Vec.Forward;
+                var shinFront = (front - shin * front.Dot(shin)).Unit;
+                var toes = (body.TipOf(side.Toes) - body.PositionOf(side.Foot)).Unit;
+                Assert.True(
+                    toes.Dot(shinFront) > PastPointed,
+                    $"{name}: the {side.Sign} foot folds back past its shin at {time}"
+                );
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(AllMoves))]
     public void APlantedFootNeitherSlidesNorSinks(string name)

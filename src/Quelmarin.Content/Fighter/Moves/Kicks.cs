@@ -115,9 +115,10 @@ public static class Kicks
             .Foot(Side.Left, Pivot(Side.Left, -18))
             .Foot(Side.Right, Air((-0.55 - step, 2.0, 0.15), (-0.2, 1, 0.1), (-0.3, 1, 0), (1, 0.2, 0)))
             .Guard(Stance.LeadCounter, Stance.RearCounter);
+        // The foot points on along the shin as the leg comes down; folded any further, it would break the ankle.
         var chop = top.ShiftHips(-0.04, -0.03)
             .TurnTorso(0, 16)
-            .Foot(Side.Right, Air((-0.86 - step, 1.5, 0.05), (-0.6, 1, 0), (-0.4, -0.3, 0), (0.2, 1, 0)));
+            .Foot(Side.Right, Air((-0.86 - step, 1.5, 0.05), (-0.6, 1, 0), (-0.8, 0.6, -0.2), (0.5, 0.8, 0)));
         return Move.Clip(name, 46)
             .Key(0, Stance.Guard)
             .Key(6, Stance.Sunk.SteppedTo(step / 2), In)
