@@ -72,7 +72,9 @@ public sealed class IntegrationTests : IAsyncLifetime
         World.Create("Login", login);
         PlatformManager.Install(new PlatformServices { Tournaments = login });
         var ann = new RemoteAccount(AccountType.MainAccount, "ann", "Ann" + Guid.NewGuid().ToString("N")[..6], true);
+        integration.OnChangedLanguage("de");
         login.Initialize(ann, null);
+        await Frames(() => client.SignedInUser?.UserLanguage == "de");
 
         (List<Tournament>? List, Tournament? Running)? listed = null;
         integration.LoadTournaments(5, 5, ["eu"], (list, running) => listed = (list, running));

@@ -18,6 +18,7 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
     private Routine? loadRoutine;
     private Routine? listenRoutine;
     private Routine? finishedRoutine;
+    private Routine? languageRoutine;
 
     public int ShowMaxUpcoming { get; init; } = 10;
 
@@ -67,6 +68,27 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
 
     public void GetActiveOrUpcomingTournament(Action<Tournament?> onComplete) =>
         StartRoutine(ActiveOrUpcoming(onComplete));
+
+    public static int GetTournamentEntryFee(Tournament tournament) => TournamentFormats.EntryFee(tournament.Info);
+
+    public void SignupForTournament(
+        PlayerProgression progression,
+        Tournament tournament,
+        Action<SignUpReply?, SignupResult> onComplete
+    ) => StartRoutine(Entries.SignupForTournament(progression, tournament, onComplete));
+
+    public void SignoutOfTournament(
+        PlayerProgression progression,
+        Tournament tournament,
+        Action<SignUpReply?> onComplete
+    ) => StartRoutine(Entries.SignoutOfTournament(progression, tournament, onComplete));
+
+    /// <summary>Keeps the service user's language the game's; the latest change wins.</summary>
+    public void OnChangedLanguage(string? languageCode)
+    {
+        languageRoutine?.Stop();
+        languageRoutine = StartRoutine(PushLanguage(languageCode));
+    }
 
     /// <summary>Opening a tournament ends the polling, so that a hub and the polling never run together.</summary>
     public TournamentController CreateTournamentController(Tournament tournament)
@@ -172,6 +194,18 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
         }
         finishedRoutine = null;
         onFound?.Invoke(unseen);
+    }
+
+    private IEnumerator PushLanguage(string? languageCode)
+    {
+        while (!IsInitialized)
+            yield return null;
+        if (string.IsNullOrEmpty(languageCode))
+            yield break;
+        Log.Info($"Set tournament language to: {languageCode}");
+        var pushed = client.PushUser(language: languageCode);
+        while (!pushed.IsDone)
+            yield return null;
     }
 
     private IEnumerator ActiveOrUpcoming(Action<Tournament?> onComplete)
