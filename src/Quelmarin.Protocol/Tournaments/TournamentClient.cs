@@ -118,6 +118,8 @@ public sealed class TournamentClient(BackendClient backend)
     public TournamentHub OpenHub(ITournamentHubHandler handler, Tournament tournament) =>
         new(this, handler, tournament);
 
+    public void CloseHub(TournamentHub hub) => hub.Close();
+
     internal Pending<HubView> Call(Operation<TournamentReference, HubView> operation, long tournament) =>
         Call(operation, new TournamentReference(tournament), Observe);
 

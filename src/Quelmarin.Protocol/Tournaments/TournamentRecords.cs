@@ -51,6 +51,9 @@ public sealed record Prize(int FromPlace, int ToPlace, float PotShare, IReadOnly
 
 public sealed record PrizeItem(PrizeItemType Type, decimal Amount, string? ExternalId = null);
 
+/// <summary>A currency prize with the share of the pot of the prize it came from, as award cards show it.</summary>
+public sealed record TournamentCurrencyItem(PrizeItem Item, float PotShare);
+
 public sealed record TournamentPhase(
     int Id,
     PhaseType Type,

@@ -80,8 +80,13 @@ public sealed class ListingTests
     }
 
     [Fact]
-    public void SeenFinishedTournamentsAreNotOfferedAgain()
+    public void SeenFinishedTournamentsAreNotOfferedAgainNorHideNewerOnes()
     {
+        var many = Enumerable
+            .Range(1, 15)
+            .Select(i => Make(i, -100 + i, TournamentStatus.Finished, InviteStatus.Confirmed));
+        Assert.Equal([15, 14, 13], TournamentListing.UnseenFinished(many, id => id <= 12).Select(t => t.Id));
+
         var known = new[]
         {
             Make(1, -3, TournamentStatus.Finished, InviteStatus.Confirmed),

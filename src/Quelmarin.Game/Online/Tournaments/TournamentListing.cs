@@ -79,17 +79,17 @@ public static class TournamentListing
             : null;
     }
 
-    /// <summary>Finished tournaments that the player was in and has not yet seen the end of, newest first.</summary>
+    /// <summary>Finished tournaments that the player was in and has not yet seen the end of: the ten newest.</summary>
+    /// <remarks>Seen ones are left out before the ten are taken, or old tournaments would hide newer prizes.</remarks>
     public static List<Tournament> UnseenFinished(IEnumerable<Tournament> known, Func<long, bool> isSeen) =>
         [
             .. known
                 .Where(t =>
                     t.Info.Status == TournamentStatus.Finished && t.Info.Invite?.Status == InviteStatus.Confirmed
                 )
-                .OrderBy(t => t.Info.Time)
-                .Take(10)
+                .Where(t => !isSeen(t.Id))
                 .OrderByDescending(t => t.Info.Time)
-                .Where(t => !isSeen(t.Id)),
+                .Take(10),
         ];
 
     /// <summary>Of the active tournaments, the running one that started last, else the one that starts first.</summary>

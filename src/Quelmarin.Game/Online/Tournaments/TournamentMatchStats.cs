@@ -1,0 +1,101 @@
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Match.Players;
+
+namespace Quelmarin.Game.Online.Tournaments;
+
+/// <summary>
+/// Fills in the report of a tournament game: each user's place, and statistic 1 with their points, for the four
+/// ways a game ends. The caller stamps the play date and time.
+/// </summary>
+public static class TournamentMatchStats
+{
+    public const int PointsStatistic = 1;
+
+    /// <summary>Played to the end: places and points are the match's results.</summary>
+    public static GameReport SetMatchFinishedStats(GameSession session, IReadOnlyList<MatchPlayer> players)
+    {
+        Log.Info($"Set stats for playercount: {session.Users.Count}");
+        return Report(
+            session,
+            user =>
+            {
+                var player = PlayerOf(players, user);
+                if (player?.Result is not { } result)
+                    return Unknown();
+                Log.Info($"Player: {player.Name} : Place: {result.Place}");
+                return (result.Place, result.Points);
+            }
+        );
+    }
+
+    /// <summary>The other side went away: the local player is first.</summary>
+    /// <param name="teamPoints">A team's points in the current frame, or none outside a match.</param>
+    public static GameReport SetWinStats(
+        IReadOnlyList<MatchPlayer> players,
+        GameSession session,
+        Func<int, int>? teamPoints
+    )
+    {
+        Log.Info($"Set auto-win stats for playercount: {session.Users.Count}");
+        return Decided(players, session, teamPoints, localPlace: 1);
+    }
+
+    /// <summary>The local player left: the other side is first.</summary>
+    public static GameReport SetLooseStats(
+        IReadOnlyList<MatchPlayer> players,
+        GameSession session,
+        Func<int, int>? teamPoints
+    )
+    {
+        Log.Info($"Set auto-loose stats for playercount: {session.Users.Count}");
+        return Decided(players, session, teamPoints, localPlace: 2);
+    }
+
+    /// <summary>The game never started: everybody who came is first, with one point.</summary>
+    public static GameReport SetOverdueMatchStat(GameSession session) => Report(session, _ => (1, 1));
+
+    private static GameReport Decided(
+        IReadOnlyList<MatchPlayer> players,
+        GameSession session,
+        Func<int, int>? teamPoints,
+        int localPlace
+    ) =>
+        Report(
+            session,
+            user =>
+            {
+                if (PlayerOf(players, user) is not { } player)
+                    return Unknown();
+                int points = teamPoints?.Invoke(player.AssignedTeam) ?? 0;
+                Log.Info($"Player: {player.Name} : {points}");
+                int place = player.IsLocal ? localPlace : 3 - localPlace;
+                player.Result = new MatchPlayerResult(place, points, false);
+                return (place, points);
+            }
+        );
+
+    /// <summary>A user that no player of this game stands for is never reported as a winner.</summary>
+    private static (int Place, int Points) Unknown() => (2, 0);
+
+    private static MatchPlayer? PlayerOf(IReadOnlyList<MatchPlayer> players, SessionUser user) =>
+        players.FirstOrDefault(player => player.TournamentUserID == user.UserId);
+
+    private static GameReport Report(GameSession session, Func<SessionUser, (int Place, int Points)> score) =>
+        new(
+            session.TournamentId,
+            session.MatchId,
+            default,
+            0,
+            [
+                .. session.Users.Select(user =>
+                {
+                    var (place, points) = score(user);
+                    return new ReportedUser(
+                        user.UserId,
+                        place,
+                        new Dictionary<int, int> { [PointsStatistic] = points }
+                    );
+                }),
+            ]
+        );
+}

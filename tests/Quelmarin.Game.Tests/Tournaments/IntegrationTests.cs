@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Profile;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Hosting;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>The game's tournament entry in a headless game, against the real server on its own stepped clock.</summary>
+public sealed class IntegrationTests : IAsyncLifetime
+{
+    private static readonly DateTimeOffset Midnight = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-integration");
+    private readonly ConcurrentQueue<Action> mainThread = new();
+    private readonly HeadlessHost host = new();
+    private readonly Clock clock = new();
+    private WebApplication server = null!;
+
+    public async ValueTask InitializeAsync()
+    {
+        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
+            Resources.Add(
+                "Profile/ProgressionSettings",
+                () =>
+                    new PlayerProgressionSettings
+                    {
+                        StartingLevel = 1,
+                        MaxLevel = 50,
+                        MaxCurrency = 1_000_000,
+                    }
+            );
+        PlatformManager.Install(new PlatformServices());
+        server = await GameServer.StartAsync(
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--Logging:LogLevel:Default=Warning",
+            ],
+            clock
+        );
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        host.Dispose();
+        await server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public async Task APlayerSignedUpIsFoundWhenTheTournamentIsAboutToStartAndItsHubOpens()
+    {
+        var client = new TournamentClient(new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue));
+        var integration = new TournamentsIntegration(client);
+        World.Create("Tournaments", integration);
+
+        (List<Tournament>?, Tournament?)? before = null;
+        integration.LoadTournaments(5, 5, ["eu"], (list, running) => before = (list, running));
+        await Frames(() => before is not null);
+        Assert.Equal((null, null), before);
+
+        var login = new BackendTournamentsIntegration(
+            client,
+            new TournamentLoginSettings { InstallSecret = Guid.NewGuid().ToString() }
+        );
+        World.Create("Login", login);
+        PlatformManager.Install(new PlatformServices { Tournaments = login });
+        var ann = new RemoteAccount(AccountType.MainAccount, "ann", "Ann" + Guid.NewGuid().ToString("N")[..6], true);
+        integration.OnChangedLanguage("de");
+        login.Initialize(ann, null);
+        await Frames(() => client.SignedInUser?.UserLanguage == "de");
+
+        (List<Tournament>? List, Tournament? Running)? listed = null;
+        integration.LoadTournaments(5, 5, ["eu"], (list, running) => listed = (list, running));
+        await Frames(() => listed is not null);
+        Assert.Equal(
+            [Midnight.AddHours(1).UtcDateTime, Midnight.AddHours(2).UtcDateTime],
+            listed!.Value.List!.Select(t => t.Info.Time)
+        );
+        var cup = listed.Value.List![0];
+
+        var progression = new PlayerProgression(null, ann, PlayerProgression.NewRecord()) { CurrencyAmount = 500 };
+        SignupResult? result = null;
+        integration.StartRoutine(
+            integration.Entries.SignupForTournament(progression, cup, (_, outcome) => result = outcome)
+        );
+        await Frames(() => result is not null);
+        Assert.Equal(SignupResult.Success, result);
+
+        List<Tournament>? found = null;
+        clock.Now = Midnight.AddMinutes(56);
+        integration.StartListening(active => found = active);
+        await Frames(() => found is not null);
+        Assert.Same(cup, TournamentListing.ToFollow(found!));
+
+        var controller = integration.CreateTournamentController(cup);
+        await Frames(() => controller.IsInitialized);
+        Assert.Equal(HubStatus.RegistrationOpened, controller.TournamentHubController!.HubState);
+        integration.DestroyTournamentController();
+        Assert.False(integration.IsTournamentInProgress);
+    }
+
+    private async Task Frames(Func<bool> isDone)
+    {
+        var giveUp = DateTime.UtcNow.AddMinutes(1);
+        while (!isDone())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "It never ended.");
+            while (mainThread.TryDequeue(out var work))
+                work();
+            host.Step();
+            await Task.Delay(5, TestContext.Current.CancellationToken);
+        }
+    }
+
+    private sealed class Clock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = Midnight;
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

@@ -1,0 +1,65 @@
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Match.Players;
+using Quelmarin.Simulation.Match.Rules;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+public sealed class MatchStatsTests
+{
+    private static readonly GameSession Session = new(1, 9, [new SessionUser(70, 0), new SessionUser(80, 1)]);
+
+    private static MatchPlayer Player(long user, bool isLocal, int team, MatchPlayerResult? result = null) =>
+        new()
+        {
+            PlayerID = $"p{user}",
+            Name = $"P{user}",
+            StaminaConfig = new StaminaConfig(),
+            ScoringConfig = new MatchScoringConfig(),
+            TournamentUserID = user,
+            IsLocal = isLocal,
+            AssignedTeam = team,
+            Result = result,
+        };
+
+    private static (int, int)[] Places(GameReport report) =>
+        [.. report.Users.Select(user => (user.Place, user.Stats![TournamentMatchStats.PointsStatistic]))];
+
+    [Fact]
+    public void AFinishedGameReportsTheMatchResultsWhicheverSideIsLocal()
+    {
+        var players = new[] { Player(80, true, 1, new(1, 5, false)), Player(70, false, 0, new(2, 2, false)) };
+        Assert.Equal([(2, 2), (1, 5)], Places(TournamentMatchStats.SetMatchFinishedStats(Session, players)));
+    }
+
+    [Theory]
+    [InlineData(true, 1, 2)]
+    [InlineData(false, 2, 1)]
+    public void AnAbortPlacesTheLocalPlayerByWhoWentAway(bool isWin, int localPlace, int otherPlace)
+    {
+        var players = new[] { Player(70, true, 0), Player(80, false, 1) };
+        Func<int, int> points = team => team == 0 ? 4 : 1;
+        var report = isWin
+            ? TournamentMatchStats.SetWinStats(players, Session, points)
+            : TournamentMatchStats.SetLooseStats(players, Session, points);
+        Assert.Equal([(localPlace, 4), (otherPlace, 1)], Places(report));
+        Assert.Equal(new MatchPlayerResult(localPlace, 4, false), players[0].Result);
+    }
+
+    [Fact]
+    public void WithoutAFrameThePointsAreNoneAndTheOverdueGivesEverybodyFirst()
+    {
+        var players = new[] { Player(70, true, 0), Player(80, false, 1) };
+        Assert.Equal([(1, 0), (2, 0)], Places(TournamentMatchStats.SetWinStats(players, Session, null)));
+        var lone = new GameSession(1, 9, [new SessionUser(70, 0)]);
+        Assert.Equal([(1, 1)], Places(TournamentMatchStats.SetOverdueMatchStat(lone)));
+        Assert.Equal([(1, 1), (1, 1)], Places(TournamentMatchStats.SetOverdueMatchStat(Session)));
+    }
+
+    [Fact]
+    public void AUserThatNoPlayerStandsForIsNeverReportedAsWinner()
+    {
+        var players = new[] { Player(70, false, 0) };
+        Assert.Equal([(1, 0), (2, 0)], Places(TournamentMatchStats.SetLooseStats(players, Session, null)));
+    }
+}
