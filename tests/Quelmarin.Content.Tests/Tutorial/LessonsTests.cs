@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Quelmarin.Content.Match;
 using Quelmarin.Content.Text;
 using Quelmarin.Content.Tutorial;
 using Quelmarin.Framework.Input.Actions;
@@ -18,6 +19,13 @@ public sealed class LessonsTests
             var success = lesson.Steps.Select(step => step.UIModule == TutorialIds.Modules.Success);
             Assert.Equal([.. Enumerable.Repeat(false, lesson.Steps.Count - 1), true], success);
         }
+    }
+
+    [Fact]
+    public void TheGameFindsTheLessonsByTheGroupThatTheMenuAsksFor()
+    {
+        BakedFight.Load();
+        Assert.Same(Lessons.Group, ChallengesDatabase.Instance!.GetChallengeGroup(TutorialIds.Group));
     }
 
     [Fact]
