@@ -29,17 +29,23 @@ public sealed class TutorialMovementStateObject(TutorialMovementState data) : HF
 /// <summary>Stands still while the player kicks.</summary>
 public sealed class TutorialKicksState : HFSMStateObjectBase
 {
-    public override HFSMStateObjectBaseObject CreateInstance() => new TutorialStandStillObject(this);
+    public override HFSMStateObjectBaseObject CreateInstance() => new TutorialKicksStateObject(this);
 }
+
+/// <inheritdoc cref="TutorialKicksState"/>
+public sealed class TutorialKicksStateObject(TutorialKicksState data) : TutorialStandStillObject(data);
 
 /// <summary>Stands still while the player clinches.</summary>
 public sealed class TutorialClinchPhase1State : HFSMStateObjectBase
 {
-    public override HFSMStateObjectBaseObject CreateInstance() => new TutorialStandStillObject(this);
+    public override HFSMStateObjectBaseObject CreateInstance() => new TutorialClinchPhase1StateObject(this);
 }
 
+/// <inheritdoc cref="TutorialClinchPhase1State"/>
+public sealed class TutorialClinchPhase1StateObject(TutorialClinchPhase1State data) : TutorialStandStillObject(data);
+
 /// <summary>The tutor of the lessons in which only the player acts.</summary>
-public sealed class TutorialStandStillObject(HFSMStateObjectBase data) : HFSMStateObjectBaseObject(data)
+public abstract class TutorialStandStillObject(HFSMStateObjectBase data) : HFSMStateObjectBaseObject(data)
 {
     public override void UpdateSteering(in AIStep step, AppliedHFSMStateBase state) =>
         step.Input.direction_move = fixVec2.zero;
