@@ -1,5 +1,6 @@
 using Quelmarin.Content.Tests.Rules;
 using Quelmarin.Content.Tutorial;
+using static Quelmarin.Content.Tests.Rules.Fights;
 
 namespace Quelmarin.Content.Tests.Tutorial;
 
@@ -10,10 +11,13 @@ public sealed class TutorialTests
     {
         using var pupil = new Pupil();
         List<string> steps = [];
+        Dictionary<string, string?> tutor = [];
         pupil.Match.Watch(() =>
         {
-            if (pupil.Step is { } step && (steps.Count == 0 || steps[^1] != step))
-                steps.Add(step);
+            if (pupil.Step is not { } step || (steps.Count > 0 && steps[^1] == step))
+                return;
+            steps.Add(step);
+            tutor[step] = TutorState(pupil);
         });
 
         var finished = Record.Exception(() =>
@@ -25,5 +29,44 @@ public sealed class TutorialTests
             .. Lessons.Group.Challenges.SelectMany(lesson => lesson.Steps.Select(step => step.StepName)),
         ];
         Assert.Equal(expected, steps);
+
+        // Each lesson's phase sets the tutor's part; the friendly bout starts it afresh, fighting.
+        string?[] parts =
+        [
+            .. new[]
+            {
+                "movement.walk",
+                "kicks.low",
+                "clinch.hold",
+                "clinch.incoming",
+                "blocking.high",
+                "blocking.counter",
+                "blocking.low",
+                "knockout.charge",
+                "knockout.finish",
+                "friendmatch.fight",
+            }.Select(step => tutor[step]),
+        ];
+        string[] wanted =
+        [
+            "Movement",
+            "Kicks",
+            "ClinchPhase1",
+            "ClinchPhase2",
+            "BlockingPhase1",
+            "BlockingPhase2",
+            "BlockingPhase3",
+            "KnockoutPhase1",
+            "KnockoutPhase2",
+            "Stance",
+        ];
+        Assert.Equal(wanted, parts);
+    }
+
+    private static string? TutorState(Pupil pupil)
+    {
+        var mind = pupil.Match.Mode.LookupData.HFSMGraphs[Right]!;
+        int active = pupil.Match.Fighter(Right).npc.player_fsm.current_active_state;
+        return mind.MappedStatesByHash.GetValueOrDefault(active)?.StateName;
     }
 }

@@ -52,4 +52,18 @@ public abstract class TutorialPhase : MatchState
         if (m.LookupData.HFSMGraphs[fighter.Index] is { } mind && mind.FindStateByName(name) is { } state)
             mind.ChangeState(f, m, state);
     }
+
+    /// <summary>Puts every fighter's mind back in the state that it starts a match in.</summary>
+    protected static void Unbrief(frame_data f, IGameMode m)
+    {
+        for (int index = 0; index < frame_data.character_count; index++)
+        {
+            var mind = m.LookupData.HFSMGraphs[index];
+            if (
+                mind?.AppliedStates.FirstOrDefault(state => state.DefaultState) is { } start
+                && mind.ActiveState != start
+            )
+                mind.ChangeState(f, m, start);
+        }
+    }
 }

@@ -89,9 +89,14 @@ public sealed class TutorialFriendMatchState : TutorialPhase
     }
 
     /// <summary>A retry resets the phase without entering it, and the clock must run then too.</summary>
+    /// <remarks>
+    /// The match that a session moves on in starts in the first lesson's phase, which gives the tutor that lesson's
+    /// part; left there, the tutor would walk away from the whole bout. So the minds start the bout afresh.
+    /// </remarks>
     public override void Reset(frame_data f, IGameMode m)
     {
         base.Reset(f, m);
+        Unbrief(f, m);
         m.MatchTimer.StartMatchTimer(f);
     }
 }
