@@ -81,6 +81,7 @@ internal sealed class TutorialTexts : TextTable
         new("tutorial.friendmatch.intro.text", "Your tutor fights back now. Score five points.", "Ahora tu maestro se defiende. Consigue cinco puntos.", "Jetzt wehrt sich dein Meister. Hol fünf Punkte."),
         new("tutorial.friendmatch.fight.header", "Fight", "Lucha", "Kämpfe"),
         new("tutorial.friendmatch.fight.text", "Use everything you learnt.", "Usa todo lo que has aprendido.", "Nutze alles, was du gelernt hast."),
+        new("tutorial.friendmatch.fight.fail", "Time is up. Score five before the clock runs out.", "Se acabó el tiempo. Consigue cinco puntos antes del final.", "Die Zeit ist um. Hol fünf Punkte, bevor die Uhr abläuft."),
         new("tutorial.friendmatch.done.header", "Tutorial complete", "Tutorial completado", "Tutorial abgeschlossen"),
         new("tutorial.friendmatch.done.text", "You are ready for your first opponent.", "Ya estás listo para tu primer rival.", "Du bist bereit für deinen ersten Gegner."),
     ];

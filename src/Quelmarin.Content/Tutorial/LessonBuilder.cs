@@ -35,7 +35,8 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
         string[] controls,
         ChallengeTriggerBase? fail = null,
         MatchStateType switchTo = MatchStateType.None,
-        bool breathe = false
+        bool breathe = false,
+        int timeout = 0
     )
     {
         Add(
@@ -44,6 +45,7 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
                 SuccessTrigger = success,
                 FailTrigger1 = fail,
                 CustomMatchState = switchTo,
+                StepTimeout = timeout,
                 Controls = controls,
             }
         );
@@ -109,11 +111,12 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
             HashID = hash + (nextStep++ << 8),
             StepName = spec.Name,
             StepDuration = spec.StepDuration,
+            StepTimeout = spec.StepTimeout,
             CustomMatchState = spec.CustomMatchState,
             UIModule = spec.Module,
             UIHeaderText = spec.Module is null ? "" : $"{key}.header",
             UIDescriptionText = spec.Module is null ? "" : $"{key}.text",
-            UIFailStepText = spec.FailTrigger1 is null ? "" : $"{key}.fail",
+            UIFailStepText = spec.FailTrigger1 is null && spec.StepTimeout == 0 ? "" : $"{key}.fail",
             SuccessTrigger = spec.SuccessTrigger,
             FailTrigger1 = spec.FailTrigger1,
             InputFilters = spec.Filters,
@@ -129,6 +132,7 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
         public ChallengeTriggerBase? FailTrigger1 { get; init; }
         public MatchStateType CustomMatchState { get; init; }
         public fixnum StepDuration { get; init; }
+        public fixnum StepTimeout { get; init; }
         public string? Module { get; init; } = TutorialIds.Modules.Bubble;
         public string[] Controls { get; init; } = [];
     }

@@ -12,6 +12,7 @@ namespace Quelmarin.Content.Tutorial;
 public static class Lessons
 {
     private const ChallengeStepInputFilters Walk = DisableMovement;
+    private const int BoutSeconds = 90;
     private const ChallengeStepInputFilters Guard = DisableBlocks | DisableBlockDirection;
 
     public static ChallengeGroup Group { get; } =
@@ -90,9 +91,9 @@ public static class Lessons
     private static Challenge FriendMatch() =>
         new LessonBuilder(TutorialIds.Lessons.FriendMatch, "friendmatch", MatchStateType.TutorialFriendMatchState)
         {
-            Rules = LessonBuilder.Parameters(90),
+            Rules = LessonBuilder.Parameters(BoutSeconds),
         }
             .Say("intro")
-            .Task("fight", LessonBuilder.Everything, Checks.FivePoints, [])
+            .Task("fight", LessonBuilder.Everything, Checks.FivePoints, [], timeout: BoutSeconds)
             .Build("tutorial.friendmatch.done.text");
 }
