@@ -3,14 +3,13 @@ using Quelmarin.Simulation.Assets;
 
 namespace Quelmarin.Content.AI;
 
-/// <summary>Writes the computer opponents' state machines and their utility graph.</summary>
+/// <summary>Writes the computer opponents' state machines and their utility graph; the tutor's is the tutorial's own.</summary>
 public sealed class OpponentStep : IBakeStep
 {
     public void Bake(BakeOutput output)
     {
         output.WritePacked(AiIds.GraphFile, ZORSerializer.Shared.Serialize(OpponentGraph.Create()));
         output.WritePacked(AiIds.MachineFile, ZORSerializer.Shared.Serialize(OpponentMachine.Create()));
-        output.WritePacked(AiIds.TutorialMachineFile, ZORSerializer.Shared.Serialize(OpponentMachine.CreateTutorial()));
         output.WritePacked(AiIds.DebugMachineFile, ZORSerializer.Shared.Serialize(DebugMachine.Create()));
     }
 }

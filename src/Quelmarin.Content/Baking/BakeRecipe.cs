@@ -16,6 +16,7 @@ public static class BakeRecipe
             new Sound.SoundsStep(),
             new Profile.Unlocks.UnlockGraphStep(),
             new AI.OpponentStep(),
+            new Tutorial.TutorialStep(),
             new Fighter.Baking.FighterStep(),
         ],
         // Steps that describe what the others wrote.

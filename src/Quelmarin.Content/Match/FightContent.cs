@@ -36,5 +36,6 @@ public static class FightContent
             FighterLook.Appearance,
             .. AI.OpponentMachine.Behaviours,
             .. AI.DebugMachine.Behaviours,
+            .. Tutorial.TutorialContent.Assets,
         ];
 }

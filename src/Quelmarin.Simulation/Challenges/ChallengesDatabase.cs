@@ -27,12 +27,16 @@ public sealed class ChallengesDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
-    public override void Load(IAssetSource source) => Load();
+    /// <summary>The groups given to it first, then those of the content.</summary>
+    public override void Load(IAssetSource source) =>
+        Load([.. ChallengeGroups, .. source.FindResourceFilesOfType<ChallengeGroupAsset>()]);
 
-    public void Load()
+    public void Load() => Load(ChallengeGroups);
+
+    private void Load(IReadOnlyList<ChallengeGroupAsset> assets)
     {
         challengeGroupsByID = [];
-        foreach (var group in ChallengeGroups.Select(asset => asset.Group))
+        foreach (var group in assets.Select(asset => asset.Group))
         {
             Log.Info(group.GroupID);
             if (!challengeGroupsByID.TryAdd(group.GroupID, group))

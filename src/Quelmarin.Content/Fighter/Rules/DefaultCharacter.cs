@@ -11,7 +11,14 @@ public static class DefaultCharacter
     /// <summary>The computer opponent's state machine, which is baked with the rest of its mind.</summary>
     public const int OpponentMachine = AI.AiIds.OpponentMachine;
 
-    public static CharacterObject Object { get; } =
+    public static CharacterObject Object { get; } = Create(OpponentMachine);
+
+    /// <summary>The same fighter with the tutor's mind, which the tutorial's lessons steer.</summary>
+    public static CharacterObject Tutor { get; } = Create(AI.AiIds.TutorialMachine);
+
+    public static CharacterObjectAsset Asset { get; } = new(Object);
+
+    private static CharacterObject Create(int mind) =>
         new()
         {
             Id = 1,
@@ -24,7 +31,7 @@ public static class DefaultCharacter
             AppearancePointer = new(FighterLook.AppearanceGuid),
 
             // A human's fighter needs one too: the computer takes over a player who leaves or goes idle.
-            HFSMGraphPointers = [new() { LinkedHashID = OpponentMachine }],
+            HFSMGraphPointers = [new() { LinkedHashID = mind }],
             PlayerInputControllerPointer = new(Controls.PlayerGuid),
             AIInputControllerPointer = new(Controls.ComputerGuid),
             LocomotionPointer = new(Controls.WalkGuid),
@@ -32,6 +39,4 @@ public static class DefaultCharacter
             StaminaEffectSystem = new() { LinkedHashID = EffectIds.Stamina },
             BlockEffectSystem = new() { LinkedHashID = EffectIds.Block },
         };
-
-    public static CharacterObjectAsset Asset { get; } = new(Object);
 }

@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Challenges.Phases;
 using Quelmarin.Simulation.Match.Phases;
 
 namespace Quelmarin.Simulation.Match.Graph;
@@ -14,6 +15,17 @@ public static class MatchStateRegistry
         Entry<MatchGoldenPointState>(),
         Entry<KnockoutMatchState>(),
         Entry<DebugMatchState>(),
+        Entry<TutorialMovementState>(),
+        Entry<TutorialKicksState>(),
+        Entry<TutorialClinchPhase1State>(),
+        Entry<TutorialClinchPhase2State>(),
+        Entry<TutorialBlockingPhase1State>(),
+        Entry<TutorialBlockingPhase2State>(),
+        Entry<TutorialBlockingPhase3State>(),
+        Entry<TutorialKnockoutPhase1State>(),
+        Entry<TutorialKnockoutPhase2State>(),
+        Entry<TutorialFriendMatchState>(),
+        Entry<TutorialCompleteState>(),
     ]);
 
     /// <summary>The namespace in a name is ignored, so files survive a class being moved.</summary>
