@@ -6,6 +6,7 @@ using Quelmarin.Engine.Scenes;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Belts;
 using Quelmarin.Protocol.Backend;
@@ -38,6 +39,7 @@ public static class ProfileContent
             creator,
             creator.CreateHost(),
             new NetworkManager { Client = new RoomClient(backend) },
+            new BackendMobileAuthentication { Client = backend },
             new InternetConnectionManager(health)
         );
     }
