@@ -181,9 +181,16 @@ public sealed partial class BackendMobileAuthentication
             }
         );
 
-    // The report names the call, never its ticket or password.
+    // The report names the call, never its ticket or password. Playing without a server is no fault of the game's, so
+    // that case is only noted.
     private static void LogFailure(BackendError error)
     {
+        if (error.Code == BackendErrorCode.NoConnection)
+        {
+            Log.Info($"Login failed: {error.Name}: {error.Report}");
+            return;
+        }
+
         Log.Error($"Login failed: {error.Name}");
         Log.Error(error.Report);
     }
