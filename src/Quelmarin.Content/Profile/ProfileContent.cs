@@ -1,13 +1,16 @@
 using Quelmarin.Content.Profile.Unlocks;
 using Quelmarin.Content.Wardrobe;
+using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Loading;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Belts;
 using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Rooms;
 
 namespace Quelmarin.Content.Profile;
 
@@ -26,7 +29,8 @@ public static class ProfileContent
     public static SceneObject CreateServices(Uri? server = null)
     {
         var creator = WardrobeCatalogue.CreateDatabase();
-        var health = new Uri($"{(server?.AbsoluteUri ?? BackendClient.DefaultServer).TrimEnd('/')}/health");
+        var backend = new BackendClient(server ?? new Uri(BackendClient.DefaultServer), MainThread.Post);
+        var health = new Uri($"{backend.Server.AbsoluteUri.TrimEnd('/')}/health");
         return new SceneObject(
             "ProfileServices",
             new InputDeviceManager { BindingsGlyphsDatabase = BindingGlyphs.Create() },
@@ -34,7 +38,8 @@ public static class ProfileContent
             new PlayerGraphicsDatabase { BeltAssets = Belts.CreatePictures(), BadgeAssets = Badges.CreateGraphics() },
             creator,
             creator.CreateHost(),
-            new NetworkManager(),
+            new NetworkManager { Client = new RoomClient(backend) },
+            new BackendMobileAuthentication { Client = backend },
             new InternetConnectionManager(health)
         );
     }

@@ -1,3 +1,5 @@
+using Quelmarin.Game.Online.Backend.Leaderboards;
+using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Offline;
 using Quelmarin.Game.Online.Backend.Services;
 
@@ -41,7 +43,25 @@ public static class PlatformManager
     private static ref PlatformServices Services => ref PerHost<Slot>.Value.Services;
 
     /// <param name="onPlatformReady">Told whether the services that were wired go online.</param>
-    public static void InitPlatform(Action<bool>? onPlatformReady) => InitDefault(onPlatformReady);
+    public static void InitPlatform(Action<bool>? onPlatformReady) => InitMobile(onPlatformReady);
+
+    /// <summary>
+    /// The backend's services where their components were created before boot, the offline defaults for the rest.
+    /// Without a server the backend's services answer as the defaults do, only later.
+    /// </summary>
+    public static void InitMobile(Action<bool>? onPlatformReady)
+    {
+        var defaults = new PlatformServices();
+        var login = BackendMobileAuthentication.Existing;
+        Install(
+            defaults with
+            {
+                Login = login ?? defaults.Login,
+                Leaderboard = login is null ? defaults.Leaderboard : new BackendLeaderboard(login.Client),
+            }
+        );
+        onPlatformReady?.Invoke(true);
+    }
 
     public static void InitDefault(Action<bool>? onPlatformReady)
     {

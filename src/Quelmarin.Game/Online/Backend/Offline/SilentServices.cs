@@ -14,10 +14,10 @@ public sealed class DefaultLeaderboardService : ILeaderboardService
         string leaderboard,
         int rangeStart,
         int rangeEnd,
-        Action<bool, List<Entry>> onComplete
+        Action<bool, List<Entry>?> onComplete
     ) { }
 
-    public void GetLeaderboardAroundUser(string leaderboard, int span, Action<bool, List<Entry>> onComplete) { }
+    public void GetLeaderboardAroundUser(string leaderboard, int span, Action<bool, List<Entry>?> onComplete) { }
 }
 
 /// <summary>No achievements. It never calls back.</summary>

@@ -15,8 +15,9 @@ public interface ILeaderboardService
     void SubmitResults(string leaderboard, int stateValue, Action? onComplete);
 
     /// <param name="rangeEnd">A number of rows, not a position.</param>
-    void GetLeaderboard(string leaderboard, int rangeStart, int rangeEnd, Action<bool, List<Entry>> onComplete);
+    /// <param name="onComplete">After a failure the list is null, which is not the same as empty.</param>
+    void GetLeaderboard(string leaderboard, int rangeStart, int rangeEnd, Action<bool, List<Entry>?> onComplete);
 
     /// <summary>At most twice <paramref name="span"/> rows.</summary>
-    void GetLeaderboardAroundUser(string leaderboard, int span, Action<bool, List<Entry>> onComplete);
+    void GetLeaderboardAroundUser(string leaderboard, int span, Action<bool, List<Entry>?> onComplete);
 }

@@ -1,0 +1,66 @@
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Online.Backend.Services;
+
+namespace Quelmarin.Game.Online.Backend.Login;
+
+public sealed partial class BackendMobileAuthentication
+{
+    /// <summary>Logs the platform's account in again, and makes it the main account if another one was.</summary>
+    private void Rebuild(Action<bool> onComplete) =>
+        PlatformManager.PlatformService.OnReadyToCreateAccount(
+            (state, account) =>
+            {
+                if (IsMatchUnderWay)
+                {
+                    onComplete(false);
+                    return;
+                }
+
+                if (state == PlatformAccountState.Failure)
+                {
+                    Log.Info("<color=red> Failed to create main account</color>");
+                    onComplete(false);
+                    return;
+                }
+
+                Log.Info($"<color=green> Created main account: {account.AccountName} </color>");
+                AttemptLogin(
+                    account.AccountID,
+                    account.AccountName,
+                    account.Progression.AccountEmail,
+                    account.Progression.AccountPassword,
+                    success =>
+                    {
+                        if (!success)
+                        {
+                            Log.Info($"<color=red> Unable to login with accountID: {account.AccountID} </color>");
+                            onComplete(false);
+                            return;
+                        }
+
+                        Log.Info($"<color=green> Logged in with backend user: {UserDisplayName} </color>");
+                        AdoptAccount(account);
+                        onComplete(true);
+                    }
+                );
+            }
+        );
+
+    private void AdoptAccount(PlayerAccountBase account)
+    {
+        var accounts = LocalAccountService.Instance;
+        var main = accounts.GetMainPlayerAccount();
+        if (main?.AccountID != account.AccountID)
+        {
+            accounts.UnbindAndRemoveMainAccountIfExists();
+            accounts.InitializeMainAccount(account);
+            main = account;
+            ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
+        }
+
+        MainAccountLoggedIn?.Invoke(main);
+        PlatformManager.TournamentService.Initialize(main, done => Log.Info($"Tournament init status: {done}"));
+        PlatformManager.FriendsService.Initialize(LoginPayload);
+        PlatformManager.LeaderboardService.Initialize();
+    }
+}

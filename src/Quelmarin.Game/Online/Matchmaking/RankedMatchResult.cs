@@ -1,0 +1,132 @@
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Simulation.Match.Players;
+
+namespace Quelmarin.Game.Online.Matchmaking;
+
+/// <summary>The currency that the title settings give for a ranked win and loss; zero where they could not be read.</summary>
+public readonly record struct RankedRewards(int RankedMatchWonCurrency, int RankedMatchLossCurrency);
+
+/// <summary>
+/// What a finished ranked match does to both players: the Elo update of both ranks, and experience, currency and
+/// statistics. Each side applies it to both accounts it holds, so the two games agree on both ratings.
+/// </summary>
+public static class RankedMatchResult
+{
+    public const string WinRankedMatchAchievement = "WIN_RANKED_MATCH_1";
+
+    /// <summary>Applies the outcome. A disconnect changes nothing: nobody can tell who left.</summary>
+    /// <param name="localAccountID">The main account's id, which tells the local player from the opponent.</param>
+    /// <returns>False when the match did not count.</returns>
+    public static bool Apply(
+        IReadOnlyList<MatchPlayer> players,
+        MatchResultStatus status,
+        MatchStats? matchStats,
+        string localAccountID,
+        RankedRewards rewards,
+        ExperienceGain experienceGain
+    )
+    {
+        if (status == MatchResultStatus.Disconnect)
+            return false;
+
+        var achievements = PlatformManager.AchievementsService;
+        var gain = experienceGain.Clone();
+        if (status == MatchResultStatus.AutoLoose)
+        {
+            rewards = rewards with { RankedMatchLossCurrency = 0 };
+            gain.GameLostAmount = 0;
+        }
+        else if (status == MatchResultStatus.ResolveWinner)
+            achievements.AppendStatToType(StatTypes.OnlineMatchesCompleted, 1);
+
+        if (
+            players.FirstOrDefault(player => player.PlayerID == localAccountID) is not { } local
+            || players.FirstOrDefault(player => player.PlayerID != local.PlayerID) is not { } opponent
+            || local.Account is not IPlayerAccount localAccount
+            || opponent.Account is not IPlayerAccount opponentAccount
+        )
+        {
+            Log.Error("A ranked match ended without its two players");
+            return false;
+        }
+
+        var winner = Winner(players);
+        bool localWon = winner == local;
+        UpdateRatings(localAccount.Progression, opponentAccount.Progression, localWon);
+
+        var experience = localWon ? gain.GameWonAmount : gain.GameLostAmount;
+        localAccount.Progression.SetExperience(localAccount.Progression.Experience + experience);
+        Log.Info($"Gained experience: {experience}");
+
+        // Doubled for the local player on purpose; the opponent's account here is this side's copy of them.
+        local.Currency = 2 * (localWon ? rewards.RankedMatchWonCurrency : rewards.RankedMatchLossCurrency);
+        localAccount.Progression.AddCurrency(local.Currency);
+        Log.Info($"Gained currency: {local.Currency}");
+        opponent.Currency = localWon ? rewards.RankedMatchLossCurrency : rewards.RankedMatchWonCurrency;
+        opponentAccount.Progression.AddCurrency(opponent.Currency);
+
+        if (localWon)
+        {
+            achievements.SubmitAchievement(WinRankedMatchAchievement);
+            achievements.SaveChanges(saved => Log.Info($"Save achievements status: {saved}"));
+            achievements.AppendStatToType(StatTypes.WonRankedMatch, 1);
+        }
+
+        localAccount.Progression.UpdateStatsOnMatchEnded(
+            matchStats,
+            localWon,
+            rankedMatch: true,
+            tournamentMatch: false
+        );
+        opponentAccount.Progression.UpdateStatsOnMatchEnded(
+            matchStats,
+            winner == opponent,
+            rankedMatch: true,
+            tournamentMatch: false
+        );
+        achievements.OnStatsUpdated(localAccount.Progression.Stats);
+        return true;
+    }
+
+    /// <summary>Both new ranks, from the ranks before either changed: K times the surprise, clamped and truncated.</summary>
+    public static (int Local, int Opponent) NewRanks(int localRank, int opponentRank, bool localWon)
+    {
+        var settings = PlayerProgressionSettings.Settings;
+        float p1 = RankingUtils.GetProbability(localRank, opponentRank);
+        float p2 = RankingUtils.GetProbability(opponentRank, localRank);
+        Log.Info($"Win probability: {p1}");
+        Log.Info($"Loose probability: {p2}");
+        float k = settings.RatingKFactor;
+        float local = localRank + k * ((localWon ? 1 : 0) - p1);
+        float opponent = opponentRank + k * ((localWon ? 0 : 1) - p2);
+        return (Clamp(local), Clamp(opponent));
+
+        int Clamp(float rank) => (int)Math.Clamp(rank, settings.StartingRank, settings.MaxRank);
+    }
+
+    // The earlier of two equal places wins.
+    private static MatchPlayer? Winner(IReadOnlyList<MatchPlayer> players)
+    {
+        MatchPlayer? winner = null;
+        foreach (var player in players)
+        {
+            if (winner is null || (player.Result?.Place ?? int.MaxValue) < (winner.Result?.Place ?? int.MaxValue))
+                winner = player;
+        }
+
+        return winner;
+    }
+
+    private static void UpdateRatings(PlayerProgression local, PlayerProgression opponent, bool localWon)
+    {
+        var (localRank, opponentRank) = (local.Rank, opponent.Rank);
+        var (newLocal, newOpponent) = NewRanks(localRank, opponentRank, localWon);
+        local.SetRank(newLocal);
+        Log.Info($"Previous player rank: {localRank} New player rank: {newLocal}");
+        opponent.SetRank(newOpponent);
+        Log.Info($"Previous opponent rank: {opponentRank} New opponent rank: {newOpponent}");
+    }
+}

@@ -1,0 +1,47 @@
+using Quelmarin.Game.Online.Backend.Leaderboards;
+using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Tests.Online.Support;
+
+namespace Quelmarin.Game.Tests.Online;
+
+public sealed class LeaderboardTests(LoopbackServer server) : IClassFixture<LoopbackServer>
+{
+    [Fact]
+    public void SubmittedRanksAreReadBackBestFirstWithThePlayerMarked()
+    {
+        // The server is this class's own, so these are the only rows.
+        const string Statistic = BackendLeaderboard.RankingStatistic;
+        foreach (var rank in (ReadOnlySpan<int>)[612, 3000, 2999])
+        {
+            using var stage = new OnlineStage(server.Address);
+            var board = new BackendLeaderboard(stage.Backend);
+            Assert.True(stage.LogIn(Guid.NewGuid().ToString("N")));
+            bool sent = false;
+            board.SubmitResults(Statistic, rank, () => sent = true);
+            stage.Await(() => sent);
+        }
+
+        using var reader = new OnlineStage(server.Address);
+        var leaderboard = new BackendLeaderboard(reader.Backend);
+        (bool, List<Entry>?)? answer = null;
+        leaderboard.GetLeaderboard(Statistic, 0, 5, (ok, rows) => answer = (ok, rows));
+        Assert.False(answer!.Value.Item1);
+        Assert.Empty(answer.Value.Item2!);
+
+        Assert.True(reader.LogIn(Guid.NewGuid().ToString("N")));
+        answer = null;
+        leaderboard.SubmitResults(Statistic, 2998, null);
+        leaderboard.GetLeaderboard(Statistic, 0, 2, (ok, rows) => answer = (ok, rows));
+        reader.Await(() => answer is not null);
+        Assert.True(answer!.Value.Item1);
+        Assert.Equal([3000, 2999], answer.Value.Item2!.Select(entry => entry.StatValue));
+        Assert.Equal([0, 1], answer.Value.Item2!.Select(entry => entry.Position));
+
+        answer = null;
+        leaderboard.GetLeaderboardAroundUser(Statistic, 2, (ok, rows) => answer = (ok, rows));
+        reader.Await(() => answer is not null);
+        var around = answer!.Value.Item2!;
+        Assert.InRange(around.Count, 1, 4);
+        Assert.Equal(2998, Assert.Single(around, entry => entry.IsPlayer).StatValue);
+    }
+}

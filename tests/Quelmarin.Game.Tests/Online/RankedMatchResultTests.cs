@@ -1,0 +1,93 @@
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Simulation.Match.Players;
+using Quelmarin.Simulation.Match.Rules;
+
+namespace Quelmarin.Game.Tests.Online;
+
+public sealed class RankedMatchResultTests : IDisposable
+{
+    private static readonly RankedRewards Rewards = new(RankedMatchWonCurrency: 50, RankedMatchLossCurrency: 10);
+    private static readonly ExperienceGain Gain = new() { GameWonAmount = 300, GameLostAmount = 100 };
+
+    private readonly HeadlessHost host = new();
+
+    public RankedMatchResultTests() =>
+        Resources.Add(
+            "Profile/ProgressionSettings",
+            () =>
+                new PlayerProgressionSettings
+                {
+                    StartingRank = 100,
+                    MaxRank = 3000,
+                    RatingKFactor = 32,
+                    MaxCurrency = 1_000_000,
+                }
+        );
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData(1000, 1000, true, 1016, 984)]
+    [InlineData(1000, 1000, false, 984, 1016)]
+    [InlineData(2990, 1000, true, 2990, 999)]
+    [InlineData(3000, 2000, true, 3000, 1999)]
+    [InlineData(100, 500, false, 100, 502)]
+    [InlineData(1200, 1000, false, 1175, 1024)]
+    public void RanksMoveByTheSurpriseClampedAndTruncated(
+        int localRank,
+        int opponentRank,
+        bool localWon,
+        int newLocal,
+        int newOpponent
+    ) => Assert.Equal((newLocal, newOpponent), RankedMatchResult.NewRanks(localRank, opponentRank, localWon));
+
+    [Theory]
+    [InlineData(MatchResultStatus.ResolveWinner, 1016, 984, 1300f, 100, 10)]
+    [InlineData(MatchResultStatus.AutoWin, 1016, 984, 1300f, 100, 10)]
+    [InlineData(MatchResultStatus.AutoLoose, 984, 1016, 1000f, 0, 50)]
+    [InlineData(MatchResultStatus.Disconnect, 1000, 1000, 1000f, 0, 0)]
+    public void TheOutcomeMovesBothPlayers(
+        MatchResultStatus status,
+        int localRank,
+        int opponentRank,
+        float localExperience,
+        int localCurrency,
+        int opponentCurrency
+    )
+    {
+        bool localWins = status is MatchResultStatus.ResolveWinner or MatchResultStatus.AutoWin;
+        var (local, opponent) = (Player("me", 1000, localWins), Player("them", 1000, !localWins));
+        var accounts = (Local: (IPlayerAccount)local.Account!, Opponent: (IPlayerAccount)opponent.Account!);
+        int walletBefore = accounts.Local.Progression.CurrencyAmount;
+        float experienceBefore = accounts.Local.Progression.Experience;
+
+        bool counted = RankedMatchResult.Apply([opponent, local], status, null, "me", Rewards, Gain);
+
+        Assert.Equal(status != MatchResultStatus.Disconnect, counted);
+        Assert.Equal((localRank, opponentRank), (accounts.Local.Progression.Rank, accounts.Opponent.Progression.Rank));
+        Assert.Equal(localExperience - 1000f, accounts.Local.Progression.Experience - experienceBefore);
+        Assert.Equal(localCurrency, accounts.Local.Progression.CurrencyAmount - walletBefore);
+        Assert.Equal((localCurrency, opponentCurrency), (local.Currency, opponent.Currency));
+    }
+
+    private static MatchPlayer Player(string id, int rank, bool wins)
+    {
+        var account = new LocalAccount(AccountType.RemoteAcount, id, id, isLocal: false);
+        var record = PlayerProgression.RecordAt(1, rank);
+        record.Experience = 1000;
+        account.SetProgression(new PlayerProgression(null, account, record));
+        return new MatchPlayer
+        {
+            PlayerID = id,
+            Account = account,
+            StaminaConfig = new StaminaConfig(),
+            ScoringConfig = new MatchScoringConfig(),
+            Result = new MatchPlayerResult(
+                wins ? MatchPlayerResult.WinningPlace : MatchPlayerResult.LosingPlace,
+                0,
+                false
+            ),
+        };
+    }
+}

@@ -1,0 +1,38 @@
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Server.Hosting;
+
+namespace Quelmarin.Game.Tests.Online.Support;
+
+/// <summary>The real server on free loopback ports, over a SQLite file of its own, shared by a class's tests.</summary>
+public sealed class LoopbackServer : IAsyncLifetime
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-server");
+    private WebApplication? server;
+
+    public Uri Address => new(server!.Urls.First());
+
+    /// <summary>Where nothing listens: the address of a server that has not been started.</summary>
+    public static Uri Nowhere => new("http://127.0.0.1:9");
+
+    public async ValueTask InitializeAsync() =>
+        server = await GameServer.StartAsync([
+            $"--DataDirectory={folder.FullName}",
+            "--urls=http://127.0.0.1:0",
+            "--Rooms:Port=0",
+            "--LoginsPerMinute=1000",
+            "--RequestsPerMinute=100000",
+            "--Logging:LogLevel:Default=Warning",
+        ]);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (server is not null)
+        {
+            await server.StopAsync();
+            await server.DisposeAsync();
+        }
+
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+}
