@@ -1,6 +1,22 @@
+using Quelmarin.Content.Arenas;
+using Quelmarin.Content.Arenas.Scenery;
+using Quelmarin.Content.Effects.Looks;
+using Quelmarin.Content.Fighter.Rules;
+using Quelmarin.Content.Match;
 using Quelmarin.Content.Profile;
+using Quelmarin.Content.Sound;
+using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Scenes;
+using Quelmarin.Engine.UI;
+using Quelmarin.Framework.Audio;
+using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Presentation.Arenas;
+using Quelmarin.Presentation.Devices;
+using Quelmarin.Simulation.Kernel.Numerics;
+using Quelmarin.Simulation.Match.Configuration;
 
 namespace Quelmarin.Desktop;
 
@@ -13,9 +29,46 @@ public static class FirstScene
     {
         FrontendPlatform.IsDesktop = true;
         ProfileContent.Register();
+        // Boot loads every database host it finds, so this one is only put in place.
+        RegisterMatchContent();
         World.KeepAcrossLoads(ProfileContent.CreateServices(server));
+        var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
+        MatchLauncher.Start = request => new OfflineMatch(request, MatchSettings(Environment.TickCount), screen);
         var runner = new ApplicationRunner();
         World.KeepAcrossLoads(new SceneObject(nameof(ApplicationRunner), runner));
         return runner;
     }
+
+    /// <summary>The fighters, arenas, looks and sounds that a match needs, registered before anything reads them.</summary>
+    /// <returns>The host of the match's databases, not yet loaded.</returns>
+    internal static AssetDatabaseHost RegisterMatchContent()
+    {
+        EffectLooks.Register();
+        SoundBank.Register(ReadPacked);
+        VantorLUT.Init(PackagedContent.ReadResource);
+        FightContent.Register(ReadPacked);
+        ArenaScenes.Register();
+        World.KeepAcrossLoads(EffectLooks.CreateDatabases());
+        World.KeepAcrossLoads(new SceneObject("Audio", new AudioManager(), new AudioController()));
+        return World
+            .KeepAcrossLoads(new SceneObject("Databases"))
+            .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())));
+    }
+
+    /// <summary>The authored side of every match on this machine.</summary>
+    /// <param name="seed">The simulation's seed: the same one plays the same fight.</param>
+    internal static OfflineGameSettings MatchSettings(int seed) =>
+        new()
+        {
+            SimulationSeed = seed,
+            PlayerStaminaConfig = FightRules.Stamina,
+            ScoringConfig = FightRules.Scoring,
+            MatchStateGraph = MatchIds.Graph,
+            CameraDirector = MatchCamera.CreateDirector(),
+            CreateOverlaySystemAction = SystemObjects.CreateFade.ActionObject,
+            CreateHUDOverlaySystemAction = SystemObjects.CreateHud.ActionObject,
+            FightMusicSystemAction = SystemObjects.CreateFightAudio.ActionObject,
+        };
+
+    private static byte[] ReadPacked(string path) => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path));
 }

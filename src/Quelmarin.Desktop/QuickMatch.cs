@@ -94,38 +94,15 @@ public sealed class QuickMatch : Component
 
     private static void LoadContent()
     {
-        // Before anything reads the content, which lists what is registered at its first look.
-        EffectLooks.Register();
-        SoundBank.Register(ReadPacked);
-        VantorLUT.Init(PackagedContent.ReadResource);
-        FightContent.Register(ReadPacked);
         ProfileContent.Register();
-        ArenaScenes.Register();
-        World.KeepAcrossLoads(EffectLooks.CreateDatabases());
-        World.KeepAcrossLoads(new SceneObject("Audio", new AudioManager(), new AudioController()));
-        World
-            .KeepAcrossLoads(new SceneObject("Databases"))
-            .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())))
-            .Load();
+        FirstScene.RegisterMatchContent().Load();
     }
-
-    private static byte[] ReadPacked(string path) => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path));
 
     private void Begin(string map)
     {
         Log.Info($"Opening a match against the computer in the {map}.");
         var session = Session = World.KeepAcrossLoads(new SceneObject("Offline Game")).Add<OfflineGame>();
-        session.Settings = new()
-        {
-            SimulationSeed = Seed ?? Environment.TickCount,
-            PlayerStaminaConfig = FightRules.Stamina,
-            ScoringConfig = FightRules.Scoring,
-            MatchStateGraph = MatchIds.Graph,
-            CameraDirector = MatchCamera.CreateDirector(),
-            CreateOverlaySystemAction = SystemObjects.CreateFade.ActionObject,
-            CreateHUDOverlaySystemAction = SystemObjects.CreateHud.ActionObject,
-            FightMusicSystemAction = SystemObjects.CreateFightAudio.ActionObject,
-        };
+        session.Settings = FirstScene.MatchSettings(Seed ?? Environment.TickCount);
 
         var rules = new RuntimeConfig
         {

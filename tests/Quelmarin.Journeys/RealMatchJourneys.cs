@@ -1,0 +1,67 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Simulation.Animation.Data;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>The simulation itself, from the menus to a decided match and back, with nothing standing in for it.</summary>
+public sealed class RealMatchJourneys
+{
+    // Three rounds of thirty seconds and the overtime, with room to spare for the match's own openings.
+    private const double LongestMatchSeconds = 240;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWholeMatchAgainstTheComputerReachesTheResultAndComesBackToTheMenu(bool byPad)
+    {
+        using var player = new Player();
+        if (byPad)
+            player.Hands = player.Pad;
+        player.PassFirstRun();
+        // The fighters' animations load on a thread from boot on, in real time, which the stepped clock can outrun.
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var before = LocalAccountService.Main.Progression.Experience;
+
+        var arena = StateMapSelectMenu.PlayableMaps.First().Map.MapID;
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose(arena);
+        player.Until<StateGamePlay>(withinSeconds: 60);
+        var screens = player.StateAs<StateGamePlay>().Wrapper;
+        var match = Assert.IsType<OfflineMatch>(screens.Match);
+
+        // The heads-up display shows what the simulation holds, not a stand-in's numbers.
+        player.Until(() => screens.LastReading.SecondsLeft is < 29, what: "the clock runs");
+        var left = (int)Math.Ceiling(screens.LastReading.SecondsLeft!.Value);
+        Assert.Equal($"{left / 60}:{left % 60:00}", World.Find("Round Time Text")!.Get<Label>()!.Text);
+
+        // A pause stops the frames: the simulation is where it was when the pause menu closes.
+        var pause = byPad ? player.Press(PadButton.Start) : player.Press(Key.Escape);
+        pause.Until<StateGamePause>();
+        var frame = match.Session.CurrentSimulationFrame();
+        player.Wait(1);
+        Assert.Equal(frame, match.Session.CurrentSimulationFrame());
+        player.Choose("Resume").Until<StateGamePlay>();
+
+        player.Until<StateGameResult>(withinSeconds: LongestMatchSeconds);
+        var reading = screens.LastReading;
+        Assert.True(reading.IsFinished);
+        Assert.NotNull(reading.Winner);
+        Assert.NotEqual(before, LocalAccountService.Main.Progression.Experience);
+
+        player.Wait(StateGameResult.RematchDelaySeconds).Choose("Rematch").Until<StateGamePlay>();
+        // The rematch starts from the first frame: the new match is not decided by the old one's last.
+        player.Wait(2);
+        Assert.IsType<StateGamePlay>(player.State);
+        Assert.False(screens.LastReading.IsFinished);
+
+        player.Until<StateGameResult>(withinSeconds: LongestMatchSeconds);
+        if (World.Find("OK") is { Active: true })
+            player.Choose("OK");
+        player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+        player.Until(() => !match.Session.Exists(), what: "the match's session is taken down");
+        Assert.Empty(player.Problems);
+    }
+}
