@@ -15,7 +15,7 @@ public sealed class QuickMatchTests
         using var host = new HeadlessHost();
 
         // One seed makes every match the same fight. A rematch swaps the sides, so it is every other one that repeats.
-        var match = QuickMatch.Open("dojang", length: (1, 4), seed: 5);
+        var match = FrameRateTests.OpenLoaded();
         int[] counted = new int[8];
         for (int played = 1; played <= 6; played++)
         {

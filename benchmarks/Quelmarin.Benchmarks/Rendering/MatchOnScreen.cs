@@ -3,6 +3,7 @@ using Quelmarin.Desktop;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Rendering;
+using Quelmarin.Simulation.Animation.Data;
 
 namespace Quelmarin.Benchmarks.Rendering;
 
@@ -20,6 +21,9 @@ internal sealed class MatchOnScreen : IDisposable
         Screen.Report(1280, 720);
         Quality.Level = quality;
         var match = QuickMatch.Open("stadium", length: (1, 600), seed: 3);
+
+        // The animations are read in real time on a thread of their own, which the stepped clock would outrun.
+        AnimationAssetDatabase.Instance!.FinishLoading();
         for (int frame = 0; frame < 60 * 60 && match.Session?.IsSimulationReady() != true; frame++)
             host.Step();
         Frame(600);
