@@ -26,6 +26,7 @@ public sealed class DamagedContainerTests : ContainerTest
     [Theory]
     [InlineData("fighter", 1)]
     [InlineData("fighter", 3)]
+    [InlineData("fighter", 20)]
     [InlineData("show", 2)]
     [InlineData("show", 4)]
     public void Cut_and_mutated_containers_each_end_in_a_value_or_one_format_error(string corpus, int seed)

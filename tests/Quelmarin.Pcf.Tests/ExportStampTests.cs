@@ -19,6 +19,7 @@ public sealed class ExportStampTests : ContainerTest
     [Theory]
     [InlineData("7.2")]
     [InlineData("v7.2.1")]
+    [InlineData("7.2.99999999999")]
     public void A_version_text_lacking_a_group_is_a_format_error(string text) =>
         Assert.Throws<FormatException>(() => ExportUtils.ParseVantorVersion(text));
 

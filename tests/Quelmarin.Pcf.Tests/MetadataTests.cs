@@ -120,4 +120,18 @@ public sealed class MetadataTests
     [InlineData(new byte[] { 0x22, 0x05, 0x12, 0x03, 0x0A })]
     public void Damaged_metadata_is_a_format_error(byte[] bytes) =>
         Assert.Throws<PcfFormatException>(() => ProtocolBufferSerializer.DeserializeMaterialData(bytes));
+
+    // "~" stands for a byte that is no UTF-8: the parser lets such keys and texts through until they are looked at.
+    [Theory]
+    [InlineData("""{"mappedBones":[{"~":1}]}""")]
+    [InlineData("""{"mappedBones":[{"humanBone":{"~":"x"}}]}""")]
+    [InlineData("""{"name":"~"}""")]
+    [InlineData("""{"list":[["~"]]}""")]
+    [InlineData("""{"mappedBones":[{"\udc00":1}]}""")]
+    public void Json_metadata_with_bytes_that_do_not_decode_is_a_format_error(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xFF : b).ToArray();
+
+        Assert.Throws<PcfFormatException>(() => Quelmarin.Pcf.Export.Json.Parse(bytes));
+    }
 }

@@ -57,7 +57,14 @@ public abstract class State
 
     /// <exception cref="FormatException">The group is empty or too long for a number.</exception>
     public virtual int GetValue() =>
-        int.Parse(new string([.. chars]), System.Globalization.CultureInfo.InvariantCulture);
+        int.TryParse(
+            new string([.. chars]),
+            System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture,
+            out int value
+        )
+            ? value
+            : throw new FormatException($"The version group \"{new string([.. chars])}\" is not a number.");
 
     protected abstract VersionState Ending { get; }
 }

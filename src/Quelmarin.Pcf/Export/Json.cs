@@ -14,12 +14,35 @@ public static class Json
     {
         try
         {
-            return JsonNode.Parse(bytes ?? []) as JsonObject
+            var json =
+                JsonNode.Parse(bytes ?? []) as JsonObject
                 ?? throw new PcfFormatException("The container is damaged: metadata is not a JSON object.");
+            Decode(json);
+            return json;
         }
-        catch (JsonException fault)
+        catch (Exception fault) when (fault is JsonException or InvalidOperationException)
         {
             throw new PcfFormatException("The container is damaged: metadata is not JSON.", fault);
+        }
+    }
+
+    // The parser checks the structure only: keys and texts are decoded when first touched, so bad UTF-8 in a nested
+    // key would surface wherever a node happens to look. Decoding it all here keeps that damage a format error.
+    private static void Decode(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject json:
+                foreach (var (_, value) in json)
+                    Decode(value);
+                break;
+            case JsonArray list:
+                foreach (var item in list)
+                    Decode(item);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                value.GetValue<string>();
+                break;
         }
     }
 
