@@ -12,11 +12,11 @@ public sealed class BootJourneys
         Assert.Null(Game.Frontend.ApplicationRunner.current);
 
         player.Until<StateSelectRegionMenu>();
-        var seconds = Engine.Timing.Clock.UnscaledTime;
-        Assert.InRange(
-            seconds,
-            Game.Frontend.ApplicationRunner.StartupWaitSeconds + StateBoot.ShortestPreloadSeconds,
-            5.5
+        // Only the lower bound is the game's: how much longer the loads take depends on how busy the machine is,
+        // while the stepped clock goes on. The boot budget measures that.
+        Assert.True(
+            Engine.Timing.Clock.UnscaledTime
+                >= Game.Frontend.ApplicationRunner.StartupWaitSeconds + StateBoot.ShortestPreloadSeconds
         );
     }
 }

@@ -19,7 +19,7 @@ internal sealed unsafe class LiveWindow : IDisposable
         {
             DataFolder = display.Folder,
             RandomSeed = 1,
-            LogSink = logged.Add,
+            LogSink = Keep,
         };
         Host = Machine.WithOpenGl(() => new DesktopHost(options));
 
@@ -30,7 +30,23 @@ internal sealed unsafe class LiveWindow : IDisposable
 
     public DesktopHost Host { get; }
 
-    public IEnumerable<LogEntry> Errors => logged.Where(entry => entry.Level == LogLevel.Error);
+    public IEnumerable<LogEntry> Errors => Logged.Where(entry => entry.Level == LogLevel.Error);
+
+    // Loading threads log too, so the list is only read through a copy.
+    private LogEntry[] Logged
+    {
+        get
+        {
+            lock (logged)
+                return [.. logged];
+        }
+    }
+
+    private void Keep(LogEntry entry)
+    {
+        lock (logged)
+            logged.Add(entry);
+    }
 
     public long Id =>
         SDL_GetNumberProperty(SDL_GetWindowProperties(Host.Window.Handle), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
@@ -41,7 +57,8 @@ internal sealed unsafe class LiveWindow : IDisposable
         var waited = Stopwatch.StartNew();
         do
         {
-            Assert.True(waited.Elapsed < Patience, $"Never true: {description}\n{string.Join('\n', logged)}");
+            if (waited.Elapsed >= Patience)
+                Assert.Fail($"Never true: {description}\n{string.Join('\n', Logged)}");
             Host.Step();
         } while (!holds());
     }
