@@ -74,6 +74,35 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         Assert.NotEqual(MatchmakingRoomStatus.RoomIsFull, room.RoomState);
     }
 
+    [Fact]
+    public async Task ASearchEndsWithAnErrorWhenThereIsNoServerOrItDies()
+    {
+        var errors = new List<MatchmakingRoomStatus>();
+        using (var offline = new RankedStage(LoopbackServer.Nowhere, minPlayersForRankedSearch: 0))
+        {
+            var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
+            room.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
+            room.StartRoom();
+            offline.Await(() => Step(null, room) && errors.Count > 0);
+            Assert.Equal([MatchmakingRoomStatus.UnableToConnect], errors);
+            Assert.Equal(RoomStatus.Error, room.Status);
+        }
+
+        var dying = new LoopbackServer();
+        await dying.InitializeAsync();
+        using var stage = new RankedStage(dying.Address, minPlayersForRankedSearch: 0);
+        var search = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
+        search.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
+        search.StartRoom();
+        stage.Await(() => Step(null, search) && search.RoomState == MatchmakingRoomStatus.WaitingOnPlayers);
+        await dying.DisposeAsync();
+
+        stage.Await(() => Step(null, search) && errors.Count > 1);
+        Assert.Equal(MatchmakingRoomStatus.Disconnected, errors[1]);
+        Assert.Equal(MatchmakingRoomStatus.Disconnected, search.RoomState);
+        Assert.False(stage.Network.IsConnected);
+    }
+
     public static TheoryData<string, object?, object?, object?> Unready =>
         new()
         {
@@ -114,9 +143,9 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
     }
 
     // The widget steps the room once a frame in the game.
-    private static bool Step(RoomClient opponent, MatchMakingRoomBase? room = null)
+    private static bool Step(RoomClient? opponent, MatchMakingRoomBase? room = null)
     {
-        opponent.Update();
+        opponent?.Update();
         room?.UpdateRoom();
         return true;
     }
