@@ -1,4 +1,5 @@
 using Quelmarin.Game.Online.Backend.Login;
+using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Tests.Online.Support;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
@@ -29,6 +30,29 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
 
         Assert.Equal(expected, main.Progression.CurrencyAmount);
         Assert.Equal(expected, Balance(stage));
+    }
+
+    [Fact]
+    public void TitleSettingsAreReadOnlyWhileLoggedInAndMissingOnesKeepTheDefault()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var settings = BackendRemoteSettings.Instance;
+        var answers = new List<(bool, int)>();
+        settings.GetRemoteSetting(TitleRemoteSetting.RankedMatchWon, (ok, value) => answers.Add((ok, value)));
+        Assert.Equal([(false, 0)], answers);
+
+        var main = LocalAccountService.Main;
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        stage.Await(() => loggedIn is not null);
+        settings.GetRemoteSetting(TitleRemoteSetting.RankedMatchWon, (ok, value) => answers.Add((ok, value)));
+        settings.GetRemoteSetting(
+            TitleRemoteSetting.SinglePlayerCampaign1Place,
+            (ok, value) => answers.Add((ok, value))
+        );
+        stage.Await(() => answers.Count == 3);
+        Assert.Contains((true, 60), answers);
+        Assert.Equal(2, answers.Count(answer => answer == (false, 0)));
     }
 
     private static int? Balance(RankedStage stage)
