@@ -7,6 +7,7 @@ using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Login;
+using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Belts;
 using Quelmarin.Protocol.Backend;
@@ -40,6 +41,7 @@ public static class ProfileContent
             creator.CreateHost(),
             new NetworkManager { Client = new RoomClient(backend) },
             new BackendMobileAuthentication { Client = backend },
+            new BackendRemoteSettings { Client = backend },
             new InternetConnectionManager(health)
         );
     }

@@ -93,7 +93,7 @@ public sealed partial class OnlineMatchmakingRoom
             return false;
         }
 
-        if (AreAllReady(Client.Room!.Players))
+        if (AreAllReady(Client.Room!.Players.Select(player => player.Properties)))
         {
             CreateRoomPlayers();
             Status = RoomStatus.MatchMakeCompleted;
@@ -119,12 +119,11 @@ public sealed partial class OnlineMatchmakingRoom
     /// Everyone said "rdy", with a party and an id of their own. Anything a peer sent that is missing, of the wrong
     /// type or the same as another player's fails the check rather than breaking the teams later.
     /// </summary>
-    public static bool AreAllReady(IReadOnlyList<RealtimePlayer> players)
+    public static bool AreAllReady(IEnumerable<PropertyTable> players)
     {
         var (parties, ids) = (new HashSet<int>(), new HashSet<string>(StringComparer.Ordinal));
-        foreach (var player in players)
+        foreach (var properties in players)
         {
-            var properties = player.Properties;
             if (
                 properties.GetInt32(READY_KEY) != 1
                 || properties.GetInt32(PARTY_KEY) is not (int party and not 0)

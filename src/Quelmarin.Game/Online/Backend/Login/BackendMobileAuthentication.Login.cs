@@ -148,6 +148,8 @@ public sealed partial class BackendMobileAuthentication
             UserDisplayName = result.Account.DisplayName;
 
         UpdateOnlineStatus();
+        if (LocalAccountService.Existing?.GetMainPlayerAccount() is { } main && main.AccountID == accountID)
+            SyncCurrency(main);
         onResult?.Invoke(true);
         onLogin?.Invoke(true);
         loginAttemptInProgress = false;

@@ -1,5 +1,6 @@
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Backend.Sync;
 
 namespace Quelmarin.Game.Online.Backend.Login;
 
@@ -55,12 +56,19 @@ public sealed partial class BackendMobileAuthentication
             accounts.UnbindAndRemoveMainAccountIfExists();
             accounts.InitializeMainAccount(account);
             main = account;
+            SyncCurrency(main);
             ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
         }
 
-        MainAccountLoggedIn?.Invoke(main);
         PlatformManager.TournamentService.Initialize(main, done => Log.Info($"Tournament init status: {done}"));
         PlatformManager.FriendsService.Initialize(LoginPayload);
         PlatformManager.LeaderboardService.Initialize();
+    }
+
+    /// <summary>The main account's currency is the authority: the backend follows it now and after every change.</summary>
+    private static void SyncCurrency(IPlayerAccount main)
+    {
+        BackendAccountSync.Follow(main);
+        BackendAccountSync.Sync(main, SyncValues.All);
     }
 }

@@ -43,9 +43,6 @@ public sealed partial class BackendMobileAuthentication : SoleComponent<BackendM
     /// <summary>Told of every new login payload: the uploader needs the entity it writes for.</summary>
     public event Action<BackendLoginPayload>? PayloadChanged;
 
-    /// <summary>A login of its own made this account the main one, or found it so: its values are due for a sync.</summary>
-    public event Action<IPlayerAccount>? MainAccountLoggedIn;
-
     /// <summary>What the player's heartbeat says at a given moment: "MMddHHmmss" read as a number.</summary>
     public static int HeartbeatValue(DateTime utc) =>
         int.Parse(utc.ToString("MMddHHmmss", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);

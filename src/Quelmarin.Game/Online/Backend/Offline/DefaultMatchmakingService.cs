@@ -1,4 +1,6 @@
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Simulation.Kernel.Configuration;
 
 namespace Quelmarin.Game.Online.Backend.Offline;
 
@@ -6,4 +8,19 @@ namespace Quelmarin.Game.Online.Backend.Offline;
 public sealed class DefaultMatchmakingService : IMatchMakingService
 {
     public bool SupportsOnlineMatchmaking => InternetConnectionManager.Existing is { InternetWorking: true };
+
+    public MatchMakingRoomBase? Room { get; private set; }
+
+    public MatchMakingRoomBase CreateMatchmakingRoom(
+        RuntimeConfig runtimeConfig,
+        RealtimeRegion region,
+        int rank,
+        float joinRoomTimeout
+    ) => Room = new OnlineMatchmakingRoom(runtimeConfig, region, joinRoomTimeout, rank);
+
+    public void DestroyActiveMatchmakingRoom()
+    {
+        Room?.DestroyRoom();
+        Room = null;
+    }
 }

@@ -1,7 +1,23 @@
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Simulation.Kernel.Configuration;
+
 namespace Quelmarin.Game.Online.Backend.Services;
 
 /// <summary>Ranked matchmaking.</summary>
 public interface IMatchMakingService
 {
     bool SupportsOnlineMatchmaking { get; }
+
+    /// <summary>The ranked room that was created and not yet taken over or destroyed.</summary>
+    MatchMakingRoomBase? Room { get; }
+
+    /// <summary>Creates the ranked room and keeps it as <see cref="Room"/>, replacing any other.</summary>
+    MatchMakingRoomBase CreateMatchmakingRoom(
+        RuntimeConfig runtimeConfig,
+        RealtimeRegion region,
+        int rank,
+        float joinRoomTimeout
+    );
+
+    void DestroyActiveMatchmakingRoom();
 }

@@ -1,0 +1,70 @@
+using Quelmarin.Game.Online.Backend.Login;
+using Quelmarin.Game.Online.Backend.Sync;
+using Quelmarin.Game.Tests.Online.Support;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
+
+namespace Quelmarin.Game.Tests.Online;
+
+public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<LoopbackServer>
+{
+    [Fact]
+    public void TheBackendBalanceFollowsEveryChangeOfTheLocalOneEvenWhenTheyOverlap()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var main = LocalAccountService.Main;
+        var login = BackendMobileAuthentication.Instance;
+        bool? loggedIn = null;
+        login.Login(main.AccountID, main.AccountName, null, null, success => loggedIn = success);
+        stage.Await(() => loggedIn is not null);
+        Assert.True(loggedIn);
+        stage.Await(() => Balance(stage) == main.Progression.CurrencyAmount);
+
+        // Each change starts a sync before the last one has been answered.
+        main.Progression.AddCurrency(700);
+        main.Progression.RemoveCurrency(200);
+        main.Progression.AddCurrency(50);
+        int expected = main.Progression.CurrencyAmount;
+        stage.Await(() => Balance(stage) == expected);
+        stage.StepSeconds(0.5);
+
+        Assert.Equal(expected, main.Progression.CurrencyAmount);
+        Assert.Equal(expected, Balance(stage));
+    }
+
+    [Fact]
+    public void TitleSettingsAreReadOnlyWhileLoggedInAndMissingOnesKeepTheDefault()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var settings = BackendRemoteSettings.Instance;
+        var answers = new List<(bool, int)>();
+        settings.GetRemoteSetting(TitleRemoteSetting.RankedMatchWon, (ok, value) => answers.Add((ok, value)));
+        Assert.Equal([(false, 0)], answers);
+
+        var main = LocalAccountService.Main;
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        stage.Await(() => loggedIn is not null);
+        settings.GetRemoteSetting(TitleRemoteSetting.RankedMatchWon, (ok, value) => answers.Add((ok, value)));
+        settings.GetRemoteSetting(
+            TitleRemoteSetting.SinglePlayerCampaign1Place,
+            (ok, value) => answers.Add((ok, value))
+        );
+        stage.Await(() => answers.Count == 3);
+        Assert.Contains((true, 60), answers);
+        Assert.Equal(2, answers.Count(answer => answer == (false, 0)));
+    }
+
+    private static int? Balance(RankedStage stage)
+    {
+        int? balance = null;
+        var client = BackendMobileAuthentication.Instance.Client;
+        client.Send(
+            ProgressApi.GetInventory,
+            Empty.Value,
+            inventory => balance = inventory.Currencies.GetValueOrDefault("CU")
+        );
+        stage.Await(() => balance is not null);
+        return balance;
+    }
+}

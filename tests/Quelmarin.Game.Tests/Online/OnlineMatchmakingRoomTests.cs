@@ -1,0 +1,175 @@
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Tests.Online.Support;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Simulation.Kernel.Configuration;
+
+namespace Quelmarin.Game.Tests.Online;
+
+public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFixture<LoopbackServer>, IDisposable
+{
+    private static readonly RuntimeConfig Ranked = new() { PlayerCount = 2, MapID = "dojang" };
+
+    private readonly List<RoomClient> opponents = [];
+
+    public void Dispose() => opponents.ForEach(RankedStage.LeaveAndDispose);
+
+    [Theory]
+    [InlineData(1000, 1040, 0, 0)]
+    [InlineData(1000, 1090, 0, 1)]
+    [InlineData(1000, 880, 0, 2)]
+    [InlineData(1000, 2500, 10, 0)]
+    public void AnOpponentInAnOpenRoomIsFoundOnceTheWindowReachesIt(
+        int rank,
+        int opponentRank,
+        int minPlayersForRankedSearch,
+        int widenings
+    )
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch);
+        var opponent = Opponent(stage, opponentRank, party: 7, id: "opponent-id");
+        var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, rank);
+        int ready = 0;
+        room.SubscribeOnGameReadyToStart(() => ready++);
+        room.StartRoom();
+
+        stage.Await(
+            () => Step(opponent, room) && room.RoomState == MatchmakingRoomStatus.RoomIsFull,
+            withinSeconds: 15
+        );
+        Assert.Equal((Math.Max(rank - 50 * (widenings + 1), 0), rank + 50 * (widenings + 1)), room.SearchWindow);
+        opponent.SetPlayerProperties(new() { [OnlineMatchmakingRoom.READY_KEY] = 1 });
+        stage.Await(() => Step(opponent, room) && ready == 1);
+
+        Assert.Equal(RoomStatus.MatchMakeCompleted, room.Status);
+        var remote = Assert.Single(room.Players, player => !player.IsLocal);
+        var local = Assert.Single(room.Players, player => player.IsLocal);
+        Assert.Equal("opponent-id", remote.AccountID);
+        Assert.Equal(remote.PartyID < local.PartyID ? 0 : 1, remote.ForcedTeam);
+        Assert.NotEqual(local.ForcedTeam, remote.ForcedTeam);
+
+        room.StopRoom();
+        Assert.True(stage.Network.IsConnected);
+        Assert.NotNull(stage.Network.Client.Room);
+    }
+
+    [Fact]
+    public void AnotherVersionIsNeverMet()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10);
+        var opponent = Opponent(
+            stage,
+            1000,
+            party: 7,
+            id: "opponent-id",
+            version: NetworkManager.ApplicationVersion + "-older"
+        );
+        var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
+        int arrivals = 0;
+        room.SubscribeOnPlayersUpdate((_, _) => arrivals++);
+        room.StartRoom();
+        stage.Await(() => Step(opponent, room) && room.SearchWindow.Upper > 1100);
+        Assert.Equal(0, arrivals);
+        Assert.NotEqual(MatchmakingRoomStatus.RoomIsFull, room.RoomState);
+    }
+
+    [Fact]
+    public async Task ASearchEndsWithAnErrorWhenThereIsNoServerOrItDies()
+    {
+        var errors = new List<MatchmakingRoomStatus>();
+        using (var offline = new RankedStage(LoopbackServer.Nowhere, minPlayersForRankedSearch: 0))
+        {
+            var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
+            room.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
+            room.StartRoom();
+            offline.Await(() => Step(null, room) && errors.Count > 0);
+            Assert.Equal([MatchmakingRoomStatus.UnableToConnect], errors);
+            Assert.Equal(RoomStatus.Error, room.Status);
+        }
+
+        var dying = new LoopbackServer();
+        await dying.InitializeAsync();
+        using var stage = new RankedStage(dying.Address, minPlayersForRankedSearch: 0);
+        var search = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
+        search.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
+        search.StartRoom();
+        stage.Await(() => Step(null, search) && search.RoomState == MatchmakingRoomStatus.WaitingOnPlayers);
+        await dying.DisposeAsync();
+
+        stage.Await(() => Step(null, search) && errors.Count > 1);
+        Assert.Equal(MatchmakingRoomStatus.Disconnected, errors[1]);
+        Assert.Equal(MatchmakingRoomStatus.Disconnected, search.RoomState);
+        Assert.False(stage.Network.IsConnected);
+    }
+
+    public static TheoryData<string, object?, object?, object?> Unready =>
+        new()
+        {
+            { "missing ready", null, 7, "x" },
+            { "ready as text", "1", 7, "x" },
+            { "party zero", 1, 0, "x" },
+            { "party as int64", 1, 7L, "x" },
+            { "no id", 1, 7, "" },
+            { "our own party", 1, "ours", "x" },
+            { "our own id", 1, 7, "ours" },
+        };
+
+    [Theory]
+    [MemberData(nameof(Unready))]
+    public void APeerWithMissingMistypedOrBorrowedPropertiesFailsTheReadyCheck(
+        string _,
+        object? ready,
+        object? party,
+        object? id
+    )
+    {
+        var ours = Peer(ready: 1, party: 3, id: "me");
+        var theirs = Peer(ready, party is "ours" ? 3 : party, id is "ours" ? "me" : id);
+        Assert.True(OnlineMatchmakingRoom.AreAllReady([ours, Peer(1, 7, "x")]));
+        Assert.False(OnlineMatchmakingRoom.AreAllReady([ours, theirs]));
+    }
+
+    private static PropertyTable Peer(object? ready, object? party, object? id)
+    {
+        var properties = new PropertyTable();
+        if (ready is not null)
+            properties[OnlineMatchmakingRoom.READY_KEY] = ready;
+        if (party is not null)
+            properties[OnlineMatchmakingRoom.PARTY_KEY] = party;
+        if (id is not null)
+            properties[OnlineMatchmakingRoom.ACCOUNT_ID_KEY] = id;
+        return properties;
+    }
+
+    // The widget steps the room once a frame in the game.
+    private static bool Step(RoomClient? opponent, MatchMakingRoomBase? room = null)
+    {
+        opponent?.Update();
+        room?.UpdateRoom();
+        return true;
+    }
+
+    // The other game, reduced to what it says in the room.
+    private RoomClient Opponent(RankedStage stage, int rank, int party, string id, string? version = null)
+    {
+        var opponent = new RoomClient(new BackendClient(server.Address, work => work()));
+        opponents.Add(opponent);
+        opponent.Connect("eu", version ?? NetworkManager.ApplicationVersion);
+        opponent.SetNickname("Rival");
+        opponent.SetPlayerProperties(
+            new()
+            {
+                [OnlineMatchmakingRoom.PARTY_KEY] = party,
+                [OnlineMatchmakingRoom.ACCOUNT_ID_KEY] = id,
+                [OnlineMatchmakingRoom.READY_KEY] = 0,
+            }
+        );
+        stage.Await(() => Step(opponent) && opponent.IsConnected);
+        opponent.CreateRoom(
+            new RoomOptions(2, IsVisible: true, OnlineMatchmakingRoom.SqlLobbyName, new() { ["C0"] = rank })
+        );
+        stage.Await(() => Step(opponent) && opponent.Room is not null);
+        return opponent;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Quelmarin.Content.Profile;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Protocol.Rooms;
+
+namespace Quelmarin.Game.Tests.Online.Support;
+
+/// <summary>The game's own services and main account, headless, talking to a server in real time.</summary>
+public sealed class RankedStage : HeadlessHost, IDisposable
+{
+    // Its transport keeps the link alive on threads of its own, so it must be ended by hand.
+    private readonly RoomClient client;
+
+    public RankedStage(Uri server, int minPlayersForRankedSearch)
+    {
+        // Sorts before the authored settings, which would ignore rank with so few players online, and so is found first.
+        Resources.Add(
+            "Profile/ProgressionForTests",
+            () =>
+                new PlayerProgressionSettings
+                {
+                    StartingRank = 100,
+                    MaxRank = 3000,
+                    RatingKFactor = 32,
+                    MinPlayersForRankedSearch = minPlayersForRankedSearch,
+                    MaxMatchmakingWaitTime = 60,
+                    StartingLevel = 1,
+                    MaxLevel = 50,
+                    MaxCurrency = 1_000_000,
+                }
+        );
+        ProfileContent.Register();
+        World.KeepAcrossLoads(ProfileContent.CreateServices(server));
+        client = NetworkManager.Instance.Client;
+        PlatformManager.InitMobile(null);
+        var accounts = LocalAccountService.Instance;
+        accounts.InitializeMainAccount(accounts.CreateTempLocalPlayerAccount());
+    }
+
+    public NetworkManager Network => NetworkManager.Instance;
+
+    // Left behind, its room would stay open to the next test: the link ends a moment after the host.
+    public new void Dispose()
+    {
+        LeaveAndDispose(client);
+        base.Dispose();
+    }
+
+    /// <summary>Leaves the room, waiting until the server has heard it, and drops the link.</summary>
+    public static void LeaveAndDispose(RoomClient client)
+    {
+        client.LeaveRoom();
+        for (
+            var waited = Stopwatch.StartNew();
+            client.State == RoomClientState.Leaving && waited.Elapsed.TotalSeconds < 5;
+            Thread.Sleep(1)
+        )
+            client.Update();
+        client.Dispose();
+    }
+
+    /// <summary>Steps frames until the condition holds, giving the sockets a moment between them.</summary>
+    public void Await(
+        Func<bool> condition,
+        double withinSeconds = 10,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = ""
+    )
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
+        {
+            if (waited.Elapsed.TotalSeconds > withinSeconds)
+                throw new TimeoutException($"Never true: {description}\n{string.Join("\n", Logged.TakeLast(15))}");
+            Step();
+        }
+    }
+}
