@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Profile;
@@ -91,24 +90,19 @@ public sealed class DivisionEndTests : IDisposable
             ],
         };
         foreach (var division in definition.Subdivisions)
-            campaign.Subdivisions.Add(new() { WinnerBracket = SeededTree(division.PlayerCount) });
+            campaign.Subdivisions.Add(
+                new()
+                {
+                    WinnerBracket = BracketUtils.CreateSeededBracket(
+                        division.PlayerCount,
+                        seed => seed == 1 ? "me" : $"ai{seed}"
+                    ),
+                }
+            );
         record.CampaignProgression = new() { OngoingCampaigns = [campaign] };
         account.SetProgression(new PlayerProgression(SavePath, account, record));
         account.Progression.Save();
         return Open();
-    }
-
-    // Seeds 1..n on the leaves; the player holds seed 1.
-    private static CampaignBracket SeededTree(int players)
-    {
-        static CampaignBracket Tree(int rounds) =>
-            new() { Children = rounds == 0 ? [] : [Tree(rounds - 1), Tree(rounds - 1)] };
-        var root = Tree(BitOperations.Log2((uint)players));
-        List<AppliedCampaignBracket> leaves = [];
-        BracketUtils.CreateChain(null, root, 0, leaves);
-        BracketUtils.AssignSeeds(leaves, BracketUtils.GenerateSeeds(players));
-        leaves.ForEach(leaf => leaf.BoundAccountID = leaf.Seed == 1 ? "me" : $"ai{leaf.Seed}");
-        return root;
     }
 
     // Plays the active division for the player (winning the first `wins` matches, then losing one) and every
