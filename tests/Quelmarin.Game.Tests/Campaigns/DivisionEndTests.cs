@@ -148,11 +148,13 @@ public sealed class DivisionEndTests : IDisposable
         {
             Assert.Equal(1, PlayDivision(account, campaign, wins: 3));
             // The game stops here, before the division's end was saved.
-            (account, campaign) = Open();
-            var outcome = new CampaignDivisionEnd(account, definition, campaign).ResumeUnfinished();
+            (account, _) = Open();
+            var (_, outcome) = account.Progression.CampaignProgression.ContinueCampaign(definition);
             Assert.Equal(1, outcome!.Placement);
-            (account, campaign) = Open();
-            Assert.Null(new CampaignDivisionEnd(account, definition, campaign).ResumeUnfinished());
+            (account, _) = Open();
+            (var reopened, outcome) = account.Progression.CampaignProgression.ContinueCampaign(definition);
+            Assert.Null(outcome);
+            campaign = reopened!;
         }
 
         Assert.True(campaign.CampaignFinished);

@@ -21,6 +21,15 @@ public sealed class PlayerCampaignProgression(
 
     public CampaignState? OpenCampaign(int hashID) => Campaigns.Find(campaign => campaign.CampaignHashID == hashID);
 
+    /// <summary>
+    /// Opens a campaign to play on. A division whose end a stopped game did not save is ended first; its outcome is
+    /// given for the views to show, else null.
+    /// </summary>
+    public (CampaignState? Campaign, DivisionOutcome? Resumed) ContinueCampaign(ICampaignDefinition definition) =>
+        OpenCampaign(definition.HashID) is { } campaign
+            ? (campaign, new CampaignDivisionEnd(account, definition, campaign).ResumeUnfinished())
+            : (null, null);
+
     /// <summary>Null when it was started before.</summary>
     public CampaignState? StartCampaign(ICampaignDefinition challengeCampaign, int startingDivision)
     {
