@@ -37,5 +37,6 @@ public static class FightContent
             .. AI.OpponentMachine.Behaviours,
             .. AI.DebugMachine.Behaviours,
             .. Tutorial.TutorialContent.Assets,
+            .. Campaign.CircuitCampaign.Assets,
         ];
 }

@@ -11,6 +11,7 @@ public sealed partial class PlayerProgression
     private readonly string? path;
     private readonly IPlayerAccount account;
     private readonly Progression record;
+    private int saveHolds;
 
     public PlayerProgression(string? path, IPlayerAccount account, Progression record)
     {
@@ -94,10 +95,26 @@ public sealed partial class PlayerProgression
 
     public void Save()
     {
-        if (string.IsNullOrEmpty(path))
+        if (string.IsNullOrEmpty(path) || saveHolds > 0)
             return;
         record.Version = App.Version;
         ProgressionSerialization.Serialize(path, record);
+    }
+
+    /// <summary>Makes several changes and writes them in one save, so that a stop between them keeps all or none.</summary>
+    public void SaveOnce(Action changes)
+    {
+        saveHolds++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            saveHolds--;
+        }
+
+        Save();
     }
 
     public void SetEmail(string? email)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmarin.Game.Profile.Saves;
 
 namespace Quelmarin.Game.Singleplayer.Campaigns;
 
@@ -11,6 +12,20 @@ public sealed record RoundSeed(List<MatchSeed> Seeds);
 // The usual seeding: the best meets the worst first, and the two best can only meet in the final.
 public static partial class BracketUtils
 {
+    /// <summary>A full tree for this many contestants, each leaf numbered by seed and seated with that seed's account.</summary>
+    public static CampaignBracket CreateSeededBracket(int playerCount, Func<int, string?> accountOfSeed)
+    {
+        var root = Tree(BitOperations.Log2((uint)playerCount));
+        List<AppliedCampaignBracket> leaves = [];
+        CreateChain(null, root, 0, leaves);
+        AssignSeeds(leaves, GenerateSeeds(playerCount));
+        leaves.ForEach(leaf => leaf.BoundAccountID = accountOfSeed(leaf.Seed));
+        return root;
+
+        static CampaignBracket Tree(int rounds) =>
+            new() { Children = rounds == 0 ? [] : [Tree(rounds - 1), Tree(rounds - 1)] };
+    }
+
     /// <summary>The first round comes first.</summary>
     public static List<RoundSeed> GenerateSeeds(int numberOfTeams)
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Simulation.Kernel.Records;
@@ -21,6 +20,15 @@ public sealed class PlayerCampaignProgression(
     public bool HasFinishedCampaign(int hashID) => OpenCampaign(hashID) is { CampaignFinished: true };
 
     public CampaignState? OpenCampaign(int hashID) => Campaigns.Find(campaign => campaign.CampaignHashID == hashID);
+
+    /// <summary>
+    /// Opens a campaign to play on. A division whose end a stopped game did not save is ended first; its outcome is
+    /// given for the views to show, else null.
+    /// </summary>
+    public (CampaignState? Campaign, DivisionOutcome? Resumed) ContinueCampaign(ICampaignDefinition definition) =>
+        OpenCampaign(definition.HashID) is { } campaign
+            ? (campaign, new CampaignDivisionEnd(account, definition, campaign).ResumeUnfinished())
+            : (null, null);
 
     /// <summary>Null when it was started before.</summary>
     public CampaignState? StartCampaign(ICampaignDefinition challengeCampaign, int startingDivision)
@@ -80,28 +88,18 @@ public sealed class PlayerCampaignProgression(
         };
     }
 
-    private static CampaignBracket PopulateBracketStructure(int rounds) =>
-        new()
-        {
-            Children = rounds == 0 ? [] : [PopulateBracketStructure(rounds - 1), PopulateBracketStructure(rounds - 1)],
-        };
-
     // Every division is seated by seed for now; the later ones are seated again by the standings when their turn comes.
     private CampaignSubdivision CreateDivision(ChallengeCampaignSubdivision division, List<CampaignAIState> contestants)
     {
         if (division.PlayerCount < 2 || !int.IsPow2(division.PlayerCount))
             throw new InvalidDataException($"The division {division.DivisionName} needs 2, 4, 8... contestants.");
 
-        var root = PopulateBracketStructure(BitOperations.Log2((uint)division.PlayerCount));
-        List<AppliedCampaignBracket> leaves = [];
-        BracketUtils.CreateChain(null, root, 0, leaves);
-        BracketUtils.AssignSeeds(leaves, BracketUtils.GenerateSeeds(division.PlayerCount));
-        foreach (var leaf in leaves)
+        return new CampaignSubdivision
         {
-            leaf.BoundAccountID =
-                leaf.Seed == PlayerSeed ? account.AccountID : contestants.Single(ai => ai.Seed == leaf.Seed).AccountID;
-        }
-
-        return new CampaignSubdivision { WinnerBracket = root };
+            WinnerBracket = BracketUtils.CreateSeededBracket(
+                division.PlayerCount,
+                seed => seed == PlayerSeed ? account.AccountID : contestants.Single(ai => ai.Seed == seed).AccountID
+            ),
+        };
     }
 }

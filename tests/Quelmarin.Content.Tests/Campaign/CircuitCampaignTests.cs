@@ -1,0 +1,128 @@
+using Quelmarin.Content.Arenas;
+using Quelmarin.Content.Campaign;
+using Quelmarin.Content.Text;
+using Quelmarin.Engine.Loading;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Singleplayer.Campaigns;
+
+namespace Quelmarin.Content.Tests.Campaign;
+
+public sealed class CircuitCampaignTests
+{
+    private static readonly ChallengeCampaign Circuit = (ChallengeCampaign)CircuitCampaign.Group.Challenges.Single();
+
+    public CircuitCampaignTests()
+    {
+        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
+            Resources.Add(
+                "Profile/ProgressionSettings",
+                () =>
+                    new PlayerProgressionSettings
+                    {
+                        StartingLevel = 1,
+                        MaxLevel = 50,
+                        MaxCurrency = 1_000_000,
+                    }
+            );
+    }
+
+    [Fact]
+    public void ItIsSoundAndPlaysThirtyTwoSixteenAndEightAcrossTheThreeArenas()
+    {
+        Assert.Empty(Circuit.Validate());
+        Assert.Equal([32, 16, 8], Circuit.Subdivisions.Select(division => division.PlayerCount));
+        Assert.Equal(
+            Mats.Arenas.Select(arena => arena.Id).Order(),
+            Circuit.Subdivisions.Select(division => division.MapID).Order()
+        );
+        var last = Circuit.Subdivisions[^1];
+        Assert.Empty(last.PointAwards);
+        Assert.Contains(last.CurrencyAwards, award => award.FinalPlacement == 1);
+
+        var texts = StringSheet.Tables.SelectMany(table => table.Rows).Select(row => row.Id).ToHashSet();
+        string[] shown =
+        [
+            Circuit.ChallengeName,
+            Circuit.Description,
+            .. Circuit.Subdivisions.Select(division => division.DivisionName),
+            .. Circuit.Subdivisions.SelectMany(division => division.PointAwards).Select(award => award.ItemLabel!),
+            .. Circuit.Subdivisions.SelectMany(division => division.ExperienceAwards).Select(award => award.ItemLabel!),
+        ];
+        Assert.All(shown, id => Assert.Contains(id, texts));
+    }
+
+    [Theory]
+    [InlineData(true, 1000)]
+    [InlineData(false, 0)]
+    public void AChampionTakesTheCrownAndAFirstRoundLoserMissesTheCut(bool winsEverything, int prize)
+    {
+        var account = new LocalAccount(AccountType.MainAccount, "me", "Me", isLocal: true);
+        account.SetProgression(new PlayerProgression(null, account, PlayerProgression.NewRecord()));
+        var campaign = Start(account);
+        var wallet = account.Progression.CurrencyAmount;
+
+        DivisionOutcome outcome;
+        do
+        {
+            var placement = Play(account, campaign, winsEverything);
+            outcome = new CampaignDivisionEnd(account, Circuit, campaign).Finish(placement);
+        } while (!outcome.CampaignOver);
+
+        Assert.Equal(!winsEverything, outcome.MissedCut);
+        Assert.Equal(winsEverything ? 2 : 0, campaign.ActiveSubdivisionIndex);
+        if (winsEverything)
+            Assert.Equal(wallet + 150 + 250 + prize, account.Progression.CurrencyAmount);
+        else
+            Assert.Equal(wallet, account.Progression.CurrencyAmount);
+    }
+
+    // The contestants in seed order, every division seated by seed; later ones are reseated by the standings.
+    private static CampaignState Start(IPlayerAccount account)
+    {
+        var campaign = new CampaignState
+        {
+            CampaignHashID = Circuit.HashID,
+            CampaignAIs =
+            [
+                .. Enumerable.Range(2, 31).Select(seed => new CampaignAIState { AccountID = $"ai{seed}", Seed = seed }),
+            ],
+        };
+        foreach (var division in Circuit.Subdivisions)
+        {
+            var root = BracketUtils.CreateSeededBracket(division.PlayerCount, Seated(account));
+            campaign.Subdivisions.Add(new() { WinnerBracket = root });
+        }
+
+        return campaign;
+    }
+
+    private static Func<int, string> Seated(IPlayerAccount account) =>
+        seed => seed == 1 ? account.AccountID : $"ai{seed}";
+
+    private static int Play(IPlayerAccount account, CampaignState campaign, bool playerWins)
+    {
+        var record = campaign.Subdivisions[campaign.ActiveSubdivisionIndex];
+        var root = BracketUtils.CreateAppliedBrackets(record.WinnerBracket);
+        BracketUtils.BindAIs(root, campaign.CampaignAIs);
+        for (var depth = root.Subtree.Max(node => node.Depth) - 1; depth >= 0; depth--)
+        {
+            foreach (var match in root.FindAllChildrenAtDepth(depth).Where(m => m.Children.TrueForAll(c => c.IsBound)))
+            {
+                if (match.Children.Find(child => child.IsBoundToAccount(account.AccountID)) is not { } player)
+                {
+                    BracketUtils.DecideAIMatch(match);
+                    continue;
+                }
+
+                var opponent = BracketUtils.FindOpponentBracket(player)!;
+                BracketUtils.BracketWin(playerWins ? player : opponent);
+                BracketUtils.BracketLost(playerWins ? opponent : player);
+            }
+        }
+
+        record.Finished = true;
+        return CampaignDivisionEnd.PlacementOf(root, account);
+    }
+}
