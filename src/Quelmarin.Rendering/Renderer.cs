@@ -75,10 +75,11 @@ public sealed class Renderer : IDisposable
         return camera.PostProcessing ? profile : null;
     }
 
-    private Resolution SceneSizeFor(Resolution screen) =>
-        screen.Height <= MostSceneRows
-            ? screen
-            : new(Math.Max(screen.Width * MostSceneRows / screen.Height, 1), MostSceneRows);
+    private Resolution SceneSizeFor(Resolution screen)
+    {
+        int rows = Math.Min(MostSceneRows, Quality.Current.SceneRows);
+        return screen.Height <= rows ? screen : new(Math.Max(screen.Width * rows / screen.Height, 1), rows);
+    }
 
     private void DrawView(Camera camera, RenderTarget output)
     {
