@@ -85,9 +85,11 @@ public sealed class Renderer : IDisposable
     {
         var profile = ProfileFor(camera);
         bool isMultisampled = camera.Antialiasing == Antialiasing.Fine && multisampled.Length > 0;
-        bool smoothEdges = camera.Antialiasing != Antialiasing.None && !isMultisampled;
-        bool needsFinish = smoothEdges || profile is not null;
         var size = SceneSizeFor(output.Size);
+
+        // Stretching a smaller scene already blends its edges; smoothing them too would cost a pass over the screen.
+        bool smoothEdges = camera.Antialiasing != Antialiasing.None && !isMultisampled && size == output.Size;
+        bool needsFinish = smoothEdges || profile is not null;
         var scene = needsFinish || isMultisampled || size != output.Size ? unfinished.At(size) : output;
 
         if (isMultisampled)
