@@ -75,18 +75,21 @@ public sealed class Renderer : IDisposable
         return camera.PostProcessing ? profile : null;
     }
 
-    private Resolution SceneSizeFor(Resolution screen) =>
-        screen.Height <= MostSceneRows
-            ? screen
-            : new(Math.Max(screen.Width * MostSceneRows / screen.Height, 1), MostSceneRows);
+    private Resolution SceneSizeFor(Resolution screen)
+    {
+        int rows = Math.Min(MostSceneRows, Quality.Current.SceneRows);
+        return screen.Height <= rows ? screen : new(Math.Max(screen.Width * rows / screen.Height, 1), rows);
+    }
 
     private void DrawView(Camera camera, RenderTarget output)
     {
         var profile = ProfileFor(camera);
         bool isMultisampled = camera.Antialiasing == Antialiasing.Fine && multisampled.Length > 0;
-        bool smoothEdges = camera.Antialiasing != Antialiasing.None && !isMultisampled;
-        bool needsFinish = smoothEdges || profile is not null;
         var size = SceneSizeFor(output.Size);
+
+        // Stretching a smaller scene already blends its edges; smoothing them too would cost a pass over the screen.
+        bool smoothEdges = camera.Antialiasing != Antialiasing.None && !isMultisampled && size == output.Size;
+        bool needsFinish = smoothEdges || profile is not null;
         var scene = needsFinish || isMultisampled || size != output.Size ? unfinished.At(size) : output;
 
         if (isMultisampled)

@@ -53,8 +53,8 @@ public sealed class RendererTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Quality.Low)]
     [InlineData(Quality.Medium)]
+    [InlineData(Quality.High)]
     public void TheSunCastsAShadowAndALampLightsWhatIsNear(int level)
     {
         Quality.Level = level;
@@ -83,6 +83,37 @@ public sealed class RendererTests : IDisposable
         picture.AtWorld(2, 0, 0).ShouldBe(Color.Gray(0.3f));
         picture.AtWorld(2, 2, 0).ShouldBe(Color.Gray(0.69f));
         Assert.True(picture.AtWorld(-3, 0, 0) is { R: > 0.85f, G: < 0.72f });
+    }
+
+    [Fact]
+    public void AtLowQualityAFigureStandsOnADarkPatchInsteadOfTheSunsShadow()
+    {
+        Quality.Level = Quality.Low;
+        camera.Object.Position = new Vector3(0, 6, -6);
+        camera.Object.LocalRotation = Rotations.FromDegrees(45, 0, 0);
+        Atmosphere.Current = new() { AmbientLight = Color.Gray(0.3f), GroundLight = Color.Gray(0.3f) };
+        World.Create("Sun", new Light { CastsShadows = true, Intensity = 0.5f }).LocalRotation = Rotations.FromDegrees(
+            90,
+            0,
+            0
+        );
+        Place(new MeshBuilder().Panel(default, Vector3.UnitX * 12, Vector3.UnitZ * 8, 24, 16).Build(), new Material());
+        Place(new MeshBuilder().Sphere(new(-2, 1, 0), 0.5f).Build(), new Material());
+        var figure = World.Create("Figure");
+        figure.Position = new Vector3(2, 0, 0);
+        figure.Add(
+            new SkinnedVisual
+            {
+                Mesh = new MeshBuilder().Sphere(new(0, 1.5f, 0), 0.3f).Build(bindPoses: [Matrix4x4.Identity]),
+                Bones = [figure.AddChild("Bone")],
+            }
+        );
+
+        var picture = Shoot();
+
+        var floor = picture.AtWorld(0, 0, 0);
+        Assert.True(picture.AtWorld(2, 0, 0).R < floor.R * 0.6f, $"{picture.AtWorld(2, 0, 0)} under the figure.");
+        picture.AtWorld(-2, 0, 0).ShouldBe(floor);
     }
 
     [Fact]
@@ -160,7 +191,7 @@ public sealed class RendererTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Quality.Low, 6)]
+    [InlineData(Quality.Low, 4)]
     [InlineData(Quality.Medium, 10)]
     public void ACrowdIsThinnedAtLowQuality(int level, int drawn)
     {

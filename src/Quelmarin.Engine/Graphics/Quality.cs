@@ -4,16 +4,18 @@ namespace Quelmarin.Engine.Graphics;
 
 /// <summary>What one quality level spends on a frame.</summary>
 /// <param name="Name">The level's name in the log.</param>
-/// <param name="ShadowMapSize">Pixels along a side of the sun's shadow map.</param>
+/// <param name="ShadowMapSize">Pixels along a side of the sun's shadow map; 0 for none.</param>
 /// <param name="SoftShadows">Whether shadow edges are filtered widely.</param>
 /// <param name="LampsPerPixel">Whether lights other than the sun are worked out for each pixel, or each vertex.</param>
 /// <param name="CrowdShare">The share of each crowd that is drawn.</param>
+/// <param name="SceneRows">How tall the scene is drawn at most, before it is stretched to the screen.</param>
 public sealed record QualityLevel(
     string Name,
     int ShadowMapSize,
     bool SoftShadows,
     bool LampsPerPixel,
-    float CrowdShare
+    float CrowdShare,
+    int SceneRows = int.MaxValue
 );
 
 /// <summary>The quality level in force. Saved settings and scenes refer to levels by number.</summary>
@@ -25,8 +27,9 @@ public static class Quality
 
     public static IReadOnlyList<QualityLevel> Levels { get; } =
     [
-        new("Low", 1024, SoftShadows: false, LampsPerPixel: false, CrowdShare: 0.6f),
-        new("Modest", 1024, SoftShadows: true, LampsPerPixel: false, CrowdShare: 0.8f),
+        // On a processor a shadow map costs most of a frame, wherever it is drawn, and every row drawn costs too.
+        new("Low", 0, SoftShadows: false, LampsPerPixel: false, CrowdShare: 0.4f, SceneRows: 540),
+        new("Modest", 1024, SoftShadows: true, LampsPerPixel: false, CrowdShare: 0.8f, SceneRows: 600),
         new("Medium", 2048, SoftShadows: true, LampsPerPixel: true, CrowdShare: 1),
         new("Fine", 2560, SoftShadows: true, LampsPerPixel: true, CrowdShare: 1),
         new("Finer", 3072, SoftShadows: true, LampsPerPixel: true, CrowdShare: 1),

@@ -26,6 +26,9 @@ internal sealed class DrawList
     private static readonly Material Plain = new();
     private static readonly Material Glowing = Material.Unlit(Blending.Additive, SoftShapes.Glow);
     private static readonly Material Streaking = Material.Unlit(Blending.Additive, SoftShapes.Band);
+    private static readonly Material Shade = Material.Unlit(Blending.Alpha, SoftShapes.Glow);
+    private static readonly Color PatchColor = Color.Black.WithAlpha(0.65f);
+    private const float PatchRadius = 0.6f;
     private static readonly Material Ink = new()
     {
         IsLit = false,
@@ -35,6 +38,7 @@ internal sealed class DrawList
 
     private readonly List<Draw> seen = [];
     private readonly List<Draw> casters = [];
+    private readonly List<Vector3> patched = [];
 
     public TriangleBatch Batch { get; } = new();
 
@@ -48,6 +52,7 @@ internal sealed class DrawList
     {
         seen.Clear();
         casters.Clear();
+        patched.Clear();
         Batch.Begin(camera.Object.Position, camera.Object.Rotation);
         foreach (var visual in World.Running<Visual>())
         {
@@ -82,6 +87,21 @@ internal sealed class DrawList
             casters.Add(draw);
         if (bounds.MayBeSeenBy(view.ViewProjection))
             Add(draw, bounds);
+        if (view.HasShadowPatches && visual is SkinnedVisual && visual.CastsShadows)
+            AddShadowPatch(visual.Object.Position);
+    }
+
+    // Where there is no shadow map a figure would float: a dark patch on the ground under it keeps its feet down. A
+    // figure of several skinned parts shares one root, and gets one patch.
+    private void AddShadowPatch(Vector3 root)
+    {
+        if (patched.Contains(root))
+            return;
+        patched.Add(root);
+        int first = Batch.Vertices.Length;
+        var center = root + 0.01f * Vector3.UnitY;
+        Batch.Sprite(center, PatchRadius * Vector3.UnitX, PatchRadius * Vector3.UnitZ, PatchColor);
+        Add(Loose(Shade, null, first), new Bounds(center, Vector3.Zero));
     }
 
     private void AddEffect(EffectVisual effect)

@@ -58,6 +58,9 @@ internal sealed class ViewSetup
     /// <summary>The box in which shadows fall, as a view-projection matrix; null without shadows.</summary>
     public Matrix4x4? ShadowVolume { get; private set; }
 
+    /// <summary>The sun casts shadows but the quality level draws no map of them: figures get a soft patch instead.</summary>
+    public bool HasShadowPatches { get; private set; }
+
     public int Lamps { get; private set; }
 
     public Features Fog { get; private set; }
@@ -77,7 +80,7 @@ internal sealed class ViewSetup
         GatherAtmosphere(Atmosphere.Current);
 
         var sun = FindSun(camera);
-        ShadowVolume = null;
+        (ShadowVolume, HasShadowPatches) = (null, false);
         if (sun is not null)
             GatherSun(sun);
 
@@ -125,6 +128,11 @@ internal sealed class ViewSetup
         block.SunColor = Radiance(sun);
         if (!sun.CastsShadows)
             return;
+        if (Quality.Current.ShadowMapSize == 0)
+        {
+            HasShadowPatches = true;
+            return;
+        }
 
         float radius = sun.ShadowRadius;
         var volume =
