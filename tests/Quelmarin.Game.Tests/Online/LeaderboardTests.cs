@@ -30,7 +30,10 @@ public sealed class LeaderboardTests(LoopbackServer server) : IClassFixture<Loop
 
         Assert.True(reader.LogIn(Guid.NewGuid().ToString("N")));
         answer = null;
-        leaderboard.SubmitResults(Statistic, 2998, null);
+        bool submitted = false;
+        leaderboard.SubmitResults(Statistic, 2998, () => submitted = true);
+        // The rows around the player exist only once the server has the player's own rank.
+        reader.Await(() => submitted);
         leaderboard.GetLeaderboard(Statistic, 0, 2, (ok, rows) => answer = (ok, rows));
         reader.Await(() => answer is not null);
         Assert.True(answer!.Value.Item1);
