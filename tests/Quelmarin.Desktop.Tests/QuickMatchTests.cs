@@ -1,6 +1,7 @@
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Framework.Audio.Instances;
+using Quelmarin.Simulation.Animation.Data;
 
 namespace Quelmarin.Desktop.Tests;
 
@@ -16,6 +17,8 @@ public sealed class QuickMatchTests
 
         // One seed makes every match the same fight. A rematch swaps the sides, so it is every other one that repeats.
         var match = QuickMatch.Open("dojang", length: (1, 4), seed: 5);
+        // The animations load on a thread in real time, which ten minutes of stepped frames can outrun.
+        AnimationAssetDatabase.Instance!.FinishLoading();
         int[] counted = new int[8];
         for (int played = 1; played <= 6; played++)
         {
