@@ -49,6 +49,9 @@ public sealed class RealMatchJourneys
         var reading = screens.LastReading;
         Assert.True(reading.IsFinished);
         Assert.NotNull(reading.Winner);
+        // The result agrees with the score the simulation kept, unless a knockout decided it first.
+        if (!reading.WonByKnockout && reading.Points.Team0 != reading.Points.Team1)
+            Assert.Equal(reading.Points.Team0 > reading.Points.Team1 ? 0 : 1, reading.Winner);
         Assert.NotEqual(before, LocalAccountService.Main.Progression.Experience);
 
         player.Wait(StateGameResult.RematchDelaySeconds).Choose("Rematch").Until<StateGamePlay>();

@@ -48,6 +48,8 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
         view.Object.LinkNavigation();
         view.AssignViewButton();
+        // After a rematch the view comes back with the button that started it still lit.
+        view.rematchButton.SelectButton(null, toggle: false);
         CurrentStateSelected = view.quitButton.NavigationObject;
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
         rematchDelay = menuSceneRoot.StartRoutine(EnableRematch());
