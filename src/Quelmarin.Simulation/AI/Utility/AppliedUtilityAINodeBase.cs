@@ -118,6 +118,20 @@ public abstract class AppliedUtilityAINodeBase
     /// <summary>The output that says "nothing here": zero, not valid.</summary>
     protected UtilityAIOutput InvalidZero => new(0, 0, HashID, false, null);
 
+    /// <summary>
+    /// <see cref="InvalidZero"/>, recorded for the debugger, when there is nothing to give: no input, no branch to
+    /// follow, not held long enough. The condition still reads as passed, as no test failed.
+    /// </summary>
+    protected UtilityAIOutput NoOutput(AppliedUtilityAIContexts? worldContext)
+    {
+        SetOutputDebugValues(0, 0, false, true, worldContext);
+        return InvalidZero;
+    }
+
+    /// <summary>The kind of data an input gives, which a node passing it on takes as its own; its stored kind while empty.</summary>
+    protected UtilityAIRequirementOptions OutputOptionsOf(int input) =>
+        inPoints[input].Source?.CheckOutputOptions() ?? node.OutputOption;
+
     public virtual List<AppliedUtilityAIConnectionPoint> GetAllPoints()
     {
         var points = new List<AppliedUtilityAIConnectionPoint>(inPoints.Count + inMultipliers.Count + 2);

@@ -273,8 +273,7 @@ public sealed class AppliedUtilityAICurveNode : AppliedUtilityAINodeBase
         set => serializedNode.EndValue = value;
     }
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[2].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(2);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,
