@@ -316,5 +316,14 @@ public abstract class AppliedUtilityAINodeBase
     protected static bool SharesOption(AppliedUtilityAINodeBase outputNode, UtilityAIRequirementOptions options) =>
         (outputNode.CheckOutputOptions() & options) != 0;
 
+    /// <summary>
+    /// Why <paramref name="inPoint"/> may not take <paramref name="outputNode"/> for a node that only reads its own
+    /// kind of data; null when it may.
+    /// </summary>
+    protected string? DataKindRefusal(AppliedUtilityAINodeBase outputNode, AppliedUtilityAIConnectionPoint inPoint) =>
+        !IsOwnPoint(inPoint) ? "Input point is broken or does not exist!"
+        : !SharesOption(outputNode, node.OutputOption) ? "Output node is not outputting: " + node.OutputOption + " Data"
+        : null;
+
     public override string ToString() => Name;
 }

@@ -181,12 +181,12 @@ public sealed class AppliedUtilityAIConsiderationNode : AppliedUtilityAINodeBase
             return false;
 
         message =
-            !IsOwnPoint(inPoint) ? "Input point is broken or does not exist!"
-            : !SharesOption(outputNode, node.OutputOption)
-                ? "Output node is not outputting: " + node.OutputOption + " Data"
-            : inPoint.HashID == inPoints[1].HashID && outputNode is not AppliedUtilityAICurveNode
-                ? "Input will only accept curve nodes."
-            : null;
+            DataKindRefusal(outputNode, inPoint)
+            ?? (
+                inPoint.HashID == inPoints[1].HashID && outputNode is not AppliedUtilityAICurveNode
+                    ? "Input will only accept curve nodes."
+                    : null
+            );
         if (message is null && inPoint.HashID == inPoints[1].HashID)
             serializedNode.IsOverridingCurve = true;
         return message is null;
