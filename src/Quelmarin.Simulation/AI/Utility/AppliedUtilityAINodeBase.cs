@@ -118,6 +118,20 @@ public abstract class AppliedUtilityAINodeBase
     /// <summary>The output that says "nothing here": zero, not valid.</summary>
     protected UtilityAIOutput InvalidZero => new(0, 0, HashID, false, null);
 
+    /// <summary>
+    /// <see cref="InvalidZero"/>, recorded for the debugger, when there is nothing to give: no input, no branch to
+    /// follow, not held long enough. The condition still reads as passed, as no test failed.
+    /// </summary>
+    protected UtilityAIOutput NoOutput(AppliedUtilityAIContexts? worldContext)
+    {
+        SetOutputDebugValues(0, 0, false, true, worldContext);
+        return InvalidZero;
+    }
+
+    /// <summary>The kind of data an input gives, which a node passing it on takes as its own; its stored kind while empty.</summary>
+    protected UtilityAIRequirementOptions OutputOptionsOf(int input) =>
+        inPoints[input].Source?.CheckOutputOptions() ?? node.OutputOption;
+
     public virtual List<AppliedUtilityAIConnectionPoint> GetAllPoints()
     {
         var points = new List<AppliedUtilityAIConnectionPoint>(inPoints.Count + inMultipliers.Count + 2);
@@ -301,6 +315,15 @@ public abstract class AppliedUtilityAINodeBase
 
     protected static bool SharesOption(AppliedUtilityAINodeBase outputNode, UtilityAIRequirementOptions options) =>
         (outputNode.CheckOutputOptions() & options) != 0;
+
+    /// <summary>
+    /// Why <paramref name="inPoint"/> may not take <paramref name="outputNode"/> for a node that only reads its own
+    /// kind of data; null when it may.
+    /// </summary>
+    protected string? DataKindRefusal(AppliedUtilityAINodeBase outputNode, AppliedUtilityAIConnectionPoint inPoint) =>
+        !IsOwnPoint(inPoint) ? "Input point is broken or does not exist!"
+        : !SharesOption(outputNode, node.OutputOption) ? "Output node is not outputting: " + node.OutputOption + " Data"
+        : null;
 
     public override string ToString() => Name;
 }

@@ -201,8 +201,7 @@ public sealed class AppliedUtilityAIActiveActionConditionNode : AppliedUtilityAI
         node.OutputOption = UtilityAIRequirementOptions.ActionData;
     }
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[0].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(0);
 
     public override bool AllowConnection(
         AppliedUtilityAINodeBase outputNode,

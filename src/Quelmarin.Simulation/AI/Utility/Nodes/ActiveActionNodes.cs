@@ -58,10 +58,7 @@ public sealed class AppliedUtilityAIPreviouslyExecutedActionNode : AppliedUtilit
                 ? input.HashID == newest
                 : SelectedActionHash == newest;
         if ((match ? inPoints[1] : inPoints[2]).Source is not { } branch)
-        {
-            SetOutputDebugValues(0, 0, false, true, worldContext);
-            return InvalidZero;
-        }
+            return NoOutput(worldContext);
 
         var output = branch.Evaluate(step, contextsState, worldContext);
         SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
@@ -113,10 +110,7 @@ public sealed class AppliedUtilityAITimeSinceEnteredActiveActionNode : AppliedUt
     )
     {
         if (graph.RootResolveNode.GetActiveAction() is not { } active)
-        {
-            SetOutputDebugValues(0, 0, false, true, worldContext);
-            return InvalidZero;
-        }
+            return NoOutput(worldContext);
 
         var value = SimulationTime.CurrentSimulationTime(step.Frame) - active.ActionStartTime;
         SetOutputDebugValues(value, active.ActionRank, true, true, worldContext);

@@ -181,12 +181,12 @@ public sealed class AppliedUtilityAIConsiderationNode : AppliedUtilityAINodeBase
             return false;
 
         message =
-            !IsOwnPoint(inPoint) ? "Input point is broken or does not exist!"
-            : !SharesOption(outputNode, node.OutputOption)
-                ? "Output node is not outputting: " + node.OutputOption + " Data"
-            : inPoint.HashID == inPoints[1].HashID && outputNode is not AppliedUtilityAICurveNode
-                ? "Input will only accept curve nodes."
-            : null;
+            DataKindRefusal(outputNode, inPoint)
+            ?? (
+                inPoint.HashID == inPoints[1].HashID && outputNode is not AppliedUtilityAICurveNode
+                    ? "Input will only accept curve nodes."
+                    : null
+            );
         if (message is null && inPoint.HashID == inPoints[1].HashID)
             serializedNode.IsOverridingCurve = true;
         return message is null;
@@ -273,8 +273,7 @@ public sealed class AppliedUtilityAICurveNode : AppliedUtilityAINodeBase
         set => serializedNode.EndValue = value;
     }
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[2].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(2);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,

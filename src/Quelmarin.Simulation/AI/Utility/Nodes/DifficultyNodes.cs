@@ -158,11 +158,7 @@ public sealed class AppliedUtilityAIDifficultyConsiderationNode : AppliedUtility
         if (!base.AllowConnection(outputNode, inPoint, out message))
             return false;
 
-        message =
-            !IsOwnPoint(inPoint) ? "Input point is broken or does not exist!"
-            : !SharesOption(outputNode, node.OutputOption)
-                ? "Output node is not outputting: " + node.OutputOption + " Data"
-            : null;
+        message = DataKindRefusal(outputNode, inPoint);
         return message is null;
     }
 

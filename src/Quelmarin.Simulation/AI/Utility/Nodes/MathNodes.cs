@@ -229,8 +229,7 @@ public sealed class AppliedUtilityAIInverterNode : AppliedUtilityAINodeBase
         set => serializedNode.MaxRank = value;
     }
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[0].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(0);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,
@@ -281,8 +280,7 @@ public sealed class AppliedUtilityAILerpNode : AppliedUtilityAINodeBase
         set => serializedNode.To = value;
     }
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[0].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(0);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,

@@ -108,10 +108,7 @@ public sealed class AppliedUtilityAIRandomActionNode : AppliedUtilityAINodeBase
     {
         int selection = GetSelectedRandomNode(step, contextsState, worldContext);
         if (selection < 0 || selection >= inPoints.Count || inPoints[selection].Source is not { } source)
-        {
-            SetOutputDebugValues(0, 0, false, true, worldContext);
-            return InvalidZero;
-        }
+            return NoOutput(worldContext);
 
         var output = source.Evaluate(step, contextsState, worldContext);
         SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);

@@ -53,8 +53,7 @@ public sealed class AppliedUtilityAINumberSwitchNode : AppliedUtilityAINodeBase
         set => serializedNode.FailNumber = value;
     }
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[0].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(0);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,
@@ -63,10 +62,7 @@ public sealed class AppliedUtilityAINumberSwitchNode : AppliedUtilityAINodeBase
     )
     {
         if (inPoints[0].Source is not { } source)
-        {
-            SetOutputDebugValues(0, 0, false, true, worldContext);
-            return InvalidZero;
-        }
+            return NoOutput(worldContext);
 
         var condition = source.Evaluate(step, contextsState, worldContext);
         var value = condition.ValidOutput ? PassNumber : FailNumber;
@@ -111,8 +107,7 @@ public sealed class AppliedUtilityAIRemapRangeNode : AppliedUtilityAINodeBase
         set => serializedNode.ToHigh = value;
     }
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[0].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(0);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,
@@ -121,10 +116,7 @@ public sealed class AppliedUtilityAIRemapRangeNode : AppliedUtilityAINodeBase
     )
     {
         if (inPoints[0].Source is not { } source)
-        {
-            SetOutputDebugValues(0, 0, false, true, worldContext);
-            return InvalidZero;
-        }
+            return NoOutput(worldContext);
 
         var input = source.Evaluate(step, contextsState, worldContext);
         var x =
@@ -143,8 +135,7 @@ public sealed class AppliedUtilityAIOutputConditionNode : AppliedUtilityAINodeBa
     public AppliedUtilityAIOutputConditionNode(AppliedUtilityAIGraph graph, UtilityAIOutputConditionNode node)
         : base(graph, node) => BuildLayout("Condition Input", "Pass Input", "Fail Input");
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[0].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(0);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,
@@ -156,10 +147,7 @@ public sealed class AppliedUtilityAIOutputConditionNode : AppliedUtilityAINodeBa
         var pass = inPoints[1].Source;
         var fail = inPoints[2].Source;
         if (condition is null || (pass is null && fail is null))
-        {
-            SetOutputDebugValues(0, 0, false, true, worldContext);
-            return InvalidZero;
-        }
+            return NoOutput(worldContext);
 
         bool flag = true;
         AppliedUtilityAINodeBase chosen;
@@ -185,8 +173,7 @@ public sealed class AppliedUtilityAIOutputValidationNode : AppliedUtilityAINodeB
     public AppliedUtilityAIOutputValidationNode(AppliedUtilityAIGraph graph, UtilityAIOutputValidationNode node)
         : base(graph, node) => BuildLayout("Pass Input", "Fail Input");
 
-    public override UtilityAIRequirementOptions CheckOutputOptions() =>
-        inPoints[0].Source?.CheckOutputOptions() ?? node.OutputOption;
+    public override UtilityAIRequirementOptions CheckOutputOptions() => OutputOptionsOf(0);
 
     public override UtilityAIOutput Evaluate(
         in AIStep step,
@@ -220,8 +207,7 @@ public sealed class AppliedUtilityAIOutputValidationNode : AppliedUtilityAINodeB
             return f;
         }
 
-        SetOutputDebugValues(0, 0, false, true, worldContext);
-        return InvalidZero;
+        return NoOutput(worldContext);
     }
 }
 

@@ -75,10 +75,7 @@ public sealed class AppliedUtilityAIWorldStateNode : AppliedUtilityAINodeBase
             );
             slot.reinforce_timer = valid ? slot.reinforce_timer + SimulationTime.DeltaTime(step.Frame) : 0;
             if (slot.reinforce_timer < ReinforcedStateDuration)
-            {
-                SetOutputDebugValues(0, 0, false, true, worldContext);
-                return InvalidZero;
-            }
+                return NoOutput(worldContext);
         }
 
         SetOutputDebugValues(value, 0, valid, true, worldContext);
