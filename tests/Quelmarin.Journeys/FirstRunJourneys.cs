@@ -13,6 +13,17 @@ public sealed class FirstRunJourneys
         player.Until<StateMainMenu>();
         Assert.Empty(player.Problems);
     }
+
+    [Fact]
+    public void TheRegionIsOnDiskAsSoonAsItIsChosen()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>().Choose("eu").Until<StateCharacterCreationMenu>();
+
+        // Read from the file, as a game that was killed here would find it at its next launch.
+        var stored = File.ReadAllText(Path.Combine(App.DataFolder, Engine.Storage.Preferences.FileName));
+        Assert.Contains("\"eu\"", stored);
+    }
 }
 
 public sealed class FighterJourneys

@@ -85,6 +85,8 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
             return false;
 
         SavedRelayRegion = CurrentRegion = region;
+        // Written now: a game killed later must not ask for the region again.
+        Preferences.Save();
         Log.Info($"Changed relay region to:{region}");
         return true;
     }
