@@ -26,15 +26,17 @@ public sealed class VantorSerializeScript(SceneObject owner, Component script, N
     {
         var type = script.GetType();
         var node = AddNode(objNode, PCFResourceType.SCRIPT, type.Name);
-        SerializeFieldsBeneath(
-            node,
-            script,
-            FieldOwner.Script,
-            serializer,
-            serializedAssets,
-            serializeOptions,
-            postSerializeActions
-        );
+        using (serializedAssets.Entering(script, node))
+            FieldRules.SerializeFields(
+                script,
+                FieldOwner.Script,
+                serializer,
+                serializedAssets,
+                serializeOptions,
+                node,
+                postSerializeActions,
+                rootNode
+            );
         var meta = new JsonObject { ["type"] = type.FullName, ["assembly"] = type.Assembly.FullName };
         AddResource(serializedAssets, PCFResourceType.SCRIPT, MetaDataType.JSON, Json.Bytes(meta), null);
     }
@@ -60,15 +62,17 @@ public sealed class VantorSerializeClass(
         if (value is null)
             return;
         var node = AddNode(objNode, PCFResourceType.CLASS, valueType.Name);
-        SerializeFieldsBeneath(
-            node,
-            value,
-            FieldOwner.Class,
-            serializer,
-            serializedAssets,
-            serializeOptions,
-            postSerializeActions
-        );
+        using (serializedAssets.Entering(value, node))
+            FieldRules.SerializeFields(
+                value,
+                FieldOwner.Class,
+                serializer,
+                serializedAssets,
+                serializeOptions,
+                node,
+                postSerializeActions,
+                rootNode
+            );
         AddFieldResource(serializedAssets, PCFResourceType.CLASS, valueType, null);
     }
 }
@@ -98,15 +102,17 @@ public sealed class DataAssetSerialization(
             return;
         var type = asset.GetType();
         var node = AddNode(objNode, PCFResourceType.DATAASSET, type.Name);
-        SerializeFieldsBeneath(
-            node,
-            asset,
-            FieldOwner.DataAsset,
-            serializer,
-            serializedAssets,
-            serializeOptions,
-            postSerializeActions
-        );
+        using (serializedAssets.Entering(asset, node))
+            FieldRules.SerializeFields(
+                asset,
+                FieldOwner.DataAsset,
+                serializer,
+                serializedAssets,
+                serializeOptions,
+                node,
+                postSerializeActions,
+                rootNode
+            );
         AddFieldResource(serializedAssets, PCFResourceType.DATAASSET, type, Encoding.UTF8.GetBytes(asset.Name));
     }
 }

@@ -65,30 +65,6 @@ public abstract class VantorSerializerBase(NodeBase rootNode, string fieldName =
         assets.AddResource(referenceID, type, resource);
     }
 
-    /// <summary>Exports each field of <paramref name="value"/> beneath its node, with the value marked as entered.</summary>
-    protected void SerializeFieldsBeneath(
-        ComponentNode node,
-        object value,
-        FieldOwner owner,
-        AssetSerializer serializer,
-        SerializedAssets serializedAssets,
-        object[] serializeOptions,
-        List<PostSerializeAction> postSerializeActions
-    )
-    {
-        using (serializedAssets.Entering(value, node))
-            FieldRules.SerializeFields(
-                value,
-                owner,
-                serializer,
-                serializedAssets,
-                serializeOptions,
-                node,
-                postSerializeActions,
-                rootNode
-            );
-    }
-
     /// <summary>The resource of a field value: its type and field described as metadata, beside its own bytes.</summary>
     protected void AddFieldResource(SerializedAssets assets, PCFResourceType type, Type valueType, byte[]? data)
     {
