@@ -107,9 +107,7 @@ public sealed class WeightTableSerialization(
             LittleEndian.Int32(data, entry.Length);
             data.AddRange(entry);
         }
-        var type = typeof(WeightTable[]);
-        var meta = ProtocolBufferSerializer.SerializeFieldData(type, fieldName, arrayItem, type.Assembly);
-        AddResource(serializedAssets, PCFResourceType.WEIGHTS, MetaDataType.PROTOBUF, meta, [.. data]);
+        AddFieldResource(serializedAssets, PCFResourceType.WEIGHTS, typeof(WeightTable[]), [.. data]);
     }
 }
 

@@ -80,17 +80,10 @@ public sealed class SceneObjectSerialization(
                     postSerializeActions
                 );
             pointedID = target.GetReferenceID();
-            var meta = ProtocolBufferSerializer.SerializeFieldData(
-                sceneObject.GetType(),
-                fieldName,
-                arrayItem,
-                typeof(SceneObject).Assembly
-            );
-            AddResource(
+            AddFieldResource(
                 serializedAssets,
                 PCFResourceType.SCENEOBJECTPOINTER,
-                MetaDataType.PROTOBUF,
-                meta,
+                typeof(SceneObject),
                 LittleEndian.Of(pointedID)
             );
         });
@@ -156,17 +149,10 @@ public sealed class TransformSerialization(
         postSerializeActions.Add(root =>
         {
             pointedID = SceneObjectSerialization.FindTransformInTree(root, transform.Name)?.GetReferenceID() ?? 0;
-            var meta = ProtocolBufferSerializer.SerializeFieldData(
-                typeof(SceneObject),
-                fieldName,
-                arrayItem,
-                typeof(SceneObject).Assembly
-            );
-            AddResource(
+            AddFieldResource(
                 serializedAssets,
                 PCFResourceType.TRANSFORMPOINTER,
-                MetaDataType.PROTOBUF,
-                meta,
+                typeof(SceneObject),
                 LittleEndian.Of(pointedID)
             );
         });
@@ -198,9 +184,8 @@ public sealed class AssetPointerSerialization(
             return;
         var type = asset.GetType();
         AddNode(objNode, PCFResourceType.ASSETPOINTER, type.Name);
-        var meta = ProtocolBufferSerializer.SerializeFieldData(type, fieldName, arrayItem, type.Assembly);
         int id = asset.SimulationObject?.Id ?? 0;
-        AddResource(serializedAssets, PCFResourceType.ASSETPOINTER, MetaDataType.PROTOBUF, meta, LittleEndian.Of(id));
+        AddFieldResource(serializedAssets, PCFResourceType.ASSETPOINTER, type, LittleEndian.Of(id));
     }
 }
 

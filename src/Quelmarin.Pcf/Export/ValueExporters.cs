@@ -73,8 +73,7 @@ public sealed class VantorSerializeClass(
                 postSerializeActions,
                 rootNode
             );
-        var meta = ProtocolBufferSerializer.SerializeFieldData(valueType, fieldName, arrayItem, valueType.Assembly);
-        AddResource(serializedAssets, PCFResourceType.CLASS, MetaDataType.PROTOBUF, meta, null);
+        AddFieldResource(serializedAssets, PCFResourceType.CLASS, valueType, null);
     }
 }
 
@@ -114,14 +113,7 @@ public sealed class DataAssetSerialization(
                 postSerializeActions,
                 rootNode
             );
-        var meta = ProtocolBufferSerializer.SerializeFieldData(type, fieldName, arrayItem, type.Assembly);
-        AddResource(
-            serializedAssets,
-            PCFResourceType.DATAASSET,
-            MetaDataType.PROTOBUF,
-            meta,
-            Encoding.UTF8.GetBytes(asset.Name)
-        );
+        AddFieldResource(serializedAssets, PCFResourceType.DATAASSET, type, Encoding.UTF8.GetBytes(asset.Name));
     }
 }
 
@@ -203,8 +195,7 @@ public sealed class VantorSerializePrimitive(
         if (Encode(value) is not { } bytes)
             return;
         AddNodeWithId(objNode, PCFResourceType.PRIMITIVE, valueType.Name);
-        var meta = ProtocolBufferSerializer.SerializeFieldData(valueType, fieldName, arrayItem, valueType.Assembly);
-        AddResource(serializedAssets, PCFResourceType.PRIMITIVE, MetaDataType.PROTOBUF, meta, bytes);
+        AddFieldResource(serializedAssets, PCFResourceType.PRIMITIVE, valueType, bytes);
     }
 
     /// <summary>Every type the reader has a code for; other types write nothing.</summary>
@@ -257,8 +248,7 @@ public sealed class VantorSerializeEnum(
             return;
         int number = unchecked((int)System.Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
         AddNodeWithId(objNode, PCFResourceType.ENUM, valueType.Name);
-        var meta = ProtocolBufferSerializer.SerializeFieldData(valueType, fieldName, arrayItem, valueType.Assembly);
-        AddResource(serializedAssets, PCFResourceType.ENUM, MetaDataType.PROTOBUF, meta, LittleEndian.Of(number));
+        AddFieldResource(serializedAssets, PCFResourceType.ENUM, valueType, LittleEndian.Of(number));
     }
 }
 
@@ -304,12 +294,6 @@ public sealed class GradientSerialization(
             "alphaKeys",
             rootNode
         ).Serialize(serializer, serializedAssets, serializeOptions, node, postSerializeActions);
-        var meta = ProtocolBufferSerializer.SerializeFieldData(
-            typeof(Gradient),
-            fieldName,
-            arrayItem,
-            typeof(Gradient).Assembly
-        );
-        AddResource(serializedAssets, PCFResourceType.GRADIENT, MetaDataType.PROTOBUF, meta, null);
+        AddFieldResource(serializedAssets, PCFResourceType.GRADIENT, typeof(Gradient), null);
     }
 }

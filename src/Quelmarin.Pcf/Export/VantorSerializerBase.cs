@@ -1,5 +1,6 @@
 using Quelmarin.Pcf.Format;
 using Quelmarin.Pcf.Nodes;
+using Quelmarin.Pcf.Serialization;
 
 namespace Quelmarin.Pcf.Export;
 
@@ -62,6 +63,13 @@ public abstract class VantorSerializerBase(NodeBase rootNode, string fieldName =
         var resource = new AssetResource(false);
         resource.Serialize(referenceID, metaDataType, metaData, data);
         assets.AddResource(referenceID, type, resource);
+    }
+
+    /// <summary>The resource of a field value: its type and field described as metadata, beside its own bytes.</summary>
+    protected void AddFieldResource(SerializedAssets assets, PCFResourceType type, Type valueType, byte[]? data)
+    {
+        var meta = ProtocolBufferSerializer.SerializeFieldData(valueType, fieldName, arrayItem, valueType.Assembly);
+        AddResource(assets, type, MetaDataType.PROTOBUF, meta, data);
     }
 
     protected static T? Option<T>(object[] options)
