@@ -16,6 +16,7 @@ using Quelmarin.Game.Sessions;
 using Quelmarin.Presentation.Arenas;
 using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel.Numerics;
+using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Configuration;
 
 namespace Quelmarin.Desktop;
@@ -33,7 +34,8 @@ public static class FirstScene
         RegisterMatchContent();
         World.KeepAcrossLoads(ProfileContent.CreateServices(server));
         var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
-        MatchLauncher.Start = request => new OfflineMatch(request, MatchSettings(Environment.TickCount), screen);
+        RegisterGameTypes();
+        MatchLauncher.Start = request => new OfflineMatch(request, screen);
         var runner = new ApplicationRunner();
         World.KeepAcrossLoads(new SceneObject(nameof(ApplicationRunner), runner));
         return runner;
@@ -53,6 +55,23 @@ public static class FirstScene
         return World
             .KeepAcrossLoads(new SceneObject("Databases"))
             .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())));
+    }
+
+    /// <summary>The template of each kind of match session, each with its authored settings.</summary>
+    internal static void RegisterGameTypes()
+    {
+        var types = GameTypeDatabase.Instance;
+        types.Clear();
+        types.Register(match_type.Offline, () => Session<OfflineGame>("Offline Game"));
+    }
+
+    /// <summary>A session on an object of its own, with a new seed, so that no two matches play alike.</summary>
+    private static SceneObject Session<T>(string name)
+        where T : LocalGame, new()
+    {
+        var session = new SceneObject(name);
+        session.Add<T>().Settings = MatchSettings(Environment.TickCount);
+        return session;
     }
 
     /// <summary>The authored side of every match on this machine.</summary>

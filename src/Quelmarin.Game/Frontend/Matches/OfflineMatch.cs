@@ -1,4 +1,5 @@
 using Quelmarin.Game.Sessions;
+using Quelmarin.Simulation.Kernel.Records;
 
 namespace Quelmarin.Game.Frontend.Matches;
 
@@ -14,10 +15,12 @@ public sealed class OfflineMatch : IFrontendMatch
     private bool isEnded;
 
     /// <param name="screen">Where the bridge puts the objects it shows during the match.</param>
-    public OfflineMatch(MatchRequest request, OfflineGameSettings settings, SceneObject screen)
+    /// <exception cref="InvalidOperationException">No offline session is registered.</exception>
+    public OfflineMatch(MatchRequest request, SceneObject screen)
     {
-        session = World.KeepAcrossLoads(new SceneObject("Offline Game")).Add<OfflineGame>();
-        session.Settings = settings;
+        session =
+            GameTypeDatabase.Instance.CreateGameInstance<OfflineGame>(match_type.Offline)
+            ?? throw new InvalidOperationException("No offline game type is registered.");
         bridge = new SimulationUIWrapper(session, request.Config, screen);
         bridge.Finished += status => session.OnGameResult(status);
         session.LoadGame(

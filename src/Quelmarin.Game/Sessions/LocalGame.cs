@@ -1,0 +1,279 @@
+using System.Collections;
+using Quelmarin.Framework.Input.Polling;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Loadouts;
+using Quelmarin.Presentation;
+using Quelmarin.Presentation.Arenas;
+using Quelmarin.Presentation.Devices;
+using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Assets.Loading;
+using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Configuration;
+using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Match.Host;
+using Quelmarin.Simulation.Match.Modes;
+using Quelmarin.Simulation.Match.Players;
+using Quelmarin.Simulation.Match.Rules;
+using Quelmarin.Simulation.Physics.Maps;
+
+namespace Quelmarin.Game.Sessions;
+
+/// <summary>
+/// What every match played on this machine shares, whether it is fought, trained, replayed or debugged: it loads the
+/// arena and the animations, starts the simulation once both are there, steps it every rendered frame, and takes it
+/// all down at the end. The kinds differ only in their game mode, seed, players, graph and what a result does.
+/// </summary>
+public abstract class LocalGame : GameTypeBase, IGameSession
+{
+    private readonly AsyncContentLoader contentLoader = new();
+    private IReadOnlyList<RoomPlayer> roomPlayers = [];
+    private Action<IGameSession, MapLoadStatus, float>? onLoadProgress;
+    private Action? onGameEnded;
+    private StateContainer? host;
+    private MatchData? matchData;
+    private bool isSimulationDestroyed;
+
+    /// <summary>Set before loading; a template's authored values.</summary>
+    public OfflineGameSettings? Settings { get; set; }
+
+    public GameMode? GameMode { get; private set; }
+
+    public MatchStage MatchStage { get; private set; }
+
+    public IUISystemWrapper? UIWrapper { get; private set; }
+
+    public MatchGeneralConfig GeneralConfig { get; } = new();
+
+    public IReadOnlyList<MatchPlayer> Players => GeneralConfig.Players;
+
+    public MatchData MatchData => matchData ?? new MatchData();
+
+    bool IGameSession.IsDestroyed => GameMode?.IsDestroyed ?? false;
+
+    /// <summary>The simulation host, from the start of the match on.</summary>
+    public StateContainer? Host => host;
+
+    /// <summary>The configuration the match runs with, its seed already chosen.</summary>
+    protected RuntimeConfig RuntimeConfig { get; private set; } = new();
+
+    /// <summary>Polls the local devices for the players' input sources, from the start of the match on.</summary>
+    protected PlayerInputPoller? InputPoller { get; private set; }
+
+    /// <summary>The authored settings; loading refuses to start without them.</summary>
+    protected OfflineGameSettings AuthoredSettings =>
+        Settings ?? throw new InvalidOperationException("A match session needs its settings.");
+
+    public virtual bool IsFinished() => GameMode?.GameIsFinished ?? false;
+
+    public bool IsSimulationReady() => GameMode?.SimulationRenderingReady ?? false;
+
+    public bool IsSimulationPaused() => GameMode?.GameIsPaused ?? false;
+
+    public bool IsScrubbingSimulation() => GameMode?.IsScrubbingSimulation ?? false;
+
+    public int CurrentSimulationFrame() => GameMode?.CurrentFrame ?? 0;
+
+    public void SetMatchStage(MatchStage stage) => MatchStage = stage;
+
+    /// <summary>Shows the match once the front end has seen <see cref="MapLoadStatus.GameViewReady"/>.</summary>
+    public void PresentSimulation(IUISystemWrapper uiWrapper) => StartRoutine(Present(uiWrapper));
+
+    /// <summary>Only matches fought on this machine can be played again; the others ignore it.</summary>
+    public virtual void StartRematch() { }
+
+    /// <summary>Builds the result record; only an offline match reports it further.</summary>
+    public virtual void OnGameResult(MatchResultStatus status) =>
+        matchData = new MatchData(SimulationHelper.Frame, null);
+
+    public void EndGame(EndStatus status, IEnumerator? uiEndRoutine, Action? onMapUnloaded)
+    {
+        if (GameMode is not { IsDestroyed: false } mode)
+            return;
+        mode.DestroyGame();
+        StartRoutine(BeginEndGame(EndStatus.Successful, uiEndRoutine, onMapUnloaded));
+    }
+
+    /// <summary>The game mode this kind of session runs, made once at loading.</summary>
+    protected abstract GameMode CreateGameMode(IUISystemWrapper uiSystemWrapper);
+
+    /// <summary>The seed the match runs with: by default the template's own.</summary>
+    protected virtual int SeedOf(RuntimeConfig config) => AuthoredSettings.SimulationSeed;
+
+    /// <summary>The hash of the match-state graph to run; 0 for none.</summary>
+    protected virtual int MatchStateGraphOf(OfflineGameSettings settings) => settings.MatchStateGraph;
+
+    protected virtual int InitialMatchStateOf(OfflineGameSettings settings) => settings.InitialMatchState;
+
+    /// <summary>The match's players, made when the arena has loaded; by default one for each room player.</summary>
+    protected virtual IEnumerable<MatchPlayer> CreatePlayers(IReadOnlyList<RoomPlayer> players) =>
+        players.Select(player =>
+            PlayerOf(player, AuthoredSettings.PlayerStaminaConfig, AuthoredSettings.ScoringConfig)
+        );
+
+    /// <summary>A local player made from a room player, with the rules given.</summary>
+    protected MatchPlayer PlayerOf(RoomPlayer room, StaminaConfig stamina, MatchScoringConfig scoring)
+    {
+        var player = new MatchPlayer
+        {
+            Account = room.Account,
+            CharacterTemplate = room.CharacterTemplate,
+            PlayerID = room.AccountID,
+            Name = room.AccountName,
+            PartyID = room.PartyID,
+            IsBot = room.IsBot,
+            IsLocal = true,
+            Loadout = room.CustomLoadout ?? new RuntimeLoadout(room.Account.Loadout.Loadout),
+            StaminaConfig = stamina,
+            ScoringConfig = scoring,
+            AIDifficulty = room.AIDifficulty,
+            InputScheme = room.CreateInputSource(InputPoller!),
+        };
+        if (room.ForcedTeam != MatchPlayer.Unassigned)
+            player.SetForcedTeam(room.ForcedTeam);
+        return player;
+    }
+
+    /// <summary>Starts loading the arena and the animations; the match starts once both are there.</summary>
+    /// <exception cref="InvalidOperationException">There are no settings.</exception>
+    protected void BeginLoading(
+        IUISystemWrapper uiSystemWrapper,
+        IReadOnlyList<RoomPlayer> players,
+        RuntimeConfig config,
+        Action<IGameSession, MapLoadStatus, float>? onLoadProgress,
+        Action? onGameEnded
+    )
+    {
+        _ = AuthoredSettings;
+        (UIWrapper, roomPlayers) = (uiSystemWrapper, players);
+        (this.onLoadProgress, this.onGameEnded) = (onLoadProgress, onGameEnded);
+        RuntimeConfig = config with { Seed = SeedOf(config) };
+        GameMode = CreateGameMode(uiSystemWrapper);
+        uiSystemWrapper.ActiveGameMode = GameMode;
+
+        mapObject = MapsDatabase.Instance?.GetMapLoader(RuntimeConfig.MapID);
+        if (mapObject is not null)
+            contentLoader.Push(mapObject);
+        if (AnimationAssetDatabase.Instance is { } animations)
+            contentLoader.Push(animations.GetAnimationLoader());
+        MatchStage = MatchStage.LoadingContent;
+        StartGameSession(this);
+    }
+
+    protected override void OnUpdate()
+    {
+        switch (MatchStage)
+        {
+            case MatchStage.LoadingContent:
+                contentLoader.Update();
+                if (!contentLoader.IsDoneLoading)
+                    break;
+                Log.Info("Starting load of map");
+                MatchStage = MatchStage.LoadingLevel;
+                Report(MapLoadStatus.StartingMapLoad);
+                break;
+            case MatchStage.LoadingLevel:
+                LoadLevel();
+                break;
+            case MatchStage.GameRunning when host is not null:
+                InputPoller?.UpdateInput();
+                UIWrapper?.UpdateInput(GeneralConfig.LocalPlayers);
+                host.UpdateSession(Clock.UnscaledDelta);
+                break;
+        }
+    }
+
+    protected override void OnDestroyed() => DestroySimulationData();
+
+    protected override void OnApplicationQuit() => DestroySimulationData();
+
+    private void LoadLevel()
+    {
+        mapObject?.Update();
+        Report(MapLoadStatus.MapLoading);
+        if (mapObject is { Failure: { } failure })
+            throw new InvalidDataException($"The arena \"{RuntimeConfig.MapID}\" could not be opened.", failure);
+        if (mapObject is not { IsMapLoaded: true } map)
+            return;
+
+        map.SetActiveScene();
+        MatchStage = MatchStage.GameRunning;
+        StartMatch(map.MapAsset);
+        Report(MapLoadStatus.MapFinishedLoading);
+        StartRoutine(WaitUntilReady());
+    }
+
+    /// <exception cref="InvalidOperationException">A simulation host is left from an earlier match.</exception>
+    private void StartMatch(RuntimeMapAsset mapAsset)
+    {
+        if (host is not null)
+            throw new InvalidOperationException("Cannot start a game where old statecontainer is present!");
+        var settings = AuthoredSettings;
+        InputPoller = Object.GetOrAdd<PlayerInputPoller>();
+        GeneralConfig.SetPlayers([.. CreatePlayers(roomPlayers)], []);
+
+        var graphHash = MatchStateGraphOf(settings);
+        if (graphHash != 0 && MatchStateGraphDatabase.Instance?.CreateRuntimeGraph(graphHash) is { } graph)
+        {
+            GameMode!.SetMatchStateGraph(graph.HashID, graph);
+            (GeneralConfig.InitialMatchStateGraphHashID, GeneralConfig.ActiveMatchStateGraphHashID) = (
+                graph.HashID,
+                graph.HashID
+            );
+        }
+
+        GeneralConfig.Map = mapAsset.Map;
+        GeneralConfig.InitialMatchState = InitialMatchStateOf(settings);
+        GeneralConfig.IsReplaySystemActive = settings.IsReplaySystemActive;
+        GeneralConfig.CreateMusicSystemAction = mapAsset.Map.CreateMusicSystemAction?.ActionObject;
+        GeneralConfig.CreateFadeOverlaySystemAction = settings.CreateOverlaySystemAction;
+        GeneralConfig.CreateHUDOverlaySystemAction = settings.CreateHUDOverlaySystemAction;
+        GeneralConfig.FightMusicSystemAction = settings.FightMusicSystemAction;
+
+        var director = settings.CameraDirector.Instance;
+        host = new StateContainer(GameMode!, GeneralConfig, RuntimeConfig)
+        {
+            UIWrapper = UIWrapper,
+            CameraDirector = director,
+            SessionConfig = settings.DeterministicConfig,
+            SimulationConfig = settings.SimulationConfig,
+        };
+        host.Views.Add(new SimulationRenderingImpl(director, UIWrapper!));
+        host.Views.Add(RumbleMachine2000.Instance);
+        host.JoinLocal();
+    }
+
+    private IEnumerator WaitUntilReady()
+    {
+        while (!IsSimulationReady())
+            yield return null;
+        Report(MapLoadStatus.GameViewReady);
+    }
+
+    private static IEnumerator Present(IUISystemWrapper uiWrapper)
+    {
+        uiWrapper.InitializeIngameUI();
+        for (double start = Clock.RealTime; Clock.RealTime - start < 1; )
+        {
+            uiWrapper.StayBlack(true);
+            yield return null;
+        }
+
+        uiWrapper.StayBlack(false);
+        uiWrapper.FadeIn(1, onComplete: null);
+    }
+
+    private void Report(MapLoadStatus status) => onLoadProgress?.Invoke(this, status, 0);
+
+    private void DestroySimulationData()
+    {
+        if (isSimulationDestroyed)
+            return;
+        isSimulationDestroyed = true;
+        onGameEnded?.Invoke();
+        UIWrapper?.Destroy();
+        if (MapRoot.Instance is { } mapRoot)
+            mapRoot.Object.DestroyNow();
+        host?.ShutDown();
+    }
+}
