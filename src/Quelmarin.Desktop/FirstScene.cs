@@ -4,6 +4,7 @@ using Quelmarin.Content.Effects.Looks;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Content.Profile;
+using Quelmarin.Content.Settings;
 using Quelmarin.Content.Sound;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Scenes;
@@ -33,6 +34,7 @@ public static class FirstScene
         // Boot loads every database host it finds, so this one is only put in place.
         RegisterMatchContent();
         World.KeepAcrossLoads(ProfileContent.CreateServices(server));
+        World.KeepAcrossLoads(SettingsContent.Register());
         var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
         RegisterGameTypes();
         MatchLauncher.Start = request => new OfflineMatch(request, screen);
@@ -51,7 +53,9 @@ public static class FirstScene
         FightContent.Register(ReadPacked);
         ArenaScenes.Register();
         World.KeepAcrossLoads(EffectLooks.CreateDatabases());
-        World.KeepAcrossLoads(new SceneObject("Audio", new AudioManager(), new AudioController()));
+        World.KeepAcrossLoads(
+            new SceneObject("Audio", new AudioManager { Settings = AudioSettings.Standard() }, new AudioController())
+        );
         return World
             .KeepAcrossLoads(new SceneObject("Databases"))
             .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())));

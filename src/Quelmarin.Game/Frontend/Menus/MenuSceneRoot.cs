@@ -4,6 +4,7 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Settings;
 
 namespace Quelmarin.Game.Frontend.Menus;
 
@@ -29,6 +30,9 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGameHUD viewGameHUD = null!;
     public ViewGamePause viewGamePause = null!;
     public ViewGameResult viewGameResult = null!;
+    public ViewSettingsMenu viewSettingsMenu = null!;
+    public ViewRemapControllerMenu viewRemapControllerMenu = null!;
+    public ViewResolutionPopup viewResolutionPopup = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     private ViewProfileBanner profile = null!;
@@ -92,6 +96,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameHUD.CreateLayout(),
                 ViewGamePause.CreateLayout(),
                 ViewGameResult.CreateLayout(),
+                ViewSettingsMenu.CreateLayout(),
+                ViewRemapControllerMenu.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -102,6 +108,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewLevelUpModal.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
+                ViewResolutionPopup.CreateLayout(),
                 Ui.Plate("Fade", Theme.Ink, Shape.Rectangle).Fill().Hidden()
             )
             .With(new MenuSceneRoot())
@@ -149,6 +156,9 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewGameHUD = Register<ViewGameHUD>(nameof(ViewGameHUD));
         viewGamePause = Register<ViewGamePause>(nameof(ViewGamePause));
         viewGameResult = Register<ViewGameResult>(nameof(ViewGameResult));
+        viewSettingsMenu = Register<ViewSettingsMenu>(nameof(ViewSettingsMenu));
+        viewRemapControllerMenu = Register<ViewRemapControllerMenu>(nameof(ViewRemapControllerMenu));
+        viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(

@@ -23,9 +23,11 @@ public sealed class StateMainMenu : BaseState
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
+        view.optionsButton.OnClick = OnClickedOptions;
 
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
+        offered.Add(view.optionsButton);
         var canFight = MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any();
         if (canFight)
             offered.Add(view.vsMatchButton);
@@ -57,6 +59,14 @@ public sealed class StateMainMenu : BaseState
     {
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateTrainVSAIMenu();
+        next.TakeControl(controller.Account);
+        ChangeState(next);
+    }
+
+    private void OnClickedOptions(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        var next = new StateSettingsMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);
     }
