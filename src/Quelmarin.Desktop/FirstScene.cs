@@ -6,6 +6,7 @@ using Quelmarin.Content.Match;
 using Quelmarin.Content.Profile;
 using Quelmarin.Content.Settings;
 using Quelmarin.Content.Sound;
+using Quelmarin.Content.Tutorial;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Engine.UI;
@@ -67,6 +68,7 @@ public static class FirstScene
         var types = GameTypeDatabase.Instance;
         types.Clear();
         types.Register(match_type.Offline, () => Session<OfflineGame>("Offline Game"));
+        types.Register(match_type.Challenge, ChallengeSession);
     }
 
     /// <summary>A session on an object of its own, with a new seed, so that no two matches play alike.</summary>
@@ -75,6 +77,14 @@ public static class FirstScene
     {
         var session = new SceneObject(name);
         session.Add<T>().Settings = MatchSettings(Environment.TickCount);
+        return session;
+    }
+
+    /// <summary>A challenge match knows the fighters that only challenges name, such as the tutor.</summary>
+    private static SceneObject ChallengeSession()
+    {
+        var session = Session<ChallengeGame>("Challenge Game");
+        session.Get<ChallengeGame>()!.Fighters = TutorialFighters.Factory;
         return session;
     }
 
