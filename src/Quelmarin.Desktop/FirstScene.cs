@@ -69,6 +69,7 @@ public static class FirstScene
         types.Clear();
         types.Register(match_type.Offline, () => Session<OfflineGame>("Offline Game"));
         types.Register(match_type.Challenge, ChallengeSession);
+        types.Register(match_type.Online, OnlineSession);
     }
 
     /// <summary>A session on an object of its own, with a new seed, so that no two matches play alike.</summary>
@@ -87,6 +88,16 @@ public static class FirstScene
         session.Get<ChallengeGame>()!.Fighters = TutorialFighters.Factory;
         return session;
     }
+
+    // Both machines must simulate alike, so an online match's seed is authored, never drawn here.
+    private static SceneObject OnlineSession()
+    {
+        var session = new SceneObject("Online Game");
+        session.Add<OnlineGame>().Settings = MatchSettings(OnlineSeed);
+        return session;
+    }
+
+    private const int OnlineSeed = 1_000_003;
 
     /// <summary>The authored side of every match on this machine.</summary>
     /// <param name="seed">The simulation's seed: the same one plays the same fight.</param>

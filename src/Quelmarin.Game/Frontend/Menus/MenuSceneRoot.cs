@@ -35,6 +35,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewResolutionPopup viewResolutionPopup = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
+    public ViewMatchmaking viewMatchmaking = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -105,7 +106,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateIntroLayout(),
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
-                    ViewLevelUpModal.CreateLayout()
+                    ViewLevelUpModal.CreateLayout(),
+                    ViewMatchmaking.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 ViewResolutionPopup.CreateLayout(),
@@ -167,6 +169,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
+        viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
