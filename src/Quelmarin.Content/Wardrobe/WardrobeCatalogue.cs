@@ -34,6 +34,7 @@ public static class WardrobeCatalogue
             Flags = new(new([])),
             DefaultMaleTemplate = DefaultTemplate(CharacterGender.Male, red, blue),
             DefaultFemaleTemplate = DefaultTemplate(CharacterGender.Female, red, blue),
+            Animations = Profile.MenuAnimations.Listing(),
         };
     }
 
