@@ -51,6 +51,8 @@ internal sealed class WardrobeTexts : TextTable
         new("wardrobe.color.primary", "Red corner", "Esquina roja", "Rote Ecke"),
         new("wardrobe.color.secondary", "Blue corner", "Esquina azul", "Blaue Ecke"),
 
+        new("menu.customize.coins", "Coins", "Monedas", "Münzen"),
+        new("wardrobe.flag.none", "None", "Ninguna", "Keine"),
         new("wardrobe.locked.level", "Level {0}", "Nivel {0}", "Stufe {0}"),
         new("wardrobe.locked.price", "{0} coins", "{0} monedas", "{0} Münzen"),
         new("wardrobe.funds.title", "Not enough coins", "Monedas insuficientes", "Nicht genug Münzen"),

@@ -1,9 +1,12 @@
 using System.Text.Json.Nodes;
+using Quelmarin.Content.Fighter;
+using Quelmarin.Content.Fighter.Moves;
 using Quelmarin.Content.Profile.Unlocks;
 using Quelmarin.Engine.Avatars;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Loading;
 using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Simulation.Animation.Data;
 
 namespace Quelmarin.Content.Wardrobe;
 
@@ -64,6 +67,24 @@ public static class WardrobeCatalogue
             Flags = FighterFlags.Create(),
             DefaultMaleTemplate = DefaultTemplate(CharacterGender.Male, red, blue),
             DefaultFemaleTemplate = DefaultTemplate(CharacterGender.Female, red, blue),
+            Animations = MenuAnimations(),
+            StageScene = CharacterStage.Build,
+        };
+    }
+
+    /// <summary>The four menu idles, and the two fight idles for fighters who square up on a screen.</summary>
+    private static AnimationListing MenuAnimations()
+    {
+        AnimationAssetLink Link(string clip) => new() { LinkedHashID = FighterIds.HashOf(clip), IsAssigned = true };
+        var idles = FighterMoves.MenuIdles;
+        return new()
+        {
+            Idle1Animation = Link(idles[0].Name),
+            Idle2Animation = Link(idles[1 % idles.Count].Name),
+            Idle3Animation = Link(idles[2 % idles.Count].Name),
+            Idle4Animation = Link(idles[3 % idles.Count].Name),
+            LeftFightIdleAnimation = Link("FightIdle"),
+            RightFightIdleAnimation = Link("FightIdleSwitch"),
         };
     }
 
