@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.UI.Console;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Settings;
@@ -12,7 +13,7 @@ namespace Quelmarin.Game.Frontend.Menus;
 /// The root of the menu scene and the registry of its views. Each view is found once, by path, and switched off;
 /// states reach them through here. It also holds the fade, the backdrop and the parents of what is made at run time.
 /// </summary>
-public sealed class MenuSceneRoot : SceneRoot, IMenuScene
+public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 {
     private const string DynamicRoot = "DynamicParentingRoot";
 
@@ -105,7 +106,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateIntroLayout(),
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
-                    ViewLevelUpModal.CreateLayout()
+                    ViewLevelUpModal.CreateLayout(),
+                    ViewDeveloperConsole.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 ViewResolutionPopup.CreateLayout(),
@@ -167,6 +169,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
+        viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
