@@ -5,6 +5,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Console;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Debug;
 using Quelmarin.Game.UI.Views.Settings;
 
 namespace Quelmarin.Game.Frontend.Menus;
@@ -34,6 +35,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewSettingsMenu viewSettingsMenu = null!;
     public ViewRemapControllerMenu viewRemapControllerMenu = null!;
     public ViewResolutionPopup viewResolutionPopup = null!;
+    public ViewDebugMenu viewDebugMenu = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     private ViewProfileBanner profile = null!;
@@ -99,6 +101,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameResult.CreateLayout(),
                 ViewSettingsMenu.CreateLayout(),
                 ViewRemapControllerMenu.CreateLayout(),
+                ViewDebugMenu.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -161,6 +164,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewSettingsMenu = Register<ViewSettingsMenu>(nameof(ViewSettingsMenu));
         viewRemapControllerMenu = Register<ViewRemapControllerMenu>(nameof(ViewRemapControllerMenu));
         viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
+        viewDebugMenu = GetElement<ViewDebugMenu>(nameof(ViewDebugMenu));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
