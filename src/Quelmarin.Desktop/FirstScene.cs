@@ -39,6 +39,7 @@ public static class FirstScene
         var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
         RegisterGameTypes();
         MatchLauncher.Start = request => new OfflineMatch(request, screen);
+        MatchLauncher.StartDebug = config => new DebugMatch(config, screen);
         var runner = new ApplicationRunner();
         World.KeepAcrossLoads(new SceneObject(nameof(ApplicationRunner), runner));
         return runner;
@@ -70,6 +71,7 @@ public static class FirstScene
         types.Register(match_type.Offline, () => Session<OfflineGame>("Offline Game"));
         types.Register(match_type.Challenge, ChallengeSession);
         types.Register(match_type.Online, OnlineSession);
+        types.Register(match_type.Debug, () => Session<DebugGame>("Debug Game"));
     }
 
     /// <summary>A session on an object of its own, with a new seed, so that no two matches play alike.</summary>

@@ -25,9 +25,16 @@ public sealed class Player : IDisposable
 
     /// <param name="dataFolder">Where the game keeps its files; a fresh one that goes with the player if null.</param>
     /// <param name="language">Stored as the player's choice, as the settings menu would.</param>
-    public Player(string? dataFolder = null, int width = 1280, int height = 720, string? language = null)
+    /// <param name="developer">As the developer's launch option: the console and the debug match are offered.</param>
+    public Player(
+        string? dataFolder = null,
+        int width = 1280,
+        int height = 720,
+        string? language = null,
+        bool developer = false
+    )
     {
-        host = new HeadlessHost(new HostOptions { DataFolder = dataFolder });
+        host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, IsDeveloper = developer });
         window = (width, height);
         Screen.Report(width, height);
         if (language is not null)

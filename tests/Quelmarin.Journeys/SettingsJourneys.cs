@@ -1,9 +1,14 @@
+using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Localization;
+using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Simulation.Kernel.Inputs;
+using static Quelmarin.Simulation.Kernel.Inputs.input;
 
 namespace Quelmarin.Journeys;
 
@@ -41,6 +46,138 @@ public sealed class SettingsJourneys
         faults.AddRange(player.Problems.Select(problem => problem.ToString()));
         Assert.True(faults is [], string.Join('\n', faults));
     }
+
+    [Fact]
+    public void EveryOptionTakesEffectAndOutlastsARestart()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-settings-").FullName;
+        try
+        {
+            using (var first = new Player(folder))
+            {
+                var monitor = new Monitor(1280, 720);
+                Screen.Attach(monitor);
+                first.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
+                first.Choose("QualityToggleHigh").Choose("ScreenEffects").Choose("Fullscreen");
+                first.Choose("Effects").Choose("Music").Choose("Music").Choose("Language");
+
+                Assert.Equal(2, Quality.Level);
+                Assert.Equal(new ScreenMode(new(1280, 720), IsFullScreen: false), monitor.Requested);
+                Assert.Equal(-144, Mixer.GetDecibels("EffectsVolume"));
+                Assert.Equal(20 * MathF.Log10(0.2f), Mixer.GetDecibels("MusicVolume"), 3);
+                Assert.NotEqual("English", Strings.Language);
+                first.Back().Until<StateMainMenu>().Wait(0.1);
+            }
+
+            using var second = new Player(folder);
+            var again = new Monitor(1280, 720);
+            Screen.Attach(again);
+            second.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done").Until<StateMainMenu>();
+            Assert.Equal(2, Quality.Level);
+            Assert.Equal(-144, Mixer.GetDecibels("EffectsVolume"));
+            Assert.NotEqual("English", Strings.Language);
+            second.Choose("Options").Until<StateSettingsMenu>();
+            var view = MenuSceneRoot.Current!.viewSettingsMenu;
+            Assert.True(view.QualityEnabledImageHigh.Object.Active);
+            Assert.True(view.CameraShakeDisabledImage.Object.Active);
+            Assert.False(view.FullscreenDisabledImage.Object.Active);
+            Assert.Equal(0, view.EffectsVolume.Value);
+            Assert.Equal(0.2f, view.MusicVolume.Value, 3);
+            Assert.Empty(second.Problems);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void AResolutionThatIsNotConfirmedGoesBack()
+    {
+        using var player = new Player();
+        var monitor = new Monitor(1280, 720);
+        Screen.Attach(monitor);
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Resolution");
+        var chosen = monitor.Requested!.Value.Resolution;
+        Assert.NotEqual(new Resolution(1280, 720), chosen);
+        Assert.True(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
+
+        // Its ten seconds run in real time; the menu below waits.
+        player.Wait(9);
+        Assert.Equal(chosen, monitor.Requested!.Value.Resolution);
+        player.Wait(1.5);
+        Assert.Equal(new Resolution(1280, 720), monitor.Requested!.Value.Resolution);
+        Assert.Equal(new Resolution(1280, 720), ApplicationRunnerSave().Resolution);
+        Assert.False(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
+        Assert.Equal("1280x720", MenuSceneRoot.Current!.viewSettingsMenu.ResolutionText.Text);
+
+        player.Choose("Resolution").Choose("YesButton").Wait(11);
+        Assert.Equal(chosen, ApplicationRunnerSave().Resolution);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AKickReboundToATakenKeyFreesTheOtherAndTheNewKeysFightAfterARestart()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-remap-").FullName;
+        try
+        {
+            using (var first = new Player(folder))
+            {
+                first.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
+                first.Choose("Remap").Until<StateRemapControllerMenu>();
+                // High kick takes X from the low kick, which is left with nothing.
+                first.Choose("ActionLeftKeyboard").Press(Key.X).Wait(0.2);
+                var view = MenuSceneRoot.Current!.viewRemapControllerMenu;
+                Assert.Equal("X", view.ActionLeftButtonKeyboard.bindingText!.Text);
+                Assert.Equal(
+                    Strings.Get("menu.input.rebind.missingbinding"),
+                    view.ActionDownButtonKeyboard.bindingText!.Text
+                );
+
+                first.Back();
+                Assert.IsType<StateRemapControllerMenu>(first.State);
+                Assert.NotNull(AccountMenuStateManager.Existing!.GetActiveModal());
+                first.Open().Choose("ActionDownKeyboard").Press(Key.C).Wait(0.2);
+                Assert.Equal("C", view.ActionDownButtonKeyboard.bindingText!.Text);
+                first.Back().Until<StateSettingsMenu>().Back().Until<StateMainMenu>();
+            }
+
+            using var second = new Player(folder);
+            ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 6000));
+            second.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done").Until<StateMainMenu>();
+            second.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+            second.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+            var fight = Game.Accounts.LocalAccountService.Main.UINavigationController!.InputScheme;
+            Assert.Equal(InputActionFlags.HighKick, Held(second, fight, Key.X));
+            Assert.Equal(InputActionFlags.LowKick, Held(second, fight, Key.C));
+            Assert.Equal(InputActionFlags.None, Held(second, fight, Key.Z));
+
+            second.Back().Until<StateGamePause>();
+            var pause = World.Find("ViewGamePause")!;
+            Assert.Equal("X", pause.Find("*/HighKick/~KeyCap/~Keys")!.Require<Label>().Text);
+            Assert.Equal("C", pause.Find("*/LowKick/~KeyCap/~Keys")!.Require<Label>().Text);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The fight buttons that the scheme reads while the key is held.</summary>
+    private static InputActionFlags Held(Player player, IInputScheme scheme, Key key)
+    {
+        const InputActionFlags kicks = InputActionFlags.HighKick | InputActionFlags.LowKick;
+        InputHub.Keyboard.Press(key);
+        player.Step(2);
+        scheme.Poll(null, null);
+        var held = scheme.InputFlags & kicks;
+        InputHub.Keyboard.Release(key);
+        player.Step(2);
+        return held;
+    }
+
+    private static Controller ApplicationRunnerSave() => Game.Frontend.ApplicationRunner.current!.Save!;
 
     /// <summary>A display with a few sizes, that grants what it is asked for and remembers it.</summary>
     private sealed class Monitor(int width, int height) : IWindow

@@ -79,5 +79,10 @@ internal sealed class SettingsTexts : TextTable
             "Every action needs a control before you leave.",
             "Cada acción necesita un control antes de salir.",
             "Jede Aktion braucht eine Taste, bevor du gehst."),
+
+        new("menu.main.debug", "Debug match", "Partida de depuración", "Debug-Kampf"),
+        new("game.debug.keys", "8 records, 9 stops", "8 graba, 9 detiene", "8 nimmt auf, 9 stoppt"),
+        new("menu.console.title", "Developer console", "Consola de desarrollo", "Entwicklerkonsole"),
+        new("menu.console.placeholder", "Type /help and press Enter", "Escribe /help y pulsa Intro", "Tippe /help und drück Enter"),
     ];
 }

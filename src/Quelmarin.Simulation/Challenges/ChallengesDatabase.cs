@@ -45,4 +45,6 @@ public sealed class ChallengesDatabase : InternalAssetDatabase
     }
 
     public ChallengeGroup? GetChallengeGroup(string id) => challengeGroupsByID.GetValueOrDefault(id);
+
+    public IEnumerable<ChallengeGroup> AllGroups => challengeGroupsByID.Values;
 }

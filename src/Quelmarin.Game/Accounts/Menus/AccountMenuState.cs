@@ -76,6 +76,12 @@ public sealed class AccountMenuState
     // The state is looked up for each press, because the one before may have ended it.
     private void CheckButtons()
     {
+        // The console sets rank and currency, so only a developer's build opens it.
+        if (App.IsDeveloper && Pressed(UIActionCode.DeveloperConsole))
+        {
+            manager.Scene.ToggleDeveloperConsole(this);
+            return;
+        }
         if (manager.GetActiveModal() is { } modal)
         {
             if (Pressed(UIActionCode.Open))

@@ -22,6 +22,9 @@ public interface IMenuScene
     ViewPopupInfoMessage viewPopupInfoMessage { get; }
 
     UIRect DynamicParentingRootPost { get; }
+
+    /// <summary>Opens the developer console for this player, or closes it.</summary>
+    void ToggleDeveloperConsole(AccountMenuState accountMenuState);
 }
 
 /// <summary>A view that follows one account's experience.</summary>

@@ -75,8 +75,16 @@ public static class MatchLauncher
         set => PerHost<Slot>.Value.Start = value;
     }
 
+    /// <summary>A developer's match of the main account against a bot; null where the build has none.</summary>
+    public static Func<RuntimeConfig, IFrontendMatch>? StartDebug
+    {
+        get => PerHost<Slot>.Value.StartDebug;
+        set => PerHost<Slot>.Value.StartDebug = value;
+    }
+
     private sealed class Slot
     {
         public Func<MatchRequest, IFrontendMatch>? Start;
+        public Func<RuntimeConfig, IFrontendMatch>? StartDebug;
     }
 }

@@ -2,8 +2,10 @@ using System.Collections;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.UI.Console;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Debug;
 using Quelmarin.Game.UI.Views.Settings;
 
 namespace Quelmarin.Game.Frontend.Menus;
@@ -12,7 +14,7 @@ namespace Quelmarin.Game.Frontend.Menus;
 /// The root of the menu scene and the registry of its views. Each view is found once, by path, and switched off;
 /// states reach them through here. It also holds the fade, the backdrop and the parents of what is made at run time.
 /// </summary>
-public sealed class MenuSceneRoot : SceneRoot, IMenuScene
+public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 {
     private const string DynamicRoot = "DynamicParentingRoot";
 
@@ -33,6 +35,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewSettingsMenu viewSettingsMenu = null!;
     public ViewRemapControllerMenu viewRemapControllerMenu = null!;
     public ViewResolutionPopup viewResolutionPopup = null!;
+    public ViewDebugMenu viewDebugMenu = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
@@ -99,6 +102,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameResult.CreateLayout(),
                 ViewSettingsMenu.CreateLayout(),
                 ViewRemapControllerMenu.CreateLayout(),
+                ViewDebugMenu.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -107,7 +111,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
-                    ViewMatchmaking.CreateLayout()
+                    ViewMatchmaking.CreateLayout(),
+                    ViewDeveloperConsole.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 ViewResolutionPopup.CreateLayout(),
@@ -161,6 +166,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewSettingsMenu = Register<ViewSettingsMenu>(nameof(ViewSettingsMenu));
         viewRemapControllerMenu = Register<ViewRemapControllerMenu>(nameof(ViewRemapControllerMenu));
         viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
+        viewDebugMenu = GetElement<ViewDebugMenu>(nameof(ViewDebugMenu));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
@@ -170,6 +176,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
+        viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");

@@ -29,6 +29,7 @@ public sealed class StateMainMenu : BaseState
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
         view.optionsButton.OnClick = OnClickedOptions;
+        view.debugButton.OnClick = (_, _) => ChangeState(new StateDebugBegin(StateDebugBegin.DefaultConfig()));
 
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
@@ -38,6 +39,9 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.vsMatchButton);
         if (canFight && RankedSearch.IsOffered)
             offered.Add(view.rankedMatchButton);
+        // Like the console, a developer's tool only.
+        if (App.IsDeveloper && canFight && MatchLauncher.StartDebug is not null)
+            offered.Add(view.debugButton);
         // A phone has neither a second pair of hands on its screen nor a way to quit an app.
         if (FrontendPlatform.IsDesktop)
             offered.Add(view.quitButton);

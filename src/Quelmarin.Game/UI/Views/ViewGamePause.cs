@@ -45,11 +45,20 @@ public sealed class ViewGamePause : View
         base.OnValidation(handler);
     }
 
-    private static SceneObject Control(string name, string id, string keys) =>
-        Ui.Row(
+    private static SceneObject Control(string name, string id, string keys)
+    {
+        var row = Ui.Row(
                 name,
                 Ui.Text("~Caption", id, Theme.Strong).Grow(),
                 Ui.KeyCap("~Keys").Set<Label>("~Keys", label => label.Text = keys)
             )
             .Height(Theme.RowHeight);
+        // Moving cannot be remapped; every other row shows the player's own keys.
+        var action = name == "Dash" ? "Dash Backwards" : name;
+        return name == "Move"
+            ? row
+            : row.With(
+                new Settings.BoundKeyLegend { Action = action, Legend = row.Find("~KeyCap/~Keys")!.Require<Label>() }
+            );
+    }
 }

@@ -9,6 +9,7 @@ public sealed class ViewMainMenu : View
     public UIButton couchPlayButton = null!;
     public UIButton vsMatchButton = null!;
     public UIButton campaignButton = null!;
+    public UIButton debugButton = null!;
     public UIButton replaysButton = null!;
     public UIButton infoButton = null!;
     public UIButton howToPlayButton = null!;
@@ -31,6 +32,7 @@ public sealed class ViewMainMenu : View
                     Ui.Button("Local Couch Play", "menu.main.couch", Icons.Pad),
                     Ui.Button("Campaign", "menu.main.campaign", Icons.Flag)
                 ),
+                Ui.Column("Debug", Ui.Column("List", Ui.Button("DebugButton", "menu.main.debug", Icons.Bolt))),
                 Ui.Spring(),
                 Ui.Button("Replays", "menu.main.replays", Icons.Replay),
                 Ui.Button("How To Play", "menu.main.howtoplay", Icons.Question),
@@ -67,6 +69,7 @@ public sealed class ViewMainMenu : View
         couchPlayButton = GetElement<UIButton>("*/List/Local Couch Play");
         vsMatchButton = GetElement<UIButton>("*/List/Vs Match");
         campaignButton = GetElement<UIButton>("*/List/Campaign");
+        debugButton = GetElement<UIButton>("*/Debug/List/DebugButton");
         replaysButton = GetElement<UIButton>("*/Replays");
         infoButton = GetElement<UIButton>("*/Info Button");
         howToPlayButton = GetElement<UIButton>("*/How To Play");
