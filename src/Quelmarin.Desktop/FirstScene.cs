@@ -63,6 +63,7 @@ public static class FirstScene
         var types = GameTypeDatabase.Instance;
         types.Clear();
         types.Register(match_type.Offline, () => Session<OfflineGame>("Offline Game"));
+        types.Register(match_type.Replay, () => Session<ReplayGame>("Replay Game"));
     }
 
     /// <summary>A session on an object of its own, with a new seed, so that no two matches play alike.</summary>

@@ -29,6 +29,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGameHUD viewGameHUD = null!;
     public ViewGamePause viewGamePause = null!;
     public ViewGameResult viewGameResult = null!;
+    public ViewReplaysMenu viewReplaysMenu = null!;
+    public ViewReplayGameHUD viewReplayGameHUD = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     private ViewProfileBanner profile = null!;
@@ -92,6 +94,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameHUD.CreateLayout(),
                 ViewGamePause.CreateLayout(),
                 ViewGameResult.CreateLayout(),
+                ViewReplaysMenu.CreateLayout(),
+                ViewReplayGameHUD.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -149,6 +153,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewGameHUD = Register<ViewGameHUD>(nameof(ViewGameHUD));
         viewGamePause = Register<ViewGamePause>(nameof(ViewGamePause));
         viewGameResult = Register<ViewGameResult>(nameof(ViewGameResult));
+        viewReplaysMenu = Register<ViewReplaysMenu>(nameof(ViewReplaysMenu));
+        viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(

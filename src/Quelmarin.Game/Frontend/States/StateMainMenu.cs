@@ -1,6 +1,7 @@
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Replays;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -21,6 +22,7 @@ public sealed class StateMainMenu : BaseState
 
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
+        view.replaysButton.OnClick = OnClickedReplays;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
 
@@ -34,6 +36,9 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.quitButton);
         if (FrontendPlatform.IsDesktop && canFight)
             offered.Add(view.couchPlayButton);
+        // Replays need the same fighter and arenas to play on.
+        if (canFight && ReplaySessionDatabase.Instance is not null)
+            offered.Add(view.replaysButton);
         view.Offer(offered);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
@@ -59,6 +64,12 @@ public sealed class StateMainMenu : BaseState
         var next = new StateTrainVSAIMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);
+    }
+
+    private void OnClickedReplays(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        ChangeState(new StateReplaysMenu());
     }
 
     private void OnClickedCouchPlay(UIButton button, UINavigationController controller)
