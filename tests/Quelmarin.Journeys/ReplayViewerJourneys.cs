@@ -42,7 +42,9 @@ public sealed class ReplayViewerJourneys
         Assert.Equal("Back", player.Selected!.Name);
         player.Move(Up);
         player.Open();
-        // A second press while the first pick loads makes no second session.
+        // A second press once the first pick has made its session makes no second one.
+        player.Until(() => list.PickedGame is not null, what: "the pick makes its session");
+        Assert.NotEqual(MatchStage.GameRunning, list.PickedGame!.MatchStage);
         player.Open();
         player.Until<StateGamePlay>(withinSeconds: 60);
         var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
@@ -126,6 +128,78 @@ public sealed class ReplayViewerJourneys
         player.Back().Until<StateMainMenu>();
         Assert.Empty(player.Problems);
     }
+
+    [Fact]
+    public void CutAndGarbledReplaysNeverCrashOrHangTheListOrTheViewer()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        FightAMatch(player);
+        player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+        var catalogue = ReplaySessionDatabase.Instance!;
+        player.Until(
+            () => catalogue.AcceptDelivered() is not null || catalogue.GetAllReplays().Count > 0,
+            what: "the match's replay is saved"
+        );
+        var path = Assert.Single(catalogue.GetAllReplays().Values).Path.FullName;
+        var whole = File.ReadAllBytes(path);
+
+        var (played, refused) = (0, 0);
+        foreach (var damaged in Damaged(whole))
+        {
+            File.WriteAllBytes(path, damaged);
+            catalogue.LoadReplays(catalogue.Folder);
+            player.Choose("Replays").Until<StateReplaysMenu>();
+            var list = player.StateAs<StateReplaysMenu>();
+            if (list.GetAllStateButtons().Count == 1)
+            {
+                // A header that cannot be read is not listed at all.
+                player.Back().Until<StateMainMenu>();
+                continue;
+            }
+
+            player.Open();
+            player.Until(() => player.State is StateGamePlay || !list.IsStartingReplay, what: "a pick ends");
+            if (player.State is StateReplaysMenu)
+            {
+                refused++;
+                Assert.True(MenuSceneRootOf().viewReplaysMenu.backButton.Interactable);
+                player.Back().Until<StateMainMenu>();
+                continue;
+            }
+
+            played++;
+            player.Until<StateGamePlay>(withinSeconds: 60);
+            var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
+            player.Click("PlayPause").Wait(0.5);
+            SeekBySlider(player, viewer, 0.8f);
+            player.Click("SkipForward").Click("DecrementFrame").Click("SkipBackward");
+            SeekBySlider(player, viewer, 0.2f);
+            player.Wait(0.5).Press(Key.Escape).Until<StateGamePause>();
+            player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+        }
+
+        Assert.True(played > 0 && refused > 0, $"{played} played, {refused} refused");
+        Assert.DoesNotContain(player.Problems, entry => entry.Exception is not null);
+    }
+
+    /// <summary>Cuts at several lengths, and runs of bytes overwritten past the header.</summary>
+    private static IEnumerable<byte[]> Damaged(byte[] whole)
+    {
+        foreach (var share in new[] { 0.02, 0.3, 0.7, 0.999 })
+            yield return whole[..(int)(whole.Length * share)];
+        var random = new Random(14);
+        for (var garbling = 0; garbling < 10; garbling++)
+        {
+            var copy = (byte[])whole.Clone();
+            var at = random.Next(200, copy.Length - 16);
+            random.NextBytes(copy.AsSpan(at, 1 + random.Next(16)));
+            yield return copy;
+        }
+    }
+
+    private static Game.Frontend.Menus.MenuSceneRoot MenuSceneRootOf() => Game.Frontend.Menus.MenuSceneRoot.Current!;
 
     /// <summary>A match against the easy computer, fought to its result by a player who only watches.</summary>
     private static MatchReading FightAMatch(Player player)

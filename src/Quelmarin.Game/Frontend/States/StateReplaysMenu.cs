@@ -22,8 +22,9 @@ public sealed class StateReplaysMenu : BaseState
 
     private readonly List<SceneObject> replayButtons = [];
     private readonly List<UIButtonNavigation> buttons = [];
-    private ViewReplaysMenu view = null!;
     private Routine? replayGameRoutine;
+
+    private ViewReplaysMenu view => menuSceneRoot.viewReplaysMenu;
 
     /// <summary>The session of the pick under way, once it has been made.</summary>
     public ReplayGame? PickedGame { get; private set; }
@@ -34,7 +35,6 @@ public sealed class StateReplaysMenu : BaseState
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
-        view = menuSceneRoot.viewReplaysMenu;
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(true);
         view.backButton.Interactable = true;
@@ -90,6 +90,14 @@ public sealed class StateReplaysMenu : BaseState
         view.emptyNote.Active = buttons.Count == 0;
         buttons.Add(view.backButton.NavigationObject);
 
+        LinkRing(buttons);
+        view.spacer.SiblingIndex = int.MaxValue;
+        view.backButton.Object.SiblingIndex = int.MaxValue;
+    }
+
+    /// <summary>Down from each button to the next, and from the last to the first; up to the one before, but the first.</summary>
+    public static void LinkRing(IReadOnlyList<UIButtonNavigation> buttons)
+    {
         for (var i = 0; i < buttons.Count; i++)
         {
             var node = buttons[i];
@@ -97,9 +105,6 @@ public sealed class StateReplaysMenu : BaseState
             node.navigationDown = buttons[(i + 1) % buttons.Count];
             node.navigationUp = i > 0 ? buttons[i - 1] : null;
         }
-
-        view.spacer.SiblingIndex = int.MaxValue;
-        view.backButton.Object.SiblingIndex = int.MaxValue;
     }
 
     private void ShowButtons()
@@ -107,6 +112,8 @@ public sealed class StateReplaysMenu : BaseState
         SetupButtons();
         view.AssignViewButton();
         ConnectCustomNavigation();
+        // The back button may still show the selection it had when the list was last left.
+        buttons.ForEach(node => node.ShowSelectedFeedback(null, false));
         var first = buttons[0];
         CurrentStateSelected = first;
         Menus?.SetSelectedObject(first, null);

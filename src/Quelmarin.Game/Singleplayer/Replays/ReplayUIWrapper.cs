@@ -9,6 +9,7 @@ using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel;
 using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Events;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Match.Host;
@@ -35,6 +36,7 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
     private readonly ViewReplayGameHUD replayHUD;
     private readonly ReplayTimeline timeline;
     private bool isQuitting;
+    private bool isListening;
     private int lastShownFrame = -1;
 
     public ReplayUIWrapper(IGameSession session, RecordedGameSession replay, MenuSceneRoot menuSceneRoot)
@@ -90,6 +92,17 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
         ShowUI();
         InGameHUD.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         InGameHUD.SetPauseButtonVisible(false);
+        // Both the session's presentation and the in-match state ask for this; the handlers go on once.
+        if (isListening || session.GameMode is not { } mode)
+            return;
+        isListening = true;
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>((_, _, _) => Log.Info("RoundEvent"));
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(
+            (_, _, _) => Log.Info("RoundFinishedEvent")
+        );
+        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(
+            (_, _, _) => Log.Info("GoldenPointEvent")
+        );
     }
 
     public void UpdateInput(IReadOnlyList<MatchPlayer> localPlayers)
