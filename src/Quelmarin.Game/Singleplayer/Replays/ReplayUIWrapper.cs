@@ -110,9 +110,11 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
         // The session asks in every frame, also under the pause menu, whose own back key must not pause again.
         if (ApplicationRunner.current?.GetCurrentState is not StateGamePlay { Wrapper: var shown } || shown != this)
             return;
+        // Only the viewer's own controls are a scheme here, whoever the recorded player that carries them was: a
+        // recorded bot among the players must not leave the viewer without its way to the pause menu.
         foreach (var player in localPlayers)
         {
-            if (player is { IsBot: false, InputScheme: { } scheme } && IsPausePressed(scheme))
+            if (player.InputScheme is { } scheme && IsPausePressed(scheme))
             {
                 PauseGame(localPlayers);
                 return;
