@@ -72,6 +72,7 @@ public static class FirstScene
         types.Register(match_type.Challenge, ChallengeSession);
         types.Register(match_type.Online, OnlineSession);
         types.Register(match_type.Debug, () => Session<DebugGame>("Debug Game"));
+        types.Register(match_type.Replay, () => Session<ReplayGame>("Replay Game"));
     }
 
     /// <summary>A session on an object of its own, with a new seed, so that no two matches play alike.</summary>

@@ -1,6 +1,7 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile;
@@ -32,7 +33,7 @@ public sealed class RealMatchJourneys
         player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
         player.Until<StateMapSelectMenu>().Choose(arena);
         player.Until<StateGamePlay>(withinSeconds: 60);
-        var screens = player.StateAs<StateGamePlay>().Wrapper;
+        var screens = Assert.IsType<MatchScreens>(player.StateAs<StateGamePlay>().Wrapper);
         var match = Assert.IsType<OfflineMatch>(screens.Match);
 
         // The heads-up display shows what the simulation holds, not a stand-in's numbers.

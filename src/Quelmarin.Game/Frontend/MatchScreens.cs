@@ -16,7 +16,7 @@ public sealed class MatchScreens(
     MenuSceneRoot menuSceneRoot,
     IReadOnlyList<RoomPlayer> players,
     Action<MatchReading> onGameResult
-)
+) : IMatchScreens
 {
     private bool isLeaving;
 
@@ -41,7 +41,7 @@ public sealed class MatchScreens(
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         hud.SetPauseButtonVisible(!FrontendPlatform.IsDesktop);
         hud.mobilePauseButton.OnClick = (_, _) => PauseGame();
-        Fill(match.Reading);
+        Fill(hud, match.Reading);
     }
 
     public void ShowUI() => InGameHUD.Object.Active = true;
@@ -54,7 +54,7 @@ public sealed class MatchScreens(
         if (isLeaving)
             return;
         match.Update();
-        Fill(LastReading = match.Reading);
+        Fill(InGameHUD, LastReading = match.Reading);
         if (LastReading.IsFinished)
             EndMatch();
         else if (PausePressed())
@@ -153,9 +153,9 @@ public sealed class MatchScreens(
 
     private int RankOf(int team) => PlayerOf(team)?.Account.Progression.Rank ?? 0;
 
-    private void Fill(MatchReading reading)
+    /// <summary>Shows how the match stands on the heads-up display.</summary>
+    internal static void Fill(ViewGameHUD hud, MatchReading reading)
     {
-        var hud = InGameHUD;
         hud.SetScore(0, reading.Points.Team0);
         hud.SetScore(1, reading.Points.Team1);
         hud.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);

@@ -8,6 +8,7 @@ using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Assets.Loading;
 using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Configuration;
 using Quelmarin.Simulation.Match.Graph;
@@ -125,7 +126,16 @@ public abstract class LocalGame : GameTypeBase, IGameSession
     protected PlayerInputPoller AddInputPoller() => InputPoller ??= Object.GetOrAdd<PlayerInputPoller>();
 
     /// <summary>A local player made from a room player, with the rules given.</summary>
-    protected MatchPlayer PlayerOf(RoomPlayer room, StaminaConfig stamina, MatchScoringConfig scoring)
+    protected MatchPlayer PlayerOf(RoomPlayer room, StaminaConfig stamina, MatchScoringConfig scoring) =>
+        PlayerOf(room, stamina, scoring, room.CreateInputSource(InputPoller!));
+
+    /// <summary>A local player made from a room player, with the rules and the input source given.</summary>
+    protected MatchPlayer PlayerOf(
+        RoomPlayer room,
+        StaminaConfig stamina,
+        MatchScoringConfig scoring,
+        IInputScheme? inputScheme
+    )
     {
         var player = new MatchPlayer
         {
@@ -140,7 +150,7 @@ public abstract class LocalGame : GameTypeBase, IGameSession
             StaminaConfig = stamina,
             ScoringConfig = scoring,
             AIDifficulty = room.AIDifficulty,
-            InputScheme = room.CreateInputSource(InputPoller!),
+            InputScheme = inputScheme,
         };
         if (room.ForcedTeam != MatchPlayer.Unassigned)
             player.SetForcedTeam(room.ForcedTeam);

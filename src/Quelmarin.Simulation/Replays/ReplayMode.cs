@@ -41,6 +41,9 @@ public sealed class ReplayMode(RecordedGameSession replay, match_type matchType 
             return;
         GameIsPaused = Playback.IsPaused;
         IsScrubbingSimulation = Playback.IsScrubbingSimulation;
+        // A re-simulated step names the frame it started from, and a restored keyframe names none at all; the
+        // viewer shows and seeks by the frame on screen, so that a step is one frame and a skip the frames it says.
+        SetSimulationFrame(f.FrameNumber);
     }
 
     /// <summary>Nothing is recorded while a replay plays.</summary>

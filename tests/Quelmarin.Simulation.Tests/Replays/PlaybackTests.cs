@@ -85,7 +85,8 @@ public sealed class PlaybackTests : IClassFixture<PlaybackTests.Recorded>
         )
         {
             viewer.Press(request);
-            Assert.Equal(frame, viewer.At);
+            // The viewer reads the game mode's frame, which must name the frame on screen, a restored keyframe too.
+            Assert.Equal((frame, frame), (viewer.At, viewer.Mode.CurrentFrame));
             AssertAsRecorded(viewer);
         }
         Assert.True(viewer.Mode.GameIsPaused);

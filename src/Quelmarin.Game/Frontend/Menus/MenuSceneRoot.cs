@@ -36,6 +36,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewRemapControllerMenu viewRemapControllerMenu = null!;
     public ViewResolutionPopup viewResolutionPopup = null!;
     public ViewDebugMenu viewDebugMenu = null!;
+    public ViewReplaysMenu viewReplaysMenu = null!;
+    public ViewReplayGameHUD viewReplayGameHUD = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
@@ -103,6 +105,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewSettingsMenu.CreateLayout(),
                 ViewRemapControllerMenu.CreateLayout(),
                 ViewDebugMenu.CreateLayout(),
+                ViewReplaysMenu.CreateLayout(),
+                ViewReplayGameHUD.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -167,6 +171,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewRemapControllerMenu = Register<ViewRemapControllerMenu>(nameof(ViewRemapControllerMenu));
         viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
         viewDebugMenu = GetElement<ViewDebugMenu>(nameof(ViewDebugMenu));
+        viewReplaysMenu = Register<ViewReplaysMenu>(nameof(ViewReplaysMenu));
+        viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(

@@ -1,9 +1,9 @@
 namespace Quelmarin.Game.Frontend.States;
 
 /// <summary>A match on the mat. The match runs on its own; this state only ticks its screens.</summary>
-public sealed class StateGamePlay(MatchScreens wrapper) : BaseState
+public sealed class StateGamePlay(IMatchScreens wrapper) : BaseState
 {
-    public MatchScreens Wrapper => wrapper;
+    public IMatchScreens Wrapper => wrapper;
 
     public override void Begin()
     {
@@ -29,9 +29,9 @@ public sealed class StateGamePlay(MatchScreens wrapper) : BaseState
 }
 
 /// <summary>The pause menu over a local match, which stands still meanwhile.</summary>
-public sealed class StateGamePause(MatchScreens wrapper) : BaseState
+public sealed class StateGamePause(IMatchScreens wrapper) : BaseState
 {
-    public MatchScreens Wrapper => wrapper;
+    public IMatchScreens Wrapper => wrapper;
 
     public override void Begin()
     {

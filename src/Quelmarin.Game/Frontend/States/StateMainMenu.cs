@@ -3,6 +3,7 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Replays;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -26,6 +27,7 @@ public sealed class StateMainMenu : BaseState
         view.rankedMatchButton.OnClick = OnClickedRankedMatch;
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
+        view.replaysButton.OnClick = OnClickedReplays;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
         view.optionsButton.OnClick = OnClickedOptions;
@@ -47,6 +49,9 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.quitButton);
         if (FrontendPlatform.IsDesktop && canFight)
             offered.Add(view.couchPlayButton);
+        // Replays need the same fighter and arenas to play on.
+        if (canFight && ReplaySessionDatabase.Instance is not null)
+            offered.Add(view.replaysButton);
         view.Offer(offered);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
@@ -122,6 +127,12 @@ public sealed class StateMainMenu : BaseState
         var next = new StateSettingsMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);
+    }
+
+    private void OnClickedReplays(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        ChangeState(new StateReplaysMenu());
     }
 
     private void OnClickedCouchPlay(UIButton button, UINavigationController controller)

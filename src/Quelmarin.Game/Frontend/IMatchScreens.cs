@@ -1,0 +1,21 @@
+using Quelmarin.Game.UI.Views;
+
+namespace Quelmarin.Game.Frontend;
+
+/// <summary>What the in-match and pause states ask of the screens of the match they show, whatever kind it is.</summary>
+public interface IMatchScreens
+{
+    ViewGameHUD InGameHUD { get; }
+
+    /// <summary>Shows the heads-up display with the players' names, as the match comes into view.</summary>
+    void InitializeIngameUI();
+
+    /// <summary>In every frame of the in-match state.</summary>
+    void Update();
+
+    /// <summary>From the pause menu, back to the match.</summary>
+    void ResumeGame();
+
+    /// <summary>From the pause menu, out of the match.</summary>
+    void QuitGame();
+}

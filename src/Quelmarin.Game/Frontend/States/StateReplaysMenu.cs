@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Globalization;
+using Quelmarin.Framework.Settings;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Game.Singleplayer.Replays;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Presentation.Devices;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Replays;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// The replays kept on this machine, one button each. A pick reads the whole file, fades the menu out, loads the
+/// replay's own arena and players, and goes to the mat once playback runs; the viewer returns to the main menu.
+/// </summary>
+public sealed class StateReplaysMenu : BaseState
+{
+    public const float FadeSeconds = 0.5f;
+    public const float MusicFadeSeconds = 1;
+
+    private readonly List<SceneObject> replayButtons = [];
+    private readonly List<UIButtonNavigation> buttons = [];
+    private Routine? replayGameRoutine;
+
+    private ViewReplaysMenu view => menuSceneRoot.viewReplaysMenu;
+
+    /// <summary>The session of the pick under way, once it has been made.</summary>
+    public ReplayGame? PickedGame { get; private set; }
+
+    /// <summary>A pick is being read, faded to or loaded; further picks and the way back wait for it.</summary>
+    public bool IsStartingReplay => replayGameRoutine is { IsDone: false };
+
+    public override void Begin()
+    {
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(true);
+        view.backButton.Interactable = true;
+        view.backButton.OnClick = OnClickedBack;
+        ReplaySessionDatabase.Instance?.AcceptDelivered();
+        ShowButtons();
+    }
+
+    /// <summary>A match's replay may still be saving as the list opens: it joins the list when it is there.</summary>
+    public override void Update()
+    {
+        base.Update();
+        if (!IsStartingReplay && ReplaySessionDatabase.Instance?.AcceptDelivered() is not null)
+        {
+            replayButtons.ForEach(button => button.DestroyNow());
+            ShowButtons();
+        }
+    }
+
+    public override void End()
+    {
+        base.End();
+        view.backButton.OnClick = null;
+        view.TransitionOut();
+        replayButtons.ForEach(button => button.Destroy());
+        replayButtons.Clear();
+    }
+
+    public override void GoBack(UINavigationController navigationController)
+    {
+        if (!IsStartingReplay)
+            ChangeState(new StateMainMenu());
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
+
+    /// <summary>One button for each kept replay, in the catalogue's order, then the back button: a ring for the pad.</summary>
+    public void SetupButtons()
+    {
+        view.replayButton.Object.Active = false;
+        replayButtons.Clear();
+        buttons.Clear();
+        foreach (var replay in ReplaySessionDatabase.Instance?.GetAllReplays().Values ?? [])
+        {
+            var button = view.replayButton.Copy(view.buttonListParent);
+            button.Object.Name = replay.Data.ReplayName;
+            button.Object.Active = true;
+            button.SetButtonText(Caption(replay));
+            button.OnClick = (_, _) => OnReplaySelect(replay);
+            replayButtons.Add(button.Object);
+            buttons.Add(button.NavigationObject);
+        }
+        view.emptyNote.Active = buttons.Count == 0;
+        buttons.Add(view.backButton.NavigationObject);
+
+        LinkRing(buttons);
+        view.spacer.SiblingIndex = int.MaxValue;
+        view.backButton.Object.SiblingIndex = int.MaxValue;
+    }
+
+    /// <summary>Down from each button to the next, and from the last to the first; up to the one before, but the first.</summary>
+    public static void LinkRing(IReadOnlyList<UIButtonNavigation> buttons)
+    {
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var node = buttons[i];
+            node.navigationLeft = node.navigationRight = null;
+            node.navigationDown = buttons[(i + 1) % buttons.Count];
+            node.navigationUp = i > 0 ? buttons[i - 1] : null;
+        }
+    }
+
+    private void ShowButtons()
+    {
+        SetupButtons();
+        view.AssignViewButton();
+        ConnectCustomNavigation();
+        // The back button may still show the selection it had when the list was last left.
+        buttons.ForEach(node => node.ShowSelectedFeedback(null, false));
+        var first = buttons[0];
+        CurrentStateSelected = first;
+        Menus?.SetSelectedObject(first, null);
+    }
+
+    /// <summary>The replay's name and when it was recorded, as this machine writes dates.</summary>
+    public static string Caption(RecordedGameSession replay) =>
+        replay.Data.ReplayName + " : " + replay.TimeStamp.ToString("g", CultureInfo.CurrentCulture);
+
+    /// <summary>
+    /// Starts playing the replay. A pick while another is under way is ignored: the first may already have made its
+    /// session, which nothing else would then take down.
+    /// </summary>
+    public void OnReplaySelect(RecordedGameSession replay)
+    {
+        if (IsStartingReplay)
+            return;
+        replayGameRoutine = menuSceneRoot.StartRoutine(StartReplay(replay));
+    }
+
+    public IEnumerator StartReplay(RecordedGameSession replay)
+    {
+        if (ReplaySessionDatabase.Instance is not { } catalogue || !catalogue.Read(replay))
+        {
+            Log.Warning("Unable to deserialize replay file: " + replay.Data.ReplayName);
+            yield break;
+        }
+
+        view.backButton.Interactable = false;
+        yield return menuSceneRoot.FadeOut(FadeSeconds);
+        Menus?.ShowProfiles(false);
+        yield return Wait.RealSeconds(FadeSeconds);
+
+        if (SaveDatabase.Instance?.Data?.menuMusicInstance is { IsPlaying: true } music)
+            music.Stop(MusicFadeSeconds);
+        menuSceneRoot.SetBackgroundEnabled(false);
+        if (LocalAccountService.Existing is not { } accounts)
+            yield break;
+        var players = CreatePlayers(replay, accounts);
+        if (GameTypeDatabase.Instance.CreateGameInstance<ReplayGame>(match_type.Replay) is not { } game)
+        {
+            Log.Error("No replay game type is registered.");
+            yield return ComeBack(replay);
+            yield break;
+        }
+
+        PickedGame = game;
+        var loadStart = Clock.RealTime;
+        var bridge = new ReplayUIWrapper(game, replay, menuSceneRoot);
+        game.LoadGame(
+            bridge,
+            replay,
+            players,
+            replay.Data.RuntimeConfig,
+            onLoadProgress: (_, status, _) =>
+            {
+                if (status != MapLoadStatus.GameViewReady)
+                    return;
+                Log.Info($"Time to load map: {Clock.RealTime - loadStart}");
+                game.PresentSimulation(bridge);
+                AudioController.Instance?.EnableGameAudio();
+            },
+            onGameEnded: () => AudioController.Instance?.EnableMenuAudio()
+        );
+
+        yield return null;
+        while (game.MatchStage != MatchStage.GameRunning)
+        {
+            if (!game.Exists())
+            {
+                yield return ComeBack(replay);
+                yield break;
+            }
+            yield return null;
+        }
+        ChangeState(new StateGamePlay(bridge));
+    }
+
+    /// <summary>The players of the replay, as temporary accounts made from what the file keeps of them.</summary>
+    public static List<RoomPlayer> CreatePlayers(RecordedGameSession replay, LocalAccountService accounts) =>
+        ReplayPlayers.CreatePlayers(replay, accounts);
+
+    private void OnClickedBack(UIButton button, UINavigationController navigationController) =>
+        GoBack(navigationController);
+
+    // A replay whose session went away while loading leaves the player on the list, not on a black screen.
+    private IEnumerator ComeBack(RecordedGameSession replay)
+    {
+        Log.Error($"The replay {replay.Data.ReplayName} could not be loaded.");
+        replay.UnloadData();
+        menuSceneRoot.SetBackgroundEnabled(true);
+        Menus?.ShowProfiles(true);
+        view.backButton.Interactable = true;
+        yield return menuSceneRoot.FadeIn(FadeSeconds);
+    }
+}
