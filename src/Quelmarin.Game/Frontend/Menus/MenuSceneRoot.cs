@@ -4,6 +4,7 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Campaign;
 
 namespace Quelmarin.Game.Frontend.Menus;
 
@@ -29,6 +30,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGameHUD viewGameHUD = null!;
     public ViewGamePause viewGamePause = null!;
     public ViewGameResult viewGameResult = null!;
+    public ViewSingleplayerCampaign viewSingleplayerCampaign = null!;
+    public ViewSingleplayerActiveCampaign viewSingleplayerActiveCampaign = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     private ViewProfileBanner profile = null!;
@@ -92,6 +95,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameHUD.CreateLayout(),
                 ViewGamePause.CreateLayout(),
                 ViewGameResult.CreateLayout(),
+                ViewSingleplayerCampaign.CreateLayout(),
+                ViewSingleplayerActiveCampaign.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -149,6 +154,10 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewGameHUD = Register<ViewGameHUD>(nameof(ViewGameHUD));
         viewGamePause = Register<ViewGamePause>(nameof(ViewGamePause));
         viewGameResult = Register<ViewGameResult>(nameof(ViewGameResult));
+        viewSingleplayerCampaign = Register<ViewSingleplayerCampaign>(nameof(ViewSingleplayerCampaign));
+        viewSingleplayerActiveCampaign = Register<ViewSingleplayerActiveCampaign>(
+            nameof(ViewSingleplayerActiveCampaign)
+        );
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(

@@ -21,6 +21,7 @@ public sealed class StateMainMenu : BaseState
 
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
+        view.campaignButton.OnClick = OnClickedCampaign;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
 
@@ -34,6 +35,8 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.quitButton);
         if (FrontendPlatform.IsDesktop && canFight)
             offered.Add(view.couchPlayButton);
+        if (canFight && StateSingleplayerCampaign.Offered.Any())
+            offered.Add(view.campaignButton);
         view.Offer(offered);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
@@ -57,6 +60,14 @@ public sealed class StateMainMenu : BaseState
     {
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateTrainVSAIMenu();
+        next.TakeControl(controller.Account);
+        ChangeState(next);
+    }
+
+    private void OnClickedCampaign(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        var next = new StateSingleplayerCampaign();
         next.TakeControl(controller.Account);
         ChangeState(next);
     }
