@@ -23,6 +23,8 @@ public sealed class StateCampaignPreGameMenu(
 {
     private Routine? loadRoutine;
 
+    public RuntimeConfig RuntimeConfig => runtimeConfig;
+
     public IReadOnlyList<RoomPlayer> Players => players;
 
     public ChallengeParameters Parameters => parameters;

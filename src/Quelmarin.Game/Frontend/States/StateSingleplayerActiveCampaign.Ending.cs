@@ -27,7 +27,7 @@ public sealed partial class StateSingleplayerActiveCampaign
             return;
         }
         var outcome =
-            playback?.DivisionEnd
+            division.LastPlayback?.DivisionEnd
             ?? throw new InvalidOperationException("A division finished without its end being settled.");
         if (!outcome.CampaignOver)
         {
@@ -65,6 +65,7 @@ public sealed partial class StateSingleplayerActiveCampaign
         var expandedNow = false;
         next.ExpandDivision(MoveSeconds, expanded, drawBracketAssignments: true, () => expandedNow = true);
         yield return Wait.Until(() => expandedNow);
+        openIndex = nextDivisionIndex;
         view.statusText.SetText(
             Texts.Format("campaign.status.qualified", Strings.Get(next.DivisionName), currentDivisionIndex + 1)
         );
@@ -213,6 +214,8 @@ public sealed partial class StateSingleplayerActiveCampaign
 
     private void Select(UIButton button)
     {
+        if (CurrentStateSelected is { IsDestroyed: false } previous && previous != button.NavigationObject)
+            previous.Select(null, false, true);
         CurrentStateSelected = button.NavigationObject;
         Menus?.SetSelectedObject(button.NavigationObject, null);
     }

@@ -28,6 +28,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
     private Routine? transitionDivisionsRoutine;
     private Routine? endCampaignRoutine;
     private bool isPreviewInProgress;
+    private int openIndex;
 
     public StateSingleplayerActiveCampaign(ChallengeCampaign challenge, CampaignState campaign)
     {
@@ -51,9 +52,14 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         updateBracketRoutine is null
         && transitionDivisionsRoutine is null
         && endCampaignRoutine is null
-        && !ActiveDivision.IsUpdating;
+        && !ActiveDivision.IsUpdating
+        && (ActiveDivision.IsExpanded || campaign.CampaignFinished);
 
-    private ViewSingleplayerDivision ActiveDivision => divisions[campaign.ActiveSubdivisionIndex];
+    /// <summary>
+    /// The division open on screen: the one whose round is played back, which a saved division end may already
+    /// have left behind, else the one being played.
+    /// </summary>
+    private ViewSingleplayerDivision ActiveDivision => divisions[openIndex];
 
     private IPlayerAccount Account => ControllingAccount ?? LocalAccountService.Main;
 
@@ -87,6 +93,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         view.statusText.SetText("");
         UISurface.LayOutNow();
 
+        openIndex = playback?.DivisionIndex ?? campaign.ActiveSubdivisionIndex;
         var (expanded, collapsed) = Widths;
         for (var i = 0; i < campaign.Subdivisions.Count; i++)
         {
@@ -105,10 +112,10 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         }
 
         var table = view.scoreTable;
-        table.Initialize(campaign, challenge.Subdivisions[^1].PlayerCount);
+        table.Initialize(campaign, challenge.Subdivisions[^1].PlayerCount, playback?.DivisionEnd?.ScoresBefore);
         table.Object.SetParent(divisions[^1].maskTransform);
         BracketBoxes.Place(table.Object.Rect, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
-        table.Object.Active = campaign.ActiveSubdivisionIndex < divisions.Count - 1;
+        table.Object.Active = ActiveDivision != divisions[^1];
 
         ActiveDivision.ExpandDivision(0, expanded, drawBracketAssignments: true, onComplete: null);
         if (playback is not null)
@@ -149,7 +156,11 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
 
     public void OnStartMatch(UIButton? button, UINavigationController? controller)
     {
-        if (ActiveDivision.IsUpdating || updateBracketRoutine is not null)
+        if (
+            ActiveDivision.IsUpdating
+            || updateBracketRoutine is not null
+            || ActiveDivision.DivisionIndex != campaign.ActiveSubdivisionIndex
+        )
         {
             Log.Info("Updating division data, cannot start match!");
             return;

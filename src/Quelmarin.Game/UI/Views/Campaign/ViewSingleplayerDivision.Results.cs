@@ -10,6 +10,9 @@ public sealed partial class ViewSingleplayerDivision
     private const float RoundSeconds = 1;
     private const float SectionSeconds = 0.5f;
 
+    /// <summary>The round shown last, with the end of the division when it ended it.</summary>
+    public RoundPlayback? LastPlayback { get; private set; }
+
     /// <summary>
     /// Shows the round from the tree as it was before the player's match: the player's match, then each round that
     /// chance decided, a second apart, and reports the placement once the player's run is over.
@@ -17,6 +20,7 @@ public sealed partial class ViewSingleplayerDivision
     public IEnumerator UpdateResultsFromMatch(RoundPlayback playback, Action? onComplete)
     {
         IsUpdating = true;
+        LastPlayback = playback;
         shownTree = Tree(playback.Before);
         yield return Wait.RealSeconds(RoundSeconds);
         yield return playback.Won ? ApplyWin(playback) : ApplyLoss(playback);
@@ -31,7 +35,7 @@ public sealed partial class ViewSingleplayerDivision
         if (Division.Finished)
             yield break;
         IsUpdating = true;
-        var playback = CampaignRound.Settle(playerAccount, challenge, campaignState, win, experience: 0);
+        var playback = LastPlayback = CampaignRound.Settle(playerAccount, challenge, campaignState, win, experience: 0);
         shownTree = Tree(playback.Before);
         Show(shownTree);
         yield return win ? ApplyWin(playback) : ApplyLoss(playback);

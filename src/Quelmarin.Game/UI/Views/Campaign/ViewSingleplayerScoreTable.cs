@@ -29,7 +29,15 @@ public sealed class ViewSingleplayerScoreTable : View
             .With(new ViewSingleplayerScoreTable())
             .Hidden();
 
-    public void Initialize(CampaignState campaign, int finalsCount)
+    /// <param name="shownScores">
+    /// The scores to show until <see cref="UpdateScore"/>, by account id and the player's under null: those from
+    /// before a division end that has already been saved, so that the player sees the table move.
+    /// </param>
+    public void Initialize(
+        CampaignState campaign,
+        int finalsCount,
+        IReadOnlyDictionary<string, float>? shownScores = null
+    )
     {
         finalsPlayerCount = finalsCount;
         BracketBoxes.Place(inclusionArea, new(0, InclusionLimit), new(1, 1));
@@ -38,11 +46,27 @@ public sealed class ViewSingleplayerScoreTable : View
             row.Object.DestroyNow();
         scores = [];
         var standings = CampaignUtils.GetContestantsByScore(campaign);
+        if (shownScores is not null)
+        {
+            standings =
+            [
+                .. standings
+                    .Select(row =>
+                        (row, held: shownScores.GetValueOrDefault(row.AIState?.AccountID ?? "", row.ScoreState.Score))
+                    )
+                    .OrderByDescending(pair => pair.held + (pair.row.IsPlayer ? 0.01f : 0))
+                    .Select(pair => pair.row),
+            ];
+        }
         var top = 1f;
         foreach (var entry in standings)
         {
             var row = BracketBoxes.Stamp(scoreItem, scoreParent);
-            row.Initialize(entry, top > InclusionLimit);
+            float? held =
+                shownScores is not null && shownScores.TryGetValue(entry.AIState?.AccountID ?? "", out var value)
+                    ? value
+                    : null;
+            row.Initialize(entry, top > InclusionLimit, held);
             BracketBoxes.Place(row.Object.Rect, new(0, top - 1f / standings.Count), new(1, top));
             scores.Add(row);
             top -= 1f / standings.Count;
@@ -53,6 +77,7 @@ public sealed class ViewSingleplayerScoreTable : View
     /// <summary>Sorts, places and shades the rows again after the scores have changed.</summary>
     public void UpdateScore()
     {
+        scores.ForEach(row => row.Release());
         scores.Sort(new ScoreItemSorter());
         var top = 1f;
         foreach (var row in scores)
@@ -97,10 +122,11 @@ public sealed class ViewSingleplayerScoreItem : View
     public Label placeText = null!;
     public SceneObject playerSelection = null!;
     private CampaignScore score = null!;
+    private float? heldScore;
 
     public UIRect CachedTransform { get; private set; } = null!;
 
-    public float Score => score.ScoreState.Score;
+    public float Score => heldScore ?? score.ScoreState.Score;
 
     public bool IsPlayer => score.IsPlayer;
 
@@ -125,9 +151,9 @@ public sealed class ViewSingleplayerScoreItem : View
             .With(new ViewSingleplayerScoreItem())
             .Hidden();
 
-    public void Initialize(CampaignScore row, bool inside)
+    public void Initialize(CampaignScore row, bool inside, float? shownScore = null)
     {
-        score = row;
+        (score, heldScore) = (row, shownScore);
         playerSelection.Active = row.IsPlayer;
         nameText.SetText(row.IsPlayer ? Strings.Get("campaign.you") : row.AIState?.Name ?? "");
         CachedTransform = Object.Rect;
@@ -143,6 +169,9 @@ public sealed class ViewSingleplayerScoreItem : View
         if (!inside && !IsPlayer)
             placeText.Color = Theme.Muted;
     }
+
+    /// <summary>From now on the row shows the live score.</summary>
+    public void Release() => heldScore = null;
 
     public void SetPlace(int place) => placeText.SetText(place.ToString(CultureInfo.InvariantCulture));
 
