@@ -4,7 +4,9 @@ using Quelmarin.Content.Effects.Looks;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Content.Profile;
+using Quelmarin.Content.Settings;
 using Quelmarin.Content.Sound;
+using Quelmarin.Content.Tutorial;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Engine.UI;
@@ -33,6 +35,7 @@ public static class FirstScene
         // Boot loads every database host it finds, so this one is only put in place.
         RegisterMatchContent();
         World.KeepAcrossLoads(ProfileContent.CreateServices(server));
+        World.KeepAcrossLoads(SettingsContent.Register());
         var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
         RegisterGameTypes();
         MatchLauncher.Start = request => new OfflineMatch(request, screen);
@@ -51,7 +54,9 @@ public static class FirstScene
         FightContent.Register(ReadPacked);
         ArenaScenes.Register();
         World.KeepAcrossLoads(EffectLooks.CreateDatabases());
-        World.KeepAcrossLoads(new SceneObject("Audio", new AudioManager(), new AudioController()));
+        World.KeepAcrossLoads(
+            new SceneObject("Audio", new AudioManager { Settings = AudioSettings.Standard() }, new AudioController())
+        );
         return World
             .KeepAcrossLoads(new SceneObject("Databases"))
             .Add(new AssetDatabaseHost(AssetDatabases.Create(new ArenaSceneLoader())));
@@ -63,6 +68,8 @@ public static class FirstScene
         var types = GameTypeDatabase.Instance;
         types.Clear();
         types.Register(match_type.Offline, () => Session<OfflineGame>("Offline Game"));
+        types.Register(match_type.Challenge, ChallengeSession);
+        types.Register(match_type.Online, OnlineSession);
     }
 
     /// <summary>A session on an object of its own, with a new seed, so that no two matches play alike.</summary>
@@ -73,6 +80,24 @@ public static class FirstScene
         session.Add<T>().Settings = MatchSettings(Environment.TickCount);
         return session;
     }
+
+    /// <summary>A challenge match knows the fighters that only challenges name, such as the tutor.</summary>
+    private static SceneObject ChallengeSession()
+    {
+        var session = Session<ChallengeGame>("Challenge Game");
+        session.Get<ChallengeGame>()!.Fighters = TutorialFighters.Factory;
+        return session;
+    }
+
+    // Both machines must simulate alike, so an online match's seed is authored, never drawn here.
+    private static SceneObject OnlineSession()
+    {
+        var session = new SceneObject("Online Game");
+        session.Add<OnlineGame>().Settings = MatchSettings(OnlineSeed);
+        return session;
+    }
+
+    private const int OnlineSeed = 1_000_003;
 
     /// <summary>The authored side of every match on this machine.</summary>
     /// <param name="seed">The simulation's seed: the same one plays the same fight.</param>

@@ -1,31 +1,130 @@
 using Quelmarin.Desktop.Tests.Support;
+using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Journeys;
+using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
 
 namespace Quelmarin.Desktop.Tests;
 
-/// <summary>The first run of the real game in the real window, played on the keyboard as a person types.</summary>
+/// <summary>The real game in the real window, played on the keyboard as a person types.</summary>
 public sealed class RoadTests : IDisposable
 {
+    // A fighter who only kicks runs out of stamina, and a hard opponent knocks that fighter out in seconds; a match
+    // that still goes the distance lasts three rounds and an overtime.
+    private static readonly TimeSpan LongestMatch = TimeSpan.FromMinutes(4);
+
     private readonly PrivateDisplay display = new();
 
     public void Dispose() => display.Dispose();
 
     [Fact]
-    public void AFirstRunReachesTheMainMenuByKeyboardInTheWindow()
+    public void TheWholeRoadFromAnEmptyFolderToAMatchAndBackAndASecondLaunch()
     {
-        using var window = new LiveWindow(display);
-        var runner = FirstScene.Create();
+        using (var window = new LiveWindow(display))
+        {
+            var runner = FirstScene.Create();
+            window.Until(() => runner.currentState is StateSelectRegionMenu);
+            Choose(window, "eu");
+            window.Until(() => runner.currentState is StateCharacterCreationMenu);
+            KeepTheNameAndTheFighter(window);
+            window.Until(() => runner.currentState is StateMainMenu);
+            window.Host.Window.Capture().Keep("road-main-menu");
 
-        window.Until(() => runner.currentState is StateSelectRegionMenu);
+            var before = LocalAccountService.Main.Progression.Experience;
+            Choose(window, "Vs Match");
+            window.Until(() => runner.currentState is StateTrainVSAIMenu);
+            Choose(window, "hard");
+            window.Until(() => runner.currentState is StateMapSelectMenu);
+            Choose(window, "dojang");
+            window.Until(() => runner.currentState is StateGamePlay, within: TimeSpan.FromMinutes(1));
+            PlayToTheResult(window, runner);
+            window.Host.Window.Capture().Keep("road-result");
+            Assert.True(LocalAccountService.Main.Progression.Experience > before, "The match paid no experience.");
+
+            var result = MenuSceneRoot.Current!.viewGameResult;
+            DismissALevelUp(window, runner);
+            window.Until(() => result.rematchButton.Interactable);
+            Choose(window, "Rematch");
+            window.Until(() => runner.currentState is StateGamePlay);
+            PlayToTheResult(window, runner);
+            DismissALevelUp(window, runner);
+            Choose(window, "Quit");
+            window.Until(() => runner.currentState is StateMainMenu);
+            Assert.Empty(window.Errors);
+        }
+
+        // The region is stored. The name was never accepted by a server, so the fighter screen comes again offline.
+        using (var window = new LiveWindow(display))
+        {
+            var runner = FirstScene.Create();
+            window.Until(() => runner.currentState is StateCharacterCreationMenu or StateSelectRegionMenu);
+            Assert.IsType<StateCharacterCreationMenu>(runner.currentState);
+            KeepTheNameAndTheFighter(window);
+            window.Until(() => runner.currentState is StateMainMenu);
+            Assert.Empty(window.Errors);
+        }
+    }
+
+    private void KeepTheNameAndTheFighter(LiveWindow window)
+    {
+        Choose(window, "Reject");
+        Choose(window, "Done");
+    }
+
+    private void DismissALevelUp(LiveWindow window, ApplicationRunner runner)
+    {
+        for (var frame = 0; frame < 30; frame++)
+            window.Host.Step();
+        if (MenuRoutes.Selected(runner.currentState)?.Name == "OK")
+            Press(window, "Return");
+    }
+
+    /// <summary>Kicks low, over and over, until the match is decided.</summary>
+    private void PlayToTheResult(LiveWindow window, ApplicationRunner runner)
+    {
+        var frame = 0;
+        window.Until(
+            () =>
+            {
+                if (frame++ % 30 == 0)
+                    display.Send($"keydown --window {window.Id} x");
+                else if (frame % 30 == 6)
+                    display.Send($"keyup --window {window.Id} x");
+                return runner.currentState is StateGameResult;
+            },
+            "the match ends",
+            LongestMatch
+        );
+        display.Send($"keyup --window {window.Id} x");
+        for (var step = 0; step < 10; step++)
+            window.Host.Step();
+    }
+
+    /// <summary>Moves the selection there with the arrow keys, by the menus' own links, and presses Enter.</summary>
+    private void Choose(LiveWindow window, string name)
+    {
+        for (var frame = 0; frame < 10; frame++)
+            window.Host.Step();
+        var state = ApplicationRunner.current?.currentState;
+        var route =
+            MenuRoutes.To(state, name)
+            ?? throw new InvalidOperationException($"No way by the keys to {name} in {state}.");
+        foreach (var direction in route)
+        {
+            Press(
+                window,
+                direction switch
+                {
+                    Up => "Up",
+                    Down => "Down",
+                    Left => "Left",
+                    _ => "Right",
+                }
+            );
+        }
         Press(window, "Return");
-        window.Until(() => runner.currentState is StateCharacterCreationMenu);
-        foreach (var key in (string[])["Down", "Right", "Return", "Down", "Down", "Return"])
-            Press(window, key);
-        window.Until(() => runner.currentState is StateMainMenu);
-
-        window.Host.Window.Capture().Keep("main-menu");
-        Assert.Empty(window.Errors);
     }
 
     /// <summary>Held for a few frames: the menus read where the arrows point in each frame.</summary>

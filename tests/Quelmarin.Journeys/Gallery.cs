@@ -104,7 +104,7 @@ public sealed class Gallery
     }
 
     /// <summary>Writes what is on the screen over a stand-in for the lit stage behind the menus.</summary>
-    private static void Photograph(string path)
+    internal static void Photograph(string path)
     {
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
         surface.Canvas.Clear(new SKColor(0xFF1D2030));

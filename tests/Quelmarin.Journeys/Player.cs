@@ -106,7 +106,7 @@ public sealed class Player : IDisposable
     {
         Step(2);
         var route =
-            RouteTo(name)
+            MenuRoutes.To(State, name)
             ?? throw new InvalidOperationException($"No way by pad to {name} from {Selected?.Object.Path} in {State}.");
         foreach (var direction in route)
             Move(direction);
@@ -170,10 +170,7 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>What the players' menu input would act on now: the top modal's selection, else the state's.</summary>
-    public UINavigationObject? Selected =>
-        AccountMenuStateManager.Existing?.GetActiveModal() is { } modal
-            ? modal.ActiveButton
-            : (State as BaseState)?.CurrentStateSelected;
+    public UINavigationObject? Selected => MenuRoutes.Selected(State);
 
     public IReadOnlyList<LogEntry> Problems => host.Problems;
 
@@ -188,28 +185,4 @@ public sealed class Player : IDisposable
     }
 
     public void Dispose() => host.Dispose();
-
-    private List<MenuNavigateDirection>? RouteTo(string name)
-    {
-        // The menus start again from the first button when the selection has gone, as after a popup.
-        var start =
-            Selected is { IsDestroyed: false } selected && selected.Object.IsActiveInTree
-                ? selected
-                : (State as BaseState)?.GetAllStateButtons().FirstOrDefault();
-        if (start is null)
-            return null;
-        var routes = new Dictionary<UINavigationObject, List<MenuNavigateDirection>> { [start] = [] };
-        var queue = new Queue<UINavigationObject>([start]);
-        while (queue.TryDequeue(out var node))
-        {
-            if (node.Name == name)
-                return routes[node];
-            foreach (var direction in Enum.GetValues<MenuNavigateDirection>())
-            {
-                if (node.Navigate(null, direction) is { } next && routes.TryAdd(next, [.. routes[node], direction]))
-                    queue.Enqueue(next);
-            }
-        }
-        return null;
-    }
 }

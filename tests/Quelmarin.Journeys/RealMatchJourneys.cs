@@ -1,7 +1,10 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Animation.Data;
 
 namespace Quelmarin.Journeys;
@@ -66,5 +69,44 @@ public sealed class RealMatchJourneys
         player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
         player.Until(() => !match.Session.Exists(), what: "the match's session is taken down");
         Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void ALevelReachedInARealMatchShowsItsModalChangesTheBeltAndIsSaved()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-journey-").FullName;
+        try
+        {
+            using (var player = new Player(folder))
+            {
+                player.PassFirstRun();
+                AnimationAssetDatabase.Instance!.FinishLoading();
+                var progression = LocalAccountService.Main.Progression;
+                // One point short: a lost match pays less than a won one, and either is enough.
+                progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(2) - 1);
+                var beltBefore = player.Banner.Belt;
+
+                player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("hard");
+                player.Until<StateMapSelectMenu>().Choose("dojang");
+                player.Until<StateGamePlay>(withinSeconds: 60).Until<StateGameResult>(LongestMatchSeconds);
+                player.Until(
+                    () => World.Find<ViewLevelUpModal>() is { Object.Active: true },
+                    what: "the level-up shows"
+                );
+
+                Assert.IsType<ViewLevelUpModal>(AccountMenuStateManager.Existing!.GetActiveModal());
+                player.Choose("OK").Choose("Quit").Until<StateMainMenu>();
+                Assert.Equal(2, progression.Level);
+                Assert.NotEqual(beltBefore, player.Banner.Belt);
+            }
+
+            using var again = new Player(folder);
+            again.Until<StateCharacterCreationMenu>();
+            Assert.Equal(2, LocalAccountService.Main.Progression.Level);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -6,6 +6,7 @@ using Quelmarin.Engine.Scenes;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Analytics;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Profile;
@@ -42,6 +43,7 @@ public static class ProfileContent
             new NetworkManager { Client = new RoomClient(backend) },
             new BackendMobileAuthentication { Client = backend },
             new BackendRemoteSettings { Client = backend },
+            new BackendAnalyticsIntegration { Client = backend },
             new InternetConnectionManager(health)
         );
     }

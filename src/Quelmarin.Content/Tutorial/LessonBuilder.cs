@@ -1,4 +1,5 @@
 using Quelmarin.Content.Fighter.Rules;
+using Quelmarin.Game.Profile.Loadouts;
 using Quelmarin.Simulation.Assets.MatchGraphs;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Numerics;
@@ -64,7 +65,7 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
             MatchState = phase,
             MapID = TutorialIds.Arena,
             Parameters = Rules,
-            Team0Loadout = [new() { PlayerControlled = true }],
+            Team0Loadout = [new() { SpecializationID = LoadoutUtils.DefaultCharacter, PlayerControlled = true }],
             Team1Loadout = [new() { SpecializationID = TutorialIds.TutorLoadout, CharacterName = "Tutor" }],
             Team0Difficulty = ai_difficulty.easy,
             Team1Difficulty = ai_difficulty.easy,

@@ -136,7 +136,8 @@ public sealed class Image : Graphic
         {
             // The moving edge leans like the far end of the bar, and sweeps from one end to the other.
             var fromLeft = FillOrigin == FillOrigin.Left;
-            var run = (fromLeft ? Shape.RightSlant : Shape.LeftSlant) * size.Y;
+            var runs = Shape.Runs(size.X, size.Y);
+            var run = fromLeft ? runs.Right : runs.Left;
             var foot = (size.X - Math.Abs(run)) * (fromLeft ? Fill : 1 - Fill) - Math.Min(run, 0);
             var origin = fromLeft ? 0 : size.X;
             builder.AddPoly([new(origin, 0), new(foot + run, 0), new(foot, size.Y), new(origin, size.Y)]);

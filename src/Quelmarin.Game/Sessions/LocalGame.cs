@@ -84,7 +84,7 @@ public abstract class LocalGame : GameTypeBase, IGameSession
 
     /// <summary>Builds the result record; only an offline match reports it further.</summary>
     public virtual void OnGameResult(MatchResultStatus status) =>
-        matchData = new MatchData(SimulationHelper.Frame, null);
+        matchData = new MatchData(SimulationHelper.Frame, MatchRegion);
 
     public void EndGame(EndStatus status, IEnumerator? uiEndRoutine, Action? onMapUnloaded)
     {
@@ -93,6 +93,9 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         mode.DestroyGame();
         StartRoutine(BeginEndGame(EndStatus.Successful, uiEndRoutine, onMapUnloaded));
     }
+
+    /// <summary>The region code that the result record names; none for a match on this machine alone.</summary>
+    protected virtual string? MatchRegion => null;
 
     /// <summary>The game mode this kind of session runs, made once at loading.</summary>
     protected abstract GameMode CreateGameMode(IUISystemWrapper uiSystemWrapper);
@@ -110,6 +113,16 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         players.Select(player =>
             PlayerOf(player, AuthoredSettings.PlayerStaminaConfig, AuthoredSettings.ScoringConfig)
         );
+
+    /// <summary>Puts the match's players into the configuration when the arena has loaded: all of them local by default.</summary>
+    protected virtual void SetMatchPlayers(IReadOnlyList<RoomPlayer> players) =>
+        GeneralConfig.SetPlayers([.. CreatePlayers(players)], []);
+
+    /// <summary>Starts the deterministic session over the new host: by default one with every player here.</summary>
+    protected virtual void JoinSession(StateContainer host) => host.JoinLocal();
+
+    /// <summary>The poller on the session's object, added the first time it is asked for.</summary>
+    protected PlayerInputPoller AddInputPoller() => InputPoller ??= Object.GetOrAdd<PlayerInputPoller>();
 
     /// <summary>A local player made from a room player, with the rules given.</summary>
     protected MatchPlayer PlayerOf(RoomPlayer room, StaminaConfig stamina, MatchScoringConfig scoring)
@@ -209,8 +222,8 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         if (host is not null)
             throw new InvalidOperationException("Cannot start a game where old statecontainer is present!");
         var settings = AuthoredSettings;
-        InputPoller = Object.GetOrAdd<PlayerInputPoller>();
-        GeneralConfig.SetPlayers([.. CreatePlayers(roomPlayers)], []);
+        AddInputPoller();
+        SetMatchPlayers(roomPlayers);
 
         var graphHash = MatchStateGraphOf(settings);
         if (graphHash != 0 && MatchStateGraphDatabase.Instance?.CreateRuntimeGraph(graphHash) is { } graph)
@@ -240,7 +253,7 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         };
         host.Views.Add(new SimulationRenderingImpl(director, UIWrapper!));
         host.Views.Add(RumbleMachine2000.Instance);
-        host.JoinLocal();
+        JoinSession(host);
     }
 
     private IEnumerator WaitUntilReady()

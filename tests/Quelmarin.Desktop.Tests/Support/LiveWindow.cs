@@ -52,12 +52,16 @@ internal sealed unsafe class LiveWindow : IDisposable
         SDL_GetNumberProperty(SDL_GetWindowProperties(Host.Window.Handle), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
 
     /// <summary>Runs a frame, and then more until the condition holds.</summary>
-    public void Until(Func<bool> holds, [CallerArgumentExpression(nameof(holds))] string description = "")
+    public void Until(
+        Func<bool> holds,
+        [CallerArgumentExpression(nameof(holds))] string description = "",
+        TimeSpan? within = null
+    )
     {
         var waited = Stopwatch.StartNew();
         do
         {
-            if (waited.Elapsed >= Patience)
+            if (waited.Elapsed >= (within ?? Patience))
                 Assert.Fail($"Never true: {description}\n{string.Join('\n', Logged)}");
             Host.Step();
         } while (!holds());

@@ -13,6 +13,11 @@ namespace Quelmarin.Content.Effects.Looks;
 internal static class Banners
 {
     private const string Show = "Show";
+
+    // Sideways run per unit of height: the band's ends lean by about sixty pixels.
+    private const float Lean = 0.26f;
+    private static readonly Vector2 BandSize = new(1500, 230);
+    private const float EdgeHeight = 10;
     private static readonly Color Ink = Color.Hex(0x0E1424);
     private static readonly Color Paper = Color.Hex(0xF4F1EA);
     private static readonly Color Red = Color.Hex(0xE5383B);
@@ -81,18 +86,20 @@ internal static class Banners
     private static SceneObject Banner(string name, int id, string title, string subtitle, Color color)
     {
         bool isDark = color == Ink;
-        var band = new SceneObject("Band", new Image { Color = color, Shape = Shape.Slanted(60) });
+        var band = new SceneObject("Band", new Image { Color = color, Shape = Shape.Slanted(Lean) });
         band.Rect.AnchorMin = new(0.5f, 0.5f);
         band.Rect.AnchorMax = new(0.5f, 0.5f);
-        band.Rect.SizeOffset = new(1500, 230);
+        band.Rect.SizeOffset = BandSize;
 
+        // The edge runs along the band's foot, so it is as much shorter than the band as the band leans over it.
         var edge = band.AddChild(
-            new SceneObject("Edge", new Image { Color = isDark ? Gold : Paper, Shape = Shape.Slanted(60) })
+            new SceneObject("Edge", new Image { Color = isDark ? Gold : Paper, Shape = Shape.Slanted(Lean) })
         );
         edge.Rect.AnchorMin = new(0, 0);
         edge.Rect.AnchorMax = new(1, 0);
-        edge.Rect.SizeOffset = new(0, 10);
-        edge.Rect.Position = new(0, -5);
+        edge.Rect.Pivot = new(0, 0.5f);
+        edge.Rect.SizeOffset = new(-Lean * (BandSize.Y - EdgeHeight), EdgeHeight);
+        edge.Rect.Position = new(-Lean * EdgeHeight / 2, 0);
 
         var heading = band.AddChild(Text("Title", title, 150, Paper));
         heading.Rect.Position = new(0, subtitle == "" ? 0 : 22);

@@ -23,6 +23,9 @@ public interface IFrontendMatch
     /// <summary>Offline only: a paused local match simply stops running frames, so no frame is written for it.</summary>
     void SetPaused(bool paused);
 
+    /// <summary>Whether the match can be played again: not once its other side has gone.</summary>
+    bool CanRematch => true;
+
     /// <summary>Starts the same match again from its first frame.</summary>
     void Rematch();
 

@@ -4,7 +4,11 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+<<<<<<< HEAD
 using Quelmarin.Game.UI.Views.Campaign;
+=======
+using Quelmarin.Game.UI.Views.Settings;
+>>>>>>> main
 
 namespace Quelmarin.Game.Frontend.Menus;
 
@@ -30,10 +34,17 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGameHUD viewGameHUD = null!;
     public ViewGamePause viewGamePause = null!;
     public ViewGameResult viewGameResult = null!;
+<<<<<<< HEAD
     public ViewSingleplayerCampaign viewSingleplayerCampaign = null!;
     public ViewSingleplayerActiveCampaign viewSingleplayerActiveCampaign = null!;
+=======
+    public ViewSettingsMenu viewSettingsMenu = null!;
+    public ViewRemapControllerMenu viewRemapControllerMenu = null!;
+    public ViewResolutionPopup viewResolutionPopup = null!;
+>>>>>>> main
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
+    public ViewMatchmaking viewMatchmaking = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -95,8 +106,13 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameHUD.CreateLayout(),
                 ViewGamePause.CreateLayout(),
                 ViewGameResult.CreateLayout(),
+<<<<<<< HEAD
                 ViewSingleplayerCampaign.CreateLayout(),
                 ViewSingleplayerActiveCampaign.CreateLayout(),
+=======
+                ViewSettingsMenu.CreateLayout(),
+                ViewRemapControllerMenu.CreateLayout(),
+>>>>>>> main
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -104,9 +120,11 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateIntroLayout(),
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
-                    ViewLevelUpModal.CreateLayout()
+                    ViewLevelUpModal.CreateLayout(),
+                    ViewMatchmaking.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
+                ViewResolutionPopup.CreateLayout(),
                 Ui.Plate("Fade", Theme.Ink, Shape.Rectangle).Fill().Hidden()
             )
             .With(new MenuSceneRoot())
@@ -154,10 +172,16 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewGameHUD = Register<ViewGameHUD>(nameof(ViewGameHUD));
         viewGamePause = Register<ViewGamePause>(nameof(ViewGamePause));
         viewGameResult = Register<ViewGameResult>(nameof(ViewGameResult));
+<<<<<<< HEAD
         viewSingleplayerCampaign = Register<ViewSingleplayerCampaign>(nameof(ViewSingleplayerCampaign));
         viewSingleplayerActiveCampaign = Register<ViewSingleplayerActiveCampaign>(
             nameof(ViewSingleplayerActiveCampaign)
         );
+=======
+        viewSettingsMenu = Register<ViewSettingsMenu>(nameof(ViewSettingsMenu));
+        viewRemapControllerMenu = Register<ViewRemapControllerMenu>(nameof(ViewRemapControllerMenu));
+        viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
+>>>>>>> main
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
@@ -166,6 +190,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
+        viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");

@@ -42,7 +42,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
 
         // A given-up match cannot be played again at once; it was the player's choice to leave it.
-        view.rematchButton.Object.Active = !wrapper.IsQuitting;
+        view.rematchButton.Object.Active = !wrapper.IsQuitting && wrapper.Match.CanRematch;
         view.rematchButton.Interactable = false;
         view.rematchButton.OnClick = (_, _) => Leave(wrapper.Rematch);
         view.quitButton.OnClick = (_, controller) => GoBack(controller);

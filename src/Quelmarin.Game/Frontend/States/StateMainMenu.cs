@@ -1,5 +1,6 @@
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Views;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -8,6 +9,7 @@ namespace Quelmarin.Game.Frontend.States;
 public sealed class StateMainMenu : BaseState
 {
     private ViewMainMenu view = null!;
+    private bool canFight;
 
     public override void Begin()
     {
@@ -19,17 +21,22 @@ public sealed class StateMainMenu : BaseState
         view.versionText.Text = App.Version;
         view.regionText.Text = NetworkManager.Existing?.CurrentRegion.ToString() ?? "";
 
+        view.rankedMatchButton.OnClick = OnClickedRankedMatch;
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.campaignButton.OnClick = OnClickedCampaign;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
+        view.optionsButton.OnClick = OnClickedOptions;
 
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
-        var canFight = MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any();
+        offered.Add(view.optionsButton);
+        canFight = MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any();
         if (canFight)
             offered.Add(view.vsMatchButton);
+        if (canFight && RankedSearch.IsOffered)
+            offered.Add(view.rankedMatchButton);
         // A phone has neither a second pair of hands on its screen nor a way to quit an app.
         if (FrontendPlatform.IsDesktop)
             offered.Add(view.quitButton);
@@ -56,6 +63,25 @@ public sealed class StateMainMenu : BaseState
 
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
 
+    // A login that succeeds while the menu shows brings ranked play in at once.
+    public override void Update()
+    {
+        base.Update();
+        var isRankedOffered = canFight && RankedSearch.IsOffered;
+        if (view.rankedMatchButton.Object.Active == isRankedOffered)
+            return;
+        view.rankedMatchButton.Object.Active = isRankedOffered;
+        view.Object.LinkNavigation();
+        view.AssignViewButton();
+    }
+
+    private void OnClickedRankedMatch(UIButton button, UINavigationController controller)
+    {
+        if (controller.Account is { AccountType: not AccountType.MainAccount })
+            return;
+        RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, onComplete: null);
+    }
+
     private void OnClickedVsMatch(UIButton button, UINavigationController controller)
     {
         menuSceneRoot.LastPressedMainMenuButton = button;
@@ -68,6 +94,14 @@ public sealed class StateMainMenu : BaseState
     {
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateSingleplayerCampaign();
+        next.TakeControl(controller.Account);
+        ChangeState(next);
+    }
+
+    private void OnClickedOptions(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        var next = new StateSettingsMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);
     }

@@ -1,3 +1,4 @@
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Simulation.Kernel.Configuration;
@@ -17,6 +18,25 @@ public sealed class DefaultMatchmakingService : IMatchMakingService
         int rank,
         float joinRoomTimeout
     ) => Room = new OnlineMatchmakingRoom(runtimeConfig, region, joinRoomTimeout, rank);
+
+    public MatchmakingWidget? Widget { get; private set; }
+
+    public void CreateMatchmakingWidget(IPlayerAccount account, MatchMakingRoomBase room, MenuSceneRoot menuSceneRoot)
+    {
+        var view = menuSceneRoot.viewMatchmaking.Copy(menuSceneRoot.DynamicParentingRootPost.Object);
+        view.Object.LocalScale = System.Numerics.Vector3.One;
+        view.Rect.Fill();
+        view.Object.Active = true;
+        Widget = new MatchmakingWidget(view, menuSceneRoot, account, room);
+    }
+
+    // The widget calls back here as it closes: by then it is closed, and only forgotten.
+    public void CloseMatchmakingWidget()
+    {
+        var widget = Widget;
+        Widget = null;
+        widget?.Close();
+    }
 
     public void DestroyActiveMatchmakingRoom()
     {

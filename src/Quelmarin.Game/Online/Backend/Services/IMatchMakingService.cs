@@ -1,3 +1,4 @@
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Simulation.Kernel.Configuration;
 
@@ -20,4 +21,13 @@ public interface IMatchMakingService
     );
 
     void DestroyActiveMatchmakingRoom();
+
+    /// <summary>The panel of the search under way, or null.</summary>
+    MatchmakingWidget? Widget { get; }
+
+    /// <summary>Opens the search's panel over the menus and keeps it as <see cref="Widget"/>.</summary>
+    void CreateMatchmakingWidget(IPlayerAccount account, MatchMakingRoomBase room, MenuSceneRoot menuSceneRoot);
+
+    /// <summary>Closes the panel, which ends its search unless the match is ready; <see cref="Widget"/> becomes null.</summary>
+    void CloseMatchmakingWidget();
 }

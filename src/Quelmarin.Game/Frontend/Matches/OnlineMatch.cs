@@ -1,0 +1,167 @@
+using System.Collections;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Rules;
+
+namespace Quelmarin.Game.Frontend.Matches;
+
+/// <summary>
+/// A match against a player on another machine, as the front end sees it: an online session over the room that
+/// brought the two together, and its bridge. It cannot be paused, a rematch takes both players, and a match left
+/// early, by a quit or a lost link, reads as decided so that the screens always reach the result.
+/// </summary>
+public sealed class OnlineMatch : IFrontendMatch
+{
+    /// <summary>How long a quit may take to reach the other machine before the session goes anyway.</summary>
+    public const float QuitSendSeconds = 1;
+
+    private readonly OnlineGame session;
+    private readonly OnlineMatchBridge bridge;
+    private MatchReading lastReading = MatchReading.Waiting;
+    private bool isRematchPending;
+    private bool isResultReported;
+    private bool isEnded;
+
+    /// <param name="room">The room whose game is ready.</param>
+    /// <param name="screen">Where the bridge puts the objects it shows during the match.</param>
+    /// <param name="onGameResult">Told once per match how it ended, with the match's statistics.</param>
+    /// <exception cref="InvalidOperationException">No online session is registered.</exception>
+    public OnlineMatch(
+        MatchMakingRoomBase room,
+        SceneObject screen,
+        Action<IGameSession, MatchResultStatus, MatchStats?>? onGameResult,
+        Action<IGameSession>? onGameEnded = null
+    )
+    {
+        session =
+            GameTypeDatabase.Instance.CreateGameInstance<OnlineGame>(match_type.Online)
+            ?? throw new InvalidOperationException("No online game type is registered.");
+        bridge = new OnlineMatchBridge(session, room.RuntimeConfig, screen);
+        session.LoadGame(
+            room,
+            bridge,
+            room.RuntimeConfig,
+            onLoadProgress: (_, status, _) =>
+            {
+                if (status != MapLoadStatus.GameViewReady)
+                    return;
+                IsViewReady = true;
+                session.PresentSimulation(bridge);
+            },
+            onGameEnded,
+            onGameResult
+        );
+    }
+
+    public OnlineGame Session => session;
+
+    public OnlineMatchBridge Bridge => bridge;
+
+    public bool IsRunning => session.MatchStage == MatchStage.GameRunning;
+
+    /// <summary>The simulation is ready to be shown: the pre-game screen hands over to the mat.</summary>
+    public bool IsViewReady { get; private set; }
+
+    public bool HasFailed => session.MatchStage == MatchStage.Failed;
+
+    /// <summary>The match was taken down before the screens let go of it: a quit, a lost link or a failed load.</summary>
+    public bool IsCutShort => HasFailed || session.GameMode is { IsDestroyed: true };
+
+    /// <summary>How the match ended, as the result will report it.</summary>
+    public MatchResultStatus ResultStatus =>
+        session.UnscheduledResult ?? bridge.ExitStatus ?? MatchResultStatus.ResolveWinner;
+
+    public bool CanRematch => !IsCutShort && !session.IsOpponentGone;
+
+    public MatchReading Reading
+    {
+        get
+        {
+            if (IsCutShort)
+                return lastReading with { IsFinished = true, Winner = WinningTeam() };
+            // Until the other player has asked too, the old match stands decided on the mat.
+            if (isRematchPending || bridge.VerifiedFrame is not { } frame)
+                return MatchReading.Waiting;
+            return lastReading = FrameReading.Read(frame, session.IsFinished(), session.Players);
+        }
+    }
+
+    /// <summary>Nobody can stop a match that two machines run: the menu shows while it goes on.</summary>
+    public bool IsPaused { get; private set; }
+
+    public void Update()
+    {
+        if (isEnded)
+            return;
+        if (isRematchPending && !session.IsFinished())
+            isRematchPending = false;
+        // Left alone on the mat, the player waiting for a rematch goes back to the result.
+        if (isRematchPending && session.IsOpponentGone)
+            isRematchPending = false;
+        bridge.Update();
+    }
+
+    public void SetPaused(bool paused) => IsPaused = paused;
+
+    public void Rematch()
+    {
+        if (isEnded || !CanRematch)
+            return;
+        IsPaused = false;
+        (isRematchPending, isResultReported) = (true, false);
+        bridge.Reset();
+        session.StartRematch();
+    }
+
+    /// <summary>Reports how the match ended to the session's result handler, once for each match played.</summary>
+    public void ReportResult()
+    {
+        if (isResultReported)
+            return;
+        isResultReported = true;
+        session.OnGameResult(ResultStatus);
+    }
+
+    /// <summary>Leaves the match. One left undecided is given up: the other machine hears of the quit, and we lose.</summary>
+    public void End()
+    {
+        if (isEnded)
+            return;
+        isEnded = true;
+        if (session.GameMode is not { IsDestroyed: false } || session.IsFinished())
+        {
+            session.EndGame(EndStatus.ControlledExit, uiEndRoutine: null, onMapUnloaded: null);
+            return;
+        }
+
+        Log.Info("Quitting online match");
+        bridge.QuitGame(EndStatus.ForcedExit, customExitRoutine: null, onMapUnload: null);
+        if (!isResultReported)
+        {
+            isResultReported = true;
+            MatchUtils.ResolveAutoLoose(session.Players, bridge.VerifiedFrame);
+            session.OnGameResult(MatchResultStatus.AutoLoose);
+        }
+        session.StartRoutine(SendQuitThenEnd());
+    }
+
+    private IEnumerator SendQuitThenEnd()
+    {
+        for (double start = Clock.RealTime; Clock.RealTime - start < QuitSendSeconds; )
+        {
+            if (session.GameMode is not { IsDestroyed: false } || session.GameMode.GameIsQuit)
+                break;
+            yield return null;
+        }
+
+        session.EndGame(EndStatus.ForcedExit, uiEndRoutine: null, onMapUnloaded: null);
+    }
+
+    private int? WinningTeam()
+    {
+        var winner = session.Players.FirstOrDefault(player => player.Result?.IsWinner == true);
+        return winner?.AssignedTeam is >= 0 and var team ? team : null;
+    }
+}
