@@ -4,11 +4,8 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
-<<<<<<< HEAD
 using Quelmarin.Game.UI.Views.Campaign;
-=======
 using Quelmarin.Game.UI.Views.Settings;
->>>>>>> main
 
 namespace Quelmarin.Game.Frontend.Menus;
 
@@ -34,14 +31,11 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGameHUD viewGameHUD = null!;
     public ViewGamePause viewGamePause = null!;
     public ViewGameResult viewGameResult = null!;
-<<<<<<< HEAD
     public ViewSingleplayerCampaign viewSingleplayerCampaign = null!;
     public ViewSingleplayerActiveCampaign viewSingleplayerActiveCampaign = null!;
-=======
     public ViewSettingsMenu viewSettingsMenu = null!;
     public ViewRemapControllerMenu viewRemapControllerMenu = null!;
     public ViewResolutionPopup viewResolutionPopup = null!;
->>>>>>> main
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
@@ -106,13 +100,10 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameHUD.CreateLayout(),
                 ViewGamePause.CreateLayout(),
                 ViewGameResult.CreateLayout(),
-<<<<<<< HEAD
                 ViewSingleplayerCampaign.CreateLayout(),
                 ViewSingleplayerActiveCampaign.CreateLayout(),
-=======
                 ViewSettingsMenu.CreateLayout(),
                 ViewRemapControllerMenu.CreateLayout(),
->>>>>>> main
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -172,16 +163,13 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewGameHUD = Register<ViewGameHUD>(nameof(ViewGameHUD));
         viewGamePause = Register<ViewGamePause>(nameof(ViewGamePause));
         viewGameResult = Register<ViewGameResult>(nameof(ViewGameResult));
-<<<<<<< HEAD
         viewSingleplayerCampaign = Register<ViewSingleplayerCampaign>(nameof(ViewSingleplayerCampaign));
         viewSingleplayerActiveCampaign = Register<ViewSingleplayerActiveCampaign>(
             nameof(ViewSingleplayerActiveCampaign)
         );
-=======
         viewSettingsMenu = Register<ViewSettingsMenu>(nameof(ViewSettingsMenu));
         viewRemapControllerMenu = Register<ViewRemapControllerMenu>(nameof(ViewRemapControllerMenu));
         viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
->>>>>>> main
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
