@@ -15,6 +15,7 @@ using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Game.Singleplayer.Campaigns;
 using Quelmarin.Presentation.Arenas;
 using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel.Numerics;
@@ -39,6 +40,7 @@ public static class FirstScene
         var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
         RegisterGameTypes();
         MatchLauncher.Start = request => new OfflineMatch(request, screen);
+        CampaignMatchLauncher.Start = request => new CampaignMatch(request, screen);
         var runner = new ApplicationRunner();
         World.KeepAcrossLoads(new SceneObject(nameof(ApplicationRunner), runner));
         return runner;

@@ -1,11 +1,14 @@
 using Quelmarin.Content.Campaign;
 using Quelmarin.Engine.Graphics;
+using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.Singleplayer.Campaigns;
 using Quelmarin.Game.UI.Views.Campaign;
+using Quelmarin.Simulation.Animation.Data;
 using SkiaSharp;
 
 namespace Quelmarin.Journeys;
@@ -100,6 +103,36 @@ public sealed class CampaignJourneys
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void ARealCampaignMatchRunsInTheChallengeSessionAndQuittingItCountsAsALoss()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var rival = player
+            .StateAs<StateSingleplayerActiveCampaign>()
+            .Divisions[0]
+            .PlayerOpponentViewBracket!.Bracket.AIState!;
+
+        player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>();
+        Assert.Equal(rival.Name, player.StateAs<StateCampaignPreGameMenu>().Players[1].AccountName);
+        player.Until<StateGamePlay>(withinSeconds: 60);
+        var screens = player.StateAs<StateGamePlay>().Wrapper;
+        Assert.IsType<CampaignMatch>(screens.Match);
+        player.Until(() => screens.LastReading.SecondsLeft is < 58, what: "the clock runs");
+
+        player.Press(Key.Escape).Until<StateGamePause>().Choose("Quit");
+        player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 10);
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        Assert.Equal(1, rival.MatchesWon);
+        Assert.True(state.Campaign.CampaignFinished);
+        Assert.True(state.View.finishedLose.Object.Active);
+    }
+
     public static TheoryData<string> Waits =>
         ["the fade after the match", "the round on the bracket", "the move to the next division"];
 
@@ -160,6 +193,7 @@ public sealed class CampaignJourneys
     {
         var player = new Player(folder);
         ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 10, lastFrame: 60, winner: winner));
+        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
         if (fresh)
             return player.PassFirstRun();
         // Offline, the name was never accepted by a server, so the fighter screen comes again on every start.

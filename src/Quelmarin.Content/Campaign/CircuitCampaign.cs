@@ -1,9 +1,12 @@
 using Quelmarin.Content.Fighter.Rules;
+using Quelmarin.Content.Match;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Simulation.Assets.MatchGraphs;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Graph;
 
 namespace Quelmarin.Content.Campaign;
 
@@ -41,6 +44,8 @@ public static class CircuitCampaign
             ChallengeName = $"{ID}.name",
             Description = $"{ID}.description",
             MapID = "dojang",
+            MatchState = MatchStateType.PreMatchState,
+            MatchStateGraph = new MatchStateGraphAssetLink { LinkedHashID = MatchIds.Graph, IsAssigned = true },
             Parameters = new ChallengeParameters
             {
                 Rounds = 3,

@@ -70,7 +70,14 @@ public sealed class StateCampaignPreGameMenu(
         IFrontendMatch? match = null;
         try
         {
-            match = MatchLauncher.Start?.Invoke(new MatchRequest(players, runtimeConfig));
+            // The campaign's own challenge rides along, so that the match counts as the campaign's.
+            var session = new ChallengePlaySession();
+            session.AddChallenge(0, challenge);
+            session.InitialChallengeIndex = 0;
+            session.SetOnCompleteHandler(_ => { });
+            match = CampaignMatchLauncher.Start?.Invoke(
+                new CampaignMatchRequest(new MatchRequest(players, runtimeConfig), session, parameters)
+            );
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
