@@ -133,6 +133,69 @@ public sealed class CampaignJourneys
         Assert.True(state.View.finishedLose.Object.Active);
     }
 
+    public static TheoryData<string> Languages => ["English", "Spanish", "German"];
+
+    /// <summary>
+    /// Every screen of the campaign in every language at 1280×720: the brackets of 32, 16 and 8 with the standings,
+    /// a preview, and both closing panels, held to what a player would notice.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryCampaignScreenReadsWell(string language)
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName;
+        List<string> faults = [];
+        try
+        {
+            using var player = new Player(folder, language: language);
+            Install();
+            player.PassFirstRun();
+            void Audit(string name)
+            {
+                player.Wait(1.2);
+                var screen = Game.Frontend.Menus.MenuSceneRoot.Current!.Object.Children.Last(child =>
+                    child.Active
+                    && child.Get<Game.UI.View>() is not null
+                    && child.Name is not ("Profile" or "GuestProfile")
+                );
+                faults.AddRange(Game.Tests.UI.Support.ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
+                Look(player, $"{language}-{name}");
+            }
+
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>();
+            Audit("list");
+            player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            Audit("32");
+            var state = player.StateAs<StateSingleplayerActiveCampaign>();
+            state.OnPreviewDivision(state.Divisions[1]);
+            Audit("preview-16");
+            state.OnPreviewDivision(state.Divisions[0]);
+            for (var division = 0; division < 2; division++)
+            {
+                while (Campaign(player).ActiveSubdivisionIndex == division)
+                {
+                    player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: true);
+                    Idle(player);
+                    CloseModals(player);
+                }
+                Audit(division == 0 ? "16" : "8");
+            }
+            player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: false);
+            Idle(player);
+            CloseModals(player);
+            Audit("prize");
+            player.Choose("OK").Until<StateSingleplayerCampaign>();
+            Audit("list-again");
+            faults.AddRange(player.Problems.Select(problem => problem.ToString()));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        Assert.True(faults is [], string.Join('\n', faults));
+    }
+
     public static TheoryData<string> Waits =>
         ["the fade after the match", "the round on the bracket", "the move to the next division"];
 
@@ -192,8 +255,7 @@ public sealed class CampaignJourneys
     private Player Open(string folder, bool fresh)
     {
         var player = new Player(folder);
-        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 10, lastFrame: 60, winner: winner));
-        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
+        Install();
         if (fresh)
             return player.PassFirstRun();
         // Offline, the name was never accepted by a server, so the fighter screen comes again on every start.
@@ -203,14 +265,25 @@ public sealed class CampaignJourneys
         return player.Until<StateMainMenu>();
     }
 
+    private void Install()
+    {
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 10, lastFrame: 60, winner: winner));
+        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
+    }
+
+    private static void CloseModals(Player player)
+    {
+        // The prizes of a match can lift the player a level, which its modal tells first.
+        while (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
+            player.Choose("OK").Step(5);
+    }
+
     private static void PlayMatch(Player player)
     {
         player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>().Until<StateGamePlay>();
         player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 20);
         Idle(player);
-        // The prizes of a match can lift the player a level, which its modal tells first.
-        while (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
-            player.Choose("OK").Step(5);
+        CloseModals(player);
     }
 
     private static void Idle(Player player) =>

@@ -126,6 +126,10 @@ public sealed partial class StateSingleplayerActiveCampaign
         if (panel == view.finishedWithPrize)
             ShowPlacement(playerPlacement);
         panel.AssignViewButton();
+        // Up from the panel's button the divisions behind it can still be looked at, and down from them it is found again.
+        ok.NavigationObject.navigationUp = divisions[0].selectButtonNavigation;
+        foreach (var division in divisions)
+            division.selectButtonNavigation.navigationDown = ok.NavigationObject;
         Select(ok);
 
         var full = background.Color.A;

@@ -26,18 +26,18 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
         Ui.Column(
                 name,
                 Ui.Plate("Art", Theme.Raised, Theme.Card)
-                    .Height(30 * Theme.Unit)
-                    .With(Ui.Picture("Icon", Icons.Bracket).Size(20 * Theme.Unit, 20 * Theme.Unit).At(Anchor.Center)),
+                    .Height(24 * Theme.Unit)
+                    .With(Ui.Picture("Icon", Icons.Bracket).Size(16 * Theme.Unit, 16 * Theme.Unit).At(Anchor.Center)),
                 Ui.Text("Name", Theme.Subtitle),
                 Ui.Note("Description"),
                 Ui.Text("Progress", Theme.Heading),
-                Ui.Spring(),
+                Ui.Space(Theme.Unit),
                 Ui.Button("OpenButton", "campaign.continue", Icons.Play),
                 Ui.Button("StartButton", icon: Icons.Flag)
             )
             .Gap(2 * Theme.Unit)
             .Pad(4 * Theme.Unit)
-            .Size(84 * Theme.Unit, 92 * Theme.Unit)
+            .Width(84 * Theme.Unit)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewSingleplayerCampaignEntry());
 
