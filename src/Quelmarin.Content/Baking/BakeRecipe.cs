@@ -31,5 +31,6 @@ public static class BakeRecipe
         new Arenas.Scenery.SceneryPreview(),
         new Fighter.Preview.ContactSheet(),
         new Wardrobe.FighterPreview(),
+        new Wardrobe.WardrobePreview(),
     ];
 }

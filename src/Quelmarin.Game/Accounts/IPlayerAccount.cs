@@ -4,6 +4,7 @@ using Quelmarin.Framework.Input.Rebinding;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Loadouts;
 using Quelmarin.Game.Profile.Unlocks;
+using Quelmarin.Presentation.Fighters;
 using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Match.Players;
 using Quelmarin.Simulation.Replays;
@@ -33,7 +34,7 @@ public enum AccountPlatform
 public delegate void AccountNameChange(string newName);
 
 /// <summary>One player as the rest of the game sees them: who they are, what they have and what they play with.</summary>
-public interface IPlayerAccount : IDeviceHolder, IMatchAccount, IReplayPlayerTexts
+public interface IPlayerAccount : IDeviceHolder, IMatchAccount, IReplayPlayerTexts, IFighterAccount
 {
     event AccountNameChange? OnAccountNameChanged;
 
@@ -70,12 +71,14 @@ public interface IPlayerAccount : IDeviceHolder, IMatchAccount, IReplayPlayerTex
 
     IInputDevice? MouseDevice { get; }
 
-    IInputDevice? GamepadDevice { get; }
+    new IInputDevice? GamepadDevice { get; }
 
     /// <summary>The one that <see cref="CreateUINavigationController"/> made last.</summary>
     UINavigationController? UINavigationController { get; }
 
     int IMatchAccount.Rank => Progression.Rank;
+
+    int? IFighterAccount.Level => Progression.Level;
 
     string IReplayPlayerTexts.CharacterTemplateJSON => Character.Template.ToJsonString();
 

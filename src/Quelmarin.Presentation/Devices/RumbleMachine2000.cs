@@ -30,6 +30,8 @@ public sealed class RumbleMachine2000 : Component, IMatchView
             return;
         intensityFromSettings = save.VibrationIntensity;
         localPlayers = [.. m.MatchConfig.LocalPlayers.Where(player => PadOf(player) is not null).Take(MostPlayers)];
+        // Once only, however often a match is set up: a second handler would shake every pad twice as long.
+        m.EventProcessor.UnRegisterEventHandler<frame_event_gamepad_rumble_event>(RumbleEvent);
         m.EventProcessor.RegisterEventHandler<frame_event_gamepad_rumble_event>(RumbleEvent);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quelmarin.Content.Fighter;
 using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Avatars;
+using Quelmarin.Engine.Avatars.Springs;
 using Quelmarin.Engine.Graphics.Meshes;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Loading;
@@ -22,9 +23,13 @@ public sealed class FighterOutfitTests
         var mesh = body.Mesh!;
 
         float worst = 0;
+        // The belt's tails have swung since the build.
+        var swings = body.Bones.Select(bone => bone.GetInParents<SpringBone>() is not null).ToArray();
         for (int vertex = 0; vertex < mesh.Positions.Length; vertex++)
         {
             var skin = mesh.Weights[vertex];
+            if (swings[(int)skin.Bones.X] || swings[(int)skin.Bones.Y])
+                continue;
             var moved = Vector3.Zero;
             for (int slot = 0; slot < 4; slot++)
                 moved +=
@@ -75,7 +80,7 @@ public sealed class FighterOutfitTests
     }
 
     private static SkinnedVisual Dress(HeadlessHost host, string race) =>
-        Avatar(host, race).Root!.GetAllInChildren<SkinnedVisual>().Single(visual => visual.Mesh is not null);
+        Avatar(host, race).Root!.FindChild("Fighter")!.Require<SkinnedVisual>();
 
     private static Avatar Avatar(HeadlessHost host, string race)
     {

@@ -20,8 +20,12 @@ internal static class Cloth
     private static readonly Color Trim = Color.Hex(0xF3F1EA, alpha: 0);
 
     /// <summary>The top: a wrap jacket with a black V collar, and wide sleeves to the forearm.</summary>
-    public static MeshBuilder Jacket(BodyShape body)
+    public static MeshBuilder Jacket(BodyShape body) => Jacket(body, new(Fabric, Collar));
+
+    /// <summary>A jacket of some cloth and collar. A white collar takes the team's colour.</summary>
+    public static MeshBuilder Jacket(BodyShape body, JacketCut cut)
     {
+        var (fabric, collar) = (cut.Fabric, cut.Collar);
         const float Top = 1.515f,
             Hem = 0.88f;
         var mesh = new MeshBuilder();
@@ -39,7 +43,7 @@ internal static class Cloth
             bool isCollar = isFront
                 ? Math.Abs(point.X) < OpeningAt(height) + 0.03f && height > 1.3f
                 : height > Top - 0.03f;
-            return isCollar || along < 0.04f ? Collar : Fabric;
+            return isCollar || along < 0.04f ? collar : fabric;
         }
 
         mesh.Tube(
@@ -56,8 +60,8 @@ internal static class Cloth
         {
             int first = mesh.VertexCount;
             var arm = BodyShape.Arm(side);
-            const float End = 0.56f;
-            mesh.Paint(Fabric)
+            float End = cut.SleeveEnd;
+            mesh.Paint(fabric)
                 .Tube(
                     20,
                     26,
@@ -76,17 +80,26 @@ internal static class Cloth
     }
 
     /// <summary>Loose trousers to above the ankle, with a seat that reaches up under the jacket.</summary>
-    public static MeshBuilder Trousers(BodyShape body)
+    public static MeshBuilder Trousers(BodyShape body) => Trousers(body, Fabric, 0.83f);
+
+    /// <param name="end">How far down the leg they reach.</param>
+    public static MeshBuilder Trousers(BodyShape body, Color fabric, float end)
     {
-        var mesh = new MeshBuilder().Paint(Fabric);
+        var mesh = new MeshBuilder().Paint(fabric);
         mesh.Tube(Skin.Around, 12, along => body.TrunkAt(1.1f - along * 0.28f, Ease, Ease), squareness: 2.3f)
             .Skin(Skin.TrunkWeights);
         foreach (var side in (RigSide[])[Rig.Left, Rig.Right])
         {
             int first = mesh.VertexCount;
             var leg = BodyShape.Leg(side);
-            const float End = 0.83f;
-            var loose = new Profile((0, 0.03f), (0.3f, 0.034f), (0.5f, 0.036f), (0.75f, 0.042f), (End, 0.044f));
+            float End = end;
+            var loose = new Profile(
+                (0, 0.03f),
+                (0.3f, 0.034f),
+                (0.5f, 0.036f),
+                (0.75f, 0.042f),
+                (Math.Max(End, 0.76f), 0.044f)
+            );
             mesh.Tube(
                     24,
                     36,
@@ -102,88 +115,162 @@ internal static class Cloth
         return mesh;
     }
 
-    /// <summary>A belt wrapped twice round the jacket, knotted in front, with its two ends hanging.</summary>
-    public static MeshBuilder Belt(BodyShape body)
+    /// <summary>A belt wrapped round the jacket, knotted in front, with its two ends hanging from bones that swing.</summary>
+    public static MeshBuilder Belt(BodyShape body, BeltCut cut, int firstBone)
     {
-        const float Middle = 1.045f,
-            Width = 0.042f;
+        const float Width = 0.042f;
         var mesh = new MeshBuilder().Paint(Color.White);
         mesh.Tube(
             Skin.Around + 8,
             4,
-            along => body.TrunkAt(Middle + Width / 2 - along * Width, Ease + 0.011f, Ease + 0.011f),
+            along => body.TrunkAt(BeltHeight + Width / 2 - along * Width, Ease + 0.011f, Ease + 0.011f),
             squareness: 2.3f
         );
 
-        float front = body.TrunkAt(Middle).Center.Z + body.TrunkDepth[Middle] + Ease + 0.012f;
-        var knot = new Vector3(0.012f, Middle, front + 0.012f);
-        mesh.RoundedBox(knot, new(0.046f, 0.04f, 0.026f), 0.011f);
-        foreach (var (sway, length) in ((float, float)[])[(-0.05f, 0.2f), (0.03f, 0.17f)])
+        var knot = Knot(body);
+        mesh.RoundedBox(knot, new Vector3(0.046f, 0.04f, 0.026f) * cut.KnotSize, 0.011f * cut.KnotSize);
+        mesh.Skin(Skin.TrunkWeights);
+        foreach (var (tail, joints) in Tails(body, cut).Index())
         {
-            var from = knot + new Vector3(sway * 0.2f, -0.012f, 0.004f);
-            var to = knot + new Vector3(sway, -length, 0.014f);
+            int first = mesh.VertexCount;
+            var chain = new Chain(joints);
+            var (from, to) = (joints[0], joints[^1]);
             var along = Vector3.Normalize(to - from);
             var across = Vector3.Normalize(Vector3.Cross(along, Vector3.UnitZ)) * 0.02f;
             mesh.Sheet(
                 2,
-                6,
-                (u, v) => Vector3.Lerp(from, to, v) + across * (u * 2 - 1) + new Vector3(0, 0, 0.004f * float.SinPi(u)),
-                v => Vector3.Lerp(from, to, v) - new Vector3(0, 0, 0.05f)
+                8,
+                (u, v) => chain.At(v) + across * (u * 2 - 1) + new Vector3(0, 0, 0.004f * float.SinPi(u)),
+                v => chain.At(v) - new Vector3(0, 0, 0.05f)
             );
+            // The first joint of each tail is the knot, which both share; the tail's own joints follow it.
+            int tailBone = firstBone + 1 + tail * TailJointCount;
+            mesh.Skin(point => WithKnot(chain.WeightsAt(point, tailBone - 1), firstBone, tailBone), first);
         }
 
-        return mesh.Skin(Skin.TrunkWeights);
+        return mesh;
+    }
+
+    /// <summary>How many joints each tail of a belt has below the knot.</summary>
+    public const int TailJointCount = 3;
+
+    private const float BeltHeight = 1.045f;
+
+    /// <summary>Where a belt's knot sits: the bone that both its tails hang from.</summary>
+    public static Vector3 Knot(BodyShape body)
+    {
+        float front = body.TrunkAt(BeltHeight).Center.Z + body.TrunkDepth[BeltHeight] + Ease + 0.012f;
+        return new Vector3(0.012f, BeltHeight, front + 0.012f);
+    }
+
+    /// <summary>The joints of each tail, the knot first, from the knot to the tip.</summary>
+    public static IEnumerable<Vector3[]> Tails(BodyShape body, BeltCut cut)
+    {
+        var knot = Knot(body);
+        foreach (var (sway, length) in ((float, float)[])[(-0.05f, cut.LeftLength), (0.03f, cut.RightLength)])
+        {
+            var from = knot + new Vector3(sway * 0.2f, -0.012f, 0.004f);
+            var to = knot + new Vector3(sway * length / 0.2f, -length, 0.014f);
+            yield return
+            [
+                knot,
+                .. Enumerable
+                    .Range(0, TailJointCount)
+                    .Select(joint => Vector3.Lerp(from, to, joint / (TailJointCount - 1f))),
+            ];
+        }
+    }
+
+    // A chain's first bone index stands for the knot, which is not next to the tail's own bones.
+    private static BoneWeights WithKnot(BoneWeights weights, int knotBone, int tailBone)
+    {
+        var bones = weights.Bones;
+        float Fix(float bone) => bone == tailBone - 1 ? knotBone : bone;
+        return weights with { Bones = new(Fix(bones.X), Fix(bones.Y), Fix(bones.Z), Fix(bones.W)) };
     }
 
     /// <summary>The colours of the belt by grade, which the belt's level picks.</summary>
     public static IReadOnlyList<Color> BeltColors => [.. Belts.Grades.Select(grade => grade.Cloth)];
 
-    /// <summary>The chest protector: a padded vest in the team's colour, a lighter panel in front and white edging.</summary>
-    public static MeshBuilder Protector(BodyShape body)
+    private const float ProtectorTop = 1.41f,
+        ProtectorBottom = 1.085f;
+
+    private static Ring ProtectorAt(BodyShape body, float along, float grow = 0) =>
+        body.TrunkAt(
+            ProtectorTop - along * (ProtectorTop - ProtectorBottom),
+            Ease + 0.022f + grow,
+            Ease + 0.045f * float.SinPi(0.15f + 0.7f * along) + grow
+        );
+
+    /// <summary>The chest protector: a padded vest in the team's colour, with white edging and a pattern in front.</summary>
+    public static MeshBuilder Protector(BodyShape body) => Protector(body, ProtectorPattern.Panel);
+
+    public static MeshBuilder Protector(BodyShape body, ProtectorPattern pattern)
     {
-        const float Top = 1.41f,
-            Bottom = 1.085f;
-        float Height(float along) => Top - along * (Top - Bottom);
         Color ColorAt(float turn, float along)
         {
             if (along < 0.06f || along > 0.94f)
                 return Trim;
-            // The front panel is a shade lighter than the sides and back, so that the vest reads as padded.
-            return Color.Gray(turn is > 0.1f and < 0.4f ? 1 : 0.84f);
+            bool isFront = turn is > 0.1f and < 0.4f;
+            return pattern switch
+            {
+                // The front panel is a shade lighter than the sides and back, so that the vest reads as padded.
+                ProtectorPattern.Panel => Color.Gray(isFront ? 1 : 0.84f),
+                ProtectorPattern.Stripes => isFront && along is > 0.3f and < 0.36f or > 0.64f and < 0.7f
+                    ? Trim
+                    : Color.Gray(isFront ? 1 : 0.88f),
+                _ => turn is > 0.2f and < 0.3f ? Trim : Color.Gray(isFront ? 0.62f : 1),
+            };
         }
 
-        var mesh = new MeshBuilder();
-        mesh.Tube(
-                Skin.Around + 8,
-                24,
-                along => body.TrunkAt(Height(along), Ease + 0.022f, Ease + 0.045f * float.SinPi(0.15f + 0.7f * along)),
-                squareness: 2.6f,
-                color: ColorAt
+        return new MeshBuilder()
+            .Tube(Skin.Around + 8, 24, along => ProtectorAt(body, along), squareness: 2.6f, color: ColorAt)
+            .Skin(Skin.TrunkWeights);
+    }
+
+    /// <summary>A patch on the back of the protector that shows the fighter's flag, its picture the right way round.</summary>
+    public static MeshBuilder FlagPatch(BodyShape body)
+    {
+        // The back is a turn of three quarters; seen from behind, the wearer's right lies at the viewer's right.
+        const float Wide = 0.085f,
+            Middle = 0.42f,
+            Tall = 0.22f;
+        return new MeshBuilder()
+            .Paint(Color.White.WithAlpha(0))
+            .Surface(
+                8,
+                6,
+                (u, v) =>
+                    ProtectorAt(body, Middle - Tall / 2 + v * Tall, grow: 0.003f).At(0.75f - Wide / 2 + u * Wide, 2.6f)
             )
             .Skin(Skin.TrunkWeights);
-
-        return mesh;
     }
 
     /// <summary>Padded headgear: crown, back and cheeks, open at the face, with white edging.</summary>
-    public static MeshBuilder Headgear(BodyShape body)
+    public static MeshBuilder Headgear(BodyShape body) => Headgear(body, openCrown: false);
+
+    /// <param name="openCrown">Leaves the top of the head bare, so that the hair shows.</param>
+    public static MeshBuilder Headgear(BodyShape body, bool openCrown)
     {
+        const float Crown = 0.2f;
         var head = new HeadShape(body.HeadScale);
         static float Frontness(float turn) => float.CosPi(2 * (turn - 0.25f));
         bool Keeps(float turn, float down) =>
-            down
-            < (
-                Frontness(turn) > 0.45f ? 0.4f
-                : Frontness(turn) > -0.2f ? 0.8f
-                : 0.7f
-            );
+            (!openCrown || down * 0.85f > Crown)
+            && down
+                < (
+                    Frontness(turn) > 0.45f ? 0.4f
+                    : Frontness(turn) > -0.2f ? 0.8f
+                    : 0.7f
+                );
         Color ColorAt(float turn, float down)
         {
             float edge =
                 Frontness(turn) > 0.45f ? 0.4f
                 : Frontness(turn) > -0.2f ? 0.8f
                 : 0.7f;
-            return edge - down < 0.05f ? Trim : Color.White;
+            bool isRim = edge - down < 0.05f || openCrown && down * 0.85f < Crown + 0.04f;
+            return isRim ? Trim : Color.White;
         }
 
         return new MeshBuilder()
@@ -191,24 +278,50 @@ internal static class Cloth
             .Skin(_ => BoneWeights.Of(Rig.Head.Index));
     }
 
-    /// <summary>Short hair, cut above the ears.</summary>
-    public static MeshBuilder Hair(BodyShape body)
-    {
-        var head = new HeadShape(body.HeadScale);
-        static float Frontness(float turn) => float.CosPi(2 * (turn - 0.25f));
-        return new MeshBuilder()
-            .Paint(Color.White)
-            .Sheet(
-                48,
-                20,
-                (u, v) => head.At(u, v * 0.62f, grow: 0.006f + 0.006f * (1 - v)),
-                _ => head.Center,
-                keep: (turn, down) =>
-                    down * 0.62f < (Frontness(turn) > 0.5f ? 0.3f : 0.36f + 0.2f * Math.Max(0, -Frontness(turn)))
-            )
-            .Skin(_ => BoneWeights.Of(Rig.Head.Index));
-    }
+    /// <summary>Padded gloves in the team's colour.</summary>
+    public static MeshBuilder Gloves(BodyShape body) => Gloves(body, GloveStyle.Padded);
 
-    /// <summary>Padded gloves in the team's colour, with a white band at the wrist.</summary>
-    public static MeshBuilder Gloves(BodyShape body) => Skin.Fists(body, grow: 0.008f).Shade((_, _, _) => Color.White);
+    public static MeshBuilder Gloves(BodyShape body, GloveStyle style)
+    {
+        bool NearWrist(Vector3 point) =>
+            Math.Min(
+                Vector3.Distance(point, Rig.Left.Hand.Position.ToVector3()),
+                Vector3.Distance(point, Rig.Right.Hand.Position.ToVector3())
+            ) < 0.03f;
+
+        return style switch
+        {
+            GloveStyle.Padded => Skin.Fists(body, grow: 0.008f).Shade((_, _, _) => Color.White),
+            GloveStyle.Banded => Skin.Fists(body, grow: 0.008f)
+                .Shade((point, _, _) => NearWrist(point) ? Trim : Color.White),
+            GloveStyle.Gold => Skin.Fists(body, grow: 0.009f)
+                .Shade((point, _, _) => NearWrist(point) ? Collar : Color.Hex(0xE9B949, alpha: 0)),
+            // Cloth wound round the knuckles: off white, not dyed, and hardly thicker than the hand.
+            _ => Skin.Fists(body, grow: 0.004f)
+                .Shade((point, _, _) => Color.Hex(float.SinPi(point.Y * 260) > 0 ? 0xEDE7DAu : 0xDCD4C4u, alpha: 0)),
+        };
+    }
+}
+
+/// <summary>The cloth and collar of a jacket, and how far its sleeves reach down the arm.</summary>
+internal sealed record JacketCut(Color Fabric, Color Collar, float SleeveEnd = 0.56f);
+
+/// <summary>The size of a belt's knot and the length of its two tails.</summary>
+internal sealed record BeltCut(float LeftLength, float RightLength, float KnotSize = 1);
+
+/// <summary>What the front of a chest protector shows.</summary>
+internal enum ProtectorPattern
+{
+    Panel,
+    Stripes,
+    Split,
+}
+
+/// <summary>What a fighter has on the hands.</summary>
+internal enum GloveStyle
+{
+    Padded,
+    Banded,
+    Wraps,
+    Gold,
 }

@@ -15,11 +15,13 @@ internal static class Face
     private const float FullWeight = 100;
 
     private static readonly Color EyeWhite = Color.Hex(0xF1EEE8, alpha: 0);
-    private static readonly Color Iris = Color.Hex(0x3A2617, alpha: 0);
     private static readonly Color BrowHair = Color.Hex(0x2B201B, alpha: 0);
     private static readonly Color Lips = Color.Hex(0x8C4A42, alpha: 0);
 
-    public static Mesh Head(BodyShape body, string name, Matrix4x4[] bindPoses)
+    public static Mesh Head(BodyShape body, string name, Matrix4x4[] bindPoses) =>
+        Head(body, name, bindPoses, FaceStyle.Calm);
+
+    public static Mesh Head(BodyShape body, string name, Matrix4x4[] bindPoses, FaceStyle style)
     {
         var head = new HeadShape(body.HeadScale);
         float s = body.HeadScale;
@@ -30,19 +32,31 @@ internal static class Face
         {
             var eye = head.Eye * new Vector3(sign, 1, 1);
             int from = mesh.VertexCount;
-            mesh.Paint(EyeWhite).Ellipsoid(eye, new Vector3(0.0138f, 0.0078f, 0.0048f) * s, 14);
-            mesh.Paint(Iris)
-                .Ellipsoid(eye + new Vector3(0, 0, 0.0041f * s), new Vector3(0.0064f, 0.0066f, 0.0022f) * s, 12);
+            mesh.Paint(EyeWhite).Ellipsoid(eye, new Vector3(0.0138f, 0.0078f * style.EyeOpening, 0.0048f) * s, 14);
+            mesh.Paint(style.Iris)
+                .Ellipsoid(
+                    eye + new Vector3(0, 0, 0.0041f * s),
+                    new Vector3(0.0064f, 0.0066f * Math.Min(style.EyeOpening, 1), 0.0022f) * s,
+                    12
+                );
             eyes.Add((from, mesh.VertexCount, eye));
 
-            var brow = head.Brow * new Vector3(sign, 1, 1);
+            // A brow is tilted about its own middle: down toward the nose for a scowl, up for surprise.
+            var brow = head.Brow * new Vector3(sign, 1, 1) + new Vector3(0, style.BrowLift * s, 0);
             from = mesh.VertexCount;
-            mesh.Paint(BrowHair).Ellipsoid(brow, new Vector3(0.017f, 0.0036f, 0.0032f) * s, 10);
+            mesh.Place(
+                    Matrix4x4.CreateTranslation(-brow)
+                        * Matrix4x4.CreateRotationZ(style.BrowTilt * sign)
+                        * Matrix4x4.CreateTranslation(brow)
+                )
+                .Paint(BrowHair)
+                .Ellipsoid(brow, new Vector3(0.017f, 0.0036f * style.BrowWeight, 0.0032f) * s, 10)
+                .Place(Matrix4x4.Identity);
             brows.Add((from, mesh.VertexCount, brow, sign));
         }
 
         int mouthFrom = mesh.VertexCount;
-        mesh.Paint(Lips).Ellipsoid(head.Mouth, new Vector3(0.019f, 0.0042f, 0.004f) * s, 12);
+        mesh.Paint(Lips).Ellipsoid(head.Mouth, new Vector3(0.019f * style.MouthWidth, 0.0042f, 0.004f) * s, 12);
         int mouthTo = mesh.VertexCount;
         mesh.Skin(_ => BoneWeights.Of(Rig.Head.Index));
 
@@ -107,4 +121,24 @@ internal static class Face
             ],
         };
     }
+}
+
+/// <summary>What sets one face apart from another: the eyes, the set of the brows, the mouth.</summary>
+/// <param name="BrowTilt">Radians; positive lowers the inner ends.</param>
+internal sealed record FaceStyle(
+    float EyeOpening,
+    float BrowWeight,
+    float BrowTilt,
+    float BrowLift,
+    float MouthWidth,
+    Color Iris
+)
+{
+    public static FaceStyle Calm { get; } = new(1, 1, 0, 0, 1, Color.Hex(0x3A2617, alpha: 0));
+
+    public static FaceStyle Fierce { get; } = new(0.78f, 1.55f, 0.22f, -0.004f, 0.92f, Color.Hex(0x24170F, alpha: 0));
+
+    public static FaceStyle Bright { get; } = new(1.18f, 0.85f, -0.12f, 0.003f, 1.12f, Color.Hex(0x4A6B3A, alpha: 0));
+
+    public static FaceStyle Stern { get; } = new(0.9f, 1.25f, 0.06f, -0.002f, 0.8f, Color.Hex(0x40566E, alpha: 0));
 }

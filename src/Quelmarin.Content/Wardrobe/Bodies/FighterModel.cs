@@ -31,24 +31,52 @@ internal static class FighterModel
         return made[Rig.Root];
     }
 
+    /// <summary>The material of the patch that shows the fighter's flag, drawn apart since it alone has a picture.</summary>
+    public const string FlagMaterial = "Flag";
+
     /// <param name="parts">The mesh of each part, by the name of the region and part it forms.</param>
-    public static SceneObject Item(string name, params (string Part, Func<Matrix4x4[], Mesh> Build)[] parts)
+    public static SceneObject Item(string name, params (string Part, Func<Matrix4x4[], Mesh> Build)[] parts) =>
+        Item(name, [], [], parts);
+
+    /// <param name="loose">
+    /// Bones of the item's own beyond the shared skeleton, such as a belt's tails. Their indices follow the skeleton's,
+    /// in this order, so that the item's parts can bind to them.
+    /// </param>
+    /// <param name="worn">What the item sets up on whoever wears it.</param>
+    public static SceneObject Item(
+        string name,
+        LooseBone[] loose,
+        Component[] worn,
+        params (string Part, Func<Matrix4x4[], Mesh> Build)[] parts
+    )
     {
-        var model = new SceneObject(name);
+        var model = new SceneObject(name, worn);
         var skeleton = model.AddChild(Skeleton());
         var bones = Rig
             .Bones.Select(bone => bone.Parent is null ? skeleton : skeleton.FindDescendant(bone.Name)!)
-            .ToArray();
+            .ToList();
+        foreach (var bone in loose)
+        {
+            var parent =
+                skeleton.FindDescendant(bone.Parent)
+                ?? throw new InvalidDataException(
+                    $"The bone {bone.Name} of {name} hangs from {bone.Parent}, which the skeleton lacks."
+                );
+            var joint = parent.AddChild(new SceneObject(bone.Name));
+            joint.Position = bone.At;
+            bones.Add(joint);
+        }
+
         var bindPoses = SkinnedVisual.BindPosesOf(bones, model);
         foreach (var (part, build) in parts)
         {
             var visual = new SkinnedVisual
             {
                 Mesh = build(bindPoses),
-                Bones = bones,
+                Bones = [.. bones],
                 Material = new Material
                 {
-                    Name = MaterialName,
+                    Name = part == FlagMaterial ? FlagMaterial : MaterialName,
                     Gloss = 0.18f,
                     Rim = 0.3f,
                 },
@@ -59,7 +87,13 @@ internal static class FighterModel
         return model;
     }
 
+    /// <summary>The index by which a part binds to the nth of its item's loose bones.</summary>
+    public static int LooseIndex(int nth) => Rig.Bones.Count + nth;
+
     /// <summary>A part from a builder, named and bound.</summary>
     public static (string, Func<Matrix4x4[], Mesh>) Part(string name, Func<MeshBuilder> build) =>
         (name, bindPoses => build().Build(name, bindPoses));
 }
+
+/// <summary>A bone that an item adds to the skeleton, placed in the model's space under a bone of the skeleton.</summary>
+internal sealed record LooseBone(string Name, string Parent, Vector3 At);

@@ -6,6 +6,7 @@ using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Replays;
@@ -55,6 +56,9 @@ public sealed class StateBoot : BaseState
             yield return null;
         }
         Log.Info("Done loading stage");
+        CharacterCreationStage.Current = new CharacterCreationStage(CharacterStageScenery.Build);
+        CharacterCreationStage.Current.CreateStage();
+        CharacterCreationStage.Current.HideStage();
         var elapsed = Clock.RealTime - started;
         Log.Info($"Time to load menu resources: {(int)(elapsed * 1000)}(ms)");
 

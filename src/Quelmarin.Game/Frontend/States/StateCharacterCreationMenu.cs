@@ -1,3 +1,4 @@
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
@@ -6,171 +7,255 @@ using Quelmarin.Protocol.Backend;
 namespace Quelmarin.Game.Frontend.States;
 
 /// <summary>
-/// One player dresses their fighter: body, the wardrobe's slots and the flag, and their name. On a first run it opens
-/// with the name popup. Done saves the fighter and goes on to the state it was given.
+/// One player dresses their fighter on the stage: body, the wardrobe's slots, skin, hair and corner colours, the
+/// flag, and their name. Every lasting change is saved at once; on a first run the screen opens with the name popup.
+/// Everything edited belongs to the controlling account, whoever else presses a key.
 /// </summary>
-public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseState
+public sealed partial class StateCharacterCreationMenu : BaseState
 {
     private readonly List<SlotRow> slotRows = [];
+    private readonly List<ColorRow> colorRows = [];
+    private readonly BaseState? stateBackTo;
     private ViewCharacterCreation view = null!;
-    private IPlayerAccount account = null!;
-    private CharacterGender gender;
+    private SceneObject? stage;
+    private SceneObject? moduleObject;
+    private CharacterCreationModule module = null!;
+    private AvatarGenderData selectedGender = null!;
+    private List<FlagEntry> flagChoices = [];
     private int flagIndex;
+
+    public StateCharacterCreationMenu(BaseState? stateBackTo)
+    {
+        this.stateBackTo = stateBackTo;
+        HideCustomizationButton = true;
+    }
+
+    /// <summary>The fighter on the stage; null before <see cref="Begin"/>.</summary>
+    public CharacterCreationModule? Module => moduleObject is null ? null : module;
+
+    private IPlayerAccount Account => ControllingAccount ?? LocalAccountService.Main;
+
+    private static CharacterCreatorDatabase Database => CharacterCreatorDatabase.Instance;
 
     public override void Begin()
     {
         view = menuSceneRoot.viewCharacterCreation;
-        account = ControllingAccount ?? LocalAccountService.Main;
-        menuSceneRoot.SetBackgroundEnabled(true);
+        // The stage stands behind the menu: the flat background would hide it.
+        menuSceneRoot.SetBackgroundEnabled(false);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
-        gender = account.Character.Gender;
-        flagIndex = Math.Max(0, FlagEntries.FindIndex(flag => flag.FlagID == account.Character.GetFlag()?.FlagID));
 
-        view.genderButton.OnClick = (_, _) => SwitchGender();
-        view.flagButton.OnClick = (_, _) => Step(ref flagIndex, FlagEntries.Count, 1);
+        view.genderButton.OnClick = (_, controller) => SwitchGender(controller, 1);
+        view.flagButton.OnClick = (_, controller) => StepFlag(controller, 1);
         view.nameButton.OnClick = (_, _) => OpenNamePopup(menuSceneRoot.viewPopupDisplayNameChange, intro: false);
-        view.doneButton.OnClick = (_, _) => Finish();
-        view.flagButton.Object.Active = FlagEntries.Count > 0;
-        BuildSlots();
+        view.doneButton.OnClick = (_, controller) => GoBack(controller);
+        Account.Progression.SubscribeOnCurrencyChanged(OnCurrencyChanged);
+
+        Initialize();
+        BuildRows();
         Refresh();
 
         var first = view.genderButton.NavigationObject;
         CurrentStateSelected = first;
         Menus?.SetSelectedObject(first, null);
 
-        if (account == LocalAccountService.Existing?.GetMainPlayerAccount() && !account.Progression.ViewedCustomize)
+        if (Account == LocalAccountService.Existing?.GetMainPlayerAccount() && !Account.Progression.ViewedCustomize)
             OpenNamePopup(menuSceneRoot.viewPopupDisplayNameChangeIntro, intro: true);
     }
 
     public override void End()
     {
+        Account.Progression.UnsubscribeOnCurrencyChanged(OnCurrencyChanged);
+        RevertPreview();
         base.End();
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
-        slotRows.ForEach(row => row.Button.Object.Destroy());
-        slotRows.Clear();
+        ClearRows();
         view.TransitionOut();
+        if (moduleObject is not null)
+        {
+            module.DestroyModule();
+            moduleObject.DestroyNow();
+            moduleObject = null;
+        }
+
+        stage?.DestroyNow();
+        stage = null;
+        menuSceneRoot.SetBackgroundEnabled(true);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        // A garment stays on trial only while the selection rests on its row.
+        if (hasPreviewItemOn && !IsTryingOn())
+            RevertPreview();
     }
 
     public override void GoBack(UINavigationController navigationController)
     {
-        if (CanControlState(navigationController.Account))
-            Finish();
+        if (!CanControlState(navigationController.Account))
+        {
+            Log.Info("Not in control of state, input refused");
+            return;
+        }
+
+        RevertPreview();
+        if (stateBackTo is null)
+        {
+            ChangeState(new StateMainMenu());
+            return;
+        }
+
+        Menus?.ToggleProfileCustomization(true);
+        stateBackTo.TakeControl(Account);
+        ChangeState(stateBackTo);
     }
 
-    public override void OnActionLeft(UINavigationController navigationController) => StepSelected(-1);
+    public override void OnMainAccountLoggedIn()
+    {
+        base.OnMainAccountLoggedIn();
+        ChangeState(stateBackTo ?? new StateMainMenu());
+    }
 
-    public override void OnActionRight(UINavigationController navigationController) => StepSelected(1);
+    public override void OnActionLeft(UINavigationController navigationController) =>
+        StepSelected(navigationController, -1);
+
+    public override void OnActionRight(UINavigationController navigationController) =>
+        StepSelected(navigationController, 1);
+
+    public override bool OverridesNavigation() => true;
+
+    /// <summary>Left and right step the row that is selected; up and down move between rows.</summary>
+    public override bool HandleNavigation(AccountMenuState menuState, MenuNavigateDirection direction)
+    {
+        if (!CanControlState(menuState.account))
+            return false;
+        if (direction is MenuNavigateDirection.Left or MenuNavigateDirection.Right && IsStepper(CurrentStateSelected))
+        {
+            StepSelected(menuState.NavigationController, direction == MenuNavigateDirection.Left ? -1 : 1);
+            return true;
+        }
+
+        return base.HandleNavigation(menuState, direction);
+    }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
 
-    private static List<FlagEntry> FlagEntries => CharacterCreatorDatabase.Existing?.Flags.Flags.Entries ?? [];
-
-    private void BuildSlots()
+    /// <summary>Sets the stage with the controlling account's fighter on it.</summary>
+    private void Initialize()
     {
-        slotRows.ForEach(row => row.Button.Object.Destroy());
-        slotRows.Clear();
-        if (CharacterCreatorDatabase.Existing is not { } database)
-            return;
-        foreach (var (slot, entries) in database.GetWardrobe(gender))
+        stage = Database.StageScene?.Invoke() ?? new SceneObject("Character Stage");
+        World.Add(stage);
+        var spawn = stage.FindDescendant(CharacterCreatorDatabase.CharacterCreationSpawn) ?? stage;
+        moduleObject = spawn.AddChild(new SceneObject("Character Module"));
+        module = moduleObject.Add<CharacterCreationModule>();
+        module.Initialize(Account, renderPrimaryTeamColor: true, OnAvatarCreated);
+        selectedGender = Database.GetGender(Account.Character.Gender) ?? new(Account.Character.Gender, new());
+    }
+
+    private void OnAvatarCreated(CharacterUIObject character) =>
+        character.Start(Database.Animations.Idle1Animation, Chance.Between(0, 30));
+
+    private void BuildRows()
+    {
+        ClearRows();
+        foreach (var (slot, entries) in Database.GetWardrobe(selectedGender.Gender).Where(pair => IsDressed(pair.Key)))
         {
             var copy = view.slotPrototype.Object.Copy(view.slotList);
-            copy.Name = slot;
-            copy.Active = true;
+            (copy.Name, copy.Active) = (slot, true);
             var row = new SlotRow(slot, entries, copy.Require<UIButton>());
-            row.Button.OnClick = (_, _) => row.Step(1);
-            copy.Require<Label>("~Caption").SetText(slot);
+            row.Button.OnClick = (_, controller) => ChooseHovered(controller, row);
+            copy.Require<Label>("~Caption").SetId($"wardrobe.slot.{slot.ToLowerInvariant()}");
+            row.HoverWorn(module);
             slotRows.Add(row);
         }
+
+        foreach (var kind in ColorKind.All)
+        {
+            var copy = view.colorPrototype.Object.Copy(view.colorList);
+            (copy.Name, copy.Active) = (kind.Name, true);
+            var row = new ColorRow(kind, Database.GetColorSwatches(kind.Swatches), copy.Require<UIButton>());
+            row.Button.OnClick = (_, controller) => StepColor(controller, row, 1);
+            copy.Require<Label>("~Caption").SetId(kind.TextId);
+            row.FindChosen(module);
+            colorRows.Add(row);
+        }
+
+        flagChoices = [new FlagEntry(), .. Database.Flags.Flags.Entries.Where(flag => flag.IsUnlocked)];
+        flagChoices[0].Initialize();
+        flagIndex = Math.Max(0, flagChoices.FindIndex(flag => flag.FlagID == module.GetFlag()?.FlagID));
         view.Object.LinkNavigation();
         view.AssignViewButton();
     }
 
-    private void SwitchGender()
+    private void ClearRows()
     {
-        gender = gender == CharacterGender.Male ? CharacterGender.Female : CharacterGender.Male;
-        BuildSlots();
-        Refresh();
+        slotRows.ForEach(row => row.Button.Object.DestroyNow());
+        colorRows.ForEach(row => row.Button.Object.DestroyNow());
+        slotRows.Clear();
+        colorRows.Clear();
     }
 
-    private void StepSelected(int step)
+    private static bool IsDressed(string slot) => slot != "Body";
+
+    private bool IsStepper(UINavigationObject? node) =>
+        node == view.genderButton.NavigationObject
+        || node == view.flagButton.NavigationObject
+        || slotRows.Exists(row => row.Button.NavigationObject == node)
+        || colorRows.Exists(row => row.Button.NavigationObject == node);
+
+    private void StepSelected(UINavigationController controller, int step)
     {
+        if (!CanControlState(controller.Account))
+            return;
+
         var selected = CurrentStateSelected;
         if (selected == view.genderButton.NavigationObject)
-            SwitchGender();
+            SwitchGender(controller, step);
         else if (selected == view.flagButton.NavigationObject)
-            Step(ref flagIndex, FlagEntries.Count, step);
-        else if (slotRows.Find(row => row.Button.NavigationObject == selected) is { } row)
-            row.Step(step);
-        Refresh();
-    }
-
-    private void Step(ref int index, int count, int step)
-    {
-        if (count > 0)
-            index = (index + step + count) % count;
-        Refresh();
+            StepFlag(controller, step);
+        else if (slotRows.Find(row => row.Button.NavigationObject == selected) is { } slot)
+            StepSlot(slot, step);
+        else if (colorRows.Find(row => row.Button.NavigationObject == selected) is { } color)
+            StepColor(controller, color, step);
     }
 
     private void Refresh()
     {
-        view.genderValue.SetId(gender == CharacterGender.Male ? "menu.customize.male" : "menu.customize.female");
-        view.flagValue.SetText(FlagEntries.ElementAtOrDefault(flagIndex)?.Code?.ToUpperInvariant() ?? "");
-        view.nameValue.Text = account.AccountName;
+        view.genderValue.SetId(
+            selectedGender.Gender == CharacterGender.Male ? "menu.customize.male" : "menu.customize.female"
+        );
+        var flag = flagChoices.ElementAtOrDefault(flagIndex);
+        view.flagValue.Text = flag?.Code?.ToUpperInvariant() ?? Strings.Get("wardrobe.flag.none");
+        view.flagIcon.Sprite = flag?.Icon;
+        view.flagIcon.Object.Active = flag?.Icon is not null;
+        view.nameValue.Text = Account.AccountName;
+        view.walletValue.Text = $"{Account.Progression.CurrencyAmount}";
         foreach (var row in slotRows)
+            row.Show(module);
+        foreach (var row in colorRows)
             row.Show();
     }
+
+    private void OnCurrencyChanged(int changedAmount, int total) => Refresh();
 
     private void OpenNamePopup(ViewPopupDisplayNameChange template, bool intro)
     {
         var popup = template.Open(menuSceneRoot.DynamicParentingRootPost);
         popup.Init(
-            new AccountNames(account),
+            new AccountNames(Account),
             name =>
             {
-                account.UpdateAccountName(name);
+                Account.UpdateAccountName(name);
                 if (intro)
                 {
-                    account.Progression.ViewedCustomize = true;
-                    account.Progression.Save();
+                    Account.Progression.ViewedCustomize = true;
+                    Account.Progression.Save();
                 }
                 Refresh();
             }
         );
-    }
-
-    private void Finish()
-    {
-        var template = account.Character;
-        template.SetFlagID(FlagEntries.ElementAtOrDefault(flagIndex)?.FlagID);
-        // The other body cannot wear this one's recipe: it starts from that body's own default.
-        var recipe =
-            gender != template.Gender && CharacterCreatorDatabase.Existing?.GetDefaultTemplate(gender) is { } fresh
-                ? new SavedCharacterTemplate(null, fresh).RecipeText
-                : template.RecipeText;
-        template.Save(gender, recipe);
-        ChangeState(stateBackTo);
-    }
-
-    /// <summary>One wardrobe slot and the item that is chosen in it.</summary>
-    private sealed class SlotRow(string slot, List<WardrobeEntry> entries, UIButton button)
-    {
-        private int index;
-
-        public string Slot => slot;
-
-        public UIButton Button => button;
-
-        public void Step(int step)
-        {
-            if (entries.Count > 0)
-                index = (index + step + entries.Count) % entries.Count;
-            Show();
-        }
-
-        public void Show() =>
-            button.Object.Require<Label>("Value").SetText(entries.ElementAtOrDefault(index)?.AssetID ?? "");
     }
 
     /// <summary>The player's name as the backend knows it, for the name popup.</summary>

@@ -9,6 +9,7 @@ public sealed class StateGamePlay(MatchScreens wrapper) : BaseState
     {
         Menus?.ShowProfiles(false);
         Menus?.ToggleGameplayMode();
+        Profile.Stage.CharacterCreationStage.Current?.HideStage();
         if (!wrapper.InGameHUD.Object.Active)
             wrapper.InitializeIngameUI();
         menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);

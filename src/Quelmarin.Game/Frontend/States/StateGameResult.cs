@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Profile.Stage;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -14,6 +15,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
 
     private float shownFor;
     private bool isLeaving;
+    private readonly StageFighters fighters = new();
     private Routine? rematchDelay;
 
     public MatchScreens Wrapper => wrapper;
@@ -54,6 +56,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
         rematchDelay = menuSceneRoot.StartRoutine(EnableRematch());
         menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);
+        ShowFighters();
     }
 
     public override void Update()
@@ -73,6 +76,38 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         var view = menuSceneRoot.viewGameResult;
         view.rematchButton.OnClick = view.quitButton.OnClick = null;
         view.TransitionOut();
+        fighters.Clear();
+        CharacterCreationStage.Current?.HideStage();
+    }
+
+    /// <summary>Both sides on the lit stage behind the scores, each in the guard of its side.</summary>
+    private void ShowFighters()
+    {
+        if (CharacterCreationStage.Current is not { } stage)
+            return;
+        menuSceneRoot.SetBackgroundEnabled(false);
+        stage.DoUpdate(
+            (shown, _) =>
+            {
+                foreach (var player in wrapper.Players)
+                {
+                    var isTeam0 = player.ForcedTeam == 0;
+                    fighters.Place(
+                        shown,
+                        isTeam0 ? StageSpawnPositions.ResultLeftSide : StageSpawnPositions.ResultRightSide,
+                        player.Account,
+                        renderPrimaryTeamColor: isTeam0,
+                        preview =>
+                            StageFighters.StartFightIdle(
+                                preview,
+                                isTeam0 ? StageFighters.Hashes.LeftFightIdle : StageFighters.Hashes.RightFightIdle
+                            )
+                    );
+                }
+            },
+            scaleDownBg: false
+        );
+        stage.ShowStage();
     }
 
     public override void GoBack(UINavigationController navigationController) => Leave(ToMenu);

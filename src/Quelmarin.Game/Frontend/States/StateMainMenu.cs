@@ -1,6 +1,7 @@
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -8,6 +9,7 @@ namespace Quelmarin.Game.Frontend.States;
 /// <summary>The hub: the main-menu view beside the player's profile, each button leading to its mode.</summary>
 public sealed class StateMainMenu : BaseState
 {
+    private readonly StageFighters fighters = new();
     private ViewMainMenu view = null!;
     private bool canFight;
 
@@ -51,6 +53,7 @@ public sealed class StateMainMenu : BaseState
             : new[] { view.vsMatchButton, view.infoButton }.First(offered.Contains);
         CurrentStateSelected = first.NavigationObject;
         Menus?.SetSelectedObject(first.NavigationObject, null);
+        ShowFighter();
     }
 
     public override void End()
@@ -59,6 +62,28 @@ public sealed class StateMainMenu : BaseState
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
         view.TransitionOut();
+        fighters.Clear();
+        CharacterCreationStage.Current?.HideStage();
+    }
+
+    /// <summary>The player's own fighter, idling on the lit stage beside the menu.</summary>
+    private void ShowFighter()
+    {
+        if (CharacterCreationStage.Current is not { } stage)
+            return;
+        stage.DoUpdate(
+            (shown, _) =>
+                fighters.Place(
+                    shown,
+                    StageSpawnPositions.MenuViewSoloPlayer,
+                    LocalAccountService.Main,
+                    renderPrimaryTeamColor: true,
+                    preview => StageFighters.StartIdle(preview, StageFighters.Hashes.Idle1)
+                ),
+            scaleDownBg: false
+        );
+        stage.ShowStage();
+        menuSceneRoot.SetBackgroundEnabled(false);
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();

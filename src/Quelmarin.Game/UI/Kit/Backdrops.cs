@@ -9,7 +9,10 @@ public static class Backdrops
     private const int Height = 1080;
 
     /// <summary>Kept as pixels: copying a piece of it is cheaper than painting its gradients again.</summary>
-    public static Sprite Arena => field ??= Sprite.From(Texture.Paint(Width, Height, PaintArena));
+    public static Sprite Arena => field ??= Sprite.From(ArenaPicture);
+
+    /// <summary>The same picture, for the character stage to hang behind its fighters.</summary>
+    public static Texture ArenaPicture => field ??= Texture.Paint(Width, Height, PaintArena);
 
     private static void PaintArena(SKCanvas canvas)
     {

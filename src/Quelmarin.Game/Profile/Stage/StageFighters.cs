@@ -1,0 +1,70 @@
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Presentation.MenuCharacters;
+
+namespace Quelmarin.Game.Profile.Stage;
+
+/// <summary>The fighters that one screen has put on the character stage, taken away again when it ends.</summary>
+public sealed class StageFighters
+{
+    private readonly List<CharacterCreationModule> modules = [];
+
+    /// <summary>Puts the account's fighter at the layout's spawn point; a stage without that point shows none.</summary>
+    /// <param name="onAvatarCreated">Picks the start state, once the fighter has been built.</param>
+    public CharacterCreationModule? Place(
+        CharacterCreationStage stage,
+        StageSpawnPositions layout,
+        IPlayerAccount account,
+        bool renderPrimaryTeamColor,
+        Action<CharacterUIObject> onAvatarCreated
+    )
+    {
+        if (stage.GetStageTransform(layout) is not { } spawn)
+            return null;
+        var module = CharacterCreationModule.Spawn(spawn);
+        module.Initialize(account, renderPrimaryTeamColor, onAvatarCreated);
+        modules.Add(module);
+        return module;
+    }
+
+    public IReadOnlyList<CharacterCreationModule> Modules => modules;
+
+    /// <summary>The menu animations that the creator database lists; all zero, and so none found, without one.</summary>
+    public static MenuIdleHashes Hashes =>
+        CharacterCreatorDatabase.Existing?.Animations is not { } listing
+            ? new(0, 0, 0, 0, 0, 0)
+            : new(
+                listing.Idle1Animation.LinkedHashID,
+                listing.Idle2Animation.LinkedHashID,
+                listing.Idle3Animation.LinkedHashID,
+                listing.Idle4Animation.LinkedHashID,
+                listing.LeftFightIdleAnimation.LinkedHashID,
+                listing.RightFightIdleAnimation.LinkedHashID
+            );
+
+    public void Clear()
+    {
+        foreach (var module in modules)
+        {
+            if (module.IsDestroyed)
+                continue;
+            module.DestroyModule();
+            module.Object.DestroyNow();
+        }
+        modules.Clear();
+    }
+
+    /// <summary>Starts an idle at a random frame in its first half, so that two screens never move in step.</summary>
+    public static void StartIdle(CharacterUIObject preview, int hash)
+    {
+        if (preview.UIAnimator.GetAnimatorState(hash) is not { } idle)
+            return;
+        var frames = idle.AnimationContainer.Data.Frames.AsFloat;
+        preview.UIAnimator.SetStartState(idle, Chance.Fraction() * frames / 2);
+    }
+
+    public static void StartFightIdle(CharacterUIObject preview, int hash)
+    {
+        if (preview.UIAnimator.GetAnimatorState(hash) is { } idle)
+            preview.UIAnimator.SetStartState(idle, 0);
+    }
+}

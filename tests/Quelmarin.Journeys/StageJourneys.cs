@@ -1,0 +1,51 @@
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Stage;
+using Quelmarin.Simulation.Animation.Data;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>The fighters on the lit stage beside the menus.</summary>
+public sealed class StageJourneys
+{
+    [Fact]
+    public void TheMainMenuShowsThePlayersFighterIdlingInItsOwnBeltAndTheResultShowsBothSides()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+
+        var fighter = Shown().Single();
+        player.Until(() => fighter.CharacterObject is not null, what: "the fighter is built");
+        var animator = fighter.CharacterObject!.UIAnimator;
+        Assert.Equal(StageFighters.Hashes.Idle1, animator.ActiveState?.HashID);
+        Assert.Same(LocalAccountService.Main, fighter.Account);
+        // An idle holds for five seconds before it may hand over to another.
+        player.Wait(4.5);
+        Assert.Equal(StageFighters.Hashes.Idle1, animator.ActiveState?.HashID);
+
+        // The belt follows the level at once, without building the fighter again.
+        var belt = () => fighter.CharacterAvatar!.GetColor("Belt")!.Numbers["_Level"];
+        Assert.Equal(0, belt());
+        LocalAccountService.Main.Progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(5));
+        Assert.Equal(4, belt());
+
+        player.Choose("OK").Choose("Vs Match").Until<StateTrainVSAIMenu>();
+        Assert.Empty(Shown());
+        player.Choose("hard").Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+        var sides = Shown();
+        Assert.Equal(2, sides.Length);
+        player.Until(() => sides.All(side => side.CharacterObject is not null), what: "both sides are built");
+        var guards = sides.Select(side => side.CharacterObject!.UIAnimator.ActiveState?.HashID).Order();
+        Assert.Equal(
+            new int?[] { StageFighters.Hashes.LeftFightIdle, StageFighters.Hashes.RightFightIdle }.Order(),
+            guards
+        );
+        player.Choose("Quit").Until<StateMainMenu>();
+        Assert.Single(Shown());
+    }
+
+    private static CharacterCreationModule[] Shown() => World.FindAll<CharacterCreationModule>();
+}
