@@ -15,6 +15,7 @@ using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Game.Singleplayer.Campaigns;
 using Quelmarin.Presentation.Arenas;
 using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel.Numerics;
@@ -40,6 +41,7 @@ public static class FirstScene
         RegisterGameTypes();
         MatchLauncher.Start = request => new OfflineMatch(request, screen);
         MatchLauncher.StartDebug = config => new DebugMatch(config, screen);
+        CampaignMatchLauncher.Start = request => new CampaignMatch(request, screen);
         var runner = new ApplicationRunner();
         World.KeepAcrossLoads(new SceneObject(nameof(ApplicationRunner), runner));
         return runner;

@@ -1,9 +1,12 @@
 using Quelmarin.Content.Fighter.Rules;
+using Quelmarin.Content.Match;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Simulation.Assets.MatchGraphs;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Graph;
 
 namespace Quelmarin.Content.Campaign;
 
@@ -41,6 +44,8 @@ public static class CircuitCampaign
             ChallengeName = $"{ID}.name",
             Description = $"{ID}.description",
             MapID = "dojang",
+            MatchState = MatchStateType.PreMatchState,
+            MatchStateGraph = new MatchStateGraphAssetLink { LinkedHashID = MatchIds.Graph, IsAssigned = true },
             Parameters = new ChallengeParameters
             {
                 Rounds = 3,
@@ -68,7 +73,7 @@ public static class CircuitCampaign
                     PlayerCount = 32,
                     PointAwards = Points([16, 10, 6, 3, 1]),
                     CurrencyAwards = [new(1, 150, 0), new(2, 75, 0)],
-                    ExperienceAwards = [Experience(1, 400), Experience(2, 200), Experience(-1, 150)],
+                    ExperienceAwards = [Experience(1, 400), Experience(2, 200)],
                 },
                 new()
                 {
@@ -78,7 +83,7 @@ public static class CircuitCampaign
                     PlayerCount = 16,
                     PointAwards = Points([24, 15, 9, 4]),
                     CurrencyAwards = [new(1, 250, 0), new(2, 120, 0), new(3, 60, 0)],
-                    ExperienceAwards = [Experience(1, 600), Experience(2, 300), Experience(-1, 250)],
+                    ExperienceAwards = [Experience(1, 600), Experience(2, 300)],
                 },
                 // The last division gives no points: the standings are settled, only the prizes are left to win.
                 new()

@@ -15,7 +15,8 @@ public sealed class MatchScreens(
     IFrontendMatch match,
     MenuSceneRoot menuSceneRoot,
     IReadOnlyList<RoomPlayer> players,
-    Action<MatchReading> onGameResult
+    Action<MatchReading> onGameResult,
+    Action<MatchScreens>? onMatchOver = null
 ) : IMatchScreens
 {
     private bool isLeaving;
@@ -143,7 +144,11 @@ public sealed class MatchScreens(
     {
         isLeaving = true;
         HideUI();
-        Current?.ChangeState(new StateGameResult(this));
+        // A mode with its own way back, such as the campaign's bracket, takes the decided match from here.
+        if (onMatchOver is not null)
+            onMatchOver(this);
+        else
+            Current?.ChangeState(new StateGameResult(this));
     }
 
     private RoomPlayer? PlayerOf(int team) =>

@@ -5,6 +5,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Console;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Campaign;
 using Quelmarin.Game.UI.Views.Debug;
 using Quelmarin.Game.UI.Views.Settings;
 
@@ -32,6 +33,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGameHUD viewGameHUD = null!;
     public ViewGamePause viewGamePause = null!;
     public ViewGameResult viewGameResult = null!;
+    public ViewSingleplayerCampaign viewSingleplayerCampaign = null!;
+    public ViewSingleplayerActiveCampaign viewSingleplayerActiveCampaign = null!;
     public ViewSettingsMenu viewSettingsMenu = null!;
     public ViewRemapControllerMenu viewRemapControllerMenu = null!;
     public ViewResolutionPopup viewResolutionPopup = null!;
@@ -102,6 +105,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewGameHUD.CreateLayout(),
                 ViewGamePause.CreateLayout(),
                 ViewGameResult.CreateLayout(),
+                ViewSingleplayerCampaign.CreateLayout(),
+                ViewSingleplayerActiveCampaign.CreateLayout(),
                 ViewSettingsMenu.CreateLayout(),
                 ViewRemapControllerMenu.CreateLayout(),
                 ViewDebugMenu.CreateLayout(),
@@ -167,6 +172,10 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewGameHUD = Register<ViewGameHUD>(nameof(ViewGameHUD));
         viewGamePause = Register<ViewGamePause>(nameof(ViewGamePause));
         viewGameResult = Register<ViewGameResult>(nameof(ViewGameResult));
+        viewSingleplayerCampaign = Register<ViewSingleplayerCampaign>(nameof(ViewSingleplayerCampaign));
+        viewSingleplayerActiveCampaign = Register<ViewSingleplayerActiveCampaign>(
+            nameof(ViewSingleplayerActiveCampaign)
+        );
         viewSettingsMenu = Register<ViewSettingsMenu>(nameof(ViewSettingsMenu));
         viewRemapControllerMenu = Register<ViewRemapControllerMenu>(nameof(ViewRemapControllerMenu));
         viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));

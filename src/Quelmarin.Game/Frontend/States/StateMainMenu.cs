@@ -28,6 +28,7 @@ public sealed class StateMainMenu : BaseState
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.replaysButton.OnClick = OnClickedReplays;
+        view.campaignButton.OnClick = OnClickedCampaign;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.quitButton.OnClick = (_, _) => App.Quit();
         view.optionsButton.OnClick = OnClickedOptions;
@@ -52,6 +53,8 @@ public sealed class StateMainMenu : BaseState
         // Replays need the same fighter and arenas to play on.
         if (canFight && ReplaySessionDatabase.Instance is not null)
             offered.Add(view.replaysButton);
+        if (canFight && StateSingleplayerCampaign.Offered.Any())
+            offered.Add(view.campaignButton);
         view.Offer(offered);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
@@ -117,6 +120,14 @@ public sealed class StateMainMenu : BaseState
     {
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateTrainVSAIMenu();
+        next.TakeControl(controller.Account);
+        ChangeState(next);
+    }
+
+    private void OnClickedCampaign(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        var next = new StateSingleplayerCampaign();
         next.TakeControl(controller.Account);
         ChangeState(next);
     }

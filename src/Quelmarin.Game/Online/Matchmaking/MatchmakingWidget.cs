@@ -186,8 +186,8 @@ public sealed class MatchmakingWidget
             StateGameResult result => result.Wrapper,
             _ => null,
         };
-        if (screens is not null)
-            screens.Destroy();
+        if (screens is MatchScreens local)
+            local.Destroy();
         else
             ApplicationRunner.current?.ActiveGameSession?.End();
         ApplicationRunner.current?.SetActiveGameSession(null);

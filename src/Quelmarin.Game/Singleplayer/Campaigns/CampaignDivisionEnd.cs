@@ -13,7 +13,11 @@ public sealed record DivisionOutcome(
     List<CampaignScore> Standings,
     bool CampaignOver,
     bool MissedCut
-);
+)
+{
+    /// <summary>Every contestant's score before the division's points were added, by account id; the player's under "".</summary>
+    public IReadOnlyDictionary<string, float> ScoresBefore { get; init; } = new Dictionary<string, float>();
+}
 
 /// <summary>
 /// Grants a finished division's points and prizes, seats the next division from the standings, and moves the
@@ -62,12 +66,14 @@ public sealed class CampaignDivisionEnd(IPlayerAccount account, ICampaignDefinit
         var division = definition.Subdivisions[index];
         Log.Info("Finished: " + division.DivisionName);
 
+        var before = campaign.CampaignAIs.ToDictionary(ai => ai.AccountID ?? "", ai => ai.Score.Score);
+        before[""] = campaign.PlayerScore.Score;
         DivisionOutcome? outcome = null;
         Progression.SaveOnce(() =>
             outcome =
                 index + 1 < definition.Subdivisions.Count ? Transition(index, placement) : EndCampaign(index, placement)
         );
-        return outcome!;
+        return outcome! with { ScoresBefore = before };
     }
 
     private DivisionOutcome Transition(int index, int placement)

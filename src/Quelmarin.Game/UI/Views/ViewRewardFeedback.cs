@@ -63,6 +63,13 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         }
         (targetExperiencePercent, targetLevel) = (Math.Clamp(percent, 0, 1), level);
         counter?.Stop();
+        // Experience also changes off this screen, as a campaign grants its prizes: then the bar is simply set.
+        if (!Object.IsActiveInTree)
+        {
+            (currentLevel, bar.Fill) = (level, targetExperiencePercent);
+            ShowLevel(level);
+            return;
+        }
         counter = StartRoutine(CountExperience());
     }
 

@@ -1,0 +1,54 @@
+namespace Quelmarin.Content.Text;
+
+/// <summary>The campaign's screens: the list, the brackets, the standings and the closing panels.</summary>
+internal sealed class CampaignMenuTexts : TextTable
+{
+    // csharpier-ignore
+    public override TextRow[] Rows =>
+    [
+        new("campaign.title", "Campaign", "Campaña", "Kampagne"),
+        new("campaign.start", "Start", "Empezar", "Starten"),
+        new("campaign.continue", "Continue", "Continuar", "Weiter"),
+        new("campaign.restart", "Start over", "Empezar de nuevo", "Neu beginnen"),
+        new("campaign.playagain", "Play again", "Jugar otra vez", "Noch einmal"),
+        new("campaign.progress", "Division {0} of {1}", "División {0} de {1}", "Division {0} von {1}"),
+        new("campaign.finished", "Campaign over", "Campaña terminada", "Kampagne beendet"),
+        new("campaign.fighters", "{0} fighters", "{0} luchadores", "{0} Kämpfer"),
+        new("campaign.play", "Fight", "Luchar", "Kämpfen"),
+        new("campaign.prizes", "Prizes", "Premios", "Preise"),
+        new("campaign.pointsinfo",
+            "Points decide who goes on to the next division.",
+            "Los puntos deciden quién pasa a la siguiente división.",
+            "Punkte entscheiden, wer in die nächste Division kommt."),
+        new("campaign.tourpoints", "points", "puntos", "Punkte"),
+        new("campaign.you", "You", "Tú", "Du"),
+        new("campaign.ok", "OK", "Vale", "OK"),
+        new("campaign.award.currency", "{0} coins", "{0} monedas", "{0} Münzen"),
+        new("campaign.award.experience", "{0} XP", "{0} PX", "{0} EP"),
+        new("campaign.place.1", "Champion", "Campeón", "Sieger"),
+        new("campaign.place.2", "Final", "Final", "Finale"),
+        new("campaign.place.3", "Semi-final", "Semifinal", "Halbfinale"),
+        new("campaign.place.4", "Quarter-final", "Cuartos", "Viertelfinale"),
+        new("campaign.place.5", "Last 16", "Octavos", "Achtelfinale"),
+        new("campaign.place.6", "First round", "Primera ronda", "Erste Runde"),
+        new("campaign.place.other", "Round {0}", "Ronda {0}", "Runde {0}"),
+        new("campaign.place.out", "Missed the cut", "Sin plaza", "Ausgeschieden"),
+        new("campaign.status.points", "{0}: +{1} points", "{0}: +{1} puntos", "{0}: +{1} Punkte"),
+        new("campaign.status.place", "{0}", "{0}", "{0}"),
+        new("campaign.status.qualified",
+            "On to {0}: you made the cut in division {1}.",
+            "Pasas a {0}: lograste tu plaza en la división {1}.",
+            "Weiter zu {0}: Du hast dich in Division {1} qualifiziert."),
+        new("campaign.over.title", "Campaign over", "Campaña terminada", "Kampagne beendet"),
+        new("campaign.over.winner", "You took the crown!", "¡Te llevaste la corona!", "Du hast die Krone geholt!"),
+        new("campaign.over.placed", "You finished:", "Terminaste:", "Dein Ergebnis:"),
+        new("campaign.over.prizes", "Your prizes", "Tus premios", "Deine Preise"),
+        new("campaign.lost.title", "Out of the running", "Fuera de competición", "Ausgeschieden"),
+        new("campaign.lost.message",
+            "Your points were not enough this time. Start over from the campaign list and fight your way back.",
+            "Tus puntos no bastaron esta vez. Empieza de nuevo desde la lista de campañas y vuelve a abrirte paso.",
+            "Deine Punkte haben diesmal nicht gereicht. Beginne in der Kampagnenliste neu und kämpfe dich zurück."),
+        new("campaign.debug.win", "Win", "Ganar", "Sieg"),
+        new("campaign.debug.lose", "Lose", "Perder", "Niederlage"),
+    ];
+}

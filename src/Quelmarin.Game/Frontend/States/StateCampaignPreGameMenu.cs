@@ -1,0 +1,120 @@
+using System.Collections;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Simulation.Challenges;
+using Quelmarin.Simulation.Kernel.Configuration;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// The versus screen before a campaign match: the player against the current bracket opponent. There is no way
+/// back from it: the match is being prepared.
+/// </summary>
+public sealed class StateCampaignPreGameMenu(
+    List<RoomPlayer> players,
+    RuntimeConfig runtimeConfig,
+    ChallengeCampaign challenge,
+    CampaignState campaignState,
+    ChallengeParameters parameters,
+    ExperienceGain experienceGain
+) : BaseState
+{
+    private Routine? loadRoutine;
+
+    public RuntimeConfig RuntimeConfig => runtimeConfig;
+
+    public IReadOnlyList<RoomPlayer> Players => players;
+
+    public ChallengeParameters Parameters => parameters;
+
+    public override void Begin()
+    {
+        ApplicationRunner.current?.SetGameLoading(true);
+        var view = menuSceneRoot.viewPreGameMenu;
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(false);
+        view.SetTeam(0, "", 0, 0, null);
+        view.SetTeam(1, "", 0, 0, null);
+        foreach (var player in players)
+        {
+            view.SetTeam(
+                player.ForcedTeam == 0 ? 0 : 1,
+                player.AccountName,
+                player.Account.Progression.Level,
+                player.Account.Progression.Rank,
+                player.CharacterTemplate.GetFlag()?.Icon
+            );
+        }
+        menuSceneRoot.SetBackgroundEnabled(true);
+        loadRoutine = menuSceneRoot.StartRoutine(LoadRoutine());
+    }
+
+    public override void End()
+    {
+        base.End();
+        ApplicationRunner.current?.SetGameLoading(false);
+        loadRoutine?.Stop();
+        loadRoutine = null;
+        menuSceneRoot.viewPreGameMenu.TransitionOut();
+    }
+
+    private IEnumerator LoadRoutine()
+    {
+        yield return Wait.RealSeconds(StateOfflinePreGameMenu.ShowSeconds);
+        yield return menuSceneRoot.FadeOut(StateOfflinePreGameMenu.FadeSeconds);
+        menuSceneRoot.SetBackgroundEnabled(false);
+
+        var account = ControllingAccount ?? LocalAccountService.Main;
+        IFrontendMatch? match = null;
+        try
+        {
+            // The campaign's own challenge rides along, so that the match counts as the campaign's.
+            var session = new ChallengePlaySession();
+            session.AddChallenge(0, challenge);
+            session.InitialChallengeIndex = 0;
+            session.SetOnCompleteHandler(_ => { });
+            match = CampaignMatchLauncher.Start?.Invoke(
+                new CampaignMatchRequest(new MatchRequest(players, runtimeConfig), session, parameters)
+            );
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            Log.Exception(failure);
+        }
+        for (
+            var waited = 0f;
+            match is { IsRunning: false, HasFailed: false } && waited < StateOfflinePreGameMenu.LongestLoadSeconds;
+            waited += Clock.UnscaledDelta
+        )
+        {
+            match.Update();
+            yield return null;
+        }
+
+        loadRoutine = null;
+        if (match is not { IsRunning: true })
+        {
+            // The match does not count: the player is back on the bracket, to try again.
+            match?.End();
+            Log.Error($"The campaign match on {runtimeConfig.MapID} could not be loaded.");
+            menuSceneRoot.Fade = 0;
+            var back = new StateSingleplayerActiveCampaign(challenge, campaignState);
+            back.TakeControl(account);
+            ChangeState(back);
+            yield break;
+        }
+
+        ApplicationRunner.current?.SetActiveGameSession(match);
+        var bridge = new SingleplayerCampaignUIWrapper(
+            menuSceneRoot,
+            challenge,
+            campaignState,
+            account,
+            experienceGain
+        );
+        var screens = new MatchScreens(match, menuSceneRoot, players, _ => { }, bridge.OnMatchOver);
+        ChangeState(new StateGamePlay(screens));
+    }
+}

@@ -1,0 +1,128 @@
+using Quelmarin.Game.Profile.Awards;
+using Quelmarin.Game.Singleplayer.Campaigns;
+
+namespace Quelmarin.Game.UI.Views.Campaign;
+
+/// <summary>A prize as a small tile: for which place, and what it is. Its fade group lets tiles cross-fade.</summary>
+public abstract class ViewAwardBase : View
+{
+    public Label placeText = null!;
+    public Label valueText = null!;
+    public Image backgroundImage = null!;
+
+    public AwardBase? Award { get; private set; }
+
+    public AlphaGroup? FadeGroup => Get<AlphaGroup>();
+
+    public void Initialize(AwardBase award)
+    {
+        Award = award;
+        placeText.SetText(PlaceOf(award.FinalPlacement));
+        Fill(award);
+    }
+
+    /// <summary>"1st", "Final", "Out": the place that a prize is for, as the player reads it.</summary>
+    public static string PlaceOf(int placement) =>
+        placement switch
+        {
+            -1 => Strings.Get("campaign.place.out"),
+            >= 1 and <= 6 => Strings.Get($"campaign.place.{placement}"),
+            _ => Texts.Format("campaign.place.other", placement),
+        };
+
+    public void TransitionIn(float alpha) => (Object.Active, FadeGroup!.Alpha) = (true, alpha);
+
+    protected abstract void Fill(AwardBase award);
+
+    protected static SceneObject Tile<T>(string name, Sprite icon, Color accent)
+        where T : ViewAwardBase, new() =>
+        Ui.Row(
+                name,
+                Ui.Plate("BG", Theme.Raised, Theme.Card).Fill(),
+                Ui.Icon("~Icon", icon, 3 * Theme.Unit).Tint(accent),
+                Ui.Column(
+                        "~Text",
+                        Ui.Text("Place", Theme.Heading with { Size = 17 }),
+                        Ui.Text("Value", Theme.Strong with { Size = 24 }).Set<Label>(label => label.MinScale = 0.6f)
+                    )
+                    .Gap(0)
+                    .Grow()
+            )
+            .Pad(2 * Theme.Unit, Theme.Unit)
+            .Height(7 * Theme.Unit)
+            .With(new AlphaGroup())
+            .With(new T())
+            .Hidden();
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        placeText = GetElement<Label>("*/Place");
+        valueText = GetElement<Label>("*/Value");
+        backgroundImage = GetElement<Image>("*/BG");
+        base.OnValidation(handler);
+    }
+}
+
+/// <summary>A prize of soft currency.</summary>
+public sealed class ViewCurrencyAward : ViewAwardBase
+{
+    public static SceneObject CreateLayout(string name = "CurrencyAward") =>
+        Tile<ViewCurrencyAward>(name, Icons.Coin, Theme.Gold);
+
+    protected override void Fill(AwardBase award) =>
+        valueText.SetText(Texts.Format("campaign.award.currency", ((CurrencyAward)award).Currency));
+}
+
+/// <summary>A prize of experience.</summary>
+public sealed class ViewExperienceAward : ViewAwardBase
+{
+    public static SceneObject CreateLayout(string name = "ExperienceAward") =>
+        Tile<ViewExperienceAward>(name, Icons.Bolt, Theme.Success);
+
+    protected override void Fill(AwardBase award) =>
+        valueText.SetText(Texts.Format("campaign.award.experience", (int)((ExperienceAward)award).ExperienceGain));
+}
+
+/// <summary>A prize of wardrobe items, named after the first one.</summary>
+public sealed class ViewItemAward : ViewAwardBase
+{
+    public static SceneObject CreateLayout(string name = "ItemAward") =>
+        Tile<ViewItemAward>(name, Icons.Shirt, Theme.Blue);
+
+    protected override void Fill(AwardBase award)
+    {
+        var display = award.CreateDisplayItem();
+        var text = display?.Name ?? "";
+        valueText.SetText(display?.Localized == true ? Strings.Get(text) : text);
+    }
+}
+
+/// <summary>Campaign points for a place, in the place's colours.</summary>
+public sealed class ViewSingleplayerPointAward : ViewAwardBase
+{
+    public Label header = null!;
+    public Label pointsText = null!;
+
+    public static SceneObject CreateLayout(string name = "PointAward") =>
+        Tile<ViewSingleplayerPointAward>(name, Icons.Trophy, Theme.Paper).Named(name);
+
+    protected override void Fill(AwardBase award)
+    {
+        var points = (PointAward)award;
+        header.SetText(string.IsNullOrEmpty(points.Name) ? PlaceOf(points.Placement) : Strings.Get(points.Name));
+        header.Color = points.Color;
+        backgroundImage.Color = Color.Lerp(Theme.Raised, points.SecondaryColor, 0.08f);
+        pointsText.SetText(
+            points.Points.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
+                + " "
+                + Strings.Get("campaign.tourpoints")
+        );
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        base.OnValidation(handler);
+        header = placeText;
+        pointsText = valueText;
+    }
+}

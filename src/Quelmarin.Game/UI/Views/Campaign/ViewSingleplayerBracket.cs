@@ -1,0 +1,174 @@
+using Quelmarin.Game.Singleplayer.Campaigns;
+
+namespace Quelmarin.Game.UI.Views.Campaign;
+
+/// <summary>
+/// One place of a division's bracket: who stands there, with their seed. A place that its contestant has left by
+/// winning still names them, so that every played match reads as a pair; the player's places are drawn in gold.
+/// </summary>
+public sealed class ViewSingleplayerBracket : View
+{
+    public static readonly Color PlayerColor = Theme.Gold;
+    private static readonly Color OutColor = Theme.Muted.WithAlpha(0.5f);
+    private static readonly Color PlayerTile = Color.Lerp(Theme.Raised, Theme.Gold, 0.3f);
+
+    public UIRect bracketObject = null!;
+    public Image backgroundImage = null!;
+    public Label playerName = null!;
+    public Label playerSeed = null!;
+    private IPlayerAccount? playerAccount;
+
+    public AppliedCampaignBracket Bracket { get; private set; } = null!;
+
+    public List<ViewSingleplayerBracket>? Children { get; private set; }
+
+    public ViewSingleplayerBracket? Parent { get; private set; }
+
+    public UIRect CachedTransform { get; private set; } = null!;
+
+    public ViewSingleplayerBracketLayout? LayoutContainer { get; private set; }
+
+    /// <summary>Where the visible tile lies in its container, as shares of it.</summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) BoxInContainer { get; set; }
+
+    /// <summary>Whether the player stands here now or came through here.</summary>
+    public bool IsPlayersPlace { get; private set; }
+
+    public static SceneObject CreateLayout() =>
+        Ui.Box(
+                "Bracket",
+                Ui.Box(
+                    "BracketObject",
+                    Ui.Plate("BG", Theme.Raised, Shape.Rounded(Theme.Radius)).Fill(),
+                    Ui.Text("PlayerSeed", Theme.Heading with { Size = 17, Tracking = 0 })
+                        .Centered()
+                        .Span(Anchor.BottomLeft, Anchor.TopLeft, new Insets(0, 0, 0, 0))
+                        .Width(4 * Theme.Unit),
+                    Ui.PlayerName("PlayerName", Theme.Strong with { Size = 19 })
+                        .Fill(new Insets(4.5f * Theme.Unit, 0, Theme.Unit, 0))
+                        .Set<Label>(label => (label.MinScale, label.Vertical) = (0.6f, Align.Center))
+                )
+            )
+            .With(new ViewSingleplayerBracket())
+            .Hidden();
+
+    public void Initialize(
+        AppliedCampaignBracket bracket,
+        ViewSingleplayerBracket? parent,
+        List<ViewSingleplayerBracket>? children,
+        IPlayerAccount account,
+        bool drawBracketAssignments
+    )
+    {
+        (Bracket, Parent, Children, playerAccount) = (bracket, parent, children, account);
+        CachedTransform = Object.Rect;
+        Refresh(bracket);
+        playerName.Object.Active = drawBracketAssignments;
+    }
+
+    /// <summary>Shows the current occupants of this place and of every place below it.</summary>
+    public void UpdateState(IPlayerAccount account)
+    {
+        playerAccount = account;
+        foreach (var tile in Subtree)
+            tile.Refresh(tile.Bracket);
+    }
+
+    /// <summary>
+    /// Shows another tree of the same shape, place for place: the screen plays a settled round back through the
+    /// steps it was settled in.
+    /// </summary>
+    public void Show(AppliedCampaignBracket step)
+    {
+        Bracket = step;
+        Refresh(step);
+        foreach (var (child, node) in (Children ?? []).Zip(step.Children))
+            child.Show(node);
+    }
+
+    public IEnumerable<ViewSingleplayerBracket> Subtree =>
+        (Children ?? []).SelectMany(child => child.Subtree).Prepend(this);
+
+    public ViewSingleplayerBracket BracketWin()
+    {
+        BracketUtils.BracketWin(Bracket);
+        return Parent!;
+    }
+
+    public void BracketLost() => BracketUtils.BracketLost(Bracket);
+
+    /// <summary>The tree's height below here, for a full tree; -1 where no branch reaches below 0.</summary>
+    public int FindDepth(int currentDepth)
+    {
+        if (Children is null or [])
+            return currentDepth;
+        foreach (var child in Children)
+        {
+            if (child.FindDepth(currentDepth + 1) is var depth and > 0)
+                return depth;
+        }
+        return -1;
+    }
+
+    public ViewSingleplayerBracket? FindPlayerBracket() =>
+        Subtree.FirstOrDefault(tile => tile.Bracket.IsBoundToAccount(playerAccount?.AccountID));
+
+    public List<ViewSingleplayerBracket> FindAllChildrenAtDepth(int depth) =>
+        [.. Subtree.Where(tile => tile.Bracket.Depth == depth)];
+
+    public void SetLayoutContainer(ViewSingleplayerBracketLayout layout) => LayoutContainer = layout;
+
+    public void SetBracketColor(Color color) => backgroundImage.Color = color;
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        bracketObject = GetElement<UIRect>("*/BracketObject");
+        backgroundImage = GetElement<Image>("*/BracketObject/BG");
+        playerName = GetElement<Label>("*/BracketObject/PlayerName");
+        playerSeed = GetElement<Label>("*/BracketObject/PlayerSeed");
+        base.OnValidation(handler);
+    }
+
+    private void Refresh(AppliedCampaignBracket node)
+    {
+        playerName.Text = "";
+        playerSeed.Text = "";
+        var occupant = OccupantOf(node);
+        IsPlayersPlace = occupant is not null && occupant.IsBoundToAccount(playerAccount?.AccountID);
+        if (IsPlayersPlace)
+            playerName.Text = playerAccount!.AccountName;
+        else if (occupant?.AIState is { } ai)
+        {
+            playerName.Text = ai.Name ?? "";
+            playerSeed.Text = ai.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        // A loser stays where they lost and is dimmed there; a winner is only seen passing through.
+        var isOut = node.IsBound && node.MatchPlayed;
+        playerName.Color =
+            IsPlayersPlace ? PlayerColor
+            : isOut ? OutColor
+            : Theme.Paper;
+        playerSeed.Color = isOut ? OutColor : Theme.Muted;
+        if (LayoutContainer is { } layout)
+            backgroundImage.Color = IsPlayersPlace ? PlayerTile : layout.ColorOf(this);
+    }
+
+    /// <summary>
+    /// Who stands here, or for a place that its winner has left, who won it: they stand at the first bound place
+    /// above it, where they won on or lost later.
+    /// </summary>
+    private static AppliedCampaignBracket? OccupantOf(AppliedCampaignBracket node)
+    {
+        if (node.IsBound)
+            return node;
+        if (!node.MatchPlayed)
+            return null;
+        for (var above = node.Parent; above is not null; above = above.Parent)
+        {
+            if (above.IsBound)
+                return above;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,144 @@
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Simulation.Challenges;
+
+namespace Quelmarin.Game.UI.Views.Campaign;
+
+/// <summary>
+/// A campaign of the list: its name and picture, and the buttons that start it, continue it or start it over. They
+/// lead straight into the campaign.
+/// </summary>
+public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
+{
+    public Label campaignName = null!;
+    public Label description = null!;
+    public Label progress = null!;
+    public Label startButtonText = null!;
+    public UIButton startButton = null!;
+    public UIButton openButton = null!;
+    public Image icon = null!;
+    private IPlayerAccount account = null!;
+    private StateSingleplayerCampaign currentState = null!;
+
+    public ChallengeBase Challenge { get; private set; } = null!;
+
+    public static SceneObject CreateLayout(string name) =>
+        Ui.Column(
+                name,
+                Ui.Plate("Art", Theme.Raised, Theme.Card)
+                    .Height(24 * Theme.Unit)
+                    .With(Ui.Picture("Icon", Icons.Bracket).Size(16 * Theme.Unit, 16 * Theme.Unit).At(Anchor.Center)),
+                Ui.Text("Name", Theme.Subtitle),
+                Ui.Note("Description"),
+                Ui.Text("Progress", Theme.Heading),
+                Ui.Space(Theme.Unit),
+                Ui.Button("OpenButton", "campaign.continue", Icons.Play),
+                Ui.Button("StartButton", icon: Icons.Flag)
+            )
+            .Gap(2 * Theme.Unit)
+            .Pad(4 * Theme.Unit)
+            .Width(84 * Theme.Unit)
+            .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
+            .With(new ViewSingleplayerCampaignEntry());
+
+    public void Initialize(StateSingleplayerCampaign state, ChallengeCampaign challengeCampaign, IPlayerAccount owner)
+    {
+        (currentState, Challenge, account) = (state, challengeCampaign, owner);
+        campaignName.SetId(challengeCampaign.ChallengeName);
+        description.SetId(challengeCampaign.Description);
+        var progression = owner.Progression.CampaignProgression;
+        var started = progression.HasStartedCampaign(challengeCampaign.HashID);
+        openButton.Object.Active = started;
+        startButton.OnClick = null;
+        openButton.OnClick = null;
+        if (started)
+        {
+            var finished = progression.HasFinishedCampaign(challengeCampaign.HashID);
+            openButton.OnClick = (_, _) => OpenCampaign(challengeCampaign);
+            startButtonText.SetText(Strings.Get(finished ? "campaign.playagain" : "campaign.restart"));
+            startButton.OnClick = (_, _) => RestartCampaign(challengeCampaign);
+            var campaign = progression.OpenCampaign(challengeCampaign.HashID)!;
+            progress.SetText(
+                finished
+                    ? Strings.Get("campaign.finished")
+                    : Texts.Format(
+                        "campaign.progress",
+                        campaign.ActiveSubdivisionIndex + 1,
+                        challengeCampaign.Subdivisions.Count
+                    )
+            );
+        }
+        else
+        {
+            startButtonText.SetText(Strings.Get("campaign.start"));
+            startButton.OnClick = (_, _) => StartCampaign(challengeCampaign);
+            progress.SetText("");
+        }
+        startButton.Object.Active = true;
+    }
+
+    public UIButtonNavigation GetButton() =>
+        account.Progression.CampaignProgression.HasStartedCampaign(Challenge.HashID)
+            ? openButton.NavigationObject
+            : startButton.NavigationObject;
+
+    public UIButtonNavigation? GetOpenButtonIfActive() =>
+        openButton.Object.IsActiveInTree ? openButton.NavigationObject : null;
+
+    public UIButtonNavigation GetStartButton() => startButton.NavigationObject;
+
+    /// <summary>The entries follow each other from left to right.</summary>
+    public void UpdateNavigation(
+        ViewSingleplayerCampaignEntry? previous,
+        ViewSingleplayerCampaignEntry? next,
+        UINavigationObject navigateDownObject
+    )
+    {
+        var start = GetStartButton();
+        var open = GetOpenButtonIfActive();
+        // The two buttons of an entry stand one above the other, the open button first.
+        if (open is not null)
+            (open.navigationDown, start.navigationUp) = (start, open);
+        start.navigationDown = navigateDownObject;
+        if (next is not null)
+        {
+            var nextFirst = (UINavigationObject?)next.GetOpenButtonIfActive() ?? next.GetStartButton();
+            start.navigationRight = nextFirst;
+            open?.navigationRight = nextFirst;
+        }
+        if (previous is not null)
+        {
+            start.navigationLeft = previous.GetStartButton();
+            open?.navigationLeft = (UINavigationObject?)previous.GetOpenButtonIfActive() ?? previous.GetStartButton();
+        }
+    }
+
+    public void StartCampaign(ChallengeCampaign challengeCampaign) =>
+        Enter(challengeCampaign, account.Progression.CampaignProgression.StartCampaign(challengeCampaign, 0));
+
+    public void OpenCampaign(ChallengeCampaign challengeCampaign) =>
+        Enter(challengeCampaign, account.Progression.CampaignProgression.ContinueCampaign(challengeCampaign).Campaign);
+
+    public void RestartCampaign(ChallengeCampaign challengeCampaign) =>
+        Enter(challengeCampaign, account.Progression.CampaignProgression.RestartCampaign(challengeCampaign, 0));
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        campaignName = GetElement<Label>("*/Name");
+        description = GetElement<Label>("*/Description");
+        progress = GetElement<Label>("*/Progress");
+        startButtonText = GetElement<Label>("*/StartButton/~Caption");
+        startButton = GetElement<UIButton>("*/StartButton");
+        openButton = GetElement<UIButton>("*/OpenButton");
+        icon = GetElement<Image>("*/Icon");
+    }
+
+    private void Enter(ChallengeCampaign challengeCampaign, Profile.Saves.CampaignState? campaign)
+    {
+        if (campaign is null)
+            return;
+        var next = new StateSingleplayerActiveCampaign(challengeCampaign, campaign);
+        next.TakeControl(account);
+        currentState.ChangeState(next);
+    }
+}

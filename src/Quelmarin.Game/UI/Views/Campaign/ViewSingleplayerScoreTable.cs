@@ -1,0 +1,187 @@
+using System.Globalization;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Singleplayer.Campaigns;
+
+namespace Quelmarin.Game.UI.Views.Campaign;
+
+/// <summary>
+/// The campaign's standings, best first, with the player's row marked and the rows that would reach the final
+/// division set on a lighter band.
+/// </summary>
+public sealed class ViewSingleplayerScoreTable : View
+{
+    public SceneObject scoreParent = null!;
+    public ViewSingleplayerScoreItem scoreItem = null!;
+    public UIRect inclusionArea = null!;
+    public List<ViewSingleplayerScoreItem> scores = [];
+    public int finalsPlayerCount;
+
+    /// <summary>The top edge of the rows that are out, as a share of the table's height from the bottom.</summary>
+    public float InclusionLimit => 1 - finalsPlayerCount / 32f;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Box(
+                "ScoreTable",
+                Ui.Plate("Ground", Theme.Ink.WithAlpha(0.6f), Theme.Card).Fill(),
+                Ui.Plate("InclusionArea", Theme.Paper.WithAlpha(0.9f), Theme.Card).Fill(),
+                Ui.Box("Content", ViewSingleplayerScoreItem.CreateLayout()).Fill(new Insets(Theme.Unit, 0))
+            )
+            .With(new ViewSingleplayerScoreTable())
+            .Hidden();
+
+    /// <param name="shownScores">
+    /// The scores to show until <see cref="UpdateScore"/>, by account id and the player's under null: those from
+    /// before a division end that has already been saved, so that the player sees the table move.
+    /// </param>
+    public void Initialize(
+        CampaignState campaign,
+        int finalsCount,
+        IReadOnlyDictionary<string, float>? shownScores = null
+    )
+    {
+        finalsPlayerCount = finalsCount;
+        BracketBoxes.Place(inclusionArea, new(0, InclusionLimit), new(1, 1));
+        scoreItem.Object.Active = false;
+        foreach (var row in scores)
+            row.Object.DestroyNow();
+        scores = [];
+        var standings = CampaignUtils.GetContestantsByScore(campaign);
+        if (shownScores is not null)
+        {
+            standings =
+            [
+                .. standings
+                    .Select(row =>
+                        (row, held: shownScores.GetValueOrDefault(row.AIState?.AccountID ?? "", row.ScoreState.Score))
+                    )
+                    .OrderByDescending(pair => pair.held + (pair.row.IsPlayer ? 0.01f : 0))
+                    .Select(pair => pair.row),
+            ];
+        }
+        var top = 1f;
+        foreach (var entry in standings)
+        {
+            var row = BracketBoxes.Stamp(scoreItem, scoreParent);
+            float? held =
+                shownScores is not null && shownScores.TryGetValue(entry.AIState?.AccountID ?? "", out var value)
+                    ? value
+                    : null;
+            row.Initialize(entry, top > InclusionLimit, held);
+            BracketBoxes.Place(row.Object.Rect, new(0, top - 1f / standings.Count), new(1, top));
+            scores.Add(row);
+            top -= 1f / standings.Count;
+        }
+        Number();
+    }
+
+    /// <summary>Sorts, places and shades the rows again after the scores have changed.</summary>
+    public void UpdateScore()
+    {
+        scores.ForEach(row => row.Release());
+        scores.Sort(new ScoreItemSorter());
+        var top = 1f;
+        foreach (var row in scores)
+        {
+            BracketBoxes.Place(row.Object.Rect, new(0, top - 1f / scores.Count), new(1, top));
+            row.UpdateScore(top > InclusionLimit);
+            top -= 1f / scores.Count;
+        }
+        Number();
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        scoreParent = FindTransform("*/Content");
+        scoreItem = GetElement<ViewSingleplayerScoreItem>("*/Content/ScoreItem");
+        inclusionArea = GetElement<UIRect>("*/InclusionArea");
+        base.OnValidation(handler);
+    }
+
+    private void Number()
+    {
+        foreach (var (row, place) in scores.Select((row, index) => (row, index + 1)))
+            row.SetPlace(place);
+    }
+
+    /// <summary>Highest score first, the player's counted a hundredth higher.</summary>
+    public sealed class ScoreItemSorter : IComparer<ViewSingleplayerScoreItem>
+    {
+        public int Compare(ViewSingleplayerScoreItem? a, ViewSingleplayerScoreItem? b) =>
+            ValueOf(b!).CompareTo(ValueOf(a!));
+
+        private static float ValueOf(ViewSingleplayerScoreItem row) => row.Score + (row.IsPlayer ? 0.01f : 0);
+    }
+}
+
+/// <summary>One row of the standings: place, name and points.</summary>
+public sealed class ViewSingleplayerScoreItem : View
+{
+    public Label scoreText = null!;
+    public Label youText = null!;
+    public Label nameText = null!;
+    public Label placeText = null!;
+    public SceneObject playerSelection = null!;
+    private CampaignScore score = null!;
+    private float? heldScore;
+
+    public UIRect CachedTransform { get; private set; } = null!;
+
+    public float Score => heldScore ?? score.ScoreState.Score;
+
+    public bool IsPlayer => score.IsPlayer;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Box(
+                "ScoreItem",
+                Ui.Plate("PlayerSelection", Theme.Gold, Shape.Rounded(3))
+                    .Fill(new Insets(0, 1))
+                    .With(Ui.Text("YouText", "campaign.you", Theme.Heading with { Size = 14 }).Hidden()),
+                Ui.Text("Place", Theme.Heading with { Size = 15, Tracking = 0 })
+                    .RightAligned()
+                    .Span(Anchor.BottomLeft, Anchor.TopLeft)
+                    .Width(3.5f * Theme.Unit),
+                Ui.PlayerName("Name", Theme.Strong with { Size = 16 })
+                    .Fill(new Insets(4.5f * Theme.Unit, 0, 6 * Theme.Unit, 0))
+                    .Set<Label>(label => (label.MinScale, label.Vertical) = (0.6f, Align.Center)),
+                Ui.Text("Score", Theme.Strong with { Size = 16 })
+                    .RightAligned()
+                    .Span(Anchor.BottomRight, Anchor.TopRight)
+                    .Width(6 * Theme.Unit)
+            )
+            .With(new ViewSingleplayerScoreItem())
+            .Hidden();
+
+    public void Initialize(CampaignScore row, bool inside, float? shownScore = null)
+    {
+        (score, heldScore) = (row, shownScore);
+        playerSelection.Active = row.IsPlayer;
+        nameText.SetText(row.IsPlayer ? Strings.Get("campaign.you") : row.AIState?.Name ?? "");
+        CachedTransform = Object.Rect;
+        UpdateScore(inside);
+    }
+
+    public void UpdateScore(bool inside)
+    {
+        scoreText.SetText(Score.ToString("0.0", CultureInfo.InvariantCulture));
+        var color = inside || IsPlayer ? Theme.Ink : Theme.Paper;
+        foreach (var label in new[] { scoreText, youText, nameText, placeText })
+            label.Color = color;
+        if (!inside && !IsPlayer)
+            placeText.Color = Theme.Muted;
+    }
+
+    /// <summary>From now on the row shows the live score.</summary>
+    public void Release() => heldScore = null;
+
+    public void SetPlace(int place) => placeText.SetText(place.ToString(CultureInfo.InvariantCulture));
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        scoreText = GetElement<Label>("*/Score");
+        youText = GetElement<Label>("*/PlayerSelection/YouText");
+        nameText = GetElement<Label>("*/Name");
+        placeText = GetElement<Label>("*/Place");
+        playerSelection = FindTransform("*/PlayerSelection");
+        base.OnValidation(handler);
+    }
+}

@@ -1,0 +1,318 @@
+using Quelmarin.Content.Campaign;
+using Quelmarin.Engine.Graphics;
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Game.UI.Views.Campaign;
+using Quelmarin.Simulation.Animation.Data;
+using SkiaSharp;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// The circuit played as a player plays it: matches won or lost on purpose against its rivals, the bracket and the
+/// standings moving, and the game stopped and opened again on the way.
+/// </summary>
+public sealed class CampaignJourneys
+{
+    private const string PicturesVariable = "QUELMARIN_PICTURES";
+
+    /// <summary>Which team the next scripted match lets win: the player fights for team 0.</summary>
+    private int winner;
+
+    [Fact]
+    public void ACampaignWonMatchByMatchSurvivesRestartsAndEndsOnItsPrize()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName;
+        int wallet;
+        using (var player = Open(folder, fresh: true))
+        {
+            wallet = LocalAccountService.Main.Progression.CurrencyAmount;
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>();
+            Look(player, "list");
+            player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            Look(player, "32");
+            for (var match = 0; match < 3; match++)
+                PlayMatch(player);
+            Assert.Equal(2, PlayerDepth(player));
+            Look(player, "32-three-wins");
+        }
+
+        // Stopped mid-division: the same place in the same bracket.
+        using (var player = Open(folder, fresh: false))
+        {
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("OpenButton");
+            player.Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            Assert.Equal(2, PlayerDepth(player));
+            PlayMatch(player);
+            PlayMatch(player);
+            Assert.Equal(1, Campaign(player).ActiveSubdivisionIndex);
+            Assert.Equal(wallet + 150, LocalAccountService.Main.Progression.CurrencyAmount);
+            Look(player, "16");
+            for (var match = 0; match < 4; match++)
+                PlayMatch(player);
+            Assert.Equal(2, Campaign(player).ActiveSubdivisionIndex);
+            Look(player, "8");
+        }
+
+        using (var player = Open(folder, fresh: false))
+        {
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("OpenButton");
+            player.Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            for (var match = 0; match < 3; match++)
+                PlayMatch(player);
+            var state = player.StateAs<StateSingleplayerActiveCampaign>();
+            Assert.True(state.View.finishedWithPrize.Object.Active);
+            Assert.True(state.View.finishedWithPrize.winnerLabel.Active);
+            Look(player, "prize");
+            Assert.Equal(wallet + 150 + 250 + 1000, LocalAccountService.Main.Progression.CurrencyAmount);
+            player.Choose("OK").Until<StateSingleplayerCampaign>();
+            var entry = player.StateAs<StateSingleplayerCampaign>().Entries.Single();
+            Assert.Equal(Strings.Get("campaign.playagain"), entry.startButtonText.Text);
+            Assert.Empty(player.Problems);
+        }
+    }
+
+    [Fact]
+    public void AFirstRoundLossMissesTheCutAndShowsTheLosePanel()
+    {
+        using var player = Open(Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName, fresh: true);
+        var wallet = LocalAccountService.Main.Progression.CurrencyAmount;
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        winner = 1;
+        PlayMatch(player);
+
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        Assert.True(state.View.finishedLose.Object.Active);
+        Assert.False(state.View.finishedWithPrize.Object.Active);
+        Assert.True(state.Campaign.CampaignFinished);
+        Assert.Equal(wallet, LocalAccountService.Main.Progression.CurrencyAmount);
+        Look(player, "lose");
+        player.Choose("OK").Until<StateSingleplayerCampaign>().Choose("OpenButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Assert.False(player.StateAs<StateSingleplayerActiveCampaign>().View.playMatchButton.Object.Active);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void ARealCampaignMatchRunsInTheChallengeSessionAndQuittingItCountsAsALoss()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var rival = player
+            .StateAs<StateSingleplayerActiveCampaign>()
+            .Divisions[0]
+            .PlayerOpponentViewBracket!.Bracket.AIState!;
+
+        player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>();
+        Assert.Equal(rival.Name, player.StateAs<StateCampaignPreGameMenu>().Players[1].AccountName);
+        player.Until<StateGamePlay>(withinSeconds: 60);
+        var screens = Assert.IsType<MatchScreens>(player.StateAs<StateGamePlay>().Wrapper);
+        Assert.IsType<CampaignMatch>(screens.Match);
+        player.Until(() => screens.LastReading.SecondsLeft is < 58, what: "the clock runs");
+
+        player.Press(Key.Escape).Until<StateGamePause>().Choose("Quit");
+        player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 10);
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        Assert.Equal(1, rival.MatchesWon);
+        Assert.True(state.Campaign.CampaignFinished);
+        Assert.True(state.View.finishedLose.Object.Active);
+    }
+
+    public static TheoryData<string> Languages => ["English", "Spanish", "German"];
+
+    /// <summary>
+    /// Every screen of the campaign in every language at 1280×720: the brackets of 32, 16 and 8 with the standings,
+    /// a preview, and both closing panels, held to what a player would notice.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryCampaignScreenReadsWell(string language)
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName;
+        List<string> faults = [];
+        try
+        {
+            using var player = new Player(folder, language: language);
+            Install();
+            player.PassFirstRun();
+            void Audit(string name)
+            {
+                player.Wait(1.2);
+                var screen = Game.Frontend.Menus.MenuSceneRoot.Current!.Object.Children.Last(child =>
+                    child.Active
+                    && child.Get<Game.UI.View>() is not null
+                    && child.Name is not ("Profile" or "GuestProfile")
+                );
+                faults.AddRange(Game.Tests.UI.Support.ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
+                Look(player, $"{language}-{name}");
+            }
+
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>();
+            Audit("list");
+            player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            Audit("32");
+            var state = player.StateAs<StateSingleplayerActiveCampaign>();
+            state.OnPreviewDivision(state.Divisions[1]);
+            Audit("preview-16");
+            state.OnPreviewDivision(state.Divisions[0]);
+            for (var division = 0; division < 2; division++)
+            {
+                while (Campaign(player).ActiveSubdivisionIndex == division)
+                {
+                    player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: true);
+                    Idle(player);
+                    CloseModals(player);
+                }
+                Audit(division == 0 ? "16" : "8");
+            }
+            player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: false);
+            Idle(player);
+            CloseModals(player);
+            Audit("prize");
+            player.Choose("OK").Until<StateSingleplayerCampaign>();
+            Audit("list-again");
+            faults.AddRange(player.Problems.Select(problem => problem.ToString()));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        Assert.True(faults is [], string.Join('\n', faults));
+    }
+
+    public static TheoryData<string> Waits =>
+        ["the fade after the match", "the round on the bracket", "the move to the next division"];
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void AGameStoppedInAWaitOfTheDivisionsLastRoundContinuesWithEveryPrizeGrantedOnce(string wait)
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName;
+        float experience,
+            gained;
+        int wallet;
+        using (var player = Open(folder, fresh: true))
+        {
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+            player.Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            for (var match = 0; match < 4; match++)
+            {
+                player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: true);
+                Idle(player);
+            }
+            Assert.Equal(1, PlayerDepth(player));
+            (experience, wallet) = (Progression.Experience, Progression.CurrencyAmount);
+            gained = PlayerProgressionSettings.Settings.SingleplayerCampaignAmounts.GameWonAmount + 400;
+
+            player.Choose("PlayMatchButton").Until<StateGamePlay>();
+            Func<bool> stopHere = wait switch
+            {
+                "the fade after the match" => () => ScriptedMatch.Started[^1].Reading.IsFinished,
+                "the round on the bracket" => () =>
+                    player.State is StateSingleplayerActiveCampaign { IsIdle: false, IsTransitioning: false },
+                _ => () => player.State is StateSingleplayerActiveCampaign { IsTransitioning: true },
+            };
+            player.Until(stopHere, 20, wait).Step(2);
+        }
+
+        for (var reopening = 0; reopening < 2; reopening++)
+        {
+            using var player = Open(folder, fresh: false);
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("OpenButton");
+            player.Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            var campaign = Campaign(player);
+            Assert.Equal(1, campaign.ActiveSubdivisionIndex);
+            Assert.True(campaign.Subdivisions[0].Finished);
+            Assert.Equal(wallet + 150, Progression.CurrencyAmount);
+            Assert.Equal(experience + gained, Progression.Experience);
+            Assert.Equal(16f, campaign.PlayerScore.Score);
+            Assert.NotNull(player.StateAs<StateSingleplayerActiveCampaign>().Divisions[1].PlayerViewBracket);
+            player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>();
+            Assert.Equal("stadium", player.StateAs<StateCampaignPreGameMenu>().RuntimeConfig.MapID);
+        }
+    }
+
+    private static PlayerProgression Progression => LocalAccountService.Main.Progression;
+
+    private Player Open(string folder, bool fresh)
+    {
+        var player = new Player(folder);
+        Install();
+        if (fresh)
+            return player.PassFirstRun();
+        // Offline, the name was never accepted by a server, so the fighter screen comes again on every start.
+        player.Until(() => player.State is StateCharacterCreationMenu or StateMainMenu, what: "a menu").Step(2);
+        if (player.State is StateCharacterCreationMenu)
+            player.Choose("Reject").Choose("Done");
+        return player.Until<StateMainMenu>();
+    }
+
+    private void Install()
+    {
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 10, lastFrame: 60, winner: winner));
+        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
+    }
+
+    private static void CloseModals(Player player)
+    {
+        // The prizes of a match can lift the player a level, which its modal tells first.
+        while (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
+            player.Choose("OK").Step(5);
+    }
+
+    private static void PlayMatch(Player player)
+    {
+        player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>().Until<StateGamePlay>();
+        player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 20);
+        Idle(player);
+        CloseModals(player);
+    }
+
+    private static void Idle(Player player) =>
+        player.Until(() => player.State is StateSingleplayerActiveCampaign { IsIdle: true }, 30, "the bracket settles");
+
+    private static CampaignState Campaign(Player player) => player.StateAs<StateSingleplayerActiveCampaign>().Campaign;
+
+    /// <summary>How far the player still is from the division's winner: 1 in the final.</summary>
+    private static int PlayerDepth(Player player)
+    {
+        var campaign = Campaign(player);
+        var root = BracketUtils.CreateAppliedBrackets(
+            campaign.Subdivisions[campaign.ActiveSubdivisionIndex].WinnerBracket
+        );
+        return BracketUtils.FindPlayerBracket(root, LocalAccountService.Main)!.Depth;
+    }
+
+    private static void Look(Player player, string name)
+    {
+        if (Environment.GetEnvironmentVariable(PicturesVariable) is not { Length: > 0 } pictures)
+            return;
+        player.Wait(1.2);
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        surface.Canvas.Clear(new SKColor(0xFF1D2030));
+        UISurface.Draw(surface.Canvas);
+        using var image = surface.Snapshot();
+        using var png = image.Encode();
+        Directory.CreateDirectory(pictures);
+        File.WriteAllBytes(Path.Combine(pictures, $"campaign-{name}.png"), png.ToArray());
+    }
+}
