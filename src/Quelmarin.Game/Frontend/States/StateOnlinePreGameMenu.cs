@@ -76,7 +76,13 @@ public sealed class StateOnlinePreGameMenu : BaseState
         LoadRemoteSettings();
         try
         {
-            onlineGame = new OnlineMatch(matchmakingRoom, menuSceneRoot.Object, OnGameResult);
+            // A match taken down under its result screen leaves no arena behind it: the menu's stage comes back.
+            onlineGame = new OnlineMatch(
+                matchmakingRoom,
+                menuSceneRoot.Object,
+                OnGameResult,
+                onGameEnded: _ => menuSceneRoot.SetBackgroundEnabled(true)
+            );
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {

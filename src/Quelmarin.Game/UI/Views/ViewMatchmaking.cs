@@ -17,16 +17,16 @@ public sealed class ViewMatchmaking : View
     public static SceneObject CreateLayout() =>
         Ui.Box(
                 nameof(ViewMatchmaking),
-                Ui.Box("TopConfiguration").Size(60 * Theme.Unit, 11 * Theme.Unit).At(Anchor.Top, 0, 3 * Theme.Unit),
+                Ui.Box("TopConfiguration").Size(84 * Theme.Unit, 13 * Theme.Unit).At(Anchor.Top, 0, 3 * Theme.Unit),
                 Ui.Box("BottomConfiguration")
-                    .Size(60 * Theme.Unit, 11 * Theme.Unit)
+                    .Size(84 * Theme.Unit, 13 * Theme.Unit)
                     .At(Anchor.Bottom, 0, 3 * Theme.Unit),
                 Ui.Row(
                         "Content",
                         Ui.Spinner("Spinner", 5 * Theme.Unit),
                         Ui.Column(
                                 "Texts",
-                                Ui.Text("MatchmakingText", "menu.matchmaking.searching", Theme.Heading),
+                                Ui.Text("MatchmakingText", "menu.matchmaking.searching", Theme.Strong),
                                 Ui.Text("ConnectingLabel", "menu.matchmaking.connecting", Theme.Note),
                                 Ui.Text("PlayersOnlineLabel", "menu.matchmaking.playersonline", Theme.Note)
                             )
