@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Engine.Input;
 using Quelmarin.Framework.Settings;
 using Quelmarin.Presentation.Fighters;
+using Quelmarin.Simulation.Kernel.Events;
 using Quelmarin.Simulation.Match.Host;
 using Quelmarin.Simulation.Match.Modes;
 using Quelmarin.Simulation.Match.Players;
@@ -19,6 +20,7 @@ public sealed class RumbleMachine2000 : Component, IMatchView
     private readonly Dictionary<Gamepad, Routine> rumbleRoutines = [];
     private MatchPlayer[] localPlayers = [];
     private float intensityFromSettings;
+    private EventProcessor? registeredWith;
 
     /// <summary>Made on first use, and kept across scenes.</summary>
     public static RumbleMachine2000 Instance =>
@@ -30,9 +32,11 @@ public sealed class RumbleMachine2000 : Component, IMatchView
             return;
         intensityFromSettings = save.VibrationIntensity;
         localPlayers = [.. m.MatchConfig.LocalPlayers.Where(player => PadOf(player) is not null).Take(MostPlayers)];
-        // Once only, however often a match is set up: a second handler would shake every pad twice as long.
-        m.EventProcessor.UnRegisterEventHandler<frame_event_gamepad_rumble_event>(RumbleEvent);
+        // Once for each match, however often it is set up: a second handler would shake every pad twice as long.
+        if (registeredWith == m.EventProcessor)
+            return;
         m.EventProcessor.RegisterEventHandler<frame_event_gamepad_rumble_event>(RumbleEvent);
+        registeredWith = m.EventProcessor;
     }
 
     void IMatchView.OnGameStart(GameMode mode) => Initialize(mode);
