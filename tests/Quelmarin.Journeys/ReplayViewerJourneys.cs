@@ -130,19 +130,29 @@ public sealed class ReplayViewerJourneys
     }
 
     [Fact]
+    public void AReplayWhoseFirstPlayerWasTheComputerCanStillBePausedAndLeft()
+    {
+        using var player = new Player();
+        var (catalogue, path) = KeepAFoughtMatch(player);
+        var whole = File.ReadAllBytes(path);
+
+        // A match whose first player was the computer: the viewer's own controls still reach the pause menu.
+        var bots = ReplayFile.ReadAll(new MemoryStream(whole), App.Version)!;
+        bots.SerializedControllers = [.. bots.SerializedControllers.Select(stored => stored with { IsPlayer = false })];
+        using (var file = File.Create(path))
+            ReplayFile.Write(file, bots);
+        catalogue.LoadReplays(catalogue.Folder);
+        player.Choose("Replays").Until<StateReplaysMenu>().Open().Until<StateGamePlay>(withinSeconds: 60);
+        player.Press(Key.Escape).Until<StateGamePause>().Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void CutAndGarbledReplaysNeverCrashOrHangTheListOrTheViewer()
     {
         using var player = new Player();
-        player.PassFirstRun();
-        AnimationAssetDatabase.Instance!.FinishLoading();
-        FightAMatch(player);
-        player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
-        var catalogue = ReplaySessionDatabase.Instance!;
-        player.Until(
-            () => catalogue.AcceptDelivered() is not null || catalogue.GetAllReplays().Count > 0,
-            what: "the match's replay is saved"
-        );
-        var path = Assert.Single(catalogue.GetAllReplays().Values).Path.FullName;
+        var (catalogue, path) = KeepAFoughtMatch(player);
         var whole = File.ReadAllBytes(path);
 
         var (played, refused) = (0, 0);
@@ -200,6 +210,21 @@ public sealed class ReplayViewerJourneys
     }
 
     private static Game.Frontend.Menus.MenuSceneRoot MenuSceneRootOf() => Game.Frontend.Menus.MenuSceneRoot.Current!;
+
+    /// <summary>From the first run to the main menu, with the replay of one fought match kept.</summary>
+    private static (ReplaySessionDatabase Catalogue, string Path) KeepAFoughtMatch(Player player)
+    {
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        FightAMatch(player);
+        player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+        var catalogue = ReplaySessionDatabase.Instance!;
+        player.Until(
+            () => catalogue.AcceptDelivered() is not null || catalogue.GetAllReplays().Count > 0,
+            what: "the match's replay is saved"
+        );
+        return (catalogue, Assert.Single(catalogue.GetAllReplays().Values).Path.FullName);
+    }
 
     /// <summary>A match against the easy computer, fought to its result by a player who only watches.</summary>
     private static MatchReading FightAMatch(Player player)

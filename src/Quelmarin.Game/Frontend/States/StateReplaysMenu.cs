@@ -150,15 +150,15 @@ public sealed class StateReplaysMenu : BaseState
         if (SaveDatabase.Instance?.Data?.menuMusicInstance is { IsPlaying: true } music)
             music.Stop(MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
-        if (LocalAccountService.Existing is not { } accounts)
-            yield break;
-        var players = CreatePlayers(replay, accounts);
-        if (GameTypeDatabase.Instance.CreateGameInstance<ReplayGame>(match_type.Replay) is not { } game)
+        var game = GameTypeDatabase.Instance.CreateGameInstance<ReplayGame>(match_type.Replay);
+        if (game is null || LocalAccountService.Existing is not { } accounts)
         {
             Log.Error("No replay game type is registered.");
+            game?.Object.DestroyNow();
             yield return ComeBack(replay);
             yield break;
         }
+        var players = CreatePlayers(replay, accounts);
 
         PickedGame = game;
         var loadStart = Clock.RealTime;
@@ -180,10 +180,13 @@ public sealed class StateReplaysMenu : BaseState
         );
 
         yield return null;
-        while (game.MatchStage != MatchStage.GameRunning)
+        for (var waited = 0f; game.MatchStage != MatchStage.GameRunning; waited += Clock.UnscaledDelta)
         {
-            if (!game.Exists())
+            // An arena that never loads must not leave the player on a black screen.
+            if (!game.Exists() || waited > StateOfflinePreGameMenu.LongestLoadSeconds)
             {
+                if (game.Exists())
+                    game.EndGame(EndStatus.Failure, uiEndRoutine: null, onMapUnloaded: null);
                 yield return ComeBack(replay);
                 yield break;
             }
@@ -199,7 +202,7 @@ public sealed class StateReplaysMenu : BaseState
     private void OnClickedBack(UIButton button, UINavigationController navigationController) =>
         GoBack(navigationController);
 
-    // A replay whose session went away while loading leaves the player on the list, not on a black screen.
+    // A replay that could not be loaded leaves the player on the list.
     private IEnumerator ComeBack(RecordedGameSession replay)
     {
         Log.Error($"The replay {replay.Data.ReplayName} could not be loaded.");
