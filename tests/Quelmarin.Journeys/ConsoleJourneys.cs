@@ -131,6 +131,8 @@ public sealed class ConsoleJourneys
         player.PassFirstRun().Press(Key.Backquote);
         var account = LocalAccountService.Main;
         var file = new AccountFiles(account.AccountID).Character;
+        // An untouched fighter is the default one and has no file yet: dress it once.
+        account.Character.Save(CharacterGender.Female, account.Character.RecipeText);
         Assert.True(File.Exists(file));
 
         MenuSceneRoot.Current!.DeveloperConsole!.ProcessCommand("/clearcharacter");
