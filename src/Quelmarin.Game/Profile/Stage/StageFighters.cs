@@ -1,5 +1,6 @@
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Presentation.MenuCharacters;
+using CharacterUIObject = Quelmarin.Presentation.MenuCharacters.CharacterUIObject;
 
 namespace Quelmarin.Game.Profile.Stage;
 
