@@ -1,4 +1,4 @@
-using Quelmarin.Content.Campaign;
+using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
@@ -74,6 +74,12 @@ public sealed class CampaignJourneys
             Assert.True(state.View.finishedWithPrize.winnerLabel.Active);
             Look(player, "prize");
             Assert.Equal(wallet + 150 + 250 + 1000, LocalAccountService.Main.Progression.CurrencyAmount);
+            Assert.All(WardrobeItems.IdsOf(WardrobeItems.CampaignPrize), id => Assert.True(Progression.HasItem(id)));
+            // The item, the coins and the experience take turns on the panel.
+            Assert.Equal(
+                ["ViewItemAward", "ViewCurrencyAward", "ViewExperienceAward"],
+                state.AwardTiles.Select(tile => tile.GetType().Name)
+            );
             player.Choose("OK").Until<StateSingleplayerCampaign>();
             var entry = player.StateAs<StateSingleplayerCampaign>().Entries.Single();
             Assert.Equal(Strings.Get("campaign.playagain"), entry.startButtonText.Text);
@@ -129,7 +135,9 @@ public sealed class CampaignJourneys
         player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 10);
         Idle(player);
         var state = player.StateAs<StateSingleplayerActiveCampaign>();
-        Assert.Equal(1, rival.MatchesWon);
+        // The rival went on; the player stayed where the match was lost.
+        Assert.True(rival.MatchesWon >= 1);
+        Assert.Equal(5, PlayerDepth(player));
         Assert.True(state.Campaign.CampaignFinished);
         Assert.True(state.View.finishedLose.Object.Active);
     }

@@ -1,5 +1,6 @@
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
+using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Singleplayer.Campaigns;
@@ -92,6 +93,7 @@ public static class CircuitCampaign
                     DivisionName = $"{ID}.crown",
                     MapID = "courtyard",
                     PlayerCount = 8,
+                    ItemAwards = [new(1, WardrobeItems.Award(WardrobeItems.CampaignPrize))],
                     CurrencyAwards = [new(1, 1000, 0), new(2, 400, 0), new(3, 150, 0)],
                     ExperienceAwards = [Experience(1, 1500), Experience(2, 700), Experience(3, 350)],
                 },

@@ -1,6 +1,7 @@
 using Quelmarin.Content.Arenas;
 using Quelmarin.Content.Campaign;
 using Quelmarin.Content.Text;
+using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Loading;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Profile;
@@ -72,6 +73,10 @@ public sealed class CircuitCampaignTests
 
         Assert.Equal(!winsEverything, outcome.MissedCut);
         Assert.Equal(winsEverything ? 2 : 0, campaign.ActiveSubdivisionIndex);
+        Assert.All(
+            WardrobeItems.IdsOf(WardrobeItems.CampaignPrize),
+            id => Assert.Equal(winsEverything, account.Progression.HasItem(id))
+        );
         if (winsEverything)
             Assert.Equal(wallet + 150 + 250 + prize, account.Progression.CurrencyAmount);
         else

@@ -17,6 +17,9 @@ public sealed partial class StateSingleplayerActiveCampaign
 
     public bool IsEnding => endCampaignRoutine is not null;
 
+    /// <summary>The prize panel's tiles, one for each prize.</summary>
+    public IReadOnlyList<ViewAwardBase> AwardTiles => awardInstances;
+
     /// <summary>The active division's view reports that the player's run in it is over.</summary>
     public void OnDivisionFinished(ViewSingleplayerDivision division, int playerPlacement)
     {
@@ -96,6 +99,7 @@ public sealed partial class StateSingleplayerActiveCampaign
             yield return Wait.RealSeconds(GrantSeconds);
         if (ofPlace.OfType<CurrencyAward>().Any())
             yield return Wait.RealSeconds(GrantSeconds);
+        Account.Inventory?.Evaluate(generateEvents: true);
     }
 
     private IEnumerator MissTheCut(ViewSingleplayerDivision division, DivisionOutcome outcome)
@@ -124,7 +128,12 @@ public sealed partial class StateSingleplayerActiveCampaign
                 ? view.finishedWithPrize.backgroundImage
                 : view.finishedLose.backgroundImage;
         if (panel == view.finishedWithPrize)
+        {
+            // The prize panel shows the new items itself: the inventory's own notices would repeat them.
+            var newItems = outcome.NewItems.Select(item => item.ItemID).ToHashSet();
+            Account.Inventory?.Evaluate(generateEvents: false, id => !newItems.Contains(id));
             ShowPlacement(playerPlacement);
+        }
         panel.AssignViewButton();
         // Up from the panel's button the divisions behind it can still be looked at, and down from them it is found again.
         ok.NavigationObject.navigationUp = divisions[0].selectButtonNavigation;

@@ -9,6 +9,7 @@ public abstract class ViewAwardBase : View
     public Label placeText = null!;
     public Label valueText = null!;
     public Image backgroundImage = null!;
+    public Image iconImage = null!;
 
     public AwardBase? Award { get; private set; }
 
@@ -39,17 +40,17 @@ public abstract class ViewAwardBase : View
         Ui.Row(
                 name,
                 Ui.Plate("BG", Theme.Raised, Theme.Card).Fill(),
-                Ui.Icon("~Icon", icon, 3 * Theme.Unit).Tint(accent),
+                Ui.Icon("Icon", icon, 3 * Theme.Unit).Tint(accent),
                 Ui.Column(
                         "~Text",
                         Ui.Text("Place", Theme.Heading with { Size = 17 }),
-                        Ui.Text("Value", Theme.Strong with { Size = 24 }).Set<Label>(label => label.MinScale = 0.6f)
+                        Ui.Text("Value", Theme.Strong with { Size = 24, LineHeight = 1.1f }).Wrapping()
                     )
                     .Gap(0)
                     .Grow()
             )
             .Pad(2 * Theme.Unit, Theme.Unit)
-            .Height(7 * Theme.Unit)
+            .Set<UIRect>(rect => rect.MinHeight = 7 * Theme.Unit)
             .With(new AlphaGroup())
             .With(new T())
             .Hidden();
@@ -59,6 +60,7 @@ public abstract class ViewAwardBase : View
         placeText = GetElement<Label>("*/Place");
         valueText = GetElement<Label>("*/Value");
         backgroundImage = GetElement<Image>("*/BG");
+        iconImage = GetElement<Image>("*/Icon");
         base.OnValidation(handler);
     }
 }
@@ -94,6 +96,9 @@ public sealed class ViewItemAward : ViewAwardBase
         var display = award.CreateDisplayItem();
         var text = display?.Name ?? "";
         valueText.SetText(display?.Localized == true ? Strings.Get(text) : text);
+        // The item's own picture, in its own colours, where the wardrobe has one.
+        if (display?.Icon is { } thumbnail)
+            (iconImage.Sprite, iconImage.Color) = (thumbnail, Color.White);
     }
 }
 
