@@ -164,6 +164,133 @@ public sealed class SettingsJourneys
         }
     }
 
+    [Fact]
+    public void TheOptionRowsStepAsTheyShould()
+    {
+        using var player = new Player();
+        Screen.Attach(new Monitor(1280, 720));
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
+        var view = MenuSceneRoot.Current!.viewSettingsMenu;
+        var save = ApplicationRunnerSave();
+
+        // From full volume a press is silence; from there the steps climb back, and 0.8 + 0.2 stays at 1.
+        List<float> volumes = [];
+        for (var press = 0; press < 7; press++)
+        {
+            player.Choose("Effects");
+            volumes.Add(save.EffectsVolume);
+        }
+        Assert.Equal([0, 0.2f, 0.4f, 0.6f, 0.8f, 1, 0], volumes.Select(volume => MathF.Round(volume, 4)));
+
+        player.Choose("QualityToggleHigh");
+        Assert.Equal((false, false, true), Markers(view));
+        Assert.Equal(Engine.Graphics.Antialiasing.Fine, save.AntialiasingMode);
+        player.Choose("QualityToggleMedium");
+        Assert.Equal((false, true, false), Markers(view));
+        player.Choose("QualityToggleLow");
+        Assert.Equal((true, false, false), Markers(view));
+        // Without post-processing only a mode of None may be stepped, and the quality never.
+        Assert.True(view.AAModeButton.Interactable);
+        Assert.False(view.AAQualityButton.Interactable);
+        Assert.False(view.PostEffectsButton.Interactable);
+        player.Choose("PostProcessing").Choose("AntialiasingMode").Choose("PostProcessing");
+        Assert.Equal(Engine.Graphics.Antialiasing.Fast, save.AntialiasingMode);
+        Assert.False(view.AAModeButton.Interactable);
+        Assert.False(view.AAQualityButton.Interactable);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AScreenThatOffersNoneOfTheSizesEndsOnItsOwnFirstOne()
+    {
+        using var player = new Player(width: 1024, height: 768);
+        var monitor = new Monitor(1024, 768, [new(1024, 768), new(800, 600)]);
+        Screen.Attach(monitor);
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
+        var state = player.StateAs<StateSettingsMenu>();
+        Assert.Equal(new Resolution(1024, 768), state.SelectedResolution);
+
+        state.OnResolution(null!, null!);
+        Assert.Equal(new Resolution(1024, 768), state.SelectedResolution);
+        Assert.Equal("1024x768", MenuSceneRoot.Current!.viewSettingsMenu.ResolutionText.Text);
+    }
+
+    [Fact]
+    public void ARenameWithNobodyInControlRenamesTheMainAccount()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Remap");
+        player.Until<StateRemapControllerMenu>().Back().Until<StateSettingsMenu>();
+        var state = player.StateAs<StateSettingsMenu>();
+        Assert.Null(state.ControllingAccount);
+
+        state.OnDisplayNameChanged("Renamed");
+        Assert.Equal("Renamed", Game.Accounts.LocalAccountService.Main.AccountName);
+    }
+
+    [Fact]
+    public void APadsPauseButtonIsRefusedAndLeavingWaitsUntilTheActionIsBoundAgain()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Remap");
+        player.Until<StateRemapControllerMenu>().Choose("ActionLeft").Press(PadButton.Start).Wait(0.2);
+        var view = MenuSceneRoot.Current!.viewRemapControllerMenu;
+        Assert.NotNull(AccountMenuStateManager.Existing!.GetActiveModal());
+        Assert.Equal(Strings.Get("menu.input.rebind.missingbinding"), view.ActionLeftButton.bindingText!.Text);
+        // The keyboard's high kick keeps its key: only the pad's group was touched.
+        Assert.Equal("Z", view.ActionLeftButtonKeyboard.bindingText!.Text);
+
+        player.Open().Back();
+        Assert.IsType<StateRemapControllerMenu>(player.State);
+        Assert.NotNull(AccountMenuStateManager.Existing!.GetActiveModal());
+        player.Open().Choose("ActionLeft").Press(PadButton.West).Wait(0.2);
+        Assert.True(view.ActionLeftButton.ButtonBindingImage!.Object.Active);
+        player.Back().Until<StateSettingsMenu>();
+    }
+
+    [Fact]
+    public void TheRemapRowsLinkAcrossBothColumns()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Remap");
+        var state = player.Until<StateRemapControllerMenu>().StateAs<StateRemapControllerMenu>();
+        var nodes = state.GetAllStateButtons();
+        var back = MenuSceneRoot.Current!.viewRemapControllerMenu.BackButton.NavigationObject;
+
+        Assert.Equal(20, nodes.Count);
+        Assert.Same(back, nodes[^1]);
+        Assert.Same(nodes[9], nodes[0].navigationRight);
+        Assert.Same(nodes[17], nodes[8].navigationRight);
+        Assert.Same(back, nodes[9].navigationLeft);
+        Assert.Same(nodes[1], nodes[10].navigationLeft);
+        Assert.Same(nodes[18], nodes[19].navigationUp);
+        Assert.Null(nodes[19].navigationDown);
+    }
+
+    [Fact]
+    public void AGuestWhoLeavesTheirRemappingClosesIt()
+    {
+        using var player = new Player();
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        player.PassFirstRun().Press(second, PadButton.South);
+        var guest = Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount()!;
+        player.Hands = second;
+        player.Choose("Options").Until<StateSettingsMenu>();
+        Assert.Same(guest, player.StateAs<StateSettingsMenu>().ControllingAccount);
+        player.Choose("Remap").Until<StateRemapControllerMenu>();
+
+        InputHub.Unplug(second);
+        player.Until<StateSettingsMenu>();
+        Assert.Empty(player.Problems);
+    }
+
+    private static (bool, bool, bool) Markers(Game.UI.Views.Settings.ViewSettingsMenu view) =>
+        (
+            view.QualityEnabledImageLow.Object.Active,
+            view.QualityEnabledImageMedium.Object.Active,
+            view.QualityEnabledImageHigh.Object.Active
+        );
+
     /// <summary>The fight buttons that the scheme reads while the key is held.</summary>
     private static InputActionFlags Held(Player player, IInputScheme scheme, Key key)
     {
@@ -180,10 +307,10 @@ public sealed class SettingsJourneys
     private static Controller ApplicationRunnerSave() => Game.Frontend.ApplicationRunner.current!.Save!;
 
     /// <summary>A display with a few sizes, that grants what it is asked for and remembers it.</summary>
-    private sealed class Monitor(int width, int height) : IWindow
+    private sealed class Monitor(int width, int height, IReadOnlyList<Resolution>? sizes = null) : IWindow
     {
         public IReadOnlyList<Resolution> Resolutions { get; } =
-        [new(width, height), new(1280, 720), new(1600, 900), new(1920, 1080)];
+            sizes ?? [new(width, height), new(1280, 720), new(1600, 900), new(1920, 1080)];
 
         public ScreenMode? Requested { get; private set; }
 

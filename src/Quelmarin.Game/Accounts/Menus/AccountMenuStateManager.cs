@@ -219,7 +219,7 @@ public sealed partial class AccountMenuStateManager : SoleComponent<AccountMenuS
             ShowMessage("menu.maxguests");
     }
 
-    private static void AdmitGuest(LocalAccountService service, PlayerProgression host, GenericInputDevice device)
+    public static void AdmitGuest(LocalAccountService service, PlayerProgression host, GenericInputDevice device)
     {
         var level = Chance.Between(host.Level - 1, host.Level + 1);
         var guest = service.CreateGuestAccount(Guid.NewGuid().ToString(), "Guest", level, host.Rank);

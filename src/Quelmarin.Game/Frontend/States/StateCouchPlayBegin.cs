@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Input;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel.Records;
@@ -13,9 +14,13 @@ public sealed class StateCouchPlayBegin : BaseState
     private readonly Dictionary<AccountType, IPlayerAccount> players = [];
     private ViewCouchPlay view = null!;
 
+    // The device that brought the main player here stays theirs; the other one is the guest's for the asking.
+    private Device? cameWith;
+
     public override void Begin()
     {
         view = menuSceneRoot.viewCouchPlay;
+        cameWith = InputHub.LastUsed;
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
@@ -35,6 +40,12 @@ public sealed class StateCouchPlayBegin : BaseState
     public override void Update()
     {
         base.Update();
+        if (
+            !players.ContainsKey(AccountType.GuestAccount)
+            && players.GetValueOrDefault(AccountType.MainAccount) is { } main
+            && CouchDevices.JoinPressedOnOther(main, cameWith) is { } device
+        )
+            CouchDevices.Existing?.Lend(main, device);
         view.fightButton.Interactable = players.Count == 2;
     }
 

@@ -269,7 +269,8 @@ public sealed class StateSettingsMenu : BaseState
         UpdateVisuals();
     }
 
-    private void OnDisplayNameChanged(string name)
+    /// <summary>The popup's success: the name goes to the account that asked, or else to the main account.</summary>
+    public void OnDisplayNameChanged(string name)
     {
         // Coming back from the language, region or remapping menu leaves no controlling account: the name is the
         // main account's then, as the backend's is.

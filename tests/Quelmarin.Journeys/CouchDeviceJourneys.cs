@@ -1,0 +1,117 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Kernel.Inputs;
+using static Quelmarin.Simulation.Kernel.Inputs.input;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>Who holds which device on the couch, and that each player drives only their own fighter.</summary>
+public sealed class CouchDeviceJourneys
+{
+    [Fact]
+    public void APadPluggedInBeforeTheStartJoinsTheKeyboardAndEachFightsAlone()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        Assert.True(LocalAccountService.Main.IsGamepadBound);
+
+        player.Choose("Local Couch Play").Until<StateCouchPlayBegin>().Press(PadButton.Start);
+        var guest = LocalAccountService.Instance.GetGuestPlayerAccount();
+        Assert.NotNull(guest);
+        Assert.True(guest.IsGamepadBound);
+        Assert.False(LocalAccountService.Main.IsGamepadBound);
+
+        var (main, second) = Fight(player);
+        Assert.Equal((true, false), Blocking(player, main, second, () => InputHub.Keyboard.Press(Key.LeftAlt)));
+        InputHub.Keyboard.Release(Key.LeftAlt);
+        Assert.Equal((false, true), Blocking(player, main, second, () => player.Pad.Press(PadButton.LeftTrigger)));
+        player.Pad.Release(PadButton.LeftTrigger);
+        Assert.Equal((true, false), Moving(player, main, second, () => InputHub.Keyboard.Press(Key.D)));
+        InputHub.Keyboard.Release(Key.D);
+        Assert.Equal((false, true), Moving(player, main, second, () => player.Pad.TiltLeftStick(new(1, 0))));
+        player.Pad.TiltLeftStick(default);
+
+        // The guest's pad goes in the middle of the match, and the guest with it: the match runs on.
+        InputHub.Unplug(player.Pad);
+        player.Wait(2);
+        Assert.IsType<StateGamePlay>(player.State);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void TwoPadsEachDriveTheirOwnFighter()
+    {
+        using var player = new Player();
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        player.Hands = player.Pad;
+        player.PassFirstRun().Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+        // The main player came with a pad, so the keyboard would be the one to lend; the free pad joins first.
+        player.Press(second, PadButton.Start);
+        Assert.True(LocalAccountService.Main.IsGamepadBound);
+        Assert.True(LocalAccountService.Main.IsKeyboardBound);
+
+        var (mine, theirs) = Fight(player);
+        Assert.Equal((true, false), Blocking(player, mine, theirs, () => player.Pad.Press(PadButton.LeftTrigger)));
+        player.Pad.Release(PadButton.LeftTrigger);
+        Assert.Equal((false, true), Blocking(player, mine, theirs, () => second.Press(PadButton.LeftTrigger)));
+        second.Release(PadButton.LeftTrigger);
+        Assert.Equal((false, true), Moving(player, mine, theirs, () => second.TiltLeftStick(new(-1, 0))));
+        second.TiltLeftStick(default);
+
+        InputHub.Unplug(second);
+        InputHub.Unplug(player.Pad);
+        player.Wait(2);
+        Assert.IsType<StateGamePlay>(player.State);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void ALentPadComesBackWhenTheGuestLeaves()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Local Couch Play").Until<StateCouchPlayBegin>().Press(PadButton.South);
+        var guest = LocalAccountService.Instance.GetGuestPlayerAccount()!;
+        Assert.False(LocalAccountService.Main.IsGamepadBound);
+
+        LocalAccountService.Instance.RemoveAccount(guest);
+        player.Step(2);
+        Assert.True(LocalAccountService.Main.IsGamepadBound);
+        Assert.Null(LocalAccountService.Instance.GetGuestPlayerAccount());
+    }
+
+    /// <summary>Into a real match from the couch screen; the two fighters' input schemes, team 0's first.</summary>
+    private static (IInputScheme Main, IInputScheme Guest) Fight(Player player)
+    {
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var arena = StateMapSelectMenu.PlayableMaps.First().Map.MapID;
+        player.Choose("FightButton").Until<StateMapSelectMenu>().Choose(arena).Until<StateGamePlay>(withinSeconds: 60);
+        var match = Assert.IsType<OfflineMatch>(player.StateAs<StateGamePlay>().Wrapper.Match);
+        var players = match.Session.Players;
+        return (players[0].InputScheme!, players[1].InputScheme!);
+    }
+
+    /// <summary>Whether each fighter blocks while the press holds.</summary>
+    private static (bool, bool) Blocking(Player player, IInputScheme main, IInputScheme guest, Action press)
+    {
+        Hold(player, main, guest, press);
+        return (main.InputFlags.HasFlag(InputActionFlags.Block), guest.InputFlags.HasFlag(InputActionFlags.Block));
+    }
+
+    /// <summary>Whether each fighter moves while the press holds.</summary>
+    private static (bool, bool) Moving(Player player, IInputScheme main, IInputScheme guest, Action press)
+    {
+        Hold(player, main, guest, press);
+        return (main.MoveWorldDirection != default, guest.MoveWorldDirection != default);
+    }
+
+    private static void Hold(Player player, IInputScheme main, IInputScheme guest, Action press)
+    {
+        press();
+        player.Step(2);
+        main.Poll(null, null);
+        guest.Poll(null, null);
+    }
+}
