@@ -12,6 +12,9 @@ public static class PoseSolver
     private const double LookYawLimit = 85;
     private const double LookPitchLimit = 35;
 
+    // The eyes sit this far above the neck's base. A gaze aimed from the neck lifts the chin at anything level.
+    private static readonly Vec EyesOverNeck = (0, 0.17, 0.08);
+
     private static readonly Bone[] Spine = [Rig.Spine, Rig.Spine1, Rig.Chest];
 
     /// <summary>
@@ -65,7 +68,8 @@ public static class PoseSolver
 
         var chest = rotations[Rig.Chest.Index];
         Place(Rig.Neck, chest);
-        var look = Aim(chest, Local(pose.LookAt) - positions[Rig.Neck.Index], pose.Look);
+        var eyes = positions[Rig.Neck.Index] + chest * EyesOverNeck;
+        var look = Aim(chest, Local(pose.LookAt) - eyes, pose.Look);
         rotations[Rig.Neck.Index] = chest.Towards(look, NeckShare);
         Place(Rig.Head, look);
 
