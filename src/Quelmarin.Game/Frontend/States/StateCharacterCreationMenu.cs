@@ -1,4 +1,5 @@
 using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Protocol.Backend;
@@ -12,6 +13,7 @@ namespace Quelmarin.Game.Frontend.States;
 public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseState
 {
     private readonly List<SlotRow> slotRows = [];
+    private readonly StageFighters fighters = new();
     private ViewCharacterCreation view = null!;
     private IPlayerAccount account = null!;
     private CharacterGender gender;
@@ -25,6 +27,7 @@ public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseStat
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         gender = account.Character.Gender;
+        ShowFighter();
         flagIndex = Math.Max(0, FlagEntries.FindIndex(flag => flag.FlagID == account.Character.GetFlag()?.FlagID));
 
         view.genderButton.OnClick = (_, _) => SwitchGender();
@@ -51,6 +54,28 @@ public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseStat
         slotRows.ForEach(row => row.Button.Object.Destroy());
         slotRows.Clear();
         view.TransitionOut();
+        fighters.Clear();
+        CharacterCreationStage.Current?.HideStage();
+    }
+
+    /// <summary>The fighter being dressed, on the lit stage beside the choices.</summary>
+    private void ShowFighter()
+    {
+        if (CharacterCreationStage.Current is not { } stage)
+            return;
+        menuSceneRoot.SetBackgroundEnabled(false);
+        stage.DoUpdate(
+            (shown, _) =>
+                fighters.Place(
+                    shown,
+                    StageSpawnPositions.CharacterCreationLayout,
+                    account,
+                    renderPrimaryTeamColor: true,
+                    preview => StageFighters.StartIdle(preview, StageFighters.Hashes.Idle1)
+                ),
+            scaleDownBg: true
+        );
+        stage.ShowStage();
     }
 
     public override void GoBack(UINavigationController navigationController)
@@ -92,6 +117,10 @@ public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseStat
         gender = gender == CharacterGender.Male ? CharacterGender.Female : CharacterGender.Male;
         BuildSlots();
         Refresh();
+        // The other body has a skeleton of its own, so the fighter is made again rather than dressed anew.
+        fighters.Clear();
+        ShowFighter();
+        fighters.Modules.FirstOrDefault()?.LoadFromRecipeString(RecipeFor(gender));
     }
 
     private void StepSelected(int step)
@@ -144,14 +173,15 @@ public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseStat
     {
         var template = account.Character;
         template.SetFlagID(FlagEntries.ElementAtOrDefault(flagIndex)?.FlagID);
-        // The other body cannot wear this one's recipe: it starts from that body's own default.
-        var recipe =
-            gender != template.Gender && CharacterCreatorDatabase.Existing?.GetDefaultTemplate(gender) is { } fresh
-                ? new SavedCharacterTemplate(null, fresh).RecipeText
-                : template.RecipeText;
-        template.Save(gender, recipe);
+        template.Save(gender, RecipeFor(gender));
         ChangeState(stateBackTo);
     }
+
+    /// <summary>The other body cannot wear this one's recipe: it starts from that body's own default.</summary>
+    private string RecipeFor(CharacterGender body) =>
+        body != account.Character.Gender && CharacterCreatorDatabase.Existing?.GetDefaultTemplate(body) is { } fresh
+            ? new SavedCharacterTemplate(null, fresh).RecipeText
+            : account.Character.RecipeText;
 
     /// <summary>One wardrobe slot and the item that is chosen in it.</summary>
     private sealed class SlotRow(string slot, List<WardrobeEntry> entries, UIButton button)

@@ -1,4 +1,5 @@
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel.Records;
 
@@ -11,15 +12,17 @@ namespace Quelmarin.Game.Frontend.States;
 public sealed class StateCouchPlayBegin : BaseState
 {
     private readonly Dictionary<AccountType, IPlayerAccount> players = [];
+    private readonly StageFighters fighters = new();
     private ViewCouchPlay view = null!;
 
     public override void Begin()
     {
         view = menuSceneRoot.viewCouchPlay;
-        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.rightSideOverlay.Active = true;
+        CharacterCreationStage.Current?.ShowStage();
         view.fightButton.OnClick = OnClickedFight;
         view.backButton.OnClick = (_, controller) => GoBack(controller);
         view.AssignViewButton();
@@ -45,6 +48,8 @@ public sealed class StateCouchPlayBegin : BaseState
         LocalAccountService.Instance.UnsubscribeAccountRemoved(PlayerLeft);
         view.fightButton.OnClick = view.backButton.OnClick = null;
         players.Clear();
+        fighters.Clear();
+        CharacterCreationStage.Current?.HideStage();
         view.TransitionOut();
     }
 
@@ -66,6 +71,18 @@ public sealed class StateCouchPlayBegin : BaseState
             return;
         var team = account.AccountType == AccountType.MainAccount ? 0 : 1;
         view.SetName(team, account.AccountName);
+        if (CharacterCreationStage.Current is { } stage)
+        {
+            var hashes = StageFighters.Hashes;
+            fighters.Place(
+                stage,
+                team == 0 ? StageSpawnPositions.VSModePlayerOne : StageSpawnPositions.VSModePlayerTwo,
+                account,
+                renderPrimaryTeamColor: team == 0,
+                preview =>
+                    StageFighters.StartFightIdle(preview, team == 0 ? hashes.LeftFightIdle : hashes.RightFightIdle)
+            );
+        }
         if (team == 1)
             view.rightSideOverlay.Active = false;
     }
@@ -79,6 +96,7 @@ public sealed class StateCouchPlayBegin : BaseState
         }
         if (players.FirstOrDefault(seated => seated.Value.AccountID == account.AccountID) is { Value: not null } left)
             players.Remove(left.Key);
+        fighters.Remove(account);
     }
 
     private void OnClickedFight(UIButton button, UINavigationController controller)
