@@ -34,6 +34,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
+    private ViewItemAwardModal itemAwardModal = null!;
     private ViewPopupInfoMessage infoMessage = null!;
     private SceneObject background = null!;
     private Image fadeImage = null!;
@@ -55,7 +56,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
 
     public ILevelUpModal? viewLevelUpModal => levelUpModal;
 
-    public IItemAwardModal? viewItemAwardModal => null;
+    public IItemAwardModal? viewItemAwardModal => itemAwardModal;
 
     public ViewPopupInfoMessage viewPopupInfoMessage => infoMessage;
 
@@ -99,7 +100,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateIntroLayout(),
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
-                    ViewLevelUpModal.CreateLayout()
+                    ViewLevelUpModal.CreateLayout(),
+                    ViewItemAwardModal.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 Ui.Plate("Fade", Theme.Ink, Shape.Rectangle).Fill().Hidden()
@@ -157,6 +159,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
+        itemAwardModal = GetElement<ViewItemAwardModal>("Templates/ViewItemAwardModal");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
