@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Simulation.Animation.Data;
@@ -88,7 +89,7 @@ public sealed class CouchDeviceJourneys
         AnimationAssetDatabase.Instance!.FinishLoading();
         var arena = StateMapSelectMenu.PlayableMaps.First().Map.MapID;
         player.Choose("FightButton").Until<StateMapSelectMenu>().Choose(arena).Until<StateGamePlay>(withinSeconds: 60);
-        var match = Assert.IsType<OfflineMatch>(player.StateAs<StateGamePlay>().Wrapper.Match);
+        var match = Assert.IsType<OfflineMatch>(((MatchScreens)player.StateAs<StateGamePlay>().Wrapper).Match);
         var players = match.Session.Players;
         return (players[0].InputScheme!, players[1].InputScheme!);
     }

@@ -15,6 +15,20 @@ public sealed class FirstRunJourneys
     }
 
     [Fact]
+    public void TheSelectedRegionLightsUpOnTheMap()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>().Wait(1);
+        var view = Game.Frontend.Menus.MenuSceneRoot.Current!.viewRegionMenu;
+        Assert.True(view.europeImage.Alpha > 0.5f, $"Europe shows at {view.europeImage.Alpha}.");
+        Assert.Equal(0, view.northAmericamage.Alpha);
+
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Down).Wait(1);
+        Assert.Equal(0, view.europeImage.Alpha);
+        Assert.True(view.northAmericamage.Alpha > 0.5f, $"North America shows at {view.northAmericamage.Alpha}.");
+    }
+
+    [Fact]
     public void TheRegionIsOnDiskAsSoonAsItIsChosen()
     {
         using var player = new Player();

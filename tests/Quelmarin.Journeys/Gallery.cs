@@ -83,6 +83,8 @@ public sealed class Gallery
             Look("result");
             LevelUp(player);
             Look("level-up", World.Find("ViewLevelUpModal"));
+            player.Choose("OK");
+            Look("item-award", RewardModalJourneys.OpenItemAward(player).Object);
 
             faults.AddRange(player.Problems.Select(problem => problem.ToString()));
         }

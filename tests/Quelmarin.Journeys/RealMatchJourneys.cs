@@ -110,4 +110,36 @@ public sealed class RealMatchJourneys
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHeavyHitFlashesTheScreenOnlyForAPlayerWhoWantsCameraShake(bool wantsShake)
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        Game.Frontend.ApplicationRunner.current!.Save!.IsCameraShake = wantsShake;
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("hard");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>(withinSeconds: 60);
+
+        var flashed = false;
+        var match = (OfflineMatch)((MatchScreens)player.StateAs<StateGamePlay>().Wrapper).Match;
+        var shaken = 0;
+        match.CameraShaken += _ => shaken++;
+        // A fighter who only kicks tires, and the computer's knockout kick is a heavy hit.
+        for (var frame = 0; player.State is StateGamePlay && frame < LongestMatchSeconds * 60; frame++)
+        {
+            if (frame % 30 == 0)
+                InputHub.Keyboard.Press(Key.X);
+            else if (frame % 30 == 5)
+                InputHub.Keyboard.Release(Key.X);
+            player.Step();
+            flashed |= World.Find("FlashPlane") is { Active: true };
+        }
+        InputHub.Keyboard.Release(Key.X);
+
+        Assert.True(shaken > 0, "No hit in the match shook the camera.");
+        Assert.Equal(wantsShake, flashed);
+    }
 }

@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile;
@@ -45,6 +46,27 @@ public sealed class StageJourneys
         );
         player.Choose("Quit").Until<StateMainMenu>();
         Assert.Single(Shown());
+    }
+
+    [Fact]
+    public void CouchPlayStandsTheGuestOppositeTheMainAccountUntilTheGuestLeaves()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        player.Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+        Assert.Same(LocalAccountService.Main, Shown().Single().Account);
+
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(() => Shown().Length == 2, what: "the guest's fighter stands on the stage");
+        var guest = LocalAccountService.Instance.GetGuestPlayerAccount()!;
+        Assert.Contains(Shown(), fighter => fighter.Account == guest);
+
+        LocalAccountService.Instance.RemoveAccount(guest);
+        player.Step(2);
+        Assert.Same(LocalAccountService.Main, Shown().Single().Account);
     }
 
     private static CharacterCreationModule[] Shown() => World.FindAll<CharacterCreationModule>();

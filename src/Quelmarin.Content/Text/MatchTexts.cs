@@ -44,5 +44,7 @@ internal sealed class MatchTexts : TextTable
         new("game.levelup.title", "Level up", "Subes de nivel", "Aufgestiegen"),
         new("game.levelup.text", "You reached level {0}.", "Has alcanzado el nivel {0}.", "Du hast Stufe {0} erreicht."),
         new("game.levelup.belt", "Your new belt is waiting.", "Tu nuevo cinturón te espera.", "Dein neuer Gürtel wartet."),
+        new("game.itemaward.title", "New gear", "Equipo nuevo", "Neue Ausrüstung"),
+        new("game.itemaward.text", "These are yours to wear now.", "Ya puedes ponerte esto.", "Das kannst du jetzt tragen."),
     ];
 }

@@ -38,6 +38,8 @@ public sealed class MatchScreens(
     public void InitializeIngameUI()
     {
         var hud = InGameHUD;
+        match.CameraShaken -= hud.Flash;
+        match.CameraShaken += hud.Flash;
         menuSceneRoot.Show(hud);
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         hud.SetPauseButtonVisible(!FrontendPlatform.IsDesktop);
@@ -120,6 +122,7 @@ public sealed class MatchScreens(
     public void Destroy()
     {
         isLeaving = true;
+        match.CameraShaken -= InGameHUD.Flash;
         match.End();
         ApplicationRunner.current?.SetActiveGameSession(null);
         HideUI();

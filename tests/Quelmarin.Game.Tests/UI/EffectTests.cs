@@ -65,6 +65,18 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void AButtonSelectedBeforeItsFirstFrameStillFadesItsGlowIn()
+    {
+        var glow = Ui.Glow("Glow", Theme.Gold).Require<Image>();
+        var button = studio.Show<UIButton>(
+            Ui.Card("Card", glow.Object).With(new UIHoverEffect { effectImages = [glow] })
+        );
+        button.SelectButton(null, true);
+        studio.StepSeconds(0.5 + Math.PI / 2);
+        Assert.Equal(1, glow.Alpha, 0.01);
+    }
+
+    [Fact]
     public void DraggingThePlayHeadSeeksOnceAtTheEnd()
     {
         var seeks = new List<float>();

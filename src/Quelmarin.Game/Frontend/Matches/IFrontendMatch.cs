@@ -17,6 +17,13 @@ public interface IFrontendMatch
 
     bool IsPaused { get; }
 
+    /// <summary>A heavy hit shook the camera; the team is the simulation's. A match without a camera never raises it.</summary>
+    event Action<int>? CameraShaken
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>Runs the frames that are due. Called once in every engine frame while the match is on.</summary>
     void Update();
 

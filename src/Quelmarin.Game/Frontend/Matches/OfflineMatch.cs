@@ -1,5 +1,9 @@
 using Quelmarin.Game.Sessions;
+using Quelmarin.Simulation.Kernel;
+using Quelmarin.Simulation.Kernel.Events;
+using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Modes;
 
 namespace Quelmarin.Game.Frontend.Matches;
 
@@ -13,6 +17,7 @@ public sealed class OfflineMatch : IFrontendMatch
     private readonly SimulationUIWrapper bridge;
     private bool isRematchPending;
     private bool isEnded;
+    private GameMode? listenedMode;
 
     /// <param name="screen">Where the bridge puts the objects it shows during the match.</param>
     /// <exception cref="InvalidOperationException">No offline session is registered.</exception>
@@ -50,6 +55,8 @@ public sealed class OfflineMatch : IFrontendMatch
 
     public bool IsPaused { get; private set; }
 
+    public event Action<int>? CameraShaken;
+
     public void Update()
     {
         if (isEnded)
@@ -58,6 +65,7 @@ public sealed class OfflineMatch : IFrontendMatch
         // decided, and would send the screens straight back to the result.
         if (isRematchPending && !session.IsFinished())
             isRematchPending = false;
+        ListenToTheMode();
         bridge.Update();
     }
 
@@ -90,8 +98,23 @@ public sealed class OfflineMatch : IFrontendMatch
         if (isEnded)
             return;
         isEnded = true;
+        listenedMode?.EventProcessor.UnRegisterEventHandler<frame_event_camera_shake_event>(OnCameraShake);
+        listenedMode = null;
         // A session left paused would never run the routine that unloads its arena.
         session.Enabled = true;
         session.EndGame(EndStatus.ControlledExit, uiEndRoutine: null, onMapUnloaded: null);
     }
+
+    // The game mode exists only once the match has loaded, and a rematch keeps it.
+    private void ListenToTheMode()
+    {
+        if (session.GameMode is not { } mode || mode == listenedMode)
+            return;
+        listenedMode?.EventProcessor.UnRegisterEventHandler<frame_event_camera_shake_event>(OnCameraShake);
+        mode.EventProcessor.RegisterEventHandler<frame_event_camera_shake_event>(OnCameraShake);
+        listenedMode = mode;
+    }
+
+    private void OnCameraShake(frame_data frame, IGameMode mode, frame_event_camera_shake_event shake) =>
+        CameraShaken?.Invoke(shake.team);
 }

@@ -47,6 +47,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
+    private ViewItemAwardModal itemAwardModal = null!;
     private ViewPopupInfoMessage infoMessage = null!;
     private SceneObject background = null!;
     private Image fadeImage = null!;
@@ -68,7 +69,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 
     public ILevelUpModal? viewLevelUpModal => levelUpModal;
 
-    public IItemAwardModal? viewItemAwardModal => null;
+    public IItemAwardModal? viewItemAwardModal => itemAwardModal;
 
     public ViewPopupInfoMessage viewPopupInfoMessage => infoMessage;
 
@@ -121,7 +122,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupInfoMessage.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
                     ViewMatchmaking.CreateLayout(),
-                    ViewDeveloperConsole.CreateLayout()
+                    ViewDeveloperConsole.CreateLayout(),
+                    ViewItemAwardModal.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 ViewResolutionPopup.CreateLayout(),
@@ -193,6 +195,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
+        itemAwardModal = GetElement<ViewItemAwardModal>("Templates/ViewItemAwardModal");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");

@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel.Records;
 
@@ -12,6 +13,7 @@ namespace Quelmarin.Game.Frontend.States;
 public sealed class StateCouchPlayBegin : BaseState
 {
     private readonly Dictionary<AccountType, IPlayerAccount> players = [];
+    private readonly StageFighters fighters = new();
     private ViewCouchPlay view = null!;
 
     // The device that brought the main player here stays theirs; the other one is the guest's for the asking.
@@ -21,10 +23,11 @@ public sealed class StateCouchPlayBegin : BaseState
     {
         view = menuSceneRoot.viewCouchPlay;
         cameWith = InputHub.LastUsed;
-        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.rightSideOverlay.Active = true;
+        CharacterCreationStage.Current?.ShowStage();
         view.fightButton.OnClick = OnClickedFight;
         view.backButton.OnClick = (_, controller) => GoBack(controller);
         view.AssignViewButton();
@@ -56,6 +59,8 @@ public sealed class StateCouchPlayBegin : BaseState
         LocalAccountService.Instance.UnsubscribeAccountRemoved(PlayerLeft);
         view.fightButton.OnClick = view.backButton.OnClick = null;
         players.Clear();
+        fighters.Clear();
+        CharacterCreationStage.Current?.HideStage();
         view.TransitionOut();
     }
 
@@ -77,6 +82,18 @@ public sealed class StateCouchPlayBegin : BaseState
             return;
         var team = account.AccountType == AccountType.MainAccount ? 0 : 1;
         view.SetName(team, account.AccountName);
+        if (CharacterCreationStage.Current is { } stage)
+        {
+            var hashes = StageFighters.Hashes;
+            fighters.Place(
+                stage,
+                team == 0 ? StageSpawnPositions.VSModePlayerOne : StageSpawnPositions.VSModePlayerTwo,
+                account,
+                renderPrimaryTeamColor: team == 0,
+                preview =>
+                    StageFighters.StartFightIdle(preview, team == 0 ? hashes.LeftFightIdle : hashes.RightFightIdle)
+            );
+        }
         if (team == 1)
             view.rightSideOverlay.Active = false;
     }
@@ -90,6 +107,7 @@ public sealed class StateCouchPlayBegin : BaseState
         }
         if (players.FirstOrDefault(seated => seated.Value.AccountID == account.AccountID) is { Value: not null } left)
             players.Remove(left.Key);
+        fighters.Remove(account);
     }
 
     private void OnClickedFight(UIButton button, UINavigationController controller)

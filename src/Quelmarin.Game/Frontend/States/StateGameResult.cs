@@ -88,23 +88,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         menuSceneRoot.SetBackgroundEnabled(false);
         stage.DoUpdate(
             (shown, _) =>
-            {
-                foreach (var player in wrapper.Players)
-                {
-                    var isTeam0 = player.ForcedTeam == 0;
-                    fighters.Place(
-                        shown,
-                        isTeam0 ? StageSpawnPositions.ResultLeftSide : StageSpawnPositions.ResultRightSide,
-                        player.Account,
-                        renderPrimaryTeamColor: isTeam0,
-                        preview =>
-                            StageFighters.StartFightIdle(
-                                preview,
-                                isTeam0 ? StageFighters.Hashes.LeftFightIdle : StageFighters.Hashes.RightFightIdle
-                            )
-                    );
-                }
-            },
+                fighters.PlaceSides(shown, wrapper.Players.Select(each => (each.Account, each.ForcedTeam == 0))),
             scaleDownBg: false
         );
         stage.ShowStage();

@@ -3,6 +3,7 @@ using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Simulation.Kernel.Configuration;
 
@@ -25,6 +26,7 @@ public sealed class StateOfflinePreGameMenu(
     /// <summary>How long a match may take to load before the player is brought back to the menu.</summary>
     public const float LongestLoadSeconds = 60;
 
+    private readonly StageFighters fighters = new();
     private Routine? loadRoutine;
 
     public IReadOnlyList<RoomPlayer> Players => players;
@@ -48,6 +50,7 @@ public sealed class StateOfflinePreGameMenu(
                 player.CharacterTemplate.GetFlag()?.Icon
             );
         }
+        ShowFighters();
         loadRoutine = menuSceneRoot.StartRoutine(LoadRoutine());
     }
 
@@ -58,6 +61,21 @@ public sealed class StateOfflinePreGameMenu(
         loadRoutine?.Stop();
         loadRoutine = null;
         menuSceneRoot.viewPreGameMenu.TransitionOut();
+        fighters.Clear();
+        CharacterCreationStage.Current?.HideStage();
+    }
+
+    /// <summary>Both sides squared up on the lit stage, under their names.</summary>
+    private void ShowFighters()
+    {
+        if (CharacterCreationStage.Current is not { } stage)
+            return;
+        menuSceneRoot.SetBackgroundEnabled(false);
+        stage.DoUpdate(
+            (shown, _) => fighters.PlaceSides(shown, players.Select(each => (each.Account, each.ForcedTeam == 0))),
+            scaleDownBg: false
+        );
+        stage.ShowStage();
     }
 
     /// <summary>Pays the main account for a decided match. A forced loss pays nothing.</summary>

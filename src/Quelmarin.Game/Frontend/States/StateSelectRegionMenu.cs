@@ -1,4 +1,6 @@
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.UI.Effects;
+using Quelmarin.Game.UI.Views;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -19,6 +21,9 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
             copy.Active = true;
             copy.GetInChildren<Label>()!.SetId(region.RegionNiceName);
             copy.Require<UIButton>().OnClick = (_, _) => OnRegionSelected(region.RegionCode);
+            // The selected region lights up on the map; one without a place on it keeps the prototype's images.
+            if (MapImage(view, region.RegionCode) is { } image && copy.Get<UIHoverEffect>() is { } hover)
+                hover.effectImages = [image];
             regionButtons.Add(copy);
         }
         view.Object.LinkNavigation();
@@ -34,6 +39,16 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         regionButtons.Clear();
         menuSceneRoot.viewRegionMenu.TransitionOut();
     }
+
+    private static Image? MapImage(ViewRegionMenu view, RealtimeRegion region) =>
+        region switch
+        {
+            RealtimeRegion.eu => view.europeImage,
+            RealtimeRegion.us => view.northAmericamage,
+            RealtimeRegion.asia => view.asiaImage,
+            RealtimeRegion.sa => view.southAmericaImage,
+            _ => null,
+        };
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewRegionMenu.GetViewButtons();
 

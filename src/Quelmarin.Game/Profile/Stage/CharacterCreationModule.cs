@@ -64,6 +64,9 @@ public sealed class CharacterCreationModule : Component
         CharacterAvatar.Load(account.Character.RecipeText);
     }
 
+    /// <summary>Dresses the avatar in another recipe; it is built again, and a new preview comes with it.</summary>
+    public void LoadFromRecipeString(string recipe) => CharacterAvatar?.Load(recipe);
+
     /// <summary>Stops listening and takes the avatar away; the caller destroys the module's own object.</summary>
     public void DestroyModule()
     {
@@ -125,7 +128,9 @@ public sealed class CharacterCreationModule : Component
         isWaitingForAnimations = false;
         if (instance is null || CharacterAvatar?.Root is not { } animationRoot)
             return;
-        characterObject?.Destroy();
+        // The old preview's animator goes with the old build; the avatar object itself stays.
+        characterObject?.UIAnimator.Deactivate();
+        characterObject?.UIAnimator.Destroy();
         characterObject = new CharacterUIObject(
             instance,
             animationRoot,

@@ -19,10 +19,10 @@ public static class CharacterStageScenery
     /// <summary>Where each layout's fighter stands, and which way round, in degrees about the vertical.</summary>
     private static readonly (StageSpawnPositions Layout, Vector3 At, float Yaw)[] Spawns =
     [
-        (StageSpawnPositions.CharacterCreationLayout, new(0.15f, 0, 0), 180),
+        (StageSpawnPositions.CharacterCreationLayout, new(0.7f, 0, -0.6f), 195),
         (StageSpawnPositions.MenuViewSoloPlayer, new(0.75f, 0, 0), 200),
-        (StageSpawnPositions.VSModePlayerOne, new(0.05f, 0, 0), 200),
-        (StageSpawnPositions.VSModePlayerTwo, new(1.05f, 0, 0.2f), 160),
+        (StageSpawnPositions.VSModePlayerOne, new(-0.8f, 0, 0), 210),
+        (StageSpawnPositions.VSModePlayerTwo, new(0.8f, 0, 0), 150),
         (StageSpawnPositions.FightFriendLeftSide, new(-0.9f, 0, 0), 210),
         (StageSpawnPositions.FightFriendRightSide, new(0.9f, 0, 0), 150),
         (StageSpawnPositions.ResultLeftSide, new(-0.9f, 0, 0), 210),

@@ -29,6 +29,33 @@ public sealed class StageFighters
 
     public IReadOnlyList<CharacterCreationModule> Modules => modules;
 
+    /// <summary>
+    /// Each player of a match at the side it fights on, in the guard of that side: team 0 on the left in the primary
+    /// colours, the other team on the right in the secondary ones.
+    /// </summary>
+    public void PlaceSides(CharacterCreationStage stage, IEnumerable<(IPlayerAccount Account, bool IsTeam0)> sides)
+    {
+        foreach (var (account, isTeam0) in sides)
+        {
+            Place(
+                stage,
+                isTeam0 ? StageSpawnPositions.ResultLeftSide : StageSpawnPositions.ResultRightSide,
+                account,
+                renderPrimaryTeamColor: isTeam0,
+                preview => StartFightIdle(preview, isTeam0 ? Hashes.LeftFightIdle : Hashes.RightFightIdle)
+            );
+        }
+    }
+
+    /// <summary>Takes the fighter of that account off the stage.</summary>
+    public void Remove(IPlayerAccount account)
+    {
+        if (modules.Find(module => module.Account?.AccountID == account.AccountID) is not { } module)
+            return;
+        modules.Remove(module);
+        Destroy(module);
+    }
+
     /// <summary>The menu animations that the creator database lists; all zero, and so none found, without one.</summary>
     public static MenuIdleHashes Hashes =>
         CharacterCreatorDatabase.Existing?.Animations is not { } listing
@@ -45,13 +72,16 @@ public sealed class StageFighters
     public void Clear()
     {
         foreach (var module in modules)
-        {
-            if (module.IsDestroyed)
-                continue;
-            module.DestroyModule();
-            module.Object.DestroyNow();
-        }
+            Destroy(module);
         modules.Clear();
+    }
+
+    private static void Destroy(CharacterCreationModule module)
+    {
+        if (module.IsDestroyed)
+            return;
+        module.DestroyModule();
+        module.Object.DestroyNow();
     }
 
     /// <summary>Starts an idle at a random frame in its first half, so that two screens never move in step.</summary>

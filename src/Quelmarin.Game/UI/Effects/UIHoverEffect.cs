@@ -14,7 +14,10 @@ public sealed class UIHoverEffect : Component
     public float duration = 0.5f;
 
     private UIButtonNavigation? buttonNavigation;
-    private bool wasHovering = true;
+
+    // Starts as not hovering, so that a button selected before its first frame fades its images in too: had it
+    // started as hovering, that button would only pulse around nothing.
+    private bool wasHovering;
     private LerpHelper<float> lerp;
     private float lastFadeValue;
 

@@ -1,3 +1,6 @@
+using System.Collections;
+using Quelmarin.Game.Frontend;
+
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>
@@ -21,6 +24,10 @@ public sealed class ViewGameHUD : View
 
     public UIButton mobilePauseButton = null!;
 
+    public CameraFlash flashSettings = CameraFlash.Default;
+
+    private Image flashPlane = null!;
+
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewGameHUD>(
             Ui.Row(
@@ -40,7 +47,10 @@ public sealed class ViewGameHUD : View
                 .Across(Align.Start)
                 .At(Anchor.Top, 0, 3 * Theme.Unit),
             Ui.Chip("GoldenPoint", "game.hud.goldenpoint", Theme.Gold).At(Anchor.Top, 0, 20 * Theme.Unit).Hidden(),
-            Ui.IconButton("MobilePauseButton", Icons.Pause).At(Anchor.TopRight, 3 * Theme.Unit, 3 * Theme.Unit).Hidden()
+            Ui.IconButton("MobilePauseButton", Icons.Pause)
+                .At(Anchor.TopRight, 3 * Theme.Unit, 3 * Theme.Unit)
+                .Hidden(),
+            Ui.Plate("FlashPlane", Color.Clear, Shape.Rectangle).Fill().Hidden()
         );
 
     public void SetupPlayers(string nameTeam0, string nameTeam1, int rankTeam0, int rankTeam1)
@@ -97,6 +107,17 @@ public sealed class ViewGameHUD : View
 
     public void SetPauseButtonVisible(bool visible) => mobilePauseButton.Object.Active = visible;
 
+    /// <summary>
+    /// Flashes the screen for a heavy hit, in the away colour for team 0 and the home colour for the other, when the
+    /// player wants camera shake. Flashes overlap; the first to end hides the plane.
+    /// </summary>
+    public void Flash(int team)
+    {
+        if (ApplicationRunner.current?.Save is not { IsCameraShake: true } || !Object.IsActiveInTree)
+            return;
+        StartRoutine(FlashRoutine(team == 0 ? flashSettings.colorAway : flashSettings.colorHome));
+    }
+
     protected override void OnUpdate()
     {
         for (var team = 0; team < sides.Length; team++)
@@ -116,7 +137,21 @@ public sealed class ViewGameHUD : View
         roundTimeText = GetElement<Label>("*/Top/Middle/Round Time Text");
         goldenPoint = FindTransform("*/GoldenPoint");
         mobilePauseButton = GetElement<UIButton>("*/MobilePauseButton");
+        flashPlane = GetElement<Image>("*/FlashPlane");
         base.OnValidation(handler);
+    }
+
+    private IEnumerator FlashRoutine(Color color)
+    {
+        var duration = flashSettings.duration;
+        flashPlane.Object.Active = true;
+        for (var ttl = duration; ttl >= 0; ttl -= Clock.Delta)
+        {
+            var weight = Math.Clamp(flashSettings.amplitudeCurve(1 - ttl / duration), 0, 1);
+            flashPlane.Color = new Color(color.R * weight, color.G * weight, color.B * weight, color.A * weight);
+            yield return null;
+        }
+        flashPlane.Object.Active = false;
     }
 
     private HudSide Bind(string path) =>

@@ -1,3 +1,5 @@
+using Quelmarin.Game.UI.Effects;
+
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>The list of regions that online play can be found in, one button for each.</summary>
@@ -5,6 +7,10 @@ public sealed class ViewRegionMenu : View
 {
     public SceneObject buttonListParent = null!;
     public UIButton buttonPrototype = null!;
+    public Image europeImage = null!;
+    public Image asiaImage = null!;
+    public Image northAmericamage = null!;
+    public Image southAmericaImage = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewRegionMenu>(
@@ -13,14 +19,30 @@ public sealed class ViewRegionMenu : View
                 Ui.Title("menu.region.title"),
                 Ui.Note("Note", "menu.region.note"),
                 Ui.Space(),
-                Ui.Column("List", Ui.Button("Button Prototype", icon: Icons.Globe).Hidden())
-            )
+                Ui.Column("List", Ui.Button("Button Prototype", icon: Icons.Globe).With(new UIHoverEffect()).Hidden())
+            ),
+            Ui.Box(
+                    "Map",
+                    Ui.Picture("World", WorldMap.Base).Fill(),
+                    Highlight("Europe Russia"),
+                    Highlight("Asia Oceania"),
+                    Highlight("North America"),
+                    Highlight("South America")
+                )
+                .Span(new(0.4f, 0.14f), new(0.96f, 0.86f))
         );
+
+    private static SceneObject Highlight(string region) =>
+        Ui.Picture(region + " White", WorldMap.Lit(region)).Fill().Set<Image>(image => image.Alpha = 0);
 
     protected override void OnValidation(OperationResultHandler handler)
     {
         buttonListParent = FindTransform("*/NavigationMenu/List");
         buttonPrototype = GetElement<UIButton>("*/List/Button Prototype");
+        europeImage = GetElement<Image>("*/Europe Russia White");
+        asiaImage = GetElement<Image>("*/Asia Oceania White");
+        northAmericamage = GetElement<Image>("*/North America White");
+        southAmericaImage = GetElement<Image>("*/South America White");
         base.OnValidation(handler);
     }
 }

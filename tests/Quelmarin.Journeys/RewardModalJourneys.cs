@@ -1,0 +1,65 @@
+using Quelmarin.Engine.Avatars;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.UI.Views;
+
+namespace Quelmarin.Journeys;
+
+public sealed class RewardModalJourneys
+{
+    [Fact]
+    public void TheItemAwardShowsAPictureOfEachNewItemAndHoldsTheMenuUntilItIsClosed()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var closed = false;
+        var modal = OpenItemAward(player, () => closed = true);
+
+        var tiles = modal.Object.FindDescendant("Items")!.Children.Where(tile => tile.Active).ToList();
+        Assert.Equal(["headband"], tiles.Select(tile => tile.Name));
+        Assert.Throws<InvalidOperationException>(() => player.Choose("Vs Match"));
+        player.Choose("OK");
+        Assert.True(closed);
+        Assert.True(modal.IsDone);
+        player.Choose("Vs Match");
+    }
+
+    /// <summary>Shows the item award as the menus would, for a headband with a picture and an item without one.</summary>
+    public static ViewItemAwardModal OpenItemAward(Player player, Action? onClosed = null)
+    {
+        Catalog.Add("Journeys/Headband", () => new WardrobeRecipe { Slot = "Head", Thumbnails = [Icons.Star] });
+        WardrobeEntry[] entries =
+        [
+            new()
+            {
+                AssetID = "headband",
+                Slot = "Head",
+                WardrobeItemReference = "Journeys/Headband",
+            },
+            // Nothing to show of this one: it is the player's all the same, but has no tile.
+            new() { AssetID = "unseen", Slot = "Head" },
+        ];
+        var row = new WardrobeRow("row", "Row", [.. entries]);
+        var loads = entries.Select(entry => entry.Initialize(row)).OfType<LoadHandle>().ToList();
+        player.Until(() => loads.TrueForAll(load => load.IsDone), what: "the item loads");
+
+        var manager = AccountMenuStateManager.Existing!;
+        var template = (ViewItemAwardModal)MenuSceneRoot.Current!.viewItemAwardModal!;
+        var modal = template
+            .Object.Copy(MenuSceneRoot.Current.DynamicParentingRootPost.Object)
+            .Get<ViewItemAwardModal>()!;
+        manager.ActivateModal(modal);
+        modal.Init(
+            [.. entries],
+            capturedFrameBuffer: null,
+            () =>
+            {
+                manager.DismissModal(modal);
+                onClosed?.Invoke();
+            }
+        );
+        player.Step(2);
+        return modal;
+    }
+}
