@@ -311,10 +311,11 @@ public sealed partial class StateCharacterCreationMenu
             value.Text = entry.IsUnlocked
                 ? name
                 : $"{name}  {string.Format(Strings.Get("wardrobe.locked.price"), entry.Value)}";
+            // What is worn reads as quietly as any stepper's value; a trial stands out, and a price in gold.
             value.Color =
                 !entry.IsUnlocked ? Theme.Gold
-                : isWorn ? Theme.Paper
-                : Theme.Muted;
+                : isWorn ? Theme.Muted
+                : Theme.Paper;
         }
     }
 
