@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Avatars;
+using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -113,10 +114,11 @@ public sealed class WardrobeJourneys
         using var player = new Player(folder);
         Dress(player.PassFirstRun());
         TryOn(player, "Hair", "MaleHairPonytail").Open();
-        player.Choose("Skin").Choose("Primary");
+        player.Choose("SkinColor").Choose("PrimaryColor");
         var before = LocalAccountService.Main.Character;
         var (skin, kit) = (before.GetColorID("Skin"), before.GetColorID("primary_team_color"));
         var colors = before.Recipe!["characterColors"]!.ToJsonString();
+        Assert.Equal(("skin.bronze", "crimson"), (skin, kit));
 
         player.Choose("Gender");
 
@@ -131,6 +133,30 @@ public sealed class WardrobeJourneys
         Assert.Equal("FemaleHairPonytail", worn["Hair"]);
         Assert.All(worn.Values, item => Assert.StartsWith("Female", item));
         player.Until(() => Creation(player).Module!.WornIn("Hair") == "FemaleHairPonytail", what: "she wears it");
+    }
+
+    [Fact]
+    public void AGuestsCornerColourAndClothesAreTheGuestsAndNeverTheOwners()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(() => LocalAccountService.Instance.GetGuestPlayerAccount() is not null, what: "the guest joins");
+        var guest = LocalAccountService.Instance.GetGuestPlayerAccount()!;
+        var owner = LocalAccountService.Main.Character.ToJsonString();
+
+        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+        player.Hands = second;
+        player.Choose("PrimaryColor").Choose("SecondaryColor");
+        TryOn(player, "Hair", "MaleHairPonytail").Open();
+
+        Assert.NotEqual("red", guest.Character.GetColorID("primary_team_color"));
+        Assert.NotEqual("blue", guest.Character.GetColorID("secondary_team_color"));
+        Assert.Contains("MaleHairPonytail", guest.Character.RecipeText);
+        Assert.Equal(owner, LocalAccountService.Main.Character.ToJsonString());
     }
 
     private static bool IsWorn(string item)
