@@ -95,7 +95,7 @@ public static class FighterOutfits
             Colors =
             [
                 new(Skin) { Channels = [DefaultSkin, DefaultSkin * 0.8f] },
-                new(Hair) { Channels = [Color.Hex(0x2A201C), Color.Hex(0x2A201C)] },
+                new(Hair) { Channels = [Color.Hex(0x2A201C), Color.Hex(0x2A201C) * 0.8f] },
                 new(TeamColor) { Colors = { [KitColor] = Color.Hex(0xE5383B) } },
                 new(Belt) { Numbers = { [BeltLevel] = 0 } },
             ],

@@ -40,7 +40,7 @@ public static class WardrobeCatalogue
             [new("skin.bronze", 0xA8704A, Unlock.Free), new("skin.umber", 0x7E4E31, Unlock.Free), new("skin.ebony", 0x563424, Unlock.Free)],
         ]),
         new(ColorSwatchType.HairColors, [
-            [new("hair.black", 0x1E1A18, Unlock.Free), new("hair.brown", 0x4A3022, Unlock.Free), new("hair.chestnut", 0x7A4528, Unlock.Free)],
+            [new("hair.black", 0x2A201C, Unlock.Free), new("hair.brown", 0x4A3022, Unlock.Free), new("hair.chestnut", 0x7A4528, Unlock.Free)],
             [new("hair.blond", 0xC9A55C, Unlock.Free), new("hair.grey", 0x9A9793, Unlock.AtLevel(5)), new("hair.red", 0xA8402A, Unlock.ForSale(300))],
         ]),
     ];
@@ -110,6 +110,9 @@ public static class WardrobeCatalogue
         template.SetTeamColor(SavedCharacterTemplate.SECONDARY_TEAM_COLOR_ATTRIBUTE, blue.Palette.Cells.First());
         template.SetColorID(SavedCharacterTemplate.PRIMARY_TEAM_COLOR_ATTRIBUTE, red.Palette.Cells.First().ColorID);
         template.SetColorID(SavedCharacterTemplate.SECONDARY_TEAM_COLOR_ATTRIBUTE, blue.Palette.Cells.First().ColorID);
+        // The race's own skin and hair are these cells, so the pickers open on what the fighter shows.
+        template.SetColorID(FighterOutfits.Skin, "skin.honey");
+        template.SetColorID(FighterOutfits.Hair, "hair.black");
         template.SetFlagID(FighterFlags.FlagID("kr"));
         return template.ToJsonString();
     }

@@ -83,9 +83,10 @@ public sealed class WardrobePreview : IPreview
         var avatar = fighter.Add<Avatar>();
         var item = WardrobeItems.ItemID(shot.Race, style.Slot, style.Name);
         // Under the headgear the hair and the ears would not show.
-        string bareHead = style.Slot is "Face" or "Hair" ? WardrobeItems.ItemID(shot.Race, "Headgear", "None") : "";
+        string bareHead = WardrobeItems.ItemID(shot.Race, "Headgear", "None");
+        string headgear = style.Slot is "Face" or "Hair" ? $$""",{"slot":"Headgear","recipe":"{{bareHead}}"}""" : "";
         avatar.Load(
-            $$"""{"race":"{{shot.Race}}","wardrobeSet":[{"slot":"{{style.Slot}}","recipe":"{{item}}"},{"slot":"Headgear","recipe":"{{bareHead}}"}]}"""
+            $$"""{"race":"{{shot.Race}}","wardrobeSet":[{"slot":"{{style.Slot}}","recipe":"{{item}}"}{{headgear}}]}"""
         );
         avatar.Built += built =>
         {

@@ -46,10 +46,11 @@ internal static class Cloth
             return isCollar || along < 0.04f ? collar : fabric;
         }
 
+        // A shade further out than the trousers, whose seat reaches up under it: the two must never meet.
         mesh.Tube(
                 Skin.Around + 8,
                 36,
-                along => body.TrunkAt(Height(along), Ease, Ease),
+                along => body.TrunkAt(Height(along), Ease + 0.005f, Ease + 0.005f),
                 squareness: 2.3f,
                 keep: (turn, along) => !IsOpen(turn, along),
                 color: ColorAt

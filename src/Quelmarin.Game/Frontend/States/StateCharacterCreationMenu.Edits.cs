@@ -212,7 +212,7 @@ public sealed partial class StateCharacterCreationMenu
         module.LoadFromRecipeString(baseRecipe.ToJsonString());
         selectedGender = gender;
         (hasPreviewItemOn, slotToRevert, entryToRevertTo) = (false, null, null);
-        BuildRows();
+        PopulateWardrobe();
         Save();
         Refresh();
     }
@@ -311,10 +311,11 @@ public sealed partial class StateCharacterCreationMenu
             value.Text = entry.IsUnlocked
                 ? name
                 : $"{name}  {string.Format(Strings.Get("wardrobe.locked.price"), entry.Value)}";
+            // What is worn reads as quietly as any stepper's value; a trial stands out, and a price in gold.
             value.Color =
                 !entry.IsUnlocked ? Theme.Gold
-                : isWorn ? Theme.Paper
-                : Theme.Muted;
+                : isWorn ? Theme.Muted
+                : Theme.Paper;
         }
     }
 
@@ -346,7 +347,7 @@ public sealed partial class StateCharacterCreationMenu
         }
     }
 
-    /// <summary>What a colour row picks from, and where the pick goes.</summary>
+    /// <summary>What a colour row picks from, and where the pick goes. Its name is its row's, apart from the slots'.</summary>
     /// <param name="IdName">The name under which the template keeps the chosen cell.</param>
     private sealed record ColorKind(
         string Name,
@@ -360,10 +361,10 @@ public sealed partial class StateCharacterCreationMenu
         // Both corners paint the stage's fighter, so that the player sees the kit of the corner being chosen.
         public static readonly ColorKind[] All =
         [
-            new("Skin", "wardrobe.color.skin", ColorSwatchType.SkinColors, "Skin", "Skin", false),
-            new("Hair", "wardrobe.color.hair", ColorSwatchType.HairColors, "Hair", "Hair", false),
+            new("SkinColor", "wardrobe.color.skin", ColorSwatchType.SkinColors, "Skin", "Skin", false),
+            new("HairColor", "wardrobe.color.hair", ColorSwatchType.HairColors, "Hair", "Hair", false),
             new(
-                "Primary",
+                "PrimaryColor",
                 "wardrobe.color.primary",
                 ColorSwatchType.RedTeamColors,
                 "TeamColor",
@@ -371,7 +372,7 @@ public sealed partial class StateCharacterCreationMenu
                 true
             ),
             new(
-                "Secondary",
+                "SecondaryColor",
                 "wardrobe.color.secondary",
                 ColorSwatchType.BlueTeamColors,
                 "TeamColor",

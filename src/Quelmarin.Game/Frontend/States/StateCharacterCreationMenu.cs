@@ -52,7 +52,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         Account.Progression.SubscribeOnCurrencyChanged(OnCurrencyChanged);
 
         Initialize();
-        BuildRows();
+        PopulateWardrobe();
         Refresh();
 
         var first = view.genderButton.NavigationObject;
@@ -157,7 +157,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     private void OnAvatarCreated(CharacterUIObject character) =>
         character.Start(Database.Animations.Idle1Animation, Chance.Between(0, 30));
 
-    private void BuildRows()
+    private void PopulateWardrobe()
     {
         ClearRows();
         foreach (var (slot, entries) in Database.GetWardrobe(selectedGender.Gender).Where(pair => IsDressed(pair.Key)))

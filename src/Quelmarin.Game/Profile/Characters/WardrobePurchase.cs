@@ -1,4 +1,5 @@
 using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Profile.Unlocks;
 
 namespace Quelmarin.Game.Profile.Characters;
 
@@ -13,12 +14,22 @@ public static class WardrobePurchase
     public static bool PurchaseItem(this WardrobeEntry entry, IPlayerAccount account, Action? onEvaluated = null)
     {
         var progression = account.Progression;
+        var ids = entry.Row.Entries.Select(variant => variant.AssetID).ToList();
+        var inventory = account.Inventory ?? LocalAccountService.Existing?.GetMainPlayerAccount()?.Inventory;
+
+        // An item already owned is never paid for again, though the tile may still read locked until the unlock
+        // graph has caught up with the purchase.
+        if (progression.HasItem(entry.AssetID))
+        {
+            Evaluate(inventory, ids, onEvaluated);
+            return true;
+        }
+
         if (progression.CurrencyAmount < entry.Value)
             return false;
 
         // One save for the charge and the items, so that a stop between the two cannot take the coins and leave
         // the item unowned.
-        var ids = entry.Row.Entries.Select(variant => variant.AssetID).ToList();
         progression.SaveOnce(() =>
         {
             progression.RemoveCurrency(entry.Value);
@@ -28,11 +39,15 @@ public static class WardrobePurchase
                 );
         });
 
-        var inventory = account.Inventory ?? LocalAccountService.Existing?.GetMainPlayerAccount()?.Inventory;
+        Evaluate(inventory, ids, onEvaluated);
+        return true;
+    }
+
+    private static void Evaluate(ContentInventory? inventory, List<string> ids, Action? onEvaluated)
+    {
         if (inventory is null)
             onEvaluated?.Invoke();
         else
             inventory.EvaluateSelected(ids, onEvaluated, generateEvents: false);
-        return true;
     }
 }

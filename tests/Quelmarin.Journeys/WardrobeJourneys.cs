@@ -1,0 +1,201 @@
+using Quelmarin.Engine.Avatars;
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Simulation.Animation.Data;
+using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>Dressing the fighter: trying on, wearing and buying, and changing body, as a player does it.</summary>
+public sealed class WardrobeJourneys
+{
+    private const string Topknot = "MaleHairTopknot";
+
+    [Fact]
+    public void ABoughtItemIsChargedOnceAndWornInTheMatchAndAfterARestart()
+    {
+        var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
+        using (var player = new Player(folder))
+        {
+            Dress(player.PassFirstRun());
+            var coins = Progression.CurrencyAmount;
+            var price = Database.GetEntry(Topknot)!.Value;
+
+            TryOn(player, "Hair", Topknot).Open();
+            Assert.Equal(coins - price, Progression.CurrencyAmount);
+            Assert.True(Progression.HasItem(Topknot) && Progression.HasItem("FemaleHairTopknot"));
+
+            // Choosing it again before the unlock graph has caught up, wearing it again, or stepping away and back
+            // to it, costs nothing more.
+            Assert.True(Database.GetEntry(Topknot)!.PurchaseItem(LocalAccountService.Main));
+            player.Until(() => Database.GetEntry(Topknot)!.IsUnlocked, what: "the graph takes the purchase in");
+            player.Move(Right).Move(Left).Open().Move(Down).Move(Up);
+            Assert.Equal(coins - price, Progression.CurrencyAmount);
+            Assert.Equal(coins - price, ReadSaved().Currency!.Value);
+
+            player.Choose("Done").Until<StateMainMenu>();
+            AnimationAssetDatabase.Instance!.FinishLoading();
+            player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+            player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
+            player.Until<StateGamePlay>(withinSeconds: 60);
+            player.Until(() => IsWorn(Topknot), what: "the player's fighter is built in the bought item");
+        }
+
+        using var again = new Player(folder);
+        // Offline no name is ever confirmed, so each launch passes the fighter's screen again.
+        again.Until<StateCharacterCreationMenu>(withinSeconds: 60).Choose("Reject");
+        Assert.Equal(Topknot, Creation(again).Module!.WornIn("Hair"));
+        Assert.True(Progression.HasItem(Topknot));
+    }
+
+    [Fact]
+    public void AnItemOnTrialNeverStays()
+    {
+        var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
+        using (var player = new Player(folder))
+        {
+            Dress(player.PassFirstRun());
+            var module = Creation(player).Module!;
+
+            // Moving off the row takes it off at once.
+            TryOn(player, "Top", "MaleTopShortSleeve").Move(Down);
+            player.Until(() => module.WornIn("Top") == "MaleTopDefault", what: "the jacket goes back");
+
+            // A lasting change made straight after a trial saves what is worn, not what was tried.
+            TryOn(player, "Gloves", "MaleGlovesWraps").Choose("Flag");
+            Assert.DoesNotContain("MaleGlovesWraps", SavedTemplate(folder));
+            Assert.DoesNotContain("MaleTopShortSleeve", SavedTemplate(folder));
+
+            // Leaving while trying on keeps nothing either.
+            TryOn(player, "Trousers", "MaleTrousersMidnight");
+            player.Back().Until<StateMainMenu>();
+            Assert.DoesNotContain("MaleTrousersMidnight", SavedTemplate(folder));
+        }
+
+        using var again = new Player(folder);
+        // Offline no name is ever confirmed, so each launch passes the fighter's screen again.
+        again.Until<StateCharacterCreationMenu>(withinSeconds: 60).Choose("Reject");
+        var worn = Creation(again).Module!;
+        Assert.Equal(("MaleTopDefault", "MaleTrousersDefault"), (worn.WornIn("Top"), worn.WornIn("Trousers")));
+    }
+
+    [Fact]
+    public void TooFewCoinsOpenThePopupAndChangeNothing()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        Progression.RemoveCurrency(Progression.CurrencyAmount - 100);
+        Dress(player);
+
+        TryOn(player, "Hair", Topknot).Open();
+
+        Assert.True(
+            MenuSceneRoot.Current!.DynamicParentingRootPost.Object.GetInChildren<ViewPopupInfoMessage>() is not null
+        );
+        Assert.Equal(100, Progression.CurrencyAmount);
+        Assert.False(Progression.HasItem(Topknot));
+        // The trial lasts while the selection stays on the row, and ends as it leaves.
+        player.Choose("OK");
+        Assert.Equal(Topknot, Creation(player).Module!.WornIn("Hair"));
+        player.Move(Down);
+        player.Until(() => Creation(player).Module!.WornIn("Hair") == "MaleHairDefault", what: "the hair goes back");
+    }
+
+    [Fact]
+    public void ChangingBodyKeepsTheColoursAndConvertsTheItems()
+    {
+        var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
+        using var player = new Player(folder);
+        Dress(player.PassFirstRun());
+        TryOn(player, "Hair", "MaleHairPonytail").Open();
+        player.Choose("SkinColor").Choose("PrimaryColor");
+        var before = LocalAccountService.Main.Character;
+        var (skin, kit) = (before.GetColorID("Skin"), before.GetColorID("primary_team_color"));
+        var colors = before.Recipe!["characterColors"]!.ToJsonString();
+        Assert.Equal(("skin.bronze", "crimson"), (skin, kit));
+
+        player.Choose("Gender");
+
+        var saved = Game.Profile.JsonText.ParseObject(SavedTemplate(folder))!;
+        var after = new Game.Profile.Characters.SavedCharacterTemplate(null, saved);
+        Assert.Equal(Game.Profile.Characters.CharacterGender.Female, after.Gender);
+        Assert.Equal(colors, after.Recipe!["characterColors"]!.ToJsonString());
+        Assert.Equal((skin, kit), (after.GetColorID("Skin"), after.GetColorID("primary_team_color")));
+        var worn = after
+            .Recipe.Objects("wardrobeSet")
+            .ToDictionary(item => item.Text("slot")!, item => item.Text("recipe"));
+        Assert.Equal("FemaleHairPonytail", worn["Hair"]);
+        Assert.All(worn.Values, item => Assert.StartsWith("Female", item));
+        player.Until(() => Creation(player).Module!.WornIn("Hair") == "FemaleHairPonytail", what: "she wears it");
+    }
+
+    [Fact]
+    public void AGuestsCornerColourAndClothesAreTheGuestsAndNeverTheOwners()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(() => LocalAccountService.Instance.GetGuestPlayerAccount() is not null, what: "the guest joins");
+        var guest = LocalAccountService.Instance.GetGuestPlayerAccount()!;
+        var owner = LocalAccountService.Main.Character.ToJsonString();
+
+        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+        player.Hands = second;
+        player.Choose("PrimaryColor").Choose("SecondaryColor");
+        TryOn(player, "Hair", "MaleHairPonytail").Open();
+
+        Assert.NotEqual("red", guest.Character.GetColorID("primary_team_color"));
+        Assert.NotEqual("blue", guest.Character.GetColorID("secondary_team_color"));
+        Assert.Contains("MaleHairPonytail", guest.Character.RecipeText);
+        Assert.Equal(owner, LocalAccountService.Main.Character.ToJsonString());
+    }
+
+    private static bool IsWorn(string item)
+    {
+        foreach (var avatar in World.Running<Avatar>())
+        {
+            if (avatar.WornIn("Hair") == item && avatar.Root is not null)
+                return true;
+        }
+        return false;
+    }
+
+    private static PlayerProgression Progression => LocalAccountService.Main.Progression;
+
+    private static Game.Profile.Characters.CharacterCreatorDatabase Database =>
+        Game.Profile.Characters.CharacterCreatorDatabase.Instance;
+
+    /// <summary>Opens the fighter's screen from the main menu, keeping the name that its popup offers.</summary>
+    private static Player Dress(Player player) =>
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Reject");
+
+    private static StateCharacterCreationMenu Creation(Player player) => player.StateAs<StateCharacterCreationMenu>();
+
+    /// <summary>Goes to a slot's row and steps it until the fighter has the item on.</summary>
+    private static Player TryOn(Player player, string slot, string item)
+    {
+        player.Choose(slot);
+        for (var step = 0; step < 8 && Creation(player).Module!.WornIn(slot) != item; step++)
+            player.Move(Right);
+        Assert.Equal(item, Creation(player).Module!.WornIn(slot));
+        return player;
+    }
+
+    private static string SavedTemplate(string folder)
+    {
+        _ = folder;
+        return File.ReadAllText(new AccountFiles(LocalAccountService.Main.AccountID).Character);
+    }
+
+    private static Progression ReadSaved() =>
+        ProgressionSerialization.Deserialize(new AccountFiles(LocalAccountService.Main.AccountID).Progression)!;
+}
