@@ -36,6 +36,7 @@ public static class FirstScene
         World.KeepAcrossLoads(ProfileContent.CreateServices(server));
         var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
         RegisterGameTypes();
+        TutorialModules.Register();
         MatchLauncher.Start = request => new OfflineMatch(request, screen);
         var runner = new ApplicationRunner();
         World.KeepAcrossLoads(new SceneObject(nameof(ApplicationRunner), runner));
