@@ -61,15 +61,17 @@ public sealed class UITrainingModeTextBubble : ChallengeModule
         Object.Active = true;
         inputTimer = 0;
         var step = CurrentStep(mode, session) as ChallengeStep;
-        attachedCharacterIndex = session.challenge_state.step_state.step_controlled_character_index;
-        var account = AccountOf(Math.Max(0, attachedCharacterIndex));
+        // A step that names no fighter is read by the first local player: with nobody to dismiss it, the bubble
+        // would hold the match still for good.
+        attachedCharacterIndex = Math.Max(0, session.challenge_state.step_state.step_controlled_character_index);
+        var account = AccountOf(attachedCharacterIndex);
         var refs = step?.Actions.InputActionRefs ?? [];
         BindingDisplay?.Show(account, refs);
         string[] names = [.. BindingDisplay?.Names ?? []];
         Say(HeaderTextInput, step?.UIHeaderText, names);
         Say(DescriptionTextInput, step?.UIDescriptionText, names);
         Say(HintTextInput, step?.UIHintText, names);
-        OnSelect(Math.Max(0, attachedCharacterIndex), UnpauseSimulation);
+        OnSelect(attachedCharacterIndex, UnpauseSimulation);
         Container ??= Object.Rect;
         slide = StartRoutine(Slide(Hidden, Shown, destroy: false));
     }
