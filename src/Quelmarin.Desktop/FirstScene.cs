@@ -39,6 +39,7 @@ public static class FirstScene
         World.KeepAcrossLoads(SettingsContent.Register());
         var screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
         RegisterGameTypes();
+        TutorialModules.Register();
         MatchLauncher.Start = request => new OfflineMatch(request, screen);
         MatchLauncher.StartDebug = config => new DebugMatch(config, screen);
         CampaignMatchLauncher.Start = request => new CampaignMatch(request, screen);

@@ -29,7 +29,8 @@ public sealed class DeviceJourneys
         player.Until<StateSelectRegionMenu>().Click("sa");
         player.Until<StateCharacterCreationMenu>().Click("Reject").Click("Done");
         player.Until<StateMainMenu>().Click("Info Button").Until<StateWelcome>().Click("OK");
-        player.Until<StateMainMenu>().Click("Vs Match").Until<StateTrainVSAIMenu>().Click("Back");
+        player.Until<StateMainMenu>().Click("Vs Match").Click("NOButton");
+        player.Click("Vs Match").Until<StateTrainVSAIMenu>().Click("Back");
         player.Until<StateMainMenu>().Click("Vs Match").Until<StateTrainVSAIMenu>().Click("passive");
         player.Until<StateMapSelectMenu>().Click("dojang").Until<StateGamePlay>().Until<StateGameResult>();
         player.Click("Quit").Until<StateMainMenu>();
@@ -45,7 +46,8 @@ public sealed class DeviceJourneys
             string name;
             using (var first = new Player(folder))
             {
-                first.PassFirstRun();
+                // Only a player who has not yet seen the lessons' offer is still asked for a fighter.
+                first.PassFirstRun(declineLessons: false);
                 name = Game.Accounts.LocalAccountService.Main.AccountName;
             }
 

@@ -49,7 +49,8 @@ public sealed class FighterJourneys
         ScriptedMatch.Install(() => new ScriptedMatch());
         player.Hands = player.Pad;
         player.PassFirstRun().Choose("Vs Match").Until<StateTrainVSAIMenu>();
-        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done");
+        // The lessons' offer has been seen, which counts as having seen the fighter screen: no name is asked again.
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
         player.Until<StateMainMenu>();
         player.Choose("Customize").Until<StateCharacterCreationMenu>();
     }

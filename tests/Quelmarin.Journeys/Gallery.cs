@@ -67,7 +67,9 @@ public sealed class Gallery
             Look("main-menu");
             player.Choose("Info Button").Until<StateWelcome>();
             Look("welcome");
-            player.Choose("OK").Until<StateMainMenu>().Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+            player.Choose("OK").Until<StateMainMenu>().Choose("Local Couch Play");
+            Look("lesson-offer", World.Find("TutorialDialogue"));
+            player.Choose("NOButton").Choose("Local Couch Play").Until<StateCouchPlayBegin>();
             Look("couch");
             player.Back().Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>();
             Look("opponent");

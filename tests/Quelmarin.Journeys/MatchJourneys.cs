@@ -105,9 +105,9 @@ public sealed class MatchJourneys
                 Assert.NotEqual(beltBefore, player.Banner.Belt);
             }
 
-            // The stored region is kept; the name was never accepted by a server, so the fighter screen comes again.
+            // The stored region is kept; a player who has seen the lessons' offer is not asked for a fighter again.
             using var again = new Player(folder);
-            again.Until<StateCharacterCreationMenu>();
+            again.Until<StateMainMenu>();
             Assert.Equal(2, LocalAccountService.Main.Progression.Level);
         }
         finally

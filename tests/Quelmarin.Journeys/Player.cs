@@ -183,12 +183,24 @@ public sealed class Player : IDisposable
 
     public ViewProfileBanner Banner => MenuSceneRoot.Current!.ProfileBanner;
 
-    /// <summary>From a fresh data folder to the main menu: a region, the offered name kept, the fighter as it is.</summary>
-    public Player PassFirstRun()
+    /// <summary>
+    /// From a fresh data folder to the main menu: a region, the offered name kept, the fighter as it is, and unless
+    /// told otherwise the lessons that the first mode offers turned down.
+    /// </summary>
+    public Player PassFirstRun(bool declineLessons = true)
     {
         Until<StateSelectRegionMenu>().Choose("eu");
         Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done");
-        return Until<StateMainMenu>();
+        Until<StateMainMenu>();
+        return declineLessons ? DeclineLessons() : this;
+    }
+
+    /// <summary>Turns down the lessons that the main menu offers once, at the first mode chosen.</summary>
+    public Player DeclineLessons()
+    {
+        Choose("Vs Match")
+            .Until(() => World.Find("TutorialDialogue") is { Active: true }, what: "the lessons are offered");
+        return Choose("NOButton").Step(2);
     }
 
     public void Dispose() => host.Dispose();

@@ -20,6 +20,10 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
     /// <summary>The length of a pause between two tasks: long enough that a kick of the one is old news in the next.</summary>
     private static readonly fixnum Breather = fixnum._0_75;
 
+    /// <summary>Both fighters' names and bars; the clock only where the lesson is a bout.</summary>
+    private const ui_display_options Fighters =
+        ui_display_options.display_team_0_player | ui_display_options.display_team_1_player;
+
     private readonly List<ChallengeStepBase> steps = [];
     private int nextStep = 1;
 
@@ -37,7 +41,8 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
         ChallengeTriggerBase? fail = null,
         MatchStateType switchTo = MatchStateType.None,
         bool breathe = false,
-        int timeout = 0
+        int timeout = 0,
+        bool showScore = false
     )
     {
         Add(
@@ -48,6 +53,9 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
                 CustomMatchState = switchTo,
                 StepTimeout = timeout,
                 Controls = controls,
+                // The controls stay over the fighter's head once the bubble has gone.
+                SecondaryModule = controls.Length > 0 ? TutorialIds.Modules.Marker : null,
+                Display = showScore ? Fighters | ui_display_options.display_score_bar : Fighters,
             }
         );
         return breathe ? Add(new StepSpec($"{id}.{name}.breathe") { StepDuration = Breather, Module = null }) : this;
@@ -115,13 +123,14 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
             StepTimeout = spec.StepTimeout,
             CustomMatchState = spec.CustomMatchState,
             UIModule = spec.Module,
+            SecondaryUIModule = spec.SecondaryModule,
             UIHeaderText = spec.Module is null ? "" : $"{key}.header",
             UIDescriptionText = spec.Module is null ? "" : $"{key}.text",
             UIFailStepText = spec.FailTrigger1 is null && spec.StepTimeout == 0 ? "" : $"{key}.fail",
             SuccessTrigger = spec.SuccessTrigger,
             FailTrigger1 = spec.FailTrigger1,
             InputFilters = spec.Filters,
-            UIDisplayOptions = ui_display_options.display_team_0_player | ui_display_options.display_team_1_player,
+            UIDisplayOptions = spec.Display,
             Actions = new() { InputActionRefs = [.. spec.Controls.Select(control => $"Gameplay/{control}")] },
         };
     }
@@ -135,6 +144,8 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
         public fixnum StepDuration { get; init; }
         public fixnum StepTimeout { get; init; }
         public string? Module { get; init; } = TutorialIds.Modules.Bubble;
+        public string? SecondaryModule { get; init; }
         public string[] Controls { get; init; } = [];
+        public ui_display_options Display { get; init; } = Fighters;
     }
 }

@@ -94,6 +94,6 @@ public static class Lessons
             Rules = LessonBuilder.Parameters(BoutSeconds),
         }
             .Say("intro")
-            .Task("fight", LessonBuilder.Everything, Checks.FivePoints, [], timeout: BoutSeconds)
+            .Task("fight", LessonBuilder.Everything, Checks.FivePoints, [], timeout: BoutSeconds, showScore: true)
             .Build("tutorial.friendmatch.done.text");
 }

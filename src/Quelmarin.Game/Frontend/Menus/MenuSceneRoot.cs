@@ -3,6 +3,7 @@ using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Console;
+using Quelmarin.Game.UI.Modals;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Campaign;
@@ -41,6 +42,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewDebugMenu viewDebugMenu = null!;
     public ViewReplaysMenu viewReplaysMenu = null!;
     public ViewReplayGameHUD viewReplayGameHUD = null!;
+    public ViewHowToPlayMenu viewHowToPlayMenu = null!;
+    public TutorialDialogue tutorialDialogue = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
@@ -113,6 +116,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewDebugMenu.CreateLayout(),
                 ViewReplaysMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
+                ViewHowToPlayMenu.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -123,7 +127,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewLevelUpModal.CreateLayout(),
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout(),
-                    ViewItemAwardModal.CreateLayout()
+                    ViewItemAwardModal.CreateLayout(),
+                    TutorialDialogue.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 ViewResolutionPopup.CreateLayout(),
@@ -185,6 +190,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewDebugMenu = GetElement<ViewDebugMenu>(nameof(ViewDebugMenu));
         viewReplaysMenu = Register<ViewReplaysMenu>(nameof(ViewReplaysMenu));
         viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
+        viewHowToPlayMenu = Register<ViewHowToPlayMenu>(nameof(ViewHowToPlayMenu));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
@@ -196,6 +202,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
         itemAwardModal = GetElement<ViewItemAwardModal>("Templates/ViewItemAwardModal");
+        tutorialDialogue = GetElement<TutorialDialogue>("Templates/TutorialDialogue");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");

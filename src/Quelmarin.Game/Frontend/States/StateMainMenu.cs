@@ -2,7 +2,10 @@ using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
+using Quelmarin.Game.UI.Modals;
+using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Replays;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -30,6 +33,7 @@ public sealed class StateMainMenu : BaseState
         view.replaysButton.OnClick = OnClickedReplays;
         view.campaignButton.OnClick = OnClickedCampaign;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
+        view.howToPlayButton.OnClick = OnClickedHowToPlay;
         view.quitButton.OnClick = (_, _) => App.Quit();
         view.optionsButton.OnClick = OnClickedOptions;
         view.debugButton.OnClick = (_, _) => ChangeState(new StateDebugBegin(StateDebugBegin.DefaultConfig()));
@@ -37,6 +41,8 @@ public sealed class StateMainMenu : BaseState
         // A match needs a fighter and an arena installed; until then the entry stays hidden.
         HashSet<UIButton> offered = [view.infoButton];
         offered.Add(view.optionsButton);
+        if (ChallengesDatabase.Instance?.GetChallengeGroup(StateHowToPlayMenu.TutorialGroup) is not null)
+            offered.Add(view.howToPlayButton);
         canFight = MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any();
         if (canFight)
             offered.Add(view.vsMatchButton);
@@ -118,6 +124,8 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedVsMatch(UIButton button, UINavigationController controller)
     {
+        if (SpawnTutorialDialogue(controller.Account))
+            return;
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateTrainVSAIMenu();
         next.TakeControl(controller.Account);
@@ -148,7 +156,44 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedCouchPlay(UIButton button, UINavigationController controller)
     {
+        if (SpawnTutorialDialogue(controller.Account))
+            return;
         menuSceneRoot.LastPressedMainMenuButton = button;
         ChangeState(new StateCouchPlayBegin());
+    }
+
+    private void OnClickedHowToPlay(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        var next = new StateHowToPlayMenu();
+        next.TakeControl(controller.Account);
+        ChangeState(next);
+    }
+
+    /// <summary>
+    /// Offers the lessons to an account that has never seen them, once, whatever it answers. The click that opened
+    /// the offer does nothing more.
+    /// </summary>
+    private bool SpawnTutorialDialogue(IPlayerAccount? account)
+    {
+        if (account is null || account.Progression.ViewedTutorials || !view.howToPlayButton.Object.Active)
+            return false;
+        var offer = menuSceneRoot.tutorialDialogue.Open(menuSceneRoot.DynamicParentingRootPost);
+        offer.Init(
+            onClose: () =>
+            {
+                account.Progression.ViewedTutorials = true;
+                account.Progression.Save();
+                MenuInput.Host?.DismissModal(offer);
+                offer.Object.Destroy();
+            },
+            startTutorial: controller =>
+            {
+                var next = new StateHowToPlayMenu();
+                next.TakeControl(controller.Account);
+                ChangeState(next);
+            }
+        );
+        return true;
     }
 }

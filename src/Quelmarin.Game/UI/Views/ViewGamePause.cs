@@ -7,36 +7,41 @@ public sealed class ViewGamePause : View
     public UIButton quit = null!;
 
     public static SceneObject CreateLayout() =>
-        Ui.Screen<ViewGamePause>(
-            Ui.Scrim(),
-            Ui.SideMenu(
-                "Menu",
-                Ui.Title("game.pause.title"),
-                Ui.Column(
-                    "Buttons",
+        Ui.Screen<ViewGamePause>([
+                Ui.Scrim(),
+                Ui.SideMenu(
+                    "Menu",
+                    Ui.Title("game.pause.title"),
                     Ui.Column(
-                        "List",
-                        Ui.Button("Resume", "game.pause.resume", Icons.Play),
-                        Ui.Button("Quit", "game.pause.quit", Icons.Exit)
+                        "Buttons",
+                        Ui.Column(
+                            "List",
+                            [
+                                .. PauseTopicPages.CreateButtons(),
+                                Ui.Button("Resume", "game.pause.resume", Icons.Play),
+                                Ui.Button("Quit", "game.pause.quit", Icons.Exit),
+                            ]
+                        )
                     )
-                )
-            ),
-            Ui.Panel(
-                    "Controls",
-                    Ui.Heading("game.pause.controls"),
-                    Control("Move", "game.pause.move", "W A S D"),
-                    Control("HighKick", "game.pause.highkick", "Z"),
-                    Control("LowKick", "game.pause.lowkick", "X"),
-                    Control("HighTurningKick", "game.pause.highturningkick", "Space"),
-                    Control("LowTurningKick", "game.pause.lowturningkick", "Ctrl"),
-                    Control("Block", "game.pause.block", "Alt"),
-                    Control("Clinch", "game.pause.clinch", "Shift"),
-                    Control("Dash", "game.pause.dash", "Q")
-                )
-                .Width(64 * Theme.Unit)
-                .At(Anchor.Right, Theme.Margin, 0),
-            Ui.Prompts()
-        );
+                ),
+                Ui.Panel(
+                        "Controls",
+                        Ui.Heading("game.pause.controls"),
+                        Control("Move", "game.pause.move", "W A S D"),
+                        Control("HighKick", "game.pause.highkick", "Z"),
+                        Control("LowKick", "game.pause.lowkick", "X"),
+                        Control("HighTurningKick", "game.pause.highturningkick", "Space"),
+                        Control("LowTurningKick", "game.pause.lowturningkick", "Ctrl"),
+                        Control("Block", "game.pause.block", "Alt"),
+                        Control("Clinch", "game.pause.clinch", "Shift"),
+                        Control("Dash", "game.pause.dash", "Q")
+                    )
+                    .Width(64 * Theme.Unit)
+                    .At(Anchor.Right, Theme.Margin, 0),
+                .. PauseTopicPages.CreatePages(),
+                Ui.Prompts(),
+            ])
+            .With(new PauseTopicPages());
 
     protected override void OnValidation(OperationResultHandler handler)
     {

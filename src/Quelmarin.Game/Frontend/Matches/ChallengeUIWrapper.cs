@@ -1,0 +1,318 @@
+using System.Collections;
+using Quelmarin.Framework.Input.Polling;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Presentation;
+using Quelmarin.Simulation.Challenges;
+using Quelmarin.Simulation.Kernel;
+using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Events;
+using Quelmarin.Simulation.Kernel.Frames;
+using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Host;
+using Quelmarin.Simulation.Match.Modes;
+using Quelmarin.Simulation.Match.Players;
+using Flag = Quelmarin.Simulation.Kernel.Inputs.input.InputActionFlags;
+
+namespace Quelmarin.Game.Frontend.Matches;
+
+/// <summary>
+/// The bridge of a challenge match: the heads-up display shows what the current step lets it, the steps' panels
+/// come and go over the fight, the screen fades between chained lessons, and the end of the last one leads back to
+/// the how-to-play menu instead of a result.
+/// </summary>
+public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFrontendMatch
+{
+    public const float FadeSeconds = 0.5f;
+
+    private readonly LocalClientInput clientInput = new();
+    private readonly MenuSceneRoot menuSceneRoot;
+    private readonly IPlayerAccount account;
+    private readonly Dictionary<ChallengeStepBase, List<SceneObject>> stepModules = [];
+    private readonly ChallengeGame game;
+    private ChallengeGame? session;
+    private SceneObject? failedModule;
+    private bool isGameEnded;
+
+    /// <param name="account">Steered the how-to-play menu, and steers it again when the match is over.</param>
+    public ChallengeUIWrapper(
+        ChallengeGame session,
+        RuntimeConfig runtimeConfig,
+        MenuSceneRoot menuSceneRoot,
+        IPlayerAccount account
+    )
+    {
+        (game, this.session, RuntimeConfig) = (session, session, runtimeConfig);
+        (this.menuSceneRoot, this.account) = (menuSceneRoot, account);
+    }
+
+    public GameMode? ActiveGameMode { get; set; }
+
+    public RuntimeConfig RuntimeConfig { get; set; }
+
+    public IGameSession ActiveGameSession => game;
+
+    public ChallengeGame Game => game;
+
+    public frame_data? VerifiedFrame => SimulationHelper.Active ? SimulationHelper.FrameVerified : null;
+
+    public ViewGameHUD InGameHUD => menuSceneRoot.viewGameHUD;
+
+    /// <summary>The account that steered the how-to-play menu.</summary>
+    public IPlayerAccount Account => account;
+
+    /// <summary>Challenge panels go here, over the fight and under the fade.</summary>
+    public UIRect? DynamicUIObjectTransform => menuSceneRoot.DynamicParentingRootPost;
+
+    /// <summary>Shows the character stage again once the arena has gone.</summary>
+    public Action DefaultOnMapUnloadAction => () => menuSceneRoot.SetBackgroundEnabled(true);
+
+    public bool IsRunning => game.MatchStage == MatchStage.GameRunning;
+
+    public bool HasFailed => game.MatchStage == MatchStage.Failed && game.GameMode is not null;
+
+    public MatchReading Reading =>
+        VerifiedFrame is { } f ? FrameReading.Read(f, game.IsFinished(), game.Players) : MatchReading.Waiting;
+
+    /// <summary>Paused by the pause menu or by a panel that waits to be read.</summary>
+    public bool IsPaused => game.IsSimulationPaused();
+
+    public void SetSystemInput(IGameMode mode, int playerIndex, ref input input) =>
+        clientInput.SetSystemInput(mode, playerIndex, ref input);
+
+    public void SetRenderStateReady(bool toggle) => clientInput.SetRenderState(toggle);
+
+    public void StayBlack(bool toggle) { }
+
+    // The fades of a challenge match come from its frames: the fade between lessons and the one at its end.
+    public void FadeIn(float duration, Action? onComplete) { }
+
+    public void FadeOut(float duration, Action? onComplete) { }
+
+    public void Reset() => isGameEnded = false;
+
+    public void InitializeIngameUI()
+    {
+        ShowUI();
+        var players = game.Players;
+        if (players.Count >= 2)
+        {
+            var (left, right) = players[0].AssignedTeam == 1 ? (players[1], players[0]) : (players[0], players[1]);
+            InGameHUD.SetupPlayers(left.Name, right.Name, left.Rank, right.Rank);
+        }
+        InGameHUD.SetPauseButtonVisible(false);
+        if (game.GameMode is { } mode)
+            mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
+    }
+
+    /// <summary>A pause press of a local player opens the pause menu, unless a panel holds the match already.</summary>
+    public void UpdateInput(IReadOnlyList<MatchPlayer> localPlayers)
+    {
+        foreach (var player in localPlayers)
+        {
+            if (player is not { IsBot: false, InputScheme: { } scheme })
+                continue;
+            if (scheme.CheckActionPerformed(Flag.PauseSimulation) is { ButtonDown: true } && !IsPaused)
+            {
+                PauseGame(localPlayers);
+                return;
+            }
+        }
+    }
+
+    public void PauseGame(IReadOnlyList<MatchPlayer> localPlayers)
+    {
+        AccountMenuStateManager.Existing?.ToggleMenuMode();
+        clientInput.PauseGame();
+        Current?.ChangeState(new StateChallengeGamePause(this, localPlayers));
+    }
+
+    public void ResumeGame(IReadOnlyList<MatchPlayer> localPlayers)
+    {
+        LocalClientInput.instance?.UnpauseGame();
+        AccountMenuStateManager.Existing?.ToggleGameplayMode();
+        ShowUI();
+        Current?.ChangeState(new StateChallengeGamePlay(this));
+    }
+
+    /// <summary>Leaves the match: panels cleared, the session ended with the routine that leads back.</summary>
+    public void QuitGame(EndStatus status, IEnumerator? exitRoutine, Action? onMapUnload)
+    {
+        AccountMenuStateManager.Existing?.ToggleMenuMode();
+        ClearModules();
+        session?.EndGame(status, exitRoutine, onMapUnload);
+        session = null;
+    }
+
+    /// <summary>Quits the way the pause menu and the failed panel do: back to the how-to-play menu.</summary>
+    public void QuitGame() => QuitGame(EndStatus.ControlledExit, DefaultExitRoutine(), DefaultOnMapUnloadAction);
+
+    public void Update()
+    {
+        if (session is not { } running || !running.IsSimulationReady())
+            return;
+        if (VerifiedFrame is { } f)
+            ShowHud(f);
+        if (running.IsFinished() && !isGameEnded)
+        {
+            isGameEnded = true;
+            QuitGame();
+        }
+    }
+
+    public void ShowUI() => InGameHUD.Object.Active = true;
+
+    public void HideUI()
+    {
+        if (InGameHUD.Exists())
+            InGameHUD.Object.Active = false;
+    }
+
+    public void Destroy()
+    {
+        HideUI();
+        ClearModules();
+        ApplicationRunner.current?.SetActiveGameSession(null);
+    }
+
+    /// <summary>Fades out, then hands the menus back to the account that started the lessons.</summary>
+    public IEnumerator DefaultExitRoutine()
+    {
+        yield return menuSceneRoot.FadeOut(FadeSeconds);
+        yield return Wait.RealSeconds(FadeSeconds);
+        var menu = new StateHowToPlayMenu();
+        menu.TakeControl(account);
+        Current?.ChangeState(menu);
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.FadeIn(FadeSeconds);
+    }
+
+    /// <summary>The step's panels appear and go as the frames say; a failed attempt shows the challenge's own.</summary>
+    public void UpdateRendering(frame_data f, IGameMode m, ChallengePlaySession challenges)
+    {
+        if (game.IsDestroyed || DynamicUIObjectTransform is not { } root)
+            return;
+        ref var record = ref f.frameState.challenge_session_state;
+        while (challenges.TryTakeUIEvent(out var change))
+        {
+            switch (change.Change)
+            {
+                case ChallengeChange.StepEntered when change.Step is { } step:
+                    List<SceneObject> opened = [];
+                    foreach (var address in (string?[])[step.UIModule, step.SecondaryUIModule])
+                    {
+                        if (Open(address, root, f, m, record, change.Challenge, null) is { } module)
+                            opened.Add(module);
+                    }
+                    stepModules[step] = opened;
+                    break;
+                case ChallengeChange.StepExited or ChallengeChange.ChallengeExited when change.Step is { } step:
+                    CloseStep(step);
+                    break;
+            }
+        }
+
+        if (!record.challenge_state.is_challenge_initialized)
+            return;
+        var challenge = challenges.GetChallenge(record.current_challenge_index);
+        if (record.challenge_state.is_challenge_failed && challenge?.ChallengeFailedUIModule is { } failed)
+        {
+            var failedStep = challenge.GetStep(record.challenge_state.current_challenge_step);
+            failedModule ??= Open(failed, root, f, m, record, challenge, failedStep);
+        }
+        else if (failedModule is not null)
+        {
+            failedModule.Destroy();
+            failedModule = null;
+        }
+    }
+
+    void IFrontendMatch.SetPaused(bool paused)
+    {
+        if (paused)
+            clientInput.PauseGame();
+        else
+            clientInput.UnpauseGame();
+    }
+
+    void IFrontendMatch.Rematch() => throw new NotSupportedException("A challenge match is not played again.");
+
+    void IFrontendMatch.End() => QuitGame(EndStatus.ControlledExit, null, null);
+
+    private static BaseState? Current => ApplicationRunner.current?.GetCurrentState;
+
+    private static SceneObject? Open(
+        string? address,
+        UIRect root,
+        frame_data f,
+        IGameMode m,
+        in challenge_session_state record,
+        ChallengeBase challenge,
+        ChallengeStepBase? failedStep
+    )
+    {
+        if (address is null || ChallengeModules.Create(address, root.Object) is not { } module)
+            return null;
+        foreach (var part in module.GetAllInChildren<UIChallengeWrapper>(includeInactive: true))
+            part.Initialize(f, m, record, challenge, failedStep);
+        return module;
+    }
+
+    private void CloseStep(ChallengeStepBase step)
+    {
+        if (!stepModules.Remove(step, out var modules))
+            return;
+        foreach (var module in modules.Where(module => module.Exists()))
+        {
+            foreach (var part in module.GetAllInChildren<UIChallengeWrapper>(includeInactive: true))
+                part.CustomDestroy();
+        }
+    }
+
+    private void ClearModules()
+    {
+        foreach (var module in stepModules.Values.SelectMany(modules => modules).Append(failedModule))
+            module?.Destroy();
+        stepModules.Clear();
+        failedModule = null;
+    }
+
+    private void BetweenChainedTutorialsFade(frame_data f, IGameMode m, frame_event_fade_message fade)
+    {
+        if (fade.fadeout)
+            StartAfter(fade.fadeOutDelay.AsFloat, () => menuSceneRoot.FadeOut(fade.fadeOutDuration.AsFloat));
+        else if (fade.fadein)
+            StartAfter(fade.fadeInDelay.AsFloat, () => menuSceneRoot.FadeIn(fade.fadeInDuration.AsFloat));
+    }
+
+    private void StartAfter(float seconds, Action fade) => menuSceneRoot.StartRoutine(After(seconds, fade));
+
+    private static IEnumerator After(float seconds, Action act)
+    {
+        if (seconds > 0)
+            yield return Wait.RealSeconds(seconds);
+        act();
+    }
+
+    private void ShowHud(frame_data f)
+    {
+        var options = f.frameState.ui_display_state.display_options;
+        var hud = InGameHUD.Object;
+        hud.Find("Top/Player1")?.Active = options.HasFlag(ui_display_options.display_team_0_player);
+        hud.Find("Top/Player2")?.Active = options.HasFlag(ui_display_options.display_team_1_player);
+        hud.Find("Top/Middle")?.Active = options.HasFlag(ui_display_options.display_score_bar);
+
+        var reading = FrameReading.Read(f, game.IsFinished(), game.Players);
+        var view = InGameHUD;
+        view.SetScore(0, reading.Points.Team0);
+        view.SetScore(1, reading.Points.Team1);
+        view.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
+        view.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
+        view.SetRound(reading.Round, reading.IsOvertime);
+        view.SetTime(reading.SecondsLeft, reading.IsOvertime);
+    }
+}

@@ -1,0 +1,77 @@
+using Quelmarin.Content.Tutorial;
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Kernel.Records;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>The lessons' panels over a running lesson, in the cases that the lessons themselves never make.</summary>
+public sealed class ChallengePanelJourneys
+{
+    [Fact]
+    public void ABubbleForNoFighterIsStillDismissedByThePlayer()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && pupil.IsPanelUp, what: "the first bubble");
+
+        var record = pupil.Frame!.frameState.challenge_session_state;
+        record.challenge_state.step_state.step_controlled_character_index = -1;
+        var bubble = Open<UITrainingModeTextBubble>(bridge, TutorialIds.Modules.Bubble, record);
+        player.Wait(0.6).Press(Key.Enter);
+
+        Assert.True(bubble.IsLeaving);
+        player.Until(() => !bubble.Exists(), what: "the bubble slides away");
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AFailedPanelWithoutAFailedStepKeepsItsWordsAndItsButtonsFollowTheKeys()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && pupil.IsPanelUp, what: "the first bubble");
+        player.Wait(0.6).Press(Key.Enter).Until(() => pupil.Step == "movement.walk", what: "the walk");
+
+        var record = pupil.Frame!.frameState.challenge_session_state;
+        var panel = Open<UICustomChallengeFailed>(bridge, TutorialIds.Modules.Failed, record);
+        player.Wait(0.3);
+        Assert.Equal(Strings.Get("tutorial.failed.text"), panel.Object.Find("Panel/FailText")!.Get<Label>()!.Text);
+        Assert.Equal("Retry", panel.Highlighted?.Object.Name);
+
+        // Down moves at once; held, it waits a quarter of a second before it moves again. Right moves like up.
+        InputHub.Keyboard.Press(Key.S);
+        player.Step(3);
+        Assert.Equal("Exit", panel.Highlighted?.Object.Name);
+        player.Wait(0.15);
+        Assert.Equal("Exit", panel.Highlighted?.Object.Name);
+        InputHub.Keyboard.Release(Key.S);
+        player.Step(2);
+        InputHub.Keyboard.Press(Key.D);
+        player.Step(3);
+        InputHub.Keyboard.Release(Key.D);
+        Assert.Equal("Retry", panel.Highlighted?.Object.Name);
+
+        player.Press(Key.Enter).Until(() => pupil.Step == "movement.welcome", what: "the lesson starts again");
+        Assert.Empty(player.Problems);
+    }
+
+    /// <summary>A panel opened by hand over the lesson, as the lesson would open it, with no step that failed.</summary>
+    private static T Open<T>(
+        Game.Frontend.Matches.ChallengeUIWrapper bridge,
+        string address,
+        challenge_session_state record
+    )
+        where T : ChallengeModule
+    {
+        var module = ChallengeModules.Create(address, bridge.DynamicUIObjectTransform!.Object)!;
+        var challenge = bridge.Game.ChallengeSession.GetChallenge(record.current_challenge_index)!;
+        var panel = module.Require<T>();
+        panel.Initialize(bridge.VerifiedFrame!, bridge.Game.GameMode!, record, challenge, failedStep: null);
+        return panel;
+    }
+}

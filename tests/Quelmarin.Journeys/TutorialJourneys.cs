@@ -1,0 +1,181 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Kernel.Records;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// A newcomer takes the lessons that the main menu offers, with the keyboard alone, pressing what each step asks.
+/// </summary>
+public sealed class TutorialJourneys
+{
+    // Six lessons, each a few tasks long, with the panels read in between.
+    private const double WholeChainSeconds = 420;
+
+    [Fact]
+    public void ANewcomerTakesTheOfferAndFinishesEveryLessonWithTheKeys()
+    {
+        using var player = new Player();
+        player.PassFirstRunKeepingTheOffer();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        List<string> steps = [];
+        var failedOnce = false;
+
+        var stuck = Record.Exception(() =>
+            player.Until(
+                () =>
+                {
+                    if (pupil.Step is { } step && (steps.Count == 0 || steps[^1] != step))
+                        steps.Add(step);
+                    // Once, the pupil lets the tutor's kick land, to see the retry bring the lesson back to its marks.
+                    if (!failedOnce && pupil.Step == "blocking.high" && pupil.FramesActing > 20)
+                    {
+                        failedOnce = true;
+                        pupil.Idle(until: () => World.Find("Failed") is { Active: true });
+                        AssertRetryStartsTheLessonAgain(player, pupil);
+                    }
+                    pupil.Act();
+                    return player.State is StateHowToPlayMenu;
+                },
+                WholeChainSeconds,
+                "the whole chain is played"
+            )
+        );
+        if (stuck is not null)
+            Assert.Fail($"Stuck in {player.State} at {pupil.Step} after {string.Join(", ", steps)}: {stuck.Message}");
+
+        string[] lessons = ["movement", "kicks", "clinch", "blocking", "knockout", "friendmatch"];
+        Assert.Equal(lessons, steps.Select(step => step.Split('.')[0]).Distinct());
+        Assert.Contains("friendmatch.done", steps);
+        var progression = LocalAccountService.Main.Progression;
+        var menu = player.StateAs<StateHowToPlayMenu>();
+        Assert.All(menu.Entries, entry => Assert.True(entry.checkMark.Active, entry.Object.Name));
+        Assert.True(progression.ViewedTutorials);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AKickThatTheStepTakesAwayDoesNothing()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("kicks");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(
+            () =>
+            {
+                if (pupil.Step == "kicks.low" && !pupil.IsPanelUp)
+                    pupil.Walk();
+                else
+                    pupil.Act();
+                return pupil.Step == "kicks.low" && !pupil.IsPanelUp && pupil.InReach;
+            },
+            what: "the pupil walks into reach"
+        );
+        pupil.Idle(until: () => true);
+
+        // In reach, the high kick is pressed again and again: the lesson asks for a low one, so nothing may land.
+        var landed = pupil.HitsTaken(1);
+        for (var press = 0; press < 8; press++)
+            player.Press(Key.Z).Wait(0.3);
+        Assert.Equal(landed, pupil.HitsTaken(1));
+        Assert.Equal("kicks.low", pupil.Step);
+
+        player.Until(
+            () =>
+            {
+                pupil.Act();
+                return pupil.Step != "kicks.low";
+            },
+            what: "the low kick passes the step"
+        );
+        Assert.Equal("kicks.low.breathe", pupil.Step);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void LeavingMidwayComesBackToTheMenuAndTheFinishedLessonKeepsItsMarkAfterARestart()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-lessons-").FullName;
+        using (var player = new Player(folder))
+        {
+            player.PassFirstRun();
+            var bridge = player.StartLessons("movement");
+            var pupil = new KeyboardPupil(player, bridge);
+            player.Until(
+                () =>
+                {
+                    pupil.Act();
+                    return pupil.Step?.StartsWith("kicks.", StringComparison.Ordinal) == true && !pupil.IsPanelUp;
+                },
+                what: "the first lesson is done"
+            );
+            pupil.Idle(until: () => true);
+
+            player.Press(Key.Escape).Until<StateChallengeGamePause>().Choose("Quit").Until<StateHowToPlayMenu>();
+            player.Until(() => !bridge.Game.Exists(), what: "the lessons' session is taken down");
+            Assert.Equal(["movement"], Checked(player));
+            Assert.Empty(player.Problems);
+        }
+
+        using (var again = new Player(folder))
+        {
+            again.Until<StateMainMenu>().Choose("How To Play").Until<StateHowToPlayMenu>();
+            Assert.Equal(["movement"], Checked(again));
+            Assert.Empty(again.Problems);
+        }
+    }
+
+    private static string[] Checked(Player player) =>
+        [
+            .. player
+                .StateAs<StateHowToPlayMenu>()
+                .Entries.Where(entry => entry.checkMark.Active)
+                .Select(entry => entry.Object.Name),
+        ];
+
+    /// <summary>The retry goes back to the lesson's first step, with both fighters on their start marks.</summary>
+    private static void AssertRetryStartsTheLessonAgain(Player player, KeyboardPupil pupil)
+    {
+        var failed = World.Find("Failed")!.Get<UICustomChallengeFailed>()!;
+        Assert.Equal("Retry", failed.Highlighted?.Object.Name);
+        player.Wait(0.5).Press(Key.Enter);
+        player.Until(() => pupil.Step == "blocking.intro", what: "the lesson starts again");
+        var f = pupil.Frame!;
+        Assert.Equal(-1, f.get_zor_entity(0).transform.position3d.x.AsFloat, 1);
+        Assert.Equal(1, f.get_zor_entity(1).transform.position3d.x.AsFloat, 1);
+    }
+}
+
+/// <summary>The way into the lessons, as a player finds it.</summary>
+internal static class LessonRoads
+{
+    extension(Player player)
+    {
+        /// <summary>The first run up to the main menu, where the first mode chosen offers the lessons.</summary>
+        public Player PassFirstRunKeepingTheOffer()
+        {
+            player.Until<StateSelectRegionMenu>().Choose("eu");
+            player.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done");
+            player.Until<StateMainMenu>().Choose("Vs Match");
+            player.Until(() => World.Find("TutorialDialogue") is { Active: true }, what: "the lessons are offered");
+            return player.Choose("OKButton").Until<StateHowToPlayMenu>();
+        }
+
+        /// <summary>Picks a lesson in the how-to-play menu and waits for its first panel.</summary>
+        public ChallengeUIWrapper StartLessons(string lesson)
+        {
+            if (player.State is not StateHowToPlayMenu)
+                player.Choose("How To Play").Until<StateHowToPlayMenu>();
+            // The fighters' animations load on a thread from boot on, in real time, which the stepped clock can outrun.
+            AnimationAssetDatabase.Instance!.FinishLoading();
+            player.Choose(lesson).Until<StateChallengeGamePlay>(withinSeconds: 60);
+            return player.StateAs<StateChallengeGamePlay>().Wrapper;
+        }
+    }
+}
