@@ -1,4 +1,5 @@
 using Quelmarin.Desktop.Tests.Support;
+using Quelmarin.Engine.Scenes;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
@@ -34,6 +35,10 @@ public sealed class RoadTests : IDisposable
 
             var before = LocalAccountService.Main.Progression.Experience;
             Choose(window, "Vs Match");
+            // The first mode chosen offers the lessons once; turned down, the same press leads on.
+            window.Until(() => World.Find("TutorialDialogue") is { Active: true });
+            Choose(window, "NOButton");
+            Choose(window, "Vs Match");
             window.Until(() => runner.currentState is StateTrainVSAIMenu);
             Choose(window, "hard");
             window.Until(() => runner.currentState is StateMapSelectMenu);
@@ -55,14 +60,14 @@ public sealed class RoadTests : IDisposable
             Assert.Empty(window.Errors);
         }
 
-        // The region is stored. The name was never accepted by a server, so the fighter screen comes again offline.
+        // The region is stored, and a player who has been offered the lessons has seen the fighter screen.
         using (var window = new LiveWindow(display))
         {
             var runner = FirstScene.Create();
-            window.Until(() => runner.currentState is StateCharacterCreationMenu or StateSelectRegionMenu);
-            Assert.IsType<StateCharacterCreationMenu>(runner.currentState);
-            KeepTheNameAndTheFighter(window);
-            window.Until(() => runner.currentState is StateMainMenu);
+            window.Until(() =>
+                runner.currentState is StateMainMenu or StateCharacterCreationMenu or StateSelectRegionMenu
+            );
+            Assert.IsType<StateMainMenu>(runner.currentState);
             Assert.Empty(window.Errors);
         }
     }
@@ -77,7 +82,8 @@ public sealed class RoadTests : IDisposable
     {
         for (var frame = 0; frame < 30; frame++)
             window.Host.Step();
-        if (MenuRoutes.Selected(runner.currentState)?.Name == "OK")
+        // A new level may bring items with it, each award in a modal of its own.
+        for (var modal = 0; modal < 5 && MenuRoutes.Selected(runner.currentState)?.Name == "OK"; modal++)
             Press(window, "Return");
     }
 

@@ -32,7 +32,7 @@ public sealed class MatchJourneys
         player.Wait(StateGameResult.RematchDelaySeconds).Choose("Rematch").Until<StateGamePlay>();
         Assert.Equal(0, match.Ends);
         // The second win reaches level 2, whose modal comes first.
-        player.Until<StateGameResult>().Until(() => player.Selected?.Name == "OK").Choose("OK");
+        player.Until<StateGameResult>().Until(() => player.Selected?.Name == "OK").CloseAwards();
         player.Choose("Quit").Until<StateMainMenu>();
         Assert.Equal(1, match.Ends);
         Assert.Empty(player.Problems);
@@ -96,6 +96,7 @@ public sealed class MatchJourneys
                     () => World.Find<ViewLevelUpModal>() is { Object.Active: true },
                     what: "the level-up shows"
                 );
+                player.CloseItemAwards();
 
                 // The modal holds the input: the result's buttons behind it cannot be chosen.
                 Assert.IsType<ViewLevelUpModal>(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());

@@ -14,7 +14,8 @@ public sealed class MouseJourneys
         using var player = new Player();
         player.Until<StateSelectRegionMenu>().Click("eu");
         player.Until<StateCharacterCreationMenu>().Click("Reject").Click("Done");
-        player.Until<StateMainMenu>().Click("Vs Match");
+        // The first mode chosen offers the lessons once; turned down, the same click leads on.
+        player.Until<StateMainMenu>().Click("Vs Match").Click("NOButton").Click("Vs Match");
         AnimationAssetDatabase.Instance!.FinishLoading();
         var before = LocalAccountService.Main.Progression.Experience;
 
@@ -24,7 +25,10 @@ public sealed class MouseJourneys
         player.Until<StateGamePlay>(withinSeconds: 60).Until<StateGameResult>(withinSeconds: 240);
         Assert.NotEqual(before, LocalAccountService.Main.Progression.Experience);
 
-        if (World.Find<ViewLevelUpModal>() is { Object.Active: true })
+        while (
+            World.Find<ViewLevelUpModal>() is { Object.Active: true }
+            || World.Find<ViewItemAwardModal>() is { Object.Active: true }
+        )
             player.Click("OK");
         player.Click("Quit").Until<StateMainMenu>();
         Assert.Empty(player.Problems);

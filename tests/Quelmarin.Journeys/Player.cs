@@ -120,6 +120,27 @@ public sealed class Player : IDisposable
         return Open();
     }
 
+    /// <summary>
+    /// Closes the item awards that a new level brings with it, which come on top of the level's own modal, so that
+    /// what lies under them can be seen.
+    /// </summary>
+    public Player CloseItemAwards()
+    {
+        Step(2);
+        while (AccountMenuStateManager.Existing?.GetActiveModal() is ViewItemAwardModal)
+            Choose("OK");
+        return this;
+    }
+
+    /// <summary>Closes every award modal, level-up and item award alike.</summary>
+    public Player CloseAwards()
+    {
+        CloseItemAwards();
+        while (AccountMenuStateManager.Existing?.GetActiveModal() is ViewLevelUpModal or ViewItemAwardModal)
+            Choose("OK").Step(2);
+        return this;
+    }
+
     /// <summary>Presses Open: Enter, or the pad's south button.</summary>
     public Player Open() => Hands is Gamepad pad ? Press(pad, PadButton.South) : Press(Key.Enter);
 

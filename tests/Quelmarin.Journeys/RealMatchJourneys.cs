@@ -94,6 +94,7 @@ public sealed class RealMatchJourneys
                     () => World.Find<ViewLevelUpModal>() is { Object.Active: true },
                     what: "the level-up shows"
                 );
+                player.CloseItemAwards();
 
                 Assert.IsType<ViewLevelUpModal>(AccountMenuStateManager.Existing!.GetActiveModal());
                 player.Choose("OK").Choose("Quit").Until<StateMainMenu>();
@@ -102,7 +103,7 @@ public sealed class RealMatchJourneys
             }
 
             using var again = new Player(folder);
-            again.Until<StateCharacterCreationMenu>();
+            again.Until<StateMainMenu>();
             Assert.Equal(2, LocalAccountService.Main.Progression.Level);
         }
         finally

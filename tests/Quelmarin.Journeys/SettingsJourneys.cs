@@ -72,7 +72,7 @@ public sealed class SettingsJourneys
             using var second = new Player(folder);
             var again = new Monitor(1280, 720);
             Screen.Attach(again);
-            second.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done").Until<StateMainMenu>();
+            second.Until<StateMainMenu>();
             Assert.Equal(2, Quality.Level);
             Assert.Equal(-144, Mixer.GetDecibels("EffectsVolume"));
             Assert.NotEqual("English", Strings.Language);
@@ -145,7 +145,7 @@ public sealed class SettingsJourneys
 
             using var second = new Player(folder);
             ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 6000));
-            second.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Done").Until<StateMainMenu>();
+            second.Until<StateMainMenu>();
             second.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
             second.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
             var fight = Game.Accounts.LocalAccountService.Main.UINavigationController!.InputScheme;

@@ -33,7 +33,7 @@ public sealed class StageJourneys
         LocalAccountService.Main.Progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(5));
         Assert.Equal(4, belt());
 
-        player.Choose("OK").Choose("Vs Match").Until<StateTrainVSAIMenu>();
+        player.CloseAwards().Choose("Vs Match").Until<StateTrainVSAIMenu>();
         Assert.Empty(Shown());
         player.Choose("hard").Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
         var sides = Shown();

@@ -174,9 +174,8 @@ public sealed class WardrobeJourneys
     private static Game.Profile.Characters.CharacterCreatorDatabase Database =>
         Game.Profile.Characters.CharacterCreatorDatabase.Instance;
 
-    /// <summary>Opens the fighter's screen from the main menu, keeping the name that its popup offers.</summary>
-    private static Player Dress(Player player) =>
-        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Reject");
+    /// <summary>Opens the fighter's screen from the main menu; a player who has seen the lessons' offer has a name.</summary>
+    private static Player Dress(Player player) => player.Choose("Customize").Until<StateCharacterCreationMenu>();
 
     private static StateCharacterCreationMenu Creation(Player player) => player.StateAs<StateCharacterCreationMenu>();
 
