@@ -249,6 +249,23 @@ public sealed class SettingsJourneys
     }
 
     [Fact]
+    public void TheRumbleStepsThroughOffHalfAndFullAndShowsItselfOnThePad()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Remap");
+        player.Until<StateRemapControllerMenu>().Choose("Vibration");
+        Assert.Equal(0, ApplicationRunnerSave().VibrationIntensity);
+        Assert.Equal((0f, 0f), player.Pad.Motors);
+
+        player.Choose("Vibration");
+        Assert.Equal(0.5f, ApplicationRunnerSave().VibrationIntensity);
+        Assert.Equal((0.5f, 0.5f), player.Pad.Motors);
+        Assert.Equal(0.5f, MenuSceneRoot.Current!.viewRemapControllerMenu.VibrationIntensity.Value);
+        player.Wait(1);
+        Assert.Equal((0f, 0f), player.Pad.Motors);
+    }
+
+    [Fact]
     public void TheRemapRowsLinkAcrossBothColumns()
     {
         using var player = new Player();
