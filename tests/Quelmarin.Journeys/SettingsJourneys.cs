@@ -111,6 +111,13 @@ public sealed class SettingsJourneys
         Assert.False(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
         Assert.Equal("1280x720", MenuSceneRoot.Current!.viewSettingsMenu.ResolutionText.Text);
 
+        // "No" puts the old size back at once, and the popup stays shut although the store asked for it again.
+        player.Choose("Resolution").Choose("NoButton");
+        Assert.Equal(new Resolution(1280, 720), monitor.Requested!.Value.Resolution);
+        Assert.Equal(new Resolution(1280, 720), ApplicationRunnerSave().Resolution);
+        Assert.False(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
+        Assert.Null(AccountMenuStateManager.Existing!.GetActiveModal());
+
         player.Choose("Resolution").Choose("YesButton").Wait(11);
         Assert.Equal(chosen, ApplicationRunnerSave().Resolution);
         Assert.Empty(player.Problems);
