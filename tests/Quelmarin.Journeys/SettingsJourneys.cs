@@ -43,6 +43,8 @@ public sealed class SettingsJourneys
         Look("remap", "ViewRemapControllerMenu");
         player.Choose("ActionLeftKeyboard");
         Look("remap-waiting", "ViewRemapControllerMenu");
+        player.Press(Key.X).Wait(0.2).Back();
+        Look("remap-refused", "DynamicParentingRootPost");
         faults.AddRange(player.Problems.Select(problem => problem.ToString()));
         Assert.True(faults is [], string.Join('\n', faults));
     }
