@@ -24,6 +24,8 @@ public sealed class CouchDeviceJourneys
         Assert.NotNull(guest);
         Assert.True(guest.IsGamepadBound);
         Assert.False(LocalAccountService.Main.IsGamepadBound);
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "couch", "joined.png"));
 
         var (main, second) = Fight(player);
         Assert.Equal((true, false), Blocking(player, main, second, () => InputHub.Keyboard.Press(Key.LeftAlt)));

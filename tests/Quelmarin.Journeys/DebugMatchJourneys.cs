@@ -59,6 +59,9 @@ public sealed class DebugMatchJourneys
         var frame = match.Session.CurrentSimulationFrame();
         player.Wait(1);
         Assert.True(match.Session.CurrentSimulationFrame() > frame);
+        // Its rounds have no time limit, so the first is still on.
+        player.Wait(3);
+        Assert.Equal(1, match.Reading.Round);
         player.Press(Key.Escape).Until<StateGamePause>().Choose("Quit").Until<StateGameResult>();
         Assert.False(MenuSceneRoot.Current!.viewDebugMenu.Object.Active);
     }

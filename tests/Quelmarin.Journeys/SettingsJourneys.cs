@@ -43,6 +43,8 @@ public sealed class SettingsJourneys
         Look("remap", "ViewRemapControllerMenu");
         player.Choose("ActionLeftKeyboard");
         Look("remap-waiting", "ViewRemapControllerMenu");
+        player.Press(Key.X).Wait(0.2).Back();
+        Look("remap-refused", "DynamicParentingRootPost");
         faults.AddRange(player.Problems.Select(problem => problem.ToString()));
         Assert.True(faults is [], string.Join('\n', faults));
     }
@@ -110,6 +112,13 @@ public sealed class SettingsJourneys
         Assert.Equal(new Resolution(1280, 720), ApplicationRunnerSave().Resolution);
         Assert.False(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
         Assert.Equal("1280x720", MenuSceneRoot.Current!.viewSettingsMenu.ResolutionText.Text);
+
+        // "No" puts the old size back at once, and the popup stays shut although the store asked for it again.
+        player.Choose("Resolution").Choose("NoButton");
+        Assert.Equal(new Resolution(1280, 720), monitor.Requested!.Value.Resolution);
+        Assert.Equal(new Resolution(1280, 720), ApplicationRunnerSave().Resolution);
+        Assert.False(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
+        Assert.Null(AccountMenuStateManager.Existing!.GetActiveModal());
 
         player.Choose("Resolution").Choose("YesButton").Wait(11);
         Assert.Equal(chosen, ApplicationRunnerSave().Resolution);
@@ -246,6 +255,23 @@ public sealed class SettingsJourneys
         player.Open().Choose("ActionLeft").Press(PadButton.West).Wait(0.2);
         Assert.True(view.ActionLeftButton.ButtonBindingImage!.Object.Active);
         player.Back().Until<StateSettingsMenu>();
+    }
+
+    [Fact]
+    public void TheRumbleStepsThroughOffHalfAndFullAndShowsItselfOnThePad()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Remap");
+        player.Until<StateRemapControllerMenu>().Choose("Vibration");
+        Assert.Equal(0, ApplicationRunnerSave().VibrationIntensity);
+        Assert.Equal((0f, 0f), player.Pad.Motors);
+
+        player.Choose("Vibration");
+        Assert.Equal(0.5f, ApplicationRunnerSave().VibrationIntensity);
+        Assert.Equal((0.5f, 0.5f), player.Pad.Motors);
+        Assert.Equal(0.5f, MenuSceneRoot.Current!.viewRemapControllerMenu.VibrationIntensity.Value);
+        player.Wait(1);
+        Assert.Equal((0f, 0f), player.Pad.Motors);
     }
 
     [Fact]

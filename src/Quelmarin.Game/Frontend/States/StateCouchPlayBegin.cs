@@ -49,6 +49,8 @@ public sealed class StateCouchPlayBegin : BaseState
             && CouchDevices.JoinPressedOnOther(main, cameWith) is { } device
         )
             CouchDevices.Existing?.Lend(main, device);
+        // The two names stand on the screen itself; a guest who has just joined would bring their banner back.
+        Menus?.ShowProfiles(false);
         view.fightButton.Interactable = players.Count == 2;
     }
 

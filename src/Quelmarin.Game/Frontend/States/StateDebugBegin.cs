@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Numerics;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -23,6 +24,8 @@ public sealed class StateDebugBegin(RuntimeConfig? runtimeConfig) : BaseState
             Team0Size = 1,
             Team1Size = 1,
             MaxRounds = 3,
+            // A round of no length at all would be over before anything could be recorded: these have no limit.
+            MatchDuration = -fixnum.one,
         };
 
     public override IEnumerator PreloadRoutine()

@@ -14,6 +14,9 @@ public sealed class DeveloperConsole : Component, IUIModalPanel
     private AccountMenuState accountMenuState = null!;
     private Action? onDestroy;
 
+    // The log grows at its next layout, so the view follows its end for a couple of frames after a reply.
+    private int framesToFollowLog;
+
     public string RequiredPrefix { get; init; } = "/";
 
     /// <summary>Searched in order; an empty entry is passed over.</summary>
@@ -113,7 +116,16 @@ public sealed class DeveloperConsole : Component, IUIModalPanel
             return;
         var reply = ProcessCommand(View.InputField.Text);
         View.LogField.Text += reply;
+        framesToFollowLog = 2;
         FocusInput();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (framesToFollowLog <= 0 || View is null)
+            return;
+        framesToFollowLog--;
+        View.LogScroll.Offset = View.LogScroll.MaxOffset;
     }
 
     protected override void OnDestroyed() => View?.Object.Destroy();

@@ -7,6 +7,8 @@ public sealed class ViewDeveloperConsole : View
 
     public Label LogField { get; set; } = null!;
 
+    public ScrollArea LogScroll { get; set; } = null!;
+
     public static SceneObject CreateLayout() =>
         Ui.Box(
                 nameof(ViewDeveloperConsole),
@@ -17,7 +19,7 @@ public sealed class ViewDeveloperConsole : View
                             .Height(48 * Theme.Unit),
                         Ui.Field("InputField", "menu.console.placeholder")
                     )
-                    .Tint(Theme.Ink.WithAlpha(0.94f))
+                    .Tint(Theme.Ink.WithAlpha(0.98f))
                     .Pad(3 * Theme.Unit)
                     .Width(200 * Theme.Unit)
                     .At(Anchor.Top, 0, 3 * Theme.Unit)
@@ -30,6 +32,7 @@ public sealed class ViewDeveloperConsole : View
     {
         InputField = GetElement<TextInput>("*/InputField");
         LogField = GetElement<Label>("*/LogField");
+        LogScroll = GetElement<ScrollArea>("*/Log");
         base.OnValidation(handler);
     }
 }

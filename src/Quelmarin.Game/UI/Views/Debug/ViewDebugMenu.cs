@@ -11,25 +11,27 @@ public sealed class ViewDebugMenu : View
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewDebugMenu>(
-            Ui.Column(
-                    "Recorder",
-                    Ui.Row(
-                            "List",
-                            Ui.IconButton("Record Button", Icons.Target),
-                            Ui.IconButton("Play Button", Icons.Play),
-                            Ui.IconButton("Stop Button", Icons.Close),
-                            Ui.IconButton("Backward Button", Icons.StepBack),
-                            Ui.IconButton("Forward Button", Icons.StepForward)
-                        )
-                        .Gap(Theme.Gap),
-                    Ui.Note("Keys", "game.debug.keys").Centered()
-                )
-                .Gap(Theme.Gap)
-                .Across(Align.Center)
-                .Pad(2 * Theme.Unit)
-                .Backed(Theme.Ink.WithAlpha(0.85f), Theme.Card)
-                .At(Anchor.Bottom, 0, 4 * Theme.Unit)
-        );
+                Ui.Column(
+                        "Recorder",
+                        Ui.Row(
+                                "List",
+                                Ui.IconButton("Record Button", Icons.Target),
+                                Ui.IconButton("Play Button", Icons.Play),
+                                Ui.IconButton("Stop Button", Icons.Close),
+                                Ui.IconButton("Backward Button", Icons.StepBack),
+                                Ui.IconButton("Forward Button", Icons.StepForward)
+                            )
+                            .Gap(Theme.Gap),
+                        Ui.Note("Keys", "game.debug.keys").Centered()
+                    )
+                    .Gap(Theme.Gap)
+                    .Across(Align.Center)
+                    .Pad(2 * Theme.Unit)
+                    .Backed(Theme.Ink.WithAlpha(0.85f), Theme.Card)
+                    .At(Anchor.Bottom, 0, 4 * Theme.Unit)
+            )
+            // It stands over the heads-up display, outside the registry of views that hides the rest.
+            .Hidden();
 
     protected override void OnValidation(OperationResultHandler handler)
     {
