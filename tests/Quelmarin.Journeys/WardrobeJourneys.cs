@@ -48,8 +48,8 @@ public sealed class WardrobeJourneys
         }
 
         using var again = new Player(folder);
-        // Offline no name is ever confirmed, so each launch passes the fighter's screen again.
-        again.Until<StateCharacterCreationMenu>(withinSeconds: 60).Choose("Reject");
+        // A player who has been offered the lessons goes straight to the menu.
+        Dress(again.Until<StateMainMenu>(withinSeconds: 60));
         Assert.Equal(Topknot, Creation(again).Module!.WornIn("Hair"));
         Assert.True(Progression.HasItem(Topknot));
     }
@@ -79,8 +79,8 @@ public sealed class WardrobeJourneys
         }
 
         using var again = new Player(folder);
-        // Offline no name is ever confirmed, so each launch passes the fighter's screen again.
-        again.Until<StateCharacterCreationMenu>(withinSeconds: 60).Choose("Reject");
+        // A player who has been offered the lessons goes straight to the menu.
+        Dress(again.Until<StateMainMenu>(withinSeconds: 60));
         var worn = Creation(again).Module!;
         Assert.Equal(("MaleTopDefault", "MaleTrousersDefault"), (worn.WornIn("Top"), worn.WornIn("Trousers")));
     }

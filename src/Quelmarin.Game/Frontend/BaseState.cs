@@ -106,7 +106,7 @@ public class BaseState : ApplicationState, IMenuScreen
 
     public virtual void OnMainAccountLoggedIn() => ReleaseControl();
 
-    public void TakeControl(IPlayerAccount account) => ControllingAccount = account;
+    public virtual void TakeControl(IPlayerAccount account) => ControllingAccount = account;
 
     public void ReleaseControl() => ControllingAccount = null;
 

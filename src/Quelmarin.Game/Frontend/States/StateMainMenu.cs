@@ -101,6 +101,9 @@ public sealed class StateMainMenu : BaseState
         menuSceneRoot.SetBackgroundEnabled(false);
     }
 
+    /// <summary>The hub belongs to nobody: every player at the machine may work it.</summary>
+    public override void TakeControl(IPlayerAccount account) { }
+
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
 
     // A login that succeeds while the menu shows brings ranked play in at once.
