@@ -40,6 +40,9 @@ public interface IUISystemWrapper : IMatchBridge, IMatchScreen
 
     void QuitGame(EndStatus status, IEnumerator? customExitRoutine, Action? onMapUnload);
 
+    /// <summary>The routine that leaves a match which the connection has ended.</summary>
+    IEnumerator SimulationUnscheduledAbort(EndStatus status);
+
     void ResumeGame(IReadOnlyList<MatchPlayer> localPlayers);
 
     /// <summary>In every rendered frame of the match, pause and result included.</summary>

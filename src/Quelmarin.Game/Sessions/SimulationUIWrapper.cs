@@ -22,6 +22,8 @@ namespace Quelmarin.Game.Sessions;
 public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConfig, SceneObject menuRoot)
     : IUISystemWrapper
 {
+    private const float AbortFadeSeconds = 0.5f;
+
     private readonly LocalClientInput localClientInput = new();
     private bool hasEnded;
     private SceneObject? dynamicObjects;
@@ -91,6 +93,29 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
         hasEnded = true;
         MatchUtils.ResolveAutoLoose(session.Players, VerifiedFrame);
         session.EndGame(status, customExitRoutine, onMapUnload);
+    }
+
+    /// <summary>
+    /// Leaves a match that the connection has cut short: the side that stayed wins, and the result says why. Does
+    /// nothing once the match has been left another way.
+    /// </summary>
+    public IEnumerator SimulationUnscheduledAbort(EndStatus status)
+    {
+        if (hasEnded)
+            yield break;
+        hasEnded = true;
+        bool isBlack = false;
+        FadeOut(AbortFadeSeconds, () => isBlack = true);
+        while (!isBlack)
+            yield return null;
+
+        if (status == EndStatus.OpponentDisconnect)
+            MatchUtils.ResolveAutoWin(session.Players, VerifiedFrame);
+        else
+            MatchUtils.ResolveAutoLoose(session.Players, VerifiedFrame);
+        Finished?.Invoke(MatchResultStatus.Disconnect);
+        session.EndGame(status, DefaultExitRoutine(MatchResultStatus.Disconnect), null);
+        yield return null;
     }
 
     public void ResumeGame(IReadOnlyList<MatchPlayer> localPlayers)

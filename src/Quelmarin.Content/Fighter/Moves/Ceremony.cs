@@ -65,9 +65,14 @@ public static class Ceremony
         };
     }
 
+    /// <summary>
+    /// Arms up to the beaten opponent. It squares up to them: straight ahead of the guard would be the camera for one
+    /// side of the mat and the far wall for the other, and a winner seen from behind is no picture.
+    /// </summary>
     public static Move Triumph(string name)
     {
-        var up = Ready.Lower(-0.01).TurnTorso(0, -8) with
+        var square = Ready.Rotated(-90);
+        var up = square.Lower(-0.01).TurnTorso(0, -8) with
         {
             LeftHand = new((-0.22, 0.5, 0.08), (-1, 0, -0.2)),
             RightHand = new((0.22, 0.5, 0.08), (1, 0, -0.2)),
@@ -75,7 +80,7 @@ public static class Ceremony
         };
         return Move.Clip(name, 90)
             .Key(0, Stance.Guard)
-            .Key(20, Ready, InOut)
+            .Key(20, square, InOut)
             .Key(34, up, Out)
             .Key(60, up.Lower(0.02), InOut)
             .Key(90, up, InOut);
@@ -94,9 +99,10 @@ public static class Ceremony
             .Key(80, pump.Lower(0.02), InOut);
     }
 
+    /// <summary>Slumped before the winner, square to them for the same reason as the winner's triumph.</summary>
     public static Move Dejected(string name)
     {
-        var slumped = Ready.Lower(0.02).TurnTorso(0, 16) with
+        var slumped = Ready.Rotated(-90).Lower(0.02).TurnTorso(0, 16) with
         {
             Look = 0,
             LeftHand = new((-0.26, -0.58, 0.08), (-1, 0, -0.6)),
