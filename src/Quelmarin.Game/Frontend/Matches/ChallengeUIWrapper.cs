@@ -180,6 +180,9 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     }
 
     /// <summary>Fades out, then hands the menus back to the account that started the lessons.</summary>
+    /// <summary>A challenge is played on this machine, so no connection can cut it short; leaving it is the way out.</summary>
+    public IEnumerator SimulationUnscheduledAbort(EndStatus status) => DefaultExitRoutine();
+
     public IEnumerator DefaultExitRoutine()
     {
         yield return menuSceneRoot.FadeOut(FadeSeconds);
