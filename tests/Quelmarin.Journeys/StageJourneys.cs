@@ -41,11 +41,14 @@ public sealed class StageJourneys
         var sides = Shown();
         Assert.Equal(2, sides.Length);
         player.Until(() => sides.All(side => side.CharacterObject is not null), what: "both sides are built");
-        var guards = sides.Select(side => side.CharacterObject!.UIAnimator.ActiveState?.HashID).Order();
+        var guards = sides.Select(side => side.CharacterObject!.UIAnimator.ActiveState?.HashID).Order().ToArray();
         Assert.Equal(
             new int?[] { StageFighters.Hashes.LeftFightIdle, StageFighters.Hashes.RightFightIdle }.Order(),
             guards
         );
+        // A guard never hands over to an idle by itself.
+        player.Wait(6);
+        Assert.Equal(guards, sides.Select(side => side.CharacterObject!.UIAnimator.ActiveState?.HashID).Order());
         player.Choose("Quit").Until<StateMainMenu>();
         Assert.Single(Shown());
     }
