@@ -56,6 +56,7 @@ public sealed class StateCharacterCreationMenu(BaseState stateBackTo) : BaseStat
         view.TransitionOut();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();
+        menuSceneRoot.SetBackgroundEnabled(true);
     }
 
     /// <summary>The fighter being dressed, on the lit stage beside the choices.</summary>

@@ -50,6 +50,7 @@ public sealed class StateCouchPlayBegin : BaseState
         players.Clear();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();
+        menuSceneRoot.SetBackgroundEnabled(true);
         view.TransitionOut();
     }
 
