@@ -1,7 +1,9 @@
+using Quelmarin.Engine.Avatars;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Simulation.Animation.Data;
 
@@ -39,11 +41,14 @@ public sealed class StageJourneys
         var sides = Shown();
         Assert.Equal(2, sides.Length);
         player.Until(() => sides.All(side => side.CharacterObject is not null), what: "both sides are built");
-        var guards = sides.Select(side => side.CharacterObject!.UIAnimator.ActiveState?.HashID).Order();
+        var guards = sides.Select(side => side.CharacterObject!.UIAnimator.ActiveState?.HashID).Order().ToArray();
         Assert.Equal(
             new int?[] { StageFighters.Hashes.LeftFightIdle, StageFighters.Hashes.RightFightIdle }.Order(),
             guards
         );
+        // A guard never hands over to an idle by itself.
+        player.Wait(6);
+        Assert.Equal(guards, sides.Select(side => side.CharacterObject!.UIAnimator.ActiveState?.HashID).Order());
         player.Choose("Quit").Until<StateMainMenu>();
         Assert.Single(Shown());
     }
@@ -67,6 +72,49 @@ public sealed class StageJourneys
         LocalAccountService.Instance.RemoveAccount(guest);
         player.Step(2);
         Assert.Same(LocalAccountService.Main, Shown().Single().Account);
+    }
+
+    [Fact]
+    public void AnItemChosenWhileTheFighterIsBeingBuiltIsTurnedAwayAndAnUnknownOneIsNoted()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var fighter = Shown().Single();
+        player.Until(() => fighter.CharacterObject is not null, what: "the fighter is built");
+
+        Catalog.Add("Journeys/Band", () => new WardrobeRecipe { Slot = "Head", Race = "Male" });
+        WardrobeEntry[] items =
+        [
+            new()
+            {
+                AssetID = "red-band",
+                Slot = "Head",
+                WardrobeItemReference = "Journeys/Band",
+            },
+            new()
+            {
+                AssetID = "blue-band",
+                Slot = "Head",
+                WardrobeItemReference = "Journeys/Band",
+            },
+        ];
+        var row = new WardrobeRow("bands", "Bands", [.. items]);
+        var loads = items.Select(item => item.Initialize(row)).OfType<LoadHandle>().ToList();
+        player.Until(() => loads.TrueForAll(load => load.IsDone), what: "the items load");
+
+        fighter.SetSlot("Head", items[0]);
+        fighter.SetSlot("Head", items[1]);
+        Assert.Same(items[0], fighter.GetSlot("Head")?.Entry);
+        fighter.BuildCharacter();
+        player.Step(2);
+        fighter.SetSlot("Head", items[1]);
+        Assert.Same(items[1], fighter.GetSlot("Head")?.Entry);
+
+        fighter.LoadFromRecipeString("""{"race":"Male","wardrobeSet":[{"slot":"Belt","recipe":"nowhere"}]}""");
+        Assert.Null(Assert.IsType<CharacterCreationModule.EntryState>(fighter.GetSlot("Belt")).Entry);
+        fighter.ClearSlot("Belt");
+        Assert.Null(fighter.GetSlot("Belt"));
     }
 
     private static CharacterCreationModule[] Shown() => World.FindAll<CharacterCreationModule>();

@@ -63,6 +63,7 @@ public sealed class StateCouchPlayBegin : BaseState
         players.Clear();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();
+        menuSceneRoot.SetBackgroundEnabled(true);
         view.TransitionOut();
     }
 

@@ -10,7 +10,10 @@ namespace Quelmarin.Game.Frontend.States;
 /// </summary>
 public sealed class StateGameResult(MatchScreens wrapper) : BaseState
 {
-    public const float RematchDelaySeconds = 1.5f;
+    /// <summary>In game time: a slowed or stopped clock holds the offer back too.</summary>
+    public const float RematchDelaySeconds = 2;
+
+    public const float ExitFadeSeconds = 0.5f;
     public const int IdleSeconds = 60;
 
     private float shownFor;
@@ -100,14 +103,20 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
 
     private IEnumerator EnableRematch()
     {
-        yield return Wait.RealSeconds(RematchDelaySeconds);
+        yield return Wait.Seconds(RematchDelaySeconds);
         menuSceneRoot.viewGameResult.rematchButton.Interactable = true;
     }
 
-    private void ToMenu()
+    private void ToMenu() => menuSceneRoot.StartRoutine(ExitRoutine());
+
+    // The screen goes dark before the match is taken down, so that the player never sees the arena vanish.
+    private IEnumerator ExitRoutine()
     {
+        yield return menuSceneRoot.FadeOut(ExitFadeSeconds);
+        yield return Wait.RealSeconds(ExitFadeSeconds);
         wrapper.Destroy();
         ChangeState(new StateMainMenu());
+        menuSceneRoot.FadeIn(ExitFadeSeconds);
     }
 
     private void Leave(Action way)

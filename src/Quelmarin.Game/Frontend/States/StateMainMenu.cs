@@ -79,6 +79,8 @@ public sealed class StateMainMenu : BaseState
         view.TransitionOut();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();
+        // The screens that come next were made to stand on the menus' own background.
+        menuSceneRoot.SetBackgroundEnabled(true);
     }
 
     /// <summary>The player's own fighter, idling on the lit stage beside the menu.</summary>

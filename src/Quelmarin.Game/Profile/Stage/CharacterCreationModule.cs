@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Quelmarin.Engine.Avatars;
+using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Presentation.Fighters;
 using Quelmarin.Presentation.MenuCharacters;
 using Quelmarin.Simulation.Animation.Data;
@@ -20,6 +22,8 @@ public sealed class CharacterCreationModule : Component
     private bool renderPrimaryTeamColor;
     private Action<CharacterUIObject>? onAvatarCreated;
     private bool isWaitingForAnimations;
+    private bool isProcessingSlot;
+    private Dictionary<string, EntryState> activeEntries = [];
 
     /// <summary>The object under which the avatar stands; its scale is cancelled on the avatar.</summary>
     public SceneObject Stage { get; set; } = null!;
@@ -61,11 +65,114 @@ public sealed class CharacterCreationModule : Component
         CharacterAvatar = instance.Add<Avatar>();
         CharacterAvatar.Built += OnAvatarCreated;
         CharacterAvatar.Updated += OnAvatarUpdated;
-        CharacterAvatar.Load(account.Character.RecipeText);
+        LoadFromRecipeString(account.Character.RecipeText);
     }
 
-    /// <summary>Dresses the avatar in another recipe; it is built again, and a new preview comes with it.</summary>
-    public void LoadFromRecipeString(string recipe) => CharacterAvatar?.Load(recipe);
+    /// <summary>What is worn in a slot: its wardrobe entry, or none for an item that the wardrobe does not list.</summary>
+    public sealed record EntryState(WardrobeEntry? Entry);
+
+    /// <summary>The avatar's race, items and colours as they are now.</summary>
+    public JsonObject CurrentRecipe => JsonText.ParseObject(CharacterAvatar?.Recipe ?? "{}") ?? [];
+
+    public CharacterGender Gender => Account.Character.Gender;
+
+    /// <summary>
+    /// Dresses the avatar in another recipe, keeping what the recipe does not name, and notes what each slot now
+    /// holds. It is built again, and a new preview comes with it.
+    /// </summary>
+    public void LoadFromRecipeString(string recipe)
+    {
+        CharacterAvatar?.Load(recipe);
+        activeEntries = [];
+        if (CurrentRecipe["wardrobeSet"] is not JsonArray worn)
+            return;
+        foreach (var item in worn.OfType<JsonObject>())
+        {
+            if (item.Text("slot") is { } slot)
+                activeEntries[slot] = new(CharacterCreatorDatabase.Existing?.GetEntry(item.Text("recipe")));
+        }
+    }
+
+    /// <summary>Writes the fighter as it is dressed now into the account's template file.</summary>
+    public void Save(CharacterGender gender) => Account.Character.Save(gender, CharacterAvatar?.Recipe ?? "");
+
+    public EntryState? GetSlot(string slot) => activeEntries.GetValueOrDefault(slot);
+
+    /// <summary>
+    /// Puts an item on. Until the avatar reports that it has been built again, further items are turned away: the
+    /// caller shows the worn item only once the build is done. The avatar is built by <see cref="BuildCharacter"/>.
+    /// </summary>
+    public void SetSlot(string slot, WardrobeEntry entry)
+    {
+        if (isProcessingSlot)
+        {
+            Log.Info("Character is being updated, ignored: " + entry.AssetID);
+            return;
+        }
+        isProcessingSlot = true;
+        activeEntries[slot] = new(entry);
+        Log.Info("setting " + slot + " to item: " + entry.AssetID);
+        if (entry.Recipe is { } recipe)
+            CharacterAvatar?.Wear(recipe);
+    }
+
+    public void ClearSlot(string slot)
+    {
+        activeEntries.Remove(slot);
+        CharacterAvatar?.ClearSlot(slot);
+    }
+
+    /// <summary>Paints one shared colour from a palette cell. The avatar is not built again.</summary>
+    public void SetColor(
+        string sharedColor,
+        ColorCell cell,
+        bool useCustomProperties,
+        string propertyName1,
+        string propertyName2,
+        string propertyName3
+    )
+    {
+        if (CharacterAvatar?.GetColor(sharedColor) is not { } color)
+            return;
+        if (useCustomProperties)
+        {
+            foreach (
+                var (name, value) in (ReadOnlySpan<(string, Color)>)
+                    [(propertyName1, cell.Color1), (propertyName2, cell.Color2), (propertyName3, cell.Color3)]
+            )
+            {
+                if (name.Length > 0)
+                    color.Colors[name] = value;
+            }
+        }
+        else
+        {
+            color.Channels[0] = cell.Color1;
+            color.Channels[1] = cell.Color2;
+        }
+        CharacterAvatar.ApplyColor(color);
+    }
+
+    public void SetColorID(string sharedColor, ColorCell cell) =>
+        Account.Character.SetColorID(sharedColor, cell.ColorID);
+
+    public string? GetColorID(string sharedColor) => Account.Character.GetColorID(sharedColor);
+
+    /// <summary>Stores the flag in the template and shows it on the kit; the empty entry takes the flag off.</summary>
+    public void SetFlag(FlagEntry? flagEntry)
+    {
+        if (flagEntry is null)
+            return;
+        Account.Character.SetFlagID(flagEntry.FlagID);
+        if (CharacterAvatar?.GetColor("TeamColor") is not { } kit)
+            return;
+        kit.Textures["_FlagTexture"] = flagEntry.RuntimeTex;
+        CharacterAvatar.ApplyColor(kit);
+    }
+
+    public FlagEntry? GetFlag() => Account.Character.GetFlag();
+
+    public void BuildCharacter() => CharacterAvatar?.Build();
 
     /// <summary>Stops listening and takes the avatar away; the caller destroys the module's own object.</summary>
     public void DestroyModule()
@@ -103,6 +210,7 @@ public sealed class CharacterCreationModule : Component
     private void OnAvatarCreated(Avatar avatar)
     {
         Log.Info("Created");
+        isProcessingSlot = false;
         var look = Account.Character;
         CharacterInstance.Dress(
             avatar,
@@ -121,6 +229,7 @@ public sealed class CharacterCreationModule : Component
     {
         Log.Info("Updated");
         characterObject?.UIAnimator.RebuildInternalData();
+        isProcessingSlot = false;
     }
 
     private void CreatePreview()

@@ -21,12 +21,12 @@ public static class CharacterStageScenery
     [
         (StageSpawnPositions.CharacterCreationLayout, new(0.7f, 0, -0.6f), 195),
         (StageSpawnPositions.MenuViewSoloPlayer, new(0.75f, 0, 0), 200),
-        (StageSpawnPositions.VSModePlayerOne, new(-0.8f, 0, 0), 210),
-        (StageSpawnPositions.VSModePlayerTwo, new(0.8f, 0, 0), 150),
+        (StageSpawnPositions.VSModePlayerOne, new(-1.0f, 0, 0), 210),
+        (StageSpawnPositions.VSModePlayerTwo, new(1.0f, 0, 0), 150),
         (StageSpawnPositions.FightFriendLeftSide, new(-0.9f, 0, 0), 210),
         (StageSpawnPositions.FightFriendRightSide, new(0.9f, 0, 0), 150),
-        (StageSpawnPositions.ResultLeftSide, new(-0.9f, 0, 0), 210),
-        (StageSpawnPositions.ResultRightSide, new(0.9f, 0, 0), 150),
+        (StageSpawnPositions.ResultLeftSide, new(-1.65f, 0, 0), 210),
+        (StageSpawnPositions.ResultRightSide, new(1.65f, 0, 0), 150),
     ];
 
     public static SceneObject Build()
@@ -95,7 +95,8 @@ public static class CharacterStageScenery
                 // Above the arena's: at the result the stage stands in front of the arena that is still loaded.
                 Priority = 1,
             },
-            new RegisteredCameraObject { CameraType = GameCameraType.MenuCamera }
+            new RegisteredCameraObject { CameraType = GameCameraType.MenuCamera },
+            new StageCameraFit { FieldOfView = 30 }
         )
         {
             LocalPosition = new(0, 1.2f, -5.4f),

@@ -45,7 +45,7 @@ public sealed class ViewMapEntry : View
     public static SceneObject CreateLayout(string name) =>
         Ui.Card(
                 name,
-                Ui.Picture("Map", Icons.Target).Size(40 * Theme.Unit, 26 * Theme.Unit),
+                Ui.Picture("Map", Icons.Target, SpriteFit.Cover).Size(40 * Theme.Unit, 26 * Theme.Unit),
                 Ui.Text("MapLabel", Theme.Action).Centered(),
                 Ui.Plate("BackgroundGrey", Theme.Ink.WithAlpha(0.6f), Theme.Card).Fill().Hidden()
             )
@@ -55,7 +55,7 @@ public sealed class ViewMapEntry : View
     public void Initialize(RuntimeMapAsset asset)
     {
         mapName.Text = Strings.Get(asset.Map.NiceName);
-        if (MapPictures.Find(asset.Map.MapImage) is { } picture)
+        if ((MapPictures.Find(asset.Map.MapImage) ?? ArenaCards.For(asset.Map.MapID)) is { } picture)
             mapImage.Sprite = picture;
     }
 

@@ -12,14 +12,23 @@ public sealed class ViewPreGameMenu : View
     public BadgeComposer badgeTeam0 = null!;
     public BadgeComposer badgeTeam1 = null!;
 
+    private const float SideWidth = 34 * Theme.Unit;
+
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewPreGameMenu>(
-            Side("Team0", 0).At(Anchor.Left, Theme.Margin, 0),
-            Ui.Text("Versus", "menu.pregame.versus", Theme.Display)
-                .Centered()
-                .Size(60 * Theme.Unit, 24 * Theme.Unit)
-                .At(Anchor.Center),
-            Side("Team1", 1).At(Anchor.Right, Theme.Margin, 0),
+            // Between the two fighters, who stand at the sides of the stage behind; the sides are as wide as each
+            // other, so that the VS stays in the middle whatever the names.
+            Ui.Row(
+                    "Line",
+                    Side("Team0", 0),
+                    Ui.Text("Versus", "menu.pregame.versus", Theme.Display)
+                        .Centered()
+                        .Size(20 * Theme.Unit, 24 * Theme.Unit),
+                    Side("Team1", 1)
+                )
+                .Gap(4 * Theme.Unit)
+                .Across(Align.Start)
+                .At(Anchor.Top, 0, 8 * Theme.Unit),
             Ui.Text("Ready", "menu.pregame.ready", Theme.Heading)
                 .Centered()
                 .Size(60 * Theme.Unit, 6 * Theme.Unit)
@@ -53,12 +62,12 @@ public sealed class ViewPreGameMenu : View
         Ui.Column(
                 name,
                 Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(24 * Theme.Unit, 2 * Theme.Unit),
-                Ui.PlayerName("Name", Theme.Title with { Size = 64 }),
+                Ui.PlayerName("Name", Theme.Title with { Size = 52 }),
                 Ui.Row("Rank", BadgeComposer.CreateLayout("Badge", 10 * Theme.Unit), Ui.Text("Level", Theme.Heading))
                     .Gap(2 * Theme.Unit),
                 Ui.Picture("FlagImage").Size(12 * Theme.Unit, 8 * Theme.Unit)
             )
             .Gap(2 * Theme.Unit)
-            .Across(team == 0 ? Align.Start : Align.End)
-            .Width(56 * Theme.Unit);
+            .Across(team == 0 ? Align.End : Align.Start)
+            .Width(SideWidth);
 }
