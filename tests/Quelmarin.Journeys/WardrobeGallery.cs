@@ -3,6 +3,7 @@ using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Rendering;
+using Quelmarin.Simulation.Animation.Data;
 using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
 
 namespace Quelmarin.Journeys;
@@ -44,7 +45,15 @@ public sealed class WardrobeGallery
         Look("ponytail");
         player.Choose("Gender");
         Look("other-body");
-
         Assert.Empty(faults);
+
+        // And in the arena, as the opponent sees her.
+        if (booth is null)
+            return;
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Choose("Done").Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
+        player.Until<StateGamePlay>(withinSeconds: 60).Wait(4);
+        booth.Save(Path.Combine(pictures!, $"wardrobe-{language}-match.png"));
     }
 }
