@@ -159,6 +159,32 @@ public sealed class WardrobeJourneys
         Assert.Equal(owner, LocalAccountService.Main.Character.ToJsonString());
     }
 
+    [Fact]
+    public void SomeItemsAreFreeSomeComeWithALevelSomeAreForSaleAndPrizesShowOnceWon()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        List<string> Offered(string slot) =>
+            [.. Database.GetWardrobe(CharacterGender.Male)[slot].Select(e => e.AssetID)];
+        bool IsUnlocked(string item) => Database.GetEntry(item)!.IsUnlocked;
+
+        Assert.True(IsUnlocked("MaleHairPonytail"));
+        Assert.Contains(Topknot, Offered("Hair"));
+        Assert.False(IsUnlocked(Topknot));
+        Assert.DoesNotContain("MaleHairBob", Offered("Hair"));
+        Assert.DoesNotContain("MaleTopChampion", Offered("Top"));
+
+        Progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(2));
+        player.Until(() => Offered("Hair").Contains("MaleHairBob"), what: "level 2 brings the bob");
+        Assert.True(IsUnlocked("MaleHairBob"));
+
+        foreach (var prize in Content.Wardrobe.WardrobeItems.Award(Content.Wardrobe.WardrobeItems.CampaignPrize))
+            Progression.AcquireItem(prize);
+        LocalAccountService.Main.Inventory!.Evaluate(generateEvents: true);
+        player.Until(() => Offered("Top").Contains("MaleTopChampion"), what: "the won jacket shows");
+        Assert.True(IsUnlocked("MaleTopChampion") && IsUnlocked("FemaleTopChampion"));
+    }
+
     private static bool IsWorn(string item)
     {
         foreach (var avatar in World.Running<Avatar>())
