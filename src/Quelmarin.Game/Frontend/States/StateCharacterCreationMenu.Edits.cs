@@ -300,6 +300,9 @@ public sealed partial class StateCharacterCreationMenu
         public void Show()
         {
             var value = button.Object.Require<Label>("Value");
+            var thumbnail = button.Object.Require<Image>("Thumbnail");
+            thumbnail.Sprite = Hovered?.Recipe?.Thumbnails.FirstOrDefault();
+            thumbnail.Object.Active = thumbnail.Sprite is not null;
             if (Hovered is not { } entry)
             {
                 value.Text = "";
