@@ -185,6 +185,24 @@ public sealed class WardrobeJourneys
         Assert.True(IsUnlocked("MaleTopChampion") && IsUnlocked("FemaleTopChampion"));
     }
 
+    [Fact]
+    public void TheFighterBeingDressedIdlesAndTurnsToAnotherIdleOnlyAfterFiveSeconds()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        Dress(player);
+        var module = Creation(player).Module!;
+        player.Until(() => module.CharacterObject?.UIAnimator?.ActiveState is not null, what: "the fighter idles");
+        var first = module.CharacterObject!.UIAnimator!.ActiveState!;
+        var entered = Clock.RealTime;
+
+        player.Until(() => module.CharacterObject.UIAnimator.ActiveState != first, 40, "another idle follows");
+
+        Assert.True(Clock.RealTime - entered >= Game.Profile.Characters.CharacterUIObject.ShortestIdle - 0.1);
+        Assert.Empty(player.Problems);
+    }
+
     private static bool IsWorn(string item)
     {
         foreach (var avatar in World.Running<Avatar>())
