@@ -159,6 +159,50 @@ public sealed class WardrobeJourneys
         Assert.Equal(owner, LocalAccountService.Main.Character.ToJsonString());
     }
 
+    [Fact]
+    public void SomeItemsAreFreeSomeComeWithALevelSomeAreForSaleAndPrizesShowOnceWon()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        List<string> Offered(string slot) =>
+            [.. Database.GetWardrobe(CharacterGender.Male)[slot].Select(e => e.AssetID)];
+        bool IsUnlocked(string item) => Database.GetEntry(item)!.IsUnlocked;
+
+        Assert.True(IsUnlocked("MaleHairPonytail"));
+        Assert.Contains(Topknot, Offered("Hair"));
+        Assert.False(IsUnlocked(Topknot));
+        Assert.DoesNotContain("MaleHairBob", Offered("Hair"));
+        Assert.DoesNotContain("MaleTopChampion", Offered("Top"));
+
+        Progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(2));
+        player.Until(() => Offered("Hair").Contains("MaleHairBob"), what: "level 2 brings the bob");
+        Assert.True(IsUnlocked("MaleHairBob"));
+
+        foreach (var prize in Content.Wardrobe.WardrobeItems.Award(Content.Wardrobe.WardrobeItems.CampaignPrize))
+            Progression.AcquireItem(prize);
+        LocalAccountService.Main.Inventory!.Evaluate(generateEvents: true);
+        player.Until(() => Offered("Top").Contains("MaleTopChampion"), what: "the won jacket shows");
+        Assert.True(IsUnlocked("MaleTopChampion") && IsUnlocked("FemaleTopChampion"));
+    }
+
+    [Fact]
+    public void TheFighterBeingDressedIdlesAndTurnsToAnotherIdleOnlyAfterFiveSeconds()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        Dress(player);
+        var module = Creation(player).Module!;
+        player.Until(() => module.CharacterObject?.UIAnimator?.ActiveState is not null, what: "the fighter idles");
+        var first = module.CharacterObject!.UIAnimator!.ActiveState!;
+        var entered = Clock.RealTime;
+
+        player.Until(() => module.CharacterObject.UIAnimator.ActiveState != first, 40, "another idle follows");
+
+        Assert.True(Clock.RealTime - entered >= Game.Profile.Characters.CharacterUIObject.ShortestIdle - 0.1);
+        Assert.Empty(player.Problems);
+    }
+
     private static bool IsWorn(string item)
     {
         foreach (var avatar in World.Running<Avatar>())

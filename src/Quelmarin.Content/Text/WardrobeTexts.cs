@@ -53,9 +53,6 @@ internal sealed class WardrobeTexts : TextTable
 
         new("menu.customize.coins", "Coins", "Monedas", "Münzen"),
         new("wardrobe.flag.none", "None", "Ninguna", "Keine"),
-        new("wardrobe.locked.level", "Level {0}", "Nivel {0}", "Stufe {0}"),
-        new("wardrobe.locked.price", "{0} coins", "{0} monedas", "{0} Münzen"),
-        new("wardrobe.funds.title", "Not enough coins", "Monedas insuficientes", "Nicht genug Münzen"),
         new("wardrobe.funds.text",
             "{0} costs {1} coins and you have {2}. Win matches to earn more.",
             "{0} cuesta {1} monedas y tienes {2}. Gana combates para conseguir más.",

@@ -23,7 +23,7 @@ public static class CharacterStage
         stage.AddChild(
             new SceneObject(CharacterCreatorDatabase.CharacterCreationSpawn)
             {
-                LocalRotation = Rotations.FromDegrees(0, 200, 0),
+                LocalRotation = Rotations.FromDegrees(0, 218, 0),
             }
         );
         return stage;

@@ -110,6 +110,7 @@ public static class FighterOutfits
                 Slot = style.Slot,
                 Race = race,
                 DisplayName = style.DisplayName,
+                Thumbnails = [WardrobeThumbnails.For(style)],
                 Hides = hides,
                 Model = new(() => model(WardrobeItems.ItemID(race, style.Slot, style.Name))),
             };

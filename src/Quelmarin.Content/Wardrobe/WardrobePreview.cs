@@ -54,6 +54,7 @@ public sealed class WardrobePreview : IPreview
             [true] = kick.BodyAt(kickFrame),
         };
 
+        File.WriteAllBytes(Path.Combine(folder, "wardrobe-thumbnails.png"), Thumbnails());
         foreach (var slot in WardrobeItems.DressedSlots.Where(slot => subjects.Count == 0 || subjects.Contains(slot)))
         {
             // What sits on the head is looked at from close by, the rest from where the whole fighter shows.
@@ -145,6 +146,32 @@ public sealed class WardrobePreview : IPreview
                     row * ShotHeight,
                     SKSamplingOptions.Default
                 );
+        }
+
+        using var image = surface.Snapshot();
+        using var png = image.Encode(SKEncodedImageFormat.Png, 90);
+        return png.ToArray();
+    }
+
+    /// <summary>Every item's picture, a row a slot, on a tile's ground.</summary>
+    private static byte[] Thumbnails()
+    {
+        const int Tile = 112;
+        var rows = WardrobeItems.Styles.GroupBy(style => style.Slot).ToList();
+        using var surface = SKSurface.Create(new SKImageInfo(6 * Tile, rows.Count * Tile));
+        var canvas = surface.Canvas;
+        canvas.Clear(new SKColor(0x0E, 0x14, 0x24));
+        using var tile = new SKPaint { Color = new SKColor(0x1A, 0x22, 0x38) };
+        foreach (var (row, styles) in rows.Index())
+        {
+            foreach (var (column, style) in styles.Index())
+            {
+                canvas.DrawRect(column * Tile + 4, row * Tile + 4, Tile - 8, Tile - 8, tile);
+                canvas.Save();
+                canvas.Translate(column * Tile + 8, row * Tile + 8);
+                WardrobeThumbnails.For(style).Draw(canvas, Color.White);
+                canvas.Restore();
+            }
         }
 
         using var image = surface.Snapshot();

@@ -217,7 +217,8 @@ internal static class Cloth
             {
                 // The front panel is a shade lighter than the sides and back, so that the vest reads as padded.
                 ProtectorPattern.Panel => Color.Gray(isFront ? 1 : 0.84f),
-                ProtectorPattern.Stripes => isFront && along is > 0.3f and < 0.36f or > 0.64f and < 0.7f
+                // Two bands all round, clear of the flag on the back.
+                ProtectorPattern.Stripes => along is > 0.17f and < 0.24f or > 0.71f and < 0.78f
                     ? Trim
                     : Color.Gray(isFront ? 1 : 0.88f),
                 _ => turn is > 0.2f and < 0.3f ? Trim : Color.Gray(isFront ? 0.62f : 1),

@@ -26,6 +26,9 @@ internal static class Face
         var head = new HeadShape(body.HeadScale);
         float s = body.HeadScale;
         var mesh = new MeshBuilder().Sheet(48, 34, (u, v) => head.At(u, v), _ => head.Center);
+        // Marks on the skin itself: they multiply the skin's colour, whichever it is.
+        if (style.Marks is { } marks)
+            mesh.Shade((point, _, own) => Color.Lerp(own, marks.Color, marks.Amount(point - head.Center, s)));
         var eyes = new List<(int From, int To, Vector3 Center)>();
         var brows = new List<(int From, int To, Vector3 Center, int Sign)>();
         foreach (int sign in (int[])[-1, 1])
@@ -136,9 +139,46 @@ internal sealed record FaceStyle(
 {
     public static FaceStyle Calm { get; } = new(1, 1, 0, 0, 1, Color.Hex(0x3A2617, alpha: 0));
 
-    public static FaceStyle Fierce { get; } = new(0.78f, 1.55f, 0.22f, -0.004f, 0.92f, Color.Hex(0x24170F, alpha: 0));
+    public static FaceStyle Fierce { get; } =
+        new(0.78f, 1.7f, 0.24f, -0.004f, 0.92f, Color.Hex(0x24170F, alpha: 0)) { Marks = SkinMarks.Scar };
 
-    public static FaceStyle Bright { get; } = new(1.18f, 0.85f, -0.12f, 0.003f, 1.12f, Color.Hex(0x4A6B3A, alpha: 0));
+    public static FaceStyle Bright { get; } =
+        new(1.22f, 0.85f, -0.14f, 0.004f, 1.14f, Color.Hex(0x4A6B3A, alpha: 0)) { Marks = SkinMarks.Blush };
 
-    public static FaceStyle Stern { get; } = new(0.9f, 1.25f, 0.06f, -0.002f, 0.8f, Color.Hex(0x40566E, alpha: 0));
+    public static FaceStyle Stern { get; } =
+        new(0.9f, 1.3f, 0.06f, -0.002f, 0.8f, Color.Hex(0x40566E, alpha: 0)) { Marks = SkinMarks.Stubble };
+
+    public SkinMarks? Marks { get; init; }
+}
+
+/// <summary>A tint over part of the face: how far it reaches at a point, from the head's middle, for a head's scale.</summary>
+internal sealed record SkinMarks(Color Color, Func<Vector3, float, float> Amount)
+{
+    private static float Front(Vector3 at) => Math.Clamp(at.Z / 0.08f, 0, 1);
+
+    private static float Near(float distance, float radius) => Math.Clamp(1 - distance / radius, 0, 1);
+
+    /// <summary>A shadow of beard round the jaw and the lip.</summary>
+    public static SkinMarks Stubble { get; } =
+        new(Color.Hex(0x6E625C), (at, s) => Front(at) * Math.Clamp((-0.035f * s - at.Y) / (0.02f * s), 0, 1) * 0.8f);
+
+    /// <summary>Warm cheeks below the eyes.</summary>
+    public static SkinMarks Blush { get; } =
+        new(
+            Color.Hex(0xF0A08C),
+            (at, s) =>
+                Front(at)
+                * Near(Vector2.Distance(new(Math.Abs(at.X), at.Y), new(0.04f * s, -0.025f * s)), 0.022f * s)
+                * 0.7f
+        );
+
+    /// <summary>An old cut over the left brow.</summary>
+    public static SkinMarks Scar { get; } =
+        new(
+            Color.Hex(0xB27A6A),
+            (at, s) =>
+                Front(at)
+                * Near(Math.Abs(at.X - 0.03f * s + (at.Y - 0.02f * s) * 0.3f), 0.003f * s)
+                * Near(Math.Abs(at.Y - 0.02f * s), 0.03f * s)
+        );
 }

@@ -297,25 +297,21 @@ public sealed partial class StateCharacterCreationMenu
         public void HoverWorn(CharacterCreationModule module) =>
             index = Math.Max(0, entries.FindIndex(entry => entry.AssetID == module.WornIn(slot)));
 
-        public void Show(CharacterCreationModule module)
+        public void Show()
         {
             var value = button.Object.Require<Label>("Value");
+            var thumbnail = button.Object.Require<Image>("Thumbnail");
+            thumbnail.Sprite = Hovered?.Recipe?.Thumbnails.FirstOrDefault();
+            thumbnail.Object.Active = thumbnail.Sprite is not null;
             if (Hovered is not { } entry)
             {
                 value.Text = "";
                 return;
             }
 
+            // The row's own look colours the text, as the selection moves; a price says that the item is for sale.
             string name = Strings.Get(entry.Recipe?.DisplayName ?? entry.AssetID);
-            bool isWorn = entry.AssetID == module.GetSlot(slot)?.Entry?.AssetID;
-            value.Text = entry.IsUnlocked
-                ? name
-                : $"{name}  {string.Format(Strings.Get("wardrobe.locked.price"), entry.Value)}";
-            // What is worn reads as quietly as any stepper's value; a trial stands out, and a price in gold.
-            value.Color =
-                !entry.IsUnlocked ? Theme.Gold
-                : isWorn ? Theme.Muted
-                : Theme.Paper;
+            value.Text = entry.IsUnlocked ? name : $"{name} · {entry.Value}";
         }
     }
 

@@ -233,7 +233,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         view.nameValue.Text = Account.AccountName;
         view.walletValue.Text = $"{Account.Progression.CurrencyAmount}";
         foreach (var row in slotRows)
-            row.Show(module);
+            row.Show();
         foreach (var row in colorRows)
             row.Show();
     }

@@ -23,6 +23,9 @@ public sealed class CharacterCreationModule : Component
 
     public Avatar? CharacterAvatar { get; private set; }
 
+    /// <summary>The avatar's menu animator; null until the avatar has been built.</summary>
+    public CharacterUIObject? CharacterObject => characterObject;
+
     public JsonObject CurrentRecipe => JsonText.ParseObject(CharacterAvatar?.Recipe ?? "{}") ?? [];
 
     public CharacterGender Gender => Account.Character.Gender;

@@ -36,7 +36,17 @@ public sealed class ViewCharacterCreation : View
                     Ui.Column(
                         "List",
                         Ui.Stepper("Gender", "menu.customize.body", "Value"),
-                        Ui.Column("Slots", Ui.Stepper("Slot Prototype", null!, "Value").Hidden()),
+                        Ui.Column(
+                            "Slots",
+                            Ui.Option(
+                                    "Slot Prototype",
+                                    null,
+                                    Ui.Picture("Thumbnail").Size(4 * Theme.Unit, 4 * Theme.Unit),
+                                    Ui.Text("Value", Theme.Strong).Tint(Theme.Muted),
+                                    Ui.Icon("~Step", Icons.Cycle, 3 * Theme.Unit)
+                                )
+                                .Hidden()
+                        ),
                         Ui.Column(
                             "Colors",
                             Ui.Option(

@@ -1,0 +1,59 @@
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Rendering;
+using Quelmarin.Simulation.Animation.Data;
+using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// Holds the fighter's screen, in each language, to what a player would notice: a raw key, clipped or overlapping
+/// text, a path that does not bind. With QUELMARIN_PICTURES set it also keeps a picture of each moment, fighter and
+/// stage included, drawn by the real renderer.
+/// </summary>
+public sealed class WardrobeGallery
+{
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    [InlineData("German")]
+    public void TheFightersScreenReadsWellThroughTrialPurchaseAndChangeOfBody(string language)
+    {
+        var pictures = Environment.GetEnvironmentVariable("QUELMARIN_PICTURES");
+        using var player = new Player(language: language);
+        using var booth = pictures is { Length: > 0 } ? new PhotoBooth() : null;
+        List<string> faults = [];
+        void Look(string name, SceneObject? screen = null)
+        {
+            player.Wait(0.6);
+            screen ??= MenuSceneRoot.Current!.viewCharacterCreation.Object;
+            faults.AddRange(ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
+            booth?.Save(Path.Combine(pictures!, $"wardrobe-{language}-{name}.png"));
+        }
+
+        player.PassFirstRun().Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Reject");
+        Look("dressing");
+        // Select on what is worn tries the next item on; Select again wears it.
+        player.Choose("Headgear").Open().Choose("Hair").Move(Right);
+        Look("trial");
+        LocalAccountService.Main.Progression.RemoveCurrency(LocalAccountService.Main.Progression.CurrencyAmount - 100);
+        player.Move(Right).Open();
+        Look("short-of-coins", World.Find("ViewPopupInfoMessage"));
+        player.Choose("OK").Move(Left).Open().Choose("PrimaryColor").Choose("Flag");
+        Look("ponytail");
+        player.Choose("Gender");
+        Look("other-body");
+        Assert.Empty(faults);
+
+        // And in the arena, as the opponent sees her.
+        if (booth is null)
+            return;
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Choose("Done").Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
+        player.Until<StateGamePlay>(withinSeconds: 60).Wait(4);
+        booth.Save(Path.Combine(pictures!, $"wardrobe-{language}-match.png"));
+    }
+}
