@@ -6,6 +6,7 @@ using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Simulation.Animation.Data;
+using CharacterCreationModule = Quelmarin.Game.Profile.Stage.CharacterCreationModule;
 
 namespace Quelmarin.Journeys;
 

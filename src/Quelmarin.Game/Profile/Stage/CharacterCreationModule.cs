@@ -5,6 +5,7 @@ using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Presentation.Fighters;
 using Quelmarin.Presentation.MenuCharacters;
 using Quelmarin.Simulation.Animation.Data;
+using CharacterUIObject = Quelmarin.Presentation.MenuCharacters.CharacterUIObject;
 
 namespace Quelmarin.Game.Profile.Stage;
 
