@@ -36,6 +36,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     private readonly ChallengeGame game;
     private ChallengeGame? session;
     private SceneObject? failedModule;
+    private SceneObject? panels;
     private bool isGameEnded;
 
     /// <param name="account">Steered the how-to-play menu, and steers it again when the match is over.</param>
@@ -66,7 +67,19 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     public IPlayerAccount Account => account;
 
     /// <summary>Challenge panels go here, over the fight and under the fade.</summary>
-    public UIRect? DynamicUIObjectTransform => menuSceneRoot.DynamicParentingRootPost;
+    public UIRect? DynamicUIObjectTransform => Panels.Rect;
+
+    /// <summary>Whether the lesson's panels show; the pause menu puts them away while it is open.</summary>
+    public bool ArePanelsShown
+    {
+        get => Panels.Active;
+        set => Panels.Active = value;
+    }
+
+    private SceneObject Panels =>
+        panels is { IsDestroyed: false } shown
+            ? shown
+            : panels = menuSceneRoot.DynamicParentingRootPost.Object.AddChild(Ui.Box("Challenge Panels").Fill());
 
     /// <summary>Shows the character stage again once the arena has gone.</summary>
     public Action DefaultOnMapUnloadAction => () => menuSceneRoot.SetBackgroundEnabled(true);
@@ -275,10 +288,9 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
 
     private void ClearModules()
     {
-        foreach (var module in stepModules.Values.SelectMany(modules => modules).Append(failedModule))
-            module?.Destroy();
+        panels?.Destroy();
+        (panels, failedModule) = (null, null);
         stepModules.Clear();
-        failedModule = null;
     }
 
     private void BetweenChainedTutorialsFade(frame_data f, IGameMode m, frame_event_fade_message fade)
