@@ -118,8 +118,10 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
             InGameHUD.SetupPlayers(left.Name, right.Name, left.Rank, right.Rank);
         }
         InGameHUD.SetPauseButtonVisible(false);
-        if (game.GameMode is { } mode)
-            mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
+        if (game.GameMode is not { } mode)
+            return;
+        mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
+        mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
     }
 
     /// <summary>A pause press of a local player opens the pause menu, unless a panel holds the match already.</summary>
@@ -299,6 +301,12 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
             StartAfter(fade.fadeOutDelay.AsFloat, () => menuSceneRoot.FadeOut(fade.fadeOutDuration.AsFloat));
         else if (fade.fadein)
             StartAfter(fade.fadeInDelay.AsFloat, () => menuSceneRoot.FadeIn(fade.fadeInDuration.AsFloat));
+    }
+
+    private void MatchEndFadeOut(frame_data f, IGameMode m, frame_event_match_end_fadeout fade)
+    {
+        Log.Info("Matchfadeoutevent");
+        menuSceneRoot.FadeOut(fade.fadeDuration.AsFloat);
     }
 
     private void StartAfter(float seconds, Action fade) => menuSceneRoot.StartRoutine(After(seconds, fade));
