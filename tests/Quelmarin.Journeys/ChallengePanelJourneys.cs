@@ -65,6 +65,30 @@ public sealed class ChallengePanelJourneys
     }
 
     [Fact]
+    public void TheTextPanelShowsTheStepsTextsAsWrittenAndGoesOnSelect()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && bridge.IsPaused, what: "the first bubble");
+
+        var record = pupil.Frame!.frameState.challenge_session_state;
+        var panel = Open<UITrainingModeTextStep>(bridge, TutorialIds.Modules.Panel, record);
+        player.Wait(0.4);
+        // As written, not looked up: a panel for texts that no language sheet holds.
+        var step = bridge.Game.ChallengeSession.GetChallenge(0)!.GetStep(0)!;
+        Assert.Equal(step.UIHeaderText, panel.Object.Find("Panel/Header")!.Get<Label>()!.Text);
+
+        // A press in its first half second is taken for one still held from the fight.
+        player.Press(Key.Enter).Step(2);
+        Assert.True(panel.Object.Active);
+        player.Wait(0.2).Press(Key.Enter).Step(2);
+        Assert.False(panel.Object.Active);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void LeavingAFailedLessonEndsTheChainForTheMainMenu()
     {
         using var player = new Player();
