@@ -89,6 +89,23 @@ public sealed class ChallengePanelJourneys
     }
 
     [Fact]
+    public void OnAPadTheBubbleShowsThePadsControlsAndItsSouthButtonLetsTheLessonGoOn()
+    {
+        using var player = new Player();
+        player.Hands = player.Pad;
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && bridge.IsPaused, what: "the first bubble");
+
+        player.Wait(0.6).Press(PadButton.South);
+        player.Until(() => pupil.Step == "movement.walk" && bridge.IsPaused, what: "the walk's bubble");
+        var bindings = World.FindAll<UITrainingModeTextBubble>().Single(bubble => !bubble.IsLeaving).BindingDisplay!;
+        Assert.Equal([Strings.Get("tutorial.control.stick")], bindings.Names);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void LeavingAFailedLessonEndsTheChainForTheMainMenu()
     {
         using var player = new Player();
