@@ -1,5 +1,6 @@
 using Quelmarin.Content.Tutorial;
 using Quelmarin.Engine.Input;
+using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel.Records;
 
@@ -16,6 +17,9 @@ public sealed class ChallengePanelJourneys
         var bridge = player.StartLessons("movement");
         var pupil = new KeyboardPupil(player, bridge);
         player.Until(() => pupil.Step == "movement.welcome" && pupil.IsPanelUp, what: "the first bubble");
+        // The bubble holds the match still: the pause menu does not open over it.
+        player.Until(() => bridge.IsPaused, what: "the bubble holds the match").Press(Key.Escape).Step(3);
+        Assert.IsType<StateChallengeGamePlay>(player.State);
 
         var record = pupil.Frame!.frameState.challenge_session_state;
         record.challenge_state.step_state.step_controlled_character_index = -1;
@@ -57,6 +61,71 @@ public sealed class ChallengePanelJourneys
         Assert.Equal("Retry", panel.Highlighted?.Object.Name);
 
         player.Press(Key.Enter).Until(() => pupil.Step == "movement.welcome", what: "the lesson starts again");
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void TheTextPanelShowsTheStepsTextsAsWrittenAndGoesOnSelect()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && bridge.IsPaused, what: "the first bubble");
+
+        var record = pupil.Frame!.frameState.challenge_session_state;
+        var panel = Open<UITrainingModeTextStep>(bridge, TutorialIds.Modules.Panel, record);
+        player.Wait(0.4);
+        // As written, not looked up: a panel for texts that no language sheet holds.
+        var step = bridge.Game.ChallengeSession.GetChallenge(0)!.GetStep(0)!;
+        Assert.Equal(step.UIHeaderText, panel.Object.Find("Panel/Header")!.Get<Label>()!.Text);
+
+        // A press in its first half second is taken for one still held from the fight.
+        player.Press(Key.Enter).Step(2);
+        Assert.True(panel.Object.Active);
+        player.Wait(0.2).Press(Key.Enter).Step(2);
+        Assert.False(panel.Object.Active);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void OnAPadTheBubbleShowsThePadsControlsAndItsSouthButtonLetsTheLessonGoOn()
+    {
+        using var player = new Player();
+        player.Hands = player.Pad;
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && bridge.IsPaused, what: "the first bubble");
+
+        player.Wait(0.6).Press(PadButton.South);
+        player.Until(() => pupil.Step == "movement.walk" && bridge.IsPaused, what: "the walk's bubble");
+        var bindings = World.FindAll<UITrainingModeTextBubble>().Single(bubble => !bubble.IsLeaving).BindingDisplay!;
+        Assert.Equal([Strings.Get("tutorial.control.stick")], bindings.Names);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void LeavingAFailedLessonEndsTheChainForTheMainMenu()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("blocking");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(
+            () =>
+            {
+                if (pupil.Step == "blocking.high" && pupil.FramesActing > 20)
+                    pupil.Idle(until: () => World.Find("Failed") is { Active: true });
+                else
+                    pupil.Act();
+                return World.Find("Failed") is { Active: true };
+            },
+            what: "the tutor's kick lands"
+        );
+
+        player.Wait(0.5).Choose("Exit").Until<StateMainMenu>();
+        player.Until(() => !bridge.Game.Exists(), what: "the lessons' session is taken down");
         Assert.Empty(player.Problems);
     }
 

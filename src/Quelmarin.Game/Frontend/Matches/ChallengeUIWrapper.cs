@@ -36,6 +36,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     private readonly ChallengeGame game;
     private ChallengeGame? session;
     private SceneObject? failedModule;
+    private SceneObject? panels;
     private bool isGameEnded;
 
     /// <param name="account">Steered the how-to-play menu, and steers it again when the match is over.</param>
@@ -66,7 +67,19 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     public IPlayerAccount Account => account;
 
     /// <summary>Challenge panels go here, over the fight and under the fade.</summary>
-    public UIRect? DynamicUIObjectTransform => menuSceneRoot.DynamicParentingRootPost;
+    public UIRect? DynamicUIObjectTransform => Panels.Rect;
+
+    /// <summary>Whether the lesson's panels show; the pause menu puts them away while it is open.</summary>
+    public bool ArePanelsShown
+    {
+        get => Panels.Active;
+        set => Panels.Active = value;
+    }
+
+    private SceneObject Panels =>
+        panels is { IsDestroyed: false } shown
+            ? shown
+            : panels = menuSceneRoot.DynamicParentingRootPost.Object.AddChild(Ui.Box("Challenge Panels").Fill());
 
     /// <summary>Shows the character stage again once the arena has gone.</summary>
     public Action DefaultOnMapUnloadAction => () => menuSceneRoot.SetBackgroundEnabled(true);
@@ -105,8 +118,10 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
             InGameHUD.SetupPlayers(left.Name, right.Name, left.Rank, right.Rank);
         }
         InGameHUD.SetPauseButtonVisible(false);
-        if (game.GameMode is { } mode)
-            mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
+        if (game.GameMode is not { } mode)
+            return;
+        mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
+        mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
     }
 
     /// <summary>A pause press of a local player opens the pause menu, unless a panel holds the match already.</summary>
@@ -278,10 +293,9 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
 
     private void ClearModules()
     {
-        foreach (var module in stepModules.Values.SelectMany(modules => modules).Append(failedModule))
-            module?.Destroy();
+        panels?.Destroy();
+        (panels, failedModule) = (null, null);
         stepModules.Clear();
-        failedModule = null;
     }
 
     private void BetweenChainedTutorialsFade(frame_data f, IGameMode m, frame_event_fade_message fade)
@@ -290,6 +304,12 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
             StartAfter(fade.fadeOutDelay.AsFloat, () => menuSceneRoot.FadeOut(fade.fadeOutDuration.AsFloat));
         else if (fade.fadein)
             StartAfter(fade.fadeInDelay.AsFloat, () => menuSceneRoot.FadeIn(fade.fadeInDuration.AsFloat));
+    }
+
+    private void MatchEndFadeOut(frame_data f, IGameMode m, frame_event_match_end_fadeout fade)
+    {
+        Log.Info("Matchfadeoutevent");
+        menuSceneRoot.FadeOut(fade.fadeDuration.AsFloat);
     }
 
     private void StartAfter(float seconds, Action fade) => menuSceneRoot.StartRoutine(After(seconds, fade));

@@ -14,6 +14,7 @@ public sealed class StateChallengeGamePause(ChallengeUIWrapper wrapper, IReadOnl
 
     public override void Begin()
     {
+        wrapper.ArePanelsShown = false;
         var view = menuSceneRoot.viewGamePause;
         view.TransitionIn();
         view.AssignViewButton();
@@ -35,6 +36,7 @@ public sealed class StateChallengeGamePause(ChallengeUIWrapper wrapper, IReadOnl
         var view = menuSceneRoot.viewGamePause;
         view.resume.OnClick = view.quit.OnClick = null;
         view.TransitionOut();
+        wrapper.ArePanelsShown = true;
     }
 
     public override void GoBack(UINavigationController navigationController) => wrapper.ResumeGame(localPlayers);

@@ -262,11 +262,12 @@ public sealed class StateHowToPlayMenu : BaseState
 
     private ChallengeUIWrapper? Load(ChallengeGroup group, ChallengeBase challenge)
     {
+        ChallengeGame? game = null;
         try
         {
             var session = CreateSession(group, Account.Progression, challenge);
             var config = CreateConfig(challenge);
-            var game =
+            game =
                 GameTypeDatabase.Instance.CreateGameInstance<ChallengeGame>(match_type.Challenge)
                 ?? throw new InvalidOperationException("No challenge game type is registered.");
             var fighters = game.Fighters as ChallengeFighterFactory ?? new ChallengeFighterFactory();
@@ -279,7 +280,7 @@ public sealed class StateHowToPlayMenu : BaseState
                 players,
                 config,
                 (ChallengeParameters)challenge.Parameters!,
-                onLoadProgress: (loaded, status, _) =>
+                onLoadProgress: (_, status, _) =>
                 {
                     if (status != MapLoadStatus.GameViewReady)
                         return;
@@ -293,6 +294,8 @@ public sealed class StateHowToPlayMenu : BaseState
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
             Log.Exception(failure);
+            // A session that could not start would otherwise outlive every scene, running nothing.
+            game?.Object.Destroy();
             return null;
         }
     }

@@ -14,7 +14,7 @@ namespace Quelmarin.Game.UI.Views;
 public sealed class UITrainingModeCharacterAttachedElement : ChallengeModule
 {
     /// <summary>Metres above the fighter's feet: the tag hangs over the head.</summary>
-    public const float HeadHeight = 2.05f;
+    public const float HeadHeight = 1.85f;
 
     /// <summary>Canvas units added to the projected point.</summary>
     public Vector2 Offset = new(0, Theme.Unit);
