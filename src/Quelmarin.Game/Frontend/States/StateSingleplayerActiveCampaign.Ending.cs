@@ -119,6 +119,9 @@ public sealed partial class StateSingleplayerActiveCampaign
         var (_, collapsed) = Widths;
         var prizes = outcome.GrantedAwards.Where(award => award.FinalPlacement == playerPlacement).ToList();
         var panel = prizes.Count > 0 ? (View)view.finishedWithPrize : view.finishedLose;
+        (
+            prizes.Count > 0 ? view.finishedWithPrize.TournamentWonAudio : view.finishedLose.TournamentLostAudio
+        ).PlayInMenu();
         view.finishedWithPrize.Object.Active = panel == view.finishedWithPrize;
         view.finishedLose.Object.Active = panel == view.finishedLose;
         view.statusText.SetText("");
