@@ -72,6 +72,15 @@ public sealed class CampaignJourneys
             Assert.True(state.View.finishedWithPrize.Object.Active);
             Assert.True(state.View.finishedWithPrize.winnerLabel.Active);
             Look(player, "prize");
+            // One prize at a time, in turn: the jacket, the coins, the experience, and the jacket again.
+            int Shown() => state.AwardTiles.ToList().FindIndex(tile => tile.Object.Active);
+            List<int> turns = [Shown()];
+            while (turns.Count < 4)
+            {
+                player.Until(() => Shown() is >= 0 and var now && now != turns[^1], 10, "the next prize");
+                turns.Add(Shown());
+            }
+            Assert.Equal([0, 1, 2, 0], turns);
             Assert.Equal(wallet + 150 + 250 + 1000, LocalAccountService.Main.Progression.CurrencyAmount);
             Assert.All(WardrobeItems.IdsOf(WardrobeItems.CampaignPrize), id => Assert.True(Progression.HasItem(id)));
             // The item, the coins and the experience take turns on the panel.
