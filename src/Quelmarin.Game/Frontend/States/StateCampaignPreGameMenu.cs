@@ -33,6 +33,8 @@ public sealed class StateCampaignPreGameMenu(
 
     public override void Begin()
     {
+        // A tournament's call must not pull the player out of a match being prepared.
+        Online.Tournaments.TournamentsIntegration.Existing?.StopListening();
         ApplicationRunner.current?.SetGameLoading(true);
         var view = menuSceneRoot.viewPreGameMenu;
         menuSceneRoot.Show(view);
