@@ -18,8 +18,10 @@ namespace Quelmarin.Journeys;
 /// The circuit played as a player plays it: matches won or lost on purpose against its rivals, the bracket and the
 /// standings moving, and the game stopped and opened again on the way.
 /// </summary>
-public sealed class CampaignJourneys
+public sealed class CampaignJourneys : IDisposable
 {
+    private readonly List<string> folders = [];
+
     private const string PicturesVariable = "QUELMARIN_PICTURES";
 
     /// <summary>Which team the next scripted match lets win: the player fights for team 0.</summary>
@@ -28,7 +30,7 @@ public sealed class CampaignJourneys
     [Fact]
     public void ACampaignWonMatchByMatchSurvivesRestartsAndEndsOnItsPrize()
     {
-        var folder = Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName;
+        var folder = NewFolder();
         int wallet;
         using (var player = Open(folder, fresh: true))
         {
@@ -73,6 +75,15 @@ public sealed class CampaignJourneys
             Assert.True(state.View.finishedWithPrize.Object.Active);
             Assert.True(state.View.finishedWithPrize.winnerLabel.Active);
             Look(player, "prize");
+            // One prize at a time, in turn: the jacket, the coins, the experience, and the jacket again.
+            int Shown() => state.AwardTiles.ToList().FindIndex(tile => tile.Object.Active);
+            List<int> turns = [Shown()];
+            while (turns.Count < 4)
+            {
+                player.Until(() => Shown() is >= 0 and var now && now != turns[^1], 10, "the next prize");
+                turns.Add(Shown());
+            }
+            Assert.Equal([0, 1, 2, 0], turns);
             Assert.Equal(wallet + 150 + 250 + 1000, LocalAccountService.Main.Progression.CurrencyAmount);
             Assert.All(WardrobeItems.IdsOf(WardrobeItems.CampaignPrize), id => Assert.True(Progression.HasItem(id)));
             // The item, the coins and the experience take turns on the panel.
@@ -90,7 +101,7 @@ public sealed class CampaignJourneys
     [Fact]
     public void AFirstRoundLossMissesTheCutAndShowsTheLosePanel()
     {
-        using var player = Open(Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName, fresh: true);
+        using var player = Open(NewFolder(), fresh: true);
         var wallet = LocalAccountService.Main.Progression.CurrencyAmount;
         player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
         player.Until<StateSingleplayerActiveCampaign>();
@@ -152,11 +163,10 @@ public sealed class CampaignJourneys
     [MemberData(nameof(Languages))]
     public void EveryCampaignScreenReadsWell(string language)
     {
-        var folder = Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName;
+        var folder = NewFolder();
         List<string> faults = [];
-        try
+        using (var player = new Player(folder, language: language))
         {
-            using var player = new Player(folder, language: language);
             Install();
             player.PassFirstRun();
             void Audit(string name)
@@ -198,10 +208,6 @@ public sealed class CampaignJourneys
             Audit("list-again");
             faults.AddRange(player.Problems.Select(problem => problem.ToString()));
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
         Assert.True(faults is [], string.Join('\n', faults));
     }
 
@@ -212,7 +218,7 @@ public sealed class CampaignJourneys
     [MemberData(nameof(Waits))]
     public void AGameStoppedInAWaitOfTheDivisionsLastRoundContinuesWithEveryPrizeGrantedOnce(string wait)
     {
-        var folder = Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName;
+        var folder = NewFolder();
         float experience,
             gained;
         int wallet;
@@ -257,6 +263,50 @@ public sealed class CampaignJourneys
             player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>();
             Assert.Equal("stadium", player.StateAs<StateCampaignPreGameMenu>().RuntimeConfig.MapID);
         }
+    }
+
+    [Fact]
+    public void AGameStoppedAsTheCampaignClosesKeepsItsPrizesOnce()
+    {
+        var folder = NewFolder();
+        int wallet;
+        using (var player = Open(folder, fresh: true))
+        {
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+            player.Until<StateSingleplayerActiveCampaign>();
+            Idle(player);
+            while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
+            {
+                player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: true);
+                Idle(player);
+                CloseModals(player);
+            }
+            wallet = Progression.CurrencyAmount;
+            player.Choose("PlayMatchButton").Until<StateGamePlay>();
+            player.Until(() => player.State is StateSingleplayerActiveCampaign { IsEnding: true }, 20, "the end");
+        }
+
+        for (var reopening = 0; reopening < 2; reopening++)
+        {
+            using var player = Open(folder, fresh: false);
+            player.Choose("Campaign").Until<StateSingleplayerCampaign>();
+            var entry = player.StateAs<StateSingleplayerCampaign>().Entries.Single();
+            Assert.Equal(Strings.Get("campaign.playagain"), entry.startButtonText.Text);
+            Assert.Equal(wallet + 1000, Progression.CurrencyAmount);
+            Assert.All(WardrobeItems.IdsOf(WardrobeItems.CampaignPrize), id => Assert.True(Progression.HasItem(id)));
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var folder in folders)
+            Directory.Delete(folder, recursive: true);
+    }
+
+    private string NewFolder()
+    {
+        folders.Add(Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName);
+        return folders[^1];
     }
 
     private static PlayerProgression Progression => LocalAccountService.Main.Progression;

@@ -45,9 +45,9 @@ internal sealed class CampaignMenuTexts : TextTable
         new("campaign.over.prizes", "Your prizes", "Tus premios", "Deine Preise"),
         new("campaign.lost.title", "Out of the running", "Fuera de competición", "Ausgeschieden"),
         new("campaign.lost.message",
-            "Your points were not enough this time. Start over from the campaign list and fight your way back.",
-            "Tus puntos no bastaron esta vez. Empieza de nuevo desde la lista de campañas y vuelve a abrirte paso.",
-            "Deine Punkte haben diesmal nicht gereicht. Beginne in der Kampagnenliste neu und kämpfe dich zurück."),
+            "No prize this time. Start the circuit over from the campaign list and fight your way back.",
+            "Esta vez no hay premio. Empieza el circuito de nuevo desde la lista de campañas y vuelve a abrirte paso.",
+            "Diesmal gibt es keinen Preis. Beginne den Zirkel in der Kampagnenliste neu und kämpfe dich zurück."),
         new("campaign.debug.win", "Win", "Ganar", "Sieg"),
         new("campaign.debug.lose", "Lose", "Perder", "Niederlage"),
     ];

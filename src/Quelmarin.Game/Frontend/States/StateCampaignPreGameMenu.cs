@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Singleplayer.Campaigns;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Configuration;
@@ -21,6 +22,7 @@ public sealed class StateCampaignPreGameMenu(
     ExperienceGain experienceGain
 ) : BaseState
 {
+    private readonly StageFighters playerModules = new();
     private Routine? loadRoutine;
 
     public RuntimeConfig RuntimeConfig => runtimeConfig;
@@ -31,6 +33,8 @@ public sealed class StateCampaignPreGameMenu(
 
     public override void Begin()
     {
+        // A tournament's call must not pull the player out of a match being prepared.
+        Online.Tournaments.TournamentsIntegration.Existing?.StopListening();
         ApplicationRunner.current?.SetGameLoading(true);
         var view = menuSceneRoot.viewPreGameMenu;
         menuSceneRoot.Show(view);
@@ -47,9 +51,41 @@ public sealed class StateCampaignPreGameMenu(
                 player.CharacterTemplate.GetFlag()?.Icon
             );
         }
-        menuSceneRoot.SetBackgroundEnabled(true);
         loadRoutine = menuSceneRoot.StartRoutine(LoadRoutine());
+        ShowFighters();
     }
+
+    /// <summary>Both fighters on the lit stage behind the names, each in the guard of its side.</summary>
+    private void ShowFighters()
+    {
+        if (CharacterCreationStage.Current is not { } stage)
+            return;
+        menuSceneRoot.SetBackgroundEnabled(false);
+        stage.DoUpdate(OnStageCreated, scaleDownBg: false);
+        stage.ShowStage();
+    }
+
+    private void OnStageCreated(CharacterCreationStage stage, Scene scene)
+    {
+        foreach (var player in players)
+        {
+            var isTeam0 = player.ForcedTeam == 0;
+            playerModules.Place(
+                stage,
+                GetStageTransform(player),
+                player.Account,
+                renderPrimaryTeamColor: isTeam0,
+                preview =>
+                    StageFighters.StartFightIdle(
+                        preview,
+                        isTeam0 ? StageFighters.Hashes.LeftFightIdle : StageFighters.Hashes.RightFightIdle
+                    )
+            );
+        }
+    }
+
+    public static StageSpawnPositions GetStageTransform(RoomPlayer player) =>
+        player.ForcedTeam != 0 ? StageSpawnPositions.ResultRightSide : StageSpawnPositions.ResultLeftSide;
 
     public override void End()
     {
@@ -58,6 +94,7 @@ public sealed class StateCampaignPreGameMenu(
         loadRoutine?.Stop();
         loadRoutine = null;
         menuSceneRoot.viewPreGameMenu.TransitionOut();
+        playerModules.Clear();
     }
 
     private IEnumerator LoadRoutine()
@@ -100,6 +137,7 @@ public sealed class StateCampaignPreGameMenu(
             match?.End();
             Log.Error($"The campaign match on {runtimeConfig.MapID} could not be loaded.");
             menuSceneRoot.Fade = 0;
+            CharacterCreationStage.Current?.HideStage();
             var back = new StateSingleplayerActiveCampaign(challenge, campaignState);
             back.TakeControl(account);
             ChangeState(back);

@@ -119,6 +119,9 @@ public sealed partial class StateSingleplayerActiveCampaign
         var (_, collapsed) = Widths;
         var prizes = outcome.GrantedAwards.Where(award => award.FinalPlacement == playerPlacement).ToList();
         var panel = prizes.Count > 0 ? (View)view.finishedWithPrize : view.finishedLose;
+        (
+            prizes.Count > 0 ? view.finishedWithPrize.TournamentWonAudio : view.finishedLose.TournamentLostAudio
+        ).PlayInMenu();
         view.finishedWithPrize.Object.Active = panel == view.finishedWithPrize;
         view.finishedLose.Object.Active = panel == view.finishedLose;
         view.statusText.SetText("");
@@ -196,24 +199,26 @@ public sealed partial class StateSingleplayerActiveCampaign
         if (awardInstances.Count == 1)
             yield break;
 
+        // The tiles are this visit's: once the state has destroyed them, the cycle stops by itself.
+        List<ViewAwardBase> tiles = [.. awardInstances];
+        bool Gone() => tiles.Exists(tile => tile.Object.IsDestroyed);
         yield return Wait.RealSeconds(prize.HoldTime);
-        var shown = 0;
-        while (shown < awardInstances.Count && !awardInstances[shown].Object.IsDestroyed)
+        for (var shown = 0; !Gone(); )
         {
             var previous = shown;
-            shown = (shown + 1) % awardInstances.Count;
-            if (awardInstances.Count <= shown || awardInstances[previous].Object.IsDestroyed)
-                yield break;
-            awardInstances[shown].TransitionIn(0);
-            for (var t = 0f; t <= prize.AnimationDuration; t += Clock.UnscaledDelta)
+            shown = (shown + 1) % tiles.Count;
+            tiles[shown].TransitionIn(0);
+            for (var t = 0f; t <= prize.AnimationDuration && !Gone(); t += Clock.UnscaledDelta)
             {
                 var s = t / prize.AnimationDuration;
-                awardInstances[shown].FadeGroup!.Alpha = prize.AnimateInCurve(s);
-                awardInstances[previous].FadeGroup!.Alpha = prize.AnimateOutCurve(s);
+                tiles[shown].FadeGroup!.Alpha = prize.AnimateInCurve(s);
+                tiles[previous].FadeGroup!.Alpha = prize.AnimateOutCurve(s);
                 yield return null;
             }
-            awardInstances[shown].FadeGroup!.Alpha = 1;
-            awardInstances[previous].Object.Active = false;
+            if (Gone())
+                yield break;
+            tiles[shown].FadeGroup!.Alpha = 1;
+            tiles[previous].Object.Active = false;
             yield return Wait.RealSeconds(prize.HoldTime);
         }
     }

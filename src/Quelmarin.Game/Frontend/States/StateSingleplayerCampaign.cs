@@ -29,6 +29,9 @@ public sealed class StateSingleplayerCampaign : BaseState
         Menus?.ShowProfiles(true);
         view.backButton.OnClick = OnClickedBack;
         view.campaignObject.Active = false;
+        // Without the group there is nothing to offer, and nothing to move between.
+        if (ChallengesDatabase.Instance?.GetChallengeGroup(ChallengeCampaign.GroupID) is null)
+            return;
         var owner = ControllingAccount ?? LocalAccountService.Main;
         foreach (var campaign in Offered)
         {

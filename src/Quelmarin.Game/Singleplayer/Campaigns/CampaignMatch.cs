@@ -46,6 +46,7 @@ public sealed class CampaignMatch : IFrontendMatch
             ?? throw new InvalidOperationException("No challenge game type is registered.");
         bridge = new SimulationUIWrapper(session, request.Match.Config, screen);
         bridge.Finished += status => session.OnGameResult(status);
+        var started = Clock.RealTime;
         session.LoadGame(
             bridge,
             request.Session,
@@ -54,8 +55,10 @@ public sealed class CampaignMatch : IFrontendMatch
             request.Parameters,
             onLoadProgress: (_, status, _) =>
             {
-                if (status == MapLoadStatus.GameViewReady)
-                    session.PresentSimulation(bridge);
+                if (status != MapLoadStatus.GameViewReady)
+                    return;
+                Log.Info("Time to load map: " + (Clock.RealTime - started));
+                session.PresentSimulation(bridge);
             },
             onGameEnded: null
         );

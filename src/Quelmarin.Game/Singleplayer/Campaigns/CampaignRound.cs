@@ -25,7 +25,7 @@ public static class CampaignRound
 {
     public static RoundPlayback Settle(
         IPlayerAccount account,
-        ChallengeCampaign definition,
+        ICampaignDefinition definition,
         CampaignState campaign,
         bool won,
         float experience
@@ -38,7 +38,7 @@ public static class CampaignRound
 
     private static RoundPlayback Apply(
         IPlayerAccount account,
-        ChallengeCampaign definition,
+        ICampaignDefinition definition,
         CampaignState campaign,
         bool won,
         float experience

@@ -19,12 +19,12 @@ public interface ICampaignDefinition
 public delegate void OnDivisionComplete(
     ChallengeCampaignSubdivision division,
     int placement,
-    bool finalDivision,
-    bool reachedMaxPoints
+    bool FinalDivision,
+    bool ReachedMaxPoints
 );
 
 /// <summary>The player has fought a match of a division.</summary>
-public delegate void OnMatchComplete(ChallengeCampaignSubdivision division, bool wonMatch);
+public delegate void OnMatchComplete(ChallengeCampaignSubdivision division, bool WonMatch);
 
 /// <summary>A division of a campaign: one knockout bracket with its arena and its prizes.</summary>
 public sealed class ChallengeCampaignSubdivision : DataAsset

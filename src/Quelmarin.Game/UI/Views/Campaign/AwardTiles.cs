@@ -93,8 +93,9 @@ public sealed class ViewItemAward : ViewAwardBase
 
     protected override void Fill(AwardBase award)
     {
-        var display = award.CreateDisplayItem();
-        var text = display?.Name ?? "";
+        // Without the wardrobe loaded the item can only be named by the award itself.
+        var display = Profile.Characters.CharacterCreatorDatabase.Existing is null ? null : award.CreateDisplayItem();
+        var text = display?.Name ?? award.ItemName ?? "";
         valueText.SetText(display?.Localized == true ? Strings.Get(text) : text);
         // The item's own picture, in its own colours, where the wardrobe has one.
         if (display?.Icon is { } thumbnail)

@@ -1,3 +1,5 @@
+using Quelmarin.Framework.Audio;
+
 namespace Quelmarin.Game.UI.Views.Campaign;
 
 /// <summary>
@@ -74,6 +76,9 @@ public sealed class ViewObjectiveFinished : View
     public SceneObject placementContainer = null!;
     public Label placementNumber = null!;
 
+    /// <summary>The victory music of the sound content.</summary>
+    public AudioReference TournamentWonAudio { get; init; } = new(304);
+
     public float HoldTime { get; init; } = 2;
 
     public float AnimationDuration { get; init; } = 0.4f;
@@ -134,6 +139,9 @@ public sealed class ViewObjectiveLose : View
 {
     public UIButton okButton = null!;
     public Image backgroundImage = null!;
+
+    /// <summary>The defeat music of the sound content.</summary>
+    public AudioReference TournamentLostAudio { get; init; } = new(305);
 
     public static SceneObject CreateLayout() =>
         Ui.Box(

@@ -193,7 +193,11 @@ public sealed partial class ViewSingleplayerDivision : View
 
         PlayerViewBracket = RootViewBracket.FindPlayerBracket();
         PlayerOpponentViewBracket = PlayerViewBracket is { } mine ? FindOpponentViewBracket(mine) : null;
-        if (drawBracketAssignments && PlayerViewBracket?.LayoutContainer is { } container)
+        // Only a match still to be fought is lit: where the player lost, there is none.
+        if (
+            drawBracketAssignments
+            && PlayerViewBracket is { Bracket.MatchPlayed: false, LayoutContainer: { } container }
+        )
             container.Select(true);
 
         if (sectionRoot.Parent is not null)

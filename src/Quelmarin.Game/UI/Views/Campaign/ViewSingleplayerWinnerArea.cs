@@ -87,11 +87,9 @@ public sealed class ViewSingleplayerWinnerArea : View
         base.OnValidation(handler);
     }
 
-    /// <summary>First place first; a prize for missing the cut comes last.</summary>
+    /// <summary>By the placement rewarded, lowest first.</summary>
     public sealed class AwardSorter : IComparer<int>
     {
-        public int Compare(int a, int b) => Key(a).CompareTo(Key(b));
-
-        private static int Key(int placement) => placement < 1 ? int.MaxValue : placement;
+        public int Compare(int a, int b) => a.CompareTo(b);
     }
 }

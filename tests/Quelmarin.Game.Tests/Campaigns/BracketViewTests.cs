@@ -1,0 +1,184 @@
+using Quelmarin.Content.Campaign;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Views.Campaign;
+
+namespace Quelmarin.Game.Tests.Campaigns;
+
+/// <summary>The circuit's brackets as the active-campaign screen shows them, on a 1280×720 window.</summary>
+public sealed class BracketViewTests
+{
+    private static readonly ChallengeCampaign Circuit = (ChallengeCampaign)CircuitCampaign.Group.Challenges[0];
+
+    public static TheoryData<LanguageName, int> Sittings
+    {
+        get
+        {
+            var sittings = new TheoryData<LanguageName, int>();
+            foreach (var language in (LanguageName[])[LanguageName.English, LanguageName.Spanish, LanguageName.German])
+            {
+                foreach (var division in (int[])[0, 1, 2])
+                    sittings.Add(language, division);
+            }
+            return sittings;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sittings))]
+    public void EveryPlaceOfABracketHasRoomForItsNameAndThePlayersMatchIsLit(LanguageName language, int index)
+    {
+        using var studio = new ViewStudio(language);
+        var (account, campaign) = Campaign();
+        var division = Expand(studio, account, campaign, index);
+
+        var leaves = division.BracketInstances.Where(tile => tile.Children is []).ToList();
+        Assert.Equal(Circuit.Subdivisions[index].PlayerCount, leaves.Count);
+        foreach (var (tile, other) in leaves.SelectMany((tile, i) => leaves.Skip(i + 1).Select(other => (tile, other))))
+            Assert.True(Box(tile).Intersect(Box(other)).Expand(-1).IsEmpty, $"{Name(tile)} overlaps {Name(other)}");
+        // Text of 13 pixels or more, on tiles that stand well apart at 720 lines.
+        Assert.All(leaves, tile => Assert.InRange(Box(tile).Size.Y, 18, 60));
+        Assert.All(leaves, tile => Assert.InRange(tile.playerName.FontSize * Scale(tile), 12.5f, 40));
+
+        var mine = Assert.Single(leaves, tile => tile.IsPlayersPlace);
+        Assert.Equal(account.AccountName, mine.playerName.Text);
+        studio.StepSeconds(1.2);
+        Assert.Equal(
+            ViewSingleplayerBracketLayout.LineActiveColor,
+            mine.LayoutContainer!.highlightObjectBackground.Color
+        );
+        Assert.Equal(
+            ViewSingleplayerBracketLayout.LineInactiveColor,
+            FindOpponentsOtherContainer(division).highlightObjectBackground.Color
+        );
+        string[] faults = [.. studio.Problems.Select(entry => $"{entry}"), .. ViewAudit.Faults(division.Object)];
+        Assert.True(faults is [], string.Join('\n', faults));
+    }
+
+    [Fact]
+    public void ADivisionNotReachedShowsItsBracketWithoutNames()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        var division = Expand(studio, account, campaign, 1, drawBracketAssignments: false);
+
+        Assert.All(division.BracketInstances, tile => Assert.False(tile.playerName.Object.Active));
+        Assert.Contains(division.BracketInstances, tile => tile.playerSeed.Text.Length > 0);
+        Assert.All(
+            division.LayoutContainers,
+            container =>
+                Assert.NotEqual(
+                    ViewSingleplayerBracketLayout.LineActiveColor,
+                    container.highlightObjectBackground.Color
+                )
+        );
+    }
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(2, 7, 3)]
+    public void AThumbnailDrawsTheRoundsAboveASection(int depth, int tiles, int containers)
+    {
+        using var studio = new ViewStudio();
+        var (_, campaign) = Campaign();
+        var area = studio.Show<ViewSingleplayerThumbnailArea>(ViewSingleplayerThumbnailArea.CreateLayout());
+        var root = BracketUtils.CreateAppliedBrackets(campaign.Subdivisions[0].WinnerBracket);
+
+        area.Draw(root, depth);
+
+        Assert.Equal(tiles, area.Tiles.Count);
+        Assert.Equal(containers, area.Containers.Count);
+        Assert.False(area.Tiles[0].Object.Active);
+        area.Clear();
+        Assert.Empty(area.Tiles);
+    }
+
+    [Theory]
+    [InlineData(32, 8)]
+    [InlineData(16, 4)]
+    public void TheStandingsShadeTheRowsThatReachTheFinalDivision(int contestants, int inside)
+    {
+        using var studio = new ViewStudio();
+        var (_, campaign) = Campaign(contestants);
+        campaign.CampaignAIs[^1].Score.Score = 12;
+        campaign.PlayerScore.Score = 12;
+        var table = studio.Show<ViewSingleplayerScoreTable>(ViewSingleplayerScoreTable.CreateLayout());
+
+        table.Initialize(campaign, finalsCount: 8);
+
+        Assert.Equal(contestants, table.scores.Count);
+        Assert.Equal(inside, table.scores.Count(row => row.scoreText.Color == Theme.Ink && !row.IsPlayer) + 1);
+        // The player wins a tie, and scores always show one decimal.
+        Assert.True(table.scores[0].IsPlayer);
+        Assert.Equal("12.0", table.scores[1].scoreText.Text);
+    }
+
+    private static ViewSingleplayerDivision Expand(
+        ViewStudio studio,
+        IPlayerAccount account,
+        CampaignState campaign,
+        int index,
+        bool drawBracketAssignments = true
+    )
+    {
+        var frame = studio.Show<Component>(ViewSingleplayerActiveCampaign.CreateLayout().With(new Marker()));
+        var content = frame.Object.Find("Content")!;
+        var division = content.Find("Division")!.Require<ViewSingleplayerDivision>();
+        division.Object.Active = true;
+        studio.Step();
+        var (expanded, collapsed) = Game.Frontend.States.StateSingleplayerActiveCampaign.WidthsFor(
+            content.Rect.Width,
+            3
+        );
+        division.Initialize(Circuit, campaign, campaign.Subdivisions[index], index, null, account, expanded);
+        division.CollapseDivision(0, collapsed);
+        division.ExpandDivision(0, expanded, drawBracketAssignments, onComplete: null);
+        studio.StepSeconds(0.3);
+        return division;
+    }
+
+    private static Area Box(ViewSingleplayerBracket tile) => tile.bracketObject.WorldBounds;
+
+    private static float Scale(ViewSingleplayerBracket tile) =>
+        tile.bracketObject.WorldBounds.Size.Y / tile.bracketObject.Height;
+
+    private static string Name(ViewSingleplayerBracket tile) => tile.playerName.Text;
+
+    private static ViewSingleplayerBracketLayout FindOpponentsOtherContainer(ViewSingleplayerDivision division) =>
+        division.LayoutContainers.First(container => container.brackets.All(tile => !tile.IsPlayersPlace));
+
+    // The circuit as started: the player in seed 1 of every division, the rivals seeded after, with long names.
+    private static (IPlayerAccount Account, CampaignState Campaign) Campaign(int contestants = 32)
+    {
+        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
+            Resources.Add("Profile/ProgressionSettings", () => new PlayerProgressionSettings { MaxLevel = 50 });
+        var account = new LocalAccount(AccountType.MainAccount, "me", "Yeon-woo Park", isLocal: true);
+        account.SetProgression(new PlayerProgression(null, account, PlayerProgression.NewRecord()));
+        var campaign = new CampaignState
+        {
+            CampaignHashID = Circuit.HashID,
+            CampaignAIs =
+            [
+                .. Enumerable
+                    .Range(2, contestants - 1)
+                    .Select(seed => new CampaignAIState
+                    {
+                        AccountID = $"ai{seed}",
+                        Seed = seed,
+                        Name = $"Seung-hwan {seed}",
+                    }),
+            ],
+        };
+        foreach (var division in Circuit.Subdivisions)
+        {
+            var root = BracketUtils.CreateSeededBracket(division.PlayerCount, seed => seed == 1 ? "me" : $"ai{seed}");
+            campaign.Subdivisions.Add(new() { WinnerBracket = root });
+        }
+        return (account, campaign);
+    }
+
+    private sealed class Marker : Component;
+}
