@@ -40,6 +40,7 @@ public sealed class StateMainMenu : BaseState
         if (FrontendPlatform.IsDesktop && canFight)
             offered.Add(view.couchPlayButton);
         view.Offer(offered);
+        view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
             ? last
@@ -51,6 +52,7 @@ public sealed class StateMainMenu : BaseState
     public override void End()
     {
         base.End();
+        view.rankPanel.Follow(null);
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
         view.TransitionOut();
@@ -62,6 +64,7 @@ public sealed class StateMainMenu : BaseState
     public override void Update()
     {
         base.Update();
+        view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         var isRankedOffered = canFight && RankedSearch.IsOffered;
         if (view.rankedMatchButton.Object.Active == isRankedOffered)
             return;
