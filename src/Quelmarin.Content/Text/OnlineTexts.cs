@@ -11,6 +11,7 @@ internal sealed class OnlineTexts : TextTable
         new("menu.matchmaking.playersonline", "Players online: {0}", "Jugadores en línea: {0}", "Spieler online: {0}"),
         new("menu.matchmaking.cancel", "Cancel", "Cancelar", "Abbrechen"),
         new("menu.rank.top", "Top fighters", "Mejores luchadores", "Beste Kämpfer"),
+        new("menu.report.button", "Report a problem", "Informar de un problema", "Problem melden"),
         new("menu.rank.around", "Your rank", "Tu clasificación", "Dein Rang"),
     ];
 }

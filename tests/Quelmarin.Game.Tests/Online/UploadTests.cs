@@ -2,6 +2,8 @@ using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Tests.Online.Support;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Simulation.Assets.Files;
+using Quelmarin.Simulation.Match.Modes;
+using Quelmarin.Simulation.Replays;
 
 namespace Quelmarin.Game.Tests.Online;
 
@@ -64,6 +66,54 @@ public sealed class UploadTests(LoopbackServer server) : IClassFixture<LoopbackS
         uploader.UploadFile(File("there.replay", 10));
         stage.Await(() => !uploader.IsUploading);
         Assert.Contains(stage.Logged, entry => entry.Message == "Replay upload success: there.replay");
+    }
+
+    [Fact]
+    public void AReportGoesIntoTheMatchsOwnRecordingAndSaysWhenItCannotGo()
+    {
+        using var stage = new OnlineStage(server.Address);
+        World.Create("Uploads", new BackendUploadReplay { Client = stage.Backend });
+        var (played, newer) = (Replay("20260101120000000.replay"), Replay("20260101130000000.replay"));
+        var mode = new OfflineMode { RecordedGameSession = new RecordedGameSession(DateTime.Now, played) };
+
+        Assert.False(IssueReporting.Send(mode, "Logged out"));
+        Assert.True(stage.LogIn($"upload-{Guid.NewGuid():N}"));
+        Assert.False(IssueReporting.Send(new OfflineMode(), "No recording"));
+        Assert.True(IssueReporting.Send(mode, "The kick went through"));
+        stage.Await(() => !BackendUploadReplay.Instance.IsUploading);
+
+        Assert.Contains(stage.Logged, entry => entry.Message == $"Replay upload success: {played.Name}");
+        Assert.Equal("The kick went through", Header(played).ReplayDesciption);
+        Assert.Equal("", Header(newer).ReplayDesciption);
+        Assert.Single(ReadAll(played).SerializedKeyframes);
+    }
+
+    private NormalFileHandle Replay(string name)
+    {
+        var file = new NormalFileHandle(Path.Combine(folder.FullName, name));
+        using var stream = System.IO.File.Create(file.FullName);
+        ReplayFile.Write(
+            stream,
+            new SerializedReplay
+            {
+                Version = "1.0",
+                SerializedKeyframes = [new([1, 2, 3], [4, 5])],
+                EndFrame = 9,
+            }
+        );
+        return file;
+    }
+
+    private static SerializedReplay Header(NormalFileHandle file)
+    {
+        using var stream = System.IO.File.OpenRead(file.FullName);
+        return ReplayFile.ReadHeader(stream);
+    }
+
+    private static SerializedReplay ReadAll(NormalFileHandle file)
+    {
+        using var stream = System.IO.File.OpenRead(file.FullName);
+        return ReplayFile.ReadAll(stream, "1.0")!;
     }
 
     private NormalFileHandle File(string name, int size)

@@ -32,6 +32,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
+    public ViewPopupReportIssues viewPopupReportIssues = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -101,7 +102,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
-                    ViewMatchmaking.CreateLayout()
+                    ViewMatchmaking.CreateLayout(),
+                    ViewPopupReportIssues.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 Ui.Plate("Fade", Theme.Ink, Shape.Rectangle).Fill().Hidden()
@@ -160,6 +162,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
+        viewPopupReportIssues = GetElement<ViewPopupReportIssues>("Templates/ViewPopupReportIssues");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
