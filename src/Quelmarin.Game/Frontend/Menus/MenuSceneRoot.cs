@@ -33,6 +33,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
     public ViewPopupReportIssues viewPopupReportIssues = null!;
+    public ViewPopupEnterCredentials viewPopupEnterCredentials = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -103,7 +104,8 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupInfoMessage.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
                     ViewMatchmaking.CreateLayout(),
-                    ViewPopupReportIssues.CreateLayout()
+                    ViewPopupReportIssues.CreateLayout(),
+                    ViewPopupEnterCredentials.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 Ui.Plate("Fade", Theme.Ink, Shape.Rectangle).Fill().Hidden()
@@ -163,6 +165,7 @@ public sealed class MenuSceneRoot : SceneRoot, IMenuScene
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewPopupReportIssues = GetElement<ViewPopupReportIssues>("Templates/ViewPopupReportIssues");
+        viewPopupEnterCredentials = GetElement<ViewPopupEnterCredentials>("Templates/ViewPopupEnterCredentials");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
