@@ -127,7 +127,7 @@ public static partial class AccountRows
         };
 
     private static string InvalidPassword =>
-        string.Format(Strings.Get("menu.options.account.invalidpasswordformat"), ShortestPassword);
+        Texts.Format("menu.options.account.invalidpasswordformat", ShortestPassword);
 
     private static ViewPopupEnterCredentials OpenCredentials(MenuSceneRoot menuSceneRoot) =>
         menuSceneRoot.viewPopupEnterCredentials.Open(menuSceneRoot.DynamicParentingRootPost);
