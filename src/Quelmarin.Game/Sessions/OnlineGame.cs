@@ -83,10 +83,10 @@ public sealed class OnlineGame : LocalGame
         foreach (var roomPlayer in MatchMakingRoom?.Players ?? [])
         {
             var player = MatchPlayerOf(roomPlayer);
-            var kind = roomPlayer.IsLocal ? "local" : "remote";
-            Log.Info(
-                $"Configuring {kind} match player with ID: {player.PlayerID} team: {player.AssignedTeam} Rank: {player.Rank}"
-            );
+            var configuring = roomPlayer.IsLocal
+                ? "Configuring local match player with ID: "
+                : "Configuring remote match player with ID: ";
+            Log.Info($"{configuring}{player.PlayerID} team: {player.AssignedTeam} Rank: {player.Rank}");
             (roomPlayer.IsLocal ? local : remote).Add(player);
         }
 
@@ -250,7 +250,7 @@ public sealed class OnlineGame : LocalGame
     private void OnDisconnected(string cause)
     {
         EndGameUnscheduled(EndStatus.Disconnect);
-        Log.Info($"OnlineGame: OnDisconnected: {cause}");
+        Log.Info($"OnlineGame: OnConnectionFail: {cause}");
     }
 
     private void OnPlayerLeft(RealtimePlayer player)
