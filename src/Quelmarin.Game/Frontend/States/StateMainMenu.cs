@@ -41,6 +41,7 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.couchPlayButton);
         view.Offer(offered);
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
+        view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
             ? last
@@ -53,6 +54,7 @@ public sealed class StateMainMenu : BaseState
     {
         base.End();
         view.rankPanel.Follow(null);
+        view.playerStatsBanner.Follow(menuSceneRoot, null);
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
         view.TransitionOut();
@@ -65,6 +67,7 @@ public sealed class StateMainMenu : BaseState
     {
         base.Update();
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
+        view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         var isRankedOffered = canFight && RankedSearch.IsOffered;
         if (view.rankedMatchButton.Object.Active == isRankedOffered)
             return;
