@@ -9,6 +9,8 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Analytics;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Sync;
+using Quelmarin.Game.Online.Backend.Uploads;
+using Quelmarin.Game.Online.Backend.Web;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Belts;
 using Quelmarin.Protocol.Backend;
@@ -44,6 +46,8 @@ public static class ProfileContent
             new BackendMobileAuthentication { Client = backend },
             new BackendRemoteSettings { Client = backend },
             new BackendAnalyticsIntegration { Client = backend },
+            new BackendUploadReplay { Client = backend },
+            new HttpService { BaseAddress = backend.Server.AbsoluteUri.TrimEnd('/') },
             new InternetConnectionManager(health)
         );
     }

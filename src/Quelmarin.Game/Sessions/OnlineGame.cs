@@ -26,11 +26,16 @@ public enum DeterministicGameMode
 /// </summary>
 public sealed class OnlineGame : LocalGame
 {
+    /// <summary>How long the last packets of a player who left may take to be heard: they may hold a quit.</summary>
+    public const double PartingSeconds = 0.25;
+
     private Action<IGameSession>? onGameEnded;
     private Action<IGameSession, MatchResultStatus, MatchStats?>? onGameResult;
     private MatchStats? matchStats;
     private RoomClient? listenedTo;
     private bool isRoomDestroyed;
+    private EndStatus? pendingEnd;
+    private double pendingFor;
 
     public override match_type GameType => match_type.Online;
 
@@ -78,10 +83,10 @@ public sealed class OnlineGame : LocalGame
         foreach (var roomPlayer in MatchMakingRoom?.Players ?? [])
         {
             var player = MatchPlayerOf(roomPlayer);
-            var kind = roomPlayer.IsLocal ? "local" : "remote";
-            Log.Info(
-                $"Configuring {kind} match player with ID: {player.PlayerID} team: {player.AssignedTeam} Rank: {player.Rank}"
-            );
+            var configuring = roomPlayer.IsLocal
+                ? "Configuring local match player with ID: "
+                : "Configuring remote match player with ID: ";
+            Log.Info($"{configuring}{player.PlayerID} team: {player.AssignedTeam} Rank: {player.Rank}");
             (roomPlayer.IsLocal ? local : remote).Add(player);
         }
 
@@ -131,6 +136,20 @@ public sealed class OnlineGame : LocalGame
 
         SetMatchStage(MatchStage.Failed);
         EndGame(status, (UIWrapper as SimulationUIWrapper)?.DefaultExitRoutine(result), onMapUnloaded: null);
+    }
+
+    // The room tells of a leaver before the session has read what the leaver sent last, and a quit sent in parting
+    // must win over the disconnect that follows it.
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (pendingEnd is not { } status)
+            return;
+        pendingFor += Clock.UnscaledDelta;
+        if (pendingFor < PartingSeconds && GameMode is { GameIsQuit: false })
+            return;
+        pendingEnd = null;
+        EndGameUnscheduled(status);
     }
 
     protected override string? MatchRegion => MatchMakingRoom?.CloudRegion.ToString();
@@ -231,14 +250,14 @@ public sealed class OnlineGame : LocalGame
     private void OnDisconnected(string cause)
     {
         EndGameUnscheduled(EndStatus.Disconnect);
-        Log.Info($"OnlineGame: OnDisconnected: {cause}");
+        Log.Info($"OnlineGame: OnConnectionFail: {cause}");
     }
 
     private void OnPlayerLeft(RealtimePlayer player)
     {
         Log.Info("OnlineGame: OnPlayerLeftRoom");
         IsOpponentGone = true;
-        EndGameUnscheduled(EndStatus.OpponentDisconnect);
+        pendingEnd ??= EndStatus.OpponentDisconnect;
     }
 
     private void OnConnected() => Log.Info("OnlineGame: OnConnectedToMaster");

@@ -95,11 +95,18 @@ public sealed class OnlineMatch : IFrontendMatch
     {
         if (isEnded)
             return;
-        if (isRematchPending && !session.IsFinished())
+        if (isRematchPending)
+        {
+            // Left alone on the mat, the player waiting for a rematch goes back to the result.
+            if (session.IsOpponentGone)
+                isRematchPending = false;
+            if (session.IsFinished())
+                return;
+            // Only now is the old match gone: a bridge made ready earlier would see it end once more.
             isRematchPending = false;
-        // Left alone on the mat, the player waiting for a rematch goes back to the result.
-        if (isRematchPending && session.IsOpponentGone)
-            isRematchPending = false;
+            bridge.Reset();
+        }
+
         bridge.Update();
     }
 
@@ -111,7 +118,6 @@ public sealed class OnlineMatch : IFrontendMatch
             return;
         IsPaused = false;
         (isRematchPending, isResultReported) = (true, false);
-        bridge.Reset();
         session.StartRematch();
     }
 

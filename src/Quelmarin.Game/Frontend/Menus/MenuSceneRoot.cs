@@ -47,6 +47,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
+    public ViewPopupReportIssues viewPopupReportIssues = null!;
+    public ViewPopupEnterCredentials viewPopupEnterCredentials = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -128,7 +130,9 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout(),
                     ViewItemAwardModal.CreateLayout(),
-                    TutorialDialogue.CreateLayout()
+                    TutorialDialogue.CreateLayout(),
+                    ViewPopupReportIssues.CreateLayout(),
+                    ViewPopupEnterCredentials.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 ViewResolutionPopup.CreateLayout(),
@@ -203,6 +207,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
         itemAwardModal = GetElement<ViewItemAwardModal>("Templates/ViewItemAwardModal");
         tutorialDialogue = GetElement<TutorialDialogue>("Templates/TutorialDialogue");
+        viewPopupReportIssues = GetElement<ViewPopupReportIssues>("Templates/ViewPopupReportIssues");
+        viewPopupEnterCredentials = GetElement<ViewPopupEnterCredentials>("Templates/ViewPopupEnterCredentials");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");

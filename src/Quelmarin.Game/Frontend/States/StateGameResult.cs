@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Profile.Stage;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -51,6 +52,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.rematchButton.Interactable = false;
         view.rematchButton.OnClick = (_, _) => Leave(wrapper.Rematch);
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
+        IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
         view.Object.LinkNavigation();
         view.AssignViewButton();
         // After a rematch the view comes back with the button that started it still lit.
@@ -77,7 +79,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         base.End();
         rematchDelay?.Stop();
         var view = menuSceneRoot.viewGameResult;
-        view.rematchButton.OnClick = view.quitButton.OnClick = null;
+        view.rematchButton.OnClick = view.quitButton.OnClick = view.reportIssueButton.OnClick = null;
         view.TransitionOut();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();

@@ -62,6 +62,8 @@ public sealed class StateMainMenu : BaseState
         if (canFight && StateSingleplayerCampaign.Offered.Any())
             offered.Add(view.campaignButton);
         view.Offer(offered);
+        view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
+        view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
             ? last
@@ -74,6 +76,8 @@ public sealed class StateMainMenu : BaseState
     public override void End()
     {
         base.End();
+        view.rankPanel.Follow(null);
+        view.playerStatsBanner.Follow(menuSceneRoot, null);
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
         view.TransitionOut();
@@ -112,6 +116,8 @@ public sealed class StateMainMenu : BaseState
     public override void Update()
     {
         base.Update();
+        view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
+        view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         var isRankedOffered = canFight && RankedSearch.IsOffered;
         if (view.rankedMatchButton.Object.Active == isRankedOffered)
             return;

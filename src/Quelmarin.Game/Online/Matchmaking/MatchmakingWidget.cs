@@ -84,10 +84,9 @@ public sealed class MatchmakingWidget
         Close();
     }
 
+    // Only a cancel that goes through is told to the backend as one.
     public void OnClickedCancel(UIButton button, UINavigationController? navigationController)
     {
-        if (room is not null)
-            BackendAnalyticsIntegration.Existing?.WritePlayerCancelledRelayMatchmakingEvent(room.CloudRegion);
         if (
             navigationController?.Account is { } controller
             && account is not null
@@ -98,6 +97,8 @@ public sealed class MatchmakingWidget
             return;
         }
 
+        if (room is not null)
+            BackendAnalyticsIntegration.Existing?.WritePlayerCancelledRelayMatchmakingEvent(room.CloudRegion);
         Close();
     }
 

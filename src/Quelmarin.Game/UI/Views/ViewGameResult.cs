@@ -5,6 +5,7 @@ public sealed class ViewGameResult : View
 {
     public UIButton rematchButton = null!;
     public UIButton quitButton = null!;
+    public UIButton reportIssueButton = null!;
     public Label nameTeam0 = null!;
     public Label nameTeam1 = null!;
     public Label pointsTeam0 = null!;
@@ -34,12 +35,14 @@ public sealed class ViewGameResult : View
             ViewRewardFeedback.CreateLayout("ResultReward").At(Anchor.Center, 0, -4 * Theme.Unit),
             Ui.Column(
                     "Buttons",
+                    Ui.Row("ReportIssue", Ui.SmallButton("ReportIssueButton", "menu.report.button", Icons.Flag)),
                     Ui.Row(
                         "List",
                         Ui.SmallButton("Rematch", "game.result.rematch", Icons.Cycle),
                         Ui.SmallButton("Quit", "game.result.quit", Icons.Exit)
                     )
                 )
+                .Gap(2 * Theme.Unit)
                 .At(Anchor.Bottom, 0, 16 * Theme.Unit),
             Ui.Text("Time text", Theme.Note).Centered().Width(80 * Theme.Unit).At(Anchor.Bottom, 0, 10 * Theme.Unit),
             Ui.Prompts()
@@ -75,6 +78,7 @@ public sealed class ViewGameResult : View
     {
         rematchButton = GetElement<UIButton>("*/Buttons/List/Rematch");
         quitButton = GetElement<UIButton>("*/Buttons/List/Quit");
+        reportIssueButton = GetElement<UIButton>("*/ReportIssue/ReportIssueButton");
         nameTeam0 = GetElement<Label>("*/Team0/Rank/Name");
         nameTeam1 = GetElement<Label>("*/Team1/Rank/Name");
         badgeTeam0 = GetElement<BadgeComposer>("*/Team0/Rank/Badge");

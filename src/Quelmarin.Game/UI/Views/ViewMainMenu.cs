@@ -17,6 +17,8 @@ public sealed class ViewMainMenu : View
     public UIButton quitButton = null!;
     public Label versionText = null!;
     public Label regionText = null!;
+    public RankPanel rankPanel = null!;
+    public PlayerStatsBanner playerStatsBanner = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewMainMenu>(
@@ -49,7 +51,9 @@ public sealed class ViewMainMenu : View
                 )
                 .Gap(Theme.Unit)
                 .At(Anchor.BottomRight, Theme.Margin, 4 * Theme.Unit),
-            Ui.IconButton("Info Button", Icons.Info).At(Anchor.BottomRight, Theme.Margin, 12 * Theme.Unit)
+            Ui.IconButton("Info Button", Icons.Info).At(Anchor.BottomRight, Theme.Margin, 12 * Theme.Unit),
+            RankPanel.CreateLayout().At(Anchor.Right, Theme.Margin),
+            PlayerStatsBanner.CreateLayout("PlayerStatsBanner").At(Anchor.BottomLeft, Theme.Margin, 30 * Theme.Unit)
         );
 
     /// <summary>Hides the entries whose modes this build does not offer, and closes the gaps they leave.</summary>
@@ -77,6 +81,8 @@ public sealed class ViewMainMenu : View
         quitButton = GetElement<UIButton>("*/Quit");
         versionText = GetElement<Label>("*/InfoText/Version");
         regionText = GetElement<Label>("*/InfoText/Region");
+        rankPanel = GetElement<RankPanel>("*/RankPanel");
+        playerStatsBanner = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner");
         base.OnValidation(handler);
     }
 }

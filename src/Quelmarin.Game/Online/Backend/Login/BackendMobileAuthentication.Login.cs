@@ -162,6 +162,7 @@ public sealed partial class BackendMobileAuthentication
         UserID = result.Account.PlayerId;
         var payload = new BackendLoginPayload(result.Account.PlayerId, BackendLoginPayload.TitlePlayerType);
         LoginPayload = payload;
+        Uploads.BackendUploadReplay.Existing?.Initialize(payload);
         PayloadChanged?.Invoke(payload);
     }
 

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Server.Hosting;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// The real server on loopback, on ports of its own that stay the same when it is stopped and started again, so that
+/// a game keeps finding it. Its data lies in a folder of its own, which outlives a restart.
+/// </summary>
+public sealed class JourneyServer : IDisposable
+{
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-journey-server");
+    private readonly int httpPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
+    private readonly int roomPort = FreePort(SocketType.Dgram, ProtocolType.Udp);
+    private WebApplication? server;
+
+    public Uri Address => new($"http://127.0.0.1:{httpPort}");
+
+    public bool IsRunning => server is not null;
+
+    public JourneyServer Start()
+    {
+        server = GameServer
+            .StartAsync([
+                $"--DataDirectory={folder.FullName}",
+                $"--urls={Address}",
+                $"--Rooms:Port={roomPort}",
+                "--LoginsPerMinute=1000",
+                "--RequestsPerMinute=100000",
+                "--Logging:LogLevel:Default=Warning",
+            ])
+            .GetAwaiter()
+            .GetResult();
+        return this;
+    }
+
+    /// <summary>Stops it at once, as a crash would, but with its data safely written.</summary>
+    public void Stop()
+    {
+        if (server is not { } running)
+            return;
+        server = null;
+        running.StopAsync().GetAwaiter().GetResult();
+        running.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        folder.Delete(recursive: true);
+    }
+
+    private static int FreePort(SocketType type, ProtocolType protocol)
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+}
+
+/// <summary>
+/// The second game of an online journey: the same journeys run in a process of their own, playing the part that
+/// their script names, against the server given. What it saw it writes to a file, line by line.
+/// </summary>
+public sealed class PeerGame : IDisposable
+{
+    public const string ServerVariable = "QUELMARIN_PEER_SERVER";
+    public const string ScriptVariable = "QUELMARIN_PEER_SCRIPT";
+    public const string ReportVariable = "QUELMARIN_PEER_REPORT";
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-journey-peer");
+    private readonly Process process;
+    private readonly StringWriter output = new();
+
+    public PeerGame(Uri server, string script, string method)
+    {
+        // The SDK names its own host while it runs the tests; outside it, the one on the path will do.
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { "exec", typeof(PeerGame).Assembly.Location, "-method", method },
+            Environment =
+            {
+                [ServerVariable] = server.ToString(),
+                [ScriptVariable] = script,
+                [ReportVariable] = ReportPath,
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        process = Process.Start(start)!;
+        process.OutputDataReceived += (_, line) => Note(line.Data);
+        process.ErrorDataReceived += (_, line) => Note(line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string ReportPath => Path.Combine(folder.FullName, "report.txt");
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>What it has reported so far, as "key=value" lines.</summary>
+    public IReadOnlyDictionary<string, string> Report =>
+        File.Exists(ReportPath)
+            ? File.ReadAllLines(ReportPath)
+                .Select(line => line.Split('=', 2))
+                .Where(pair => pair.Length == 2)
+                .GroupBy(pair => pair[0])
+                .ToDictionary(group => group.Key, group => group.Last()[1])
+            : new Dictionary<string, string>();
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+                return output.ToString();
+        }
+    }
+
+    /// <summary>Ends it at once, as a crash would: no goodbye reaches the server or the other game.</summary>
+    public void Kill() => process.Kill(entireProcessTree: true);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+            Kill();
+        process.WaitForExit();
+        process.Dispose();
+        folder.Delete(recursive: true);
+    }
+
+    /// <summary>Adds a line to the report: the side that reads it waits for the key.</summary>
+    public static void Tell(string key, object value) =>
+        File.AppendAllLines(Environment.GetEnvironmentVariable(ReportVariable)!, [$"{key}={value}"]);
+
+    private void Note(string? line)
+    {
+        if (line is null)
+            return;
+        lock (output)
+            output.WriteLine(line);
+    }
+}
+
+/// <summary>Steps a game no faster than real time, as two games and a server that talk to each other need.</summary>
+public static class RealTime
+{
+    /// <summary>
+    /// Steps the game, a frame whenever a frame's worth of real time has passed, until the condition holds. The
+    /// stepped clock must not outrun the other game's, or the link's time-outs would fire early.
+    /// </summary>
+    public static Player PacedUntil(this Player player, Func<bool> condition, double withinSeconds, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        for (var stepped = 0.0; !condition(); )
+        {
+            if (clock.Elapsed.TotalSeconds > withinSeconds)
+                throw new TimeoutException($"Never true: {what}\n{string.Join('\n', player.Problems)}");
+            if (stepped < clock.Elapsed.TotalSeconds)
+            {
+                player.Step();
+                stepped += Engine.Hosting.HeadlessHost.FrameSeconds;
+            }
+            else
+                Thread.Sleep(1);
+        }
+        return player;
+    }
+
+    public static Player PacedUntil<T>(this Player player, double withinSeconds)
+        where T : Framework.Applications.ApplicationState =>
+        player.PacedUntil(
+            () => player.State is T,
+            withinSeconds,
+            $"the game reaches {typeof(T).Name}; it is in {player.State}"
+        );
+
+    public static Player PacedFor(this Player player, double seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        return player.PacedUntil(() => clock.Elapsed.TotalSeconds >= seconds, seconds + 5, "time passes");
+    }
+}

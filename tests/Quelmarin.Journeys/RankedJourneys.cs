@@ -1,0 +1,261 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Leaderboards;
+using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Simulation.Animation.Data;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// Ranked play between two whole games and the real server: this process plays one game, a second process the
+/// other. Everything waits on real time, as the two games and the server do among themselves.
+/// </summary>
+public sealed class RankedJourneys
+{
+    private const double SearchSeconds = 90;
+
+    // Three rounds of thirty seconds and the overtime, with room to spare for the openings.
+    private const double LongestMatchSeconds = 240;
+
+    [Fact]
+    public void TwoGamesPlayARankedMatchAndARematchAndTheirRanksStayOnTheLeaderboardAfterARestart()
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, "rematch", PeerMethod);
+        using var player = SearchRanked(server, peer);
+
+        var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
+        var match = Assert.IsType<OnlineMatch>(screens.Match);
+        Fight(player, screens);
+        var opponent = screens.Players.Single(each => !each.IsLocal).Account;
+        var me = LocalAccountService.Main;
+        Assert.True(screens.LastReading.IsFinished);
+        Assert.Null(match.Session.Host?.Desync);
+
+        // Each game moves both ranks, and the two agree on both.
+        WaitFor(player, peer, "rank1");
+        Assert.Equal(peer.Report["rank1"], opponent.Progression.Rank.ToString());
+        Assert.Equal(peer.Report["opponentRank1"], me.Progression.Rank.ToString());
+        Assert.Equal("False", peer.Report["desync1"]);
+        var (myRank, theirRank) = (me.Progression.Rank, opponent.Progression.Rank);
+        Assert.NotEqual(myRank, theirRank);
+
+        // A rematch, given up at once: the quitter loses, the other game wins by the quit.
+        DismissRewards(player.PacedFor(StateGameResult.RematchDelaySeconds)).Choose("Rematch");
+        player.PacedUntil(() => !match.Session.IsFinished(), 30, "both players ask for the rematch");
+        player.PacedFor(2).Press(Key.Escape).Until<StateGamePause>().Choose("Quit").Until<StateGameResult>();
+        Assert.False(World.Find("Rematch")?.Active ?? false);
+        player.Choose("Quit");
+        player.PacedUntil<StateMainMenu>(30);
+        WaitFor(player, peer, "done");
+        Assert.True(
+            peer.Report["result2"] == "AutoWin",
+            string.Join('\n', File.ReadAllLines(peer.ReportPath + ".log"))
+                + "\n----\n"
+                + string.Join('\n', player.Host.Logged.TakeLast(60))
+        );
+        Assert.True(me.Progression.Rank <= myRank && int.Parse(peer.Report["rank2"]) >= theirRank);
+        Assert.Equal(peer.Report["rank2"], opponent.Progression.Rank.ToString());
+
+        server.Stop();
+        server.Start();
+        var rows = ReadLeaderboard(player);
+        // The server keeps display names unique, so the second of two equal names is not the one the game shows.
+        Assert.Equal(2, rows.Count);
+        Assert.Contains(rows, row => row.IsPlayer && row.StatValue == me.Progression.Rank);
+        Assert.Contains(rows, row => !row.IsPlayer && row.StatValue.ToString() == peer.Report["rank2"]);
+    }
+
+    [Theory]
+    [InlineData("game")]
+    [InlineData("server")]
+    public void KillingTheOtherGameOrTheServerMidMatchLeadsToTheResult(string victim)
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, "idle", PeerMethod);
+        using var player = SearchRanked(server, peer);
+        var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
+        player.PacedFor(3);
+
+        if (victim == "game")
+            peer.Kill();
+        else
+            server.Stop();
+        // The room service notices a dead game within seconds; a dead server, the link's own time-out.
+        player.PacedUntil<StateGameResult>(40);
+        var winner = screens.LastReading.Winner;
+        var mine = screens.Players.Single(each => each.IsLocal).ForcedTeam;
+        // The opponent's leaving is a win; our own lost link, a loss.
+        Assert.Equal(victim == "game", winner == mine);
+        player.Choose("Quit").PacedUntil<StateMainMenu>(30);
+    }
+
+    [Fact]
+    public void ASearchThatLosesItsServerEndsAndLeavesTheMenuAsItWas()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        Boot(player);
+        player.Choose("Ranked Match");
+        player.PacedUntil(() => PlatformManager.MatchmakingService.Widget is not null, 10, "the search starts");
+        server.Stop();
+        player.PacedUntil(() => PlatformManager.MatchmakingService.Widget is null, 40, "the search gives up");
+        Assert.IsType<StateMainMenu>(player.State);
+        Assert.Null(World.Find(nameof(Game.UI.Views.ViewMatchmaking)));
+    }
+
+    [Fact]
+    public void AGameStartedWithoutItsServerLogsInOnceTheServerAppears()
+    {
+        using var server = new JourneyServer();
+        using var player = new Player(server: server.Address);
+        PassFirstRun(player);
+        Assert.False(PlatformManager.LoginService.IsLoggedIn);
+        Assert.False(MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active);
+
+        server.Start();
+        player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 60, "the game logs in");
+        player.PacedUntil(
+            () => MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active,
+            15,
+            "ranked play is offered"
+        );
+    }
+
+    /// <summary>The other game: it searches, fights as its script says, and reports what it saw.</summary>
+    [Fact]
+    public void PlaysTheOtherGame()
+    {
+        var address = Environment.GetEnvironmentVariable(PeerGame.ServerVariable);
+        Assert.SkipWhen(address is null, "Another journey starts this one, in a process of its own.");
+        using var player = new Player(server: new Uri(address));
+        Boot(player);
+        player.Choose("Ranked Match").PacedUntil<StateGamePlay>(SearchSeconds);
+        var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
+        var match = (OnlineMatch)screens.Match;
+        if (Environment.GetEnvironmentVariable(PeerGame.ScriptVariable) == "idle")
+        {
+            player.PacedUntil(() => false, LongestMatchSeconds, "the other side ends this game");
+            return;
+        }
+
+        player.PacedUntil<StateGameResult>(LongestMatchSeconds);
+        var opponent = screens.Players.Single(each => !each.IsLocal).Account;
+        PeerGame.Tell("opponentRank1", opponent.Progression.Rank);
+        PeerGame.Tell("desync1", match.Session.Host?.Desync is not null);
+        PeerGame.Tell("rank1", LocalAccountService.Main.Progression.Rank);
+
+        DismissRewards(player.PacedFor(StateGameResult.RematchDelaySeconds))
+            .Choose("Rematch")
+            .PacedUntil<StateGamePlay>(30);
+        player.PacedUntil<StateGameResult>(60);
+        PeerGame.Tell("result2", match.ResultStatus);
+        File.WriteAllLines(
+            Environment.GetEnvironmentVariable(PeerGame.ReportVariable) + ".log",
+            player.Host.Logged.Select(entry => entry.ToString()!).TakeLast(80)
+        );
+        PeerGame.Tell("rank2", LocalAccountService.Main.Progression.Rank);
+        DismissRewards(player).Choose("Quit").PacedUntil<StateMainMenu>(30);
+        PeerGame.Tell("done", true);
+    }
+
+    private static string PeerMethod => $"{typeof(RankedJourneys).FullName}.{nameof(PlaysTheOtherGame)}";
+
+    private static Player SearchRanked(JourneyServer server, PeerGame peer)
+    {
+        var player = new Player(server: server.Address);
+        Boot(player);
+        player.Choose("Ranked Match");
+        player.PacedUntil(
+            () => player.State is StateGamePlay || peer.HasExited,
+            SearchSeconds,
+            "both games find each other"
+        );
+        Assert.False(peer.HasExited, peer.Output);
+        return player;
+    }
+
+    private static void Boot(Player player)
+    {
+        PassFirstRun(player);
+        // The fighters' animations load on a thread from boot on, in real time, which the stepped clock can outrun.
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.PacedUntil(
+            () => MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active,
+            30,
+            "ranked play is offered"
+        );
+    }
+
+    // A level reached in the match is shown over the result first.
+    private static Player DismissRewards(Player player)
+    {
+        while (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
+            player.Choose("OK");
+        return player;
+    }
+
+    // Boot waits for the server's answers, which come in real time.
+    private static void PassFirstRun(Player player)
+    {
+        player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Choose("eu");
+        player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
+        player.PacedUntil<StateMainMenu>(30).Step(2);
+    }
+
+    // Straight at the other fighter, kicking: the match is decided in play.
+    private static void Fight(Player player, MatchScreens screens)
+    {
+        var towards = screens.Players.Single(each => each.IsLocal).ForcedTeam == 0 ? Key.RightArrow : Key.LeftArrow;
+        var frame = 0;
+        InputHub.Keyboard.Press(towards);
+        player.PacedUntil(
+            () =>
+            {
+                if (++frame % 20 == 0)
+                    InputHub.Keyboard.Tap(frame % 40 == 0 ? Key.Z : Key.X);
+                return player.State is StateGameResult;
+            },
+            LongestMatchSeconds,
+            "the match is decided"
+        );
+        InputHub.Keyboard.Release(towards);
+    }
+
+    private static void WaitFor(Player player, PeerGame peer, string key) =>
+        player.PacedUntil(
+            () => peer.Report.ContainsKey(key) || peer.HasExited,
+            90,
+            $"the other game reports {key}\n{peer.Output}"
+        );
+
+    private static List<Entry> ReadLeaderboard(Player player)
+    {
+        var (rows, isAsking) = ((List<Entry>?)null, false);
+        player.PacedUntil(
+            () =>
+            {
+                if (!isAsking && rows is not { Count: > 0 })
+                {
+                    isAsking = true;
+                    PlatformManager.LeaderboardService.GetLeaderboard(
+                        BackendLeaderboard.RankingStatistic,
+                        0,
+                        10,
+                        (_, read) => (rows, isAsking) = (read, false)
+                    );
+                }
+                return rows is { Count: > 0 };
+            },
+            30,
+            "the leaderboard is read"
+        );
+        return rows!;
+    }
+}
