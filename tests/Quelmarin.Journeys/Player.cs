@@ -26,12 +26,14 @@ public sealed class Player : IDisposable
     /// <param name="dataFolder">Where the game keeps its files; a fresh one that goes with the player if null.</param>
     /// <param name="language">Stored as the player's choice, as the settings menu would.</param>
     /// <param name="developer">As the developer's launch option: the console and the debug match are offered.</param>
+    /// <param name="server">The game's server, as the launch option gives it; the default one if null.</param>
     public Player(
         string? dataFolder = null,
         int width = 1280,
         int height = 720,
         string? language = null,
-        bool developer = false
+        bool developer = false,
+        Uri? server = null
     )
     {
         host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, IsDeveloper = developer });
@@ -41,7 +43,7 @@ public sealed class Player : IDisposable
             Engine.Storage.Preferences.Set("Language", language);
         Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
         Pad = InputHub.Plug(new Gamepad("Journey pad"));
-        Runner = FirstScene.Create();
+        Runner = FirstScene.Create(server);
     }
 
     public ApplicationRunner Runner { get; }

@@ -9,10 +9,12 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Analytics;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Sync;
+using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Belts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Content.Profile;
 
@@ -33,6 +35,7 @@ public static class ProfileContent
         var creator = WardrobeCatalogue.CreateDatabase();
         var backend = new BackendClient(server ?? new Uri(BackendClient.DefaultServer), MainThread.Post);
         var health = new Uri($"{backend.Server.AbsoluteUri.TrimEnd('/')}/health");
+        var tournaments = new TournamentClient(backend);
         return new SceneObject(
             "ProfileServices",
             new InputDeviceManager { BindingsGlyphsDatabase = BindingGlyphs.Create() },
@@ -44,6 +47,11 @@ public static class ProfileContent
             new BackendMobileAuthentication { Client = backend },
             new BackendRemoteSettings { Client = backend },
             new BackendAnalyticsIntegration { Client = backend },
+            new BackendTournamentsIntegration(
+                tournaments,
+                new TournamentLoginSettings { InstallSecret = InstallSecret.Get() }
+            ),
+            new TournamentsIntegration(tournaments),
             new InternetConnectionManager(health)
         );
     }

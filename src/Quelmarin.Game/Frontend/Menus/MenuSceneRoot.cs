@@ -8,6 +8,7 @@ using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Campaign;
 using Quelmarin.Game.UI.Views.Debug;
 using Quelmarin.Game.UI.Views.Settings;
+using Quelmarin.Game.UI.Views.Tournaments;
 
 namespace Quelmarin.Game.Frontend.Menus;
 
@@ -44,6 +45,9 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
     public ViewMatchmaking viewMatchmaking = null!;
+    public ViewTournamentsList viewTournamentsList = null!;
+    public ViewActiveTournament viewActiveTournament = null!;
+    public ViewPopupDialogMessage viewPopupDialogMessage = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -112,6 +116,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewDebugMenu.CreateLayout(),
                 ViewReplaysMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
+                ViewTournamentsList.CreateLayout(),
+                ViewActiveTournament.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -119,6 +125,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateIntroLayout(),
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
+                    ViewPopupDialogMessage.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout()
@@ -182,6 +189,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewDebugMenu = GetElement<ViewDebugMenu>(nameof(ViewDebugMenu));
         viewReplaysMenu = Register<ViewReplaysMenu>(nameof(ViewReplaysMenu));
         viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
+        viewTournamentsList = Register<ViewTournamentsList>(nameof(ViewTournamentsList));
+        viewActiveTournament = Register<ViewActiveTournament>(nameof(ViewActiveTournament));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
@@ -189,6 +198,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         );
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
+        viewPopupDialogMessage = GetElement<ViewPopupDialogMessage>("Templates/ViewPopupDialogMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
