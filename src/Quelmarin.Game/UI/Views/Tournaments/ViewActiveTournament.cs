@@ -8,6 +8,7 @@ public sealed class ViewActiveTournament : View
     public ViewRegistrationStatus registrationStatus = null!;
     public ViewTournamentInfo tournamentInfo = null!;
     public SceneObject tournamentPhases = null!;
+    public ViewTournamentPhaseList phaseList = null!;
     public SceneObject backgroundTransform = null!;
     public UIButton leaveButton = null!;
     public UIButton backButton = null!;
@@ -30,10 +31,11 @@ public sealed class ViewActiveTournament : View
                             .Pad(4 * Theme.Unit)
                             .Width(96 * Theme.Unit)
                             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card),
-                        Ui.Box("Phases").Grow(),
+                        ViewTournamentPhaseList.CreateLayout(),
                         Ui.Spinner("TournamentLoadSpinner").At(Anchor.Center)
                     )
                     .Gap(4 * Theme.Unit)
+                    .Across(Align.Stretch)
                     .Grow()
                     .With(new ViewTournamentHub()),
                 Ui.Row(
@@ -57,11 +59,12 @@ public sealed class ViewActiveTournament : View
         registrationStatus = GetElement<ViewRegistrationStatus>("*/ViewTournamentHub/*/RegistrationStatus");
         tournamentInfo = GetElement<ViewTournamentInfo>("*/ViewTournamentHub/*/Info");
         tournamentPhases = FindTransform("*/ViewTournamentHub/Phases");
+        phaseList = GetElement<ViewTournamentPhaseList>("*/ViewTournamentHub/Phases");
         backgroundTransform = FindTransform("Background");
         leaveButton = GetElement<UIButton>("*/Buttons/List/Leave");
         backButton = GetElement<UIButton>("*/Buttons/List/Back");
         // The widgets that hear the hub, and the side panel that waits for its first answer.
-        hubView.updateComponents = [tournamentInfo, registrationStatus, tournamentStatus];
+        hubView.updateComponents = [tournamentInfo, registrationStatus, tournamentStatus, phaseList];
         hubView.disableWhileLoading = [FindTransform("*/ViewTournamentHub/Side")];
         base.OnValidation(handler);
     }
