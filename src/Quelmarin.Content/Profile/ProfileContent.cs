@@ -11,10 +11,12 @@ using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Online.Backend.Web;
+using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Belts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Content.Profile;
 
@@ -35,6 +37,7 @@ public static class ProfileContent
         var creator = WardrobeCatalogue.CreateDatabase();
         var backend = new BackendClient(server ?? new Uri(BackendClient.DefaultServer), MainThread.Post);
         var health = new Uri($"{backend.Server.AbsoluteUri.TrimEnd('/')}/health");
+        var tournaments = new TournamentClient(backend);
         return new SceneObject(
             "ProfileServices",
             new InputDeviceManager { BindingsGlyphsDatabase = BindingGlyphs.Create() },
@@ -48,6 +51,11 @@ public static class ProfileContent
             new BackendAnalyticsIntegration { Client = backend },
             new BackendUploadReplay { Client = backend },
             new HttpService { BaseAddress = backend.Server.AbsoluteUri.TrimEnd('/') },
+            new BackendTournamentsIntegration(
+                tournaments,
+                new TournamentLoginSettings { InstallSecret = InstallSecret.Get() }
+            ),
+            new TournamentsIntegration(tournaments),
             new InternetConnectionManager(health)
         );
     }

@@ -9,6 +9,7 @@ using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Campaign;
 using Quelmarin.Game.UI.Views.Debug;
 using Quelmarin.Game.UI.Views.Settings;
+using Quelmarin.Game.UI.Views.Tournaments;
 
 namespace Quelmarin.Game.Frontend.Menus;
 
@@ -49,6 +50,9 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewMatchmaking viewMatchmaking = null!;
     public ViewPopupReportIssues viewPopupReportIssues = null!;
     public ViewPopupEnterCredentials viewPopupEnterCredentials = null!;
+    public ViewTournamentsList viewTournamentsList = null!;
+    public ViewActiveTournament viewActiveTournament = null!;
+    public ViewPopupDialogMessage viewPopupDialogMessage = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -119,6 +123,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewReplaysMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
                 ViewHowToPlayMenu.CreateLayout(),
+                ViewTournamentsList.CreateLayout(),
+                ViewActiveTournament.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
                 Ui.Box(
@@ -126,6 +132,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateIntroLayout(),
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
+                    ViewPopupDialogMessage.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout(),
@@ -195,6 +202,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewReplaysMenu = Register<ViewReplaysMenu>(nameof(ViewReplaysMenu));
         viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
         viewHowToPlayMenu = Register<ViewHowToPlayMenu>(nameof(ViewHowToPlayMenu));
+        viewTournamentsList = Register<ViewTournamentsList>(nameof(ViewTournamentsList));
+        viewActiveTournament = Register<ViewActiveTournament>(nameof(ViewActiveTournament));
         profile = GetElement<ViewProfileBanner>("Profile");
         guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
@@ -202,6 +211,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         );
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
+        viewPopupDialogMessage = GetElement<ViewPopupDialogMessage>("Templates/ViewPopupDialogMessage");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");

@@ -1,6 +1,8 @@
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Modals;
 using Quelmarin.Game.UI.Popups;
@@ -32,6 +34,7 @@ public sealed class StateMainMenu : BaseState
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.replaysButton.OnClick = OnClickedReplays;
         view.campaignButton.OnClick = OnClickedCampaign;
+        view.tournamentsButton.OnClick = OnClickedTournaments;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
         view.howToPlayButton.OnClick = OnClickedHowToPlay;
         view.quitButton.OnClick = (_, _) => App.Quit();
@@ -61,6 +64,8 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.replaysButton);
         if (canFight && StateSingleplayerCampaign.Offered.Any())
             offered.Add(view.campaignButton);
+        if (AreTournamentsOffered)
+            offered.Add(view.tournamentsButton);
         view.Offer(offered);
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
@@ -119,11 +124,27 @@ public sealed class StateMainMenu : BaseState
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         var isRankedOffered = canFight && RankedSearch.IsOffered;
-        if (view.rankedMatchButton.Object.Active == isRankedOffered)
+        if (
+            view.rankedMatchButton.Object.Active == isRankedOffered
+            && view.tournamentsButton.Object.Active == AreTournamentsOffered
+        )
             return;
         view.rankedMatchButton.Object.Active = isRankedOffered;
+        view.tournamentsButton.Object.Active = AreTournamentsOffered;
         view.Object.LinkNavigation();
         view.AssignViewButton();
+    }
+
+    // Tournaments are played online: the entry waits for the tournament service's sign-in.
+    private static bool AreTournamentsOffered =>
+        TournamentsIntegration.Existing is not null && PlatformManager.TournamentService.IsInitialized;
+
+    private void OnClickedTournaments(UIButton button, UINavigationController controller)
+    {
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        var next = new StateTournamentsList();
+        next.TakeControl(controller.Account);
+        ChangeState(next);
     }
 
     private void OnClickedRankedMatch(UIButton button, UINavigationController controller)

@@ -1,0 +1,275 @@
+using System.Collections;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Frontend.States.Tournaments;
+
+/// <summary>
+/// The tournaments the player may join or has finished: sign up (asking first when there is a fee) and open a hub.
+/// The list is refreshed every few seconds and grows when the service lists more; it never drops a row.
+/// </summary>
+public sealed class StateTournamentsList : BaseState
+{
+    private const float RefreshSeconds = 5;
+    private const float ReloadSeconds = 30;
+
+    private readonly List<ViewTournamentListItem> listItems = [];
+    private List<UIButtonNavigation> buttons = [];
+    private ViewTournamentsList listView = null!;
+    private List<Tournament> tournaments = [];
+    private Routine? refreshRoutine;
+    private Routine? updateTournamentListRoutine;
+
+    public StateTournamentsList() => HideCustomizationButton = true;
+
+    public IReadOnlyList<ViewTournamentListItem> Items => listItems;
+
+    private static TournamentsIntegration? Integration => TournamentsIntegration.Existing;
+
+    private static IReadOnlyCollection<string> AllowedRegions =>
+        [(NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none).ToString()];
+
+    public override void Begin()
+    {
+        menuSceneRoot.SetBackgroundEnabled(true);
+        listView = menuSceneRoot.viewTournamentsList;
+        menuSceneRoot.Show(listView);
+        Menus?.ShowProfiles(false);
+        listView.loadingIndicator.Active = true;
+        listView.emptyNote.Active = false;
+        listView.tournamentListItem.Object.Active = false;
+        listView.backButton.OnClick = (_, controller) => GoBack(controller);
+        CurrentStateSelected = listView.backButton.NavigationObject;
+        Menus?.SetSelectedObject(listView.backButton.NavigationObject, null);
+
+        if (Integration is not { } integration)
+        {
+            OnListLoaded(null);
+            return;
+        }
+        integration.LoadTournaments(
+            integration.ShowMaxUpcoming,
+            integration.ShowMaxFinished,
+            AllowedRegions,
+            (list, _) => OnListLoaded(list)
+        );
+    }
+
+    public override void End()
+    {
+        base.End();
+        if (CurrentStateSelected is { } selected)
+            selected.Select(null, false, true);
+        listView.TransitionOut();
+        refreshRoutine?.Stop();
+        updateTournamentListRoutine?.Stop();
+        DestroyItems();
+        listView.backButton.OnClick = null;
+        ReleaseControl();
+    }
+
+    public override void NetworkCheck()
+    {
+        var online =
+            PlatformManager.TournamentService.IsInitialized
+            && InternetConnectionManager.Existing?.InternetWorking == true;
+        if (online || Menus?.GetActiveModal() is not null || PlatformManager.TournamentService.IsInitializing)
+            return;
+        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(
+            Strings.Get("menu.lostconnection"),
+            () =>
+            {
+                popup.Close();
+                ChangeState(new StateMainMenu());
+            }
+        );
+    }
+
+    public override void GoBack(UINavigationController navigationController)
+    {
+        if (!CanControlState(navigationController?.Account))
+            return;
+        ChangeState(new StateMainMenu());
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
+
+    public override bool OverridesNavigation() => true;
+
+    private void OnListLoaded(List<Tournament>? list)
+    {
+        tournaments = list ?? [];
+        listView.loadingIndicator.Active = false;
+        DestroyItems();
+        foreach (var tournament in tournaments)
+            AddItem(tournament);
+        listView.emptyNote.Active = listItems.Count == 0;
+        refreshRoutine?.Stop();
+        refreshRoutine = menuSceneRoot.StartRoutine(RefreshItems());
+        updateTournamentListRoutine?.Stop();
+        updateTournamentListRoutine = menuSceneRoot.StartRoutine(ReloadList());
+        BuildNavigation();
+    }
+
+    private void OnListReloaded(List<Tournament>? list)
+    {
+        if (listItems.Count == 0 || list is null)
+            return;
+        var added = false;
+        foreach (var tournament in list)
+        {
+            if (listItems.Any(item => item.BoundTournament?.Id == tournament.Id))
+                continue;
+            AddItem(tournament);
+            added = true;
+        }
+        if (added)
+            BuildNavigation();
+    }
+
+    private void AddItem(Tournament tournament)
+    {
+        var item = listView.tournamentListItem.Copy(listView.listContentParent);
+        item.Object.Active = true;
+        item.Initialize(tournament);
+        item.signupButtonContainer.OnClick = (_, _) => OnClickedSignup(tournament);
+        item.signupCostButtonContainer.OnClick = (_, _) => OnClickedSignup(tournament);
+        item.openButtonContainer.OnClick = (_, controller) => OnClickedOpen(tournament, controller);
+        listItems.Add(item);
+    }
+
+    private void DestroyItems()
+    {
+        foreach (var item in listItems)
+        {
+            item.Destroy();
+            item.Object.Destroy();
+        }
+        listItems.Clear();
+    }
+
+    private void BuildNavigation()
+    {
+        buttons = [];
+        var back = listView.backButton.NavigationObject;
+        for (var i = 0; i < listItems.Count; i++)
+        {
+            var right = i + 1 < listItems.Count ? listItems[i + 1].openNavigation : null;
+            buttons.AddRange(listItems[i].UpdateNavigation(right, back));
+        }
+        buttons.Add(back);
+        if (listItems is [var first, ..])
+        {
+            // The rows stand one above another, so up and down walk the list as well as left and right.
+            for (var i = 0; i < listItems.Count; i++)
+            {
+                var open = listItems[i].openNavigation;
+                open.navigationUp = i > 0 ? listItems[i - 1].openNavigation : back;
+                open.navigationDown = i + 1 < listItems.Count ? listItems[i + 1].openNavigation : back;
+            }
+            back.navigationUp = back.navigationRight = first.openNavigation;
+            first.openNavigation.navigationLeft = back;
+            CurrentStateSelected?.Select(null, false, true);
+            CurrentStateSelected = first.openNavigation;
+            Menus?.SetSelectedObject(first.openNavigation, null);
+        }
+    }
+
+    private void OnClickedSignup(Tournament tournament)
+    {
+        var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
+        if (fee < 1)
+        {
+            SignUp(tournament);
+            return;
+        }
+        var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(
+            Texts.Format("tournaments.entryfee", fee),
+            accepted =>
+            {
+                popup.Close();
+                if (accepted)
+                    SignUp(tournament);
+            }
+        );
+    }
+
+    private void SignUp(Tournament tournament)
+    {
+        if (Integration is not { } integration)
+            return;
+        var account = ControllingAccount ?? LocalAccountService.Main;
+        integration.SignupForTournament(
+            account.Progression,
+            tournament,
+            (reply, result) => OnSignedUp(tournament, reply, result)
+        );
+    }
+
+    private void OnSignedUp(Tournament tournament, SignUpReply? reply, SignupResult result)
+    {
+        if (result == SignupResult.SignupInProgress)
+            Log.Info("Signup already in progress!");
+        else if (result == SignupResult.InsufficientCurrency)
+        {
+            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+            popup.Init(Strings.Get("purchase.insufficientfunds"), popup.Close);
+        }
+        else if (reply is { ProcessStatus: not SignUpStatus.Ok })
+            Log.Error($"Unable to sign up for tournament: {reply.ProcessStatus}");
+        else if (result == SignupResult.Success)
+            NotificationManagerWrapper.Instance?.TryInitializeAndScheduleNotification(tournament.Info.Time);
+        if (listItems.Count > 0)
+        {
+            Log.Info("Refreshing items in list!");
+            foreach (var item in listItems)
+                item.RefreshItem();
+        }
+        BuildNavigation();
+    }
+
+    private void OnClickedOpen(Tournament tournament, UINavigationController controller)
+    {
+        if (Integration is not { } integration)
+            return;
+        integration.StopListening();
+        var next = new StateActiveTournament(
+            integration.CreateTournamentController(tournament),
+            tournament,
+            true,
+            null
+        );
+        next.TakeControl(ControllingAccount ?? controller?.Account ?? LocalAccountService.Main);
+        ChangeState(next);
+    }
+
+    private IEnumerator RefreshItems()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(RefreshSeconds);
+            foreach (var item in listItems)
+                item.RefreshItem();
+        }
+    }
+
+    private IEnumerator ReloadList()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(ReloadSeconds);
+            if (Integration is { } integration)
+                integration.LoadTournaments(
+                    integration.ShowMaxUpcoming,
+                    integration.ShowMaxFinished,
+                    AllowedRegions,
+                    (list, _) => OnListReloaded(list)
+                );
+        }
+    }
+}

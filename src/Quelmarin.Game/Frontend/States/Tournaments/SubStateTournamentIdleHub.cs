@@ -1,0 +1,462 @@
+using System.Collections;
+using System.Globalization;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Frontend.States.Tournaments;
+
+/// <summary>
+/// The hub while the player is neither in a match nor looking at the end: registration and what comes next, sign-up
+/// with its fee question and sign-out with its confirmation.
+/// </summary>
+public sealed class SubStateTournamentIdleHub : TournamentSubState
+{
+    private readonly StateActiveTournament tournamentState;
+    private readonly ViewActiveTournament viewActiveTournament;
+    private readonly ViewRegistrationStatus registrationStatusView;
+    private readonly ViewNextGameStatus tournamentStatusView;
+    private readonly ViewTournamentHub hubView;
+    private TournamentHub? hubController;
+    private Tournament? tournament;
+    private Routine? signupRoutine;
+    private List<UIButtonNavigation> buttons = [];
+
+    public SubStateTournamentIdleHub(
+        TournamentController controller,
+        StateActiveTournament tournamentState,
+        bool checkFinishedState
+    )
+        : base(controller)
+    {
+        this.tournamentState = tournamentState;
+        CheckFinishedState = checkFinishedState;
+        HideCustomizationButton = true;
+        viewActiveTournament = menuSceneRoot.viewActiveTournament;
+        hubView = viewActiveTournament.hubView;
+        registrationStatusView = viewActiveTournament.registrationStatus;
+        tournamentStatusView = viewActiveTournament.tournamentStatus;
+    }
+
+    /// <summary>Whether a finished tournament may open its closing screen from here.</summary>
+    public bool CheckFinishedState { get; }
+
+    public bool IsInitialized => Controller?.IsInitialized == true;
+
+    private UIButton BackButton => viewActiveTournament.backButton;
+
+    private UIButton LeaveButton => viewActiveTournament.leaveButton;
+
+    private UIButton SignupButton => registrationStatusView.signupButton;
+
+    public override void Begin()
+    {
+        hubView.TransitionIn();
+        tournamentStatusView.TransitionIn();
+        hubView.AssignViewButton();
+        var status = tournamentStatusView;
+        foreach (
+            var hidden in (SceneObject[])
+                [
+                    status.readyButton.Object,
+                    status.vsLabel.Object,
+                    status.opponentName.Object,
+                    status.matchLoadingSpinner,
+                    status.countdownTimer.Object,
+                    status.statusLabelsContainer,
+                    status.waitingForOpponentLabel.Object,
+                    status.waitingForReadyLabel.Object,
+                    status.searchingOpponentLabel.Object,
+                    status.waitingForNextPhaseLabel.Object,
+                    status.waitingForFinish.Object,
+                    status.finishedLabel.Object,
+                ]
+        )
+            hidden.Active = false;
+        BackButton.OnClick = OnClickedBack;
+        BackButton.Object.Active = true;
+        SignupButton.OnClick = OnClickedSignup;
+        LeaveButton.OnClick = OnClickedLeave;
+        if (hubView.ButtonToBePreselected is { } preselected)
+            Menus?.SetSelectedObject(preselected.NavigationObject, null);
+        BuildButtonNavigation();
+        Log.Info($"Begin {GetType().Name}");
+    }
+
+    public override void End()
+    {
+        base.End();
+        signupRoutine?.Stop();
+        signupRoutine = null;
+        if (CurrentStateSelected is { } selected)
+            selected.Select(null, false, true);
+        BackButton.OnClick = null;
+        BackButton.Object.Active = false;
+        SignupButton.OnClick = null;
+        LeaveButton.OnClick = null;
+        LeaveButton.Object.Active = false;
+        hubView.TransitionOut();
+        Log.Info($"End {GetType().Name}");
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
+
+    public override bool OverridesNavigation() => true;
+
+    public override bool SubStateGoBack(UINavigationController? navigationController)
+    {
+        OpenList();
+        return true;
+    }
+
+    public override void Initialize(TournamentController tournamentController)
+    {
+        base.Initialize(tournamentController);
+        if (tournamentController is { IsInitialized: true, TournamentHubController: { } hub })
+            (hubController, tournament) = (hub, hub.HubTournament);
+    }
+
+    public override void OnInitialized(TournamentHub controller)
+    {
+        (hubController, tournament) = (controller, controller.HubTournament);
+        tournamentState.OnInitialized(this, controller);
+        BindRegistrationStatus(controller.HubState);
+        BindTournamentStatus(controller.HubState);
+        BuildButtonNavigation();
+        tournamentState.OnTournamentUpdate(this);
+    }
+
+    public override void OnHubStatusChanged(HubStatus newStatus)
+    {
+        Log.Info($"SubStateTournamentIdleHub.OnHubStatusChanged: {newStatus}");
+        tournamentState.OnHubStatusChanged(newStatus);
+        if (newStatus == HubStatus.WaitingForUserReadyConfirmation)
+        {
+            if (hubController is null)
+                Log.Error("No hub to set ready on!");
+            hubController?.ConfirmReady();
+        }
+        BindRegistrationStatus(newStatus);
+        BindTournamentStatus(newStatus);
+    }
+
+    public override void OnHubMatchStatusChanged(HubMatchStatus newStatus)
+    {
+        Log.Info($"SubStateTournamentIdleHub.OnHubMatchStatusChanged: {newStatus}");
+        tournamentState.OnHubMatchStatusChanged(newStatus);
+    }
+
+    public override void OnHubMatchUpdate()
+    {
+        Log.Info("SubStateTournamentIdleHub.OnHubMatchUpdate");
+        tournamentState.OnHubMatchUpdate();
+    }
+
+    public override void OnTournamentUpdate()
+    {
+        BindRegistrationStatus(hubController?.HubState ?? HubStatus.RegistrationClosed);
+        tournamentState.OnTournamentUpdate(this);
+    }
+
+    public override void ReloadComponents()
+    {
+        Log.Info("SubStateTournamentIdleHub.ReloadComponents");
+        tournamentState.OnTournamentUpdate(this);
+    }
+
+    /// <summary>The registration widget's texts and button, by where registration stands.</summary>
+    public void BindRegistrationStatus(HubStatus status)
+    {
+        if (tournament is not { Info: var info })
+            return;
+        BindErrorsAndWarnings(info);
+        var view = registrationStatusView;
+        viewActiveTournament.tournamentPhases.Active = true;
+        var showLeave =
+            status is HubStatus.RegistrationOpened or HubStatus.RegistrationClosing
+            && info.Invite is { Status: not (InviteStatus.Declined or InviteStatus.ProcessingSignout) };
+        LeaveButton.Object.Active = showLeave;
+        (Label? shown, DateTime? target) = status switch
+        {
+            HubStatus.RegistrationClosed or HubStatus.RegistrationOpening => (
+                view.registrationOpensIn,
+                info.InvitationOpenTime
+            ),
+            HubStatus.RegistrationOpened or HubStatus.RegistrationClosing or HubStatus.WaitingForTournamentStart => (
+                view.countdownTextStartsIn,
+                info.Time
+            ),
+            HubStatus.Starting => (view.countdownTextStarting, null),
+            _ => ((Label?)null, (DateTime?)null),
+        };
+        foreach (
+            var label in (Label[])[view.registrationOpensIn, view.countdownTextStartsIn, view.countdownTextStarting]
+        )
+            label.Object.Active = label == shown;
+        if (target is { } time)
+        {
+            view.countdownTimer.StartCountdown("{0}", time, view.countdownTimerText);
+            view.countdownTimer.Object.Active = true;
+        }
+        else
+        {
+            view.countdownTimer.StopCountdown();
+            view.countdownTimer.Object.Active = false;
+        }
+        if (status >= HubStatus.Started)
+            view.Object.Active = !TournamentTexts.IsConfirmed(info);
+        else if (status >= HubStatus.RegistrationOpened)
+            view.Object.Active = true;
+        BindSignupData(info.Status);
+    }
+
+    public void BindTournamentStatus(HubStatus status)
+    {
+        var view = tournamentStatusView;
+        Label[] matchLabels = [view.waitingForOpponentLabel, view.waitingForReadyLabel, view.searchingOpponentLabel];
+        Label? shown = status switch
+        {
+            HubStatus.WaitingForTournamentToFinish or HubStatus.Finishing => view.waitingForFinish,
+            HubStatus.WaitingForNextPhase => view.waitingForNextPhaseLabel,
+            HubStatus.Finished => view.finishedLabel,
+            _ => null,
+        };
+        view.statusLabelsContainer.Active = shown is not null;
+        if (shown is null)
+        {
+            view.matchLoadingSpinner.Active = false;
+            StopCountdown(view);
+            return;
+        }
+        foreach (var label in matchLabels)
+            label.Object.Active = false;
+        foreach (var label in (Label[])[view.waitingForFinish, view.waitingForNextPhaseLabel, view.finishedLabel])
+            label.Object.Active = label == shown;
+        view.matchLoadingSpinner.Active = status != HubStatus.Finished;
+        var target = status == HubStatus.WaitingForNextPhase ? tournament?.Info.NextPhase : PhaseEnd();
+        if (status == HubStatus.Finished || target is null)
+        {
+            StopCountdown(view);
+            return;
+        }
+        view.countdownTimer.StartCountdown("{0}", target.Value, view.countdownText);
+        view.countdownTimer.Object.Active = true;
+    }
+
+    public void BindErrorsAndWarnings(TournamentInfo info)
+    {
+        if (registrationStatusView.warning is not { } warning || info.Status == TournamentStatus.NotStarted)
+            return;
+        var members = info.Party?.PartyUsers.Count ?? 0;
+        if (TournamentTexts.IsConfirmed(info) && info.Party is not null && members != info.PartySize)
+            warning.ShowWarning(
+                string.Format(
+                    CultureInfo.InvariantCulture,
+                    "({0}/{1}) Your party is not filled. Form a full party before tournament starts.",
+                    members,
+                    info.PartySize
+                )
+            );
+        else if (info.Invite is null && info.IsInvitationOnly)
+            warning.ShowWarning("This tournament is only for invited players.");
+        else
+            warning.HideWarning();
+    }
+
+    public void BindSignupData(TournamentStatus status)
+    {
+        if (tournament is not { Info: var info })
+            return;
+        var view = registrationStatusView;
+        view.registrationStatus.SetId(GetTournamentRegistrationStatus(info.Status));
+        var (id, good) = TournamentTexts.UserRegistrationStatus(info);
+        if (id == "-")
+            view.signedupStatus.SetText(id);
+        else
+            view.signedupStatus.SetId(id);
+        view.signedupStatus.Color = TournamentTexts.StatusColor(good, view.successTextColor, view.failTextColor);
+
+        var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
+        view.signupNormalParent.Active = fee < 1;
+        view.signupCostParent.Active = fee >= 1;
+        if (fee >= 1)
+            view.signupCostText.SetText(fee.ToString(CultureInfo.InvariantCulture));
+
+        var invite = info.Invite?.Status;
+        var (shown, interactable) = status switch
+        {
+            TournamentStatus.InvitationOpen when invite == InviteStatus.Confirmed => (false, (bool?)null),
+            TournamentStatus.InvitationOpen when !info.IsInvitationOnly => invite
+                is null
+                    or InviteStatus.Invited
+                    or InviteStatus.ProcessingSignupFail
+                ? (true, true)
+                : (false, false),
+            TournamentStatus.InvitationOpen => invite is InviteStatus.Invited or InviteStatus.ProcessingSignupFail
+                ? (true, true)
+                : (false, false),
+            TournamentStatus.NotStarted => (false, false),
+            _ => (false, null),
+        };
+        if (status == TournamentStatus.InvitationOpen && !info.IsInvitationOnly && invite != InviteStatus.Confirmed)
+            Log.Info(shown ? "Accepting registrations" : "Cannot accept registrations at this moment");
+        SignupButton.Object.Active = shown;
+        if (interactable is { } value)
+            SignupButton.Interactable = value;
+    }
+
+    public static string GetTournamentRegistrationStatus(TournamentStatus status) =>
+        status switch
+        {
+            TournamentStatus.NotStarted => "tournaments.status.notyetopen",
+            TournamentStatus.InvitationOpen => "tournaments.status.open",
+            _ => "tournaments.status.closed",
+        };
+
+    public void BuildButtonNavigation()
+    {
+        var (back, leave, signup) = (
+            BackButton.NavigationObject,
+            LeaveButton.NavigationObject,
+            SignupButton.NavigationObject
+        );
+        (back.navigationUp, back.navigationRight, signup.navigationLeft) = (leave, signup, back);
+        (leave.navigationDown, leave.navigationRight) = (back, signup);
+        buttons = [back];
+        if (SignupButton.Object.IsActiveInTree && SignupButton.Interactable)
+            buttons.Add(signup);
+        if (LeaveButton.Object.IsActiveInTree && LeaveButton.Interactable)
+            buttons.Add(leave);
+        // Up from back reaches whichever of the two is there.
+        back.navigationUp = buttons.Count > 1 ? buttons[1] : null;
+        signup.navigationDown = back;
+        CurrentStateSelected = buttons.Count > 1 ? buttons[1] : back;
+        Menus?.SetSelectedObject(CurrentStateSelected, null);
+    }
+
+    private void OnClickedBack(UIButton button, UINavigationController controller) => SubStateGoBack(controller);
+
+    private void OnClickedSignup(UIButton button, UINavigationController controller)
+    {
+        if (tournament is null)
+            return;
+        if (signupRoutine is not null)
+        {
+            Log.Error("Signup already in progress!");
+            return;
+        }
+        var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
+        if (fee < 1)
+        {
+            signupRoutine = menuSceneRoot.StartRoutine(SignUp());
+            return;
+        }
+        var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(
+            Texts.Format("tournaments.entryfee", fee),
+            accepted =>
+            {
+                popup.Close();
+                if (accepted && signupRoutine is null)
+                    signupRoutine = menuSceneRoot.StartRoutine(SignUp());
+            }
+        );
+    }
+
+    private IEnumerator SignUp()
+    {
+        hubView.loadingIndicator?.Active = true;
+        var done = false;
+        var account = ControllingAccount ?? LocalAccountService.Main;
+        TournamentsIntegration.Existing?.SignupForTournament(
+            account.Progression,
+            tournament!,
+            (reply, result) =>
+            {
+                if (result == SignupResult.SignupInProgress)
+                    Log.Info("Signup already in progress!");
+                else if (result == SignupResult.InsufficientCurrency)
+                {
+                    var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+                    popup.Init(Strings.Get("purchase.insufficientfunds"), popup.Close);
+                }
+                else
+                {
+                    if (reply is { ProcessStatus: not SignUpStatus.Ok })
+                        Log.Error($"Unable to sign up for tournament: {reply.ProcessStatus}");
+                    if (result == SignupResult.Success)
+                        NotificationManagerWrapper.Instance?.TryInitializeAndScheduleNotification(
+                            tournament!.Info.Time
+                        );
+                }
+                done = true;
+            }
+        );
+        while (!done && TournamentsIntegration.Existing is not null)
+            yield return null;
+        BindSignupData(tournament!.Info.Status);
+        ReloadComponents();
+        BindRegistrationStatus(hubController?.HubState ?? HubStatus.RegistrationOpened);
+        BuildButtonNavigation();
+        hubView.loadingIndicator?.Active = false;
+        signupRoutine = null;
+    }
+
+    private void OnClickedLeave(UIButton button, UINavigationController controller)
+    {
+        if (hubController is not { } hub)
+        {
+            Log.Error("No hub controller set for top bar!");
+            return;
+        }
+        var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(
+            Strings.Get("tournaments.signout"),
+            accepted =>
+            {
+                popup.Close();
+                if (accepted)
+                    SignOut(hub);
+            }
+        );
+    }
+
+    private void SignOut(TournamentHub hub)
+    {
+        hubView.loadingIndicator?.Active = true;
+        var account = ControllingAccount ?? LocalAccountService.Main;
+        TournamentsIntegration.Existing?.SignoutOfTournament(
+            account.Progression,
+            hub.HubTournament,
+            reply =>
+            {
+                if (reply is { ProcessStatus: not SignUpStatus.Ok })
+                    Log.Info($"Unable to sign out from tournament, status: {reply.ProcessStatus}");
+                hubView.loadingIndicator?.Active = false;
+                NotificationManagerWrapper.Instance?.TryInitializeAndCancelNotification(hub.HubTournament.Info.Time);
+                OpenList();
+            }
+        );
+    }
+
+    private void OpenList()
+    {
+        var next = new StateTournamentsList();
+        if (ControllingAccount is { } account)
+            next.TakeControl(account);
+        ChangeState(next);
+    }
+
+    /// <summary>When the current phase's rounds have all run out, with a little room for the last reports.</summary>
+    private DateTime? PhaseEnd() =>
+        tournament is { Info: var info } && tournament.FindPhase(info.CurrentPhaseId) is { } phase
+            ? info.CurrentPhaseStarted.AddMinutes(phase.Rounds.Sum(round => round.MaxLength)).AddSeconds(40)
+            : null;
+
+    private static void StopCountdown(ViewNextGameStatus view)
+    {
+        view.countdownTimer.StopCountdown();
+        view.countdownTimer.Object.Active = false;
+    }
+}

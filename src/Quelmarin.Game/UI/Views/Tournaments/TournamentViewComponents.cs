@@ -1,0 +1,65 @@
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.UI.Views.Tournaments;
+
+/// <summary>A widget of the hub screen that the open tournament's state keeps informed of the hub's news.</summary>
+public abstract class TournamentViewComponents : View
+{
+    public abstract void Initialize(
+        IActiveTournamentState receiver,
+        Tournament tournament,
+        ViewActiveTournament view,
+        MenuSceneRoot menuSceneRoot
+    );
+
+    public abstract void BindData(
+        IActiveTournamentState receiver,
+        Tournament tournament,
+        ViewActiveTournament view,
+        MenuSceneRoot menuSceneRoot
+    );
+
+    public virtual void OnHubInitialized(TournamentHub hub) { }
+
+    public virtual void OnHubStatusChanged(HubStatus newStatus) { }
+
+    public virtual void OnHubMatchStatusChanged(HubMatchStatus newStatus) { }
+
+    public virtual void OnHubMatchUpdate() { }
+
+    public virtual void ResetState() { }
+
+    public virtual void GoBack() { }
+}
+
+/// <summary>The hub's widgets, and what stays hidden until the hub first answers.</summary>
+public sealed class ViewTournamentHub : View
+{
+    public SceneObject? loadingIndicator;
+    public List<TournamentViewComponents?> updateComponents = [];
+    public List<SceneObject?> disableWhileLoading = [];
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        loadingIndicator = Object.Find("*/TournamentLoadSpinner");
+        base.OnValidation(handler);
+    }
+}
+
+/// <summary>A message line that shows and hides.</summary>
+public sealed class ViewWarningController : Component
+{
+    public Label warningText = null!;
+
+    public void ShowWarning(string message)
+    {
+        Object.Active = true;
+        warningText.SetText(message);
+    }
+
+    public void HideWarning() => Object.Active = false;
+
+    protected override void OnCreated() => warningText = Object.Find("*/Text")!.Get<Label>()!;
+}

@@ -1,0 +1,71 @@
+namespace Quelmarin.Game.UI.Views.Tournaments;
+
+/// <summary>The hub screen of the open tournament: its widgets, its phases, and the back and leave buttons.</summary>
+public sealed class ViewActiveTournament : View
+{
+    public ViewTournamentHub hubView = null!;
+    public ViewNextGameStatus tournamentStatus = null!;
+    public ViewRegistrationStatus registrationStatus = null!;
+    public ViewTournamentInfo tournamentInfo = null!;
+    public SceneObject tournamentPhases = null!;
+    public ViewTournamentPhaseList phaseList = null!;
+    public SceneObject backgroundTransform = null!;
+    public UIButton leaveButton = null!;
+    public UIButton backButton = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Screen<ViewActiveTournament>(
+            Ui.Plate("Background", Theme.Ink.WithAlpha(0.55f)).Fill(),
+            Ui.Page(
+                "Page",
+                Ui.Row(
+                        "ViewTournamentHub",
+                        Ui.Column(
+                                "Side",
+                                ViewTournamentInfo.CreateLayout(),
+                                Ui.Divider(),
+                                ViewRegistrationStatus.CreateLayout(),
+                                ViewNextGameStatus.CreateLayout()
+                            )
+                            .Gap(3 * Theme.Unit)
+                            .Pad(4 * Theme.Unit)
+                            .Width(96 * Theme.Unit)
+                            .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card),
+                        ViewTournamentPhaseList.CreateLayout(),
+                        Ui.Spinner("TournamentLoadSpinner").At(Anchor.Center)
+                    )
+                    .Gap(4 * Theme.Unit)
+                    .Across(Align.Stretch)
+                    .Grow()
+                    .With(new ViewTournamentHub()),
+                Ui.Row(
+                    "Buttons",
+                    Ui.Row(
+                            "List",
+                            Ui.Button("Back", "prompt.back", Icons.Back),
+                            Ui.Button("Leave", "tournaments.leave", Icons.Exit)
+                        )
+                        .Gap(2 * Theme.Unit)
+                        .Width(2 * Theme.MenuWidth)
+                )
+            ),
+            Ui.Prompts()
+        );
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        hubView = GetElement<ViewTournamentHub>("*/ViewTournamentHub");
+        tournamentStatus = GetElement<ViewNextGameStatus>("*/ViewTournamentHub/*/TournamentStatus");
+        registrationStatus = GetElement<ViewRegistrationStatus>("*/ViewTournamentHub/*/RegistrationStatus");
+        tournamentInfo = GetElement<ViewTournamentInfo>("*/ViewTournamentHub/*/Info");
+        tournamentPhases = FindTransform("*/ViewTournamentHub/Phases");
+        phaseList = GetElement<ViewTournamentPhaseList>("*/ViewTournamentHub/Phases");
+        backgroundTransform = FindTransform("Background");
+        leaveButton = GetElement<UIButton>("*/Buttons/List/Leave");
+        backButton = GetElement<UIButton>("*/Buttons/List/Back");
+        // The widgets that hear the hub, and the side panel that waits for its first answer.
+        hubView.updateComponents = [tournamentInfo, registrationStatus, tournamentStatus, phaseList];
+        hubView.disableWhileLoading = [FindTransform("*/ViewTournamentHub/Side")];
+        base.OnValidation(handler);
+    }
+}

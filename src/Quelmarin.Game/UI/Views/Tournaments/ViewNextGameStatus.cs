@@ -1,0 +1,80 @@
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.UI.Views.Tournaments;
+
+/// <summary>What the player waits for next: an opponent, the next phase or the end, with a countdown.</summary>
+public sealed class ViewNextGameStatus : TournamentViewComponents
+{
+    public Label vsLabel = null!;
+    public Label opponentName = null!;
+    public SceneObject matchLoadingSpinner = null!;
+    public SceneObject statusLabelsContainer = null!;
+    public Label searchingOpponentLabel = null!;
+    public Label waitingForOpponentLabel = null!;
+    public Label waitingForReadyLabel = null!;
+    public Label waitingForNextPhaseLabel = null!;
+    public Label waitingForFinish = null!;
+    public Label finishedLabel = null!;
+    public Label countdownText = null!;
+    public ViewTimer countdownTimer = null!;
+    public UIButton readyButton = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Column(
+                "TournamentStatus",
+                Ui.Row("Opponent", Ui.Text("VS Label", "tournaments.vs", Theme.Heading), Ui.PlayerName("OpponentName"))
+                    .Gap(Theme.Unit),
+                Ui.Row(
+                        "StatusContainer",
+                        Ui.Spinner("MatchLoadingSpinner", 4 * Theme.Unit),
+                        Ui.Box(
+                                "Labels",
+                                Ui.Text("SearchingOpponents", "tournaments.searching", Theme.Body),
+                                Ui.Text("WaitingForOpponentToJoin", "tournaments.waitingopponent", Theme.Body),
+                                Ui.Text("WaitingForReady", "tournaments.waitingready", Theme.Body),
+                                Ui.Text("WaitingForNextPhase", "tournaments.waitingnextphase", Theme.Body),
+                                Ui.Text("WaitingForFinish", "tournaments.waitingfinish", Theme.Body),
+                                Ui.Text("TournamentFinished", "tournaments.finished", Theme.Body)
+                            )
+                            .Grow(),
+                        Ui.Text("Timer", Theme.Strong).With(new ViewTimer())
+                    )
+                    .Gap(Theme.Unit),
+                Ui.Button("ReadyButton", "tournaments.ready", Icons.Check)
+            )
+            .Gap(2 * Theme.Unit)
+            .With(new ViewNextGameStatus());
+
+    public override void Initialize(
+        IActiveTournamentState receiver,
+        Tournament tournament,
+        ViewActiveTournament view,
+        MenuSceneRoot menuSceneRoot
+    ) { }
+
+    public override void BindData(
+        IActiveTournamentState receiver,
+        Tournament tournament,
+        ViewActiveTournament view,
+        MenuSceneRoot menuSceneRoot
+    ) { }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        vsLabel = GetElement<Label>("*/VS Label");
+        opponentName = GetElement<Label>("*/OpponentName");
+        matchLoadingSpinner = FindTransform("*/MatchLoadingSpinner");
+        statusLabelsContainer = FindTransform("*/StatusContainer");
+        searchingOpponentLabel = GetElement<Label>("*/StatusContainer/Labels/SearchingOpponents");
+        waitingForOpponentLabel = GetElement<Label>("*/StatusContainer/Labels/WaitingForOpponentToJoin");
+        waitingForReadyLabel = GetElement<Label>("*/StatusContainer/Labels/WaitingForReady");
+        waitingForNextPhaseLabel = GetElement<Label>("*/StatusContainer/Labels/WaitingForNextPhase");
+        waitingForFinish = GetElement<Label>("*/StatusContainer/Labels/WaitingForFinish");
+        finishedLabel = GetElement<Label>("*/StatusContainer/Labels/TournamentFinished");
+        countdownText = GetElement<Label>("*/StatusContainer/Timer");
+        countdownTimer = GetElement<ViewTimer>("*/StatusContainer/Timer");
+        readyButton = GetElement<UIButton>("*/ReadyButton");
+    }
+}

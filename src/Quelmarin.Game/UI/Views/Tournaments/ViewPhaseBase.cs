@@ -1,0 +1,45 @@
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.UI.Views.Tournaments;
+
+/// <summary>
+/// One phase of the hub's strip. Phase views hear the hub through the phase list, though what they show comes only
+/// from their own updates.
+/// </summary>
+public abstract class ViewPhaseBase : View, IActiveTournamentState
+{
+    public TournamentController? Controller { get; private set; }
+
+    public int PhaseID { get; protected set; }
+
+    /// <summary>The strip's pad navigation passes through this button.</summary>
+    public UIButton? phaseButton;
+
+    public abstract void Initialize(bool activePhase, Tournament tournament, TournamentPhase phase, MenuSceneRoot root);
+
+    public abstract void UpdatePhase(bool activePhase, TournamentPhase phase);
+
+    public virtual void Close() { }
+
+    public virtual void Initialize(TournamentController tournamentController) { }
+
+    public virtual void OnHubMatchStatusChanged(HubMatchStatus newStatus) { }
+
+    public virtual void OnHubMatchUpdate() { }
+
+    public virtual void OnHubStatusChanged(HubStatus newStatus) { }
+
+    public virtual void OnInitialized(TournamentHub hub) { }
+
+    public virtual void OnTournamentUpdate() { }
+
+    public virtual void ReloadComponents() { }
+
+    public virtual void SetController(TournamentController controller) { }
+
+    /// <summary>The phase's header: its place in the tournament and its kind.</summary>
+    protected static string Header(TournamentPhase phase) =>
+        Texts.Format(phase.Type == PhaseType.Arena ? "tournaments.phase.arena" : "tournaments.phase.bracket", phase.Id);
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Globalization;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.UI.Views.Tournaments;
+
+/// <summary>
+/// A tournament of the list: its pictures, name, start and countdown, how many have signed up and whether the player
+/// has, and the buttons that sign up (free or for a fee) and open its hub.
+/// </summary>
+public sealed class ViewTournamentListItem : View
+{
+    public UrlImage? tournamentIcon;
+    public Image tournamentTypeIcon = null!;
+    public Label tournamentName = null!;
+    public Label tournamentDate = null!;
+    public Label tournamentTimer = null!;
+    public Label tournamentSignupCount = null!;
+    public Label tournamentSignupStatus = null!;
+    public SceneObject activeIndicatorObject = null!;
+    public UIButton signupButtonContainer = null!;
+    public UIButton signupCostButtonContainer = null!;
+    public UIButton openButtonContainer = null!;
+    public SceneObject openButtonBackground = null!;
+    public Label signupCostButtonText = null!;
+    public Color successTextColor = Theme.Success;
+    public Color failTextColor = Theme.Warning;
+    public Sprite ArenaTypeIcon = Icons.Target;
+    public Sprite BracketTypeIcon = Icons.Bracket;
+    private int tournamentCost;
+    private Routine? timerRoutine;
+
+    public Tournament? BoundTournament { get; private set; }
+
+    public UIButtonNavigation signupNavigation => signupButtonContainer.NavigationObject;
+
+    public UIButtonNavigation signupCostNavigation => signupCostButtonContainer.NavigationObject;
+
+    public UIButtonNavigation openNavigation => openButtonContainer.NavigationObject;
+
+    public static SceneObject CreateLayout(string name) =>
+        Ui.Row(
+                name,
+                Ui.Picture("Icon", Icons.Trophy).Size(14 * Theme.Unit, 14 * Theme.Unit).With(new UrlImage()),
+                Ui.Column(
+                        "Info",
+                        Ui.Row(
+                                "Title",
+                                Ui.Icon("TournamentIconType", Icons.Bracket),
+                                Ui.Text("Name", Theme.Strong).Grow(),
+                                Ui.Icon("Active", Icons.Star).Tint(Theme.Gold)
+                            )
+                            .Gap(Theme.Unit),
+                        Ui.Row(
+                                "When",
+                                Ui.Text("DateTime", Theme.Body),
+                                Ui.Icon("~Clock", Icons.Clock, 3 * Theme.Unit),
+                                Ui.Text("Countdown", Theme.Body).Grow()
+                            )
+                            .Gap(Theme.Unit),
+                        Ui.Row(
+                                "RegistrationStatus",
+                                Ui.Icon("~People", Icons.Friends, 3 * Theme.Unit),
+                                Ui.Text("SignupCount", Theme.Body),
+                                Ui.Text("SignupStatus", Theme.Body).Grow()
+                            )
+                            .Gap(Theme.Unit)
+                    )
+                    .Gap(Theme.Unit / 2)
+                    .Grow(),
+                Ui.Column(
+                        "Actions",
+                        Ui.Button("SignupButton", "tournaments.signup", Icons.Plus),
+                        Ui.Button("SignupCostButton", null, Icons.Coin),
+                        Ui.Button("OpenButton", "tournaments.open", Icons.Play)
+                            .With(Ui.Icon("Background", Icons.Star).Tint(Theme.Gold))
+                    )
+                    .Gap(Theme.Unit)
+                    .Width(44 * Theme.Unit)
+            )
+            .Gap(3 * Theme.Unit)
+            .Pad(3 * Theme.Unit)
+            .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
+            .With(new ViewTournamentListItem());
+
+    public void Initialize(Tournament tournament)
+    {
+        BoundTournament = tournament;
+        tournamentCost = TournamentsIntegration.GetTournamentEntryFee(tournament);
+        BindData();
+        timerRoutine?.Stop();
+        timerRoutine = StartRoutine(Timer());
+    }
+
+    public void RefreshItem() => BindData();
+
+    /// <summary>Stops the countdown; the list destroys the row itself.</summary>
+    public new void Destroy()
+    {
+        timerRoutine?.Stop();
+        timerRoutine = null;
+    }
+
+    /// <summary>
+    /// Links the item's buttons: the open button, then the sign-up button on offer to its right, then the next item.
+    /// </summary>
+    public List<UIButtonNavigation> UpdateNavigation(
+        UINavigationObject? buttonToTheRight,
+        UINavigationObject? backButton
+    )
+    {
+        var open = openNavigation;
+        List<UIButtonNavigation> result = [open];
+        if (backButton is not null)
+            open.navigationDown = backButton;
+        if (signupButtonContainer.Object.IsActiveInTree || signupCostButtonContainer.Object.IsActiveInTree)
+        {
+            var signup = signupButtonContainer.Object.IsActiveInTree ? signupNavigation : signupCostNavigation;
+            result.Add(signup);
+            signup.navigationLeft = open;
+            if (backButton is not null)
+                signup.navigationDown = backButton;
+            open.navigationRight = signup;
+            if (buttonToTheRight is not null)
+                (signup.navigationRight, buttonToTheRight.navigationLeft) = (buttonToTheRight, signup);
+        }
+        else if (buttonToTheRight is not null)
+            (open.navigationRight, buttonToTheRight.navigationLeft) = (buttonToTheRight, open);
+        return result;
+    }
+
+    /// <summary>Whether a player who is not yet in may sign up now: the service's clock decides the window.</summary>
+    public static bool OffersSignup(TournamentInfo info, DateTime serverNow)
+    {
+        var inWindow = serverNow >= info.InvitationOpenTime.AddMinutes(1) && serverNow <= info.InvitationCloseTime;
+        var notLeaving = info.Invite?.Status is not (InviteStatus.Declined or InviteStatus.ProcessingSignout);
+        var invited =
+            !info.IsInvitationOnly || info.Invite?.Status is InviteStatus.Invited or InviteStatus.ProcessingSignupFail;
+        return inWindow && notLeaving && invited;
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        tournamentIcon = Object.Find("*/Icon")?.Get<UrlImage>();
+        tournamentTypeIcon = GetElement<Image>("*/TournamentIconType");
+        tournamentName = GetElement<Label>("*/Name");
+        tournamentDate = GetElement<Label>("*/DateTime");
+        tournamentTimer = GetElement<Label>("*/Countdown");
+        tournamentSignupCount = GetElement<Label>("*/RegistrationStatus/SignupCount");
+        tournamentSignupStatus = GetElement<Label>("*/RegistrationStatus/SignupStatus");
+        activeIndicatorObject = FindTransform("*/Active");
+        signupButtonContainer = GetElement<UIButton>("*/SignupButton");
+        signupCostButtonContainer = GetElement<UIButton>("*/SignupCostButton");
+        openButtonContainer = GetElement<UIButton>("*/OpenButton");
+        openButtonBackground = FindTransform("*/OpenButton/Background");
+        signupCostButtonText = GetElement<Label>("*/SignupCostButton/~Caption");
+    }
+
+    private void BindData()
+    {
+        if (BoundTournament is not { Info: var info })
+            return;
+        tournamentTypeIcon.Object.Active = info.Phases.Count > 0;
+        if (info.Phases is [var first, ..])
+        {
+            if (first.Type == PhaseType.Arena)
+                tournamentTypeIcon.Sprite = ArenaTypeIcon;
+            else if (first.Type is PhaseType.SingleEliminationBracket or PhaseType.DoubleEliminationBracket)
+                tournamentTypeIcon.Sprite = BracketTypeIcon;
+        }
+
+        if (TournamentTexts.IsConfirmed(info))
+        {
+            signupButtonContainer.Object.Active = signupCostButtonContainer.Object.Active = false;
+            var live =
+                info.Status is not (TournamentStatus.Unknown or TournamentStatus.Finished or TournamentStatus.Canceled);
+            openButtonBackground.Active = activeIndicatorObject.Active = live;
+        }
+        else
+        {
+            openButtonBackground.Active = activeIndicatorObject.Active = false;
+            SignupButtonsSetActive(OffersSignup(info, ViewTimer.Now()));
+        }
+        openButtonContainer.Object.Active = info.Status != TournamentStatus.Canceled;
+
+        tournamentName.SetText(info.TournamentName);
+        tournamentName.IsPlain = true;
+        tournamentIcon?.LoadImage(info.IconUrl);
+        tournamentDate.SetText(TournamentTexts.Date(info.Time));
+        tournamentSignupCount.SetText(TournamentTexts.SignupCount(info));
+        var (id, good) = TournamentTexts.UserRegistrationStatus(info);
+        if (id == "-")
+            tournamentSignupStatus.SetText(id);
+        else
+            tournamentSignupStatus.SetId(id);
+        tournamentSignupStatus.Color = TournamentTexts.StatusColor(good, successTextColor, failTextColor);
+    }
+
+    private void SignupButtonsSetActive(bool active)
+    {
+        signupCostButtonContainer.Object.Active = active && tournamentCost >= 1;
+        signupButtonContainer.Object.Active = active && tournamentCost < 1;
+        if (active && tournamentCost >= 1)
+            signupCostButtonText.SetText(tournamentCost.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // Counts against the device's clock, as the start time on the row is the device's too.
+    private IEnumerator Timer()
+    {
+        if (BoundTournament is null)
+            yield break;
+        while (true)
+        {
+            var remaining = BoundTournament.Info.Time - DateTime.UtcNow;
+            if (remaining <= TimeSpan.Zero)
+                tournamentTimer.SetId(TournamentTexts.PastStartId(BoundTournament.Info.Status));
+            else
+                tournamentTimer.SetText(ViewTimer.Format(remaining));
+            yield return Wait.RealSeconds(1);
+        }
+    }
+}

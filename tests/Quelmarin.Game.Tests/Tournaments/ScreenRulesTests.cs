@@ -1,0 +1,177 @@
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>The rules the tournament screens draw by: countdowns, the sign-up window, the strip's widths and pictures.</summary>
+public sealed class ScreenRulesTests
+{
+    [Theory]
+    [InlineData(0, 0, 0, 0, "00m 00s")]
+    [InlineData(1, 2, 3, 4, "01d 02h 03m 04s")]
+    [InlineData(0, 0, 59, 59, "59m 59s")]
+    [InlineData(0, 0, 59, 5, "59m 05s")]
+    [InlineData(0, 1, 0, 0, "01h 00m 00s")]
+    public void CountdownsShowTheLargestWholeUnitWithTwoDigitsEach(
+        int days,
+        int hours,
+        int minutes,
+        int seconds,
+        string shown
+    ) => Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
+
+    [Fact]
+    public void APastTargetCountsZeroAndAStoppedTimerKeepsItsLastText()
+    {
+        var now = new DateTime(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        ViewTimer.Now = () => now;
+        try
+        {
+            using var host = new HeadlessHost();
+            var shown = World.Create("Timer", new Label());
+            var label = shown.Get<Label>()!;
+            var timer = shown.Add<ViewTimer>();
+            timer.StartCountdown("in {0}", now.AddMinutes(-3), label);
+            Assert.Equal(TimeSpan.Zero, timer.Countdown);
+            Assert.Equal("in 00m 00s", label.Text);
+
+            timer.StartCountdown("{0}", now.AddSeconds(90), label);
+            timer.StopCountdown();
+            now = now.AddSeconds(30);
+            host.Step(70);
+            Assert.Equal(TimeSpan.FromSeconds(60), timer.Countdown);
+            Assert.Equal("01m 30s", label.Text);
+        }
+        finally
+        {
+            ViewTimer.Now = () => DateTime.UtcNow;
+        }
+    }
+
+    public static TheoryData<string, InviteStatus?, bool, bool> Windows =>
+        new()
+        {
+            { "12:00:59", null, false, false },
+            { "12:01", null, false, true },
+            { "13:00", null, false, true },
+            { "13:00:01", null, false, false },
+            { "12:30", InviteStatus.Declined, false, false },
+            { "12:30", InviteStatus.ProcessingSignout, false, false },
+            { "12:30", null, true, false },
+            { "12:30", InviteStatus.Invited, true, true },
+            { "12:30", InviteStatus.ProcessingSignupFail, true, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void SignUpIsOfferedFromAMinuteAfterOpeningUntilClosingToWhoeverMay(
+        string at,
+        InviteStatus? invite,
+        bool invitationOnly,
+        bool offered
+    )
+    {
+        var info = new TournamentInfo
+        {
+            InvitationOpenTime = new DateTime(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc),
+            InvitationCloseTime = new DateTime(2030, 1, 1, 13, 0, 0, DateTimeKind.Utc),
+            IsInvitationOnly = invitationOnly,
+            Invite = invite is { } status ? new Invite(status, 0) : null,
+        };
+        var now = DateTime.SpecifyKind(DateTime.Parse($"2030-01-01 {at}"), DateTimeKind.Utc);
+        Assert.Equal(offered, ViewTournamentListItem.OffersSignup(info, now));
+    }
+
+    [Theory]
+    [InlineData(1000, 1, false, 700, 0, 300)]
+    [InlineData(1000, 3, true, 720, 90, 100)]
+    [InlineData(1000, 2, false, 560, 140, 300)]
+    public void TheCurrentPhaseTakesMostOfWhatThePrizesLeave(
+        float width,
+        int phases,
+        bool running,
+        float current,
+        float other,
+        float prize
+    )
+    {
+        var widths = ViewTournamentPhaseList.Widths(width, 400, phases, running);
+        Assert.Equal(current, widths.Current, 0.01f);
+        Assert.Equal(prize, widths.Prize, 0.01f);
+        if (phases > 1)
+            Assert.Equal(other, widths.Other, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(TournamentStatus.InvitationOpen, 3, 1)]
+    [InlineData(TournamentStatus.Running, 2, 2)]
+    [InlineData(TournamentStatus.Finished, 2, 2)]
+    public void ATournamentNotYetRunningShowsItsFirstPhaseAsCurrent(TournamentStatus status, int phase, int current) =>
+        Assert.Equal(
+            current,
+            ViewTournamentPhaseList.CurrentPhaseId(new() { Status = status, CurrentPhaseId = phase })
+        );
+
+    [Theory]
+    [InlineData(128, 7)]
+    [InlineData(12, 2)]
+    [InlineData(7, 0)]
+    public void AMadeUpBracketHasARoundForEachEvenHalving(int players, int rounds)
+    {
+        var made = ViewPhaseSEBracket.DebugRounds(players, 1, 2);
+        Assert.Equal(rounds, made.Count);
+        Assert.Equal(Enumerable.Range(1, rounds), made.Select(round => round.RoundID));
+        Assert.Equal(
+            rounds > 0 ? [rounds] : [],
+            made.Where(round => round.IsFinalRound).Select(round => round.RoundID)
+        );
+    }
+
+    [Fact]
+    public void AScorePageIsRedrawnOnlyForOtherPartiesWinsOrLosses()
+    {
+        var row = new PageScoreItem("ann", false, 7, 1, 3, 1, 30);
+        Assert.True(ViewPhaseArena.ScoreListComparer(row, row with { Position = 4, Points = 12, UserName = "x" }));
+        Assert.False(ViewPhaseArena.ScoreListComparer(row, row with { Wins = 4 }));
+        Assert.False(ViewPhaseArena.ScoreListComparer(row, row with { PartyID = 8 }));
+        Assert.False(ViewPhaseArena.ScoreListComparer(row, null));
+        Assert.True(ViewPhaseArena.ScoreListComparer(null, null));
+    }
+
+    [Fact]
+    public void APlaceWinsThePrizesWhoseRangeHoldsIt()
+    {
+        var info = new TournamentInfo
+        {
+            Prizes =
+            [
+                new(1, 1, 0.5f, [new(PrizeItemType.VirtualCurrency, 200)]),
+                new(2, 4, 0.3f, [new(PrizeItemType.VirtualCurrency, 100)]),
+                new(4, 8, 0.1f, [new(PrizeItemType.ExternalStoreItem, 1, "belt")]),
+            ],
+        };
+        Assert.Equal([0.3f, 0.1f], ViewTournamentPrizeArea.PrizesFor(info, 4).Select(prize => prize.PotShare));
+        Assert.Empty(ViewTournamentPrizeArea.PrizesFor(info, 9));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/cup.png", true)]
+    [InlineData("http://example.org/cup.png", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("ftp://example.org/cup.png", false)]
+    [InlineData("/cup.png", false)]
+    [InlineData("", false)]
+    public void OnlyWebAddressesAreFetchedForPictures(string url, bool allowed) =>
+        Assert.Equal(allowed, TournamentPictures.IsAllowed(url));
+
+    [Fact]
+    public async Task APictureLargerThanTheLimitIsRefusedWhileItIsRead()
+    {
+        var small = new MemoryStream(new byte[1000]);
+        var large = new MemoryStream(new byte[1001]);
+        Assert.Equal(1000, (await TournamentPictures.ReadLimited(small, 1000))!.Length);
+        Assert.Null(await TournamentPictures.ReadLimited(large, 1000));
+        Assert.Null(await TournamentPictures.Fetch("file:///etc/hostname"));
+    }
+}

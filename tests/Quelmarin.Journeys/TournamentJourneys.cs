@@ -1,0 +1,200 @@
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Hosting;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>The tournament screens against the real server on loopback, on a clock the test moves.</summary>
+public sealed class TournamentJourneys : IAsyncLifetime
+{
+    private const string PicturesVariable = "QUELMARIN_PICTURES";
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-tournament-server");
+    private readonly SteppedClock clock = new();
+    private WebApplication server = null!;
+
+    public async ValueTask InitializeAsync() =>
+        server = await GameServer.StartAsync(
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--LoginsPerMinute=1000",
+                "--RequestsPerMinute=100000",
+                "--Logging:LogLevel:Default=Warning",
+            ],
+            clock
+        );
+
+    public async ValueTask DisposeAsync()
+    {
+        await server.StopAsync();
+        await server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    [InlineData("German")]
+    public void SigningUpTakesTheFeeTheHubFollowsTheTournamentAndSigningOutRefunds(string language)
+    {
+        using var player = new Player(language: language, server: new Uri(server.Urls.First()));
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        var view = MenuSceneRoot.Current!.viewMainMenu;
+        player.Until(() => view.tournamentsButton.Object.Active, what: "the tournament service signs in");
+        var progression = LocalAccountService.Main.Progression;
+        var before = progression.CurrencyAmount;
+
+        var list = OpenList(player);
+        var cup = list.Items[0].BoundTournament!;
+        var fee = TournamentsIntegration.GetTournamentEntryFee(cup);
+        Assert.True(fee > 0);
+        Assert.True(list.Items[0].signupCostButtonContainer.Object.Active);
+        Assert.Equal(fee.ToString(), list.Items[0].signupCostButtonText.Text);
+        Look(language, "list");
+
+        // The fee is asked about first; saying no sends nothing.
+        player.Choose("SignupCostButton").Until(() => Popup() is not null, what: "the fee is asked about");
+        Assert.Contains(fee.ToString(), Popup()!.Object.Find("*/Message")!.Get<Label>()!.Text);
+        Look(language, "fee");
+        player.Choose("Reject").Until(() => Popup() is null, what: "the question closes");
+        Assert.Equal(before, progression.CurrencyAmount);
+
+        var entrants = cup.Info.CurrentInvites;
+        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
+        player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, what: "the sign-up is confirmed");
+        Assert.Equal(before - fee, progression.CurrencyAmount);
+        Assert.Equal(entrants + 1, cup.Info.CurrentInvites);
+        player.Until(() => !list.Items[0].signupCostButtonContainer.Object.Active, what: "the row shows the entry");
+
+        player.Choose("OpenButton").Until<StateActiveTournament>();
+        var hub = player.StateAs<StateActiveTournament>();
+        player.Until(() => hub.Controller.IsInitialized, what: "the hub answers");
+        player.Step(4);
+        var screen = MenuSceneRoot.Current!.viewActiveTournament;
+        Assert.False(screen.hubView.loadingIndicator!.Active);
+        Assert.True(screen.leaveButton.Object.Active);
+        Assert.True(screen.registrationStatus.countdownTextStartsIn.Object.Active);
+        Look(language, "hub-signed-up");
+
+        // Once registration closes there is no leaving; the countdown goes on to the start.
+        clock.Now = cup.Info.InvitationCloseTime.AddSeconds(5);
+        player.Until(
+            () => hub.Controller.TournamentHubController?.HubState > HubStatus.RegistrationClosing,
+            withinSeconds: 300,
+            what: "the hub sees registration close"
+        );
+        player.Step(4);
+        Assert.False(screen.leaveButton.Object.Active);
+        // Before the start the server asks the confirmed entrant to say they are there, and the hub says so for them.
+        var state = hub.Controller.TournamentHubController!.HubState;
+        Assert.Contains(
+            state,
+            (HubStatus[])
+                [HubStatus.WaitingForTournamentStart, HubStatus.Starting, HubStatus.WaitingForUserReadyConfirmation]
+        );
+        Assert.Equal(state < HubStatus.Started, screen.registrationStatus.Object.Active);
+        Look(language, "hub-closed");
+        player.Back().Until<StateTournamentsList>();
+        Assert.Null(TournamentsIntegration.Existing!.Controller);
+        Assert.DoesNotContain(player.Problems, IsError);
+    }
+
+    [Fact]
+    public void SigningOutOfTheHubRefundsTheFeeAndReturnsToTheList()
+    {
+        using var player = new Player(server: new Uri(server.Urls.First()));
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        var progression = LocalAccountService.Main.Progression;
+        var before = progression.CurrencyAmount;
+        var list = OpenList(player);
+        player.Choose("OpenButton").Until<StateActiveTournament>();
+        var hub = player.StateAs<StateActiveTournament>();
+        player.Until(() => hub.Controller.IsInitialized).Step(4);
+        var screen = MenuSceneRoot.Current!.viewActiveTournament;
+        Assert.False(screen.leaveButton.Object.Active);
+
+        player.Choose("SignupButton").Until(() => Popup() is not null).Choose("Accept");
+        var tournament = hub.Controller.Tournament!;
+        player.Until(() => tournament.Info.Invite?.Status == InviteStatus.Confirmed, what: "the sign-up lands");
+        player.Until(() => screen.leaveButton.Object.Active, what: "leaving is offered");
+        Assert.Equal(before - TournamentsIntegration.GetTournamentEntryFee(tournament), progression.CurrencyAmount);
+
+        player.Choose("Leave").Until(() => Popup() is not null).Choose("Accept");
+        player.Until<StateTournamentsList>();
+        player.Until(() => progression.CurrencyAmount == before, what: "the fee comes back");
+        Assert.DoesNotContain(player.Problems, IsError);
+    }
+
+    [Fact]
+    public void TooLittleMoneySaysSoAndSendsNothing()
+    {
+        using var player = new Player(server: new Uri(server.Urls.First()));
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        var progression = LocalAccountService.Main.Progression;
+        progression.RemoveCurrency(progression.CurrencyAmount);
+        var list = OpenList(player);
+        var cup = list.Items[0].BoundTournament!;
+        var entrants = cup.Info.CurrentInvites;
+
+        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
+        player.Until(() => Popup() is ViewPopupInfoMessage, what: "the player hears why");
+        Assert.Equal(0, progression.CurrencyAmount);
+        Assert.Null(cup.Info.Invite);
+        Assert.Equal(entrants, cup.Info.CurrentInvites);
+    }
+
+    /// <summary>The list, once the fresh server has scheduled its first tournaments.</summary>
+    private static StateTournamentsList OpenList(Player player)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            player.Choose("Tournaments").Until<StateTournamentsList>();
+            var list = player.StateAs<StateTournamentsList>();
+            var view = MenuSceneRoot.Current!.viewTournamentsList;
+            player.Until(
+                () => list.Items.Count > 0 || view.emptyNote.Active,
+                withinSeconds: 300,
+                what: "the list of tournaments arrives"
+            );
+            if (list.Items.Count > 0)
+                return list;
+            Assert.True(attempt < 5, "The server never scheduled a tournament.");
+            player.Back().Until<StateMainMenu>().Wait(5);
+        }
+    }
+
+    private static PopupView? Popup() =>
+        MenuSceneRoot
+            .Current!.DynamicParentingRootPost.Object.Children.Select(child => child.Get<PopupView>())
+            .LastOrDefault(popup => popup is not null);
+
+    private static bool IsError(LogEntry entry) => entry.Level >= LogLevel.Error;
+
+    private static void Look(string language, string name)
+    {
+        if (Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "tournaments", $"{language}-{name}.png"));
+    }
+
+    private sealed class SteppedClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = DateTimeOffset.UtcNow;
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}
