@@ -48,8 +48,7 @@ public sealed class WardrobeJourneys
         }
 
         using var again = new Player(folder);
-        // Offline no name is ever confirmed, so each launch passes the fighter's screen again.
-        again.Until<StateCharacterCreationMenu>(withinSeconds: 60).Choose("Reject");
+        Relaunch(again);
         Assert.Equal(Topknot, Creation(again).Module!.WornIn("Hair"));
         Assert.True(Progression.HasItem(Topknot));
     }
@@ -79,8 +78,7 @@ public sealed class WardrobeJourneys
         }
 
         using var again = new Player(folder);
-        // Offline no name is ever confirmed, so each launch passes the fighter's screen again.
-        again.Until<StateCharacterCreationMenu>(withinSeconds: 60).Choose("Reject");
+        Relaunch(again);
         var worn = Creation(again).Module!;
         Assert.Equal(("MaleTopDefault", "MaleTrousersDefault"), (worn.WornIn("Top"), worn.WornIn("Trousers")));
     }
@@ -218,9 +216,21 @@ public sealed class WardrobeJourneys
     private static Game.Profile.Characters.CharacterCreatorDatabase Database =>
         Game.Profile.Characters.CharacterCreatorDatabase.Instance;
 
-    /// <summary>Opens the fighter's screen from the main menu, keeping the name that its popup offers.</summary>
+    /// <summary>Opens the fighter's screen from the main menu, keeping the name if its popup offers one.</summary>
     private static Player Dress(Player player) =>
-        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Reject");
+        KeepName(player.Choose("Customize").Until<StateCharacterCreationMenu>());
+
+    /// <summary>From a new launch to the fighter's screen, whichever way the boot goes while no name is confirmed.</summary>
+    private static Player Relaunch(Player player)
+    {
+        player.Until(() => player.State is StateCharacterCreationMenu or StateMainMenu, 60, "the boot ends");
+        return player.State is StateMainMenu ? Dress(player.Step(2)) : KeepName(player.Step(2));
+    }
+
+    private static Player KeepName(Player player) =>
+        Game.Accounts.Menus.AccountMenuStateManager.Existing?.GetActiveModal() is null
+            ? player
+            : player.Choose("Reject");
 
     private static StateCharacterCreationMenu Creation(Player player) => player.StateAs<StateCharacterCreationMenu>();
 
