@@ -1,4 +1,5 @@
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Tests.UI.Support;
@@ -33,7 +34,10 @@ public sealed class WardrobeGallery
             booth?.Save(Path.Combine(pictures!, $"wardrobe-{language}-{name}.png"));
         }
 
-        player.PassFirstRun().Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Reject");
+        player.PassFirstRun().Choose("Customize").Until<StateCharacterCreationMenu>();
+        // The name is offered again only while none has been confirmed.
+        if (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
+            player.Choose("Reject");
         Look("dressing");
         // Select on what is worn tries the next item on; Select again wears it.
         player.Choose("Headgear").Open().Choose("Hair").Move(Right);

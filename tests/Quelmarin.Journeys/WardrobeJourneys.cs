@@ -48,8 +48,7 @@ public sealed class WardrobeJourneys
         }
 
         using var again = new Player(folder);
-        // A player who has been offered the lessons goes straight to the menu.
-        Dress(again.Until<StateMainMenu>(withinSeconds: 60));
+        Relaunch(again);
         Assert.Equal(Topknot, Creation(again).Module!.WornIn("Hair"));
         Assert.True(Progression.HasItem(Topknot));
     }
@@ -79,8 +78,7 @@ public sealed class WardrobeJourneys
         }
 
         using var again = new Player(folder);
-        // A player who has been offered the lessons goes straight to the menu.
-        Dress(again.Until<StateMainMenu>(withinSeconds: 60));
+        Relaunch(again);
         var worn = Creation(again).Module!;
         Assert.Equal(("MaleTopDefault", "MaleTrousersDefault"), (worn.WornIn("Top"), worn.WornIn("Trousers")));
     }
@@ -218,8 +216,21 @@ public sealed class WardrobeJourneys
     private static Game.Profile.Characters.CharacterCreatorDatabase Database =>
         Game.Profile.Characters.CharacterCreatorDatabase.Instance;
 
-    /// <summary>Opens the fighter's screen from the main menu; a player who has seen the lessons' offer has a name.</summary>
-    private static Player Dress(Player player) => player.Choose("Customize").Until<StateCharacterCreationMenu>();
+    /// <summary>Opens the fighter's screen from the main menu, keeping the name if its popup offers one.</summary>
+    private static Player Dress(Player player) =>
+        KeepName(player.Choose("Customize").Until<StateCharacterCreationMenu>());
+
+    /// <summary>From a new launch to the fighter's screen, whichever way the boot goes while no name is confirmed.</summary>
+    private static Player Relaunch(Player player)
+    {
+        player.Until(() => player.State is StateCharacterCreationMenu or StateMainMenu, 60, "the boot ends");
+        return player.State is StateMainMenu ? Dress(player.Step(2)) : KeepName(player.Step(2));
+    }
+
+    private static Player KeepName(Player player) =>
+        Game.Accounts.Menus.AccountMenuStateManager.Existing?.GetActiveModal() is null
+            ? player
+            : player.Choose("Reject");
 
     private static StateCharacterCreationMenu Creation(Player player) => player.StateAs<StateCharacterCreationMenu>();
 
