@@ -54,8 +54,10 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         Assert.NotNull(stage.Network.Client.Room);
     }
 
-    [Fact]
-    public void AnotherVersionIsNeverMet()
+    [Theory]
+    [InlineData("eu", "-older")]
+    [InlineData("us", "")]
+    public void AnotherVersionOrRegionIsNeverMet(string region, string versionSuffix)
     {
         using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10);
         var opponent = Opponent(
@@ -63,7 +65,8 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
             1000,
             party: 7,
             id: "opponent-id",
-            version: NetworkManager.ApplicationVersion + "-older"
+            version: NetworkManager.ApplicationVersion + versionSuffix,
+            region: region
         );
         var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
         int arrivals = 0;
@@ -151,11 +154,18 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
     }
 
     // The other game, reduced to what it says in the room.
-    private RoomClient Opponent(RankedStage stage, int rank, int party, string id, string? version = null)
+    private RoomClient Opponent(
+        RankedStage stage,
+        int rank,
+        int party,
+        string id,
+        string? version = null,
+        string region = "eu"
+    )
     {
         var opponent = new RoomClient(new BackendClient(server.Address, work => work()));
         opponents.Add(opponent);
-        opponent.Connect("eu", version ?? NetworkManager.ApplicationVersion);
+        opponent.Connect(region, version ?? NetworkManager.ApplicationVersion);
         opponent.SetNickname("Rival");
         opponent.SetPlayerProperties(
             new()
