@@ -69,6 +69,17 @@ public sealed class TutorialJourneys
         player.Until(
             () =>
             {
+                pupil.Act();
+                return pupil.Step == "kicks.low" && bridge.IsPaused;
+            },
+            what: "the low kick's bubble"
+        );
+        // The bubble names the player's own keys, the ones with pictures of their own as well.
+        var shown = World.FindAll<UITrainingModeTextBubble>().Single(bubble => !bubble.IsLeaving);
+        Assert.Equal(["A / D", "X"], shown.BindingDisplay!.Names);
+        player.Until(
+            () =>
+            {
                 if (pupil.Step == "kicks.low" && !pupil.IsPanelUp)
                     pupil.Walk();
                 else

@@ -1,5 +1,8 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Input.Actions;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Framework.Input.Glyphs;
+using Quelmarin.Game.Accounts;
 
 namespace Quelmarin.Game.UI.Views;
 
@@ -11,6 +14,7 @@ public sealed class ActionBindingDisplay : Component
 {
     private IReadOnlyList<string> actionRefs = [];
     private IPlayerAccount? account;
+    private QMRInputActions? ownActions;
 
     /// <summary>The controls as text, in the order of the actions, for sentences that name them.</summary>
     public IReadOnlyList<string> Names { get; private set; } = [];
@@ -21,7 +25,7 @@ public sealed class ActionBindingDisplay : Component
     /// <param name="refs">Each "Map/Action", as the actions are named in the player's set.</param>
     public void Show(IPlayerAccount? player, IReadOnlyList<string> refs)
     {
-        (account, actionRefs) = (player, refs);
+        (account, actionRefs, ownActions) = (player, refs, null);
         Object.Active = refs.Count > 0;
         UpdateBindings();
     }
@@ -49,7 +53,7 @@ public sealed class ActionBindingDisplay : Component
     // Walking is a stick or a cross of keys, of which the fight uses only the two along the mat.
     private string ShowWalking()
     {
-        if (account?.PrimaryDevice?.DeviceType is not DeviceType.Keyboard)
+        if (DeviceInUse?.DeviceType is not DeviceType.Keyboard)
         {
             Object.AddChild(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.SetId("tutorial.control.stick")));
             return Strings.Get("tutorial.control.stick");
@@ -62,9 +66,17 @@ public sealed class ActionBindingDisplay : Component
     private ActionGlyphData? GlyphOf(string actionRef)
     {
         var (map, action) = actionRef.Split('/') is [var m, var a] ? (m, a) : ("Gameplay", actionRef);
+        var wanted = new ActionBindingData { ActionMapID = map, ActionID = action };
+        if (account is null)
+            return null;
         try
         {
-            return account?.GetActionGlyphData(new ActionBindingData { ActionMapID = map, ActionID = action });
+            if (DeviceInUse is not { } device || device == account.PrimaryDevice)
+                return account.GetActionGlyphData(wanted);
+            // The player's own set of actions carries their rebinding; the device they hold decides the picture.
+            return (ownActions ??= OwnActions(account)).Resolve(wanted) is { } own
+                ? device.GetActionGlyphData(own)
+                : null;
         }
         catch (InvalidOperationException)
         {
@@ -73,10 +85,30 @@ public sealed class ActionBindingDisplay : Component
         }
     }
 
+    /// <summary>The account's device of the kind that was used last: prompts follow the hands.</summary>
+    private IInputDevice? DeviceInUse =>
+        InputHub.LastUsed is Gamepad
+            ? account?.GamepadDevice ?? account?.PrimaryDevice
+            : account?.KeyboardDevice ?? account?.PrimaryDevice;
+
+    private static QMRInputActions OwnActions(IPlayerAccount player) =>
+        player.Rebinding is { HasInputBindings: true } rebinding ? rebinding.Load() : new QMRInputActions();
+
     private static string NameOf(ActionGlyphData? glyph) =>
         glyph?.KeyboardKey is { Length: > 0 } key ? Compose(glyph.ModifierKeyboardKey, key)
+        : glyph is { IsKeyboardBinding: true, Glyph: { } picture } ? KeyPictured(picture)
         : glyph?.Glyph is not null ? Strings.Get("tutorial.control.shown")
         : "?";
+
+    // The keys that have pictures of their own carry no text; a sentence names them all the same.
+    private static string KeyPictured(Sprite picture)
+    {
+        var keys = InputDeviceManager.Instance?.BindingsGlyphsDatabase.KeyboardDefinitions;
+        return picture == keys?.SpaceKey ? "Space"
+            : picture == keys?.EnterKey ? "Enter"
+            : picture == keys?.LeftCtrlKey || picture == keys?.RightCtrlKey ? "Ctrl"
+            : Strings.Get("tutorial.control.shown");
+    }
 
     private static string Compose(string? modifier, string key) =>
         modifier is { Length: > 0 } ? $"{modifier} + {key}" : key;
