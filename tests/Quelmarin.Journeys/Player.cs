@@ -26,7 +26,8 @@ public sealed class Player : IDisposable
     /// <param name="dataFolder">Where the game keeps its files; a fresh one that goes with the player if null.</param>
     /// <param name="language">Stored as the player's choice, as the settings menu would.</param>
     /// <param name="developer">As the developer's launch option: the console and the debug match are offered.</param>
-    /// <param name="server">The game's server; the default address if null.</param>
+    /// <param name="server">The game's server; if null, an address where nothing answers, so that a server someone runs
+    /// on this machine never joins a journey that means to play offline.</param>
     public Player(
         string? dataFolder = null,
         int width = 1280,
@@ -43,8 +44,11 @@ public sealed class Player : IDisposable
             Engine.Storage.Preferences.Set("Language", language);
         Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
         Pad = InputHub.Plug(new Gamepad("Journey pad"));
-        Runner = FirstScene.Create(server);
+        Runner = FirstScene.Create(server ?? NoServer);
     }
+
+    /// <summary>The discard port: nothing listens there, and a connection is refused at once.</summary>
+    public static readonly Uri NoServer = new("http://127.0.0.1:9/");
 
     public ApplicationRunner Runner { get; }
 
