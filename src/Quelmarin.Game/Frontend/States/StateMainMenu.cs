@@ -80,6 +80,14 @@ public sealed class StateMainMenu : BaseState
 
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
 
+    /// <summary>A login may bring another account's fighter: the stage is set again for it.</summary>
+    public override void OnMainAccountLoggedIn()
+    {
+        base.OnMainAccountLoggedIn();
+        fighters.Clear();
+        ShowFighter();
+    }
+
     private void OnClickedVsMatch(UIButton button, UINavigationController controller)
     {
         menuSceneRoot.LastPressedMainMenuButton = button;
