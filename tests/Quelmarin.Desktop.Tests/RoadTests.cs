@@ -1,6 +1,8 @@
 using Quelmarin.Desktop.Tests.Support;
+using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -75,6 +77,8 @@ public sealed class RoadTests : IDisposable
     private void KeepTheNameAndTheFighter(LiveWindow window)
     {
         Choose(window, "Reject");
+        // The route to Done starts from wherever the selection stands once the popup has gone.
+        window.Until(() => AccountMenuStateManager.Existing?.GetActiveModal() is null);
         Choose(window, "Done");
     }
 
@@ -133,14 +137,31 @@ public sealed class RoadTests : IDisposable
         Press(window, "Return");
     }
 
-    /// <summary>Held for a few frames: the menus read where the arrows point in each frame.</summary>
+    /// <summary>
+    /// Held until the game has seen it and a few frames more: the menus read where the arrows point in each frame,
+    /// and a busy machine can deliver the key late.
+    /// </summary>
     private void Press(LiveWindow window, string key)
     {
+        var control = InputHub.Keyboard[KeyOf(key)];
         display.Send($"keydown --window {window.Id} {key}");
-        for (var frame = 0; frame < 4; frame++)
+        window.Until(() => control.IsPressed, $"the game sees {key} held", TimeSpan.FromSeconds(5));
+        for (var frame = 0; frame < 3; frame++)
             window.Host.Step();
         display.Send($"keyup --window {window.Id} {key}");
+        window.Until(() => !control.IsPressed, $"the game sees {key} let go", TimeSpan.FromSeconds(5));
         for (var frame = 0; frame < 20; frame++)
             window.Host.Step();
     }
+
+    private static Key KeyOf(string name) =>
+        name switch
+        {
+            "Return" => Key.Enter,
+            "Up" => Key.UpArrow,
+            "Down" => Key.DownArrow,
+            "Left" => Key.LeftArrow,
+            "Right" => Key.RightArrow,
+            _ => Enum.Parse<Key>(name, ignoreCase: true),
+        };
 }

@@ -17,14 +17,17 @@ public static class MenuRoutes
     /// <summary>The shortest way there, or null when no link leads there.</summary>
     public static List<MenuNavigateDirection>? To(ApplicationState? state, string name)
     {
-        // The menus start again from the first button when the selection has gone, as after a popup.
+        // The menus start again from the first button when the selection has gone, as after a popup. With no
+        // selection at all, the first press only selects that button.
+        var selected = Selected(state);
         var start =
-            Selected(state) is { IsDestroyed: false } selected && selected.Object.IsActiveInTree
+            selected is { IsDestroyed: false } && selected.Object.IsActiveInTree
                 ? selected
                 : (state as BaseState)?.GetAllStateButtons().FirstOrDefault();
         if (start is null)
             return null;
-        var routes = new Dictionary<UINavigationObject, List<MenuNavigateDirection>> { [start] = [] };
+        List<MenuNavigateDirection> first = selected is null ? [MenuNavigateDirection.Down] : [];
+        var routes = new Dictionary<UINavigationObject, List<MenuNavigateDirection>> { [start] = first };
         var queue = new Queue<UINavigationObject>([start]);
         while (queue.TryDequeue(out var node))
         {

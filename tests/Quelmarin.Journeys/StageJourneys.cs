@@ -30,6 +30,11 @@ public sealed class StageJourneys
         player.Wait(4.5);
         Assert.Equal(StageFighters.Hashes.Idle1, animator.ActiveState?.HashID);
 
+        // A login sets the stage again, with one fighter still.
+        player.StateAs<StateMainMenu>().OnMainAccountLoggedIn();
+        fighter = Shown().Single();
+        player.Until(() => fighter.CharacterObject is not null, what: "the fighter is built again");
+
         // The belt follows the level at once, without building the fighter again.
         var belt = () => fighter.CharacterAvatar!.GetColor("Belt")!.Numbers["_Level"];
         Assert.Equal(0, belt());

@@ -154,6 +154,14 @@ public sealed class StateMainMenu : BaseState
         RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, onComplete: null);
     }
 
+    /// <summary>A login may bring another account's fighter: the stage is set again for it.</summary>
+    public override void OnMainAccountLoggedIn()
+    {
+        base.OnMainAccountLoggedIn();
+        fighters.Clear();
+        ShowFighter();
+    }
+
     private void OnClickedVsMatch(UIButton button, UINavigationController controller)
     {
         if (SpawnTutorialDialogue(controller.Account))
