@@ -18,10 +18,12 @@ public static class Reactions
         var hit = Stance
             .Guard.ShiftHips(0.05 * force, -0.03)
             .TurnHips(12 * force, head ? -6 : 14 * force, head ? -10 : -4)
-            .TurnTorso(18 * force, head ? -18 * force : 22 * force, head ? -14 : -6)
+            // Folded any deeper, the chest drops under a head that still watches the kicker, and the collar rides up
+            // over the chin.
+            .TurnTorso(18 * force, head ? -18 * force : 15 * force, head ? -14 : -6)
             .Guard(new((-0.25, -0.4, 0.25), (-1, -0.5, 0)), new((0.2, head ? 0.05 : -0.4, 0.22), (1, -0.5, 0)))
             .Foot(Side.Left, Air((-0.1, 0.14, 0.1), (-1, 0.3, 0.3), (-0.8, -0.3, 0.4), (0, 1, 0.2)));
-        hit = hit.SteppedTo(0.12 * force) with { Look = head ? 0.2 : 0.5 };
+        hit = hit.SteppedTo(0.12 * force) with { Look = head ? 0.2 : 0.3 };
         var step = Stance.Guard.Lower(0.05).TurnHips(6).TurnTorso(8, 6).SteppedTo(0.3 * force);
         int frames = (int)(26 + 5 * force);
         return Move.Clip(name, frames)
