@@ -20,6 +20,9 @@ public sealed class RoadTests : IDisposable
 
     private readonly PrivateDisplay display = new();
 
+    // The discard port: the road is played offline even while a server runs on this machine's default address.
+    private static readonly Uri NoServer = new("http://127.0.0.1:9/");
+
     public void Dispose() => display.Dispose();
 
     [Fact]
@@ -27,7 +30,7 @@ public sealed class RoadTests : IDisposable
     {
         using (var window = new LiveWindow(display))
         {
-            var runner = FirstScene.Create();
+            var runner = FirstScene.Create(NoServer);
             window.Until(() => runner.currentState is StateSelectRegionMenu);
             Choose(window, "eu");
             window.Until(() => runner.currentState is StateCharacterCreationMenu);
@@ -65,7 +68,7 @@ public sealed class RoadTests : IDisposable
         // The region is stored, and a player who has been offered the lessons has seen the fighter screen.
         using (var window = new LiveWindow(display))
         {
-            var runner = FirstScene.Create();
+            var runner = FirstScene.Create(NoServer);
             window.Until(() =>
                 runner.currentState is StateMainMenu or StateCharacterCreationMenu or StateSelectRegionMenu
             );

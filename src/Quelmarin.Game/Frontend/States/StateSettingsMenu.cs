@@ -1,6 +1,7 @@
 using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Settings;
 
@@ -302,6 +303,8 @@ public sealed class StateSettingsMenu : BaseState
         var isSignedIn = isReady && PlatformManager.LoginService.IsLoggedIn;
         view.AddRecoveryEmailButton.Object.Active = isSignedIn;
         view.ChangeDisplayNameButton.Object.Active = isSignedIn;
+        if (isSignedIn)
+            AccountRows.ShowRecoveryEmail(view.IsAccountRecoverySet);
         if (!isReady)
             view.PlatformNotInitialized.SetText(
                 Texts.Format("menu.option.account.platformnotinitialized", platform.PlatformType)
@@ -327,6 +330,10 @@ public sealed class StateSettingsMenu : BaseState
         view.RegionButton.OnClick = OnRegion;
         view.RemapButton.OnClick = OnRemap;
         view.ChangeDisplayNameButton.OnClick = OnChangeDisplayName;
+        view.LoginWithAccountButton.OnClick = (_, _) =>
+            AccountRows.OnLoginWithAccount(menuSceneRoot, view.IsAccountRecoverySet);
+        view.AddRecoveryEmailButton.OnClick = (_, _) =>
+            AccountRows.OnAddRecoveryEmail(menuSceneRoot, view.IsAccountRecoverySet);
         view.CreditsButton.OnClick = OnCredits;
         view.FlagButton.OnClick = OnFlag;
         view.BackButton.OnClick = OnBack;
