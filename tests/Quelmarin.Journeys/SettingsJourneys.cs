@@ -225,6 +225,24 @@ public sealed class SettingsJourneys
     }
 
     [Fact]
+    public void ASizeTheNewScreenLacksIsCorrectedWithoutAskingOnEveryVisit()
+    {
+        using var player = new Player(width: 1024, height: 768);
+        Screen.Attach(new Monitor(1024, 768, [new(1024, 768), new(800, 600)]));
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Back().Until<StateMainMenu>();
+
+        // The window went to a smaller screen between two visits.
+        var smaller = new Monitor(800, 600, [new(800, 600)]);
+        Screen.Attach(smaller);
+        player.Choose("Options").Until<StateSettingsMenu>().Wait(0.2);
+        Assert.Equal(new Resolution(800, 600), ApplicationRunnerSave().Resolution);
+        Assert.Equal(new Resolution(800, 600), smaller.Requested!.Value.Resolution);
+        Assert.False(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
+        Assert.Null(AccountMenuStateManager.Existing!.GetActiveModal());
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void ARenameWithNobodyInControlRenamesTheMainAccount()
     {
         using var player = new Player();
