@@ -173,6 +173,23 @@ public sealed class SettingsJourneys
         }
     }
 
+    [Theory]
+    [InlineData("QualityToggleHigh", true)]
+    [InlineData("QualityToggleLow", false)]
+    public void TheArenasFinishFollowsThePostEffectsOption(string preset, bool isFinished)
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose(preset);
+        player.Back().Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        Simulation.Animation.Data.AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>(withinSeconds: 60);
+
+        var finish = World.Find<PostEffects>();
+        Assert.NotNull(finish);
+        Assert.Equal(isFinished, finish.Enabled);
+        Assert.Equal(isFinished, ApplicationRunnerSave().UniversalCameras.All(camera => camera.PostProcessing));
+    }
+
     [Fact]
     public void TheOptionRowsStepAsTheyShould()
     {
