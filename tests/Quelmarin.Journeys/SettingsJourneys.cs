@@ -53,6 +53,7 @@ public sealed class SettingsJourneys
     public void EveryOptionTakesEffectAndOutlastsARestart()
     {
         var folder = Directory.CreateTempSubdirectory("quelmarin-settings-").FullName;
+        Resolution size;
         try
         {
             using (var first = new Player(folder))
@@ -61,10 +62,14 @@ public sealed class SettingsJourneys
                 Screen.Attach(monitor);
                 first.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
                 first.Choose("QualityToggleHigh").Choose("ScreenEffects").Choose("Fullscreen");
-                first.Choose("Effects").Choose("Music").Choose("Music").Choose("Language");
+                first.Choose("Effects").Choose("Music").Choose("Music").Choose("Menu").Choose("Language");
+                first.Choose("AntialiasingMode").Choose("Resolution").Choose("YesButton");
+                size = monitor.Requested!.Value.Resolution;
 
                 Assert.Equal(2, Quality.Level);
-                Assert.Equal(new ScreenMode(new(1280, 720), IsFullScreen: false), monitor.Requested);
+                Assert.NotEqual(new Resolution(1280, 720), size);
+                Assert.Equal(new ScreenMode(size, IsFullScreen: false), monitor.Requested);
+                Assert.Equal(-144, Mixer.GetDecibels("MenuVolume"));
                 Assert.Equal(-144, Mixer.GetDecibels("EffectsVolume"));
                 Assert.Equal(20 * MathF.Log10(0.2f), Mixer.GetDecibels("MusicVolume"), 3);
                 Assert.NotEqual("English", Strings.Language);
@@ -76,6 +81,9 @@ public sealed class SettingsJourneys
             Screen.Attach(again);
             second.Until<StateMainMenu>();
             Assert.Equal(2, Quality.Level);
+            Assert.Equal(new ScreenMode(size, IsFullScreen: false), again.Requested);
+            Assert.Equal(-144, Mixer.GetDecibels("MenuVolume"));
+            Assert.Equal(Engine.Graphics.Antialiasing.None, ApplicationRunnerSave().AntialiasingMode);
             Assert.Equal(-144, Mixer.GetDecibels("EffectsVolume"));
             Assert.NotEqual("English", Strings.Language);
             second.Choose("Options").Until<StateSettingsMenu>();
