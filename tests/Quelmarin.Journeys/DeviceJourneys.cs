@@ -126,4 +126,27 @@ public sealed class GuestJourneys
         Assert.Equal(owner, Game.Accounts.LocalAccountService.Main.AccountName);
         Assert.Equal(owner, Engine.Storage.Preferences.GetText(Game.Accounts.LocalAccountService.TEMP_ACCOUNTNAME));
     }
+
+    [Fact]
+    public void AGuestWhoLeavesWhileDressingTakesTheScreenAlongAndLeavesTheOwnersFighterAlone()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var main = Game.Accounts.LocalAccountService.Main;
+        var ownersLook = main.Character.RecipeText;
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(
+            () => Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount() is not null,
+            what: "the guest joins"
+        );
+        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+
+        InputHub.Unplug(second);
+        player.Until<StateMainMenu>();
+        Assert.Equal(ownersLook, main.Character.RecipeText);
+        Assert.True(player.Problems is [], string.Join('\n', player.Problems));
+    }
 }

@@ -53,6 +53,7 @@ public sealed class SettingsJourneys
     public void EveryOptionTakesEffectAndOutlastsARestart()
     {
         var folder = Directory.CreateTempSubdirectory("quelmarin-settings-").FullName;
+        Resolution size;
         try
         {
             using (var first = new Player(folder))
@@ -61,10 +62,14 @@ public sealed class SettingsJourneys
                 Screen.Attach(monitor);
                 first.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
                 first.Choose("QualityToggleHigh").Choose("ScreenEffects").Choose("Fullscreen");
-                first.Choose("Effects").Choose("Music").Choose("Music").Choose("Language");
+                first.Choose("Effects").Choose("Music").Choose("Music").Choose("Menu").Choose("Language");
+                first.Choose("AntialiasingMode").Choose("Resolution").Choose("YesButton");
+                size = monitor.Requested!.Value.Resolution;
 
                 Assert.Equal(2, Quality.Level);
-                Assert.Equal(new ScreenMode(new(1280, 720), IsFullScreen: false), monitor.Requested);
+                Assert.NotEqual(new Resolution(1280, 720), size);
+                Assert.Equal(new ScreenMode(size, IsFullScreen: false), monitor.Requested);
+                Assert.Equal(-144, Mixer.GetDecibels("MenuVolume"));
                 Assert.Equal(-144, Mixer.GetDecibels("EffectsVolume"));
                 Assert.Equal(20 * MathF.Log10(0.2f), Mixer.GetDecibels("MusicVolume"), 3);
                 Assert.NotEqual("English", Strings.Language);
@@ -76,6 +81,9 @@ public sealed class SettingsJourneys
             Screen.Attach(again);
             second.Until<StateMainMenu>();
             Assert.Equal(2, Quality.Level);
+            Assert.Equal(new ScreenMode(size, IsFullScreen: false), again.Requested);
+            Assert.Equal(-144, Mixer.GetDecibels("MenuVolume"));
+            Assert.Equal(Engine.Graphics.Antialiasing.None, ApplicationRunnerSave().AntialiasingMode);
             Assert.Equal(-144, Mixer.GetDecibels("EffectsVolume"));
             Assert.NotEqual("English", Strings.Language);
             second.Choose("Options").Until<StateSettingsMenu>();
@@ -173,6 +181,23 @@ public sealed class SettingsJourneys
         }
     }
 
+    [Theory]
+    [InlineData("QualityToggleHigh", true)]
+    [InlineData("QualityToggleLow", false)]
+    public void TheArenasFinishFollowsThePostEffectsOption(string preset, bool isFinished)
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose(preset);
+        player.Back().Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        Simulation.Animation.Data.AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>(withinSeconds: 60);
+
+        var finish = World.Find<PostEffects>();
+        Assert.NotNull(finish);
+        Assert.Equal(isFinished, finish.Enabled);
+        Assert.Equal(isFinished, ApplicationRunnerSave().UniversalCameras.All(camera => camera.PostProcessing));
+    }
+
     [Fact]
     public void TheOptionRowsStepAsTheyShould()
     {
@@ -222,6 +247,24 @@ public sealed class SettingsJourneys
         state.OnResolution(null!, null!);
         Assert.Equal(new Resolution(1024, 768), state.SelectedResolution);
         Assert.Equal("1024x768", MenuSceneRoot.Current!.viewSettingsMenu.ResolutionText.Text);
+    }
+
+    [Fact]
+    public void ASizeTheNewScreenLacksIsCorrectedWithoutAskingOnEveryVisit()
+    {
+        using var player = new Player(width: 1024, height: 768);
+        Screen.Attach(new Monitor(1024, 768, [new(1024, 768), new(800, 600)]));
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Back().Until<StateMainMenu>();
+
+        // The window went to a smaller screen between two visits.
+        var smaller = new Monitor(800, 600, [new(800, 600)]);
+        Screen.Attach(smaller);
+        player.Choose("Options").Until<StateSettingsMenu>().Wait(0.2);
+        Assert.Equal(new Resolution(800, 600), ApplicationRunnerSave().Resolution);
+        Assert.Equal(new Resolution(800, 600), smaller.Requested!.Value.Resolution);
+        Assert.False(MenuSceneRoot.Current!.viewResolutionPopup.Object.Active);
+        Assert.Null(AccountMenuStateManager.Existing!.GetActiveModal());
+        Assert.Empty(player.Problems);
     }
 
     [Fact]

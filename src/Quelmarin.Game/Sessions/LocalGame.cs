@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Framework.Input.Polling;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Loadouts;
 using Quelmarin.Presentation;
@@ -220,6 +221,11 @@ public abstract class LocalGame : GameTypeBase, IGameSession
             return;
 
         map.SetActiveScene();
+        if (ApplicationRunner.current?.Save is { } save)
+        {
+            save.FindMapRoot = () => MapRoot.Instance?.Object;
+            save.ApplyPostEffects(isNewMap: true);
+        }
         MatchStage = MatchStage.GameRunning;
         StartMatch(map.MapAsset);
         Report(MapLoadStatus.MapFinishedLoading);

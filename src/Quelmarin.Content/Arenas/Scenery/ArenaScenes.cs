@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Loading;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Presentation.Arenas;
@@ -23,7 +24,8 @@ public static class ArenaScenes
                     [
                         build(),
                         MatchCamera.CreateObject(),
-                        new SceneObject("Map", new MapRoot()),
+                        // The finish of the picture; the post-effects option switches it when a match opens the arena.
+                        new SceneObject("Map", new MapRoot(), new PostEffects()),
                         new SceneObject("Game audio", new GameAudioActivation()),
                     ]
             );

@@ -33,12 +33,18 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     /// <summary>The fighter on the stage; null before <see cref="Begin"/>.</summary>
     public CharacterCreationModule? Module => moduleObject is null ? null : module;
 
-    private IPlayerAccount Account => ControllingAccount ?? LocalAccountService.Main;
+    // Kept from the start: the base state gives control back to everyone when a guest leaves, and the owner's
+    // fighter must not take the guest's place in the middle of an edit.
+    private IPlayerAccount? dressed;
+
+    private IPlayerAccount Account => dressed ?? ControllingAccount ?? LocalAccountService.Main;
 
     private static CharacterCreatorDatabase Database => CharacterCreatorDatabase.Instance;
 
     public override void Begin()
     {
+        dressed = Account;
+        LocalAccountService.Existing?.SubscribeAccountRemoved(OnAccountRemoved);
         view = menuSceneRoot.viewCharacterCreation;
         // The stage stands behind the menu: the flat background would hide it.
         menuSceneRoot.SetBackgroundEnabled(false);
@@ -65,6 +71,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
 
     public override void End()
     {
+        LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountRemoved);
         Account.Progression.UnsubscribeOnCurrencyChanged(OnCurrencyChanged);
         RevertPreview();
         base.End();
@@ -110,6 +117,13 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         Menus?.ToggleProfileCustomization(true);
         stateBackTo.TakeControl(Account);
         ChangeState(stateBackTo);
+    }
+
+    /// <summary>The player being dressed has gone, and with them everything this screen was for.</summary>
+    private void OnAccountRemoved(IPlayerAccount account)
+    {
+        if (account.AccountID == dressed?.AccountID)
+            ChangeState(new StateMainMenu());
     }
 
     public override void OnMainAccountLoggedIn()

@@ -37,7 +37,8 @@ public sealed class StateSettingsMenu : BaseState
         // A window can be resized here, so the row starts from the size in force rather than from nothing.
         if (FrontendPlatform.IsDesktop)
             LoadPastSettings();
-        // Set after that load, which may correct the stored size to the one on screen without asking anything.
+        // Set after that load, which may correct the stored size to the one on screen without asking anything. The
+        // store outlives this menu, so the hook goes again at its end: a later visit's load would otherwise ask.
         save.ShowResolutionPopup = () => MenuSceneRoot.Current?.viewResolutionPopup.StartPopup();
         UpdateVisuals();
         ShowRegion();
@@ -60,6 +61,7 @@ public sealed class StateSettingsMenu : BaseState
         foreach (var button in view.Object.GetAllInChildren<UIButton>(includeInactive: true))
             button.OnClick = null;
         save.ResolutionUpdateAction -= LoadPastSettings;
+        save.ShowResolutionPopup = null;
         base.End();
         view.TransitionOut();
     }
