@@ -77,6 +77,28 @@ public sealed class BracketViewTests
         );
     }
 
+    [Fact]
+    public void AnExpansionShowsTheSeatsThatTheStandingsGaveAfterTheViewWasMade()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        // The end of the first division seats the second by the standings while its view is already on screen.
+        void Reseat()
+        {
+            List<AppliedCampaignBracket> leaves = [];
+            BracketUtils.FindLeafBrackets(
+                BracketUtils.CreateAppliedBrackets(campaign.Subdivisions[1].WinnerBracket),
+                leaves
+            );
+            leaves.Single(leaf => leaf.Seed == 2).BoundAccountID = "ai30";
+        }
+
+        var division = Expand(studio, account, campaign, 1, beforeExpanding: Reseat);
+
+        var seat = division.BracketInstances.Single(tile => tile.Children is [] && tile.Bracket.Seed == 2);
+        Assert.Equal(("Seung-hwan 30", "30"), (seat.playerName.Text, seat.playerSeed.Text));
+    }
+
     [Theory]
     [InlineData(0, 1, 0)]
     [InlineData(2, 7, 3)]
@@ -121,7 +143,8 @@ public sealed class BracketViewTests
         IPlayerAccount account,
         CampaignState campaign,
         int index,
-        bool drawBracketAssignments = true
+        bool drawBracketAssignments = true,
+        Action? beforeExpanding = null
     )
     {
         var frame = studio.Show<Component>(ViewSingleplayerActiveCampaign.CreateLayout().With(new Marker()));
@@ -135,6 +158,7 @@ public sealed class BracketViewTests
         );
         division.Initialize(Circuit, campaign, campaign.Subdivisions[index], index, null, account, expanded);
         division.CollapseDivision(0, collapsed);
+        beforeExpanding?.Invoke();
         division.ExpandDivision(0, expanded, drawBracketAssignments, onComplete: null);
         studio.StepSeconds(0.3);
         return division;
