@@ -138,6 +138,32 @@ public sealed class BracketViewTests
         Assert.Equal("12.0", table.scores[1].scoreText.Text);
     }
 
+    [Fact]
+    public void AfterADivisionTheStandingsListTiesAsTheNextDivisionIsSeated()
+    {
+        using var studio = new ViewStudio();
+        var (_, campaign) = Campaign();
+        var table = studio.Show<ViewSingleplayerScoreTable>(ViewSingleplayerScoreTable.CreateLayout());
+        table.Initialize(campaign, finalsCount: 8);
+        // The points of an 8-contestant division: many contestants end on the same score.
+        foreach (var (ai, i) in campaign.CampaignAIs.Select((ai, i) => (ai, i)))
+            ai.Score.Score = (i % 4) switch
+            {
+                0 => 6,
+                1 => 3,
+                _ => 1,
+            };
+
+        table.UpdateScore();
+
+        Assert.Equal(
+            CampaignUtils.GetContestantsByScore(campaign).Select(row => row.AIState?.AccountID),
+            table.scores.Select(row => row.nameText.Text == Strings.Get("campaign.you") ? null : Id(row))
+        );
+
+        static string Id(ViewSingleplayerScoreItem row) => "ai" + row.nameText.Text.Split(' ')[^1];
+    }
+
     private static ViewSingleplayerDivision Expand(
         ViewStudio studio,
         IPlayerAccount account,
