@@ -66,6 +66,11 @@ public sealed class BracketViewTests
         var division = Expand(studio, account, campaign, 1, drawBracketAssignments: false);
 
         Assert.All(division.BracketInstances, tile => Assert.False(tile.playerName.Object.Active));
+        // Nor does the colour of a tile tell where the player sits for now.
+        Assert.All(
+            division.BracketInstances.Where(tile => tile.LayoutContainer is not null),
+            tile => Assert.Equal(tile.LayoutContainer!.ColorOf(tile), tile.backgroundImage.Color)
+        );
         Assert.Contains(division.BracketInstances, tile => tile.playerSeed.Text.Length > 0);
         Assert.All(
             division.LayoutContainers,
