@@ -39,6 +39,8 @@ public sealed class CampaignJourneys : IDisposable
             Look(player, "list");
             player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>();
             Idle(player);
+            // Every rival has a name of their own in the bracket and the standings.
+            Assert.Equal(31, Campaign(player).CampaignAIs.Select(ai => ai.Name).Distinct().Count());
             Look(player, "32");
             for (var match = 0; match < 3; match++)
                 PlayMatch(player);
@@ -118,6 +120,20 @@ public sealed class CampaignJourneys : IDisposable
         player.Choose("OK").Until<StateSingleplayerCampaign>().Choose("OpenButton");
         player.Until<StateSingleplayerActiveCampaign>();
         Assert.False(player.StateAs<StateSingleplayerActiveCampaign>().View.playMatchButton.Object.Active);
+
+        // Played again from the list: a new field from the first division, and a match that counts.
+        var rivals = Campaign(player).CampaignAIs.Select(ai => ai.AccountID).ToHashSet();
+        player.Choose("Back").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var again = Campaign(player);
+        Assert.False(again.CampaignFinished);
+        Assert.Equal(0, again.ActiveSubdivisionIndex);
+        Assert.DoesNotContain(again.CampaignAIs, ai => rivals.Contains(ai.AccountID));
+        winner = 0;
+        PlayMatch(player);
+        Assert.Equal(4, PlayerDepth(player));
+        Assert.Same(again, LocalAccountService.Main.Progression.CampaignProgression.OpenCampaign(again.CampaignHashID));
         Assert.Empty(player.Problems);
     }
 

@@ -66,6 +66,11 @@ public sealed class BracketViewTests
         var division = Expand(studio, account, campaign, 1, drawBracketAssignments: false);
 
         Assert.All(division.BracketInstances, tile => Assert.False(tile.playerName.Object.Active));
+        // Nor does the colour of a tile tell where the player sits for now.
+        Assert.All(
+            division.BracketInstances.Where(tile => tile.LayoutContainer is not null),
+            tile => Assert.Equal(tile.LayoutContainer!.ColorOf(tile), tile.backgroundImage.Color)
+        );
         Assert.Contains(division.BracketInstances, tile => tile.playerSeed.Text.Length > 0);
         Assert.All(
             division.LayoutContainers,
@@ -75,6 +80,28 @@ public sealed class BracketViewTests
                     container.highlightObjectBackground.Color
                 )
         );
+    }
+
+    [Fact]
+    public void AnExpansionShowsTheSeatsThatTheStandingsGaveAfterTheViewWasMade()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        // The end of the first division seats the second by the standings while its view is already on screen.
+        void Reseat()
+        {
+            List<AppliedCampaignBracket> leaves = [];
+            BracketUtils.FindLeafBrackets(
+                BracketUtils.CreateAppliedBrackets(campaign.Subdivisions[1].WinnerBracket),
+                leaves
+            );
+            leaves.Single(leaf => leaf.Seed == 2).BoundAccountID = "ai30";
+        }
+
+        var division = Expand(studio, account, campaign, 1, beforeExpanding: Reseat);
+
+        var seat = division.BracketInstances.Single(tile => tile.Children is [] && tile.Bracket.Seed == 2);
+        Assert.Equal(("Seung-hwan 30", "30"), (seat.playerName.Text, seat.playerSeed.Text));
     }
 
     [Theory]
@@ -116,12 +143,39 @@ public sealed class BracketViewTests
         Assert.Equal("12.0", table.scores[1].scoreText.Text);
     }
 
+    [Fact]
+    public void AfterADivisionTheStandingsListTiesAsTheNextDivisionIsSeated()
+    {
+        using var studio = new ViewStudio();
+        var (_, campaign) = Campaign();
+        var table = studio.Show<ViewSingleplayerScoreTable>(ViewSingleplayerScoreTable.CreateLayout());
+        table.Initialize(campaign, finalsCount: 8);
+        // The points of an 8-contestant division: many contestants end on the same score.
+        foreach (var (ai, i) in campaign.CampaignAIs.Select((ai, i) => (ai, i)))
+            ai.Score.Score = (i % 4) switch
+            {
+                0 => 6,
+                1 => 3,
+                _ => 1,
+            };
+
+        table.UpdateScore();
+
+        Assert.Equal(
+            CampaignUtils.GetContestantsByScore(campaign).Select(row => row.AIState?.AccountID),
+            table.scores.Select(row => row.nameText.Text == Strings.Get("campaign.you") ? null : Id(row))
+        );
+
+        static string Id(ViewSingleplayerScoreItem row) => "ai" + row.nameText.Text.Split(' ')[^1];
+    }
+
     private static ViewSingleplayerDivision Expand(
         ViewStudio studio,
         IPlayerAccount account,
         CampaignState campaign,
         int index,
-        bool drawBracketAssignments = true
+        bool drawBracketAssignments = true,
+        Action? beforeExpanding = null
     )
     {
         var frame = studio.Show<Component>(ViewSingleplayerActiveCampaign.CreateLayout().With(new Marker()));
@@ -135,6 +189,7 @@ public sealed class BracketViewTests
         );
         division.Initialize(Circuit, campaign, campaign.Subdivisions[index], index, null, account, expanded);
         division.CollapseDivision(0, collapsed);
+        beforeExpanding?.Invoke();
         division.ExpandDivision(0, expanded, drawBracketAssignments, onComplete: null);
         studio.StepSeconds(0.3);
         return division;

@@ -101,7 +101,6 @@ public sealed class CampaignDivisionEnd(IPlayerAccount account, ICampaignDefinit
         if (missedCut)
         {
             // Also when both divisions are the same size: a player left out has no seat, so the campaign ends here.
-            campaign.PlayerScore.Eliminated = true;
             campaign.CampaignFinished = true;
             Log.Info("Missed the cut for " + next.DivisionName);
             division.OnComplete?.Invoke(

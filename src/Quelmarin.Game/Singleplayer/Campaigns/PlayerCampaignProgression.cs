@@ -13,6 +13,9 @@ public sealed class PlayerCampaignProgression(
 {
     private const int PlayerSeed = 1;
 
+    /// <summary>How often a rival's name is drawn again while another rival of the campaign has it.</summary>
+    private const int NameDraws = 32;
+
     private List<CampaignState> Campaigns => campaignProgressionData.OngoingCampaigns;
 
     public bool HasStartedCampaign(int hashID) => OpenCampaign(hashID) is not null;
@@ -44,9 +47,10 @@ public sealed class PlayerCampaignProgression(
     public CampaignState RestartCampaign(ICampaignDefinition challengeCampaign, int startingDivision)
     {
         var fieldSize = challengeCampaign.Subdivisions.Max(division => division.PlayerCount);
+        HashSet<string> names = [];
         var contestants = Enumerable
             .Range(PlayerSeed + 1, fieldSize - 1)
-            .Select(seed => CreateContestant(seed, DifficultyOf(seed, challengeCampaign)))
+            .Select(seed => CreateContestant(seed, DifficultyOf(seed, challengeCampaign), names))
             .ToList();
         var campaign = new CampaignState
         {
@@ -73,12 +77,12 @@ public sealed class PlayerCampaignProgression(
         return seed <= lastHard + campaign.NormalPlayerCount ? ai_difficulty.normal : ai_difficulty.easy;
     }
 
-    private static CampaignAIState CreateContestant(int seed, ai_difficulty difficulty)
+    private static CampaignAIState CreateContestant(int seed, ai_difficulty difficulty, HashSet<string> names)
     {
         var look = CharacterCreatorDatabase.Instance.GenerateRandomTemplate();
         return new CampaignAIState
         {
-            Name = LocalAccountService.Instance.GenerateRandomName(look.Gender, Strings.CurrentLanguage),
+            Name = DrawName(look.Gender, names),
             AccountID = Guid.NewGuid().ToString(),
             Appearance = look.ToJsonString(),
             AIDifficulty = (int)difficulty,
@@ -86,6 +90,18 @@ public sealed class PlayerCampaignProgression(
             Level = LocalAccountService.GetRandomLevelForDifficulty(difficulty),
             Rank = LocalAccountService.GetRandomRankForDifficulty(difficulty),
         };
+    }
+
+    // The generators favour their common names, so a field of 32 drawn once each would meet the same name several
+    // times in the bracket and the standings. A name still taken after every draw is kept: a repeat reads better than
+    // a blank.
+    private static string DrawName(CharacterGender gender, HashSet<string> taken)
+    {
+        var name = "";
+        for (var draw = 0; draw < NameDraws && (draw == 0 || taken.Contains(name)); draw++)
+            name = LocalAccountService.Instance.GenerateRandomName(gender, Strings.CurrentLanguage);
+        taken.Add(name);
+        return name;
     }
 
     // Every division is seated by seed for now; the later ones are seated again by the standings when their turn comes.

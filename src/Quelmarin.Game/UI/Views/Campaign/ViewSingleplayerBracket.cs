@@ -17,6 +17,7 @@ public sealed class ViewSingleplayerBracket : View
     public Label playerName = null!;
     public Label playerSeed = null!;
     private IPlayerAccount? playerAccount;
+    private bool showsAssignments = true;
 
     public AppliedCampaignBracket Bracket { get; private set; } = null!;
 
@@ -61,6 +62,7 @@ public sealed class ViewSingleplayerBracket : View
     )
     {
         (Bracket, Parent, Children, playerAccount) = (bracket, parent, children, account);
+        showsAssignments = drawBracketAssignments;
         CachedTransform = Object.Rect;
         Refresh(bracket);
         playerName.Object.Active = drawBracketAssignments;
@@ -150,8 +152,9 @@ public sealed class ViewSingleplayerBracket : View
             : isOut ? OutColor
             : Theme.Paper;
         playerSeed.Color = isOut ? OutColor : Theme.Muted;
+        // A division not reached yet holds the player only until the standings seat it, so it gives nothing away.
         if (LayoutContainer is { } layout)
-            backgroundImage.Color = IsPlayersPlace ? PlayerTile : layout.ColorOf(this);
+            backgroundImage.Color = IsPlayersPlace && showsAssignments ? PlayerTile : layout.ColorOf(this);
     }
 
     /// <summary>

@@ -82,10 +82,11 @@ public sealed partial class ViewSingleplayerDivision
     /// <summary>Back to the saved tree, which the last step already matches.</summary>
     private void ShowSaved()
     {
-        BracketRoot = BracketUtils.CreateAppliedBrackets(Division.WinnerBracket);
-        BracketUtils.BindAIs(BracketRoot, campaignState.CampaignAIs);
+        ReadSavedTree();
         Show(BracketRoot);
     }
+
+    private void ReadSavedTree() => shownTree = BracketRoot = Tree(Division.WinnerBracket);
 
     private void Show(AppliedCampaignBracket tree)
     {

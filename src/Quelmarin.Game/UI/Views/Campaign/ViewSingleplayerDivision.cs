@@ -145,9 +145,7 @@ public sealed partial class ViewSingleplayerDivision : View
         divisionLabel.SetId(Definition.DivisionName);
         divisionLabel.Object.Active = true;
         countLabel.SetText(Texts.Format("campaign.fighters", PlayerCount));
-        BracketRoot = BracketUtils.CreateAppliedBrackets(division.WinnerBracket);
-        BracketUtils.BindAIs(BracketRoot, campaign.CampaignAIs);
-        shownTree = BracketRoot;
+        ReadSavedTree();
         bracketView.Object.Active = false;
     }
 
@@ -340,6 +338,10 @@ public sealed partial class ViewSingleplayerDivision : View
         bracketView.Object.Active = true;
         endBracketContainer.Active = true;
         UISurface.LayOutNow();
+        // A division end may have seated this division again since the view was made; only a round being played
+        // back draws the tree as it stood before.
+        if (!IsUpdating)
+            ReadSavedTree();
         var top = shownTree!;
         while (top.Parent is { } above)
             top = above;

@@ -103,11 +103,14 @@ public sealed class ViewSingleplayerScoreTable : View
             row.SetPlace(place);
     }
 
-    /// <summary>Highest score first, the player's counted a hundredth higher.</summary>
+    /// <summary>
+    /// Highest score first, the player's counted a hundredth higher. Equal scores keep seed order, as the standings
+    /// that seat the next division do, so that the table shows who really made the cut.
+    /// </summary>
     public sealed class ScoreItemSorter : IComparer<ViewSingleplayerScoreItem>
     {
         public int Compare(ViewSingleplayerScoreItem? a, ViewSingleplayerScoreItem? b) =>
-            ValueOf(b!).CompareTo(ValueOf(a!));
+            ValueOf(b!).CompareTo(ValueOf(a!)) is not 0 and var order ? order : a!.SeedOrder.CompareTo(b!.SeedOrder);
 
         private static float ValueOf(ViewSingleplayerScoreItem row) => row.Score + (row.IsPlayer ? 0.01f : 0);
     }
@@ -129,6 +132,9 @@ public sealed class ViewSingleplayerScoreItem : View
     public float Score => heldScore ?? score.ScoreState.Score;
 
     public bool IsPlayer => score.IsPlayer;
+
+    /// <summary>Where the row stands among equal scores: by seed, the player's after the computer contestants'.</summary>
+    public int SeedOrder => score.AIState?.Seed ?? int.MaxValue;
 
     public static SceneObject CreateLayout() =>
         Ui.Box(
