@@ -1,11 +1,9 @@
 using System.Collections;
-using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
-using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Records;
@@ -23,8 +21,6 @@ public sealed class StateHowToPlayMenu : BaseState
 
     /// <summary>How long a lesson may take to load before the player is brought back here.</summary>
     public const float LongestLoadSeconds = 60;
-
-    private const float MusicFadeSeconds = 1;
 
     private readonly List<ViewChallengeEntry> challengeEntries = [];
     private readonly List<UIButtonNavigation> buttons = [];
@@ -237,8 +233,6 @@ public sealed class StateHowToPlayMenu : BaseState
         yield return menuSceneRoot.FadeOut(ChallengeUIWrapper.FadeSeconds);
         Menus?.ShowProfiles(false);
         yield return Wait.RealSeconds(ChallengeUIWrapper.FadeSeconds);
-        if (SaveDatabase.Instance?.Data?.menuMusicInstance is { IsPlaying: true } music)
-            music.Stop(MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
 
         var bridge = Load(group, challenge);
@@ -292,14 +286,8 @@ public sealed class StateHowToPlayMenu : BaseState
                         return;
                     Log.Info($"Time to load map: {Clock.RealTime - started}");
                     game.PresentSimulation(bridge);
-                    AudioController.Instance?.EnableGameAudio();
                 },
-                onGameEnded: () =>
-                {
-                    Log.Info("Challenge game ended!");
-                    // The arena's camera, and the ear with it, goes with the map: the menus must be heard again.
-                    AudioController.Instance?.EnableMenuAudio();
-                }
+                onGameEnded: () => Log.Info("Challenge game ended!")
             );
             return bridge;
         }
