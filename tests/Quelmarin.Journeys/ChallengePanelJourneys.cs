@@ -65,6 +65,25 @@ public sealed class ChallengePanelJourneys
     }
 
     [Fact]
+    public void TheTagOverTheFighterStaysBeneathTheBubbleThatExplainsIt()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && bridge.IsPaused, what: "the first bubble");
+        player.Wait(0.6).Press(Key.Enter);
+        player.Until(() => pupil.Step == "movement.walk" && bridge.IsPaused, what: "the walk's bubble");
+
+        // Drawn in order: whatever comes later among the panels covers what comes before.
+        var panels = bridge.DynamicUIObjectTransform!.Object.Children.ToList();
+        var bubble = panels.FindIndex(panel => panel.Get<UITrainingModeTextBubble>() is { IsLeaving: false });
+        var tag = panels.FindIndex(panel => panel.Get<UITrainingModeCharacterAttachedElement>() is not null);
+        Assert.InRange(tag, 0, bubble - 1);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void TheTextPanelShowsTheStepsTextsAsWrittenAndGoesOnSelect()
     {
         using var player = new Player();

@@ -1,8 +1,10 @@
 using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Cameras;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Kernel.Records;
 
@@ -128,6 +130,8 @@ public sealed class TutorialJourneys
             );
             pupil.Idle(until: () => true);
 
+            // The lesson is heard from the arena's camera, as a match is.
+            Assert.Equal(GameCameraType.GameCamera, HeardThrough());
             player.Press(Key.Escape).Until<StateChallengeGamePause>().Choose("Quit").Until<StateHowToPlayMenu>();
             player.Until(() => !bridge.Game.Exists(), what: "the lessons' session is taken down");
             Assert.Equal(["movement"], Checked(player));
@@ -141,6 +145,9 @@ public sealed class TutorialJourneys
             Assert.Empty(again.Problems);
         }
     }
+
+    private static GameCameraType? HeardThrough() =>
+        AudioController.Instance?.CurrentListenerCamera is { IsDestroyed: false } camera ? camera.CameraType : null;
 
     private static string[] Checked(Player player) =>
         [

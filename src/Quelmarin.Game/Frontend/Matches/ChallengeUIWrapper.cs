@@ -194,10 +194,10 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         ApplicationRunner.current?.SetActiveGameSession(null);
     }
 
-    /// <summary>Fades out, then hands the menus back to the account that started the lessons.</summary>
     /// <summary>A challenge is played on this machine, so no connection can cut it short; leaving it is the way out.</summary>
     public IEnumerator SimulationUnscheduledAbort(EndStatus status) => DefaultExitRoutine();
 
+    /// <summary>Fades out, then hands the menus back to the account that started the lessons.</summary>
     public IEnumerator DefaultExitRoutine()
     {
         yield return menuSceneRoot.FadeOut(FadeSeconds);

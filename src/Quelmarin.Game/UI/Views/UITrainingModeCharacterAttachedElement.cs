@@ -48,6 +48,8 @@ public sealed class UITrainingModeCharacterAttachedElement : ChallengeModule
     )
     {
         attachedCharacterIndex = session.challenge_state.step_state.step_controlled_character_index;
+        // Beneath the step's other panels: the tag hangs at head height, where it would cover a bubble's words.
+        Object.SiblingIndex = 0;
         var step = CurrentStep(mode, session) as ChallengeStep;
         BindingDisplay?.Show(AccountOf(Math.Max(0, attachedCharacterIndex)), step?.Actions.InputActionRefs ?? []);
         Follow();
