@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
@@ -72,6 +73,8 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         player.Choose("SignupCostButton").Until(() => TournamentJourneys.Popup() is not null).Choose("Accept");
         var cup = list.Items[0].BoundTournament!;
         player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, withinSeconds: 120);
+        var progression = LocalAccountService.Main.Progression;
+        var before = progression.CurrencyAmount;
         player.Choose("OpenButton").Until<StateActiveTournament>();
         var hub = player.StateAs<StateActiveTournament>();
         player.Until(() => hub.Controller.IsInitialized, withinSeconds: 120);
@@ -125,14 +128,42 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         clock.Now = start.AddMinutes(25);
         await Until(player, () => cup.Info.Status == TournamentStatus.Finished, "the cup finishes");
         player.Wait(6);
+
+        // The end is told once, with the place and its prize, which is granted then and only then.
+        await Until(player, () => hub.ActiveSubState is SubStateTournamentFinished, "the end is told");
+        var finished = (SubStateTournamentFinished)hub.ActiveSubState!;
+        await Until(player, () => finished.Awards.Count > 0, "the prize is granted");
+        var place = cup.Info.Invite!.FinalPlace;
+        var prize = (int)ViewTournamentPrizeArea.PrizesFor(cup.Info, place).Single().Items[0].Amount;
+        Assert.Equal(before + prize, progression.CurrencyAmount);
+        Assert.True(progression.CheckTournamentFinished(cupId));
+        player.Wait(1);
+        TournamentJourneys.Look(language, "awards");
+        player.Choose("OK");
+        await Until(player, () => hub.ActiveSubState is SubStateTournamentIdleHub, "back to the hub");
+        // Back in the hub, the bracket has its final and the prizes the player's place.
         await Until(
             player,
             () => bracket.Rounds.Select(round => round.matchInstances.Count).SequenceEqual([2, 1]),
             "the final joins the bracket"
         );
         var prizes = screen.phaseList.prizeItemInstance!;
-        Assert.True(prizes.userPlacement.Active || prizes.tournamentWinnerContainer.Active);
+        Assert.True(prizes.userPlacement.Active);
+        player.Wait(1);
         TournamentJourneys.Look(language, "finished");
+
+        // Opened again, the finished cup grants nothing more.
+        player.Back().Until<StateTournamentsList>();
+        var again = player.StateAs<StateTournamentsList>();
+        await Until(player, () => again.Items.Any(item => item.BoundTournament!.Id == cupId), "the cup is listed");
+        var row = again.Items.First(item => item.BoundTournament!.Id == cupId);
+        row.openButtonContainer.ClickExternal(null!);
+        player.Until<StateActiveTournament>();
+        var reopened = player.StateAs<StateActiveTournament>();
+        await Until(player, () => reopened.Controller.IsInitialized, "the finished hub answers");
+        player.Wait(3);
+        Assert.IsType<SubStateTournamentIdleHub>(reopened.ActiveSubState);
+        Assert.Equal(before + prize, progression.CurrencyAmount);
         Assert.DoesNotContain(player.Problems, entry => entry.Level >= LogLevel.Error);
     }
 
