@@ -106,7 +106,15 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.Equal(state < HubStatus.Started, screen.registrationStatus.Object.Active);
         Look(language, "hub-closed");
         player.Back().Until<StateTournamentsList>();
-        Assert.Null(TournamentsIntegration.Existing!.Controller);
+        // Back in the list, a bar over the menus follows the tournament that is about to start.
+        player.Until(
+            () =>
+                TournamentWidgetState.Current is { Controller.IsInitialized: true } bar && bar.View.timer.Object.Active,
+            withinSeconds: 120,
+            what: "the bar follows the tournament"
+        );
+        Look(language, "list-with-bar");
+
         Assert.DoesNotContain(player.Problems, IsError);
     }
 

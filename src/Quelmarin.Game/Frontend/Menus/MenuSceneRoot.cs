@@ -48,6 +48,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewTournamentsList viewTournamentsList = null!;
     public ViewActiveTournament viewActiveTournament = null!;
     public ViewPopupDialogMessage viewPopupDialogMessage = null!;
+    public ViewTournamentsTopBar viewTournamentsWidget = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -126,6 +127,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
                     ViewPopupDialogMessage.CreateLayout(),
+                    ViewTournamentsTopBar.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout()
@@ -199,6 +201,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         viewPopupDialogMessage = GetElement<ViewPopupDialogMessage>("Templates/ViewPopupDialogMessage");
+        viewTournamentsWidget = GetElement<ViewTournamentsTopBar>("Templates/ViewTournamentsTopBar");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
