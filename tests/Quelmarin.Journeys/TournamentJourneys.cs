@@ -106,7 +106,15 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.Equal(state < HubStatus.Started, screen.registrationStatus.Object.Active);
         Look(language, "hub-closed");
         player.Back().Until<StateTournamentsList>();
-        Assert.Null(TournamentsIntegration.Existing!.Controller);
+        // Back in the list, a bar over the menus follows the tournament that is about to start.
+        player.Until(
+            () =>
+                TournamentWidgetState.Current is { Controller.IsInitialized: true } bar && bar.View.timer.Object.Active,
+            withinSeconds: 120,
+            what: "the bar follows the tournament"
+        );
+        Look(language, "list-with-bar");
+
         Assert.DoesNotContain(player.Problems, IsError);
     }
 
@@ -159,7 +167,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     }
 
     /// <summary>The list, once the fresh server has scheduled its first tournaments.</summary>
-    private static StateTournamentsList OpenList(Player player)
+    internal static StateTournamentsList OpenList(Player player)
     {
         for (var attempt = 0; ; attempt++)
         {
@@ -178,14 +186,14 @@ public sealed class TournamentJourneys : IAsyncLifetime
         }
     }
 
-    private static PopupView? Popup() =>
+    internal static PopupView? Popup() =>
         MenuSceneRoot
             .Current!.DynamicParentingRootPost.Object.Children.Select(child => child.Get<PopupView>())
             .LastOrDefault(popup => popup is not null);
 
     private static bool IsError(LogEntry entry) => entry.Level >= LogLevel.Error;
 
-    private static void Look(string language, string name)
+    internal static void Look(string language, string name)
     {
         if (Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } pictures)
             Gallery.Photograph(Path.Combine(pictures, "tournaments", $"{language}-{name}.png"));

@@ -78,7 +78,8 @@ internal sealed class Views(Loaded loaded, IReadOnlyDictionary<long, string> nic
             Users =
             [
                 .. new[] { (match.UserA, match.InRoomA, match.PointsA), (match.UserB, match.InRoomB, match.PointsB) }
-                    .Select((side, team) => (side.Item1, side.Item2, side.Item3, team))
+                    // Teams are numbered from 1 within a match, as the bracket's rows are.
+                    .Select((side, index) => (side.Item1, side.Item2, side.Item3, team: index + 1))
                     .Where(side => side.Item1 is not null)
                     .Select(side => new MatchUser(
                         side.Item1!.Value,

@@ -53,6 +53,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewTournamentsList viewTournamentsList = null!;
     public ViewActiveTournament viewActiveTournament = null!;
     public ViewPopupDialogMessage viewPopupDialogMessage = null!;
+    public ViewTournamentsTopBar viewTournamentsWidget = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
@@ -133,6 +134,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewPopupDisplayNameChange.CreateLayout(),
                     ViewPopupInfoMessage.CreateLayout(),
                     ViewPopupDialogMessage.CreateLayout(),
+                    ViewTournamentsTopBar.CreateLayout(),
                     ViewLevelUpModal.CreateLayout(),
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout(),
@@ -212,6 +214,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewPopupDisplayNameChange = GetElement<ViewPopupDisplayNameChange>("Templates/ViewPopupDisplayNameChange");
         infoMessage = GetElement<ViewPopupInfoMessage>("Templates/ViewPopupInfoMessage");
         viewPopupDialogMessage = GetElement<ViewPopupDialogMessage>("Templates/ViewPopupDialogMessage");
+        viewTournamentsWidget = GetElement<ViewTournamentsTopBar>("Templates/ViewTournamentsTopBar");
         levelUpModal = GetElement<ViewLevelUpModal>("Templates/ViewLevelUpModal");
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");

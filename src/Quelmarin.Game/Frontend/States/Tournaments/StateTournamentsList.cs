@@ -56,7 +56,13 @@ public sealed class StateTournamentsList : BaseState
             AllowedRegions,
             (list, _) => OnListLoaded(list)
         );
+        integration.StartListening(OnFoundTournament);
     }
+
+    /// <summary>The player's tournament that is under way or about to be: the bar follows it.</summary>
+    public static Tournament Imminent(IReadOnlyList<Tournament> active) =>
+        active.Where(t => t.Info.Status == TournamentStatus.Running).MaxBy(t => t.Info.Time)
+        ?? active.MinBy(t => t.Info.Time)!;
 
     public override void End()
     {
@@ -129,6 +135,48 @@ public sealed class StateTournamentsList : BaseState
         }
         if (added)
             BuildNavigation();
+    }
+
+    private void OnFoundTournament(List<Tournament> active)
+    {
+        Log.Info("Opening active or running tournament");
+        if (active.Count == 0)
+            return;
+        var chosen = Imminent(active);
+        if (
+            TournamentWidgetState.Current is { Controller: { IsInitialized: true, Tournament: { } followed } }
+            && followed.Id == chosen.Id
+        )
+            return;
+        Log.Info($"Create widget for tournament: {chosen.Info.Time}");
+        FollowInWidget(chosen);
+    }
+
+    private void FollowInWidget(Tournament tournament)
+    {
+        if (Integration is not { } integration)
+            return;
+        var controller = integration.CreateTournamentController(tournament);
+        var widget = new TournamentWidgetState(menuSceneRoot);
+        widget.SetController(controller);
+        ConnectItemsToWidget();
+        controller.AddEventReciever(widget);
+    }
+
+    private void ConnectItemsToWidget()
+    {
+        if (TournamentWidgetState.Current is not { } widget)
+            return;
+        foreach (var item in listItems)
+        {
+            item.RefreshItem();
+            widget.ConnectCustomNavigationToOpenButton(item.openNavigation, null, true);
+            foreach (var signup in (UIButton[])[item.signupButtonContainer, item.signupCostButtonContainer])
+            {
+                if (signup.Object.IsActiveInTree)
+                    widget.ConnectCustomNavigationToOpenButton(signup.NavigationObject, null, true);
+            }
+        }
     }
 
     private void AddItem(Tournament tournament)
@@ -222,8 +270,19 @@ public sealed class StateTournamentsList : BaseState
         }
         else if (reply is { ProcessStatus: not SignUpStatus.Ok })
             Log.Error($"Unable to sign up for tournament: {reply.ProcessStatus}");
-        else if (result == SignupResult.Success)
-            NotificationManagerWrapper.Instance?.TryInitializeAndScheduleNotification(tournament.Info.Time);
+        else if (reply is { ProcessStatus: SignUpStatus.Ok })
+        {
+            // The bar follows the tournament that comes first, which need not be the one just joined.
+            Integration?.GetActiveOrUpcomingTournament(found =>
+            {
+                if (found is null)
+                    return;
+                Log.Info("Opening active or running tournament");
+                FollowInWidget(found);
+            });
+            if (result == SignupResult.Success)
+                NotificationManagerWrapper.Instance?.TryInitializeAndScheduleNotification(tournament.Info.Time);
+        }
         if (listItems.Count > 0)
         {
             Log.Info("Refreshing items in list!");
@@ -231,6 +290,7 @@ public sealed class StateTournamentsList : BaseState
                 item.RefreshItem();
         }
         BuildNavigation();
+        ConnectItemsToWidget();
     }
 
     private void OnClickedOpen(Tournament tournament, UINavigationController controller)
@@ -238,6 +298,7 @@ public sealed class StateTournamentsList : BaseState
         if (Integration is not { } integration)
             return;
         integration.StopListening();
+        TournamentWidgetState.Current?.Close();
         var next = new StateActiveTournament(
             integration.CreateTournamentController(tournament),
             tournament,

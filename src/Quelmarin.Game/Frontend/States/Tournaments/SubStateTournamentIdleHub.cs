@@ -137,6 +137,13 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
                 Log.Error("No hub to set ready on!");
             hubController?.ConfirmReady();
         }
+        else if (
+            newStatus == HubStatus.Finished
+            && OpensFinished()
+            && tournament is not null
+            && Controller is { } controller
+        )
+            HandOver(new SubStateTournamentFinished(controller, tournament, tournamentState));
         BindRegistrationStatus(newStatus);
         BindTournamentStatus(newStatus);
     }
@@ -447,6 +454,13 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
             next.TakeControl(account);
         ChangeState(next);
     }
+
+    /// <summary>A finished tournament opens its closing screen once, for a confirmed entrant.</summary>
+    private bool OpensFinished() =>
+        tournament is { Info: var info }
+        && CheckFinishedState
+        && TournamentTexts.IsConfirmed(info)
+        && !(ControllingAccount ?? LocalAccountService.Main).Progression.CheckTournamentFinished(tournament.Id);
 
     /// <summary>When the current phase's rounds have all run out, with a little room for the last reports.</summary>
     private DateTime? PhaseEnd() =>

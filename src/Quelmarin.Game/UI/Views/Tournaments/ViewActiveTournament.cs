@@ -1,3 +1,5 @@
+using Quelmarin.Game.UI.Views.Campaign;
+
 namespace Quelmarin.Game.UI.Views.Tournaments;
 
 /// <summary>The hub screen of the open tournament: its widgets, its phases, and the back and leave buttons.</summary>
@@ -12,6 +14,8 @@ public sealed class ViewActiveTournament : View
     public SceneObject backgroundTransform = null!;
     public UIButton leaveButton = null!;
     public UIButton backButton = null!;
+    public ViewObjectiveFinished tournamentFinishedPrize = null!;
+    public ViewObjectiveLose tournamentFinishedLose = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewActiveTournament>(
@@ -49,6 +53,8 @@ public sealed class ViewActiveTournament : View
                         .Width(2 * Theme.MenuWidth)
                 )
             ),
+            ViewObjectiveFinished.CreateLayout(),
+            ViewObjectiveLose.CreateLayout(),
             Ui.Prompts()
         );
 
@@ -63,6 +69,12 @@ public sealed class ViewActiveTournament : View
         backgroundTransform = FindTransform("Background");
         leaveButton = GetElement<UIButton>("*/Buttons/List/Leave");
         backButton = GetElement<UIButton>("*/Buttons/List/Back");
+        tournamentFinishedPrize = GetElement<ViewObjectiveFinished>("ObjectiveFinished");
+        tournamentFinishedLose = GetElement<ViewObjectiveLose>("ObjectiveLose");
+        // The closing panels are the campaign's; their words are a tournament's here.
+        GetElement<Label>("ObjectiveFinished/*/~Title").SetId("tournaments.over.title");
+        GetElement<Label>("ObjectiveLose/*/~Title").SetId("tournaments.over.title");
+        GetElement<Label>("ObjectiveLose/*/Message").SetId("tournaments.lost.message");
         // The widgets that hear the hub, and the side panel that waits for its first answer.
         hubView.updateComponents = [tournamentInfo, registrationStatus, tournamentStatus, phaseList];
         hubView.disableWhileLoading = [FindTransform("*/ViewTournamentHub/Side")];

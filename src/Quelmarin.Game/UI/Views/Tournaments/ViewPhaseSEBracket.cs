@@ -43,7 +43,8 @@ public sealed class ViewPhaseSEBracket : ViewPhaseBase
     /// <summary>Only the current phase has the room to say what it is; the others keep their picture.</summary>
     public SceneObject registrationNote = null!;
 
-    public float MaximumRoundWidth = 500;
+    // Two rounds fit the strip's current phase; larger brackets scroll.
+    public float MaximumRoundWidth = 240;
     public float MaximumRoundMatchHeight = 120;
     public float BracketTeamMaxWidth = 300;
     public float BracketTeamMaxHeight = 60;

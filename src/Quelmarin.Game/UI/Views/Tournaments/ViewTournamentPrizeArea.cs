@@ -242,10 +242,14 @@ public sealed class ViewTournamentPrizeArea : View
             while (!done)
                 yield return null;
         }
+        // Each card names the place it is for, so a third place's prize does not read as the winner's.
         foreach (var items in rewards)
-            AddCard(itemAward, new ItemAward(1, items));
+            AddCard(itemAward, new ItemAward(placement, items));
         foreach (var item in currency)
-            AddCard(currencyAward, new CurrencyAward(1, (int)decimal.Truncate(item.Item.Amount), item.PotShare));
+            AddCard(
+                currencyAward,
+                new CurrencyAward(placement, (int)decimal.Truncate(item.Item.Amount), item.PotShare)
+            );
         loadRoutine = null;
     }
 

@@ -1,0 +1,268 @@
+using System.Collections;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Frontend.States.Tournaments;
+
+/// <summary>
+/// The bar over the menus that follows the player's tournament: where it stands with a countdown, and a button into
+/// its hub. It hears the hub as one of the controller's receivers; it is no scene component, so its routines run on
+/// the menu scene root.
+/// </summary>
+public sealed class TournamentWidgetState : IActiveTournamentState
+{
+    private readonly MenuSceneRoot menuSceneRoot;
+    private readonly ViewTournamentsTopBar view;
+    private readonly Routine updateRoutine;
+    private readonly UIButtonNavigation openButtonNavigationComponent;
+    private readonly List<UIButtonNavigation> buttonsThatNeedRightNavigationRemoved = [];
+    private readonly List<UIButtonNavigation> buttonsThatNeedUpNavigationRemoved = [];
+    private TournamentHub? hubController;
+    private bool hasOpenedTournament;
+    private bool isClosed;
+    private Routine? openTournamentRoutine;
+
+    /// <summary>Replaces the widget that was open, if any.</summary>
+    public TournamentWidgetState(MenuSceneRoot menuSceneRoot)
+    {
+        this.menuSceneRoot = menuSceneRoot;
+        view = menuSceneRoot.viewTournamentsWidget.Copy(menuSceneRoot.DynamicParentingRootPost.Object);
+        view.Rect.Fill();
+        openButtonNavigationComponent = view.openButton.NavigationObject;
+        updateRoutine = menuSceneRoot.StartRoutine(WidgetUpdate());
+        (Current as TournamentWidgetState)?.Close();
+        Current = this;
+    }
+
+    /// <summary>The open widget, which the menu states wire their buttons to.</summary>
+    public static TournamentWidgetState? Current { get; private set; }
+
+    public TournamentController? Controller { get; private set; }
+
+    public ViewTournamentsTopBar View => view;
+
+    public bool IsClosed => isClosed;
+
+    public void Initialize(TournamentController tournamentController)
+    {
+        Controller = tournamentController;
+        view.openButton.OnClick = (_, controller) => OnOpenTournament(controller);
+        view.openButton.Object.Active = true;
+        view.openButton.Interactable = true;
+        view.spinner.Active = true;
+        view.timer.Object.Active = view.opponentLabels.Active = view.timerLabels.Active = false;
+        view.TransitionIn();
+    }
+
+    public void SetController(TournamentController controller) => Controller = controller;
+
+    public void OnInitialized(TournamentHub controller)
+    {
+        hubController = controller;
+        OnHubStatusChanged(controller.HubState);
+    }
+
+    public void OnHubStatusChanged(HubStatus newStatus)
+    {
+        Log.Info($"Tournament top bar status: {newStatus}");
+        var info = hubController?.HubTournament.Info;
+        switch (newStatus)
+        {
+            case <= HubStatus.WaitingForTournamentStart:
+                Countdown(info?.Time, view.startingTournamentLabel);
+                break;
+            case HubStatus.Starting:
+                Countdown(null, view.waitStartingTournamentLabel);
+                break;
+            case HubStatus.ResolvingPartiallyFilledMatch or HubStatus.MatchInProgress:
+                // Playing the match from the bar waits for its match handler; until then the bar only clears.
+                view.timer.Object.Active = view.opponentLabels.Active = view.timerLabels.Active = false;
+                break;
+            case HubStatus.ClosingOverdueMatch:
+                view.timer.StopCountdown();
+                view.timer.Object.Active = false;
+                ShowLabel(view.closingOverdueLabel);
+                break;
+            case HubStatus.WaitingForUserReadyConfirmation:
+                Countdown(null, null);
+                view.timerLabels.Active = false;
+                view.spinner.Active = true;
+                hubController?.ConfirmReady();
+                break;
+            case HubStatus.WaitingForNextPhase:
+                Countdown(info?.NextPhase, view.nextPhaseLabel);
+                break;
+            case HubStatus.WaitingForTournamentToFinish or HubStatus.Finishing:
+                Countdown(null, view.tournamentFinishingLabel);
+                view.spinner.Active = true;
+                break;
+            case HubStatus.Finished:
+                Countdown(null, view.tournamentFinishedLabel);
+                view.spinner.Active = false;
+                break;
+            default:
+                Countdown(null, null);
+                view.timerLabels.Active = false;
+                break;
+        }
+        view.opponentLabels.Active = false;
+    }
+
+    public void OnHubMatchStatusChanged(HubMatchStatus newStatus) => Log.Info($"Widget match status: {newStatus}");
+
+    public void OnHubMatchUpdate() { }
+
+    public void OnTournamentUpdate() { }
+
+    public void ReloadComponents() { }
+
+    /// <summary>Lets the pad reach the bar's button from the menu below it.</summary>
+    public void ConnectCustomNavigationToOpenButton(
+        UIButtonNavigation? buttonBelow,
+        UIButtonNavigation? buttonToTheLeft,
+        bool overwritePrevious
+    )
+    {
+        Log.Info("Connecting custom navigation!");
+        var open = openButtonNavigationComponent;
+        if (overwritePrevious || open.navigationDown is null)
+            open.navigationDown = buttonBelow;
+        if (overwritePrevious || open.navigationLeft is null)
+            open.navigationLeft = buttonToTheLeft;
+        if (buttonBelow is not null)
+        {
+            buttonBelow.navigationUp = open;
+            buttonsThatNeedUpNavigationRemoved.Add(buttonBelow);
+        }
+        if (buttonToTheLeft is not null)
+        {
+            buttonToTheLeft.navigationRight = open;
+            buttonsThatNeedRightNavigationRemoved.Add(buttonToTheLeft);
+        }
+    }
+
+    public void RemoveCustomNavigation()
+    {
+        var open = openButtonNavigationComponent;
+        open.navigationDown?.navigationUp = null;
+        open.navigationLeft?.navigationRight = null;
+        (open.navigationDown, open.navigationLeft) = (null, null);
+        foreach (var left in buttonsThatNeedRightNavigationRemoved)
+            left.navigationRight = null;
+        foreach (var below in buttonsThatNeedUpNavigationRemoved.Where(button => !button.IsDestroyed))
+            below.navigationUp = null;
+        buttonsThatNeedRightNavigationRemoved.Clear();
+        buttonsThatNeedUpNavigationRemoved.Clear();
+    }
+
+    public void Close()
+    {
+        if (isClosed)
+            return;
+        RemoveCustomNavigation();
+        isClosed = true;
+        view.openButton.OnClick = null;
+        Controller?.RemoveEventReciever(this);
+        Controller = null;
+        updateRoutine.Stop();
+        view.Object.Destroy();
+        if (Current == this)
+            Current = null;
+    }
+
+    private void Countdown(DateTime? target, SceneObject? label)
+    {
+        if (target is { } time)
+        {
+            view.timer.StartCountdown("{0}", time, view.timerText);
+            view.timer.Object.Active = true;
+        }
+        else
+        {
+            view.timer.StopCountdown();
+            view.timer.Object.Active = false;
+        }
+        view.timerLabels.Active = label is not null;
+        ShowLabel(label);
+    }
+
+    private void ShowLabel(SceneObject? shown)
+    {
+        view.timerLabels.Active |= shown is not null;
+        foreach (
+            var label in (SceneObject[])
+                [
+                    view.startingTournamentLabel,
+                    view.waitStartingTournamentLabel,
+                    view.nextMatchLabel,
+                    view.closingOverdueLabel,
+                    view.nextPhaseLabel,
+                    view.tournamentFinishedLabel,
+                    view.tournamentFinishingLabel,
+                ]
+        )
+            label.Active = label == shown;
+    }
+
+    private void OnOpenTournament(UINavigationController? controller)
+    {
+        TournamentsIntegration.Existing?.StopListening();
+        var tournament = hubController?.HubTournament;
+        Close();
+        // The bar takes the player in once the hub has answered; before that there is nothing to open.
+        if (hasOpenedTournament || tournament is null || TournamentsIntegration.Existing is not { } integration)
+            return;
+        hasOpenedTournament = true;
+        openTournamentRoutine = menuSceneRoot.StartRoutine(ExitToTournament(integration, tournament, controller));
+    }
+
+    private IEnumerator ExitToTournament(
+        TournamentsIntegration integration,
+        Tournament tournament,
+        UINavigationController? controller
+    )
+    {
+        yield return null;
+        if (ApplicationRunner.current?.GetCurrentState is not { } state)
+            yield break;
+        integration.DestroyTournamentController();
+        var next = new StateActiveTournament(
+            integration.CreateTournamentController(tournament),
+            tournament,
+            true,
+            null
+        );
+        next.TakeControl(controller?.Account ?? LocalAccountService.Main);
+        state.ChangeState(next);
+        openTournamentRoutine = null;
+    }
+
+    private IEnumerator WidgetUpdate()
+    {
+        while (true)
+        {
+            var inMatch = ApplicationRunner.current?.ActiveGameSession is not null;
+            var frame = (inMatch ? view.bottomConfiguration : view.topConfiguration).Object;
+            if (view.content.Object.Parent != frame)
+            {
+                view.content.Object.SetParent(frame);
+                view.content.Object.Fill();
+            }
+            var online =
+                PlatformManager.TournamentService.IsInitialized
+                && InternetConnectionManager.Existing?.InternetWorking == true;
+            if (!online && !PlatformManager.TournamentService.IsInitializing)
+            {
+                var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+                popup.Init(Strings.Get("menu.lostconnection"), popup.Close);
+                Close();
+                yield break;
+            }
+            yield return null;
+        }
+    }
+}

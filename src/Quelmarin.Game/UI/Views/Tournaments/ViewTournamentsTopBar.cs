@@ -1,0 +1,88 @@
+namespace Quelmarin.Game.UI.Views.Tournaments;
+
+/// <summary>The small bar that follows the player's tournament over the menus: where it stands, and a way in.</summary>
+public sealed class ViewTournamentsTopBar : View
+{
+    public UIRect content = null!;
+    public UIRect topConfiguration = null!;
+    public UIRect bottomConfiguration = null!;
+    public UIButton openButton = null!;
+    public SceneObject opponentLabels = null!;
+    public SceneObject opponentFoundLabel = null!;
+    public SceneObject waitingForPlayerLabel = null!;
+    public SceneObject spinner = null!;
+    public SceneObject timerLabels = null!;
+    public SceneObject startingTournamentLabel = null!;
+    public SceneObject waitStartingTournamentLabel = null!;
+    public SceneObject nextMatchLabel = null!;
+    public SceneObject closingOverdueLabel = null!;
+    public SceneObject nextPhaseLabel = null!;
+    public SceneObject tournamentFinishedLabel = null!;
+    public SceneObject tournamentFinishingLabel = null!;
+    public ViewTimer timer = null!;
+    public Label timerText = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Box(
+                "ViewTournamentsTopBar",
+                Ui.Box("TopConfiguration").At(Anchor.Top, 0, Theme.Unit).Size(120 * Theme.Unit, 9 * Theme.Unit),
+                Ui.Box("BottomConfiguration").At(Anchor.Bottom, 0, Theme.Unit).Size(120 * Theme.Unit, 9 * Theme.Unit),
+                Ui.Row(
+                        "Content",
+                        Ui.Icon("~Trophy", Icons.Trophy).Tint(Theme.Gold),
+                        Ui.Row(
+                                "Timer",
+                                Ui.Box(
+                                        "Labels",
+                                        Ui.Text("TournamentStartingLabel", "tournaments.startsin", Theme.Body),
+                                        Ui.Text("TournamentWaitStartingLabel", "tournaments.starting", Theme.Body),
+                                        Ui.Text("MatchStartsLabel", "tournaments.bar.match", Theme.Body),
+                                        Ui.Text("ClosingOverdueMatchLabel", "tournaments.bar.overdue", Theme.Body),
+                                        Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", Theme.Body),
+                                        Ui.Text("TournamentFinishedLabel", "tournaments.finished", Theme.Body),
+                                        Ui.Text("TournamentFinishingLabel", "tournaments.waitingfinish", Theme.Body)
+                                    )
+                                    .Grow(),
+                                Ui.Text("Timer", Theme.Strong).With(new ViewTimer())
+                            )
+                            .Gap(Theme.Unit)
+                            .Grow(),
+                        Ui.Box(
+                            "OpponentLabels",
+                            Ui.Text("OpponentFound", "tournaments.bar.opponentfound", Theme.Body),
+                            Ui.Text("WaitingForOpponent", "tournaments.waitingopponent", Theme.Body)
+                        ),
+                        Ui.Spinner("Loader", 4 * Theme.Unit),
+                        Ui.SmallButton("Open", "tournaments.open", Icons.Play)
+                    )
+                    .Gap(2 * Theme.Unit)
+                    .Pad(3 * Theme.Unit, Theme.Unit)
+                    .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
+            )
+            .Fill()
+            .With(new ViewTournamentsTopBar())
+            .Hidden();
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        content = GetElement<UIRect>("*/Content");
+        topConfiguration = GetElement<UIRect>("*/TopConfiguration");
+        bottomConfiguration = GetElement<UIRect>("*/BottomConfiguration");
+        openButton = GetElement<UIButton>("*/Open");
+        opponentLabels = FindTransform("*/OpponentLabels");
+        opponentFoundLabel = FindTransform("*/OpponentLabels/OpponentFound");
+        waitingForPlayerLabel = FindTransform("*/OpponentLabels/WaitingForOpponent");
+        spinner = FindTransform("*/Loader");
+        timerLabels = FindTransform("*/Timer/Labels");
+        startingTournamentLabel = FindTransform("*/Timer/Labels/TournamentStartingLabel");
+        waitStartingTournamentLabel = FindTransform("*/Timer/Labels/TournamentWaitStartingLabel");
+        nextMatchLabel = FindTransform("*/Timer/Labels/MatchStartsLabel");
+        closingOverdueLabel = FindTransform("*/Timer/Labels/ClosingOverdueMatchLabel");
+        nextPhaseLabel = FindTransform("*/Timer/Labels/NextPhaseLabel");
+        tournamentFinishedLabel = FindTransform("*/Timer/Labels/TournamentFinishedLabel");
+        tournamentFinishingLabel = FindTransform("*/Timer/Labels/TournamentFinishingLabel");
+        timer = GetElement<ViewTimer>("*/Timer/Timer");
+        timerText = GetElement<Label>("*/Timer/Timer");
+        base.OnValidation(handler);
+    }
+}

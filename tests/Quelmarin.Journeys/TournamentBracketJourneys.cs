@@ -1,0 +1,223 @@
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Tests.Tournaments;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// A player in a cup with three scripted rivals, on a clock the test moves: the arena's score board fills, its best
+/// make the bracket, and the prizes show the player's place at the end.
+/// </summary>
+public sealed class TournamentBracketJourneys : IAsyncLifetime
+{
+    // An hour of the real day, so that what counts against the device's clock reads as a player would see it.
+    private static readonly DateTimeOffset Midnight = new DateTimeOffset(
+        DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour),
+        TimeSpan.Zero
+    ).AddHours(1);
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-bracket-server");
+    private readonly SteppedClock clock = new() { Now = Midnight };
+    private WebApplication server = null!;
+
+    private Uri Address => new(server.Urls.First());
+
+    public async ValueTask InitializeAsync() =>
+        server = await GameServer.StartAsync(
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--LoginsPerMinute=1000",
+                "--RequestsPerMinute=100000",
+                "--Logging:LogLevel:Default=Warning",
+            ],
+            clock
+        );
+
+    public async ValueTask DisposeAsync()
+    {
+        await server.StopAsync();
+        await server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Spanish")]
+    [InlineData("German")]
+    public async Task TheArenaFillsItsBestMeetInTheBracketAndThePrizesShowThePlace(string language)
+    {
+        List<Entrant> rivals = [];
+        foreach (var nick in (string[])["Bob", "Cy", "Dee"])
+            rivals.Add(await Entrant.SignedIn(Address, nick));
+        var now = Midnight.UtcDateTime;
+        var window = await rivals[0].User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
+        var cupId = window.Tournaments.Single(tournament => tournament.Time == now.AddHours(1)).Id;
+        foreach (var rival in rivals)
+            await rival.User.Call(TournamentApi.SignUp, new TournamentReference(cupId));
+        // The game offers sign-up only from a minute after it opens.
+        clock.Now = Midnight.AddMinutes(2);
+
+        using var player = new Player(language: language, server: Address);
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active, withinSeconds: 120);
+        var list = TournamentJourneys.OpenList(player);
+        Assert.Equal(cupId, list.Items[0].BoundTournament!.Id);
+        player.Choose("SignupCostButton").Until(() => TournamentJourneys.Popup() is not null).Choose("Accept");
+        var cup = list.Items[0].BoundTournament!;
+        player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, withinSeconds: 120);
+        var progression = LocalAccountService.Main.Progression;
+        var before = progression.CurrencyAmount;
+        player.Choose("OpenButton").Until<StateActiveTournament>();
+        var hub = player.StateAs<StateActiveTournament>();
+        player.Until(() => hub.Controller.IsInitialized, withinSeconds: 120);
+        var screen = MenuSceneRoot.Current!.viewActiveTournament;
+
+        // The hub says the player is there when the server asks, before the start.
+        clock.Now = Midnight.AddMinutes(59.5);
+        foreach (var rival in rivals)
+            await rival.ConfirmReady(cupId);
+        await Until(player, () => Hub(hub)?.HubState == HubStatus.Starting, "the player is confirmed for the start");
+
+        var start = Midnight.AddHours(1);
+        var arena = screen.phaseList.phaseItems!.OfType<ViewPhaseArena>().Single();
+        for (var round = 0; round < 3; round++)
+        {
+            clock.Now = start.AddMinutes(5 * round);
+            await PlayRound(player, cupId, rivals);
+        }
+        // All four stand on the board, best first, while the last arena round is on.
+        await Until(
+            player,
+            () => arena.Pages.TryGetValue(1, out var page) && page.ScoreEntries.Count == 4,
+            "the score board shows everybody"
+        );
+        var board = arena.Pages[1].ScoreEntries;
+        Assert.Equal(board.Select(row => row.Points).OrderDescending(), board.Select(row => row.Points));
+        Assert.Single(board, row => row.IsPlayer);
+        player.Wait(1);
+        TournamentJourneys.Look(language, "arena");
+
+        clock.Now = start.AddMinutes(15);
+        await Until(player, () => cup.Info.CurrentPhaseId == 2, "the bracket begins");
+
+        var bracket = screen.phaseList.phaseItems!.OfType<ViewPhaseSEBracket>().Single();
+        // The arena's best is in the bracket's first round, by name.
+        await Until(
+            player,
+            () =>
+                bracket.Rounds is [var first, ..]
+                && first
+                    .matchInstances.SelectMany(match => match.teams ?? [])
+                    .Any(team => team.playerName.Text == "Bob"),
+            "the bracket is drawn with its names"
+        );
+        player.Wait(1);
+        TournamentJourneys.Look(language, "bracket");
+
+        await PlayRound(player, cupId, rivals);
+        clock.Now = start.AddMinutes(20);
+        await PlayRound(player, cupId, rivals);
+        clock.Now = start.AddMinutes(25);
+        await Until(player, () => cup.Info.Status == TournamentStatus.Finished, "the cup finishes");
+        player.Wait(6);
+
+        // The end is told once, with the place and its prize, which is granted then and only then.
+        await Until(player, () => hub.ActiveSubState is SubStateTournamentFinished, "the end is told");
+        var finished = (SubStateTournamentFinished)hub.ActiveSubState!;
+        await Until(player, () => finished.Awards.Count > 0, "the prize is granted");
+        var place = cup.Info.Invite!.FinalPlace;
+        var prize = (int)ViewTournamentPrizeArea.PrizesFor(cup.Info, place).Single().Items[0].Amount;
+        Assert.Equal(before + prize, progression.CurrencyAmount);
+        Assert.True(progression.CheckTournamentFinished(cupId));
+        player.Wait(1);
+        TournamentJourneys.Look(language, "awards");
+        player.Choose("OK");
+        await Until(player, () => hub.ActiveSubState is SubStateTournamentIdleHub, "back to the hub");
+        // Back in the hub, the bracket has its final and the prizes the player's place.
+        await Until(
+            player,
+            () => bracket.Rounds.Select(round => round.matchInstances.Count).SequenceEqual([2, 1]),
+            "the final joins the bracket"
+        );
+        var prizes = screen.phaseList.prizeItemInstance!;
+        Assert.True(prizes.userPlacement.Active);
+        player.Wait(1);
+        TournamentJourneys.Look(language, "finished");
+
+        // Opened again, the finished cup grants nothing more.
+        player.Back().Until<StateTournamentsList>();
+        var again = player.StateAs<StateTournamentsList>();
+        await Until(player, () => again.Items.Any(item => item.BoundTournament!.Id == cupId), "the cup is listed");
+        var row = again.Items.First(item => item.BoundTournament!.Id == cupId);
+        row.openButtonContainer.ClickExternal(null!);
+        player.Until<StateActiveTournament>();
+        var reopened = player.StateAs<StateActiveTournament>();
+        await Until(player, () => reopened.Controller.IsInitialized, "the finished hub answers");
+        player.Wait(3);
+        Assert.IsType<SubStateTournamentIdleHub>(reopened.ActiveSubState);
+        Assert.Equal(before + prize, progression.CurrencyAmount);
+        Assert.DoesNotContain(player.Problems, entry => entry.Level >= LogLevel.Error);
+    }
+
+    private static TournamentHub? Hub(StateActiveTournament hub) => hub.Controller.TournamentHubController;
+
+    /// <summary>
+    /// Steps the game while the rivals' calls run: the game's requests are answered on its own frames, so the test
+    /// must never block them.
+    /// </summary>
+    private static async Task Until(Player player, Func<bool> condition, string what)
+    {
+        var giveUp = DateTime.UtcNow.AddMinutes(2);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, $"Never true: {what}");
+            player.Step(6);
+            await Task.Delay(5);
+        }
+    }
+
+    /// <summary>The rivals play their matches among themselves, the first to sign up winning; against the player, the
+    /// rival turns up, says so, and reports the result that the player, absent, cannot.</summary>
+    private static async Task PlayRound(Player player, long cup, List<Entrant> rivals)
+    {
+        player.Step(30);
+        var played = new HashSet<long>();
+        foreach (var rival in rivals)
+        {
+            var view = await rival.Hub(cup);
+            if (view.Tournament.UserActiveMatch is not { } match || !played.Add(match.Id))
+                continue;
+            var other = match.Users.Single(user => user.UserId != rival.Id).UserId;
+            var opponent = rivals.SingleOrDefault(candidate => candidate.Id == other);
+            await rival.CheckIn(cup, match.Id);
+            if (opponent is null)
+            {
+                await rival.Report(cup, match.Id, (rival.Id, 1), (other, 2));
+                continue;
+            }
+            await opponent.CheckIn(cup, match.Id);
+            var (winner, loser) =
+                rivals.IndexOf(rival) < rivals.IndexOf(opponent) ? (rival, opponent) : (opponent, rival);
+            await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
+            await loser.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
+        }
+        foreach (var rival in rivals)
+            await rival.ConfirmReady(cup);
+        player.Step(30);
+    }
+
+    private sealed class SteppedClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}
