@@ -265,24 +265,14 @@ public sealed class LANLobby : ILANLobby
         if (GetLobbyMemberWithAccountID(accountID) is not null)
             return;
 
-        // A peer's texts are outside input: one that cannot be read is no member, and the lobby goes on.
-        IPlayerAccount account;
-        try
-        {
-            account = LocalAccountService.Instance.CreateTemporaryAccountForRemotePlayer(
-                accountID,
-                player.Nickname,
-                properties.GetString(LOADOUT_KEY),
-                properties.GetString(CHARACTER_KEY),
-                properties.GetString(PROGRESSION_KEY)
-            );
-        }
-        catch (Exception exception) when (exception is JsonException or FormatException or InvalidDataException)
-        {
-            Log.Error($"Could not read the player {player.Nickname}: {exception.Message}");
-            return;
-        }
-
+        // The account reads a peer's texts leniently, keeping its defaults for what it cannot read.
+        var account = LocalAccountService.Instance.CreateTemporaryAccountForRemotePlayer(
+            accountID,
+            player.Nickname,
+            properties.GetString(LOADOUT_KEY),
+            properties.GetString(CHARACTER_KEY),
+            properties.GetString(PROGRESSION_KEY)
+        );
         var member = new LANLobbyMember(account, properties.GetInt32(TEAM_KEY) is 0 ? 0 : 1);
         members.Add(member);
         OnMemberAdded?.Invoke(member);
