@@ -8,6 +8,7 @@ using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Campaign;
 using Quelmarin.Game.UI.Views.Debug;
+using Quelmarin.Game.UI.Views.Lan;
 using Quelmarin.Game.UI.Views.Settings;
 
 namespace Quelmarin.Game.Frontend.Menus;
@@ -41,6 +42,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewResolutionPopup viewResolutionPopup = null!;
     public ViewDebugMenu viewDebugMenu = null!;
     public ViewReplaysMenu viewReplaysMenu = null!;
+    public ViewFriendsInviteMenu viewFriendsInviteMenu = null!;
     public ViewReplayGameHUD viewReplayGameHUD = null!;
     public ViewHowToPlayMenu viewHowToPlayMenu = null!;
     public TutorialDialogue tutorialDialogue = null!;
@@ -115,6 +117,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewRemapControllerMenu.CreateLayout(),
                 ViewDebugMenu.CreateLayout(),
                 ViewReplaysMenu.CreateLayout(),
+                ViewFriendsInviteMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
                 ViewHowToPlayMenu.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
@@ -189,6 +192,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
         viewDebugMenu = GetElement<ViewDebugMenu>(nameof(ViewDebugMenu));
         viewReplaysMenu = Register<ViewReplaysMenu>(nameof(ViewReplaysMenu));
+        viewFriendsInviteMenu = Register<ViewFriendsInviteMenu>(nameof(ViewFriendsInviteMenu));
         viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
         viewHowToPlayMenu = Register<ViewHowToPlayMenu>(nameof(ViewHowToPlayMenu));
         profile = GetElement<ViewProfileBanner>("Profile");
