@@ -32,7 +32,7 @@ public sealed class StateFriendLANGame : BaseState
     {
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
-        view.tabBar.ShowNoLanGamesText();
+        view.tabBar.HideNoLanGamesText();
         view.matchButton.Object.Active = true;
         view.matchButton.OnClick = OnClickedMatch;
         view.BackButton.OnClick = OnBackClick;
@@ -41,6 +41,8 @@ public sealed class StateFriendLANGame : BaseState
         stateButtons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
         StateReplaysMenu.LinkRing(stateButtons);
         view.AssignViewButton();
+        // The back button may still be lit from the screen before.
+        stateButtons.ForEach(node => node.ShowSelectedFeedback(null, false));
         CurrentStateSelected = stateButtons[0];
         Menus?.SetSelectedObject(stateButtons[0], null);
         Log.Info("StateFriendLanGame");

@@ -31,6 +31,14 @@ public sealed class MenuLANPrompts(MenuSceneRoot menuSceneRoot, ViewFriendsInvit
     {
         var modal = Place();
         modal.Initialize(text, enableAccept: true, enableReject: false, NoticeCloseDelay, null, () => Close(modal));
+        Preselect(modal);
+    }
+
+    // A pad has nothing to press in a panel that selects nothing.
+    private static void Preselect(UIModalPanel modal)
+    {
+        modal.ActiveButton = modal.NavigationObjects.FirstOrDefault();
+        Menus?.SetSelectedObject(modal.ActiveButton, null);
     }
 
     private UIModalPanel Place()

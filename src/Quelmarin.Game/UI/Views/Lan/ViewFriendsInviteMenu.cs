@@ -29,8 +29,8 @@ public sealed class ViewFriendsInviteMenu : View
                         Side("Team1", 1)
                     )
                     .Gap(2 * Theme.Unit)
-                    .Along(Align.Center),
-                ViewFriendsGameTabBar.CreateLayout().Width(120 * Theme.Unit).Grow(),
+                    .Along(Align.Start),
+                ViewFriendsGameTabBar.CreateLayout().Width(118 * Theme.Unit).Grow(),
                 Ui.Row(
                     "Actions",
                     Ui.Column(
