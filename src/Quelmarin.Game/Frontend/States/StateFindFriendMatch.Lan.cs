@@ -37,6 +37,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         view.matchButton.Object.Active = false;
         view.BackButton.Interactable = true;
         view.BackButton.OnClick = OnBackClick;
+        view.tabBar.Object.Active = true;
         view.tabBar.SetMode(FriendMatchMode.LANMode);
         view.tabBar.ShowNoLanGamesText();
         ShowTeams();

@@ -32,7 +32,8 @@ public sealed class StateFriendLANGame : BaseState
     {
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
-        view.tabBar.HideNoLanGamesText();
+        // Nobody else can be joined now.
+        view.tabBar.Object.Active = false;
         view.matchButton.Object.Active = true;
         view.matchButton.OnClick = OnClickedMatch;
         view.BackButton.OnClick = OnBackClick;

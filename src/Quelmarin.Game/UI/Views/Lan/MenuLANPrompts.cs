@@ -38,7 +38,7 @@ public sealed class MenuLANPrompts(MenuSceneRoot menuSceneRoot, ViewFriendsInvit
     private static void Preselect(UIModalPanel modal)
     {
         modal.ActiveButton = modal.NavigationObjects.FirstOrDefault();
-        Menus?.SetSelectedObject(modal.ActiveButton, null);
+        modal.ActiveButton?.Select(null, toggle: true, setSelected: true);
     }
 
     private UIModalPanel Place()
