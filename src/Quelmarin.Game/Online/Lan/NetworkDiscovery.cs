@@ -18,6 +18,9 @@ public sealed class NetworkDiscovery : SoleComponent<NetworkDiscovery>
 {
     public const int DefaultListenPort = 47777;
 
+    /// <summary>Any fixed number serves, as long as every copy of the game has the same one.</summary>
+    public const long DefaultHandshake = 0x51E1_3A21_4B1C_0DE5;
+
     /// <summary>Answers waiting for the main thread beyond this are dropped: the next round brings them again.</summary>
     public const int MaxQueuedResponses = 32;
 
@@ -34,7 +37,7 @@ public sealed class NetworkDiscovery : SoleComponent<NetworkDiscovery>
     private Routine? broadcastRoutine;
 
     /// <summary>Every copy of the game shares it, so that other traffic on the port is told apart.</summary>
-    public long secretHandshake { get; set; } = 0x51E1_3A21_4B1C_0DE5;
+    public long secretHandshake { get; set; } = DefaultHandshake;
 
     /// <summary>Where the host listens.</summary>
     public int serverBroadcastListenPort { get; set; } = DefaultListenPort;

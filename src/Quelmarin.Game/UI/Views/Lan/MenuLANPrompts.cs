@@ -24,6 +24,7 @@ public sealed class MenuLANPrompts(MenuSceneRoot menuSceneRoot, ViewFriendsInvit
             onComplete,
             () => Close(modal)
         );
+        Preselect(modal);
         return new Prompt(modal);
     }
 
@@ -38,7 +39,7 @@ public sealed class MenuLANPrompts(MenuSceneRoot menuSceneRoot, ViewFriendsInvit
     private static void Preselect(UIModalPanel modal)
     {
         modal.ActiveButton = modal.NavigationObjects.FirstOrDefault();
-        modal.ActiveButton?.Select(null, toggle: true, setSelected: true);
+        modal.ActiveButton?.Preselect(null);
     }
 
     private UIModalPanel Place()
