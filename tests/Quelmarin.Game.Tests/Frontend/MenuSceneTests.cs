@@ -32,6 +32,7 @@ public sealed class MenuSceneTests
             root.viewGameHUD,
             root.viewGamePause,
             root.viewGameResult,
+            root.viewFriendsInviteMenu,
         ];
         Assert.All(views, view => Assert.False(view.Object.Active, view.Name));
     }

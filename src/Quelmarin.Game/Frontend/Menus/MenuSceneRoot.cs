@@ -8,6 +8,7 @@ using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Campaign;
 using Quelmarin.Game.UI.Views.Debug;
+using Quelmarin.Game.UI.Views.Lan;
 using Quelmarin.Game.UI.Views.Settings;
 using Quelmarin.Game.UI.Views.Tournaments;
 
@@ -42,6 +43,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewResolutionPopup viewResolutionPopup = null!;
     public ViewDebugMenu viewDebugMenu = null!;
     public ViewReplaysMenu viewReplaysMenu = null!;
+    public ViewFriendsInviteMenu viewFriendsInviteMenu = null!;
     public ViewReplayGameHUD viewReplayGameHUD = null!;
     public ViewHowToPlayMenu viewHowToPlayMenu = null!;
     public TutorialDialogue tutorialDialogue = null!;
@@ -122,6 +124,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewRemapControllerMenu.CreateLayout(),
                 ViewDebugMenu.CreateLayout(),
                 ViewReplaysMenu.CreateLayout(),
+                ViewFriendsInviteMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
                 ViewHowToPlayMenu.CreateLayout(),
                 ViewTournamentsList.CreateLayout(),
@@ -202,6 +205,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewResolutionPopup = GetElement<ViewResolutionPopup>(nameof(ViewResolutionPopup));
         viewDebugMenu = GetElement<ViewDebugMenu>(nameof(ViewDebugMenu));
         viewReplaysMenu = Register<ViewReplaysMenu>(nameof(ViewReplaysMenu));
+        viewFriendsInviteMenu = Register<ViewFriendsInviteMenu>(nameof(ViewFriendsInviteMenu));
         viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
         viewHowToPlayMenu = Register<ViewHowToPlayMenu>(nameof(ViewHowToPlayMenu));
         viewTournamentsList = Register<ViewTournamentsList>(nameof(ViewTournamentsList));

@@ -33,6 +33,7 @@ public sealed class StateMainMenu : BaseState
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.replaysButton.OnClick = OnClickedReplays;
+        view.fightFriendButton.OnClick = (_, _) => ChangeState(new StateFindFriendMatch());
         view.campaignButton.OnClick = OnClickedCampaign;
         view.tournamentsButton.OnClick = OnClickedTournaments;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
@@ -62,6 +63,8 @@ public sealed class StateMainMenu : BaseState
         // Replays need the same fighter and arenas to play on.
         if (canFight && ReplaySessionDatabase.Instance is not null)
             offered.Add(view.replaysButton);
+        if (canFight && StateFindFriendMatch.IsOffered && NetworkManager.Existing is not null)
+            offered.Add(view.fightFriendButton);
         if (canFight && StateSingleplayerCampaign.Offered.Any())
             offered.Add(view.campaignButton);
         if (AreTournamentsOffered)

@@ -26,6 +26,7 @@ public sealed class StateOnlinePreGameMenu : BaseState
     private readonly MatchMakingRoomBase matchmakingRoom;
     private readonly ExperienceGain experienceGain;
     private readonly bool renderCharacters;
+    private readonly Action<IGameSession, MatchResultStatus, MatchStats?>? onResult;
     private OnlineMatch? onlineGame;
     private Routine? fadeRoutine;
     private Routine? loadRoutine;
@@ -35,9 +36,12 @@ public sealed class StateOnlinePreGameMenu : BaseState
     public StateOnlinePreGameMenu(
         MatchMakingRoomBase matchmakingRoom,
         ExperienceGain experienceGain,
-        bool renderCharacters
+        bool renderCharacters,
+        Action<IGameSession, MatchResultStatus, MatchStats?>? onResult = null
     )
     {
+        // A friend match counts for itself; without a handler of its own the match is ranked.
+        this.onResult = onResult;
         TournamentsIntegration.Existing?.StopListening();
         (this.matchmakingRoom, this.experienceGain, this.renderCharacters) = (
             matchmakingRoom,
@@ -175,6 +179,12 @@ public sealed class StateOnlinePreGameMenu : BaseState
     // Runs once a match, after this state has ended: the session keeps the handler.
     private void OnGameResult(IGameSession session, MatchResultStatus status, MatchStats? matchStats)
     {
+        if (onResult is not null)
+        {
+            onResult(session, status, matchStats);
+            return;
+        }
+
         var analytics = BackendAnalyticsIntegration.Existing;
         if (status == MatchResultStatus.Disconnect)
         {

@@ -1,0 +1,235 @@
+using System.Text.Json;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Lan;
+using Quelmarin.Game.UI.Views.Lan;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// Where two players come together for a friend match on the local network. This device advertises its own game
+/// and lists the games of others; a join that the other side accepts moves both to the ready phase.
+/// </summary>
+public sealed partial class StateFindFriendMatch : BaseState
+{
+    public const float LANEntryTimeout = 3;
+
+    private readonly List<UILANGameEntry> lanGameEntries = [];
+    private readonly LANTeams teams = new();
+    private LANGame? lanGame;
+    private bool isMatchFound;
+    private bool isStateDestroyed;
+
+    private ViewFriendsInviteMenu view => menuSceneRoot.viewFriendsInviteMenu;
+
+    /// <summary>The local-network game, from <see cref="Begin"/> until it passes on or the state ends.</summary>
+    public LANGame? LanGame => lanGame;
+
+    public IReadOnlyList<UILANGameEntry> LANGameEntries => lanGameEntries;
+
+    /// <summary>Offered where the platform can listen on the local network.</summary>
+    public static bool IsOffered => NetworkDiscovery.SupportedOnThisPlatform;
+
+    public override void Begin()
+    {
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(false);
+        view.matchButton.Object.Active = false;
+        view.BackButton.Interactable = true;
+        view.BackButton.OnClick = OnBackClick;
+        view.tabBar.Object.Active = true;
+        view.tabBar.SetMode(FriendMatchMode.LANMode);
+        view.tabBar.ShowNoLanGamesText();
+        ShowTeams();
+
+        var settings = LANSettings.FromEnvironment();
+        var discovery = Discovery();
+        settings.ApplyTo(discovery);
+        lanGame = new LANGame(new MenuLANPrompts(menuSceneRoot, view), discovery)
+        {
+            GameName = LocalAccountService.Main.AccountName,
+            Region = LANRegion(),
+        };
+        settings.ApplyTo(lanGame);
+        lanGame.SubscribeOnOnHostFound(UpdateLANHostsList);
+        lanGame.SubscribeOnMemberAdded(OnMemberAdded);
+        lanGame.SubscribeOnLANGameStarted(LANGameStarted);
+        lanGame.SubscribeOnLANGameCancelled(LANGameCancelled);
+        lanGame.StartLANGame();
+        UpdateButtonNavigation(selectEntry: false);
+        Log.Info("StateFindFriendMatch");
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        lanGame?.UpdateLANGame();
+    }
+
+    public override void End()
+    {
+        base.End();
+        isStateDestroyed = true;
+        view.BackButton.OnClick = null;
+        ClearLANGames();
+        if (lanGame is { } game)
+        {
+            game.UnSubscribeOnOnHostFound(UpdateLANHostsList);
+            game.UnSubscribeOnMemberAdded(OnMemberAdded);
+            game.UnSubscribeOnLANGameStarted(LANGameStarted);
+            game.UnSubscribeOnLANGameCancelled(LANGameCancelled);
+            if (!isMatchFound)
+            {
+                game.DestroyInternalLobby();
+                game.LeaveLANGame();
+                game.Stop();
+            }
+        }
+
+        if (!isMatchFound)
+            view.TransitionOut();
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!isMatchFound && lanGame is { } game)
+        {
+            game.DestroyInternalLobby();
+            game.LeaveLANGame();
+            game.Stop();
+        }
+    }
+
+    public override void GoBack(UINavigationController navigationController) => ChangeState(new StateMainMenu());
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => stateButtons;
+
+    /// <summary>The one discovery component, made the first time a friend match is opened and kept from then on.</summary>
+    public static NetworkDiscovery Discovery()
+    {
+        if (NetworkDiscovery.Existing is { IsDestroyed: false } existing)
+            return existing;
+        var holder = World.Create(nameof(NetworkDiscovery), new NetworkDiscovery());
+        World.KeepAcrossLoads(holder);
+        return holder.Require<NetworkDiscovery>();
+    }
+
+    /// <summary>Where the two would meet: the chosen region, or the first on offer when none is chosen yet.</summary>
+    public static RealtimeRegion LANRegion() =>
+        NetworkManager.Existing is { } network
+            ? network.CurrentRegion != RealtimeRegion.none
+                ? network.CurrentRegion
+                : network.EnabledRegions[0].RegionCode
+            : RealtimeRegion.eu;
+
+    private void OnBackClick(UIButton button, UINavigationController navigationController) =>
+        GoBack(navigationController);
+
+    private void ShowTeams()
+    {
+        view.SetTeam(0, teams[0]?.Account.AccountName ?? LocalAccountService.Main.AccountName, false);
+        view.SetTeam(1, teams[1]?.Account.AccountName, false);
+    }
+
+    private void UpdateLANHostsList(ServerBroadcastResponse response)
+    {
+        if (lanGameEntries.Find(entry => entry.ServerID == response.Response.ServerID) is { } known)
+        {
+            known.Refresh(response);
+            return;
+        }
+
+        using var metaData = ReadMetaData(response.Response.MetaData);
+        var entry = view.tabBar.lanListEntryTemplate.Copy(view.tabBar.lanListContent);
+        entry.Initialize(
+            lanGame!,
+            response,
+            LANEntryTimeout,
+            metaData.RootElement,
+            OnJoinGame,
+            () => RemoveEntry(entry)
+        );
+        entry.Object.Name = entry.GameName.Text;
+        entry.Object.Active = true;
+        lanGameEntries.Add(entry);
+        view.tabBar.HideNoLanGamesText();
+        UpdateButtonNavigation(selectEntry: false);
+    }
+
+    /// <summary>Another device's metadata, or an empty object when it is not JSON: such a game is listed without a name.</summary>
+    private static JsonDocument ReadMetaData(string? metaData)
+    {
+        try
+        {
+            return JsonDocument.Parse(metaData ?? "{}");
+        }
+        catch (JsonException)
+        {
+            return JsonDocument.Parse("{}");
+        }
+    }
+
+    private void OnJoinGame(ServerBroadcastResponse response)
+    {
+        if (lanGame is { LANGameStarted: false } game && game.JoinLANGame(response))
+            Log.Info("Successfully requested to join LAN game!");
+    }
+
+    private void RemoveEntry(UILANGameEntry entry)
+    {
+        lanGameEntries.Remove(entry);
+        entry.Object.Destroy();
+        if (lanGameEntries.Count == 0)
+            view.tabBar.ShowNoLanGamesText();
+        UpdateButtonNavigation(selectEntry: false);
+    }
+
+    private void OnMemberAdded(LANLobbyMember member)
+    {
+        Log.Info($"Added member: {member.Account.AccountName} to team: {member.Team}");
+        teams.SetMember(member);
+        ShowTeams();
+    }
+
+    private void LANGameStarted()
+    {
+        lanGameEntries.ForEach(entry => entry.Disable());
+        isMatchFound = true;
+        ChangeState(new StateFriendLANGame(lanGame!, teams));
+    }
+
+    private void LANGameCancelled()
+    {
+        if (isStateDestroyed)
+            return;
+        lanGameEntries.ForEach(entry => entry.Disable());
+        teams.Reset();
+        ShowTeams();
+    }
+
+    /// <summary>The join buttons in a column above the back button, a ring for the pad.</summary>
+    private void UpdateButtonNavigation(bool selectEntry)
+    {
+        var selected = CurrentStateSelected;
+        stateButtons.Clear();
+        stateButtons.AddRange(
+            lanGameEntries
+                .Where(entry => entry.joinButton.Object.Active)
+                .Select(entry => entry.joinButton.NavigationObject)
+        );
+        stateButtons.Add(view.BackButton.NavigationObject);
+        StateReplaysMenu.LinkRing(stateButtons);
+        view.AssignViewButton();
+        var keep = selected is UIButtonNavigation node && stateButtons.Contains(node) && !selectEntry;
+        var first = keep ? (UIButtonNavigation)selected! : stateButtons[0];
+        CurrentStateSelected = first;
+        Menus?.SetSelectedObject(first, null);
+    }
+
+    private void ClearLANGames()
+    {
+        lanGameEntries.ForEach(entry => entry.Object.Destroy());
+        lanGameEntries.Clear();
+    }
+}

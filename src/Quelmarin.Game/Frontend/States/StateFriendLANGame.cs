@@ -1,0 +1,140 @@
+using Quelmarin.Game.Online.Lan;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.UI.Views.Lan;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// The ready phase of a LAN friend match: both sides are shown, the match button says whether this player is
+/// ready, and once the room holds both and both are ready the two go on to the match.
+/// </summary>
+public sealed class StateFriendLANGame : BaseState
+{
+    private readonly LANGame lanGame;
+    private readonly LANTeams teams;
+    private bool isGameStarted;
+
+    public StateFriendLANGame(LANGame lanGame, LANTeams teams)
+    {
+        (this.lanGame, this.teams) = (lanGame, teams);
+        lanGame.SubscribeOnLANGameCancelled(LANGameCancelled);
+        lanGame.SubscribeOnMemberAdded(OnMemberAdded);
+        HideCustomizationButton = true;
+    }
+
+    private ViewFriendsInviteMenu view => menuSceneRoot.viewFriendsInviteMenu;
+
+    public LANGame LanGame => lanGame;
+
+    public LANTeams Teams => teams;
+
+    public override void Begin()
+    {
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(false);
+        // Nobody else can be joined now.
+        view.tabBar.Object.Active = false;
+        view.matchButton.Object.Active = true;
+        view.matchButton.OnClick = OnClickedMatch;
+        view.BackButton.OnClick = OnBackClick;
+        ShowTeams();
+        stateButtons.Clear();
+        stateButtons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
+        StateReplaysMenu.LinkRing(stateButtons);
+        view.AssignViewButton();
+        // The back button may still be lit from the screen before.
+        stateButtons.ForEach(node => node.ShowSelectedFeedback(null, false));
+        CurrentStateSelected = stateButtons[0];
+        Menus?.SetSelectedObject(stateButtons[0], null);
+        Log.Info("StateFriendLanGame");
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        lanGame.UpdateLANGame();
+        if (!lanGame.LANGameStarted || lanGame.Lobby is not { } lobby)
+            return;
+
+        foreach (var member in lobby.GetAllLobbyMembers().OfType<LANLobbyMember>())
+            if (lobby.GetMemberData(member, LANLobby.READY_KEY) is int ready)
+                teams.SetReady(member, ready != 0);
+        ShowTeams();
+
+        if (lobby.LobbyMemberCount == lobby.LobbySize && teams.BothReady && !isGameStarted)
+        {
+            isGameStarted = true;
+            lanGame.Stop();
+            ChangeState(new StateLANGameMapSelect(lobby, teams));
+        }
+    }
+
+    public override void End()
+    {
+        base.End();
+        view.matchButton.OnClick = null;
+        view.matchButton.Object.Active = false;
+        view.BackButton.OnClick = null;
+        lanGame.UnSubscribeOnLANGameCancelled(LANGameCancelled);
+        lanGame.UnSubscribeOnMemberAdded(OnMemberAdded);
+        if (isGameStarted)
+        {
+            view.TransitionOut();
+            return;
+        }
+
+        lanGame.DestroyInternalLobby();
+        lanGame.LeaveLANGame();
+        lanGame.Stop();
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (isGameStarted)
+            return;
+        lanGame.DestroyInternalLobby();
+        lanGame.LeaveLANGame();
+        lanGame.Stop();
+    }
+
+    /// <summary>Back to a fresh friend-match screen, which advertises this device's game again.</summary>
+    public override void GoBack(UINavigationController navigationController)
+    {
+        teams.Reset();
+        ChangeState(new StateFindFriendMatch());
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => stateButtons;
+
+    /// <summary>Says ready, or takes it back. Only once the room is joined: before, there is nobody to tell.</summary>
+    public void OnClickedMatch(UIButton button, UINavigationController navigationController)
+    {
+        if (!lanGame.LANGameStarted || lanGame.Lobby is not { LobbyStatus: LobbyStatus.Running } lobby)
+            return;
+        var ready = lobby.GetLocalPlayerData(LANLobby.READY_KEY) is int value && value != 0 ? 0 : 1;
+        lobby.SetLocalPlayerData(LANLobby.READY_KEY, ready);
+    }
+
+    private void OnBackClick(UIButton button, UINavigationController navigationController) =>
+        GoBack(navigationController);
+
+    private void ShowTeams()
+    {
+        for (int team = 0; team < 2; team++)
+            view.SetTeam(team, teams[team]?.Account.AccountName, teams.IsReady(team));
+    }
+
+    private void OnMemberAdded(LANLobbyMember member)
+    {
+        Log.Info($"Added member: {member.Account.AccountName} to team: {member.Team}");
+        teams.SetMember(member);
+        ShowTeams();
+    }
+
+    private void LANGameCancelled()
+    {
+        Log.Info("LAN Game cancelled");
+        GoBack(null!);
+    }
+}

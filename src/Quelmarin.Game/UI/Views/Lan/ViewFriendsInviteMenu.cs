@@ -1,0 +1,77 @@
+using Quelmarin.Game.UI.Modals;
+
+namespace Quelmarin.Game.UI.Views.Lan;
+
+/// <summary>
+/// The friend-match screen: the two sides at the top, the games heard on the local network below, and the ready
+/// and back buttons. It also holds the template of the panel that asks whether to let a device in.
+/// </summary>
+public sealed class ViewFriendsInviteMenu : View
+{
+    public UIButton matchButton = null!;
+    public UIButton BackButton = null!;
+    public ViewFriendsGameTabBar tabBar = null!;
+    public Label team0Name = null!;
+    public Label team1Name = null!;
+    public Label team0Status = null!;
+    public Label team1Status = null!;
+    public UIModalPanel lanGameModal = null!;
+
+    public static SceneObject CreateLayout() =>
+        Ui.Screen<ViewFriendsInviteMenu>(
+            Ui.Page(
+                "Page",
+                Ui.Title("menu.lan.title"),
+                Ui.Row(
+                        "Teams",
+                        Side("Team0", 0),
+                        Ui.Text("Versus", "menu.pregame.versus", Theme.Heading).Centered().Width(14 * Theme.Unit),
+                        Side("Team1", 1)
+                    )
+                    .Gap(2 * Theme.Unit)
+                    .Along(Align.Start),
+                ViewFriendsGameTabBar.CreateLayout().Width(118 * Theme.Unit).Grow(),
+                Ui.Row(
+                    "Actions",
+                    Ui.Column(
+                            "List",
+                            Ui.Button("FightButton", "menu.lan.ready", Icons.Check).Hidden(),
+                            Ui.Button("Back", "prompt.back", Icons.Back)
+                        )
+                        .Width(Theme.MenuWidth)
+                )
+            ),
+            Ui.Prompts(),
+            UIModalPanel.CreateLayout("LANGameModal")
+        );
+
+    /// <summary>A side's name, and under it whether it is ready; an empty side shows that it waits.</summary>
+    public void SetTeam(int team, string? name, bool ready)
+    {
+        (team == 0 ? team0Name : team1Name).Text = name ?? Strings.Get("menu.lan.waiting");
+        var status = team == 0 ? team0Status : team1Status;
+        status.Text = name is null ? "" : Strings.Get(ready ? "menu.lan.isready" : "menu.lan.notready");
+    }
+
+    protected override void OnValidation(OperationResultHandler handler)
+    {
+        base.OnValidation(handler);
+        matchButton = GetElement<UIButton>("*/FightButton");
+        BackButton = GetElement<UIButton>("*/Actions/List/Back");
+        tabBar = GetElement<ViewFriendsGameTabBar>("*/TabBar");
+        team0Name = GetElement<Label>("*/Team0/Name");
+        team1Name = GetElement<Label>("*/Team1/Name");
+        team0Status = GetElement<Label>("*/Team0/Status");
+        team1Status = GetElement<Label>("*/Team1/Status");
+        lanGameModal = GetElement<UIModalPanel>("*/LANGameModal");
+    }
+
+    private static SceneObject Side(string name, int team) =>
+        Ui.Card(
+                name,
+                Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(18 * Theme.Unit, Theme.Unit),
+                Ui.PlayerName("Name"),
+                Ui.Note("Status")
+            )
+            .Width(52 * Theme.Unit);
+}

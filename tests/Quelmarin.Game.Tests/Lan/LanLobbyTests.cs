@@ -1,0 +1,124 @@
+using System.Net;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Lan;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Tests.Online.Support;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Simulation.Kernel.Configuration;
+
+namespace Quelmarin.Game.Tests.Lan;
+
+public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<LoopbackServer>, IDisposable
+{
+    private const long HostID = -4_200_000_000_123;
+    private static readonly RuntimeConfig Friendly = new() { PlayerCount = 2 };
+    private readonly List<RoomClient> others = [];
+
+    public void Dispose() => others.ForEach(RankedStage.LeaveAndDispose);
+
+    [Theory]
+    [InlineData("""{"GameName":"Ryo's Game","Region":"eu"}""", RealtimeRegion.eu)]
+    [InlineData("""{"Region":"US/beta"}""", RealtimeRegion.us)]
+    [InlineData("""{"Region":"moon"}""", RealtimeRegion.none)]
+    [InlineData("""{"Region":7}""", RealtimeRegion.none)]
+    [InlineData("""["eu"]""", RealtimeRegion.none)]
+    [InlineData("not json", RealtimeRegion.none)]
+    [InlineData(null, RealtimeRegion.none)]
+    public void TheHostsMetadataNamesTheRegion(string? metaData, RealtimeRegion region) =>
+        Assert.Equal(region, LANLobby.RegionOf(metaData));
+
+    [Fact]
+    public void BothEndsMeetInTheRoomNamedAfterTheHostAndAPeerWithoutATextIdIsNoMember()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var added = new List<LANLobbyMember>();
+        var lobby = new LANLobby(Game(), Friendly, team: 0, localServerID: HostID) { OnMemberAdded = added.Add };
+        stage.Await(() => lobby.LobbyStatus == LobbyStatus.Running && stage.Network.Client.Room is not null);
+
+        Assert.True(lobby.IsLobbyOwner);
+        Assert.Equal("-4200000000123", lobby.LobbyID);
+        Assert.Equal("-4200000000123", stage.Network.Client.Room!.Name);
+        var local = Assert.Single(added);
+        Assert.Equal((LocalAccountService.Main, 0), (local.Account, local.Team));
+
+        var peer = Peer(stage, lobby.LobbyID, id: 12);
+        stage.Await(() => Update(lobby, peer) && lobby.LobbyMemberCount == 2);
+        stage.Step(5);
+        Assert.Single(added);
+        Assert.Equal(LobbyStatus.Running, lobby.LobbyStatus);
+
+        peer.SetPlayerProperties(new() { [LANLobby.ACCOUNT_ID_KEY] = "mina-id" });
+        stage.Await(() => Update(lobby, peer) && added.Count == 2);
+        Assert.Equal(("Mina", 1), (added[1].Account.AccountName, added[1].Team));
+        Assert.Equal(0, lobby.GetMemberData(added[1], LANLobby.READY_KEY));
+
+        peer.LeaveRoom();
+        stage.Await(() => Update(lobby, peer) && lobby.LobbyStatus == LobbyStatus.Error);
+        Assert.Single(lobby.GetAllLobbyMembers());
+
+        lobby.DestroyLobby();
+        lobby.DestroyLobby();
+        Assert.Equal(LobbyStatus.Destroyed, lobby.LobbyStatus);
+        Assert.Equal(1, stage.Logged.Count(entry => entry.Message == "Destroy LAN Lobby!"));
+        Assert.False(stage.Network.IsConnected || stage.Network.IsConnecting);
+    }
+
+    [Fact]
+    public void TheJoinerDoesNotOwnTheLobbyAndLobbyDataNeedsARoom()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var lobby = new LANLobby(Game(), Friendly, team: 1, localServerID: 99);
+        lobby.SetLobbyData("map", "dojang");
+        Assert.Null(lobby.GetLobbyData("map"));
+        Assert.False(lobby.IsLobbyOwner);
+
+        stage.Await(() => lobby.LobbyStatus == LobbyStatus.Running && stage.Network.Client.Room is not null);
+        lobby.SetLobbyData("map", "dojang");
+        Assert.Equal("dojang", lobby.GetLobbyData("map"));
+        lobby.DestroyLobby();
+    }
+
+    private static LANGameData Game() =>
+        new(
+            new DiscoveryResponse(
+                new Uri("tcp4://127.0.0.1:7777"),
+                HostID,
+                """{"GameName":"Ryo's Game","Region":"eu"}"""
+            ),
+            new IPEndPoint(IPAddress.Loopback, LANGame.DefaultPort)
+        );
+
+    private static bool Update(LANLobby lobby, RoomClient peer)
+    {
+        peer.Update();
+        lobby.UpdateLobby();
+        return true;
+    }
+
+    private RoomClient Peer(RankedStage stage, string room, object id)
+    {
+        var peer = new RoomClient(new BackendClient(server.Address, work => work()));
+        others.Add(peer);
+        peer.Connect("eu", NetworkManager.ApplicationVersion);
+        peer.SetNickname("Mina");
+        peer.SetPlayerProperties(
+            new()
+            {
+                [LANLobby.ACCOUNT_ID_KEY] = id,
+                [LANLobby.READY_KEY] = 0,
+                [LANLobby.TEAM_KEY] = 1,
+            }
+        );
+        stage.Await(() => Update(peer) && peer.IsConnected);
+        peer.JoinOrCreateRoom(room, new RoomOptions(2, IsVisible: false));
+        stage.Await(() => Update(peer) && peer.Room is not null);
+        return peer;
+    }
+
+    private static bool Update(RoomClient peer)
+    {
+        peer.Update();
+        return true;
+    }
+}

@@ -1,0 +1,157 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Lan;
+using Quelmarin.Game.UI.Modals;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// The real game on the friend-match screen, with another device of the local network played by the test from
+/// sockets of its own: it advertises a game, answers, rejects, asks to join and forges what a stranger would.
+/// </summary>
+public sealed class LanJourneys : IDisposable
+{
+    private static readonly IPAddress Stranger = IPAddress.Parse("127.0.0.2");
+    private readonly UdpClient deviceDiscovery = Bound(IPAddress.Loopback);
+    private readonly UdpClient deviceJoin = Bound(IPAddress.Loopback);
+    private readonly int gameDiscovery = FreePort();
+    private readonly int gameJoin = FreePort();
+    private readonly DiscoveryResponse device = new(
+        new Uri("tcp4://mina-pc:7777"),
+        777,
+        """{"GameName":"Mina's Game","Region":"eu"}"""
+    );
+    private readonly CancellationTokenSource stop = new();
+
+    public LanJourneys()
+    {
+        Environment.SetEnvironmentVariable(
+            LANSettings.EnvironmentVariable,
+            $"discovery={gameDiscovery};request={Port(deviceDiscovery)};join={gameJoin};peer={Port(deviceJoin)};address=127.0.0.1"
+        );
+        _ = Task.Run(AnswerRequests);
+    }
+
+    public void Dispose()
+    {
+        Environment.SetEnvironmentVariable(LANSettings.EnvironmentVariable, null);
+        stop.Cancel();
+        deviceDiscovery.Dispose();
+        deviceJoin.Dispose();
+    }
+
+    [Fact]
+    public void AGameOnTheNetworkIsListedRejectsTheJoinAndAForgedConfirmChangesNothing()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        player.Until(() => World.Find("Mina's Game") is { Active: true }, what: "the other game is listed");
+
+        player.Choose("Join");
+        var join = Receive(player);
+        Assert.Equal((LANMessageType.Join, 777), (join.Type, join.Response.ServerID));
+
+        Send(Stranger, LANMessageType.Confirm, device);
+        Send(IPAddress.Loopback, LANMessageType.Confirm, device with { ServerID = 778 });
+        player.Wait(1);
+        Assert.IsType<StateFindFriendMatch>(player.State);
+        Assert.Null(ActiveModal());
+
+        Send(IPAddress.Loopback, LANMessageType.Reject, device);
+        player.Until(
+            () => ActiveModal() is { } notice && Text(notice) == "Host rejected the request",
+            what: "the notice"
+        );
+        player.Open().Wait(1);
+        Assert.Null(ActiveModal());
+        Assert.IsType<StateFindFriendMatch>(player.State);
+    }
+
+    [Fact]
+    public void AnAcceptedJoinWhoseRoomCannotBeReachedSaysSoToTheOtherDeviceAndComesBack()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        var game = player.StateAs<StateFindFriendMatch>().LanGame!;
+        var own = new DiscoveryResponse(new Uri("tcp4://here:7777"), game.Discovery.ServerID, null);
+
+        Send(Stranger, LANMessageType.Join, own);
+        player.Until(() => ActiveModal() is { } prompt && Text(prompt) == "Incoming request to play LAN Game");
+        var first = ActiveModal();
+        // A second device waits its turn: one prompt at a time.
+        Send(IPAddress.Loopback, LANMessageType.Join, own);
+        player.Wait(0.5);
+        Assert.Same(first, ActiveModal());
+
+        player.Choose("Reject");
+        player.Until(() => ActiveModal() is { } next && next != first, what: "the second prompt");
+        player.Choose("Accept").Until<StateFriendLANGame>();
+        Assert.Equal(LANMessageType.Confirm, Receive(player).Type);
+
+        // No room service answers here, so the lobby fails: the device hears that we left, and we are back.
+        Assert.Equal(LANMessageType.Leave, Receive(player).Type);
+        // The accepted panel closes after its moment of spinning; until then it holds the keys.
+        player.Until<StateFindFriendMatch>().Until(() => ActiveModal() is null, what: "the panel closes");
+        player.Back().Until<StateMainMenu>();
+    }
+
+    private static IUIModalPanel? ActiveModal() => AccountMenuStateManager.Existing?.GetActiveModal();
+
+    /// <summary>What the panel says, under its title.</summary>
+    private static string Text(IUIModalPanel panel) =>
+        panel is UIModalPanel modal
+            ? modal.Object.GetAllInChildren<Label>().FirstOrDefault(label => label.Object.Name == "Label")?.Text ?? ""
+            : "";
+
+    private static UdpClient Bound(IPAddress address) => new(new IPEndPoint(address, 0));
+
+    private static int Port(UdpClient client) => ((IPEndPoint)client.Client.LocalEndPoint!).Port;
+
+    private static int FreePort()
+    {
+        using var probe = Bound(IPAddress.Loopback);
+        return Port(probe);
+    }
+
+    private void Send(IPAddress from, LANMessageType type, DiscoveryResponse response)
+    {
+        using var socket = Bound(from);
+        var datagram = LANDatagram.Encode(type, response);
+        socket.Send(datagram, datagram.Length, new IPEndPoint(IPAddress.Loopback, gameJoin));
+    }
+
+    /// <summary>The next join message the game sends this device, waiting on the game's clock.</summary>
+    private (LANMessageType Type, DiscoveryResponse Response) Receive(Player player)
+    {
+        var receiving = deviceJoin.ReceiveAsync(stop.Token).AsTask();
+        player.Until(() => receiving.IsCompleted, what: "a join message");
+        return LANDatagram.Decode(receiving.Result.Buffer) ?? throw new InvalidDataException("Not a join message.");
+    }
+
+    // The device as host: every request that carries the handshake gets its description back.
+    private async Task AnswerRequests()
+    {
+        var handshake = NetworkDiscovery.DefaultHandshake;
+        var answer = new byte[8]
+            .Concat(DiscoveryRecordCodec.Encode(device))
+            .ToArray();
+        BinaryPrimitives.WriteInt64LittleEndian(answer, handshake);
+        while (!stop.IsCancellationRequested)
+        {
+            try
+            {
+                var request = await deviceDiscovery.ReceiveAsync(stop.Token);
+                if (request.Buffer.Length == 8 && BinaryPrimitives.ReadInt64LittleEndian(request.Buffer) == handshake)
+                    await deviceDiscovery.SendAsync(answer, request.RemoteEndPoint, stop.Token);
+            }
+            catch (Exception exception)
+                when (exception is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                return;
+            }
+        }
+    }
+}
