@@ -125,6 +125,39 @@ public sealed class ChallengePanelJourneys
     }
 
     [Fact]
+    public void TheGuardLessonsNameTheKeyThatRaisesTheGuardHighAndLow()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("blocking");
+        var pupil = new KeyboardPupil(player, bridge);
+        List<string> pushes = [];
+        player.Until(
+            () =>
+            {
+                if (pupil.Step is "blocking.counter" or "blocking.low" && bridge.IsPaused && pushes.Count < 2)
+                {
+                    var bubble = World.FindAll<UITrainingModeTextBubble>().SingleOrDefault(b => !b.IsLeaving);
+                    if (bubble?.BindingDisplay?.Names is [_, var push] && !pushes.Contains(push))
+                        pushes.Add(push);
+                }
+                pupil.Act();
+                return pushes.Count == 2;
+            },
+            what: "both guards are explained"
+        );
+
+        // Walking is along the mat; the guards go up and down, which the walking keys cannot say.
+        string[] expected =
+            Game.Accounts.LocalAccountService.Main.PrimaryDevice?.DeviceType
+            is Framework.Input.Devices.DeviceType.Keyboard
+                ? ["W", "S"]
+                : [Strings.Get("tutorial.control.stick.up"), Strings.Get("tutorial.control.stick.down")];
+        Assert.Equal(expected, pushes);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void LeavingAFailedLessonEndsTheChainForTheMainMenu()
     {
         using var player = new Player();

@@ -16,6 +16,8 @@ internal sealed class ChallengeMenuTexts : TextTable
         new("tutorial.retry", "Try again", "Reintentar", "Nochmal"),
         new("tutorial.exit", "Leave", "Salir", "Verlassen"),
         new("tutorial.control.stick", "the left stick", "el stick izquierdo", "den linken Stick"),
+        new("tutorial.control.stick.up", "the left stick up", "el stick izquierdo hacia arriba", "den linken Stick nach oben"),
+        new("tutorial.control.stick.down", "the left stick down", "el stick izquierdo hacia abajo", "den linken Stick nach unten"),
         new("tutorial.control.shown", "the button shown", "el botón indicado", "die gezeigte Taste"),
 
         new("game.pause.topic.controls", "Controls", "Controles", "Steuerung"),

@@ -61,7 +61,7 @@ public static class Lessons
                 "counter",
                 Guard | Walk,
                 Checks.Countered,
-                ["Block", "Move"],
+                ["Block", "Move:Up"],
                 fail: Checks.WasHit,
                 switchTo: MatchStateType.TutorialBlockingPhase2State
             )
@@ -69,7 +69,7 @@ public static class Lessons
                 "low",
                 Guard | Walk,
                 Checks.Blocked,
-                ["Block", "Move"],
+                ["Block", "Move:Down"],
                 fail: Checks.WasHit,
                 switchTo: MatchStateType.TutorialBlockingPhase3State
             )

@@ -49,7 +49,11 @@ public sealed class LessonsTests
             Assert.Contains(lesson.Description, texts);
             foreach (var step in lesson.Steps.OfType<ChallengeStep>())
             {
-                string[] controls = [.. step.Actions.InputActionRefs.Select(control => control.Split('/')[1])];
+                // "Move:Up" is the walking action pushed one way.
+                string[] controls =
+                [
+                    .. step.Actions.InputActionRefs.Select(control => control.Split('/')[1].Split(':')[0]),
+                ];
                 Assert.All(controls, control => Assert.NotNull(gameplay.FindAction(control)));
                 string[] keys = [step.UIHeaderText, step.UIDescriptionText, step.UIFailStepText];
                 foreach (var key in keys.Where(key => key != ""))

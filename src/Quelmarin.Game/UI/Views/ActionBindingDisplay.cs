@@ -43,6 +43,14 @@ public sealed class ActionBindingDisplay : Component
                 names.Add(ShowWalking());
                 continue;
             }
+            if (
+                Pushes.FirstOrDefault(push => actionRef.EndsWith(push.Suffix, StringComparison.Ordinal)) is
+                { Suffix: not null } pushed
+            )
+            {
+                names.Add(ShowPush(pushed.Key, pushed.StickText));
+                continue;
+            }
             var glyph = GlyphOf(actionRef);
             names.Add(NameOf(glyph));
             Object.AddChild(Cap(glyph));
@@ -61,6 +69,32 @@ public sealed class ActionBindingDisplay : Component
         foreach (var key in (string[])["A", "D"])
             Object.AddChild(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.Text = key));
         return "A / D";
+    }
+
+    // Guarding high or low is walking pushed up or down: a key of its own on the keyboard, the stick on a pad.
+    private static readonly (string Suffix, string Key, string StickText)[] Pushes =
+    [
+        ("/Move:Up", "W", "tutorial.control.stick.up"),
+        ("/Move:Down", "S", "tutorial.control.stick.down"),
+    ];
+
+    private string ShowPush(string key, string stickText)
+    {
+        var onKeyboard = account?.PrimaryDevice?.DeviceType is DeviceType.Keyboard;
+        Object.AddChild(
+            Ui.KeyCap("~Key")
+                .Set<Label>(
+                    "~Key",
+                    label =>
+                    {
+                        if (onKeyboard)
+                            label.Text = key;
+                        else
+                            label.SetId("tutorial.control.stick");
+                    }
+                )
+        );
+        return onKeyboard ? key : Strings.Get(stickText);
     }
 
     private ActionGlyphData? GlyphOf(string actionRef)
