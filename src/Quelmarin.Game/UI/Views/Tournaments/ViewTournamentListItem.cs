@@ -69,15 +69,16 @@ public sealed class ViewTournamentListItem : View
                     )
                     .Gap(Theme.Unit / 2)
                     .Grow(),
-                Ui.Column(
+                // Open first, then sign-up to its right, as the pad walks them.
+                Ui.Row(
                         "Actions",
-                        Ui.Button("SignupButton", "tournaments.signup", Icons.Plus),
-                        Ui.Button("SignupCostButton", null, Icons.Coin),
                         Ui.Button("OpenButton", "tournaments.open", Icons.Play)
                             .With(Ui.Icon("Background", Icons.Star).Tint(Theme.Gold))
+                            .Width(36 * Theme.Unit),
+                        Ui.Button("SignupButton", "tournaments.signup", Icons.Plus).Width(36 * Theme.Unit),
+                        Ui.Button("SignupCostButton", null, Icons.Coin).Width(36 * Theme.Unit)
                     )
                     .Gap(Theme.Unit)
-                    .Width(44 * Theme.Unit)
             )
             .Gap(3 * Theme.Unit)
             .Pad(3 * Theme.Unit)
