@@ -88,13 +88,16 @@ public sealed class LanJourneys : IDisposable
 
         player.Choose("Reject");
         player.Until(() => ActiveModal() is { } next && next != first, what: "the second prompt");
-        player.Choose("Accept").Until<StateFriendLANGame>();
+        var finding = player.State;
+        player.Choose("Accept");
         Assert.Equal(LANMessageType.Confirm, Receive(player).Type);
 
         // No room service answers here, so the lobby fails: the device hears that we left, and we are back.
         Assert.Equal(LANMessageType.Leave, Receive(player).Type);
         // The accepted panel closes after its moment of spinning; until then it holds the keys.
-        player.Until<StateFindFriendMatch>().Until(() => ActiveModal() is null, what: "the panel closes");
+        player
+            .Until(() => player.State is StateFindFriendMatch && player.State != finding, what: "a fresh screen")
+            .Until(() => ActiveModal() is null, what: "the panel closes");
         player.Back().Until<StateMainMenu>();
     }
 

@@ -13,6 +13,8 @@ public sealed class StateFriendLANGame : BaseState
     private readonly LANGame lanGame;
     private readonly LANTeams teams;
     private bool isGameStarted;
+    private bool hasBegun;
+    private bool isCancelled;
 
     public StateFriendLANGame(LANGame lanGame, LANTeams teams)
     {
@@ -47,6 +49,10 @@ public sealed class StateFriendLANGame : BaseState
         CurrentStateSelected = stateButtons[0];
         Menus?.SetSelectedObject(stateButtons[0], null);
         Log.Info("StateFriendLanGame");
+        hasBegun = true;
+        // The game may have ended while this state was on its way in; it is handled now that it can be.
+        if (isCancelled)
+            GoBack(null!);
     }
 
     public override void Update()
@@ -135,6 +141,8 @@ public sealed class StateFriendLANGame : BaseState
     private void LANGameCancelled()
     {
         Log.Info("LAN Game cancelled");
-        GoBack(null!);
+        isCancelled = true;
+        if (hasBegun)
+            GoBack(null!);
     }
 }

@@ -218,10 +218,22 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
     }
 
     public void ConfirmLANGame(DiscoveryResponse response, IPEndPoint endPoint) =>
-        SendWithoutWaiting(LANMessageType.Confirm, response, endPoint, "confirm");
+        SendWithoutWaiting(
+            LANMessageType.Confirm,
+            response,
+            endPoint,
+            "Sent confirm message!",
+            "Unable to send confirm message to: "
+        );
 
     public void RejectLANGame(DiscoveryResponse response, IPEndPoint endPoint) =>
-        SendWithoutWaiting(LANMessageType.Reject, response, endPoint, "reject");
+        SendWithoutWaiting(
+            LANMessageType.Reject,
+            response,
+            endPoint,
+            "Sent reject message!",
+            "Unable to send reject message to: "
+        );
 
     /// <summary>Tells the other device that we are gone, waiting only a moment for the send.</summary>
     public void LeaveLANGame()
@@ -263,7 +275,13 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
             return messages is { Count: > 0 } queue ? queue.Dequeue() : null;
     }
 
-    private void SendWithoutWaiting(LANMessageType type, DiscoveryResponse response, IPEndPoint endPoint, string what)
+    private void SendWithoutWaiting(
+        LANMessageType type,
+        DiscoveryResponse response,
+        IPEndPoint endPoint,
+        string sentLine,
+        string failedLine
+    )
     {
         if (udpSendClient is null)
             return;
@@ -275,17 +293,14 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
                 .SendAsync(datagram, target)
                 .AsTask()
                 .ContinueWith(
-                    sent =>
-                        Log.Error(
-                            $"Unable to send {what} message to: {target.Address} error: {sent.Exception?.Message}"
-                        ),
+                    sent => Log.Error($"{failedLine}{target.Address} error: {sent.Exception?.Message}"),
                     TaskContinuationOptions.OnlyOnFaulted
                 );
-            Log.Info($"Sent {what} message!");
+            Log.Info(sentLine);
         }
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException or ArgumentException)
         {
-            Log.Error($"Unable to send {what} message to: {target.Address} error: {exception.Message}");
+            Log.Error($"{failedLine}{target.Address} error: {exception.Message}");
         }
     }
 }

@@ -27,13 +27,13 @@ public sealed class ViewFriendsGameTabBar : View
                 Ui.Tabs("Buttons", Ui.Tab("LAN", "menu.lan.tab", icon: Icons.Signal)),
                 Ui.Column(
                         "LANScrollContent",
+                        Ui.Note("NoLanGamesText", "menu.lan.searching"),
                         Ui.Scroll(
                                 "Holder",
                                 Ui.Column("Content", UILANGameEntry.CreateLayout("LANGame").Hidden()).Gap(Theme.Unit),
                                 viewport: "Viewport"
                             )
-                            .Grow(),
-                        Ui.Note("NoLanGamesText", "menu.lan.searching")
+                            .Grow()
                     )
                     .Grow()
             )
