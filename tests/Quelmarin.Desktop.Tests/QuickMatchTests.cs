@@ -36,6 +36,20 @@ public sealed class QuickMatchTests
         Assert.Single(PlayingLoops());
     }
 
+    [Fact]
+    public void A_rematch_is_not_finished_until_it_has_been_played()
+    {
+        using var host = new HeadlessHost();
+        var match = FrameRateTests.OpenLoaded();
+        StepUntil(host, () => match.Finished == 1);
+
+        // The old match still reads as decided for a frame or two after the rematch is asked for.
+        StepUntil(host, () => match.Session is { } session && !session.IsFinished());
+        host.StepSeconds(1);
+
+        Assert.Equal(1, match.Finished);
+    }
+
     private static int Objects() => World.FindAll<Component>(includeInactive: true).Length;
 
     private static IEnumerable<AudioInstanceBase> PlayingLoops() =>

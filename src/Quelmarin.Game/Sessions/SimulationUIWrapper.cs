@@ -26,6 +26,7 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
 
     private readonly LocalClientInput localClientInput = new();
     private bool hasEnded;
+    private bool isOldMatchShowing;
     private SceneObject? dynamicObjects;
 
     /// <summary>A local player asked for the pause, and the simulation has been asked to pause.</summary>
@@ -64,7 +65,12 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
 
     public virtual void FadeOut(float duration, Action? onComplete) => onComplete?.Invoke();
 
-    public void Reset() => hasEnded = false;
+    /// <summary>Makes ready for the next match, as for a rematch.</summary>
+    /// <remarks>
+    /// A rematch reaches the simulation only with a later input record, and until then the old match still reads as
+    /// decided: it must not be seen to end a second time.
+    /// </remarks>
+    public void Reset() => (hasEnded, isOldMatchShowing) = (false, session.IsFinished());
 
     public virtual void InitializeIngameUI() => ShowUI();
 
@@ -130,7 +136,7 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
             return;
         if (session.IsFinished())
         {
-            if (!hasEnded)
+            if (!hasEnded && !isOldMatchShowing)
             {
                 hasEnded = true;
                 Finished?.Invoke(MatchResultStatus.ResolveWinner);
@@ -139,6 +145,7 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
             return;
         }
 
+        isOldMatchShowing = false;
         if (!hasEnded && VerifiedFrame is { } f)
             LookForQuitters(f);
     }
