@@ -197,7 +197,9 @@ public sealed class WardrobeJourneys
 
         player.Until(() => module.CharacterObject.UIAnimator.ActiveState != first, 40, "another idle follows");
 
-        Assert.True(Clock.RealTime - entered >= Game.Profile.Characters.CharacterUIObject.ShortestIdle - 0.1);
+        Assert.True(
+            Clock.RealTime - entered >= Presentation.MenuCharacters.CharacterUIObject.SecondsBeforeChange - 0.1
+        );
         Assert.Empty(player.Problems);
     }
 

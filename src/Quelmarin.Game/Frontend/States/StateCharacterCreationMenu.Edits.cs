@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 
 namespace Quelmarin.Game.Frontend.States;
