@@ -84,6 +84,22 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
+    public void AClickOnAnotherRowTakesTheTrialOffBeforeItChangesAnything()
+    {
+        var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
+        using var player = new Player(folder);
+        Dress(player.PassFirstRun());
+        var module = Creation(player).Module!;
+
+        // A quick click lands in the frame that the pointer reaches the row: no frame of hover comes before it.
+        TryOn(player, "Top", "MaleTopShortSleeve");
+        InputHub.Mouse.Click(World.Find("Gloves")!.Rect.WorldBounds.Center);
+        player.Step(2).Until(() => module.WornIn("Top") == "MaleTopDefault", what: "the jacket goes back");
+
+        Assert.DoesNotContain("MaleTopShortSleeve", SavedTemplate(folder));
+    }
+
+    [Fact]
     public void TooFewCoinsOpenThePopupAndChangeNothing()
     {
         using var player = new Player();
@@ -197,7 +213,9 @@ public sealed class WardrobeJourneys
 
         player.Until(() => module.CharacterObject.UIAnimator.ActiveState != first, 40, "another idle follows");
 
-        Assert.True(Clock.RealTime - entered >= Game.Profile.Characters.CharacterUIObject.ShortestIdle - 0.1);
+        Assert.True(
+            Clock.RealTime - entered >= Presentation.MenuCharacters.CharacterUIObject.SecondsBeforeChange - 0.1
+        );
         Assert.Empty(player.Problems);
     }
 

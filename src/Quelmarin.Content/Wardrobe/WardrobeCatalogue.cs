@@ -68,7 +68,6 @@ public static class WardrobeCatalogue
             DefaultMaleTemplate = DefaultTemplate(CharacterGender.Male, red, blue),
             DefaultFemaleTemplate = DefaultTemplate(CharacterGender.Female, red, blue),
             Animations = Profile.MenuAnimations.Listing(),
-            StageScene = CharacterStage.Build,
         };
     }
 

@@ -11,7 +11,8 @@ public sealed record MenuIdleHashes(int Idle1, int Idle2, int Idle3, int Idle4, 
 /// </summary>
 public sealed class CharacterUIObject
 {
-    private const float SecondsBeforeChange = 5;
+    /// <summary>Seconds of real time that an idle lasts at the least before it may hand over.</summary>
+    public const float SecondsBeforeChange = 5;
     private const float BlendSeconds = 1;
 
     private SceneObject? root;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -150,8 +151,12 @@ public sealed partial class StateCharacterCreationMenu
             return;
         }
 
+        // A click can reach another row in the very frame it lands, before the trial on the last row was taken off.
         if (row.Slot != slotToRevert)
+        {
+            RevertPreview();
             (slotToRevert, entryToRevertTo) = (row.Slot, module.GetSlot(row.Slot)?.Entry);
+        }
         if (entry.IsUnlocked)
             OnChangedRecipe(controller, row.Slot, entry, false, false, CharacterGender.Male);
         else

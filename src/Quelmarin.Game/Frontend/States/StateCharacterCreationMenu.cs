@@ -1,5 +1,6 @@
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Protocol.Backend;
@@ -16,9 +17,9 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     private readonly List<SlotRow> slotRows = [];
     private readonly List<ColorRow> colorRows = [];
     private readonly BaseState? stateBackTo;
+    private readonly StageFighters fighters = new();
     private ViewCharacterCreation view = null!;
-    private SceneObject? stage;
-    private SceneObject? moduleObject;
+    private CharacterCreationModule? placed;
     private CharacterCreationModule module = null!;
     private AvatarGenderData selectedGender = null!;
     private List<FlagEntry> flagChoices = [];
@@ -31,7 +32,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     }
 
     /// <summary>The fighter on the stage; null before <see cref="Begin"/>.</summary>
-    public CharacterCreationModule? Module => moduleObject is null ? null : module;
+    public CharacterCreationModule? Module => placed;
 
     // Kept from the start: the base state gives control back to everyone when a guest leaves, and the owner's
     // fighter must not take the guest's place in the middle of an edit.
@@ -79,15 +80,9 @@ public sealed partial class StateCharacterCreationMenu : BaseState
             button.OnClick = null;
         ClearRows();
         view.TransitionOut();
-        if (moduleObject is not null)
-        {
-            module.DestroyModule();
-            moduleObject.DestroyNow();
-            moduleObject = null;
-        }
-
-        stage?.DestroyNow();
-        stage = null;
+        fighters.Clear();
+        placed = null;
+        CharacterCreationStage.Current?.HideStage();
         menuSceneRoot.SetBackgroundEnabled(true);
     }
 
@@ -157,19 +152,24 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
 
     /// <summary>Sets the stage with the controlling account's fighter on it.</summary>
+    /// <exception cref="InvalidOperationException">Boot made no stage with a place to dress on.</exception>
     private void Initialize()
     {
-        stage = Database.StageScene?.Invoke() ?? new SceneObject("Character Stage");
-        World.Add(stage);
-        var spawn = stage.FindDescendant(CharacterCreatorDatabase.CharacterCreationSpawn) ?? stage;
-        moduleObject = spawn.AddChild(new SceneObject("Character Module"));
-        module = moduleObject.Add<CharacterCreationModule>();
-        module.Initialize(Account, renderPrimaryTeamColor: true, OnAvatarCreated);
+        CharacterCreationStage.Current?.DoUpdate(
+            (shown, _) =>
+                placed = fighters.Place(
+                    shown,
+                    StageSpawnPositions.CharacterCreationLayout,
+                    Account,
+                    renderPrimaryTeamColor: true,
+                    preview => StageFighters.StartIdle(preview, StageFighters.Hashes.Idle1)
+                ),
+            scaleDownBg: false
+        );
+        module = placed ?? throw new InvalidOperationException("The character stage has no place to dress a fighter.");
+        CharacterCreationStage.Current!.ShowStage();
         selectedGender = Database.GetGender(Account.Character.Gender) ?? new(Account.Character.Gender, new());
     }
-
-    private void OnAvatarCreated(CharacterUIObject character) =>
-        character.Start(Database.Animations.Idle1Animation, Chance.Between(0, 30));
 
     private void PopulateWardrobe()
     {

@@ -33,12 +33,6 @@ public sealed partial class CharacterCreatorDatabase : SoleComponent<CharacterCr
 
     public AnimationListing Animations { get; init; } = new();
 
-    /// <summary>The name of the place on the stage where the character-creation screen puts its fighter.</summary>
-    public const string CharacterCreationSpawn = "CharacterCreationLayout";
-
-    /// <summary>Makes the lit stage, with its camera, that menus stand fighters on; null for none.</summary>
-    public Func<SceneObject>? StageScene { get; init; }
-
     /// <summary>A whole template as JSON, with a wardrobe set and both team palettes.</summary>
     public required string DefaultMaleTemplate { get; init; }
 

@@ -83,7 +83,11 @@ public sealed class CharacterCreationModule : Component
     /// </summary>
     public void LoadFromRecipeString(string recipe)
     {
-        CharacterAvatar?.Load(recipe);
+        if (CharacterAvatar is not { } avatar)
+            return;
+        avatar.Load(recipe);
+        // A recipe keeps no picture: the kit, its flag and the belt are painted again over what it loaded.
+        CharacterInstance.Dress(avatar, Palette, Account.Character, Account.Progression.Level);
         activeEntries = [];
         if (CurrentRecipe["wardrobeSet"] is not JsonArray worn)
             return;
@@ -103,18 +107,20 @@ public sealed class CharacterCreationModule : Component
     /// Puts an item on. Until the avatar reports that it has been built again, further items are turned away: the
     /// caller shows the worn item only once the build is done. The avatar is built by <see cref="BuildCharacter"/>.
     /// </summary>
-    public void SetSlot(string slot, WardrobeEntry entry)
+    /// <returns>Whether the item was taken.</returns>
+    public bool SetSlot(string slot, WardrobeEntry entry)
     {
         if (isProcessingSlot)
         {
             Log.Info("Character is being updated, ignored: " + entry.AssetID);
-            return;
+            return false;
         }
         isProcessingSlot = true;
         activeEntries[slot] = new(entry);
         Log.Info("setting " + slot + " to item: " + entry.AssetID);
         if (entry.Recipe is { } recipe)
             CharacterAvatar?.Wear(recipe);
+        return true;
     }
 
     public void ClearSlot(string slot)
@@ -123,14 +129,17 @@ public sealed class CharacterCreationModule : Component
         CharacterAvatar?.ClearSlot(slot);
     }
 
+    /// <summary>The item the avatar wears in a slot, whatever the screen thinks is chosen.</summary>
+    public string WornIn(string slot) => CharacterAvatar?.WornIn(slot) ?? "";
+
     /// <summary>Paints one shared colour from a palette cell. The avatar is not built again.</summary>
     public void SetColor(
         string sharedColor,
-        ColorCell cell,
+        ColorSwatchCell cell,
         bool useCustomProperties,
-        string propertyName1,
-        string propertyName2,
-        string propertyName3
+        string? propertyName1,
+        string? propertyName2,
+        string? propertyName3
     )
     {
         if (CharacterAvatar?.GetColor(sharedColor) is not { } color)
@@ -138,11 +147,11 @@ public sealed class CharacterCreationModule : Component
         if (useCustomProperties)
         {
             foreach (
-                var (name, value) in (ReadOnlySpan<(string, Color)>)
+                var (name, value) in (ReadOnlySpan<(string?, Color)>)
                     [(propertyName1, cell.Color1), (propertyName2, cell.Color2), (propertyName3, cell.Color3)]
             )
             {
-                if (name.Length > 0)
+                if (!string.IsNullOrEmpty(name))
                     color.Colors[name] = value;
             }
         }
@@ -154,7 +163,7 @@ public sealed class CharacterCreationModule : Component
         CharacterAvatar.ApplyColor(color);
     }
 
-    public void SetColorID(string sharedColor, ColorCell cell) =>
+    public void SetColorID(string sharedColor, ColorSwatchCell cell) =>
         Account.Character.SetColorID(sharedColor, cell.ColorID);
 
     public string? GetColorID(string sharedColor) => Account.Character.GetColorID(sharedColor);
@@ -202,6 +211,9 @@ public sealed class CharacterCreationModule : Component
 
     protected override void OnDestroyed() => DestroyModule();
 
+    private TeamColorPalette? Palette =>
+        renderPrimaryTeamColor ? Account.Character.PrimaryTeamColor : Account.Character.SecondaryTeamColor;
+
     private void OnLevelChanged(int previousLevel, int newLevel)
     {
         if (CharacterAvatar is { Root: not null } avatar)
@@ -212,13 +224,7 @@ public sealed class CharacterCreationModule : Component
     {
         Log.Info("Created");
         isProcessingSlot = false;
-        var look = Account.Character;
-        CharacterInstance.Dress(
-            avatar,
-            renderPrimaryTeamColor ? look.PrimaryTeamColor : look.SecondaryTeamColor,
-            look,
-            level: null
-        );
+        CharacterInstance.Dress(avatar, Palette, Account.Character, level: null);
         PaintBelt(avatar);
         instance?.Layer = Layers.Named(RenderingLayerName);
         // The clips load on a thread from boot on; a fighter built before they are in waits for them.
