@@ -13,7 +13,7 @@ public static class MatchCamera
 {
     private const float Lens = 36;
     private const float Height = 1.1f;
-    private const float Distance = 4.8f;
+    private const float Distance = 5.2f;
 
     private static readonly Vector3 Establishing = new(0, 1.7f, -7);
 
