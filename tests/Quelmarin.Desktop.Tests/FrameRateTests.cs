@@ -1,6 +1,9 @@
+using System.Numerics;
 using Quelmarin.Engine.Hosting;
+using Quelmarin.Presentation;
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Kernel.Frames;
+using Quelmarin.Simulation.Match.Graph;
 
 namespace Quelmarin.Desktop.Tests;
 
@@ -21,6 +24,41 @@ public sealed class FrameRateTests
             int parted = both.FirstOrDefault(frame => other[frame] != at60[frame], -1);
             Assert.True(parted < 0, $"At {rate} frames a second the match parts ways at frame {parted}.");
         }
+    }
+
+    [Fact]
+    public void At_144_frames_a_second_a_fighter_moves_between_the_steps_of_the_simulation()
+    {
+        using var host = new HeadlessHost();
+        var match = OpenLoaded();
+        int held = 0,
+            movedWhileHeld = 0;
+        (int Step, Vector3 At)? last = null;
+        for (int frame = 0; match.Finished == 0 && frame < 10 * 60 * 144; frame++)
+        {
+            host.RunFrame(1.0 / 144);
+            if (
+                SimulationRenderingImpl.Instance is not { Frame: { } f } bridge
+                || MatchStateUtils.GetActiveMatchStateType(f) != MatchStateType.RunningMatchState
+                || bridge.RenderState.Characters[0] is not { } fighter
+            )
+            {
+                last = null;
+                continue;
+            }
+
+            // Drawn straight from the simulation, a fighter would stand still until its next step.
+            (int Step, Vector3 At) now = (f.FrameNumber, fighter.Object.Position);
+            if (last is { } before && before.Step == now.Step)
+            {
+                held++;
+                movedWhileHeld += Vector3.Distance(before.At, now.At) > 1e-4f ? 1 : 0;
+            }
+            last = now;
+        }
+
+        Assert.True(held > 200, $"Only {held} pictures fell between two steps.");
+        Assert.True(movedWhileHeld > held / 4, $"The fighter moved in {movedWhileHeld} of {held} such pictures.");
     }
 
     /// <summary>Plays one short fight in a host of its own, and gives the checksum of every verified frame seen.</summary>
