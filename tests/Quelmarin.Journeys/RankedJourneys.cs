@@ -28,7 +28,14 @@ public sealed class RankedJourneys
     {
         using var server = new JourneyServer().Start();
         using var peer = new PeerGame(server.Address, "rematch", PeerMethod);
-        using var player = SearchRanked(server, peer);
+        var versusFighters = 0;
+        using var player = SearchRanked(
+            server,
+            peer,
+            onVersus: state => versusFighters = Math.Max(versusFighters, state.Fighters.Count)
+        );
+        // Both fighters stood on the stage behind the names while the match loaded.
+        Assert.Equal(2, versusFighters);
 
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         var match = Assert.IsType<OnlineMatch>(screens.Match);
@@ -167,13 +174,22 @@ public sealed class RankedJourneys
 
     private static string PeerMethod => $"{typeof(RankedJourneys).FullName}.{nameof(PlaysTheOtherGame)}";
 
-    private static Player SearchRanked(JourneyServer server, PeerGame peer)
+    private static Player SearchRanked(
+        JourneyServer server,
+        PeerGame peer,
+        Action<StateOnlinePreGameMenu>? onVersus = null
+    )
     {
         var player = new Player(server: server.Address);
         Boot(player);
         player.Choose("Ranked Match");
         player.PacedUntil(
-            () => player.State is StateGamePlay || peer.HasExited,
+            () =>
+            {
+                if (player.State is StateOnlinePreGameMenu versus)
+                    onVersus?.Invoke(versus);
+                return player.State is StateGamePlay || peer.HasExited;
+            },
             SearchSeconds,
             "both games find each other"
         );

@@ -5,6 +5,7 @@ using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Simulation.Match.Rules;
@@ -27,6 +28,7 @@ public sealed class StateOnlinePreGameMenu : BaseState
     private readonly ExperienceGain experienceGain;
     private readonly bool renderCharacters;
     private readonly Action<IGameSession, MatchResultStatus, MatchStats?>? onResult;
+    private readonly StageFighters playerModules = new();
     private OnlineMatch? onlineGame;
     private Routine? fadeRoutine;
     private Routine? loadRoutine;
@@ -93,6 +95,8 @@ public sealed class StateOnlinePreGameMenu : BaseState
             Log.Exception(failure);
         }
 
+        if (renderCharacters)
+            ShowFighters();
         Log.Info($"Begin {nameof(StateOnlinePreGameMenu)}");
         fadeRoutine = menuSceneRoot.StartRoutine(FadeAfterShowing());
         loadRoutine = menuSceneRoot.StartRoutine(WaitForTheMatch());
@@ -107,7 +111,29 @@ public sealed class StateOnlinePreGameMenu : BaseState
         loadRoutine?.Stop();
         (fadeRoutine, loadRoutine) = (null, null);
         menuSceneRoot.viewPreGameMenu.TransitionOut();
+        playerModules.Clear();
+        CharacterCreationStage.Current?.HideStage();
         Log.Info($"End {nameof(StateOnlinePreGameMenu)}");
+    }
+
+    /// <summary>The fighters standing on the stage behind the names while the match loads.</summary>
+    public IReadOnlyList<CharacterCreationModule> Fighters => playerModules.Modules;
+
+    /// <summary>Both players squared up on the lit stage, each at the side its team fights on.</summary>
+    private void ShowFighters()
+    {
+        if (CharacterCreationStage.Current is not { } stage)
+            return;
+        menuSceneRoot.SetBackgroundEnabled(false);
+        stage.DoUpdate(
+            (shown, _) =>
+                playerModules.PlaceSides(
+                    shown,
+                    matchmakingRoom.Players.Select(player => (player.Account, player.ForcedTeam == 0))
+                ),
+            scaleDownBg: false
+        );
+        stage.ShowStage();
     }
 
     public override void GoBack(UINavigationController navigationController) { }
