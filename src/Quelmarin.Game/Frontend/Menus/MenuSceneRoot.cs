@@ -46,6 +46,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewFriendsInviteMenu viewFriendsInviteMenu = null!;
     public ViewReplayGameHUD viewReplayGameHUD = null!;
     public ViewHowToPlayMenu viewHowToPlayMenu = null!;
+    public ViewLanguageSelect viewLanguageSelect = null!;
     public TutorialDialogue tutorialDialogue = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
@@ -127,6 +128,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewFriendsInviteMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
                 ViewHowToPlayMenu.CreateLayout(),
+                ViewLanguageSelect.CreateLayout(),
                 ViewTournamentsList.CreateLayout(),
                 ViewActiveTournament.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
@@ -208,6 +210,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewFriendsInviteMenu = Register<ViewFriendsInviteMenu>(nameof(ViewFriendsInviteMenu));
         viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
         viewHowToPlayMenu = Register<ViewHowToPlayMenu>(nameof(ViewHowToPlayMenu));
+        viewLanguageSelect = Register<ViewLanguageSelect>(nameof(ViewLanguageSelect));
         viewTournamentsList = Register<ViewTournamentsList>(nameof(ViewTournamentsList));
         viewActiveTournament = Register<ViewActiveTournament>(nameof(ViewActiveTournament));
         profile = GetElement<ViewProfileBanner>("Profile");
