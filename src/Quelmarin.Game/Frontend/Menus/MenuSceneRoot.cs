@@ -61,6 +61,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
     private ViewItemAwardModal itemAwardModal = null!;
+    public ViewAcquireItemPopup viewAcquireItemPopup = null!;
+    public ViewInsufficientFunds viewInsufficientFunds = null!;
     private ViewPopupInfoMessage infoMessage = null!;
     private SceneObject background = null!;
     private Image fadeImage = null!;
@@ -144,6 +146,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout(),
                     ViewItemAwardModal.CreateLayout(),
+                    ViewAcquireItemPopup.CreateLayout(),
+                    ViewInsufficientFunds.CreateLayout(),
                     TutorialDialogue.CreateLayout(),
                     ViewPopupReportIssues.CreateLayout(),
                     ViewPopupEnterCredentials.CreateLayout()
@@ -226,6 +230,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
         itemAwardModal = GetElement<ViewItemAwardModal>("Templates/ViewItemAwardModal");
+        viewAcquireItemPopup = GetElement<ViewAcquireItemPopup>("Templates/ViewAcquireItemPopup");
+        viewInsufficientFunds = GetElement<ViewInsufficientFunds>("Templates/ViewInsufficientFunds");
         tutorialDialogue = GetElement<TutorialDialogue>("Templates/TutorialDialogue");
         viewPopupReportIssues = GetElement<ViewPopupReportIssues>("Templates/ViewPopupReportIssues");
         viewPopupEnterCredentials = GetElement<ViewPopupEnterCredentials>("Templates/ViewPopupEnterCredentials");
