@@ -45,5 +45,7 @@ public sealed class WardrobePopupJourneys
         Assert.Equal(yes && !canPay, notice.Active);
         Assert.Equal(yes && !canPay ? 0 : 1, closed);
         Assert.Equal(!(yes && !canPay), popup.IsDone);
+        if (yes && !canPay && Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "wardrobe-buy-refused.png"));
     }
 }
