@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Audio;
 using Quelmarin.Game.Profile.Characters;
 
 namespace Quelmarin.Game.UI.Views;
@@ -14,6 +15,9 @@ public sealed class ViewAcquireItemPopup : View, IUIModalPanel
     private WardrobeEntry? item;
     private Action? onClose;
     private Action? onNo;
+
+    /// <summary>Heard as the popup opens.</summary>
+    public AudioReference PresentAudio = MenuSounds.Click;
 
     public bool IsDone { get; private set; }
 
@@ -39,6 +43,7 @@ public sealed class ViewAcquireItemPopup : View, IUIModalPanel
     {
         (this.account, this.item, this.onClose, this.onNo) = (account, item, onClose, onNo);
         IsDone = false;
+        PresentAudio.PlayInMenu();
         insufficientFunds.Active = false;
         ViewInsufficientFunds.ShowPrice(itemValue, totalCurrency, account, item);
         yesButton.OnClick = OnClickedYes;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quelmarin.Framework.Audio;
 using Quelmarin.Game.Profile.Characters;
 
 namespace Quelmarin.Game.UI.Views;
@@ -13,6 +14,9 @@ public sealed class ViewInsufficientFunds : View, IUIModalPanel
     private IPlayerAccount? account;
     private WardrobeEntry? item;
     private Action? onClose;
+
+    /// <summary>Heard as the popup opens.</summary>
+    public AudioReference PresentAudio = MenuSounds.Refused;
 
     public bool IsDone { get; private set; }
 
@@ -43,6 +47,7 @@ public sealed class ViewInsufficientFunds : View, IUIModalPanel
     {
         (this.account, this.item, this.onClose) = (account, item, onClose);
         IsDone = false;
+        PresentAudio.PlayInMenu();
         ShowPrice(itemValue, totalCurrency, account, item);
         insufficientFunds.Active = true;
         okButton.OnClick = OnClickedOk;
