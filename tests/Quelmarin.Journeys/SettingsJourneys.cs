@@ -63,6 +63,7 @@ public sealed class SettingsJourneys
                 first.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
                 first.Choose("QualityToggleHigh").Choose("ScreenEffects").Choose("Fullscreen");
                 first.Choose("Effects").Choose("Music").Choose("Music").Choose("Menu").Choose("Language");
+                first.Until<StateLanguageSelect>().Choose("German").Back().Until<StateSettingsMenu>();
                 first.Choose("AntialiasingMode").Choose("Resolution").Choose("YesButton");
                 size = monitor.Requested!.Value.Resolution;
 

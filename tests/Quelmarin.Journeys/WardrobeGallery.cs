@@ -44,8 +44,8 @@ public sealed class WardrobeGallery
         Look("trial");
         LocalAccountService.Main.Progression.RemoveCurrency(LocalAccountService.Main.Progression.CurrencyAmount - 100);
         player.Move(Right).Open();
-        Look("short-of-coins", World.Find("ViewPopupInfoMessage"));
-        player.Choose("OK").Move(Left).Open().Choose("PrimaryColor").Choose("Flag");
+        Look("short-of-coins", World.Find("ViewInsufficientFunds"));
+        player.Choose("OkButton").Move(Left).Open().Choose("PrimaryColor").Choose("Flag");
         Look("ponytail");
         player.Choose("Gender");
         Look("other-body");

@@ -7,6 +7,7 @@ using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Animation.Data;
 using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
 
@@ -109,13 +110,20 @@ public sealed class WardrobeJourneys
 
         TryOn(player, "Hair", Topknot).Open();
 
-        Assert.True(
-            MenuSceneRoot.Current!.DynamicParentingRootPost.Object.GetInChildren<ViewPopupInfoMessage>() is not null
+        var shortfall = MenuSceneRoot.Current!.DynamicParentingRootPost.Object.GetInChildren<ViewInsufficientFunds>();
+        Assert.NotNull(shortfall);
+        // The price over the wallet, so the player sees how far off they are.
+        Assert.Equal(
+            [CharacterCreatorDatabase.Instance.GetEntry(Topknot)!.Value.ToString(), "100"],
+            shortfall
+                .Object.GetAllInChildren<Label>()
+                .Where(label => label.Object.Name == "Value")
+                .Select(label => label.Text)
         );
         Assert.Equal(100, Progression.CurrencyAmount);
         Assert.False(Progression.HasItem(Topknot));
         // The trial lasts while the selection stays on the row, and ends as it leaves.
-        player.Choose("OK");
+        player.Choose("OkButton");
         Assert.Equal(Topknot, Creation(player).Module!.WornIn("Hair"));
         player.Move(Down);
         player.Until(() => Creation(player).Module!.WornIn("Hair") == "MaleHairDefault", what: "the hair goes back");

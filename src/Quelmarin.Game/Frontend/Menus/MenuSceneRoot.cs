@@ -46,6 +46,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewFriendsInviteMenu viewFriendsInviteMenu = null!;
     public ViewReplayGameHUD viewReplayGameHUD = null!;
     public ViewHowToPlayMenu viewHowToPlayMenu = null!;
+    public ViewLanguageSelect viewLanguageSelect = null!;
     public TutorialDialogue tutorialDialogue = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChangeIntro = null!;
     public ViewPopupDisplayNameChange viewPopupDisplayNameChange = null!;
@@ -60,6 +61,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     private ViewProfileBanner guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
     private ViewItemAwardModal itemAwardModal = null!;
+    public ViewAcquireItemPopup viewAcquireItemPopup = null!;
+    public ViewInsufficientFunds viewInsufficientFunds = null!;
     private ViewPopupInfoMessage infoMessage = null!;
     private SceneObject background = null!;
     private Image fadeImage = null!;
@@ -127,6 +130,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewFriendsInviteMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
                 ViewHowToPlayMenu.CreateLayout(),
+                ViewLanguageSelect.CreateLayout(),
                 ViewTournamentsList.CreateLayout(),
                 ViewActiveTournament.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
@@ -142,6 +146,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewMatchmaking.CreateLayout(),
                     ViewDeveloperConsole.CreateLayout(),
                     ViewItemAwardModal.CreateLayout(),
+                    ViewAcquireItemPopup.CreateLayout(),
+                    ViewInsufficientFunds.CreateLayout(),
                     TutorialDialogue.CreateLayout(),
                     ViewPopupReportIssues.CreateLayout(),
                     ViewPopupEnterCredentials.CreateLayout()
@@ -208,6 +214,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewFriendsInviteMenu = Register<ViewFriendsInviteMenu>(nameof(ViewFriendsInviteMenu));
         viewReplayGameHUD = Register<ViewReplayGameHUD>(nameof(ViewReplayGameHUD));
         viewHowToPlayMenu = Register<ViewHowToPlayMenu>(nameof(ViewHowToPlayMenu));
+        viewLanguageSelect = Register<ViewLanguageSelect>(nameof(ViewLanguageSelect));
         viewTournamentsList = Register<ViewTournamentsList>(nameof(ViewTournamentsList));
         viewActiveTournament = Register<ViewActiveTournament>(nameof(ViewActiveTournament));
         profile = GetElement<ViewProfileBanner>("Profile");
@@ -223,6 +230,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewMatchmaking = GetElement<ViewMatchmaking>("Templates/ViewMatchmaking");
         viewDeveloperConsole = GetElement<ViewDeveloperConsole>("Templates/ViewDeveloperConsole");
         itemAwardModal = GetElement<ViewItemAwardModal>("Templates/ViewItemAwardModal");
+        viewAcquireItemPopup = GetElement<ViewAcquireItemPopup>("Templates/ViewAcquireItemPopup");
+        viewInsufficientFunds = GetElement<ViewInsufficientFunds>("Templates/ViewInsufficientFunds");
         tutorialDialogue = GetElement<TutorialDialogue>("Templates/TutorialDialogue");
         viewPopupReportIssues = GetElement<ViewPopupReportIssues>("Templates/ViewPopupReportIssues");
         viewPopupEnterCredentials = GetElement<ViewPopupEnterCredentials>("Templates/ViewPopupEnterCredentials");

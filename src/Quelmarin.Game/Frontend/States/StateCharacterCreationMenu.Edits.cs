@@ -69,11 +69,15 @@ public sealed partial class StateCharacterCreationMenu
             return;
         }
 
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        string name = Strings.Get(entry.Recipe?.DisplayName ?? entry.AssetID);
+        var popup = menuSceneRoot.viewInsufficientFunds.Open(menuSceneRoot.DynamicParentingRootPost);
         popup.Init(
-            string.Format(Strings.Get("wardrobe.funds.text"), name, entry.Value, Account.Progression.CurrencyAmount),
-            popup.Close
+            Account,
+            entry,
+            () =>
+            {
+                Menus?.DismissModal(popup);
+                popup.Object.Destroy();
+            }
         );
     }
 

@@ -184,15 +184,7 @@ public sealed class StateSettingsMenu : BaseState
             ShowInfo("menu.guestactionforbidden");
             return;
         }
-        // The languages are few enough to step through in place, as the other rows do.
-        var languages = LocalizedStringDatabase.Instance.GetLanguageNames().ToList();
-        if (languages.Count == 0)
-            return;
-        var next =
-            (languages.FindIndex(name => name.Equals(Strings.Language, StringComparison.OrdinalIgnoreCase)) + 1)
-            % languages.Count;
-        Strings.ChangeLanguage(languages[next]);
-        ShowLanguage();
+        ChangeState(new StateLanguageSelect(new StateSettingsMenu()));
     }
 
     public void OnRegion(UIButton button, UINavigationController controller) =>
