@@ -95,6 +95,8 @@ public sealed class MatchScreens(
                 : winner.ForcedTeam == 0 ? 0
                 : 1,
         };
+        if (match.EndsWhenQuit)
+            match.End();
         EndMatch();
     }
 

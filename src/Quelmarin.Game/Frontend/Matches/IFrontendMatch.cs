@@ -33,6 +33,11 @@ public interface IFrontendMatch
     /// <summary>Whether the match can be played again: not once its other side has gone.</summary>
     bool CanRematch => true;
 
+    /// <summary>
+    /// A player on another machine must hear of a quit at once, not only when the quitter leaves the result screen.
+    /// </summary>
+    bool EndsWhenQuit => false;
+
     /// <summary>Starts the same match again from its first frame.</summary>
     void Rematch();
 

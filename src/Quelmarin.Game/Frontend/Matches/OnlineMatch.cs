@@ -75,6 +75,8 @@ public sealed class OnlineMatch : IFrontendMatch
 
     public bool CanRematch => !IsCutShort && !session.IsOpponentGone;
 
+    public bool EndsWhenQuit => true;
+
     public MatchReading Reading
     {
         get

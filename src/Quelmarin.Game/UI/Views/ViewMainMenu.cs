@@ -53,7 +53,10 @@ public sealed class ViewMainMenu : View
                 .At(Anchor.BottomRight, Theme.Margin, 4 * Theme.Unit),
             Ui.IconButton("Info Button", Icons.Info).At(Anchor.BottomRight, Theme.Margin, 12 * Theme.Unit),
             RankPanel.CreateLayout().At(Anchor.Right, Theme.Margin),
-            PlayerStatsBanner.CreateLayout("PlayerStatsBanner").At(Anchor.BottomLeft, Theme.Margin, 30 * Theme.Unit)
+            // Beside the menu's sheet, not over it: the sheet's lower buttons must stay in view.
+            PlayerStatsBanner
+                .CreateLayout("PlayerStatsBanner")
+                .At(Anchor.BottomLeft, Theme.Margin + Theme.MenuWidth + 30 * Theme.Unit, 4 * Theme.Unit)
         );
 
     /// <summary>Hides the entries whose modes this build does not offer, and closes the gaps they leave.</summary>
