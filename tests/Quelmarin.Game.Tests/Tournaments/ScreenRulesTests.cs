@@ -175,3 +175,29 @@ public sealed class ScreenRulesTests
         Assert.Null(await TournamentPictures.Fetch("file:///etc/hostname"));
     }
 }
+
+/// <summary>The arena's score board, page by page.</summary>
+public sealed class ArenaBoardTests
+{
+    [Fact]
+    public void ARedrawnFirstPageStaysAboveTheSecondAndAnUnchangedPageIsLeftAlone()
+    {
+        using var host = new HeadlessHost();
+        var arena = World.Add(ViewPhaseArena.CreateLayout()).Get<ViewPhaseArena>()!;
+        host.Step();
+        static Score Row(long party, int wins, int points) => new(party, 0, wins, 0, points, [new(party, $"p{party}")]);
+        string[] Names() =>
+            [.. arena.scrollContentParent.Children.Skip(1).Select(row => row.Get<ViewArenaScoreItem>()!.userName.Text)];
+
+        arena.UpdateScoreBoard([Row(1, 2, 6), Row(2, 1, 9)], 1);
+        arena.UpdateScoreBoard([Row(3, 0, 1)], 2);
+        Assert.Equal(["p2", "p1", "p3"], Names());
+
+        var rows = arena.Pages[1].ScoreListEntries;
+        arena.UpdateScoreBoard([Row(2, 1, 3), Row(1, 2, 7)], 1);
+        Assert.Same(rows, arena.Pages[1].ScoreListEntries);
+
+        arena.UpdateScoreBoard([Row(1, 3, 9), Row(2, 1, 3)], 1);
+        Assert.Equal(["p1", "p2", "p3"], Names());
+    }
+}

@@ -441,7 +441,11 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
                 if (reply is { ProcessStatus: not SignUpStatus.Ok })
                     Log.Info($"Unable to sign out from tournament, status: {reply.ProcessStatus}");
                 hubView.loadingIndicator?.Active = false;
-                NotificationManagerWrapper.Instance?.TryInitializeAndCancelNotification(hub.HubTournament.Info.Time);
+                // A refused sign-out leaves the player in, so the reminder of the start stays.
+                if (reply is { ProcessStatus: SignUpStatus.Ok })
+                    NotificationManagerWrapper.Instance?.TryInitializeAndCancelNotification(
+                        hub.HubTournament.Info.Time
+                    );
                 OpenList();
             }
         );

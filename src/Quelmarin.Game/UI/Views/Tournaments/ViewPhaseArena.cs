@@ -152,16 +152,21 @@ public sealed class ViewPhaseArena : ViewPhaseBase
                 Log.Info("Ignore update, nothing changed");
                 return;
             }
+            // At once, so that the new rows take the old ones' places.
             foreach (var row in shown.ScoreListEntries)
-                row.Object.Destroy();
+                row.Object.DestroyNow();
         }
         Log.Info($"Updating scores {items.Count} page: {page}");
         pagedEntries.Remove(page);
         items.Sort(TournamentUserScoreSorter);
         var entry = new ScoreboardPageEntry(items, []);
+        // A redrawn page keeps its place among the pages, rather than going after the last one drawn.
+        var before = pagedEntries.Where(other => other.Key < page).Sum(other => other.Value.ScoreListEntries.Count);
+        var first = scoreItem.Object.SiblingIndex + 1 + before;
         foreach (var item in items)
         {
             var row = scoreItem.Copy(scrollContentParent);
+            row.Object.SiblingIndex = first + entry.ScoreListEntries.Count;
             row.Object.Active = true;
             row.Initialize(item);
             entry.ScoreListEntries.Add(row);
