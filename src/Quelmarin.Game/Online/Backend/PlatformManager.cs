@@ -2,6 +2,7 @@ using Quelmarin.Game.Online.Backend.Leaderboards;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Offline;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Friends;
 using Quelmarin.Game.Online.Tournaments;
 
 namespace Quelmarin.Game.Online.Backend;
@@ -58,6 +59,7 @@ public static class PlatformManager
             defaults with
             {
                 Login = login ?? defaults.Login,
+                Friends = login is null ? defaults.Friends : BackendFriendsController.Existing ?? defaults.Friends,
                 Leaderboard = login is null ? defaults.Leaderboard : new BackendLeaderboard(login.Client),
                 Tournaments = BackendTournamentsIntegration.Existing ?? defaults.Tournaments,
             }
