@@ -8,6 +8,8 @@ public sealed class ViewGameResult : View
     public UIButton rematchButton = null!;
     public UIButton quitButton = null!;
     public UIButton reportIssueButton = null!;
+    public UIButton addFriendTeam0 = null!;
+    public UIButton addFriendTeam1 = null!;
     public Label nameTeam0 = null!;
     public Label nameTeam1 = null!;
     public Label pointsTeam0 = null!;
@@ -98,6 +100,8 @@ public sealed class ViewGameResult : View
         rematchButton = GetElement<UIButton>("*/Buttons/List/Rematch");
         quitButton = GetElement<UIButton>("*/Buttons/List/Quit");
         reportIssueButton = GetElement<UIButton>("*/ReportIssue/ReportIssueButton");
+        addFriendTeam0 = GetElement<UIButton>("*/Team0/AddFriendButton");
+        addFriendTeam1 = GetElement<UIButton>("*/Team1/AddFriendButton");
         nameTeam0 = GetElement<Label>("*/Team0/Rank/Name");
         nameTeam1 = GetElement<Label>("*/Team1/Rank/Name");
         badgeTeam0 = GetElement<BadgeComposer>("*/Team0/Rank/Badge");
@@ -132,7 +136,8 @@ public sealed class ViewGameResult : View
                     .Centered()
                     .Size(30 * Theme.Unit, 17 * Theme.Unit),
                 Ui.Chip($"winTeam{team}", "game.result.win", Theme.Gold),
-                Ui.Chip($"loseTeam{team}", "game.result.loss", Theme.Rule)
+                Ui.Chip($"loseTeam{team}", "game.result.loss", Theme.Rule),
+                Ui.SmallButton("AddFriendButton", "game.result.addfriend", Icons.Friends).Hidden()
             )
             .Gap(2 * Theme.Unit)
             .Across(Align.Center)
