@@ -63,6 +63,19 @@ public sealed class MatchJourneys
     }
 
     [Fact]
+    public void AMatchThatRunsOnBehindThePauseMenuLeavesItForTheResultWhenDecided()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(runsWhenPaused: true));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        player.Press(Key.Escape).Until<StateGamePause>().Until<StateGameResult>();
+        Assert.True(player.StateAs<StateGameResult>().Wrapper.LastReading.IsFinished);
+        Assert.False(World.Find("Resume")?.Active ?? false);
+    }
+
+    [Fact]
     public void AMatchThatNeverLoadsLeadsBackToTheMenuWithANotice()
     {
         using var player = new Player();

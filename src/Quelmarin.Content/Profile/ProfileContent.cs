@@ -11,6 +11,7 @@ using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Online.Backend.Web;
+using Quelmarin.Game.Online.Friends;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Belts;
@@ -47,6 +48,7 @@ public static class ProfileContent
             creator.CreateHost(),
             new NetworkManager { Client = new RoomClient(backend) },
             new BackendMobileAuthentication { Client = backend },
+            new BackendFriendsController { Client = backend },
             new BackendRemoteSettings { Client = backend },
             new BackendAnalyticsIntegration { Client = backend },
             new BackendUploadReplay { Client = backend },

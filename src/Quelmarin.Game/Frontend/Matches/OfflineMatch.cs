@@ -55,6 +55,8 @@ public sealed class OfflineMatch : IFrontendMatch
 
     public bool IsPaused { get; private set; }
 
+    public bool CanPause => bridge.CanPause;
+
     public event Action<int>? CameraShaken;
 
     public void Update()

@@ -93,6 +93,8 @@ public sealed class OnlineMatch : IFrontendMatch
     /// <summary>Nobody can stop a match that two machines run: the menu shows while it goes on.</summary>
     public bool IsPaused { get; private set; }
 
+    public bool CanPause => bridge.CanPause;
+
     public void Update()
     {
         if (isEnded)

@@ -2,6 +2,7 @@ using Quelmarin.Game.Online.Backend.Leaderboards;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Offline;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Friends;
 using Quelmarin.Game.Online.Tournaments;
 
 namespace Quelmarin.Game.Online.Backend;
@@ -58,6 +59,7 @@ public static class PlatformManager
             defaults with
             {
                 Login = login ?? defaults.Login,
+                Friends = login is null ? defaults.Friends : BackendFriendsController.Existing ?? defaults.Friends,
                 Leaderboard = login is null ? defaults.Leaderboard : new BackendLeaderboard(login.Client),
                 Tournaments = BackendTournamentsIntegration.Existing ?? defaults.Tournaments,
             }
@@ -70,6 +72,12 @@ public static class PlatformManager
         Install(new PlatformServices());
         onPlatformReady?.Invoke(false);
     }
+
+    /// <summary>The desktop stores are not wired: nothing is installed and no answer comes.</summary>
+    public static void InitSteam(Action<bool>? onPlatformReady) { }
+
+    /// <inheritdoc cref="InitSteam"/>
+    public static void InitStove(Action<bool>? onPlatformReady) { }
 
     public static void Install(PlatformServices services) => Services = services;
 

@@ -1,0 +1,219 @@
+using System.Collections;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
+
+namespace Quelmarin.Game.Online.Friends;
+
+public sealed partial class BackendLobby
+{
+    public const string RegionObject = "region";
+    public const string VersionObject = "version";
+
+    /// <summary>Gives the backend a moment to forget deleted groups before the new one is made.</summary>
+    private const float AfterCleanUpSeconds = 0.5f;
+
+    /// <summary>The host's side: makes the group, then meets the guests in the room named after it.</summary>
+    public void StartLobby(
+        IPlayerAccount host,
+        LobbyDataBase lobbyData,
+        ILobbyUser hostState,
+        RealtimeRegion networkRegion,
+        Action<bool>? onLobbyStart
+    )
+    {
+        lobbyName = lobbyData.LobbyName ?? host.AccountName;
+        (localMember, NetworkRegion, lobbySize) = (hostState, networkRegion, lobbyData.LobbySize);
+        members?.Add(hostState);
+        Subscribe();
+        TakeLoginPayload();
+        routineHost.StartRoutine(StartGroup(onLobbyStart));
+    }
+
+    /// <summary>The guest's side, with what an accepted invitation told of the group.</summary>
+    public void JoinLobby(LobbyDataBase lobbyData, ILobbyUser userState)
+    {
+        if (lobbyData is BackendLobbyData group)
+            (groupEntityID, groupEntityType) = (group.GroupID ?? "", group.GroupType ?? "");
+        (lobbyName, lobbySize, localMember) = (lobbyData.LobbyName ?? "", lobbyData.LobbySize, userState);
+        members?.Add(userState);
+        Subscribe();
+        TakeLoginPayload();
+        NetworkRegion = lobbyData.HostRegion;
+        network.ConnectToRegion(
+            NetworkRegion,
+            (status, _) =>
+            {
+                if (LobbyStatus == LobbyStatus.Destroyed)
+                    return;
+                if (status == RelayRequestStatus.Connected)
+                {
+                    Log.Info($"Connected to region: {NetworkRegion}");
+                    JoinRoom();
+                    SetStatus(LobbyStatus.Running, log: true);
+                    return;
+                }
+
+                Log.Error($"Could not connect to relay region: {NetworkRegion}");
+                SetStatus(LobbyStatus.Error, log: true);
+                onLobbyDisconnected?.Invoke();
+            }
+        );
+    }
+
+    /// <summary>Invites a friend into the group; the message goes nowhere.</summary>
+    public void InviteUserToLobby(PlatformUserData platformUser, string message, Action<bool>? onComplete)
+    {
+        Log.Info($"Invited user: {platformUser.GetUserName()} userID: {platformUser.GetPlatformID()}");
+        client.Send(
+            AccountApi.GetAccountInfo,
+            new AccountQuery(PlayerId: platformUser.GetPlatformID()),
+            info =>
+                client.Send(
+                    GroupApi.Invite,
+                    new GroupMember(groupEntityID, info.PlayerId),
+                    _ =>
+                    {
+                        Log.Info($"Invited: {info.PlayerId}");
+                        onComplete?.Invoke(true);
+                    },
+                    error => Fail(error, onComplete)
+                ),
+            error => Fail(error, onComplete)
+        );
+    }
+
+    private static void Fail(BackendError error, Action<bool>? onComplete)
+    {
+        Log.Error(error.Report);
+        onComplete?.Invoke(false);
+    }
+
+    private IEnumerator StartGroup(Action<bool>? onLobbyStart)
+    {
+        List<GroupInfo>? owned = null;
+        client.Send(
+            GroupApi.ListMemberships,
+            new Empty(),
+            list => owned = [.. list.Groups.Where(group => group.Role == GroupRole.Admin)],
+            error =>
+            {
+                Log.Error(error.Report);
+                owned = [];
+            }
+        );
+        while (owned is null)
+            yield return null;
+
+        foreach (var group in owned)
+        {
+            var deleted = false;
+            client.Send(
+                GroupApi.Delete,
+                new GroupReference(group.GroupId),
+                _ =>
+                {
+                    Log.Info($"Deleted group with id: {group.GroupId}");
+                    deleted = true;
+                },
+                error =>
+                {
+                    Log.Error(error.Report);
+                    deleted = true;
+                }
+            );
+            while (!deleted)
+                yield return null;
+        }
+
+        if (owned.Count > 0)
+            yield return Wait.RealSeconds(AfterCleanUpSeconds);
+        if (LobbyStatus == LobbyStatus.Destroyed)
+            yield break;
+
+        GroupInfo? created = null;
+        BackendError? failed = null;
+        client.Send(GroupApi.Create, new NewGroup(lobbyName), group => created = group, error => failed = error);
+        while (created is null && failed is null)
+            yield return null;
+        if (created is null)
+        {
+            Log.Error(failed!.Report);
+            onLobbyStart?.Invoke(false);
+            yield break;
+        }
+
+        (groupEntityID, groupEntityType, groupAdminID) = (created.GroupId, "group", loginPayload?.EntityID);
+        Log.Info($"Created group with id: {groupEntityID}");
+        if (LobbyStatus == LobbyStatus.Destroyed)
+        {
+            // Given up while the group was being made: it has no use, so it goes at once.
+            client.Send(GroupApi.Delete, new GroupReference(groupEntityID));
+            yield break;
+        }
+
+        ConnectAsHost(onLobbyStart);
+        client.Send(
+            GroupApi.SetObjects,
+            new GroupObjects(
+                groupEntityID,
+                new Dictionary<string, string>
+                {
+                    [RegionObject] = NetworkRegion.ToString(),
+                    [VersionObject] = NetworkManager.ApplicationVersion,
+                }
+            ),
+            _ => Log.Info("Successfully set region on group"),
+            error => Log.Error(error.Report)
+        );
+    }
+
+    private void ConnectAsHost(Action<bool>? onLobbyStart) =>
+        network.ConnectToRegion(
+            NetworkRegion,
+            (status, _) =>
+            {
+                if (LobbyStatus == LobbyStatus.Destroyed)
+                    return;
+                if (status == RelayRequestStatus.Connected)
+                {
+                    Log.Info($"Connected to region: {NetworkRegion}");
+                    JoinRoom();
+                    SetStatus(LobbyStatus.Running, log: true);
+                    onLobbyStart?.Invoke(true);
+                    return;
+                }
+
+                Log.Error($"Could not connect to relay region: {NetworkRegion}");
+                SetStatus(LobbyStatus.Error, log: true);
+                onLobbyStart?.Invoke(false);
+            }
+        );
+
+    // Neither answer is waited for: the friends service sweeps up what is left after the next login.
+    private void LeaveGroup()
+    {
+        if (groupEntityID.Length == 0)
+            return;
+        if (IsLobbyOwner)
+        {
+            client.Send(
+                GroupApi.Delete,
+                new GroupReference(groupEntityID),
+                _ => Log.Info($"Deleted group with id: {groupEntityID}"),
+                error => Log.Error(error.Report)
+            );
+            return;
+        }
+
+        if (loginPayload is not { } payload)
+            return;
+        client.Send(
+            GroupApi.RemoveMember,
+            new GroupMember(groupEntityID, payload.EntityID),
+            _ => Log.Info("Successfully left group!"),
+            error => Log.Error(error.Report)
+        );
+    }
+}

@@ -1,0 +1,259 @@
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Login;
+using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Friends;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Tests.Online.Support;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
+
+namespace Quelmarin.Game.Tests.Friends;
+
+public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<LoopbackServer>
+{
+    [Fact]
+    public void TheHostsGroupNamesRegionAndVersionAndTheInvitedGuestMeetsItInItsRoom()
+    {
+        using var stage = LoggedInStage(server.Address, "Ryo");
+        using var guest = FriendPeer.LogIn(server.Address, "Mina");
+        var friends = BackendFriendsController.Instance;
+        var (lobby, started) = Host(stage, friends);
+        Assert.True(started);
+        Assert.True(lobby.IsLobbyOwner);
+        Assert.Equal(lobby.LobbyID, stage.Network.Client.Room!.Name);
+
+        bool? invited = null;
+        lobby.InviteUserToLobby(
+            new BackendUserData(guest.PlayerId, guest.Name, DateTime.MinValue),
+            "",
+            ok => invited = ok
+        );
+        stage.Await(() => invited is not null);
+        Assert.True(invited);
+
+        var invitation = Assert.Single(guest.Call(GroupApi.ListInvitations, new Empty()).Groups);
+        Assert.Equal((lobby.LobbyID, LocalAccountService.Main.AccountName), (invitation.GroupId, invitation.Name));
+        guest.Call(GroupApi.AcceptInvitation, new GroupReference(lobby.LobbyID));
+        IReadOnlyDictionary<string, string> objects = new Dictionary<string, string>();
+        stage.Await(() =>
+            (objects = guest.Call(GroupApi.GetObjects, new GroupReference(lobby.LobbyID)).Objects).Count == 2
+        );
+        Assert.Equal("eu", objects["region"]);
+        Assert.Equal(NetworkManager.ApplicationVersion, objects["version"]);
+
+        var changes = new List<(LobbyUserStateChange, ILobbyUser?)>();
+        var dataChanges = 0;
+        lobby.SubscribeLobbyChangedState((change, _, user) => changes.Add((change, user)));
+        lobby.SubscribeLobbyDataChanged(() => dataChanges++);
+        guest.EnterRoom(stage, lobby.LobbyID, "mina-account");
+        stage.Await(() => guest.Step() && Update(lobby) && lobby.LobbyStatus == LobbyStatus.Ready);
+        var member = lobby.GetLobbyMemberWithAccountID("mina-account")!;
+        Assert.Equal(guest.PlayerId, ((BackendLobbyUserState)member).BackendID);
+        Assert.Equal(0, lobby.GetMemberData(member, BackendLobby.READY_KEY));
+        Assert.Contains((LobbyUserStateChange.EnteredLobby, member), changes);
+        Assert.True(dataChanges > 0);
+        Assert.All(lobby.GetLobbyPlatformUsers()!, user => Assert.Equal(FriendState.Online, user.GetFriendState()));
+
+        // The host's data is the host's alone, whatever a guest sends.
+        guest.Room.SetRoomProperties(new() { ["map"] = "forged" });
+        lobby.SetLobbyData("team_configuration", "{}");
+        stage.Await(() => guest.Step() && guest.Room.Room!.Properties.ContainsKey("team_configuration"));
+        Assert.Null(lobby.GetLobbyData("map"));
+        Assert.False(guest.Room.Room!.Properties.ContainsKey("map"));
+
+        guest.Room.LeaveRoom();
+        stage.Await(() => guest.Step() && Update(lobby) && lobby.LobbyStatus == LobbyStatus.Error);
+        Assert.Contains((LobbyUserStateChange.DisconnectedFromLobby, member), changes);
+        Assert.Null(lobby.GetLobbyMemberWithAccountID("mina-account"));
+
+        friends.SetActiveLobby(lobby);
+        friends.DestroyActiveLobby();
+        lobby.DestroyLobby();
+        Assert.Equal(LobbyStatus.Destroyed, lobby.LobbyStatus);
+        stage.Await(() =>
+            guest.Refusal(GroupApi.GetObjects, new GroupReference(lobby.LobbyID))?.Code == BackendErrorCode.NotFound
+        );
+        Assert.False(stage.Network.IsConnected || stage.Network.IsConnecting);
+    }
+
+    [Fact]
+    public void AGuestOwnsNothingAndAPeerWithoutAUsableIdIsNoMember()
+    {
+        using var stage = LoggedInStage(server.Address, "Mina");
+        using var host = FriendPeer.LogIn(server.Address, "Ryo");
+        var group = host.Call(GroupApi.Create, new NewGroup(host.Name));
+        host.EnterRoom(stage, group.GroupId, 7);
+
+        var friends = BackendFriendsController.Instance;
+        var data = new BackendLobbyData(
+            group.GroupId,
+            "group",
+            host.Name,
+            2,
+            "v",
+            RealtimeRegion.eu,
+            OnlineLobbyType.FriendsOnly
+        );
+        var lobby = friends.CreateLobby(data);
+        ILobbyUser? entered = null;
+        lobby.JoinLobby(
+            data,
+            friends.CreateLocalLobbyUser(LocalAccountService.Main, 25, user => entered = user, null, null, null)
+        );
+        // A peer that names no account as a text, or too long a one, is no member.
+        stage.Await(() => host.Step() && Update(lobby) && entered is not null && lobby.LobbyMemberCount == 2);
+        host.Room.SetPlayerProperties(new() { ["id"] = new string('x', 200) });
+        stage.Await(() =>
+            host.Step()
+            && Update(lobby)
+            && stage.Network.Client.Room!.Players.Any(player => player.Properties.GetString("id")?.Length == 200)
+        );
+        lobby.UpdateLobby();
+        Assert.Single(lobby.GetAllLobbyMembers());
+        Assert.Equal(LobbyStatus.Running, lobby.LobbyStatus);
+
+        host.Room.SetPlayerProperties(new() { ["id"] = "ryo-account" });
+        stage.Await(() => host.Step() && Update(lobby) && lobby.LobbyStatus == LobbyStatus.Ready);
+        Assert.NotNull(entered);
+        Assert.False(lobby.IsLobbyOwner);
+        Assert.Equal(host.Name, lobby.GetLobbyMemberWithAccountID("ryo-account")!.Account.AccountName);
+
+        lobby.SetLobbyData("map", "dojang");
+        lobby.SetLocalPlayerData("slot_request", "{}");
+        stage.Await(() =>
+            host.Step() && host.Room.Room!.Players.Any(player => player.Properties.ContainsKey("slot_request"))
+        );
+        Assert.False(host.Room.Room!.Properties.ContainsKey("map"));
+
+        lobby.DestroyLobby();
+    }
+
+    [Fact]
+    public void AnInvitationIsOfferedOnceOldestFirstAndAnotherVersionIsAMismatch()
+    {
+        using var stage = LoggedInStage(server.Address, "Mina");
+        var me = BackendMobileAuthentication.Instance.UserID;
+        var friends = BackendFriendsController.Instance;
+        using var ryo = FriendPeer.LogIn(server.Address, "Ryo");
+        using var kai = FriendPeer.LogIn(server.Address, "Kai");
+        using var lee = FriendPeer.LogIn(server.Address, "Lee");
+        var ryosGroup = Invite(ryo, me, NetworkManager.ApplicationVersion);
+        Invite(kai, me, "Quelmarin_0.0.1");
+        Invite(lee, me, NetworkManager.ApplicationVersion);
+        ryo.Call(GroupApi.Invite, new GroupMember(ryosGroup, me));
+
+        var answers = new List<(LobbyDataBase?, GameInviteResult)>();
+        friends.UpdateInvitations();
+        friends.UpdateInvitations();
+        stage.Await(() => friends.HasLobbyInvite);
+        stage.Step(10);
+        friends.AnswerInvite(true, (lobby, result) => answers.Add((lobby, result)));
+        stage.Await(() => answers.Count == 1);
+        var accepted = Assert.IsType<BackendLobbyData>(answers[0].Item1);
+        Assert.Equal(GameInviteResult.Success, answers[0].Item2);
+        Assert.Equal(
+            (ryosGroup, ryo.Name, RealtimeRegion.eu, 2),
+            (accepted.GroupID, accepted.LobbyName, accepted.HostRegion, accepted.LobbySize)
+        );
+
+        stage.Await(() => friends.HasLobbyInvite);
+        friends.AnswerInvite(true, (lobby, result) => answers.Add((lobby, result)));
+        stage.Await(() => answers.Count == 2);
+        Assert.Equal((null, GameInviteResult.VersionMissmatch), answers[1]);
+
+        stage.Await(() => friends.HasLobbyInvite);
+        friends.AnswerInvite(false, (lobby, result) => answers.Add((lobby, result)));
+        Assert.Equal((null, GameInviteResult.RejectedInvite), answers[2]);
+
+        friends.UpdateInvitations();
+        stage.Step(30);
+        Assert.False(friends.HasLobbyInvite);
+        stage.Await(() => lee.Call(GroupApi.ListMemberships, new Empty()).Groups.Count == 1);
+    }
+
+    [Fact]
+    public void TheFriendsListShowsWhoIsOnlineAndAnAbortedRequestNeverAnswers()
+    {
+        using var stage = LoggedInStage(server.Address, "Ryo");
+        using var mina = FriendPeer.LogIn(server.Address, "Mina");
+        using var kai = FriendPeer.LogIn(server.Address, "Kai");
+        var beat = BackendMobileAuthentication.HeartbeatValue(DateTime.UtcNow);
+        mina.Call(ProgressApi.UpdateStatistics, new Statistics(new Dictionary<string, int> { ["TimeStamp"] = beat }));
+        foreach (var friend in new[] { mina, kai })
+            FriendPeer.Call(
+                BackendMobileAuthentication.Instance.Client,
+                AccountApi.AddFriend,
+                new PlayerReference(friend.PlayerId)
+            );
+
+        List<PlatformUserData>? listed = null;
+        var friends = BackendFriendsController.Instance;
+        friends.GetFriendsList((ok, list) => listed = ok ? list : null);
+        stage.Await(() => listed is not null);
+        Assert.Equal(
+            [(mina.Name, FriendState.Online), (kai.Name, FriendState.Other)],
+            listed!.Select(user => (user.GetUserName(), user.GetFriendState())).OrderBy(row => row.Item2)
+        );
+
+        var answered = false;
+        friends.GetFriendsList((_, _) => answered = true);
+        friends.AbortFriendListRequest();
+        var later = false;
+        friends.GetFriendsList((_, _) => later = true);
+        stage.Await(() => later);
+        stage.Step(20);
+        Assert.False(answered);
+    }
+
+    private static string Invite(FriendPeer host, string invitee, string version)
+    {
+        var group = host.Call(GroupApi.Create, new NewGroup(host.Name)).GroupId;
+        host.Call(
+            GroupApi.SetObjects,
+            new GroupObjects(group, new Dictionary<string, string> { ["region"] = "EU", ["version"] = version })
+        );
+        host.Call(GroupApi.Invite, new GroupMember(group, invitee));
+        return group;
+    }
+
+    private static (IMatchMakingLobby Lobby, bool Started) Host(RankedStage stage, BackendFriendsController friends)
+    {
+        var account = LocalAccountService.Main;
+        var data = friends.CreateLobbyData(account.AccountName, 2, OnlineLobbyType.FriendsOnly);
+        var lobby = friends.CreateLobby(data);
+        bool? started = null;
+        lobby.StartLobby(
+            account,
+            data,
+            friends.CreateLocalLobbyUser(account, 25, null, null, null, null),
+            RealtimeRegion.eu,
+            ok => started = ok
+        );
+        stage.Await(() => started is not null && stage.Network.Client.Room is not null);
+        return (lobby, started!.Value);
+    }
+
+    private static RankedStage LoggedInStage(Uri server, string name)
+    {
+        var stage = new RankedStage(server, minPlayersForRankedSearch: 0);
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(
+            Guid.NewGuid().ToString("N"),
+            name + Guid.NewGuid().ToString("N")[..6],
+            null,
+            null,
+            ok => loggedIn = ok
+        );
+        stage.Await(() => loggedIn is not null);
+        Assert.True(loggedIn);
+        Assert.IsType<BackendFriendsController>(PlatformManager.FriendsService);
+        PlatformManager.FriendsService.Initialize(BackendMobileAuthentication.Instance.LoginPayload);
+        return stage;
+    }
+
+    private static bool Update(IMatchMakingLobby lobby)
+    {
+        lobby.UpdateLobby();
+        return true;
+    }
+}
