@@ -1,3 +1,4 @@
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.FriendMatch;
@@ -11,8 +12,11 @@ namespace Quelmarin.Game.Frontend.States;
 /// region and stands on the left; as invitee it joins the host's lobby and asks for a side. A full lobby moves
 /// both on to the ready phase.
 /// </summary>
-public sealed partial class StateFindFriendMatch
+public sealed partial class StateFindFriendMatch : IMenuScreen
 {
+    /// <summary>An invitation elsewhere first backs out of the lobby this screen holds.</summary>
+    public bool IsFriendLobby => lobby is not null;
+
     /// <summary>How long the local member may take to enter the lobby.</summary>
     public const float LobbyEnterTimeout = 25;
 

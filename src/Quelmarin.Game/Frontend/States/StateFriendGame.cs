@@ -1,3 +1,4 @@
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Matchmaking;
@@ -9,8 +10,11 @@ namespace Quelmarin.Game.Frontend.States;
 /// The ready phase of a friend match over a friend lobby: both sides are shown, the match button says whether this
 /// player is ready, and once both are the lobby closes to newcomers and both ends choose the arena.
 /// </summary>
-public sealed class StateFriendGame : BaseState
+public sealed class StateFriendGame : BaseState, IMenuScreen
 {
+    /// <summary>An invitation elsewhere first backs out of this lobby.</summary>
+    public bool IsFriendLobby => true;
+
     private readonly IMatchMakingLobby lobby;
     private readonly FriendMatchTeam leftTeam;
     private readonly FriendMatchTeam rightTeam;

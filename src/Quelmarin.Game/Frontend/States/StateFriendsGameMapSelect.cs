@@ -1,3 +1,4 @@
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Lan;
@@ -13,8 +14,11 @@ namespace Quelmarin.Game.Frontend.States;
 /// once all have, each end brings both players into the lobby's room and, when they are there, goes to the versus
 /// screen.
 /// </summary>
-public sealed class StateFriendsGameMapSelect : BaseState
+public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
 {
+    /// <summary>An invitation elsewhere first backs out of this lobby.</summary>
+    public bool IsFriendLobby => true;
+
     private readonly List<ViewMapEntry> mapEntries = [];
     private readonly IMatchMakingLobby lobby;
     private readonly FriendMatchTeam leftTeam;
