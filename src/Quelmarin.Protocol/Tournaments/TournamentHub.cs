@@ -80,6 +80,9 @@ public sealed class TournamentHub
 
     public bool IsInitialized => view is not null;
 
+    /// <summary>The client that opened the hub, with the signed-in user and the service's clock.</summary>
+    public TournamentClient Client => client;
+
     public HubStatus HubState => view?.HubState ?? HubStatus.RegistrationClosed;
 
     public HubMatchStatus MatchStatus => view?.MatchStatus ?? HubMatchStatus.NotInitialized;
