@@ -38,6 +38,7 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.waitingfinish", "The last matches end in", "Las últimas peleas acaban en", "Die letzten Kämpfe enden in"),
         new("tournaments.finished", "The tournament is over", "El torneo ha terminado", "Das Turnier ist vorbei"),
         new("game.result.continue", "Continue", "Continuar", "Weiter"),
+        new("tournaments.finishedstrip", "Your finished tournaments", "Tus torneos terminados", "Deine beendeten Turniere"),
         new("tournaments.signups", "Entrants", "Inscritos", "Teilnehmer"),
         new("tournaments.ready", "Ready", "Listo", "Bereit"),
         new("tournaments.opponentready", "Ready", "Listo", "Bereit"),

@@ -66,27 +66,39 @@ public sealed partial class TournamentMatchmakingRoom
 
     private bool AreAllUsersReady() => Match?.Users.All(user => HubController.UserReady(user.UserId)) == true;
 
+    private bool ArePlayersValid() =>
+        ArePlayersValid(
+            [.. Client.Room!.Players.Select(player => (player.IsLocal, player.Properties))],
+            SignedInUserId,
+            Match?.Users.Select(user => user.UserId).ToList() ?? []
+        );
+
     /// <summary>
-    /// Every player has a party and an account of its own, and stands for a different user of this match: ourselves,
-    /// or the match's other user. Anyone else keeps the game from starting.
+    /// Every player has a party and an account of its own, and stands for a different user of the match: the local
+    /// player for us, a peer for the match's other user. A peer that claims our id, or a stranger's, fails the
+    /// check, and so does a room without us.
     /// </summary>
-    private bool ArePlayersValid()
+    public static bool ArePlayersValid(
+        IReadOnlyList<(bool IsLocal, PropertyTable Properties)> players,
+        long me,
+        IReadOnlyList<long> matchUsers
+    )
     {
         var (parties, users) = (new HashSet<int>(), new HashSet<long>());
-        foreach (var player in Client.Room!.Players)
+        foreach (var (isLocal, properties) in players)
         {
-            var properties = player.Properties;
-            long userId = TryGetPlayerTourneyUserId(player);
+            long userId = properties.GetInt64(TOURNEY_ID) ?? -1;
+            bool standsForUser = isLocal ? userId == me : userId != me && matchUsers.Contains(userId);
             if (
                 properties.GetInt32(PARTY_KEY) is not (int party and not 0)
                 || properties.GetString(ACCOUNT_ID_KEY) is not { Length: > 0 }
+                || !standsForUser
                 || !parties.Add(party)
                 || !users.Add(userId)
-                || GetRelayPlayerByTourneyUserId(userId) != player
             )
                 return false;
         }
-        return true;
+        return users.Contains(me);
     }
 
     /// <summary>The match's players from the room's. A peer whose texts do not read as JSON ends the room.</summary>
@@ -132,7 +144,8 @@ public sealed partial class TournamentMatchmakingRoom
         return true;
     }
 
-    private static bool AreTextsReadable(PropertyTable properties)
+    /// <summary>Whether a peer's loadout, character and progression all read as JSON objects.</summary>
+    public static bool AreTextsReadable(PropertyTable properties)
     {
         foreach (var key in (string[])[LOADOUT_KEY, CHARACTER_KEY, PROGRESSION_KEY])
         {
