@@ -131,9 +131,13 @@ public sealed class TournamentHub
         leaving.OnLeaveTournamentMatch();
     }
 
+    /// <summary>
+    /// Stops asking. The room stays in its match and is not told otherwise: the hub closes for the game, and a
+    /// check-in saying the player left would count as leaving the match.
+    /// </summary>
     public void Close()
     {
-        ExitMatch();
+        (room, enteredMatch, presence) = (null, null, null);
         isClosed = true;
     }
 
