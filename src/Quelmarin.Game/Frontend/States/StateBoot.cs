@@ -8,6 +8,7 @@ using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Replays;
 
@@ -58,6 +59,8 @@ public sealed class StateBoot : BaseState
         Log.Info("Done loading stage");
         CharacterCreationStage.Current = new CharacterCreationStage(CharacterStageScenery.Build);
         CharacterCreationStage.Current.CreateStage();
+        // The stage's camera is the menus' ears from now on; a match's camera takes over while it is shown.
+        AudioController.Instance?.EnableMenuAudio();
         CharacterCreationStage.Current.HideStage();
         var elapsed = Clock.RealTime - started;
         Log.Info($"Time to load menu resources: {(int)(elapsed * 1000)}(ms)");
