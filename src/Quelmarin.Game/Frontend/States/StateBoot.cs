@@ -8,6 +8,7 @@ using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Replays;
 
@@ -71,6 +72,8 @@ public sealed class StateBoot : BaseState
         while (!isStageDone && stage.LoadFailure is null)
             yield return null;
         stage.UnSubscribeOnStageCreated(onCreated);
+        // The stage's camera is the menus' ears from now on; a match's camera takes over while it is shown.
+        AudioController.Instance?.EnableMenuAudio();
         var elapsed = Clock.RealTime - started;
         Log.Info($"Time to load menu resources: {(int)(elapsed * 1000)}(ms)");
 

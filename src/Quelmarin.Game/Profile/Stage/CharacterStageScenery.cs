@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Graphics.Meshes;
 using Quelmarin.Framework.Cameras;
 using Quelmarin.Framework.Services;
@@ -97,6 +98,7 @@ public static class CharacterStageScenery
                 // Above the arena's: at the result the stage stands in front of the arena that is still loaded.
                 Priority = 1,
             },
+            new SoundListener(),
             new RegisteredCameraObject { CameraType = GameCameraType.MenuCamera },
             new StageCameraFit { FieldOfView = 30 }
         )
