@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Protocol.Tournaments;
@@ -76,7 +77,14 @@ public sealed class StateTournamentMatchResult : BaseState, IActiveTournamentSta
         foreach (var team in (ReadOnlySpan<int>)[0, 1])
         {
             var player = Team(team);
-            view.SetTeam(team, player?.Name ?? "", player?.Rank ?? 0, player?.Result?.Points ?? 0, WinningTeam == team);
+            view.SetTeam(
+                team,
+                player?.Name ?? "",
+                player?.Rank ?? 0,
+                player?.Result?.Points ?? 0,
+                WinningTeam == team,
+                (player?.CharacterTemplate as SavedCharacterTemplate)?.GetFlag()?.Icon
+            );
         }
         view.Object.LinkNavigation();
         view.AssignViewButton();
