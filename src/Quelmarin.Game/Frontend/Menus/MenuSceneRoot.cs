@@ -255,8 +255,10 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     /// <summary>Each player dresses their own fighter: the guest's card leads the guest to theirs.</summary>
     private void OnClickedCustomize(UIButton button, UINavigationController controller)
     {
+        // A match that is loading lands in whatever state is current when it is ready: leaving now would put it
+        // on top of the dressing screen.
         if (
-            ApplicationRunner.current?.GetCurrentState is not { } state
+            ApplicationRunner.current is not { IsGameLoading: false, GetCurrentState: { } state }
             || LocalAccountService.Existing is not { } accounts
         )
             return;

@@ -143,6 +143,7 @@ public sealed class StateReplaysMenu : BaseState
         }
 
         view.backButton.Interactable = false;
+        ApplicationRunner.current?.SetGameLoading(true);
         yield return menuSceneRoot.FadeOut(FadeSeconds);
         Menus?.ShowProfiles(false);
         yield return Wait.RealSeconds(FadeSeconds);
@@ -192,6 +193,7 @@ public sealed class StateReplaysMenu : BaseState
             }
             yield return null;
         }
+        ApplicationRunner.current?.SetGameLoading(false);
         ChangeState(new StateGamePlay(bridge));
     }
 
@@ -206,6 +208,7 @@ public sealed class StateReplaysMenu : BaseState
     private IEnumerator ComeBack(RecordedGameSession replay)
     {
         Log.Error($"The replay {replay.Data.ReplayName} could not be loaded.");
+        ApplicationRunner.current?.SetGameLoading(false);
         replay.UnloadData();
         menuSceneRoot.SetBackgroundEnabled(true);
         Menus?.ShowProfiles(true);

@@ -293,10 +293,12 @@ public sealed class NetworkDiscovery : SoleComponent<NetworkDiscovery>
         {
             socket.Send(answer, answer.Length, endpoint);
         }
-        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        catch (SocketException exception)
         {
             Log.Exception(exception);
         }
+        // Discovery stopped between the request and its answer: nobody is left to answer for.
+        catch (ObjectDisposedException) { }
     }
 
     private void Shutdown()
