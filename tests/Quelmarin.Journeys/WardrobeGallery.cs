@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
@@ -39,15 +40,21 @@ public sealed class WardrobeGallery
         if (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
             player.Choose("Reject");
         Look("dressing");
-        // Select on what is worn tries the next item on; Select again wears it.
-        player.Choose("Headgear").Open().Choose("Hair").Move(Right);
+        // The hair, with a trial on: the selection resting on a tile tries it on.
+        player.Press(Key.Digit3).Move(Right);
         Look("trial");
         LocalAccountService.Main.Progression.RemoveCurrency(LocalAccountService.Main.Progression.CurrencyAmount - 100);
-        player.Move(Right).Open();
+        player.Choose("MaleHairTopknot");
         Look("short-of-coins", World.Find("ViewInsufficientFunds"));
-        player.Choose("OkButton").Move(Left).Open().Choose("PrimaryColor").Choose("Flag");
+        player.Choose("OkButton").Choose("MaleHairPonytail");
         Look("ponytail");
-        player.Choose("Gender");
+        player.Press(Key.E);
+        Look("uniform");
+        player.Press(Key.E).Press(Key.E).Choose("Cell x: 0 y: 1");
+        Look("colours");
+        player.Press(Key.E).Choose("jp");
+        Look("flags");
+        player.Press(Key.E).Choose("FemaleFaceDefault");
         Look("other-body");
         Assert.Empty(faults);
 
