@@ -18,13 +18,15 @@ namespace Quelmarin.Journeys;
 public sealed class WardrobeGallery
 {
     [Theory]
-    [InlineData("English")]
-    [InlineData("Spanish")]
-    [InlineData("German")]
-    public void TheFightersScreenReadsWellThroughTrialPurchaseAndChangeOfBody(string language)
+    [InlineData("English", 1280, 720)]
+    [InlineData("Spanish", 1280, 720)]
+    [InlineData("German", 1280, 720)]
+    [InlineData("German", 1024, 768)]
+    [InlineData("Spanish", 1680, 720)]
+    public void TheFightersScreenReadsWellThroughTrialPurchaseAndChangeOfBody(string language, int width, int height)
     {
         var pictures = Environment.GetEnvironmentVariable("QUELMARIN_PICTURES");
-        using var player = new Player(language: language);
+        using var player = new Player(width: width, height: height, language: language);
         using var booth = pictures is { Length: > 0 } ? new PhotoBooth() : null;
         List<string> faults = [];
         void Look(string name, SceneObject? screen = null)
@@ -32,7 +34,7 @@ public sealed class WardrobeGallery
             player.Wait(0.6);
             screen ??= MenuSceneRoot.Current!.viewCharacterCreation.Object;
             faults.AddRange(ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
-            booth?.Save(Path.Combine(pictures!, $"wardrobe-{language}-{name}.png"));
+            booth?.Save(Path.Combine(pictures!, $"wardrobe-{language}-{width}x{height}-{name}.png"));
         }
 
         player.PassFirstRun().Choose("Customize").Until<StateCharacterCreationMenu>();
@@ -65,6 +67,6 @@ public sealed class WardrobeGallery
         player.Choose("Done").Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
         player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
         player.Until<StateGamePlay>(withinSeconds: 60).Wait(4);
-        booth.Save(Path.Combine(pictures!, $"wardrobe-{language}-match.png"));
+        booth.Save(Path.Combine(pictures!, $"wardrobe-{language}-{width}x{height}-match.png"));
     }
 }

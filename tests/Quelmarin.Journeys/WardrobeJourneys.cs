@@ -281,6 +281,52 @@ public sealed class WardrobeJourneys
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void TheFighterTurnsByTheSecondStickTheKeysAndADragButNeverUnderAPopup()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        Dress(player).Step(5);
+        var fighter = Creation(player).Module!.Object;
+        float Yaw() => 2 * MathF.Atan2(fighter.LocalRotation.Y, fighter.LocalRotation.W) * 180 / MathF.PI;
+
+        player.Pad.TiltRightStick(new(1, 0));
+        player.Step(10);
+        player.Pad.TiltRightStick(default);
+        player.Step(2);
+        var byStick = Yaw();
+        Assert.InRange(byStick, 24, 36);
+
+        InputHub.Keyboard.Press(Key.A);
+        player.Step(5);
+        InputHub.Keyboard.Release(Key.A);
+        player.Step(2);
+        Assert.InRange(byStick - Yaw(), 9, 21);
+
+        // A sixth of the screen's width is a quarter turn.
+        var before = Yaw();
+        var from = World.Find("Turntable")!.Rect.WorldBounds.Center;
+        InputHub.Mouse.MoveTo(from);
+        player.Step();
+        InputHub.Mouse.Press();
+        for (var step = 1; step <= 6; step++)
+        {
+            InputHub.Mouse.MoveTo(from + new System.Numerics.Vector2(step * Screen.Width / 36f, 0));
+            player.Step();
+        }
+        InputHub.Mouse.Release();
+        player.Step(2);
+        Assert.InRange(MathF.Abs(Yaw() - before), 60, 91);
+
+        player.Choose("ChangeDisplayName");
+        Assert.NotNull(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
+        var underPopup = Yaw();
+        player.Pad.TiltRightStick(new(-1, 0));
+        player.Step(10);
+        player.Pad.TiltRightStick(default);
+        Assert.Equal(underPopup, Yaw());
+    }
+
     private static bool IsWorn(string item)
     {
         foreach (var avatar in World.Running<Avatar>())

@@ -379,6 +379,9 @@ public sealed partial class StateCharacterCreationMenu : BaseState
                 CharacterGender.Male
             );
 
+        // Both bodies' faces look alike on a tile: each says whose it is.
+        foreach (var tile in grid.Items.Where(tile => tile.Entry is not null))
+            tile.label.Text += "\n" + Strings.Get(BodyName(tile.NewGender));
         view.SetSecondaryTextOnIndex(slot ?? "", CurrentSecondaryCategoryIndex);
         BuildButtonNavigation(SlotType.Race, _ => PreselectWorn(equipNone: false));
         if (slotPhraseId is not null)
@@ -386,6 +389,9 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         if (view.skinColorPicker is { } skin)
             MarkCell(skin, skin.SharedColor);
     }
+
+    private static string BodyName(CharacterGender gender) =>
+        gender == CharacterGender.Female ? "menu.customize.female" : "menu.customize.male";
 
     /// <summary>
     /// Links the slot on show between the name at the top and Done at the bottom, which also lead to each other, and

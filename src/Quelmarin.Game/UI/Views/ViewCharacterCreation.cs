@@ -59,11 +59,12 @@ public sealed partial class ViewCharacterCreation : View
         }
     }
 
-    /// <summary>Shows exactly as many slot titles as the category has slots.</summary>
+    /// <summary>Shows exactly as many slot titles as the category has slots; with none, their bar goes too.</summary>
     public void SetNumberOfSecondaryTexts(int number)
     {
         for (var i = 0; i < secondayCategoryTexts.Count; i++)
             secondayCategoryTexts[i].Object.Active = i < number;
+        secondayCategory.Active = number > 0;
     }
 
     /// <summary>The titles as they are shown now, in the order of the hierarchy; a hidden title is left out.</summary>

@@ -48,6 +48,9 @@ public sealed class ViewWardrobeRecipeItem : PVBehaviour
 
     public string Slot => slot;
 
+    /// <summary>The body of the tile's item, for a tile that changes body.</summary>
+    public CharacterGender NewGender => newGender;
+
     public string AssetID => Entry?.AssetID ?? "";
 
     public static SceneObject CreateLayout(string name) =>
