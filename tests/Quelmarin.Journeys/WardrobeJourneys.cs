@@ -327,6 +327,38 @@ public sealed class WardrobeJourneys
         Assert.Equal(underPopup, Yaw());
     }
 
+    [Fact]
+    public void ThePadAloneDressesTheFighterEveryKindOfSlotThrough()
+    {
+        using var player = new Player();
+        player.Hands = player.Pad;
+        player.PassFirstRun();
+        Dress(player).TryOn("Hair", "MaleHairPonytail").Open();
+        player.ShowCategory(ColorCategory).ChooseAt("*/SecondaryPicker/*/Cell x: 0 y: 1");
+        player.ShowCategory(FlagCategory).Choose("fr");
+        player.Choose("Done").Until<StateMainMenu>();
+
+        var saved = LocalAccountService.Main.Character;
+        Assert.Contains("MaleHairPonytail", saved.RecipeText);
+        Assert.Equal(("navy", "flag.fr"), (saved.GetColorID("secondary_team_color"), saved.GetFlag()?.FlagID));
+    }
+
+    [Fact]
+    public void TheMouseAloneDressesTheFighter()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Click("Customize").Until<StateCharacterCreationMenu>();
+        player.Click("LowerIconRight").Click("MaleHairBuzz");
+        player.Click("UpperIconLeft").Click("Clear");
+        Assert.Equal(FlagCategory, Creation(player).CurrentPrimaryCategoryIndex);
+        player.Click("Done").Until<StateMainMenu>();
+
+        var saved = LocalAccountService.Main.Character;
+        Assert.Contains("MaleHairBuzz", saved.RecipeText);
+        Assert.Null(saved.GetFlag());
+    }
+
     private static bool IsWorn(string item)
     {
         foreach (var avatar in World.Running<Avatar>())
