@@ -328,6 +328,42 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
+    public void CategoriesAndSlotsWrapAtBothEndsAndEachOpensOnWhatIsInUse()
+    {
+        using var player = new Player();
+        Dress(player.PassFirstRun());
+        var screen = Creation(player);
+        var view = MenuSceneRoot.Current!.viewCharacterCreation;
+        string[] Titles() => [.. view.primaryCategoryTexts.Select(title => title.Text)];
+
+        player.Press(Key.Q);
+        Assert.Equal((FlagCategory, null), (screen.CurrentPrimaryCategoryIndex, screen.CurrentSlot));
+        Assert.Equal(["•", "•", "•", "•", "Flag"], Titles());
+        Assert.Equal("kr", player.Selected!.Name);
+        player.Press(Key.E);
+        Assert.Equal((0, "Face"), (screen.CurrentPrimaryCategoryIndex, screen.CurrentSlot));
+
+        // The slots wrap within their category, under the same title.
+        player.Press(Key.Digit3).Press(Key.Digit3);
+        Assert.Equal(("Face", "Fighter"), (screen.CurrentSlot, Titles()[0]));
+        player.Press(Key.Digit1);
+        Assert.Equal("Hair", screen.CurrentSlot);
+
+        // Down from the hair's last row reaches its colours, on the one in use; up from them leads to Done.
+        Assert.Equal("Cell x: 0 y: 0", player.Selected!.Name);
+        Assert.Equal("HairColors", player.Selected.Object.Parent!.Parent!.Parent!.Parent!.Name);
+        Assert.Equal("Done", player.Selected.Navigate(null, Up)!.Name);
+        Assert.Same(
+            DressingRoom.Node("*/HairColors/*/Cell x: 0 y: 0"),
+            DressingRoom.Node("*/CategoryItems/*/MaleHairTopknot").Navigate(null, Down)
+        );
+
+        // The colours open on the blue corner's colour in use.
+        player.ShowCategory(ColorCategory);
+        Assert.Same(DressingRoom.Node("*/SecondaryPicker/*/Cell x: 0 y: 0"), player.Selected);
+    }
+
+    [Fact]
     public void ThePadAloneDressesTheFighterEveryKindOfSlotThrough()
     {
         using var player = new Player();
