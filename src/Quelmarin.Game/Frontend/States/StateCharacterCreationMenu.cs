@@ -99,6 +99,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         Account.Progression.UnsubscribeOnCurrencyChanged(OnCurrencyChanged);
         Account.OnAccountNameChanged -= OnAccountNameChanged;
         RevertPreview();
+        waiting.Clear();
         base.End();
         view.changeDisplayNameButton.OnClick = null;
         view.backButton.OnClick = null;
