@@ -121,7 +121,7 @@ public sealed class GuestJourneys
         Assert.Null(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
 
         player.Hands = second;
-        player.Choose("Name").Type("Visitor").Press(Key.Enter).Wait(0.5);
+        player.Choose("ChangeDisplayName").Type("Visitor").Press(Key.Enter).Wait(0.5);
         Assert.Equal("Visitor", guest.AccountName);
         Assert.Equal(owner, Game.Accounts.LocalAccountService.Main.AccountName);
         Assert.Equal(owner, Engine.Storage.Preferences.GetText(Game.Accounts.LocalAccountService.TEMP_ACCOUNTNAME));

@@ -60,7 +60,7 @@ public sealed class FighterJourneys
     {
         using var player = new Player();
         player.Until<StateSelectRegionMenu>().Choose("eu");
-        player.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("Gender").Choose("Done");
+        player.Until<StateCharacterCreationMenu>().Choose("Reject").Choose("FemaleFaceDefault").Choose("Done");
         player.Until<StateMainMenu>();
 
         var saved = Game.Profile.JsonText.ParseObject(

@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
@@ -17,13 +18,15 @@ namespace Quelmarin.Journeys;
 public sealed class WardrobeGallery
 {
     [Theory]
-    [InlineData("English")]
-    [InlineData("Spanish")]
-    [InlineData("German")]
-    public void TheFightersScreenReadsWellThroughTrialPurchaseAndChangeOfBody(string language)
+    [InlineData("English", 1280, 720)]
+    [InlineData("Spanish", 1280, 720)]
+    [InlineData("German", 1280, 720)]
+    [InlineData("German", 1024, 768)]
+    [InlineData("Spanish", 1680, 720)]
+    public void TheFightersScreenReadsWellThroughTrialPurchaseAndChangeOfBody(string language, int width, int height)
     {
         var pictures = Environment.GetEnvironmentVariable("QUELMARIN_PICTURES");
-        using var player = new Player(language: language);
+        using var player = new Player(width: width, height: height, language: language);
         using var booth = pictures is { Length: > 0 } ? new PhotoBooth() : null;
         List<string> faults = [];
         void Look(string name, SceneObject? screen = null)
@@ -31,7 +34,7 @@ public sealed class WardrobeGallery
             player.Wait(0.6);
             screen ??= MenuSceneRoot.Current!.viewCharacterCreation.Object;
             faults.AddRange(ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
-            booth?.Save(Path.Combine(pictures!, $"wardrobe-{language}-{name}.png"));
+            booth?.Save(Path.Combine(pictures!, $"wardrobe-{language}-{width}x{height}-{name}.png"));
         }
 
         player.PassFirstRun().Choose("Customize").Until<StateCharacterCreationMenu>();
@@ -39,15 +42,21 @@ public sealed class WardrobeGallery
         if (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
             player.Choose("Reject");
         Look("dressing");
-        // Select on what is worn tries the next item on; Select again wears it.
-        player.Choose("Headgear").Open().Choose("Hair").Move(Right);
+        // The hair, with a trial on: the selection resting on a tile tries it on.
+        player.Press(Key.Digit3).Move(Right);
         Look("trial");
         LocalAccountService.Main.Progression.RemoveCurrency(LocalAccountService.Main.Progression.CurrencyAmount - 100);
-        player.Move(Right).Open();
+        player.Choose("MaleHairTopknot");
         Look("short-of-coins", World.Find("ViewInsufficientFunds"));
-        player.Choose("OkButton").Move(Left).Open().Choose("PrimaryColor").Choose("Flag");
+        player.Choose("OkButton").Choose("MaleHairPonytail");
         Look("ponytail");
-        player.Choose("Gender");
+        player.Press(Key.E);
+        Look("uniform");
+        player.Press(Key.E).Press(Key.E).Choose("Cell x: 0 y: 1");
+        Look("colours");
+        player.Press(Key.E).Choose("jp");
+        Look("flags");
+        player.Press(Key.E).Choose("FemaleFaceDefault");
         Look("other-body");
         Assert.Empty(faults);
 
@@ -58,6 +67,6 @@ public sealed class WardrobeGallery
         player.Choose("Done").Until<StateMainMenu>().Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
         player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
         player.Until<StateGamePlay>(withinSeconds: 60).Wait(4);
-        booth.Save(Path.Combine(pictures!, $"wardrobe-{language}-match.png"));
+        booth.Save(Path.Combine(pictures!, $"wardrobe-{language}-{width}x{height}-match.png"));
     }
 }

@@ -6,6 +6,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Animation.Data;
@@ -17,6 +18,8 @@ namespace Quelmarin.Journeys;
 public sealed class WardrobeJourneys
 {
     private const string Topknot = "MaleHairTopknot";
+    private const int ColorCategory = 3,
+        FlagCategory = 4;
 
     [Fact]
     public void ABoughtItemIsChargedOnceAndWornInTheMatchAndAfterARestart()
@@ -28,7 +31,7 @@ public sealed class WardrobeJourneys
             var coins = Progression.CurrencyAmount;
             var price = Database.GetEntry(Topknot)!.Value;
 
-            TryOn(player, "Hair", Topknot).Open();
+            player.TryOn("Hair", Topknot).Open();
             Assert.Equal(coins - price, Progression.CurrencyAmount);
             Assert.True(Progression.HasItem(Topknot) && Progression.HasItem("FemaleHairTopknot"));
 
@@ -36,7 +39,7 @@ public sealed class WardrobeJourneys
             // to it, costs nothing more.
             Assert.True(Database.GetEntry(Topknot)!.PurchaseItem(LocalAccountService.Main));
             player.Until(() => Database.GetEntry(Topknot)!.IsUnlocked, what: "the graph takes the purchase in");
-            player.Move(Right).Move(Left).Open().Move(Down).Move(Up);
+            player.Move(Left).Move(Right).Open().Press(Key.Digit3).Press(Key.Digit1);
             Assert.Equal(coins - price, Progression.CurrencyAmount);
             Assert.Equal(coins - price, ReadSaved().Currency!.Value);
 
@@ -63,17 +66,17 @@ public sealed class WardrobeJourneys
             Dress(player.PassFirstRun());
             var module = Creation(player).Module!;
 
-            // Moving off the row takes it off at once.
-            TryOn(player, "Top", "MaleTopShortSleeve").Move(Down);
+            // Moving off the grid takes it off at once.
+            player.TryOn("Top", "MaleTopShortSleeve").Move(Down);
             player.Until(() => module.WornIn("Top") == "MaleTopDefault", what: "the jacket goes back");
 
             // A lasting change made straight after a trial saves what is worn, not what was tried.
-            TryOn(player, "Gloves", "MaleGlovesWraps").Choose("Flag");
+            player.TryOn("Gloves", "MaleGlovesWraps").ShowCategory(FlagCategory).Choose("jp");
             Assert.DoesNotContain("MaleGlovesWraps", SavedTemplate(folder));
             Assert.DoesNotContain("MaleTopShortSleeve", SavedTemplate(folder));
 
             // Leaving while trying on keeps nothing either.
-            TryOn(player, "Trousers", "MaleTrousersMidnight");
+            player.TryOn("Trousers", "MaleTrousersMidnight");
             player.Back().Until<StateMainMenu>();
             Assert.DoesNotContain("MaleTrousersMidnight", SavedTemplate(folder));
         }
@@ -85,19 +88,68 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
-    public void AClickOnAnotherRowTakesTheTrialOffBeforeItChangesAnything()
+    public void AClickOnAnotherSlotTakesTheTrialOffBeforeItChangesAnything()
     {
         var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
         using var player = new Player(folder);
         Dress(player.PassFirstRun());
         var module = Creation(player).Module!;
 
-        // A quick click lands in the frame that the pointer reaches the row: no frame of hover comes before it.
-        TryOn(player, "Top", "MaleTopShortSleeve");
-        InputHub.Mouse.Click(World.Find("Gloves")!.Rect.WorldBounds.Center);
+        // A quick click lands in the frame that the pointer reaches the arrow: no frame of hover comes before it.
+        player.TryOn("Top", "MaleTopShortSleeve");
+        InputHub.Mouse.Click(World.Find("LowerIconRight")!.Rect.WorldBounds.Center);
         player.Step(2).Until(() => module.WornIn("Top") == "MaleTopDefault", what: "the jacket goes back");
+        Assert.Equal("Trousers", player.Screen().CurrentSlot);
 
         Assert.DoesNotContain("MaleTopShortSleeve", SavedTemplate(folder));
+    }
+
+    [Fact]
+    public void AChoiceMadeWhileTheFighterIsBeingBuiltIsWornAndSavedOnceTheBuildEnds()
+    {
+        var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
+        using var player = new Player(folder);
+        Dress(player.PassFirstRun()).ShowSlot("Hair");
+        var module = Creation(player).Module!;
+        var controller = Game.Accounts.Menus.AccountMenuStateManager.Existing!.PointerController!;
+        Game.UI.UIButton Tile(string item) =>
+            DressingRoom.Node($"*/CategoryItems/*/{item}").Get<UIButtonNavigation>()!.button;
+
+        // Two clicks in one frame: the second comes while the avatar is still being built for the first.
+        Tile("MaleHairBuzz").ClickExternal(controller);
+        Tile("MaleHairPonytail").ClickExternal(controller);
+        Assert.Contains("MaleHairPonytail", SavedTemplate(folder));
+
+        player.Until(() => module.WornIn("Hair") == "MaleHairPonytail", what: "the later choice is put on");
+        player.Step(5);
+        Assert.Equal("MaleHairPonytail", module.WornIn("Hair"));
+        Assert.Contains("MaleHairPonytail", SavedTemplate(folder));
+    }
+
+    [Fact]
+    public void ATrialComesOffAtEverySwitchEvenOneInTheFrameItWasPutOn()
+    {
+        using var player = new Player();
+        Dress(player.PassFirstRun()).ShowSlot("Hair");
+        var module = Creation(player).Module!;
+
+        foreach (
+            var next in (Action[])
+                [() => Creation(player).OnActionRight(null), () => Creation(player).OnModifierRight(null)]
+        )
+        {
+            player.ShowSlot("Hair");
+            player.Until(() => !module.IsProcessingSlot, what: "the fighter is built");
+            // The selection comes to rest on a tile, and the slot changes before the avatar has shown the trial.
+            Game.Accounts.Menus.AccountMenuStateManager.Existing!.SetSelectedObject(
+                DressingRoom.Node("*/CategoryItems/*/MaleHairPonytail"),
+                null
+            );
+            Assert.True(module.IsProcessingSlot);
+            next();
+            player.Step(5);
+            Assert.Equal("MaleHairDefault", module.WornIn("Hair"));
+        }
     }
 
     [Fact]
@@ -108,7 +160,7 @@ public sealed class WardrobeJourneys
         Progression.RemoveCurrency(Progression.CurrencyAmount - 100);
         Dress(player);
 
-        TryOn(player, "Hair", Topknot).Open();
+        player.TryOn("Hair", Topknot).Open();
 
         var shortfall = MenuSceneRoot.Current!.DynamicParentingRootPost.Object.GetInChildren<ViewInsufficientFunds>();
         Assert.NotNull(shortfall);
@@ -122,7 +174,7 @@ public sealed class WardrobeJourneys
         );
         Assert.Equal(100, Progression.CurrencyAmount);
         Assert.False(Progression.HasItem(Topknot));
-        // The trial lasts while the selection stays on the row, and ends as it leaves.
+        // The trial lasts while the selection stays on the tile, and ends as it leaves the grid.
         player.Choose("OkButton");
         Assert.Equal(Topknot, Creation(player).Module!.WornIn("Hair"));
         player.Move(Down);
@@ -135,14 +187,15 @@ public sealed class WardrobeJourneys
         var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
         using var player = new Player(folder);
         Dress(player.PassFirstRun());
-        TryOn(player, "Hair", "MaleHairPonytail").Open();
-        player.Choose("SkinColor").Choose("PrimaryColor");
+        player.TryOn("Hair", "MaleHairPonytail").Open();
+        player.ShowSlot("Face").ChooseAt("*/SkinColorForFaces/*/Cell x: 1 y: 0");
+        player.ShowCategory(ColorCategory).ChooseAt("*/PrimaryPicker/*/Cell x: 0 y: 1");
         var before = LocalAccountService.Main.Character;
         var (skin, kit) = (before.GetColorID("Skin"), before.GetColorID("primary_team_color"));
         var colors = before.Recipe!["characterColors"]!.ToJsonString();
         Assert.Equal(("skin.bronze", "crimson"), (skin, kit));
 
-        player.Choose("Gender");
+        player.ShowSlot("Face").Choose("FemaleFaceDefault");
 
         var saved = Game.Profile.JsonText.ParseObject(SavedTemplate(folder))!;
         var after = new Game.Profile.Characters.SavedCharacterTemplate(null, saved);
@@ -172,8 +225,9 @@ public sealed class WardrobeJourneys
 
         player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
         player.Hands = second;
-        player.Choose("PrimaryColor").Choose("SecondaryColor");
-        TryOn(player, "Hair", "MaleHairPonytail").Open();
+        player.ShowCategory(ColorCategory).ChooseAt("*/PrimaryPicker/*/Cell x: 0 y: 1");
+        player.ChooseAt("*/SecondaryPicker/*/Cell x: 0 y: 1");
+        player.TryOn("Hair", "MaleHairPonytail").Open();
 
         Assert.NotEqual("red", guest.Character.GetColorID("primary_team_color"));
         Assert.NotEqual("blue", guest.Character.GetColorID("secondary_team_color"));
@@ -227,6 +281,120 @@ public sealed class WardrobeJourneys
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void TheFighterTurnsByTheSecondStickTheKeysAndADragButNeverUnderAPopup()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        Dress(player).Step(5);
+        var fighter = Creation(player).Module!.Object;
+        float Yaw() => 2 * MathF.Atan2(fighter.LocalRotation.Y, fighter.LocalRotation.W) * 180 / MathF.PI;
+
+        player.Pad.TiltRightStick(new(1, 0));
+        player.Step(10);
+        player.Pad.TiltRightStick(default);
+        player.Step(2);
+        var byStick = Yaw();
+        Assert.InRange(byStick, 24, 36);
+
+        InputHub.Keyboard.Press(Key.A);
+        player.Step(5);
+        InputHub.Keyboard.Release(Key.A);
+        player.Step(2);
+        Assert.InRange(byStick - Yaw(), 9, 21);
+
+        // A sixth of the screen's width is a quarter turn.
+        var before = Yaw();
+        var from = World.Find("Turntable")!.Rect.WorldBounds.Center;
+        InputHub.Mouse.MoveTo(from);
+        player.Step();
+        InputHub.Mouse.Press();
+        for (var step = 1; step <= 6; step++)
+        {
+            InputHub.Mouse.MoveTo(from + new System.Numerics.Vector2(step * Screen.Width / 36f, 0));
+            player.Step();
+        }
+        InputHub.Mouse.Release();
+        player.Step(2);
+        Assert.InRange(MathF.Abs(Yaw() - before), 60, 91);
+
+        player.Choose("ChangeDisplayName");
+        Assert.NotNull(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
+        var underPopup = Yaw();
+        player.Pad.TiltRightStick(new(-1, 0));
+        player.Step(10);
+        player.Pad.TiltRightStick(default);
+        Assert.Equal(underPopup, Yaw());
+    }
+
+    [Fact]
+    public void CategoriesAndSlotsWrapAtBothEndsAndEachOpensOnWhatIsInUse()
+    {
+        using var player = new Player();
+        Dress(player.PassFirstRun());
+        var screen = Creation(player);
+        var view = MenuSceneRoot.Current!.viewCharacterCreation;
+        string[] Titles() => [.. view.primaryCategoryTexts.Select(title => title.Text)];
+
+        player.Press(Key.Q);
+        Assert.Equal((FlagCategory, null), (screen.CurrentPrimaryCategoryIndex, screen.CurrentSlot));
+        Assert.Equal(["•", "•", "•", "•", "Flag"], Titles());
+        Assert.Equal("kr", player.Selected!.Name);
+        player.Press(Key.E);
+        Assert.Equal((0, "Face"), (screen.CurrentPrimaryCategoryIndex, screen.CurrentSlot));
+
+        // The slots wrap within their category, under the same title.
+        player.Press(Key.Digit3).Press(Key.Digit3);
+        Assert.Equal(("Face", "Fighter"), (screen.CurrentSlot, Titles()[0]));
+        player.Press(Key.Digit1);
+        Assert.Equal("Hair", screen.CurrentSlot);
+
+        // Down from the hair's last row reaches its colours, on the one in use; up from them leads to Done.
+        Assert.Equal("Cell x: 0 y: 0", player.Selected!.Name);
+        Assert.Equal("HairColors", player.Selected.Object.Parent!.Parent!.Parent!.Parent!.Name);
+        Assert.Equal("Done", player.Selected.Navigate(null, Up)!.Name);
+        Assert.Same(
+            DressingRoom.Node("*/HairColors/*/Cell x: 0 y: 0"),
+            DressingRoom.Node("*/CategoryItems/*/MaleHairTopknot").Navigate(null, Down)
+        );
+
+        // The colours open on the blue corner's colour in use.
+        player.ShowCategory(ColorCategory);
+        Assert.Same(DressingRoom.Node("*/SecondaryPicker/*/Cell x: 0 y: 0"), player.Selected);
+    }
+
+    [Fact]
+    public void ThePadAloneDressesTheFighterEveryKindOfSlotThrough()
+    {
+        using var player = new Player();
+        player.Hands = player.Pad;
+        player.PassFirstRun();
+        Dress(player).TryOn("Hair", "MaleHairPonytail").Open();
+        player.ShowCategory(ColorCategory).ChooseAt("*/SecondaryPicker/*/Cell x: 0 y: 1");
+        player.ShowCategory(FlagCategory).Choose("fr");
+        player.Choose("Done").Until<StateMainMenu>();
+
+        var saved = LocalAccountService.Main.Character;
+        Assert.Contains("MaleHairPonytail", saved.RecipeText);
+        Assert.Equal(("navy", "flag.fr"), (saved.GetColorID("secondary_team_color"), saved.GetFlag()?.FlagID));
+    }
+
+    [Fact]
+    public void TheMouseAloneDressesTheFighter()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Click("Customize").Until<StateCharacterCreationMenu>();
+        player.Click("LowerIconRight").Click("MaleHairBuzz");
+        player.Click("UpperIconLeft").Click("Clear");
+        Assert.Equal(FlagCategory, Creation(player).CurrentPrimaryCategoryIndex);
+        player.Click("Done").Until<StateMainMenu>();
+
+        var saved = LocalAccountService.Main.Character;
+        Assert.Contains("MaleHairBuzz", saved.RecipeText);
+        Assert.Null(saved.GetFlag());
+    }
+
     private static bool IsWorn(string item)
     {
         foreach (var avatar in World.Running<Avatar>())
@@ -260,20 +428,12 @@ public sealed class WardrobeJourneys
 
     private static StateCharacterCreationMenu Creation(Player player) => player.StateAs<StateCharacterCreationMenu>();
 
-    /// <summary>Goes to a slot's row and steps it until the fighter has the item on.</summary>
-    private static Player TryOn(Player player, string slot, string item)
-    {
-        player.Choose(slot);
-        for (var step = 0; step < 8 && Creation(player).Module!.WornIn(slot) != item; step++)
-            player.Move(Right);
-        Assert.Equal(item, Creation(player).Module!.WornIn(slot));
-        return player;
-    }
-
     private static string SavedTemplate(string folder)
     {
         _ = folder;
-        return File.ReadAllText(new AccountFiles(LocalAccountService.Main.AccountID).Character);
+        // A screen that changed nothing has written nothing.
+        var file = new AccountFiles(LocalAccountService.Main.AccountID).Character;
+        return File.Exists(file) ? File.ReadAllText(file) : "";
     }
 
     private static Progression ReadSaved() =>

@@ -2,30 +2,80 @@ using System.Text.Json.Nodes;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views.Wardrobe;
 
 namespace Quelmarin.Game.Frontend.States;
 
 // What changes the fighter: wearing, trying on, buying, the body, the colours and the flag.
 public sealed partial class StateCharacterCreationMenu
 {
+    // What is to be worn once the avatar has shown the last item put on, by slot. The module turns an item away while
+    // it builds, so a choice, a trial or a revert in that frame waits here, and only the latest of a slot counts.
+    private readonly Dictionary<string, WardrobeEntry?> waiting = [];
     private bool hasPreviewItemOn;
     private string? slotToRevert;
     private WardrobeEntry? entryToRevertTo;
 
-    /// <summary>Writes the gender and what the fighter wears into the template and its file.</summary>
-    /// <remarks>A garment on trial is written as the one it stands in for: nothing is ever saved by a try-on.</remarks>
+    public override void Update()
+    {
+        base.Update();
+        WearWaiting();
+        // A garment stays on trial only while the selection rests on a tile of the grid other than the worn one.
+        if (hasPreviewItemOn && view.wardrobeGrid.HasNoSelectedItem(entryToRevertTo))
+            RevertPreview();
+    }
+
+    /// <summary>
+    /// Writes the gender and what the fighter is to wear into the template and its file: what waits to be put on
+    /// counts as worn, and a garment on trial as the one it stands in for, so nothing is ever saved by a try-on.
+    /// </summary>
     private void Save()
     {
         var recipe = module.CurrentRecipe;
-        if (hasPreviewItemOn && slotToRevert is { } slot)
+        foreach (var (slot, entry) in waiting)
+            SetWorn(recipe, slot, entry);
+        if (hasPreviewItemOn && slotToRevert is { } tried)
+            SetWorn(recipe, tried, entryToRevertTo);
+        Account.Character.Save(selectedGender.Gender, recipe.ToJsonString());
+    }
+
+    private static void SetWorn(JsonObject recipe, string slot, WardrobeEntry? entry)
+    {
+        if (recipe[SavedCharacterTemplate.WardrobeSet] is not JsonArray set)
+            recipe[SavedCharacterTemplate.WardrobeSet] = set = [];
+        var worn = set.OfType<JsonObject>().Where(item => item.Text("slot") == slot).ToList();
+        if (entry is null)
+            worn.ForEach(item => set.Remove(item));
+        else if (worn.Count == 0)
+            set.Add(new JsonObject { ["slot"] = slot, ["recipe"] = entry.AssetID });
+        else
+            worn.ForEach(item => item["recipe"] = entry.AssetID);
+    }
+
+    /// <summary>Puts an item on, or empties the slot for none, at once or as soon as the avatar has built.</summary>
+    private void Wear(string slot, WardrobeEntry? entry)
+    {
+        if (module.IsProcessingSlot)
         {
-            foreach (
-                var worn in recipe.Objects(SavedCharacterTemplate.WardrobeSet).Where(worn => worn.Text("slot") == slot)
-            )
-                worn["recipe"] = entryToRevertTo?.AssetID ?? "";
+            waiting[slot] = entry;
+            return;
         }
 
-        Account.Character.Save(selectedGender.Gender, recipe.ToJsonString());
+        waiting.Remove(slot);
+        if (entry is null)
+            module.ClearSlot(slot);
+        else
+            module.SetSlot(slot, entry);
+        module.BuildCharacter();
+    }
+
+    private void WearWaiting()
+    {
+        while (waiting.Count > 0 && !module.IsProcessingSlot)
+        {
+            var (slot, entry) = waiting.First();
+            Wear(slot, entry);
+        }
     }
 
     private void OnChangedRecipe(
@@ -37,37 +87,31 @@ public sealed partial class StateCharacterCreationMenu
         CharacterGender newGender
     )
     {
+        if (controller is not null && !CanControlState(controller.Account))
+            return;
         if (changeGender)
         {
             OnChangedRace(controller, slot, entry, new AvatarGenderData(newGender, new()));
             return;
         }
 
+        view.wardrobeGrid.ShowEntryEquipped(entry);
         (entryToRevertTo, slotToRevert) = (entry, slot);
         if (clearSlot || entry is null)
-        {
             Log.Info("Clear slot: " + slot);
-            module.ClearSlot(slot);
-        }
         else
-        {
             Log.Info("Select recipe: " + entry.Recipe?.Name);
-            module.SetSlot(slot, entry);
-        }
-
-        module.BuildCharacter();
+        Wear(slot, clearSlot ? null : entry);
         Save();
-        Refresh();
     }
 
     /// <summary>A locked item was chosen: it is bought at once if the coins suffice, and otherwise a popup says so.</summary>
-    private void OnItemLocked(UINavigationController? controller, SlotRow row, WardrobeEntry entry)
+    private void OnItemLocked(ViewWardrobeRecipeItem tile)
     {
-        if (entry.PurchaseItem(Account, Refresh))
-        {
-            OnChangedRecipe(controller, row.Slot, entry, false, false, CharacterGender.Male);
+        if (tile.PurchaseItem(Account))
             return;
-        }
+        if (tile.Entry is not { } entry)
+            return;
 
         var popup = menuSceneRoot.viewInsufficientFunds.Open(menuSceneRoot.DynamicParentingRootPost);
         popup.Init(
@@ -81,105 +125,35 @@ public sealed partial class StateCharacterCreationMenu
         );
     }
 
+    /// <summary>The selection rests on a tile: the fighter tries its item on, or the empty slot for the clear tile.</summary>
     private void Preview(string slot, WardrobeEntry? entry)
     {
         if (entry is null)
         {
             hasPreviewItemOn = true;
-            module.ClearSlot(slot);
-            module.BuildCharacter();
+            Wear(slot, null);
             Log.Info("previewing a revert slot");
             return;
         }
 
         Log.Info("Previewing: " + entry.Recipe?.Name);
-        if (!string.Equals(module.WornIn(slot), entry.AssetID, StringComparison.Ordinal))
+        var shown = waiting.TryGetValue(slot, out var next) ? next?.AssetID ?? "" : module.WornIn(slot);
+        if (!string.Equals(shown, entry.AssetID, StringComparison.Ordinal))
         {
             hasPreviewItemOn = true;
-            module.SetSlot(slot, entry);
-            module.BuildCharacter();
+            Wear(slot, entry);
         }
     }
 
-    /// <summary>Puts back what the slot on trial wore. Refused while the avatar is still building, it is tried again.</summary>
+    /// <summary>Puts back what the slot on trial wore, or what was chosen since.</summary>
     private void RevertPreview()
     {
         if (!hasPreviewItemOn)
             return;
-
         Log.Info("Revert preview");
-        if (entryToRevertTo is { } entry)
-        {
-            hasPreviewItemOn = !module.SetSlot(slotToRevert!, entry);
-            module.BuildCharacter();
-        }
-        else if (!string.IsNullOrEmpty(slotToRevert))
-        {
-            hasPreviewItemOn = false;
-            module.ClearSlot(slotToRevert);
-            module.BuildCharacter();
-        }
-        else
-            hasPreviewItemOn = false;
-
-        slotRows.Find(row => row.Slot == slotToRevert)?.HoverWorn(module);
-        Refresh();
-    }
-
-    private bool IsTryingOn() =>
-        slotRows.Find(row => row.Slot == slotToRevert) is { } row
-        && CurrentStateSelected == row.Button.NavigationObject
-        && row.Hovered != entryToRevertTo;
-
-    private void StepSlot(SlotRow row, int step)
-    {
-        if (row.Slot != slotToRevert)
-        {
-            RevertPreview();
-            (slotToRevert, entryToRevertTo) = (row.Slot, module.GetSlot(row.Slot)?.Entry);
-        }
-
-        row.Step(step);
-        Preview(row.Slot, row.Hovered);
-        Refresh();
-    }
-
-    /// <summary>Select wears what the row shows; on what is worn already, it shows the next item instead.</summary>
-    private void ChooseHovered(UINavigationController? controller, SlotRow row)
-    {
-        if (controller is not null && !CanControlState(controller.Account))
-            return;
-        if (row.Hovered is not { } entry || (entry == module.GetSlot(row.Slot)?.Entry && !hasPreviewItemOn))
-        {
-            StepSlot(row, 1);
-            return;
-        }
-
-        // A click can reach another row in the very frame it lands, before the trial on the last row was taken off.
-        if (row.Slot != slotToRevert)
-        {
-            RevertPreview();
-            (slotToRevert, entryToRevertTo) = (row.Slot, module.GetSlot(row.Slot)?.Entry);
-        }
-        if (entry.IsUnlocked)
-            OnChangedRecipe(controller, row.Slot, entry, false, false, CharacterGender.Male);
-        else
-            OnItemLocked(controller, row, entry);
-    }
-
-    private void SwitchGender(UINavigationController? controller, int step)
-    {
-        if (controller is not null && !CanControlState(controller.Account))
-            return;
-        _ = step;
-        var other = selectedGender.Gender == CharacterGender.Male ? CharacterGender.Female : CharacterGender.Male;
-        const string Face = "Face";
-        string? face = Database.ConvertWardrobeSlot(module.GetSlot(Face)?.Entry?.AssetID, selectedGender.Gender, other);
-        var entry =
-            Database.GetEntry(face)
-            ?? Database.GetWardrobe(other).GetValueOrDefault(Face)?.FirstOrDefault(choice => choice.IsUnlocked);
-        RevertPreview();
-        OnChangedRace(controller, Face, entry, Database.GetGender(other) ?? new(other, new()));
+        hasPreviewItemOn = false;
+        if (entryToRevertTo is not null || !string.IsNullOrEmpty(slotToRevert))
+            Wear(slotToRevert!, entryToRevertTo);
     }
 
     /// <summary>
@@ -197,6 +171,9 @@ public sealed partial class StateCharacterCreationMenu
         if (gender.Gender == selectedGender.Gender)
             return;
 
+        // The new body is loaded whole: nothing from the old one may still be put on over it.
+        (hasPreviewItemOn, slotToRevert, entryToRevertTo) = (false, null, null);
+        waiting.Clear();
         var fresh = Database.GetDefaultTemplate(gender.Gender)!;
         var baseRecipe = (JsonObject)fresh["Recipe"]!.DeepClone();
         var baseSet = baseRecipe.Objects(SavedCharacterTemplate.WardrobeSet).ToList();
@@ -219,173 +196,152 @@ public sealed partial class StateCharacterCreationMenu
         baseRecipe[SavedCharacterTemplate.WardrobeSet] = worn;
         baseRecipe["characterColors"] = current["characterColors"]?.DeepClone();
         module.LoadFromRecipeString(baseRecipe.ToJsonString());
-        selectedGender = gender;
-        (hasPreviewItemOn, slotToRevert, entryToRevertTo) = (false, null, null);
+        selectedGender = Database.GetGender(gender.Gender) ?? gender;
         PopulateWardrobe();
+        view.wardrobeGrid.ShowEntryEquipped(entry);
         Save();
-        Refresh();
     }
 
-    private void StepColor(UINavigationController? controller, ColorRow row, int step)
+    private void OnChangedSkinColor(
+        UINavigationController? controller,
+        string sharedColor,
+        ColorSwatchCell cell,
+        bool useCustomProperties,
+        string? name1,
+        string? name2,
+        string? name3
+    ) =>
+        OnChangedBodyColor(
+            controller,
+            view.skinColorPicker,
+            sharedColor,
+            cell,
+            useCustomProperties,
+            name1,
+            name2,
+            name3
+        );
+
+    private void OnChangedHairColor(
+        UINavigationController? controller,
+        string sharedColor,
+        ColorSwatchCell cell,
+        bool useCustomProperties,
+        string? name1,
+        string? name2,
+        string? name3
+    ) =>
+        OnChangedBodyColor(
+            controller,
+            view.hairColorPicker,
+            sharedColor,
+            cell,
+            useCustomProperties,
+            name1,
+            name2,
+            name3
+        );
+
+    private void OnChangedBodyColor(
+        UINavigationController? controller,
+        ViewColorPicker? picker,
+        string sharedColor,
+        ColorSwatchCell cell,
+        bool useCustomProperties,
+        string? name1,
+        string? name2,
+        string? name3
+    )
     {
         if (controller is not null && !CanControlState(controller.Account))
             return;
-        RevertPreview();
-        if (row.Step(step) is not { } cell)
-            return;
-
-        var kind = row.Kind;
-        var template = Account.Character;
-        var (name1, name2, name3) = (kind.Property(1), kind.Property(2), kind.Property(3));
-        if (kind.Swatches == ColorSwatchType.RedTeamColors)
-            template.SetPrimaryTeamColor(
-                cell.Color1,
-                cell.Color2,
-                cell.Color3,
-                kind.UseCustomProperties,
-                name1,
-                name2,
-                name3
-            );
-        else if (kind.Swatches == ColorSwatchType.BlueTeamColors)
-            template.SetSecondaryTeamColor(
-                cell.Color1,
-                cell.Color2,
-                cell.Color3,
-                kind.UseCustomProperties,
-                name1,
-                name2,
-                name3
-            );
-
-        module.SetColorID(kind.IdName, cell);
-        if (!string.IsNullOrEmpty(kind.SharedColor))
-            module.SetColor(kind.SharedColor, cell, kind.UseCustomProperties, name1, name2, name3);
+        if (!string.IsNullOrEmpty(sharedColor))
+            module.SetColor(sharedColor, cell, useCustomProperties, name1, name2, name3);
+        module.SetColorID(sharedColor, cell);
+        if (picker is not null)
+            UpdateSelectedColorCell(picker, cell);
         module.BuildCharacter();
         Save();
-        Refresh();
     }
 
-    private void StepFlag(UINavigationController? controller, int step)
+    private void OnChangedPrimaryTeamColor(
+        UINavigationController? controller,
+        string sharedColor,
+        ColorSwatchCell cell,
+        bool useCustomProperties,
+        string? name1,
+        string? name2,
+        string? name3
+    )
     {
         if (controller is not null && !CanControlState(controller.Account))
             return;
-        if (flagChoices.Count == 0)
-            return;
-        RevertPreview();
-        flagIndex = (flagIndex + step + flagChoices.Count) % flagChoices.Count;
-        OnChangedFlag(flagChoices[flagIndex]);
+        Account.Character.SetPrimaryTeamColor(
+            cell.Color1,
+            cell.Color2,
+            cell.Color3,
+            useCustomProperties,
+            name1,
+            name2,
+            name3
+        );
+        view.primaryTeamColorPick.Color = cell.Color1;
+        module.SetColorID(SavedCharacterTemplate.PRIMARY_TEAM_COLOR_ATTRIBUTE, cell);
+        OnChangedTeamColor(view.primaryTeamColorPicker, sharedColor, cell, useCustomProperties, name1, name2, name3);
     }
 
-    /// <summary>The first choice is no flag at all: it has no id and no picture.</summary>
-    private void OnChangedFlag(FlagEntry entry)
+    private void OnChangedSecondaryTeamColor(
+        UINavigationController? controller,
+        string sharedColor,
+        ColorSwatchCell cell,
+        bool useCustomProperties,
+        string? name1,
+        string? name2,
+        string? name3
+    )
     {
+        if (controller is not null && !CanControlState(controller.Account))
+            return;
+        Account.Character.SetSecondaryTeamColor(
+            cell.Color1,
+            cell.Color2,
+            cell.Color3,
+            useCustomProperties,
+            name1,
+            name2,
+            name3
+        );
+        view.secondaryTeamColorPick.Color = cell.Color1;
+        module.SetColorID(SavedCharacterTemplate.SECONDARY_TEAM_COLOR_ATTRIBUTE, cell);
+        OnChangedTeamColor(view.secondaryTeamColorPicker, sharedColor, cell, useCustomProperties, name1, name2, name3);
+    }
+
+    // Both corners paint the stage's fighter, so that the player sees the kit of the corner being chosen.
+    private void OnChangedTeamColor(
+        ViewColorPicker picker,
+        string sharedColor,
+        ColorSwatchCell cell,
+        bool useCustomProperties,
+        string? name1,
+        string? name2,
+        string? name3
+    )
+    {
+        UpdateSelectedColorCell(picker, cell);
+        if (!string.IsNullOrEmpty(sharedColor))
+            module.SetColor(sharedColor, cell, useCustomProperties, name1, name2, name3);
+        module.BuildCharacter();
+        Save();
+    }
+
+    /// <summary>The clear tile's entry has no id: the fighter then wears no flag.</summary>
+    private void OnChangedFlag(UINavigationController? controller, string? slot, FlagEntry entry, bool clearSlot)
+    {
+        if (controller is not null && !CanControlState(controller.Account))
+            return;
+        view.FlagPicker.ShowEntryEquipped(entry);
         module.SetFlag(entry);
         module.BuildCharacter();
         Save();
-        Refresh();
-    }
-
-    /// <summary>One wardrobe slot, and the item that its row shows: the one worn, or one on trial.</summary>
-    private sealed class SlotRow(string slot, List<WardrobeEntry> entries, UIButton button)
-    {
-        private int index;
-
-        public string Slot => slot;
-
-        public UIButton Button => button;
-
-        public WardrobeEntry? Hovered => entries.ElementAtOrDefault(index);
-
-        public void Step(int step)
-        {
-            if (entries.Count > 0)
-                index = (index + step + entries.Count) % entries.Count;
-        }
-
-        public void HoverWorn(CharacterCreationModule module) =>
-            index = Math.Max(0, entries.FindIndex(entry => entry.AssetID == module.WornIn(slot)));
-
-        public void Show()
-        {
-            var value = button.Object.Require<Label>("Value");
-            var thumbnail = button.Object.Require<Image>("Thumbnail");
-            thumbnail.Sprite = Hovered?.Recipe?.Thumbnails.FirstOrDefault();
-            thumbnail.Object.Active = thumbnail.Sprite is not null;
-            if (Hovered is not { } entry)
-            {
-                value.Text = "";
-                return;
-            }
-
-            // The row's own look colours the text, as the selection moves; a price says that the item is for sale.
-            string name = Strings.Get(entry.Recipe?.DisplayName ?? entry.AssetID);
-            value.Text = entry.IsUnlocked ? name : $"{name} · {entry.Value}";
-        }
-    }
-
-    /// <summary>One palette and the cell of it that the fighter wears.</summary>
-    private sealed class ColorRow(ColorKind kind, ColorSwatchInstance swatches, UIButton button)
-    {
-        private readonly List<ColorSwatchCell> cells = [.. swatches.Rows.SelectMany(row => row.Cells)];
-        private int index;
-
-        public ColorKind Kind => kind;
-
-        public UIButton Button => button;
-
-        public ColorSwatchCell? Step(int step)
-        {
-            if (cells.Count == 0)
-                return null;
-            index = (index + step + cells.Count) % cells.Count;
-            return cells[index];
-        }
-
-        public void FindChosen(CharacterCreationModule module) =>
-            index = Math.Max(0, cells.FindIndex(cell => cell.ColorID == module.GetColorID(kind.IdName)));
-
-        public void Show()
-        {
-            if (cells.ElementAtOrDefault(index) is { } cell)
-                button.Object.Require<Image>("Swatch").Color = cell.Color1;
-        }
-    }
-
-    /// <summary>What a colour row picks from, and where the pick goes. Its name is its row's, apart from the slots'.</summary>
-    /// <param name="IdName">The name under which the template keeps the chosen cell.</param>
-    private sealed record ColorKind(
-        string Name,
-        string TextId,
-        ColorSwatchType Swatches,
-        string SharedColor,
-        string IdName,
-        bool UseCustomProperties
-    )
-    {
-        // Both corners paint the stage's fighter, so that the player sees the kit of the corner being chosen.
-        public static readonly ColorKind[] All =
-        [
-            new("SkinColor", "wardrobe.color.skin", ColorSwatchType.SkinColors, "Skin", "Skin", false),
-            new("HairColor", "wardrobe.color.hair", ColorSwatchType.HairColors, "Hair", "Hair", false),
-            new(
-                "PrimaryColor",
-                "wardrobe.color.primary",
-                ColorSwatchType.RedTeamColors,
-                "TeamColor",
-                SavedCharacterTemplate.PRIMARY_TEAM_COLOR_ATTRIBUTE,
-                true
-            ),
-            new(
-                "SecondaryColor",
-                "wardrobe.color.secondary",
-                ColorSwatchType.BlueTeamColors,
-                "TeamColor",
-                SavedCharacterTemplate.SECONDARY_TEAM_COLOR_ATTRIBUTE,
-                true
-            ),
-        ];
-
-        public string? Property(int swatch) => UseCustomProperties ? $"_TeamColor{swatch}" : null;
     }
 }

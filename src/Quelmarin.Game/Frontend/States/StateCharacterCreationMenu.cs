@@ -3,27 +3,45 @@ using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Wardrobe;
+using Quelmarin.Presentation.MenuCharacters;
 using Quelmarin.Protocol.Backend;
+using static Quelmarin.Game.UI.Views.ViewCharacterCreation;
 
 namespace Quelmarin.Game.Frontend.States;
 
 /// <summary>
-/// One player dresses their fighter on the stage: body, the wardrobe's slots, skin, hair and corner colours, the
-/// flag, and their name. Every lasting change is saved at once; on a first run the screen opens with the name popup.
-/// Everything edited belongs to the controlling account, whoever else presses a key.
+/// One player dresses their fighter on the stage, a category and a slot at a time: the face and with it the body,
+/// the wardrobe's slots, skin, hair and corner colours, and the flag. Every lasting change is saved at once; on a
+/// first run the screen opens with the name popup. Everything edited belongs to the controlling account.
 /// </summary>
 public sealed partial class StateCharacterCreationMenu : BaseState
 {
-    private readonly List<SlotRow> slotRows = [];
-    private readonly List<ColorRow> colorRows = [];
+    /// <summary>The tint of a tile's stripe, by the rarity of its item. Only the rarest is opaque.</summary>
+    public static readonly IReadOnlyDictionary<ItemRarity, Color> RarityColors = new Dictionary<ItemRarity, Color>
+    {
+        [ItemRarity.Common] = new(0.878f, 0.878f, 0.878f, 0.5f),
+        [ItemRarity.Uncommon] = new(0.458f, 0.882f, 0.427f, 0.5f),
+        [ItemRarity.Rare] = new(0.172f, 0.737f, 0.905f, 0.5f),
+        [ItemRarity.Epic] = new(0.894f, 0.341f, 1.0f, 0.5f),
+        [ItemRarity.Legendary] = new(0.988f, 0.776f, 0.207f, 1.0f),
+    };
+
+    private const string HairSlot = "Hair";
+    private const string FaceSlot = "Face";
+
     private readonly BaseState? stateBackTo;
     private readonly StageFighters fighters = new();
     private ViewCharacterCreation view = null!;
+    private List<UIButtonNavigation> allButtons = [];
+    private AvatarGenderData selectedGender = null!;
     private CharacterCreationModule? placed;
     private CharacterCreationModule module = null!;
-    private AvatarGenderData selectedGender = null!;
-    private List<FlagEntry> flagChoices = [];
-    private int flagIndex;
+    private string? currentSlot;
+
+    // Kept from the start: the base state gives control back to everyone when a guest leaves, and the owner's
+    // fighter must not take the guest's place in the middle of an edit.
+    private IPlayerAccount? dressed;
 
     public StateCharacterCreationMenu(BaseState? stateBackTo)
     {
@@ -31,40 +49,45 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         HideCustomizationButton = true;
     }
 
+    public int CurrentPrimaryCategoryIndex { get; private set; }
+
+    public int CurrentSecondaryCategoryIndex { get; private set; }
+
+    /// <summary>The wardrobe slot on show; none for the colours and the flag.</summary>
+    public string? CurrentSlot => currentSlot;
+
     /// <summary>The fighter on the stage; null before <see cref="Begin"/>.</summary>
     public CharacterCreationModule? Module => placed;
-
-    // Kept from the start: the base state gives control back to everyone when a guest leaves, and the owner's
-    // fighter must not take the guest's place in the middle of an edit.
-    private IPlayerAccount? dressed;
 
     private IPlayerAccount Account => dressed ?? ControllingAccount ?? LocalAccountService.Main;
 
     private static CharacterCreatorDatabase Database => CharacterCreatorDatabase.Instance;
 
+    private CategoryNavigation Category => view.ItemNavigationCategories[CurrentPrimaryCategoryIndex];
+
     public override void Begin()
     {
         dressed = Account;
         LocalAccountService.Existing?.SubscribeAccountRemoved(OnAccountRemoved);
-        view = menuSceneRoot.viewCharacterCreation;
         // The stage stands behind the menu: the flat background would hide it.
         menuSceneRoot.SetBackgroundEnabled(false);
+        view = menuSceneRoot.viewCharacterCreation;
         menuSceneRoot.Show(view);
+        view.backgroundImage.Object.Active = true;
         Menus?.ShowProfiles(false);
 
-        view.genderButton.OnClick = (_, controller) => SwitchGender(controller, 1);
-        view.flagButton.OnClick = (_, controller) => StepFlag(controller, 1);
-        view.nameButton.OnClick = (_, _) => OpenNamePopup(menuSceneRoot.viewPopupDisplayNameChange, intro: false);
-        view.doneButton.OnClick = (_, controller) => GoBack(controller);
+        view.changeDisplayNameButton.OnClick = OnChangeDisplayName;
+        view.backButton.OnClick = (_, controller) => GoBack(controller);
         Account.Progression.SubscribeOnCurrencyChanged(OnCurrencyChanged);
+        Account.OnAccountNameChanged += OnAccountNameChanged;
 
         Initialize();
-        PopulateWardrobe();
-        Refresh();
-
-        var first = view.genderButton.NavigationObject;
-        CurrentStateSelected = first;
-        Menus?.SetSelectedObject(first, null);
+        view.AssignViewButton();
+        view.lowerIconLeftButton.OnClick = (_, _) => OnActionLeft(null);
+        view.upperIconLeftButton.OnClick = (_, _) => OnModifierLeft(null);
+        view.lowerIconRightButton.OnClick = (_, _) => OnActionRight(null);
+        view.upperIconRightButton.OnClick = (_, _) => OnModifierRight(null);
+        ShowAccount();
 
         if (Account == LocalAccountService.Existing?.GetMainPlayerAccount() && !Account.Progression.ViewedCustomize)
             OpenNamePopup(menuSceneRoot.viewPopupDisplayNameChangeIntro, intro: true);
@@ -74,38 +97,43 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     {
         LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountRemoved);
         Account.Progression.UnsubscribeOnCurrencyChanged(OnCurrencyChanged);
+        Account.OnAccountNameChanged -= OnAccountNameChanged;
         RevertPreview();
+        waiting.Clear();
         base.End();
-        foreach (var button in view.Object.GetAllInChildren<UIButton>())
-            button.OnClick = null;
-        ClearRows();
+        view.changeDisplayNameButton.OnClick = null;
+        view.backButton.OnClick = null;
         view.TransitionOut();
         fighters.Clear();
         placed = null;
+        view.raceList.Clear();
+        view.turntable.TakeDegrees();
+        foreach (
+            var button in (ReadOnlySpan<UIButton>)
+                [
+                    view.lowerIconLeftButton,
+                    view.upperIconLeftButton,
+                    view.lowerIconRightButton,
+                    view.upperIconRightButton,
+                ]
+        )
+            button.OnClick = null;
         CharacterCreationStage.Current?.HideStage();
         menuSceneRoot.SetBackgroundEnabled(true);
     }
 
-    public override void Update()
+    public override void GoBack(UINavigationController? navigationController)
     {
-        base.Update();
-        // A garment stays on trial only while the selection rests on its row.
-        if (hasPreviewItemOn && !IsTryingOn())
-            RevertPreview();
-    }
-
-    public override void GoBack(UINavigationController navigationController)
-    {
-        if (!CanControlState(navigationController.Account))
+        if (navigationController is not null && !CanControlState(navigationController.Account))
         {
             Log.Info("Not in control of state, input refused");
             return;
         }
 
         RevertPreview();
-        if (stateBackTo is null)
+        if (navigationController is null || stateBackTo is null)
         {
-            ChangeState(new StateMainMenu());
+            ChangeState(stateBackTo ?? new StateMainMenu());
             return;
         }
 
@@ -124,135 +152,367 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     public override void OnMainAccountLoggedIn()
     {
         base.OnMainAccountLoggedIn();
-        ChangeState(stateBackTo ?? new StateMainMenu());
+        GoBack(null);
     }
 
-    public override void OnActionLeft(UINavigationController navigationController) =>
-        StepSelected(navigationController, -1);
+    public override void OnModifierRight(UINavigationController? navigationController) =>
+        SwitchCategory(navigationController, 1);
 
-    public override void OnActionRight(UINavigationController navigationController) =>
-        StepSelected(navigationController, 1);
+    public override void OnModifierLeft(UINavigationController? navigationController) =>
+        SwitchCategory(navigationController, -1);
+
+    public override void OnActionRight(UINavigationController? navigationController) =>
+        SwitchSlot(navigationController, 1);
+
+    public override void OnActionLeft(UINavigationController? navigationController) =>
+        SwitchSlot(navigationController, -1);
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => allButtons;
 
     public override bool OverridesNavigation() => true;
 
-    /// <summary>Left and right step the row that is selected; up and down move between rows.</summary>
+    /// <summary>Moves the selection by the links of the slot on show, scrolling its grid to keep the tile in view.</summary>
     public override bool HandleNavigation(AccountMenuState menuState, MenuNavigateDirection direction)
     {
-        if (!CanControlState(menuState.account))
+        if (menuState.InputScheme.Modifier1Active() || !CanControlState(menuState.account))
             return false;
-        if (direction is MenuNavigateDirection.Left or MenuNavigateDirection.Right && IsStepper(CurrentStateSelected))
+
+        var controller = menuState.NavigationController;
+        if (CurrentStateSelected.OrNull() is not { } current)
         {
-            StepSelected(menuState.NavigationController, direction == MenuNavigateDirection.Left ? -1 : 1);
+            CurrentStateSelected = GetAllStateButtons().FirstOrDefault();
+            if (CurrentStateSelected is null)
+                Log.Warning("CheckNavigation currentButton is Null ");
+            else
+                CurrentStateSelected.Select(controller, true, true);
             return true;
         }
 
-        return base.HandleNavigation(menuState, direction);
+        var next = current.Navigate(controller, direction);
+        if (next is null)
+            return true;
+        current.Select(controller, false, true);
+        if (next is { ScrollItem: true, ScrollRect: { } scroll })
+            scroll.Reveal(next.Rect, margin: Theme.Unit);
+        CurrentStateSelected = next;
+        next.Select(controller, true, true);
+        return true;
     }
 
-    public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
-
-    /// <summary>Sets the stage with the controlling account's fighter on it.</summary>
+    /// <summary>Sets the stage with the controlling account's fighter on it, and shows the slot on show.</summary>
     /// <exception cref="InvalidOperationException">Boot made no stage with a place to dress on.</exception>
     private void Initialize()
     {
-        CharacterCreationStage.Current?.DoUpdate(
-            (shown, _) =>
-                placed = fighters.Place(
-                    shown,
-                    StageSpawnPositions.CharacterCreationLayout,
-                    Account,
-                    renderPrimaryTeamColor: true,
-                    preview => StageFighters.StartIdle(preview, StageFighters.Hashes.Idle1)
-                ),
-            scaleDownBg: false
-        );
+        CharacterCreationStage.Current?.DoUpdate(OnStageCreated, scaleDownBg: true);
         module = placed ?? throw new InvalidOperationException("The character stage has no place to dress a fighter.");
         CharacterCreationStage.Current!.ShowStage();
         selectedGender = Database.GetGender(Account.Character.Gender) ?? new(Account.Character.Gender, new());
+        PopulateWardrobe();
+        view.primaryTeamColorPick.Color = Account.Character.PrimaryTeamColor?.Swatch1?.Color ?? Theme.Red;
+        view.secondaryTeamColorPick.Color = Account.Character.SecondaryTeamColor?.Swatch1?.Color ?? Theme.Blue;
+        // The slot on show keeps its colour picker: the selection may rest on one of its swatches, and a hidden
+        // selection would take presses that the player cannot see.
+    }
+
+    private void OnStageCreated(CharacterCreationStage stage, Scene scene)
+    {
+        if (placed is not null)
+            return;
+        view.backgroundImage.Object.Active = false;
+        placed = fighters.Place(
+            stage,
+            StageSpawnPositions.CharacterCreationLayout,
+            Account,
+            renderPrimaryTeamColor: true,
+            preview => StageFighters.StartIdle(preview, StageFighters.Hashes.Idle1)
+        );
+        placed?.Object.Add<RotateCharacterPreview>().Input = new TurnInput(this);
     }
 
     private void PopulateWardrobe()
     {
-        ClearRows();
-        foreach (var (slot, entries) in Database.GetWardrobe(selectedGender.Gender).Where(pair => IsDressed(pair.Key)))
-        {
-            var copy = view.slotPrototype.Object.Copy(view.slotList);
-            (copy.Name, copy.Active) = (slot, true);
-            var row = new SlotRow(slot, entries, copy.Require<UIButton>());
-            row.Button.OnClick = (_, controller) => ChooseHovered(controller, row);
-            copy.Require<Label>("~Caption").SetId($"wardrobe.slot.{slot.ToLowerInvariant()}");
-            row.HoverWorn(module);
-            slotRows.Add(row);
-        }
-
-        foreach (var kind in ColorKind.All)
-        {
-            var copy = view.colorPrototype.Object.Copy(view.colorList);
-            (copy.Name, copy.Active) = (kind.Name, true);
-            var row = new ColorRow(kind, Database.GetColorSwatches(kind.Swatches), copy.Require<UIButton>());
-            row.Button.OnClick = (_, controller) => StepColor(controller, row, 1);
-            copy.Require<Label>("~Caption").SetId(kind.TextId);
-            row.FindChosen(module);
-            colorRows.Add(row);
-        }
-
-        flagChoices = [new FlagEntry(), .. Database.Flags.Flags.Entries.Where(flag => flag.IsUnlocked)];
-        flagChoices[0].Initialize();
-        flagIndex = Math.Max(0, flagChoices.FindIndex(flag => flag.FlagID == module.GetFlag()?.FlagID));
-        view.Object.LinkNavigation();
-        view.AssignViewButton();
+        module.SetFlag(module.GetFlag());
+        view.skinColorPicker?.InitializeColorPicker(OnChangedSkinColor);
+        view.hairColorPicker?.InitializeColorPicker(OnChangedHairColor);
+        view.primaryTeamColorPicker.InitializeColorPicker(OnChangedPrimaryTeamColor);
+        view.secondaryTeamColorPicker.InitializeColorPicker(OnChangedSecondaryTeamColor);
+        ShowSlot(SlotAt(CurrentSecondaryCategoryIndex));
+        ShowTitles();
     }
 
-    private void ClearRows()
+    private void SwitchCategory(UINavigationController? controller, int step)
     {
-        slotRows.ForEach(row => row.Button.Object.DestroyNow());
-        colorRows.ForEach(row => row.Button.Object.DestroyNow());
-        slotRows.Clear();
-        colorRows.Clear();
-    }
-
-    private static bool IsDressed(string slot) => slot != "Body";
-
-    private bool IsStepper(UINavigationObject? node) =>
-        node == view.genderButton.NavigationObject
-        || node == view.flagButton.NavigationObject
-        || slotRows.Exists(row => row.Button.NavigationObject == node)
-        || colorRows.Exists(row => row.Button.NavigationObject == node);
-
-    private void StepSelected(UINavigationController controller, int step)
-    {
-        if (!CanControlState(controller.Account))
+        if (controller is not null && !CanControlState(controller.Account))
             return;
-
-        var selected = CurrentStateSelected;
-        if (selected == view.genderButton.NavigationObject)
-            SwitchGender(controller, step);
-        else if (selected == view.flagButton.NavigationObject)
-            StepFlag(controller, step);
-        else if (slotRows.Find(row => row.Button.NavigationObject == selected) is { } slot)
-            StepSlot(slot, step);
-        else if (colorRows.Find(row => row.Button.NavigationObject == selected) is { } color)
-            StepColor(controller, color, step);
+        var count = view.ItemNavigationCategories.Count;
+        CurrentPrimaryCategoryIndex = (CurrentPrimaryCategoryIndex + step + count) % count;
+        CurrentSecondaryCategoryIndex = 0;
+        ShowSlot(SlotAt(0));
+        ShowTitles();
     }
 
-    private void Refresh()
+    private void SwitchSlot(UINavigationController? controller, int step)
     {
-        view.genderValue.SetId(
-            selectedGender.Gender == CharacterGender.Male ? "menu.customize.male" : "menu.customize.female"
+        if (controller is not null && !CanControlState(controller.Account))
+            return;
+        var slots = Category.SlotNavigation;
+        if (slots.Count == 0)
+            return;
+        CurrentSecondaryCategoryIndex = (CurrentSecondaryCategoryIndex + step + slots.Count) % slots.Count;
+        ShowSlot(slots[CurrentSecondaryCategoryIndex]);
+    }
+
+    // The slots are values: a missing one must be null, not a slot with no name.
+    private SlotNavigation? SlotAt(int index) =>
+        index < Category.SlotNavigation.Count ? Category.SlotNavigation[index] : null;
+
+    /// <summary>A slot of the category, or with none its default kind of slot.</summary>
+    private void ShowSlot(SlotNavigation? slot)
+    {
+        if (slot is { } shown)
+            SwitchSecondaryCategory(shown.slots, shown.slotType, shown.CreateClearSlot, shown.slotNiceName);
+        else
+            SwitchSecondaryCategory(null, Category.DefaultSlotType, false, null);
+    }
+
+    private void ShowTitles()
+    {
+        view.SetPrimaryTextOnIndex(Strings.Get(Category.categoryNiceName), CurrentPrimaryCategoryIndex);
+        view.SetNumberOfSecondaryTexts(Category.SlotNavigation.Count);
+    }
+
+    private void SwitchSecondaryCategory(string? slot, SlotType slotType, bool createClearSlot, string? slotPhraseId)
+    {
+        view.skinColorPicker?.Object.Parent!.Active = false;
+        view.hairColorPicker?.Object.Parent!.Active = false;
+        view.wardrobeGrid.Object.Active = false;
+        view.TeamColorPicker.Active = false;
+        view.raceList.Object.Active = false;
+        view.Flags.Active = false;
+        if (CurrentStateSelected.OrNull() is { } selected)
+            selected.Select(null, false, true);
+        CurrentStateSelected = null;
+
+        // A garment on trial comes off at every switch, whatever the slot shows next.
+        RevertPreview();
+        currentSlot = slot;
+        switch (slotType)
+        {
+            case SlotType.Item:
+                ShowItems(slot, createClearSlot, slotPhraseId);
+                break;
+            case SlotType.Race:
+                ShowFaces(slot, createClearSlot, slotPhraseId);
+                break;
+            case SlotType.Color:
+                view.TeamColorPicker.Active = true;
+                BuildButtonNavigation(slotType, _ => SelectDefault());
+                MarkCell(view.primaryTeamColorPicker, SavedCharacterTemplate.PRIMARY_TEAM_COLOR_ATTRIBUTE);
+                MarkCell(view.secondaryTeamColorPicker, SavedCharacterTemplate.SECONDARY_TEAM_COLOR_ATTRIBUTE);
+                break;
+            case SlotType.Flag:
+                view.Flags.Active = true;
+                view.FlagPicker.PopulateItems(createClearSlot: true, OnChangedFlag);
+                BuildButtonNavigation(slotType, _ => PreselectFlag());
+                break;
+        }
+
+        if (slot == HairSlot && view.hairColorPicker is { } hair)
+            MarkCell(hair, hair.SharedColor);
+    }
+
+    private void ShowItems(string? slot, bool createClearSlot, string? slotPhraseId)
+    {
+        view.wardrobeGrid.Object.Active = true;
+        if (slot is not null && Database.GetWardrobe(selectedGender.Gender).TryGetValue(slot, out var entries))
+        {
+            (slotToRevert, entryToRevertTo) = (slot, module.GetSlot(slot)?.Entry);
+            Log.Info("Populate: " + slot);
+            view.wardrobeGrid.PopulateItems(
+                slot,
+                entries,
+                createClearSlot,
+                OnChangedRecipe,
+                OnItemLocked,
+                Preview,
+                RevertPreview,
+                false,
+                CharacterGender.Male
+            );
+        }
+        else
+            view.wardrobeGrid.Clear();
+
+        if (slotPhraseId is not null)
+            view.SetSecondaryTextOnIndex(Strings.Get(slotPhraseId), CurrentSecondaryCategoryIndex);
+        BuildButtonNavigation(SlotType.Item, _ => PreselectWorn(equipNone: true));
+    }
+
+    /// <summary>The faces of both bodies, hers first: choosing one of the other body changes body.</summary>
+    private void ShowFaces(string? slot, bool createClearSlot, string? slotPhraseId)
+    {
+        view.skinColorPicker?.Object.Parent!.Active = true;
+        view.wardrobeGrid.Object.Active = true;
+        var grid = view.wardrobeGrid;
+        if (slot is not null && Database.GetWardrobe(CharacterGender.Female).TryGetValue(slot, out var hers))
+            grid.PopulateItems(
+                slot,
+                hers,
+                createClearSlot,
+                OnChangedRecipe,
+                OnItemLocked,
+                null,
+                null,
+                selectedGender.Gender != CharacterGender.Female,
+                CharacterGender.Female
+            );
+        else
+            grid.Clear();
+        if (slot is not null && Database.GetWardrobe(CharacterGender.Male).TryGetValue(slot, out var his))
+            grid.PopulateFurther(
+                slot,
+                his,
+                OnChangedRecipe,
+                OnItemLocked,
+                null,
+                null,
+                selectedGender.Gender != CharacterGender.Male,
+                CharacterGender.Male
+            );
+
+        // Both bodies' faces look alike on a tile: each says whose it is.
+        foreach (var tile in grid.Items.Where(tile => tile.Entry is not null))
+            tile.label.Text += "\n" + Strings.Get(BodyName(tile.NewGender));
+        view.SetSecondaryTextOnIndex(slot ?? "", CurrentSecondaryCategoryIndex);
+        BuildButtonNavigation(SlotType.Race, _ => PreselectWorn(equipNone: false));
+        if (slotPhraseId is not null)
+            view.SetSecondaryTextOnIndex(Strings.Get(slotPhraseId), CurrentSecondaryCategoryIndex);
+        if (view.skinColorPicker is { } skin)
+            MarkCell(skin, skin.SharedColor);
+    }
+
+    private static string BodyName(CharacterGender gender) =>
+        gender == CharacterGender.Female ? "menu.customize.female" : "menu.customize.male";
+
+    /// <summary>
+    /// Links the slot on show between the name at the top and Done at the bottom, which also lead to each other, and
+    /// preselects as the slot's kind says.
+    /// </summary>
+    private void BuildButtonNavigation(SlotType slotType, Action<List<UIButtonNavigation>>? onButtonSelect)
+    {
+        var top = view.changeDisplayNameButton.Get<UIButtonNavigation>()!;
+        var bottom = view.backButton.Get<UIButtonNavigation>()!;
+        allButtons = [top];
+        switch (slotType)
+        {
+            case SlotType.Item:
+                if (currentSlot == HairSlot && view.hairColorPicker is { } hair)
+                {
+                    allButtons.AddRange(view.wardrobeGrid.BuildButtonNavigation(top, hair.GetFirstButton() ?? bottom));
+                    allButtons.AddRange(hair.BuildButtonNavigation(bottom));
+                    hair.Object.Parent!.Active = true;
+                }
+                else
+                    allButtons.AddRange(view.wardrobeGrid.BuildButtonNavigation(top, bottom));
+                break;
+            case SlotType.Race when currentSlot == FaceSlot:
+                var skin = view.skinColorPicker;
+                allButtons.AddRange(view.wardrobeGrid.BuildButtonNavigation(top, skin?.GetFirstButton() ?? bottom));
+                if (skin is not null)
+                    allButtons.AddRange(skin.BuildButtonNavigation(allButtons[^1]));
+                break;
+            case SlotType.Color:
+                allButtons.AddRange(view.primaryTeamColorPicker.BuildButtonNavigation(top));
+                allButtons.AddRange(view.secondaryTeamColorPicker.BuildButtonNavigation(null));
+                break;
+            case SlotType.Flag:
+                allButtons.AddRange(view.FlagPicker.BuildButtonNavigation(top, bottom));
+                break;
+        }
+
+        // The pickers' last rows have nothing authored below them: they lead down to Done.
+        foreach (var node in allButtons.Skip(1))
+            node.navigationDown ??= bottom;
+        allButtons.Add(bottom);
+        (bottom.navigationUp, top.navigationDown) = (allButtons[1], allButtons[1]);
+        (bottom.navigationDown, top.navigationUp) = (top, bottom);
+        (bottom.navigationLeft, bottom.navigationRight, top.navigationLeft, top.navigationRight) = (
+            null,
+            null,
+            null,
+            null
         );
-        var flag = flagChoices.ElementAtOrDefault(flagIndex);
-        view.flagValue.Text = flag?.Code?.ToUpperInvariant() ?? Strings.Get("wardrobe.flag.none");
-        view.flagIcon.Sprite = flag?.Icon;
-        view.flagIcon.Object.Active = flag?.Icon is not null;
+        onButtonSelect?.Invoke(allButtons);
+    }
+
+    private void Select(UINavigationObject? node) => Menus?.SetSelectedObject(node, null);
+
+    private void SelectDefault() => Select(view.ButtonToBePreselected?.Get<UIButtonNavigation>());
+
+    /// <summary>The tile of what the slot wears, marked and selected; for an empty slot the clear tile.</summary>
+    private void PreselectWorn(bool equipNone)
+    {
+        var grid = view.wardrobeGrid;
+        if (currentSlot is not null && module.GetSlot(currentSlot)?.Entry is { } worn)
+        {
+            if (grid.Items.Find(tile => tile.AssetID == worn.AssetID) is { } tile)
+            {
+                grid.ShowEntryEquipped(tile);
+                Select(tile.selectButton.Get<UIButtonNavigation>());
+            }
+            else if (!equipNone)
+                SelectDefault();
+            return;
+        }
+
+        if (grid.Items.Find(tile => tile.ClearSlot) is { } clear)
+        {
+            if (equipNone)
+                grid.ShowEntryEquipped(clear);
+            Select(clear.selectButton.Get<UIButtonNavigation>());
+        }
+        else
+            SelectDefault();
+    }
+
+    private void PreselectFlag()
+    {
+        var flag = module.GetFlag();
+        var grid = view.FlagPicker;
+        // A fighter with no flag wears the clear tile's choice.
+        if (grid.Items.Find(tile => flag is null ? tile.ClearSlot : tile.Entry == flag) is { } tile)
+        {
+            grid.ShowEntryEquipped(tile);
+            Select(tile.selectButton.Get<UIButtonNavigation>());
+        }
+        else
+            SelectDefault();
+    }
+
+    private void MarkCell(ViewColorPicker picker, string sharedColor)
+    {
+        if (picker.GetCellWithID(module.GetColorID(sharedColor)) is { } cell)
+            UpdateSelectedColorCell(picker, cell);
+    }
+
+    private static void UpdateSelectedColorCell(ViewColorPicker picker, ColorSwatchCell cell) =>
+        picker.SetSelectedCell(cell);
+
+    private void OnCurrencyChanged(int changedAmount, int total) => ShowAccount();
+
+    private void OnAccountNameChanged(string name) => ShowAccount();
+
+    private void ShowAccount()
+    {
         view.nameValue.Text = Account.AccountName;
         view.walletValue.Text = $"{Account.Progression.CurrencyAmount}";
-        foreach (var row in slotRows)
-            row.Show();
-        foreach (var row in colorRows)
-            row.Show();
     }
 
-    private void OnCurrencyChanged(int changedAmount, int total) => Refresh();
+    private void OnChangeDisplayName(UIButton button, UINavigationController controller)
+    {
+        if (CanControlState(controller.Account))
+            OpenNamePopup(menuSceneRoot.viewPopupDisplayNameChange, intro: false);
+    }
 
     private void OpenNamePopup(ViewPopupDisplayNameChange template, bool intro)
     {
@@ -262,12 +522,10 @@ public sealed partial class StateCharacterCreationMenu : BaseState
             name =>
             {
                 Account.UpdateAccountName(name);
-                if (intro)
-                {
-                    Account.Progression.ViewedCustomize = true;
-                    Account.Progression.Save();
-                }
-                Refresh();
+                if (!intro)
+                    return;
+                Account.Progression.ViewedCustomize = true;
+                Account.Progression.Save();
             }
         );
     }

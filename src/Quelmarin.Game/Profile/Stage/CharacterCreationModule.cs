@@ -35,6 +35,9 @@ public sealed class CharacterCreationModule : Component
 
     public CharacterUIObject? CharacterObject => characterObject;
 
+    /// <summary>An item was put on, and the avatar has not reported the build that shows it.</summary>
+    public bool IsProcessingSlot => isProcessingSlot;
+
     /// <summary>Places a new module at a spawn point of the stage, in the stage's scene.</summary>
     public static CharacterCreationModule Spawn(CharacterCreationStageTransform at)
     {

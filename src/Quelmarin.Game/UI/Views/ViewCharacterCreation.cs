@@ -1,92 +1,113 @@
+using Quelmarin.Game.UI.Views.Wardrobe;
+
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>
-/// The wardrobe beside the fighter: the body, a row for each slot and colour, the flag, the name, the wallet and
-/// Done. Each row steps through its choices; a step tries a garment on, and Select wears or buys it.
+/// The dressing room beside the fighter: the player's name and coins, the categories and their slots, each slot's
+/// tiles or colours, and Done. The state decides what is shown; this only holds the parts and their titles.
 /// </summary>
-public sealed class ViewCharacterCreation : View
+public sealed partial class ViewCharacterCreation : View
 {
-    public UIButton genderButton = null!;
-    public Label genderValue = null!;
-    public SceneObject slotList = null!;
-    public UIButton slotPrototype = null!;
-    public SceneObject colorList = null!;
-    public UIButton colorPrototype = null!;
-    public UIButton flagButton = null!;
-    public Label flagValue = null!;
-    public Image flagIcon = null!;
-    public UIButton nameButton = null!;
+    /// <summary>Tile columns of the wardrobe grid, and of the flag grid.</summary>
+    public const int WardrobeColumns = 3,
+        FlagColumns = 4;
+
+    public Image backgroundImage = null!;
+    public ViewColorPicker? skinColorPicker;
+    public ViewColorPicker? hairColorPicker;
+    public WardrobeRecipeGrid wardrobeGrid = null!;
+    public SceneObject TeamColorPicker = null!;
+    public RaceItemList raceList = null!;
+    public UIButton changeDisplayNameButton = null!;
+    public UIButton backButton = null!;
+    public UIButton lowerIconLeftButton = null!;
+    public UIButton upperIconLeftButton = null!;
+    public UIButton lowerIconRightButton = null!;
+    public UIButton upperIconRightButton = null!;
+    public SceneObject primaryCategory = null!;
+    public SceneObject secondayCategory = null!;
+    public List<Label> primaryCategoryTexts = [];
+    public List<Label> secondayCategoryTexts = [];
+    public Image primaryTeamColorPick = null!;
+    public Image secondaryTeamColorPick = null!;
+    public ViewColorPicker primaryTeamColorPicker = null!;
+    public ViewColorPicker secondaryTeamColorPicker = null!;
+    public SceneObject Flags = null!;
+    public FlagGrid FlagPicker = null!;
+    public string DotString = "•";
+    public List<CategoryNavigation> ItemNavigationCategories = [.. Categories];
+
     public Label nameValue = null!;
     public Label walletValue = null!;
-    public UIButton doneButton = null!;
+    public PreviewDragArea turntable = null!;
 
-    public static SceneObject CreateLayout() =>
-        Ui.Screen<ViewCharacterCreation>(
-            Ui.SideMenu(
-                "NavigationMenu",
-                Ui.Title("menu.customize.title"),
-                Ui.Row(
-                        "Wallet",
-                        Ui.Text("~Caption", "menu.customize.coins", Theme.Note).Grow(),
-                        Ui.Text("Value", Theme.Strong).Tint(Theme.Gold)
-                    )
-                    .Gap(Theme.Unit),
-                Ui.Scroll(
-                    "Scroll",
-                    Ui.Column(
-                        "List",
-                        Ui.Stepper("Gender", "menu.customize.body", "Value"),
-                        Ui.Column(
-                            "Slots",
-                            Ui.Option(
-                                    "Slot Prototype",
-                                    null,
-                                    Ui.Picture("Thumbnail").Size(4 * Theme.Unit, 4 * Theme.Unit),
-                                    Ui.Text("Value", Theme.Strong).Tint(Theme.Muted),
-                                    Ui.Icon("~Step", Icons.Cycle, 3 * Theme.Unit)
-                                )
-                                .Hidden()
-                        ),
-                        Ui.Column(
-                            "Colors",
-                            Ui.Option(
-                                    "Color Prototype",
-                                    null,
-                                    Ui.Plate("Swatch", Theme.Paper, Shape.Round).Size(5 * Theme.Unit, 4 * Theme.Unit),
-                                    Ui.Icon("~Step", Icons.Cycle, 3 * Theme.Unit)
-                                )
-                                .Hidden()
-                        ),
-                        Ui.Option(
-                            "Flag",
-                            "menu.customize.flag",
-                            Ui.Picture("Flag Icon").Size(6 * Theme.Unit, 4 * Theme.Unit),
-                            Ui.Text("Value", Theme.Strong).Tint(Theme.Muted),
-                            Ui.Icon("~Step", Icons.Cycle, 3 * Theme.Unit)
-                        ),
-                        Ui.Option("Name", "menu.customize.name", Ui.PlayerName("Value").Tint(Theme.Muted))
-                    )
-                ),
-                Ui.Button("Done", "menu.customize.done", Icons.Check)
-            ),
-            Ui.Prompts()
-        );
+    /// <summary>Category title i shows the text when i is the index, and a dot otherwise.</summary>
+    public void SetPrimaryTextOnIndex(string text, int index)
+    {
+        for (var i = 0; i < primaryCategoryTexts.Count; i++)
+            primaryCategoryTexts[i].Text = i == index ? text : DotString;
+    }
+
+    /// <summary>The slot title at the index shows the text; the others show a dot and keep their visibility.</summary>
+    public void SetSecondaryTextOnIndex(string text, int index)
+    {
+        for (var i = 0; i < secondayCategoryTexts.Count; i++)
+        {
+            secondayCategoryTexts[i].Text = i == index ? text : DotString;
+            if (i == index)
+                secondayCategoryTexts[i].Object.Active = true;
+        }
+    }
+
+    /// <summary>Shows exactly as many slot titles as the category has slots; with none, their bar goes too.</summary>
+    public void SetNumberOfSecondaryTexts(int number)
+    {
+        for (var i = 0; i < secondayCategoryTexts.Count; i++)
+            secondayCategoryTexts[i].Object.Active = i < number;
+        secondayCategory.Active = number > 0;
+    }
+
+    /// <summary>The titles as they are shown now, in the order of the hierarchy; a hidden title is left out.</summary>
+    public void PopulateTexts()
+    {
+        primaryCategoryTexts = [.. Titles(primaryCategory)];
+        secondayCategoryTexts = [.. Titles(secondayCategory)];
+    }
+
+    private static IEnumerable<Label> Titles(SceneObject holder) =>
+        holder.Children.Where(child => child.Active).Select(child => child.Get<Label>()).OfType<Label>();
 
     protected override void OnValidation(OperationResultHandler handler)
     {
-        genderButton = GetElement<UIButton>("*/List/Gender");
-        genderValue = GetElement<Label>("*/List/Gender/Value");
-        slotList = FindTransform("*/List/Slots");
-        slotPrototype = GetElement<UIButton>("*/List/Slots/Slot Prototype");
-        colorList = FindTransform("*/List/Colors");
-        colorPrototype = GetElement<UIButton>("*/List/Colors/Color Prototype");
-        flagButton = GetElement<UIButton>("*/List/Flag");
-        flagValue = GetElement<Label>("*/List/Flag/Value");
-        flagIcon = GetElement<Image>("*/List/Flag/Flag Icon");
-        nameButton = GetElement<UIButton>("*/List/Name");
-        nameValue = GetElement<Label>("*/List/Name/Value");
+        backgroundImage = GetElement<Image>("*/Background");
+        skinColorPicker = GetElement<ViewColorPicker>("*/SkinColorForFaces/ColorPicker");
+        hairColorPicker = GetElement<ViewColorPicker>("*/HairColors/ColorPicker");
+        wardrobeGrid = GetElement<WardrobeRecipeGrid>("*/CategoryItems");
+        TeamColorPicker = FindTransform("*/TeamColor");
+        raceList = GetElement<RaceItemList>("*/RaceSelect");
+        changeDisplayNameButton = GetElement<UIButton>("*/ChangeDisplayName");
+        backButton = GetElement<UIButton>("*/Buttons/List/Done");
+        lowerIconLeftButton = GetElement<UIButton>("*/LowerIconLeft");
+        upperIconLeftButton = GetElement<UIButton>("*/UpperIconLeft");
+        lowerIconRightButton = GetElement<UIButton>("*/LowerIconRight");
+        upperIconRightButton = GetElement<UIButton>("*/UpperIconRight");
+        primaryCategory = FindTransform("*/Holder/Category");
+        secondayCategory = FindTransform("*/Holder/SubCategory");
+        primaryTeamColorPick = GetElement<Image>("*/PrimaryTeamColorPick");
+        secondaryTeamColorPick = GetElement<Image>("*/SecondaryTeamColorPick");
+        primaryTeamColorPicker = GetElement<ViewColorPicker>("*/TeamColor/PrimaryPicker");
+        secondaryTeamColorPicker = GetElement<ViewColorPicker>("*/TeamColor/SecondaryPicker");
+        Flags = FindTransform("*/Flags");
+        FlagPicker = GetElement<FlagGrid>("*/Flags");
+        nameValue = GetElement<Label>("*/ChangeDisplayName/Value");
         walletValue = GetElement<Label>("*/Wallet/Value");
-        doneButton = GetElement<UIButton>("*/Done");
+        turntable = GetElement<PreviewDragArea>("*/Turntable");
+        // The corners stand one over the other: down from the red leads to the blue, and up again.
+        (primaryTeamColorPicker.NavigateDown, secondaryTeamColorPicker.NavigateUp) = (
+            secondaryTeamColorPicker,
+            primaryTeamColorPicker
+        );
         base.OnValidation(handler);
+        PopulateTexts();
     }
 }
