@@ -47,7 +47,6 @@ public sealed class StateBoot : BaseState
             host.Load();
         new ReplaySessionDatabase(new ApplicationFileHelpers(App.DataFolder).ReplaysDirectory, App.Version).Start();
 
-        Log.Info("Start loading stage");
         var wardrobeStarted = Clock.RealTime;
         while (CharacterCreatorDatabase.Existing is { IsLoaded: false, LoadFailure: null })
         {
@@ -55,7 +54,8 @@ public sealed class StateBoot : BaseState
                 break;
             yield return null;
         }
-        Log.Info("Done loading stage");
+
+        Log.Info("Start loading stage");
         if (!Catalog.Contains(CharacterCreationStage.Address))
             Catalog.AddScene(CharacterCreationStage.Address, CharacterStageScenery.Build);
         var stage = CharacterCreationStage.Current = new CharacterCreationStage(CharacterCreationStage.Address);
@@ -70,6 +70,7 @@ public sealed class StateBoot : BaseState
         stage.CreateStage();
         while (!isStageDone && stage.LoadFailure is null)
             yield return null;
+        Log.Info("Done loading stage");
         stage.UnSubscribeOnStageCreated(onCreated);
         var elapsed = Clock.RealTime - started;
         Log.Info($"Time to load menu resources: {(int)(elapsed * 1000)}(ms)");
