@@ -29,6 +29,25 @@ public sealed class FirstRunJourneys
     }
 
     [Fact]
+    public void TheRegionListRunsRoundAndBackLeavesItWithoutARegion()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>();
+        var regions = Game.Online.Backend.NetworkManager.Instance.EnabledRegions;
+        Assert.Equal(regions[0].RegionCode.ToString(), player.Selected?.Name);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Up);
+        Assert.Equal(regions[^1].RegionCode.ToString(), player.Selected?.Name);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Down);
+        Assert.Equal(regions[0].RegionCode.ToString(), player.Selected?.Name);
+
+        player.Back().Until<StateCharacterCreationMenu>();
+        Assert.Equal(
+            Game.Online.Backend.RealtimeRegion.none,
+            Game.Online.Backend.NetworkManager.Instance.CurrentRegion
+        );
+    }
+
+    [Fact]
     public void TheRegionIsOnDiskAsSoonAsItIsChosen()
     {
         using var player = new Player();

@@ -156,4 +156,30 @@ public sealed class RewardJourneys
         player.Until(() => !panel.IsCounting, withinSeconds: 5, what: "the count ends");
         Assert.Equal(target, panel.Fill, 3);
     }
+
+    [Fact]
+    public void TheResultShowsCoinsGainedBeforeTheWalletTakesThemInAndASpendAtOnce()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("hard");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+        var panel = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameResult.rewardFeedback.Object;
+        string Shown(string path) => panel.Find(path)!.Get<Label>()!.Text;
+        var progression = LocalAccountService.Main.Progression;
+        var before = progression.CurrencyAmount;
+        Assert.Equal(LocalAccountService.Main.AccountName, Shown("*/Line/Who/Name"));
+        Assert.Equal($"{before}", Shown("*/Head/Wallet/Text"));
+
+        progression.AddCurrency(250);
+        player.Step();
+        Assert.Equal("+250", Shown("*/Head/Wallet/GainText"));
+        Assert.Equal($"{before}", Shown("*/Head/Wallet/Text"));
+        player.Wait(ViewRewardFeedback.walletGainSeconds + 0.1);
+        Assert.Equal($"{before + 250}", Shown("*/Head/Wallet/Text"));
+
+        progression.RemoveCurrency(50);
+        Assert.Equal($"{before + 200}", Shown("*/Head/Wallet/Text"));
+    }
 }

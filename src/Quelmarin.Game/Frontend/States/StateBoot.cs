@@ -48,7 +48,6 @@ public sealed class StateBoot : BaseState
             host.Load();
         new ReplaySessionDatabase(new ApplicationFileHelpers(App.DataFolder).ReplaysDirectory, App.Version).Start();
 
-        Log.Info("Start loading stage");
         var wardrobeStarted = Clock.RealTime;
         while (CharacterCreatorDatabase.Existing is { IsLoaded: false, LoadFailure: null })
         {
@@ -56,7 +55,8 @@ public sealed class StateBoot : BaseState
                 break;
             yield return null;
         }
-        Log.Info("Done loading stage");
+
+        Log.Info("Start loading stage");
         if (!Catalog.Contains(CharacterCreationStage.Address))
             Catalog.AddScene(CharacterCreationStage.Address, CharacterStageScenery.Build);
         var stage = CharacterCreationStage.Current = new CharacterCreationStage(CharacterCreationStage.Address);
@@ -71,6 +71,7 @@ public sealed class StateBoot : BaseState
         stage.CreateStage();
         while (!isStageDone && stage.LoadFailure is null)
             yield return null;
+        Log.Info("Done loading stage");
         stage.UnSubscribeOnStageCreated(onCreated);
         // The stage's camera is the menus' ears from now on; a match's camera takes over while it is shown.
         AudioController.Instance?.EnableMenuAudio();

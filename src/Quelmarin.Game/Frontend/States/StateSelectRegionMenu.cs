@@ -28,9 +28,17 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         }
         view.Object.LinkNavigation();
         view.AssignViewButton();
-        var first = regionButtons[0].Require<UIButtonNavigation>();
-        Menus?.SetSelectedObject(first, null);
+        // The region in force is where the player starts; at the first run there is none yet.
+        var current = regionButtons.Find(button => button.Name == NetworkManager.Instance.CurrentRegion.ToString());
+        if ((current ?? regionButtons.FirstOrDefault())?.Get<UIButtonNavigation>() is { } selected)
+        {
+            CurrentStateSelected = selected;
+            Menus?.SetSelectedObject(selected, null);
+        }
     }
+
+    /// <summary>Leaves without a choice: the stored region stays as it was.</summary>
+    public override void GoBack(UINavigationController navigationController) => ChangeState(nextState);
 
     public override void End()
     {
@@ -54,7 +62,8 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
 
     private void OnRegionSelected(RealtimeRegion region)
     {
-        NetworkManager.Instance.SetRegion(region);
+        if (!NetworkManager.Instance.SetRegion(region))
+            Log.Error("Already connected or ongoing connection attempt, cannot change region!");
         ChangeState(nextState);
     }
 }

@@ -5,8 +5,9 @@ using Quelmarin.Game.Profile.Belts;
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>
-/// The main account's level and experience after a match. A gain fills the bar at a steady pace, level by level, and
-/// the belt changes when the count arrives. It counts on game time, so it stops while the game's time does.
+/// The bound account's name, level, experience and wallet after a match. A gain fills the bar at a steady pace, level
+/// by level, and the belt changes when the count arrives; coins show what came in before the wallet takes the new
+/// total. It counts on game time, so it stops while the game's time does.
 /// </summary>
 public sealed class ViewRewardFeedback : View, IRewardFeedback
 {
@@ -14,7 +15,15 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     public const float experienceSpeedPerSecond = 0.8f;
     public const float experienceCountPostDelay = 0.4f;
 
+    /// <summary>How long a gain of coins shows on its own before the wallet takes it in.</summary>
+    public const float walletGainSeconds = 1.2f;
+
     private Label playerLevel = null!;
+    private Label playerName = null!;
+    private Label walletAmount = null!;
+    private Label walletGainedText = null!;
+    private IPlayerAccount? account;
+    private Routine? walletCount;
     private Image bar = null!;
     private Image belt = null!;
     private bool firstRun = true;
@@ -31,11 +40,21 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     public static SceneObject CreateLayout(string name) =>
         Ui.Panel(
                 name,
-                Ui.Heading("game.result.experience"),
+                Ui.Row(
+                    "Head",
+                    Ui.Heading("game.result.experience").Grow(),
+                    Ui.Row(
+                            "Wallet",
+                            Ui.Text("GainText", Theme.Strong with { Color = Theme.Gold }),
+                            Ui.Icon("Coin", Icons.Coin),
+                            Ui.Text("Text", Theme.Strong)
+                        )
+                        .Gap(Theme.Unit)
+                ),
                 Ui.Row(
                     "Line",
                     Ui.Picture("Belt").Size(10 * Theme.Unit, 5 * Theme.Unit),
-                    Ui.Text("Level", Theme.Strong).Grow(),
+                    Ui.Column("Who", Ui.PlayerName("Name"), Ui.Text("Level", Theme.Note)).Gap(0).Grow(),
                     Ui.Text("Amount", Theme.Action with { Color = Theme.Gold })
                 ),
                 Ui.Progress("Bar", Theme.Gold)
@@ -43,12 +62,41 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
             .Width(72 * Theme.Unit)
             .With(new ViewRewardFeedback());
 
-    public void Init(AccountMenuState accountMenuState) => firstRun = true;
+    /// <summary>Follows this account's name and wallet, in place of whichever it followed before.</summary>
+    public void Init(AccountMenuState accountMenuState)
+    {
+        Unbind();
+        firstRun = true;
+        account = accountMenuState.account;
+        UpdateDisplayName(account.AccountName);
+        account.OnAccountNameChanged += UpdateDisplayName;
+        walletAmount.Text = Coins(account.Progression.CurrencyAmount);
+        walletGainedText.Object.Active = false;
+        account.Progression.SubscribeOnCurrencyChanged(OnCurrencyChanged);
+    }
 
     public void ResetProfile()
     {
         counter?.Stop();
+        Unbind();
         firstRun = true;
+    }
+
+    public void UpdateDisplayName(string name) => playerName.Text = name;
+
+    /// <summary>A spend shows at once; a gain first shows on its own, then joins the total.</summary>
+    public void OnCurrencyChanged(int changeAmount, int total)
+    {
+        walletCount?.Stop();
+        if (changeAmount < 1 || !Object.IsActiveInTree)
+        {
+            walletAmount.Text = Coins(total);
+            return;
+        }
+
+        walletGainedText.Text = "+" + Coins(changeAmount);
+        walletGainedText.Object.Active = true;
+        walletCount = StartRoutine(UpdateWalletUponGain(total));
     }
 
     public void SetExperiencePercent(float percent, int level, bool leveledUp)
@@ -75,7 +123,10 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
 
     protected override void OnValidation(OperationResultHandler handler)
     {
-        playerLevel = GetElement<Label>("*/Line/Level");
+        playerLevel = GetElement<Label>("*/Line/Who/Level");
+        playerName = GetElement<Label>("*/Line/Who/Name");
+        walletAmount = GetElement<Label>("*/Head/Wallet/Text");
+        walletGainedText = GetElement<Label>("*/Head/Wallet/GainText");
         bar = GetElement<Image>("*/Bar");
         belt = GetElement<Image>("*/Line/Belt");
         base.OnValidation(handler);
@@ -91,7 +142,8 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
             {
                 currentLevel++;
                 bar.Fill = 0;
-                ShowLevel(currentLevel);
+                // The belt waits for the count to arrive.
+                playerLevel.Text = Texts.Format("menu.main.level", currentLevel);
             }
             yield return null;
         }
@@ -105,6 +157,24 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         ShowLevel(targetLevel);
         yield return Wait.Seconds(experienceCountPostDelay);
     }
+
+    private IEnumerator UpdateWalletUponGain(int total)
+    {
+        yield return Wait.Seconds(walletGainSeconds);
+        walletAmount.Text = Coins(total);
+    }
+
+    private void Unbind()
+    {
+        walletCount?.Stop();
+        if (account is null)
+            return;
+        account.OnAccountNameChanged -= UpdateDisplayName;
+        account.Progression.UnsubscribeOnCurrencyChanged(OnCurrencyChanged);
+        account = null;
+    }
+
+    private static string Coins(int amount) => amount.ToString(System.Globalization.CultureInfo.CurrentCulture);
 
     private void ShowLevel(int level)
     {
