@@ -33,6 +33,7 @@ public sealed class ViewFriendsGameTabBar : View
     public SceneObject lanListContent = null!;
     public UILANGameEntry lanListEntryTemplate = null!;
     public Label noLanGamesText = null!;
+    public Label noFriendsText = null!;
 
     public FriendMatchMode Mode { get; private set; }
 
@@ -56,6 +57,7 @@ public sealed class ViewFriendsGameTabBar : View
                     .Along(Align.Center),
                 Ui.Column(
                         "FriendsScrollContent",
+                        Ui.Note("NoFriendsText", "menu.friends.none").Hidden(),
                         Ui.Scroll(
                                 "Holder",
                                 Ui.Column("Content", UIFriendEntry.CreateLayout("User").Hidden()).Gap(Theme.Unit),
@@ -144,6 +146,7 @@ public sealed class ViewFriendsGameTabBar : View
         lanListContent = FindTransform("*/LANScrollContent/Holder/Viewport/Content");
         lanListEntryTemplate = GetElement<UILANGameEntry>("*/LANScrollContent/Holder/Viewport/Content/LANGame");
         noLanGamesText = GetElement<Label>("*/LANScrollContent/NoLanGamesText");
+        noFriendsText = GetElement<Label>("*/FriendsScrollContent/NoFriendsText");
     }
 
     private static void Show((Label Text, SceneObject Marker) chosen, (Label Text, SceneObject Marker) other)
