@@ -39,10 +39,13 @@ public sealed class FriendJourneys
         player.Choose("Fight A Friend").Until<StateFindFriendMatch>();
         var root = MenuSceneRoot.Current!;
         var tabBar = root.viewFriendsInviteMenu.tabBar;
+        tabBar.ShowTabs(true);
         tabBar.ToggleFriendGameMode();
         var panel = new FriendsListPanel(root, tabBar, null, () => false);
         panel.CreateFriendsList([]);
-        Look(language, "friends-empty", player);
+        // The friend-match state links the tab and the invite buttons into its column as it shows the tab; the panel
+        // alone does not.
+        Look(language, "friends-empty", player, reachable: false);
 
         panel.SearchFriends(() => Refresh(panel));
         player.Until(() => Popup() is not null, what: "the search opens").Step(2);
@@ -81,7 +84,6 @@ public sealed class FriendJourneys
         player.PacedUntil(() => panel.FriendsListEntries is [{ } entry] && entry.Object.Active, 10, "Mina is listed");
         Assert.Null(Popup());
         Assert.Equal(FriendState.Online, panel.FriendsListEntries![0].UserState);
-        // The friend-match state links the invite buttons into its column as it shows the tab; the panel alone does not.
         Look(language, "friends", player, reachable: false);
 
         // Mina hosts on a game of another version and invites this player.

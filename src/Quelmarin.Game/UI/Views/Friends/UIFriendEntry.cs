@@ -22,6 +22,7 @@ public sealed class UIFriendEntry : PVBehaviour
     private SceneObject inviteButtonObject = null!;
     private SceneObject cachedObject = null!;
     private IMatchMakingLobby? lobby;
+    private Sprite? avatarSprite;
     private bool inviteToLobbyEnabled;
 
     public PlatformUserData? PlatformUser { get; private set; }
@@ -139,7 +140,9 @@ public sealed class UIFriendEntry : PVBehaviour
 
     private void OnPortrait(Texture? image)
     {
-        if (image is not null)
-            UserPortraitImage.Sprite = Sprite.From(image);
+        if (image is null)
+            return;
+        avatarSprite = Sprite.From(image);
+        UserPortraitImage.Sprite = avatarSprite;
     }
 }

@@ -42,14 +42,15 @@ public sealed class ViewFriendsGameTabBar : View
                 "TabBar",
                 Ui.Row(
                         "Header",
-                        Ui.Icon("LeftToggle", Icons.Left),
+                        // The friends tab and the shoulder hints wait for a friend lobby to invite into.
+                        Ui.Icon("LeftToggle", Icons.Left).Hidden(),
                         Ui.Tabs(
                                 "Buttons",
-                                Ui.Tab("Online", "menu.friends.tab", icon: Icons.Friends),
+                                Ui.Tab("Online", "menu.friends.tab", icon: Icons.Friends).Hidden(),
                                 Ui.Tab("LAN", "menu.lan.tab", icon: Icons.Signal)
                             )
                             .Grow(),
-                        Ui.Icon("RightToggle", Icons.Right),
+                        Ui.Icon("RightToggle", Icons.Right).Hidden(),
                         Ui.SmallButton("SearchButton", "menu.friends.search", Icons.Search),
                         Ui.IconButton("RefreshButton", Icons.Cycle)
                     )
