@@ -29,6 +29,12 @@ public sealed class MatchJourneys
 
         var gained = LocalAccountService.Main.Progression.Experience - before;
         Assert.Equal(PlayerProgressionSettings.Settings.TrainingGameBaseAmounts.GameWonAmount * 2, gained);
+        // Each side under the flag its fighter wears.
+        var view = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameResult;
+        Assert.All(
+            [view.flagTeam0, view.flagTeam1],
+            flag => Assert.True(flag is { Sprite: not null, Object.Active: true })
+        );
         player.Wait(StateGameResult.RematchDelaySeconds).Choose("Rematch").Until<StateGamePlay>();
         Assert.Equal(0, match.Ends);
         // The second win reaches level 2, whose modal comes first.
@@ -60,6 +66,19 @@ public sealed class MatchJourneys
         Assert.False(World.Find("Rematch")?.Active ?? false);
         player.Choose("Quit").Until<StateMainMenu>();
         Assert.Equal(1, ScriptedMatch.Started.Single().Ends);
+    }
+
+    [Fact]
+    public void AMatchThatRunsOnBehindThePauseMenuLeavesItForTheResultWhenDecided()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(runsWhenPaused: true));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        player.Press(Key.Escape).Until<StateGamePause>().Until<StateGameResult>();
+        Assert.True(player.StateAs<StateGameResult>().Wrapper.LastReading.IsFinished);
+        Assert.False(World.Find("Resume")?.Active ?? false);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Match.Host;
+using Quelmarin.Simulation.Match.Rules;
 
 namespace Quelmarin.Journeys;
 
@@ -21,8 +23,18 @@ public sealed class MouseJourneys
 
         player.Until<StateTrainVSAIMenu>().Click("hard");
         player.Until<StateMapSelectMenu>().Click("dojang");
+        // The heads-up display's own pause button stops the match, until the match is decided.
+        player.Until<StateGamePlay>(withinSeconds: 60).Wait(1);
+        player.Click("MobilePauseButton").Until<StateGamePause>().Click("Resume").Until<StateGamePlay>();
         // Nobody touches the fighter: the computer wins on points or by a knockout.
-        player.Until<StateGamePlay>(withinSeconds: 60).Until<StateGameResult>(withinSeconds: 240);
+        player.Until(
+            () => SimulationHelper.FrameVerified is { } frame && MatchUtils.IsDecided(frame),
+            withinSeconds: 240,
+            what: "the match is decided"
+        );
+        player.Click("MobilePauseButton");
+        Assert.IsType<StateGamePlay>(player.State);
+        player.Until<StateGameResult>(withinSeconds: 30);
         Assert.NotEqual(before, LocalAccountService.Main.Progression.Experience);
 
         while (

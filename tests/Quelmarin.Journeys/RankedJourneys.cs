@@ -197,7 +197,7 @@ public sealed class RankedJourneys
         return player;
     }
 
-    private static void Boot(Player player)
+    internal static void Boot(Player player)
     {
         PassFirstRun(player);
         // The fighters' animations load on a thread from boot on, in real time, which the stepped clock can outrun.
@@ -210,7 +210,7 @@ public sealed class RankedJourneys
     }
 
     // A level reached in the match is shown over the result first.
-    private static Player DismissRewards(Player player)
+    internal static Player DismissRewards(Player player)
     {
         while (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
             player.Choose("OK");
@@ -226,7 +226,7 @@ public sealed class RankedJourneys
     }
 
     // Straight at the other fighter, kicking: the match is decided in play.
-    private static void Fight(Player player, MatchScreens screens)
+    internal static void Fight(Player player, MatchScreens screens)
     {
         var towards = screens.Players.Single(each => each.IsLocal).ForcedTeam == 0 ? Key.RightArrow : Key.LeftArrow;
         var frame = 0;

@@ -42,6 +42,8 @@ public sealed class RealMatchJourneys
         Assert.Equal($"{left / 60}:{left % 60:00}", World.Find("Round Time Text")!.Get<Label>()!.Text);
 
         // A pause stops the frames: the simulation is where it was when the pause menu closes.
+        // The first frames run before the fighters are on screen, and a pause is refused until they are.
+        player.Until(() => match.CanPause, what: "the match can be paused");
         var pause = byPad ? player.Press(PadButton.Start) : player.Press(Key.Escape);
         pause.Until<StateGamePause>();
         var frame = match.Session.CurrentSimulationFrame();

@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Avatars;
+using Quelmarin.Engine.Graphics;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Profile.Characters;
@@ -23,6 +24,34 @@ public sealed class RewardModalJourneys
         Assert.True(closed);
         Assert.True(modal.IsDone);
         player.Choose("Vs Match");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALevelUpStandsOverTheCapturedScreenWhenItHasOneAndOverTheScrimOtherwise(bool captured)
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var frame = captured ? Texture.Compute(64, 36, (x, _) => new Color(x, 0.2f, 0.4f)) : null;
+        var manager = AccountMenuStateManager.Existing!;
+        var template = (ViewLevelUpModal)MenuSceneRoot.Current!.viewLevelUpModal!;
+        var modal = template
+            .Object.Copy(MenuSceneRoot.Current.DynamicParentingRootPost.Object)
+            .Get<ViewLevelUpModal>()!;
+        manager.ActivateModal(modal);
+        modal.Init(4, frame, () => manager.DismissModal(modal));
+        player.Step(2);
+
+        var background = modal.Object.FindDescendant("Background")!;
+        Assert.Equal(captured, background.Active);
+        Assert.Equal(!captured, modal.Object.FindDescendant("FallbackBackground")!.Active);
+        Assert.Equal(captured, background.Get<Image>()!.Sprite is not null);
+        Assert.Same(frame, modal.CapturedFrame);
+        player.Choose("OK");
+        Assert.True(modal.IsDone);
+        Assert.Null(modal.CapturedFrame);
+        Assert.Null(background.Get<Image>()!.Sprite);
     }
 
     /// <summary>Shows the item award as the menus would, for a headband with a picture and an item without one.</summary>

@@ -7,7 +7,9 @@ namespace Quelmarin.Journeys;
 /// A match that plays itself to a set result, in place of the simulation: the screens around a match are what these
 /// journeys are about. It loads for a moment, scores on a timetable and is decided at its last frame.
 /// </summary>
-public sealed class ScriptedMatch(int loadFrames = 30, int lastFrame = 600, int winner = 0) : IFrontendMatch
+/// <param name="runsWhenPaused">Goes on behind the pause menu, as a match between machines does.</param>
+public sealed class ScriptedMatch(int loadFrames = 30, int lastFrame = 600, int winner = 0, bool runsWhenPaused = false)
+    : IFrontendMatch
 {
     private int loaded;
     private int frame;
@@ -55,7 +57,7 @@ public sealed class ScriptedMatch(int loadFrames = 30, int lastFrame = 600, int 
     {
         if (loaded < loadFrames)
             loaded++;
-        else if (!IsPaused && frame < lastFrame)
+        else if ((!IsPaused || runsWhenPaused) && frame < lastFrame)
             frame++;
     }
 

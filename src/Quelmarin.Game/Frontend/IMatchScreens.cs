@@ -13,6 +13,12 @@ public interface IMatchScreens
     /// <summary>In every frame of the in-match state.</summary>
     void Update();
 
+    /// <summary>
+    /// In every frame of the pause menu. A match that runs on behind the menu, as one between machines does, can be
+    /// decided or quit meanwhile.
+    /// </summary>
+    void UpdatePaused() { }
+
     /// <summary>From the pause menu, back to the match.</summary>
     void ResumeGame();
 

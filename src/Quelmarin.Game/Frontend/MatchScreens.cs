@@ -42,8 +42,8 @@ public sealed class MatchScreens(
         match.CameraShaken += hud.Flash;
         menuSceneRoot.Show(hud);
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
-        hud.SetPauseButtonVisible(!FrontendPlatform.IsDesktop);
-        hud.mobilePauseButton.OnClick = (_, _) => PauseGame();
+        hud.SetPauseButtonVisible(true);
+        hud.mobilePauseButton.OnClick = MobilePausGame;
         Fill(hud, match.Reading);
     }
 
@@ -64,9 +64,26 @@ public sealed class MatchScreens(
             PauseGame();
     }
 
+    /// <summary>
+    /// The pause button on the heads-up display. A local match stops at once; between machines nothing is written to
+    /// the frame, which both sides must step alike, and the match runs on behind the menu.
+    /// </summary>
+    public void MobilePausGame(UIButton button, UINavigationController navigationController) => PauseGame();
+
+    /// <summary>Opens the pause menu, unless the match is being decided or has not begun.</summary>
+    public void UpdatePaused()
+    {
+        if (isLeaving)
+            return;
+        match.Update();
+        Fill(InGameHUD, LastReading = match.Reading);
+        if (LastReading.IsFinished)
+            EndMatch();
+    }
+
     public void PauseGame()
     {
-        if (isLeaving || match.IsPaused)
+        if (isLeaving || match.IsPaused || !match.CanPause)
             return;
         match.SetPaused(true);
         Current?.ChangeState(new StateGamePause(this));

@@ -51,6 +51,9 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
 
     public bool HasEnded => hasEnded;
 
+    /// <summary>Pauses are refused once the match is decided, knocked out or not, and before its simulation is ready.</summary>
+    public bool CanPause => session.IsSimulationReady() && !(VerifiedFrame is { } f && MatchUtils.IsDecided(f));
+
     public UIRect? DynamicUIObjectTransform =>
         (dynamicObjects ??= menuRoot.AddChild(new SceneObject("Dynamic UI Objects"))).Rect;
 
@@ -171,9 +174,7 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
 
     private void Pause(IReadOnlyList<MatchPlayer> localPlayers)
     {
-        if (VerifiedFrame is { } f && MatchStateUtils.GetActiveMatchStateType(f) == MatchStateType.MatchDoneState)
-            return;
-        if (!session.IsSimulationReady())
+        if (!CanPause)
             return;
         localClientInput.PauseGame();
         Paused?.Invoke(localPlayers);

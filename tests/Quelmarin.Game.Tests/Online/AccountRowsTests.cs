@@ -39,6 +39,8 @@ public sealed class AccountRowsTests(LoopbackServer server) : IClassFixture<Loop
             Accept(first, root, email, password);
             first.Await(() => label.Object.Active);
             Assert.Equal(email, label.Text);
+            Assert.Equal(password, LocalAccountService.Main.Progression.AccountPassword);
+            AssertNowhereInTheClear(first, App.DataFolder, password, InstallSecret.Get());
         }
 
         var folder = Directory.CreateTempSubdirectory("quelmarin-rows").FullName;
@@ -58,11 +60,30 @@ public sealed class AccountRowsTests(LoopbackServer server) : IClassFixture<Loop
             Assert.True(label.Text == email, string.Join('\n', second.Problems));
             second.Step(2);
             Assert.Null(Popup(root));
+            AssertNowhereInTheClear(second, folder, password, InstallSecret.Get());
+            AssertNowhereInTheClear(second, server.Folder, password, InstallSecret.Get());
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // Both the game's data folder and the server's hold the password and the install's secret only sealed or hashed.
+    private static void AssertNowhereInTheClear(OnlineStage stage, string folder, params string[] secrets)
+    {
+        string[] files = [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)];
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            string content = System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(file));
+            foreach (var secret in secrets)
+                Assert.False(content.Contains(secret), $"{Path.GetFileName(file)} holds a secret in the clear.");
+        }
+
+        foreach (var entry in stage.Logged)
+        foreach (var secret in secrets)
+            Assert.DoesNotContain(secret, entry.ToString());
     }
 
     // Accounts are dressed as they are made.

@@ -1,3 +1,5 @@
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Desktop;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Tests.Online.Support;
@@ -53,6 +55,26 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         stage.Await(() => answers.Count == 3);
         Assert.Contains((true, 60), answers);
         Assert.Equal(2, answers.Count(answer => answer == (false, 0)));
+    }
+
+    [Fact]
+    public void ADesktopStoreGrantsItsRewardOnceAndTheBackendFollows()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var main = LocalAccountService.Main;
+        var login = BackendMobileAuthentication.Instance;
+        var store = World.Create("Store", new SteamManager()).Require<SteamManager>();
+        PlatformManager.Install(new PlatformServices { Login = login, Platform = store });
+        bool? loggedIn = null;
+        login.Login(main.AccountID, main.AccountName, null, null, success => loggedIn = success);
+        stage.Await(() => loggedIn is not null);
+        int before = main.Progression.CurrencyAmount;
+
+        stage.Await(() => Balance(stage) == before + BackendAccountSync.DesktopRewardAmount);
+        BackendAccountSync.Sync(main, SyncValues.All);
+        stage.StepSeconds(0.5);
+        stage.Await(() => Balance(stage) == main.Progression.CurrencyAmount);
+        Assert.Equal(before + BackendAccountSync.DesktopRewardAmount, main.Progression.CurrencyAmount);
     }
 
     private static int? Balance(RankedStage stage)

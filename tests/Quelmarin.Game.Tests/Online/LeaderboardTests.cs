@@ -1,3 +1,4 @@
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Leaderboards;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Tests.Online.Support;
@@ -46,5 +47,30 @@ public sealed class LeaderboardTests(LoopbackServer server) : IClassFixture<Loop
         var around = answer!.Value.Item2!;
         Assert.InRange(around.Count, 1, 4);
         Assert.Equal(2998, Assert.Single(around, entry => entry.IsPlayer).StatValue);
+    }
+
+    [Fact]
+    public void EveryLoginFollowsTheRankButAChangeIsSentOnce()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var main = LocalAccountService.Main;
+        bool? loggedIn = null;
+        PlatformManager.LoginService.Login(main.AccountID, main.AccountName, null, null, done => loggedIn = done);
+        stage.Await(() => loggedIn is not null);
+        var board = Assert.IsType<BackendLeaderboard>(PlatformManager.LeaderboardService);
+
+        // As a login at boot and another after a lost link would.
+        board.Initialize();
+        board.Initialize();
+        main.Progression.SetRank(640);
+
+        Assert.Single(stage.Logged, entry => entry.Message == "Update leaderboard with rank: <color=red>640</color>");
+        List<Entry>? rows = null;
+        stage.Await(() =>
+        {
+            board.GetLeaderboardAroundUser(BackendLeaderboard.RankingStatistic, 2, (_, found) => rows = found);
+            stage.StepSeconds(0.1);
+            return rows?.Exists(row => row.IsPlayer && row.StatValue == 640) == true;
+        });
     }
 }

@@ -137,6 +137,35 @@ public sealed class LoginTests(LoopbackServer server) : IClassFixture<LoopbackSe
         }
     }
 
+    [Theory]
+    [InlineData("../../escaped")]
+    [InlineData("sub/dir")]
+    public void AnEmailAccountWhoseIdCannotNameASaveIsRefused(string badID)
+    {
+        string id = $"{badID}-{NewID()}",
+            email = $"{NewID()}@example.com",
+            password = $"pw-{NewID()}";
+        using (var first = new OnlineStage(server.Address))
+        {
+            // The server takes any id; a save is named after it only on the game's side.
+            Assert.True(first.LogIn(id));
+            bool added = false;
+            first.Backend.Send(
+                AccountApi.AddEmailAndPassword,
+                new EmailAndPassword(email, password),
+                _ => added = true
+            );
+            first.Await(() => added);
+        }
+
+        using var second = new OnlineStage(server.Address);
+        (PlayerAccountBase? Account, LoginResultStatus Status)? outcome = null;
+        second.Login.LoginExternal(new(email, password), (account, status) => outcome = (account, status));
+        second.Await(() => outcome is not null);
+        Assert.Equal((null, LoginResultStatus.Unknown), outcome);
+        Assert.False(second.Login.IsLoggedIn);
+    }
+
     [Fact]
     public void WithoutAServerALoginFailsOnceAndLogoutAnswers()
     {

@@ -52,6 +52,8 @@ public sealed class DebugMatch : IFrontendMatch
 
     public bool IsPaused { get; private set; }
 
+    public bool CanPause => bridge.CanPause;
+
     public void Update()
     {
         if (!isEnded)

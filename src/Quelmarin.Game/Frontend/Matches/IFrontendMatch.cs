@@ -17,6 +17,9 @@ public interface IFrontendMatch
 
     bool IsPaused { get; }
 
+    /// <summary>A pause may be asked for: not before the simulation runs, nor once the match is being decided.</summary>
+    bool CanPause => IsRunning && !Reading.IsFinished;
+
     /// <summary>A heavy hit shook the camera; the team is the simulation's. A match without a camera never raises it.</summary>
     event Action<int>? CameraShaken
     {

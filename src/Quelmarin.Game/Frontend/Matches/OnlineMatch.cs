@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Rules;
 
@@ -49,8 +50,13 @@ public sealed class OnlineMatch : IFrontendMatch
                     return;
                 IsViewReady = true;
                 session.PresentSimulation(bridge);
+                AudioController.Instance?.EnableGameAudio();
             },
-            onGameEnded,
+            ended =>
+            {
+                AudioController.Instance?.EnableMenuAudio();
+                onGameEnded?.Invoke(ended);
+            },
             onGameResult
         );
     }
@@ -92,6 +98,8 @@ public sealed class OnlineMatch : IFrontendMatch
 
     /// <summary>Nobody can stop a match that two machines run: the menu shows while it goes on.</summary>
     public bool IsPaused { get; private set; }
+
+    public bool CanPause => bridge.CanPause;
 
     public void Update()
     {

@@ -160,7 +160,12 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 Ui.Plate("Fade", Theme.Ink, Shape.Rectangle).Fill().Hidden()
             )
             .With(new MenuSceneRoot())
-            .With(new AccountMenuStateManager())
+            .With(
+                new AccountMenuStateManager
+                {
+                    CreateInvitedState = lobby => new StateFindFriendMatch(lobby, asHost: false),
+                }
+            )
             .With(new CouchDevices());
 
     public static MenuSceneRoot? Current => World.Find<MenuSceneRoot>(includeInactive: true);

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Lan;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Views.Lan;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -41,21 +42,10 @@ public sealed partial class StateFindFriendMatch : BaseState
         view.tabBar.SetMode(FriendMatchMode.LANMode);
         view.tabBar.ShowNoLanGamesText();
         ShowTeams();
-
-        var settings = LANSettings.FromEnvironment();
-        var discovery = Discovery();
-        settings.ApplyTo(discovery);
-        lanGame = new LANGame(new MenuLANPrompts(menuSceneRoot, view), discovery)
-        {
-            GameName = LocalAccountService.Main.AccountName,
-            Region = LANRegion(),
-        };
-        settings.ApplyTo(lanGame);
-        lanGame.SubscribeOnOnHostFound(UpdateLANHostsList);
-        lanGame.SubscribeOnMemberAdded(OnMemberAdded);
-        lanGame.SubscribeOnLANGameStarted(LANGameStarted);
-        lanGame.SubscribeOnLANGameCancelled(LANGameCancelled);
-        lanGame.StartLANGame();
+        BeginFriendHalf();
+        // Only a host advertises and lists games on the local network: an invitee is on its way to a friend's lobby.
+        if (asHost)
+            StartLANGame();
         UpdateButtonNavigation(selectEntry: false);
         Log.Info("StateFindFriendMatch");
     }
@@ -64,6 +54,9 @@ public sealed partial class StateFindFriendMatch : BaseState
     {
         base.Update();
         lanGame?.UpdateLANGame();
+        if (lanGame?.LANGameStarted == true)
+            return;
+        UpdateFriendHalf();
     }
 
     public override void End()
@@ -72,8 +65,10 @@ public sealed partial class StateFindFriendMatch : BaseState
         isStateDestroyed = true;
         view.BackButton.OnClick = null;
         ClearLANGames();
+        EndFriendHalf();
         if (lanGame is { } game)
         {
+            game.UnSubscribeOnLANGameStarting(OnLANGameStarting);
             game.UnSubscribeOnOnHostFound(UpdateLANHostsList);
             game.UnSubscribeOnMemberAdded(OnMemberAdded);
             game.UnSubscribeOnLANGameStarted(LANGameStarted);
@@ -101,9 +96,33 @@ public sealed partial class StateFindFriendMatch : BaseState
         }
     }
 
-    public override void GoBack(UINavigationController navigationController) => ChangeState(new StateMainMenu());
+    /// <summary>To the main menu; not while the host's lobby is being made.</summary>
+    public override void GoBack(UINavigationController navigationController)
+    {
+        if (!isCreatingLobby)
+            ChangeState(new StateMainMenu());
+    }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => stateButtons;
+
+    private void StartLANGame()
+    {
+        var settings = LANSettings.FromEnvironment();
+        var discovery = Discovery();
+        settings.ApplyTo(discovery);
+        lanGame = new LANGame(new MenuLANPrompts(menuSceneRoot, view), discovery)
+        {
+            GameName = LocalAccountService.Main.AccountName,
+            Region = LANRegion(),
+        };
+        settings.ApplyTo(lanGame);
+        lanGame.SubscribeOnLANGameStarting(OnLANGameStarting);
+        lanGame.SubscribeOnOnHostFound(UpdateLANHostsList);
+        lanGame.SubscribeOnMemberAdded(OnMemberAdded);
+        lanGame.SubscribeOnLANGameStarted(LANGameStarted);
+        lanGame.SubscribeOnLANGameCancelled(LANGameCancelled);
+        lanGame.StartLANGame();
+    }
 
     /// <summary>The one discovery component, made the first time a friend match is opened and kept from then on.</summary>
     public static NetworkDiscovery Discovery()
@@ -126,10 +145,16 @@ public sealed partial class StateFindFriendMatch : BaseState
     private void OnBackClick(UIButton button, UINavigationController navigationController) =>
         GoBack(navigationController);
 
+    /// <summary>The LAN game's sides, or the friend lobby's where the LAN game has nobody there.</summary>
     private void ShowTeams()
     {
-        view.SetTeam(0, teams[0]?.Account.AccountName ?? LocalAccountService.Main.AccountName, false);
-        view.SetTeam(1, teams[1]?.Account.AccountName, false);
+        var friends = new[] { LeftTeam, RightTeam };
+        for (int team = 0; team < 2; team++)
+        {
+            var name = teams[team]?.Account.AccountName ?? friends[team].TeamSlot?.Account?.AccountName;
+            var ready = teams[team] is null && friends[team].IsTeamReady;
+            view.SetTeam(team, team == 0 && asHost ? name ?? LocalAccountService.Main.AccountName : name, ready);
+        }
     }
 
     private void UpdateLANHostsList(ServerBroadcastResponse response)
@@ -172,6 +197,8 @@ public sealed partial class StateFindFriendMatch : BaseState
 
     private void OnJoinGame(ServerBroadcastResponse response)
     {
+        if (lobby?.LobbyStatus is LobbyStatus.Ready or LobbyStatus.GameStarted)
+            return;
         if (lanGame is { LANGameStarted: false } game && game.JoinLANGame(response))
             Log.Info("Successfully requested to join LAN game!");
     }
@@ -206,6 +233,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         lanGameEntries.ForEach(entry => entry.Disable());
         teams.Reset();
         ShowTeams();
+        ResumeHosting();
     }
 
     /// <summary>The join buttons in a column above the back button, a ring for the pad.</summary>

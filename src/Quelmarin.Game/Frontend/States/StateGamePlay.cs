@@ -45,6 +45,13 @@ public sealed class StateGamePause(IMatchScreens wrapper) : BaseState
         Menus?.SetSelectedObject(view.resume.NavigationObject, null);
     }
 
+    public override void Update()
+    {
+        // Before the menu reads its keys: a resume on this frame must not meet a match that has just ended.
+        wrapper.UpdatePaused();
+        base.Update();
+    }
+
     public override void End()
     {
         Log.Info("StateGamePause end");

@@ -43,8 +43,14 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
                 player?.AccountName ?? "",
                 player?.Account.Progression.Rank ?? 0,
                 points,
-                result.Winner == team
+                result.Winner == team,
+                player?.CharacterTemplate.GetFlag()?.Icon
             );
+        }
+        if (result.Winner is { } winner)
+        {
+            Log.Info($"Winning team: {winner}");
+            view.PlayWinSound(winner);
         }
         view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
 

@@ -40,35 +40,12 @@ public sealed class StateLANGameMapSelect : BaseState
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
-        view.mapItem.Object.Active = false;
-        foreach (var asset in StateMapSelectMenu.PlayableMaps)
-        {
-            var entry = view.mapItem.Copy(view.buttonListParent);
-            var id = asset.Map.MapID;
-            entry.Object.Name = id;
-            entry.Object.Active = true;
-            entry.Initialize(asset);
-            entry.mapButton.OnClick = (_, _) => OnMapSelect(id);
-            mapEntries.Add(entry);
-        }
-
+        StateFriendsGameMapSelect.BuildMapList(view, mapEntries, stateButtons, OnMapSelect);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.backButton.OnClick = (_, controller) => GoBack(controller);
-        stateButtons.Clear();
-        stateButtons.AddRange(mapEntries.Select(entry => entry.mapButton.NavigationObject));
-        stateButtons.Add(view.backButton.NavigationObject);
-        StateReplaysMenu.LinkRing(stateButtons);
         if (!lobby.IsLobbyOwner)
-        {
-            view.opponentSelectsMapText.Text = Strings.Get("menu.lan.opponentselects");
-            view.opponentSelectsMapText.Object.Active = true;
-            foreach (var entry in mapEntries)
-            {
-                entry.greyBg.Active = true;
-                entry.mapButton.Interactable = false;
-            }
-        }
+            StateFriendsGameMapSelect.ShowOpponentChooses(view, mapEntries);
 
         view.AssignViewButton();
         var first = lobby.IsLobbyOwner && mapEntries.Count > 0 ? stateButtons[0] : view.backButton.NavigationObject;
@@ -98,13 +75,10 @@ public sealed class StateLANGameMapSelect : BaseState
         }
 
         // Only the owner's room data counts, and only for an arena this game has: anything else would load nothing.
-        if (
-            !mapRecieved
-            && lobby.GetLobbyData(MAP_KEY) is string map
-            && StateMapSelectMenu.PlayableMaps.Any(asset => asset.Map.MapID == map)
-        )
+        var map = lobby.GetLobbyData(MAP_KEY);
+        if (!mapRecieved && StateFriendsGameMapSelect.IsKnownMap(map))
         {
-            mapID = map;
+            mapID = (string)map!;
             mapRecieved = true;
             lobby.SetLocalPlayerData(MAP_RECIEVED_KEY, "sure");
         }
@@ -170,17 +144,7 @@ public sealed class StateLANGameMapSelect : BaseState
             return;
         roomStarted = true;
         Log.Info($"MapID Recieved {mapID}");
-        var config = new RuntimeConfig
-        {
-            MapID = mapID,
-            PlayerCount = 2,
-            Team0Size = 1,
-            Team1Size = 1,
-            MaxRounds = 3,
-            MatchDuration = 30,
-            AllowOvertime = true,
-            OvertimeDuration = 30,
-        };
+        var config = StateFriendsGameMapSelect.FriendMatchConfig(mapID);
         friendsRoom = new LANMatchRoom(config, lobby.NetworkRegion);
         friendsRoom.SubscribeOnGameReadyToStart(OnGameReadyToStart);
         friendsRoom.SubscribeOnMatchmakingError(OnMatchmakingError);

@@ -73,6 +73,12 @@ public static class PlatformManager
         onPlatformReady?.Invoke(false);
     }
 
+    /// <summary>The desktop stores are not wired: nothing is installed and no answer comes.</summary>
+    public static void InitSteam(Action<bool>? onPlatformReady) { }
+
+    /// <inheritdoc cref="InitSteam"/>
+    public static void InitStove(Action<bool>? onPlatformReady) { }
+
     public static void Install(PlatformServices services) => Services = services;
 
     private sealed class Slot

@@ -166,6 +166,7 @@ public sealed partial class LANGame
 
     private void StartLobby(int team)
     {
+        onLANGameStarting?.Invoke();
         Lobby = CreateLobby(lanGameData!, runtimeConfig, team);
         Lobby.OnMemberAdded = member => onMemberAdded?.Invoke(member);
         onLANGameStarted?.Invoke();

@@ -28,6 +28,7 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
 
     private readonly object messagesLock = new();
     private LANHostFound? onHostFound;
+    private LANGameStateChange? onLANGameStarting;
     private LANGameStateChange? onLANGameStarted;
     private LANMemberAdded? onMemberAdded;
     private LANGameStateChange? onLANGameCancelled;
@@ -76,6 +77,11 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
     public void SubscribeOnOnHostFound(LANHostFound handler) => onHostFound += handler;
 
     public void UnSubscribeOnOnHostFound(LANHostFound handler) => onHostFound -= handler;
+
+    /// <summary>Raised just before the lobby is made: whatever else holds the room connection must let go of it now.</summary>
+    public void SubscribeOnLANGameStarting(LANGameStateChange handler) => onLANGameStarting += handler;
+
+    public void UnSubscribeOnLANGameStarting(LANGameStateChange handler) => onLANGameStarting -= handler;
 
     public void SubscribeOnLANGameStarted(LANGameStateChange handler) => onLANGameStarted += handler;
 

@@ -66,6 +66,31 @@ public static partial class Ui
             .With(new T())
             .Hidden();
 
+    /// <summary>
+    /// A popup that celebrates a moment, over a picture of it when one is given ("Background"); otherwise the usual
+    /// scrim ("FallbackBackground") darkens the screen. <see cref="CapturedBackdrop"/> switches the two.
+    /// </summary>
+    public static SceneObject AwardPopup<T>(
+        string name,
+        string titleId,
+        Sprite icon,
+        params IEnumerable<SceneObject> children
+    )
+        where T : Component, new() =>
+        Box(
+                name,
+                Picture("Background", fit: SpriteFit.Cover)
+                    .Fill()
+                    .Set<Image>(image => image.BlocksPointer = true)
+                    .Animated(Motions.FadeIn)
+                    .Hidden(),
+                Scrim("FallbackBackground").Animated(Motions.FadeIn),
+                Dialog("~Dialog", titleId, icon, children).At(Anchor.Center)
+            )
+            .LinkNavigation()
+            .With(new T())
+            .Hidden();
+
     /// <summary>A panel with its title on a red plate that breaks its top edge.</summary>
     public static SceneObject Dialog(string name, string titleId, Sprite icon, params IEnumerable<SceneObject> children)
     {

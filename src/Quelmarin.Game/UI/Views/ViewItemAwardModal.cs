@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Audio;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Characters;
 
@@ -10,6 +11,13 @@ public sealed class ViewItemAwardModal : View, IItemAwardModal
     private SceneObject itemPrototype = null!;
     private UIButton okButton = null!;
     private Action? onClose;
+    private CapturedBackdrop backdrop = null!;
+
+    /// <summary>Heard as the popup opens.</summary>
+    public AudioReference PresentAudio = MenuSounds.Success;
+
+    /// <summary>The captured picture behind the popup while it is open, when it was given one.</summary>
+    public Texture? CapturedFrame => backdrop.Frame;
 
     public bool IsDone { get; private set; }
 
@@ -18,7 +26,7 @@ public sealed class ViewItemAwardModal : View, IItemAwardModal
     public List<UINavigationObject> NavigationObjects { get; set; } = [];
 
     public static SceneObject CreateLayout() =>
-        Ui.Popup<ViewItemAwardModal>(
+        Ui.AwardPopup<ViewItemAwardModal>(
             nameof(ViewItemAwardModal),
             "game.itemaward.title",
             Icons.Star,
@@ -33,6 +41,8 @@ public sealed class ViewItemAwardModal : View, IItemAwardModal
     {
         this.onClose = onClose;
         IsDone = false;
+        PresentAudio.PlayInMenu();
+        backdrop.Show(capturedFrameBuffer);
         itemPrototype.Active = false;
         foreach (var shown in itemParent.Children.Where(child => child != itemPrototype).ToList())
             shown.DestroyNow();
@@ -57,6 +67,7 @@ public sealed class ViewItemAwardModal : View, IItemAwardModal
         if (IsDone)
             return;
         IsDone = true;
+        backdrop.Release();
         Object.Active = false;
         onClose?.Invoke();
     }
@@ -66,6 +77,7 @@ public sealed class ViewItemAwardModal : View, IItemAwardModal
         itemParent = FindTransform("*/Items");
         itemPrototype = FindTransform("*/Items/ItemPrototype");
         okButton = GetElement<UIButton>("*/OK");
+        backdrop = new(GetElement<Image>("*/Background"), FindTransform("*/FallbackBackground"));
         base.OnValidation(handler);
     }
 }

@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Audio;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Belts;
 
@@ -10,6 +11,13 @@ public sealed class ViewLevelUpModal : View, ILevelUpModal
     private Image belt = null!;
     private UIButton okButton = null!;
     private Action? onClose;
+    private CapturedBackdrop backdrop = null!;
+
+    /// <summary>Heard as the popup opens.</summary>
+    public AudioReference PresentAudio = MenuSounds.LevelUp;
+
+    /// <summary>The captured picture behind the popup while it is open, when it was given one.</summary>
+    public Texture? CapturedFrame => backdrop.Frame;
 
     public bool IsDone { get; private set; }
 
@@ -18,7 +26,7 @@ public sealed class ViewLevelUpModal : View, ILevelUpModal
     public List<UINavigationObject> NavigationObjects { get; set; } = [];
 
     public static SceneObject CreateLayout() =>
-        Ui.Popup<ViewLevelUpModal>(
+        Ui.AwardPopup<ViewLevelUpModal>(
             nameof(ViewLevelUpModal),
             "game.levelup.title",
             Icons.Star,
@@ -34,6 +42,8 @@ public sealed class ViewLevelUpModal : View, ILevelUpModal
     {
         this.onClose = onClose;
         IsDone = false;
+        PresentAudio.PlayInMenu();
+        backdrop.Show(capturedFrameBuffer);
         Object.Active = true;
         text.Text = Texts.Format("game.levelup.text", level);
         belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
@@ -48,6 +58,8 @@ public sealed class ViewLevelUpModal : View, ILevelUpModal
         if (IsDone)
             return;
         IsDone = true;
+        backdrop.Release();
+        Object.Active = false;
         onClose?.Invoke();
     }
 
@@ -56,6 +68,7 @@ public sealed class ViewLevelUpModal : View, ILevelUpModal
         text = GetElement<Label>("*/Message");
         belt = GetElement<Image>("*/Belt");
         okButton = GetElement<UIButton>("*/OK");
+        backdrop = new(GetElement<Image>("*/Background"), FindTransform("*/FallbackBackground"));
         base.OnValidation(handler);
     }
 }

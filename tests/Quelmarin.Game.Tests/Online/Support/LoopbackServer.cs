@@ -11,6 +11,9 @@ public sealed class LoopbackServer : IAsyncLifetime
 
     public Uri Address => new(server!.Urls.First());
 
+    /// <summary>Where the server keeps its database and keys.</summary>
+    public string Folder => folder.FullName;
+
     /// <summary>Where nothing listens: the address of a server that has not been started.</summary>
     public static Uri Nowhere => new("http://127.0.0.1:9");
 

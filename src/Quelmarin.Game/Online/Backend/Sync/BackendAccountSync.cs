@@ -50,9 +50,9 @@ public static class BackendAccountSync
                 int server = inventory.Currencies.GetValueOrDefault(CURRENCY_CODE);
                 int local = account.Progression.CurrencyAmount;
                 if (local > server)
-                    Adjust(client, account, ProgressApi.AddCurrency, local - server, "Add currency");
+                    Adjust(account, ProgressApi.AddCurrency, local - server, () => Finish(account));
                 else if (local < server)
-                    Adjust(client, account, ProgressApi.SubtractCurrency, server - local, "Remove currency");
+                    Adjust(account, ProgressApi.SubtractCurrency, server - local, () => Finish(account));
                 else
                     Finish(account);
             },
@@ -78,14 +78,28 @@ public static class BackendAccountSync
         account.Progression.SubscribeOnCurrencyChanged(state.OnCurrencyChanged);
     }
 
+    /// <summary>Adds to the backend's balance and takes the balance it answers, unless the amount changed meanwhile.</summary>
+    public static void AddVirtualCurrency(IPlayerAccount account, int currencyAmount) =>
+        Adjust(account, ProgressApi.AddCurrency, currencyAmount, onDone: null);
+
+    /// <inheritdoc cref="AddVirtualCurrency"/>
+    public static void RemoveVirtualCurrency(IPlayerAccount account, int currencyAmount) =>
+        Adjust(account, ProgressApi.SubtractCurrency, currencyAmount, onDone: null);
+
     private static void Adjust(
-        BackendClient client,
         IPlayerAccount account,
         Operation<CurrencyAmount, BalanceChange> operation,
         int amount,
-        string what
+        Action? onDone
     )
     {
+        if (BackendMobileAuthentication.Existing?.Client is not { } client)
+        {
+            onDone?.Invoke();
+            return;
+        }
+
+        bool isAdd = operation == ProgressApi.AddCurrency;
         int syncedTo = account.Progression.CurrencyAmount;
         client.Send(
             operation,
@@ -95,17 +109,21 @@ public static class BackendAccountSync
                 // A change made meanwhile is newer than this answer, and the sync that follows sends it.
                 if (account.Progression.CurrencyAmount == syncedTo)
                     account.Progression.CurrencyAmount = change.Balance;
-                Log.Info($"<color=yellow>{what}, account balance: {change.Balance} change: {change.Change}</color>");
-                Finish(account);
+                Log.Info(
+                    isAdd
+                        ? $"<color=yellow>Add currency, account balance: {change.Balance} change: {change.Change}</color>"
+                        : $"<color=yellow>Remove currency, account balance: {change.Balance} change: {change.Change}</color>"
+                );
+                onDone?.Invoke();
             },
             _ =>
             {
                 Log.Error(
-                    operation == ProgressApi.AddCurrency
+                    isAdd
                         ? "Unable to add virtual currency to backend account"
                         : "Unable to remove virtual currency from backend account"
                 );
-                Finish(account);
+                onDone?.Invoke();
             }
         );
     }
@@ -130,6 +148,8 @@ public static class BackendAccountSync
                 if (statistics.Values.GetValueOrDefault(DesktopRewardStatistic) != 0)
                     return;
 
+                // Granted on this side, where the amount is the authority: the sync that the change starts takes it
+                // to the backend in turn, where an add of its own could cross that sync's answer.
                 client.Send(
                     ProgressApi.UpdateStatistics,
                     new Statistics(new Dictionary<string, int> { [DesktopRewardStatistic] = 1 }),

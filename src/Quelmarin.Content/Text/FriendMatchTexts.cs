@@ -1,0 +1,14 @@
+namespace Quelmarin.Content.Text;
+
+/// <summary>The friend-match screens as they meet a friend through a lobby.</summary>
+internal sealed class FriendMatchTexts : TextTable
+{
+    // csharpier-ignore
+    public override TextRow[] Rows =>
+    [
+        new("menu.friendmatch.friendsfailed",
+            "Your friends could not be reached just now. Try again in a moment.",
+            "No se ha podido contactar con tus amigos. Inténtalo de nuevo en un momento.",
+            "Deine Freunde sind gerade nicht erreichbar. Versuche es gleich noch einmal."),
+    ];
+}

@@ -1,0 +1,25 @@
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.UI.Popups;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>What the friend-match screens tell the player in a popup before they leave.</summary>
+public static class FriendMatchNotice
+{
+    /// <summary>An information popup, unless another modal is up already; accepting it closes it and then goes on.</summary>
+    public static void Show(MenuSceneRoot menuSceneRoot, string key, Action then)
+    {
+        if (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
+            return;
+        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(
+            Strings.Get(key),
+            () =>
+            {
+                popup.Close();
+                then();
+            }
+        );
+    }
+}

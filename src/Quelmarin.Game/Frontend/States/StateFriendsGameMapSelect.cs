@@ -1,0 +1,272 @@
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.FriendMatch;
+using Quelmarin.Game.Online.Lan;
+using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Records;
+
+namespace Quelmarin.Game.Frontend.States;
+
+/// <summary>
+/// The arena of a friend match. The host chooses and writes it into the lobby; every end that has it acknowledges;
+/// once all have, each end brings both players into the lobby's room and, when they are there, goes to the versus
+/// screen.
+/// </summary>
+public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
+{
+    /// <summary>An invitation elsewhere first backs out of this lobby.</summary>
+    public bool IsFriendLobby => true;
+
+    private readonly List<ViewMapEntry> mapEntries = [];
+    private readonly IMatchMakingLobby lobby;
+    private readonly FriendMatchTeam leftTeam;
+    private readonly FriendMatchTeam rightTeam;
+    private ExternalStateOnlineRoom? friendsRoom;
+    private string mapID = "";
+    private bool roomStarted;
+    private bool mapRecieved;
+    private bool gameStarted;
+
+    public StateFriendsGameMapSelect(IMatchMakingLobby lobby, FriendMatchTeam leftTeam, FriendMatchTeam rightTeam)
+    {
+        (this.lobby, this.leftTeam, this.rightTeam) = (lobby, leftTeam, rightTeam);
+        lobby.SubscribeLobbyChangedState(OnLobbyStateChanged);
+        lobby.SubscribeLobbyDisconnected(OnLobbyDisconnected);
+        if (lobby.NetworkRegion == RealtimeRegion.none)
+            throw new InvalidOperationException("Invalid network region for lobby, please fix!");
+        HideCustomizationButton = true;
+        Log.Info("StateFriendsGameMapSelect");
+    }
+
+    private ViewMapSelectMenu view => menuSceneRoot.viewMapSelectMenu;
+
+    public ExternalStateOnlineRoom? Room => friendsRoom;
+
+    public IReadOnlyList<ViewMapEntry> MapEntries => mapEntries;
+
+    /// <summary>The match of a friend lobby: three rounds of thirty seconds and an overtime.</summary>
+    public static RuntimeConfig FriendMatchConfig(string mapID) =>
+        new()
+        {
+            MapID = mapID,
+            PlayerCount = 2,
+            Team0Size = 1,
+            Team1Size = 1,
+            MaxRounds = 3,
+            MatchDuration = 30,
+            AllowOvertime = true,
+            OvertimeDuration = 30,
+        };
+
+    /// <summary>Whether this game has the arena: a name from a peer loads nothing otherwise.</summary>
+    public static bool IsKnownMap(object? mapID) =>
+        mapID is string { Length: > 0 } id && StateMapSelectMenu.PlayableMaps.Any(asset => asset.Map.MapID == id);
+
+    /// <summary>One card an arena under the view's list, each choosing its arena; the back button closes the ring.</summary>
+    public static void BuildMapList(
+        ViewMapSelectMenu view,
+        List<ViewMapEntry> entries,
+        List<UIButtonNavigation> buttons,
+        Action<string> onMapSelect
+    )
+    {
+        view.mapItem.Object.Active = false;
+        foreach (var asset in StateMapSelectMenu.PlayableMaps)
+        {
+            var entry = view.mapItem.Copy(view.buttonListParent);
+            var id = asset.Map.MapID;
+            entry.Object.Name = id;
+            entry.Object.Active = true;
+            entry.Initialize(asset);
+            entry.mapButton.OnClick = (_, _) => onMapSelect(id);
+            entries.Add(entry);
+        }
+
+        buttons.Clear();
+        buttons.AddRange(entries.Select(entry => entry.mapButton.NavigationObject));
+        buttons.Add(view.backButton.NavigationObject);
+        StateReplaysMenu.LinkRing(buttons);
+    }
+
+    /// <summary>Greys the cards of an end that waits for the other to choose, and says so.</summary>
+    public static void ShowOpponentChooses(ViewMapSelectMenu view, IEnumerable<ViewMapEntry> entries)
+    {
+        view.opponentSelectsMapText.Text = Strings.Get("menu.lan.opponentselects");
+        view.opponentSelectsMapText.Object.Active = true;
+        foreach (var entry in entries)
+        {
+            entry.greyBg.Active = true;
+            entry.mapButton.Interactable = false;
+        }
+    }
+
+    public override void Begin()
+    {
+        menuSceneRoot.SetBackgroundEnabled(true);
+        BuildMapList(view, mapEntries, stateButtons, OnMapSelect);
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(false);
+        view.backButton.OnClick = OnClickedBack;
+        if (!lobby.IsLobbyOwner)
+            ShowOpponentChooses(view, mapEntries);
+        view.AssignViewButton();
+        var first = lobby.IsLobbyOwner && mapEntries.Count > 0 ? stateButtons[0] : view.backButton.NavigationObject;
+        CurrentStateSelected = first;
+        Menus?.SetSelectedObject(first, null);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        friendsRoom?.UpdateRoom();
+        if (gameStarted)
+            return;
+        lobby.UpdateLobby();
+        if (lobby.LobbyStatus is LobbyStatus.Error or LobbyStatus.Destroyed or LobbyStatus.Cancelled)
+        {
+            GoBack(null!);
+            return;
+        }
+
+        if (lobby.LobbyStatus == LobbyStatus.GameStarted)
+            return;
+        if (lobby.LobbyMemberCount != lobby.LobbySize)
+        {
+            GoBack(null!);
+            return;
+        }
+
+        var map = lobby.GetLobbyData(FriendMatchMessages.MAP_KEY);
+        if (!mapRecieved && IsKnownMap(map))
+        {
+            mapID = (string)map!;
+            mapRecieved = true;
+            lobby.SetLocalPlayerData(FriendMatchMessages.MAP_RECIEVED_KEY, FriendMatchMessages.MAP_RECIEVED_VALUE);
+        }
+
+        var members = lobby.GetAllLobbyMembers();
+        if (
+            mapRecieved
+            && members.Count == lobby.LobbySize
+            && members.All(member =>
+                lobby.GetMemberData(member, FriendMatchMessages.MAP_RECIEVED_KEY) is string { Length: > 0 }
+            )
+        )
+            StartRoom(mapID);
+    }
+
+    public override void End()
+    {
+        base.End();
+        view.opponentSelectsMapText.Object.Active = false;
+        if (friendsRoom is { } room)
+        {
+            room.UnSubscribeOnGameReadyToStart(OnGameReadyToStart);
+            room.UnSubscribeOnMatchmakingError(OnMatchmakingError);
+            if (!gameStarted)
+                room.DestroyRoom();
+        }
+
+        friendsRoom = null;
+        view.TransitionOut();
+        view.backButton.OnClick = null;
+        mapEntries.ForEach(entry => entry.Object.Destroy());
+        mapEntries.Clear();
+        lobby.UnsubscribeLobbyChangedState(OnLobbyStateChanged);
+        lobby.UnsubscribeLobbyDisconnected(OnLobbyDisconnected);
+        // A lobby whose match started keeps the room and its connection for the match.
+        PlatformManager.FriendsService.DestroyActiveLobby();
+        if (!gameStarted)
+        {
+            leftTeam.ResetMember();
+            rightTeam.ResetMember();
+        }
+    }
+
+    public override void GoBack(UINavigationController navigationController)
+    {
+        if (!gameStarted)
+            ChangeState(new StateMainMenu());
+    }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => stateButtons;
+
+    /// <summary>The host's choice. It is final: the cards go dim once it is made.</summary>
+    public void OnMapSelect(string mapID)
+    {
+        // Only the owner writes the lobby's data; another end's click chooses nothing.
+        if (!lobby.IsLobbyOwner)
+            return;
+        lobby.SetLobbyData(FriendMatchMessages.MAP_KEY, mapID);
+        mapEntries.ForEach(entry => entry.mapButton.Interactable = false);
+    }
+
+    /// <summary>Builds the match and its room, once.</summary>
+    public void StartRoom(string mapID)
+    {
+        if (roomStarted)
+            return;
+        roomStarted = true;
+        Log.Info($"MapID Recieved {mapID}");
+        var room = new ExternalStateOnlineRoom(
+            FriendMatchConfig(mapID),
+            lobby.LobbySize,
+            lobby.NetworkRegion,
+            lobby.LobbyID
+        );
+        friendsRoom = room;
+        room.SubscribeOnGameReadyToStart(OnGameReadyToStart);
+        room.SubscribeOnMatchmakingError(OnMatchmakingError);
+        foreach (var team in new[] { leftTeam, rightTeam })
+            if (team.TeamSlot?.Account is { } account)
+                room.JoinRoomPlayer(CreateRoomPlayer(team, account));
+        room.StartRoom();
+        lobby.UnsubscribeLobbyChangedState(OnLobbyStateChanged);
+        lobby.UnsubscribeLobbyDisconnected(OnLobbyDisconnected);
+        lobby.SetStatus(LobbyStatus.GameStarted, true);
+        Log.Info("Creating friends play online room");
+    }
+
+    /// <summary>A side's member as the match takes it: on its own side, under the side's party id.</summary>
+    public static RoomPlayer CreateRoomPlayer(FriendMatchTeam team, IPlayerAccount account) =>
+        new(account, account.Character, isBot: false, team.PartyID, ai_difficulty.normal, (int)team.Team);
+
+    private void OnClickedBack(UIButton button, UINavigationController navigationController) =>
+        GoBack(navigationController);
+
+    private void OnGameReadyToStart()
+    {
+        gameStarted = true;
+        var localID = LocalAccountService.Main.AccountID;
+        ChangeState(
+            new StateOnlinePreGameMenu(
+                friendsRoom!,
+                PlayerProgressionSettings.Settings.OnlineBaseAmounts,
+                renderCharacters: true,
+                onResult: (session, status, _) => FriendMatchResult.Apply(session.Players, status, localID)
+            )
+        );
+    }
+
+    private void OnMatchmakingError(MatchmakingRoomStatus status, string msg)
+    {
+        Log.Info($"Friends play room error: {msg}");
+        ChangeState(new StateMainMenu());
+    }
+
+    private void OnLobbyStateChanged(LobbyUserStateChange state, uint flags, ILobbyUser? user)
+    {
+        if (
+            state
+            is LobbyUserStateChange.LeftLobby
+                or LobbyUserStateChange.DisconnectedFromLobby
+                or LobbyUserStateChange.KickedFromLobby
+        )
+            GoBack(null!);
+    }
+
+    private void OnLobbyDisconnected() =>
+        FriendMatchNotice.Show(menuSceneRoot, "menu.lostconnection", () => ChangeState(new StateMainMenu()));
+}
