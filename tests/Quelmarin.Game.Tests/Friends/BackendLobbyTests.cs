@@ -45,7 +45,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         var dataChanges = 0;
         lobby.SubscribeLobbyChangedState((change, _, user) => changes.Add((change, user)));
         lobby.SubscribeLobbyDataChanged(() => dataChanges++);
-        guest.EnterRoom(stage, lobby.LobbyID, "mina-account");
+        guest.EnterRoom(condition => stage.Await(condition), lobby.LobbyID, "mina-account");
         stage.Await(() => guest.Step() && Update(lobby) && lobby.LobbyStatus == LobbyStatus.Ready);
         var member = lobby.GetLobbyMemberWithAccountID("mina-account")!;
         Assert.Equal(guest.PlayerId, ((BackendLobbyUserState)member).BackendID);
@@ -82,7 +82,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         using var stage = LoggedInStage(server.Address, "Mina");
         using var host = FriendPeer.LogIn(server.Address, "Ryo");
         var group = host.Call(GroupApi.Create, new NewGroup(host.Name));
-        host.EnterRoom(stage, group.GroupId, 7);
+        host.EnterRoom(condition => stage.Await(condition), group.GroupId, 7);
 
         var friends = BackendFriendsController.Instance;
         var data = new BackendLobbyData(

@@ -1,5 +1,5 @@
+using System.Diagnostics;
 using Quelmarin.Game.Online.Backend;
-using Quelmarin.Game.Tests.Online.Support;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
@@ -57,7 +57,7 @@ public sealed class FriendPeer : IDisposable
         Backend.SendAsync(operation, request).GetAwaiter().GetResult().Error;
 
     /// <summary>Meets the game in the lobby's room, naming an account as the game's own members do.</summary>
-    public void EnterRoom(RankedStage stage, string roomName, object accountID)
+    public void EnterRoom(Action<Func<bool>> await, string roomName, object accountID)
     {
         Room.Connect("eu", NetworkManager.ApplicationVersion);
         Room.SetNickname(Name);
@@ -69,9 +69,9 @@ public sealed class FriendPeer : IDisposable
                 ["ready"] = 0,
             }
         );
-        stage.Await(() => Step() && Room.IsConnected);
+        await(() => Step() && Room.IsConnected);
         Room.JoinOrCreateRoom(roomName, new RoomOptions(2, IsVisible: false));
-        stage.Await(() => Step() && Room.Room is not null);
+        await(() => Step() && Room.Room is not null);
     }
 
     public bool Step()
@@ -82,7 +82,15 @@ public sealed class FriendPeer : IDisposable
 
     public void Dispose()
     {
-        RankedStage.LeaveAndDispose(Room);
+        // Left behind, its room would stay open to the next test.
+        Room.LeaveRoom();
+        for (
+            var waited = Stopwatch.StartNew();
+            Room.State == RoomClientState.Leaving && waited.Elapsed.TotalSeconds < 5;
+
+        )
+            Step();
+        Room.Dispose();
         Backend.Dispose();
     }
 }

@@ -83,23 +83,26 @@ public sealed partial class BackendFriendsController
         if (ApplicationRunner.current is { } runner && (runner.ActiveGameSession is not null || runner.IsGameLoading))
             return;
 
-        groupInvites.RemoveAll(Settled);
+        SettleInvites();
         if (Clock.UnscaledTime - lastInviteCheckTime > UPDATE_INVITES_INTERVAL)
             UpdateInvitations();
     }
 
-    /// <summary>Whether a waiting invitation is done with, having become an offer or turned out unreadable.</summary>
-    private bool Settled(GroupInvite invite)
+    /// <summary>
+    /// Asks for the names of all waiting invitations at once, but offers them only in the order they came: an
+    /// answer that overtakes an older one's waits for it, so that the oldest invitation is always offered first.
+    /// </summary>
+    private void SettleInvites()
     {
-        if (processedInvites.Exists(offer => offer.Group == invite.Group))
-            return true;
-        if (!invite.processing)
-            Process(invite);
-        if (!invite.Processed)
-            return false;
-        if (invite.ValidGroup)
+        groupInvites.RemoveAll(invite => processedInvites.Exists(offer => offer.Group == invite.Group));
+        foreach (var invite in groupInvites)
+            if (!invite.processing)
+                Process(invite);
+
+        var settled = groupInvites.TakeWhile(invite => invite.Processed).ToList();
+        foreach (var invite in settled.Where(invite => invite.ValidGroup))
             processedInvites.Add(new ProcessedInvite(invite.Group, invite.GroupName));
-        return true;
+        groupInvites.RemoveRange(0, settled.Count);
     }
 
     private void Process(GroupInvite invite)

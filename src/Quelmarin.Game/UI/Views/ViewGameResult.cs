@@ -46,6 +46,7 @@ public sealed class ViewGameResult : View
                     Team("Team1", 1)
                 )
                 .Gap(6 * Theme.Unit)
+                .Across(Align.Start)
                 .At(Anchor.Top, 0, 10 * Theme.Unit),
             ViewRewardFeedback.CreateLayout("ResultReward").At(Anchor.Center, 0, -4 * Theme.Unit),
             Ui.Column(

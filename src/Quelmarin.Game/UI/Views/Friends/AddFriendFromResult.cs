@@ -19,10 +19,18 @@ public static class AddFriendFromResult
     }
 
     /// <summary>The first player of another device whom the backend can name, where friends can be added.</summary>
-    public static MatchPlayer? Opponent(IFrontendMatch match) =>
-        PlatformManager.FriendsService.AllowsAddingFriends && match is LocalGame game
-            ? game.Players.FirstOrDefault(player => !player.IsLocal && !string.IsNullOrEmpty(player.BackendID))
+    public static MatchPlayer? Opponent(IFrontendMatch match)
+    {
+        IReadOnlyList<MatchPlayer> players = match switch
+        {
+            OnlineMatch online => online.Session.Players,
+            LocalGame local => local.Players,
+            _ => [],
+        };
+        return PlatformManager.FriendsService.AllowsAddingFriends
+            ? players.FirstOrDefault(player => !player.IsLocal && !string.IsNullOrEmpty(player.BackendID))
             : null;
+    }
 
     private static void Add(ViewGameResult view, MatchPlayer? player, MenuSceneRoot menuSceneRoot)
     {

@@ -22,6 +22,7 @@ public sealed class UIFriendEntry : PVBehaviour
     private SceneObject inviteButtonObject = null!;
     private SceneObject cachedObject = null!;
     private IMatchMakingLobby? lobby;
+    private Sprite? avatarSprite;
     private bool inviteToLobbyEnabled;
 
     public PlatformUserData? PlatformUser { get; private set; }
@@ -34,12 +35,17 @@ public sealed class UIFriendEntry : PVBehaviour
     public bool IsInviteShown => cachedObject.Active && inviteButtonObject.Active;
 
     public static SceneObject CreateLayout(string name) =>
-        Ui.ListRow(
+        Ui.Row(
                 name,
                 Ui.Icon("PortraitImage", Icons.Person),
                 Ui.Column("Who", Ui.Text("UserName", Theme.Strong), Ui.Text("UserStatus", Theme.Note)).Grow(),
                 Ui.SmallButton("Invite", "menu.friends.invite", Icons.Mail)
             )
+            // Only its button is chosen: the row itself is no stop for the pad.
+            .Gap(Theme.Unit)
+            .Pad(Theme.Unit)
+            .Backed(Theme.Raised)
+            .Height(Theme.ButtonHeight + 2 * Theme.Unit)
             .With(new UIFriendEntry());
 
     public void Initialize(IMatchMakingLobby? lobby, PlatformUserData platformUser)
@@ -134,7 +140,9 @@ public sealed class UIFriendEntry : PVBehaviour
 
     private void OnPortrait(Texture? image)
     {
-        if (image is not null)
-            UserPortraitImage.Sprite = Sprite.From(image);
+        if (image is null)
+            return;
+        avatarSprite = Sprite.From(image);
+        UserPortraitImage.Sprite = avatarSprite;
     }
 }

@@ -8,13 +8,18 @@ public sealed class ViewUserSearchResult : PVBehaviour
     public UIButton AddButton = null!;
 
     public static SceneObject CreateLayout(string name) =>
-        Ui.ListRow(
+        Ui.Row(
                 name,
                 Ui.Icon("~Icon", Icons.Person),
                 Ui.Text("UserName", Theme.Strong).Grow(),
                 Ui.Text("AlreadyAdded", "menu.friends.alreadyadded", Theme.Note).Tint(Theme.Success),
                 Ui.SmallButton("AddFriend", "menu.friends.add", Icons.Plus)
             )
+            // Only its button is chosen: the row itself is no stop for the pad.
+            .Gap(Theme.Unit)
+            .Pad(Theme.Unit)
+            .Backed(Theme.Raised)
+            .Height(Theme.ButtonHeight + 2 * Theme.Unit)
             .With(new ViewUserSearchResult());
 
     protected override void OnValidation(OperationResultHandler handler)

@@ -33,6 +33,7 @@ public sealed class ViewFriendsGameTabBar : View
     public SceneObject lanListContent = null!;
     public UILANGameEntry lanListEntryTemplate = null!;
     public Label noLanGamesText = null!;
+    public Label noFriendsText = null!;
 
     public FriendMatchMode Mode { get; private set; }
 
@@ -41,14 +42,15 @@ public sealed class ViewFriendsGameTabBar : View
                 "TabBar",
                 Ui.Row(
                         "Header",
-                        Ui.Icon("LeftToggle", Icons.Left),
+                        // The friends tab and the shoulder hints wait for a friend lobby to invite into.
+                        Ui.Icon("LeftToggle", Icons.Left).Hidden(),
                         Ui.Tabs(
                                 "Buttons",
-                                Ui.Tab("Online", "menu.friends.tab", icon: Icons.Friends),
+                                Ui.Tab("Online", "menu.friends.tab", icon: Icons.Friends).Hidden(),
                                 Ui.Tab("LAN", "menu.lan.tab", icon: Icons.Signal)
                             )
                             .Grow(),
-                        Ui.Icon("RightToggle", Icons.Right),
+                        Ui.Icon("RightToggle", Icons.Right).Hidden(),
                         Ui.SmallButton("SearchButton", "menu.friends.search", Icons.Search),
                         Ui.IconButton("RefreshButton", Icons.Cycle)
                     )
@@ -56,6 +58,7 @@ public sealed class ViewFriendsGameTabBar : View
                     .Along(Align.Center),
                 Ui.Column(
                         "FriendsScrollContent",
+                        Ui.Note("NoFriendsText", "menu.friends.none").Hidden(),
                         Ui.Scroll(
                                 "Holder",
                                 Ui.Column("Content", UIFriendEntry.CreateLayout("User").Hidden()).Gap(Theme.Unit),
@@ -144,6 +147,7 @@ public sealed class ViewFriendsGameTabBar : View
         lanListContent = FindTransform("*/LANScrollContent/Holder/Viewport/Content");
         lanListEntryTemplate = GetElement<UILANGameEntry>("*/LANScrollContent/Holder/Viewport/Content/LANGame");
         noLanGamesText = GetElement<Label>("*/LANScrollContent/NoLanGamesText");
+        noFriendsText = GetElement<Label>("*/FriendsScrollContent/NoFriendsText");
     }
 
     private static void Show((Label Text, SceneObject Marker) chosen, (Label Text, SceneObject Marker) other)
