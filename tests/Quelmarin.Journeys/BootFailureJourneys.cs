@@ -2,6 +2,7 @@ using Quelmarin.Content.Wardrobe;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile.Characters;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 
 namespace Quelmarin.Journeys;
@@ -17,6 +18,22 @@ public sealed class BootFailureJourneys
         player.Until(() => World.Find<ViewPopupInfoMessage>() is not null, what: "the notice shows");
         Assert.IsType<StateBoot>(player.State);
         Assert.False(player.Host.QuitRequested);
+        player.Choose("OK");
+        Assert.True(player.Host.QuitRequested);
+    }
+
+    [Fact]
+    public void AStageThatCannotLoadIsReportedAndTheGameEndsWhenThePlayerHasReadIt()
+    {
+        using var player = new Player();
+        // Before boot registers the real one, which it then leaves alone.
+        Catalog.AddScene(
+            CharacterCreationStage.Address,
+            new Func<SceneObject>(() => throw new InvalidDataException("The stage is damaged."))
+        );
+
+        player.Until(() => World.Find<ViewPopupInfoMessage>() is not null, what: "the notice shows");
+        Assert.IsType<StateBoot>(player.State);
         player.Choose("OK");
         Assert.True(player.Host.QuitRequested);
     }

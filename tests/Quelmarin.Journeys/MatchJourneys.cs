@@ -29,6 +29,12 @@ public sealed class MatchJourneys
 
         var gained = LocalAccountService.Main.Progression.Experience - before;
         Assert.Equal(PlayerProgressionSettings.Settings.TrainingGameBaseAmounts.GameWonAmount * 2, gained);
+        // Each side under the flag its fighter wears.
+        var view = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameResult;
+        Assert.All(
+            [view.flagTeam0, view.flagTeam1],
+            flag => Assert.True(flag is { Sprite: not null, Object.Active: true })
+        );
         player.Wait(StateGameResult.RematchDelaySeconds).Choose("Rematch").Until<StateGamePlay>();
         Assert.Equal(0, match.Ends);
         // The second win reaches level 2, whose modal comes first.

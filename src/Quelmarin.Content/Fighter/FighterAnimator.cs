@@ -90,8 +90,21 @@ public static class FighterAnimator
                 .Entering(Actions.DashDrain),
             Reaction(States.NoStamina, FighterMoves.NoStamina, 0),
             Reaction(States.PlayIntroShort, FighterMoves.Intro, 0, apply_rootmotion_rotation).Moving(Motions.Intro),
-            Ending(States.Victory, V.VictoryAnimationState, FighterMoves.Victories, IsImmobilized),
-            Ending(States.Defeat, V.DefeatAnimationState, FighterMoves.Defeats, IsImmobilized),
+            // These turn the fighter round to the camera, by a side that the rules choose.
+            Ending(
+                States.Victory,
+                V.VictoryAnimationState,
+                FighterMoves.Victories,
+                IsImmobilized,
+                apply_rootmotion_rotation
+            ),
+            Ending(
+                States.Defeat,
+                V.DefeatAnimationState,
+                FighterMoves.Defeats,
+                IsImmobilized,
+                apply_rootmotion_rotation
+            ),
             Ending(States.Knockout, V.KnockoutVariation, FighterMoves.Knockouts, IsImmobilized | IsKnockedOut),
         ];
         states[0].DefaultState = true;
@@ -240,8 +253,13 @@ public static class FighterAnimator
         return state;
     }
 
-    private static AnimatorState Ending(string name, int variable, IReadOnlyList<Move> moves, AnimationQueries bits) =>
-        State(name, Picks(variable, moves), 0).Query(bits | BlockAnyTransition);
+    private static AnimatorState Ending(
+        string name,
+        int variable,
+        IReadOnlyList<Move> moves,
+        AnimationQueries bits,
+        animationdata_flags flags = 0
+    ) => State(name, Picks(variable, moves), flags).Query(bits | BlockAnyTransition);
 
     private static AnimatorState State(
         string name,

@@ -80,6 +80,9 @@ public sealed class TournamentHub
 
     public bool IsInitialized => view is not null;
 
+    /// <summary>The client that opened the hub, with the signed-in user and the service's clock.</summary>
+    public TournamentClient Client => client;
+
     public HubStatus HubState => view?.HubState ?? HubStatus.RegistrationClosed;
 
     public HubMatchStatus MatchStatus => view?.MatchStatus ?? HubMatchStatus.NotInitialized;
@@ -128,9 +131,13 @@ public sealed class TournamentHub
         leaving.OnLeaveTournamentMatch();
     }
 
+    /// <summary>
+    /// Stops asking. The room stays in its match and is not told otherwise: the hub closes for the game, and a
+    /// check-in saying the player left would count as leaving the match.
+    /// </summary>
     public void Close()
     {
-        ExitMatch();
+        (room, enteredMatch, presence) = (null, null, null);
         isClosed = true;
     }
 

@@ -203,7 +203,9 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
             {
                 var match = OwnMatch(loaded, request.MatchId, me.Id);
                 Refusal.Unless(request.Users.All(match.Has), "A game's users are the match's.");
-                if (match.IsOpen && !match.HasGame)
+                // A session of only the player who came is the claim of a walkover, not a game: it must stay
+                // claimable.
+                if (match.IsOpen && !match.HasGame && match.Users.All(request.Users.Contains))
                     (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
                 return new GameSession(
                     loaded.Row.Id,

@@ -77,6 +77,8 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         await ann.CheckIn(cup, first.Id);
         Assert.Equal(ReportVerdict.Ignored, (await ann.Report(cup, first.Id, (ann.Id, 1))).Verdict);
         cluster.Clock.Now = first.StartDeadline.AddSeconds(20);
+        // The game claims it through a session of the one player who came, which is no game of the match.
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, first.Id, [ann.Id]));
         var walkover = await ann.Report(cup, first.Id, (ann.Id, 1));
         Assert.Equal(
             (ReportVerdict.Accepted, ann.Id),

@@ -54,7 +54,7 @@ internal static class Banners
             (
                 "RoundOver",
                 EffectIds.RoundOverBanner,
-                () => Banner("Round over", EffectIds.RoundOverBanner, "ROUND OVER", "", Ink)
+                () => Verdict(Banner("Round over", EffectIds.RoundOverBanner, "ROUND OVER", " ", Ink))
             ),
             (
                 "GoldenPoint",
@@ -130,6 +130,24 @@ internal static class Banners
         root.Rect.Fill();
         root.AddChild(band);
         return root;
+    }
+
+    // The subtitle is there from the start, blank, so that the verdict has a line to fill.
+    private static SceneObject Verdict(SceneObject banner)
+    {
+        banner.Find("*/Title")!.Rect.Position = Vector2.Zero;
+        banner.Add(
+            new VerdictBanner
+            {
+                Title = banner.Find("*/Title")!.Get<Label>()!,
+                Subtitle = banner.Find("*/Subtitle")!.Get<Label>()!,
+                Band = banner.Find("*/Band")!.Get<Image>()!,
+                Edge = banner.Find("*/Edge")!.Get<Image>()!,
+                TeamColors = [Red, Blue],
+                RoundOver = (Ink, Gold),
+            }
+        );
+        return banner;
     }
 
     private static SceneObject Text(string name, string text, float size, Color color)

@@ -66,12 +66,16 @@ public static class Ceremony
     }
 
     /// <summary>
-    /// Arms up to the beaten opponent. It squares up to them: straight ahead of the guard would be the camera for one
-    /// side of the mat and the far wall for the other, and a winner seen from behind is no picture.
+    /// How far an ending turns the whole fighter to face the camera, from the left of the opponent or from its right.
+    /// The clips are not mirrored: the front of the guard is toward the camera on the left of the mat and toward the far
+    /// wall on the right, and a winner seen from behind is no picture. The turn on the right goes by the opponent.
     /// </summary>
-    public static Move Triumph(string name)
+    public static double ToCamera(bool fromRight) => fromRight ? -180 : 0;
+
+    /// <summary>Arms up, square to the camera from that side of the beaten opponent.</summary>
+    public static Move Triumph(string name, bool fromRight)
     {
-        var square = Ready.Rotated(-90);
+        var square = Ready.Rotated(ToCamera(fromRight));
         var up = square.Lower(-0.01).TurnTorso(0, -8) with
         {
             LeftHand = new((-0.22, 0.5, 0.08), (-1, 0, -0.2)),
@@ -86,9 +90,14 @@ public static class Ceremony
             .Key(90, up, InOut);
     }
 
-    public static Move FistPump(string name)
+    /// <summary>Two pumps of the fist, turned to the camera as in the triumph.</summary>
+    public static Move FistPump(string name, bool fromRight)
     {
-        var cocked = Stance.Guard.Lower(0.04).TurnTorso(10, 10).Hand(Side.Right, new((0.2, -0.15, 0.25), (1, -0.4, 0)));
+        var cocked = Ready
+            .Rotated(ToCamera(fromRight))
+            .Lower(0.04)
+            .TurnTorso(10, 10)
+            .Hand(Side.Right, new((0.2, -0.15, 0.25), (1, -0.4, 0)));
         var pump = cocked.Lower(-0.02).TurnTorso(-10, -8).Hand(Side.Right, new((0.18, -0.45, 0.28), (1, 0.2, 0)));
         return Move.Clip(name, 80)
             .Key(0, Stance.Guard)
@@ -99,10 +108,10 @@ public static class Ceremony
             .Key(80, pump.Lower(0.02), InOut);
     }
 
-    /// <summary>Slumped before the winner, square to them for the same reason as the winner's triumph.</summary>
-    public static Move Dejected(string name)
+    /// <summary>Slumped, head down, turned to the camera for the same reason as the winner's triumph.</summary>
+    public static Move Dejected(string name, bool fromRight)
     {
-        var slumped = Ready.Rotated(-90).Lower(0.02).TurnTorso(0, 16) with
+        var slumped = Ready.Rotated(ToCamera(fromRight)).Lower(0.02).TurnTorso(0, 16) with
         {
             Look = 0,
             LeftHand = new((-0.26, -0.58, 0.08), (-1, 0, -0.6)),
@@ -141,10 +150,10 @@ public static class Ceremony
             .Key(80, lying, Linear);
     }
 
-    /// <summary>The bow of a winner to a beaten opponent, toward whom the fighter has turned square.</summary>
-    public static Move Salute(string name)
+    /// <summary>The bow of a winner, turned to the camera as in the triumph, the eyes on the beaten opponent.</summary>
+    public static Move Salute(string name, bool fromRight)
     {
-        var square = Ready.Rotated(-90) with { LookAt = Pose.OpponentHead };
+        var square = Ready.Rotated(ToCamera(fromRight)) with { LookAt = Pose.OpponentHead };
         var bowed = square.TurnHips(0, 12).TurnTorso(0, 22) with { Look = 0.2 };
         return Move.Clip(name, 100)
             .Key(0, Stance.Guard)

@@ -71,15 +71,16 @@ public static class FighterMoves
 
     public static Move Intro { get; } = Authoring(Ceremony.Bow("IntroBow"));
 
-    // The rules never pick the last of a state's clips, so each ending has one more than is ever seen.
+    // An ending comes in pairs, one for each side of the opponent, and the rules pick the pair and then the side. They
+    // never pick the last of several pairs, so the victories have one more than is ever seen.
     public static IReadOnlyList<Move> Victories { get; } =
     [
-        Authoring(Ceremony.Triumph("Victory")),
-        Authoring(Ceremony.FistPump("VictoryFistPump")),
-        Authoring(Ceremony.Salute("VictorySalute")),
+        .. Sides("Victory", Ceremony.Triumph),
+        .. Sides("VictoryFistPump", Ceremony.FistPump),
+        .. Sides("VictorySalute", Ceremony.Salute),
     ];
 
-    public static IReadOnlyList<Move> Defeats { get; } = [Authoring(Ceremony.Dejected("Defeat"))];
+    public static IReadOnlyList<Move> Defeats { get; } = [.. Sides("Defeat", Ceremony.Dejected)];
 
     public static IReadOnlyList<Move> Knockouts { get; } =
     [
@@ -103,4 +104,8 @@ public static class FighterMoves
     public static IEnumerable<Move> All => Groups.SelectMany(group => group.Moves);
 
     private static Move Authoring(Move move) => move.Validate();
+
+    // The right-hand twin is named apart, since a clip's name is its address.
+    private static IEnumerable<Move> Sides(string name, Func<string, bool, Move> clip) =>
+        [Authoring(clip(name, false)), Authoring(clip($"{name}FromRight", true))];
 }

@@ -1,4 +1,5 @@
 using Quelmarin.Game.Sessions;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel;
 using Quelmarin.Simulation.Kernel.Events;
 using Quelmarin.Simulation.Kernel.Frames;
@@ -34,10 +35,12 @@ public sealed class OfflineMatch : IFrontendMatch
             request.Config,
             onLoadProgress: (_, status, _) =>
             {
-                if (status == MapLoadStatus.GameViewReady)
-                    session.PresentSimulation(bridge);
+                if (status != MapLoadStatus.GameViewReady)
+                    return;
+                session.PresentSimulation(bridge);
+                AudioController.Instance?.EnableGameAudio();
             },
-            onGameEnded: null,
+            onGameEnded: () => AudioController.Instance?.EnableMenuAudio(),
             onGameResult: null
         );
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Rules;
 
@@ -49,8 +50,13 @@ public sealed class OnlineMatch : IFrontendMatch
                     return;
                 IsViewReady = true;
                 session.PresentSimulation(bridge);
+                AudioController.Instance?.EnableGameAudio();
             },
-            onGameEnded,
+            ended =>
+            {
+                AudioController.Instance?.EnableMenuAudio();
+                onGameEnded?.Invoke(ended);
+            },
             onGameResult
         );
     }

@@ -8,6 +8,7 @@ using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Campaign;
 using Quelmarin.Game.UI.Views.Debug;
+using Quelmarin.Game.UI.Views.Friends;
 using Quelmarin.Game.UI.Views.Lan;
 using Quelmarin.Game.UI.Views.Settings;
 using Quelmarin.Game.UI.Views.Tournaments;
@@ -56,6 +57,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewTournamentsList viewTournamentsList = null!;
     public ViewActiveTournament viewActiveTournament = null!;
     public ViewPopupDialogMessage viewPopupDialogMessage = null!;
+    public ViewPopupFriendsSearch viewPopupFriendsSearch = null!;
     public ViewTournamentsTopBar viewTournamentsWidget = null!;
     private ViewProfileBanner profile = null!;
     private ViewProfileBanner guestProfile = null!;
@@ -150,7 +152,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                     ViewInsufficientFunds.CreateLayout(),
                     TutorialDialogue.CreateLayout(),
                     ViewPopupReportIssues.CreateLayout(),
-                    ViewPopupEnterCredentials.CreateLayout()
+                    ViewPopupEnterCredentials.CreateLayout(),
+                    ViewPopupFriendsSearch.CreateLayout()
                 ),
                 Ui.Box(DynamicRoot + "Post"),
                 ViewResolutionPopup.CreateLayout(),
@@ -240,6 +243,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         tutorialDialogue = GetElement<TutorialDialogue>("Templates/TutorialDialogue");
         viewPopupReportIssues = GetElement<ViewPopupReportIssues>("Templates/ViewPopupReportIssues");
         viewPopupEnterCredentials = GetElement<ViewPopupEnterCredentials>("Templates/ViewPopupEnterCredentials");
+        viewPopupFriendsSearch = GetElement<ViewPopupFriendsSearch>("Templates/ViewPopupFriendsSearch");
         background = FindTransform("Background");
         fadeImage = GetElement<Image>("Fade");
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");

@@ -8,6 +8,7 @@ using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Replays;
 
@@ -56,9 +57,23 @@ public sealed class StateBoot : BaseState
             yield return null;
         }
         Log.Info("Done loading stage");
-        CharacterCreationStage.Current = new CharacterCreationStage(CharacterStageScenery.Build);
-        CharacterCreationStage.Current.CreateStage();
-        CharacterCreationStage.Current.HideStage();
+        if (!Catalog.Contains(CharacterCreationStage.Address))
+            Catalog.AddScene(CharacterCreationStage.Address, CharacterStageScenery.Build);
+        var stage = CharacterCreationStage.Current = new CharacterCreationStage(CharacterCreationStage.Address);
+        stage.SetRoutineRunner(menuSceneRoot);
+        var isStageDone = false;
+        StageCallback onCreated = (created, _) =>
+        {
+            created.HideStage();
+            isStageDone = true;
+        };
+        stage.SubscribeOnStageCreated(onCreated);
+        stage.CreateStage();
+        while (!isStageDone && stage.LoadFailure is null)
+            yield return null;
+        stage.UnSubscribeOnStageCreated(onCreated);
+        // The stage's camera is the menus' ears from now on; a match's camera takes over while it is shown.
+        AudioController.Instance?.EnableMenuAudio();
         var elapsed = Clock.RealTime - started;
         Log.Info($"Time to load menu resources: {(int)(elapsed * 1000)}(ms)");
 
@@ -69,14 +84,9 @@ public sealed class StateBoot : BaseState
 
     public override void Begin()
     {
-        // A failed load is done too: the failure is what tells it from a finished one.
-        if (
-            CharacterCreatorDatabase.Existing is { } wardrobe
-            && (wardrobe.LoadFailure is not null || !wardrobe.IsLoaded)
-        )
+        if (MenuContentFailure() is { } reason)
         {
-            var reason = wardrobe.LoadFailure?.Message ?? "it did not finish loading";
-            Log.Error($"The wardrobe could not be loaded: {reason}");
+            Log.Error(reason);
             // Someone must be able to answer the notice, and only an account's devices work the menus.
             var service = LocalAccountService.Instance;
             service.InitializeTempMainAccount(service.CreateTempLocalPlayerAccount());
@@ -91,6 +101,20 @@ public sealed class StateBoot : BaseState
     {
         base.End();
         ApplicationRunner.current?.SetSplashActive(false);
+    }
+
+    /// <summary>Why the menus cannot be shown, or null when the wardrobe and the stage are there.</summary>
+    private static string? MenuContentFailure()
+    {
+        // A failed load is done too: the failure is what tells it from a finished one.
+        if (
+            CharacterCreatorDatabase.Existing is { } wardrobe
+            && (wardrobe.LoadFailure is not null || !wardrobe.IsLoaded)
+        )
+            return $"The wardrobe could not be loaded: {wardrobe.LoadFailure?.Message ?? "it did not finish loading"}";
+        if (CharacterCreationStage.Current?.LoadFailure is { } failure)
+            return $"The character stage could not be loaded: {failure.Message}";
+        return null;
     }
 
     private void OnAccountReady(PlatformAccountState state, PlayerAccountBase account)

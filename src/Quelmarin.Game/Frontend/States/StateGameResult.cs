@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Profile.Stage;
+using Quelmarin.Game.UI.Views.Friends;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -42,8 +43,14 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
                 player?.AccountName ?? "",
                 player?.Account.Progression.Rank ?? 0,
                 points,
-                result.Winner == team
+                result.Winner == team,
+                player?.CharacterTemplate.GetFlag()?.Icon
             );
+        }
+        if (result.Winner is { } winner)
+        {
+            Log.Info($"Winning team: {winner}");
+            view.PlayWinSound(winner);
         }
         view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
 
@@ -53,6 +60,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.rematchButton.OnClick = (_, _) => Leave(wrapper.Rematch);
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
         IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
+        AddFriendFromResult.Offer(view, wrapper.Match, menuSceneRoot);
         view.Object.LinkNavigation();
         view.AssignViewButton();
         // After a rematch the view comes back with the button that started it still lit.
@@ -80,6 +88,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         rematchDelay?.Stop();
         var view = menuSceneRoot.viewGameResult;
         view.rematchButton.OnClick = view.quitButton.OnClick = view.reportIssueButton.OnClick = null;
+        view.addFriendTeam0.OnClick = view.addFriendTeam1.OnClick = null;
         view.TransitionOut();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();

@@ -4,6 +4,7 @@ using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Records;
@@ -286,8 +287,13 @@ public sealed class StateHowToPlayMenu : BaseState
                         return;
                     Log.Info($"Time to load map: {Clock.RealTime - started}");
                     game.PresentSimulation(bridge);
+                    AudioController.Instance?.EnableGameAudio();
                 },
-                onGameEnded: () => Log.Info("Challenge game ended!")
+                onGameEnded: () =>
+                {
+                    Log.Info("Challenge game ended!");
+                    AudioController.Instance?.EnableMenuAudio();
+                }
             );
             return bridge;
         }

@@ -18,6 +18,7 @@ public sealed class StateMainMenu : BaseState
     private readonly StageFighters fighters = new();
     private ViewMainMenu view = null!;
     private bool canFight;
+    private MainMenuTournaments? tournaments;
 
     public override void Begin()
     {
@@ -79,11 +80,23 @@ public sealed class StateMainMenu : BaseState
         CurrentStateSelected = first.NavigationObject;
         Menus?.SetSelectedObject(first.NavigationObject, null);
         ShowFighter();
+        tournaments = new MainMenuTournaments(menuSceneRoot, view.viewTournamentsFinishedWidget, RelinkNavigation)
+        {
+            ButtonToTheLeft = view.tournamentsButton.NavigationObject,
+        };
+        tournaments.Begin();
+    }
+
+    private void RelinkNavigation()
+    {
+        view.Object.LinkNavigation();
+        view.AssignViewButton();
     }
 
     public override void End()
     {
         base.End();
+        tournaments?.End();
         view.rankPanel.Follow(null);
         view.playerStatsBanner.Follow(menuSceneRoot, null);
         foreach (var button in view.Object.GetAllInChildren<UIButton>())

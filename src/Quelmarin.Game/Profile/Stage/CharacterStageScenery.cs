@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Graphics.Meshes;
 using Quelmarin.Framework.Cameras;
+using Quelmarin.Framework.Services;
 using SkiaSharp;
 
 namespace Quelmarin.Game.Profile.Stage;
@@ -15,6 +17,17 @@ public static class CharacterStageScenery
     public static readonly Vector3 Origin = new(1000, 0, 0);
 
     private static readonly Color Warm = Color.Hex(0xFFE7C4);
+
+    /// <summary>Cool light from above and a little warmth from the mat, fading into the ink behind.</summary>
+    private static readonly Atmosphere Light = new()
+    {
+        AmbientLight = new(0.42f, 0.45f, 0.6f),
+        GroundLight = new(0.3f, 0.24f, 0.26f),
+        RimLight = new(0.55f, 0.7f, 1),
+        HasFog = true,
+        FogColor = Theme.Ink,
+        FogStart = 7,
+    };
 
     /// <summary>Where each layout's fighter stands, and which way round, in degrees about the vertical.</summary>
     private static readonly (StageSpawnPositions Layout, Vector3 At, float Yaw)[] Spawns =
@@ -67,21 +80,11 @@ public static class CharacterStageScenery
                 }
             );
         }
-        root.Add(new CharacterSceneRoot { BackgroundRenderer = backdrop });
-        root.Add(
-            new Ambience
-            {
-                Atmosphere = new()
-                {
-                    AmbientLight = new(0.42f, 0.45f, 0.6f),
-                    GroundLight = new(0.3f, 0.24f, 0.26f),
-                    RimLight = new(0.55f, 0.7f, 1),
-                    HasFog = true,
-                    FogColor = Theme.Ink,
-                    FogStart = 7,
-                },
-            }
-        );
+        var light = new SceneLightSettings { Probes = Light };
+        root.Add(light);
+        root.Add(new CharacterSceneRoot { LightSettings = light, BackgroundRenderer = backdrop });
+        // Also while an arena that stood beside the stage unloads, and takes its own light with it.
+        root.Add(new Ambience { Atmosphere = Light });
         return root;
     }
 
@@ -95,6 +98,7 @@ public static class CharacterStageScenery
                 // Above the arena's: at the result the stage stands in front of the arena that is still loaded.
                 Priority = 1,
             },
+            new SoundListener(),
             new RegisteredCameraObject { CameraType = GameCameraType.MenuCamera },
             new StageCameraFit { FieldOfView = 30 }
         )

@@ -1,3 +1,5 @@
+using Quelmarin.Framework.Services;
+
 namespace Quelmarin.Game.Profile.Stage;
 
 /// <summary>Where on the character stage a screen puts its fighters.</summary>
@@ -19,8 +21,11 @@ public sealed class CharacterCreationStageTransform : Component
     public StageSpawnPositions Layout { get; init; }
 }
 
-/// <summary>The root of the stage scene, with the backdrop that screens put their picture on.</summary>
+/// <summary>The root of the stage scene, with its light and the backdrop that screens put their picture on.</summary>
 public sealed class CharacterSceneRoot : Component
 {
+    /// <summary>The stage's indirect light, put in force whenever the stage is shown.</summary>
+    public SceneLightSettings? LightSettings { get; init; }
+
     public SceneObject? BackgroundRenderer { get; init; }
 }

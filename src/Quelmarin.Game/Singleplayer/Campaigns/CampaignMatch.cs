@@ -1,5 +1,6 @@
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Records;
 
@@ -59,8 +60,9 @@ public sealed class CampaignMatch : IFrontendMatch
                     return;
                 Log.Info("Time to load map: " + (Clock.RealTime - started));
                 session.PresentSimulation(bridge);
+                AudioController.Instance?.EnableGameAudio();
             },
-            onGameEnded: null
+            onGameEnded: () => AudioController.Instance?.EnableMenuAudio()
         );
     }
 

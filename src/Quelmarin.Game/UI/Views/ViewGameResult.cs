@@ -1,3 +1,5 @@
+using Quelmarin.Framework.Audio;
+
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>After a match: both sides' points, who won, the experience earned and the way on.</summary>
@@ -6,6 +8,8 @@ public sealed class ViewGameResult : View
     public UIButton rematchButton = null!;
     public UIButton quitButton = null!;
     public UIButton reportIssueButton = null!;
+    public UIButton addFriendTeam0 = null!;
+    public UIButton addFriendTeam1 = null!;
     public Label nameTeam0 = null!;
     public Label nameTeam1 = null!;
     public Label pointsTeam0 = null!;
@@ -21,6 +25,17 @@ public sealed class ViewGameResult : View
     public BadgeComposer badgeTeam0 = null!;
     public BadgeComposer badgeTeam1 = null!;
     public int gameTimer = -1;
+    public Image flagTeam0 = null!;
+    public Image flagTeam1 = null!;
+
+    /// <summary>Heard when the red side, team 0, has won.</summary>
+    public AudioReference redWinAudio = new(WinSoundId);
+
+    /// <summary>Heard when the blue side has won.</summary>
+    public AudioReference blueWinAudio = new(WinSoundId);
+
+    // The crowd's ovation, which the arenas also raise.
+    private const int WinSoundId = 208;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewGameResult>(
@@ -48,8 +63,11 @@ public sealed class ViewGameResult : View
             Ui.Prompts()
         );
 
-    public void SetTeam(int team, string name, int rank, int points, bool won)
+    public void SetTeam(int team, string name, int rank, int points, bool won, Sprite? flag)
     {
+        var flagImage = team == 0 ? flagTeam0 : flagTeam1;
+        flagImage.Sprite = flag;
+        flagImage.Object.Active = flag is not null;
         (team == 0 ? badgeTeam0 : badgeTeam1).UpdateBadge(rank);
         (team == 0 ? nameTeam0 : nameTeam1).Text = name;
         (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(
@@ -58,6 +76,9 @@ public sealed class ViewGameResult : View
         (team == 0 ? wonTeam0 : wonTeam1).Parent!.Active = won;
         (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
     }
+
+    /// <summary>The crowd cheers the side that won.</summary>
+    public void PlayWinSound(int winningTeam) => (winningTeam == 0 ? redWinAudio : blueWinAudio).PlayInMenu();
 
     /// <summary>The panel counts the experience up by itself, as the main account's progression changes.</summary>
     public void SetExperience(float gained)
@@ -79,10 +100,14 @@ public sealed class ViewGameResult : View
         rematchButton = GetElement<UIButton>("*/Buttons/List/Rematch");
         quitButton = GetElement<UIButton>("*/Buttons/List/Quit");
         reportIssueButton = GetElement<UIButton>("*/ReportIssue/ReportIssueButton");
+        addFriendTeam0 = GetElement<UIButton>("*/Team0/AddFriendButton");
+        addFriendTeam1 = GetElement<UIButton>("*/Team1/AddFriendButton");
         nameTeam0 = GetElement<Label>("*/Team0/Rank/Name");
         nameTeam1 = GetElement<Label>("*/Team1/Rank/Name");
         badgeTeam0 = GetElement<BadgeComposer>("*/Team0/Rank/Badge");
         badgeTeam1 = GetElement<BadgeComposer>("*/Team1/Rank/Badge");
+        flagTeam0 = GetElement<Image>("*/Team0/Rank/FlagTexture");
+        flagTeam1 = GetElement<Image>("*/Team1/Rank/FlagTexture");
         pointsTeam0 = GetElement<Label>("*/Points0");
         pointsTeam1 = GetElement<Label>("*/Points1");
         wonTeam0 = FindTransform("*/winTeam0");
@@ -100,13 +125,19 @@ public sealed class ViewGameResult : View
         Ui.Column(
                 name,
                 Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(20 * Theme.Unit, 2 * Theme.Unit),
-                Ui.Row("Rank", BadgeComposer.CreateLayout("Badge", 6 * Theme.Unit), Ui.PlayerName("Name", Theme.Action))
+                Ui.Row(
+                        "Rank",
+                        BadgeComposer.CreateLayout("Badge", 6 * Theme.Unit),
+                        Ui.PlayerName("Name", Theme.Action),
+                        Ui.Picture("FlagTexture").Size(6 * Theme.Unit, 4 * Theme.Unit)
+                    )
                     .Gap(2 * Theme.Unit),
                 Ui.Text($"Points{team}", Theme.Display with { Size = 128 })
                     .Centered()
                     .Size(30 * Theme.Unit, 17 * Theme.Unit),
                 Ui.Chip($"winTeam{team}", "game.result.win", Theme.Gold),
-                Ui.Chip($"loseTeam{team}", "game.result.loss", Theme.Rule)
+                Ui.Chip($"loseTeam{team}", "game.result.loss", Theme.Rule),
+                Ui.SmallButton("AddFriendButton", "game.result.addfriend", Icons.Friends).Hidden()
             )
             .Gap(2 * Theme.Unit)
             .Across(Align.Center)

@@ -1,3 +1,5 @@
+using Quelmarin.Game.UI.Views.Tournaments;
+
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>The hub: every mode, the player's banner, and the version and region in a corner.</summary>
@@ -19,6 +21,7 @@ public sealed class ViewMainMenu : View
     public Label regionText = null!;
     public RankPanel rankPanel = null!;
     public PlayerStatsBanner playerStatsBanner = null!;
+    public ViewTournamentsFinishedWidget viewTournamentsFinishedWidget = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewMainMenu>(
@@ -53,6 +56,7 @@ public sealed class ViewMainMenu : View
                 .At(Anchor.BottomRight, Theme.Margin, 4 * Theme.Unit),
             Ui.IconButton("Info Button", Icons.Info).At(Anchor.BottomRight, Theme.Margin, 12 * Theme.Unit),
             RankPanel.CreateLayout().At(Anchor.Right, Theme.Margin),
+            ViewTournamentsFinishedWidget.CreateLayout().At(Anchor.TopRight, Theme.Margin, 14 * Theme.Unit),
             // Beside the menu's sheet, not over it: the sheet's lower buttons must stay in view.
             PlayerStatsBanner
                 .CreateLayout("PlayerStatsBanner")
@@ -86,6 +90,7 @@ public sealed class ViewMainMenu : View
         regionText = GetElement<Label>("*/InfoText/Region");
         rankPanel = GetElement<RankPanel>("*/RankPanel");
         playerStatsBanner = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner");
+        viewTournamentsFinishedWidget = GetElement<ViewTournamentsFinishedWidget>("*/ViewTournamentsFinishedWidget");
         base.OnValidation(handler);
     }
 }

@@ -39,6 +39,23 @@ public readonly ref struct Fighter(frame_data f, IGameMode m, int index)
     public bool Play(FighterRequest request) =>
         Animator.PlayAction(f, m, ref Character, request.For(Character)) == ActionPlayStatus.Success;
 
+    /// <summary>
+    /// Sets the variable that chooses among an ending's clips, which come in pairs: the first of each turns to the camera
+    /// from the left of the opponent, the second from the right. The clips are not mirrored, so the same turn would show
+    /// the back of whoever stands on the right. The last of several pairs is never chosen, as with any variation.
+    /// </summary>
+    public void PickEnding(string stateName, int variable)
+    {
+        int pairs = (Animator.GetStateByName(stateName)?.GetAnimationDataHashes().Count ?? 0) / 2;
+        if (pairs == 0)
+        {
+            PickVariation(stateName, variable);
+            return;
+        }
+        int kind = new SeededRandom(unchecked(f.rng_seed + f.FrameNumber)).Next(pairs - 1);
+        Animator.SetIntCondition(variable, 2 * kind + (TowardsOpponent > fixnum.zero ? 0 : 1));
+    }
+
     /// <summary>Sets the variable that chooses among a state's clips. The last of several is never chosen.</summary>
     public void PickVariation(string stateName, int variable)
     {

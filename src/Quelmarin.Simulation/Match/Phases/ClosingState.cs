@@ -34,7 +34,7 @@ public abstract class ClosingState : MatchState
 
     protected static void Celebrate(Fighter winner)
     {
-        winner.PickVariation("Victory", AnimatorVariables.VictoryAnimationState);
+        winner.PickEnding("Victory", AnimatorVariables.VictoryAnimationState);
         winner.Play(FighterRequest.Victory);
     }
 

@@ -54,7 +54,7 @@ public sealed class MatchDoneState : ClosingState
 
     private static void Concede(Fighter loser)
     {
-        loser.PickVariation("Defeat", AnimatorVariables.DefeatAnimationState);
+        loser.PickEnding("Defeat", AnimatorVariables.DefeatAnimationState);
         loser.Play(FighterRequest.Defeat);
     }
 }

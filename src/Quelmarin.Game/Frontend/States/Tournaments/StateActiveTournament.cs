@@ -59,14 +59,16 @@ public sealed class StateActiveTournament : BaseState
         if (viewActiveTournament.ButtonToBePreselected is { } preselected)
             Menus?.SetSelectedObject(preselected.NavigationObject, null);
 
+        // Registered before it hears the hub: a match in progress hands it over at once, and a registration made
+        // after that would keep it listening beside the match's sub-state, which would open a second room.
         var idle = new SubStateTournamentIdleHub(Controller, this, checkFinishedState);
+        Controller.AddEventReciever(idle);
         ChangeSubStateImpl(idle);
         if (Controller is { IsInitialized: true, TournamentHubController: { } hub })
         {
             idle.OnInitialized(hub);
             idle.OnHubStatusChanged(hub.HubState);
         }
-        Controller.AddEventReciever(idle);
     }
 
     /// <summary>The change of sub-state every sub-state is handed: one at a time, each after the other's preload.</summary>

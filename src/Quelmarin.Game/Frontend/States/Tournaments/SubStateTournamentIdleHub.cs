@@ -131,7 +131,12 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
     {
         Log.Info($"SubStateTournamentIdleHub.OnHubStatusChanged: {newStatus}");
         tournamentState.OnHubStatusChanged(newStatus);
-        if (newStatus == HubStatus.WaitingForUserReadyConfirmation)
+        if (
+            newStatus is HubStatus.ResolvingPartiallyFilledMatch or HubStatus.MatchInProgress
+            && Controller is { } match
+        )
+            HandOver(new SubStateTournamentActiveMatch(match, tournamentState));
+        else if (newStatus == HubStatus.WaitingForUserReadyConfirmation)
         {
             if (hubController is null)
                 Log.Error("No hub to set ready on!");

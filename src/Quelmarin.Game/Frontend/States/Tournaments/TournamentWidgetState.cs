@@ -25,6 +25,8 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     private bool hasOpenedTournament;
     private bool isClosed;
     private Routine? openTournamentRoutine;
+    private Routine? matchActiveRoutine;
+    private float updateMatchTimer;
 
     /// <summary>Replaces the widget that was open, if any.</summary>
     public TournamentWidgetState(MenuSceneRoot menuSceneRoot)
@@ -46,6 +48,9 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     public ViewTournamentsTopBar View => view;
 
     public bool IsClosed => isClosed;
+
+    /// <summary>The handler that plays the player's active match from the menus, or none.</summary>
+    public TournamentWidgetMatchHandler? MatchHandler { get; private set; }
 
     public void Initialize(TournamentController tournamentController)
     {
@@ -77,11 +82,11 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                 break;
             case HubStatus.Starting:
                 Countdown(null, view.waitStartingTournamentLabel);
-                break;
+                view.opponentLabels.Active = false;
+                return;
             case HubStatus.ResolvingPartiallyFilledMatch or HubStatus.MatchInProgress:
-                // Playing the match from the bar waits for its match handler; until then the bar only clears.
-                view.timer.Object.Active = view.opponentLabels.Active = view.timerLabels.Active = false;
-                break;
+                FollowMatch();
+                return;
             case HubStatus.ClosingOverdueMatch:
                 view.timer.StopCountdown();
                 view.timer.Object.Active = false;
@@ -110,11 +115,49 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                 break;
         }
         view.opponentLabels.Active = false;
+        LeaveMatch();
     }
 
-    public void OnHubMatchStatusChanged(HubMatchStatus newStatus) => Log.Info($"Widget match status: {newStatus}");
+    public void OnHubMatchStatusChanged(HubMatchStatus newStatus)
+    {
+        Log.Info($"Widget match status: {newStatus}");
+        if (newStatus is < HubMatchStatus.ConnectingToGameServerNetwork or > HubMatchStatus.PartyNotReadyInTime)
+            return;
+        var active = hubController?.HubTournament.Info.UserActiveMatch;
+        switch (newStatus)
+        {
+            case <= HubMatchStatus.ConnectedWaitingForMatchToFill when MatchHandler is not null && active is not null:
+                view.timer.StartCountdown("{0}", active.StartDeadline, view.timerText);
+                view.timer.Object.Active = true;
+                UpdateMatchLabels();
+                break;
+            case HubMatchStatus.ConnectedWaitingForStart when MatchHandler is { } handler && active is not null:
+                handler.SetTournamentGameReady();
+                var target = SubStateTournamentActiveMatch.StartTarget(hubController!.HubTournament, active);
+                view.timer.StartCountdown("{0}", target, view.timerText);
+                view.timer.Object.Active = view.timerText.Object.Active = true;
+                UpdateMatchLabels();
+                break;
+            case HubMatchStatus.ConnectedStartingMatch or HubMatchStatus.ConnectedMatchInProgress:
+                MatchHandler?.SetTournamentGameReady();
+                break;
+            case HubMatchStatus.ConnectedMatchFinished or HubMatchStatus.PartyNotReadyInTime:
+                LeaveMatch();
+                break;
+        }
+    }
 
-    public void OnHubMatchUpdate() { }
+    public void OnHubMatchUpdate() => UpdateMatchLabels();
+
+    /// <summary>Gives up a match that has not begun; one that has goes on to its game without the bar.</summary>
+    public void LeaveMatch()
+    {
+        if (MatchHandler is null || MatchHandler.IsMatchStarted)
+            return;
+        MatchHandler.LeaveMatch();
+        Log.Info("Disconnect widget from match");
+        MatchHandler = null;
+    }
 
     public void OnTournamentUpdate() { }
 
@@ -168,7 +211,9 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         view.openButton.OnClick = null;
         Controller?.RemoveEventReciever(this);
         Controller = null;
+        matchActiveRoutine?.Stop();
         updateRoutine.Stop();
+        LeaveMatch();
         view.Object.Destroy();
         if (Current == this)
             Current = null;
@@ -211,10 +256,21 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     private void OnOpenTournament(UINavigationController? controller)
     {
         TournamentsIntegration.Existing?.StopListening();
+        if (ApplicationRunner.current?.IsGameLoading == true)
+        {
+            Log.Error("Cannot open tournament while game is loading, wait for it to finish and try again");
+            return;
+        }
         var tournament = hubController?.HubTournament;
+        bool isMatchStarted = MatchHandler?.IsMatchStarted == true;
         Close();
         // The bar takes the player in once the hub has answered; before that there is nothing to open.
-        if (hasOpenedTournament || tournament is null || TournamentsIntegration.Existing is not { } integration)
+        if (
+            isMatchStarted
+            || hasOpenedTournament
+            || tournament is null
+            || TournamentsIntegration.Existing is not { } integration
+        )
             return;
         hasOpenedTournament = true;
         openTournamentRoutine = menuSceneRoot.StartRoutine(ExitToTournament(integration, tournament, controller));
@@ -239,6 +295,86 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         next.TakeControl(controller?.Account ?? LocalAccountService.Main);
         state.ChangeState(next);
         openTournamentRoutine = null;
+    }
+
+    /// <summary>The player's match is on: the bar plays it, unless a handler already does.</summary>
+    private void FollowMatch()
+    {
+        if (hubController is not { } hub || Controller is not { } controller)
+            return;
+        if (hub.HubTournament.Info.UserActiveMatch is not { } active)
+        {
+            view.timer.Object.Active = view.opponentLabels.Active = view.timerLabels.Active = false;
+            return;
+        }
+
+        bool changed = false;
+        if (MatchHandler is { Match: { } playing } && playing.Id != active.Id)
+        {
+            LeaveMatch();
+            changed = true;
+        }
+        if (hub.MatchHandlerReady && !changed)
+            return;
+
+        var current = NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none;
+        var handler = new TournamentWidgetMatchHandler(
+            controller,
+            this,
+            menuSceneRoot,
+            hub,
+            TournamentMatchSetup.RegionOf(hub.HubTournament.Info, current),
+            active
+        );
+        handler.OnError = LeaveMatch;
+        handler.OnStart = () =>
+        {
+            openTournamentRoutine?.Stop();
+            openTournamentRoutine = null;
+        };
+        MatchHandler = handler;
+        handler.StartMatch();
+        matchActiveRoutine?.Stop();
+        matchActiveRoutine = menuSceneRoot.StartRoutine(UpdateMatch());
+        Log.Info("Connect widget to match!");
+    }
+
+    /// <summary>The bar's match line: the next match, and whether the opponent has come.</summary>
+    private void UpdateMatchLabels()
+    {
+        if (MatchHandler is null || hubController is not { } hub)
+            return;
+        ShowLabel(view.nextMatchLabel);
+        view.timerLabels.Active = view.opponentLabels.Active = true;
+        var match = hub.HubTournament.Info.UserActiveMatch;
+        long me = hub.Client.SignedInUser?.UserId ?? -1;
+        var mine = match?.Users.FirstOrDefault(user => user.UserId == me);
+        var opponent = match?.Users.FirstOrDefault(user => user.UserId != me && user.TeamId != mine?.TeamId);
+        bool isThere = opponent is not null && hub.UserInMatch(opponent.UserId);
+        view.waitingForPlayerLabel.Active = !isThere;
+        view.opponentFoundLabel.Active = isThere;
+    }
+
+    // Past the start, the hub is asked for news more often, so that an overdue match moves on soon.
+    private IEnumerator UpdateMatch()
+    {
+        while (true)
+        {
+            if (
+                hubController is { } hub
+                && hub.HubTournament.Info.UserActiveMatch is { } match
+                && hub.Client.ServerNow >= match.StartDeadline.AddSeconds(10)
+            )
+            {
+                if (updateMatchTimer > 5)
+                {
+                    hub.RefreshMatch();
+                    updateMatchTimer = 0;
+                }
+                updateMatchTimer += Clock.UnscaledDelta;
+            }
+            yield return null;
+        }
     }
 
     private IEnumerator WidgetUpdate()

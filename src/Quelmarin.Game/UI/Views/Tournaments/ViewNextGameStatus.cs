@@ -21,10 +21,18 @@ public sealed class ViewNextGameStatus : TournamentViewComponents
     public ViewTimer countdownTimer = null!;
     public UIButton readyButton = null!;
 
+    /// <summary>Shown while the opponent is in the room and ready.</summary>
+    public SceneObject opponentReady = null!;
+
     public static SceneObject CreateLayout() =>
         Ui.Column(
                 "TournamentStatus",
-                Ui.Row("Opponent", Ui.Text("VS Label", "tournaments.vs", Theme.Heading), Ui.PlayerName("OpponentName"))
+                Ui.Row(
+                        "Opponent",
+                        Ui.Text("VS Label", "tournaments.vs", Theme.Heading),
+                        Ui.PlayerName("OpponentName"),
+                        Ui.Chip("OpponentReady", "tournaments.opponentready", Theme.Gold).Hidden()
+                    )
                     .Gap(Theme.Unit),
                 Ui.Row(
                         "StatusContainer",
@@ -76,5 +84,6 @@ public sealed class ViewNextGameStatus : TournamentViewComponents
         countdownText = GetElement<Label>("*/StatusContainer/Timer");
         countdownTimer = GetElement<ViewTimer>("*/StatusContainer/Timer");
         readyButton = GetElement<UIButton>("*/ReadyButton");
+        opponentReady = FindTransform("*/OpponentReady");
     }
 }

@@ -1,0 +1,212 @@
+using System.Collections;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Profile.Stage;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Match.Rules;
+
+namespace Quelmarin.Game.Frontend.States.Tournaments;
+
+/// <summary>
+/// The versus screen of a tournament match whose game is ready: both fighters while the match loads through the
+/// online session, then the mat. The player cannot leave it, and the hub is closed once the game can be shown.
+/// </summary>
+public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
+{
+    private readonly TournamentHub hubController;
+    private readonly TournamentMatch match;
+    private readonly TournamentMatchmakingRoom matchmakingRoom;
+    private readonly bool renderCharacters;
+    private readonly StageFighters playerModules = new();
+    private Routine? loadRoutine;
+
+    public StateTournamentPrematch(
+        TournamentController? controller,
+        TournamentHub hubController,
+        TournamentMatch match,
+        TournamentMatchmakingRoom matchmakingRoom,
+        bool renderCharacters
+    )
+    {
+        (Controller, this.hubController, this.match, this.matchmakingRoom, this.renderCharacters) = (
+            controller,
+            hubController,
+            match,
+            matchmakingRoom,
+            renderCharacters
+        );
+        HideCustomizationButton = true;
+        ApplicationRunner.current?.SetGameLoading(true);
+    }
+
+    public TournamentController? Controller { get; private set; }
+
+    public OnlineMatch? OnlineGame { get; private set; }
+
+    public TournamentUIWrapper? SimulationWrapper { get; private set; }
+
+    public TournamentMatchmakingRoom Room => matchmakingRoom;
+
+    public override void Begin()
+    {
+        TournamentsIntegration.Existing?.StopListening();
+        var view = menuSceneRoot.viewPreGameMenu;
+        menuSceneRoot.Show(view);
+        Menus?.ShowProfiles(false);
+        view.SetTeam(0, "", 0, 0, null);
+        view.SetTeam(1, "", 0, 0, null);
+        foreach (var player in matchmakingRoom.Players.Where(player => player.ForcedTeam is 0 or 1))
+        {
+            var progression = player.Account.Progression;
+            view.SetTeam(
+                player.ForcedTeam,
+                player.AccountName,
+                progression.Level,
+                progression.Rank,
+                player.CharacterTemplate.GetFlag()?.Icon
+            );
+        }
+
+        var tournament = hubController.HubTournament;
+        var round = tournament.FindPhase(match.PhaseId)?.Rounds.FirstOrDefault(each => each.Id == match.RoundId);
+        try
+        {
+            OnlineGame = new OnlineMatch(
+                matchmakingRoom,
+                menuSceneRoot.Object,
+                RecordStatistics,
+                onGameEnded: _ => menuSceneRoot.SetBackgroundEnabled(true)
+            );
+            SimulationWrapper = new TournamentUIWrapper(
+                OnlineGame,
+                matchmakingRoom,
+                menuSceneRoot,
+                round?.MaxGameCount ?? 1,
+                tournament.Id,
+                match.PhaseId
+            );
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            Log.Exception(failure);
+        }
+
+        if (renderCharacters)
+            ShowFighters();
+        loadRoutine = menuSceneRoot.StartRoutine(WaitForTheMatch());
+        Log.Info($"Begin {GetType().Name}");
+    }
+
+    public override void End()
+    {
+        base.End();
+        loadRoutine?.Stop();
+        loadRoutine = null;
+        menuSceneRoot.viewPreGameMenu.TransitionOut();
+        playerModules.Clear();
+        CharacterCreationStage.Current?.HideStage();
+        ApplicationRunner.current?.SetGameLoading(false);
+        Log.Info($"End {GetType().Name}");
+    }
+
+    public override void GoBack(UINavigationController navigationController) { }
+
+    public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewPreGameMenu.GetViewButtons();
+
+    public void Initialize(TournamentController tournamentController) => Controller = tournamentController;
+
+    public void SetController(TournamentController controller) => Controller = controller;
+
+    public void Close() { }
+
+    public void ReloadComponents() { }
+
+    public void OnHubMatchStatusChanged(HubMatchStatus newStatus) { }
+
+    public void OnHubMatchUpdate() { }
+
+    public void OnHubStatusChanged(HubStatus newStatus) { }
+
+    public void OnInitialized(TournamentHub controller) { }
+
+    public void OnTournamentUpdate() { }
+
+    /// <summary>
+    /// Counts a finished match in both players' statistics; a lost link of our own counts for nothing. Runs after
+    /// this state has ended: the session keeps the handler.
+    /// </summary>
+    public static void RecordStatistics(IGameSession session, MatchResultStatus status, MatchStats? stats)
+    {
+        if (status == MatchResultStatus.Disconnect)
+            return;
+        var main = LocalAccountService.Main;
+        var players = session.Players;
+        var mine = players.FirstOrDefault(player => player.PlayerID == main.AccountID);
+        var winner = players.Where(player => player.Result is not null).MinBy(player => player.Result!.Place);
+        var achievements = PlatformManager.AchievementsService;
+        if (status == MatchResultStatus.ResolveWinner)
+            achievements.AppendStatToType(StatTypes.OnlineMatchesCompleted, 1);
+        main.Progression.UpdateStatsOnMatchEnded(stats, winner == mine && mine is not null, false, true);
+        var opponent = players.FirstOrDefault(player => player.PlayerID != main.AccountID);
+        if (opponent?.Account is IPlayerAccount other)
+            other.Progression.UpdateStatsOnMatchEnded(stats, winner == opponent, false, true);
+        achievements.OnStatsUpdated(main.Progression.Stats);
+    }
+
+    private void ShowFighters()
+    {
+        if (CharacterCreationStage.Current is not { } stage)
+            return;
+        menuSceneRoot.SetBackgroundEnabled(false);
+        var sides = matchmakingRoom.Players.Select(player => (player.Account, player.ForcedTeam == 0)).ToList();
+        stage.DoUpdate((shown, _) => playerModules.PlaceSides(shown, sides), scaleDownBg: false);
+        stage.ShowStage();
+    }
+
+    private IEnumerator WaitForTheMatch()
+    {
+        var waited = 0f;
+        while (
+            OnlineGame is { IsViewReady: false, HasFailed: false } && waited < StateOnlinePreGameMenu.LongestLoadSeconds
+        )
+        {
+            waited += Clock.UnscaledDelta;
+            yield return null;
+        }
+
+        loadRoutine = null;
+        if (
+            OnlineGame is not { } online
+            || SimulationWrapper is not { } wrapper
+            || !(online.IsViewReady || online.HasFailed)
+        )
+        {
+            OnlineGame?.End();
+            Log.Error("The tournament match could not be loaded.");
+            TournamentsIntegration.Existing?.DestroyTournamentController();
+            menuSceneRoot.SetBackgroundEnabled(true);
+            menuSceneRoot.Fade = 0;
+            ChangeState(new StateMainMenu());
+            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+            popup.Init(Strings.Get("menu.matchfailed"), popup.Close);
+            yield break;
+        }
+
+        // The hub stays closed for the whole game; the result opens it anew.
+        TournamentsIntegration.Existing?.DestroyTournamentController();
+        menuSceneRoot.SetBackgroundEnabled(false);
+        ApplicationRunner.current?.SetActiveGameSession(online);
+        var screens = new MatchScreens(
+            online,
+            menuSceneRoot,
+            matchmakingRoom.Players,
+            _ => online.ReportResult(),
+            wrapper.OnMatchOver
+        );
+        ChangeState(new StateGamePlay(screens));
+    }
+}

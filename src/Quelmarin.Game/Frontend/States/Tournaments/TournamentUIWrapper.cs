@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Diagnostics;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Match.Players;
+
+namespace Quelmarin.Game.Frontend.States.Tournaments;
+
+/// <summary>
+/// The end of a tournament game: however it ended (played out, quit, or left by either side), it fills in the
+/// places and points of the game's session, sends them once, reloads the tournament and shows the result.
+/// </summary>
+public sealed class TournamentUIWrapper
+{
+    /// <summary>The result is shown no sooner than this after the game ended, so that it never flickers past.</summary>
+    public const float LeastSubmitSeconds = 1;
+
+    private readonly OnlineMatch match;
+    private readonly TournamentMatchmakingRoom room;
+    private readonly MenuSceneRoot menuSceneRoot;
+    private readonly TournamentResultSubmission submission;
+    private bool isGameEnded;
+
+    public TournamentUIWrapper(
+        OnlineMatch match,
+        TournamentMatchmakingRoom room,
+        MenuSceneRoot menuSceneRoot,
+        int maxGamesInRound,
+        long tournamentID,
+        int phaseID
+    )
+    {
+        (this.match, this.room, this.menuSceneRoot) = (match, room, menuSceneRoot);
+        (MaxGamesInRound, TournamentID, PhaseID) = (maxGamesInRound, tournamentID, phaseID);
+        submission = new TournamentResultSubmission(room.HubController.Client);
+    }
+
+    public int MaxGamesInRound { get; }
+
+    public long TournamentID { get; }
+
+    public int PhaseID { get; }
+
+    public OnlineMatch Match => match;
+
+    public TournamentMatchmakingRoom Room => room;
+
+    /// <summary>What was reported, once it was: the result screen shows what the service was told.</summary>
+    public GameReport? Report { get; private set; }
+
+    /// <summary>How the game ended, for the result; set when its end is handled.</summary>
+    public MatchResultStatus ResultStatus { get; private set; }
+
+    /// <summary>The submission failed: the service did not hear this game's result.</summary>
+    public bool HasFailed { get; private set; }
+
+    private IReadOnlyList<MatchPlayer> Players => match.Session.Players;
+
+    /// <summary>The screens' end of a match: it is decided, quit, or cut short. Only the first call counts.</summary>
+    public void OnMatchOver(MatchScreens screens)
+    {
+        if (isGameEnded)
+            return;
+        isGameEnded = true;
+        if (room.TournamentGameSession is not { } session)
+        {
+            Log.Error("A tournament game ended without its game session");
+            return;
+        }
+
+        ResultStatus = screens.IsQuitting ? MatchResultStatus.AutoLoose : match.ResultStatus;
+        var points = screens.LastReading.Points;
+        Func<int, int> teamPoints = team => team == 0 ? points.Team0 : points.Team1;
+        var report = ResultStatus switch
+        {
+            MatchResultStatus.ResolveWinner => TournamentMatchStats.SetMatchFinishedStats(session, Players),
+            MatchResultStatus.AutoWin => TournamentMatchStats.SetWinStats(Players, session, teamPoints),
+            // A lost link of our own, with the match undecided, is a game we did not finish.
+            _ => TournamentMatchStats.SetLooseStats(Players, session, teamPoints),
+        };
+        if (ResultStatus != MatchResultStatus.ResolveWinner && ResultStatus != MatchResultStatus.AutoWin)
+            ResultStatus = MatchResultStatus.AutoLoose;
+        if (screens.IsQuitting)
+            menuSceneRoot.Fade = 1;
+        menuSceneRoot.StartRoutine(SubmitTournamentResults(screens, report));
+    }
+
+    private IEnumerator SubmitTournamentResults(MatchScreens screens, GameReport filled)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        var report = filled with { PlayDate = DateTime.UtcNow, PlayTime = PlayTime() };
+        Report = report;
+        var client = room.HubController.Client;
+        var send = submission.Submit(report, (_, error) => HasFailed = error is not null);
+        while (send.MoveNext())
+            yield return send.Current;
+
+        var reload = client.FetchDetails(room.TournamentID);
+        while (!reload.IsDone)
+            yield return null;
+        var tournament = client.FindTournament(room.TournamentID);
+        Log.Info($"Reload tournament status: {(reload.Error is null ? "True" : "False")}");
+        if (tournament?.FindMatch(room.MatchID) is { Status: not (MatchStatus.MatchFinished or MatchStatus.Closed) })
+            Log.Info("More matches left to play in round!");
+
+        while (stopwatch.Elapsed.TotalSeconds < LeastSubmitSeconds)
+            yield return null;
+
+        var current = ApplicationRunner.current?.GetCurrentState;
+        menuSceneRoot.FadeIn(0.5f);
+        var controller =
+            tournament is not null && TournamentsIntegration.Existing is { } integration
+                ? integration.CreateTournamentController(tournament)
+                : null;
+        var next = new StateTournamentMatchResult(screens, controller, this, Players, ResultStatus);
+        next.TakeControl(LocalAccountService.Main);
+        current?.ChangeState(next);
+        controller?.AddEventReciever(next);
+    }
+
+    private double PlayTime() =>
+        match.Bridge.VerifiedFrame is { } frame && frame.SimConfig.FPS > 0
+            ? (float)frame.Number / frame.SimConfig.FPS
+            : 0;
+}

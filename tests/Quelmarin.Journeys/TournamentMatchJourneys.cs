@@ -1,0 +1,348 @@
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Server.Tournaments;
+using Quelmarin.Simulation.Animation.Data;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// Four whole games in a knockout cup on the real server, whose clock the test moves: each is taken from its main
+/// menu into its match, one never turns up, one gives its match up, and the rest is fought out to the final.
+/// </summary>
+public sealed class TournamentMatchJourneys : IAsyncLifetime
+{
+    public const string CupVariable = "QUELMARIN_PEER_CUP";
+
+    // Three rounds of thirty seconds and the overtime, with room to spare for the openings.
+    private const double LongestMatchSeconds = 300;
+
+    private static readonly DateTimeOffset Hour = new DateTimeOffset(
+        DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour),
+        TimeSpan.Zero
+    ).AddHours(2);
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-cup-server");
+    private readonly SteppedClock clock = new() { Now = Hour.AddMinutes(-58) };
+    private WebApplication server = null!;
+
+    private Uri Address => new(server.Urls.First());
+
+    private static DateTime Start => Hour.UtcDateTime;
+
+    public async ValueTask InitializeAsync()
+    {
+        var schedule = Path.Combine(folder.FullName, "schedule.json");
+        ScheduleEntry cup = new()
+        {
+            Key = "knockout",
+            Name = "Knockout Cup",
+            Description = "Four fighters, one bracket.",
+            FirstStart = Start,
+            SignUpOpensBefore = TimeSpan.FromHours(1),
+            SignUpClosesBefore = TimeSpan.FromMinutes(1),
+            Region = "eu",
+            Phases = [new(PhaseType.SingleEliminationBracket)],
+            Prizes =
+            [
+                new(1, 1, 0.5f, [new(PrizeItemType.VirtualCurrency, 200)]),
+                new(2, 2, 0.3f, [new(PrizeItemType.VirtualCurrency, 100)]),
+                new(3, 4, 0.1f, [new(PrizeItemType.VirtualCurrency, 50)]),
+            ],
+        };
+        await File.WriteAllTextAsync(schedule, JsonSerializer.Serialize(new[] { cup }, Json.Options));
+        server = await GameServer.StartAsync(
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                $"--TournamentSchedule={schedule}",
+                "--LoginsPerMinute=1000",
+                "--RequestsPerMinute=100000",
+                "--Logging:LogLevel:Default=Warning",
+            ],
+            clock
+        );
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await server.StopAsync();
+        await server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void FourGamesPlayTheCupFromTheirMenusToPlacesOneTwoThreeThree()
+    {
+        using var fighter = new PeerGame(Address, "fighter", PeerMethod);
+        using var quitter = new PeerGame(Address, "quitter", PeerMethod);
+        using var absent = new PeerGame(Address, "noshow", PeerMethod);
+        PeerGame[] peers = [fighter, quitter, absent];
+        var watcher = Watcher(Address);
+        var data = Directory.CreateTempSubdirectory("quelmarin-cup-player").FullName;
+        var player = new Player(data, server: Address);
+        try
+        {
+            Boot(player);
+            var cup = SignUp(player);
+            foreach (var peer in peers)
+                WaitFor(player, peer, "signed");
+            var noShow = long.Parse(absent.Report["user"]);
+            // The no-show's game goes away before the cup begins.
+            absent.Kill();
+            player.Back().Until<StateMainMenu>();
+            IReadOnlyList<TournamentMatch> Matches() => MatchesOf(watcher, cup.Id);
+            bool Closed(int round, int count) =>
+                Matches().Count(match => match.RoundId == round && match.Status is MatchStatus.MatchFinished) == count;
+
+            // Four minutes ahead, the menu picks the cup up and puts its bar over itself.
+            clock.Now = Start.AddMinutes(-4);
+            player.PacedUntil(
+                () => TournamentWidgetState.Current is { Controller.IsInitialized: true },
+                60,
+                "the bar follows the cup"
+            );
+            clock.Now = Start.AddSeconds(2);
+            player.PacedUntil(
+                () => TournamentWidgetState.Current?.MatchHandler is not null,
+                60,
+                "the bar opens the match"
+            );
+            TournamentJourneys.Look("English", "bar-match");
+            // Shortly before the start deadline each game readies its player by itself, and the games begin.
+            clock.Now = Start.AddSeconds(52);
+            player.PacedUntil(
+                () =>
+                    (player.State is StateGamePlay ? 1 : 0)
+                        + (quitter.Report.ContainsKey("playing") ? 1 : 0)
+                        + (fighter.Report.ContainsKey("playing") ? 1 : 0)
+                    >= 2,
+                120,
+                $"one semi-final begins\n{quitter.Output}\n{fighter.Output}"
+            );
+            // The other semi-final lacks a player: past the deadline, the one who came claims it.
+            clock.Now = Start.AddSeconds(85);
+            if (player.State is StateGamePlay)
+                PlayTheMatch(player);
+            Poll(player, () => Closed(1, 2), "both semi-finals close");
+            var walkover = Matches().Single(match => match.Users.Any(user => user.UserId == noShow));
+            Assert.False(walkover.Users.Single(user => user.UserId == noShow).IsWinner);
+
+            // The final: from the hub's screen for whoever played, from the menu for the walkover's winner.
+            clock.Now = Start.AddMinutes(6).AddSeconds(-8);
+            Poll(player, () => Matches().Any(match => match.RoundId == 2), "the final is drawn");
+            long me = TournamentsIntegration.Existing!.Client.SignedInUser!.UserId;
+            if (Matches().Single(match => match.RoundId == 2).Users.Any(user => user.UserId == me))
+            {
+                player.PacedUntil(
+                    () =>
+                    {
+                        if (player.State is StateActiveTournament { ActiveSubState: SubStateTournamentActiveMatch })
+                            TournamentJourneys.Look("English", "hub-match");
+                        return player.State is StateGamePlay;
+                    },
+                    120,
+                    "the final begins"
+                );
+                PlayTheMatch(player);
+            }
+            Poll(player, () => Closed(2, 1), "the final closes");
+
+            clock.Now = Start.AddMinutes(11);
+            player.PacedUntil(
+                () => cup.Info.Status == TournamentStatus.Finished || player.State is StateMainMenu,
+                120,
+                ""
+            );
+            if (player.State is StateMainMenu)
+            {
+                // The menu learns of finished tournaments as it opens.
+                player.Choose("Tournaments").PacedUntil<StateTournamentsList>(30);
+                player.Back().PacedUntil<StateMainMenu>(30);
+                var strip = MenuSceneRoot.Current!.viewMainMenu.viewTournamentsFinishedWidget;
+                player.PacedUntil(() => strip.Entries.Any(), 60, "the strip shows the cup");
+                strip.Entries.First().openButton.ClickExternal(null!);
+            }
+            player.PacedUntil<StateActiveTournament>(60);
+            var hub = player.StateAs<StateActiveTournament>();
+            player.PacedUntil(() => hub.ActiveSubState is SubStateTournamentFinished, 60, "the end is told");
+            var finished = (SubStateTournamentFinished)hub.ActiveSubState!;
+            player.PacedUntil(() => finished.Awards.Count > 0, 60, "the prize is granted");
+            var progression = LocalAccountService.Main.Progression;
+            var rich = progression.CurrencyAmount;
+            foreach (var peer in (PeerGame[])[fighter, quitter])
+                WaitFor(player, peer, "place");
+
+            // Places 1, 2, 3 and 3: the no-show's entry lost its semi-final.
+            List<int> places = [cup.Info.Invite!.FinalPlace, .. new[] { fighter, quitter }.Select(PlaceOf), 3];
+            Assert.Equal([1, 2, 3, 3], places.Order());
+            Assert.Equal("True", quitter.Report["strip"]);
+            Assert.DoesNotContain(player.Problems, entry => entry.Message.Contains("Could not submit"));
+            player.Choose("OK");
+
+            // After a restart the finished cup is told no more, and grants nothing again.
+            player.Dispose();
+            player = new Player(data, server: Address);
+            player.Until<StateMainMenu>(withinSeconds: 120).Step(4);
+            player.PacedFor(5);
+            Assert.False(MenuSceneRoot.Current!.viewMainMenu.viewTournamentsFinishedWidget.Object.Active);
+            Assert.Equal(rich, LocalAccountService.Main.Progression.CurrencyAmount);
+            Assert.True(LocalAccountService.Main.Progression.CheckTournamentFinished(cup.Id));
+        }
+        finally
+        {
+            player.Dispose();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>One of the other games: it signs up, idles in its menu, and plays whatever match the cup brings.</summary>
+    [Fact]
+    public void PlaysInTheCup()
+    {
+        var address = Environment.GetEnvironmentVariable(PeerGame.ServerVariable);
+        Assert.SkipWhen(address is null, "Another journey starts this one, in a process of its own.");
+        var role = Environment.GetEnvironmentVariable(PeerGame.ScriptVariable);
+        using var player = new Player(server: new Uri(address));
+        Boot(player);
+        var cup = SignUp(player);
+        player.Back().Until<StateMainMenu>();
+        PeerGame.Tell("user", TournamentsIntegration.Existing!.Client.SignedInUser!.UserId);
+        PeerGame.Tell("signed", true);
+        if (role == "noshow")
+        {
+            player.PacedUntil(() => false, 900, "the test ends this game");
+            return;
+        }
+
+        var before = LocalAccountService.Main.Progression.CurrencyAmount;
+        for (var played = 1; ; played++)
+        {
+            player.PacedUntil(() => player.State is StateGamePlay || IsOver(cup), 900, "a match comes");
+            if (IsOver(cup))
+                break;
+            PeerGame.Tell("playing", played);
+            if (role == "quitter")
+            {
+                player.PacedFor(4).Press(Key.Escape).PacedUntil<StateGamePause>(10).Choose("Quit");
+                player.PacedUntil<StateTournamentMatchResult>(60).PacedFor(1);
+                player.Choose("Quit").PacedUntil<StateActiveTournament>(30);
+                // Out of the cup, the player goes about the menus, and learns of its end there.
+                player.Back().PacedUntil<StateTournamentsList>(30);
+                player.PacedUntil(() => IsOver(cup), 900, "the cup finishes");
+                player.Back().PacedUntil<StateMainMenu>(30);
+                var strip = MenuSceneRoot.Current!.viewMainMenu.viewTournamentsFinishedWidget;
+                player.PacedUntil(() => strip.Entries.Any(), 60, "the strip shows the cup");
+                PeerGame.Tell("strip", strip.Entries.Any(entry => entry.BoundTournament?.Id == cup.Id));
+                TournamentJourneys.Look("English", "finished-strip");
+                strip.Entries.First().openButton.ClickExternal(null!);
+                break;
+            }
+            PlayTheMatch(player);
+        }
+
+        player.PacedUntil<StateActiveTournament>(60);
+        var hub = player.StateAs<StateActiveTournament>();
+        player.PacedUntil(() => hub.ActiveSubState is SubStateTournamentFinished, 120, "the end is told");
+        PeerGame.Tell("prize", LocalAccountService.Main.Progression.CurrencyAmount - before);
+        PeerGame.Tell("place", cup.Info.Invite!.FinalPlace);
+        player.PacedFor(600);
+    }
+
+    private static string PeerMethod => $"{typeof(TournamentMatchJourneys).FullName}.{nameof(PlaysInTheCup)}";
+
+    private static int PlaceOf(PeerGame peer) => int.Parse(peer.Report["place"]);
+
+    private static Entrant Watcher(Uri address) => Entrant.SignedIn(address, "Watcher").GetAwaiter().GetResult();
+
+    // The server answers on threads of its own, so the game's frames may wait for it.
+    private static IReadOnlyList<TournamentMatch> MatchesOf(Entrant watcher, long cup) =>
+        watcher
+            .User.Call(TournamentApi.FetchPhaseMatches, new PhaseReference(cup, 1))
+            .GetAwaiter()
+            .GetResult()
+            .AllMatches;
+
+    private static bool IsOver(Tournament cup) => cup.Info.Status == TournamentStatus.Finished;
+
+    /// <summary>Steps the game in real time while the test asks the service, about once a second.</summary>
+    private static void Poll(Player player, Func<bool> condition, string what)
+    {
+        var asked = 0;
+        player.PacedUntil(() => ++asked % 60 == 0 && condition(), 600, what);
+    }
+
+    private static void Boot(Player player)
+    {
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Until(
+            () => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active,
+            withinSeconds: 120,
+            what: "the tournament service signs in"
+        );
+    }
+
+    private static Tournament SignUp(Player player)
+    {
+        var list = TournamentJourneys.OpenList(player);
+        var row = list.Items.First(item => item.BoundTournament!.Info.TournamentName == "Knockout Cup");
+        var cup = row.BoundTournament!;
+        row.signupButtonContainer.ClickExternal(null!);
+        player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, withinSeconds: 60, what: "signed up");
+        return cup;
+    }
+
+    /// <summary>
+    /// Fights the match to its result, kicking straight at the other fighter, then leaves the result for the hub.
+    /// </summary>
+    private static void PlayTheMatch(Player player)
+    {
+        var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
+        var towards = screens.Players.Single(each => each.IsLocal).ForcedTeam == 0 ? Key.RightArrow : Key.LeftArrow;
+        var frame = 0;
+        InputHub.Keyboard.Press(towards);
+        player.PacedUntil(
+            () =>
+            {
+                if (++frame % 20 == 0)
+                    InputHub.Keyboard.Tap(frame % 40 == 0 ? Key.Z : Key.X);
+                return player.State is StateTournamentMatchResult;
+            },
+            LongestMatchSeconds,
+            "the match is decided"
+        );
+        InputHub.Keyboard.Release(towards);
+        player.PacedFor(1);
+        TournamentJourneys.Look("English", "match-result");
+        player.Choose("Quit").PacedUntil<StateActiveTournament>(30);
+    }
+
+    private static void WaitFor(Player player, PeerGame peer, string key) =>
+        player.PacedUntil(
+            () => peer.Report.ContainsKey(key) || peer.HasExited,
+            900,
+            $"the other game reports {key}\n{peer.Output}"
+        );
+
+    private sealed class SteppedClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; }
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}
