@@ -57,6 +57,9 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
     public bool AsHost => asHost;
 
+    /// <summary>The host's lobby is being made; until it stands the screen cannot be left.</summary>
+    public bool IsCreatingLobby => isCreatingLobby;
+
     /// <summary>A lobby for two, named after the main account, open to friends only.</summary>
     public static LobbyDataBase HostLobbyData() =>
         PlatformManager.FriendsService.CreateLobbyData(
@@ -291,6 +294,9 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     {
         view.BackButton.Object.Active = show;
         view.BackButton.Interactable = show;
+        // A hidden button cannot hold the selection, so the pad would have nothing to press once it is back.
+        if (show && !isStateDestroyed)
+            UpdateButtonNavigation(selectEntry: false);
     }
 
     private void OnLobbyCreated(bool success) => matchStateHandler?.OnLobbyCreated(success);

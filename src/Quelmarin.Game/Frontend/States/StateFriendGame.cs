@@ -92,14 +92,16 @@ public sealed class StateFriendGame : BaseState, IMenuScreen
         lobby.UnsubscribeLobbyDestroyed(OnLobbyDestroyed);
         lobby.UnsubscribeLobbyDisconnected(OnLobbyDisconnected);
         lobby.UnsubscribeLobbyPropertiesUpdated(OnLobbyPropertiesChanged);
-        if (!isGameStarted)
+        if (isGameStarted)
         {
-            PlatformManager.FriendsService.DestroyActiveLobby();
-            leftTeam.ResetMember();
-            rightTeam.ResetMember();
+            view.TransitionOut();
+            return;
         }
 
-        view.TransitionOut();
+        // The find screen comes next and shows this same view again; any other screen's Show takes it away.
+        PlatformManager.FriendsService.DestroyActiveLobby();
+        leftTeam.ResetMember();
+        rightTeam.ResetMember();
     }
 
     /// <summary>Back to a fresh friend-match screen, hosting a lobby of our own.</summary>
