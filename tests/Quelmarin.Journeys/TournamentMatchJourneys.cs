@@ -103,13 +103,13 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             var noShow = long.Parse(absent.Report["user"]);
             // The no-show's game goes away before the cup begins.
             absent.Kill();
-            player.Back().Until<StateMainMenu>();
             IReadOnlyList<TournamentMatch> Matches() => MatchesOf(watcher, cup.Id);
             bool Closed(int round, int count) =>
                 Matches().Count(match => match.RoundId == round && match.Status is MatchStatus.MatchFinished) == count;
 
-            // Four minutes ahead, the menu picks the cup up and puts its bar over itself.
-            clock.Now = Start.AddMinutes(-4);
+            // Three minutes ahead, the main menu picks the cup up as it opens, and puts its bar over itself.
+            clock.Now = Start.AddMinutes(-3);
+            player.Back().Until<StateMainMenu>();
             player.PacedUntil(
                 () => TournamentWidgetState.Current is { Controller.IsInitialized: true },
                 60,
@@ -218,8 +218,8 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         var role = Environment.GetEnvironmentVariable(PeerGame.ScriptVariable);
         using var player = new Player(server: new Uri(address));
         Boot(player);
+        // The list looks again every few seconds, and puts the bar up when the cup is about to start.
         var cup = SignUp(player);
-        player.Back().Until<StateMainMenu>();
         PeerGame.Tell("user", TournamentsIntegration.Existing!.Client.SignedInUser!.UserId);
         PeerGame.Tell("signed", true);
         if (role == "noshow")
