@@ -103,13 +103,13 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             var noShow = long.Parse(absent.Report["user"]);
             // The no-show's game goes away before the cup begins.
             absent.Kill();
-            player.Back().Until<StateMainMenu>();
             IReadOnlyList<TournamentMatch> Matches() => MatchesOf(watcher, cup.Id);
             bool Closed(int round, int count) =>
                 Matches().Count(match => match.RoundId == round && match.Status is MatchStatus.MatchFinished) == count;
 
-            // Four minutes ahead, the menu picks the cup up and puts its bar over itself.
-            clock.Now = Start.AddMinutes(-4);
+            // Three minutes ahead, the main menu picks the cup up as it opens, and puts its bar over itself.
+            clock.Now = Start.AddMinutes(-3);
+            player.Back().Until<StateMainMenu>();
             player.PacedUntil(
                 () => TournamentWidgetState.Current is { Controller.IsInitialized: true },
                 60,
@@ -121,7 +121,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 60,
                 "the bar opens the match"
             );
-            TournamentJourneys.Look("English", "bar-match");
+            Look("bar-match");
             // Shortly before the start deadline each game readies its player by itself, and the games begin.
             clock.Now = Start.AddSeconds(52);
             player.PacedUntil(
@@ -151,7 +151,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                     () =>
                     {
                         if (player.State is StateActiveTournament { ActiveSubState: SubStateTournamentActiveMatch })
-                            TournamentJourneys.Look("English", "hub-match");
+                            Look("hub-match");
                         return player.State is StateGamePlay;
                     },
                     120,
@@ -160,6 +160,8 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 PlayTheMatch(player);
             }
             Poll(player, () => Closed(2, 1), "the final closes");
+            // The one who gave up waits for the end outside the hub, so that the menu is where it hears of it.
+            WaitFor(player, quitter, "out");
 
             clock.Now = Start.AddMinutes(11);
             player.PacedUntil(
@@ -171,7 +173,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             {
                 // The menu learns of finished tournaments as it opens.
                 player.Choose("Tournaments").PacedUntil<StateTournamentsList>(30);
-                player.Back().PacedUntil<StateMainMenu>(30);
+                player.PacedFor(1).Choose("Back").PacedUntil<StateMainMenu>(30);
                 var strip = MenuSceneRoot.Current!.viewMainMenu.viewTournamentsFinishedWidget;
                 player.PacedUntil(() => strip.Entries.Any(), 60, "the strip shows the cup");
                 strip.Entries.First().openButton.ClickExternal(null!);
@@ -216,10 +218,10 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         var address = Environment.GetEnvironmentVariable(PeerGame.ServerVariable);
         Assert.SkipWhen(address is null, "Another journey starts this one, in a process of its own.");
         var role = Environment.GetEnvironmentVariable(PeerGame.ScriptVariable);
-        using var player = new Player(server: new Uri(address));
+        using var player = new Player(server: new Uri(address), language: LanguageOf(role));
         Boot(player);
+        // The list looks again every few seconds, and puts the bar up when the cup is about to start.
         var cup = SignUp(player);
-        player.Back().Until<StateMainMenu>();
         PeerGame.Tell("user", TournamentsIntegration.Existing!.Client.SignedInUser!.UserId);
         PeerGame.Tell("signed", true);
         if (role == "noshow")
@@ -241,13 +243,14 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 player.PacedUntil<StateTournamentMatchResult>(60).PacedFor(1);
                 player.Choose("Quit").PacedUntil<StateActiveTournament>(30);
                 // Out of the cup, the player goes about the menus, and learns of its end there.
-                player.Back().PacedUntil<StateTournamentsList>(30);
+                player.PacedFor(1).Choose("Back").PacedUntil<StateTournamentsList>(30);
+                PeerGame.Tell("out", true);
                 player.PacedUntil(() => IsOver(cup), 900, "the cup finishes");
-                player.Back().PacedUntil<StateMainMenu>(30);
+                player.PacedFor(1).Choose("Back").PacedUntil<StateMainMenu>(30);
                 var strip = MenuSceneRoot.Current!.viewMainMenu.viewTournamentsFinishedWidget;
                 player.PacedUntil(() => strip.Entries.Any(), 60, "the strip shows the cup");
                 PeerGame.Tell("strip", strip.Entries.Any(entry => entry.BoundTournament?.Id == cup.Id));
-                TournamentJourneys.Look("English", "finished-strip");
+                Look("finished-strip");
                 strip.Entries.First().openButton.ClickExternal(null!);
                 break;
             }
@@ -275,6 +278,21 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             .GetAwaiter()
             .GetResult()
             .AllMatches;
+
+    // Each game photographs only under its own name, and the other games speak the other languages.
+    private static void Look(string name)
+    {
+        var role = Environment.GetEnvironmentVariable(PeerGame.ScriptVariable);
+        TournamentJourneys.Look(LanguageOf(role), $"{role ?? "player"}-{name}");
+    }
+
+    private static string LanguageOf(string? role) =>
+        role switch
+        {
+            "fighter" => "Spanish",
+            "quitter" => "German",
+            _ => "English",
+        };
 
     private static bool IsOver(Tournament cup) => cup.Info.Status == TournamentStatus.Finished;
 
@@ -328,16 +346,19 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         );
         InputHub.Keyboard.Release(towards);
         player.PacedFor(1);
-        TournamentJourneys.Look("English", "match-result");
+        Look("match-result");
         player.Choose("Quit").PacedUntil<StateActiveTournament>(30);
     }
 
-    private static void WaitFor(Player player, PeerGame peer, string key) =>
+    private static void WaitFor(Player player, PeerGame peer, string key)
+    {
         player.PacedUntil(
             () => peer.Report.ContainsKey(key) || peer.HasExited,
             900,
             $"the other game reports {key}\n{peer.Output}"
         );
+        Assert.True(peer.Report.ContainsKey(key), $"The other game ended before it reported {key}:\n{peer.Output}");
+    }
 
     private sealed class SteppedClock : TimeProvider
     {

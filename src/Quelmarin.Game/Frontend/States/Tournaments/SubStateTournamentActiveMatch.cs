@@ -112,6 +112,11 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
 
     public override void OnInitialized(TournamentHub controller)
     {
+        if (controller is null)
+        {
+            Log.Info("Is null!");
+            return;
+        }
         hubController = controller;
         tournamentState.OnInitialized(this, controller);
         BindDataReadyButton();

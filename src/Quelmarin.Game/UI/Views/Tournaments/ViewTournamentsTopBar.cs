@@ -30,28 +30,44 @@ public sealed class ViewTournamentsTopBar : View
                 Ui.Row(
                         "Content",
                         Ui.Icon("~Trophy", Icons.Trophy).Tint(Theme.Gold),
-                        Ui.Row(
-                                "Timer",
-                                Ui.Box(
-                                        "Labels",
-                                        Ui.Text("TournamentStartingLabel", "tournaments.startsin", Theme.Body),
-                                        Ui.Text("TournamentWaitStartingLabel", "tournaments.starting", Theme.Body),
-                                        Ui.Text("MatchStartsLabel", "tournaments.bar.match", Theme.Body),
-                                        Ui.Text("ClosingOverdueMatchLabel", "tournaments.bar.overdue", Theme.Body),
-                                        Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", Theme.Body),
-                                        Ui.Text("TournamentFinishedLabel", "tournaments.finished", Theme.Body),
-                                        Ui.Text("TournamentFinishingLabel", "tournaments.waitingfinish", Theme.Body)
+                        // The opponent's line sits under the countdown: side by side they would not fit the bar.
+                        Ui.Column(
+                                "Status",
+                                Ui.Row(
+                                        "Timer",
+                                        Ui.Box(
+                                                "Labels",
+                                                Ui.Text("TournamentStartingLabel", "tournaments.startsin", Theme.Body),
+                                                Ui.Text(
+                                                    "TournamentWaitStartingLabel",
+                                                    "tournaments.starting",
+                                                    Theme.Body
+                                                ),
+                                                Ui.Text("MatchStartsLabel", "tournaments.bar.match", Theme.Body),
+                                                Ui.Text(
+                                                    "ClosingOverdueMatchLabel",
+                                                    "tournaments.bar.overdue",
+                                                    Theme.Body
+                                                ),
+                                                Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", Theme.Body),
+                                                Ui.Text("TournamentFinishedLabel", "tournaments.finished", Theme.Body),
+                                                Ui.Text(
+                                                    "TournamentFinishingLabel",
+                                                    "tournaments.waitingfinish",
+                                                    Theme.Body
+                                                )
+                                            )
+                                            .Grow(),
+                                        Ui.Text("Timer", Theme.Strong).With(new ViewTimer())
                                     )
-                                    .Grow(),
-                                Ui.Text("Timer", Theme.Strong).With(new ViewTimer())
+                                    .Gap(Theme.Unit),
+                                Ui.Box(
+                                    "OpponentLabels",
+                                    Ui.Text("OpponentFound", "tournaments.bar.opponentfound", Theme.Note),
+                                    Ui.Text("WaitingForOpponent", "tournaments.waitingopponent", Theme.Note)
+                                )
                             )
-                            .Gap(Theme.Unit)
                             .Grow(),
-                        Ui.Box(
-                            "OpponentLabels",
-                            Ui.Text("OpponentFound", "tournaments.bar.opponentfound", Theme.Body),
-                            Ui.Text("WaitingForOpponent", "tournaments.waitingopponent", Theme.Body)
-                        ),
                         Ui.Spinner("Loader", 4 * Theme.Unit),
                         Ui.SmallButton("Open", "tournaments.open", Icons.Play)
                     )
