@@ -36,7 +36,7 @@ public static class ProfileContent
     public static SceneObject CreateServices(Uri? server = null)
     {
         var creator = WardrobeCatalogue.CreateDatabase();
-        var backend = new BackendClient(server ?? new Uri(BackendClient.DefaultServer), MainThread.Post);
+        var backend = new BackendClient(server ?? new Uri(BackendClient.DefaultServer), MainThread.PosterForThisHost());
         var health = new Uri($"{backend.Server.AbsoluteUri.TrimEnd('/')}/health");
         var tournaments = new TournamentClient(backend);
         return new SceneObject(

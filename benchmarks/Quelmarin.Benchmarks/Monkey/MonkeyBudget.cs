@@ -1,0 +1,43 @@
+using Quelmarin.Journeys.Monkey;
+
+namespace Quelmarin.Benchmarks.Monkey;
+
+/// <summary>
+/// Two simulated hours of random play against a server that dies now and then, with nothing going wrong: the figure
+/// is how many faults the monkey found, which must be none. The seed comes from QUELMARIN_MONKEY_SEED, so that other
+/// seeds can be run, and a fault found on one played again.
+/// </summary>
+internal sealed class MonkeyBudget() : Budget("monkey", 0)
+{
+    public const string SeedVariable = "QUELMARIN_MONKEY_SEED";
+
+    // Ports of its own, a pair for each seed, so that runs of several seeds side by side never share a server.
+    private const int FirstServerPort = 48810;
+    private const int PortPairs = 40;
+
+    public override double Measure()
+    {
+        var seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out var given) ? given : 1;
+        using var monkey = new MonkeyRun(
+            new MonkeyOptions
+            {
+                Seed = seed,
+                Length = TimeSpan.FromHours(2),
+                ServerPort = FirstServerPort + 2 * (seed % PortPairs),
+                Progress = line => Console.Error.WriteLine($"monkey {line}"),
+            }
+        );
+        try
+        {
+            var figures = monkey.Run();
+            Console.Error.WriteLine($"monkey {figures}");
+            Console.Error.WriteLine($"monkey states: {string.Join(' ', figures.StatesVisited.Order())}");
+            return 0;
+        }
+        catch (MonkeyFault fault)
+        {
+            Console.Error.WriteLine(fault.Message);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Quelmarin.Engine.Diagnostics;
+
+namespace Quelmarin.Journeys.Monkey;
+
+/// <summary>
+/// The errors that the game logs by design in the situations that the monkey makes on purpose. Every other error is
+/// a fault, and so is anything thrown, whatever its message.
+/// </summary>
+public static class ExpectedErrors
+{
+    /// <summary>The monkey is the only player, so a ranked search never finds anyone and gives up its room.</summary>
+    public const string LonelySearch = "Waiting for players to join room has timed out";
+
+    /// <summary>
+    /// The local-network ports are fixed, so a second game on the same machine, another monkey's or a test's, cannot
+    /// open them while the first holds them.
+    /// </summary>
+    public const string LanPortsTaken = "Unable to open udp sockets for LAN game!";
+
+    /// <summary>
+    /// Faults of the game that are known and wait for their mend, excused so that a run goes on to find the next one.
+    /// Each goes with its mend.
+    /// </summary>
+    private static readonly (Func<LogEntry, bool> Matches, string Excuse)[] KnownFaults =
+    [
+        // The Leave button of a tournament shows and takes clicks before the hub has connected.
+        (entry => entry.Message == "No hub controller set for top bar!", "known: tournament Leave before its hub"),
+        // A second lesson chosen while the first one's map still loads.
+        (
+            entry =>
+                entry.Message.StartsWith("this.MapAsset.Map.MapReference.IsValid() is TRUE", StringComparison.Ordinal),
+            "known: a second map load"
+        ),
+        // A match that loads while another's arena is still there, as after a load the player walked away from.
+        (
+            entry => entry.Exception?.Message == "No game cameras found or more than 1 game camera found!",
+            "known: two game cameras"
+        ),
+        // Network discovery stopped between hearing a request and answering it.
+        (
+            entry =>
+                entry.Exception is ObjectDisposedException { StackTrace: { } stack }
+                && stack.Contains("NetworkDiscovery.ProcessClientRequest", StringComparison.Ordinal),
+            "known: discovery answers on a closed socket"
+        ),
+    ];
+
+    /// <summary>Why the entry is no fault, or null if it is one.</summary>
+    /// <param name="outage">Whether the server is down, or was until lately.</param>
+    public static string? Excuse(LogEntry entry, bool outage)
+    {
+        foreach (var (matches, excuse) in KnownFaults)
+        {
+            if (matches(entry))
+                return excuse;
+        }
+        return entry switch
+        {
+            { Exception: not null } => null,
+            { Message: var message } when message.StartsWith(LonelySearch, StringComparison.Ordinal) =>
+                "lonely ranked search",
+            { Message: LanPortsTaken } => "local-network ports taken",
+            // The game reports each call that it could not make while the server was gone.
+            _ when outage => "server down",
+            _ => null,
+        };
+    }
+}

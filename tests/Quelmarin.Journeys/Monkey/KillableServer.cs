@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Quelmarin.Journeys.Monkey;
+
+/// <summary>
+/// The real server in a process of its own, so that it can be killed outright, as a crash or a pulled cable would end
+/// it, and started again on the same ports with the same data.
+/// </summary>
+public sealed class KillableServer : IDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-monkey-server");
+    private readonly int httpPort;
+    private readonly int roomPort;
+    private readonly Queue<string> lastLines = new();
+    private Process? process;
+
+    /// <param name="httpPort">The web port; a free one if 0. The room service takes the next one up.</param>
+    public KillableServer(int httpPort = 0)
+    {
+        this.httpPort = httpPort != 0 ? httpPort : FreePort(SocketType.Stream, ProtocolType.Tcp);
+        roomPort = httpPort != 0 ? httpPort + 1 : FreePort(SocketType.Dgram, ProtocolType.Udp);
+    }
+
+    public Uri Address => new($"http://127.0.0.1:{httpPort}");
+
+    public bool IsRunning => process is { HasExited: false };
+
+    /// <summary>Whether it ended without being killed.</summary>
+    public bool HasDied => process is { HasExited: true };
+
+    public int Starts { get; private set; }
+
+    /// <summary>The last lines it wrote, for a report when something goes wrong.</summary>
+    public string Tail
+    {
+        get
+        {
+            lock (lastLines)
+                return string.Join('\n', lastLines);
+        }
+    }
+
+    /// <summary>Starts it and waits, in real time, until it takes connections.</summary>
+    public KillableServer Start()
+    {
+        if (IsRunning)
+            return this;
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList =
+            {
+                "exec",
+                Path.Combine(AppContext.BaseDirectory, "Quelmarin.Server.dll"),
+                $"--DataDirectory={folder.FullName}",
+                $"--urls={Address}",
+                $"--Rooms:Port={roomPort}",
+                "--LoginsPerMinute=100000",
+                "--RequestsPerMinute=1000000",
+                "--Logging:LogLevel:Default=Warning",
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        process = Process.Start(start) ?? throw new InvalidOperationException("The server would not start.");
+        process.OutputDataReceived += (_, line) => Note(line.Data);
+        process.ErrorDataReceived += (_, line) => Note(line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        Starts++;
+        WaitUntilListening();
+        return this;
+    }
+
+    /// <summary>Ends it at once: no request in flight gets an answer, no connection a goodbye.</summary>
+    public void Kill()
+    {
+        if (process is not { } running)
+            return;
+        process = null;
+        if (!running.HasExited)
+            running.Kill(entireProcessTree: true);
+        running.WaitForExit();
+        running.Dispose();
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        folder.Delete(recursive: true);
+    }
+
+    private void WaitUntilListening()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < StartLimit)
+        {
+            if (process!.HasExited)
+                throw new InvalidOperationException($"The server stopped as it started:\n{Tail}");
+            try
+            {
+                using var probe = new TcpClient();
+                probe.Connect("127.0.0.1", httpPort);
+                // Someone else's server on the port would answer too; ours gives up on a port that is taken.
+                if (!process.WaitForExit(200))
+                    return;
+            }
+            catch (SocketException)
+            {
+                Thread.Sleep(50);
+            }
+        }
+        throw new TimeoutException($"The server took no connection within {StartLimit.TotalSeconds} s:\n{Tail}");
+    }
+
+    private void Note(string? line)
+    {
+        if (line is null)
+            return;
+        lock (lastLines)
+        {
+            lastLines.Enqueue(line);
+            while (lastLines.Count > 40)
+                lastLines.Dequeue();
+        }
+    }
+
+    private static int FreePort(SocketType type, ProtocolType protocol)
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+}

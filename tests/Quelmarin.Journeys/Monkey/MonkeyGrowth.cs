@@ -1,0 +1,45 @@
+namespace Quelmarin.Journeys.Monkey;
+
+/// <summary>
+/// Whether the game grows as it is played. Samples are taken in the main menu, where the same things should stand
+/// each time. After the warm-up the settled ones are cut in thirds: the middle of the last third may lie above the
+/// middle of the first by a margin, no more. A leak shows as a steady climb, which lifts every late sample; a pool
+/// that fills once, or a collection that happens to run late, moves only a few.
+/// </summary>
+public static class MonkeyGrowth
+{
+    /// <summary>Fewer than this many settled samples say nothing about a trend.</summary>
+    public const int FewestSamples = 6;
+
+    public const double ObjectMargin = 0.02;
+    public const int ObjectSlack = 20;
+    public const double MemoryMargin = 0.10;
+    public const long MemorySlack = 4_000_000;
+
+    /// <summary>What grew, or null if nothing did or there is too little to tell.</summary>
+    public static string? Complaint(IReadOnlyList<MonkeySample> samples, TimeSpan warmUp)
+    {
+        var settled = samples.Where(sample => sample.At >= warmUp).ToList();
+        if (settled.Count < FewestSamples)
+            return null;
+        var third = settled.Count / 3;
+        var (early, late) = (settled[..third], settled[^third..]);
+
+        var (objectsBefore, objectsAfter) = (Middle(early, s => s.SceneObjects), Middle(late, s => s.SceneObjects));
+        var (bytesBefore, bytesAfter) = (Middle(early, s => s.ManagedBytes), Middle(late, s => s.ManagedBytes));
+        var complaints = new List<string>();
+        if (objectsAfter > objectsBefore * (1 + ObjectMargin) + ObjectSlack)
+            complaints.Add($"scene objects grew from {objectsBefore} to {objectsAfter}");
+        if (bytesAfter > bytesBefore * (1 + MemoryMargin) + MemorySlack)
+            complaints.Add($"managed memory grew from {bytesBefore / 1e6:0.0} MB to {bytesAfter / 1e6:0.0} MB");
+        return complaints.Count == 0
+            ? null
+            : $"{string.Join("; ", complaints)}, between the first and last thirds of {settled.Count} samples";
+    }
+
+    private static long Middle(List<MonkeySample> samples, Func<MonkeySample, long> value)
+    {
+        var sorted = samples.Select(value).Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+}

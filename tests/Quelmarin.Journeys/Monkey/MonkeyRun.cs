@@ -1,0 +1,300 @@
+using System.Diagnostics;
+using Quelmarin.Engine.Diagnostics;
+using Quelmarin.Engine.Hosting;
+using Quelmarin.Engine.Timing;
+using Quelmarin.Framework.Applications;
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.UI.Modals;
+using Quelmarin.Simulation.Animation.Data;
+
+namespace Quelmarin.Journeys.Monkey;
+
+/// <summary>
+/// Plays the whole game at random for a stretch of simulated time: keys, clicks, pads plugged and pulled, and a
+/// server that dies and comes back. It fails on the first error the game logs, on a screen or modal it cannot get
+/// out of, and on objects or memory that pile up from one visit of the main menu to the next.
+/// </summary>
+public sealed class MonkeyRun : IDisposable
+{
+    private const int ActionsKept = 40;
+
+    // Calls in flight when the server died give up on the wall clock, which runs slower than the game's.
+    private static readonly TimeSpan OutageEcho = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan ProgressEvery = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan MenuSettles = TimeSpan.FromSeconds(1);
+
+    private readonly MonkeyOptions options;
+    private readonly Random random;
+    private readonly MonkeyHands hands;
+    private readonly KillableServer? server;
+    private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("quelmarin-monkey");
+    private readonly Queue<string> lastActions = new();
+    private readonly List<LogEntry> errors = [];
+    private readonly HashSet<string> statesVisited = [];
+    private readonly List<MonkeySample> samples = [];
+    private readonly SortedDictionary<string, int> excused = [];
+    private readonly Stopwatch wall = new();
+    private Player player = null!;
+
+    // Simulated seconds of the games that came before this one: each new game's clock starts again at nought.
+    private double earlierGames;
+    private long steps;
+    private int matchesStarted;
+    private int matchesFinished;
+    private int serverRestarts;
+    private int relaunches;
+    private TimeSpan outageEchoEnds;
+
+    private Type? screen;
+    private TimeSpan screenSince;
+    private IUIModalPanel? modal;
+    private TimeSpan modalSince;
+    private bool sampledThisVisit;
+    private TimeSpan nextKill;
+    private TimeSpan? nextStart;
+    private TimeSpan nextProgress = ProgressEvery;
+
+    public MonkeyRun(MonkeyOptions options)
+    {
+        this.options = options;
+        random = new Random(options.Seed);
+        hands = new MonkeyHands(random, () => player);
+        if (options.WithServer)
+            server = new KillableServer(options.ServerPort).Start();
+        nextKill = Lifetime();
+    }
+
+    /// <summary>The game as it is now: a new one after each relaunch.</summary>
+    public Player Player => player;
+
+    private TimeSpan Now => TimeSpan.FromSeconds(earlierGames + Clock.RealTime);
+
+    public MonkeyFigures Run()
+    {
+        wall.Start();
+        Launch();
+        while (Now < options.Length)
+        {
+            steps++;
+            AwaitAnimations();
+            Remember(
+                hands.Act(
+                    fighting: IsFighting(player.State) && !AsksForAChoice(),
+                    restless: Now - screenSince > options.DeadEnd / 2
+                        || (modal is not null && Now - modalSince > options.DeadEnd / 2)
+                )
+            );
+            Check();
+            if (EngineHost.Current is { QuitRequested: true })
+                Relaunch();
+            Watch();
+            ServeOrKill();
+            Report();
+        }
+        if (MonkeyGrowth.Complaint(samples, options.WarmUp) is { } growth)
+            throw Fault(growth);
+        wall.Stop();
+        return Figures();
+    }
+
+    public MonkeyFigures Figures() =>
+        new(
+            options.Seed,
+            steps,
+            Now,
+            wall.Elapsed,
+            statesVisited,
+            matchesStarted,
+            matchesFinished,
+            serverRestarts,
+            relaunches,
+            excused,
+            hands.PlugsAndPulls,
+            samples
+        );
+
+    public void Dispose()
+    {
+        player?.Dispose();
+        server?.Dispose();
+        dataFolder.Delete(recursive: true);
+    }
+
+    private static bool IsFighting(ApplicationState? state) =>
+        state is StateGamePlay or StateChallengeGamePlay or StateDebugPlay;
+
+    /// <summary>
+    /// A modal is a menu, even over a match; and a panel that holds a lesson until it is read is half a menu, since a
+    /// player reaches for its buttons as often as for the fight.
+    /// </summary>
+    private bool AsksForAChoice() =>
+        AccountMenuStateManager.Existing?.GetActiveModal() is not null || (hands.ShowsButtons && random.Next(2) == 0);
+
+    private void Launch()
+    {
+        player = new Player(dataFolder.FullName, server: server?.Address ?? Player.NoServer);
+        // Heard directly rather than read back from the host, whose list only grows and would cost more each step.
+        Log.Written += Hear;
+        screen = null;
+        modal = null;
+    }
+
+    /// <summary>
+    /// Waits for the animations that load on a worker thread at boot. The stepped clock runs many times faster
+    /// than the wall clock, so without the wait the first match would give up on its load long before a player's would.
+    /// </summary>
+    private void AwaitAnimations()
+    {
+        if (AnimationAssetDatabase.Instance is { IsLoadingAnimations: true } animations)
+            animations.FinishLoading();
+    }
+
+    /// <summary>The game quit, as its menu allows: the player starts it again, on the same files.</summary>
+    private void Relaunch()
+    {
+        Remember("the game quits; start it again");
+        earlierGames += Clock.RealTime;
+        Log.Written -= Hear;
+        player.Dispose();
+        relaunches++;
+        Launch();
+    }
+
+    private void Hear(LogEntry entry)
+    {
+        if (entry.Level < LogLevel.Error)
+            return;
+        lock (errors)
+            errors.Add(entry);
+    }
+
+    private void Check()
+    {
+        LogEntry[] heard;
+        lock (errors)
+        {
+            heard = [.. errors];
+            errors.Clear();
+        }
+        var outage = server is { IsRunning: false } || Now < outageEchoEnds;
+        var faults = new List<LogEntry>();
+        foreach (var entry in heard)
+        {
+            if (ExpectedErrors.Excuse(entry, outage) is { } excuse)
+                excused[excuse] = excused.GetValueOrDefault(excuse) + 1;
+            else
+                faults.Add(entry);
+        }
+        if (faults.Count > 0)
+            throw Fault($"the game logged an error:\n{string.Join('\n', faults)}");
+    }
+
+    /// <summary>Notes where the game is, and fails if it has stayed there too long.</summary>
+    private void Watch()
+    {
+        var state = player.State;
+        var now = Now;
+        if (state?.GetType() != screen)
+        {
+            var resumed = screen == typeof(StateGamePause) || screen == typeof(StateChallengeGamePause);
+            screen = state?.GetType();
+            screenSince = now;
+            sampledThisVisit = false;
+            if (screen is not null && statesVisited.Add(screen.Name))
+                options.Progress?.Invoke($"{now:hh\\:mm\\:ss} first visit of {screen.Name}");
+            if (IsFighting(state) && !resumed)
+                matchesStarted++;
+            if (state is StateGameResult)
+                matchesFinished++;
+        }
+        var top = AccountMenuStateManager.Existing?.GetActiveModal();
+        if (top != modal)
+            (modal, modalSince) = (top, now);
+
+        if (now - screenSince > options.DeadEnd)
+            throw Fault(
+                $"a dead end: the game has stayed in {screen?.Name} for {(now - screenSince).TotalMinutes:0} minutes"
+            );
+        if (modal is not null && now - modalSince > options.DeadEnd)
+            throw Fault(
+                $"a dead end: the {modal.GetType().Name} has not closed in {(now - modalSince).TotalMinutes:0} minutes"
+            );
+
+        if (state is StateMainMenu && modal is null && !sampledThisVisit && now - screenSince >= MenuSettles)
+        {
+            sampledThisVisit = true;
+            samples.Add(Sample(now));
+        }
+    }
+
+    private static MonkeySample Sample(TimeSpan at)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        var objects = World.Scenes.SelectMany(scene => scene.Roots).Sum(root => 1 + root.Descendants().Count());
+        return new MonkeySample(at, objects, GC.GetTotalMemory(forceFullCollection: true));
+    }
+
+    /// <summary>Kills the server when its time is up, and starts it again after an outage.</summary>
+    private void ServeOrKill()
+    {
+        if (server is null)
+            return;
+        if (server.HasDied)
+            throw Fault("the server stopped by itself");
+        var now = Now;
+        if (nextStart is { } start && now >= start)
+        {
+            Remember("start the server");
+            server.Start();
+            outageEchoEnds = now + OutageEcho;
+            serverRestarts++;
+            nextStart = null;
+            nextKill = now + Lifetime();
+        }
+        else if (nextStart is null && now >= nextKill)
+        {
+            Remember("kill the server");
+            server.Kill();
+            nextStart = now + options.LongestOutage * random.NextDouble();
+        }
+    }
+
+    private TimeSpan Lifetime() => options.ServerLife * (0.25 + 1.5 * random.NextDouble());
+
+    private void Report()
+    {
+        if (Now < nextProgress)
+            return;
+        nextProgress += ProgressEvery;
+        options.Progress?.Invoke($"{Now:hh\\:mm\\:ss} in {wall.Elapsed:hh\\:mm\\:ss}: {Figures()}");
+    }
+
+    private void Remember(string action)
+    {
+        lastActions.Enqueue($"{steps} {Now:hh\\:mm\\:ss} [{Where()}]: {action}");
+        while (lastActions.Count > ActionsKept)
+            lastActions.Dequeue();
+    }
+
+    /// <summary>The state, the modal over it and the selection, as far as there are any.</summary>
+    private string Where() =>
+        string.Join(
+            " > ",
+            new[]
+            {
+                player.State?.GetType().Name ?? "no state",
+                AccountMenuStateManager.Existing?.GetActiveModal()?.GetType().Name,
+                player.Selected?.Object.Path,
+            }.OfType<string>()
+        );
+
+    private MonkeyFault Fault(string what) =>
+        new(
+            $"Monkey seed {options.Seed}, step {steps}, at {Now:hh\\:mm\\:ss} simulated, in {Where()}: {what}\n"
+                + $"Last actions:\n{string.Join('\n', lastActions)}\n{Figures()}"
+                + (server is null ? "" : $"\nServer ({(server.IsRunning ? "up" : "down")}):\n{server.Tail}")
+        );
+}
