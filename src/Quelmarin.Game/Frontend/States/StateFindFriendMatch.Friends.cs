@@ -103,10 +103,13 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
             ChangeState(new StateFriendGame(lobby, LeftTeam, RightTeam));
         }
+
+        UpdateFriendsTab();
     }
 
     private void EndFriendHalf()
     {
+        EndFriendsTab();
         if (friendsRequestPending)
             PlatformManager.FriendsService.AbortFriendListRequest();
         friendsRequestPending = false;
@@ -153,6 +156,8 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         isCreatingLobby = false;
         ShowBackButton(true);
         if (success)
+            ShowFriendsTab();
+        if (success)
             return;
         Log.Error("Unable to start lobby");
         GoBack(null!);
@@ -167,6 +172,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         var created = service.CreateLobby(lobbyData!);
         lobby = created;
         GiveTeamsTheLobby(created);
+        BuildFriendsTab(created, friends);
         var local = service.CreateLocalLobbyUser(
             LocalAccountService.Main,
             LobbyEnterTimeout,
