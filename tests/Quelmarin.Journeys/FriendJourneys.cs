@@ -2,6 +2,7 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Friends;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Tests.Friends;
 using Quelmarin.Game.Tests.UI.Support;
@@ -109,6 +110,55 @@ public sealed class FriendJourneys
     }
 
     [Fact]
+    public void TheHostFindsAnotherGameByNameAddsAndInvitesItAndTheInvitationLeadsBothToTheReadyPhase()
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, "kill-ready", InvitedFriendMethod);
+        using var player = new Player(server: server.Address);
+        Boot(player);
+        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
+        var finding = player.StateAs<StateFindFriendMatch>();
+        var tabBar = MenuSceneRoot.Current!.viewFriendsInviteMenu.tabBar;
+        player.PacedUntil(
+            () => tabBar.friendGameButton.Object.Active,
+            30,
+            "the friends tab comes once the lobby stands"
+        );
+
+        player.Choose("Online");
+        Assert.Equal(FriendMatchMode.FriendInviteMode, finding.CurrentMode);
+        player.PacedUntil(() => peer.Report.ContainsKey("beid") || peer.HasExited, 150, "the other game logs in");
+        var name = FriendPeer
+            .Call(
+                BackendFriendsController.Instance.Client,
+                AccountApi.GetAccountInfo,
+                new AccountQuery(PlayerId: peer.Report["beid"])
+            )
+            .DisplayName!;
+
+        player.Choose("SearchButton");
+        player.Until(() => Popup() is not null, what: "the search opens").Step(2);
+        var popup = Popup()!;
+        player.Type(name).Choose("Search");
+        player.PacedUntil(() => popup.Results.Count == 1, 10, "the search finds the other game's player");
+        player.Choose("AddFriend");
+        player.PacedUntil(() => !popup.Results[0].AddButton.Object.Active, 10, "the friendship is made");
+        player.Choose("Cancel");
+        player.PacedUntil(
+            () => finding.FriendsPanel?.FriendsListEntries is [{ IsInviteShown: true }],
+            10,
+            "the friend is listed"
+        );
+        Look("English", "friends-host", player);
+
+        player.Choose("Invite");
+        player.PacedUntil<StateFriendGame>(90);
+        var ready = player.StateAs<StateFriendGame>();
+        player.PacedUntil(() => ready.RightTeam.IsTeamOccupied, 20, "the friend takes the right side");
+        Assert.Equal(peer.Report["id"], ready.RightTeam.TeamSlot?.Account?.AccountID);
+    }
+
+    [Fact]
     public void TheOpponentOfAnOnlineMatchIsAddedFromTheResultScreen()
     {
         using var server = new JourneyServer().Start();
@@ -153,6 +203,8 @@ public sealed class FriendJourneys
         player.Choose("Ranked Match").PacedUntil<StateGamePlay>(90);
         player.PacedUntil(() => false, 240, "the other side ends this game");
     }
+
+    private static string InvitedFriendMethod => $"{typeof(FriendMatchJourneys).FullName}.PlaysTheInvitedFriend";
 
     private static string PeerMethod => $"{typeof(FriendJourneys).FullName}.{nameof(PlaysTheOtherGame)}";
 

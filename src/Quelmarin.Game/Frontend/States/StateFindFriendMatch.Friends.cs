@@ -106,10 +106,13 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
             ChangeState(new StateFriendGame(lobby, LeftTeam, RightTeam));
         }
+
+        UpdateFriendsTab();
     }
 
     private void EndFriendHalf()
     {
+        EndFriendsTab();
         if (friendsRequestPending)
             PlatformManager.FriendsService.AbortFriendListRequest();
         friendsRequestPending = false;
@@ -156,6 +159,8 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         isCreatingLobby = false;
         ShowBackButton(true);
         if (success)
+            ShowFriendsTab();
+        if (success)
             return;
         Log.Error("Unable to start lobby");
         GoBack(null!);
@@ -170,6 +175,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         var created = service.CreateLobby(lobbyData!);
         lobby = created;
         GiveTeamsTheLobby(created);
+        BuildFriendsTab(created, friends);
         var local = service.CreateLocalLobbyUser(
             LocalAccountService.Main,
             LobbyEnterTimeout,

@@ -222,6 +222,7 @@ public sealed partial class StateFindFriendMatch : BaseState
     private void LANGameStarted()
     {
         lanGameEntries.ForEach(entry => entry.Disable());
+        friendsPanel?.FriendsListEntries?.ForEach(entry => entry.Disable());
         isMatchFound = true;
         ChangeState(new StateFriendLANGame(lanGame!, teams));
     }
@@ -231,6 +232,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         if (isStateDestroyed)
             return;
         lanGameEntries.ForEach(entry => entry.Disable());
+        friendsPanel?.FriendsListEntries?.ForEach(entry => entry.Enable());
         teams.Reset();
         ShowTeams();
         ResumeHosting();
@@ -239,6 +241,12 @@ public sealed partial class StateFindFriendMatch : BaseState
     /// <summary>The join buttons in a column above the back button, a ring for the pad.</summary>
     private void UpdateButtonNavigation(bool selectEntry)
     {
+        if (view.tabBar.friendGameButton.Object.Active)
+        {
+            LinkTabColumn(selectEntry);
+            return;
+        }
+
         var selected = CurrentStateSelected;
         stateButtons.Clear();
         stateButtons.AddRange(

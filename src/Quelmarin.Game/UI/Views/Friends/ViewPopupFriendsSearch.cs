@@ -88,8 +88,7 @@ public sealed class ViewPopupFriendsSearch : PopupView
         foreach (var row in results)
             row.Object.Destroy();
         results.Clear();
-        Link(InputNavigation, searchButton.NavigationObject);
-        searchButton.NavigationObject.navigationUp = cancelButton.NavigationObject.navigationUp = InputNavigation;
+        LinkWithoutRow();
 
         if (Client is not { } client)
         {
@@ -116,6 +115,10 @@ public sealed class ViewPopupFriendsSearch : PopupView
                     return;
                 friendIDs.Add(playerId);
                 entry.AddButton.Object.Active = false;
+                // The pad stood on the button that is gone: it goes back to the search.
+                LinkWithoutRow();
+                ActiveButton = searchButton.NavigationObject;
+                ActiveButton.Preselect(null);
             },
             error =>
             {
@@ -137,8 +140,12 @@ public sealed class ViewPopupFriendsSearch : PopupView
         userEntry = GetElement<ViewUserSearchResult>("*/Viewport/Content/User");
     }
 
-    private static void Link(UINavigationObject up, UINavigationObject down) =>
-        (up.navigationDown, down.navigationUp) = (down, up);
+    private void LinkWithoutRow()
+    {
+        InputNavigation.navigationDown = searchButton.NavigationObject;
+        searchButton.NavigationObject.navigationUp = cancelButton.NavigationObject.navigationUp = InputNavigation;
+        NavigationObjects = [InputNavigation, searchButton.NavigationObject, cancelButton.NavigationObject];
+    }
 
     private void ShowFound(AccountInfo found)
     {
