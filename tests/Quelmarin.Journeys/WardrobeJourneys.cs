@@ -182,6 +182,28 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
+    public void TheLastCoinsBuyAnItemThatCostsExactlyThat()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var price = Database.GetEntry(Topknot)!.Value;
+        Progression.RemoveCurrency(Progression.CurrencyAmount - price);
+        Dress(player);
+
+        player.TryOn("Hair", Topknot).Open();
+
+        Assert.Equal(0, Progression.CurrencyAmount);
+        Assert.True(Progression.HasItem(Topknot) && Progression.HasItem("FemaleHairTopknot"));
+        Assert.Null(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
+        player.Until(() => Database.GetEntry(Topknot)!.IsUnlocked, what: "the graph takes the purchase in");
+        var tile = DressingRoom
+            .Node($"*/CategoryItems/*/{Topknot}")
+            .Get<Game.UI.Views.Wardrobe.ViewWardrobeRecipeItem>()!;
+        Assert.Equal((1f, false), (tile.thumbnailIcon.Saturation, tile.currenyContainer.Active));
+        Assert.Contains(Topknot, LocalAccountService.Main.Character.RecipeText);
+    }
+
+    [Fact]
     public void ChangingBodyKeepsTheColoursAndConvertsTheItems()
     {
         var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
