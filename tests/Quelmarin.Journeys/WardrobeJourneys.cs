@@ -386,6 +386,29 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
+    public void MovingOntoATileOutOfSightScrollsTheGridToShowIt()
+    {
+        using var player = new Player();
+        Dress(player.PassFirstRun()).ShowSlot("Face");
+        var grid = MenuSceneRoot.Current!.viewCharacterCreation.wardrobeGrid;
+        var tile = DressingRoom.Node("*/CategoryItems/*/MaleFaceStern");
+        bool Shows()
+        {
+            // A selected tile swells a little beyond its cell.
+            var (window, bounds) = (grid.ScrollRect.Viewport.WorldBounds.Expand(6), tile.Rect.WorldBounds);
+            return window.Contains(bounds.Min) && window.Contains(bounds.Max);
+        }
+
+        player.MoveTo(DressingRoom.Node("*/CategoryItems/*/FemaleFaceStern")).Wait(0.5);
+        Assert.False(Shows());
+        player.Move(Down).Wait(0.5);
+
+        Assert.Same(tile, player.Selected);
+        Assert.True(Shows(), "the tile is scrolled into view");
+        Assert.InRange(grid.ScrollRect.Offset.Y, 1, grid.ScrollRect.MaxOffset.Y);
+    }
+
+    [Fact]
     public void ThePadAloneDressesTheFighterEveryKindOfSlotThrough()
     {
         using var player = new Player();
