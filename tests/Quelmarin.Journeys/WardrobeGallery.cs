@@ -52,7 +52,9 @@ public sealed class WardrobeGallery
         Look("ponytail");
         player.Press(Key.E);
         Look("uniform");
-        player.Press(Key.E).Press(Key.E).Choose("Cell x: 0 y: 1");
+        player.Press(Key.E).Press(Key.Digit1);
+        Look("gloves");
+        player.Press(Key.E).Choose("Cell x: 0 y: 1");
         Look("colours");
         player.Press(Key.E).Choose("jp");
         Look("flags");

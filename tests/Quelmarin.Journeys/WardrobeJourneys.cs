@@ -182,6 +182,28 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
+    public void TheLastCoinsBuyAnItemThatCostsExactlyThat()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var price = Database.GetEntry(Topknot)!.Value;
+        Progression.RemoveCurrency(Progression.CurrencyAmount - price);
+        Dress(player);
+
+        player.TryOn("Hair", Topknot).Open();
+
+        Assert.Equal(0, Progression.CurrencyAmount);
+        Assert.True(Progression.HasItem(Topknot) && Progression.HasItem("FemaleHairTopknot"));
+        Assert.Null(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
+        player.Until(() => Database.GetEntry(Topknot)!.IsUnlocked, what: "the graph takes the purchase in");
+        var tile = DressingRoom
+            .Node($"*/CategoryItems/*/{Topknot}")
+            .Get<Game.UI.Views.Wardrobe.ViewWardrobeRecipeItem>()!;
+        Assert.Equal((1f, false), (tile.thumbnailIcon.Saturation, tile.currenyContainer.Active));
+        Assert.Contains(Topknot, LocalAccountService.Main.Character.RecipeText);
+    }
+
+    [Fact]
     public void ChangingBodyKeepsTheColoursAndConvertsTheItems()
     {
         var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;
@@ -361,6 +383,29 @@ public sealed class WardrobeJourneys
         // The colours open on the blue corner's colour in use.
         player.ShowCategory(ColorCategory);
         Assert.Same(DressingRoom.Node("*/SecondaryPicker/*/Cell x: 0 y: 0"), player.Selected);
+    }
+
+    [Fact]
+    public void MovingOntoATileOutOfSightScrollsTheGridToShowIt()
+    {
+        using var player = new Player();
+        Dress(player.PassFirstRun()).ShowSlot("Face");
+        var grid = MenuSceneRoot.Current!.viewCharacterCreation.wardrobeGrid;
+        var tile = DressingRoom.Node("*/CategoryItems/*/MaleFaceStern");
+        bool Shows()
+        {
+            // A selected tile swells a little beyond its cell.
+            var (window, bounds) = (grid.ScrollRect.Viewport.WorldBounds.Expand(6), tile.Rect.WorldBounds);
+            return window.Contains(bounds.Min) && window.Contains(bounds.Max);
+        }
+
+        player.MoveTo(DressingRoom.Node("*/CategoryItems/*/FemaleFaceStern")).Wait(0.5);
+        Assert.False(Shows());
+        player.Move(Down).Wait(0.5);
+
+        Assert.Same(tile, player.Selected);
+        Assert.True(Shows(), "the tile is scrolled into view");
+        Assert.InRange(grid.ScrollRect.Offset.Y, 1, grid.ScrollRect.MaxOffset.Y);
     }
 
     [Fact]
