@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
 
@@ -24,5 +25,18 @@ public sealed class MainMenuJourneys
         Assert.Contains(player.Problems, entry => entry.Message.Contains("Guest accounts are not permitted"));
 
         player.Choose("OK").Choose("Vs Match").Until<StateTrainVSAIMenu>();
+    }
+
+    [Fact]
+    public void TheMenusHaveTheirMusicUntilAMatchBringsItsOwn()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch());
+        player.PassFirstRun();
+        Assert.True(MenuMusic.IsPlaying);
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>();
+        Assert.True(MenuMusic.IsPlaying);
+        player.Choose("easy").Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>().Wait(1.5);
+        Assert.False(MenuMusic.IsPlaying);
     }
 }

@@ -79,6 +79,7 @@ public sealed class StateMainMenu : BaseState
         CurrentStateSelected = first.NavigationObject;
         Menus?.SetSelectedObject(first.NavigationObject, null);
         ShowFighter();
+        MenuMusic.Play();
     }
 
     public override void End()
