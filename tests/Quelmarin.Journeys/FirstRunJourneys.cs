@@ -48,6 +48,16 @@ public sealed class FirstRunJourneys
     }
 
     [Fact]
+    public void TheRegionMenuOpensOnTheRegionInForce()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>().Choose("sa").Until<StateCharacterCreationMenu>();
+        player.Choose("Reject").Choose("Done").Until<StateMainMenu>();
+        player.Choose("Options").Until<StateSettingsMenu>().Choose("Region").Until<StateSelectRegionMenu>();
+        Assert.Equal("sa", player.Selected?.Name);
+    }
+
+    [Fact]
     public void TheRegionIsOnDiskAsSoonAsItIsChosen()
     {
         using var player = new Player();

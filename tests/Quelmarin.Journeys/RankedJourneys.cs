@@ -222,7 +222,7 @@ public sealed class RankedJourneys
     {
         player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Choose("eu");
         player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
-        player.PacedUntil<StateMainMenu>(30).Step(2);
+        player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
     }
 
     // Straight at the other fighter, kicking: the match is decided in play.

@@ -22,6 +22,7 @@ public static class SettingsContent
                 new(3840, 2160),
             ],
             resolutionPopupTimer = 10,
+            menuMusicLoop = Sound.Sounds.MenuMusic.Looping,
         };
 
     /// <summary>Puts the defaults among the resources, and the component that finds them into a lasting scene object.</summary>

@@ -10,6 +10,8 @@ public sealed class StateGamePlay(IMatchScreens wrapper) : BaseState
         Menus?.ShowProfiles(false);
         Menus?.ToggleGameplayMode();
         Profile.Stage.CharacterCreationStage.Current?.HideStage();
+        // Whichever way the match was reached, it brings its own music.
+        MenuMusic.Stop(StateOfflinePreGameMenu.MusicFadeSeconds);
         if (!wrapper.InGameHUD.Object.Active)
             wrapper.InitializeIngameUI();
         menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);

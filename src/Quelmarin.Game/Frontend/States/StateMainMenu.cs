@@ -85,6 +85,7 @@ public sealed class StateMainMenu : BaseState
             ButtonToTheLeft = view.tournamentsButton.NavigationObject,
         };
         tournaments.Begin();
+        MenuMusic.Play();
     }
 
     private void RelinkNavigation()
@@ -157,6 +158,16 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedTournaments(UIButton button, UINavigationController controller)
     {
+        if (
+            SpawnTutorialDialogue(controller.Account)
+            || RejectGuestAccountDialog(controller.Account, AccountType.GuestAccount)
+        )
+            return;
+        if (!PlatformManager.TournamentService.SupportsOnlineTournaments)
+        {
+            DisplayConnectionIssueModal();
+            return;
+        }
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateTournamentsList();
         next.TakeControl(controller.Account);
@@ -165,8 +176,18 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedRankedMatch(UIButton button, UINavigationController controller)
     {
-        if (controller.Account is { AccountType: not AccountType.MainAccount })
+        if (!PlatformManager.MatchmakingService.SupportsOnlineMatchmaking)
+        {
+            DisplayConnectionIssueModal();
             return;
+        }
+        if (
+            SpawnTutorialDialogue(controller.Account)
+            || RejectGuestAccountDialog(controller.Account, AccountType.GuestAccount)
+            || RejectTournamentInProgressDialog()
+        )
+            return;
+        TournamentsIntegration.Existing?.StopListening();
         RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, onComplete: null);
     }
 
@@ -180,7 +201,7 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedVsMatch(UIButton button, UINavigationController controller)
     {
-        if (SpawnTutorialDialogue(controller.Account))
+        if (RejectGuestAccountDialog(controller.Account) || SpawnTutorialDialogue(controller.Account))
             return;
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateTrainVSAIMenu();
@@ -190,6 +211,8 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedCampaign(UIButton button, UINavigationController controller)
     {
+        if (SpawnTutorialDialogue(controller.Account) || RejectGuestAccountDialog(controller.Account))
+            return;
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateSingleplayerCampaign();
         next.TakeControl(controller.Account);
@@ -220,6 +243,8 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedHowToPlay(UIButton button, UINavigationController controller)
     {
+        if (RejectGuestAccountDialog(controller.Account))
+            return;
         menuSceneRoot.LastPressedMainMenuButton = button;
         var next = new StateHowToPlayMenu();
         next.TakeControl(controller.Account);
@@ -251,5 +276,36 @@ public sealed class StateMainMenu : BaseState
             }
         );
         return true;
+    }
+
+    /// <summary>
+    /// Turns a guest away from what only the main player may start: any account but the main one, or only the one
+    /// of the given type.
+    /// </summary>
+    private bool RejectGuestAccountDialog(IPlayerAccount? account, AccountType? only = null)
+    {
+        if (account is null || account.AccountType == AccountType.MainAccount)
+            return false;
+        if (only is { } type && account.AccountType != type)
+            return false;
+        Log.Error("Guest accounts are not permitted to start online games");
+        ShowNotice("menu.guestactionforbidden");
+        return true;
+    }
+
+    private bool RejectTournamentInProgressDialog()
+    {
+        if (TournamentsIntegration.Existing is not { IsTournamentInProgress: true })
+            return false;
+        ShowNotice("menu.tournamentinprogress");
+        return true;
+    }
+
+    private void DisplayConnectionIssueModal() => ShowNotice("menu.noconnection");
+
+    private void ShowNotice(string key)
+    {
+        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(Strings.Get(key), popup.Close);
     }
 }

@@ -22,6 +22,7 @@ public sealed class StateOfflinePreGameMenu(
 {
     public const float ShowSeconds = 3;
     public const float FadeSeconds = 0.5f;
+    public const float MusicFadeSeconds = 1;
 
     /// <summary>How long a match may take to load before the player is brought back to the menu.</summary>
     public const float LongestLoadSeconds = 60;
@@ -107,6 +108,7 @@ public sealed class StateOfflinePreGameMenu(
     {
         yield return Wait.RealSeconds(ShowSeconds);
         yield return menuSceneRoot.FadeOut(FadeSeconds);
+        MenuMusic.Stop(MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
 
         IFrontendMatch? match = null;
