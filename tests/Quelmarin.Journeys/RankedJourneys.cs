@@ -120,6 +120,24 @@ public sealed class RankedJourneys
     }
 
     [Fact]
+    public void AMatchPlayedToTheEndLeavesTheMenusStageInView()
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, "idle", PeerMethod);
+        using var player = SearchRanked(server, peer);
+        var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
+        var match = (OnlineMatch)screens.Match;
+        Fight(player, screens);
+
+        // The session goes some frames after the menu has come, and must not cover its stage as it goes.
+        DismissRewards(player).Choose("Quit").PacedUntil<StateMainMenu>(30);
+        player.PacedUntil(() => match.Session.GameMode is null or { IsDestroyed: true }, 10, "the match is gone");
+        player.PacedFor(0.5);
+        Assert.True(CharacterCreationStage.Current!.Root!.Object.Active);
+        Assert.False(MenuSceneRoot.Current!.IsBackgroundEnabled);
+    }
+
+    [Fact]
     public void ASearchThatLosesItsServerEndsAndLeavesTheMenuAsItWas()
     {
         using var server = new JourneyServer().Start();
