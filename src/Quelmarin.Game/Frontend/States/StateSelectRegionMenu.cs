@@ -54,7 +54,8 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
 
     private void OnRegionSelected(RealtimeRegion region)
     {
-        NetworkManager.Instance.SetRegion(region);
+        if (!NetworkManager.Instance.SetRegion(region))
+            Log.Info("Already connected or ongoing connection attempt, cannot change region!");
         ChangeState(nextState);
     }
 }
