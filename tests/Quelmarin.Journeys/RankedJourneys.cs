@@ -8,6 +8,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Leaderboards;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Simulation.Animation.Data;
 
 namespace Quelmarin.Journeys;
@@ -39,11 +40,22 @@ public sealed class RankedJourneys
 
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         var match = Assert.IsType<OnlineMatch>(screens.Match);
+        // A match that loaded before the versus screen's time was up is not faded to black when it comes.
+        player.PacedFor(StateOnlinePreGameMenu.ShowSeconds + 1);
+        Assert.Equal(0, MenuSceneRoot.Current!.Fade);
         Fight(player, screens);
         var opponent = screens.Players.Single(each => !each.IsLocal).Account;
         var me = LocalAccountService.Main;
         Assert.True(screens.LastReading.IsFinished);
         Assert.Null(match.Session.Host?.Desync);
+
+        // The result shows both players' cards, the opponent's from what the other game sent.
+        var result = MenuSceneRoot.Current!.viewGameResult;
+        Assert.True(result.bannerTeam0.Object.Active && result.bannerTeam1.Object.Active);
+        Assert.Equal(
+            new[] { me.AccountName, opponent.AccountName }.Order(),
+            new[] { result.bannerTeam0.playerNameText.Text, result.bannerTeam1.playerNameText.Text }.Order()
+        );
 
         // Each game moves both ranks, and the two agree on both.
         WaitFor(player, peer, "rank1");
@@ -61,6 +73,10 @@ public sealed class RankedJourneys
         player.Choose("Quit");
         player.PacedUntil<StateMainMenu>(30);
         WaitFor(player, peer, "done");
+        // The match is gone by now, and the menu's stage is not covered by the backdrop.
+        player.PacedUntil(() => match.Session.GameMode is null or { IsDestroyed: true }, 10, "the match is gone");
+        Assert.True(CharacterCreationStage.Current!.Root!.Object.Active);
+        Assert.False(MenuSceneRoot.Current!.IsBackgroundEnabled);
         Assert.True(
             peer.Report["result2"] == "AutoWin",
             string.Join('\n', File.ReadAllLines(peer.ReportPath + ".log"))
@@ -101,6 +117,24 @@ public sealed class RankedJourneys
         // The opponent's leaving is a win; our own lost link, a loss.
         Assert.Equal(victim == "game", winner == mine);
         player.Choose("Quit").PacedUntil<StateMainMenu>(30);
+    }
+
+    [Fact]
+    public void AMatchPlayedToTheEndLeavesTheMenusStageInView()
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, "idle", PeerMethod);
+        using var player = SearchRanked(server, peer);
+        var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
+        var match = (OnlineMatch)screens.Match;
+        Fight(player, screens);
+
+        // The session goes some frames after the menu has come, and must not cover its stage as it goes.
+        DismissRewards(player).Choose("Quit").PacedUntil<StateMainMenu>(30);
+        player.PacedUntil(() => match.Session.GameMode is null or { IsDestroyed: true }, 10, "the match is gone");
+        player.PacedFor(0.5);
+        Assert.True(CharacterCreationStage.Current!.Root!.Object.Active);
+        Assert.False(MenuSceneRoot.Current!.IsBackgroundEnabled);
     }
 
     [Fact]

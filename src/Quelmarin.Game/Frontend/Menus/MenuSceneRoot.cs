@@ -173,6 +173,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     /// <summary>The stage behind the menus. The match hides it to show the arena.</summary>
     public void SetBackgroundEnabled(bool enabled) => background.Active = enabled;
 
+    public bool IsBackgroundEnabled => background.Active;
+
     /// <summary>Shows this view alone of the registered ones, with its preselected button lit.</summary>
     public void Show(View view)
     {

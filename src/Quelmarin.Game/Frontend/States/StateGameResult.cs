@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Profile.Stage;
+using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Friends;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -53,6 +54,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
             view.PlayWinSound(winner);
         }
         view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
+        ShowPlayerCards(view);
 
         // A given-up match cannot be played again at once; it was the player's choice to leave it.
         view.rematchButton.Object.Active = !wrapper.IsQuitting && wrapper.Match.CanRematch;
@@ -92,6 +94,17 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.TransitionOut();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();
+    }
+
+    /// <summary>An online result shows both players' cards, the opponent's as that machine sent it.</summary>
+    private void ShowPlayerCards(ViewGameResult view)
+    {
+        bool isOnline = wrapper.Match is OnlineMatch;
+        view.ApplyMode(isOnline ? ResultViewMode.Online : ResultViewMode.Offline);
+        if (!isOnline)
+            return;
+        foreach (var player in wrapper.Players)
+            (player.ForcedTeam == 0 ? view.bannerTeam0 : view.bannerTeam1).UpdateBanner(menuSceneRoot, player.Account);
     }
 
     /// <summary>Both sides on the lit stage behind the scores, each in the guard of its side.</summary>

@@ -82,12 +82,18 @@ public sealed class StateOnlinePreGameMenu : BaseState
         LoadRemoteSettings();
         try
         {
-            // A match taken down under its result screen leaves no arena behind it: the menu's stage comes back.
+            // A match taken down under a screen without the stage leaves nothing behind it, so the backdrop comes
+            // back. The session goes some frames after the screens let go of it, by when the menu may show the stage,
+            // which the backdrop would cover.
             onlineGame = new OnlineMatch(
                 matchmakingRoom,
                 menuSceneRoot.Object,
                 OnGameResult,
-                onGameEnded: _ => menuSceneRoot.SetBackgroundEnabled(true)
+                onGameEnded: _ =>
+                {
+                    if (CharacterCreationStage.Current?.Root?.Object.Active != true)
+                        menuSceneRoot.SetBackgroundEnabled(true);
+                }
             );
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)

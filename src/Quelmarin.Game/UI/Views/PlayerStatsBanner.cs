@@ -34,7 +34,7 @@ public sealed class PlayerStatsBanner : PVBehaviour
                             .Gap(Theme.Unit)
                     )
                     .Gap(2 * Theme.Unit),
-                Ui.Row("SelectedStats", Stat("Stat1"), Stat("Stat2"), Stat("Stat3")).Gap(3 * Theme.Unit)
+                Ui.Column("SelectedStats", Stat("Stat1"), Stat("Stat2"), Stat("Stat3")).Gap(0)
             )
             .Gap(2 * Theme.Unit)
             .Pad(3 * Theme.Unit, 2 * Theme.Unit)
@@ -168,8 +168,10 @@ public sealed class PlayerStatsBanner : PVBehaviour
             UpdateBanner(root, account);
     }
 
+    // A line each, title against value: long titles in any language widen the card a little rather than crowd
+    // three columns.
     private static SceneObject Stat(string name) =>
-        Ui.Column(name, Ui.Text("StatValue", Theme.Strong), Ui.Text("StatTitle", Theme.Note))
-            .Gap(0)
+        Ui.Row(name, Ui.Text("StatTitle", Theme.Note).Grow(), Ui.Text("StatValue", Theme.Strong))
+            .Gap(3 * Theme.Unit)
             .With(new BannerStatEntry());
 }

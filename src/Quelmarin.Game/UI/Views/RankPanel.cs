@@ -24,7 +24,8 @@ public sealed class RankPanel : PVBehaviour
     public static SceneObject CreateLayout() =>
         Ui.Column("RankPanel", List("TopFive", "menu.rank.top"), List("YourRank", "menu.rank.around"))
             .Gap(3 * Theme.Unit)
-            .Width(64 * Theme.Unit)
+            // Narrow enough to stay clear of the player's fighter, who stands beside it on the stage.
+            .Width(58 * Theme.Unit)
             .With(new RankPanel())
             .Hidden();
 

@@ -2,6 +2,13 @@ using Quelmarin.Framework.Audio;
 
 namespace Quelmarin.Game.UI.Views;
 
+/// <summary>Whose result is shown: an online one has both players' cards.</summary>
+public enum ResultViewMode
+{
+    Offline,
+    Online,
+}
+
 /// <summary>After a match: both sides' points, who won, the experience earned and the way on.</summary>
 public sealed class ViewGameResult : View
 {
@@ -24,6 +31,8 @@ public sealed class ViewGameResult : View
     public ViewRewardFeedback rewardFeedback = null!;
     public BadgeComposer badgeTeam0 = null!;
     public BadgeComposer badgeTeam1 = null!;
+    public PlayerStatsBanner bannerTeam0 = null!;
+    public PlayerStatsBanner bannerTeam1 = null!;
     public int gameTimer = -1;
     public Image flagTeam0 = null!;
     public Image flagTeam1 = null!;
@@ -36,6 +45,8 @@ public sealed class ViewGameResult : View
 
     // The crowd's ovation, which the arenas also raise.
     private const int WinSoundId = 208;
+
+    private const float CardsAbove = 4 * Theme.Unit + Theme.RowHeight;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewGameResult>(
@@ -61,6 +72,9 @@ public sealed class ViewGameResult : View
                 .Gap(2 * Theme.Unit)
                 .At(Anchor.Bottom, 0, 16 * Theme.Unit),
             Ui.Text("Time text", Theme.Note).Centered().Width(80 * Theme.Unit).At(Anchor.Bottom, 0, 10 * Theme.Unit),
+            // In the lower corners, beside the buttons and above the prompts.
+            PlayerStatsBanner.CreateLayout("PlayerStatsBanner1").At(Anchor.BottomLeft, Theme.Margin, CardsAbove),
+            PlayerStatsBanner.CreateLayout("PlayerStatsBanner2").At(Anchor.BottomRight, Theme.Margin, CardsAbove),
             Ui.Prompts()
         );
 
@@ -80,6 +94,13 @@ public sealed class ViewGameResult : View
 
     /// <summary>The crowd cheers the side that won.</summary>
     public void PlayWinSound(int winningTeam) => (winningTeam == 0 ? redWinAudio : blueWinAudio).PlayInMenu();
+
+    /// <summary>Shows the players' cards for an online result and hides them for an offline one.</summary>
+    public void ApplyMode(ResultViewMode mode)
+    {
+        bannerTeam0.Object.Active = mode == ResultViewMode.Online;
+        bannerTeam1.Object.Active = mode == ResultViewMode.Online;
+    }
 
     /// <summary>The panel counts the experience up by itself, as the main account's progression changes.</summary>
     public void SetExperience(float gained)
@@ -119,6 +140,8 @@ public sealed class ViewGameResult : View
         resultRewardRoot = FindTransform("*/ResultReward");
         resultRewardExperience = GetElement<Label>("*/ResultReward/Line/Amount");
         rewardFeedback = GetElement<ViewRewardFeedback>("*/ResultReward");
+        bannerTeam0 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner1");
+        bannerTeam1 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner2");
         base.OnValidation(handler);
     }
 

@@ -56,7 +56,7 @@ public sealed class BackendLeaderboard(BackendClient client) : ILeaderboardServi
         Read(
             ProgressApi.GetLeaderboard,
             new LeaderboardPage(leaderboard, rangeStart, rangeEnd),
-            "GetLeaderboard",
+            "GetLeaderboard failed.",
             onComplete
         );
 
@@ -64,7 +64,7 @@ public sealed class BackendLeaderboard(BackendClient client) : ILeaderboardServi
         Read(
             ProgressApi.GetLeaderboardAroundPlayer,
             new LeaderboardNeighbourhood(leaderboard, 2 * span),
-            "GetLeaderboardAroundPlayer",
+            "GetLeaderboardAroundPlayer failed.",
             onComplete
         );
 
@@ -78,7 +78,7 @@ public sealed class BackendLeaderboard(BackendClient client) : ILeaderboardServi
     private void Read<TRequest>(
         Operation<TRequest, Leaderboard> operation,
         TRequest request,
-        string name,
+        string failure,
         Action<bool, List<Entry>?> onComplete
     )
     {
@@ -106,7 +106,7 @@ public sealed class BackendLeaderboard(BackendClient client) : ILeaderboardServi
                 ),
             error =>
             {
-                Log.Error($"{name} failed.");
+                Log.Error(failure);
                 Log.Error(error.Report);
                 onComplete(false, null);
             }
