@@ -4,7 +4,8 @@ namespace Quelmarin.Benchmarks.Monkey;
 
 /// <summary>
 /// Two simulated hours of random play against a server that dies now and then, with nothing going wrong: the figure
-/// is how many faults the monkey found, which must be none. The seed comes from QUELMARIN_MONKEY_SEED, so that other
+/// is how many faults the monkey found, which must be none. Each is printed as it is found, and the game started
+/// again, so that one run finds all it can. The seed comes from QUELMARIN_MONKEY_SEED, so that other
 /// seeds can be run, and a fault found on one played again.
 /// </summary>
 internal sealed class MonkeyBudget() : Budget("monkey", 0)
@@ -24,20 +25,13 @@ internal sealed class MonkeyBudget() : Budget("monkey", 0)
                 Seed = seed,
                 Length = TimeSpan.FromHours(2),
                 ServerPort = FirstServerPort + 2 * (seed % PortPairs),
+                KeepGoing = true,
                 Progress = line => Console.Error.WriteLine($"monkey {line}"),
             }
         );
-        try
-        {
-            var figures = monkey.Run();
-            Console.Error.WriteLine($"monkey {figures}");
-            Console.Error.WriteLine($"monkey states: {string.Join(' ', figures.StatesVisited.Order())}");
-            return 0;
-        }
-        catch (MonkeyFault fault)
-        {
-            Console.Error.WriteLine(fault.Message);
-            return 1;
-        }
+        var figures = monkey.Run();
+        Console.Error.WriteLine($"monkey {figures}");
+        Console.Error.WriteLine($"monkey states: {string.Join(' ', figures.StatesVisited.Order())}");
+        return figures.Faults.Count;
     }
 }

@@ -18,6 +18,8 @@ namespace Quelmarin.Journeys.Monkey;
 public sealed class MonkeyRun : IDisposable
 {
     private const int ActionsKept = 40;
+    private const int LinesKept = 30;
+    private const int MostFaults = 40;
 
     // Calls in flight when the server died give up on the wall clock, which runs slower than the game's.
     private static readonly TimeSpan OutageEcho = TimeSpan.FromMinutes(3);
@@ -31,6 +33,8 @@ public sealed class MonkeyRun : IDisposable
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("quelmarin-monkey");
     private readonly Queue<string> lastActions = new();
     private readonly List<LogEntry> errors = [];
+    private readonly Queue<string> lastLines = new();
+    private readonly List<string> faults = [];
     private readonly HashSet<string> statesVisited = [];
     private readonly List<MonkeySample> samples = [];
     private readonly SortedDictionary<string, int> excused = [];
@@ -76,26 +80,45 @@ public sealed class MonkeyRun : IDisposable
         Launch();
         while (Now < options.Length)
         {
-            steps++;
-            AwaitAnimations();
-            Remember(
-                hands.Act(
-                    fighting: IsFighting(player.State) && !AsksForAChoice(),
-                    restless: Now - screenSince > options.DeadEnd / 2
-                        || (modal is not null && Now - modalSince > options.DeadEnd / 2)
-                )
-            );
-            Check();
-            if (EngineHost.Current is { QuitRequested: true })
-                Relaunch();
-            Watch();
-            ServeOrKill();
-            Report();
+            try
+            {
+                Play();
+            }
+            catch (MonkeyFault fault) when (options.KeepGoing && faults.Count < MostFaults)
+            {
+                // The game has done wrong and may not be in a state to go on: the player starts it again.
+                faults.Add(fault.Message);
+                options.Progress?.Invoke(fault.Message);
+                Relaunch("after the fault, start the game again");
+            }
         }
         if (MonkeyGrowth.Complaint(samples, options.WarmUp) is { } growth)
-            throw Fault(growth);
+        {
+            if (!options.KeepGoing)
+                throw Fault(growth);
+            faults.Add(Fault(growth).Message);
+        }
         wall.Stop();
         return Figures();
+    }
+
+    private void Play()
+    {
+        steps++;
+        AwaitAnimations();
+        Remember(
+            hands.Act(
+                fighting: IsFighting(player.State) && !AsksForAChoice(),
+                restless: Now - screenSince > options.DeadEnd / 2
+                    || (modal is not null && Now - modalSince > options.DeadEnd / 2)
+            )
+        );
+        Check();
+        if (EngineHost.Current is { QuitRequested: true })
+            Relaunch("the game quits; start it again");
+        Watch();
+        ServeOrKill();
+        Report();
     }
 
     public MonkeyFigures Figures() =>
@@ -111,6 +134,8 @@ public sealed class MonkeyRun : IDisposable
             relaunches,
             excused,
             hands.PlugsAndPulls,
+            faults,
+            TimeSpan.FromSeconds(hands.Paced * HeadlessHost.FrameSeconds),
             samples
         );
 
@@ -151,22 +176,28 @@ public sealed class MonkeyRun : IDisposable
     }
 
     /// <summary>The game quit, as its menu allows: the player starts it again, on the same files.</summary>
-    private void Relaunch()
+    private void Relaunch(string why)
     {
-        Remember("the game quits; start it again");
+        Remember(why);
         earlierGames += Clock.RealTime;
         Log.Written -= Hear;
         player.Dispose();
+        lock (errors)
+            errors.Clear();
         relaunches++;
         Launch();
     }
 
     private void Hear(LogEntry entry)
     {
-        if (entry.Level < LogLevel.Error)
-            return;
         lock (errors)
-            errors.Add(entry);
+        {
+            lastLines.Enqueue(entry.Exception is null ? entry.ToString() : $"{entry.Level}: {entry.Message}");
+            while (lastLines.Count > LinesKept)
+                lastLines.Dequeue();
+            if (entry.Level >= LogLevel.Error)
+                errors.Add(entry);
+        }
     }
 
     private void Check()
@@ -279,6 +310,12 @@ public sealed class MonkeyRun : IDisposable
             lastActions.Dequeue();
     }
 
+    private string[] LastLines()
+    {
+        lock (errors)
+            return [.. lastLines];
+    }
+
     /// <summary>The state, the modal over it and the selection, as far as there are any.</summary>
     private string Where() =>
         string.Join(
@@ -294,7 +331,8 @@ public sealed class MonkeyRun : IDisposable
     private MonkeyFault Fault(string what) =>
         new(
             $"Monkey seed {options.Seed}, step {steps}, at {Now:hh\\:mm\\:ss} simulated, in {Where()}: {what}\n"
-                + $"Last actions:\n{string.Join('\n', lastActions)}\n{Figures()}"
+                + $"Last actions:\n{string.Join('\n', lastActions)}\n"
+                + $"Last lines of the log:\n{string.Join('\n', LastLines())}\n{Figures()}"
                 + (server is null ? "" : $"\nServer ({(server.IsRunning ? "up" : "down")}):\n{server.Tail}")
         );
 }
