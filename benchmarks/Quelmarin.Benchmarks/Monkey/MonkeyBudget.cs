@@ -19,19 +19,22 @@ internal sealed class MonkeyBudget() : Budget("monkey", 0)
     public override double Measure()
     {
         var seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out var given) ? given : 1;
-        using var monkey = new MonkeyRun(
-            new MonkeyOptions
-            {
-                Seed = seed,
-                Length = TimeSpan.FromHours(2),
-                ServerPort = FirstServerPort + 2 * (seed % PortPairs),
-                KeepGoing = true,
-                Progress = line => Console.Error.WriteLine($"monkey {line}"),
-            }
-        );
+        var options = new MonkeyOptions
+        {
+            Seed = seed,
+            Length = TimeSpan.FromHours(2),
+            ServerPort = FirstServerPort + 2 * (seed % PortPairs),
+            KeepGoing = true,
+            Progress = line => Console.Error.WriteLine($"monkey {line}"),
+        };
+        using var monkey = new MonkeyRun(options);
         var figures = monkey.Run();
         Console.Error.WriteLine($"monkey {figures}");
         Console.Error.WriteLine($"monkey states: {string.Join(' ', figures.StatesVisited.Order())}");
+        if (MonkeyGrowth.Thirds(figures.Samples, options.WarmUp) is (var early, var late, var settled))
+            Console.Error.WriteLine(
+                $"monkey growth: [{early}] in the first third of {settled} samples, [{late}] in the last"
+            );
         return figures.Faults.Count;
     }
 }

@@ -23,6 +23,7 @@ namespace Quelmarin.Journeys.Monkey;
 public sealed partial class MonkeyHands(Random random, Func<Player> player)
 {
     private const int MostPads = 3;
+    private const int QuitOneIn = 10;
     private const string Letters = "abcdefghijklmnopqrstuvwxyz0123456789 ";
 
     private static readonly Key[] BoundKeys = KeysOfTheBindings();
@@ -101,7 +102,13 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
     private string ClickButton()
     {
         var buttons = Clickable();
-        return buttons.Count == 0 ? ClickAnywhere() : ClickButton(buttons[random.Next(buttons.Count)]);
+        if (buttons.Count == 0)
+            return ClickAnywhere();
+        var button = buttons[random.Next(buttons.Count)];
+        // A player seldom leaves the game; each quit starts it afresh, which would hide what piles up in one run.
+        if (button.Object.Name == "Quit" && Game.State is StateMainMenu && random.Next(QuitOneIn) > 0)
+            return Wait(0.2, 1);
+        return ClickButton(button);
     }
 
     private string ClickButton(UINavigationObject button)

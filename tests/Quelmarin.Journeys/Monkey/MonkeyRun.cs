@@ -332,7 +332,9 @@ public sealed class MonkeyRun : IDisposable
         new(
             $"Monkey seed {options.Seed}, step {steps}, at {Now:hh\\:mm\\:ss} simulated, in {Where()}: {what}\n"
                 + $"Last actions:\n{string.Join('\n', lastActions)}\n"
-                + $"Last lines of the log:\n{string.Join('\n', LastLines())}\n{Figures()}"
+                + $"Last lines of the log:\n{string.Join('\n', LastLines())}\n"
+                + $"Scenes: {string.Join(", ", World.Scenes.Where(scene => scene.IsLoaded).Select(scene => scene.Name))}\n"
+                + Figures()
                 + (server is null ? "" : $"\nServer ({(server.IsRunning ? "up" : "down")}):\n{server.Tail}")
         );
 }
