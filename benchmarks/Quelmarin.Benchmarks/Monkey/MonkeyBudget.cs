@@ -33,8 +33,9 @@ internal sealed class MonkeyBudget() : Budget("monkey", 0)
         Console.Error.WriteLine($"monkey states: {string.Join(' ', figures.StatesVisited.Order())}");
         if (MonkeyGrowth.Thirds(figures.Samples, options.WarmUp) is (var early, var late, var settled))
             Console.Error.WriteLine(
-                $"monkey growth: [{early}] in the first third of {settled} samples, [{late}] in the last"
+                $"monkey growth: [{early}] at the floor of the first third of {settled} samples, [{late}] of the last"
             );
+        Console.Error.WriteLine($"monkey samples: {string.Join(" | ", figures.Samples)}");
         return figures.Faults.Count;
     }
 }

@@ -1,10 +1,10 @@
 namespace Quelmarin.Journeys.Monkey;
 
 /// <summary>
-/// Whether the game grows as it is played. Samples are taken in the main menu, where the same things should stand
-/// each time. After the warm-up the settled ones are cut in thirds: the middle of the last third may lie above the
-/// middle of the first by a margin, no more. A leak shows as a steady climb, which lifts every late sample; a pool
-/// that fills once, or a collection that happens to run late, moves only a few.
+/// Whether the game grows as it is played. Samples are taken in the main menu. What stands there differs from visit
+/// to visit (a guest's banner, a strip of finished tournaments), so the rule looks at the floor: after the warm-up the
+/// settled samples are cut in thirds, and the least of the last third may lie above the least of the first by a
+/// margin, no more. A leak lifts every sample, the floor with them; what comes and goes only lifts some.
 /// </summary>
 public static class MonkeyGrowth
 {
@@ -16,7 +16,7 @@ public static class MonkeyGrowth
     public const double MemoryMargin = 0.10;
     public const long MemorySlack = 4_000_000;
 
-    /// <summary>The middles of the first and last thirds of the settled samples, or null with too few of them.</summary>
+    /// <summary>The floors of the first and last thirds of the settled samples, or null with too few of them.</summary>
     public static (MonkeySample Early, MonkeySample Late, int Settled)? Thirds(
         IReadOnlyList<MonkeySample> samples,
         TimeSpan warmUp
@@ -26,7 +26,7 @@ public static class MonkeyGrowth
         if (settled.Count < FewestSamples)
             return null;
         var third = settled.Count / 3;
-        return (Middle(settled[..third]), Middle(settled[^third..]), settled.Count);
+        return (Floor(settled[..third]), Floor(settled[^third..]), settled.Count);
     }
 
     /// <summary>What grew, or null if nothing did or there is too little to tell.</summary>
@@ -46,11 +46,11 @@ public static class MonkeyGrowth
             : $"{string.Join("; ", complaints)}, between the first and last thirds of {settled} samples";
     }
 
-    /// <summary>The middle count of objects and the middle of memory, each on its own, at the middle time.</summary>
-    private static MonkeySample Middle(List<MonkeySample> samples) =>
+    /// <summary>The least count of objects and the least memory, each on its own, at the middle time.</summary>
+    private static MonkeySample Floor(List<MonkeySample> samples) =>
         new(
             samples[samples.Count / 2].At,
-            samples.Select(sample => sample.SceneObjects).Order().ElementAt(samples.Count / 2),
-            samples.Select(sample => sample.ManagedBytes).Order().ElementAt(samples.Count / 2)
+            samples.Min(sample => sample.SceneObjects),
+            samples.Min(sample => sample.ManagedBytes)
         );
 }

@@ -97,6 +97,7 @@ public sealed class MonkeyRun : IDisposable
             if (!options.KeepGoing)
                 throw Fault(growth);
             faults.Add(Fault(growth).Message);
+            options.Progress?.Invoke(faults[^1]);
         }
         wall.Stop();
         return Figures();
