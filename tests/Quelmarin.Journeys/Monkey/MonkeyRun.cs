@@ -12,8 +12,9 @@ namespace Quelmarin.Journeys.Monkey;
 
 /// <summary>
 /// Plays the whole game at random for a stretch of simulated time: keys, clicks, pads plugged and pulled, and a
-/// server that dies and comes back. It fails on the first error the game logs, on a screen or modal it cannot get
-/// out of, and on objects or memory that pile up from one visit of the main menu to the next.
+/// server that dies and comes back. A fault is an error the game logs, a screen or modal it cannot get out of, or
+/// objects and memory that pile up from one visit of the main menu to the next; the first ends the run, unless the
+/// options say to note it, start the game again and go on.
 /// </summary>
 public sealed class MonkeyRun : IDisposable
 {
@@ -68,9 +69,6 @@ public sealed class MonkeyRun : IDisposable
             server = new KillableServer(options.ServerPort).Start();
         nextKill = Lifetime();
     }
-
-    /// <summary>The game as it is now: a new one after each relaunch.</summary>
-    public Player Player => player;
 
     private TimeSpan Now => TimeSpan.FromSeconds(earlierGames + Clock.RealTime);
 
