@@ -4,7 +4,8 @@ namespace Quelmarin.Benchmarks.Monkey;
 
 /// <summary>
 /// Two simulated hours of random play against a server that dies now and then, with nothing going wrong: the figure
-/// is how many faults the monkey found, which must be none. The seed comes from QUELMARIN_MONKEY_SEED, so that other
+/// is how many faults the monkey found, which must be none. Each is printed as it is found, and the game started
+/// again, so that one run finds all it can. The seed comes from QUELMARIN_MONKEY_SEED, so that other
 /// seeds can be run, and a fault found on one played again.
 /// </summary>
 internal sealed class MonkeyBudget() : Budget("monkey", 0)
@@ -18,26 +19,23 @@ internal sealed class MonkeyBudget() : Budget("monkey", 0)
     public override double Measure()
     {
         var seed = int.TryParse(Environment.GetEnvironmentVariable(SeedVariable), out var given) ? given : 1;
-        using var monkey = new MonkeyRun(
-            new MonkeyOptions
-            {
-                Seed = seed,
-                Length = TimeSpan.FromHours(2),
-                ServerPort = FirstServerPort + 2 * (seed % PortPairs),
-                Progress = line => Console.Error.WriteLine($"monkey {line}"),
-            }
-        );
-        try
+        var options = new MonkeyOptions
         {
-            var figures = monkey.Run();
-            Console.Error.WriteLine($"monkey {figures}");
-            Console.Error.WriteLine($"monkey states: {string.Join(' ', figures.StatesVisited.Order())}");
-            return 0;
-        }
-        catch (MonkeyFault fault)
-        {
-            Console.Error.WriteLine(fault.Message);
-            return 1;
-        }
+            Seed = seed,
+            Length = TimeSpan.FromHours(2),
+            ServerPort = FirstServerPort + 2 * (seed % PortPairs),
+            KeepGoing = true,
+            Progress = line => Console.Error.WriteLine($"monkey {line}"),
+        };
+        using var monkey = new MonkeyRun(options);
+        var figures = monkey.Run();
+        Console.Error.WriteLine($"monkey {figures}");
+        Console.Error.WriteLine($"monkey states: {string.Join(' ', figures.StatesVisited.Order())}");
+        if (MonkeyGrowth.Thirds(figures.Samples, options.WarmUp) is (var early, var late, var settled))
+            Console.Error.WriteLine(
+                $"monkey growth: [{early}] at the floor of the first third of {settled} samples, [{late}] of the last"
+            );
+        Console.Error.WriteLine($"monkey samples: {string.Join(" | ", figures.Samples)}");
+        return figures.Faults.Count;
     }
 }

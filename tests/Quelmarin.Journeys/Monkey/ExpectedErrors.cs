@@ -31,11 +31,6 @@ public static class ExpectedErrors
                 entry.Message.StartsWith("this.MapAsset.Map.MapReference.IsValid() is TRUE", StringComparison.Ordinal),
             "known: a second map load"
         ),
-        // A match that loads while another's arena is still there, as after a load the player walked away from.
-        (
-            entry => entry.Exception?.Message == "No game cameras found or more than 1 game camera found!",
-            "known: two game cameras"
-        ),
         // Network discovery stopped between hearing a request and answering it.
         (
             entry =>

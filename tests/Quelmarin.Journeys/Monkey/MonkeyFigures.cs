@@ -19,15 +19,18 @@ public sealed record MonkeyFigures(
     int Relaunches,
     IReadOnlyDictionary<string, int> ExpectedErrors,
     int PadPlugsAndPulls,
+    IReadOnlyList<string> Faults,
+    TimeSpan Paced,
     IReadOnlyList<MonkeySample> Samples
 )
 {
     public override string ToString() =>
-        $"seed {Seed}: {Steps} steps, {Simulated:hh\\:mm\\:ss} simulated in {Wall:hh\\:mm\\:ss} wall, "
+        $"seed {Seed}: {Faults.Count} faults, {Steps} steps, {Simulated:hh\\:mm\\:ss} simulated in {Wall:hh\\:mm\\:ss} wall, "
         + $"{StatesVisited.Count} states, {MatchesStarted} matches started and {MatchesFinished} finished, "
         + $"{ServerRestarts} server restarts, {Relaunches} relaunches, "
         + $"expected errors [{string.Join(", ", ExpectedErrors.Select(pair => $"{pair.Key}: {pair.Value}"))}], "
         + $"{PadPlugsAndPulls} pad plugs and pulls, "
+        + $"{Paced.TotalSeconds:0} s paced to the wall clock, "
         + $"{Samples.Count} samples"
         + (Samples.Count > 0 ? $" from [{Samples[0]}] to [{Samples[^1]}]" : "");
 }

@@ -1,11 +1,18 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Input.Actions;
 using Quelmarin.Framework.Input.Actions;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Navigation;
+using Quelmarin.Protocol.Rooms;
 
 namespace Quelmarin.Journeys.Monkey;
 
@@ -16,6 +23,7 @@ namespace Quelmarin.Journeys.Monkey;
 public sealed partial class MonkeyHands(Random random, Func<Player> player)
 {
     private const int MostPads = 3;
+    private const int QuitOneIn = 10;
     private const string Letters = "abcdefghijklmnopqrstuvwxyz0123456789 ";
 
     private static readonly Key[] BoundKeys = KeysOfTheBindings();
@@ -31,11 +39,15 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         Key.E,
     ];
 
+    private readonly Stopwatch pace = Stopwatch.StartNew();
     private int padsMade;
 
     private Player Game => player();
 
     public int PlugsAndPulls { get; private set; }
+
+    /// <summary>Frames stepped at the wall clock's pace.</summary>
+    public long Paced { get; private set; }
 
     /// <summary>Whether anything that the pointer could press is showing.</summary>
     public bool ShowsButtons => Clickable().Count > 0;
@@ -90,7 +102,13 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
     private string ClickButton()
     {
         var buttons = Clickable();
-        return buttons.Count == 0 ? ClickAnywhere() : ClickButton(buttons[random.Next(buttons.Count)]);
+        if (buttons.Count == 0)
+            return ClickAnywhere();
+        var button = buttons[random.Next(buttons.Count)];
+        // A player seldom leaves the game; each quit starts it afresh, which would hide what piles up in one run.
+        if (button.Object.Name == "Quit" && Game.State is StateMainMenu && random.Next(QuitOneIn) > 0)
+            return Wait(0.2, 1);
+        return ClickButton(button);
     }
 
     private string ClickButton(UINavigationObject button)
@@ -123,11 +141,36 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
 
     private void Click(Vector2 point)
     {
+        if (OffLimits().Any(area => area.Contains(point)))
+        {
+            Step(2);
+            return;
+        }
         InputHub.Mouse.MoveTo(point);
-        Game.Step(1 + random.Next(6));
+        Step(1 + random.Next(6));
         InputHub.Mouse.Click(point);
-        Game.Step(2);
+        Step(2);
     }
+
+    /// <summary>
+    /// Where the monkey keeps its hands off, to step around a known fault: the profile's Customize button leaves a
+    /// menu while its match loads, and the load lands later on top of the next match.
+    /// </summary>
+    private static IEnumerable<Area> OffLimits() =>
+        World.Find<GameTypeBase>() is not null
+        && ApplicationRunner.current?.GetCurrentState
+            is not (
+                StateGamePlay
+                or StateChallengeGamePlay
+                or StateGamePause
+                or StateChallengeGamePause
+                or StateGameResult
+            )
+            ? World
+                .FindAll<UINavigationObject>()
+                .Where(button => button.Object.Name == "Customize" && button.Object.IsActiveInTree)
+                .Select(button => button.Object.Rect.WorldBounds)
+            : [];
 
     /// <summary>What the pointer may act on now: the top modal's buttons alone while one is open.</summary>
     private List<UINavigationObject> Clickable()
@@ -142,9 +185,9 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
     {
         var key = keys[random.Next(keys.Length)];
         InputHub.Keyboard.Press(key);
-        Game.Step(1 + random.Next(4));
+        Step(1 + random.Next(4));
         InputHub.Keyboard.Release(key);
-        Game.Step(1 + random.Next(8));
+        Step(1 + random.Next(8));
         return $"key {key}";
     }
 
@@ -156,10 +199,10 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         var keys = held.Where(key => key != Key.Escape).Distinct().ToArray();
         foreach (var key in keys)
             InputHub.Keyboard.Press(key);
-        Game.Step(2 + random.Next(40));
+        Step(2 + random.Next(40));
         foreach (var key in keys)
             InputHub.Keyboard.Release(key);
-        Game.Step(1 + random.Next(6));
+        Step(1 + random.Next(6));
         return $"hold {string.Join('+', keys)}";
     }
 
@@ -170,9 +213,9 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
     private string PadTap(Gamepad pad, PadButton button)
     {
         pad.Press(button);
-        Game.Step(1 + random.Next(4));
+        Step(1 + random.Next(4));
         pad.Release(button);
-        Game.Step(1 + random.Next(8));
+        Step(1 + random.Next(8));
         return $"{pad.DisplayName} {button}";
     }
 
@@ -185,13 +228,38 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
             pad.TiltRightStick(tilt);
         else
             pad.TiltLeftStick(tilt);
-        Game.Step(2 + random.Next(20));
+        Step(2 + random.Next(20));
         if (right)
             pad.TiltRightStick(Vector2.Zero);
         else
             pad.TiltLeftStick(Vector2.Zero);
-        Game.Step(1 + random.Next(6));
+        Step(1 + random.Next(6));
         return $"{pad.DisplayName} {(right ? "right" : "left")} stick {tilt.X:0.0},{tilt.Y:0.0}";
+    }
+
+    /// <summary>
+    /// Steps the game, no faster than the wall clock while the room service is being joined or left: those waits
+    /// count the game's seconds, the link's own time-outs the wall clock's, and the stepped clock would outrun them.
+    /// </summary>
+    private void Step(int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            if (
+                NetworkManager.Existing?.Client.State
+                is RoomClientState.Connecting
+                    or RoomClientState.Joining
+                    or RoomClientState.Leaving
+                    or RoomClientState.Disconnecting
+            )
+            {
+                while (pace.Elapsed.TotalSeconds < HeadlessHost.FrameSeconds)
+                    Thread.Sleep(1);
+                Paced++;
+            }
+            pace.Restart();
+            Game.Step();
+        }
     }
 
     private string FightInHand() => PadInHand() is { } pad ? PadFight(pad) : HoldKeys();
@@ -218,11 +286,11 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         pad.TiltLeftStick(tilt);
         foreach (var button in buttons)
             pad.Press(button);
-        Game.Step(2 + random.Next(40));
+        Step(2 + random.Next(40));
         foreach (var button in buttons)
             pad.Release(button);
         pad.TiltLeftStick(Vector2.Zero);
-        Game.Step(1 + random.Next(6));
+        Step(1 + random.Next(6));
         return $"{pad.DisplayName} fights {string.Join('+', buttons)} {tilt.X:0.0},{tilt.Y:0.0}";
     }
 
@@ -231,7 +299,8 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         var text = new string([
             .. Enumerable.Range(0, 1 + random.Next(12)).Select(_ => Letters[random.Next(Letters.Length)]),
         ]);
-        Game.Type(text);
+        InputHub.Keyboard.Type(text);
+        Step(2);
         return $"type \"{text}\"";
     }
 
@@ -240,7 +309,7 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         var notches = new Vector2(0, random.Next(2) == 0 ? -1 : 1);
         InputHub.Mouse.MoveTo(new Vector2(random.Next(Screen.Width), random.Next(Screen.Height)));
         InputHub.Mouse.Scroll(notches);
-        Game.Step(2);
+        Step(2);
         return $"scroll {notches.Y:0}";
     }
 
@@ -253,18 +322,18 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         {
             var pad = plugged[random.Next(plugged.Count)];
             InputHub.Unplug(pad);
-            Game.Step(2);
+            Step(2);
             return $"pull {pad.DisplayName}";
         }
         var added = InputHub.Plug(new Gamepad($"Monkey pad {++padsMade}"));
-        Game.Step(2);
+        Step(2);
         return $"plug {added.DisplayName}";
     }
 
     private string Wait(double shortest, double longest)
     {
         var seconds = shortest + random.NextDouble() * (longest - shortest);
-        Game.Wait(seconds);
+        Step((int)Math.Ceiling(seconds / HeadlessHost.FrameSeconds));
         return $"wait {seconds:0.0} s";
     }
 
@@ -275,7 +344,7 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         if (plugged.Count > 0)
             return plugged[random.Next(plugged.Count)];
         var pad = InputHub.Plug(new Gamepad($"Monkey pad {++padsMade}"));
-        Game.Step(2);
+        Step(2);
         return pad;
     }
 

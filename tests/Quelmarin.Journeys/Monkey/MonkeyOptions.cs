@@ -27,6 +27,11 @@ public sealed record MonkeyOptions
     /// <summary>The longest the server stays dead before it is started again.</summary>
     public TimeSpan LongestOutage { get; init; } = TimeSpan.FromMinutes(2);
 
+    /// <summary>
+    /// Whether a fault ends the run, or is noted and the game started again, so that a long run finds all it can.
+    /// </summary>
+    public bool KeepGoing { get; init; }
+
     /// <summary>Hears a line now and then about how far the run has got.</summary>
     public Action<string>? Progress { get; init; }
 }

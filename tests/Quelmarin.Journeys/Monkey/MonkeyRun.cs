@@ -12,12 +12,15 @@ namespace Quelmarin.Journeys.Monkey;
 
 /// <summary>
 /// Plays the whole game at random for a stretch of simulated time: keys, clicks, pads plugged and pulled, and a
-/// server that dies and comes back. It fails on the first error the game logs, on a screen or modal it cannot get
-/// out of, and on objects or memory that pile up from one visit of the main menu to the next.
+/// server that dies and comes back. A fault is an error the game logs, a screen or modal it cannot get out of, or
+/// objects and memory that pile up from one visit of the main menu to the next; the first ends the run, unless the
+/// options say to note it, start the game again and go on.
 /// </summary>
 public sealed class MonkeyRun : IDisposable
 {
     private const int ActionsKept = 40;
+    private const int LinesKept = 30;
+    private const int MostFaults = 40;
 
     // Calls in flight when the server died give up on the wall clock, which runs slower than the game's.
     private static readonly TimeSpan OutageEcho = TimeSpan.FromMinutes(3);
@@ -31,6 +34,8 @@ public sealed class MonkeyRun : IDisposable
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("quelmarin-monkey");
     private readonly Queue<string> lastActions = new();
     private readonly List<LogEntry> errors = [];
+    private readonly Queue<string> lastLines = new();
+    private readonly List<string> faults = [];
     private readonly HashSet<string> statesVisited = [];
     private readonly List<MonkeySample> samples = [];
     private readonly SortedDictionary<string, int> excused = [];
@@ -65,9 +70,6 @@ public sealed class MonkeyRun : IDisposable
         nextKill = Lifetime();
     }
 
-    /// <summary>The game as it is now: a new one after each relaunch.</summary>
-    public Player Player => player;
-
     private TimeSpan Now => TimeSpan.FromSeconds(earlierGames + Clock.RealTime);
 
     public MonkeyFigures Run()
@@ -76,26 +78,46 @@ public sealed class MonkeyRun : IDisposable
         Launch();
         while (Now < options.Length)
         {
-            steps++;
-            AwaitAnimations();
-            Remember(
-                hands.Act(
-                    fighting: IsFighting(player.State) && !AsksForAChoice(),
-                    restless: Now - screenSince > options.DeadEnd / 2
-                        || (modal is not null && Now - modalSince > options.DeadEnd / 2)
-                )
-            );
-            Check();
-            if (EngineHost.Current is { QuitRequested: true })
-                Relaunch();
-            Watch();
-            ServeOrKill();
-            Report();
+            try
+            {
+                Play();
+            }
+            catch (MonkeyFault fault) when (options.KeepGoing && faults.Count < MostFaults)
+            {
+                // The game has done wrong and may not be in a state to go on: the player starts it again.
+                faults.Add(fault.Message);
+                options.Progress?.Invoke(fault.Message);
+                Relaunch("after the fault, start the game again");
+            }
         }
         if (MonkeyGrowth.Complaint(samples, options.WarmUp) is { } growth)
-            throw Fault(growth);
+        {
+            if (!options.KeepGoing)
+                throw Fault(growth);
+            faults.Add(Fault(growth).Message);
+            options.Progress?.Invoke(faults[^1]);
+        }
         wall.Stop();
         return Figures();
+    }
+
+    private void Play()
+    {
+        steps++;
+        AwaitAnimations();
+        Remember(
+            hands.Act(
+                fighting: IsFighting(player.State) && !AsksForAChoice(),
+                restless: Now - screenSince > options.DeadEnd / 2
+                    || (modal is not null && Now - modalSince > options.DeadEnd / 2)
+            )
+        );
+        Check();
+        if (EngineHost.Current is { QuitRequested: true })
+            Relaunch("the game quits; start it again");
+        Watch();
+        ServeOrKill();
+        Report();
     }
 
     public MonkeyFigures Figures() =>
@@ -111,6 +133,8 @@ public sealed class MonkeyRun : IDisposable
             relaunches,
             excused,
             hands.PlugsAndPulls,
+            faults,
+            TimeSpan.FromSeconds(hands.Paced * HeadlessHost.FrameSeconds),
             samples
         );
 
@@ -151,22 +175,28 @@ public sealed class MonkeyRun : IDisposable
     }
 
     /// <summary>The game quit, as its menu allows: the player starts it again, on the same files.</summary>
-    private void Relaunch()
+    private void Relaunch(string why)
     {
-        Remember("the game quits; start it again");
+        Remember(why);
         earlierGames += Clock.RealTime;
         Log.Written -= Hear;
         player.Dispose();
+        lock (errors)
+            errors.Clear();
         relaunches++;
         Launch();
     }
 
     private void Hear(LogEntry entry)
     {
-        if (entry.Level < LogLevel.Error)
-            return;
         lock (errors)
-            errors.Add(entry);
+        {
+            lastLines.Enqueue(entry.Exception is null ? entry.ToString() : $"{entry.Level}: {entry.Message}");
+            while (lastLines.Count > LinesKept)
+                lastLines.Dequeue();
+            if (entry.Level >= LogLevel.Error)
+                errors.Add(entry);
+        }
     }
 
     private void Check()
@@ -279,6 +309,12 @@ public sealed class MonkeyRun : IDisposable
             lastActions.Dequeue();
     }
 
+    private string[] LastLines()
+    {
+        lock (errors)
+            return [.. lastLines];
+    }
+
     /// <summary>The state, the modal over it and the selection, as far as there are any.</summary>
     private string Where() =>
         string.Join(
@@ -294,7 +330,10 @@ public sealed class MonkeyRun : IDisposable
     private MonkeyFault Fault(string what) =>
         new(
             $"Monkey seed {options.Seed}, step {steps}, at {Now:hh\\:mm\\:ss} simulated, in {Where()}: {what}\n"
-                + $"Last actions:\n{string.Join('\n', lastActions)}\n{Figures()}"
+                + $"Last actions:\n{string.Join('\n', lastActions)}\n"
+                + $"Last lines of the log:\n{string.Join('\n', LastLines())}\n"
+                + $"Scenes: {string.Join(", ", World.Scenes.Where(scene => scene.IsLoaded).Select(scene => scene.Name))}\n"
+                + Figures()
                 + (server is null ? "" : $"\nServer ({(server.IsRunning ? "up" : "down")}):\n{server.Tail}")
         );
 }
