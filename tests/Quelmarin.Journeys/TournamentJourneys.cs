@@ -201,7 +201,10 @@ public sealed class TournamentJourneys : IAsyncLifetime
 
     private sealed class SteppedClock : TimeProvider
     {
-        public DateTimeOffset Now { get; set; } = DateTimeOffset.UtcNow;
+        // Half past the hour: the hourly cup's sign-up opens on the hour and is offered a minute later, so a clock
+        // taken as it stands fails in the first minute of every hour.
+        public DateTimeOffset Now { get; set; } =
+            new DateTimeOffset(DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour), TimeSpan.Zero).AddMinutes(30);
 
         public override DateTimeOffset GetUtcNow() => Now;
     }
