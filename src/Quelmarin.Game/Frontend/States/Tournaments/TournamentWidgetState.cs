@@ -149,6 +149,18 @@ public sealed class TournamentWidgetState : IActiveTournamentState
 
     public void OnHubMatchUpdate() => UpdateMatchLabels();
 
+    /// <summary>A handler whose game never came has left its room: the match is taken up again as the hub has it.</summary>
+    public void RetryMatch(TournamentWidgetMatchHandler failed)
+    {
+        if (MatchHandler != failed || isClosed)
+            return;
+        MatchHandler = null;
+        view.openButton.Object.Active = true;
+        view.openButton.OnClick = (_, controller) => OnOpenTournament(controller);
+        if (hubController is { } hub)
+            OnHubStatusChanged(hub.HubState);
+    }
+
     /// <summary>Gives up a match that has not begun; one that has goes on to its game without the bar.</summary>
     public void LeaveMatch()
     {
