@@ -41,7 +41,11 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     }
 
     /// <summary>The open widget, which the menu states wire their buttons to.</summary>
-    public static TournamentWidgetState? Current { get; private set; }
+    public static TournamentWidgetState? Current
+    {
+        get => PerHost<Slot>.Value.Current;
+        private set => PerHost<Slot>.Value.Current = value;
+    }
 
     public TournamentController? Controller { get; private set; }
 
@@ -412,5 +416,11 @@ public sealed class TournamentWidgetState : IActiveTournamentState
             }
             yield return null;
         }
+    }
+
+    // One bar for each game that a process hosts.
+    private sealed class Slot
+    {
+        public TournamentWidgetState? Current;
     }
 }
