@@ -91,7 +91,13 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         for (var round = 0; round < 3; round++)
         {
             clock.Now = start.AddMinutes(5 * round);
-            await PlayRound(player, cupId, rivals);
+            // In the first round the hub shows the player's match, with the opponent come into its room.
+            await PlayRound(
+                player,
+                cupId,
+                rivals,
+                round == 0 ? () => TournamentJourneys.Look(language, "hub-match") : null
+            );
         }
         // All four stand on the board, best first, while the last arena round is on.
         await Until(
@@ -164,10 +170,10 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         player.Wait(3);
         Assert.IsType<SubStateTournamentIdleHub>(reopened.ActiveSubState);
         Assert.Equal(before + prize, progression.CurrencyAmount);
-        // The hourly cup names no region, so the game says that its players may not meet; nothing else may be wrong.
+        // The default cup names no region of its own: its matches are played in the player's, which the game notes.
         Assert.DoesNotContain(
             player.Problems,
-            entry => entry.Level >= LogLevel.Error && !entry.Message.StartsWith("Warning, no region set for tournament")
+            entry => entry.Level >= LogLevel.Error && !entry.Message.Contains("no region set for tournament")
         );
     }
 
@@ -190,7 +196,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
 
     /// <summary>The rivals play their matches among themselves, the first to sign up winning; against the player, the
     /// rival turns up, says so, and reports the result that the player, absent, cannot.</summary>
-    private static async Task PlayRound(Player player, long cup, List<Entrant> rivals)
+    private static async Task PlayRound(Player player, long cup, List<Entrant> rivals, Action? look = null)
     {
         player.Step(30);
         var played = new HashSet<long>();
@@ -204,6 +210,16 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
             await rival.CheckIn(cup, match.Id);
             if (opponent is null)
             {
+                if (look is not null)
+                {
+                    await Until(
+                        player,
+                        () => MenuSceneRoot.Current!.viewActiveTournament.tournamentStatus.opponentName.Object.Active,
+                        "the hub shows the opponent"
+                    );
+                    player.Step(60);
+                    look();
+                }
                 await rival.Report(cup, match.Id, (rival.Id, 1), (other, 2));
                 continue;
             }

@@ -151,7 +151,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                     () =>
                     {
                         if (player.State is StateActiveTournament { ActiveSubState: SubStateTournamentActiveMatch })
-                            Look("hub-match");
+                            LookOnce("hub-match");
                         return player.State is StateGamePlay;
                     },
                     120,
@@ -233,7 +233,16 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         var before = LocalAccountService.Main.Progression.CurrencyAmount;
         for (var played = 1; ; played++)
         {
-            player.PacedUntil(() => player.State is StateGamePlay || IsOver(cup), 900, "a match comes");
+            player.PacedUntil(
+                () =>
+                {
+                    if (player.State is StateActiveTournament { ActiveSubState: SubStateTournamentActiveMatch })
+                        LookOnce("hub-match");
+                    return player.State is StateGamePlay || IsOver(cup);
+                },
+                900,
+                "a match comes"
+            );
             if (IsOver(cup))
                 break;
             PeerGame.Tell("playing", played);
@@ -284,6 +293,16 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
     {
         var role = Environment.GetEnvironmentVariable(PeerGame.ScriptVariable);
         TournamentJourneys.Look(LanguageOf(role), $"{role ?? "player"}-{name}");
+    }
+
+    private static readonly Dictionary<string, int> Seen = [];
+
+    // A screen that stays a while is photographed once, a couple of seconds after it came.
+    private static void LookOnce(string name)
+    {
+        Seen[name] = Seen.GetValueOrDefault(name) + 1;
+        if (Seen[name] == 120)
+            Look(name);
     }
 
     private static string LanguageOf(string? role) =>

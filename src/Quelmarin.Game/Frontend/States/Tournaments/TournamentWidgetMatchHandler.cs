@@ -168,10 +168,10 @@ public sealed class TournamentWidgetMatchHandler(
         startRoutine = null;
         if (!arrived)
         {
-            // The game never came: the room is left, so that the hub can open a fresh one for the match.
+            // The game never came: the room is left, and the bar tries the match again with a fresh one.
             LeaveMatch();
             OnError?.Invoke();
-            widgetState.Close();
+            widgetState.RetryMatch(this);
             yield break;
         }
         GotoPrematch();

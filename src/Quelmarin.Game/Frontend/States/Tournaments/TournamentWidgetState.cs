@@ -41,7 +41,11 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     }
 
     /// <summary>The open widget, which the menu states wire their buttons to.</summary>
-    public static TournamentWidgetState? Current { get; private set; }
+    public static TournamentWidgetState? Current
+    {
+        get => PerHost<Slot>.Value.Current;
+        private set => PerHost<Slot>.Value.Current = value;
+    }
 
     public TournamentController? Controller { get; private set; }
 
@@ -148,6 +152,18 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     }
 
     public void OnHubMatchUpdate() => UpdateMatchLabels();
+
+    /// <summary>A handler whose game never came has left its room: the match is taken up again as the hub has it.</summary>
+    public void RetryMatch(TournamentWidgetMatchHandler failed)
+    {
+        if (MatchHandler != failed || isClosed)
+            return;
+        MatchHandler = null;
+        view.openButton.Object.Active = true;
+        view.openButton.OnClick = (_, controller) => OnOpenTournament(controller);
+        if (hubController is { } hub)
+            OnHubStatusChanged(hub.HubState);
+    }
 
     /// <summary>Gives up a match that has not begun; one that has goes on to its game without the bar.</summary>
     public void LeaveMatch()
@@ -400,5 +416,11 @@ public sealed class TournamentWidgetState : IActiveTournamentState
             }
             yield return null;
         }
+    }
+
+    // One bar for each game that a process hosts.
+    private sealed class Slot
+    {
+        public TournamentWidgetState? Current;
     }
 }

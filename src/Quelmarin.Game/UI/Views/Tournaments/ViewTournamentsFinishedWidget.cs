@@ -13,11 +13,11 @@ public sealed class ViewTournamentsFinishedWidget : View
     public static SceneObject CreateLayout() =>
         Ui.Column(
                 "ViewTournamentsFinishedWidget",
-                Ui.Text("~Title", "tournaments.finishedstrip", Theme.Subtitle),
+                Ui.Text("~Title", "tournaments.finishedstrip", Theme.Note),
                 Ui.Column("Viewport", Ui.Column("Content", ViewFinishedTournamentEntry.CreateLayout()).Gap(Theme.Unit))
             )
             .Gap(Theme.Unit)
-            .Width(64 * Theme.Unit)
+            .Width(52 * Theme.Unit)
             .With(new ViewTournamentsFinishedWidget())
             .Hidden();
 
@@ -66,17 +66,19 @@ public sealed class ViewFinishedTournamentEntry : View
     public static SceneObject CreateLayout() =>
         Ui.Row(
                 "FinishedTournament",
-                Ui.Picture("Icon", Icons.Trophy).Size(10 * Theme.Unit, 10 * Theme.Unit).With(new UrlImage()),
-                Ui.Column("Info", Ui.Text("Name", Theme.Strong), Ui.Text("Date", Theme.Body)).Grow(),
+                Ui.Picture("Icon", Icons.Trophy).Size(7 * Theme.Unit, 7 * Theme.Unit).With(new UrlImage()),
+                Ui.Column("Info", Ui.Text("Name", Theme.Strong), Ui.Text("Date", Theme.Note)).Grow(),
                 Ui.Column(
-                    "PlacementContainer",
-                    Ui.Text("~Place", "tournaments.yourplace", Theme.Note),
-                    Ui.Text("Placement", Theme.Display with { Size = 40 }).Centered()
-                ),
-                Ui.SmallButton("OpenButton", "tournaments.open", Icons.Play)
+                        "PlacementContainer",
+                        Ui.Text("~Place", "tournaments.yourplace", Theme.Note),
+                        Ui.Text("Placement", Theme.Strong)
+                    )
+                    .Across(Align.Center),
+                Ui.IconButton("OpenButton", Icons.Play)
             )
             .Gap(2 * Theme.Unit)
-            .Pad(2 * Theme.Unit)
+            .Across(Align.Center)
+            .Pad(2 * Theme.Unit, Theme.Unit)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewFinishedTournamentEntry());
 
