@@ -234,7 +234,8 @@ public sealed class FriendJourneys
     {
         player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Choose("eu");
         player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
-        player.PacedUntil<StateMainMenu>(30).Step(2);
+        // Online play offers the lessons first, once: a player who has been offered them goes straight on.
+        player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
         AnimationAssetDatabase.Instance!.FinishLoading();
         player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 30, "the game logs in");
         player.PacedUntil(() => PlatformManager.FriendsService.SupportsFriendGames, 30, "friends are offered");
