@@ -66,17 +66,17 @@ public static class OpponentGraph
         public UtilityAIGraph Write()
         {
             var aggression = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.5, normal: 0.85, hard: 1) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.3, normal: 0.85, hard: 1) },
                 "Aggression"
             );
             var defence = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.45, normal: 0.9, hard: 1.6) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.3, normal: 0.9, hard: 1.6) },
                 "Defence"
             );
 
             // How well the fighter judges the end of a fight: seeing a focus kick coming, and finishing one.
             var alertness = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.15, normal: 0.7, hard: 1.3) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.1, normal: 0.55, hard: 1.3) },
                 "Alertness"
             );
 
@@ -89,7 +89,7 @@ public static class OpponentGraph
                     Curves =
                     [
                         Reaction(ai_difficulty.passive, 0.4),
-                        Reaction(ai_difficulty.easy, 0.3),
+                        Reaction(ai_difficulty.easy, 0.4),
                         Reaction(ai_difficulty.normal, 0.1),
                         Reaction(ai_difficulty.hard, 0.03),
                     ],

@@ -1,5 +1,6 @@
 using Quelmarin.Content.Effects;
 using Quelmarin.Content.Fighter.Geometry;
+using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Simulation.Effects.Timelines;
 using Quelmarin.Simulation.Kernel.Configuration;
@@ -88,8 +89,8 @@ public sealed class EffectSystemTests
     }
 
     [Theory]
-    [InlineData(26, false)]
-    [InlineData(25, true)]
+    [InlineData(FightRules.KnockoutLine + 1, false)]
+    [InlineData(FightRules.KnockoutLine, true)]
     [InlineData(5, true)]
     public void ATiredFighterBreathesHard(int stamina, bool tired)
     {

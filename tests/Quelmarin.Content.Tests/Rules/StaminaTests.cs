@@ -1,4 +1,5 @@
 using Quelmarin.Content.Fighter;
+using Quelmarin.Content.Fighter.Geometry;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Content.Match;
 using Quelmarin.Simulation.Kernel.Timing;
@@ -16,7 +17,21 @@ public sealed class StaminaTests
     [Fact]
     public void KicksDrainStaminaUntilOneIsCutShortAndThenItComesBack()
     {
-        using var match = At(3);
+        // The real pause before stamina comes back is shorter than a kick and its recovery, so each kick would be
+        // paid partly from what came back after the last one. A longer pause keeps the sum plain.
+        const double Pause = 2;
+        var patient = FightRules.Stamina with { RegenCooldown = Pause.ToFixed() };
+        using var match = At(
+            3,
+            Plan with
+            {
+                Configure = config =>
+                {
+                    SystemObjects.Configure(config);
+                    config.GetMatchPlayerWithID("player0")!.StaminaConfig = patient;
+                },
+            }
+        );
         var states = match.Record(Left);
         double expected = 100;
         while (expected >= Cost(KickType.HighSpinKickNeutral))
@@ -45,13 +60,13 @@ public sealed class StaminaTests
         Assert.Equal(FighterIds.States.NoStamina, states[^2]);
         Assert.Equal(expected, lowest, 0.01);
 
-        // It comes back a second after the last kick that was paid for (the clock has moved on once more by the time
-        // the frame is read), at twenty a second.
-        match.TickUntil(() => rested is not null, 120);
-        Assert.InRange(rested!.Value, 1, 1 + 2.5 / 60);
+        // It comes back after the pause from the last kick that was paid for (the clock has moved on once more by the
+        // time the frame is read), at the rules' rate.
+        match.TickUntil(() => rested is not null, 240);
+        Assert.InRange(rested!.Value, Pause, Pause + 2.5 / 60);
         double before = match.Stamina(Left);
         match.Tick(30);
-        Assert.Equal(before + 10, match.Stamina(Left), 0.5);
+        Assert.Equal(before + FightRules.Stamina.StaminaRegenRate.AsFloat / 2, match.Stamina(Left), 0.5);
         match.Tick(300);
         Assert.Equal(100, match.Stamina(Left));
     }

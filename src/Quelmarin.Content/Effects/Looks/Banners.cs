@@ -85,6 +85,51 @@ internal static class Banners
     /// <summary>The band lands on the screen, holds for a breath, and fades.</summary>
     private static SceneObject Banner(string name, int id, string title, string subtitle, Color color)
     {
+        var (root, animator) = Landing(name, title, subtitle, color);
+        root.Add(
+            new HUDOverlayPackagePointer
+            {
+                PackageHashID = id,
+                ObjectName = name,
+                Anim = animator,
+                AnimationName = Show,
+            }
+        );
+        return root;
+    }
+
+    /// <summary>
+    /// The call of a knockout. No effect system makes it, since the rules announce nothing then, so it watches the
+    /// match itself, on a screen of its own over the fight.
+    /// </summary>
+    public static SceneObject KnockoutCall()
+    {
+        var (banner, animator) = Landing("Knockout", "KNOCKOUT", " ", Red);
+        banner.Active = false;
+        var call = new SceneObject("Knockout call", new Canvas { Order = 12 });
+        call.Rect.Fill();
+        call.AddChild(banner);
+        call.Add(
+            new KnockoutCall
+            {
+                Banner = banner,
+                Anim = animator,
+                AnimationName = Show,
+                Subtitle = banner.Find("*/Subtitle")!.Get<Label>()!,
+                Band = banner.Find("*/Band")!.Get<Image>()!,
+                TeamColors = [Red, Blue],
+            }
+        );
+        return call;
+    }
+
+    private static (SceneObject Root, UIAnimator Animator) Landing(
+        string name,
+        string title,
+        string subtitle,
+        Color color
+    )
+    {
         bool isDark = color == Ink;
         var band = new SceneObject("Band", new Image { Color = color, Shape = Shape.Slanted(Lean) });
         band.Rect.AnchorMin = new(0.5f, 0.5f);
@@ -118,18 +163,9 @@ internal static class Banners
             ),
         };
         var root = new SceneObject(name, animator);
-        root.Add(
-            new HUDOverlayPackagePointer
-            {
-                PackageHashID = id,
-                ObjectName = name,
-                Anim = animator,
-                AnimationName = Show,
-            }
-        );
         root.Rect.Fill();
         root.AddChild(band);
-        return root;
+        return (root, animator);
     }
 
     // The subtitle is there from the start, blank, so that the verdict has a line to fill.

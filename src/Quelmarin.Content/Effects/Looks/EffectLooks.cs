@@ -16,12 +16,15 @@ public static class EffectLooks
             Resources.Add($"Effects/Overlays/{name}", build);
     }
 
-    /// <summary>The three databases that index the templates, for a scene that shows a match.</summary>
+    /// <summary>
+    /// The three databases that index the templates, for a scene that shows a match, and the knockout's call, which no
+    /// template makes.
+    /// </summary>
     public static SceneObject CreateDatabases() =>
-        new(
+        new SceneObject(
             "Effect packages",
             new ParticlePackageDatabase(),
             new TrailsPackageDatabase(),
             new OverlayPackageDatabase()
-        );
+        ).With(Banners.KnockoutCall());
 }

@@ -21,7 +21,8 @@ internal sealed class VerdictBanner : Component
     public required Color[] TeamColors { get; init; }
     public required (Color Band, Color Edge) RoundOver { get; init; }
 
-    protected override void OnUpdate()
+    // Late, for the banner is shown in the update of the frame that first draws it.
+    protected override void OnLateUpdate()
     {
         if (SimulationRenderingImpl.Instance?.Frame is not { } f)
             return;

@@ -138,7 +138,8 @@ public static class Ceremony
             .TurnTorso(0, -4)
             .Foot(Side.Left, Air((-0.45, 0.1, 0.12), (0, 1, 0.3), (-0.2, 0.9, 0), (1, 0.2, 0)))
             .Foot(Side.Right, Air((-0.3, 0.1, -0.2), (-0.3, 1, -0.2), (-0.2, 0.9, 0), (1, 0.2, 0)))
-            .Guard(new((-0.05, 0.35, 0.3), (0, 1, -1)), new((0.15, 0.3, -0.35), (0, 1, 1)));
+            // The arms fall open onto the mat: a fist held up to the sky reads as a fighter still conscious.
+            .Guard(new((-0.42, 0.2, -0.08), (-1, -0.3, 0)), new((0.4, 0.05, -0.08), (1, -0.3, 0)));
         lying = lying with { Look = 0 };
         return Move.Clip(name, 80)
             .Key(0, Stance.Guard)

@@ -1,3 +1,4 @@
+using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Match.Rules;
 using static Quelmarin.Simulation.Match.Rules.KickType;
 
@@ -12,7 +13,10 @@ namespace Quelmarin.Content.Fighter.Rules;
 public static class FightRules
 {
     /// <summary>At or below this a focus kick ends the match.</summary>
-    public const int KnockoutLine = 25;
+    /// <remarks>
+    /// Low enough that a beginner who presses everything at once has a while before the first focus kick can end it.
+    /// </remarks>
+    public const int KnockoutLine = 20;
 
     public static MatchScoringConfig Scoring { get; } =
         new()
@@ -32,7 +36,9 @@ public static class FightRules
             MinStamina = 0,
             MaxStamina = 100,
             StaminaRegenRate = 20,
-            RegenCooldown = 1,
+            // Half a second: with a whole one, a fighter who kicks at all keeps none of it coming back, and a beginner
+            // sits under the knockout line within seconds.
+            RegenCooldown = fixnum._0_50,
             StaminaKnockoutThreshold = KnockoutLine,
             IsKnockoutEnabled = true,
             BlockDrainAmountPerSecond = 10,
