@@ -23,8 +23,9 @@ public sealed class FriendMatchJourneys
         FriendMatchScripts.HostPlays(
             player,
             peer,
+            "friend",
             () => IsPlaced(ready, peer),
-            () => player.State is StateFriendsGameMapSelect
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 
@@ -48,8 +49,21 @@ public sealed class FriendMatchJourneys
             peer,
             script,
             () => IsPlaced(ready, peer),
-            () => player.State is StateFriendsGameMapSelect
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
+    }
+
+    [Fact]
+    public void AFriendsListThatCannotBeFetchedIsReportedAndLeadsBackToTheMenu()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        RankedJourneys.Boot(player);
+        server.Stop();
+        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
+        player.PacedUntil(() => FriendMatchScripts.ActiveModal() is not null, 30, "the failure is reported");
+        Assert.True(player.StateAs<StateFindFriendMatch>().IsCreatingLobby is false);
+        player.Choose("OK").PacedUntil<StateMainMenu>(10);
     }
 
     /// <summary>The invited friend: it waits for the invitation, accepts it, and plays as its script says.</summary>
@@ -86,7 +100,7 @@ public sealed class FriendMatchJourneys
             player,
             script,
             () => ready.RightTeam.ContainsAccount(LocalAccountService.Main),
-            () => player.State is StateFriendsGameMapSelect
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 

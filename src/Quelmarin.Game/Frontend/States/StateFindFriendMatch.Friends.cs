@@ -78,6 +78,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         {
             isCreatingLobby = true;
             ShowBackButton(false);
+            ShowFriendTabs(false);
             RequestFriendsThenCreateLobby();
         }
         else
@@ -154,6 +155,8 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     private void OnHostLobbyCreated(bool success)
     {
         isCreatingLobby = false;
+        if (success && !isStateDestroyed)
+            ShowFriendTabs(true);
         ShowBackButton(true);
         if (success)
             return;
@@ -170,6 +173,8 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         var created = service.CreateLobby(lobbyData!);
         lobby = created;
         GiveTeamsTheLobby(created);
+        CreateFriendsList(created, friends);
+        ToggleLANMode();
         var local = service.CreateLocalLobbyUser(
             LocalAccountService.Main,
             LobbyEnterTimeout,
@@ -267,6 +272,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
             PlatformManager.FriendsService.DestroyActiveLobby();
         lobby = null;
         matchStateHandler = null;
+        friendsList?.OnLobbyDestroyed();
     }
 
     /// <summary>
@@ -311,7 +317,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         matchStateHandler?.OnLobbyDataChanged();
     }
 
-    private void OnLobbyDestroyed() { }
+    private void OnLobbyDestroyed() => friendsList?.OnLobbyDestroyed();
 
     private void OnLobbyPropertiesChanged() => matchStateHandler?.UpdateLobbyData();
 

@@ -37,6 +37,8 @@ public sealed class StateLANGameMapSelect : BaseState
 
     public LANMatchRoom? Room => friendsRoom;
 
+    public IReadOnlyList<ViewMapEntry> MapEntries => mapEntries;
+
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
