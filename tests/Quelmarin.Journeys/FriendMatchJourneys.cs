@@ -118,6 +118,10 @@ public sealed class FriendMatchJourneys
         player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
         var finding = player.StateAs<StateFindFriendMatch>();
         player.PacedUntil(() => !finding.IsCreatingLobby && finding.LeftTeam.IsTeamOccupied, 30, "the lobby stands");
+        // The friends tab is where invitations start; the host's screen opens on the local network's.
+        player.Choose("Online");
+        Assert.Equal(Game.UI.Views.Lan.FriendMatchMode.FriendInviteMode, finding.CurrentMode);
+        FriendMatchScripts.Look(player, "friend-host-friends");
         FriendMatchScripts.WaitFor(player, peer, "beid");
         // What the invite button of the friend's row does.
         bool? invited = null;
