@@ -120,7 +120,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
             RightTeam.ResetMember();
         }
 
-        ForgetLobby(destroy: !isMatchFound);
+        DestroyState(destroy: !isMatchFound);
     }
 
     private void RequestFriendsThenCreateLobby()
@@ -256,7 +256,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     }
 
     /// <summary>Lets go of the friend lobby; unless it passed on, it is destroyed, and with it its connection.</summary>
-    private void ForgetLobby(bool destroy)
+    private void DestroyState(bool destroy)
     {
         if (lobby is { } friendLobby)
         {
@@ -283,7 +283,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     {
         LeftTeam.ResetMember();
         RightTeam.ResetMember();
-        ForgetLobby(destroy: true);
+        DestroyState(destroy: true);
     }
 
     /// <summary>After a LAN game that fell through, the host opens a friend lobby again.</summary>
