@@ -66,6 +66,28 @@ public sealed class FriendMatchJourneys
         player.Choose("OK").PacedUntil<StateMainMenu>(10);
     }
 
+    /// <summary>The host backs out at a stage; the friend is left in a menu that works.</summary>
+    [Theory]
+    [InlineData("stay-ready", nameof(StateFindFriendMatch))]
+    [InlineData("stay-arena", nameof(StateMainMenu))]
+    [InlineData("stay-match", nameof(StateGameResult))]
+    public void AHostWhoLeavesAtAnyStageLeavesTheFriendInAWorkingMenu(string script, string friendEndsIn)
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, script, PeerMethod);
+        using var player = HostAndInvite(server, peer);
+        player.PacedUntil<StateFriendGame>(90);
+        var ready = player.StateAs<StateFriendGame>();
+        FriendMatchScripts.HostLeaves(
+            player,
+            peer,
+            script,
+            friendEndsIn,
+            () => IsPlaced(ready, peer),
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
+        );
+    }
+
     /// <summary>The invited friend: it waits for the invitation, accepts it, and plays as its script says.</summary>
     [Fact]
     public void PlaysTheInvitedFriend()

@@ -180,7 +180,30 @@ internal static class FriendMatchScripts
         PeerGame.Tell("there", true);
         if (script.StartsWith("kill", StringComparison.Ordinal))
             player.PacedUntil(() => false, 120, "the other side ends this game");
-        switch (Stage(script))
+        if (script.StartsWith("stay", StringComparison.Ordinal))
+        {
+            // The host leaves: say where that left us, once it has.
+            player.PacedUntil(
+                () =>
+                    player.State is StateMainMenu or StateFindFriendMatch { IsCreatingLobby: false } or StateGameResult,
+                60,
+                "the host's leaving takes us to a menu"
+            );
+            PeerGame.Tell("ended", player.State!.GetType().Name);
+            if (player.State is StateGameResult)
+                RankedJourneys.DismissRewards(player).Choose("Quit").PacedUntil<StateMainMenu>(30);
+            PeerGame.Tell("menu", player.State!.GetType().Name);
+            return;
+        }
+
+        LeaveNow(player, Stage(script));
+        player.PacedFor(5);
+    }
+
+    /// <summary>Backs out of the stage as a player would: the back button, or the pause menu's quit mid-match.</summary>
+    public static void LeaveNow(Player player, string stage)
+    {
+        switch (stage)
         {
             case "match":
                 player.PacedFor(2).Press(Key.Escape).Until<StateGamePause>().Choose("Quit");
@@ -190,7 +213,37 @@ internal static class FriendMatchScripts
                 player.PacedFor(1).Choose("Back");
                 break;
         }
+    }
 
-        player.PacedFor(5);
+    /// <summary>
+    /// The host backs out at the script's stage ("stay-ready", "stay-arena", "stay-match"); the other game must end
+    /// where the stage leads, in a menu that works.
+    /// </summary>
+    public static void HostLeaves(
+        Player player,
+        PeerGame peer,
+        string script,
+        string peerEndsIn,
+        Func<bool> canReady,
+        Func<bool> choosesArena
+    )
+    {
+        var stage = Stage(script);
+        player.PacedUntil(canReady, 30, "both are there to be ready");
+        if (stage != "ready")
+        {
+            player.Choose("FightButton");
+            player.PacedUntil(choosesArena, 30, "the arena is chosen next");
+        }
+
+        if (stage == "match")
+            player
+                .PacedFor(0.5)
+                .Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID)
+                .PacedUntil<StateGamePlay>(60);
+        WaitFor(player, peer, "there");
+        LeaveNow(player, stage);
+        WaitFor(player, peer, "menu");
+        Assert.Equal(peerEndsIn, peer.Report["ended"]);
     }
 }
