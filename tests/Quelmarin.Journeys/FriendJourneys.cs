@@ -145,7 +145,7 @@ public sealed class FriendJourneys
         player.PacedUntil(() => !popup.Results[0].AddButton.Object.Active, 10, "the friendship is made");
         player.Choose("Cancel");
         player.PacedUntil(
-            () => finding.FriendsPanel?.FriendsListEntries is [{ IsInviteShown: true }],
+            () => finding.FriendsList?.FriendsListEntries is [{ IsInviteShown: true }],
             10,
             "the friend is listed"
         );

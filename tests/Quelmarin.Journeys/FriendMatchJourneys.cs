@@ -23,8 +23,9 @@ public sealed class FriendMatchJourneys
         FriendMatchScripts.HostPlays(
             player,
             peer,
+            "friend",
             () => IsPlaced(ready, peer),
-            () => player.State is StateFriendsGameMapSelect
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 
@@ -48,7 +49,42 @@ public sealed class FriendMatchJourneys
             peer,
             script,
             () => IsPlaced(ready, peer),
-            () => player.State is StateFriendsGameMapSelect
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
+        );
+    }
+
+    [Fact]
+    public void AFriendsListThatCannotBeFetchedIsReportedAndLeadsBackToTheMenu()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        RankedJourneys.Boot(player);
+        server.Stop();
+        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
+        player.PacedUntil(() => FriendMatchScripts.ActiveModal() is not null, 30, "the failure is reported");
+        Assert.True(player.StateAs<StateFindFriendMatch>().IsCreatingLobby is false);
+        player.Choose("OK").PacedUntil<StateMainMenu>(10);
+    }
+
+    /// <summary>The host backs out at a stage; the friend is left in a menu that works.</summary>
+    [Theory]
+    [InlineData("stay-ready", nameof(StateFindFriendMatch))]
+    [InlineData("stay-arena", nameof(StateMainMenu))]
+    [InlineData("stay-match", nameof(StateGameResult))]
+    public void AHostWhoLeavesAtAnyStageLeavesTheFriendInAWorkingMenu(string script, string friendEndsIn)
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, script, PeerMethod);
+        using var player = HostAndInvite(server, peer);
+        player.PacedUntil<StateFriendGame>(90);
+        var ready = player.StateAs<StateFriendGame>();
+        FriendMatchScripts.HostLeaves(
+            player,
+            peer,
+            script,
+            friendEndsIn,
+            () => IsPlaced(ready, peer),
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 
@@ -86,7 +122,7 @@ public sealed class FriendMatchJourneys
             player,
             script,
             () => ready.RightTeam.ContainsAccount(LocalAccountService.Main),
-            () => player.State is StateFriendsGameMapSelect
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 
@@ -104,6 +140,10 @@ public sealed class FriendMatchJourneys
         player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
         var finding = player.StateAs<StateFindFriendMatch>();
         player.PacedUntil(() => !finding.IsCreatingLobby && finding.LeftTeam.IsTeamOccupied, 30, "the lobby stands");
+        // The friends tab is where invitations start; the host's screen opens on the local network's.
+        player.Choose("Online");
+        Assert.Equal(Game.UI.Views.Lan.FriendMatchMode.FriendInviteMode, finding.CurrentMode);
+        FriendMatchScripts.Look(player, "friend-host-friends");
         FriendMatchScripts.WaitFor(player, peer, "beid");
         // What the invite button of the friend's row does.
         bool? invited = null;

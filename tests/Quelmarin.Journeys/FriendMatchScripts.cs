@@ -1,7 +1,9 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Tests.UI.Support;
 
 namespace Quelmarin.Journeys;
 
@@ -17,11 +19,20 @@ internal static class FriendMatchScripts
     public static string Stage(string script) => script.Split('-').Last();
 
     /// <summary>The host's side of a match that is played out: ready, the arena, the match, the result.</summary>
-    public static void HostPlays(Player player, PeerGame peer, Func<bool> canReady, Func<bool> choosesArena)
+    /// <param name="kind">Names the pictures: "friend" or "lan".</param>
+    public static void HostPlays(
+        Player player,
+        PeerGame peer,
+        string kind,
+        Func<bool> canReady,
+        Func<bool> choosesArena
+    )
     {
         player.PacedUntil(canReady, 30, "both are there to be ready");
+        Look(player, $"{kind}-host-ready");
         player.Choose("FightButton");
         player.PacedUntil(choosesArena, 30, "the arena is chosen next");
+        Look(player, $"{kind}-host-arena");
         var arena = StateMapSelectMenu.PlayableMaps.Last().Map.MapID;
         player.Choose(arena);
         Assert.Equal(arena, PlayedArena(player));
@@ -53,8 +64,12 @@ internal static class FriendMatchScripts
             player.PacedUntil(choosesArena, 30, "the arena is chosen next");
         }
 
+        // The arena's cards take a moment to come in: a press before they are there is lost.
         if (stage == "match")
-            player.Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID).PacedUntil<StateGamePlay>(60);
+            player
+                .PacedFor(0.5)
+                .Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID)
+                .PacedUntil<StateGamePlay>(60);
         WaitFor(player, peer, "there");
         if (script.StartsWith("kill", StringComparison.Ordinal))
             peer.Kill();
@@ -95,6 +110,8 @@ internal static class FriendMatchScripts
         }
 
         player.Choose("FightButton").PacedUntil(choosesArena, 30, "the arena is chosen next");
+        if (stage == "play")
+            Look(player, "peer-arena");
         if (stage == "arena")
         {
             Leave(player, script);
@@ -139,6 +156,22 @@ internal static class FriendMatchScripts
             $"the other game reports {key}\n{peer.Output}"
         );
 
+    /// <summary>
+    /// Holds the screen on show to what a player would notice (raw keys, clipped or overlapping text, a button a
+    /// pad cannot reach), and with QUELMARIN_PICTURES set keeps a picture of it under the given name.
+    /// </summary>
+    public static void Look(Player player, string name)
+    {
+        player.PacedFor(0.5);
+        var screen = MenuSceneRoot.Current!.Object.Children.LastOrDefault(child =>
+            child.Active && child.Get<View>() is not null && child.Name is not ("Profile" or "GuestProfile")
+        );
+        if (screen is not null)
+            Assert.Empty(ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, $"{name}.png"));
+    }
+
     public static IUIModalPanel? ActiveModal() => AccountMenuStateManager.Existing?.GetActiveModal();
 
     // Backing out is the player's own doing; a game that is killed just stops answering.
@@ -147,7 +180,30 @@ internal static class FriendMatchScripts
         PeerGame.Tell("there", true);
         if (script.StartsWith("kill", StringComparison.Ordinal))
             player.PacedUntil(() => false, 120, "the other side ends this game");
-        switch (Stage(script))
+        if (script.StartsWith("stay", StringComparison.Ordinal))
+        {
+            // The host leaves: say where that left us, once it has.
+            player.PacedUntil(
+                () =>
+                    player.State is StateMainMenu or StateFindFriendMatch { IsCreatingLobby: false } or StateGameResult,
+                60,
+                "the host's leaving takes us to a menu"
+            );
+            PeerGame.Tell("ended", player.State!.GetType().Name);
+            if (player.State is StateGameResult)
+                RankedJourneys.DismissRewards(player).Choose("Quit").PacedUntil<StateMainMenu>(30);
+            PeerGame.Tell("menu", player.State!.GetType().Name);
+            return;
+        }
+
+        LeaveNow(player, Stage(script));
+        player.PacedFor(5);
+    }
+
+    /// <summary>Backs out of the stage as a player would: the back button, or the pause menu's quit mid-match.</summary>
+    public static void LeaveNow(Player player, string stage)
+    {
+        switch (stage)
         {
             case "match":
                 player.PacedFor(2).Press(Key.Escape).Until<StateGamePause>().Choose("Quit");
@@ -157,7 +213,37 @@ internal static class FriendMatchScripts
                 player.PacedFor(1).Choose("Back");
                 break;
         }
+    }
 
-        player.PacedFor(5);
+    /// <summary>
+    /// The host backs out at the script's stage ("stay-ready", "stay-arena", "stay-match"); the other game must end
+    /// where the stage leads, in a menu that works.
+    /// </summary>
+    public static void HostLeaves(
+        Player player,
+        PeerGame peer,
+        string script,
+        string peerEndsIn,
+        Func<bool> canReady,
+        Func<bool> choosesArena
+    )
+    {
+        var stage = Stage(script);
+        player.PacedUntil(canReady, 30, "both are there to be ready");
+        if (stage != "ready")
+        {
+            player.Choose("FightButton");
+            player.PacedUntil(choosesArena, 30, "the arena is chosen next");
+        }
+
+        if (stage == "match")
+            player
+                .PacedFor(0.5)
+                .Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID)
+                .PacedUntil<StateGamePlay>(60);
+        WaitFor(player, peer, "there");
+        LeaveNow(player, stage);
+        WaitFor(player, peer, "menu");
+        Assert.Equal(peerEndsIn, peer.Report["ended"]);
     }
 }

@@ -21,7 +21,13 @@ public sealed class LanMatchJourneys : IDisposable
         using var peer = StartPeer(server, "play");
         using var player = AcceptTheJoin(server, peer);
         var ready = player.StateAs<StateFriendLANGame>();
-        FriendMatchScripts.HostPlays(player, peer, () => BothThere(ready), () => player.State is StateLANGameMapSelect);
+        FriendMatchScripts.HostPlays(
+            player,
+            peer,
+            "lan",
+            () => BothThere(ready),
+            () => player.State is StateLANGameMapSelect { MapEntries.Count: > 0 }
+        );
     }
 
     /// <summary>The joiner backs out, or vanishes, at a stage; the host is left in a menu that works.</summary>
@@ -41,7 +47,7 @@ public sealed class LanMatchJourneys : IDisposable
             peer,
             script,
             () => BothThere(ready),
-            () => player.State is StateLANGameMapSelect
+            () => player.State is StateLANGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 
@@ -67,7 +73,7 @@ public sealed class LanMatchJourneys : IDisposable
             player,
             script,
             () => BothThere(ready),
-            () => player.State is StateLANGameMapSelect
+            () => player.State is StateLANGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 

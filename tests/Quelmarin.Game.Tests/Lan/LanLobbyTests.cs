@@ -65,7 +65,7 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
     }
 
     [Fact]
-    public void TheJoinerDoesNotOwnTheLobbyAndLobbyDataNeedsARoom()
+    public void AJoinerThatReachesTheRoomFirstStepsOutSoThatTheHostOwnsItsData()
     {
         using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
         var lobby = new LANLobby(Game(), Friendly, team: 1, localServerID: 99);
@@ -73,10 +73,23 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
         Assert.Null(lobby.GetLobbyData("map"));
         Assert.False(lobby.IsLobbyOwner);
 
-        stage.Await(() => lobby.LobbyStatus == LobbyStatus.Running && stage.Network.Client.Room is not null);
-        lobby.SetLobbyData("map", "dojang");
-        Assert.Equal("dojang", lobby.GetLobbyData("map"));
+        stage.Await(() =>
+            Update(lobby)
+            && stage.Logged.Any(entry => entry.Message == "Reached the room before its host; trying again")
+        );
+        var host = Peer(stage, lobby.LobbyID, id: "ryo-id");
+        stage.Await(() => Update(lobby, host) && lobby.LobbyMemberCount == 2);
+        Assert.True(host.Room!.Owner.IsLocal);
+
+        host.SetRoomProperties(new() { ["map"] = "stadium" });
+        stage.Await(() => Update(lobby, host) && lobby.GetLobbyData("map") is "stadium");
         lobby.DestroyLobby();
+    }
+
+    private static bool Update(LANLobby lobby)
+    {
+        lobby.UpdateLobby();
+        return true;
     }
 
     private static LANGameData Game() =>

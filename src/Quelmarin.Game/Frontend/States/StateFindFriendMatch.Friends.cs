@@ -78,6 +78,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         {
             isCreatingLobby = true;
             ShowBackButton(false);
+            ShowFriendTabs(false);
             RequestFriendsThenCreateLobby();
         }
         else
@@ -106,13 +107,10 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
             ChangeState(new StateFriendGame(lobby, LeftTeam, RightTeam));
         }
-
-        UpdateFriendsTab();
     }
 
     private void EndFriendHalf()
     {
-        EndFriendsTab();
         if (friendsRequestPending)
             PlatformManager.FriendsService.AbortFriendListRequest();
         friendsRequestPending = false;
@@ -122,7 +120,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
             RightTeam.ResetMember();
         }
 
-        ForgetLobby(destroy: !isMatchFound);
+        DestroyState(destroy: !isMatchFound);
     }
 
     private void RequestFriendsThenCreateLobby()
@@ -157,9 +155,9 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     private void OnHostLobbyCreated(bool success)
     {
         isCreatingLobby = false;
+        if (success && !isStateDestroyed)
+            ShowFriendTabs(true);
         ShowBackButton(true);
-        if (success)
-            ShowFriendsTab();
         if (success)
             return;
         Log.Error("Unable to start lobby");
@@ -175,7 +173,8 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         var created = service.CreateLobby(lobbyData!);
         lobby = created;
         GiveTeamsTheLobby(created);
-        BuildFriendsTab(created, friends);
+        CreateFriendsList(created, friends);
+        ToggleLANMode();
         var local = service.CreateLocalLobbyUser(
             LocalAccountService.Main,
             LobbyEnterTimeout,
@@ -257,7 +256,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     }
 
     /// <summary>Lets go of the friend lobby; unless it passed on, it is destroyed, and with it its connection.</summary>
-    private void ForgetLobby(bool destroy)
+    private void DestroyState(bool destroy)
     {
         if (lobby is { } friendLobby)
         {
@@ -273,6 +272,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
             PlatformManager.FriendsService.DestroyActiveLobby();
         lobby = null;
         matchStateHandler = null;
+        friendsList?.OnLobbyDestroyed();
     }
 
     /// <summary>
@@ -283,7 +283,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     {
         LeftTeam.ResetMember();
         RightTeam.ResetMember();
-        ForgetLobby(destroy: true);
+        DestroyState(destroy: true);
     }
 
     /// <summary>After a LAN game that fell through, the host opens a friend lobby again.</summary>
@@ -317,7 +317,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         matchStateHandler?.OnLobbyDataChanged();
     }
 
-    private void OnLobbyDestroyed() { }
+    private void OnLobbyDestroyed() => friendsList?.OnLobbyDestroyed();
 
     private void OnLobbyPropertiesChanged() => matchStateHandler?.UpdateLobbyData();
 

@@ -57,6 +57,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         if (lanGame?.LANGameStarted == true)
             return;
         UpdateFriendHalf();
+        UpdateFriendsListHalf();
     }
 
     public override void End()
@@ -65,6 +66,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         isStateDestroyed = true;
         view.BackButton.OnClick = null;
         ClearLANGames();
+        EndFriendsList();
         EndFriendHalf();
         if (lanGame is { } game)
         {
@@ -222,7 +224,7 @@ public sealed partial class StateFindFriendMatch : BaseState
     private void LANGameStarted()
     {
         lanGameEntries.ForEach(entry => entry.Disable());
-        friendsPanel?.FriendsListEntries?.ForEach(entry => entry.Disable());
+        friendsList?.FriendsListEntries?.ForEach(entry => entry.Disable());
         isMatchFound = true;
         ChangeState(new StateFriendLANGame(lanGame!, teams));
     }
@@ -232,35 +234,41 @@ public sealed partial class StateFindFriendMatch : BaseState
         if (isStateDestroyed)
             return;
         lanGameEntries.ForEach(entry => entry.Disable());
-        friendsPanel?.FriendsListEntries?.ForEach(entry => entry.Enable());
+        friendsList?.FriendsListEntries?.ForEach(entry => entry.Enable());
         teams.Reset();
         ShowTeams();
-        ResumeHosting();
-    }
-
-    /// <summary>The join buttons in a column above the back button, a ring for the pad.</summary>
-    private void UpdateButtonNavigation(bool selectEntry)
-    {
-        if (view.tabBar.friendGameButton.Object.Active)
+        if (!asHost)
         {
-            LinkTabColumn(selectEntry);
+            Log.Error("Weird state detected, we cancelled and resumed as a none host");
+            GoBack(null!);
             return;
         }
 
-        var selected = CurrentStateSelected;
+        ResumeHosting();
+    }
+
+    /// <summary>
+    /// The tabs, the shown list's buttons, search and refresh, and the back button: a ring for the pad. Asked to
+    /// select an entry, it picks the first of two or more; a lone entry leaves the selection where it was.
+    /// </summary>
+    private void UpdateButtonNavigation(bool selectEntry)
+    {
+        var selected = CurrentStateSelected as UIButtonNavigation;
+        var entries = DynamicButtons();
         stateButtons.Clear();
-        stateButtons.AddRange(
-            lanGameEntries
-                .Where(entry => entry.joinButton.Object.Active)
-                .Select(entry => entry.joinButton.NavigationObject)
-        );
+        stateButtons.AddRange(TabButtons());
+        stateButtons.AddRange(entries);
+        stateButtons.AddRange(ListButtons());
         stateButtons.Add(view.BackButton.NavigationObject);
         StateReplaysMenu.LinkRing(stateButtons);
         view.AssignViewButton();
-        var keep = selected is UIButtonNavigation node && stateButtons.Contains(node) && !selectEntry;
-        var first = keep ? (UIButtonNavigation)selected! : stateButtons[0];
-        CurrentStateSelected = first;
-        Menus?.SetSelectedObject(first, null);
+        var next =
+            selectEntry && entries.Count >= 2 ? entries[0]
+            : selected is not null && stateButtons.Contains(selected) ? selected
+            : entries.Count > 0 ? entries[0]
+            : view.BackButton.NavigationObject;
+        CurrentStateSelected = next;
+        Menus?.SetSelectedObject(next, null);
     }
 
     private void ClearLANGames()

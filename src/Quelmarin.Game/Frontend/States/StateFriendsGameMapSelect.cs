@@ -65,7 +65,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
         mapID is string { Length: > 0 } id && StateMapSelectMenu.PlayableMaps.Any(asset => asset.Map.MapID == id);
 
     /// <summary>One card an arena under the view's list, each choosing its arena; the back button closes the ring.</summary>
-    public static void BuildMapList(
+    public static void InitializeMaps(
         ViewMapSelectMenu view,
         List<ViewMapEntry> entries,
         List<UIButtonNavigation> buttons,
@@ -105,7 +105,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
-        BuildMapList(view, mapEntries, stateButtons, OnMapSelect);
+        InitializeMaps(view, mapEntries, stateButtons, OnMapSelect);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.backButton.OnClick = OnClickedBack;

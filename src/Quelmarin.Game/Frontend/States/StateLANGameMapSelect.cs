@@ -37,10 +37,12 @@ public sealed class StateLANGameMapSelect : BaseState
 
     public LANMatchRoom? Room => friendsRoom;
 
+    public IReadOnlyList<ViewMapEntry> MapEntries => mapEntries;
+
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
-        StateFriendsGameMapSelect.BuildMapList(view, mapEntries, stateButtons, OnMapSelect);
+        StateFriendsGameMapSelect.InitializeMaps(view, mapEntries, stateButtons, OnMapSelect);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.backButton.OnClick = (_, controller) => GoBack(controller);

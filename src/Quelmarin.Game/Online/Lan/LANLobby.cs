@@ -21,6 +21,11 @@ public sealed class LANLobby : ILANLobby
     public const string READY_KEY = "ready";
     public const string TEAM_KEY = "team";
 
+    /// <summary>How long a joiner that reached the room first waits before trying again, and how often it tries.</summary>
+    public const float RejoinSeconds = 0.5f;
+
+    public const int MaxRejoins = 20;
+
     private readonly LANGameData lanGameData;
     private readonly RuntimeConfig runtimeConfig;
     private readonly int team;
@@ -28,6 +33,8 @@ public sealed class LANLobby : ILANLobby
     private readonly NetworkManager network;
     private readonly List<ILobbyUser> members = [];
     private OnLobbyDisconnected? onLobbyDisconnected;
+    private float? rejoinAt;
+    private int rejoins;
 
     /// <param name="localServerID">This device's discovery identity: the lobby is ours when the game is.</param>
     public LANLobby(
@@ -159,6 +166,15 @@ public sealed class LANLobby : ILANLobby
 
     public void UpdateLobby()
     {
+        if (LobbyStatus == LobbyStatus.Running && rejoinAt is { } at && Clock.UnscaledTime >= at)
+        {
+            if (Client.State == RoomClientState.Ready)
+            {
+                rejoinAt = null;
+                JoinRoom();
+            }
+        }
+
         if (LobbyStatus != LobbyStatus.Running || Room is not { } room)
             return;
         foreach (var player in room.Players.ToArray())
@@ -245,6 +261,23 @@ public sealed class LANLobby : ILANLobby
 
     private void OnJoinedRoom()
     {
+        // The room's first player owns its data, and the host's arena must be written there: a joiner that came
+        // first steps out, before the host is in to see it go, and tries again.
+        if (!IsLobbyOwner && Room is { Players.Count: 1 })
+        {
+            if (++rejoins > MaxRejoins)
+            {
+                Log.Error("The host never came to the room");
+                LobbyStatus = LobbyStatus.Error;
+                return;
+            }
+
+            Log.Info("Reached the room before its host; trying again");
+            Client.LeaveRoom();
+            rejoinAt = Clock.UnscaledTime + RejoinSeconds;
+            return;
+        }
+
         var account = LocalAccountService.Main;
         if (GetLobbyMemberWithAccountID(account.AccountID) is LANLobbyMember known)
         {
