@@ -233,7 +233,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         return (lobby, started!.Value);
     }
 
-    private static RankedStage LoggedInStage(Uri server, string name)
+    internal static RankedStage LoggedInStage(Uri server, string name)
     {
         var stage = new RankedStage(server, minPlayersForRankedSearch: 0);
         bool? loggedIn = null;

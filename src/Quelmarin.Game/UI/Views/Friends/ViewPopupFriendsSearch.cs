@@ -23,6 +23,7 @@ public sealed class ViewPopupFriendsSearch : PopupView
     private Action<bool>? onResult;
     private readonly List<ViewUserSearchResult> results = [];
     private List<string> friendIDs = [];
+    private int search;
 
     public IReadOnlyList<ViewUserSearchResult> Results => results;
 
@@ -89,7 +90,8 @@ public sealed class ViewPopupFriendsSearch : PopupView
             row.Object.Destroy();
         results.Clear();
         LinkWithoutRow();
-
+        // Only the latest search may answer: an earlier one overtaken by it would add a second row.
+        var asked = ++search;
         if (Client is not { } client)
         {
             errorMessage.Object.Active = true;
@@ -99,8 +101,16 @@ public sealed class ViewPopupFriendsSearch : PopupView
         client.Send(
             AccountApi.GetAccountInfo,
             new AccountQuery(DisplayName: searchInput.Text),
-            ShowFound,
-            _ => errorMessage.Object.Active = true
+            found =>
+            {
+                if (asked == search)
+                    ShowFound(found);
+            },
+            _ =>
+            {
+                if (asked == search && !IsDestroyed)
+                    errorMessage.Object.Active = true;
+            }
         );
     }
 
