@@ -118,6 +118,18 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         Assert.False(lobby.IsLobbyOwner);
         Assert.Equal(host.Name, lobby.GetLobbyMemberWithAccountID("ryo-account")!.Account.AccountName);
 
+        // A full lobby takes nobody more, though a peer claim another account.
+        host.Room.SetPlayerProperties(new() { ["id"] = "kai-account" });
+        stage.Await(() =>
+            host.Step()
+            && Update(lobby)
+            && stage.Network.Client.Room!.Players.Any(player => player.Properties.GetString("id") == "kai-account")
+        );
+        lobby.UpdateLobby();
+        Assert.Equal(2, lobby.GetAllLobbyMembers().Count);
+        Assert.Null(lobby.GetLobbyMemberWithAccountID("kai-account"));
+        Assert.Equal(LobbyStatus.Ready, lobby.LobbyStatus);
+
         lobby.SetLobbyData("map", "dojang");
         lobby.SetLocalPlayerData("slot_request", "{}");
         stage.Await(() =>
