@@ -58,6 +58,19 @@ public sealed class FriendSearchTests(LoopbackServer server) : IClassFixture<Loo
         Assert.True(Assert.Single(popup.Results).AlreadyAdded.Object.Active);
         Assert.Equal(2, FriendPeer.Call(me.Client, AccountApi.GetFriends, new Empty()).Friends.Count);
 
+        // An addition answered after the next search found someone else leaves that row's button reachable.
+        using var lee = FriendPeer.LogIn(server.Address, "Lee");
+        using var sam = FriendPeer.LogIn(server.Address, "Sam");
+        Search(stage, popup, lee.Name);
+        var replaced = Assert.Single(popup.Results);
+        Search(stage, popup, sam.Name);
+        popup.OnAddFriend(replaced, lee.PlayerId);
+        stage.Await(() => FriendPeer.Call(me.Client, AccountApi.GetFriends, new Empty()).Friends.Count == 3);
+        stage.Step(20);
+        var shown = Assert.Single(popup.Results);
+        Assert.True(shown.AddButton.Object.Active);
+        Assert.Contains(shown.AddButton.NavigationObject, popup.NavigationObjects);
+
         popup.OnClickedReject(popup.cancelButton, null!);
         Assert.True(closed);
     }

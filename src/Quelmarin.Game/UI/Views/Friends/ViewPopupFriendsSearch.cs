@@ -124,6 +124,9 @@ public sealed class ViewPopupFriendsSearch : PopupView
                 if (!added.Created)
                     return;
                 friendIDs.Add(playerId);
+                // Answered after another search replaced the row: the pad's links are that search's now.
+                if (IsDestroyed || !results.Contains(entry))
+                    return;
                 entry.AddButton.Object.Active = false;
                 // The pad stood on the button that is gone: it goes back to the search.
                 LinkWithoutRow();
