@@ -1,9 +1,13 @@
+using Quelmarin.Content.Text;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Friends;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Tests.Online.Support;
+using Quelmarin.Game.UI;
+using Quelmarin.Game.UI.Popups;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 
@@ -118,6 +122,18 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         Assert.False(lobby.IsLobbyOwner);
         Assert.Equal(host.Name, lobby.GetLobbyMemberWithAccountID("ryo-account")!.Account.AccountName);
 
+        // A full lobby takes nobody more, though a peer claim another account.
+        host.Room.SetPlayerProperties(new() { ["id"] = "kai-account" });
+        stage.Await(() =>
+            host.Step()
+            && Update(lobby)
+            && stage.Network.Client.Room!.Players.Any(player => player.Properties.GetString("id") == "kai-account")
+        );
+        lobby.UpdateLobby();
+        Assert.Equal(2, lobby.GetAllLobbyMembers().Count);
+        Assert.Null(lobby.GetLobbyMemberWithAccountID("kai-account"));
+        Assert.Equal(LobbyStatus.Ready, lobby.LobbyStatus);
+
         lobby.SetLobbyData("map", "dojang");
         lobby.SetLocalPlayerData("slot_request", "{}");
         stage.Await(() =>
@@ -169,6 +185,30 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         stage.Step(30);
         Assert.False(friends.HasLobbyInvite);
         stage.Await(() => lee.Call(GroupApi.ListMemberships, new Empty()).Groups.Count == 1);
+    }
+
+    [Fact]
+    public void AnInvitationShowsTheGroupsNameAsItsHostWroteIt()
+    {
+        using var stage = LoggedInStage(server.Address, "Mina");
+        using var ryo = FriendPeer.LogIn(server.Address, "Ryo");
+        var group = ryo.Call(GroupApi.Create, new NewGroup("<color=#FF0000>Ryo<br>")).GroupId;
+        ryo.Call(GroupApi.Invite, new GroupMember(group, BackendMobileAuthentication.Instance.UserID));
+        var friends = BackendFriendsController.Instance;
+        friends.UpdateInvitations();
+        stage.Await(() => friends.HasLobbyInvite);
+
+        Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
+        Strings.Initialize(LanguageName.English);
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        stage.Step();
+        friends.HandleInvite(root, (_, _) => { });
+        var popup = root.DynamicParentingRootPost.Object.Children[^1];
+        Assert.NotNull(popup.Get<ViewPopupDialogMessage>());
+        Assert.Contains(
+            "<color=#FF0000>Ryo<br> invites you to a friend match. Join?",
+            popup.Descendants().Select(node => node.Get<Label>()?.Text).OfType<string>().Select(RichText.Strip)
+        );
     }
 
     [Fact]
@@ -233,7 +273,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         return (lobby, started!.Value);
     }
 
-    private static RankedStage LoggedInStage(Uri server, string name)
+    internal static RankedStage LoggedInStage(Uri server, string name)
     {
         var stage = new RankedStage(server, minPlayersForRankedSearch: 0);
         bool? loggedIn = null;

@@ -53,8 +53,9 @@ public sealed partial class BackendFriendsController
         }
 
         var popup = root.viewPopupDialogMessage.Open(root.DynamicParentingRootPost);
+        // The group's name is whatever its host wrote: shown as written, never read as markup.
         popup.Init(
-            Texts.Format("game.friends.acceptinvite", processedInvites[0].GroupName),
+            Texts.Format("game.friends.acceptinvite", RichText.Escape(processedInvites[0].GroupName)),
             accepted =>
             {
                 popup.Close();

@@ -23,6 +23,7 @@ public sealed class ViewPopupFriendsSearch : PopupView
     private Action<bool>? onResult;
     private readonly List<ViewUserSearchResult> results = [];
     private List<string> friendIDs = [];
+    private int search;
 
     public IReadOnlyList<ViewUserSearchResult> Results => results;
 
@@ -89,7 +90,8 @@ public sealed class ViewPopupFriendsSearch : PopupView
             row.Object.Destroy();
         results.Clear();
         LinkWithoutRow();
-
+        // Only the latest search may answer: an earlier one overtaken by it would add a second row.
+        var asked = ++search;
         if (Client is not { } client)
         {
             errorMessage.Object.Active = true;
@@ -99,8 +101,16 @@ public sealed class ViewPopupFriendsSearch : PopupView
         client.Send(
             AccountApi.GetAccountInfo,
             new AccountQuery(DisplayName: searchInput.Text),
-            ShowFound,
-            _ => errorMessage.Object.Active = true
+            found =>
+            {
+                if (asked == search)
+                    ShowFound(found);
+            },
+            _ =>
+            {
+                if (asked == search && !IsDestroyed)
+                    errorMessage.Object.Active = true;
+            }
         );
     }
 
@@ -114,6 +124,9 @@ public sealed class ViewPopupFriendsSearch : PopupView
                 if (!added.Created)
                     return;
                 friendIDs.Add(playerId);
+                // Answered after another search replaced the row: the pad's links are that search's now.
+                if (IsDestroyed || !results.Contains(entry))
+                    return;
                 entry.AddButton.Object.Active = false;
                 // The pad stood on the button that is gone: it goes back to the search.
                 LinkWithoutRow();
