@@ -77,6 +77,13 @@ public sealed class StateMainMenu : BaseState
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
             ? last
             : new[] { view.vsMatchButton, view.infoButton }.First(offered.Contains);
+        // The view outlives the state: a button lit when the last visit left, such as one that leads away without
+        // being remembered, would still be lit beside the new selection.
+        foreach (var node in view.Object.GetAllInChildren<UINavigationObject>(includeInactive: true))
+        {
+            if (node.isSelected)
+                node.Select(null, toggle: false, setSelected: false);
+        }
         CurrentStateSelected = first.NavigationObject;
         Menus?.SetSelectedObject(first.NavigationObject, null);
         ShowFighter();

@@ -1,0 +1,47 @@
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Backend;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>The main menu lights one button at a time, however its buttons come and go.</summary>
+public sealed class MainMenuSelectionJourneys
+{
+    [Fact]
+    public void TheMenuComesBackWithOnlyItsOwnSelectionLit()
+    {
+        using var player = new Player();
+        player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Choose("eu");
+        player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
+        player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
+        // The info button is not one the menu comes back to: it stays lit from the last visit unless put out.
+        player.Choose("Info Button").PacedUntil<StateWelcome>(10).Step(2);
+        player.Choose("OK").PacedUntil<StateMainMenu>(10).Step(2);
+        Assert.Single(LitButtons());
+        Assert.Same(((BaseState)player.State!).CurrentStateSelected, LitButtons().Single());
+    }
+
+    [Fact]
+    public void ALoginThatBringsRankedPlayInLeavesOneButtonLit()
+    {
+        using var server = new JourneyServer();
+        using var player = new Player(server: server.Address);
+        player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Choose("eu");
+        player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
+        player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
+        Assert.Single(LitButtons());
+
+        server.Start();
+        player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 60, "the game logs in");
+        player.PacedUntil(() => MainMenu.rankedMatchButton.Object.Active, 15, "ranked play is offered");
+        player.Step(2);
+        Assert.Single(LitButtons());
+        Assert.Same(((BaseState)player.State!).CurrentStateSelected, LitButtons().Single());
+    }
+
+    private static Game.UI.Views.ViewMainMenu MainMenu => MenuSceneRoot.Current!.viewMainMenu;
+
+    private static List<UINavigationObject> LitButtons() =>
+        [.. MainMenu.Object.GetAllInChildren<UINavigationObject>().Where(node => node.isSelected)];
+}
