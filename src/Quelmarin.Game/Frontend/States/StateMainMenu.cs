@@ -34,7 +34,7 @@ public sealed class StateMainMenu : BaseState
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.replaysButton.OnClick = OnClickedReplays;
-        view.fightFriendButton.OnClick = (_, _) => ChangeState(new StateFindFriendMatch());
+        view.fightFriendButton.OnClick = OnClickedFightFriend;
         view.campaignButton.OnClick = OnClickedCampaign;
         view.tournamentsButton.OnClick = OnClickedTournaments;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
@@ -196,6 +196,19 @@ public sealed class StateMainMenu : BaseState
             return;
         TournamentsIntegration.Existing?.StopListening();
         RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, onComplete: null);
+    }
+
+    // The local network needs no backend, so the button stands wherever the platform can listen: no support gate.
+    private void OnClickedFightFriend(UIButton button, UINavigationController controller)
+    {
+        if (
+            SpawnTutorialDialogue(controller.Account)
+            || RejectGuestAccountDialog(controller.Account, AccountType.GuestAccount)
+            || RejectTournamentInProgressDialog()
+        )
+            return;
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        ChangeState(new StateFindFriendMatch());
     }
 
     /// <summary>A login may bring another account's fighter: the stage is set again for it.</summary>
