@@ -1,3 +1,4 @@
+using Quelmarin.Engine.Input;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -20,6 +21,28 @@ public sealed class MainMenuSelectionJourneys
         player.Choose("OK").PacedUntil<StateMainMenu>(10).Step(2);
         Assert.Single(LitButtons());
         Assert.Same(((BaseState)player.State!).CurrentStateSelected, LitButtons().Single());
+    }
+
+    [Fact]
+    public void ThePauseMenuOfTheNextMatchLightsOnlyResume()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch());
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        // Quit is clicked with the mouse: the selection follows the pointer onto it and leaves with the menu.
+        player.Wait(1).Press(Key.Escape).Until<StateGamePause>().Click("Quit").Until<StateGameResult>();
+        player.Choose("Quit").Until<StateMainMenu>();
+
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        player.Wait(1).Press(Key.Escape).Until<StateGamePause>().Step(2);
+        var lit = MenuSceneRoot
+            .Current!.viewGamePause.Object.GetAllInChildren<UINavigationObject>()
+            .Where(node => node.isSelected)
+            .Select(node => node.Object.Name);
+        Assert.Equal(["Resume"], lit);
     }
 
     [Fact]
