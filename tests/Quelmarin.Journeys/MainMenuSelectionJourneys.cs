@@ -24,6 +24,17 @@ public sealed class MainMenuSelectionJourneys
     }
 
     [Fact]
+    public void DressingFromTheProfileComesBackWithOnlyTheMenusSelectionLit()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Wait(0.5).Click("Profile/Customize").Until<StateCharacterCreationMenu>();
+        player.Click("Done").Until<StateMainMenu>().Step(2);
+        var lit = World.FindAll<UINavigationObject>().Where(node => node.isSelected).Select(node => node.Object.Name);
+        Assert.Equal(["Vs Match"], lit);
+    }
+
+    [Fact]
     public void ThePauseMenuOfTheNextMatchLightsOnlyResume()
     {
         using var player = new Player();
