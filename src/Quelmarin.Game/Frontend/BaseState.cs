@@ -68,7 +68,13 @@ public class BaseState : ApplicationState, IMenuScreen
         activeSubState?.NetworkCheck();
     }
 
-    public override void End() => LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountRemoved);
+    public override void End()
+    {
+        LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountRemoved);
+        // Views outlive their states, and the next state lights only its own selection: a button left lit here would
+        // still be lit beside it when the view comes back.
+        CurrentStateSelected.OrNull()?.ShowSelectedFeedback(null, false);
+    }
 
     public override void OnDestroy() => LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountRemoved);
 

@@ -34,7 +34,7 @@ public sealed class StateMainMenu : BaseState
         view.vsMatchButton.OnClick = OnClickedVsMatch;
         view.couchPlayButton.OnClick = OnClickedCouchPlay;
         view.replaysButton.OnClick = OnClickedReplays;
-        view.fightFriendButton.OnClick = (_, _) => ChangeState(new StateFindFriendMatch());
+        view.fightFriendButton.OnClick = OnClickedFightFriend;
         view.campaignButton.OnClick = OnClickedCampaign;
         view.tournamentsButton.OnClick = OnClickedTournaments;
         view.infoButton.OnClick = (_, _) => ChangeState(new StateWelcome());
@@ -77,6 +77,13 @@ public sealed class StateMainMenu : BaseState
         var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
             ? last
             : new[] { view.vsMatchButton, view.infoButton }.First(offered.Contains);
+        // The view outlives the state: a button lit when the last visit left, such as one that leads away without
+        // being remembered, would still be lit beside the new selection.
+        foreach (var node in view.Object.GetAllInChildren<UINavigationObject>(includeInactive: true))
+        {
+            if (node.isSelected)
+                node.Select(null, toggle: false, setSelected: false);
+        }
         CurrentStateSelected = first.NavigationObject;
         Menus?.SetSelectedObject(first.NavigationObject, null);
         ShowFighter();
@@ -189,6 +196,19 @@ public sealed class StateMainMenu : BaseState
             return;
         TournamentsIntegration.Existing?.StopListening();
         RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, onComplete: null);
+    }
+
+    // The local network needs no backend, so the button stands wherever the platform can listen: no support gate.
+    private void OnClickedFightFriend(UIButton button, UINavigationController controller)
+    {
+        if (
+            SpawnTutorialDialogue(controller.Account)
+            || RejectGuestAccountDialog(controller.Account, AccountType.GuestAccount)
+            || RejectTournamentInProgressDialog()
+        )
+            return;
+        menuSceneRoot.LastPressedMainMenuButton = button;
+        ChangeState(new StateFindFriendMatch());
     }
 
     /// <summary>A login may bring another account's fighter: the stage is set again for it.</summary>
