@@ -166,6 +166,23 @@ public sealed class LanGameTests : IDisposable
     }
 
     [Fact]
+    public void AJoinRepeatedWhileItsPromptIsPendingOpensNoSecondPrompt()
+    {
+        var found = pair.JoinerAsks();
+        LanPair.Send(IPAddress.Loopback, pair.HostJoinPort, LANMessageType.Join, found.Response);
+        LanPair.Send(IPAddress.Loopback, pair.HostJoinPort, LANMessageType.Join, found.Response);
+        pair.Settle();
+        pair.HostPrompts.Open!.Answer(false);
+        pair.Await(() => pair.JoinerPrompts.Notices.Count == 1);
+        pair.Settle();
+        Assert.Single(pair.HostPrompts.Requests);
+
+        // Once answered, the same device may ask again.
+        Assert.True(pair.Joiner.JoinLANGame(found));
+        pair.Await(() => pair.HostPrompts.Requests.Count == 2);
+    }
+
+    [Fact]
     public void AJoinerThatGivesUpTakesItsPromptAwayAndAJoinForAnotherGameIsIgnored()
     {
         var found = pair.JoinerAsks();
