@@ -94,6 +94,20 @@ public sealed class LanGameTests : IDisposable
     }
 
     [Fact]
+    public void BothEndsHearThatTheGameStartsBeforeTheirLobbyIsMade()
+    {
+        // The friend lobby must be torn down first: its teardown drops the connection the new lobby would use.
+        var lobbiesWhenHeard = new List<int>();
+        pair.Host.SubscribeOnLANGameStarting(() => lobbiesWhenHeard.Add(pair.Lobbies.Count));
+        pair.Joiner.SubscribeOnLANGameStarting(() => lobbiesWhenHeard.Add(pair.Lobbies.Count));
+        pair.JoinerAsks();
+        pair.Await(() => pair.HostPrompts.Open is not null);
+        pair.HostPrompts.Open!.Answer(true);
+        pair.Await(() => joinerStarted == 1);
+        Assert.Equal([0, 1], lobbiesWhenHeard);
+    }
+
+    [Fact]
     public void AForgedConfirmOrRejectDoesNothing()
     {
         var found = pair.JoinerAsks();
