@@ -25,6 +25,7 @@ public sealed class LanJourneys : IDisposable
         """{"GameName":"Mina's Game","Region":"eu"}"""
     );
     private readonly CancellationTokenSource stop = new();
+    private int answersPerRequest = 1;
 
     public LanJourneys()
     {
@@ -101,6 +102,19 @@ public sealed class LanJourneys : IDisposable
         player.Back().Until<StateMainMenu>();
     }
 
+    [Fact]
+    public void ADeviceThatAnswersUnderManyNamesFillsTheListOnlyToItsBound()
+    {
+        answersPerRequest = 3 * StateFindFriendMatch.MaxListedLANGames;
+        using var player = new Player();
+        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        var finding = player.StateAs<StateFindFriendMatch>();
+        player.Until(() => finding.LANGameEntries.Count >= StateFindFriendMatch.MaxListedLANGames, what: "a full list");
+        // Every answer has arrived by now, and not one more row was made for them.
+        player.Wait(1);
+        Assert.InRange(finding.LANGameEntries.Count, 1, StateFindFriendMatch.MaxListedLANGames);
+    }
+
     private static IUIModalPanel? ActiveModal() => AccountMenuStateManager.Existing?.GetActiveModal();
 
     /// <summary>What the panel says, under its title.</summary>
@@ -138,17 +152,29 @@ public sealed class LanJourneys : IDisposable
     private async Task AnswerRequests()
     {
         var handshake = NetworkDiscovery.DefaultHandshake;
-        var answer = new byte[8]
-            .Concat(DiscoveryRecordCodec.Encode(device))
-            .ToArray();
-        BinaryPrimitives.WriteInt64LittleEndian(answer, handshake);
+        byte[] Answer(DiscoveryResponse response)
+        {
+            var answer = new byte[8]
+                .Concat(DiscoveryRecordCodec.Encode(response))
+                .ToArray();
+            BinaryPrimitives.WriteInt64LittleEndian(answer, handshake);
+            return answer;
+        }
+
         while (!stop.IsCancellationRequested)
         {
             try
             {
                 var request = await deviceDiscovery.ReceiveAsync(stop.Token);
-                if (request.Buffer.Length == 8 && BinaryPrimitives.ReadInt64LittleEndian(request.Buffer) == handshake)
-                    await deviceDiscovery.SendAsync(answer, request.RemoteEndPoint, stop.Token);
+                if (request.Buffer.Length != 8 || BinaryPrimitives.ReadInt64LittleEndian(request.Buffer) != handshake)
+                    continue;
+                // More than one answer is a device that passes itself off as many games.
+                for (var i = 0; i < answersPerRequest; i++)
+                    await deviceDiscovery.SendAsync(
+                        Answer(device with { ServerID = device.ServerID + i }),
+                        request.RemoteEndPoint,
+                        stop.Token
+                    );
             }
             catch (Exception exception)
                 when (exception is OperationCanceledException or ObjectDisposedException or SocketException)

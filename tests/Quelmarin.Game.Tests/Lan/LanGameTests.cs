@@ -94,6 +94,20 @@ public sealed class LanGameTests : IDisposable
     }
 
     [Fact]
+    public void BothEndsHearThatTheGameStartsBeforeTheirLobbyIsMade()
+    {
+        // The friend lobby must be torn down first: its teardown drops the connection the new lobby would use.
+        var lobbiesWhenHeard = new List<int>();
+        pair.Host.SubscribeOnLANGameStarting(() => lobbiesWhenHeard.Add(pair.Lobbies.Count));
+        pair.Joiner.SubscribeOnLANGameStarting(() => lobbiesWhenHeard.Add(pair.Lobbies.Count));
+        pair.JoinerAsks();
+        pair.Await(() => pair.HostPrompts.Open is not null);
+        pair.HostPrompts.Open!.Answer(true);
+        pair.Await(() => joinerStarted == 1);
+        Assert.Equal([0, 1], lobbiesWhenHeard);
+    }
+
+    [Fact]
     public void AForgedConfirmOrRejectDoesNothing()
     {
         var found = pair.JoinerAsks();
@@ -163,6 +177,23 @@ public sealed class LanGameTests : IDisposable
         Assert.Single(pair.HostPrompts.Requests);
         Assert.Equal(1, pair.Count("Sent reject message!"));
         pair.Await(() => joinerStarted == 1);
+    }
+
+    [Fact]
+    public void AJoinRepeatedWhileItsPromptIsPendingOpensNoSecondPrompt()
+    {
+        var found = pair.JoinerAsks();
+        LanPair.Send(IPAddress.Loopback, pair.HostJoinPort, LANMessageType.Join, found.Response);
+        LanPair.Send(IPAddress.Loopback, pair.HostJoinPort, LANMessageType.Join, found.Response);
+        pair.Settle();
+        pair.HostPrompts.Open!.Answer(false);
+        pair.Await(() => pair.JoinerPrompts.Notices.Count == 1);
+        pair.Settle();
+        Assert.Single(pair.HostPrompts.Requests);
+
+        // Once answered, the same device may ask again.
+        Assert.True(pair.Joiner.JoinLANGame(found));
+        pair.Await(() => pair.HostPrompts.Requests.Count == 2);
     }
 
     [Fact]

@@ -86,6 +86,20 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
         lobby.DestroyLobby();
     }
 
+    [Fact]
+    public void APeerThatClaimsTheHostsSideStandsOppositeIt()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var added = new List<LANLobbyMember>();
+        var lobby = new LANLobby(Game(), Friendly, team: 0, localServerID: HostID) { OnMemberAdded = added.Add };
+        stage.Await(() => lobby.LobbyStatus == LobbyStatus.Running && stage.Network.Client.Room is not null);
+
+        var peer = Peer(stage, lobby.LobbyID, id: "mina-id", team: 0);
+        stage.Await(() => Update(lobby, peer) && added.Count == 2);
+        Assert.Equal([0, 1], added.Select(member => member.Team));
+        lobby.DestroyLobby();
+    }
+
     private static bool Update(LANLobby lobby)
     {
         lobby.UpdateLobby();
@@ -109,7 +123,7 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
         return true;
     }
 
-    private RoomClient Peer(RankedStage stage, string room, object id)
+    private RoomClient Peer(RankedStage stage, string room, object id, int team = 1)
     {
         var peer = new RoomClient(new BackendClient(server.Address, work => work()));
         others.Add(peer);
@@ -120,7 +134,7 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
             {
                 [LANLobby.ACCOUNT_ID_KEY] = id,
                 [LANLobby.READY_KEY] = 0,
-                [LANLobby.TEAM_KEY] = 1,
+                [LANLobby.TEAM_KEY] = team,
             }
         );
         stage.Await(() => Update(peer) && peer.IsConnected);

@@ -14,6 +14,12 @@ public sealed partial class StateFindFriendMatch : BaseState
 {
     public const float LANEntryTimeout = 3;
 
+    /// <summary>
+    /// Games listed at most. A local network holds a few; anyone on it can answer with a new id each time, and every
+    /// answer would otherwise be one more row.
+    /// </summary>
+    public const int MaxListedLANGames = 20;
+
     private readonly List<UILANGameEntry> lanGameEntries = [];
     private readonly LANTeams teams = new();
     private LANGame? lanGame;
@@ -166,6 +172,9 @@ public sealed partial class StateFindFriendMatch : BaseState
             known.Refresh(response);
             return;
         }
+
+        if (lanGameEntries.Count >= MaxListedLANGames)
+            return;
 
         using var metaData = ReadMetaData(response.Response.MetaData);
         var entry = view.tabBar.lanListEntryTemplate.Copy(view.tabBar.lanListContent);

@@ -86,6 +86,14 @@ public sealed partial class LANGame
             return null;
         }
 
+        // A device asks once: a join repeated while its request is still pending would stack up prompts that the
+        // player must decline one by one.
+        if (openRequests.Exists(open => open.Address.Equals(sender.Address)))
+        {
+            Log.Warning($"Ignored a repeated join from {sender.Address}");
+            return null;
+        }
+
         LANMessageGameRequest? request = null;
         request = new LANMessageGameRequest(
             prompts,

@@ -306,7 +306,12 @@ public sealed class LANLobby : ILANLobby
             properties.GetString(CHARACTER_KEY),
             properties.GetString(PROGRESSION_KEY)
         );
-        var member = new LANLobbyMember(account, properties.GetInt32(TEAM_KEY) is 0 ? 0 : 1);
+        // Two devices share the room, one on each side: the other player stands opposite us whatever it claims, so
+        // that a joiner naming the host's side cannot push the host out of its own slot.
+        var side = 1 - team;
+        if (properties.GetInt32(TEAM_KEY) != side)
+            Log.Warning($"Player: {player.Nickname} claimed another side than {side}");
+        var member = new LANLobbyMember(account, side);
         members.Add(member);
         OnMemberAdded?.Invoke(member);
     }

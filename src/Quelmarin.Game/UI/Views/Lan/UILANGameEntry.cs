@@ -22,12 +22,18 @@ public sealed class UILANGameEntry : PVBehaviour
     public LANGame? Game => lanGame;
 
     public static SceneObject CreateLayout(string name) =>
-        Ui.ListRow(
+        Ui.Row(
                 name,
                 Ui.Icon("~Icon", Icons.Signal),
                 Ui.Text("GameName", Theme.Strong).Grow(),
                 Ui.SmallButton("Join", "menu.lan.join", Icons.Play)
             )
+            // A plate that holds its button whole, however long the caption runs in a language: a list row is
+            // lower than a button, and the button hung over its ends. Only the button is chosen.
+            .Gap(2 * Theme.Unit)
+            .Pad(2 * Theme.Unit, Theme.Unit)
+            .Backed(Theme.Raised)
+            .Height(Theme.ButtonHeight + 2 * Theme.Unit)
             .With(new UILANGameEntry());
 
     /// <summary>The name shown is the metadata's "GameName", or nothing when the host sent none.</summary>
