@@ -141,36 +141,11 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
 
     private void Click(Vector2 point)
     {
-        if (OffLimits().Any(area => area.Contains(point)))
-        {
-            Step(2);
-            return;
-        }
         InputHub.Mouse.MoveTo(point);
         Step(1 + random.Next(6));
         InputHub.Mouse.Click(point);
         Step(2);
     }
-
-    /// <summary>
-    /// Where the monkey keeps its hands off, to step around a known fault: the profile's Customize button leaves a
-    /// menu while its match loads, and the load lands later on top of the next match.
-    /// </summary>
-    private static IEnumerable<Area> OffLimits() =>
-        World.Find<GameTypeBase>() is not null
-        && ApplicationRunner.current?.GetCurrentState
-            is not (
-                StateGamePlay
-                or StateChallengeGamePlay
-                or StateGamePause
-                or StateChallengeGamePause
-                or StateGameResult
-            )
-            ? World
-                .FindAll<UINavigationObject>()
-                .Where(button => button.Object.Name == "Customize" && button.Object.IsActiveInTree)
-                .Select(button => button.Object.Rect.WorldBounds)
-            : [];
 
     /// <summary>What the pointer may act on now: the top modal's buttons alone while one is open.</summary>
     private List<UINavigationObject> Clickable()
