@@ -123,13 +123,22 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         return $"click {button.Object.Path}";
     }
 
-    /// <summary>A button that leads on or back, if one shows; else Back or the pause with what is in hand.</summary>
+    /// <summary>
+    /// A button that leads on or back, if one shows; else Back, the pause, or reading on, as a lesson's words hold
+    /// the fight (and refuse the pause) until they are read, with what is in hand or the keyboard.
+    /// </summary>
     private string LookForTheWayOut()
     {
         var ways = Clickable().Where(button => WayOut().IsMatch(button.Object.Name)).ToList();
         if (ways.Count > 0 && random.Next(3) > 0)
             return ClickButton(ways[random.Next(ways.Count)]);
-        return random.Next(2) == 0 ? PauseInHand() : Back();
+        return random.Next(4) switch
+        {
+            0 => PauseInHand(),
+            1 => Back(),
+            2 => OpenInHand(),
+            _ => TapKey([Key.Enter]),
+        };
     }
 
     private string ClickAnywhere()

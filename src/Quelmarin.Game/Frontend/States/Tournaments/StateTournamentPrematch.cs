@@ -104,12 +104,7 @@ public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
     public override void End()
     {
         base.End();
-        // A match still loading when the screen goes has nobody to hand it to: its arena must not land later.
-        if (loadRoutine is { } waiting)
-        {
-            waiting.Stop();
-            OnlineGame?.End();
-        }
+        loadRoutine?.Stop();
         loadRoutine = null;
         menuSceneRoot.viewPreGameMenu.TransitionOut();
         playerModules.Clear();
