@@ -13,7 +13,7 @@ internal sealed class MonkeyBudget() : Budget("monkey", 0)
     public const string SeedVariable = "QUELMARIN_MONKEY_SEED";
 
     // Ports of its own, a pair for each seed, so that runs of several seeds side by side never share a server.
-    private const int FirstServerPort = 48810;
+    private const int FirstServerPort = 48900;
     private const int PortPairs = 40;
 
     public override double Measure()

@@ -227,7 +227,18 @@ public abstract class LocalGame : GameTypeBase, IGameSession
             save.ApplyPostEffects(isNewMap: true);
         }
         MatchStage = MatchStage.GameRunning;
-        StartMatch(map.MapAsset);
+        try
+        {
+            StartMatch(map.MapAsset);
+        }
+        catch (PlayerLeftException gone)
+        {
+            // A guest's pad pulled during the load: the match as it was set up cannot be fought, and whoever waits
+            // for it takes the player back.
+            Log.Info($"The match cannot start: {gone.Message}");
+            MatchStage = MatchStage.Failed;
+            return;
+        }
         Report(MapLoadStatus.MapFinishedLoading);
         StartRoutine(WaitUntilReady());
     }

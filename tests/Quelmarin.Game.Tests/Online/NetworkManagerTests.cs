@@ -81,6 +81,28 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
     }
 
     [Fact]
+    public void ARequestMadeWhileTheLastLinkStillClosesWaitsForItEvenAfterASecondDisconnect()
+    {
+        using var stage = new OnlineStage(server.Address);
+        var network = stage.Network;
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
+        stage.Await(() => answers.Count == 1);
+
+        // A search given up both stops and destroys its room, and each lets the link go.
+        network.Disconnect();
+        network.Disconnect();
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
+        stage.Await(() => answers.Count == 2);
+        stage.StepSeconds(1);
+
+        Assert.Equal(
+            [(RelayRequestStatus.Connected, RealtimeRegion.eu), (RelayRequestStatus.Connected, RealtimeRegion.eu)],
+            answers
+        );
+        Assert.True(network.IsConnected);
+    }
+
+    [Fact]
     public void WithoutAServerARequestFailsOnceAndTheNextMayStartAtOnce()
     {
         using var stage = new OnlineStage(LoopbackServer.Nowhere);

@@ -31,13 +31,6 @@ public static class ExpectedErrors
                 entry.Message.StartsWith("this.MapAsset.Map.MapReference.IsValid() is TRUE", StringComparison.Ordinal),
             "known: a second map load"
         ),
-        // Network discovery stopped between hearing a request and answering it.
-        (
-            entry =>
-                entry.Exception is ObjectDisposedException { StackTrace: { } stack }
-                && stack.Contains("NetworkDiscovery.ProcessClientRequest", StringComparison.Ordinal),
-            "known: discovery answers on a closed socket"
-        ),
     ];
 
     /// <summary>Why the entry is no fault, or null if it is one.</summary>

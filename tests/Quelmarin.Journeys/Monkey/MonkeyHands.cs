@@ -123,13 +123,22 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         return $"click {button.Object.Path}";
     }
 
-    /// <summary>A button that leads on or back, if one shows; else Back or the pause with what is in hand.</summary>
+    /// <summary>
+    /// A button that leads on or back, if one shows; else Back, the pause, or reading on, as a lesson's words hold
+    /// the fight (and refuse the pause) until they are read, with what is in hand or the keyboard.
+    /// </summary>
     private string LookForTheWayOut()
     {
         var ways = Clickable().Where(button => WayOut().IsMatch(button.Object.Name)).ToList();
         if (ways.Count > 0 && random.Next(3) > 0)
             return ClickButton(ways[random.Next(ways.Count)]);
-        return random.Next(2) == 0 ? PauseInHand() : Back();
+        return random.Next(4) switch
+        {
+            0 => PauseInHand(),
+            1 => Back(),
+            2 => OpenInHand(),
+            _ => TapKey([Key.Enter]),
+        };
     }
 
     private string ClickAnywhere()
@@ -141,36 +150,11 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
 
     private void Click(Vector2 point)
     {
-        if (OffLimits().Any(area => area.Contains(point)))
-        {
-            Step(2);
-            return;
-        }
         InputHub.Mouse.MoveTo(point);
         Step(1 + random.Next(6));
         InputHub.Mouse.Click(point);
         Step(2);
     }
-
-    /// <summary>
-    /// Where the monkey keeps its hands off, to step around a known fault: the profile's Customize button leaves a
-    /// menu while its match loads, and the load lands later on top of the next match.
-    /// </summary>
-    private static IEnumerable<Area> OffLimits() =>
-        World.Find<GameTypeBase>() is not null
-        && ApplicationRunner.current?.GetCurrentState
-            is not (
-                StateGamePlay
-                or StateChallengeGamePlay
-                or StateGamePause
-                or StateChallengeGamePause
-                or StateGameResult
-            )
-            ? World
-                .FindAll<UINavigationObject>()
-                .Where(button => button.Object.Name == "Customize" && button.Object.IsActiveInTree)
-                .Select(button => button.Object.Rect.WorldBounds)
-            : [];
 
     /// <summary>What the pointer may act on now: the top modal's buttons alone while one is open.</summary>
     private List<UINavigationObject> Clickable()

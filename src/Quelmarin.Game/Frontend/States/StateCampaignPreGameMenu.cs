@@ -25,6 +25,9 @@ public sealed class StateCampaignPreGameMenu(
     private readonly StageFighters playerModules = new();
     private Routine? loadRoutine;
 
+    // Started but not yet handed to the mat: ending the screen must end it too, or its arena lands on the next one.
+    private IFrontendMatch? loading;
+
     public RuntimeConfig RuntimeConfig => runtimeConfig;
 
     public IReadOnlyList<RoomPlayer> Players => players;
@@ -93,6 +96,8 @@ public sealed class StateCampaignPreGameMenu(
         ApplicationRunner.current?.SetGameLoading(false);
         loadRoutine?.Stop();
         loadRoutine = null;
+        loading?.End();
+        loading = null;
         menuSceneRoot.viewPreGameMenu.TransitionOut();
         playerModules.Clear();
     }
@@ -112,7 +117,7 @@ public sealed class StateCampaignPreGameMenu(
             session.AddChallenge(0, challenge);
             session.InitialChallengeIndex = 0;
             session.SetOnCompleteHandler(_ => { });
-            match = CampaignMatchLauncher.Start?.Invoke(
+            loading = match = CampaignMatchLauncher.Start?.Invoke(
                 new CampaignMatchRequest(new MatchRequest(players, runtimeConfig), session, parameters)
             );
         }
@@ -130,7 +135,7 @@ public sealed class StateCampaignPreGameMenu(
             yield return null;
         }
 
-        loadRoutine = null;
+        (loadRoutine, loading) = (null, null);
         if (match is not { IsRunning: true })
         {
             // The match does not count: the player is back on the bracket, to try again.

@@ -28,6 +28,9 @@ public sealed class StateHowToPlayMenu : BaseState
     private ViewHowToPlayMenu view = null!;
     private Routine? challengeGameRoutine;
 
+    // Loading but not yet on the mat: ending the menu must end it too, or its arena lands on the next screen.
+    private ChallengeUIWrapper? loading;
+
     public IReadOnlyList<ViewChallengeEntry> Entries => challengeEntries;
 
     /// <summary>The account that steers the menu, or else the main one.</summary>
@@ -51,6 +54,14 @@ public sealed class StateHowToPlayMenu : BaseState
     public override void End()
     {
         base.End();
+        if (challengeGameRoutine is { } routine)
+        {
+            routine.Stop();
+            challengeGameRoutine = null;
+            ApplicationRunner.current?.SetGameLoading(false);
+            loading?.QuitGame(EndStatus.Failure, null, null);
+            loading = null;
+        }
         ReleaseControl();
         if (CurrentStateSelected is { IsDestroyed: false } selected)
             selected.Select(null, false, true);
@@ -236,7 +247,7 @@ public sealed class StateHowToPlayMenu : BaseState
         yield return Wait.RealSeconds(ChallengeUIWrapper.FadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
 
-        var bridge = Load(group, challenge);
+        var bridge = loading = Load(group, challenge);
         var waited = 0f;
         while (bridge is { IsRunning: false, HasFailed: false } && waited < LongestLoadSeconds)
         {
@@ -245,6 +256,7 @@ public sealed class StateHowToPlayMenu : BaseState
         }
 
         ApplicationRunner.current?.SetGameLoading(false);
+        loading = null;
         if (bridge is not { IsRunning: true })
         {
             // A lesson that cannot be loaded must not leave the player on a black screen.
@@ -258,6 +270,7 @@ public sealed class StateHowToPlayMenu : BaseState
         }
 
         ApplicationRunner.current?.SetActiveGameSession(bridge);
+        challengeGameRoutine = null;
         ChangeState(new StateChallengeGamePlay(bridge));
     }
 

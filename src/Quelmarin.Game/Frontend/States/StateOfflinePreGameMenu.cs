@@ -30,6 +30,9 @@ public sealed class StateOfflinePreGameMenu(
     private readonly StageFighters fighters = new();
     private Routine? loadRoutine;
 
+    // Started but not yet handed to the mat: ending the screen must end it too, or its arena lands on the next one.
+    private IFrontendMatch? loading;
+
     public IReadOnlyList<RoomPlayer> Players => players;
 
     public override void Begin()
@@ -61,6 +64,8 @@ public sealed class StateOfflinePreGameMenu(
         ApplicationRunner.current?.SetGameLoading(false);
         loadRoutine?.Stop();
         loadRoutine = null;
+        loading?.End();
+        loading = null;
         menuSceneRoot.viewPreGameMenu.TransitionOut();
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();
@@ -114,7 +119,7 @@ public sealed class StateOfflinePreGameMenu(
         IFrontendMatch? match = null;
         try
         {
-            match = MatchLauncher.Start?.Invoke(new MatchRequest(players, runtimeConfig));
+            loading = match = MatchLauncher.Start?.Invoke(new MatchRequest(players, runtimeConfig));
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
@@ -129,12 +134,15 @@ public sealed class StateOfflinePreGameMenu(
             yield return null;
         }
 
-        loadRoutine = null;
+        (loadRoutine, loading) = (null, null);
         if (match is not { IsRunning: true })
         {
             // A match that cannot be loaded must not leave the player on a black screen.
             match?.End();
-            Log.Error($"The match on {runtimeConfig.MapID} could not be loaded.");
+            if (players.FirstOrDefault(player => player.HasNoDevices) is { } gone)
+                Log.Info($"{gone.AccountName} left before the match on {runtimeConfig.MapID} could start.");
+            else
+                Log.Error($"The match on {runtimeConfig.MapID} could not be loaded.");
             BackToMenuWithNotice();
             yield break;
         }

@@ -114,7 +114,12 @@ public sealed class StateOnlinePreGameMenu : BaseState
         base.End();
         ApplicationRunner.current?.SetGameLoading(false);
         fadeRoutine?.Stop();
-        loadRoutine?.Stop();
+        // A match still loading when the screen goes has nobody to hand it to: its arena must not land later.
+        if (loadRoutine is { } waiting)
+        {
+            waiting.Stop();
+            onlineGame?.End();
+        }
         (fadeRoutine, loadRoutine) = (null, null);
         menuSceneRoot.viewPreGameMenu.TransitionOut();
         playerModules.Clear();

@@ -57,6 +57,15 @@ public sealed class StateReplaysMenu : BaseState
     public override void End()
     {
         base.End();
+        // A replay still loading when the list goes has nobody to hand it to: its arena must not land later.
+        if (IsStartingReplay)
+        {
+            replayGameRoutine!.Stop();
+            ApplicationRunner.current?.SetGameLoading(false);
+            if (PickedGame is { } game && game.Exists())
+                game.EndGame(EndStatus.ControlledExit, uiEndRoutine: null, onMapUnloaded: null);
+        }
+        replayGameRoutine = null;
         view.backButton.OnClick = null;
         view.TransitionOut();
         replayButtons.ForEach(button => button.Destroy());
@@ -194,6 +203,7 @@ public sealed class StateReplaysMenu : BaseState
             yield return null;
         }
         ApplicationRunner.current?.SetGameLoading(false);
+        replayGameRoutine = null;
         ChangeState(new StateGamePlay(bridge));
     }
 

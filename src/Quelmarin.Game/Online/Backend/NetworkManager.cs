@@ -141,8 +141,10 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
             Log.Info("RelayNetwork Disconnect");
             RequestDisconnect();
         }
+        // A second call while the last link still closes must not forget it: a request made now has to wait for
+        // its end, or the old link's disconnect would be taken for the new attempt's failure.
         else
-            isDisconnecting = false;
+            isDisconnecting = Client.State == RoomClientState.Disconnecting;
 
         connectToRegionCallback = null;
         isAttemptingConnection = false;

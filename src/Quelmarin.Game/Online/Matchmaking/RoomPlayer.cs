@@ -52,13 +52,23 @@ public sealed class RoomPlayer
     /// <summary>Replaces the account's own.</summary>
     public RuntimeLoadout? CustomLoadout { get; private set; }
 
+    /// <summary>
+    /// A player of flesh whose every device has gone, as a guest whose only pad was pulled: nothing is left to read
+    /// their fight from.
+    /// </summary>
+    public bool HasNoDevices =>
+        !IsBot && Account.AccountType != AccountType.BotAccount && Account.NumberOfPairedDevices == 0;
+
     public void SetBackendID(string? backendID) => BackendID = backendID;
 
     public void SetCustomLoadout(RuntimeLoadout? loadout) => CustomLoadout = loadout;
 
     /// <summary>The player's scheme for the fight, registered with the poller.</summary>
+    /// <exception cref="PlayerLeftException">The player has no device left.</exception>
     public IInputScheme CreateInputSource(PlayerInputPoller inputPoller)
     {
+        if (HasNoDevices)
+            throw new PlayerLeftException(AccountName);
         var scheme =
             IsBot || Account.AccountType == AccountType.BotAccount
                 ? new InputBotFakeInput()
@@ -67,3 +77,7 @@ public sealed class RoomPlayer
         return scheme;
     }
 }
+
+/// <summary>A player of this machine went, with their last device, before their fighter could be given input.</summary>
+public sealed class PlayerLeftException(string name)
+    : InvalidOperationException($"{name} has no device left to fight with.");

@@ -1,0 +1,78 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Simulation.Animation.Data;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>
+/// A match that is still loading when its screen goes, for whatever reason, must go with it: otherwise it lands later
+/// on top of whatever is open, and its arena stays beside the next one.
+/// </summary>
+public sealed class LoadLeftJourneys
+{
+    private static void AssertNoArenaIsLoaded()
+    {
+        var arenas = StateMapSelectMenu.PlayableMaps.Select(map => map.Map.MapID).ToHashSet();
+        Assert.NotEmpty(arenas);
+        Assert.DoesNotContain(World.Scenes, scene => scene.IsLoaded && arenas.Contains(scene.Name));
+    }
+
+    [Fact]
+    public void AVersusScreenLeftWhileItsMatchLoadsEndsTheMatch()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: int.MaxValue));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        player.Until<StateMapSelectMenu>().Choose("courtyard").Until<StateOfflinePreGameMenu>();
+        player.Until(() => ScriptedMatch.Started.Count == 1, what: "the match starts loading");
+
+        player.State!.ChangeState(new StateMainMenu());
+        player.Until<StateMainMenu>().Wait(2);
+
+        Assert.Equal(1, ScriptedMatch.Started.Single().Ends);
+        Assert.False(ApplicationRunner.current!.IsGameLoading);
+        Assert.IsType<StateMainMenu>(player.State);
+    }
+
+    [Fact]
+    public void ALessonLeftWhileItLoadsLeavesNoArenaBehind()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("How To Play").Until<StateHowToPlayMenu>();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Choose("kicks").Until(() => World.Find<GameTypeBase>() is not null, what: "the lesson starts loading");
+
+        player.State!.ChangeState(new StateMainMenu());
+        player.Until<StateMainMenu>().Wait(5);
+
+        Assert.IsType<StateMainMenu>(player.State);
+        Assert.Null(World.Find<GameTypeBase>());
+        AssertNoArenaIsLoaded();
+        Assert.False(ApplicationRunner.current!.IsGameLoading);
+    }
+
+    [Fact]
+    public void AGuestWhosePadIsPulledDuringTheLoadLeadsBackToTheMenuWithoutAnError()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Local Couch Play").Until<StateCouchPlayBegin>().Press(PadButton.Start);
+        Assert.NotNull(LocalAccountService.Instance.GetGuestPlayerAccount());
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var arena = StateMapSelectMenu.PlayableMaps.First().Map.MapID;
+        player.Choose("FightButton").Until<StateMapSelectMenu>().Choose(arena).Until<StateOfflinePreGameMenu>();
+
+        InputHub.Unplug(player.Pad);
+        player.Until<StateMainMenu>(withinSeconds: 60).Wait(5);
+
+        Assert.Null(World.Find<GameTypeBase>());
+        AssertNoArenaIsLoaded();
+        Assert.DoesNotContain(player.Problems, problem => problem.Level >= LogLevel.Error);
+        // The notice that the match did not start.
+        player.Choose("OK");
+    }
+}
