@@ -30,32 +30,78 @@ internal static class Cloth
             Hem = 0.88f;
         var mesh = new MeshBuilder();
 
+        const int Around = Skin.Around + 8,
+            Rows = 36;
+        const float Squareness = 2.3f;
+
         // The V opens from the breastbone up; its edge is the collar.
         float OpeningAt(float height) => Math.Max(0, (height - 1.33f) * 0.62f);
         float Height(float along) => Top - along * (Top - Hem);
-        bool IsOpen(float turn, float along) =>
-            turn is > 0.05f and < 0.45f && Math.Abs(body.TrunkAt(Height(along)).At(turn).X) < OpeningAt(Height(along));
+        // A shade further out than the trousers, whose seat reaches up under it: the two must never meet.
+        Ring RingAt(float along) => body.TrunkAt(Height(along), Ease + 0.005f, Ease + 0.005f);
+
+        // Where the edge of the V crosses a ring, right of the breastbone; its mirror lies at half a turn less it. Whole
+        // faces dropped from the grid would leave the edge a staircase, so the grid's points in the V are slid out
+        // round their ring onto the edge, and only the faces left with no width are dropped.
+        float EdgeTurn(float along) => TurnAt(RingAt(along), OpeningAt(Height(along)));
+        float TurnAt(Ring ring, float across) =>
+            MathF.Acos(MathF.Pow(Math.Clamp(across / ring.Side.X, 0, 1), Squareness / 2)) / (2 * MathF.PI);
+        bool InV(float turn, float along) =>
+            OpeningAt(Height(along)) > 0 && turn > EdgeTurn(along) && turn < 0.5f - EdgeTurn(along);
+        float OnCloth(float turn, float along) =>
+            !InV(turn, along) ? turn
+            : turn < 0.25f ? EdgeTurn(along)
+            : 0.5f - EdgeTurn(along);
+        bool Keeps(float turn, float along)
+        {
+            const float HalfColumn = 0.5f / Around,
+                HalfRow = 0.5f / Rows;
+            return !(
+                InV(turn - HalfColumn, along - HalfRow)
+                && InV(turn + HalfColumn, along - HalfRow)
+                && InV(turn - HalfColumn, along + HalfRow)
+                && InV(turn + HalfColumn, along + HalfRow)
+            );
+        }
         Color ColorAt(float turn, float along)
         {
-            float height = Height(along);
-            var point = body.TrunkAt(height, Ease, Ease).At(turn);
-            bool isFront = turn is > 0.05f and < 0.45f;
-            bool isCollar = isFront
-                ? Math.Abs(point.X) < OpeningAt(height) + 0.03f && height > 1.3f
-                : height > Top - 0.03f;
+            bool isCollar = turn is not (> 0.05f and < 0.45f) && Height(along) > Top - 0.03f;
             return isCollar || along < 0.04f ? collar : fabric;
         }
 
-        // A shade further out than the trousers, whose seat reaches up under it: the two must never meet.
-        mesh.Tube(
-                Skin.Around + 8,
-                36,
-                along => body.TrunkAt(Height(along), Ease + 0.005f, Ease + 0.005f),
-                squareness: 2.3f,
-                keep: (turn, along) => !IsOpen(turn, along),
-                color: ColorAt
+        mesh.Sheet(
+                Around,
+                Rows,
+                (turn, along) => RingAt(along).At(OnCloth(turn, along), Squareness),
+                along => RingAt(along).Center,
+                Keeps,
+                ColorAt
             )
             .Skin(Skin.TrunkWeights);
+
+        // The collar is a band of its own laid over each edge of the V: painted on the grid, its colour would fade
+        // across a whole face and show the grid's steps.
+        const float CollarWidth = 0.03f;
+        const int CollarRows = 12;
+        float openFrom = (Top - 1.33f) / (Top - Hem);
+        foreach (bool isLeft in (ReadOnlySpan<bool>)[false, true])
+        {
+            int first = mesh.VertexCount;
+            mesh.Paint(collar)
+                .Sheet(
+                    1,
+                    CollarRows,
+                    (across, down) =>
+                    {
+                        float along = down * openFrom;
+                        var ring = body.TrunkAt(Height(along), Ease + 0.009f, Ease + 0.009f);
+                        float turn = TurnAt(ring, OpeningAt(Height(along)) + across * CollarWidth);
+                        return ring.At(isLeft ? 0.5f - turn : turn, Squareness);
+                    },
+                    down => RingAt(down * openFrom).Center
+                )
+                .Skin(Skin.TrunkWeights, first);
+        }
 
         foreach (var side in (RigSide[])[Rig.Left, Rig.Right])
         {
@@ -196,10 +242,11 @@ internal static class Cloth
     private const float ProtectorTop = 1.41f,
         ProtectorBottom = 1.085f;
 
+    // Close over the jacket at the sides, where the arms hang: any wider and the upper arms sink into it.
     private static Ring ProtectorAt(BodyShape body, float along, float grow = 0) =>
         body.TrunkAt(
             ProtectorTop - along * (ProtectorTop - ProtectorBottom),
-            Ease + 0.022f + grow,
+            Ease + 0.01f + grow,
             Ease + 0.045f * float.SinPi(0.15f + 0.7f * along) + grow
         );
 
