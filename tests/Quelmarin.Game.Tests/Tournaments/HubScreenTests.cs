@@ -55,10 +55,18 @@ public sealed class HubScreenTests
         idle.ParentState.TakeControl(entrant);
         var hub = client.OpenHub(controller, controller.Tournament!);
         controller.OnInitialized(hub);
+        root.Show(root.viewActiveTournament);
         idle.Begin();
+        // Before the hub answers only back is there, and the menus light it.
+        var back = root.viewActiveTournament.backButton.NavigationObject;
+        Assert.Same(back, idle.CurrentStateSelected);
+        back.Select(null, true, false);
         idle.OnInitialized(hub);
         var signup = root.viewActiveTournament.registrationStatus.signupButton;
         Assert.True(signup.Object.Active && signup.Interactable);
+        // The sign-up is offered first, and back is no longer lit beside it.
+        Assert.Same(signup.NavigationObject, idle.CurrentStateSelected);
+        Assert.False(back.isSelected);
 
         signup.OnClick!(signup, null!);
         studio.Step(3);

@@ -351,8 +351,12 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
         // Up from back reaches whichever of the two is there.
         back.navigationUp = buttons.Count > 1 ? buttons[1] : null;
         signup.navigationDown = back;
-        CurrentStateSelected = buttons.Count > 1 ? buttons[1] : back;
-        Menus?.SetSelectedObject(CurrentStateSelected, null);
+        var chosen = buttons.Count > 1 ? buttons[1] : back;
+        // The menus light the new choice and dim the one they knew; a choice made here before them stays lit.
+        if (CurrentStateSelected is { } previous && previous != chosen)
+            previous.Select(null, false, true);
+        CurrentStateSelected = chosen;
+        Menus?.SetSelectedObject(chosen, null);
     }
 
     private void OnClickedBack(UIButton button, UINavigationController controller) => SubStateGoBack(controller);
