@@ -71,7 +71,15 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.Equal(before, progression.CurrencyAmount);
 
         var entrants = cup.Info.CurrentInvites;
-        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
+        player.Choose("SignupCostButton").Until(() => Popup() is not null);
+        // Accepted, and the row pressed again in the same frame: the second sign-up is not asked about while the
+        // first is on its way.
+        var accept = Popup()!.Object.Find("*/Accept")!.Get<UIButton>()!;
+        accept.OnClick!(accept, null!);
+        var row = list.Items[0].signupCostButtonContainer;
+        row.OnClick!(row, null!);
+        player.Step(2);
+        Assert.Null(Popup());
         player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, what: "the sign-up is confirmed");
         Assert.Equal(before - fee, progression.CurrencyAmount);
         Assert.Equal(entrants + 1, cup.Info.CurrentInvites);

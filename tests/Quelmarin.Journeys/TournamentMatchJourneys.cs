@@ -193,6 +193,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             List<int> places = [cup.Info.Invite!.FinalPlace, .. new[] { fighter, quitter }.Select(PlaceOf), 3];
             Assert.Equal([1, 2, 3, 3], places.Order());
             Assert.Equal("True", quitter.Report["strip"]);
+            Assert.Equal("True", quitter.Report["befriend"]);
             Assert.DoesNotContain(player.Problems, entry => entry.Message.Contains("Could not submit"));
             player.Choose("OK");
 
@@ -251,6 +252,9 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             {
                 player.PacedFor(4).Press(Key.Escape).PacedUntil<StateGamePause>(10).Choose("Quit");
                 player.PacedUntil<StateTournamentMatchResult>(60).PacedFor(1);
+                // The opponent, known to the backend, can be befriended from their side of the result.
+                var result = MenuSceneRoot.Current!.viewGameResult;
+                PeerGame.Tell("befriend", result.addFriendTeam0.Object.Active ^ result.addFriendTeam1.Object.Active);
                 player.Choose("Quit").PacedUntil<StateActiveTournament>(30);
                 // Out of the cup, the player goes about the menus, and learns of its end there.
                 player.PacedFor(1).Choose("Back").PacedUntil<StateTournamentsList>(30);

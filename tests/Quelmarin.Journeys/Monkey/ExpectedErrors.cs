@@ -23,8 +23,6 @@ public static class ExpectedErrors
     /// </summary>
     private static readonly (Func<LogEntry, bool> Matches, string Excuse)[] KnownFaults =
     [
-        // The Leave button of a tournament shows and takes clicks before the hub has connected.
-        (entry => entry.Message == "No hub controller set for top bar!", "known: tournament Leave before its hub"),
         // A second lesson chosen while the first one's map still loads.
         (
             entry =>

@@ -22,6 +22,9 @@ public sealed class TournamentEntries(TournamentClient client)
     private bool isSigningUp;
     private bool isSigningOut;
 
+    /// <summary>While true a further sign-up is refused, so the screens offer none.</summary>
+    public bool IsSigningUp => isSigningUp;
+
     /// <summary>A routine: step it once a frame until it ends.</summary>
     public IEnumerator SignupForTournament(
         PlayerProgression progression,

@@ -3,6 +3,7 @@ using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Game.UI.Views.Friends;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Match.Players;
 
@@ -86,6 +87,7 @@ public sealed class StateTournamentMatchResult : BaseState, IActiveTournamentSta
                 (player?.CharacterTemplate as SavedCharacterTemplate)?.GetFlag()?.Icon
             );
         }
+        AddFriendFromResult.Offer(view, players, menuSceneRoot);
         view.Object.LinkNavigation();
         view.AssignViewButton();
         CurrentStateSelected = view.quitButton.NavigationObject;
@@ -166,6 +168,7 @@ public sealed class StateTournamentMatchResult : BaseState, IActiveTournamentSta
         Log.Info("Leave tournament results substate");
         var view = menuSceneRoot.viewGameResult;
         view.quitButton.OnClick = null;
+        view.addFriendTeam0.OnClick = view.addFriendTeam1.OnClick = null;
         view.quitButton.Object.GetInChildren<Label>()?.SetId("game.result.quit");
         view.reportIssueButton.Object.Active = true;
         view.TransitionOut();

@@ -22,10 +22,17 @@ public sealed class StateTournamentsList : BaseState
     private List<Tournament> tournaments = [];
     private Routine? refreshRoutine;
     private Routine? updateTournamentListRoutine;
+    private bool isSigningUp;
 
     public StateTournamentsList() => HideCustomizationButton = true;
 
     public IReadOnlyList<ViewTournamentListItem> Items => listItems;
+
+    /// <summary>
+    /// A sign-up is on its way, from this list or from a hub just left: a second one would be refused, so a click
+    /// on another row's sign-up waits for it rather than asking about a fee for nothing.
+    /// </summary>
+    public bool IsSigningUp => isSigningUp || Integration?.Entries.IsSigningUp == true;
 
     private static TournamentsIntegration? Integration => TournamentsIntegration.Existing;
 
@@ -229,6 +236,8 @@ public sealed class StateTournamentsList : BaseState
 
     private void OnClickedSignup(Tournament tournament)
     {
+        if (IsSigningUp)
+            return;
         var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
         if (fee < 1)
         {
@@ -241,7 +250,7 @@ public sealed class StateTournamentsList : BaseState
             accepted =>
             {
                 popup.Close();
-                if (accepted)
+                if (accepted && !IsSigningUp)
                     SignUp(tournament);
             }
         );
@@ -252,6 +261,7 @@ public sealed class StateTournamentsList : BaseState
         if (Integration is not { } integration)
             return;
         var account = ControllingAccount ?? LocalAccountService.Main;
+        isSigningUp = true;
         integration.SignupForTournament(
             account.Progression,
             tournament,
@@ -261,6 +271,7 @@ public sealed class StateTournamentsList : BaseState
 
     private void OnSignedUp(Tournament tournament, SignUpReply? reply, SignupResult result)
     {
+        isSigningUp = false;
         if (result == SignupResult.SignupInProgress)
             Log.Info("Signup already in progress!");
         else if (result == SignupResult.InsufficientCurrency)

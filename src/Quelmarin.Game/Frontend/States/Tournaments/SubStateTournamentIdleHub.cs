@@ -50,6 +50,10 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
 
     private UIButton SignupButton => registrationStatusView.signupButton;
 
+    /// <summary>A second sign-up would only be refused, so the button rests until the first has an answer.</summary>
+    private bool IsSigningUp =>
+        signupRoutine is not null || TournamentsIntegration.Existing?.Entries.IsSigningUp == true;
+
     public override void Begin()
     {
         hubView.TransitionIn();
@@ -78,6 +82,10 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
         BackButton.Object.Active = true;
         SignupButton.OnClick = OnClickedSignup;
         LeaveButton.OnClick = OnClickedLeave;
+        // Leaving needs the hub, which answers a little later: until then the button is not there to be pressed.
+        LeaveButton.Object.Active = false;
+        if (hubController is { } hub)
+            BindRegistrationStatus(hub.HubState);
         if (hubView.ButtonToBePreselected is { } preselected)
             Menus?.SetSelectedObject(preselected.NavigationObject, null);
         BuildButtonNavigation();
@@ -315,7 +323,7 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
             Log.Info(shown ? "Accepting registrations" : "Cannot accept registrations at this moment");
         SignupButton.Object.Active = shown;
         if (interactable is { } value)
-            SignupButton.Interactable = value;
+            SignupButton.Interactable = value && !IsSigningUp;
     }
 
     public static string GetTournamentRegistrationStatus(TournamentStatus status) =>
@@ -343,8 +351,12 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
         // Up from back reaches whichever of the two is there.
         back.navigationUp = buttons.Count > 1 ? buttons[1] : null;
         signup.navigationDown = back;
-        CurrentStateSelected = buttons.Count > 1 ? buttons[1] : back;
-        Menus?.SetSelectedObject(CurrentStateSelected, null);
+        var chosen = buttons.Count > 1 ? buttons[1] : back;
+        // The menus light the new choice and dim the one they knew; a choice made here before them stays lit.
+        if (CurrentStateSelected is { } previous && previous != chosen)
+            previous.Select(null, false, true);
+        CurrentStateSelected = chosen;
+        Menus?.SetSelectedObject(chosen, null);
     }
 
     private void OnClickedBack(UIButton button, UINavigationController controller) => SubStateGoBack(controller);
@@ -361,7 +373,7 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
         var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
         if (fee < 1)
         {
-            signupRoutine = menuSceneRoot.StartRoutine(SignUp());
+            StartSignUp();
             return;
         }
         var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
@@ -370,10 +382,16 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
             accepted =>
             {
                 popup.Close();
-                if (accepted && signupRoutine is null)
-                    signupRoutine = menuSceneRoot.StartRoutine(SignUp());
+                if (accepted && !IsSigningUp)
+                    StartSignUp();
             }
         );
+    }
+
+    private void StartSignUp()
+    {
+        signupRoutine = menuSceneRoot.StartRoutine(SignUp());
+        SignupButton.Interactable = false;
     }
 
     private IEnumerator SignUp()
@@ -407,12 +425,13 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
         );
         while (!done && TournamentsIntegration.Existing is not null)
             yield return null;
+        // Over before the button is bound again, so that it may be pressed anew.
+        signupRoutine = null;
         BindSignupData(tournament!.Info.Status);
         ReloadComponents();
         BindRegistrationStatus(hubController?.HubState ?? HubStatus.RegistrationOpened);
         BuildButtonNavigation();
         hubView.loadingIndicator?.Active = false;
-        signupRoutine = null;
     }
 
     private void OnClickedLeave(UIButton button, UINavigationController controller)

@@ -6,14 +6,19 @@ namespace Quelmarin.Game.UI.Views.Tournaments;
 /// <summary>How the tournament screens write dates, counts and the player's registration.</summary>
 public static class TournamentTexts
 {
-    /// <summary>The start in the device's local time: the day in bold, then the time in the culture's short form.</summary>
+    /// <summary>
+    /// The start in the device's local time: the day and month in bold, then the time in the culture's short form.
+    /// The month is named in the game's language; the process knows no culture but the invariant one, whose month
+    /// names are English whatever the player chose.
+    /// </summary>
     public static string Date(DateTime utc)
     {
         var local = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
         return string.Format(
             CultureInfo.CurrentCulture,
-            "<b>{0}</b> {1}",
-            local.ToString("dd. MMM", CultureInfo.CurrentCulture),
+            "<b>{0}. {1}</b> {2}",
+            local.ToString("dd", CultureInfo.CurrentCulture),
+            Strings.Get($"tournaments.month.{local.Month}"),
             local.ToString("t", CultureInfo.CurrentCulture)
         );
     }

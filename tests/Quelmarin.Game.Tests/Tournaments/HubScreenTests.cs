@@ -1,0 +1,91 @@
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Profile;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>The hub's own buttons, on a menu scene whose service never answers.</summary>
+public sealed class HubScreenTests
+{
+    // Nothing answers there and replies are dropped, so whatever is sent stays on its way.
+    private readonly TournamentClient client = new(new BackendClient(new Uri("http://127.0.0.1:9"), _ => { }));
+
+    [Fact]
+    public void LeaveIsNotOfferedBeforeTheHubHasAnswered()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var (controller, idle) = OpenHub(new TournamentInfo { Id = 3, Status = TournamentStatus.InvitationOpen });
+
+        idle.Begin();
+        studio.Step(3);
+
+        Assert.False(root.viewActiveTournament.leaveButton.Object.Active);
+        Assert.Null(controller.TournamentHubController);
+    }
+
+    [Fact]
+    public void TheSignUpButtonRestsWhileASignUpIsOnItsWay()
+    {
+        using var studio = new ViewStudio();
+        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
+            Resources.Add(
+                "Profile/ProgressionSettings",
+                () =>
+                    new PlayerProgressionSettings
+                    {
+                        StartingLevel = 1,
+                        MaxLevel = 50,
+                        MaxCurrency = 1_000_000,
+                    }
+            );
+        var entrant = World
+            .Add(new SceneObject("Accounts", new LocalAccountService()))
+            .Require<LocalAccountService>()
+            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
+        World.Add(new SceneObject("Tournaments", new TournamentsIntegration(client)));
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var (controller, idle) = OpenHub(new TournamentInfo { Id = 4, Status = TournamentStatus.InvitationOpen });
+        idle.ParentState.TakeControl(entrant);
+        var hub = client.OpenHub(controller, controller.Tournament!);
+        controller.OnInitialized(hub);
+        root.Show(root.viewActiveTournament);
+        idle.Begin();
+        // Before the hub answers only back is there, and the menus light it.
+        var back = root.viewActiveTournament.backButton.NavigationObject;
+        Assert.Same(back, idle.CurrentStateSelected);
+        back.Select(null, true, false);
+        idle.OnInitialized(hub);
+        var signup = root.viewActiveTournament.registrationStatus.signupButton;
+        Assert.True(signup.Object.Active && signup.Interactable);
+        // The sign-up is offered first, and back is no longer lit beside it.
+        Assert.Same(signup.NavigationObject, idle.CurrentStateSelected);
+        Assert.False(back.isSelected);
+
+        signup.OnClick!(signup, null!);
+        studio.Step(3);
+        Assert.True(TournamentsIntegration.Existing!.Entries.IsSigningUp);
+        Assert.False(signup.Interactable);
+        // News of the tournament binds the button again, and it still rests.
+        idle.OnTournamentUpdate();
+        Assert.False(signup.Interactable);
+        Assert.DoesNotContain(studio.Logged, entry => entry.Level >= LogLevel.Error);
+    }
+
+    private (TournamentController, SubStateTournamentIdleHub) OpenHub(TournamentInfo info)
+    {
+        var tournament = new Tournament(info);
+        var controller = new TournamentController(client);
+        controller.OpenTournament(tournament);
+        var state = new StateActiveTournament(controller, tournament, true, null);
+        var idle = new SubStateTournamentIdleHub(controller, state, true) { ParentState = state };
+        idle.Initialize(controller);
+        return (controller, idle);
+    }
+}
