@@ -3,6 +3,7 @@ using Quelmarin.Engine.Input;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.Singleplayer.Replays;
 using Quelmarin.Simulation.Animation.Data;
@@ -145,6 +146,11 @@ public sealed class ReplayViewerJourneys
         player.Choose("Replays").Until<StateReplaysMenu>().Open().Until<StateGamePlay>(withinSeconds: 60);
         player.Press(Key.Escape).Until<StateGamePause>().Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
 
+        // Once the arena is gone the main menu's fighter stands on its stage again, not behind the flat background.
+        player.Until(() => World.FindAll<ReplayGame>().Length == 0, what: "the replay's session is taken down");
+        player.Wait(0.5);
+        Assert.True(CharacterCreationStage.Current!.Root!.Object.IsActiveInTree);
+        Assert.False(MenuSceneRootOf().IsBackgroundEnabled);
         Assert.Empty(player.Problems);
     }
 

@@ -115,6 +115,27 @@ public sealed class PollingTests : IDisposable
     }
 
     [Fact]
+    public void A_menu_arrow_tapped_between_two_frames_is_heard_in_the_next_and_only_there()
+    {
+        IInputScheme scheme = typist.Scheme;
+        scheme.ToggleMenuMode();
+        keyboard.Press(Key.RightArrow);
+        keyboard.Release(Key.RightArrow);
+        host.Step();
+        Assert.Equal((1, 0), (scheme.GetHorizontalAxis(), scheme.GetVerticalAxis()));
+
+        host.Step();
+        Assert.Equal((0, 0), (scheme.GetHorizontalAxis(), scheme.GetVerticalAxis()));
+
+        // In a match the stick is the fighter's, and is read as it stands.
+        scheme.ToggleGameplayMode();
+        keyboard.Press(Key.D);
+        keyboard.Release(Key.D);
+        host.Step();
+        Assert.Equal(0, scheme.GetHorizontalAxis());
+    }
+
+    [Fact]
     public void Menus_have_a_second_axis_and_triggers_that_answer_before_their_hold()
     {
         padder.Scheme.ToggleMenuMode();

@@ -94,6 +94,19 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void AViewShownAgainLightsOnlyTheButtonThatIsThenSelected()
+    {
+        studio.Menu.Move(Down);
+        Assert.Equal(["B"], Lit());
+
+        // A screen of its own takes the view over and lights its first button without knowing what was lit before.
+        view.TransitionOut();
+        view.TransitionIn();
+        Node("A").ShowSelectedFeedback(null, true);
+        Assert.Equal(["A"], Lit());
+    }
+
+    [Fact]
     public void AModalPanelShutsOutWhatIsBehindItAndReportsOnce()
     {
         var panel = studio.Show<UIModalPanel>(UIModalPanel.CreateLayout("Panel"));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelmarin.Engine.Input.Actions;
 using Quelmarin.Framework.Input.Actions;
 using Quelmarin.Simulation.Kernel.Inputs;
@@ -12,6 +13,9 @@ public class GenericInputDeviceBuffer : InputBufferBase
     private readonly PlayerAction secondaryAxis;
     private readonly PlayerAction modifier1;
     private readonly PlayerAction modifier2;
+    private readonly bool latchesTaps;
+    private Vector2 tapped;
+    private int tappedInFrame = -1;
 
     public GenericInputDeviceBuffer(QMRInputActions inputActions, ActiveInputActionMap actionMap)
     {
@@ -21,6 +25,8 @@ public class GenericInputDeviceBuffer : InputBufferBase
             (axis, secondaryAxis) = (menu.Navigate, menu.NavigateSecondary);
             (modifier1, modifier2) = (menu.Modifier1, menu.Modifier2);
             FollowButtons(menu);
+            latchesTaps = true;
+            axis.Performed += OnNavigated;
         }
         else
         {
@@ -31,9 +37,9 @@ public class GenericInputDeviceBuffer : InputBufferBase
         }
     }
 
-    public override float GetHorizontalAxis() => axis.Vector.X;
+    public override float GetHorizontalAxis() => Navigation.X;
 
-    public override float GetVerticalAxis() => axis.Vector.Y;
+    public override float GetVerticalAxis() => Navigation.Y;
 
     public override float GetSecondaryHorizontalAxis() => secondaryAxis.Vector.X;
 
@@ -42,6 +48,20 @@ public class GenericInputDeviceBuffer : InputBufferBase
     public override bool Modifier1Active() => modifier1.Value > 0.5f;
 
     public override bool Modifier2Active() => modifier2.Value > 0.5f;
+
+    public override void ReleaseState()
+    {
+        base.ReleaseState();
+        if (latchesTaps)
+            axis.Performed -= OnNavigated;
+    }
+
+    // A key pressed and let go between two frames has gone back to rest by the time the menu reads it; the menu
+    // still hears it, for that one frame, as the buttons do.
+    private Vector2 Navigation =>
+        axis.Vector != Vector2.Zero || tappedInFrame != Clock.FrameCount ? axis.Vector : tapped;
+
+    private void OnNavigated(PlayerAction action) => (tapped, tappedInFrame) = (action.Vector, Clock.FrameCount);
 
     private void FollowButtons(MenuActions menu)
     {

@@ -17,7 +17,7 @@ public abstract class InputBufferBase
 
     public void ClearBuffer() => handlers.ForEach(static handler => handler.OnConsume());
 
-    public void ReleaseState() => handlers.ForEach(static handler => handler.ReleaseState());
+    public virtual void ReleaseState() => handlers.ForEach(static handler => handler.ReleaseState());
 
     public abstract float GetHorizontalAxis();
 

@@ -5,6 +5,7 @@ using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel;
@@ -67,8 +68,11 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
 
     public UIRect? DynamicUIObjectTransform => menuSceneRoot.DynamicParentingRootPre;
 
-    /// <summary>What the session does once the arena is gone: the menu's stage comes back.</summary>
-    public Action DefaultOnMapUnloadAction => () => menuSceneRoot.SetBackgroundEnabled(true);
+    /// <summary>
+    /// What the session does once the arena is gone: the character stage comes back. The main menu has already set
+    /// its fighter on it by then, and a flat background raised over it would hide the fighter.
+    /// </summary>
+    public Action DefaultOnMapUnloadAction => () => CharacterCreationStage.Current?.ShowStage();
 
     private int CurrentFrame => session.CurrentSimulationFrame();
 

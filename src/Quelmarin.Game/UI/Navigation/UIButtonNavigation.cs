@@ -64,7 +64,13 @@ public sealed class UIButtonNavigation : UINavigationObject, IHoverTarget
             Select(null, false, true);
     }
 
-    protected override void OnDisabled() => IsUnderPointer = false;
+    // A screen shown again lights the button it preselects, not whichever was lit when it was hidden: a view kept
+    // between visits would otherwise come back with two buttons lit.
+    protected override void OnDisabled()
+    {
+        IsUnderPointer = false;
+        ShowSelectedFeedback(null, false);
+    }
 
     private void Hover(bool isOver)
     {
