@@ -66,9 +66,19 @@ public sealed class LeaderboardTests(LoopbackServer server) : IClassFixture<Loop
 
         Assert.Single(stage.Logged, entry => entry.Message == "Update leaderboard with rank: <color=red>640</color>");
         List<Entry>? rows = null;
+        // One question at a time: asking on every step floods the server, whose rate limit then refuses the rank.
+        var asking = false;
         stage.Await(() =>
         {
-            board.GetLeaderboardAroundUser(BackendLeaderboard.RankingStatistic, 2, (_, found) => rows = found);
+            if (!asking)
+            {
+                asking = true;
+                board.GetLeaderboardAroundUser(
+                    BackendLeaderboard.RankingStatistic,
+                    2,
+                    (_, found) => (rows, asking) = (found, false)
+                );
+            }
             stage.StepSeconds(0.1);
             return rows?.Exists(row => row.IsPlayer && row.StatValue == 640) == true;
         });
