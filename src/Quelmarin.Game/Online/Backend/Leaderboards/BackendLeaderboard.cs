@@ -11,6 +11,7 @@ public sealed class BackendLeaderboard(BackendClient client) : ILeaderboardServi
     public const string RankingStatistic = "ranking";
 
     private PlayerProgression? listenedTo;
+    private readonly Queue<(string Leaderboard, int Value, Action? OnComplete)> submissions = new();
 
     /// <summary>After each login. Follows only the current main account, however often it is called.</summary>
     public void Initialize()
@@ -22,6 +23,10 @@ public sealed class BackendLeaderboard(BackendClient client) : ILeaderboardServi
     }
 
     /// <summary>Calls back once the server has answered either way, or at once when logged out.</summary>
+    /// <remarks>
+    /// Writes go one at a time, in the order asked: sent together they race, and a login's older rank
+    /// could reach the server after the change that followed it and stay there.
+    /// </remarks>
     public void SubmitResults(string leaderboard, int stateValue, Action? onComplete)
     {
         if (!PlatformManager.LoginService.IsLoggedIn)
@@ -30,21 +35,37 @@ public sealed class BackendLeaderboard(BackendClient client) : ILeaderboardServi
             return;
         }
 
+        submissions.Enqueue((leaderboard, stateValue, onComplete));
+        if (submissions.Count == 1)
+            SendFirstSubmission();
+    }
+
+    private void SendFirstSubmission()
+    {
+        var (leaderboard, value, onComplete) = submissions.Peek();
         client.Send(
             ProgressApi.UpdateStatistics,
-            new Statistics(new Dictionary<string, int> { [leaderboard] = stateValue }),
+            new Statistics(new Dictionary<string, int> { [leaderboard] = value }),
             _ =>
             {
                 Log.Info("Successfully submitted new rank");
-                onComplete?.Invoke();
+                Answered(onComplete);
             },
             error =>
             {
                 Log.Warning("Something went wrong with your API call. Here's some debug information:");
                 Log.Error(error.Report);
-                onComplete?.Invoke();
+                Answered(onComplete);
             }
         );
+    }
+
+    private void Answered(Action? onComplete)
+    {
+        submissions.Dequeue();
+        if (submissions.Count > 0)
+            SendFirstSubmission();
+        onComplete?.Invoke();
     }
 
     public void GetLeaderboard(
