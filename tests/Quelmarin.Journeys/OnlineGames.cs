@@ -78,6 +78,7 @@ public sealed class PeerGame : IDisposable
 
     public PeerGame(Uri server, string script, string method)
     {
+        Script = script;
         // The SDK names its own host while it runs the tests; outside it, the one on the path will do.
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -97,6 +98,9 @@ public sealed class PeerGame : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>The part it plays.</summary>
+    public string Script { get; }
 
     public string ReportPath => Path.Combine(folder.FullName, "report.txt");
 

@@ -38,6 +38,10 @@ public sealed class Player : IDisposable
     )
     {
         host = new HeadlessHost(new HostOptions { DataFolder = dataFolder, IsDeveloper = developer });
+        // A game in a process of its own says what it logs, so that the journey that started it can tell why it waited.
+        if (Environment.GetEnvironmentVariable(PeerGame.ReportVariable) is not null)
+            Engine.Diagnostics.Log.Written += entry =>
+                Console.Out.WriteLine($"{DateTime.UtcNow:HH:mm:ss.f} {entry.Level}: {entry.Message}");
         window = (width, height);
         Screen.Report(width, height);
         if (language is not null)

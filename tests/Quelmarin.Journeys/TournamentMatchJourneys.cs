@@ -138,13 +138,23 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             clock.Now = Start.AddSeconds(85);
             if (player.State is StateGamePlay)
                 PlayTheMatch(player);
-            Poll(player, () => Closed(1, 2), "both semi-finals close");
+            Poll(
+                player,
+                () => Closed(1, 2),
+                "both semi-finals close",
+                () => Describe(Matches(), fighter, quitter, absent)
+            );
             var walkover = Matches().Single(match => match.Users.Any(user => user.UserId == noShow));
             Assert.False(walkover.Users.Single(user => user.UserId == noShow).IsWinner);
 
             // The final: from the hub's screen for whoever played, from the menu for the walkover's winner.
             clock.Now = Start.AddMinutes(6).AddSeconds(-8);
-            Poll(player, () => Matches().Any(match => match.RoundId == 2), "the final is drawn");
+            Poll(
+                player,
+                () => Matches().Any(match => match.RoundId == 2),
+                "the final is drawn",
+                () => Describe(Matches(), fighter, quitter, absent)
+            );
             long me = TournamentsIntegration.Existing!.Client.SignedInUser!.UserId;
             if (Matches().Single(match => match.RoundId == 2).Users.Any(user => user.UserId == me))
             {
@@ -160,7 +170,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 );
                 PlayTheMatch(player);
             }
-            Poll(player, () => Closed(2, 1), "the final closes");
+            Poll(player, () => Closed(2, 1), "the final closes", () => Describe(Matches(), fighter, quitter, absent));
             // The one who gave up waits for the end outside the hub, so that the menu is where it hears of it.
             WaitFor(player, quitter, "out");
 
@@ -320,12 +330,38 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
 
     private static bool IsOver(Tournament cup) => cup.Info.Status == TournamentStatus.Finished;
 
-    /// <summary>Steps the game in real time while the test asks the service, about once a second.</summary>
-    private static void Poll(Player player, Func<bool> condition, string what)
+    /// <summary>
+    /// Steps the game in real time while the test asks the service, about once a second. On a time-out it says what
+    /// the service and every game were doing, so that a failure on a busy machine can be read from its log alone.
+    /// </summary>
+    private static void Poll(Player player, Func<bool> condition, string what, Func<string> seen)
     {
         var asked = 0;
-        player.PacedUntil(() => ++asked % 60 == 0 && condition(), 600, what);
+        try
+        {
+            player.PacedUntil(() => ++asked % 60 == 0 && condition(), 600, what);
+        }
+        catch (TimeoutException timeout)
+        {
+            throw new TimeoutException($"{timeout.Message}\nThe player is in {player.State}.\n{seen()}", timeout);
+        }
     }
+
+    private static string Tail(string text, int lines) => string.Join('\n', text.Split('\n').TakeLast(lines));
+
+    private static string Describe(IEnumerable<TournamentMatch> matches, params PeerGame[] peers) =>
+        string.Join(
+            '\n',
+            matches
+                .Select(match =>
+                    $"round {match.RoundId} match {match.MatchId}: {match.Status}, deadline {match.StartDeadline:HH:mm:ss}, "
+                    + string.Join(
+                        ", ",
+                        match.Users.Select(user => $"{user.Nick} (in: {user.IsCheckedIn}, won: {user.IsWinner})")
+                    )
+                )
+                .Concat(peers.Select(peer => $"--- {peer.Script}:\n{Tail(peer.Output, 60)}"))
+        );
 
     private static void Boot(Player player)
     {
