@@ -35,7 +35,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
     ).AddHours(2);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-cup-server");
-    private readonly SteppedClock clock = new() { Now = Hour.AddMinutes(-58) };
+    private readonly JumpingClock clock = new() { Now = Hour.AddMinutes(-58) };
     private WebApplication server = null!;
 
     private Uri Address => new(server.Urls.First());
@@ -107,6 +107,17 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             IReadOnlyList<TournamentMatch> Matches() => MatchesOf(watcher, cup.Id);
             bool Closed(int round, int count) =>
                 Matches().Count(match => match.RoundId == round && match.Status is MatchStatus.MatchFinished) == count;
+            // Each game that came is in its match's room: only then may the clock near the deadline, or a game that
+            // is slow to arrive would lose by walkover.
+            bool CheckedIn(int round) =>
+                Matches()
+                    .Where(match => match.RoundId == round)
+                    .SelectMany(match => match.Users)
+                    .Where(user => user.UserId != noShow)
+                    .ToList()
+                    is { Count: > 0 } users
+                && users.All(user => user.IsCheckedIn);
+            string Seen() => Describe(Matches(), fighter, quitter, absent);
 
             // Three minutes ahead, the main menu picks the cup up as it opens, and puts its bar over itself.
             clock.Now = Start.AddMinutes(-3);
@@ -123,6 +134,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 "the bar opens the match"
             );
             Look("bar-match");
+            Poll(player, () => CheckedIn(1), "every game that came is in its room", Seen);
             // Shortly before the start deadline each game readies its player by itself, and the games begin.
             clock.Now = Start.AddSeconds(52);
             player.PacedUntil(
@@ -138,23 +150,19 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             clock.Now = Start.AddSeconds(85);
             if (player.State is StateGamePlay)
                 PlayTheMatch(player);
-            Poll(
-                player,
-                () => Closed(1, 2),
-                "both semi-finals close",
-                () => Describe(Matches(), fighter, quitter, absent)
-            );
+            Poll(player, () => Closed(1, 2), "both semi-finals close", Seen);
             var walkover = Matches().Single(match => match.Users.Any(user => user.UserId == noShow));
             Assert.False(walkover.Users.Single(user => user.UserId == noShow).IsWinner);
 
+            // Whoever fought a semi-final has left its result: the clock's jump to the round's end would take it away.
+            foreach (var peer in (PeerGame[])[fighter, quitter])
+                if (peer.Report.ContainsKey("playing"))
+                    WaitFor(player, peer, "resulted");
             // The final: from the hub's screen for whoever played, from the menu for the walkover's winner.
+            clock.Now = Start.AddMinutes(5);
+            Poll(player, () => Matches().Any(match => match.RoundId == 2), "the final is drawn", Seen);
+            Poll(player, () => CheckedIn(2), "both finalists are in their room", Seen);
             clock.Now = Start.AddMinutes(6).AddSeconds(-8);
-            Poll(
-                player,
-                () => Matches().Any(match => match.RoundId == 2),
-                "the final is drawn",
-                () => Describe(Matches(), fighter, quitter, absent)
-            );
             long me = TournamentsIntegration.Existing!.Client.SignedInUser!.UserId;
             if (Matches().Single(match => match.RoundId == 2).Users.Any(user => user.UserId == me))
             {
@@ -170,7 +178,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 );
                 PlayTheMatch(player);
             }
-            Poll(player, () => Closed(2, 1), "the final closes", () => Describe(Matches(), fighter, quitter, absent));
+            Poll(player, () => Closed(2, 1), "the final closes", Seen);
             // The one who gave up waits for the end outside the hub, so that the menu is where it hears of it.
             WaitFor(player, quitter, "out");
 
@@ -264,8 +272,10 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 player.PacedUntil<StateTournamentMatchResult>(60).PacedFor(1);
                 // The opponent, known to the backend, can be befriended from their side of the result.
                 var result = MenuSceneRoot.Current!.viewGameResult;
-                PeerGame.Tell("befriend", result.addFriendTeam0.Object.Active ^ result.addFriendTeam1.Object.Active);
-                player.Choose("Quit").PacedUntil<StateActiveTournament>(30);
+                var befriend = result.addFriendTeam0.Object.Active ^ result.addFriendTeam1.Object.Active;
+                LeaveTheResult(player);
+                PeerGame.Tell("befriend", befriend);
+                PeerGame.Tell("resulted", played);
                 // Out of the cup, the player goes about the menus, and learns of its end there.
                 player.PacedFor(1).Choose("Back").PacedUntil<StateTournamentsList>(30);
                 PeerGame.Tell("out", true);
@@ -279,6 +289,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                 break;
             }
             PlayTheMatch(player);
+            PeerGame.Tell("resulted", played);
         }
 
         player.PacedUntil<StateActiveTournament>(60);
@@ -407,7 +418,15 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         InputHub.Keyboard.Release(towards);
         player.PacedFor(1);
         Look("match-result");
-        player.Choose("Quit").PacedUntil<StateActiveTournament>(30);
+        LeaveTheResult(player);
+    }
+
+    // Close to the round's end the result goes back to the hub by itself.
+    private static void LeaveTheResult(Player player)
+    {
+        if (player.Step(2).State is StateTournamentMatchResult)
+            player.Choose("Quit");
+        player.PacedUntil<StateActiveTournament>(30);
     }
 
     private static void WaitFor(Player player, PeerGame peer, string key)
@@ -420,9 +439,36 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         Assert.True(peer.Report.ContainsKey(key), $"The other game ended before it reported {key}:\n{peer.Output}");
     }
 
-    private sealed class SteppedClock : TimeProvider
+    /// <summary>
+    /// The server's clock: moved ahead by the test, and running in real time between moves. A clock that stood still
+    /// would fall behind the games', which run on from the server's last answer: on a slow machine a game would then
+    /// claim a walkover the server holds to be early, and never claim it again.
+    /// </summary>
+    private sealed class JumpingClock : TimeProvider
     {
-        public DateTimeOffset Now { get; set; }
+        private DateTimeOffset setAt;
+        private readonly global::System.Diagnostics.Stopwatch sinceSet =
+            global::System.Diagnostics.Stopwatch.StartNew();
+
+        /// <summary>Setting it never moves it back.</summary>
+        public DateTimeOffset Now
+        {
+            get
+            {
+                lock (sinceSet)
+                    return setAt + sinceSet.Elapsed;
+            }
+            set
+            {
+                lock (sinceSet)
+                {
+                    if (value <= setAt + sinceSet.Elapsed)
+                        return;
+                    setAt = value;
+                    sinceSet.Restart();
+                }
+            }
+        }
 
         public override DateTimeOffset GetUtcNow() => Now;
     }
