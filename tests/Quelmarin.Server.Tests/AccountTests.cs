@@ -173,6 +173,28 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         Assert.Empty((await bob.Call(GroupApi.ListMemberships)).Groups);
     }
 
+    // The friend lobby sweeps its leftover groups while it may still be writing to them; a group that goes in the
+    // middle of a write is gone, not a failing server.
+    [Fact]
+    public async Task ObjectsSetOnAGroupThatIsBeingDeletedFindItGone()
+    {
+        var annOnLast = ann.At(cluster.Last);
+        var answers = new List<BackendErrorCode?>();
+        for (int round = 0; round < 40; round++)
+        {
+            var group = new GroupReference((await ann.Call(GroupApi.Create, new("Doomed"))).GroupId);
+            var objects = new Dictionary<string, string> { ["region"] = "eu", ["round"] = $"{round}" };
+            await ann.Call(GroupApi.SetObjects, new(group.GroupId, objects));
+            objects["slots"] = "2";
+            var set = annOnLast.Client.SendAsync(GroupApi.SetObjects, new(group.GroupId, objects));
+            var delete = ann.Client.SendAsync(GroupApi.Delete, group);
+            answers.Add((await set).Error?.Code);
+            Assert.Null((await delete).Error);
+        }
+
+        Assert.True(answers.All(code => code is null or NotFound), $"answers: {string.Join(", ", answers)}");
+    }
+
     [Fact]
     public async Task OneUploadIsPendingAtATimeAndItsNameIsNoPath()
     {

@@ -83,7 +83,7 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
                 Since = Now,
             }
         );
-        await db.TrySaveAsync();
+        await WhileTheGroupStands(db.TrySaveAsync);
     }
 
     public async Task Accept(GroupReference group)
@@ -135,7 +135,7 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
                 );
         }
 
-        await db.SaveChangesAsync();
+        await WhileTheGroupStands(() => db.SaveChangesAsync());
     }
 
     public async Task<GroupObjects> GetObjects(GroupReference group)
@@ -157,6 +157,22 @@ internal sealed class Groups(GameDatabase db, Caller caller, TimeProvider clock)
             BackendErrorCode.Forbidden
         );
         return membership;
+    }
+
+    // The group is looked up apart from the write, so a delete can come between and take the group's rows with it:
+    // a new row then breaks its foreign key, an update finds nothing to change. Either way the group is gone.
+    private static async Task WhileTheGroupStands(Func<Task> save)
+    {
+        try
+        {
+            await save();
+        }
+        catch (DbUpdateException failure)
+            when (failure is DbUpdateConcurrencyException || DatabaseSetup.IsForeignKeyViolation(failure.InnerException)
+            )
+        {
+            throw Refusal.NotFound("group");
+        }
     }
 
     private IQueryable<Membership> Invitation(GroupReference group) =>

@@ -10,6 +10,7 @@ internal static class DatabaseSetup
 {
     private const int SqlitePrimaryKeyViolation = 1555;
     private const int SqliteUniqueViolation = 2067;
+    private const int SqliteForeignKeyViolation = 787;
 
     public static IServiceCollection AddDatabase(this IServiceCollection services, ServerSettings settings)
     {
@@ -53,4 +54,9 @@ internal static class DatabaseSetup
         failure
             is PostgresException { SqlState: PostgresErrorCodes.UniqueViolation }
                 or SqliteException { SqliteExtendedErrorCode: SqlitePrimaryKeyViolation or SqliteUniqueViolation };
+
+    public static bool IsForeignKeyViolation(Exception? failure) =>
+        failure
+            is PostgresException { SqlState: PostgresErrorCodes.ForeignKeyViolation }
+                or SqliteException { SqliteExtendedErrorCode: SqliteForeignKeyViolation };
 }

@@ -81,6 +81,34 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
     }
 
     [Fact]
+    public void TheSweepAfterALoginTakesTheGroupsLeftBehindButNeverTheLobbysOwn()
+    {
+        using var stage = LoggedInStage(server.Address, "Ryo");
+        var backend = BackendMobileAuthentication.Instance.Client;
+        var friends = BackendFriendsController.Instance;
+        stage.Await(() => !friends.IsSweepingGroups);
+        for (int left = 0; left < 2; left++)
+            FriendPeer.Call(backend, GroupApi.Create, new NewGroup("Left behind"));
+
+        // Logged in again, the player hosts at once, while the sweep is still on its way.
+        friends.Initialize(BackendMobileAuthentication.Instance.LoginPayload);
+        var (lobby, started) = Host(stage, friends);
+        friends.SetActiveLobby(lobby);
+        Assert.True(started);
+        var group = new GroupReference(lobby.LobbyID);
+        stage.Await(() => FriendPeer.Call(backend, GroupApi.GetObjects, group).Objects.Count == 2);
+
+        friends.Initialize(BackendMobileAuthentication.Instance.LoginPayload);
+        stage.Await(() => !friends.IsSweepingGroups);
+        stage.Step(30);
+        var owned = FriendPeer.Call(backend, GroupApi.ListMemberships, new Empty()).Groups;
+        Assert.Equal([lobby.LobbyID], owned.Select(row => row.GroupId));
+        // This stage has no content inventory, and says so; nothing else may go wrong.
+        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+        friends.DestroyActiveLobby();
+    }
+
+    [Fact]
     public void AGuestOwnsNothingAndAPeerWithoutAUsableIdIsNoMember()
     {
         using var stage = LoggedInStage(server.Address, "Mina");

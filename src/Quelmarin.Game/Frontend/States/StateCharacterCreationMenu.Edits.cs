@@ -202,122 +202,41 @@ public sealed partial class StateCharacterCreationMenu
         Save();
     }
 
-    private void OnChangedSkinColor(
-        UINavigationController? controller,
-        string sharedColor,
-        ColorSwatchCell cell,
-        bool useCustomProperties,
-        string? name1,
-        string? name2,
-        string? name3
-    ) =>
-        OnChangedBodyColor(
-            controller,
-            view.skinColorPicker,
-            sharedColor,
-            cell,
-            useCustomProperties,
-            name1,
-            name2,
-            name3
-        );
+    /// <summary>A colour of the body, remembered under the colour it paints.</summary>
+    private ColorChanged BodyColorChange(ViewColorPicker picker) =>
+        (controller, sharedColor, cell, useCustomProperties, name1, name2, name3) =>
+        {
+            if (controller is not null && !CanControlState(controller.Account))
+                return;
+            module.SetColorID(sharedColor, cell);
+            Paint(picker, sharedColor, cell, useCustomProperties, name1, name2, name3);
+        };
 
-    private void OnChangedHairColor(
-        UINavigationController? controller,
-        string sharedColor,
-        ColorSwatchCell cell,
-        bool useCustomProperties,
-        string? name1,
-        string? name2,
-        string? name3
-    ) =>
-        OnChangedBodyColor(
-            controller,
-            view.hairColorPicker,
-            sharedColor,
-            cell,
-            useCustomProperties,
-            name1,
-            name2,
-            name3
-        );
+    /// <summary>
+    /// A corner's kit colours, kept in the template under the corner's attribute. Both corners paint the stage's
+    /// fighter, so that the player sees the kit of the corner being chosen.
+    /// </summary>
+    private ColorChanged TeamColorChange(bool primary) =>
+        (controller, sharedColor, cell, useCustomProperties, name1, name2, name3) =>
+        {
+            if (controller is not null && !CanControlState(controller.Account))
+                return;
+            Action<Color, Color, Color, bool, string?, string?, string?> setKit = primary
+                ? Account.Character.SetPrimaryTeamColor
+                : Account.Character.SetSecondaryTeamColor;
+            setKit(cell.Color1, cell.Color2, cell.Color3, useCustomProperties, name1, name2, name3);
+            (primary ? view.primaryTeamColorPick : view.secondaryTeamColorPick).Color = cell.Color1;
+            module.SetColorID(
+                primary
+                    ? SavedCharacterTemplate.PRIMARY_TEAM_COLOR_ATTRIBUTE
+                    : SavedCharacterTemplate.SECONDARY_TEAM_COLOR_ATTRIBUTE,
+                cell
+            );
+            var picker = primary ? view.primaryTeamColorPicker : view.secondaryTeamColorPicker;
+            Paint(picker, sharedColor, cell, useCustomProperties, name1, name2, name3);
+        };
 
-    private void OnChangedBodyColor(
-        UINavigationController? controller,
-        ViewColorPicker? picker,
-        string sharedColor,
-        ColorSwatchCell cell,
-        bool useCustomProperties,
-        string? name1,
-        string? name2,
-        string? name3
-    )
-    {
-        if (controller is not null && !CanControlState(controller.Account))
-            return;
-        if (!string.IsNullOrEmpty(sharedColor))
-            module.SetColor(sharedColor, cell, useCustomProperties, name1, name2, name3);
-        module.SetColorID(sharedColor, cell);
-        if (picker is not null)
-            UpdateSelectedColorCell(picker, cell);
-        module.BuildCharacter();
-        Save();
-    }
-
-    private void OnChangedPrimaryTeamColor(
-        UINavigationController? controller,
-        string sharedColor,
-        ColorSwatchCell cell,
-        bool useCustomProperties,
-        string? name1,
-        string? name2,
-        string? name3
-    )
-    {
-        if (controller is not null && !CanControlState(controller.Account))
-            return;
-        Account.Character.SetPrimaryTeamColor(
-            cell.Color1,
-            cell.Color2,
-            cell.Color3,
-            useCustomProperties,
-            name1,
-            name2,
-            name3
-        );
-        view.primaryTeamColorPick.Color = cell.Color1;
-        module.SetColorID(SavedCharacterTemplate.PRIMARY_TEAM_COLOR_ATTRIBUTE, cell);
-        OnChangedTeamColor(view.primaryTeamColorPicker, sharedColor, cell, useCustomProperties, name1, name2, name3);
-    }
-
-    private void OnChangedSecondaryTeamColor(
-        UINavigationController? controller,
-        string sharedColor,
-        ColorSwatchCell cell,
-        bool useCustomProperties,
-        string? name1,
-        string? name2,
-        string? name3
-    )
-    {
-        if (controller is not null && !CanControlState(controller.Account))
-            return;
-        Account.Character.SetSecondaryTeamColor(
-            cell.Color1,
-            cell.Color2,
-            cell.Color3,
-            useCustomProperties,
-            name1,
-            name2,
-            name3
-        );
-        view.secondaryTeamColorPick.Color = cell.Color1;
-        module.SetColorID(SavedCharacterTemplate.SECONDARY_TEAM_COLOR_ATTRIBUTE, cell);
-        OnChangedTeamColor(view.secondaryTeamColorPicker, sharedColor, cell, useCustomProperties, name1, name2, name3);
-    }
-
-    // Both corners paint the stage's fighter, so that the player sees the kit of the corner being chosen.
-    private void OnChangedTeamColor(
+    private void Paint(
         ViewColorPicker picker,
         string sharedColor,
         ColorSwatchCell cell,

@@ -232,10 +232,10 @@ public sealed partial class StateCharacterCreationMenu : BaseState
     private void PopulateWardrobe()
     {
         module.SetFlag(module.GetFlag());
-        view.skinColorPicker?.InitializeColorPicker(OnChangedSkinColor);
-        view.hairColorPicker?.InitializeColorPicker(OnChangedHairColor);
-        view.primaryTeamColorPicker.InitializeColorPicker(OnChangedPrimaryTeamColor);
-        view.secondaryTeamColorPicker.InitializeColorPicker(OnChangedSecondaryTeamColor);
+        view.skinColorPicker?.InitializeColorPicker(BodyColorChange(view.skinColorPicker));
+        view.hairColorPicker?.InitializeColorPicker(BodyColorChange(view.hairColorPicker));
+        view.primaryTeamColorPicker.InitializeColorPicker(TeamColorChange(primary: true));
+        view.secondaryTeamColorPicker.InitializeColorPicker(TeamColorChange(primary: false));
         ShowSlot(SlotAt(CurrentSecondaryCategoryIndex));
         ShowTitles();
     }

@@ -23,6 +23,9 @@ public sealed partial class BackendFriendsController
 
     public bool HasLobbyInvite => processedInvites.Count > 0;
 
+    /// <summary>While true, the login's sweep may still list groups: a lobby makes its own only after.</summary>
+    public bool IsSweepingGroups => cleanUp is { IsDone: false };
+
     /// <summary>Asks the backend for the groups that the player is invited to.</summary>
     public void UpdateInvitations()
     {
@@ -216,13 +219,38 @@ public sealed partial class BackendFriendsController
         while (owned is null)
             yield return null;
 
-        foreach (var group in owned)
+        // Logged in again while hosting, the player still owns the live lobby's group. The sweep ends when every
+        // delete is answered, so that a lobby that waited for it lists none of these groups again.
+        var unanswered = 0;
+        foreach (var group in owned.Where(group => group.GroupId != Lobby?.LobbyID))
+        {
+            unanswered++;
             Client.Send(
                 GroupApi.Delete,
                 new GroupReference(group.GroupId),
-                _ => Log.Info($"Deleted group with id: {group.GroupId}"),
-                error => Log.Error(error.Report)
+                _ =>
+                {
+                    Log.Info($"Deleted group with id: {group.GroupId}");
+                    unanswered--;
+                },
+                error =>
+                {
+                    LogDeleteRefused(error);
+                    unanswered--;
+                }
             );
+        }
+        while (unanswered > 0)
+            yield return null;
+    }
+
+    /// <summary>A group that is already gone is what a sweep wants.</summary>
+    internal static void LogDeleteRefused(BackendError error)
+    {
+        if (error.Code == BackendErrorCode.NotFound)
+            Log.Info($"The group was gone already: {error.Report}");
+        else
+            Log.Error(error.Report);
     }
 
     private void Leave(GroupInfo group)

@@ -72,7 +72,7 @@ public sealed partial class BackendFriendsController : SoleComponent<BackendFrie
         );
 
     public IMatchMakingLobby CreateLobby(LobbyDataBase lobbyData) =>
-        new BackendLobby(lobbyData.LobbySize, Client, this);
+        new BackendLobby(lobbyData.LobbySize, Client, this) { WaitsFor = () => IsSweepingGroups };
 
     /// <summary>Members of these lobbies never time out, so the timeout and its callbacks go unused.</summary>
     public ILobbyUser CreateLocalLobbyUser(

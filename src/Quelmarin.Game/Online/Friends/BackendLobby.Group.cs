@@ -92,6 +92,9 @@ public sealed partial class BackendLobby
 
     private IEnumerator StartGroup(Action<bool>? onLobbyStart)
     {
+        while (WaitsFor())
+            yield return null;
+
         List<GroupInfo>? owned = null;
         client.Send(
             GroupApi.ListMemberships,
@@ -119,7 +122,7 @@ public sealed partial class BackendLobby
                 },
                 error =>
                 {
-                    Log.Error(error.Report);
+                    BackendFriendsController.LogDeleteRefused(error);
                     deleted = true;
                 }
             );
@@ -165,8 +168,17 @@ public sealed partial class BackendLobby
                 }
             ),
             _ => Log.Info("Successfully set region on group"),
-            error => Log.Error(error.Report)
+            SetObjectsFailed
         );
+    }
+
+    // Given up at once, the lobby deletes its group while the objects are on their way: then they have no use.
+    private void SetObjectsFailed(BackendError error)
+    {
+        if (LobbyStatus == LobbyStatus.Destroyed && error.Code == BackendErrorCode.NotFound)
+            Log.Info($"The group went before its objects: {error.Report}");
+        else
+            Log.Error(error.Report);
     }
 
     private void ConnectAsHost(Action<bool>? onLobbyStart) =>

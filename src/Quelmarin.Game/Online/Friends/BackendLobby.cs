@@ -49,6 +49,11 @@ public sealed partial class BackendLobby : IMatchMakingLobby
         this.network = network ?? NetworkManager.Instance;
     }
 
+    /// <summary>
+    /// While true, the host makes no group: a sweep of the player's groups that lists the new one would delete it.
+    /// </summary>
+    public Func<bool> WaitsFor { get; init; } = () => false;
+
     public LobbyStatus LobbyStatus { get; private set; } = LobbyStatus.Invalid;
 
     public RealtimeRegion NetworkRegion { get; private set; }

@@ -1,6 +1,5 @@
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Sessions;
-using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Records;
 
@@ -32,77 +31,24 @@ public static class CampaignMatchLauncher
 /// A campaign match run by the challenge session, whose only challenge is the campaign itself: it adds nothing to
 /// the fight and is done when the fight is. There is no rematch; the bracket decides what comes next.
 /// </summary>
-public sealed class CampaignMatch : IFrontendMatch
+public sealed class CampaignMatch : LocalMatch<ChallengeGame>
 {
-    private readonly ChallengeGame session;
-    private readonly SimulationUIWrapper bridge;
-    private bool isEnded;
-
     /// <param name="screen">Where the bridge puts the objects it shows during the match.</param>
     /// <exception cref="InvalidOperationException">No challenge session is registered.</exception>
     public CampaignMatch(CampaignMatchRequest request, SceneObject screen)
-    {
-        session =
-            GameTypeDatabase.Instance.CreateGameInstance<ChallengeGame>(match_type.Challenge)
-            ?? throw new InvalidOperationException("No challenge game type is registered.");
-        bridge = new SimulationUIWrapper(session, request.Match.Config, screen);
-        bridge.Finished += status => session.OnGameResult(status);
-        var started = Clock.RealTime;
-        session.LoadGame(
-            bridge,
+        : base(match_type.Challenge, request.Match.Config, screen) =>
+        Session.LoadGame(
+            Bridge,
             request.Session,
             request.Match.Players,
             request.Match.Config,
             request.Parameters,
-            onLoadProgress: (_, status, _) =>
-            {
-                if (status != MapLoadStatus.GameViewReady)
-                    return;
-                Log.Info("Time to load map: " + (Clock.RealTime - started));
-                session.PresentSimulation(bridge);
-                AudioController.Instance?.EnableGameAudio();
-            },
-            onGameEnded: () => AudioController.Instance?.EnableMenuAudio()
+            OnLoadProgress,
+            OnGameEnded
         );
-    }
 
-    public bool IsRunning => session.MatchStage == MatchStage.GameRunning;
+    // By the match's own reading, which allows a pause before the simulation reports that it renders.
+    public override bool CanPause => IsRunning && !Reading.IsFinished;
 
-    public bool HasFailed => session.MatchStage == MatchStage.Failed;
-
-    public MatchReading Reading =>
-        bridge.VerifiedFrame is { } frame
-            ? FrameReading.Read(frame, session.IsFinished(), session.Players)
-            : MatchReading.Waiting;
-
-    public bool IsPaused { get; private set; }
-
-    public void Update()
-    {
-        if (!isEnded)
-            bridge.Update();
-    }
-
-    public void SetPaused(bool paused)
-    {
-        if (isEnded || IsPaused == paused)
-            return;
-        IsPaused = paused;
-        // Switched off, the session runs no frames at all; its routines go on.
-        session.Enabled = !paused;
-        if (!paused)
-            bridge.ResumeGame(session.GeneralConfig.LocalPlayers);
-    }
-
-    public void Rematch() => throw new NotSupportedException("A campaign match is never played again.");
-
-    public void End()
-    {
-        if (isEnded)
-            return;
-        isEnded = true;
-        // A session left paused would never run the routine that unloads its arena.
-        session.Enabled = true;
-        session.EndGame(EndStatus.ControlledExit, uiEndRoutine: null, onMapUnloaded: null);
-    }
+    public override void Rematch() => throw new NotSupportedException("A campaign match is never played again.");
 }

@@ -28,6 +28,9 @@ public sealed class DeveloperConsole : Component, IUIModalPanel
 
     public bool IsDone => false;
 
+    /// <summary>Open runs the typed command; Back closes the console, as its own key does.</summary>
+    public bool Answers(MenuControl control) => control is MenuControl.Open or MenuControl.Back;
+
     public UINavigationObject? ActiveButton { get; set; }
 
     public List<UINavigationObject> NavigationObjects { get; set; } = [];

@@ -122,7 +122,8 @@ public static partial class Ui
             .Pad(4 * Theme.Unit, 0)
             .Height(Theme.RowHeight)
             .Backed(Theme.Ink.WithAlpha(0.85f))
-            .At(Anchor.BottomRight, Theme.Margin, 3 * Theme.Unit);
+            .At(Anchor.BottomRight, Theme.Margin, 3 * Theme.Unit)
+            .With(new ModalPrompts());
 
     /// <summary>A menu control as it looks on the device in use, and what it does here.</summary>
     public static SceneObject Prompt(MenuControl control, string? id = null)

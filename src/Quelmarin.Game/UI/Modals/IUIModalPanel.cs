@@ -13,4 +13,10 @@ public interface IUIModalPanel
 
     /// <summary>Closes the panel as if it had been declined.</summary>
     void Dismiss();
+
+    /// <summary>
+    /// Whether a menu control does anything while the panel is on top. The menus hand a panel only Open, which
+    /// clicks its selection; Back and the rest are left unheard.
+    /// </summary>
+    bool Answers(MenuControl control) => control == MenuControl.Open && ActiveButton is not null;
 }

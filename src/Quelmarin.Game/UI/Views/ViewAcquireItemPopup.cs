@@ -1,29 +1,13 @@
-using Quelmarin.Framework.Audio;
 using Quelmarin.Game.Profile.Characters;
 
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>Asks before a wardrobe item is bought. Should the wallet fall short, it says so and stays open.</summary>
-public sealed class ViewAcquireItemPopup : View, IUIModalPanel
+public sealed class ViewAcquireItemPopup() : PricePopup(MenuSounds.Click)
 {
     private UIButton yesButton = null!;
     private UIButton noButton = null!;
-    private Label itemValue = null!;
-    private Label totalCurrency = null!;
-    private SceneObject insufficientFunds = null!;
-    private IPlayerAccount? account;
-    private WardrobeEntry? item;
-    private Action? onClose;
     private Action? onNo;
-
-    /// <summary>Heard as the popup opens.</summary>
-    public AudioReference PresentAudio = MenuSounds.Click;
-
-    public bool IsDone { get; private set; }
-
-    public UINavigationObject? ActiveButton { get; set; }
-
-    public List<UINavigationObject> NavigationObjects { get; set; } = [];
 
     public static SceneObject CreateLayout() =>
         Ui.Popup<ViewAcquireItemPopup>(
@@ -31,7 +15,7 @@ public sealed class ViewAcquireItemPopup : View, IUIModalPanel
             "wardrobe.acquire.title",
             Icons.Coin,
             [
-                .. ViewInsufficientFunds.PriceBody(),
+                .. PriceBody(),
                 Ui.Choices(
                     Ui.SmallButton("NoButton", "popup.no", Icons.Close),
                     Ui.SmallButton("YesButton", "popup.yes", Icons.Check)
@@ -41,27 +25,20 @@ public sealed class ViewAcquireItemPopup : View, IUIModalPanel
 
     public void Init(IPlayerAccount account, WardrobeEntry item, Action onClose, Action? onNo)
     {
-        (this.account, this.item, this.onClose, this.onNo) = (account, item, onClose, onNo);
-        IsDone = false;
-        PresentAudio.PlayInMenu();
-        insufficientFunds.Active = false;
-        ViewInsufficientFunds.ShowPrice(itemValue, totalCurrency, account, item);
+        this.onNo = onNo;
         yesButton.OnClick = OnClickedYes;
         noButton.OnClick = OnClickedNo;
-        ActiveButton = yesButton.NavigationObject;
-        ActiveButton.Preselect(null);
-        NavigationObjects = [yesButton.NavigationObject, noButton.NavigationObject];
-        Object.Active = true;
+        Present(account, item, shortOfFunds: false, onClose, yesButton, noButton);
     }
 
     public void OnClickedYes(UIButton button, UINavigationController controller)
     {
-        if (account is null || item is null)
+        if (Account is null || Item is null)
             return;
-        if (item.PurchaseItem(account))
+        if (Item.PurchaseItem(Account))
             Dismiss();
         else
-            insufficientFunds.Active = true;
+            ShowShortOfFunds(true);
     }
 
     public void OnClickedNo(UIButton button, UINavigationController controller)
@@ -70,22 +47,10 @@ public sealed class ViewAcquireItemPopup : View, IUIModalPanel
         Dismiss();
     }
 
-    public void Dismiss()
-    {
-        if (IsDone)
-            return;
-        IsDone = true;
-        Object.Active = false;
-        onClose?.Invoke();
-    }
-
     protected override void OnValidation(OperationResultHandler handler)
     {
         yesButton = GetElement<UIButton>("*/YesButton");
         noButton = GetElement<UIButton>("*/NoButton");
-        itemValue = GetElement<Label>("*/TextBody/Amount/Value");
-        totalCurrency = GetElement<Label>("*/TextBody/TotalAmount/Value");
-        insufficientFunds = FindTransform("*/InsufficientFunds");
         base.OnValidation(handler);
     }
 }

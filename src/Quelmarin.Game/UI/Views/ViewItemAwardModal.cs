@@ -1,29 +1,13 @@
-using Quelmarin.Framework.Audio;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Characters;
 
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>Presents wardrobe items that have just become the player's to wear, a picture of each.</summary>
-public sealed class ViewItemAwardModal : View, IItemAwardModal
+public sealed class ViewItemAwardModal() : AwardModal(MenuSounds.Success), IItemAwardModal
 {
     private SceneObject itemParent = null!;
     private SceneObject itemPrototype = null!;
-    private UIButton okButton = null!;
-    private Action? onClose;
-    private CapturedBackdrop backdrop = null!;
-
-    /// <summary>Heard as the popup opens.</summary>
-    public AudioReference PresentAudio = MenuSounds.Success;
-
-    /// <summary>The captured picture behind the popup while it is open, when it was given one.</summary>
-    public Texture? CapturedFrame => backdrop.Frame;
-
-    public bool IsDone { get; private set; }
-
-    public UINavigationObject? ActiveButton { get; set; }
-
-    public List<UINavigationObject> NavigationObjects { get; set; } = [];
 
     public static SceneObject CreateLayout() =>
         Ui.AwardPopup<ViewItemAwardModal>(
@@ -39,10 +23,6 @@ public sealed class ViewItemAwardModal : View, IItemAwardModal
     /// <summary>Entries without a picture are left out of the row; they are still the player's.</summary>
     public void Init(List<WardrobeEntry> entries, Texture? capturedFrameBuffer, Action onClose)
     {
-        this.onClose = onClose;
-        IsDone = false;
-        PresentAudio.PlayInMenu();
-        backdrop.Show(capturedFrameBuffer);
         itemPrototype.Active = false;
         foreach (var shown in itemParent.Children.Where(child => child != itemPrototype).ToList())
             shown.DestroyNow();
@@ -55,29 +35,13 @@ public sealed class ViewItemAwardModal : View, IItemAwardModal
             copy.Require<Image>().Sprite = thumbnail;
             copy.Active = true;
         }
-        okButton.OnClick = (_, _) => Dismiss();
-        NavigationObjects = [okButton.NavigationObject];
-        ActiveButton = okButton.NavigationObject;
-        ActiveButton.Preselect(null);
-        Object.Active = true;
-    }
-
-    public void Dismiss()
-    {
-        if (IsDone)
-            return;
-        IsDone = true;
-        backdrop.Release();
-        Object.Active = false;
-        onClose?.Invoke();
+        Present(capturedFrameBuffer, onClose);
     }
 
     protected override void OnValidation(OperationResultHandler handler)
     {
         itemParent = FindTransform("*/Items");
         itemPrototype = FindTransform("*/Items/ItemPrototype");
-        okButton = GetElement<UIButton>("*/OK");
-        backdrop = new(GetElement<Image>("*/Background"), FindTransform("*/FallbackBackground"));
         base.OnValidation(handler);
     }
 }

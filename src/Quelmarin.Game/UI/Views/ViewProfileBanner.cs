@@ -1,3 +1,4 @@
+using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Belts;
 
@@ -12,6 +13,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
     private Image experience = null!;
     private UIButton customizeButton = null!;
     private BadgeComposer badge = null!;
+    private IPlayerAccount? account;
 
     public UIButton CustomizeButton => customizeButton;
 
@@ -38,11 +40,13 @@ public sealed class ViewProfileBanner : View, AccountUIState
             .Hidden();
 
     /// <summary>Shows the card: a player who joins is seen at once.</summary>
-    public void Init(AccountMenuState accountMenuState)
+    public void Init(AccountMenuState accountMenuState) => Show(accountMenuState.account);
+
+    /// <summary>Shows this account's card and follows its renames, in place of whichever it followed before.</summary>
+    public void Show(IPlayerAccount account)
     {
         SetActive(true);
-        var account = accountMenuState.account;
-        playerName.Text = account.AccountName;
+        Follow(account);
         var progression = account.Progression;
         SetExperiencePercent(
             ExperienceUtils.ProgressInLevel(progression.Level, progression.Experience),
@@ -53,8 +57,8 @@ public sealed class ViewProfileBanner : View, AccountUIState
 
     public void ResetProfile()
     {
+        Follow(null);
         SetActive(false);
-        playerName.Text = "";
         experience.Fill = 0;
     }
 
@@ -66,6 +70,19 @@ public sealed class ViewProfileBanner : View, AccountUIState
         this.level.Text = Texts.Format("menu.main.level", level);
         belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
     }
+
+    private void Follow(IPlayerAccount? next)
+    {
+        if (account is not null)
+            account.OnAccountNameChanged -= ShowName;
+        account = next;
+        if (account is not null)
+            account.OnAccountNameChanged += ShowName;
+        ShowName(account?.AccountName ?? "");
+    }
+
+    // The event carries the name as typed; the card shows it censored, as everywhere else.
+    private void ShowName(string _) => playerName.Text = account?.AccountName ?? "";
 
     public UIButtonNavigation GetEntryButton(
         UIButtonNavigation? up,
@@ -89,6 +106,8 @@ public sealed class ViewProfileBanner : View, AccountUIState
     public void UpdateRank(int rank) => badge.UpdateBadge(rank);
 
     public void ShowProfile(bool show) => Object.Active = show;
+
+    protected override void OnDestroyed() => Follow(null);
 
     protected override void OnValidation(OperationResultHandler handler)
     {

@@ -69,7 +69,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         firstRun = true;
         account = accountMenuState.account;
         UpdateDisplayName(account.AccountName);
-        account.OnAccountNameChanged += UpdateDisplayName;
+        account.OnAccountNameChanged += ShowAccountName;
         walletAmount.Text = Coins(account.Progression.CurrencyAmount);
         walletGainedText.Object.Active = false;
         account.Progression.SubscribeOnCurrencyChanged(OnCurrencyChanged);
@@ -83,6 +83,9 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     }
 
     public void UpdateDisplayName(string name) => playerName.Text = name;
+
+    // The event carries the name as typed; shown, it is censored like everywhere else.
+    private void ShowAccountName(string _) => UpdateDisplayName(account?.AccountName ?? "");
 
     /// <summary>A spend shows at once; a gain first shows on its own, then joins the total.</summary>
     public void OnCurrencyChanged(int changeAmount, int total)
@@ -169,7 +172,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         walletCount?.Stop();
         if (account is null)
             return;
-        account.OnAccountNameChanged -= UpdateDisplayName;
+        account.OnAccountNameChanged -= ShowAccountName;
         account.Progression.UnsubscribeOnCurrencyChanged(OnCurrencyChanged);
         account = null;
     }

@@ -6,65 +6,19 @@ namespace Quelmarin.Game.UI.Views.Wardrobe;
 /// The bodies in a row, one tile each. The dressing screen keeps it hidden: the faces of both bodies in the face slot
 /// choose the body there.
 /// </summary>
-public sealed class RaceItemList : ViewNavigatableContainer
+public sealed class RaceItemList : WardrobeTileRow<ViewDebugRaceItem>
 {
-    public SceneObject ItemsParent = null!;
-    public ViewDebugRaceItem Item = null!;
-
-    public List<ViewDebugRaceItem>? Items { get; private set; }
-
     public static SceneObject CreateLayout(string name) =>
-        Ui.Column(
-                name,
-                Ui.Box(
-                    "Content",
-                    Ui.Scroll(
-                        "Scroll View",
-                        Ui.Row("Content", ViewDebugRaceItem.CreateLayout("Item").Hidden()),
-                        Axis.Horizontal,
-                        "Viewport"
-                    )
-                )
-            )
-            .Height(WardrobeRecipeGrid.Cell.Y)
-            .With(new RaceItemList());
+        RowLayout(name, ViewDebugRaceItem.CreateLayout("Item")).With(new RaceItemList());
 
     public void Populate(
         IReadOnlyDictionary<CharacterGender, AvatarGenderData> genders,
         Action<UINavigationController?, AvatarGenderData>? onChanged
     )
     {
-        Clear();
-        Item.Object.Active = false;
-        Items = [];
+        Restart();
         foreach (var (_, data) in genders)
-        {
-            var copy = Item.Object.Copy(ItemsParent);
-            (copy.Name, copy.Active) = (data.Race.Name, true);
-            var tile = copy.Require<ViewDebugRaceItem>();
-            tile.Initialize(data, onChanged);
-            Items.Add(tile);
-        }
-    }
-
-    public void Clear()
-    {
-        Items?.ForEach(tile => tile.Object.DestroyNow());
-        Items = null;
-    }
-
-    public List<UIButtonNavigation> BuildButtonNavigation() =>
-        Items is null
-            ? []
-            : TileGrid.LinkRow([.. Items.Select(tile => tile.selectButton.Get<UIButtonNavigation>()!)], this);
-
-    public override UIButtonNavigation? GetNavigationObject(int x, int y) =>
-        Items?.FirstOrDefault()?.selectButton.Get<UIButtonNavigation>();
-
-    protected override void OnValidation(OperationResultHandler handler)
-    {
-        ItemsParent = FindTransform("*/Content/Scroll View/Viewport/Content");
-        Item = GetElement<ViewDebugRaceItem>("*/Content/Scroll View/Viewport/Content/Item");
+            AddTile(data.Race.Name).Initialize(data, onChanged);
     }
 }
 

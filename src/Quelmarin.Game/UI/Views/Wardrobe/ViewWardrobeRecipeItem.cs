@@ -17,20 +17,8 @@ public delegate void RecipeChanged(
 /// One wardrobe item on a tile, or the choice to wear nothing in its slot: its picture, name and rarity, whether it is
 /// worn, and while it is locked its price and, under the selection, a hint to buy it. Buying it is done here.
 /// </summary>
-public sealed class ViewWardrobeRecipeItem : PVBehaviour
+public sealed class ViewWardrobeRecipeItem : WardrobeTile
 {
-    public Image foregroundImage = null!;
-    public Image thumbnailIcon = null!;
-    public SceneObject equippedBackground = null!;
-    public SceneObject clickToBuyImage = null!;
-    public Label label = null!;
-    public SceneObject currenyContainer = null!;
-    public Label currencyValue = null!;
-    public UIButton selectButton = null!;
-
-    public Color LockedColor { get; set; } = new(0.62f, 0.65f, 0.74f, 0.8f);
-    public Color UnlockedColor { get; set; } = Color.White;
-
     private string slot = "";
     private RecipeChanged? onChanged;
     private Action<string, WardrobeEntry?>? onHover;
@@ -41,17 +29,14 @@ public sealed class ViewWardrobeRecipeItem : PVBehaviour
 
     public WardrobeEntry? Entry { get; private set; }
 
-    public bool ClearSlot { get; private set; }
-
-    /// <summary>The selection rests on the tile.</summary>
-    public bool Selected { get; private set; }
-
     public string Slot => slot;
 
     /// <summary>The body of the tile's item, for a tile that changes body.</summary>
     public CharacterGender NewGender => newGender;
 
     public string AssetID => Entry?.AssetID ?? "";
+
+    protected override bool HasLockedEntry => Entry is { IsUnlocked: false };
 
     public static SceneObject CreateLayout(string name) =>
         TileGrid.Tile(name, 9 * Theme.Unit, 9 * Theme.Unit).With(new ViewWardrobeRecipeItem());
@@ -87,35 +72,14 @@ public sealed class ViewWardrobeRecipeItem : PVBehaviour
     }
 
     /// <summary>Grey with its price while locked; in full colour once the player may wear it.</summary>
-    public void ToggleUnlocked(bool isUnlocked)
+    public override void ToggleUnlocked(bool isUnlocked)
     {
-        thumbnailIcon.Saturation = isUnlocked ? 1 : 0;
-        thumbnailIcon.Color = isUnlocked ? UnlockedColor : LockedColor;
-        currenyContainer.Active = !isUnlocked;
-        if (isUnlocked)
-        {
-            clickToBuyImage.Active = false;
-            return;
-        }
-        if (Entry is not null)
+        base.ToggleUnlocked(isUnlocked);
+        if (!isUnlocked && Entry is not null)
             currencyValue.Text = Entry.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void SetEquippedImageStatus(bool equipped) => equippedBackground.OrNull()?.Active = equipped;
-
-    public void ShowBuyImage(string slot, WardrobeEntry? entry)
-    {
-        if (Entry is { IsUnlocked: false })
-            clickToBuyImage.Active = true;
-    }
-
-    public void HideBuyImage()
-    {
-        if (Entry is { IsUnlocked: false })
-            clickToBuyImage.Active = false;
-    }
-
-    public void SetRarityColor(Color color) => foregroundImage.Color = color;
+    public void ShowBuyImage(string slot, WardrobeEntry? entry) => ShowBuyHint(true);
 
     /// <summary>
     /// Buys the item with soft currency, in every variant of its row, and wears it at once. False, with nothing
@@ -128,18 +92,6 @@ public sealed class ViewWardrobeRecipeItem : PVBehaviour
         var controller = AccountMenuStateManager.Existing?.GetAccountMenuState(account)?.NavigationController;
         onChanged?.Invoke(controller, slot, entry, ClearSlot, changeGender, newGender);
         return true;
-    }
-
-    protected override void OnValidation(OperationResultHandler handler)
-    {
-        foregroundImage = GetElement<Image>("FG");
-        thumbnailIcon = GetElement<Image>("Thumbnail");
-        equippedBackground = FindTransform("*/SelectEquiped");
-        clickToBuyImage = FindTransform("*/ButtonBG");
-        label = GetElement<Label>("Text");
-        currenyContainer = FindTransform("*/Amount");
-        currencyValue = GetElement<Label>("*/Amount/Text");
-        selectButton = GetElement<UIButton>("");
     }
 
     protected override void OnEnabled()

@@ -3,31 +3,15 @@ using Quelmarin.Game.Profile.Characters;
 namespace Quelmarin.Game.UI.Views.Wardrobe;
 
 /// <summary>The tiles of one authored slot in a single row, with no rarity tint and no trial.</summary>
-public sealed class WardrobeRecipeList : ViewNavigatableContainer
+public sealed class WardrobeRecipeList : WardrobeTileRow<ViewWardrobeRecipeItem>
 {
     public string WardrobeSlot { get; set; } = "";
     public bool CreateClearSlot { get; set; }
     public Sprite? ClearSlotSprite { get; set; } = Icons.None;
     public string ClearSlotText { get; set; } = "wardrobe.clear";
-    public SceneObject ItemsParent = null!;
-    public ViewWardrobeRecipeItem Item = null!;
-
-    public List<ViewWardrobeRecipeItem>? Items { get; private set; }
 
     public static SceneObject CreateLayout(string name, string slot, bool createClearSlot) =>
-        Ui.Column(
-                name,
-                Ui.Box(
-                    "Content",
-                    Ui.Scroll(
-                        "Scroll View",
-                        Ui.Row("Content", ViewWardrobeRecipeItem.CreateLayout("Item").Hidden()),
-                        Axis.Horizontal,
-                        "Viewport"
-                    )
-                )
-            )
-            .Height(WardrobeRecipeGrid.Cell.Y)
+        RowLayout(name, ViewWardrobeRecipeItem.CreateLayout("Item"))
             .With(new WardrobeRecipeList { WardrobeSlot = slot, CreateClearSlot = createClearSlot });
 
     public void Populate(
@@ -36,34 +20,23 @@ public sealed class WardrobeRecipeList : ViewNavigatableContainer
         Action<ViewWardrobeRecipeItem>? onItemLocked
     )
     {
-        Clear();
-        Item.Object.Active = false;
-        Items = [];
+        Restart();
         if (CreateClearSlot)
         {
-            var clear = Copy("Clear");
-            clear.Initialize(
-                WardrobeSlot,
-                null,
-                true,
-                onChanged,
-                onItemLocked,
-                null,
-                null,
-                false,
-                CharacterGender.Male
-            );
+            var clear = AddTile("Clear");
+            Initialize(clear, null);
             clear.thumbnailIcon.Sprite = ClearSlotSprite;
             clear.label.Text = Strings.Get(ClearSlotText);
-            Items.Add(clear);
         }
         foreach (var entry in entries)
-        {
-            var tile = Copy(entry.AssetID);
+            Initialize(AddTile(entry.AssetID), entry);
+
+        // A list neither tries items on nor changes the body.
+        void Initialize(ViewWardrobeRecipeItem tile, WardrobeEntry? entry) =>
             tile.Initialize(
                 WardrobeSlot,
                 entry,
-                false,
+                entry is null,
                 onChanged,
                 onItemLocked,
                 null,
@@ -71,34 +44,5 @@ public sealed class WardrobeRecipeList : ViewNavigatableContainer
                 false,
                 CharacterGender.Male
             );
-            Items.Add(tile);
-        }
-    }
-
-    public void Clear()
-    {
-        Items?.ForEach(tile => tile.Object.DestroyNow());
-        Items = null;
-    }
-
-    public List<UIButtonNavigation> BuildButtonNavigation() =>
-        Items is null
-            ? []
-            : TileGrid.LinkRow([.. Items.Select(tile => tile.selectButton.Get<UIButtonNavigation>()!)], this);
-
-    public override UIButtonNavigation? GetNavigationObject(int x, int y) =>
-        Items?.FirstOrDefault()?.selectButton.Get<UIButtonNavigation>();
-
-    protected override void OnValidation(OperationResultHandler handler)
-    {
-        ItemsParent = FindTransform("*/Content/Scroll View/Viewport/Content");
-        Item = GetElement<ViewWardrobeRecipeItem>("*/Content/Scroll View/Viewport/Content/Item");
-    }
-
-    private ViewWardrobeRecipeItem Copy(string name)
-    {
-        var copy = Item.Object.Copy(ItemsParent);
-        (copy.Name, copy.Active) = (name, true);
-        return copy.Require<ViewWardrobeRecipeItem>();
     }
 }
