@@ -199,6 +199,55 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.DoesNotContain(player.Problems, IsError);
     }
 
+    [Fact]
+    public void TheBarLeavesAMatchWhoseGameNeverComesAndTakesItUpAfresh()
+    {
+        using var player = new Player(server: server.Address);
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        var client = TournamentsIntegration.Existing!.Client;
+        var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
+        var tournament = new Tournament(
+            new TournamentInfo
+            {
+                Id = 5,
+                Status = TournamentStatus.Running,
+                UserActiveMatch = match,
+            }
+        );
+        // A hub that nobody steps, so that it says nothing of its own.
+        var controller = new TournamentController(client);
+        controller.OpenTournament(tournament);
+        var hub = client.OpenHub(controller, tournament);
+        var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
+        bar.SetController(controller);
+        controller.AddEventReciever(bar);
+        bar.OnInitialized(hub);
+        bar.OnHubStatusChanged(HubStatus.MatchInProgress);
+        var handler = bar.MatchHandler!;
+        var room = handler.Room!;
+        Assert.True(hub.MatchHandlerReady);
+
+        // The room says the game may begin, but its game session never comes.
+        room.SendOnGameReadyToStart();
+        Assert.False(bar.View.openButton.Object.Active);
+        player.Until(
+            () => bar.MatchHandler != handler,
+            withinSeconds: 4 * TournamentMatchSetup.GameSessionWaitSeconds,
+            what: "the bar gives the match up"
+        );
+
+        Assert.Null(handler.Match);
+        Assert.False(hub.MatchHandlerReady);
+        Assert.True(bar.View.openButton.Object.Active);
+        // Told the match is on again, the bar plays it with a fresh room.
+        bar.OnHubStatusChanged(HubStatus.MatchInProgress);
+        Assert.NotNull(bar.MatchHandler?.Room);
+        Assert.NotSame(room, bar.MatchHandler!.Room);
+        bar.Close();
+    }
+
     /// <summary>The list, once the fresh server has scheduled its first tournaments.</summary>
     internal static StateTournamentsList OpenList(Player player)
     {
