@@ -187,6 +187,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         player.Until(() => game.IsRunning, what: "the game runs");
         var bar = TournamentWidgetState.Current!;
         Assert.False(bar.IsClosed);
+        Look("English", "bar-in-game");
 
         bar.View.openButton.ClickExternal(null!);
         player.Until<StateActiveTournament>(withinSeconds: 30);
@@ -195,7 +196,8 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.Equal(1, game.Ends);
         Assert.Null(ApplicationRunner.current!.ActiveGameSession);
         Assert.Equal(cup.Id, hub.Controller.Tournament!.Id);
-        player.Until(() => MenuSceneRoot.Current!.Fade == 0, what: "the menus fade in again");
+        player.Until(() => MenuSceneRoot.Current!.Fade == 0, what: "the menus fade in again").Step(4);
+        Look("English", "hub-after-game");
         Assert.DoesNotContain(player.Problems, IsError);
     }
 
