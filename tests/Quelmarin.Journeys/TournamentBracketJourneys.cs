@@ -1,11 +1,9 @@
-using Microsoft.AspNetCore.Builder;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
-using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Journeys;
@@ -21,32 +19,14 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour),
         TimeSpan.Zero
     ).AddHours(1);
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-bracket-server");
     private readonly SteppedClock clock = new() { Now = Midnight };
-    private WebApplication server = null!;
+    private TournamentServer server = null!;
 
-    private Uri Address => new(server.Urls.First());
+    private Uri Address => server.Address;
 
-    public async ValueTask InitializeAsync() =>
-        server = await GameServer.StartAsync(
-            [
-                $"--DataDirectory={folder.FullName}",
-                "--urls=http://127.0.0.1:0",
-                "--Rooms:Port=0",
-                "--LoginsPerMinute=1000",
-                "--RequestsPerMinute=100000",
-                "--Logging:LogLevel:Default=Warning",
-            ],
-            clock
-        );
+    public async ValueTask InitializeAsync() => server = await TournamentServer.StartAsync(clock);
 
-    public async ValueTask DisposeAsync()
-    {
-        await server.StopAsync();
-        await server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Delete(recursive: true);
-    }
+    public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
     [Theory]
     [InlineData("English")]
@@ -232,12 +212,5 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         foreach (var rival in rivals)
             await rival.ConfirmReady(cup);
         player.Step(30);
-    }
-
-    private sealed class SteppedClock : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; }
-
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

@@ -1,5 +1,5 @@
-using Microsoft.AspNetCore.Builder;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
@@ -7,7 +7,6 @@ using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
-using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Journeys;
 
@@ -16,30 +15,17 @@ public sealed class TournamentJourneys : IAsyncLifetime
 {
     private const string PicturesVariable = "QUELMARIN_PICTURES";
 
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-tournament-server");
-    private readonly SteppedClock clock = new();
-    private WebApplication server = null!;
-
-    public async ValueTask InitializeAsync() =>
-        server = await GameServer.StartAsync(
-            [
-                $"--DataDirectory={folder.FullName}",
-                "--urls=http://127.0.0.1:0",
-                "--Rooms:Port=0",
-                "--LoginsPerMinute=1000",
-                "--RequestsPerMinute=100000",
-                "--Logging:LogLevel:Default=Warning",
-            ],
-            clock
-        );
-
-    public async ValueTask DisposeAsync()
+    // Half past the hour: the hourly cup's sign-up opens on the hour and is offered a minute later, so a clock taken
+    // as it stands fails in the first minute of every hour.
+    private readonly SteppedClock clock = new()
     {
-        await server.StopAsync();
-        await server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        folder.Delete(recursive: true);
-    }
+        Now = new DateTimeOffset(DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour), TimeSpan.Zero).AddMinutes(30),
+    };
+    private TournamentServer server = null!;
+
+    public async ValueTask InitializeAsync() => server = await TournamentServer.StartAsync(clock);
+
+    public async ValueTask DisposeAsync() => await server.DisposeAsync();
 
     [Theory]
     [InlineData("English")]
@@ -47,7 +33,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     [InlineData("German")]
     public void SigningUpTakesTheFeeTheHubFollowsTheTournamentAndSigningOutRefunds(string language)
     {
-        using var player = new Player(language: language, server: new Uri(server.Urls.First()));
+        using var player = new Player(language: language, server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
         var view = MenuSceneRoot.Current!.viewMainMenu;
@@ -129,7 +115,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     [Fact]
     public void SigningOutOfTheHubRefundsTheFeeAndReturnsToTheList()
     {
-        using var player = new Player(server: new Uri(server.Urls.First()));
+        using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
         player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
@@ -157,7 +143,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     [Fact]
     public void TooLittleMoneySaysSoAndSendsNothing()
     {
-        using var player = new Player(server: new Uri(server.Urls.First()));
+        using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
         player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
@@ -172,6 +158,96 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.Equal(0, progression.CurrencyAmount);
         Assert.Null(cup.Info.Invite);
         Assert.Equal(entrants, cup.Info.CurrentInvites);
+    }
+
+    [Fact]
+    public void TheBarTakesThePlayerOutOfAGameIntoTheHub()
+    {
+        using var player = new Player(server: server.Address);
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: int.MaxValue));
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        var list = OpenList(player);
+        var cup = list.Items[0].BoundTournament!;
+        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
+        player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, what: "the sign-up is confirmed");
+
+        // A few minutes before the start the menus follow the tournament with the bar, also during a game.
+        clock.Now = cup.Info.Time.AddMinutes(-4);
+        player.Back().Until<StateMainMenu>();
+        player.Until(
+            () => TournamentWidgetState.Current is { Controller.IsInitialized: true },
+            withinSeconds: 120,
+            what: "the bar follows the tournament"
+        );
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        player.Until<StateMapSelectMenu>().Choose("courtyard").Until<StateGamePlay>(withinSeconds: 60);
+        var game = ScriptedMatch.Started.Single();
+        player.Until(() => game.IsRunning, what: "the game runs");
+        var bar = TournamentWidgetState.Current!;
+        Assert.False(bar.IsClosed);
+        Look("English", "bar-in-game");
+
+        bar.View.openButton.ClickExternal(null!);
+        player.Until<StateActiveTournament>(withinSeconds: 30);
+        var hub = player.StateAs<StateActiveTournament>();
+        player.Until(() => hub.Controller.IsInitialized, what: "the hub answers");
+        Assert.Equal(1, game.Ends);
+        Assert.Null(ApplicationRunner.current!.ActiveGameSession);
+        Assert.Equal(cup.Id, hub.Controller.Tournament!.Id);
+        player.Until(() => MenuSceneRoot.Current!.Fade == 0, what: "the menus fade in again").Step(4);
+        Look("English", "hub-after-game");
+        Assert.DoesNotContain(player.Problems, IsError);
+    }
+
+    [Fact]
+    public void TheBarLeavesAMatchWhoseGameNeverComesAndTakesItUpAfresh()
+    {
+        using var player = new Player(server: server.Address);
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        var client = TournamentsIntegration.Existing!.Client;
+        var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
+        var tournament = new Tournament(
+            new TournamentInfo
+            {
+                Id = 5,
+                Status = TournamentStatus.Running,
+                UserActiveMatch = match,
+            }
+        );
+        // A hub that nobody steps, so that it says nothing of its own.
+        var controller = new TournamentController(client);
+        controller.OpenTournament(tournament);
+        var hub = client.OpenHub(controller, tournament);
+        var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
+        bar.SetController(controller);
+        controller.AddEventReciever(bar);
+        bar.OnInitialized(hub);
+        bar.OnHubStatusChanged(HubStatus.MatchInProgress);
+        var handler = bar.MatchHandler!;
+        var room = handler.Room!;
+        Assert.True(hub.MatchHandlerReady);
+
+        // The room says the game may begin, but its game session never comes.
+        room.SendOnGameReadyToStart();
+        Assert.False(bar.View.openButton.Object.Active);
+        player.Until(
+            () => bar.MatchHandler != handler,
+            withinSeconds: 4 * TournamentMatchSetup.GameSessionWaitSeconds,
+            what: "the bar gives the match up"
+        );
+
+        Assert.Null(handler.Match);
+        Assert.False(hub.MatchHandlerReady);
+        Assert.True(bar.View.openButton.Object.Active);
+        // Told the match is on again, the bar plays it with a fresh room.
+        bar.OnHubStatusChanged(HubStatus.MatchInProgress);
+        Assert.NotNull(bar.MatchHandler?.Room);
+        Assert.NotSame(room, bar.MatchHandler!.Room);
+        bar.Close();
     }
 
     /// <summary>The list, once the fresh server has scheduled its first tournaments.</summary>
@@ -205,15 +281,5 @@ public sealed class TournamentJourneys : IAsyncLifetime
     {
         if (Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } pictures)
             Gallery.Photograph(Path.Combine(pictures, "tournaments", $"{language}-{name}.png"));
-    }
-
-    private sealed class SteppedClock : TimeProvider
-    {
-        // Half past the hour: the hourly cup's sign-up opens on the hour and is offered a minute later, so a clock
-        // taken as it stands fails in the first minute of every hour.
-        public DateTimeOffset Now { get; set; } =
-            new DateTimeOffset(DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour), TimeSpan.Zero).AddMinutes(30);
-
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

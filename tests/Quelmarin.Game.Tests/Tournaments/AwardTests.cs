@@ -2,8 +2,10 @@ using System.Collections;
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
+using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -16,6 +18,7 @@ public sealed class AwardTests : IAsyncLifetime
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-awards");
     private readonly ConcurrentQueue<Action> mainThread = new();
+    private readonly CountedWins wins = new();
     private WebApplication server = null!;
 
     private static TournamentInfo Won(int place) =>
@@ -80,7 +83,7 @@ public sealed class AwardTests : IAsyncLifetime
     {
         var backend = await LoggedIn(new Uri(server.Urls.First()));
         var progression = Fresh();
-        var outcome = await Run(new TournamentAwards(backend), Won(1), progression);
+        var outcome = await Run(new TournamentAwards(backend, wins), Won(1), progression);
 
         Assert.Null(outcome.Error);
         Assert.Equal(12, progression.CurrencyAmount);
@@ -88,15 +91,18 @@ public sealed class AwardTests : IAsyncLifetime
         Assert.Equal(Profile.Saves.AcquiredItemType.Badge, progression.GetItems()[0].ItemType);
         Assert.True(progression.CheckTournamentFinished(42));
         Assert.Equal(1, progression.Stats.TournamentWins);
+        Assert.Equal("WIN_TOURNAMENT", Assert.Single(wins.Achievements));
+        Assert.Equal(1, wins.Won);
         Assert.Equal(
             [("belt-bundle", 0), (null, 12)],
             outcome.Awards.Select(award => (award.RewardId, award.Currency))
         );
 
         // Opened again, as after a restart: nothing more.
-        var again = await Run(new TournamentAwards(backend), Won(1), progression);
+        var again = await Run(new TournamentAwards(backend, wins), Won(1), progression);
         Assert.Empty(again.Awards);
         Assert.Equal(12, progression.CurrencyAmount);
+        Assert.Equal(1, wins.Won);
     }
 
     [Fact]
@@ -104,17 +110,33 @@ public sealed class AwardTests : IAsyncLifetime
     {
         var nowhere = new BackendClient(new Uri("http://127.0.0.1:9"), mainThread.Enqueue);
         var progression = Fresh();
-        var outcome = await Run(new TournamentAwards(nowhere), Won(1), progression);
+        var outcome = await Run(new TournamentAwards(nowhere, wins), Won(1), progression);
         Assert.Equal(BackendErrorCode.NoConnection, outcome.Error!.Code);
         Assert.Equal((0, false), (progression.CurrencyAmount, progression.CheckTournamentFinished(42)));
+        // The win is told with its prizes, so a try that failed does not count it a second time later.
+        Assert.Equal((0, 0), (wins.Achievements.Count, wins.Won));
 
         // A place without store prizes needs no catalogue.
-        var third = await Run(new TournamentAwards(nowhere), Won(3), progression);
+        var third = await Run(new TournamentAwards(nowhere, wins), Won(3), progression);
         Assert.Equal(
             (5, true, 0),
             (progression.CurrencyAmount, progression.CheckTournamentFinished(42), progression.Stats.TournamentWins)
         );
         Assert.Single(third.Awards);
+    }
+
+    [Theory]
+    [InlineData("Badge", AcquiredItemType.Badge)]
+    [InlineData("Other", AcquiredItemType.Other)]
+    [InlineData(null, AcquiredItemType.CharacterCreationItem)]
+    [InlineData("badge", AcquiredItemType.CharacterCreationItem)]
+    [InlineData("1", AcquiredItemType.CharacterCreationItem)]
+    [InlineData(" Badge", AcquiredItemType.CharacterCreationItem)]
+    [InlineData("Badge, Other", AcquiredItemType.CharacterCreationItem)]
+    public void ABundleIsTypedOnlyByAMembersNameAsItStands(string? itemClass, AcquiredItemType expected)
+    {
+        var entries = TournamentAwards.Entries(new CatalogItem("bundle", itemClass, """["HeadbandRed"]"""));
+        Assert.Equal(expected, Assert.Single(entries!).ItemType);
     }
 
     private static PlayerProgression Fresh()
@@ -126,6 +148,27 @@ public sealed class AwardTests : IAsyncLifetime
         );
         progression.CurrencyAmount = 0;
         return progression;
+    }
+
+    private sealed class CountedWins : IAchievementsService
+    {
+        public List<string> Achievements { get; } = [];
+
+        public int Won { get; private set; }
+
+        public void Initialize() { }
+
+        public void SubmitAchievement(string achievementID) => Achievements.Add(achievementID);
+
+        public void SubmitStat(string statID, int val) { }
+
+        public void AppendStatToType(StatTypes type, int val) => Won += type == StatTypes.WonTournament ? val : 0;
+
+        public void SaveChanges(Action<bool>? onComplete) => onComplete?.Invoke(true);
+
+        public void ResetAchievementsAndStats() { }
+
+        public void OnStatsUpdated(Stats stats) { }
     }
 
     private async Task<BackendClient> LoggedIn(Uri address)

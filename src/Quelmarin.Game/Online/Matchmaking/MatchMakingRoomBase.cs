@@ -1,6 +1,8 @@
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Players;
 
 namespace Quelmarin.Game.Online.Matchmaking;
 
@@ -48,6 +50,79 @@ public abstract class MatchMakingRoomBase
     }
 
     public virtual void RemoveRoomPlayer(RoomPlayer roomPlayer) => Players.Remove(roomPlayer);
+
+    /// <summary>
+    /// Joins at once when the realtime service is connected to the room's region, and otherwise connects to it
+    /// first. A connection that fails is the caller's to report.
+    /// </summary>
+    protected void JoinInRegion(Action join, Action waitForConnection, Action connectionFailed)
+    {
+        var network = NetworkManager.Instance;
+        if (network.IsConnected && network.CurrentRegion == CloudRegion)
+        {
+            join();
+            return;
+        }
+
+        waitForConnection();
+        network.ConnectToRegion(
+            CloudRegion,
+            (status, region) =>
+            {
+                if (status == RelayRequestStatus.Connected)
+                {
+                    Log.Info($"Reconnect to region: {region}");
+                    join();
+                    return;
+                }
+
+                connectionFailed();
+                Log.Error($"Could not connect to relay region: {CloudRegion}");
+            }
+        );
+    }
+
+    /// <summary>
+    /// The room's players as the match's: the local one is the main account, and each peer a temporary account
+    /// made from the texts it published. Teams go by party, the same on every machine; a player without an account
+    /// id is passed over.
+    /// </summary>
+    protected void JoinRealtimePlayers(
+        IReadOnlyList<RealtimePlayer> players,
+        Func<RealtimePlayer, long>? tournamentUserId = null
+    )
+    {
+        var teams = TeamAssignment.GetTeamAssignments(players);
+        foreach (var player in players)
+        {
+            var properties = player.Properties;
+            if (properties.GetString(RoomPlayerKeys.AccountId) is not { Length: > 0 } id)
+                continue;
+
+            int party = properties.GetInt32(RoomPlayerKeys.Party)!.Value;
+            var account = player.IsLocal
+                ? LocalAccountService.Main
+                : LocalAccountService.Instance.CreateTemporaryAccountForRemotePlayer(
+                    id,
+                    player.Nickname,
+                    properties.GetString(RoomPlayerKeys.Loadout),
+                    properties.GetString(RoomPlayerKeys.Character),
+                    properties.GetString(RoomPlayerKeys.Progression)
+                );
+            var roomPlayer = new RoomPlayer(
+                account,
+                account.Character,
+                isBot: false,
+                party,
+                ai_difficulty.normal,
+                teams[party].Team,
+                tournamentUserId?.Invoke(player) ?? MatchPlayer.Unassigned
+            );
+            roomPlayer.SetBackendID(properties.GetString(RoomPlayerKeys.BackendId));
+            JoinRoomPlayer(roomPlayer);
+            Log.Info($"Create room player: {account.AccountName}");
+        }
+    }
 
     public void SubscribeOnPlayersUpdate(PlayersUpdateDelegate callback) => OnPlayersUpdate += callback;
 

@@ -95,7 +95,7 @@ public sealed partial class OnlineMatchmakingRoom
 
         if (AreAllReady(Client.Room!.Players.Select(player => player.Properties)))
         {
-            CreateRoomPlayers();
+            JoinRealtimePlayers(Client.Room!.Players);
             Status = RoomStatus.MatchMakeCompleted;
             SetOnlineRoomState(MatchmakingRoomStatus.GameReadyToStart);
             SendOnGameReadyToStart();
@@ -135,40 +135,6 @@ public sealed partial class OnlineMatchmakingRoom
         }
 
         return true;
-    }
-
-    private void CreateRoomPlayers()
-    {
-        var players = Client.Room!.Players;
-        var teams = TeamAssignment.GetTeamAssignments(players);
-        foreach (var player in players)
-        {
-            var properties = player.Properties;
-            if (properties.GetString(ACCOUNT_ID_KEY) is not { Length: > 0 } id)
-                continue;
-
-            int party = properties.GetInt32(PARTY_KEY)!.Value;
-            var account = player.IsLocal
-                ? LocalAccountService.Main
-                : LocalAccountService.Instance.CreateTemporaryAccountForRemotePlayer(
-                    id,
-                    player.Nickname,
-                    properties.GetString(LOADOUT_KEY),
-                    properties.GetString(CHARACTER_KEY),
-                    properties.GetString(PROGRESSION_KEY)
-                );
-            var roomPlayer = new RoomPlayer(
-                account,
-                account.Character,
-                isBot: false,
-                party,
-                ai_difficulty.normal,
-                teams[party].Team
-            );
-            roomPlayer.SetBackendID(properties.GetString(BACKEND_ID));
-            JoinRoomPlayer(roomPlayer);
-            Log.Info($"Create room player: {account.AccountName}");
-        }
     }
 
     private void LeaveRoom(string reason)

@@ -14,12 +14,12 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
 {
     // The keys are what the two games say to each other, so they never change.
     public const string MAP_KEY = "map";
-    public const string PARTY_KEY = TeamAssignment.PartyKey;
-    public const string ACCOUNT_ID_KEY = "id";
-    public const string BACKEND_ID = PropertyTable.BackendIdKey;
-    public const string LOADOUT_KEY = "loadout";
-    public const string CHARACTER_KEY = "character";
-    public const string PROGRESSION_KEY = "progression";
+    public const string PARTY_KEY = RoomPlayerKeys.Party;
+    public const string ACCOUNT_ID_KEY = RoomPlayerKeys.AccountId;
+    public const string BACKEND_ID = RoomPlayerKeys.BackendId;
+    public const string LOADOUT_KEY = RoomPlayerKeys.Loadout;
+    public const string CHARACTER_KEY = RoomPlayerKeys.Character;
+    public const string PROGRESSION_KEY = RoomPlayerKeys.Progression;
     public const string READY_KEY = "rdy";
     public const string MATCHMAKING_RANK_KEY = "C0";
     public const string SqlLobbyName = "customSqlLobby";
@@ -79,27 +79,10 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
     public override void StartRoom()
     {
         Log.Info("Start Online Matchmaking");
-        if (Network.IsConnected && Network.CurrentRegion == CloudRegion)
-        {
-            InitMatchmaking();
-            return;
-        }
-
-        SetOnlineRoomState(MatchmakingRoomStatus.WaitingForConnection);
-        Network.ConnectToRegion(
-            CloudRegion,
-            (status, region) =>
-            {
-                if (status == RelayRequestStatus.Connected)
-                {
-                    Log.Info($"Reconnect to region: {region}");
-                    InitMatchmaking();
-                    return;
-                }
-
-                CancelMatchMakingSequence(MatchmakingRoomStatus.UnableToConnect, "Could not connect to region");
-                Log.Error($"Could not connect to relay region: {CloudRegion}");
-            }
+        JoinInRegion(
+            InitMatchmaking,
+            () => SetOnlineRoomState(MatchmakingRoomStatus.WaitingForConnection),
+            () => CancelMatchMakingSequence(MatchmakingRoomStatus.UnableToConnect, "Could not connect to region")
         );
     }
 

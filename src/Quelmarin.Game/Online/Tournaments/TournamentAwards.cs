@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Protocol.Accounts;
@@ -20,7 +21,8 @@ public sealed record AwardsOutcome(IReadOnlyList<TournamentAward> Awards, int Pl
 /// finished is what keeps it from being granted again, also after a restart. Store prizes need the catalogue, so
 /// until it has answered nothing is granted or recorded, and a failed answer leaves all for the next try.
 /// </summary>
-public sealed class TournamentAwards(BackendClient backend)
+/// <param name="achievements">Told of a win once, with the prizes: a catalogue that fails leaves the win for the next try.</param>
+public sealed class TournamentAwards(BackendClient backend, IAchievementsService achievements)
 {
     /// <summary>A routine: step it once a frame until it ends.</summary>
     public IEnumerator Grant(TournamentInfo tournament, PlayerProgression progression, Action<AwardsOutcome> onDone)
@@ -81,6 +83,12 @@ public sealed class TournamentAwards(BackendClient backend)
             awards.Add(new TournamentAward(null, [], amount, potShare));
         }
 
+        if (placement == 1)
+        {
+            achievements.SubmitAchievement("WIN_TOURNAMENT");
+            achievements.SaveChanges(saved => Log.Info($"Save achievements status: {(saved ? "True" : "False")}"));
+            achievements.AppendStatToType(StatTypes.WonTournament, 1);
+        }
         progression.AddFinishedTournament(tournament.Id);
         if (placement == 1)
             progression.UpdateStatsOnTournamentWon();
@@ -96,11 +104,10 @@ public sealed class TournamentAwards(BackendClient backend)
         {
             if (JsonDocument.Parse(bundle.CustomData ?? "").RootElement is not { ValueKind: JsonValueKind.Array } array)
                 return null;
-            var type =
-                Enum.TryParse<AcquiredItemType>(bundle.ItemClass, ignoreCase: false, out var named)
-                && Enum.IsDefined(named)
-                    ? named
-                    : AcquiredItemType.CharacterCreationItem;
+            // The class is a member's name as it stands: parsing would also take a number or padded text for one.
+            var type = Enum.GetNames<AcquiredItemType>().Contains(bundle.ItemClass, StringComparer.Ordinal)
+                ? Enum.Parse<AcquiredItemType>(bundle.ItemClass!)
+                : AcquiredItemType.CharacterCreationItem;
             return
             [
                 .. array

@@ -113,34 +113,7 @@ public sealed partial class TournamentMatchmakingRoom
             return false;
         }
 
-        var teams = TeamAssignment.GetTeamAssignments(players);
-        foreach (var player in players)
-        {
-            var properties = player.Properties;
-            if (properties.GetString(ACCOUNT_ID_KEY) is not { Length: > 0 } id)
-                continue;
-            int party = properties.GetInt32(PARTY_KEY)!.Value;
-            var account = player.IsLocal
-                ? LocalAccountService.Main
-                : LocalAccountService.Instance.CreateTemporaryAccountForRemotePlayer(
-                    id,
-                    player.Nickname,
-                    properties.GetString(LOADOUT_KEY),
-                    properties.GetString(CHARACTER_KEY),
-                    properties.GetString(PROGRESSION_KEY)
-                );
-            var roomPlayer = new RoomPlayer(
-                account,
-                account.Character,
-                isBot: false,
-                party,
-                ai_difficulty.normal,
-                teams[party].Team,
-                TryGetPlayerTourneyUserId(player)
-            );
-            roomPlayer.SetBackendID(properties.GetString(BACKEND_ID));
-            JoinRoomPlayer(roomPlayer);
-        }
+        JoinRealtimePlayers(players, TryGetPlayerTourneyUserId);
         return true;
     }
 

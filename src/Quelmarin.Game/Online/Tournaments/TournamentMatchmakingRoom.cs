@@ -17,14 +17,14 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
 {
     // The keys are what the two games say to each other, so they never change.
     public const string MAP_KEY = "map";
-    public const string PARTY_KEY = TeamAssignment.PartyKey;
-    public const string ACCOUNT_ID_KEY = "id";
-    public const string BACKEND_ID = PropertyTable.BackendIdKey;
-    public const string LOADOUT_KEY = "loadout";
+    public const string PARTY_KEY = RoomPlayerKeys.Party;
+    public const string ACCOUNT_ID_KEY = RoomPlayerKeys.AccountId;
+    public const string BACKEND_ID = RoomPlayerKeys.BackendId;
+    public const string LOADOUT_KEY = RoomPlayerKeys.Loadout;
     public const string TOURNEY_ID = "TUID";
     public const string READY_KEY = "ready";
-    public const string CHARACTER_KEY = "character";
-    public const string PROGRESSION_KEY = "progression";
+    public const string CHARACTER_KEY = RoomPlayerKeys.Character;
+    public const string PROGRESSION_KEY = RoomPlayerKeys.Progression;
 
     private readonly Component parentBehaviour;
     private readonly TournamentClient client;
@@ -99,27 +99,10 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
     {
         if (Network.IsConnecting)
             Log.Error("Already in the process of connecting!");
-        if (Network.IsConnected && Network.CurrentRegion == CloudRegion)
-        {
-            StartJoining();
-            return;
-        }
-
-        SetRoomState(MatchmakingRoomStatus.WaitingForConnection);
-        Network.ConnectToRegion(
-            CloudRegion,
-            (status, region) =>
-            {
-                if (status == RelayRequestStatus.Connected)
-                {
-                    Log.Info($"Reconnect to region: {region}");
-                    StartJoining();
-                    return;
-                }
-
-                CancelOnlineRoom(MatchmakingRoomStatus.UnableToConnect);
-                Log.Error($"Could not connect to relay region: {CloudRegion}");
-            }
+        JoinInRegion(
+            StartJoining,
+            () => SetRoomState(MatchmakingRoomStatus.WaitingForConnection),
+            () => CancelOnlineRoom(MatchmakingRoomStatus.UnableToConnect)
         );
     }
 

@@ -104,7 +104,12 @@ public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
     public override void End()
     {
         base.End();
-        loadRoutine?.Stop();
+        // A match still loading when the screen goes has nobody to hand it to: its arena must not land later.
+        if (loadRoutine is { } waiting)
+        {
+            waiting.Stop();
+            OnlineGame?.End();
+        }
         loadRoutine = null;
         menuSceneRoot.viewPreGameMenu.TransitionOut();
         playerModules.Clear();

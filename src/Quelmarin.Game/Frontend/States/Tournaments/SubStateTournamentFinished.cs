@@ -88,9 +88,11 @@ public sealed class SubStateTournamentFinished : TournamentSubState
             var placement = info.Invite?.FinalPlace ?? 0;
             if (ViewTournamentPrizeArea.PrizesFor(info, placement).Count > 0)
             {
+                finishedPrize.TournamentWonAudio.PlayInMenu();
                 ShowPrize(placement);
                 return;
             }
+            finishedLose.TournamentLostAudio.PlayInMenu();
             progression.AddFinishedTournament(tournament.Id);
         }
         Show(finishedLose, finishedPrize, finishedLose.okButton);
@@ -142,17 +144,10 @@ public sealed class SubStateTournamentFinished : TournamentSubState
     {
         var account = ControllingAccount ?? LocalAccountService.Main;
         var progression = account.Progression;
-        if (placement == 1 && !progression.CheckTournamentFinished(tournament.Id))
-        {
-            var achievements = PlatformManager.AchievementsService;
-            achievements.SubmitAchievement("WIN_TOURNAMENT");
-            achievements.SaveChanges(saved => Log.Info($"Save achievements status: {(saved ? "True" : "False")}"));
-            achievements.AppendStatToType(StatTypes.WonTournament, 1);
-        }
         if (TournamentsIntegration.Existing is not { } integration)
             yield break;
         AwardsOutcome? outcome = null;
-        var grant = new TournamentAwards(integration.Client.Backend).Grant(
+        var grant = new TournamentAwards(integration.Client.Backend, PlatformManager.AchievementsService).Grant(
             tournament.Info,
             progression,
             done => outcome = done

@@ -134,24 +134,9 @@ public sealed class TournamentWidgetMatchHandler(
 
     private IEnumerator StartTournamentGame()
     {
-        var runner = ApplicationRunner.current;
-        while (runner?.IsGameLoading == true)
-            yield return null;
-
         var faded = false;
-        if (runner?.ActiveGameSession is { } session)
-        {
-            // A game of another kind is under way: it is given up for the tournament's.
-            faded = true;
-            yield return menuSceneRoot.FadeOut(0.5f);
-            yield return Wait.RealSeconds(1);
-            session.End();
-            runner.SetActiveGameSession(null);
-            menuSceneRoot.viewGameHUD.Object.Active = false;
-            menuSceneRoot.SetBackgroundEnabled(true);
-            yield return null;
-            AccountMenuStateManager.Existing?.ToggleMenuMode();
-        }
+        // A game of another kind that is under way is given up for the tournament's.
+        yield return RunningGameExit.GiveUp(menuSceneRoot, () => faded = true);
 
         bool arrived = false;
         if (matchmakingRoom is { } room)
@@ -162,8 +147,8 @@ public sealed class TournamentWidgetMatchHandler(
         }
         if (faded)
         {
-            yield return Wait.RealSeconds(0.5f);
-            menuSceneRoot.FadeIn(0.5f);
+            yield return Wait.RealSeconds(RunningGameExit.FadeSeconds);
+            menuSceneRoot.FadeIn(RunningGameExit.FadeSeconds);
         }
         startRoutine = null;
         if (!arrived)

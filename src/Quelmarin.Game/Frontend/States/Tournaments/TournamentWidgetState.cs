@@ -271,12 +271,12 @@ public sealed class TournamentWidgetState : IActiveTournamentState
 
     private void OnOpenTournament(UINavigationController? controller)
     {
-        TournamentsIntegration.Existing?.StopListening();
         if (ApplicationRunner.current?.IsGameLoading == true)
         {
             Log.Error("Cannot open tournament while game is loading, wait for it to finish and try again");
             return;
         }
+        TournamentsIntegration.Existing?.StopListening();
         var tournament = hubController?.HubTournament;
         bool isMatchStarted = MatchHandler?.IsMatchStarted == true;
         Close();
@@ -292,13 +292,18 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         openTournamentRoutine = menuSceneRoot.StartRoutine(ExitToTournament(integration, tournament, controller));
     }
 
+    /// <summary>Into the tournament's hub, from the menus or from the middle of a game, which is given up for it.</summary>
     private IEnumerator ExitToTournament(
         TournamentsIntegration integration,
         Tournament tournament,
         UINavigationController? controller
     )
     {
-        yield return null;
+        var faded = false;
+        yield return RunningGameExit.GiveUp(menuSceneRoot, () => faded = true);
+        MenuMusic.Play();
+        if (!faded)
+            yield return null;
         if (ApplicationRunner.current?.GetCurrentState is not { } state)
             yield break;
         integration.DestroyTournamentController();
@@ -311,6 +316,11 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         next.TakeControl(controller?.Account ?? LocalAccountService.Main);
         state.ChangeState(next);
         openTournamentRoutine = null;
+        if (faded)
+        {
+            yield return Wait.RealSeconds(RunningGameExit.FadeSeconds);
+            menuSceneRoot.FadeIn(RunningGameExit.FadeSeconds);
+        }
     }
 
     /// <summary>The player's match is on: the bar plays it, unless a handler already does.</summary>

@@ -7,19 +7,20 @@ namespace Quelmarin.Game.UI.Views.Tournaments;
 /// <summary>A widget of the hub screen that the open tournament's state keeps informed of the hub's news.</summary>
 public abstract class TournamentViewComponents : View
 {
-    public abstract void Initialize(
+    // The status widgets bind nothing themselves: the hub's sub-states fill them as its statuses come.
+    public virtual void Initialize(
         IActiveTournamentState receiver,
         Tournament tournament,
         ViewActiveTournament view,
         MenuSceneRoot menuSceneRoot
-    );
+    ) { }
 
-    public abstract void BindData(
+    public virtual void BindData(
         IActiveTournamentState receiver,
         Tournament tournament,
         ViewActiveTournament view,
         MenuSceneRoot menuSceneRoot
-    );
+    ) { }
 
     public virtual void OnHubInitialized(TournamentHub hub) { }
 

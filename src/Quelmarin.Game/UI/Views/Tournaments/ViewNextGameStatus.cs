@@ -34,40 +34,22 @@ public sealed class ViewNextGameStatus : TournamentViewComponents
                         Ui.Chip("OpponentReady", "tournaments.opponentready", Theme.Gold).Hidden()
                     )
                     .Gap(Theme.Unit),
-                Ui.Row(
-                        "StatusContainer",
-                        Ui.Spinner("MatchLoadingSpinner", 4 * Theme.Unit),
-                        Ui.Box(
-                                "Labels",
-                                Ui.Text("SearchingOpponents", "tournaments.searching", Theme.Body),
-                                Ui.Text("WaitingForOpponentToJoin", "tournaments.waitingopponent", Theme.Body),
-                                Ui.Text("WaitingForReady", "tournaments.waitingready", Theme.Body),
-                                Ui.Text("WaitingForNextPhase", "tournaments.waitingnextphase", Theme.Body),
-                                Ui.Text("WaitingForFinish", "tournaments.waitingfinish", Theme.Body),
-                                Ui.Text("TournamentFinished", "tournaments.finished", Theme.Body)
-                            )
-                            .Grow(),
-                        Ui.Text("Timer", Theme.Strong).With(new ViewTimer())
-                    )
-                    .Gap(Theme.Unit),
+                ViewTimer.StatusLine(
+                    "StatusContainer",
+                    [
+                        Ui.Text("SearchingOpponents", "tournaments.searching", Theme.Body),
+                        Ui.Text("WaitingForOpponentToJoin", "tournaments.waitingopponent", Theme.Body),
+                        Ui.Text("WaitingForReady", "tournaments.waitingready", Theme.Body),
+                        Ui.Text("WaitingForNextPhase", "tournaments.waitingnextphase", Theme.Body),
+                        Ui.Text("WaitingForFinish", "tournaments.waitingfinish", Theme.Body),
+                        Ui.Text("TournamentFinished", "tournaments.finished", Theme.Body),
+                    ],
+                    lead: Ui.Spinner("MatchLoadingSpinner", 4 * Theme.Unit)
+                ),
                 Ui.Button("ReadyButton", "tournaments.ready", Icons.Check)
             )
             .Gap(2 * Theme.Unit)
             .With(new ViewNextGameStatus());
-
-    public override void Initialize(
-        IActiveTournamentState receiver,
-        Tournament tournament,
-        ViewActiveTournament view,
-        MenuSceneRoot menuSceneRoot
-    ) { }
-
-    public override void BindData(
-        IActiveTournamentState receiver,
-        Tournament tournament,
-        ViewActiveTournament view,
-        MenuSceneRoot menuSceneRoot
-    ) { }
 
     protected override void OnValidation(OperationResultHandler handler)
     {

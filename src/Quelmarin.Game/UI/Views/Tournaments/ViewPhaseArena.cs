@@ -29,18 +29,14 @@ public sealed class ViewPhaseArena : ViewPhaseBase
     private const float PageSeconds = 5;
 
     private readonly Dictionary<int, ScoreboardPageEntry> pagedEntries = [];
-    private Tournament? tournament;
     private MenuSceneRoot? menuSceneRoot;
     private Routine? loadScoresRoutine;
 
     public SceneObject arenaContent = null!;
-    public SceneObject registrationContent = null!;
     public SceneObject scrollContentParent = null!;
     public ViewArenaScoreItem scoreItem = null!;
     public Label roundCounter = null!;
-    public Label labelText = null!;
     public SceneObject? loadSpinner;
-    public SceneObject registrationNote = null!;
 
     public IReadOnlyDictionary<int, ScoreboardPageEntry> Pages => pagedEntries;
 
@@ -103,20 +99,8 @@ public sealed class ViewPhaseArena : ViewPhaseBase
 
     public override void UpdatePhase(bool activePhase, TournamentPhase phase)
     {
-        registrationNote.Active = activePhase;
-        if (!activePhase)
-        {
-            labelText.Object.Active = false;
-            registrationContent.Active = true;
-            arenaContent.Active = false;
+        if (!ShowsResults(activePhase, arenaContent))
             return;
-        }
-        labelText.Object.Active = true;
-        if (tournament?.Info.Status is not (TournamentStatus.Running or TournamentStatus.Finished))
-        {
-            registrationContent.Active = true;
-            return;
-        }
         registrationContent.Active = false;
         arenaContent.Active = true;
         scoreItem.Object.Active = false;

@@ -17,6 +17,14 @@ public abstract class ViewPhaseBase : View, IActiveTournamentState
     /// <summary>The strip's pad navigation passes through this button.</summary>
     public UIButton? phaseButton;
 
+    public Label labelText = null!;
+    public SceneObject registrationContent = null!;
+
+    /// <summary>Only the current phase has the room to say what it is; the others keep their picture.</summary>
+    public SceneObject registrationNote = null!;
+
+    protected Tournament? tournament;
+
     public abstract void Initialize(bool activePhase, Tournament tournament, TournamentPhase phase, MenuSceneRoot root);
 
     public abstract void UpdatePhase(bool activePhase, TournamentPhase phase);
@@ -38,6 +46,28 @@ public abstract class ViewPhaseBase : View, IActiveTournamentState
     public virtual void ReloadComponents() { }
 
     public virtual void SetController(TournamentController controller) { }
+
+    /// <summary>
+    /// The registration panel stands until this is the current phase of a running or finished tournament; then the
+    /// phase's results are to be drawn, and the answer is true. A phase that is not the current one hides them.
+    /// </summary>
+    protected bool ShowsResults(bool activePhase, SceneObject results)
+    {
+        registrationNote.Active = activePhase;
+        labelText.Object.Active = activePhase;
+        if (!activePhase)
+        {
+            registrationContent.Active = true;
+            results.Active = false;
+            return false;
+        }
+        if (tournament?.Info.Status is not (TournamentStatus.Running or TournamentStatus.Finished))
+        {
+            registrationContent.Active = true;
+            return false;
+        }
+        return true;
+    }
 
     /// <summary>The phase's header: its place in the tournament and its kind.</summary>
     protected static string Header(TournamentPhase phase) =>

@@ -25,7 +25,6 @@ public readonly record struct TournamentMatchItem(
 /// </summary>
 public sealed class ViewPhaseSEBracket : ViewPhaseBase
 {
-    private Tournament? tournament;
     private TournamentPhase? phase;
     private MenuSceneRoot? menuSceneRoot;
     private Routine? bracketUpdateRoutine;
@@ -33,15 +32,10 @@ public sealed class ViewPhaseSEBracket : ViewPhaseBase
     private int previousMatchCount;
 
     public SceneObject bracketContainer = null!;
-    public SceneObject registrationContent = null!;
     public SceneObject loadingIndicator = null!;
     public UIRect bracketViewParent = null!;
     public ScrollArea bracketScroller = null!;
-    public Label labelText = null!;
     public ViewTournamentBracketRound bracketRound = null!;
-
-    /// <summary>Only the current phase has the room to say what it is; the others keep their picture.</summary>
-    public SceneObject registrationNote = null!;
 
     // Two rounds fit the strip's current phase; larger brackets scroll.
     public float MaximumRoundWidth = 240;
@@ -98,20 +92,8 @@ public sealed class ViewPhaseSEBracket : ViewPhaseBase
         }
         else
         {
-            registrationNote.Active = activePhase;
-            if (!activePhase)
-            {
-                labelText.Object.Active = false;
-                registrationContent.Active = true;
-                bracketContainer.Active = false;
+            if (!ShowsResults(activePhase, bracketContainer))
                 return;
-            }
-            labelText.Object.Active = true;
-            if (tournament?.Info.Status is not (TournamentStatus.Running or TournamentStatus.Finished))
-            {
-                registrationContent.Active = true;
-                return;
-            }
             ShowBracket();
             if (tournament is null)
                 return;

@@ -30,18 +30,14 @@ public sealed class ViewRegistrationStatus : TournamentViewComponents
                     Ui.Text("RegistrationStatus", Theme.Heading),
                     Ui.Text("SignupStatus", Theme.Strong)
                 ),
-                Ui.Row(
-                        "Countdown",
-                        Ui.Box(
-                                "Labels",
-                                Ui.Text("StartsInLabel", "tournaments.startsin", Theme.Body),
-                                Ui.Text("StartingLabel", "tournaments.starting", Theme.Body),
-                                Ui.Text("RegistrationOpensIn", "tournaments.registrationopensin", Theme.Body)
-                            )
-                            .Grow(),
-                        Ui.Text("Timer", Theme.Strong).With(new ViewTimer())
-                    )
-                    .Gap(Theme.Unit),
+                ViewTimer.StatusLine(
+                    "Countdown",
+                    [
+                        Ui.Text("StartsInLabel", "tournaments.startsin", Theme.Body),
+                        Ui.Text("StartingLabel", "tournaments.starting", Theme.Body),
+                        Ui.Text("RegistrationOpensIn", "tournaments.registrationopensin", Theme.Body),
+                    ]
+                ),
                 Ui.Row("Warning", Ui.Icon("~Icon", Icons.Warning), Ui.Note("Text").Grow())
                     .Gap(Theme.Unit)
                     .With(new ViewWarningController())
@@ -59,20 +55,6 @@ public sealed class ViewRegistrationStatus : TournamentViewComponents
             )
             .Gap(2 * Theme.Unit)
             .With(new ViewRegistrationStatus());
-
-    public override void Initialize(
-        IActiveTournamentState receiver,
-        Tournament tournament,
-        ViewActiveTournament view,
-        MenuSceneRoot menuSceneRoot
-    ) { }
-
-    public override void BindData(
-        IActiveTournamentState receiver,
-        Tournament tournament,
-        ViewActiveTournament view,
-        MenuSceneRoot menuSceneRoot
-    ) { }
 
     protected override void OnValidation(OperationResultHandler handler)
     {

@@ -21,6 +21,21 @@ public sealed class ViewTimer : Component
 
     public TimeSpan Countdown { get; private set; }
 
+    /// <summary>
+    /// A line of status labels, of which the screens show one at a time, with the countdown at its end; whatever
+    /// leads the line (a spinner) comes first.
+    /// </summary>
+    public static SceneObject StatusLine(string name, IEnumerable<SceneObject> labels, SceneObject? lead = null) =>
+        Ui.Row(
+                name,
+                [
+                    .. lead is null ? [] : new[] { lead },
+                    Ui.Box("Labels", labels).Grow(),
+                    Ui.Text("Timer", Theme.Strong).With(new ViewTimer()),
+                ]
+            )
+            .Gap(Theme.Unit);
+
     /// <summary>The clock the countdown is measured against; the service's, once it is known.</summary>
     public static Func<DateTime> Now { get; set; } =
         () => TournamentsIntegration.Existing?.Client.ServerNow ?? DateTime.UtcNow;

@@ -33,34 +33,18 @@ public sealed class ViewTournamentsTopBar : View
                         // The opponent's line sits under the countdown: side by side they would not fit the bar.
                         Ui.Column(
                                 "Status",
-                                Ui.Row(
-                                        "Timer",
-                                        Ui.Box(
-                                                "Labels",
-                                                Ui.Text("TournamentStartingLabel", "tournaments.startsin", Theme.Body),
-                                                Ui.Text(
-                                                    "TournamentWaitStartingLabel",
-                                                    "tournaments.starting",
-                                                    Theme.Body
-                                                ),
-                                                Ui.Text("MatchStartsLabel", "tournaments.bar.match", Theme.Body),
-                                                Ui.Text(
-                                                    "ClosingOverdueMatchLabel",
-                                                    "tournaments.bar.overdue",
-                                                    Theme.Body
-                                                ),
-                                                Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", Theme.Body),
-                                                Ui.Text("TournamentFinishedLabel", "tournaments.finished", Theme.Body),
-                                                Ui.Text(
-                                                    "TournamentFinishingLabel",
-                                                    "tournaments.waitingfinish",
-                                                    Theme.Body
-                                                )
-                                            )
-                                            .Grow(),
-                                        Ui.Text("Timer", Theme.Strong).With(new ViewTimer())
-                                    )
-                                    .Gap(Theme.Unit),
+                                ViewTimer.StatusLine(
+                                    "Timer",
+                                    [
+                                        Ui.Text("TournamentStartingLabel", "tournaments.startsin", Theme.Body),
+                                        Ui.Text("TournamentWaitStartingLabel", "tournaments.starting", Theme.Body),
+                                        Ui.Text("MatchStartsLabel", "tournaments.bar.match", Theme.Body),
+                                        Ui.Text("ClosingOverdueMatchLabel", "tournaments.bar.overdue", Theme.Body),
+                                        Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", Theme.Body),
+                                        Ui.Text("TournamentFinishedLabel", "tournaments.finished", Theme.Body),
+                                        Ui.Text("TournamentFinishingLabel", "tournaments.waitingfinish", Theme.Body),
+                                    ]
+                                ),
                                 Ui.Box(
                                     "OpponentLabels",
                                     Ui.Text("OpponentFound", "tournaments.bar.opponentfound", Theme.Note),
