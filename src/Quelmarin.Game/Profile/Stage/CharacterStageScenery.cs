@@ -37,8 +37,8 @@ public static class CharacterStageScenery
         (StageSpawnPositions.VSModePlayerOne, new(-1.0f, 0, 0), 210),
         (StageSpawnPositions.VSModePlayerTwo, new(1.0f, 0, 0), 150),
         // Squared up to the right of the friend-match screen's column.
-        (StageSpawnPositions.FightFriendLeftSide, new(1.0f, 0, 0), 210),
-        (StageSpawnPositions.FightFriendRightSide, new(2.05f, 0, 0), 150),
+        (StageSpawnPositions.FightFriendLeftSide, new(1.05f, 0, 0.4f), 210),
+        (StageSpawnPositions.FightFriendRightSide, new(2.05f, 0, 0.4f), 330),
         (StageSpawnPositions.ResultLeftSide, new(-1.65f, 0, 0), 210),
         (StageSpawnPositions.ResultRightSide, new(1.65f, 0, 0), 150),
     ];
