@@ -139,7 +139,7 @@ internal static class FriendMatchScripts
         player.PacedUntil(
             () =>
             {
-                if (player.State is StateOnlinePreGameMenu versus)
+                if (player.State is OnlinePreGameState versus)
                     arena = versus.Room.RuntimeConfig.MapID;
                 return player.State is StateGamePlay;
             },

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Lan;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Modals;
 
 namespace Quelmarin.Journeys;
@@ -114,6 +115,38 @@ public sealed class LanJourneys : IDisposable
         player.Wait(1);
         Assert.InRange(finding.LANGameEntries.Count, 1, StateFindFriendMatch.MaxListedLANGames);
     }
+
+    [Fact]
+    public void TheHostStandsInGuardBesideTheScreenAndGoingInAndOutLeavesNothingBehind()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var spot = () => CharacterCreationStage.Current!.GetStageTransform(StageSpawnPositions.FightFriendLeftSide)!;
+
+        // Once in and out first: what is made once and kept, such as the discovery component, is not a leftover.
+        GoInAndOut(player, spot);
+        var objects = SceneObjectCount();
+        for (var visit = 0; visit < 5; visit++)
+            GoInAndOut(player, spot);
+        Assert.Equal(objects, SceneObjectCount());
+    }
+
+    private static void GoInAndOut(Player player, Func<CharacterCreationStageTransform> spot)
+    {
+        player.Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        var finding = player.StateAs<StateFindFriendMatch>();
+        // The device's game is listed too, so that its row is made and must go as well.
+        player.Until(() => finding.LANGameEntries.Count > 0, what: "the other game is listed");
+        var fighter = Assert.Single(spot().Object.Children).Get<CharacterCreationModule>();
+        Assert.Equal(LocalAccountService.Main.AccountID, fighter?.Account.AccountID);
+        Assert.True(CharacterCreationStage.Current!.Root!.Object.Active);
+        player.Back().Until<StateMainMenu>().Wait(0.5);
+        Assert.Empty(spot().Object.Children);
+    }
+
+    private static int SceneObjectCount() => World.Scenes.Sum(scene => scene.Roots.Sum(Count));
+
+    private static int Count(SceneObject root) => 1 + root.Children.Sum(Count);
 
     private static IUIModalPanel? ActiveModal() => AccountMenuStateManager.Existing?.GetActiveModal();
 

@@ -27,7 +27,7 @@ public sealed class LanMatchJourneys : IDisposable
             peer,
             "lan",
             () => BothThere(ready),
-            () => player.State is StateLANGameMapSelect { MapEntries.Count: > 0 }
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 
@@ -48,7 +48,7 @@ public sealed class LanMatchJourneys : IDisposable
             peer,
             script,
             () => BothThere(ready),
-            () => player.State is StateLANGameMapSelect { MapEntries.Count: > 0 }
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 
@@ -74,7 +74,7 @@ public sealed class LanMatchJourneys : IDisposable
             player,
             script,
             () => BothThere(ready),
-            () => player.State is StateLANGameMapSelect { MapEntries.Count: > 0 }
+            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
         );
     }
 

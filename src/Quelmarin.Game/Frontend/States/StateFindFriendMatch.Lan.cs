@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views.Lan;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -21,7 +23,6 @@ public sealed partial class StateFindFriendMatch : BaseState
     public const int MaxListedLANGames = 20;
 
     private readonly List<UILANGameEntry> lanGameEntries = [];
-    private readonly LANTeams teams = new();
     private LANGame? lanGame;
     private bool isMatchFound;
     private bool isStateDestroyed;
@@ -38,7 +39,14 @@ public sealed partial class StateFindFriendMatch : BaseState
 
     public override void Begin()
     {
-        menuSceneRoot.SetBackgroundEnabled(true);
+        // The two fighters stand on the stage beside the screen's column.
+        menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
+        // Shown here, not on the way in: the screen before hides the stage as it ends.
+        if (CharacterCreationStage.Current is { } stage)
+        {
+            stage.DoUpdate(OnStageCreated, scaleDownBg: false);
+            stage.ShowStage();
+        }
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.matchButton.Object.Active = false;
@@ -47,8 +55,8 @@ public sealed partial class StateFindFriendMatch : BaseState
         view.tabBar.Object.Active = true;
         view.tabBar.SetMode(FriendMatchMode.LANMode);
         view.tabBar.ShowNoLanGamesText();
-        ShowTeams();
         BeginFriendHalf();
+        StandInOwnSlotWithoutLobby();
         // Only a host advertises and lists games on the local network: an invitee is on its way to a friend's lobby.
         if (asHost)
             StartLANGame();
@@ -153,16 +161,21 @@ public sealed partial class StateFindFriendMatch : BaseState
     private void OnBackClick(UIButton button, UINavigationController navigationController) =>
         GoBack(navigationController);
 
-    /// <summary>The LAN game's sides, or the friend lobby's where the LAN game has nobody there.</summary>
-    private void ShowTeams()
+    /// <summary>
+    /// A host that plays on the local network only has no friend lobby to be placed by: it stands on its own side
+    /// at once, as it will in the LAN game's lobby.
+    /// </summary>
+    private void StandInOwnSlotWithoutLobby()
     {
-        var friends = new[] { LeftTeam, RightTeam };
-        for (int team = 0; team < 2; team++)
-        {
-            var name = teams[team]?.Account.AccountName ?? friends[team].TeamSlot?.Account?.AccountName;
-            var ready = teams[team] is null && friends[team].IsTeamReady;
-            view.SetTeam(team, team == 0 && asHost ? name ?? LocalAccountService.Main.AccountName : name, ready);
-        }
+        if (asHost && !HasFriendHalf && !LeftTeam.IsTeamOccupied)
+            LeftTeam.SetMember(LocalAccountService.Main);
+    }
+
+    private void OnStageCreated(CharacterCreationStage stage, Scene scene)
+    {
+        LeftTeam.SetStage(stage, scene);
+        RightTeam.SetStage(stage, scene);
+        stage.Root?.BackgroundRenderer?.Active = true;
     }
 
     private void UpdateLANHostsList(ServerBroadcastResponse response)
@@ -226,8 +239,22 @@ public sealed partial class StateFindFriendMatch : BaseState
     private void OnMemberAdded(LANLobbyMember member)
     {
         Log.Info($"Added member: {member.Account.AccountName} to team: {member.Team}");
-        teams.SetMember(member);
-        ShowTeams();
+        PlaceLANMember(member, lanGame?.Lobby, LeftTeam, RightTeam);
+    }
+
+    /// <summary>The joiner's side is the right one. A member already shown keeps its fighter.</summary>
+    public static void PlaceLANMember(
+        LANLobbyMember member,
+        IMatchMakingLobby? lobby,
+        FriendMatchTeam leftTeam,
+        FriendMatchTeam rightTeam
+    )
+    {
+        var team = member.Team != 0 ? rightTeam : leftTeam;
+        team.SetLobby(lobby);
+        team.InitializeTeam();
+        if (!team.ContainsAccount(member.Account))
+            team.SetMember(member.Account);
     }
 
     private void LANGameStarted()
@@ -235,7 +262,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         lanGameEntries.ForEach(entry => entry.Disable());
         friendsList?.FriendsListEntries?.ForEach(entry => entry.Disable());
         isMatchFound = true;
-        ChangeState(new StateFriendLANGame(lanGame!, teams));
+        ChangeState(new StateFriendLANGame(lanGame!, LeftTeam, RightTeam));
     }
 
     private void LANGameCancelled()
@@ -244,8 +271,8 @@ public sealed partial class StateFindFriendMatch : BaseState
             return;
         lanGameEntries.ForEach(entry => entry.Disable());
         friendsList?.FriendsListEntries?.ForEach(entry => entry.Enable());
-        teams.Reset();
-        ShowTeams();
+        LeftTeam.ResetMember();
+        RightTeam.ResetMember();
         if (!asHost)
         {
             Log.Error("Weird state detected, we cancelled and resumed as a none host");
@@ -254,6 +281,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         }
 
         ResumeHosting();
+        StandInOwnSlotWithoutLobby();
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views.Lan;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -46,7 +47,7 @@ public sealed class StateFriendGame : BaseState, IMenuScreen
         Menus?.ShowProfiles(false);
         view.tabBar.Object.Active = false;
         matchStateHandler = new FriendMatchStateHandler(() => GoBack(null!), leftTeam, rightTeam, lobby);
-        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
         view.matchButton.Object.Active = true;
         view.matchButton.OnClick = OnClickedMatch;
         view.BackButton.Object.Active = true;
@@ -94,6 +95,7 @@ public sealed class StateFriendGame : BaseState, IMenuScreen
         lobby.UnsubscribeLobbyPropertiesUpdated(OnLobbyPropertiesChanged);
         if (isGameStarted)
         {
+            PutAwayFighters(leftTeam, rightTeam);
             view.TransitionOut();
             return;
         }
@@ -102,6 +104,17 @@ public sealed class StateFriendGame : BaseState, IMenuScreen
         PlatformManager.FriendsService.DestroyActiveLobby();
         leftTeam.ResetMember();
         rightTeam.ResetMember();
+    }
+
+    /// <summary>
+    /// The arena is chosen next, on a screen of its own: the two fighters leave the stage, and the stage goes until
+    /// the versus screen puts them up again. The members stay for the match.
+    /// </summary>
+    public static void PutAwayFighters(FriendMatchTeam leftTeam, FriendMatchTeam rightTeam)
+    {
+        leftTeam.DestroyCharacter();
+        rightTeam.DestroyCharacter();
+        CharacterCreationStage.Current?.HideStage();
     }
 
     /// <summary>Back to a fresh friend-match screen, hosting a lobby of our own.</summary>

@@ -1,3 +1,4 @@
+using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Views.Lan;
@@ -11,14 +12,15 @@ namespace Quelmarin.Game.Frontend.States;
 public sealed class StateFriendLANGame : BaseState
 {
     private readonly LANGame lanGame;
-    private readonly LANTeams teams;
+    private readonly FriendMatchTeam leftTeam;
+    private readonly FriendMatchTeam rightTeam;
     private bool isGameStarted;
     private bool hasBegun;
     private bool isCancelled;
 
-    public StateFriendLANGame(LANGame lanGame, LANTeams teams)
+    public StateFriendLANGame(LANGame lanGame, FriendMatchTeam leftTeam, FriendMatchTeam rightTeam)
     {
-        (this.lanGame, this.teams) = (lanGame, teams);
+        (this.lanGame, this.leftTeam, this.rightTeam) = (lanGame, leftTeam, rightTeam);
         lanGame.SubscribeOnLANGameCancelled(LANGameCancelled);
         lanGame.SubscribeOnMemberAdded(OnMemberAdded);
         HideCustomizationButton = true;
@@ -28,7 +30,9 @@ public sealed class StateFriendLANGame : BaseState
 
     public LANGame LanGame => lanGame;
 
-    public LANTeams Teams => teams;
+    public FriendMatchTeam LeftTeam => leftTeam;
+
+    public FriendMatchTeam RightTeam => rightTeam;
 
     public override void Begin()
     {
@@ -39,7 +43,6 @@ public sealed class StateFriendLANGame : BaseState
         view.matchButton.Object.Active = true;
         view.matchButton.OnClick = OnClickedMatch;
         view.BackButton.OnClick = OnBackClick;
-        ShowTeams();
         stateButtons.Clear();
         stateButtons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
         StateReplaysMenu.LinkRing(stateButtons);
@@ -63,15 +66,23 @@ public sealed class StateFriendLANGame : BaseState
             return;
 
         foreach (var member in lobby.GetAllLobbyMembers().OfType<LANLobbyMember>())
-            if (lobby.GetMemberData(member, LANLobby.READY_KEY) is int ready)
-                teams.SetReady(member, ready != 0);
-        ShowTeams();
+        {
+            if (lobby.GetMemberData(member, LANLobby.READY_KEY) is not int ready)
+                continue;
+            var team = leftTeam.ContainsAccount(member.Account) ? leftTeam : rightTeam;
+            team.ToggleMemberReadyStatus(member.Account, ready != 0);
+        }
 
-        if (lobby.LobbyMemberCount == lobby.LobbySize && teams.BothReady && !isGameStarted)
+        if (
+            lobby.LobbyMemberCount == lobby.LobbySize
+            && leftTeam.IsTeamReady
+            && rightTeam.IsTeamReady
+            && !isGameStarted
+        )
         {
             isGameStarted = true;
             lanGame.Stop();
-            ChangeState(new StateLANGameMapSelect(lobby, teams));
+            ChangeState(new StateFriendsGameMapSelect(lobby, leftTeam, rightTeam));
         }
     }
 
@@ -85,6 +96,7 @@ public sealed class StateFriendLANGame : BaseState
         lanGame.UnSubscribeOnMemberAdded(OnMemberAdded);
         if (isGameStarted)
         {
+            StateFriendGame.PutAwayFighters(leftTeam, rightTeam);
             view.TransitionOut();
             return;
         }
@@ -107,7 +119,8 @@ public sealed class StateFriendLANGame : BaseState
     /// <summary>Back to a fresh friend-match screen, which advertises this device's game again.</summary>
     public override void GoBack(UINavigationController navigationController)
     {
-        teams.Reset();
+        leftTeam.ResetMember();
+        rightTeam.ResetMember();
         ChangeState(new StateFindFriendMatch());
     }
 
@@ -125,17 +138,10 @@ public sealed class StateFriendLANGame : BaseState
     private void OnBackClick(UIButton button, UINavigationController navigationController) =>
         GoBack(navigationController);
 
-    private void ShowTeams()
-    {
-        for (int team = 0; team < 2; team++)
-            view.SetTeam(team, teams[team]?.Account.AccountName, teams.IsReady(team));
-    }
-
     private void OnMemberAdded(LANLobbyMember member)
     {
         Log.Info($"Added member: {member.Account.AccountName} to team: {member.Team}");
-        teams.SetMember(member);
-        ShowTeams();
+        StateFindFriendMatch.PlaceLANMember(member, lanGame.Lobby, leftTeam, rightTeam);
     }
 
     private void LANGameCancelled()

@@ -1,7 +1,6 @@
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.FriendMatch;
-using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel.Configuration;
@@ -10,9 +9,9 @@ using Quelmarin.Simulation.Kernel.Records;
 namespace Quelmarin.Game.Frontend.States;
 
 /// <summary>
-/// The arena of a friend match. The host chooses and writes it into the lobby; every end that has it acknowledges;
-/// once all have, each end brings both players into the lobby's room and, when they are there, goes to the versus
-/// screen.
+/// The arena of a friend match, over a friend lobby or a LAN game's lobby alike. The host chooses and writes it into
+/// the lobby; every end that has it acknowledges; once all have, each end brings both players into the lobby's room
+/// and, when they are there, goes to the versus screen.
 /// </summary>
 public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
 {
@@ -176,13 +175,24 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
         mapEntries.Clear();
         lobby.UnsubscribeLobbyChangedState(OnLobbyStateChanged);
         lobby.UnsubscribeLobbyDisconnected(OnLobbyDisconnected);
-        // A lobby whose match started keeps the room and its connection for the match.
-        PlatformManager.FriendsService.DestroyActiveLobby();
+        // A lobby left before its match goes, and with it the room, so that the other end stops waiting; a LAN
+        // game's lobby is not the friends service's, which would forget it. One whose match started keeps the room
+        // and its connection for the match.
         if (!gameStarted)
         {
+            lobby.DestroyLobby();
             leftTeam.ResetMember();
             rightTeam.ResetMember();
         }
+
+        PlatformManager.FriendsService.DestroyActiveLobby();
+    }
+
+    public override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (!gameStarted)
+            lobby.DestroyLobby();
     }
 
     public override void GoBack(UINavigationController navigationController)
@@ -239,15 +249,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
     private void OnGameReadyToStart()
     {
         gameStarted = true;
-        var localID = LocalAccountService.Main.AccountID;
-        ChangeState(
-            new StateOnlinePreGameMenu(
-                friendsRoom!,
-                PlayerProgressionSettings.Settings.OnlineBaseAmounts,
-                renderCharacters: true,
-                onResult: (session, status, _) => FriendMatchResult.Apply(session.Players, status, localID)
-            )
-        );
+        ChangeState(new StateFriendsPreGameMenu(friendsRoom!, renderCharacters: true));
     }
 
     private void OnMatchmakingError(MatchmakingRoomStatus status, string msg)

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Loadouts;
+using Quelmarin.Game.Profile.Stage;
 
 namespace Quelmarin.Game.Online.FriendMatch;
 
@@ -53,13 +54,16 @@ public sealed class UITeamMember
 }
 
 /// <summary>
-/// One side of a friend match: its party id, the member in its slot and how that member is shown. Both ends keep
-/// the two sides; the host's are the truth, which it publishes and the others apply.
+/// One side of a friend match: its party id, the member in its slot and how that member is shown, by name and as a
+/// fighter in guard on the character stage. Both ends keep the two sides; the host's are the truth, which it
+/// publishes and the others apply.
 /// </summary>
 public sealed class FriendMatchTeam
 {
+    private readonly StageFighters characterModule = new();
     private IMatchMakingLobby? lobby;
     private ITeamSlotView? slotEntry;
+    private CharacterCreationStage? stage;
 
     public int PartyID { get; private set; }
 
@@ -72,6 +76,9 @@ public sealed class FriendMatchTeam
     public bool IsTeamReady => TeamSlot is { Account: not null, IsMemberReady: true };
 
     public IMatchMakingLobby? Lobby => lobby;
+
+    /// <summary>The member's fighter on the stage, once the stage is there and a member is.</summary>
+    public CharacterCreationModule? Character => characterModule.Modules.FirstOrDefault();
 
     public void CreateTeam(TeamSide team, ITeamSlotView? slotEntry)
     {
@@ -90,6 +97,14 @@ public sealed class FriendMatchTeam
 
     public void SetLobby(IMatchMakingLobby? lobby) => this.lobby = lobby;
 
+    /// <summary>The stage that this side's fighter stands on; a member already there is shown on it now.</summary>
+    public void SetStage(CharacterCreationStage stage, Scene scene)
+    {
+        this.stage = stage;
+        if (Character is null)
+            CreateCharacterModule();
+    }
+
     public void InitializeTeam() { }
 
     public void SetMember(IPlayerAccount account)
@@ -97,12 +112,40 @@ public sealed class FriendMatchTeam
         if (TeamSlot is not null)
             ResetMember();
         TeamSlot = new UITeamMember(lobby, account, slotEntry);
+        CreateCharacterModule();
     }
 
     public void ResetMember()
     {
         TeamSlot?.Reset();
+        DestroyCharacter();
         TeamSlot = null;
+    }
+
+    /// <summary>Takes this side's fighter off the stage; the member stays.</summary>
+    public void DestroyCharacter() => characterModule.Clear();
+
+    /// <summary>
+    /// The member's fighter at this side's spot, in the guard of its side and in its side's colours: team 0 on the
+    /// left in the primary ones. A stage without that spot, or no stage yet, shows none.
+    /// </summary>
+    private void CreateCharacterModule()
+    {
+        DestroyCharacter();
+        if (stage is null || TeamSlot?.Account is not { } account)
+            return;
+        var isTeam0 = Team == TeamSide.Team0;
+        characterModule.Place(
+            stage,
+            isTeam0 ? StageSpawnPositions.FightFriendLeftSide : StageSpawnPositions.FightFriendRightSide,
+            account,
+            renderPrimaryTeamColor: isTeam0,
+            preview =>
+                StageFighters.StartFightIdle(
+                    preview,
+                    isTeam0 ? StageFighters.Hashes.LeftFightIdle : StageFighters.Hashes.RightFightIdle
+                )
+        );
     }
 
     public bool ContainsAccount(IPlayerAccount? account) =>

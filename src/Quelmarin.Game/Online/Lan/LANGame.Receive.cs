@@ -11,52 +11,37 @@ public sealed partial class LANGame
 
     private readonly List<(IPAddress Address, LANMessageGameRequest Request)> openRequests = [];
 
-    private async Task Receive(UdpClient socket, CancellationToken token)
-    {
-        while (isRunning && !token.IsCancellationRequested)
-        {
-            UdpReceiveResult received;
-            try
-            {
-                received = await socket.ReceiveAsync(token);
-            }
-            catch (Exception exception) when (exception is ObjectDisposedException or OperationCanceledException)
-            {
-                return;
-            }
-            catch (SocketException exception)
-            {
-                Log.Warning($"LAN receive failed: {exception.Message}");
-                continue;
-            }
+    private Task Receive(UdpClient socket, CancellationToken token) =>
+        UdpEndpoints.ReceiveUntilStopped(socket, () => isRunning, "LAN", OnDatagram, token);
 
-            Log.Info("Recieved message data");
-            if (LANDatagram.Decode(received.Buffer) is not var (type, response))
-                continue;
-            var sender = received.RemoteEndPoint;
-            LANMessage? message = type switch
-            {
-                LANMessageType.Join => Queued(
-                    $"User with LAN IP: {sender.Address} wants to join game",
-                    () => OnJoinRequest(response, sender)
-                ),
-                LANMessageType.Leave => Queued(
-                    $"User with LAN IP: {sender.Address} left the game",
-                    () => OnLeave(response, sender)
-                ),
-                LANMessageType.Confirm => Queued(
-                    "Host Accepted the LAN game request, lets join the lobby!",
-                    () => OnConfirm(response, sender)
-                ),
-                LANMessageType.Reject => Queued(null, () => OnReject(response, sender)),
-                _ => null,
-            };
-            if (message is null)
-                continue;
-            lock (messagesLock)
-                if (messages is { Count: < MaxQueuedMessages } queue)
-                    queue.Enqueue(message);
-        }
+    private void OnDatagram(UdpReceiveResult received)
+    {
+        Log.Info("Recieved message data");
+        if (LANDatagram.Decode(received.Buffer) is not var (type, response))
+            return;
+        var sender = received.RemoteEndPoint;
+        LANMessage? message = type switch
+        {
+            LANMessageType.Join => Queued(
+                $"User with LAN IP: {sender.Address} wants to join game",
+                () => OnJoinRequest(response, sender)
+            ),
+            LANMessageType.Leave => Queued(
+                $"User with LAN IP: {sender.Address} left the game",
+                () => OnLeave(response, sender)
+            ),
+            LANMessageType.Confirm => Queued(
+                "Host Accepted the LAN game request, lets join the lobby!",
+                () => OnConfirm(response, sender)
+            ),
+            LANMessageType.Reject => Queued(null, () => OnReject(response, sender)),
+            _ => null,
+        };
+        if (message is null)
+            return;
+        lock (messagesLock)
+            if (messages is { Count: < MaxQueuedMessages } queue)
+                queue.Enqueue(message);
     }
 
     private static LANMessage Queued(string? line, Func<LANMessage?> onMainThread)

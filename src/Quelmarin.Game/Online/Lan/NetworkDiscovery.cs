@@ -209,66 +209,41 @@ public sealed class NetworkDiscovery : SoleComponent<NetworkDiscovery>
         }
     }
 
-    private async Task DiscoveryOperation(UdpClient socket, CancellationToken token)
-    {
-        while (runningDiscovery && !token.IsCancellationRequested)
-        {
-            UdpReceiveResult received;
-            try
-            {
-                received = await socket.ReceiveAsync(token);
-            }
-            catch (Exception exception) when (exception is ObjectDisposedException or OperationCanceledException)
-            {
-                return;
-            }
-            catch (SocketException exception)
-            {
-                // A port that refused an earlier request reports it here on some systems; listening goes on.
-                Log.Warning($"Discovery receive failed: {exception.Message}");
-                continue;
-            }
+    private Task DiscoveryOperation(UdpClient socket, CancellationToken token) =>
+        UdpEndpoints.ReceiveUntilStopped(socket, () => runningDiscovery, "Discovery", OnAnswer, token);
 
-            if (received.Buffer.Length > UdpEndpoints.MaxDatagramBytes)
-                continue;
-            if (ReadAnswer(received.Buffer, received.RemoteEndPoint) is not { } answer)
-                continue;
-            Log.Info("Recieved response!");
-            lock (queueLock)
-                if (serverResponses is { Count: < MaxQueuedResponses } queue)
-                    queue.Enqueue(answer);
-        }
+    private void OnAnswer(UdpReceiveResult received)
+    {
+        if (received.Buffer.Length > UdpEndpoints.MaxDatagramBytes)
+            return;
+        if (ReadAnswer(received.Buffer, received.RemoteEndPoint) is not { } answer)
+            return;
+        Log.Info("Recieved response!");
+        lock (queueLock)
+            if (serverResponses is { Count: < MaxQueuedResponses } queue)
+                queue.Enqueue(answer);
     }
 
-    private async Task UpdateServerResponse(UdpClient socket, CancellationToken token)
+    private Task UpdateServerResponse(UdpClient socket, CancellationToken token) =>
+        UdpEndpoints.ReceiveUntilStopped(
+            socket,
+            () => runningDiscovery,
+            "Discovery",
+            received => OnRequest(socket, received),
+            token
+        );
+
+    private void OnRequest(UdpClient socket, UdpReceiveResult received)
     {
-        while (runningDiscovery && !token.IsCancellationRequested)
+        if (received.Buffer.Length < 8)
+            return;
+        if (BinaryPrimitives.ReadInt64LittleEndian(received.Buffer) != secretHandshake)
         {
-            UdpReceiveResult received;
-            try
-            {
-                received = await socket.ReceiveAsync(token);
-            }
-            catch (Exception exception) when (exception is ObjectDisposedException or OperationCanceledException)
-            {
-                return;
-            }
-            catch (SocketException exception)
-            {
-                Log.Warning($"Discovery receive failed: {exception.Message}");
-                continue;
-            }
-
-            if (received.Buffer.Length < 8)
-                continue;
-            if (BinaryPrimitives.ReadInt64LittleEndian(received.Buffer) != secretHandshake)
-            {
-                Log.Error("Invalid handshake!");
-                continue;
-            }
-
-            ProcessClientRequest(socket, received.RemoteEndPoint);
+            Log.Error("Invalid handshake!");
+            return;
         }
+
+        ProcessClientRequest(socket, received.RemoteEndPoint);
     }
 
     private void ProcessClientRequest(UdpClient socket, IPEndPoint endpoint)

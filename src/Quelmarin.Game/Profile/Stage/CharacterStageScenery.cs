@@ -29,17 +29,21 @@ public static class CharacterStageScenery
         FogStart = 7,
     };
 
-    /// <summary>Where each layout's fighter stands, and which way round, in degrees about the vertical.</summary>
+    /// <summary>
+    /// Where each layout's fighter stands, and which way round, in degrees about the vertical. The right side's guard
+    /// is the left one turned about: a fighter in it at the mirror of the left side's angle shows the other its back.
+    /// </summary>
     private static readonly (StageSpawnPositions Layout, Vector3 At, float Yaw)[] Spawns =
     [
         (StageSpawnPositions.CharacterCreationLayout, new(0.7f, 0, -0.6f), 195),
         (StageSpawnPositions.MenuViewSoloPlayer, new(0.75f, 0, 0), 200),
         (StageSpawnPositions.VSModePlayerOne, new(-1.0f, 0, 0), 210),
-        (StageSpawnPositions.VSModePlayerTwo, new(1.0f, 0, 0), 150),
-        (StageSpawnPositions.FightFriendLeftSide, new(-0.9f, 0, 0), 210),
-        (StageSpawnPositions.FightFriendRightSide, new(0.9f, 0, 0), 150),
+        (StageSpawnPositions.VSModePlayerTwo, new(1.0f, 0, 0), 330),
+        // Squared up to each other, to the right of the friend-match screen's column.
+        (StageSpawnPositions.FightFriendLeftSide, new(1.05f, 0, 0.4f), 210),
+        (StageSpawnPositions.FightFriendRightSide, new(2.05f, 0, 0.4f), 330),
         (StageSpawnPositions.ResultLeftSide, new(-1.65f, 0, 0), 210),
-        (StageSpawnPositions.ResultRightSide, new(1.65f, 0, 0), 150),
+        (StageSpawnPositions.ResultRightSide, new(1.65f, 0, 0), 330),
     ];
 
     public static SceneObject Build()

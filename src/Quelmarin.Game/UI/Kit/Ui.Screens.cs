@@ -16,7 +16,11 @@ public static partial class Ui
     }
 
     /// <summary>A column down the left of the screen on a slanted sheet of ink, leaving the stage in view.</summary>
-    public static SceneObject SideMenu(string name, params IEnumerable<SceneObject> children)
+    public static SceneObject SideMenu(string name, params IEnumerable<SceneObject> children) =>
+        SideSheet(name, Theme.MenuWidth, children);
+
+    /// <summary>Like <see cref="SideMenu"/>, for a column of another width.</summary>
+    public static SceneObject SideSheet(string name, float width, params IEnumerable<SceneObject> children)
     {
         // The sheet runs off the screen on three sides, also while it slides in.
         var beyond = new Insets(-3 * Theme.Margin, -PageMargins.Top - 16, -26 * Theme.Unit, -PageMargins.Bottom - 16);
@@ -28,7 +32,7 @@ public static partial class Ui
                 Plate("~Blue", Theme.Blue, edge).Outlined(4).Fill(new Insets(0, 0, -10, 0))
             );
         return Column(name, children.Prepend(sheet.Fill(beyond)))
-            .Width(Theme.MenuWidth)
+            .Width(width)
             .Span(Anchor.BottomLeft, Anchor.TopLeft, PageMargins)
             .Animated(Motions.FromLeft);
     }

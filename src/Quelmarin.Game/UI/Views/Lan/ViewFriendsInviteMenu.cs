@@ -17,30 +17,35 @@ public sealed class ViewFriendsInviteMenu : View
     public Label team1Status = null!;
     public UIModalPanel lanGameModal = null!;
 
+    /// <summary>The width of the screen's column; the two fighters stand on the stage to its right.</summary>
+    private const float ColumnWidth = 100 * Theme.Unit;
+
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewFriendsInviteMenu>(
-            Ui.Page(
-                "Page",
-                Ui.Title("menu.lan.title"),
-                Ui.Row(
-                        "Teams",
-                        Side("Team0", 0),
-                        Ui.Text("Versus", "menu.pregame.versus", Theme.Heading).Centered().Width(14 * Theme.Unit),
-                        Side("Team1", 1)
-                    )
-                    .Gap(2 * Theme.Unit)
-                    .Along(Align.Start),
-                ViewFriendsGameTabBar.CreateLayout().Width(118 * Theme.Unit).Grow(),
-                Ui.Row(
-                    "Actions",
-                    Ui.Column(
-                            "List",
-                            Ui.Button("FightButton", "menu.lan.ready", Icons.Check).Hidden(),
-                            Ui.Button("Back", "prompt.back", Icons.Back)
+            Ui.SideSheet(
+                    "Page",
+                    ColumnWidth,
+                    Ui.Title("menu.lan.title"),
+                    Ui.Row(
+                            "Teams",
+                            Side("Team0", 0),
+                            Ui.Text("Versus", "menu.pregame.versus", Theme.Heading).Centered().Width(12 * Theme.Unit),
+                            Side("Team1", 1)
                         )
-                        .Width(Theme.MenuWidth)
+                        .Gap(2 * Theme.Unit)
+                        .Along(Align.Start),
+                    ViewFriendsGameTabBar.CreateLayout().Width(ColumnWidth).Grow(),
+                    Ui.Row(
+                        "Actions",
+                        Ui.Column(
+                                "List",
+                                Ui.Button("FightButton", "menu.lan.ready", Icons.Check).Hidden(),
+                                Ui.Button("Back", "prompt.back", Icons.Back)
+                            )
+                            .Width(Theme.MenuWidth)
+                    )
                 )
-            ),
+                .Gap(2 * Theme.Unit),
             Ui.Prompts(),
             UIModalPanel.CreateLayout("LANGameModal")
         );
@@ -73,5 +78,5 @@ public sealed class ViewFriendsInviteMenu : View
                 Ui.PlayerName("Name"),
                 Ui.Note("Status")
             )
-            .Width(52 * Theme.Unit);
+            .Width(42 * Theme.Unit);
 }

@@ -4,7 +4,7 @@ using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Simulation.Match.Players;
 
-namespace Quelmarin.Game.Online.Lan;
+namespace Quelmarin.Game.Online.FriendMatch;
 
 /// <summary>What a finished friend match counts: an achievement for playing it out, a statistic for winning it. No rank moves.</summary>
 public static class FriendMatchResult
