@@ -116,11 +116,11 @@ public sealed class GuestJourneys
         );
         var guest = Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount()!;
 
-        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+        player.Hands = second;
+        player.Wait(0.5).Choose("CustomizeGuest").Until<StateCharacterCreationMenu>();
         Assert.Same(guest, player.StateAs<StateCharacterCreationMenu>().ControllingAccount);
         Assert.Null(Game.Accounts.Menus.AccountMenuStateManager.Existing!.GetActiveModal());
 
-        player.Hands = second;
         player.Choose("ChangeDisplayName").Type("Visitor").Press(Key.Enter).Wait(0.5);
         Assert.Equal("Visitor", guest.AccountName);
         Assert.Equal(owner, Game.Accounts.LocalAccountService.Main.AccountName);
@@ -142,7 +142,8 @@ public sealed class GuestJourneys
             () => Game.Accounts.LocalAccountService.Instance.GetGuestPlayerAccount() is not null,
             what: "the guest joins"
         );
-        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+        player.Hands = second;
+        player.Wait(0.5).Choose("CustomizeGuest").Until<StateCharacterCreationMenu>();
 
         InputHub.Unplug(second);
         player.Until<StateMainMenu>();

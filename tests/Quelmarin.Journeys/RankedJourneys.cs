@@ -66,6 +66,10 @@ public sealed class RankedJourneys
         var (myRank, theirRank) = (me.Progression.Rank, opponent.Progression.Rank);
         Assert.NotEqual(myRank, theirRank);
 
+        // The other game asks first, and this one's result says so before it answers.
+        player.PacedUntil(() => result.voteRematch.Object.Active, 30, "the other game asks for a rematch");
+        Assert.Equal("votes 1/2", result.voteRematch.Text);
+
         // A rematch, given up at once: the quitter loses, the other game wins by the quit.
         DismissRewards(player.PacedFor(StateGameResult.RematchDelaySeconds)).Choose("Rematch");
         player.PacedUntil(() => !match.Session.IsFinished(), 30, "both players ask for the rematch");

@@ -245,8 +245,9 @@ public sealed class WardrobeJourneys
         var guest = LocalAccountService.Instance.GetGuestPlayerAccount()!;
         var owner = LocalAccountService.Main.Character.ToJsonString();
 
-        player.Wait(0.5).Click("GuestProfile/Customize").Until<StateCharacterCreationMenu>();
+        // Only the guest's own hands open the guest's fighter: the mouse is the main player's.
         player.Hands = second;
+        player.Wait(0.5).Choose("CustomizeGuest").Until<StateCharacterCreationMenu>();
         player.ShowCategory(ColorCategory).ChooseAt("*/PrimaryPicker/*/Cell x: 0 y: 1");
         player.ChooseAt("*/SecondaryPicker/*/Cell x: 0 y: 1");
         player.TryOn("Hair", "MaleHairPonytail").Open();

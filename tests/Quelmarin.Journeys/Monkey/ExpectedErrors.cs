@@ -46,6 +46,13 @@ public static class ExpectedErrors
             { Message: var message } when message.StartsWith(LonelySearch, StringComparison.Ordinal) =>
                 "lonely ranked search",
             { Message: LanPortsTaken } => "local-network ports taken",
+            // A profile card turns away a press that is not its own player's, or that comes while the wardrobe works.
+            {
+                Message: "Only main account is allowed to kick"
+                    or "Cannot edit other profiles character"
+                    or "Cannot edit character while inventory is evaluating"
+                    or "Cannot edit character before inventory is initialized"
+            } => "a profile card's refusal",
             // The game reports each call that it could not make while the server was gone.
             _ when outage => "server down",
             _ => null,

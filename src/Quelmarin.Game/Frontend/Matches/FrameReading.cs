@@ -29,6 +29,23 @@ public static class FrameReading
         };
     }
 
+    /// <summary>Which sides have asked for a rematch. A side's last player read decides for it.</summary>
+    public static (bool Team0, bool Team1) RematchVotes(frame_data f, IReadOnlyList<MatchPlayer> players)
+    {
+        var (team0, team1) = (false, false);
+        foreach (var player in players)
+        {
+            if (player.SimulationIndex < 0 || player.SimulationIndex >= f.players_total)
+                continue;
+            var asked = f.get_entity_controller(player.SimulationIndex).input.is_rematch_set;
+            if (player.SimulationTeam == 0)
+                team0 = asked;
+            else
+                team1 = asked;
+        }
+        return (team0, team1);
+    }
+
     /// <summary>Null for a round without a time limit, which the timer marks with a duration of exactly −1.</summary>
     public static float? SecondsLeft(frame_data f, MatchTimer timer)
     {

@@ -81,6 +81,10 @@ public sealed class OnlineMatch : IFrontendMatch
 
     public bool CanRematch => !IsCutShort && !session.IsOpponentGone;
 
+    /// <summary>Which sides have asked for a rematch so far, as both machines agree on it.</summary>
+    public (bool Team0, bool Team1) RematchVotes =>
+        bridge.VerifiedFrame is { } frame ? FrameReading.RematchVotes(frame, session.Players) : default;
+
     public bool EndsWhenQuit => true;
 
     public MatchReading Reading

@@ -60,7 +60,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewPopupFriendsSearch viewPopupFriendsSearch = null!;
     public ViewTournamentsTopBar viewTournamentsWidget = null!;
     private ViewProfileBanner profile = null!;
-    private ViewProfileBanner guestProfile = null!;
+    private ViewGuestProfile guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
     private ViewItemAwardModal itemAwardModal = null!;
     public ViewAcquireItemPopup viewAcquireItemPopup = null!;
@@ -71,7 +71,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 
     public ViewProfileBanner ProfileBanner => profile;
 
-    public ViewProfileBanner GuestProfileBanner => guestProfile;
+    public ViewGuestProfile GuestProfileBanner => guestProfile;
 
     /// <summary>The main menu selects it again when the player comes back.</summary>
     public UIButton? LastPressedMainMenuButton { get; set; }
@@ -136,7 +136,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewTournamentsList.CreateLayout(),
                 ViewActiveTournament.CreateLayout(),
                 ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
-                ViewProfileBanner.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 20 * Theme.Unit),
+                ViewGuestProfile.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 23 * Theme.Unit),
                 Ui.Box(
                     "Templates",
                     ViewPopupDisplayNameChange.CreateIntroLayout(),
@@ -228,7 +228,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewTournamentsList = Register<ViewTournamentsList>(nameof(ViewTournamentsList));
         viewActiveTournament = Register<ViewActiveTournament>(nameof(ViewActiveTournament));
         profile = GetElement<ViewProfileBanner>("Profile");
-        guestProfile = GetElement<ViewProfileBanner>("GuestProfile");
+        guestProfile = GetElement<ViewGuestProfile>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
             "Templates/ViewPopupDisplayNameChangeIntro"
         );
@@ -251,7 +251,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         DynamicParentingRootPre = GetElement<UIRect>(DynamicRoot + "Pre");
         DynamicParentingRootPost = GetElement<UIRect>(DynamicRoot + "Post");
         HideAll();
-        profile.CustomizeButton.OnClick = guestProfile.CustomizeButton.OnClick = OnClickedCustomize;
+        profile.CustomizeButton.OnClick = guestProfile.OnCustomize = OnClickedCustomize;
     }
 
     /// <summary>Each player dresses their own fighter: the guest's card leads the guest to theirs.</summary>
@@ -268,6 +268,21 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
             button == guestProfile.CustomizeButton ? accounts.GetGuestPlayerAccount() : accounts.GetMainPlayerAccount();
         if (owner is null)
             return;
+        if (owner.Inventory is { IsEvaluating: true })
+        {
+            Log.Error("Cannot edit character while inventory is evaluating");
+            return;
+        }
+        if (owner.Inventory is not { IsInitialized: true })
+        {
+            Log.Error("Cannot edit character before inventory is initialized");
+            return;
+        }
+        if (controller.Account.AccountID != owner.AccountID)
+        {
+            Log.Error("Cannot edit other profiles character");
+            return;
+        }
         var next = new StateCharacterCreationMenu(new StateMainMenu());
         next.TakeControl(owner);
         state.ChangeState(next);

@@ -59,6 +59,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         // A given-up match cannot be played again at once; it was the player's choice to leave it.
         view.rematchButton.Object.Active = !wrapper.IsQuitting && wrapper.Match.CanRematch;
         view.rematchButton.Interactable = false;
+        view.UpdateRematchVotes(false, false, wrapper.Players.Count);
         view.rematchButton.OnClick = (_, _) => Leave(wrapper.Rematch);
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
         IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
@@ -80,8 +81,30 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         shownFor += Clock.UnscaledDelta;
         var left = IdleSeconds - (int)shownFor;
         menuSceneRoot.viewGameResult.SetCountdown(Math.Max(left, 0));
+        if (wrapper.Match is OnlineMatch online)
+            FollowTheOtherPlayer(online);
         if (left <= 0)
             Leave(ToMenu);
+    }
+
+    /// <summary>Online, the screen shows who wants to play again, and gives up the offer once the other player leaves.</summary>
+    private void FollowTheOtherPlayer(OnlineMatch online)
+    {
+        var view = menuSceneRoot.viewGameResult;
+        if (isLeaving || !view.rematchButton.Object.Active)
+            return;
+        if (online.CanRematch)
+        {
+            var (team0, team1) = online.RematchVotes;
+            view.UpdateRematchVotes(team0, team1, wrapper.Players.Count);
+            return;
+        }
+        view.UpdateRematchVotes(false, false, wrapper.Players.Count);
+        view.rematchButton.SelectButton(null, toggle: false);
+        view.rematchButton.Object.Active = false;
+        view.Object.LinkNavigation();
+        CurrentStateSelected = view.quitButton.NavigationObject;
+        Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
     }
 
     public override void End()

@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Input;
+using Quelmarin.Engine.Input.Actions;
 using Quelmarin.Framework.Input.Actions;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Framework.Input.Glyphs;
@@ -48,7 +49,7 @@ public sealed class ActionBindingDisplay : Component
                 { Suffix: not null } pushed
             )
             {
-                names.Add(ShowPush(pushed.Key, pushed.StickText));
+                names.Add(ShowPush(pushed.Part, pushed.StickText));
                 continue;
             }
             var glyph = GlyphOf(actionRef);
@@ -66,21 +67,23 @@ public sealed class ActionBindingDisplay : Component
             Object.AddChild(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.SetId("tutorial.control.stick")));
             return Strings.Get("tutorial.control.stick");
         }
-        foreach (var key in (string[])["A", "D"])
+        string[] keys = [WalkingKey("left"), WalkingKey("right")];
+        foreach (var key in keys)
             Object.AddChild(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.Text = key));
-        return "A / D";
+        return string.Join(" / ", keys);
     }
 
     // Guarding high or low is walking pushed up or down: a key of its own on the keyboard, the stick on a pad.
-    private static readonly (string Suffix, string Key, string StickText)[] Pushes =
+    private static readonly (string Suffix, string Part, string StickText)[] Pushes =
     [
-        ("/Move:Up", "W", "tutorial.control.stick.up"),
-        ("/Move:Down", "S", "tutorial.control.stick.down"),
+        ("/Move:Up", "up", "tutorial.control.stick.up"),
+        ("/Move:Down", "down", "tutorial.control.stick.down"),
     ];
 
-    private string ShowPush(string key, string stickText)
+    private string ShowPush(string part, string stickText)
     {
         var onKeyboard = account?.PrimaryDevice?.DeviceType is DeviceType.Keyboard;
+        var key = onKeyboard ? WalkingKey(part) : "";
         Object.AddChild(
             Ui.KeyCap("~Key")
                 .Set<Label>(
@@ -96,6 +99,24 @@ public sealed class ActionBindingDisplay : Component
         );
         return onKeyboard ? key : Strings.Get(stickText);
     }
+
+    /// <summary>
+    /// One direction of walking on the keyboard, as this player has it bound: a remapped walk is named as remapped.
+    /// The first cross of keys counts; the arrows, its twin, are not named.
+    /// </summary>
+    private string WalkingKey(string direction)
+    {
+        var actions = account is null ? DefaultActions : ownActions ??= OwnActions(account);
+        var cross = actions.Gameplay.Move.Bindings.FirstOrDefault(binding =>
+            binding.Composite == CompositeKind.Vector
+            && binding.Parts.All(part => part.Group == QMRInputActions.KeyboardScheme)
+        );
+        return cross?.Parts.FirstOrDefault(part => part.Name == direction)?.Display.Text is { Length: > 0 } key
+            ? key
+            : "?";
+    }
+
+    private static QMRInputActions DefaultActions => field ??= new QMRInputActions();
 
     private ActionGlyphData? GlyphOf(string actionRef)
     {

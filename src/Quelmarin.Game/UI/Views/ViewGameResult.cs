@@ -26,6 +26,7 @@ public sealed class ViewGameResult : View
     public SceneObject loseTeam0 = null!;
     public SceneObject loseTeam1 = null!;
     public Label time = null!;
+    public Label voteRematch = null!;
     public SceneObject resultRewardRoot = null!;
     public Label resultRewardExperience = null!;
     public ViewRewardFeedback rewardFeedback = null!;
@@ -66,6 +67,7 @@ public sealed class ViewGameResult : View
                     Ui.Row(
                         "List",
                         Ui.SmallButton("Rematch", "game.result.rematch", Icons.Cycle),
+                        Ui.Text("Vote rematch", Theme.Note).Hidden(),
                         Ui.SmallButton("Quit", "game.result.quit", Icons.Exit)
                     )
                 )
@@ -117,6 +119,18 @@ public sealed class ViewGameResult : View
         time.Text = Texts.Format("game.result.countdown", seconds);
     }
 
+    /// <summary>Shown once either side wants to play again: how many of them do.</summary>
+    public void UpdateRematchVotes(bool readyTeam0, bool readyTeam1, int playerTotal)
+    {
+        voteRematch.Object.Active = readyTeam0 || readyTeam1;
+        if (voteRematch.Object.Active)
+            voteRematch.Text = Texts.Format(
+                "game.result.votes",
+                (readyTeam0 ? 1 : 0) + (readyTeam1 ? 1 : 0),
+                playerTotal
+            );
+    }
+
     protected override void OnValidation(OperationResultHandler handler)
     {
         rematchButton = GetElement<UIButton>("*/Buttons/List/Rematch");
@@ -137,6 +151,7 @@ public sealed class ViewGameResult : View
         loseTeam0 = FindTransform("*/loseTeam0");
         loseTeam1 = FindTransform("*/loseTeam1");
         time = GetElement<Label>("*/Time text");
+        voteRematch = GetElement<Label>("*/Buttons/List/Vote rematch");
         resultRewardRoot = FindTransform("*/ResultReward");
         resultRewardExperience = GetElement<Label>("*/ResultReward/Line/Amount");
         rewardFeedback = GetElement<ViewRewardFeedback>("*/ResultReward");

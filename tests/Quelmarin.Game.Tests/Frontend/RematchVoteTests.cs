@@ -1,0 +1,66 @@
+using Quelmarin.Framework.Text;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Frames;
+using Quelmarin.Simulation.Match.Players;
+
+namespace Quelmarin.Game.Tests.Frontend;
+
+/// <summary>An online result shows how many sides want to play again.</summary>
+public sealed class RematchVoteTests
+{
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(true, false, true, false)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, true, true, true)]
+    public void EachSideVotesByItsOwnPlayersRematchFlag(bool first, bool second, bool team0, bool team1)
+    {
+        var f = new frame_data(new RuntimeConfig { PlayerCount = 2 }, new SimulationConfig(), mapID: 0);
+        f.get_entity_controller(0).input.is_rematch_set = first;
+        f.get_entity_controller(1).input.is_rematch_set = second;
+
+        // The blue side's player is seated first: the vote goes by the side, not by the seat.
+        MatchPlayer[] players = [Player(index: 0, team: 1), Player(index: 1, team: 0)];
+
+        Assert.Equal((team1, team0), FrameReading.RematchVotes(f, players));
+    }
+
+    [Fact]
+    public void ASeatThatTheFrameDoesNotHoldCastsNoVote()
+    {
+        var f = new frame_data(new RuntimeConfig { PlayerCount = 2 }, new SimulationConfig(), mapID: 0);
+        f.get_entity_controller(0).input.is_rematch_set = true;
+
+        Assert.Equal((false, false), FrameReading.RematchVotes(f, [Player(index: -1, team: 0)]));
+    }
+
+    [Fact]
+    public void TheCountShowsOnceEitherSideWantsToPlayAgainInEveryLanguage()
+    {
+        ViewStudio.Review<ViewGameResult>(ViewGameResult.CreateLayout, view => view.UpdateRematchVotes(false, true, 2));
+
+        using var studio = new ViewStudio();
+        var result = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        result.UpdateRematchVotes(false, false, 2);
+        Assert.False(result.voteRematch.Object.Active);
+        result.UpdateRematchVotes(true, false, 2);
+        Assert.True(result.voteRematch.Object.Active);
+        Assert.Equal(Texts.Format("game.result.votes", 1, 2), result.voteRematch.Text);
+        Assert.Equal("votes 1/2", result.voteRematch.Text);
+        result.UpdateRematchVotes(true, true, 2);
+        Assert.Equal("votes 2/2", result.voteRematch.Text);
+    }
+
+    private static MatchPlayer Player(int index, int team) =>
+        new()
+        {
+            PlayerID = $"p{index}",
+            SimulationIndex = index,
+            SimulationTeam = team,
+            StaminaConfig = new(),
+            ScoringConfig = new(),
+        };
+}
