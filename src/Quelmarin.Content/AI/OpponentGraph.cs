@@ -20,6 +20,9 @@ public static class OpponentGraph
 {
     public const double Reach = 1.35;
 
+    /// <summary>The nearest that a kick is thrown from, with the forward step that the kicks take.</summary>
+    public const double Nearest = 1.15;
+
     /// <summary>Distance considerations read up to this far; beyond it everything is simply far.</summary>
     private const double Sight = 4;
 
@@ -66,17 +69,17 @@ public static class OpponentGraph
         public UtilityAIGraph Write()
         {
             var aggression = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.3, normal: 0.85, hard: 1) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.55, normal: 0.85, hard: 1) },
                 "Aggression"
             );
             var defence = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.3, normal: 0.9, hard: 1.6) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.3, normal: 0.6, hard: 1.6) },
                 "Defence"
             );
 
             // How well the fighter judges the end of a fight: seeing a focus kick coming, and finishing one.
             var alertness = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.1, normal: 0.55, hard: 1.3) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.1, normal: 0.25, hard: 1.3) },
                 "Alertness"
             );
 
@@ -113,7 +116,7 @@ public static class OpponentGraph
                     Curves =
                     [
                         Keenness(ai_difficulty.passive, 0),
-                        Keenness(ai_difficulty.easy, 0.15),
+                        Keenness(ai_difficulty.easy, 0.3),
                         Keenness(ai_difficulty.normal, 0.4),
                         Keenness(ai_difficulty.hard, 0.8),
                     ],
@@ -127,19 +130,30 @@ public static class OpponentGraph
             foreach (var point in eager.InPoints)
                 g.Connect(World(mood), point);
 
+            // A kick is aimed at an opponent about its reach away. Thrown from much nearer, the leg would go through
+            // the other's body; there the fighter backs off first.
             var inReach = Consider(
                 World(distance),
                 Sight,
                 "In reach",
-                (0, 0.6),
-                (0.2, 1),
+                (0, 0),
+                (Nearest / Sight, 0),
+                (Nearest / Sight + 0.03, 1),
                 (Reach / Sight, 1),
                 (0.375, 0),
                 (1, 0)
             );
             var near = Consider(World(distance), Sight, "Near", (0, 1), (0.45, 1), (0.6, 0), (1, 0));
             var close = Consider(World(distance), Sight, "Close", (0, 1), (0.27, 1), (0.32, 0), (1, 0));
-            var tooClose = Consider(World(distance), Sight, "Too close", (0, 1), (0.18, 1), (0.22, 0), (1, 0));
+            var tooClose = Consider(
+                World(distance),
+                Sight,
+                "Too close",
+                (0, 1),
+                (Nearest / Sight - 0.01, 1),
+                (Nearest / Sight + 0.02, 0),
+                (1, 0)
+            );
             var far = Consider(World(distance), Sight, "Far", (0, 0), (0.33, 0), (0.45, 0.6), (0.7, 1), (1, 1));
             var roomBehind = Consider(World(room), 2, "Room behind", (0, 0), (0.25, 0), (0.5, 1), (1, 1));
             // A kick costs a tenth to a third of a full bar, and at a quarter a focus kick ends the match: the
@@ -159,7 +173,7 @@ public static class OpponentGraph
             var dash = Action(
                 "Dash",
                 States.Dash,
-                [Max(Max(World(knockoutKick), World(charging)), Multiply(seen, winded)), roomBehind],
+                [Max(Max(World(knockoutKick), World(charging)), Multiply(seen, Max(winded, tooClose))), roomBehind],
                 [Number(1.4), alertness]
             );
             Slot(resolver, context, Rested(dash, 2));
@@ -168,7 +182,7 @@ public static class OpponentGraph
             g.Connect(kicking, g.AddMultiplier(block, "Kicking"));
             Slot(resolver, context, block);
 
-            var finish = Action("Knockout", States.Knockout, [spent, near, canCharge], [alertness, Number(1.3)]);
+            var finish = Action("Knockout", States.Knockout, [spent, inReach, canCharge], [alertness, Number(1.3)]);
             Slot(resolver, context, Rested(finish, 3));
 
             var clinch = Action("Clinch", States.Clinch, [blocker, close], [aggression, Number(1.15)]);

@@ -44,6 +44,40 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
             }
         );
 
+    /// <summary>
+    /// A newcomer who has found the kicks and nothing else: walks in and hammers a kick button every few frames, now
+    /// this one and now that, and never blocks.
+    /// </summary>
+    public static Contender KickMasher { get; } =
+        new(
+            "kick masher",
+            null,
+            seed =>
+            {
+                var mind = new Random(seed);
+                InputActionFlags[] kicks =
+                [
+                    InputActionFlags.HighKick,
+                    InputActionFlags.LowKick,
+                    InputActionFlags.HighTurningKick,
+                    InputActionFlags.LowTurningKick,
+                ];
+                int wait = 0,
+                    held = 0;
+                var kick = InputActionFlags.None;
+                return () =>
+                {
+                    if (held > 0)
+                        held--;
+                    else if (--wait <= 0)
+                    {
+                        (kick, held, wait) = (kicks[mind.Next(kicks.Length)], 3, mind.Next(8, 20));
+                    }
+                    return Held(held > 0 ? kick : 0, x: mind.Next(5) == 0 ? 0 : 1);
+                };
+            }
+        );
+
     /// <param name="x">1 for towards the opponent; the match turns it for the side.</param>
     private static input Held(InputActionFlags buttons, int x) =>
         new() { buttons = (uint)buttons, move_x = (sbyte)(127 * x) };
@@ -161,6 +195,9 @@ internal static class Balance
                 0.7
             );
         Line("hard beats a random masher", Wins(hard, Contender.Masher, out _), 0.7);
+        Line("hard beats a kick masher", Wins(hard, Contender.KickMasher, out _), 0.8);
+        Line("a kick masher beats easy", Wins(Contender.KickMasher, easy, out _), 0.7);
+        Line("a kick masher beats normal now and then", Wins(Contender.KickMasher, normal, out _), 0.2);
 
         int[] required = [.. Kicks, AiIds.States.Block, AiIds.States.Dash, AiIds.States.Clinch, AiIds.States.Knockout];
         var used = all.SelectMany(bout => bout.MovesUsed.Keys).ToHashSet();

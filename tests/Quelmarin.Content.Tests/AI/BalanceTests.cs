@@ -12,6 +12,9 @@ public sealed class BalanceTests
 {
     private static MatchPlan Plan => BakedFight.Plan() with { Rounds = 1, RoundSeconds = 30 };
 
+    // A player who only presses one kick holds the lead for a round or so, until the kicks have worn them out.
+    private static MatchPlan WholeMatch => BakedFight.Plan();
+
     [Theory]
     [InlineData("hard", "easy", 3)]
     [InlineData("normal", "easy", 3)]
@@ -21,8 +24,30 @@ public sealed class BalanceTests
     {
         var bouts = Enumerable
             .Range(0, 4)
-            .Select(seed => Balance.Play(Plan, Named(first), Named(second), seed, seed % 2 == 0));
+            .Select(seed => Balance.Play(WholeMatch, Named(first), Named(second), seed, seed % 2 == 0));
         Assert.InRange(bouts.Count(bout => bout.FirstWon), wins, 4);
+    }
+
+    // A newcomer who only mashes kicks beats the easy opponent, takes some matches from the normal one without being
+    // knocked out in most, and loses nearly every match to the hard one.
+    [Theory]
+    [InlineData("easy", 6, 8, 0)]
+    [InlineData("normal", 2, 6, 4)]
+    [InlineData("hard", 0, 1, 8)]
+    public void AKickMasherWinsAsOftenAsTheLevelAllows(string level, int fewestWins, int mostWins, int mostKnockouts)
+    {
+        var bouts = Enumerable
+            .Range(0, 8)
+            .Select(seed => Balance.Play(WholeMatch, Contender.KickMasher, Named(level), seed, seed % 2 == 0))
+            .ToList();
+        int wins = bouts.Count(bout => bout.FirstWon);
+        int knockedOut = bouts.Count(bout => !bout.FirstWon && bout.Knockout);
+        string scores = string.Join(", ", bouts.Select(bout => $"{bout.Score.First}-{bout.Score.Second}"));
+        Assert.True(wins >= fewestWins && wins <= mostWins, $"The masher won {wins} of 8 against {level}: {scores}.");
+        Assert.True(
+            knockedOut <= mostKnockouts,
+            $"The masher was knocked out {knockedOut} times by {level}: {scores}."
+        );
     }
 
     [Fact]
