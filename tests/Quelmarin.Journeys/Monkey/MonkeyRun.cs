@@ -4,6 +4,7 @@ using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Timing;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Modals;
@@ -265,20 +266,42 @@ public sealed class MonkeyRun : IDisposable
     }
 
     /// <summary>
-    /// An arena loaded with no match session left to unload it would bring a second game camera to the next match,
-    /// so it is caught as soon as it has outlived the unload's few frames, with the path that left it among the last
-    /// actions.
+    /// An arena still loaded in a menu that plays no match would bring a second game camera to the next one, so it
+    /// is caught as soon as it has outlived the unload's few frames, with the path that left it among the last actions.
     /// </summary>
     private void WatchArenas(TimeSpan now)
     {
-        if (World.Find<GameTypeBase>(includeInactive: true) is not null || LeftoverArenas() is not { Length: > 0 } left)
+        var quiet =
+            player.State
+            is StateMainMenu
+                or StateCharacterCreationMenu
+                or StateSettingsMenu
+                or StateTrainVSAIMenu
+                or StateSingleplayerCampaign
+                or StateWelcome
+                or StateLanguageSelect
+                or StateHowToPlayMenu
+                or StateReplaysMenu;
+        if (
+            !quiet
+            || ApplicationRunner.current is { IsGameLoading: true }
+            || LeftoverArenas() is not { Length: > 0 } left
+        )
         {
             orphanSince = null;
             return;
         }
         orphanSince ??= now;
-        if (now - orphanSince > ArenaUnloads)
-            throw Fault($"an arena outlived its match: {string.Join(", ", left)} loaded with no match session");
+        if (now - orphanSince <= ArenaUnloads)
+            return;
+        var sessions = World
+            .FindAll<LocalGame>(includeInactive: true)
+            .Select(game =>
+                $"{game.GetType().Name} {game.MatchStage}, mode {(game.GameMode is { } mode ? mode.IsDestroyed ? "destroyed" : "live" : "none")}"
+            );
+        throw Fault(
+            $"an arena outlived its match: {string.Join(", ", left)} loaded in the menu; sessions: [{string.Join("; ", sessions)}]"
+        );
     }
 
     private static string[] LeftoverArenas()
