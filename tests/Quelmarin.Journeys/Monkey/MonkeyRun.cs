@@ -4,9 +4,12 @@ using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Timing;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Modals;
 using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Physics.Maps;
 
 namespace Quelmarin.Journeys.Monkey;
 
@@ -26,6 +29,7 @@ public sealed class MonkeyRun : IDisposable
     private static readonly TimeSpan OutageEcho = TimeSpan.FromMinutes(3);
     private static readonly TimeSpan ProgressEvery = TimeSpan.FromMinutes(10);
     private static readonly TimeSpan MenuSettles = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan ArenaUnloads = TimeSpan.FromSeconds(5);
 
     private readonly MonkeyOptions options;
     private readonly Random random;
@@ -56,6 +60,7 @@ public sealed class MonkeyRun : IDisposable
     private IUIModalPanel? modal;
     private TimeSpan modalSince;
     private bool sampledThisVisit;
+    private TimeSpan? orphanSince;
     private TimeSpan nextKill;
     private TimeSpan? nextStart;
     private TimeSpan nextProgress = ProgressEvery;
@@ -161,6 +166,7 @@ public sealed class MonkeyRun : IDisposable
         // Heard directly rather than read back from the host, whose list only grows and would cost more each step.
         Log.Written += Hear;
         screen = null;
+        orphanSince = null;
         modal = null;
     }
 
@@ -238,6 +244,7 @@ public sealed class MonkeyRun : IDisposable
             if (state is StateGameResult)
                 matchesFinished++;
         }
+        WatchArenas(now);
         var top = AccountMenuStateManager.Existing?.GetActiveModal();
         if (top != modal)
             (modal, modalSince) = (top, now);
@@ -256,6 +263,55 @@ public sealed class MonkeyRun : IDisposable
             sampledThisVisit = true;
             samples.Add(Sample(now));
         }
+    }
+
+    /// <summary>
+    /// An arena still loaded in a menu that plays no match would bring a second game camera to the next one, so it
+    /// is caught as soon as it has outlived the unload's few frames, with the path that left it among the last actions.
+    /// </summary>
+    private void WatchArenas(TimeSpan now)
+    {
+        var quiet =
+            player.State
+            is StateMainMenu
+                or StateCharacterCreationMenu
+                or StateSettingsMenu
+                or StateTrainVSAIMenu
+                or StateSingleplayerCampaign
+                or StateWelcome
+                or StateLanguageSelect
+                or StateHowToPlayMenu
+                or StateReplaysMenu;
+        if (
+            !quiet
+            || ApplicationRunner.current is { IsGameLoading: true }
+            || LeftoverArenas() is not { Length: > 0 } left
+        )
+        {
+            orphanSince = null;
+            return;
+        }
+        orphanSince ??= now;
+        if (now - orphanSince <= ArenaUnloads)
+            return;
+        var sessions = World
+            .FindAll<LocalGame>(includeInactive: true)
+            .Select(game =>
+                $"{game.GetType().Name} {game.MatchStage}, mode {(game.GameMode is { } mode ? mode.IsDestroyed ? "destroyed" : "live" : "none")}"
+            );
+        throw Fault(
+            $"an arena outlived its match: {string.Join(", ", left)} loaded in the menu; sessions: [{string.Join("; ", sessions)}]"
+        );
+    }
+
+    private static string[] LeftoverArenas()
+    {
+        var arenas = MapsDatabase.Instance?.mapAssets.OfType<RuntimeMapAsset>().Select(asset => asset.Map.MapID);
+        var names = new HashSet<string>(arenas ?? [], StringComparer.Ordinal);
+        return
+        [
+            .. World.Scenes.Where(scene => scene.IsLoaded && names.Contains(scene.Name)).Select(scene => scene.Name),
+        ];
     }
 
     private static MonkeySample Sample(TimeSpan at)

@@ -11,6 +11,8 @@ public sealed partial class AccountMenuStateManager : SoleComponent<AccountMenuS
     private readonly List<AccountMenuState> accountMenuStates = [];
     private readonly List<GenericInputDevice> freeDevices = [];
     private PlayerInputPoller? inputPoller;
+    private bool profilesShown = true;
+    private bool customizable = true;
 
     public ActiveInputActionMap ActiveMode { get; private set; }
 
@@ -23,10 +25,17 @@ public sealed partial class AccountMenuStateManager : SoleComponent<AccountMenuS
     public AccountMenuState? GetAccountMenuState(IPlayerAccount? account) =>
         accountMenuStates.Find(state => state.account.AccountID == account?.AccountID);
 
-    public void ShowProfiles(bool show) => accountMenuStates.ForEach(state => state.ShowProfile(show));
+    public void ShowProfiles(bool show)
+    {
+        profilesShown = show;
+        accountMenuStates.ForEach(state => state.ShowProfile(show));
+    }
 
-    public void ToggleProfileCustomization(bool toggle) =>
+    public void ToggleProfileCustomization(bool toggle)
+    {
+        customizable = toggle;
         accountMenuStates.ForEach(state => state.ToggleCustomization(toggle));
+    }
 
     public void ToggleMenuMode()
     {
@@ -167,8 +176,17 @@ public sealed partial class AccountMenuStateManager : SoleComponent<AccountMenuS
             _ => null,
         };
 
-    private void Seat(IPlayerAccount account) =>
-        accountMenuStates.Add(new AccountMenuState(account, CreateController(account), this, ProfileViewOf(account)));
+    /// <summary>
+    /// A player who sits down later gets the card that the others have: one that joins during a match must not show a
+    /// card whose Customize would leave the match running behind the dressing screen.
+    /// </summary>
+    private void Seat(IPlayerAccount account)
+    {
+        var state = new AccountMenuState(account, CreateController(account), this, ProfileViewOf(account));
+        accountMenuStates.Add(state);
+        state.ShowProfile(profilesShown);
+        state.ToggleCustomization(customizable);
+    }
 
     private UINavigationController CreateController(IPlayerAccount account)
     {

@@ -50,11 +50,11 @@ public sealed class CouchDevices : Component
         }
     }
 
-    private static void Return(IPlayerAccount main, GenericInputDevice device)
-    {
-        if (main.BindDevice(device))
-            AccountMenuStateManager.Existing?.AccountInputDeviceChanged(main);
-    }
+    /// <summary>
+    /// The device joins the account's own input user, whose actions hear it at once. The scheme is kept: a match
+    /// under way reads its fighter and its pause from that very scheme, and a new one would leave it deaf.
+    /// </summary>
+    private static void Return(IPlayerAccount main, GenericInputDevice device) => main.BindDevice(device);
 
     /// <summary>The main account's other device, on which the join button was pressed this frame.</summary>
     public static GenericInputDevice? JoinPressedOnOther(IPlayerAccount main, Device? cameWith)
