@@ -18,6 +18,10 @@ public sealed partial class BackendFriendsController
 
     private readonly List<GroupInvite> groupInvites = [];
     private readonly List<ProcessedInvite> processedInvites = [];
+
+    // Invitations answered whose answer the backend has not confirmed yet: a check made meanwhile still lists them,
+    // and would offer the player an invitation they have just declined.
+    private readonly HashSet<string> answering = [];
     private float lastInviteCheckTime;
     private Routine? cleanUp;
 
@@ -38,6 +42,7 @@ public sealed partial class BackendFriendsController
                 foreach (var group in list.Groups)
                     if (
                         groupInvites.Count < MaxWaitingInvites
+                        && !answering.Contains(group.GroupId)
                         && !groupInvites.Exists(invite => invite.Group == group.GroupId)
                     )
                         groupInvites.Add(new GroupInvite(group.GroupId));
@@ -74,6 +79,7 @@ public sealed partial class BackendFriendsController
             return;
         var invite = processedInvites[0];
         processedInvites.RemoveAt(0);
+        answering.Add(invite.Group);
         if (accepted)
             Accept(invite, onComplete);
         else
@@ -132,9 +138,14 @@ public sealed partial class BackendFriendsController
         Client.Send(
             GroupApi.AcceptInvitation,
             new GroupReference(invite.Group),
-            _ => ReadLobby(invite, onComplete),
+            _ =>
+            {
+                answering.Remove(invite.Group);
+                ReadLobby(invite, onComplete);
+            },
             error =>
             {
+                answering.Remove(invite.Group);
                 Log.Error(error.Report);
                 onComplete(null, GameInviteResult.UnableToJoinLobby);
             }
@@ -188,8 +199,16 @@ public sealed partial class BackendFriendsController
         Client.Send(
             GroupApi.DeclineInvitation,
             new GroupReference(invite.Group),
-            _ => Log.Info("Rejected group invite"),
-            error => Log.Error(error.Report)
+            _ =>
+            {
+                answering.Remove(invite.Group);
+                Log.Info("Rejected group invite");
+            },
+            error =>
+            {
+                answering.Remove(invite.Group);
+                Log.Error(error.Report);
+            }
         );
         onComplete(null, GameInviteResult.RejectedInvite);
     }
