@@ -48,14 +48,14 @@ public sealed class LessonDeviceJourneys
         player.Until(() => LocalAccountService.Instance.GetGuestPlayerAccount() is not null, what: "the guest joins");
         player.Wait(0.5);
         // Its Customize would open the dressing screen over a lesson that goes on running behind it.
-        Assert.Null(World.Find("GuestProfile/Customize"));
+        Assert.Null(World.Find("GuestProfile/CustomizeGuest"));
 
         player.Press(Key.Enter);
         player.Until(() => pupil.Step == "movement.walk" && bridge.IsPaused, what: "the walk's bubble");
         player.Wait(0.6).Press(Key.Enter);
         player.Until(() => !bridge.IsPaused, what: "the walk's bubble goes");
         player.Press(Key.Escape).Until<StateChallengeGamePause>().Choose("Quit").Until<StateHowToPlayMenu>();
-        player.Until(() => World.Find("GuestProfile/Customize") is not null, what: "the guest's card comes back");
+        player.Until(() => World.Find("GuestProfile/CustomizeGuest") is not null, what: "the guest's card comes back");
         Assert.Empty(player.Problems);
         InputHub.Unplug(second);
     }
