@@ -54,13 +54,7 @@ public sealed class MatchScreens(
     /// <summary>In every frame of play: runs the match, shows it, and leaves when it is over or paused.</summary>
     public void Update()
     {
-        if (isLeaving)
-            return;
-        match.Update();
-        Fill(InGameHUD, LastReading = match.Reading);
-        if (LastReading.IsFinished)
-            EndMatch();
-        else if (PausePressed())
+        if (Advance() && PausePressed())
             PauseGame();
     }
 
@@ -70,17 +64,9 @@ public sealed class MatchScreens(
     /// </summary>
     public void MobilePausGame(UIButton button, UINavigationController navigationController) => PauseGame();
 
-    /// <summary>Opens the pause menu, unless the match is being decided or has not begun.</summary>
-    public void UpdatePaused()
-    {
-        if (isLeaving)
-            return;
-        match.Update();
-        Fill(InGameHUD, LastReading = match.Reading);
-        if (LastReading.IsFinished)
-            EndMatch();
-    }
+    public void UpdatePaused() => Advance();
 
+    /// <summary>Opens the pause menu, unless the match is being decided or has not begun.</summary>
     public void PauseGame()
     {
         if (isLeaving || match.IsPaused || !match.CanPause)
@@ -149,6 +135,19 @@ public sealed class MatchScreens(
     }
 
     private static BaseState? Current => ApplicationRunner.current?.GetCurrentState;
+
+    /// <summary>Runs the match and shows it; false once it is over, or already being left.</summary>
+    private bool Advance()
+    {
+        if (isLeaving)
+            return false;
+        match.Update();
+        Fill(InGameHUD, LastReading = match.Reading);
+        if (!LastReading.IsFinished)
+            return true;
+        EndMatch();
+        return false;
+    }
 
     private static bool PausePressed()
     {

@@ -27,6 +27,4 @@ public sealed class ViewSplash : View
                 .Gap(2 * Theme.Unit)
                 .At(Anchor.BottomRight, Theme.Margin, 6 * Theme.Unit)
         );
-
-    protected override void OnValidation(OperationResultHandler handler) => base.OnValidation(handler);
 }

@@ -79,12 +79,6 @@ public sealed class ViewRemapControllerMenu : View
             Ui.Prompts()
         );
 
-    public override void TransitionIn() => base.TransitionIn();
-
-    public override void TransitionIn(bool left) => base.TransitionIn(left);
-
-    public override void TransitionOutDirectly() => base.TransitionOutDirectly();
-
     /// <summary>The keyboard's widgets, then the pad's, each in the order of <see cref="Rows"/>.</summary>
     public RebindActionUI[] KeyboardRows =>
         [

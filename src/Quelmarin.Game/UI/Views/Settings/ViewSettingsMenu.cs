@@ -59,12 +59,6 @@ public sealed class ViewSettingsMenu : View
             Ui.Prompts()
         );
 
-    public override void TransitionIn() => base.TransitionIn();
-
-    public override void TransitionIn(bool left) => base.TransitionIn(left);
-
-    public override void TransitionOutDirectly() => base.TransitionOutDirectly();
-
     protected override void OnValidation(OperationResultHandler handler)
     {
         QualityTitle = GetElement<Label>("*/--Quality");
