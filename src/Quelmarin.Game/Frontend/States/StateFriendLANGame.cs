@@ -92,6 +92,9 @@ public sealed class StateFriendLANGame : BaseState
         lanGame.DestroyInternalLobby();
         lanGame.LeaveLANGame();
         lanGame.Stop();
+        // Also when something other than the back button takes us away: the fighters must not stay on the stage.
+        leftTeam.ResetMember();
+        rightTeam.ResetMember();
     }
 
     public override void OnDestroy()
