@@ -28,7 +28,11 @@ internal static class FriendMatchScripts
     /// <summary>The host's side of a match that is played out: ready, the arena, the match, the result.</summary>
     /// <param name="kind">Names the pictures: "friend" or "lan".</param>
     /// <param name="canReady">Both are in the ready phase, where a press makes this player ready.</param>
-    public static void HostPlays(Player player, PeerGame peer, string kind, Func<bool> canReady)
+    /// <param name="playOut">
+    /// False where the other game gives up once the match runs ("quit-match"): the match is the same as any friend
+    /// match's, and both still end in the result.
+    /// </param>
+    public static void HostPlays(Player player, PeerGame peer, string kind, Func<bool> canReady, bool playOut = true)
     {
         Within(player, peer, canReady, ReadySeconds, "both are there to be ready");
         Look(player, $"{kind}-host-ready");
@@ -38,6 +42,14 @@ internal static class FriendMatchScripts
         var arena = StateMapSelectMenu.PlayableMaps.Last().Map.MapID;
         player.Choose(arena);
         Assert.Equal(arena, PlayedArena(player, peer));
+        if (!playOut)
+        {
+            WaitFor(player, peer, "arena");
+            Assert.Equal(arena, peer.Report["arena"]);
+            Within(player, peer, () => player.State is StateGameResult, LeaveSeconds, "the result");
+            ToTheMenu(player);
+            return;
+        }
 
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         RankedJourneys.Fight(player, screens);

@@ -15,20 +15,23 @@ public sealed class LanMatchJourneys : IDisposable
 {
     public void Dispose() => Environment.SetEnvironmentVariable(LANSettings.EnvironmentVariable, null);
 
+    /// <summary>
+    /// From the arena on, a LAN game's match is a friend lobby's, which that journey plays out; here the joiner
+    /// gives up once both are on the mat, which saves two minutes and still ends both in the result.
+    /// </summary>
     [Fact]
     public void TwoGamesOnTheNetworkFindEachOtherAndPlayAFriendMatch()
     {
         using var server = new JourneyServer().Start();
-        using var peer = StartPeer(server, "play");
+        using var peer = StartPeer(server, "quit-match");
         using var player = AcceptTheJoin(server, peer);
-        FriendMatchScripts.HostPlays(player, peer, "lan", BothThere(player));
+        FriendMatchScripts.HostPlays(player, peer, "lan", BothThere(player), playOut: false);
     }
 
     /// <summary>The joiner backs out, or vanishes, at a stage; the host is left in a menu that works.</summary>
     [Theory]
     [InlineData("back-arena")]
     [InlineData("kill-arena")]
-    [InlineData("quit-match")]
     [InlineData("kill-match")]
     public void ADeviceThatLeavesAtAnyStageLeavesTheHostInAWorkingMenu(string script)
     {
