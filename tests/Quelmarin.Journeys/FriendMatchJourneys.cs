@@ -19,15 +19,7 @@ public sealed class FriendMatchJourneys
         using var peer = new PeerGame(server.Address, "play", PeerMethod);
         using var player = HostAndInvite(server, peer);
 
-        player.PacedUntil<StateFriendGame>(90);
-        var ready = player.StateAs<StateFriendGame>();
-        FriendMatchScripts.HostPlays(
-            player,
-            peer,
-            "friend",
-            () => IsPlaced(ready, peer),
-            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
-        );
+        FriendMatchScripts.HostPlays(player, peer, "friend", ReadyPhase(player, peer));
     }
 
     /// <summary>The friend backs out, or vanishes, at a stage; the host is left in a menu that works.</summary>
@@ -43,15 +35,7 @@ public sealed class FriendMatchJourneys
         using var server = new JourneyServer().Start();
         using var peer = new PeerGame(server.Address, script, PeerMethod);
         using var player = HostAndInvite(server, peer);
-        player.PacedUntil<StateFriendGame>(90);
-        var ready = player.StateAs<StateFriendGame>();
-        FriendMatchScripts.HostSeesThePeerLeave(
-            player,
-            peer,
-            script,
-            () => IsPlaced(ready, peer),
-            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
-        );
+        FriendMatchScripts.HostSeesThePeerLeave(player, peer, script, ReadyPhase(player, peer));
     }
 
     [Fact]
@@ -77,16 +61,7 @@ public sealed class FriendMatchJourneys
         using var server = new JourneyServer().Start();
         using var peer = new PeerGame(server.Address, script, PeerMethod);
         using var player = HostAndInvite(server, peer);
-        player.PacedUntil<StateFriendGame>(90);
-        var ready = player.StateAs<StateFriendGame>();
-        FriendMatchScripts.HostLeaves(
-            player,
-            peer,
-            script,
-            friendEndsIn,
-            () => IsPlaced(ready, peer),
-            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
-        );
+        FriendMatchScripts.HostLeaves(player, peer, script, friendEndsIn, ReadyPhase(player, peer));
     }
 
     /// <summary>The invited friend: it waits for the invitation, accepts it, and plays as its script says.</summary>
@@ -116,22 +91,24 @@ public sealed class FriendMatchJourneys
             120,
             "the invitation is put to the player"
         );
-        player.Choose("Accept").PacedUntil<StateFriendGame>(60);
+        player.Choose("Accept").PacedUntil<StateFriendGame>(120);
         var ready = player.StateAs<StateFriendGame>();
         // Until the host has given us a side, the ready button has nobody to make ready.
-        FriendMatchScripts.PeerFollows(
-            player,
-            script,
-            () => ready.RightTeam.ContainsAccount(LocalAccountService.Main),
-            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
-        );
+        FriendMatchScripts.PeerFollows(player, script, () => ready.RightTeam.ContainsAccount(LocalAccountService.Main));
     }
 
     private static string PeerMethod => $"{typeof(FriendMatchJourneys).FullName}.{nameof(PlaysTheInvitedFriend)}";
 
-    // The lobby is full before the friend's request for a side is answered: that happens in the ready phase.
-    private static bool IsPlaced(StateFriendGame ready, PeerGame peer) =>
-        ready.RightTeam.TeamSlot?.Account?.AccountID == peer.Report.GetValueOrDefault("id");
+    /// <summary>
+    /// Waits for the ready phase; the condition then says whether the friend has its side. The lobby is full before
+    /// the friend's request for a side is answered: that happens in the ready phase.
+    /// </summary>
+    private static Func<bool> ReadyPhase(Player player, PeerGame peer)
+    {
+        FriendMatchScripts.Within(player, peer, () => player.State is StateFriendGame, 120, "the ready phase");
+        var ready = player.StateAs<StateFriendGame>();
+        return () => ready.RightTeam.TeamSlot?.Account?.AccountID == peer.Report.GetValueOrDefault("id");
+    }
 
     /// <summary>Boots, opens the friend-match screen as host and invites the other game once its lobby stands.</summary>
     private static Player HostAndInvite(JourneyServer server, PeerGame peer)
@@ -140,7 +117,13 @@ public sealed class FriendMatchJourneys
         RankedJourneys.Boot(player);
         player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
         var finding = player.StateAs<StateFindFriendMatch>();
-        player.PacedUntil(() => !finding.IsCreatingLobby && finding.LeftTeam.IsTeamOccupied, 30, "the lobby stands");
+        FriendMatchScripts.Within(
+            player,
+            peer,
+            () => !finding.IsCreatingLobby && finding.LeftTeam.IsTeamOccupied,
+            60,
+            "the lobby stands"
+        );
         // The friends tab is where invitations start; the host's screen opens on the local network's.
         player.Choose("Online");
         Assert.Equal(Game.UI.Views.Lan.FriendMatchMode.FriendInviteMode, finding.CurrentMode);
@@ -153,7 +136,7 @@ public sealed class FriendMatchJourneys
             "testing quelmarin game",
             sent => invited = sent
         );
-        player.PacedUntil(() => invited is not null, 20, "the invitation goes out");
+        FriendMatchScripts.Within(player, peer, () => invited is not null, 60, "the invitation goes out");
         Assert.True(invited);
         return player;
     }

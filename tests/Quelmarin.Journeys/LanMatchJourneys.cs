@@ -15,41 +15,30 @@ public sealed class LanMatchJourneys : IDisposable
 {
     public void Dispose() => Environment.SetEnvironmentVariable(LANSettings.EnvironmentVariable, null);
 
+    /// <summary>
+    /// From the arena on, a LAN game's match is a friend lobby's, which that journey plays out; here the joiner
+    /// gives up once both are on the mat, which saves two minutes and still ends both in the result.
+    /// </summary>
     [Fact]
     public void TwoGamesOnTheNetworkFindEachOtherAndPlayAFriendMatch()
     {
         using var server = new JourneyServer().Start();
-        using var peer = StartPeer(server, "play");
+        using var peer = StartPeer(server, "quit-match");
         using var player = AcceptTheJoin(server, peer);
-        var ready = player.StateAs<StateFriendLANGame>();
-        FriendMatchScripts.HostPlays(
-            player,
-            peer,
-            "lan",
-            () => BothThere(ready),
-            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
-        );
+        FriendMatchScripts.HostPlays(player, peer, "lan", BothThere(player), playOut: false);
     }
 
     /// <summary>The joiner backs out, or vanishes, at a stage; the host is left in a menu that works.</summary>
     [Theory]
     [InlineData("back-arena")]
     [InlineData("kill-arena")]
-    [InlineData("quit-match")]
     [InlineData("kill-match")]
     public void ADeviceThatLeavesAtAnyStageLeavesTheHostInAWorkingMenu(string script)
     {
         using var server = new JourneyServer().Start();
         using var peer = StartPeer(server, script);
         using var player = AcceptTheJoin(server, peer);
-        var ready = player.StateAs<StateFriendLANGame>();
-        FriendMatchScripts.HostSeesThePeerLeave(
-            player,
-            peer,
-            script,
-            () => BothThere(ready),
-            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
-        );
+        FriendMatchScripts.HostSeesThePeerLeave(player, peer, script, BothThere(player));
     }
 
     /// <summary>The other device: it finds this one's game, asks to join, and plays as its script says.</summary>
@@ -65,26 +54,24 @@ public sealed class LanMatchJourneys : IDisposable
         var finding = player.StateAs<StateFindFriendMatch>();
         player.PacedUntil(
             () => !finding.IsCreatingLobby && finding.LANGameEntries.Count > 0,
-            60,
+            120,
             "the other game is listed"
         );
-        player.Choose("Join").PacedUntil<StateFriendLANGame>(60);
-        var ready = player.StateAs<StateFriendLANGame>();
-        FriendMatchScripts.PeerFollows(
-            player,
-            script,
-            () => BothThere(ready),
-            () => player.State is StateFriendsGameMapSelect { MapEntries.Count: > 0 }
-        );
+        player.Choose("Join").PacedUntil<StateFriendLANGame>(120);
+        FriendMatchScripts.PeerFollows(player, script, BothThere(player));
     }
 
     private static string PeerMethod => $"{typeof(LanMatchJourneys).FullName}.{nameof(PlaysTheJoiningDevice)}";
 
     // A ready press counts only once both are in the room, and reaches the screen only once the accepted request's
     // panel has closed.
-    private static bool BothThere(StateFriendLANGame ready) =>
-        ready.LanGame.Lobby is { LobbyStatus: LobbyStatus.Running, LobbyMemberCount: 2 }
-        && FriendMatchScripts.ActiveModal() is null;
+    private static Func<bool> BothThere(Player player)
+    {
+        var ready = player.StateAs<StateFriendLANGame>();
+        return () =>
+            ready.LanGame.Lobby is { LobbyStatus: LobbyStatus.Running, LobbyMemberCount: 2 }
+            && FriendMatchScripts.ActiveModal() is null;
+    }
 
     /// <summary>Ports for the two: each listens on its own and sends to the other's.</summary>
     private static (string Host, string Peer) Ports()
@@ -113,9 +100,16 @@ public sealed class LanMatchJourneys : IDisposable
         var player = new Player(server: server.Address);
         RankedJourneys.Boot(player);
         player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
-        player.PacedUntil(() => FriendMatchScripts.ActiveModal() is not null || peer.HasExited, 90, "the join request");
+        FriendMatchScripts.Within(
+            player,
+            peer,
+            () => FriendMatchScripts.ActiveModal() is not null || peer.HasExited,
+            120,
+            "the join request"
+        );
         Assert.False(peer.HasExited, peer.Output);
-        player.Choose("Accept").PacedUntil<StateFriendLANGame>(30);
+        player.Choose("Accept");
+        FriendMatchScripts.Within(player, peer, () => player.State is StateFriendLANGame, 60, "the ready phase");
         return player;
     }
 

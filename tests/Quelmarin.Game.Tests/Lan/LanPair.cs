@@ -15,6 +15,8 @@ internal sealed class LanPair : IDisposable
 {
     public static readonly IPAddress Stranger = IPAddress.Parse("127.0.0.2");
 
+    private static readonly IPAddress Marker = IPAddress.Parse("127.0.0.3");
+
     private readonly HeadlessHost host = new();
 
     public LanPair()
@@ -68,14 +70,15 @@ internal sealed class LanPair : IDisposable
     /// <summary>Gives datagrams in flight a chance to arrive and be worked off, for checks that nothing happened.</summary>
     public void Settle()
     {
-        var marker = new byte[] { 0 };
         // A datagram sent after the ones under test arrives after them on loopback, so once the marker has been
-        // read, so have they.
-        int before = Count("Recieved message data");
-        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        probe.Send(marker, 1, new IPEndPoint(IPAddress.Loopback, HostJoinPort));
-        probe.Send(marker, 1, new IPEndPoint(IPAddress.Loopback, JoinerJoinPort));
-        Await(() => Count("Recieved message data") >= before + 2);
+        // read, so have they. The marker must say itself apart in the log: lines that every datagram writes would be
+        // counted for the ones still under way. A leave from an address that nothing else uses changes nothing.
+        var line = $"User with LAN IP: {Marker} left the game";
+        int before = Count(line);
+        var nobody = new DiscoveryResponse(new Uri("tcp4://nobody:7777"), 0, null);
+        Send(Marker, HostJoinPort, LANMessageType.Leave, nobody);
+        Send(Marker, JoinerJoinPort, LANMessageType.Leave, nobody);
+        Await(() => Count(line) >= before + 2);
         Step(3);
     }
 

@@ -1,4 +1,5 @@
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Matchmaking;
@@ -43,21 +44,8 @@ public sealed class StateFriendGame : BaseState, IMenuScreen
 
     public override void Begin()
     {
-        menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
-        view.tabBar.Object.Active = false;
         matchStateHandler = new FriendMatchStateHandler(() => GoBack(null!), leftTeam, rightTeam, lobby);
-        menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
-        view.matchButton.Object.Active = true;
-        view.matchButton.OnClick = OnClickedMatch;
-        view.BackButton.Object.Active = true;
-        view.BackButton.Interactable = true;
-        view.BackButton.OnClick = OnBackClick;
-        stateButtons.Clear();
-        stateButtons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
-        StateReplaysMenu.LinkRing(stateButtons);
-        view.AssignViewButton();
-        stateButtons.ForEach(node => node.ShowSelectedFeedback(null, false));
+        ShowReadyPhase(menuSceneRoot, stateButtons, OnClickedMatch, OnBackClick);
         CurrentStateSelected = stateButtons[0];
         Menus?.SetSelectedObject(stateButtons[0], null);
         Log.Info("StateFriendGame");
@@ -104,6 +92,35 @@ public sealed class StateFriendGame : BaseState, IMenuScreen
         PlatformManager.FriendsService.DestroyActiveLobby();
         leftTeam.ResetMember();
         rightTeam.ResetMember();
+    }
+
+    /// <summary>
+    /// The friend-match screen as both ready phases show it: nobody else can be joined now, so the lists give way to
+    /// the ready button, which comes first in a ring with the back button.
+    /// </summary>
+    public static void ShowReadyPhase(
+        MenuSceneRoot menuSceneRoot,
+        List<UIButtonNavigation> buttons,
+        ButtonClickedEvent onReady,
+        ButtonClickedEvent onBack
+    )
+    {
+        var view = menuSceneRoot.viewFriendsInviteMenu;
+        menuSceneRoot.Show(view);
+        AccountMenuStateManager.Existing?.ShowProfiles(false);
+        view.tabBar.Object.Active = false;
+        menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
+        view.matchButton.Object.Active = true;
+        view.matchButton.OnClick = onReady;
+        view.BackButton.Object.Active = true;
+        view.BackButton.Interactable = true;
+        view.BackButton.OnClick = onBack;
+        buttons.Clear();
+        buttons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
+        StateReplaysMenu.LinkRing(buttons);
+        view.AssignViewButton();
+        // The back button may still be lit from the screen before.
+        buttons.ForEach(node => node.ShowSelectedFeedback(null, false));
     }
 
     /// <summary>

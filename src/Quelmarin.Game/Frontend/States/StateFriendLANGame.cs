@@ -36,19 +36,7 @@ public sealed class StateFriendLANGame : BaseState
 
     public override void Begin()
     {
-        menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
-        // Nobody else can be joined now.
-        view.tabBar.Object.Active = false;
-        view.matchButton.Object.Active = true;
-        view.matchButton.OnClick = OnClickedMatch;
-        view.BackButton.OnClick = OnBackClick;
-        stateButtons.Clear();
-        stateButtons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
-        StateReplaysMenu.LinkRing(stateButtons);
-        view.AssignViewButton();
-        // The back button may still be lit from the screen before.
-        stateButtons.ForEach(node => node.ShowSelectedFeedback(null, false));
+        StateFriendGame.ShowReadyPhase(menuSceneRoot, stateButtons, OnClickedMatch, OnBackClick);
         CurrentStateSelected = stateButtons[0];
         Menus?.SetSelectedObject(stateButtons[0], null);
         Log.Info("StateFriendLanGame");
@@ -104,6 +92,9 @@ public sealed class StateFriendLANGame : BaseState
         lanGame.DestroyInternalLobby();
         lanGame.LeaveLANGame();
         lanGame.Stop();
+        // Also when something other than the back button takes us away: the fighters must not stay on the stage.
+        leftTeam.ResetMember();
+        rightTeam.ResetMember();
     }
 
     public override void OnDestroy()

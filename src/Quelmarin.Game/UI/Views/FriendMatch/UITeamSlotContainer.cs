@@ -29,5 +29,5 @@ public sealed class UITeamSlotContainer(ViewFriendsInviteMenu view, int team) : 
         Show();
     }
 
-    private void Show() => view.SetTeam(team, Account?.AccountName, ready);
+    private void Show() => view.SetTeam(team, Account?.AccountName, ready, Account?.Character.GetFlag()?.Icon);
 }

@@ -15,6 +15,8 @@ public sealed class ViewFriendsInviteMenu : View
     public Label team1Name = null!;
     public Label team0Status = null!;
     public Label team1Status = null!;
+    public Image team0Flag = null!;
+    public Image team1Flag = null!;
     public UIModalPanel lanGameModal = null!;
 
     /// <summary>The width of the screen's column; the two fighters stand on the stage to its right.</summary>
@@ -50,9 +52,12 @@ public sealed class ViewFriendsInviteMenu : View
             UIModalPanel.CreateLayout("LANGameModal")
         );
 
-    /// <summary>A side's name, and under it whether it is ready; an empty side shows that it waits.</summary>
-    public void SetTeam(int team, string? name, bool ready)
+    /// <summary>A side's name and flag, and under them whether it is ready; an empty side shows that it waits.</summary>
+    public void SetTeam(int team, string? name, bool ready, Sprite? flag = null)
     {
+        var image = team == 0 ? team0Flag : team1Flag;
+        image.Sprite = flag;
+        image.Object.Active = name is not null && flag is not null;
         (team == 0 ? team0Name : team1Name).Text = name ?? Strings.Get("menu.lan.waiting");
         var status = team == 0 ? team0Status : team1Status;
         status.Text = name is null ? "" : Strings.Get(ready ? "menu.lan.isready" : "menu.lan.notready");
@@ -64,10 +69,12 @@ public sealed class ViewFriendsInviteMenu : View
         matchButton = GetElement<UIButton>("*/FightButton");
         BackButton = GetElement<UIButton>("*/Actions/List/Back");
         tabBar = GetElement<ViewFriendsGameTabBar>("*/TabBar");
-        team0Name = GetElement<Label>("*/Team0/Name");
-        team1Name = GetElement<Label>("*/Team1/Name");
+        team0Name = GetElement<Label>("*/Team0/Who/Name");
+        team1Name = GetElement<Label>("*/Team1/Who/Name");
         team0Status = GetElement<Label>("*/Team0/Status");
         team1Status = GetElement<Label>("*/Team1/Status");
+        team0Flag = GetElement<Image>("*/Team0/Who/FlagImage");
+        team1Flag = GetElement<Image>("*/Team1/Who/FlagImage");
         lanGameModal = GetElement<UIModalPanel>("*/LANGameModal");
     }
 
@@ -75,7 +82,13 @@ public sealed class ViewFriendsInviteMenu : View
         Ui.Card(
                 name,
                 Ui.Plate("Stripe", Theme.Team(team), Theme.Plate).Size(18 * Theme.Unit, Theme.Unit),
-                Ui.PlayerName("Name"),
+                Ui.Row(
+                        "Who",
+                        Ui.PlayerName("Name").Grow(),
+                        Ui.Picture("FlagImage").Size(6 * Theme.Unit, 4 * Theme.Unit)
+                    )
+                    .Gap(Theme.Unit)
+                    .Along(Align.Center),
                 Ui.Note("Status")
             )
             .Width(42 * Theme.Unit);
