@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Audio.Instances;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -118,6 +119,12 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         // The end is told once, with the place and its prize, which is granted then and only then.
         await Until(player, () => hub.ActiveSubState is SubStateTournamentFinished, "the end is told");
         var finished = (SubStateTournamentFinished)hub.ActiveSubState!;
+        // A place with a prize is told with the winning sound.
+        var won = MenuSceneRoot.Current!.viewActiveTournament.tournamentFinishedPrize.TournamentWonAudio.ReferenceID;
+        Assert.Contains(
+            World.FindAll<AudioInstanceBase>(includeInactive: true),
+            sound => sound.Reference?.ReferenceID == won
+        );
         await Until(player, () => finished.Awards.Count > 0, "the prize is granted");
         var place = cup.Info.Invite!.FinalPlace;
         var prize = (int)ViewTournamentPrizeArea.PrizesFor(cup.Info, place).Single().Items[0].Amount;
