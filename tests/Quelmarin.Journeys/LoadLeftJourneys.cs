@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Sessions;
@@ -53,6 +54,27 @@ public sealed class LoadLeftJourneys
         Assert.Null(World.Find<GameTypeBase>());
         AssertNoArenaIsLoaded();
         Assert.False(ApplicationRunner.current!.IsGameLoading);
+    }
+
+    [Fact]
+    public void AMatchSessionDestroyedWithoutItsEndTakesItsArenaAndItsClaimToBeRunning()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        Assert.Same(bridge.Game, GameTypeBase.ActiveGameSession);
+
+        bridge.Game.Object.Destroy();
+        // The menus take the keys back, as every way out of a match does.
+        AccountMenuStateManager.Existing!.ToggleMenuMode();
+        player.State!.ChangeState(new StateMainMenu());
+        player.Until<StateMainMenu>().Wait(2);
+
+        AssertNoArenaIsLoaded();
+        Assert.Null(GameTypeBase.ActiveGameSession);
+        // The same arena opens again for the next lesson, its loader free of the old scene.
+        player.StartLessons("movement");
+        Assert.Empty(player.Problems);
     }
 
     [Fact]
