@@ -77,6 +77,34 @@ public sealed class LoadLeftJourneys
         Assert.Empty(player.Problems);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALessonWhoseScreenAnotherChangeTakesEndsWithIt(bool paused)
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        if (paused)
+        {
+            var pupil = new KeyboardPupil(player, bridge);
+            player.Until(() => pupil.Step == "movement.welcome" && pupil.IsPanelUp, what: "the first bubble");
+            player.Wait(0.6).Press(Key.Enter);
+            player.Until(() => pupil.Step == "movement.walk" && bridge.IsPaused, what: "the walk's bubble");
+            player.Wait(0.6).Press(Key.Enter).Until(() => !bridge.IsPaused, what: "the walk");
+            player.Press(Key.Escape).Until<StateChallengeGamePause>();
+        }
+
+        // As when a lesson's load lands with another screen asked for behind it.
+        player.State!.ChangeState(new StateMainMenu());
+        player.Until<StateMainMenu>().Wait(3);
+
+        Assert.Null(World.Find<GameTypeBase>());
+        AssertNoArenaIsLoaded();
+        player.Choose("How To Play").Until<StateHowToPlayMenu>();
+        Assert.Empty(player.Problems);
+    }
+
     [Fact]
     public void AGuestWhosePadIsPulledDuringTheLoadLeadsBackToTheMenuWithoutAnError()
     {
