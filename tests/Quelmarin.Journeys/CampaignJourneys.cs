@@ -101,6 +101,24 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
+    public void ACampaignLeftForTheMenuKeepsNoneOfItsRowsThere()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var before = Objects(player);
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>();
+        player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        player.Press(Key.Escape).Until<StateSingleplayerCampaign>().Press(Key.Escape).Until<StateMainMenu>().Wait(1);
+
+        Assert.Equal(before, Objects(player));
+        Assert.Empty(player.Problems);
+    }
+
+    private static int Objects(Player player) =>
+        World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
+
+    [Fact]
     public void AFirstRoundLossMissesTheCutAndShowsTheLosePanel()
     {
         using var player = Open(NewFolder(), fresh: true);

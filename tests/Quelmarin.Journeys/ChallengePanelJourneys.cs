@@ -1,6 +1,7 @@
 using Quelmarin.Content.Tutorial;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel.Records;
 
@@ -157,8 +158,10 @@ public sealed class ChallengePanelJourneys
         Assert.Empty(player.Problems);
     }
 
-    [Fact]
-    public void LeavingAFailedLessonEndsTheChainForTheMainMenu()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LeavingAFailedLessonEndsTheChainForTheMainMenu(bool anotherSessionWasStartedAndEnded)
     {
         using var player = new Player();
         player.PassFirstRun();
@@ -176,6 +179,11 @@ public sealed class ChallengePanelJourneys
             what: "the tutor's kick lands"
         );
 
+        if (anotherSessionWasStartedAndEnded)
+        {
+            // The application's running match is whichever started last; once that one ends it names none.
+            typeof(GameTypeBase).GetProperty(nameof(GameTypeBase.ActiveGameSession))!.SetValue(null, null);
+        }
         player.Wait(0.5).Choose("Exit").Until<StateMainMenu>();
         player.Until(() => !bridge.Game.Exists(), what: "the lessons' session is taken down");
         Assert.Empty(player.Problems);

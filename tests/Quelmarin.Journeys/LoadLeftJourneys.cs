@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Sessions;
@@ -53,6 +54,55 @@ public sealed class LoadLeftJourneys
         Assert.Null(World.Find<GameTypeBase>());
         AssertNoArenaIsLoaded();
         Assert.False(ApplicationRunner.current!.IsGameLoading);
+    }
+
+    [Fact]
+    public void AMatchSessionDestroyedWithoutItsEndTakesItsArenaAndItsClaimToBeRunning()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        Assert.Same(bridge.Game, GameTypeBase.ActiveGameSession);
+
+        bridge.Game.Object.Destroy();
+        // The menus take the keys back, as every way out of a match does.
+        AccountMenuStateManager.Existing!.ToggleMenuMode();
+        player.State!.ChangeState(new StateMainMenu());
+        player.Until<StateMainMenu>().Wait(2);
+
+        AssertNoArenaIsLoaded();
+        Assert.Null(GameTypeBase.ActiveGameSession);
+        // The same arena opens again for the next lesson, its loader free of the old scene.
+        player.StartLessons("movement");
+        Assert.Empty(player.Problems);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALessonWhoseScreenAnotherChangeTakesEndsWithIt(bool paused)
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        if (paused)
+        {
+            var pupil = new KeyboardPupil(player, bridge);
+            player.Until(() => pupil.Step == "movement.welcome" && pupil.IsPanelUp, what: "the first bubble");
+            player.Wait(0.6).Press(Key.Enter);
+            player.Until(() => pupil.Step == "movement.walk" && bridge.IsPaused, what: "the walk's bubble");
+            player.Wait(0.6).Press(Key.Enter).Until(() => !bridge.IsPaused, what: "the walk");
+            player.Press(Key.Escape).Until<StateChallengeGamePause>();
+        }
+
+        // As when a lesson's load lands with another screen asked for behind it.
+        player.State!.ChangeState(new StateMainMenu());
+        player.Until<StateMainMenu>().Wait(3);
+
+        Assert.Null(World.Find<GameTypeBase>());
+        AssertNoArenaIsLoaded();
+        player.Choose("How To Play").Until<StateHowToPlayMenu>();
+        Assert.Empty(player.Problems);
     }
 
     [Fact]

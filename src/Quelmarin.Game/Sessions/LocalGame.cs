@@ -315,5 +315,9 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         if (MapRoot.Instance is { } mapRoot)
             mapRoot.Object.DestroyNow();
         host?.ShutDown();
+        // Ended the proper way, the arena has gone already and this does nothing; a session destroyed without its
+        // end would otherwise leave the arena loaded for the next match's camera to meet, and name itself running.
+        mapObject?.Unload(onUnload: null);
+        EndGameSession();
     }
 }

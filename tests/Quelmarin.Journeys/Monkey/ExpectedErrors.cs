@@ -17,30 +17,10 @@ public static class ExpectedErrors
     /// </summary>
     public const string LanPortsTaken = "Unable to open udp sockets for LAN game!";
 
-    /// <summary>
-    /// Faults of the game that are known and wait for their mend, excused so that a run goes on to find the next one.
-    /// Each goes with its mend.
-    /// </summary>
-    private static readonly (Func<LogEntry, bool> Matches, string Excuse)[] KnownFaults =
-    [
-        // A second lesson chosen while the first one's map still loads.
-        (
-            entry =>
-                entry.Message.StartsWith("this.MapAsset.Map.MapReference.IsValid() is TRUE", StringComparison.Ordinal),
-            "known: a second map load"
-        ),
-    ];
-
     /// <summary>Why the entry is no fault, or null if it is one.</summary>
     /// <param name="outage">Whether the server is down, or was until lately.</param>
-    public static string? Excuse(LogEntry entry, bool outage)
-    {
-        foreach (var (matches, excuse) in KnownFaults)
-        {
-            if (matches(entry))
-                return excuse;
-        }
-        return entry switch
+    public static string? Excuse(LogEntry entry, bool outage) =>
+        entry switch
         {
             { Exception: not null } => null,
             { Message: var message } when message.StartsWith(LonelySearch, StringComparison.Ordinal) =>
@@ -57,5 +37,4 @@ public static class ExpectedErrors
             _ when outage => "server down",
             _ => null,
         };
-    }
 }

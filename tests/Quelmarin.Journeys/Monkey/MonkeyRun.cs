@@ -42,6 +42,7 @@ public sealed class MonkeyRun : IDisposable
     private readonly List<string> faults = [];
     private readonly HashSet<string> statesVisited = [];
     private readonly List<MonkeySample> samples = [];
+    private readonly List<Dictionary<string, int>> censuses = [];
     private readonly SortedDictionary<string, int> excused = [];
     private readonly Stopwatch wall = new();
     private Player player = null!;
@@ -95,8 +96,9 @@ public sealed class MonkeyRun : IDisposable
                 Relaunch("after the fault, start the game again");
             }
         }
-        if (MonkeyGrowth.Complaint(samples, options.WarmUp) is { } growth)
+        if (MonkeyGrowth.Complaint(samples, options.WarmUp) is { } complaint)
         {
+            var growth = complaint + Grown();
             if (!options.KeepGoing)
                 throw Fault(growth);
             faults.Add(Fault(growth).Message);
@@ -262,6 +264,7 @@ public sealed class MonkeyRun : IDisposable
         {
             sampledThisVisit = true;
             samples.Add(Sample(now));
+            censuses.Add(Census());
         }
     }
 
@@ -312,6 +315,39 @@ public sealed class MonkeyRun : IDisposable
         [
             .. World.Scenes.Where(scene => scene.IsLoaded && names.Contains(scene.Name)).Select(scene => scene.Name),
         ];
+    }
+
+    /// <summary>The objects under each root and its children, by their names: what a growth is made of.</summary>
+    private static Dictionary<string, int> Census()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var root in World.Scenes.SelectMany(scene => scene.Roots))
+        {
+            counts[root.Name] = counts.GetValueOrDefault(root.Name) + 1;
+            foreach (var child in root.Children)
+            {
+                var key = $"{root.Name}/{child.Name}";
+                counts[key] = counts.GetValueOrDefault(key) + 1 + child.Descendants().Count();
+            }
+        }
+        return counts;
+    }
+
+    /// <summary>Where the fewest objects of the last third stand above the fewest of the first.</summary>
+    private string Grown()
+    {
+        var settled = Enumerable.Range(0, samples.Count).Where(i => samples[i].At >= options.WarmUp).ToList();
+        if (settled.Count < MonkeyGrowth.FewestSamples)
+            return "";
+        var third = settled.Count / 3;
+        int Least(IEnumerable<int> indices) => indices.MinBy(i => samples[i].SceneObjects);
+        var (early, late) = (censuses[Least(settled[..third])], censuses[Least(settled[^third..])]);
+        var grown = late.Select(entry => (entry.Key, More: entry.Value - early.GetValueOrDefault(entry.Key)))
+            .Concat(early.Where(entry => !late.ContainsKey(entry.Key)).Select(entry => (entry.Key, More: -entry.Value)))
+            .Where(entry => entry.More != 0)
+            .OrderByDescending(entry => Math.Abs(entry.More))
+            .Take(12);
+        return $"\nObjects that differ: {string.Join(", ", grown.Select(entry => $"{entry.Key} {entry.More:+0;-0}"))}";
     }
 
     private static MonkeySample Sample(TimeSpan at)

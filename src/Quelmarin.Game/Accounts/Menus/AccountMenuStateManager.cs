@@ -177,13 +177,16 @@ public sealed partial class AccountMenuStateManager : SoleComponent<AccountMenuS
         };
 
     /// <summary>
-    /// A player who sits down later gets the card that the others have: one that joins during a match must not show a
-    /// card whose Customize would leave the match running behind the dressing screen.
+    /// A guest who sits down later gets the card that the screen gives the others: one that joins during a match must
+    /// not be shown a Customize that would leave the match running behind the dressing screen. The main account's
+    /// card shows when it is seated, as a login makes a new one on whatever screen is open.
     /// </summary>
     private void Seat(IPlayerAccount account)
     {
         var state = new AccountMenuState(account, CreateController(account), this, ProfileViewOf(account));
         accountMenuStates.Add(state);
+        if (state.IsMain)
+            return;
         state.ShowProfile(profilesShown);
         state.ToggleCustomization(customizable);
     }

@@ -38,6 +38,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     private SceneObject? failedModule;
     private SceneObject? panels;
     private bool isGameEnded;
+    private bool isHandingOver;
 
     /// <param name="account">Steered the how-to-play menu, and steers it again when the match is over.</param>
     public ChallengeUIWrapper(
@@ -143,6 +144,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     {
         AccountMenuStateManager.Existing?.ToggleMenuMode();
         clientInput.PauseGame();
+        isHandingOver = true;
         Current?.ChangeState(new StateChallengeGamePause(this, localPlayers));
     }
 
@@ -151,7 +153,24 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         LocalClientInput.instance?.UnpauseGame();
         AccountMenuStateManager.Existing?.ToggleGameplayMode();
         ShowUI();
+        isHandingOver = true;
         Current?.ChangeState(new StateChallengeGamePlay(this));
+    }
+
+    /// <summary>The lesson's own screen, its play or its pause, has begun.</summary>
+    public void Shown() => isHandingOver = false;
+
+    /// <summary>
+    /// The lesson's screen has gone. Handed from play to pause and back, or after a quit, the lesson is as it should
+    /// be; but a screen asked for by someone else in the same moment, as a load that lands with another change
+    /// queued behind it, would leave the lesson running unseen in its arena, so it ends here.
+    /// </summary>
+    public void Hidden()
+    {
+        if (isHandingOver || session is null)
+            return;
+        Log.Info("The lesson's screen went without it: ending the lesson");
+        QuitGame(EndStatus.ControlledExit, null, DefaultOnMapUnloadAction);
     }
 
     /// <summary>Leaves the match: panels cleared, the session ended with the routine that leads back.</summary>

@@ -14,6 +14,7 @@ public sealed class StateChallengeGamePause(ChallengeUIWrapper wrapper, IReadOnl
 
     public override void Begin()
     {
+        wrapper.Shown();
         wrapper.ArePanelsShown = false;
         var view = menuSceneRoot.viewGamePause;
         view.TransitionIn();
@@ -37,6 +38,7 @@ public sealed class StateChallengeGamePause(ChallengeUIWrapper wrapper, IReadOnl
         view.resume.OnClick = view.quit.OnClick = null;
         view.TransitionOut();
         wrapper.ArePanelsShown = true;
+        wrapper.Hidden();
     }
 
     public override void GoBack(UINavigationController navigationController) => wrapper.ResumeGame(localPlayers);

@@ -9,6 +9,7 @@ public sealed class StateChallengeGamePlay(ChallengeUIWrapper wrapper) : BaseSta
 
     public override void Begin()
     {
+        wrapper.Shown();
         Menus?.ShowProfiles(false);
         Menus?.ToggleGameplayMode();
         menuSceneRoot.SetBackgroundEnabled(false);
@@ -25,5 +26,6 @@ public sealed class StateChallengeGamePlay(ChallengeUIWrapper wrapper) : BaseSta
     {
         base.End();
         wrapper.HideUI();
+        wrapper.Hidden();
     }
 }

@@ -296,6 +296,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         ReleaseControl();
         updateBracketRoutine?.Stop();
         view.scoreTable.Object.SetParent(view.Object);
+        view.scoreTable.Clear();
         view.scoreTable.Object.Active = false;
         foreach (var division in divisions)
             division.Object.DestroyNow();

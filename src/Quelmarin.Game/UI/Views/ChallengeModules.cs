@@ -7,6 +7,7 @@ using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Host;
 using Quelmarin.Simulation.Match.Modes;
+using Quelmarin.Simulation.Match.Players;
 
 namespace Quelmarin.Game.UI.Views;
 
@@ -59,7 +60,23 @@ public abstract class ChallengeModule : PVBehaviour, UIChallengeWrapper
     /// <summary>Seconds of real time, whatever the match's own clock does while it is paused.</summary>
     protected static float RealDelta => Clock.UnscaledDelta;
 
-    public abstract void Initialize(
+    /// <summary>The bridge of the match that shows the panel, whichever the application takes for its running one.</summary>
+    protected IUISystemWrapper? Bridge { get; private set; }
+
+    public void Initialize(
+        frame_data f,
+        IGameMode mode,
+        in challenge_session_state session,
+        ChallengeBase challenge,
+        ChallengeStepBase? failedStep
+    )
+    {
+        Bridge = mode.UIWrapper as IUISystemWrapper;
+        Show(f, mode, session, challenge, failedStep);
+    }
+
+    /// <summary>Fills the panel for the step, or for the failure; <see cref="Bridge"/> is set by then.</summary>
+    protected abstract void Show(
         frame_data f,
         IGameMode mode,
         in challenge_session_state session,
@@ -76,12 +93,12 @@ public abstract class ChallengeModule : PVBehaviour, UIChallengeWrapper
             ?.GetStep(session.challenge_state.current_challenge_step);
 
     /// <summary>The controls of local player number <paramref name="index"/>: the match's local players, in order.</summary>
-    protected static IInputScheme? SchemeOf(int index) =>
-        GameTypeBase.ActiveGameSession?.Players.Where(player => player.IsLocal).ElementAtOrDefault(index)?.InputScheme;
+    protected IInputScheme? SchemeOf(int index) => LocalPlayer(index)?.InputScheme;
 
-    protected static IPlayerAccount? AccountOf(int index) =>
-        GameTypeBase.ActiveGameSession?.Players.Where(player => player.IsLocal).ElementAtOrDefault(index)?.Account
-        as IPlayerAccount;
+    protected IPlayerAccount? AccountOf(int index) => LocalPlayer(index)?.Account as IPlayerAccount;
+
+    private MatchPlayer? LocalPlayer(int index) =>
+        Bridge?.ActiveGameSession.Players.Where(player => player.IsLocal).ElementAtOrDefault(index);
 
     protected static void RequestPause() => LocalClientInput.instance?.PauseGame();
 

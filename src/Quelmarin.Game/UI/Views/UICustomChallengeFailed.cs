@@ -55,7 +55,7 @@ public sealed class UICustomChallengeFailed : ChallengeModule
     /// <summary>The button that Select would press.</summary>
     public UINavigationObject? Highlighted => currentSelected;
 
-    public override void Initialize(
+    protected override void Show(
         frame_data f,
         IGameMode mode,
         in challenge_session_state session,
@@ -99,13 +99,16 @@ public sealed class UICustomChallengeFailed : ChallengeModule
         RequestRetry();
     }
 
-    /// <summary>Leaves the whole chain, for the main menu.</summary>
+    /// <summary>
+    /// Leaves the whole chain, for the main menu. It ends the match that showed this panel, whichever other the
+    /// application may take for its running one.
+    /// </summary>
     public void ExitChallenge()
     {
-        if (gameIsEnded)
+        if (gameIsEnded || Bridge is null)
             return;
         Object.Active = false;
-        GameTypeBase.ActiveGameSession?.UIWrapper?.QuitGame(EndStatus.ControlledExit, BackToMainMenu(), null);
+        Bridge.QuitGame(EndStatus.ControlledExit, BackToMainMenu(), null);
         gameIsEnded = true;
     }
 

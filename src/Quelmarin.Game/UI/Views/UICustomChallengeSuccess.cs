@@ -42,7 +42,7 @@ public sealed class UICustomChallengeSuccess : ChallengeModule
             )
             .With(new UICustomChallengeSuccess());
 
-    public override void Initialize(
+    protected override void Show(
         frame_data f,
         IGameMode mode,
         in challenge_session_state session,

@@ -39,7 +39,7 @@ public sealed class UITrainingModeCharacterAttachedElement : ChallengeModule
             )
             .With(new UITrainingModeCharacterAttachedElement());
 
-    public override void Initialize(
+    protected override void Show(
         frame_data f,
         IGameMode mode,
         in challenge_session_state session,

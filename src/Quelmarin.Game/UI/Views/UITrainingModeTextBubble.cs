@@ -49,7 +49,7 @@ public sealed class UITrainingModeTextBubble : ChallengeModule
     /// <summary>Whether the bubble has begun to leave.</summary>
     public bool IsLeaving => isLeaving;
 
-    public override void Initialize(
+    protected override void Show(
         frame_data f,
         IGameMode mode,
         in challenge_session_state session,

@@ -35,7 +35,7 @@ public sealed class UITrainingModeTextStep : ChallengeModule
             )
             .With(new UITrainingModeTextStep());
 
-    public override void Initialize(
+    protected override void Show(
         frame_data f,
         IGameMode mode,
         in challenge_session_state session,

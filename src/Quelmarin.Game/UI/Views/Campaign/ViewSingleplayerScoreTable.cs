@@ -29,6 +29,14 @@ public sealed class ViewSingleplayerScoreTable : View
             .With(new ViewSingleplayerScoreTable())
             .Hidden();
 
+    /// <summary>Takes the rows down, so that a closed campaign keeps none of its contestants in the menu.</summary>
+    public void Clear()
+    {
+        foreach (var row in scores)
+            row.Object.DestroyNow();
+        scores = [];
+    }
+
     /// <param name="shownScores">
     /// The scores to show until <see cref="UpdateScore"/>, by account id and the player's under null: those from
     /// before a division end that has already been saved, so that the player sees the table move.
@@ -42,9 +50,7 @@ public sealed class ViewSingleplayerScoreTable : View
         finalsPlayerCount = finalsCount;
         BracketBoxes.Place(inclusionArea, new(0, InclusionLimit), new(1, 1));
         scoreItem.Object.Active = false;
-        foreach (var row in scores)
-            row.Object.DestroyNow();
-        scores = [];
+        Clear();
         var standings = CampaignUtils.GetContestantsByScore(campaign);
         if (shownScores is not null)
         {
