@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
@@ -6,9 +7,26 @@ using Quelmarin.Game.Frontend.States;
 
 namespace Quelmarin.Journeys;
 
-/// <summary>The guest's card beside the menus: who may send the guest away, and who may dress whose fighter.</summary>
-public sealed class GuestCardJourneys
+/// <summary>The players' cards beside the menus: the coins, who may send the guest away, who may dress whose fighter.</summary>
+public sealed class ProfileCardJourneys
 {
+    [Fact]
+    public void TheMainCardShowsTheCoinsAndFollowsThemWhereverTheyComeFrom()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var coins = MenuSceneRoot.Current!.ProfileBanner.Object.Find("*/Amount/Text")!.Get<Label>()!;
+        var progression = LocalAccountService.Main.Progression;
+        Assert.Equal(progression.CurrencyAmount.ToString(CultureInfo.CurrentCulture), coins.Text);
+
+        progression.AddCurrency(250);
+        player.Step(2);
+        Assert.Equal(progression.CurrencyAmount.ToString(CultureInfo.CurrentCulture), coins.Text);
+        progression.RemoveCurrency(100);
+        player.Step(2);
+        Assert.Equal(progression.CurrencyAmount.ToString(CultureInfo.CurrentCulture), coins.Text);
+    }
+
     [Fact]
     public void TheGuestCannotLeaveByTheCardButTheMainPlayerSendsTheGuestAwayAndGetsThePadBack()
     {
