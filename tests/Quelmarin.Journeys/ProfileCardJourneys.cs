@@ -57,6 +57,23 @@ public sealed class ProfileCardJourneys
     }
 
     [Fact]
+    public void AGuestWhoJoinsDuringALessonIsNotShownOverTheFight()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.StartLessons("movement");
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(() => LocalAccountService.Instance.GetGuestPlayerAccount() is not null, what: "the guest joins");
+
+        player.Step(2);
+        Assert.False(MenuSceneRoot.Current!.GuestProfileBanner.Object.Active);
+        Assert.Null(World.Find("GuestProfile/Kick"));
+    }
+
+    [Fact]
     public void EachPlayerDressesOnlyTheirOwnFighter()
     {
         using var player = new Player();
