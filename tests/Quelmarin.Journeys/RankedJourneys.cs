@@ -100,6 +100,23 @@ public sealed class RankedJourneys
         Assert.Contains(rows, row => !row.IsPlayer && row.StatValue.ToString() == peer.Report["rank2"]);
     }
 
+    [Fact]
+    public void AnOpponentWhoLeavesTheResultTakesTheOfferOfARematchAlong()
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = new PeerGame(server.Address, "leave", PeerMethod);
+        using var player = SearchRanked(server, peer);
+        Fight(player, (MatchScreens)player.StateAs<StateGamePlay>().Wrapper);
+        var result = MenuSceneRoot.Current!.viewGameResult;
+        Assert.True(result.rematchButton.Object.Active, "a rematch is offered while both are there");
+
+        player.PacedUntil(() => !result.rematchButton.Object.Active, 60, "the rematch goes with the other game");
+        Assert.False(result.voteRematch.Object.Active);
+        Assert.Same(result.quitButton.NavigationObject, DismissRewards(player).Selected);
+        player.Choose("Quit").PacedUntil<StateMainMenu>(30);
+        WaitFor(player, peer, "left");
+    }
+
     [Theory]
     [InlineData("game")]
     [InlineData("server")]
@@ -192,6 +209,13 @@ public sealed class RankedJourneys
         }
 
         player.PacedUntil<StateGameResult>(LongestMatchSeconds);
+        if (Environment.GetEnvironmentVariable(PeerGame.ScriptVariable) == "leave")
+        {
+            // Long enough for the other game to see its result whole, on a busy machine too.
+            DismissRewards(player.PacedFor(10)).Choose("Quit").PacedUntil<StateMainMenu>(30);
+            PeerGame.Tell("left", true);
+            return;
+        }
         var opponent = screens.Players.Single(each => !each.IsLocal).Account;
         PeerGame.Tell("opponentRank1", opponent.Progression.Rank);
         PeerGame.Tell("desync1", match.Session.Host?.Desync is not null);

@@ -187,6 +187,6 @@ public sealed class MatchScreens(
         hud.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
         hud.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
         hud.SetRound(reading.Round, reading.IsOvertime);
-        hud.SetTime(reading.SecondsLeft, reading.IsOvertime);
+        hud.SetTime(reading.SecondsLeft, reading.SecondsPlayed, reading.IsOvertime);
     }
 }

@@ -355,6 +355,6 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         view.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
         view.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
         view.SetRound(reading.Round, reading.IsOvertime);
-        view.SetTime(reading.SecondsLeft, reading.IsOvertime);
+        view.SetTime(reading.SecondsLeft, reading.SecondsPlayed, reading.IsOvertime);
     }
 }

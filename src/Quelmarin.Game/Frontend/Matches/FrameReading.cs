@@ -22,6 +22,7 @@ public static class FrameReading
             KnockoutStamina = stamina is { IsKnockoutEnabled: true } config ? KnockoutShare(config) : 0,
             Round = Math.Max(1, f.frameState.round_state.round_number),
             SecondsLeft = SecondsLeft(f, timer),
+            SecondsPlayed = Math.Max(0, timer.CurrentMatchTime(f).AsFloat),
             IsOvertime = timer.IsInOvertime(f),
             IsFinished = isFinished,
             Winner = winner is null ? null : winner.SimulationTeam,

@@ -66,6 +66,9 @@ public sealed record MatchReading
     /// <summary>Seconds left in the round, or null when it has no time limit.</summary>
     public float? SecondsLeft { get; init; }
 
+    /// <summary>Seconds of regular time played in the round, which a clock without a limit shows.</summary>
+    public float SecondsPlayed { get; init; }
+
     public bool IsOvertime { get; init; }
 
     /// <summary>The simulation has decided the match.</summary>

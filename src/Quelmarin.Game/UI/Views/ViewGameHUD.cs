@@ -94,15 +94,16 @@ public sealed class ViewGameHUD : View
         goldenPoint.Active = isGoldenPoint;
     }
 
-    /// <param name="seconds">What is left, or null for a clock that never runs out.</param>
-    public void SetTime(float? seconds, bool isOvertime)
+    /// <summary>Counts down what is left of the round; a round without a limit counts up what has been played.</summary>
+    /// <param name="secondsLeft">Null for a clock that never runs out.</param>
+    public void SetTime(float? secondsLeft, float secondsPlayed, bool isOvertime)
     {
         roundTimeText.Color = isOvertime ? OvertimeTimerColor : DefaultTimerColor;
-        var whole = seconds is { } left ? (int)MathF.Ceiling(Math.Max(left, 0)) : -1;
+        var whole = secondsLeft is { } left ? (int)MathF.Ceiling(Math.Max(left, 0)) : (int)secondsPlayed;
         if (whole == gameTimer)
             return;
         gameTimer = whole;
-        roundTimeText.Text = whole < 0 ? "∞" : $"{whole / 60}:{whole % 60:00}";
+        roundTimeText.Text = $"{whole / 60}:{whole % 60:00}";
     }
 
     public void SetPauseButtonVisible(bool visible) => mobilePauseButton.Object.Active = visible;

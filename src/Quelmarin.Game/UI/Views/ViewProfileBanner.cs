@@ -27,7 +27,8 @@ public sealed class ViewProfileBanner : View, AccountUIState
                 Ui.Column(
                         "Profile",
                         Ui.PlayerName("PlayerName", Theme.Action),
-                        Ui.Text("Level", Theme.Heading),
+                        Ui.Row("Progress", Ui.Text("Level", Theme.Heading), ProfileWallet.CreateLayout("Amount"))
+                            .Gap(3 * Theme.Unit),
                         Ui.Progress("Experience", Theme.Gold).Size(32 * Theme.Unit, Theme.Unit)
                     )
                     .Gap(Theme.Unit),

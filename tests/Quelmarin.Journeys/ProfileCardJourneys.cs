@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
@@ -6,9 +7,26 @@ using Quelmarin.Game.Frontend.States;
 
 namespace Quelmarin.Journeys;
 
-/// <summary>The guest's card beside the menus: who may send the guest away, and who may dress whose fighter.</summary>
-public sealed class GuestCardJourneys
+/// <summary>The players' cards beside the menus: the coins, who may send the guest away, who may dress whose fighter.</summary>
+public sealed class ProfileCardJourneys
 {
+    [Fact]
+    public void TheMainCardShowsTheCoinsAndFollowsThemWhereverTheyComeFrom()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var coins = MenuSceneRoot.Current!.ProfileBanner.Object.Find("*/Amount/Text")!.Get<Label>()!;
+        var progression = LocalAccountService.Main.Progression;
+        Assert.Equal(progression.CurrencyAmount.ToString(CultureInfo.CurrentCulture), coins.Text);
+
+        progression.AddCurrency(250);
+        player.Step(2);
+        Assert.Equal(progression.CurrencyAmount.ToString(CultureInfo.CurrentCulture), coins.Text);
+        progression.RemoveCurrency(100);
+        player.Step(2);
+        Assert.Equal(progression.CurrencyAmount.ToString(CultureInfo.CurrentCulture), coins.Text);
+    }
+
     [Fact]
     public void TheGuestCannotLeaveByTheCardButTheMainPlayerSendsTheGuestAwayAndGetsThePadBack()
     {
@@ -36,6 +54,23 @@ public sealed class GuestCardJourneys
         // The menus hold no way to the card that has gone, and the keys go on working them.
         Assert.Null(MenuRoutes.To(state, "Kick"));
         player.Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+    }
+
+    [Fact]
+    public void AGuestWhoJoinsDuringALessonIsNotShownOverTheFight()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.StartLessons("movement");
+        var second = InputHub.Plug(new Gamepad("Second pad"));
+        second.Press(PadButton.South);
+        player.Step(3);
+        second.Release(PadButton.South);
+        player.Until(() => LocalAccountService.Instance.GetGuestPlayerAccount() is not null, what: "the guest joins");
+
+        player.Step(2);
+        Assert.False(MenuSceneRoot.Current!.GuestProfileBanner.Object.Active);
+        Assert.Null(World.Find("GuestProfile/Kick"));
     }
 
     [Fact]
