@@ -87,8 +87,9 @@ public sealed class Renderer : IDisposable
         bool isMultisampled = camera.Antialiasing == Antialiasing.Fine && multisampled.Length > 0;
         var size = SceneSizeFor(output.Size);
 
-        // Stretching a smaller scene already blends its edges; smoothing them too would cost a pass over the screen.
-        bool smoothEdges = camera.Antialiasing != Antialiasing.None && !isMultisampled && size == output.Size;
+        // A smaller scene is smoothed as it is stretched, in the pass that would otherwise only copy it: stretching
+        // alone blurs the stairs on its edges but leaves them there, and bigger.
+        bool smoothEdges = camera.Antialiasing != Antialiasing.None && !isMultisampled;
         bool needsFinish = smoothEdges || profile is not null;
         var scene = needsFinish || isMultisampled || size != output.Size ? unfinished.At(size) : output;
 

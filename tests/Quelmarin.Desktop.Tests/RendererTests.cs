@@ -245,6 +245,37 @@ public sealed class RendererTests : IDisposable
         Assert.InRange(inBetween, isSoft ? 100 : 0, isSoft ? 1000 : 0);
     }
 
+    // The low levels draw the scene smaller and stretch it, which leaves stairs on an edge, only bigger and blurred.
+    [Fact]
+    public void AStretchedSceneIsSmoothedToo()
+    {
+        Screen.Report(1280, 720);
+        Quality.Level = Quality.Low;
+        Place(Card(3), Material.Unlit()).Object.LocalRotation = Rotations.FromDegrees(0, 0, 20);
+
+        camera.Antialiasing = Antialiasing.None;
+        double stairs = Roughness(Shoot());
+        camera.Antialiasing = Antialiasing.Fast;
+        double smoothed = Roughness(Shoot());
+
+        Assert.True(smoothed < stairs * 0.7, $"The edges are {smoothed:0.000} rough, and {stairs:0.000} unsmoothed.");
+    }
+
+    /// <summary>
+    /// How unevenly the left edge of a tilted square moves from row to row, in pixels. On a perfect edge it moves by the
+    /// same share of a pixel in every row; on stairs it stands still and then jumps.
+    /// </summary>
+    private static double Roughness(Texture picture)
+    {
+        var edges = Enumerable
+            .Range(picture.Height * 2 / 5, picture.Height / 5)
+            .Select(row => Enumerable.Range(0, picture.Width / 2).Sum(column => (double)picture[column, row].R))
+            .ToList();
+        var steps = edges.Zip(edges.Skip(1), (a, b) => b - a).ToList();
+        double mean = steps.Average();
+        return steps.Average(step => Math.Abs(step - mean));
+    }
+
     [Fact]
     public void WhatIsBrighterThanWhiteBloomsOnlyWithPostProcessing()
     {

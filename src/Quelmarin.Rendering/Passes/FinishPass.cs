@@ -15,20 +15,26 @@ internal sealed class FinishPass(GL gl)
     private readonly ResizingTarget halfBlurred = new(size => RenderTarget.Flat(gl, size));
     private readonly ScreenShader gather = new(gl, "bloom.frag", ("GATHER", true));
     private readonly ScreenShader blur = new(gl, "bloom.frag", ("GATHER", false));
-    private readonly ScreenShader smoothing = new(gl, "finish.frag", ("SMOOTH_EDGES", true), ("EFFECTS", false));
-    private readonly ScreenShader effects = new(gl, "finish.frag", ("SMOOTH_EDGES", false), ("EFFECTS", true));
-    private readonly ScreenShader both = new(gl, "finish.frag", ("SMOOTH_EDGES", true), ("EFFECTS", true));
+    private readonly ScreenShader smoothing = Finish(gl, smoothEdges: true, effects: false, quickly: false);
+    private readonly ScreenShader smoothingQuickly = Finish(gl, smoothEdges: true, effects: false, quickly: true);
+    private readonly ScreenShader effects = Finish(gl, smoothEdges: false, effects: true, quickly: false);
+    private readonly ScreenShader both = Finish(gl, smoothEdges: true, effects: true, quickly: false);
+    private readonly ScreenShader bothQuickly = Finish(gl, smoothEdges: true, effects: true, quickly: true);
 
+    /// <summary>Draws the scene into the output, which may be larger: then the scene is stretched in the same pass.</summary>
     public void Draw(RenderTarget scene, RenderTarget output, bool smoothEdges, PostProfile? profile)
     {
         gl.SetBlending(Blending.Opaque);
         if (profile is not null)
             DrawBloom(scene).Bind(ShaderProgram.BloomUnit);
 
+        // A smaller scene is drawn at a low level, where every tap over the screen counts.
+        bool quickly = scene.Size != output.Size;
         var shader =
-            profile is null ? smoothing
-            : smoothEdges ? both
-            : effects;
+            !smoothEdges ? effects
+            : profile is null ? (quickly ? smoothingQuickly : smoothing)
+            : quickly ? bothQuickly
+            : both;
         var program = shader.Begin();
         program.Set("pixel", PixelOf(scene.Size));
         if (profile is not null)
@@ -36,6 +42,9 @@ internal sealed class FinishPass(GL gl)
 
         shader.Draw(scene.Picture!, output);
     }
+
+    private static ScreenShader Finish(GL gl, bool smoothEdges, bool effects, bool quickly) =>
+        new(gl, "finish.frag", ("SMOOTH_EDGES", smoothEdges), ("EFFECTS", effects), ("QUICKLY", quickly));
 
     private static Vector2 PixelOf(Resolution size) => Vector2.One / new Vector2(size.Width, size.Height);
 

@@ -27,8 +27,25 @@ vec3 smoothed() {
     return pairAt(along * 0.33);
 }
 
+// The same in four taps, for a scene that is being stretched: the four corners, each weighed by how far it lies along
+// the edge. It softens a fine texture a little, which the stretch does anyway.
+vec3 smoothedQuickly() {
+    vec3 a = texture(picture, uv + vec2(-0.5, 0.5) * pixel).rgb;
+    vec3 b = texture(picture, uv + vec2(0.5) * pixel).rgb;
+    vec3 c = texture(picture, uv + vec2(-0.5) * pixel).rgb;
+    vec3 d = texture(picture, uv + vec2(0.5, -0.5) * pixel).rgb;
+    vec4 corners = vec4(luma(a), luma(b), luma(c), luma(d));
+    vec2 along = vec2(dot(corners, vec4(1, 1, -1, -1)), dot(corners, vec4(1, -1, 1, -1)));
+    along /= length(along) + 1e-4;
+    vec4 lying = abs(vec4(dot(along, vec2(-1, 1)), dot(along, vec2(1)), dot(along, vec2(-1)), dot(along, vec2(1, -1))));
+    vec4 weights = 0.25 + 0.53 * lying;
+    return (a * weights.x + b * weights.y + c * weights.z + d * weights.w) / dot(weights, vec4(1));
+}
+
 void main() {
-#if SMOOTH_EDGES
+#if SMOOTH_EDGES && QUICKLY
+    vec3 color = smoothedQuickly();
+#elif SMOOTH_EDGES
     vec3 color = smoothed();
 #else
     vec3 color = texture(picture, uv).rgb;
