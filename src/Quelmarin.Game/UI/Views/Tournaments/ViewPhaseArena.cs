@@ -43,38 +43,33 @@ public sealed class ViewPhaseArena : ViewPhaseBase
     public static SceneObject CreateLayout() =>
         Ui.Column(
                 "Arena",
-                Ui.Row("Header", Ui.Text("Text", Theme.Heading).Grow(), Ui.IconButton("PhaseButton", Icons.Target)),
-                Ui.Column(
-                        "RegistrationContent",
-                        Ui.Icon("~Icon", Icons.Target, 10 * Theme.Unit),
-                        Ui.Note("Note", "tournaments.arena.info")
-                    )
-                    .Gap(2 * Theme.Unit)
-                    .Grow(),
-                Ui.Column(
-                        "ArenaContent",
-                        Ui.Row(
-                                "RoundInfo",
-                                Ui.Text("~Label", "tournaments.arena.rounds", Theme.Body),
-                                Ui.Text("RoundCount", Theme.Strong)
-                            )
-                            .Gap(Theme.Unit),
-                        ViewArenaScoreItem.CreateHeading(),
-                        Ui.Box(
-                                "Board",
-                                Ui.Scroll(
-                                    "Scores",
-                                    Ui.Column("Content", ViewArenaScoreItem.CreateLayout("ScoreItem"))
-                                        .Gap(Theme.Unit / 2),
-                                    viewport: "Viewport"
-                                ),
-                                Ui.Spinner("Loading").At(Anchor.Center)
-                            )
-                            .Grow()
-                    )
-                    .Gap(Theme.Unit)
-                    .Grow()
-                    .Hidden()
+                [
+                    .. HeaderAndRegistration(Icons.Target, "tournaments.arena.info"),
+                    Ui.Column(
+                            "ArenaContent",
+                            Ui.Row(
+                                    "RoundInfo",
+                                    Ui.Text("~Label", "tournaments.arena.rounds", Theme.Body),
+                                    Ui.Text("RoundCount", Theme.Strong)
+                                )
+                                .Gap(Theme.Unit),
+                            ViewArenaScoreItem.CreateHeading(),
+                            Ui.Box(
+                                    "Board",
+                                    Ui.Scroll(
+                                        "Scores",
+                                        Ui.Column("Content", ViewArenaScoreItem.CreateLayout("ScoreItem"))
+                                            .Gap(Theme.Unit / 2),
+                                        viewport: "Viewport"
+                                    ),
+                                    Ui.Spinner("Loading").At(Anchor.Center)
+                                )
+                                .Grow()
+                        )
+                        .Gap(Theme.Unit)
+                        .Grow()
+                        .Hidden(),
+                ]
             )
             .Gap(2 * Theme.Unit)
             .Pad(3 * Theme.Unit)

@@ -47,6 +47,15 @@ public abstract class ViewPhaseBase : View, IActiveTournamentState
 
     public virtual void SetController(TournamentController controller) { }
 
+    /// <summary>The header with the phase's button, and the registration panel that the phase shows in place of its results.</summary>
+    protected static SceneObject[] HeaderAndRegistration(Sprite icon, string noteId) =>
+        [
+            Ui.Row("Header", Ui.Text("Text", Theme.Heading).Grow(), Ui.IconButton("PhaseButton", icon)),
+            Ui.Column("RegistrationContent", Ui.Icon("~Icon", icon, 10 * Theme.Unit), Ui.Note("Note", noteId))
+                .Gap(2 * Theme.Unit)
+                .Grow(),
+        ];
+
     /// <summary>
     /// The registration panel stands until this is the current phase of a running or finished tournament; then the
     /// phase's results are to be drawn, and the answer is true. A phase that is not the current one hides them.

@@ -59,15 +59,10 @@ public sealed class ViewPhaseSEBracket : ViewPhaseBase
         scroll.Add(new ScrollArea { Viewport = viewport.Rect, Content = content.Rect });
         return Ui.Column(
                 "SEBracket",
-                Ui.Row("Header", Ui.Text("Text", Theme.Heading).Grow(), Ui.IconButton("PhaseButton", Icons.Bracket)),
-                Ui.Column(
-                        "RegistrationContent",
-                        Ui.Icon("~Icon", Icons.Bracket, 10 * Theme.Unit),
-                        Ui.Note("Note", "tournaments.bracket.info")
-                    )
-                    .Gap(2 * Theme.Unit)
-                    .Grow(),
-                Ui.Box("BracketContent", scroll, Ui.Spinner("Loading").At(Anchor.Center)).Grow().Hidden()
+                [
+                    .. HeaderAndRegistration(Icons.Bracket, "tournaments.bracket.info"),
+                    Ui.Box("BracketContent", scroll, Ui.Spinner("Loading").At(Anchor.Center)).Grow().Hidden(),
+                ]
             )
             .Gap(2 * Theme.Unit)
             .Pad(3 * Theme.Unit)
