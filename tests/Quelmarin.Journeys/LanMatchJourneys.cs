@@ -30,6 +30,8 @@ public sealed class LanMatchJourneys : IDisposable
 
     /// <summary>The joiner backs out, or vanishes, at a stage; the host is left in a menu that works.</summary>
     [Theory]
+    [InlineData("back-ready")]
+    [InlineData("kill-ready")]
     [InlineData("back-arena")]
     [InlineData("kill-arena")]
     [InlineData("kill-match")]
@@ -39,6 +41,19 @@ public sealed class LanMatchJourneys : IDisposable
         using var peer = StartPeer(server, script);
         using var player = AcceptTheJoin(server, peer);
         FriendMatchScripts.HostSeesThePeerLeave(player, peer, script, BothThere(player));
+    }
+
+    /// <summary>The host backs out at a stage; the device that joined is left in a menu that works.</summary>
+    [Theory]
+    [InlineData("stay-ready", nameof(StateFindFriendMatch))]
+    [InlineData("stay-arena", nameof(StateMainMenu))]
+    [InlineData("stay-match", nameof(StateGameResult))]
+    public void AHostThatLeavesAtAnyStageLeavesTheOtherDeviceInAWorkingMenu(string script, string joinerEndsIn)
+    {
+        using var server = new JourneyServer().Start();
+        using var peer = StartPeer(server, script);
+        using var player = AcceptTheJoin(server, peer);
+        FriendMatchScripts.HostLeaves(player, peer, script, joinerEndsIn, BothThere(player));
     }
 
     /// <summary>The other device: it finds this one's game, asks to join, and plays as its script says.</summary>
