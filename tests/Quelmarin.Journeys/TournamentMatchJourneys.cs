@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.Builder;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend;
@@ -34,11 +33,11 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         TimeSpan.Zero
     ).AddHours(2);
 
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-cup-server");
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-cup-schedule");
     private readonly JumpingClock clock = new() { Now = Hour.AddMinutes(-58) };
-    private WebApplication server = null!;
+    private TournamentServer server = null!;
 
-    private Uri Address => new(server.Urls.First());
+    private Uri Address => server.Address;
 
     private static DateTime Start => Hour.UtcDateTime;
 
@@ -63,25 +62,12 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             ],
         };
         await File.WriteAllTextAsync(schedule, JsonSerializer.Serialize(new[] { cup }, Json.Options));
-        server = await GameServer.StartAsync(
-            [
-                $"--DataDirectory={folder.FullName}",
-                "--urls=http://127.0.0.1:0",
-                "--Rooms:Port=0",
-                $"--TournamentSchedule={schedule}",
-                "--LoginsPerMinute=1000",
-                "--RequestsPerMinute=100000",
-                "--Logging:LogLevel:Default=Warning",
-            ],
-            clock
-        );
+        server = await TournamentServer.StartAsync(clock, $"--TournamentSchedule={schedule}");
     }
 
     public async ValueTask DisposeAsync()
     {
-        await server.StopAsync();
         await server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         folder.Delete(recursive: true);
     }
 

@@ -18,7 +18,7 @@ public sealed class TournamentServer : IAsyncDisposable
     public Uri Address => new(server.Urls.First());
 
     /// <summary>Starts one; options such as a schedule file come after the shared ones.</summary>
-    public static async Task<TournamentServer> StartAsync(SteppedClock clock, params string[] options)
+    public static async Task<TournamentServer> StartAsync(TimeProvider clock, params string[] options)
     {
         var folder = Directory.CreateTempSubdirectory("quelmarin-tournament-server");
         var server = await GameServer.StartAsync(
