@@ -69,7 +69,7 @@ public static class OpponentGraph
         public UtilityAIGraph Write()
         {
             var aggression = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.55, normal: 0.85, hard: 1) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.45, normal: 0.85, hard: 1) },
                 "Aggression"
             );
             var defence = g.Node(
@@ -79,7 +79,7 @@ public static class OpponentGraph
 
             // How well the fighter judges the end of a fight: seeing a focus kick coming, and finishing one.
             var alertness = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.1, normal: 0.25, hard: 1.3) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.1, normal: 0.18, hard: 1.3) },
                 "Alertness"
             );
 
