@@ -20,7 +20,10 @@ public static class OpponentGraph
 {
     public const double Reach = 1.35;
 
-    /// <summary>The nearest that a kick is thrown from, with the forward step that the kicks take.</summary>
+    /// <summary>
+    /// The nearest that a kick is started from. A bot steers forward as it kicks, so it throws the kinds that step in,
+    /// and from any nearer the foot would land inside the other's body.
+    /// </summary>
     public const double Nearest = 1.15;
 
     /// <summary>Distance considerations read up to this far; beyond it everything is simply far.</summary>
