@@ -20,7 +20,10 @@ public static class OpponentGraph
 {
     public const double Reach = 1.35;
 
-    /// <summary>The nearest that a kick is thrown from, with the forward step that the kicks take.</summary>
+    /// <summary>
+    /// The nearest that a kick is started from. A bot steers forward as it kicks, so it throws the kinds that step in,
+    /// and from any nearer the foot would land inside the other's body.
+    /// </summary>
     public const double Nearest = 1.15;
 
     /// <summary>Distance considerations read up to this far; beyond it everything is simply far.</summary>
@@ -69,7 +72,7 @@ public static class OpponentGraph
         public UtilityAIGraph Write()
         {
             var aggression = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.55, normal: 0.85, hard: 1) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.45, normal: 0.85, hard: 1) },
                 "Aggression"
             );
             var defence = g.Node(
@@ -79,7 +82,7 @@ public static class OpponentGraph
 
             // How well the fighter judges the end of a fight: seeing a focus kick coming, and finishing one.
             var alertness = g.Node(
-                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.1, normal: 0.25, hard: 1.3) },
+                new UtilityAIDifficultyValueNode { Values = Per(passive: 0, easy: 0.1, normal: 0.18, hard: 1.3) },
                 "Alertness"
             );
 

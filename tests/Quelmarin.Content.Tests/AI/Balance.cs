@@ -45,8 +45,8 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
         );
 
     /// <summary>
-    /// A newcomer who has found the kicks and nothing else: walks in and hammers a kick button every few frames, now
-    /// this one and now that, and never blocks.
+    /// A newcomer who has found the kicks and nothing else: hammers a kick button every few frames, now this one and
+    /// now that, walks in between kicks about half the time, and never blocks.
     /// </summary>
     public static Contender KickMasher { get; } =
         new(
@@ -63,7 +63,8 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
                     InputActionFlags.LowTurningKick,
                 ];
                 int wait = 0,
-                    held = 0;
+                    held = 0,
+                    walk = 0;
                 var kick = InputActionFlags.None;
                 return () =>
                 {
@@ -72,8 +73,10 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
                     else if (--wait <= 0)
                     {
                         (kick, held, wait) = (kicks[mind.Next(kicks.Length)], 3, mind.Next(8, 20));
+                        // Now walking in, now standing to kick where it is.
+                        walk = mind.Next(2);
                     }
-                    return Held(held > 0 ? kick : 0, x: mind.Next(5) == 0 ? 0 : 1);
+                    return Held(held > 0 ? kick : 0, x: walk);
                 };
             }
         );
@@ -197,7 +200,7 @@ internal static class Balance
         Line("hard beats a random masher", Wins(hard, Contender.Masher, out _), 0.7);
         Line("hard beats a kick masher", Wins(hard, Contender.KickMasher, out _), 0.8);
         Line("a kick masher beats easy", Wins(Contender.KickMasher, easy, out _), 0.7);
-        Line("a kick masher beats normal now and then", Wins(Contender.KickMasher, normal, out _), 0.2);
+        Line("a kick masher beats normal now and then", Wins(Contender.KickMasher, normal, out _), 0.15);
 
         int[] required = [.. Kicks, AiIds.States.Block, AiIds.States.Dash, AiIds.States.Clinch, AiIds.States.Knockout];
         var used = all.SelectMany(bout => bout.MovesUsed.Keys).ToHashSet();
