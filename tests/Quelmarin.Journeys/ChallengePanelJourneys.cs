@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quelmarin.Content.Tutorial;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Frontend.States;
@@ -125,8 +126,12 @@ public sealed class ChallengePanelJourneys
         Assert.Empty(player.Problems);
     }
 
-    [Fact]
-    public void TheGuardLessonsNameTheKeyThatRaisesTheGuardHighAndLow()
+    // The hands decide the prompts: a player on the pad is told of the stick, on the keyboard of the keys, whichever
+    // device the account has first.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheGuardLessonsNameTheControlThatRaisesTheGuardHighAndLow(bool handsOnPad)
     {
         using var player = new Player();
         player.PassFirstRun();
@@ -139,6 +144,15 @@ public sealed class ChallengePanelJourneys
                 if (pupil.Step is "blocking.counter" or "blocking.low" && bridge.IsPaused && pushes.Count < 2)
                 {
                     var bubble = World.FindAll<UITrainingModeTextBubble>().SingleOrDefault(b => !b.IsLeaving);
+                    if (handsOnPad && bubble is not null && InputHub.LastUsed is not Gamepad)
+                    {
+                        // The pupil steps by keys; the stick, which the lesson does not read, takes the hands back.
+                        player.Pad.TiltRightStick(Vector2.UnitX);
+                        return false;
+                    }
+                    player.Pad.TiltRightStick(Vector2.Zero);
+                    // As the display does when the device in the hands changes.
+                    bubble?.BindingDisplay?.UpdateBindings();
                     if (bubble?.BindingDisplay?.Names is [_, var push] && !pushes.Contains(push))
                         pushes.Add(push);
                 }
@@ -149,11 +163,9 @@ public sealed class ChallengePanelJourneys
         );
 
         // Walking is along the mat; the guards go up and down, which the walking keys cannot say.
-        string[] expected =
-            Game.Accounts.LocalAccountService.Main.PrimaryDevice?.DeviceType
-            is Framework.Input.Devices.DeviceType.Keyboard
-                ? ["W", "S"]
-                : [Strings.Get("tutorial.control.stick.up"), Strings.Get("tutorial.control.stick.down")];
+        string[] expected = handsOnPad
+            ? [Strings.Get("tutorial.control.stick.up"), Strings.Get("tutorial.control.stick.down")]
+            : ["W", "S"];
         Assert.Equal(expected, pushes);
         Assert.Empty(player.Problems);
     }

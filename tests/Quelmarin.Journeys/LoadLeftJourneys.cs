@@ -65,13 +65,15 @@ public sealed class LoadLeftJourneys
         Assert.Same(bridge.Game, GameTypeBase.ActiveGameSession);
 
         bridge.Game.Object.Destroy();
+        // Looked at before the lesson's screen goes: its going would end the lesson the proper way.
+        player.Wait(2);
+        AssertNoArenaIsLoaded();
+        Assert.Null(GameTypeBase.ActiveGameSession);
+
         // The menus take the keys back, as every way out of a match does.
         AccountMenuStateManager.Existing!.ToggleMenuMode();
         player.State!.ChangeState(new StateMainMenu());
-        player.Until<StateMainMenu>().Wait(2);
-
-        AssertNoArenaIsLoaded();
-        Assert.Null(GameTypeBase.ActiveGameSession);
+        player.Until<StateMainMenu>();
         // The same arena opens again for the next lesson, its loader free of the old scene.
         player.StartLessons("movement");
         Assert.Empty(player.Problems);

@@ -167,7 +167,8 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     /// </summary>
     public void Hidden()
     {
-        if (isHandingOver || session is null)
+        // A session destroyed without its end has taken its arena along already, and can run no ending.
+        if (isHandingOver || session is not { IsDestroyed: false })
             return;
         Log.Info("The lesson's screen went without it: ending the lesson");
         QuitGame(EndStatus.ControlledExit, null, DefaultOnMapUnloadAction);

@@ -252,7 +252,6 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         DynamicParentingRootPost = GetElement<UIRect>(DynamicRoot + "Post");
         HideAll();
         profile.CustomizeButton.OnClick = guestProfile.OnCustomize = OnClickedCustomize;
-        guestProfile.HostCard = profile.Object;
     }
 
     /// <summary>Each player dresses their own fighter: the guest's card leads the guest to theirs.</summary>

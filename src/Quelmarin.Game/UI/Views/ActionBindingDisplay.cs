@@ -82,7 +82,8 @@ public sealed class ActionBindingDisplay : Component
 
     private string ShowPush(string part, string stickText)
     {
-        var onKeyboard = account?.PrimaryDevice?.DeviceType is DeviceType.Keyboard;
+        // Named from the hands, as walking is, whichever device the account took first.
+        var onKeyboard = DeviceInUse?.DeviceType is DeviceType.Keyboard;
         var key = onKeyboard ? WalkingKey(part) : "";
         Object.AddChild(
             Ui.KeyCap("~Key")

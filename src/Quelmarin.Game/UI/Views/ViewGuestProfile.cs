@@ -21,12 +21,6 @@ public sealed class ViewGuestProfile : View, AccountUIState
     /// <summary>What pressing the guest's customise button does: it is the same as the main card's.</summary>
     public ButtonClickedEvent? OnCustomize { get; set; }
 
-    /// <summary>
-    /// The main player's card, which this one belongs under: a guest who joins while the cards are put away, in a
-    /// match or a lesson, is shown with them when they come back, not over the fight.
-    /// </summary>
-    public SceneObject? HostCard { get; set; }
-
     public static SceneObject CreateLayout(string name) =>
         Ui.Row(
                 name,
@@ -44,7 +38,7 @@ public sealed class ViewGuestProfile : View, AccountUIState
     {
         this.accountMenuState = accountMenuState;
         playerName.Text = accountMenuState.account.AccountName;
-        SetActive(HostCard?.Active ?? true);
+        SetActive(true);
         kickButton.OnClick = OnClickedKick;
         customizeButton.OnClick = OnClickedCharacter;
     }
