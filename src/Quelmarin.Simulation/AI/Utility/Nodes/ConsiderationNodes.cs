@@ -198,20 +198,11 @@ public sealed class AppliedUtilityAIConsiderationNode : AppliedUtilityAINodeBase
             serializedNode.IsOverridingCurve = false;
     }
 
-    /// <summary>A new kind of input cuts every connection of the node.</summary>
+    /// <summary>A new kind of input cuts every connection of the node, the override curve's too.</summary>
     public void SwitchLayout(UtilityAIRequirementOptions option, Action<int> onRemoveConnection)
     {
-        if (option == node.OutputOption)
-            return;
-
-        foreach (var point in node.InPoints)
-        {
-            onRemoveConnection(point.InConnectionHash);
-            point.InConnectionHash = 0;
-        }
-
-        serializedNode.IsOverridingCurve = false;
-        node.OutputOption = option;
+        if (SwitchInputKind(option, onRemoveConnection))
+            serializedNode.IsOverridingCurve = false;
     }
 
     public override UtilityAIOutput Evaluate(

@@ -121,19 +121,8 @@ public sealed class AppliedUtilityAIDifficultyConsiderationNode : AppliedUtility
     }
 
     /// <summary>A new kind of input cuts every connection of the node.</summary>
-    public void SwitchLayout(UtilityAIRequirementOptions option, Action<int> onRemoveConnection)
-    {
-        if (option == node.OutputOption)
-            return;
-
-        foreach (var point in node.InPoints)
-        {
-            onRemoveConnection(point.InConnectionHash);
-            point.InConnectionHash = 0;
-        }
-
-        node.OutputOption = option;
-    }
+    public void SwitchLayout(UtilityAIRequirementOptions option, Action<int> onRemoveConnection) =>
+        SwitchInputKind(option, onRemoveConnection);
 
     public fixnum StartValue
     {
