@@ -214,6 +214,17 @@ public abstract class AppliedUtilityAINodeBase
         ContextConditionResult = conditionResult;
     }
 
+    /// <summary>Records the output for the debugger, then gives it.</summary>
+    protected UtilityAIOutput Recorded(
+        UtilityAIOutput output,
+        bool conditionResult,
+        AppliedUtilityAIContexts? worldContext
+    )
+    {
+        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, conditionResult, worldContext);
+        return output;
+    }
+
     /// <summary>The record copied whole, then given new identities and the defaults of a new record.</summary>
     protected UtilityAINodeBase DuplicateNode()
     {

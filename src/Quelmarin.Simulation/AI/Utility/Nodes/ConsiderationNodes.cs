@@ -123,8 +123,7 @@ public sealed class AppliedUtilityAIConditionNode : AppliedUtilityAINodeBase
             output = pass.Evaluate(step, contextsState, worldContext);
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, !compared, worldContext);
-        return output;
+        return Recorded(output, !compared, worldContext);
     }
 
     private static bool fixnumEquals(fixnum left, fixnum right) => left == right;
@@ -230,8 +229,7 @@ public sealed class AppliedUtilityAIConsiderationNode : AppliedUtilityAINodeBase
             output = InvalidZero;
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 
     private UtilityAIOutput Own(UtilityAIOutput output) => output with { IntValue = HashID, ReferencedNode = null };
@@ -282,7 +280,6 @@ public sealed class AppliedUtilityAICurveNode : AppliedUtilityAINodeBase
             output = new(Curve.Evaluate(t), input.Rank, HashID, input.ValidOutput, null);
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 }

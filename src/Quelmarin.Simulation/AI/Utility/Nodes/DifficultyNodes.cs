@@ -53,8 +53,7 @@ public sealed class AppliedUtilityAIDifficultyValueNode : AppliedUtilityAINodeBa
             break;
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 }
 
@@ -167,8 +166,7 @@ public sealed class AppliedUtilityAIDifficultyConsiderationNode : AppliedUtility
                 IntValue = HashID,
             };
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 
     /// <summary>The first curve of the difficulty, else the first marked as the default, else none.</summary>
