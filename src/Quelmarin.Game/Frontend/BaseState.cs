@@ -2,6 +2,7 @@ using System.Collections;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.UI.Popups;
 
 namespace Quelmarin.Game.Frontend;
 
@@ -151,6 +152,22 @@ public class BaseState : ApplicationState, IMenuScreen
     }
 
     /// <summary>A leaving account that controlled this state gives it back to everyone.</summary>
+    /// <summary>A message over the menus, with the text of the key; its button closes it.</summary>
+    protected void ShowNotice(string key)
+    {
+        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(Strings.Get(key), popup.Close);
+    }
+
+    /// <summary>Back on the main menu, its background up and nothing faded, with a message over it.</summary>
+    protected void ReturnToMainMenuWithNotice(string key)
+    {
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.Fade = 0;
+        ChangeState(new States.StateMainMenu());
+        ShowNotice(key);
+    }
+
     private void OnAccountRemoved(IPlayerAccount account)
     {
         if (ControllingAccount != account)

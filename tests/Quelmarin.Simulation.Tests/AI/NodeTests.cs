@@ -1,6 +1,7 @@
 using Quelmarin.Simulation.AI.Contexts;
 using Quelmarin.Simulation.AI.StateMachine;
 using Quelmarin.Simulation.AI.Utility;
+using Quelmarin.Simulation.AI.Utility.Nodes;
 using Quelmarin.Simulation.Assets.StateMachines;
 using Quelmarin.Simulation.Assets.UtilityGraphs;
 using static Quelmarin.Simulation.Tests.Kernel.Numerics.Fixed;
@@ -178,6 +179,38 @@ public sealed class NodeTests
                 .Intersect(original.GetAllPoints().Select(point => point.HashID))
         );
         Assert.NotNull(original.InPoints[0].InputConnection);
+    }
+
+    [Fact]
+    public void ANewKindOfInputCutsEveryConnectionAndTheCurveOverride()
+    {
+        var g = new Wiring();
+        var stored = g.Add(
+            new UtilityAIRequirementNode
+            {
+                EndValue = 1,
+                OutputOption = UtilityAIRequirementOptions.Number,
+                IsOverridingCurve = true,
+            },
+            points: 2
+        );
+        g.Feed(g.Number(0.5), stored, 0);
+        g.Feed(g.Add(new UtilityAICurveNode(), points: 3), stored, 1);
+        g.Slot(g.Action(2, rank: 1, stored));
+        var (_, graph) = Build(g);
+        var node = (AppliedUtilityAIConsiderationNode)graph.GetNodeWithHash(stored.HashID)!;
+        var links = node.SerializedNode.InPoints.Select(point => point.InConnectionHash).ToList();
+        var cut = new List<int>();
+
+        node.SwitchLayout(UtilityAIRequirementOptions.Number, cut.Add);
+        Assert.Empty(cut);
+        Assert.True(node.IsOverridingCurve);
+
+        node.SwitchLayout(UtilityAIRequirementOptions.Distance, cut.Add);
+        Assert.DoesNotContain(0, links);
+        Assert.Equal(links, cut);
+        Assert.All(node.SerializedNode.InPoints, point => Assert.Equal(0, point.InConnectionHash));
+        Assert.Equal((UtilityAIRequirementOptions.Distance, false), (node.OutputOption, node.IsOverridingCurve));
     }
 
     private static UtilityAINodeBase Invalid(Wiring g, double value = 0)

@@ -4,7 +4,6 @@ using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
-using Quelmarin.Game.UI.Popups;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -152,7 +151,7 @@ public abstract class OnlinePreGameState : BaseState
         {
             onlineGame?.End();
             Log.Error("The online match could not be loaded.");
-            BackToMenuWithNotice();
+            ReturnToMainMenuWithNotice("menu.matchfailed");
             yield break;
         }
 
@@ -160,15 +159,6 @@ public abstract class OnlinePreGameState : BaseState
         ApplicationRunner.current?.SetActiveGameSession(match);
         var screens = new MatchScreens(match, menuSceneRoot, matchmakingRoom.Players, _ => match.ReportResult());
         ChangeState(new StateGamePlay(screens));
-    }
-
-    private void BackToMenuWithNotice()
-    {
-        menuSceneRoot.SetBackgroundEnabled(true);
-        menuSceneRoot.Fade = 0;
-        ChangeState(new StateMainMenu());
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(Strings.Get("menu.matchfailed"), popup.Close);
     }
 
     /// <summary>What the state does first, before the names go up.</summary>

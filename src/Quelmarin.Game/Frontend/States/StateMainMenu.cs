@@ -322,10 +322,4 @@ public sealed class StateMainMenu : BaseState
     }
 
     private void DisplayConnectionIssueModal() => ShowNotice("menu.noconnection");
-
-    private void ShowNotice(string key)
-    {
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(Strings.Get(key), popup.Close);
-    }
 }

@@ -4,7 +4,6 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Simulation.Kernel.Configuration;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -143,21 +142,12 @@ public sealed class StateOfflinePreGameMenu(
                 Log.Info($"{gone.AccountName} left before the match on {runtimeConfig.MapID} could start.");
             else
                 Log.Error($"The match on {runtimeConfig.MapID} could not be loaded.");
-            BackToMenuWithNotice();
+            ReturnToMainMenuWithNotice("menu.matchfailed");
             yield break;
         }
 
         ApplicationRunner.current?.SetActiveGameSession(match);
         var wrapper = new MatchScreens(match, menuSceneRoot, players, OnGameResult);
         ChangeState(new StateGamePlay(wrapper));
-    }
-
-    private void BackToMenuWithNotice()
-    {
-        menuSceneRoot.SetBackgroundEnabled(true);
-        menuSceneRoot.Fade = 0;
-        ChangeState(new StateMainMenu());
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(Strings.Get("menu.matchfailed"), popup.Close);
     }
 }

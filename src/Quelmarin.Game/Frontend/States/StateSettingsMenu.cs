@@ -181,7 +181,7 @@ public sealed class StateSettingsMenu : BaseState
     {
         if (controller?.Account is { IsGuest: true })
         {
-            ShowInfo("menu.guestactionforbidden");
+            ShowNotice("menu.guestactionforbidden");
             return;
         }
         ChangeState(new StateLanguageSelect(new StateSettingsMenu()));
@@ -353,11 +353,5 @@ public sealed class StateSettingsMenu : BaseState
             }
         )
             hidden.Object.Active = false;
-    }
-
-    private void ShowInfo(string id)
-    {
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(Strings.Get(id), popup.Close);
     }
 }

@@ -65,15 +65,5 @@ public sealed class AppliedUtilityAIGraphCustomActionStateBase : AppliedUtilityA
             );
     }
 
-    public override void Log(frame_data f) =>
-        Kernel.Diagnostics.Log.Info(
-            "Execute action: "
-                + actionNode.ActionName
-                + " with utility: "
-                + UtilityValue
-                + " and rank: "
-                + ActionRank
-                + " frame: "
-                + f.FrameNumber
-        );
+    public override void Log(frame_data f) => LogExecution(f, actionNode.ActionName);
 }

@@ -116,18 +116,23 @@ public class AppliedUtilityAIGraphHFSMActionStateBase
 
     public virtual void ExecuteAction(in AIStep step, IContextState contextsState, AppliedUtilityAIGraph utilityGraph)
     {
-        if (actionNode is null)
+        if (ExecutedNode is not { } action)
             return;
 
-        Commit(step.Frame, actionNode.ActionCommitRank);
+        Commit(step.Frame, action.ActionCommitRank);
         if (!utilityGraph.PassiveDebugMode)
-            ChangeState(step, actionNode.SelectedStateHash);
+            ChangeState(step, action.SelectedStateHash);
     }
 
-    public virtual void Log(frame_data f) =>
+    public virtual void Log(frame_data f) => LogExecution(f, ExecutedNode?.ActionName);
+
+    /// <summary>The state-machine action that executing the slot carries out, if any.</summary>
+    private protected virtual AppliedUtilityAIHFSMActionNode? ExecutedNode => actionNode;
+
+    protected void LogExecution(frame_data f, string? actionName) =>
         Kernel.Diagnostics.Log.Info(
             "Execute action: "
-                + actionNode?.ActionName
+                + actionName
                 + " with utility: "
                 + UtilityValue
                 + " and rank: "

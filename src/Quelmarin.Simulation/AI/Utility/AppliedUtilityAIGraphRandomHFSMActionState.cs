@@ -33,6 +33,8 @@ public sealed class AppliedUtilityAIGraphRandomHFSMActionState : AppliedUtilityA
 
     public override int ActionHashID => IsConnectedToAction && Chosen is { } action ? action.HashID : 0;
 
+    private protected override AppliedUtilityAIHFSMActionNode? ExecutedNode => Chosen;
+
     private AppliedUtilityAIHFSMActionNode? Chosen =>
         SelectedRandomIndex >= 0 && SelectedRandomIndex < randomActions.Length
             ? randomActions[SelectedRandomIndex]
@@ -70,26 +72,4 @@ public sealed class AppliedUtilityAIGraphRandomHFSMActionState : AppliedUtilityA
 
     public override fixnum GetCooldownRemaining(frame_data f) =>
         Chosen is { } action ? CooldownRemaining(f, action.ActionCooldown) : 0;
-
-    public override void ExecuteAction(in AIStep step, IContextState contextsState, AppliedUtilityAIGraph utilityGraph)
-    {
-        if (Chosen is not { } action)
-            return;
-
-        Commit(step.Frame, action.ActionCommitRank);
-        if (!utilityGraph.PassiveDebugMode)
-            ChangeState(step, action.SelectedStateHash);
-    }
-
-    public override void Log(frame_data f) =>
-        Kernel.Diagnostics.Log.Info(
-            "Execute action: "
-                + Chosen?.ActionName
-                + " with utility: "
-                + UtilityValue
-                + " and rank: "
-                + ActionRank
-                + " frame: "
-                + f.FrameNumber
-        );
 }

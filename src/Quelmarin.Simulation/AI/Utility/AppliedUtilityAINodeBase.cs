@@ -214,6 +214,17 @@ public abstract class AppliedUtilityAINodeBase
         ContextConditionResult = conditionResult;
     }
 
+    /// <summary>Records the output for the debugger, then gives it.</summary>
+    protected UtilityAIOutput Recorded(
+        UtilityAIOutput output,
+        bool conditionResult,
+        AppliedUtilityAIContexts? worldContext
+    )
+    {
+        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, conditionResult, worldContext);
+        return output;
+    }
+
     /// <summary>The record copied whole, then given new identities and the defaults of a new record.</summary>
     protected UtilityAINodeBase DuplicateNode()
     {
@@ -254,6 +265,25 @@ public abstract class AppliedUtilityAINodeBase
         }
 
         BuildOutPoint();
+    }
+
+    /// <summary>
+    /// Takes a new kind of input data. A change of kind cuts every connection into the node, as what fed the old kind
+    /// does not feed the new one; false when the kind stays.
+    /// </summary>
+    protected bool SwitchInputKind(UtilityAIRequirementOptions option, Action<int> onRemoveConnection)
+    {
+        if (option == node.OutputOption)
+            return false;
+
+        foreach (var point in node.InPoints)
+        {
+            onRemoveConnection(point.InConnectionHash);
+            point.InConnectionHash = 0;
+        }
+
+        node.OutputOption = option;
+        return true;
     }
 
     /// <summary>Wraps every stored in point and multiplier, however many.</summary>

@@ -2,9 +2,22 @@ using Quelmarin.Simulation.Assets.Messages;
 
 namespace Quelmarin.Simulation.Assets.UtilityGraphs;
 
+/// <summary>The stored settings that every kind of action node scores, commits and cools down by.</summary>
+/// <remarks>Each kind numbers these fields its own way on the wire, so they cannot move to a shared base record.</remarks>
+public interface IUtilityAIScoredActionRecord
+{
+    fixnum ActionCooldown { get; set; }
+
+    fixnum ActionRank { get; set; }
+
+    fixnum ActionInertiaFactor { get; set; }
+
+    fixnum ActionCommitRank { get; set; }
+}
+
 /// <summary>An action that enters a state of the fighter's state machine.</summary>
 [Message(Include = 20)]
-public sealed partial class UtilityAIActionNode : UtilityAINodeBase
+public sealed partial class UtilityAIActionNode : UtilityAINodeBase, IUtilityAIScoredActionRecord
 {
     [Field(1)]
     public string? ActionName;
@@ -13,24 +26,24 @@ public sealed partial class UtilityAIActionNode : UtilityAINodeBase
     public int SelectedStateHash;
 
     [Field(4)]
-    public fixnum ActionCooldown;
+    public fixnum ActionCooldown { get; set; }
 
     [Field(5)]
-    public fixnum ActionRank;
+    public fixnum ActionRank { get; set; }
 
     [Field(6)]
     public UtilityAIConnectionPoint InRank = new();
 
     [Field(7)]
-    public fixnum ActionInertiaFactor;
+    public fixnum ActionInertiaFactor { get; set; }
 
     [Field(8)]
-    public fixnum ActionCommitRank;
+    public fixnum ActionCommitRank { get; set; }
 }
 
 /// <summary>An action carried out by a named class.</summary>
 [Message(Include = 200)]
-public sealed partial class UtilityAICustomActionNode : UtilityAINodeBase
+public sealed partial class UtilityAICustomActionNode : UtilityAINodeBase, IUtilityAIScoredActionRecord
 {
     [Field(1)]
     public string? ActionName;
@@ -42,19 +55,19 @@ public sealed partial class UtilityAICustomActionNode : UtilityAINodeBase
     public string? TypeAssembly;
 
     [Field(4)]
-    public fixnum ActionCooldown;
+    public fixnum ActionCooldown { get; set; }
 
     [Field(5)]
-    public fixnum ActionRank;
+    public fixnum ActionRank { get; set; }
 
     [Field(6)]
     public UtilityAIConnectionPoint InRank = new();
 
     [Field(7)]
-    public fixnum ActionInertiaFactor;
+    public fixnum ActionInertiaFactor { get; set; }
 
     [Field(8)]
-    public fixnum ActionCommitRank;
+    public fixnum ActionCommitRank { get; set; }
 
     [Field(9)]
     public bool ContinouslyUpdateRank;
@@ -62,25 +75,25 @@ public sealed partial class UtilityAICustomActionNode : UtilityAINodeBase
 
 /// <summary>An action that chooses among actions of its own, in a nested graph.</summary>
 [Message(Include = 270)]
-public sealed partial class UtilityAIHFSMSkillActionNode : UtilityAINodeBase
+public sealed partial class UtilityAIHFSMSkillActionNode : UtilityAINodeBase, IUtilityAIScoredActionRecord
 {
     [Field(1)]
     public UtilityAIGraph? ActionsSubGraph;
 
     [Field(2)]
-    public fixnum ActionCooldown;
+    public fixnum ActionCooldown { get; set; }
 
     [Field(3)]
-    public fixnum ActionRank;
+    public fixnum ActionRank { get; set; }
 
     [Field(4)]
     public UtilityAIConnectionPoint InRank = new();
 
     [Field(5)]
-    public fixnum ActionInertiaFactor;
+    public fixnum ActionInertiaFactor { get; set; }
 
     [Field(6)]
-    public fixnum ActionCommitRank;
+    public fixnum ActionCommitRank { get; set; }
 }
 
 /// <summary>Picks among its actions by chance.</summary>

@@ -6,7 +6,7 @@ namespace Quelmarin.Game.UI.Views.Campaign;
 /// One place of a division's bracket: who stands there, with their seed. A place that its contestant has left by
 /// winning still names them, so that every played match reads as a pair; the player's places are drawn in gold.
 /// </summary>
-public sealed class ViewSingleplayerBracket : View
+public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplayerBracket>
 {
     public static readonly Color PlayerColor = Theme.Gold;
     private static readonly Color OutColor = Theme.Muted.WithAlpha(0.5f);
@@ -31,6 +31,8 @@ public sealed class ViewSingleplayerBracket : View
 
     /// <summary>Where the visible tile lies in its container, as shares of it.</summary>
     public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) BoxInContainer { get; set; }
+
+    UIRect IBracketTile<ViewSingleplayerBracket>.Box => bracketObject;
 
     /// <summary>Whether the player stands here now or came through here.</summary>
     public bool IsPlayersPlace { get; private set; }

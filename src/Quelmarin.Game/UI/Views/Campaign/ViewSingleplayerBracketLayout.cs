@@ -21,7 +21,7 @@ public enum BracketLayoutDirection
 /// One match of a bracket: the two places of its contestants, a frame that lights up for the player's next match,
 /// and the connectors towards the next round.
 /// </summary>
-public sealed class ViewSingleplayerBracketLayout : View
+public sealed class ViewSingleplayerBracketLayout : View, IBracketContainer<ViewSingleplayerBracket>
 {
     private const float SelectSeconds = 1;
     private const float PulseSeconds = 1;

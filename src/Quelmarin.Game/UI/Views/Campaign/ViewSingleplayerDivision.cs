@@ -238,10 +238,7 @@ public sealed partial class ViewSingleplayerDivision : View
     public static ViewSingleplayerBracket? FindOpponentViewBracket(ViewSingleplayerBracket tile) =>
         tile.Parent?.Children?.FirstOrDefault(sibling => sibling != tile);
 
-    /// <summary>
-    /// Places the tree below the tile: a container for each match, cut into one band per contestant, and the
-    /// contestants' own earlier matches one column further left, in the half of the height on their side.
-    /// </summary>
+    /// <summary>Places the tree below the tile in columns, each box at least a readable height.</summary>
     public void Subdivide(
         ViewSingleplayerBracket current,
         Vector2 min,
@@ -251,47 +248,33 @@ public sealed partial class ViewSingleplayerDivision : View
         float contentHeight
     )
     {
-        if (current.Children is null or [])
-            return;
+        var tileHeight = Math.Max(MinimumTileHeight, TileShare * bracketView.Height);
+        BracketColumns.Subdivide(
+            current,
+            min,
+            max,
+            direction,
+            new BracketColumnShape(stride, tileHeight, contentHeight, TileWidthShare, Compression: 0),
+            NewContainer,
+            static (tile, container, index) =>
+            {
+                tile.SetLayoutContainer(container);
+                tile.SetBracketColor(
+                    index == 0
+                        ? ViewSingleplayerBracketLayout.Team1BracketColor
+                        : ViewSingleplayerBracketLayout.Team2BracketColor
+                );
+            }
+        );
+    }
+
+    private ViewSingleplayerBracketLayout NewContainer()
+    {
         var container = bracketLayoutContainer
             .Object.Copy(bracketsParentTransform)
             .Require<ViewSingleplayerBracketLayout>();
-        container.Initialize(direction);
-        BracketBoxes.Place(container.Object.Rect, min, max);
-        container.Object.Active = true;
         layoutContainers.Add(container);
-
-        var count = current.Children.Count;
-        var dy = (max.Y - min.Y) / count;
-        var tileHeight = Math.Max(MinimumTileHeight, TileShare * bracketView.Height);
-        var share = Math.Min(1, tileHeight / (dy * contentHeight));
-        for (var i = 0; i < count; i++)
-        {
-            var tile = current.Children[i];
-            tile.Object.SetParent(container.Object);
-            BracketBoxes.Place(tile.Object.Rect, new(0, (float)i / count), new(1, (float)(i + 1) / count));
-            tile.SetLayoutContainer(container);
-            var isFirst = i == 0;
-            var (low, high) = isFirst ? (1 - share, 1f) : (0f, share);
-            BracketBoxes.Place(tile.bracketObject, new(0, low), new(TileWidthShare, high));
-            tile.BoxInContainer = (new(0, (i + low) / count), new(TileWidthShare, (i + high) / count));
-            tile.SetBracketColor(
-                isFirst
-                    ? ViewSingleplayerBracketLayout.Team1BracketColor
-                    : ViewSingleplayerBracketLayout.Team2BracketColor
-            );
-            container.AddBracket(tile);
-            Subdivide(
-                tile,
-                new(min.X - stride, min.Y + i * dy),
-                new(max.X - stride, min.Y + (i + 1) * dy),
-                stride,
-                isFirst ? BracketLayoutDirection.Up : BracketLayoutDirection.Down,
-                contentHeight
-            );
-            tile.Object.Active = true;
-        }
-        container.DrawLines();
+        return container;
     }
 
     protected override void OnValidation(OperationResultHandler handler)

@@ -91,52 +91,23 @@ public sealed class ViewSingleplayerThumbnailArea : View
         float stride,
         float compression,
         BracketLayoutDirection direction
-    )
+    ) =>
+        BracketColumns.Subdivide(
+            current,
+            min,
+            max,
+            direction,
+            new BracketColumnShape(stride, BoxShare, ContentHeight: 1, BoxWidth: 0.7f, compression),
+            NewContainer
+        );
+
+    private ViewSingleplayerThumbnailBracketLayout NewContainer()
     {
-        if (current.Children is null or [])
-            return;
         var container = bracketLayoutContainer
             .Object.Copy(thumbnailBracketParent)
             .Require<ViewSingleplayerThumbnailBracketLayout>();
-        container.Initialize(direction);
-        BracketBoxes.Place(container.Object.Rect, min, max);
-        container.Object.Active = true;
         layoutContainers.Add(container);
-
-        var count = current.Children.Count;
-        var dy = (max.Y - min.Y) / count;
-        var share = Math.Min(1, BoxShare / dy);
-        for (var i = 0; i < count; i++)
-        {
-            var tile = current.Children[i];
-            tile.Object.SetParent(container.Object);
-            BracketBoxes.Place(tile.Object.Rect, new(0, (float)i / count), new(1, (float)(i + 1) / count));
-            container.AddBracket(tile);
-            var (low, high) = i == 0 ? (1 - share, 1f) : (0f, share);
-            BracketBoxes.Place(tile.bracketObject, new(0, low), new(0.7f, high));
-            tile.BoxInContainer = (new(0, (i + low) / count), new(0.7f, (i + high) / count));
-            var y = min.Y + i * dy;
-            if (i == 0)
-                Subdivide(
-                    tile,
-                    new(min.X - stride, y + compression),
-                    new(max.X - stride, y + dy),
-                    stride,
-                    compression,
-                    BracketLayoutDirection.Up
-                );
-            else
-                Subdivide(
-                    tile,
-                    new(min.X - stride, y),
-                    new(max.X - stride, y + dy - compression),
-                    stride,
-                    compression,
-                    BracketLayoutDirection.Down
-                );
-            tile.Object.Active = true;
-        }
-        container.DrawLines();
+        return container;
     }
 
     protected override void OnValidation(OperationResultHandler handler)
@@ -149,7 +120,7 @@ public sealed class ViewSingleplayerThumbnailArea : View
 }
 
 /// <summary>A box of the thumbnail bracket.</summary>
-public sealed class ViewSingleplayerThumbnailBracket : View
+public sealed class ViewSingleplayerThumbnailBracket : View, IBracketTile<ViewSingleplayerThumbnailBracket>
 {
     public UIRect bracketObject = null!;
 
@@ -162,6 +133,8 @@ public sealed class ViewSingleplayerThumbnailBracket : View
     public UIRect CachedTransform { get; private set; } = null!;
 
     public (Vector2 Min, Vector2 Max) BoxInContainer { get; set; }
+
+    UIRect IBracketTile<ViewSingleplayerThumbnailBracket>.Box => bracketObject;
 
     public void Initialize(
         AppliedCampaignBracket bracket,
@@ -193,7 +166,7 @@ public sealed class ViewSingleplayerThumbnailBracket : View
 }
 
 /// <summary>A match of the thumbnail bracket: only its connectors.</summary>
-public sealed class ViewSingleplayerThumbnailBracketLayout : View
+public sealed class ViewSingleplayerThumbnailBracketLayout : View, IBracketContainer<ViewSingleplayerThumbnailBracket>
 {
     public UILineRenderer lineDrawer = null!;
     public BracketLayoutDirection direction;

@@ -45,8 +45,7 @@ public sealed class AppliedUtilityAIActionHistoryNode : AppliedUtilityAINodeBase
             break;
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 }
 
@@ -243,8 +242,7 @@ public sealed class AppliedUtilityAIActiveActionConditionNode : AppliedUtilityAI
             output = new(routed.Value, routed.Rank, HashID, false, null);
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 }
 

@@ -21,15 +21,18 @@ public interface IScoredAction
 /// <summary>An action node: any number of considerations, multipliers and a rank input.</summary>
 public abstract class AppliedUtilityAIScoredActionNode : AppliedUtilityAINodeBase, IScoredAction
 {
+    private readonly IUtilityAIScoredActionRecord settings;
     private readonly AppliedUtilityAIConnectionPoint inRankPoint;
 
     private protected AppliedUtilityAIScoredActionNode(
         AppliedUtilityAIGraph graph,
         UtilityAINodeBase node,
+        IUtilityAIScoredActionRecord settings,
         ref UtilityAIConnectionPoint inRank
     )
         : base(graph, node)
     {
+        this.settings = settings;
         WrapStoredPoints();
         inRankPoint = OwnPoint(ref inRank, "Input Rank");
         BuildOutPoint();
@@ -38,13 +41,29 @@ public abstract class AppliedUtilityAIScoredActionNode : AppliedUtilityAINodeBas
 
     public AppliedUtilityAIConnectionPoint InRankPoint => inRankPoint;
 
-    public abstract fixnum ActionCooldown { get; set; }
+    public fixnum ActionCooldown
+    {
+        get => settings.ActionCooldown;
+        set => settings.ActionCooldown = value;
+    }
 
-    public abstract fixnum ActionRank { get; set; }
+    public fixnum ActionRank
+    {
+        get => settings.ActionRank;
+        set => settings.ActionRank = value;
+    }
 
-    public abstract fixnum ActionInertiaFactor { get; set; }
+    public fixnum ActionInertiaFactor
+    {
+        get => settings.ActionInertiaFactor;
+        set => settings.ActionInertiaFactor = value;
+    }
 
-    public abstract fixnum ActionCommitRank { get; set; }
+    public fixnum ActionCommitRank
+    {
+        get => settings.ActionCommitRank;
+        set => settings.ActionCommitRank = value;
+    }
 
     public override List<AppliedUtilityAIConnectionPoint> GetAllPoints()
     {
@@ -141,7 +160,7 @@ public sealed class AppliedUtilityAIHFSMActionNode : AppliedUtilityAIScoredActio
     private readonly UtilityAIActionNode serializedNode;
 
     public AppliedUtilityAIHFSMActionNode(AppliedUtilityAIGraph graph, UtilityAIActionNode node)
-        : base(graph, node, ref node.InRank) => serializedNode = node;
+        : base(graph, node, node, ref node.InRank) => serializedNode = node;
 
     public string? ActionName
     {
@@ -154,30 +173,6 @@ public sealed class AppliedUtilityAIHFSMActionNode : AppliedUtilityAIScoredActio
         get => serializedNode.SelectedStateHash;
         set => serializedNode.SelectedStateHash = value;
     }
-
-    public override fixnum ActionCooldown
-    {
-        get => serializedNode.ActionCooldown;
-        set => serializedNode.ActionCooldown = value;
-    }
-
-    public override fixnum ActionRank
-    {
-        get => serializedNode.ActionRank;
-        set => serializedNode.ActionRank = value;
-    }
-
-    public override fixnum ActionInertiaFactor
-    {
-        get => serializedNode.ActionInertiaFactor;
-        set => serializedNode.ActionInertiaFactor = value;
-    }
-
-    public override fixnum ActionCommitRank
-    {
-        get => serializedNode.ActionCommitRank;
-        set => serializedNode.ActionCommitRank = value;
-    }
 }
 
 /// <summary>An action whose choice is left to a graph of its own.</summary>
@@ -186,7 +181,7 @@ public sealed class AppliedUtilityAIHFSMSkillActionNode : AppliedUtilityAIScored
     private readonly UtilityAIHFSMSkillActionNode serializedNode;
 
     public AppliedUtilityAIHFSMSkillActionNode(AppliedUtilityAIGraph graph, UtilityAIHFSMSkillActionNode node)
-        : base(graph, node, ref node.InRank)
+        : base(graph, node, node, ref node.InRank)
     {
         serializedNode = node;
         node.ActionsSubGraph ??= new()
@@ -199,30 +194,6 @@ public sealed class AppliedUtilityAIHFSMSkillActionNode : AppliedUtilityAIScored
     }
 
     public AppliedUtilityAIGraph AppliedSubGraph { get; }
-
-    public override fixnum ActionCooldown
-    {
-        get => serializedNode.ActionCooldown;
-        set => serializedNode.ActionCooldown = value;
-    }
-
-    public override fixnum ActionRank
-    {
-        get => serializedNode.ActionRank;
-        set => serializedNode.ActionRank = value;
-    }
-
-    public override fixnum ActionInertiaFactor
-    {
-        get => serializedNode.ActionInertiaFactor;
-        set => serializedNode.ActionInertiaFactor = value;
-    }
-
-    public override fixnum ActionCommitRank
-    {
-        get => serializedNode.ActionCommitRank;
-        set => serializedNode.ActionCommitRank = value;
-    }
 
     public override AppliedUtilityAINodeBase Duplicate(AppliedUtilityAIGraph appliedGraph)
     {
@@ -239,7 +210,7 @@ public sealed class AppliedUtilityAICustomActionNode : AppliedUtilityAIScoredAct
     private readonly UtilityAICustomActionNode serializedNode;
 
     public AppliedUtilityAICustomActionNode(AppliedUtilityAIGraph graph, UtilityAICustomActionNode node)
-        : base(graph, node, ref node.InRank) => serializedNode = node;
+        : base(graph, node, node, ref node.InRank) => serializedNode = node;
 
     public string? ActionName
     {
@@ -263,30 +234,6 @@ public sealed class AppliedUtilityAICustomActionNode : AppliedUtilityAIScoredAct
     {
         get => serializedNode.ContinouslyUpdateRank;
         set => serializedNode.ContinouslyUpdateRank = value;
-    }
-
-    public override fixnum ActionCooldown
-    {
-        get => serializedNode.ActionCooldown;
-        set => serializedNode.ActionCooldown = value;
-    }
-
-    public override fixnum ActionRank
-    {
-        get => serializedNode.ActionRank;
-        set => serializedNode.ActionRank = value;
-    }
-
-    public override fixnum ActionInertiaFactor
-    {
-        get => serializedNode.ActionInertiaFactor;
-        set => serializedNode.ActionInertiaFactor = value;
-    }
-
-    public override fixnum ActionCommitRank
-    {
-        get => serializedNode.ActionCommitRank;
-        set => serializedNode.ActionCommitRank = value;
     }
 
     private protected override bool ReferencesItself => false;

@@ -123,8 +123,7 @@ public sealed class AppliedUtilityAIConditionNode : AppliedUtilityAINodeBase
             output = pass.Evaluate(step, contextsState, worldContext);
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, !compared, worldContext);
-        return output;
+        return Recorded(output, !compared, worldContext);
     }
 
     private static bool fixnumEquals(fixnum left, fixnum right) => left == right;
@@ -198,20 +197,11 @@ public sealed class AppliedUtilityAIConsiderationNode : AppliedUtilityAINodeBase
             serializedNode.IsOverridingCurve = false;
     }
 
-    /// <summary>A new kind of input cuts every connection of the node.</summary>
+    /// <summary>A new kind of input cuts every connection of the node, the override curve's too.</summary>
     public void SwitchLayout(UtilityAIRequirementOptions option, Action<int> onRemoveConnection)
     {
-        if (option == node.OutputOption)
-            return;
-
-        foreach (var point in node.InPoints)
-        {
-            onRemoveConnection(point.InConnectionHash);
-            point.InConnectionHash = 0;
-        }
-
-        serializedNode.IsOverridingCurve = false;
-        node.OutputOption = option;
+        if (SwitchInputKind(option, onRemoveConnection))
+            serializedNode.IsOverridingCurve = false;
     }
 
     public override UtilityAIOutput Evaluate(
@@ -239,8 +229,7 @@ public sealed class AppliedUtilityAIConsiderationNode : AppliedUtilityAINodeBase
             output = InvalidZero;
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 
     private UtilityAIOutput Own(UtilityAIOutput output) => output with { IntValue = HashID, ReferencedNode = null };
@@ -291,7 +280,6 @@ public sealed class AppliedUtilityAICurveNode : AppliedUtilityAINodeBase
             output = new(Curve.Evaluate(t), input.Rank, HashID, input.ValidOutput, null);
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 }

@@ -53,8 +53,7 @@ public sealed class AppliedUtilityAIDifficultyValueNode : AppliedUtilityAINodeBa
             break;
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 }
 
@@ -121,19 +120,8 @@ public sealed class AppliedUtilityAIDifficultyConsiderationNode : AppliedUtility
     }
 
     /// <summary>A new kind of input cuts every connection of the node.</summary>
-    public void SwitchLayout(UtilityAIRequirementOptions option, Action<int> onRemoveConnection)
-    {
-        if (option == node.OutputOption)
-            return;
-
-        foreach (var point in node.InPoints)
-        {
-            onRemoveConnection(point.InConnectionHash);
-            point.InConnectionHash = 0;
-        }
-
-        node.OutputOption = option;
-    }
+    public void SwitchLayout(UtilityAIRequirementOptions option, Action<int> onRemoveConnection) =>
+        SwitchInputKind(option, onRemoveConnection);
 
     public fixnum StartValue
     {
@@ -178,8 +166,7 @@ public sealed class AppliedUtilityAIDifficultyConsiderationNode : AppliedUtility
                 IntValue = HashID,
             };
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 
     /// <summary>The first curve of the difficulty, else the first marked as the default, else none.</summary>

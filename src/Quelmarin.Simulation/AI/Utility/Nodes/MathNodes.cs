@@ -52,8 +52,7 @@ public abstract class AppliedUtilityAICombinerNode : AppliedUtilityAINodeBase
             output = InvalidZero;
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 
     private protected abstract UtilityAIOutput Combine(in UtilityAIOutput a, in UtilityAIOutput b, bool gate);
@@ -189,8 +188,7 @@ public sealed class AppliedUtilityAIBlendNode : AppliedUtilityAINodeBase
             output = InvalidZero;
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 
     private static (fixnum Value, fixnum Rank) Read(
@@ -251,8 +249,7 @@ public sealed class AppliedUtilityAIInverterNode : AppliedUtilityAINodeBase
             );
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, output.ValidOutput, worldContext);
-        return output;
+        return Recorded(output, output.ValidOutput, worldContext);
     }
 }
 
@@ -296,8 +293,7 @@ public sealed class AppliedUtilityAILerpNode : AppliedUtilityAINodeBase
             output = new(From + (To - From) * t, input.Rank, HashID, input.ValidOutput, null);
         }
 
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 }
 

@@ -111,8 +111,7 @@ public sealed class AppliedUtilityAIRandomActionNode : AppliedUtilityAINodeBase
             return NoOutput(worldContext);
 
         var output = source.Evaluate(step, contextsState, worldContext);
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, true, worldContext);
-        return output;
+        return Recorded(output, true, worldContext);
     }
 
     public void AddInPoint(AppliedUtilityAIConnectionPoint point)

@@ -203,8 +203,7 @@ public sealed class AppliedUtilityAIOutputValidationNode : AppliedUtilityAINodeB
         if (fail is not null)
         {
             var f = fail.Evaluate(step, contextsState, worldContext);
-            SetOutputDebugValues(f.Value, f.Rank, f.ValidOutput, true, worldContext);
-            return f;
+            return Recorded(f, true, worldContext);
         }
 
         return NoOutput(worldContext);
@@ -276,7 +275,6 @@ public sealed class AppliedUtilityAIScriptConditionNode : AppliedUtilityAINodeBa
                 )
             );
         var output = (passes ? pass : fail)!.Evaluate(step, contextsState, worldContext);
-        SetOutputDebugValues(output.Value, output.Rank, output.ValidOutput, passes || pass is null, worldContext);
-        return output;
+        return Recorded(output, passes || pass is null, worldContext);
     }
 }
