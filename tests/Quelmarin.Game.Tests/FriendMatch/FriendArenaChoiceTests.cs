@@ -7,6 +7,7 @@ using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Tests.Lan;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Simulation.Physics.Maps;
 
 namespace Quelmarin.Game.Tests.FriendMatch;
 
@@ -35,5 +36,59 @@ public sealed class FriendArenaChoiceTests
         // The other end is still in its own lobby: it must hear that this one has gone, and stop waiting.
         choosing.End();
         Assert.Equal(1, lobby.DestroyCount);
+    }
+
+    [Fact]
+    public void TheHostsArenaCardsAreARowThatThePadWalksAlong()
+    {
+        using var studio = new ViewStudio();
+        ProfileContent.Register();
+        World.Add(MenuSceneRoot.Create());
+        var maps = new MapsDatabase(new NoScenes());
+        maps.Load([Arena("dojang", 0), Arena("harbour", 1), Arena("garden", 2)]);
+        maps.Register();
+        try
+        {
+            studio.Step();
+            var host = new DiscoveryResponse(new Uri("tcp4://host:7777"), 42, """{"Region":"eu"}""");
+            var lobby = new FakeLobby(new LANGameData(host, new IPEndPoint(IPAddress.Loopback, 1)), 0) { Members = 2 };
+            var (left, right) = (new FriendMatchTeam(), new FriendMatchTeam());
+            var choosing = new StateFriendsGameMapSelect(lobby, left, right);
+            choosing.Begin();
+
+            // The cards stand side by side: left and right go from card to card, round the row, and down to back.
+            var cards = choosing.MapEntries.Select(entry => entry.mapButton.NavigationObject).ToArray();
+            var back = MenuSceneRoot.Current!.viewMapSelectMenu.backButton.NavigationObject;
+            Assert.Equal(3, cards.Length);
+            for (var i = 0; i < cards.Length; i++)
+            {
+                Assert.Same(cards[(i + 1) % 3], cards[i].navigationRight);
+                Assert.Same(cards[(i + 2) % 3], cards[i].navigationLeft);
+                Assert.Same(back, cards[i].navigationDown);
+            }
+            Assert.Same(cards[^1], back.navigationLeft);
+            Assert.Same(cards[0], back.navigationRight);
+            choosing.End();
+        }
+        finally
+        {
+            new MapsDatabase(new NoScenes()).Register();
+        }
+    }
+
+    private static RuntimeMapAsset Arena(string name, int id) =>
+        new(
+            new()
+            {
+                MapID = name,
+                Id = id,
+                NiceName = name,
+                MapReference = $"Scenes/{name}",
+            }
+        );
+
+    private sealed class NoScenes : ISceneLoader
+    {
+        public void Load(string address, Action<ILoadedScene> onLoaded, Action<Exception> onFailed) { }
     }
 }

@@ -1,3 +1,7 @@
+using System.Net;
+using System.Text.Json;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Views.Lan;
 
@@ -21,4 +25,40 @@ public sealed class FriendMatchScreenTests
             },
             "FriendMatchLan"
         );
+
+    [Fact]
+    public void AGameWhoseHostAnswersEveryRoundStaysListedAndGoesOnceItFallsSilent()
+    {
+        using var studio = new ViewStudio();
+        var view = studio.Show<ViewFriendsInviteMenu>(ViewFriendsInviteMenu.CreateLayout());
+        var entry = view.tabBar.lanListEntryTemplate.Copy(view.tabBar.lanListContent);
+        entry.Object.Active = true;
+        var answer = new ServerBroadcastResponse(
+            new DiscoveryResponse(new Uri("tcp4://127.0.0.1:7777"), 42, null),
+            new IPEndPoint(IPAddress.Loopback, 47777)
+        );
+        var expired = 0;
+        using var metaData = JsonDocument.Parse("{}");
+        entry.Initialize(
+            null!,
+            answer,
+            StateFindFriendMatch.LANEntryTimeout,
+            metaData.RootElement,
+            _ => { },
+            () => expired++
+        );
+
+        // Each round's answer comes a couple of frames after the round's full length, as the main thread hands it over.
+        for (var round = 0; round < 4; round++)
+        {
+            studio.StepSeconds(NetworkDiscovery.DefaultDiscoveryInterval);
+            studio.Step();
+            studio.Step();
+            entry.Refresh(answer);
+        }
+        Assert.Equal(0, expired);
+
+        studio.StepSeconds(StateFindFriendMatch.LANEntryTimeout + 0.5f);
+        Assert.NotEqual(0, expired);
+    }
 }

@@ -14,7 +14,12 @@ namespace Quelmarin.Game.Frontend.States;
 /// </summary>
 public sealed partial class StateFindFriendMatch : BaseState
 {
-    public const float LANEntryTimeout = 3;
+    /// <summary>
+    /// How long a listed game stays without an answer. A host answers once a round, and its answer is handed over a
+    /// frame or more after the round's full length: a row that expired after one round would go and come back every
+    /// round, taking the pad's selection off its join button each time. It goes once its host has missed a round.
+    /// </summary>
+    public const float LANEntryTimeout = 2 * NetworkDiscovery.DefaultDiscoveryInterval;
 
     /// <summary>
     /// Games listed at most. A local network holds a few; anyone on it can answer with a new id each time, and every

@@ -63,32 +63,6 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
     public static bool IsKnownMap(object? mapID) =>
         mapID is string { Length: > 0 } id && StateMapSelectMenu.PlayableMaps.Any(asset => asset.Map.MapID == id);
 
-    /// <summary>One card an arena under the view's list, each choosing its arena; the back button closes the ring.</summary>
-    public static void InitializeMaps(
-        ViewMapSelectMenu view,
-        List<ViewMapEntry> entries,
-        List<UIButtonNavigation> buttons,
-        Action<string> onMapSelect
-    )
-    {
-        view.mapItem.Object.Active = false;
-        foreach (var asset in StateMapSelectMenu.PlayableMaps)
-        {
-            var entry = view.mapItem.Copy(view.buttonListParent);
-            var id = asset.Map.MapID;
-            entry.Object.Name = id;
-            entry.Object.Active = true;
-            entry.Initialize(asset);
-            entry.mapButton.OnClick = (_, _) => onMapSelect(id);
-            entries.Add(entry);
-        }
-
-        buttons.Clear();
-        buttons.AddRange(entries.Select(entry => entry.mapButton.NavigationObject));
-        buttons.Add(view.backButton.NavigationObject);
-        StateReplaysMenu.LinkRing(buttons);
-    }
-
     /// <summary>Greys the cards of an end that waits for the other to choose, and says so.</summary>
     public static void ShowOpponentChooses(ViewMapSelectMenu view, IEnumerable<ViewMapEntry> entries)
     {
@@ -104,7 +78,10 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
-        InitializeMaps(view, mapEntries, stateButtons, OnMapSelect);
+        StateMapSelectMenu.InitializeMaps(view, mapEntries, OnMapSelect);
+        stateButtons.Clear();
+        stateButtons.AddRange(mapEntries.Select(entry => entry.mapButton.NavigationObject));
+        stateButtons.Add(view.backButton.NavigationObject);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.backButton.OnClick = OnClickedBack;

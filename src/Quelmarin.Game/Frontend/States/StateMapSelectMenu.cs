@@ -26,19 +26,8 @@ public sealed class StateMapSelectMenu(
         view = menuSceneRoot.viewMapSelectMenu;
         menuSceneRoot.SetBackgroundEnabled(true);
         view.backButton.OnClick = (_, controller) => GoBack(controller);
-        view.mapItem.Object.Active = false;
-        foreach (var asset in PlayableMaps)
-        {
-            var entry = view.mapItem.Copy(view.buttonListParent);
-            entry.Object.Name = asset.Map.MapID;
-            entry.Object.Active = true;
-            entry.Initialize(asset);
-            var mapID = asset.Map.MapID;
-            entry.mapButton.OnClick = (_, _) => OnMapSelect(mapID);
-            mapEntries.Add(entry);
-        }
+        InitializeMaps(view, mapEntries, OnMapSelect);
         menuSceneRoot.Show(view);
-        LinkEntries();
         view.AssignViewButton();
         ConnectCustomNavigation();
         var first = mapEntries.Count > 0 ? mapEntries[0].mapButton : view.backButton;
@@ -75,16 +64,36 @@ public sealed class StateMapSelectMenu(
         ChangeState(new StateOfflinePreGameMenu(players, runtimeConfig, experienceGain, localSplitScreen));
     }
 
-    /// <summary>A ring from left to right, with the back button below every entry.</summary>
-    private void LinkEntries()
+    /// <summary>
+    /// A card for each arena under the view's list, each choosing its own, linked as the row they stand in: a ring
+    /// from left to right, with the back button below every card.
+    /// </summary>
+    public static void InitializeMaps(ViewMapSelectMenu view, List<ViewMapEntry> entries, Action<string> onMapSelect)
+    {
+        view.mapItem.Object.Active = false;
+        foreach (var asset in PlayableMaps)
+        {
+            var entry = view.mapItem.Copy(view.buttonListParent);
+            var mapID = asset.Map.MapID;
+            entry.Object.Name = mapID;
+            entry.Object.Active = true;
+            entry.Initialize(asset);
+            entry.mapButton.OnClick = (_, _) => onMapSelect(mapID);
+            entries.Add(entry);
+        }
+
+        LinkEntries(view, entries);
+    }
+
+    private static void LinkEntries(ViewMapSelectMenu view, List<ViewMapEntry> entries)
     {
         var back = view.backButton.NavigationObject;
-        if (mapEntries.Count == 0)
+        if (entries.Count == 0)
         {
             back.navigationUp = back.navigationDown = back.navigationLeft = back.navigationRight = null;
             return;
         }
-        var nodes = mapEntries.Select(entry => entry.mapButton.NavigationObject).ToList();
+        var nodes = entries.Select(entry => entry.mapButton.NavigationObject).ToList();
         for (var i = 0; i < nodes.Count; i++)
         {
             nodes[i].navigationRight = nodes[(i + 1) % nodes.Count];

@@ -51,7 +51,10 @@ public sealed class NetworkDiscovery : SoleComponent<NetworkDiscovery>
     /// <summary>The address the sockets bind to.</summary>
     public IPAddress BindAddress { get; set; } = IPAddress.Any;
 
-    public float activeDiscoveryInterval { get; set; } = 3.0f;
+    /// <summary>Seconds between two requests, and so between two answers of a host that is still there.</summary>
+    public const float DefaultDiscoveryInterval = 3.0f;
+
+    public float activeDiscoveryInterval { get; set; } = DefaultDiscoveryInterval;
 
     /// <summary>This device's identity as a host, drawn once. Answers that carry it are our own and never listed.</summary>
     public long ServerID { get; } = DrawServerID(Random.Shared);
