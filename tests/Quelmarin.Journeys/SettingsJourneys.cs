@@ -175,6 +175,8 @@ public sealed class SettingsJourneys
             var pause = World.Find("ViewGamePause")!;
             Assert.Equal("X", pause.Find("*/HighKick/~KeyCap/~Keys")!.Require<Label>().Text);
             Assert.Equal("C", pause.Find("*/LowKick/~KeyCap/~Keys")!.Require<Label>().Text);
+            // The charged kick has no key of its own on the sheet unless the page lists it.
+            Assert.Equal("E", pause.Find("*/FocusKick/~KeyCap/~Keys")!.Require<Label>().Text);
         }
         finally
         {

@@ -7,7 +7,7 @@ internal sealed class ChallengeMenuTexts : TextTable
     public override TextRow[] Rows =>
     [
         new("menu.howtoplay.title", "How to play", "Cómo jugar", "So wird gespielt"),
-        new("menu.howtoplay.intro", "Pick a lesson. The ones you have not done yet follow it.", "Elige una lección. Las que aún no has hecho vienen después.", "Wähle eine Lektion. Die noch offenen folgen danach."),
+        new("menu.howtoplay.intro", "Pick a lesson. When it ends, the ones you have not done yet come next.", "Elige una lección. Al terminarla, siguen las que aún no has hecho.", "Wähle eine Lektion. Danach folgen die, die du noch nicht gemacht hast."),
 
         new("tutorial.continue", "Continue", "Continuar", "Weiter"),
         new("tutorial.success", "Lesson complete", "Lección completada", "Lektion geschafft"),

@@ -12,6 +12,7 @@ public enum MenuControl
     LeftTrigger,
     RightTrigger,
     Turn,
+    Playback,
 }
 
 /// <summary>Shows a menu control as a key or as a pad's button, after the device that was used last.</summary>
@@ -33,6 +34,7 @@ public sealed class PromptGlyph : Component
             MenuControl.RightModifier => ("E", PadGlyphs.Of(PadButton.RightShoulder)),
             MenuControl.LeftTrigger => ("1", PadGlyphs.Of(PadButton.LeftTrigger)),
             MenuControl.RightTrigger => ("3", PadGlyphs.Of(PadButton.RightTrigger)),
+            MenuControl.Playback => ("`", PadGlyphs.Of(PadButton.Select)),
             _ => ("A / D", PadGlyphs.Of(PadButton.RightStickPress)),
         };
         Pad.Object.Active = InputHub.LastUsed is Gamepad;

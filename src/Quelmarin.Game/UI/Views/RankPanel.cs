@@ -23,7 +23,7 @@ public sealed class RankPanel : PVBehaviour
 
     public static SceneObject CreateLayout() =>
         Ui.Column("RankPanel", List("TopFive", "menu.rank.top"), List("YourRank", "menu.rank.around"))
-            .Gap(3 * Theme.Unit)
+            .Gap(2 * Theme.Unit)
             // Narrow enough to stay clear of the player's fighter, who stands beside it on the stage.
             .Width(58 * Theme.Unit)
             .With(new RankPanel())
@@ -76,7 +76,10 @@ public sealed class RankPanel : PVBehaviour
         Ui.Column(
             name,
             Ui.Heading(titleId),
-            Ui.Panel("Panel", Ui.Column("PlacementsAndNames", RankEntry.CreateLayout("RankPlacement")).Gap(Theme.Unit))
+            Ui.Panel(
+                "Panel",
+                Ui.Column("PlacementsAndNames", RankEntry.CreateLayout("RankPlacement")).Gap(Theme.Unit / 2)
+            )
         );
 
     private void OnRankChanged(int previousRank, int newRank) => UpdatePanel();
@@ -154,7 +157,8 @@ public sealed class RankEntry : PVBehaviour
                 Ui.Text("Rank", Theme.Strong)
             )
             .Gap(2 * Theme.Unit)
-            .Pad(2 * Theme.Unit, Theme.Unit)
+            // Ten rows must fit between the player's card and the info button.
+            .Pad(2 * Theme.Unit, Theme.Unit / 4)
             .With(new RankEntry());
 
     public void SetName(string name) => nameText.Text = name;

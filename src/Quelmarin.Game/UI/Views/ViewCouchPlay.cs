@@ -26,7 +26,8 @@ public sealed class ViewCouchPlay : View
                     .Gap(2 * Theme.Unit)
                     .Across(Align.Center)
                     .Pad(4 * Theme.Unit, 4 * Theme.Unit)
-                    .Backed(Theme.Ink.WithAlpha(0.9f), Theme.Card)
+                    // Opaque: the empty blue side stands behind it, and its stripe would show through.
+                    .Backed(Theme.Ink, Theme.Card)
                     .At(Anchor.Right, Theme.Margin, 0)
             ),
             Ui.Column(

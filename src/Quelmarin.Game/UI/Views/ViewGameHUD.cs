@@ -55,6 +55,10 @@ public sealed class ViewGameHUD : View
 
     public void SetupPlayers(string nameTeam0, string nameTeam1, int rankTeam0, int rankTeam1)
     {
+        // The HUD outlives its match, and a lesson hides the parts of the top it does not need: a match that
+        // follows one must see its clock and both players again.
+        foreach (var part in (ReadOnlySpan<string>)["Top/Player1", "Top/Player2", "Top/Middle"])
+            Object.Find(part)?.Active = true;
         sides[0].Name.Text = nameTeam0;
         sides[1].Name.Text = nameTeam1;
         sides[0].Badge.UpdateBadge(rankTeam0);

@@ -34,7 +34,8 @@ public sealed class ViewGamePause : View
                         Control("LowTurningKick", "game.pause.lowturningkick", "Ctrl"),
                         Control("Block", "game.pause.block", "Alt"),
                         Control("Clinch", "game.pause.clinch", "Shift"),
-                        Control("Dash", "game.pause.dash", "Q")
+                        Control("Dash", "game.pause.dash", "Q"),
+                        Control("FocusKick", "game.pause.focuskick", "E")
                     )
                     .Width(64 * Theme.Unit)
                     .At(Anchor.Right, Theme.Margin, 0),

@@ -38,6 +38,8 @@ public sealed class ViewReplayGameHUD : View
                                     Ui.IconButton("SkipForward", Icons.Forward).PointerOnly()
                                 )
                                 .Gap(Theme.Unit),
+                            // The buttons answer only the pointer: a keyboard or a pad plays and pauses by this.
+                            Ui.Prompt(MenuControl.Playback, "replay.playpause"),
                             Ui.Spring(),
                             Ui.Text("FrameNumber", Theme.Note),
                             Ui.Text("Time", Theme.Strong with { Size = 34 })
