@@ -90,6 +90,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         Assert.Equal(board.Select(row => row.Points).OrderDescending(), board.Select(row => row.Points));
         Assert.Single(board, row => row.IsPlayer);
         player.Wait(1);
+        AssertPrizesReadInFull(screen.phaseList.prizeItemInstance!, compact: true);
         TournamentJourneys.Look(language, "arena");
 
         clock.Now = start.AddMinutes(15);
@@ -142,6 +143,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         );
         var prizes = screen.phaseList.prizeItemInstance!;
         Assert.True(prizes.userPlacement.Active);
+        AssertPrizesReadInFull(prizes, compact: false);
         player.Wait(1);
         TournamentJourneys.Look(language, "finished");
 
@@ -219,5 +221,19 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         foreach (var rival in rivals)
             await rival.ConfirmReady(cup);
         player.Step(30);
+    }
+
+    /// <summary>Beside a running phase the prize panel is narrow: what it shows must still be read, not cut short.</summary>
+    private static void AssertPrizesReadInFull(ViewTournamentPrizeArea prizes, bool compact)
+    {
+        Assert.Equal(compact, prizes.IsCompact);
+        Assert.True(prizes.awardsLabel.Object.IsActiveInTree, "the awards caption shows");
+        Assert.NotEmpty(prizes.rewardItemInstances!);
+        var shown = World
+            .FindAll<Label>()
+            .Where(label => label.Object.IsActiveInTree && label.Object.IsDescendantOf(prizes.Object))
+            .ToList();
+        Assert.Contains(prizes.awardsLabel, shown);
+        Assert.All(shown, label => Assert.False(label.IsCut, $"'{label.Text}' is cut short"));
     }
 }

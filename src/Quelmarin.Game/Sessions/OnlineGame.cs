@@ -115,18 +115,10 @@ public sealed class OnlineGame : LocalGame
         if (GameMode is not { IsDestroyed: false, GameIsQuit: false })
             return;
 
-        // A quit that only our own prediction holds will never be confirmed by a peer who has gone: it decides.
         var quitter = PredictedQuitter();
-        var result = quitter switch
+        var outcome = UnscheduledOutcome(isFinished, status, quitter);
+        if (outcome is var (result, localWins))
         {
-            { IsLocal: true } => MatchResultStatus.AutoLoose,
-            { } => MatchResultStatus.AutoWin,
-            null => MatchResultStatus.Disconnect,
-        };
-        // A decided match keeps its result; the lost link only takes it down.
-        if (!isFinished)
-        {
-            bool localWins = quitter is null ? status == EndStatus.OpponentDisconnect : !quitter.IsLocal;
             if (localWins)
                 MatchUtils.ResolveAutoWin(Players, UIWrapper?.VerifiedFrame);
             else
@@ -135,8 +127,36 @@ public sealed class OnlineGame : LocalGame
         }
 
         SetMatchStage(MatchStage.Failed);
-        EndGame(status, (UIWrapper as SimulationUIWrapper)?.DefaultExitRoutine(result), onMapUnloaded: null);
+        EndGame(
+            status,
+            (UIWrapper as SimulationUIWrapper)?.DefaultExitRoutine(outcome?.Result ?? ResultOf(quitter)),
+            onMapUnloaded: null
+        );
     }
+
+    /// <summary>
+    /// What a lost link makes of the match: nothing for one already decided, whose result stands and is only taken
+    /// down; otherwise the result and whether the local side won it.
+    /// </summary>
+    public static (MatchResultStatus Result, bool LocalWins)? UnscheduledOutcome(
+        bool isFinished,
+        EndStatus status,
+        MatchPlayer? quitter
+    )
+    {
+        if (isFinished)
+            return null;
+        return (ResultOf(quitter), quitter is null ? status == EndStatus.OpponentDisconnect : !quitter.IsLocal);
+    }
+
+    // A quit that only our own prediction holds will never be confirmed by a peer who has gone: it decides.
+    private static MatchResultStatus ResultOf(MatchPlayer? quitter) =>
+        quitter switch
+        {
+            { IsLocal: true } => MatchResultStatus.AutoLoose,
+            { } => MatchResultStatus.AutoWin,
+            null => MatchResultStatus.Disconnect,
+        };
 
     // The room tells of a leaver before the session has read what the leaver sent last, and a quit sent in parting
     // must win over the disconnect that follows it.

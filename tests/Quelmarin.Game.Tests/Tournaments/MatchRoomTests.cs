@@ -1,5 +1,10 @@
 using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Tests.Online.Support;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Room = Quelmarin.Game.Online.Tournaments.TournamentMatchmakingRoom;
@@ -61,6 +66,55 @@ public sealed class MatchRoomTests
         };
         Assert.Equal(isReadable, Room.AreTextsReadable(properties));
     }
+
+    [Theory]
+    [InlineData("{\"a\":1", "{}", true)]
+    [InlineData("{}", "{\"a\":1", false)]
+    [InlineData("{}", "{}", false)]
+    public void APeerWhoseTextsCannotBeReadCancelsTheRoomAndTellsItsListener(
+        string peerCharacter,
+        string ownCharacter,
+        bool cancels
+    )
+    {
+        using var host = new ViewStudio();
+        var nowhere = new BackendClient(LoopbackServer.Nowhere, _ => { });
+        var network = World
+            .Create("Online", new NetworkManager { Client = new RoomClient(nowhere) })
+            .Require<NetworkManager>();
+        var client = new TournamentClient(nowhere);
+        var tournament = new Tournament(new TournamentInfo { Id = 5, Status = TournamentStatus.Running });
+        var controller = new TournamentController(client);
+        controller.OpenTournament(tournament);
+        var room = new Room(
+            network,
+            TournamentMatchSetup.CreateConfig(tournament.Info),
+            RealtimeRegion.none,
+            new TournamentMatch { Id = 9 },
+            client.OpenHub(controller, tournament)
+        );
+        List<MatchmakingRoomStatus> errors = [];
+        room.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
+
+        // Only a peer's texts are judged: our own were written by this game.
+        var given = room.GiveUpOnUnreadablePeer([
+            (true, "Me", Texts(ownCharacter)),
+            (false, "Rival", Texts(peerCharacter)),
+        ]);
+
+        Assert.Equal(cancels, given);
+        Assert.Equal(cancels ? [MatchmakingRoomStatus.Error] : [], errors);
+        Assert.Equal(cancels, room.Status == RoomStatus.Error);
+        Assert.Equal(cancels, room.RoomState == MatchmakingRoomStatus.Error);
+    }
+
+    private static PropertyTable Texts(string character) =>
+        new()
+        {
+            [Room.LOADOUT_KEY] = "{}",
+            [Room.CHARACTER_KEY] = character,
+            [Room.PROGRESSION_KEY] = "{}",
+        };
 
     [Theory]
     [InlineData(new byte[] { 0, 0, 0, 0 }, new byte[] { 7, 0, 0, 0 }, 7)]

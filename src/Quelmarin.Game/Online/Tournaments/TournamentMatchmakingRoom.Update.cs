@@ -101,20 +101,31 @@ public sealed partial class TournamentMatchmakingRoom
         return users.Contains(me);
     }
 
-    /// <summary>The match's players from the room's. A peer whose texts do not read as JSON ends the room.</summary>
+    /// <summary>The match's players from the room's, unless a peer's texts end the room.</summary>
     private bool CreatePlayers()
     {
         var players = Client.Room!.Players;
-        var bad = players.FirstOrDefault(player => !player.IsLocal && !AreTextsReadable(player.Properties));
-        if (bad is not null)
-        {
-            Log.Error($"The texts of {bad.Nickname} cannot be read; the room is given up");
-            CancelOnlineRoom(MatchmakingRoomStatus.Error);
+        if (GiveUpOnUnreadablePeer([.. players.Select(player => (player.IsLocal, player.Nickname, player.Properties))]))
             return false;
-        }
-
         JoinRealtimePlayers(players, TryGetPlayerTourneyUserId);
         return true;
+    }
+
+    /// <summary>
+    /// A peer whose loadout, character or progression does not read as JSON would fail the game at loading, on one
+    /// machine only: the room is cancelled instead, and its error listener told. True when it was.
+    /// </summary>
+    public bool GiveUpOnUnreadablePeer(IReadOnlyList<(bool IsLocal, string Nickname, PropertyTable Properties)> players)
+    {
+        foreach (var (isLocal, nickname, properties) in players)
+        {
+            if (isLocal || AreTextsReadable(properties))
+                continue;
+            Log.Error($"The texts of {nickname} cannot be read; the room is given up");
+            CancelOnlineRoom(MatchmakingRoomStatus.Error);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a peer's loadout, character and progression all read as JSON objects.</summary>

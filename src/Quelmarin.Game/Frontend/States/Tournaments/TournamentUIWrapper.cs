@@ -18,6 +18,9 @@ public sealed class TournamentUIWrapper
     /// <summary>The result is shown no sooner than this after the game ended, so that it never flickers past.</summary>
     public const float LeastSubmitSeconds = 1;
 
+    /// <summary>How long a game taken down by a lost link takes to fade out.</summary>
+    public const float AbortFadeSeconds = 0.5f;
+
     private readonly OnlineMatch match;
     private readonly TournamentMatchmakingRoom room;
     private readonly MenuSceneRoot menuSceneRoot;
@@ -71,21 +74,60 @@ public sealed class TournamentUIWrapper
             return;
         }
 
-        ResultStatus = screens.IsQuitting ? MatchResultStatus.AutoLoose : match.ResultStatus;
         var points = screens.LastReading.Points;
-        Func<int, int> teamPoints = team => team == 0 ? points.Team0 : points.Team1;
-        var report = ResultStatus switch
-        {
-            MatchResultStatus.ResolveWinner => TournamentMatchStats.SetMatchFinishedStats(session, Players),
-            MatchResultStatus.AutoWin => TournamentMatchStats.SetWinStats(Players, session, teamPoints),
-            // A lost link of our own, with the match undecided, is a game we did not finish.
-            _ => TournamentMatchStats.SetLooseStats(Players, session, teamPoints),
-        };
-        if (ResultStatus != MatchResultStatus.ResolveWinner && ResultStatus != MatchResultStatus.AutoWin)
-            ResultStatus = MatchResultStatus.AutoLoose;
-        if (screens.IsQuitting)
-            menuSceneRoot.Fade = 1;
+        (var report, ResultStatus) = FillReport(
+            match.ResultStatus,
+            screens.IsQuitting,
+            session,
+            Players,
+            team => team == 0 ? points.Team0 : points.Team1
+        );
+        BeginEnd(menuSceneRoot, screens.IsQuitting, match.IsCutShort);
         menuSceneRoot.StartRoutine(SubmitTournamentResults(screens, report));
+    }
+
+    /// <summary>
+    /// The report of a game and the result it stands for. A decided game is reported as it was played, even when a
+    /// lost link took it down afterwards. One cut short before it was decided goes to whoever the session made its
+    /// winner, which is the side that stayed; a quit is a loss.
+    /// </summary>
+    public static (GameReport Report, MatchResultStatus Status) FillReport(
+        MatchResultStatus ended,
+        bool isQuitting,
+        GameSession session,
+        IReadOnlyList<MatchPlayer> players,
+        Func<int, int> teamPoints
+    )
+    {
+        var status = isQuitting
+            ? MatchResultStatus.AutoLoose
+            : ended switch
+            {
+                MatchResultStatus.ResolveWinner or MatchResultStatus.AutoWin => ended,
+                MatchResultStatus.Disconnect
+                    when players.Any(player => player.IsLocal && player.Result?.IsWinner == true) =>
+                    MatchResultStatus.AutoWin,
+                _ => MatchResultStatus.AutoLoose,
+            };
+        var report = status switch
+        {
+            MatchResultStatus.ResolveWinner => TournamentMatchStats.SetMatchFinishedStats(session, players),
+            MatchResultStatus.AutoWin => TournamentMatchStats.SetWinStats(players, session, teamPoints),
+            _ => TournamentMatchStats.SetLooseStats(players, session, teamPoints),
+        };
+        return (report, status);
+    }
+
+    /// <summary>
+    /// The screen as the result is sent: black at once for a player who quit, faded out when the game was cut
+    /// short under the players, and left on the mat when it was played out.
+    /// </summary>
+    public static void BeginEnd(MenuSceneRoot root, bool isQuitting, bool isCutShort)
+    {
+        if (isQuitting)
+            root.Fade = 1;
+        else if (isCutShort)
+            root.FadeOut(AbortFadeSeconds);
     }
 
     private IEnumerator SubmitTournamentResults(MatchScreens screens, GameReport filled)

@@ -197,7 +197,10 @@ public sealed class ViewTournamentPhaseList : TournamentViewComponents
         foreach (var item in phaseItems)
             SetWidth(item.Rect, item.PhaseID == currentId ? current : other);
         if (prizeItemInstance is not null)
+        {
             SetWidth(prizeItemInstance.Rect, prize);
+            prizeItemInstance.SetWidth(prize);
+        }
     }
 
     private static void SetWidth(UIRect rect, float width) =>

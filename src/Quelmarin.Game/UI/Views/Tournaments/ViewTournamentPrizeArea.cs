@@ -20,6 +20,15 @@ public sealed class ViewTournamentPrizeArea : View
 {
     private const float HoldTime = 2.5f;
     private const float AnimationDuration = 0.4f;
+    private const float Padding = 3 * Theme.Unit;
+
+    /// <summary>
+    /// Narrower than this the strip has pushed the panel aside for a running phase. Its caption and cards would be
+    /// cut to an ellipsis there, so the caption is set smaller and the cards keep only their icons.
+    /// </summary>
+    public const float CompactWidth = 24 * Theme.Unit;
+
+    private const float CompactCaptionSize = 15;
 
     private MenuSceneRoot? menuSceneRoot;
     private Routine? loadRoutine;
@@ -40,6 +49,8 @@ public sealed class ViewTournamentPrizeArea : View
     public Label winnerName = null!;
 
     public List<ViewAwardBase>? rewardItemInstances { get; private set; }
+
+    public bool IsCompact { get; private set; }
 
     public static SceneObject CreateLayout() =>
         Ui.Column(
@@ -78,7 +89,7 @@ public sealed class ViewTournamentPrizeArea : View
                 Ui.Spring()
             )
             .Gap(2 * Theme.Unit)
-            .Pad(3 * Theme.Unit)
+            .Pad(Padding)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewTournamentPrizeArea());
 
@@ -125,6 +136,16 @@ public sealed class ViewTournamentPrizeArea : View
                     card.TransitionOut();
                 break;
         }
+    }
+
+    /// <summary>Fits the panel to the width the strip gives it.</summary>
+    public void SetWidth(float width)
+    {
+        IsCompact = width < CompactWidth;
+        Get<Layout>()!.Padding = IsCompact ? new Insets(Theme.Unit, Padding) : Padding;
+        awardsLabel.FontSize = IsCompact ? CompactCaptionSize : Theme.Heading.Size;
+        foreach (var card in rewardItemInstances ?? [])
+            FitCard(card);
     }
 
     /// <summary>The prizes whose place range holds the place, in the tournament's order.</summary>
@@ -257,8 +278,18 @@ public sealed class ViewTournamentPrizeArea : View
     {
         var card = template.Copy(awardsParent);
         card.Initialize(award);
+        FitCard(card);
         card.TransitionOut();
         rewardItemInstances!.Add(card);
+    }
+
+    // The icon alone still tells coins from clothes; the place and the amount return with the width.
+    private void FitCard(ViewAwardBase card)
+    {
+        if (card.valueText.Object.Parent is { } text)
+            text.Active = !IsCompact;
+        if (card.Get<StackLayout>() is { } row)
+            row.Along = IsCompact ? Align.Center : Align.Start;
     }
 
     private IEnumerator AnimatePrizes()

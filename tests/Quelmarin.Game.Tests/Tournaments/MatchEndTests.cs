@@ -1,0 +1,123 @@
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Kernel.Records;
+using Quelmarin.Simulation.Match.Players;
+using Quelmarin.Simulation.Match.Rules;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>How a tournament game that a lost link ends is reported, and how its screen goes.</summary>
+public sealed class MatchEndTests
+{
+    private const long Me = 70;
+    private static readonly GameSession Session = new(1, 9, [new SessionUser(Me, 0), new SessionUser(80, 1)]);
+
+    private static MatchPlayer Player(long user, bool isLocal, int team, MatchPlayerResult? result) =>
+        new()
+        {
+            PlayerID = $"p{user}",
+            StaminaConfig = new StaminaConfig(),
+            ScoringConfig = new MatchScoringConfig(),
+            TournamentUserID = user,
+            IsLocal = isLocal,
+            AssignedTeam = team,
+            Result = result,
+        };
+
+    public static TheoryData<string, bool, EndStatus, MatchResultStatus, int> LostLinks =>
+        new()
+        {
+            { "our link lost after we won", true, EndStatus.Disconnect, MatchResultStatus.ResolveWinner, 1 },
+            {
+                "the opponent gone after we won",
+                true,
+                EndStatus.OpponentDisconnect,
+                MatchResultStatus.ResolveWinner,
+                1
+            },
+            { "our link lost mid-match", false, EndStatus.Disconnect, MatchResultStatus.AutoLoose, 2 },
+            { "the opponent gone mid-match", false, EndStatus.OpponentDisconnect, MatchResultStatus.AutoWin, 1 },
+        };
+
+    [Theory]
+    [MemberData(nameof(LostLinks))]
+    public void ADecidedGameIsReportedAsPlayedAndAnUndecidedOneGoesToWhoStayed(
+        string what,
+        bool isDecided,
+        EndStatus lost,
+        MatchResultStatus reported,
+        int myPlace
+    )
+    {
+        // We lead 5 to 2; a decided match has already placed both players by it.
+        MatchPlayer[] players =
+        [
+            Player(Me, isLocal: true, 0, isDecided ? new(1, 5, false) : null),
+            Player(80, isLocal: false, 1, isDecided ? new(2, 2, false) : null),
+        ];
+
+        // The online game's end on the lost link, then the result as the match reads it.
+        var outcome = OnlineGame.UnscheduledOutcome(isDecided, lost, quitter: null);
+        Assert.Equal(isDecided, outcome is null);
+        if (outcome is (_, true))
+            MatchUtils.ResolveAutoWin(players, null);
+        else if (outcome is (_, false))
+            MatchUtils.ResolveAutoLoose(players, null);
+        var (report, status) = TournamentUIWrapper.FillReport(
+            outcome?.Result ?? MatchResultStatus.ResolveWinner,
+            isQuitting: false,
+            Session,
+            players,
+            team => team == 0 ? 5 : 2
+        );
+
+        Assert.True(reported == status, what);
+        Assert.Equal(myPlace, report.Users.Single(user => user.UserId == Me).Place);
+        Assert.Equal(3 - myPlace, report.Users.Single(user => user.UserId != Me).Place);
+    }
+
+    [Fact]
+    public void AQuitIsALossWhateverTheMatchSaid()
+    {
+        MatchPlayer[] players = [Player(Me, true, 0, new(1, 5, false)), Player(80, false, 1, new(2, 2, false))];
+        var (report, status) = TournamentUIWrapper.FillReport(
+            MatchResultStatus.ResolveWinner,
+            isQuitting: true,
+            Session,
+            players,
+            _ => 0
+        );
+        Assert.Equal(MatchResultStatus.AutoLoose, status);
+        Assert.Equal(2, report.Users.Single(user => user.UserId == Me).Place);
+    }
+
+    [Theory]
+    [InlineData("quit", true, false, 1f, 1f)]
+    [InlineData("cut short", false, true, 0f, 1f)]
+    [InlineData("played out", false, false, 0f, 0f)]
+    public void AQuitGoesBlackAtOnceALostLinkFadesOutOverHalfASecond(
+        string how,
+        bool isQuitting,
+        bool isCutShort,
+        float atOnce,
+        float afterHalfASecond
+    )
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        // The mat is in full view while the game runs.
+        root.Fade = 0;
+
+        TournamentUIWrapper.BeginEnd(root, isQuitting, isCutShort);
+        Assert.True(atOnce == root.Fade, how);
+        studio.StepSeconds(TournamentUIWrapper.AbortFadeSeconds / 2);
+        if (isCutShort)
+            Assert.InRange(root.Fade, 0.3f, 0.7f);
+        studio.StepSeconds(TournamentUIWrapper.AbortFadeSeconds / 2 + 0.1);
+        Assert.True(afterHalfASecond == root.Fade, how);
+    }
+}
