@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Profile.Stage;
@@ -101,6 +102,27 @@ public sealed class LanJourneys : IDisposable
             .Until(() => player.State is StateFindFriendMatch && player.State != finding, what: "a fresh screen")
             .Until(() => ActiveModal() is null, what: "the panel closes");
         player.Back().Until<StateMainMenu>();
+    }
+
+    [Fact]
+    public void AGameThatFallsSilentWhileChosenLeavesTheSelectionOnTheListNotOnBack()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        player.Until(() => World.Find("Mina's Game") is { Active: true }, what: "the other game is listed");
+        foreach (var direction in MenuRoutes.To(player.State, "Join")!)
+            player.Move(direction);
+        Assert.Equal("Join", player.Selected?.Object.Name);
+
+        answersPerRequest = 0;
+        var finding = player.StateAs<StateFindFriendMatch>();
+        player.Until(() => finding.LANGameEntries.Count == 0, what: "the silent game leaves the list");
+        var tabs = MenuSceneRoot.Current!.viewFriendsInviteMenu.tabBar;
+        Assert.Same(tabs.lanGameButton.NavigationObject, player.Selected);
+
+        // The press the player meant for Join keeps them on the screen.
+        player.Open().Wait(1);
+        Assert.Same(finding, player.State);
     }
 
     [Fact]

@@ -61,4 +61,27 @@ public sealed class FriendMatchScreenTests
         studio.StepSeconds(StateFindFriendMatch.LANEntryTimeout + 0.5f);
         Assert.NotEqual(0, expired);
     }
+
+    [Theory]
+    [InlineData("b", "a b c", "a c", "c")]
+    [InlineData("c", "a b c", "a b", "b")]
+    [InlineData("a", "a", "", "tab")]
+    [InlineData("b", "a b c", "a b c", "b")]
+    [InlineData("search", "a b", "a", "search")]
+    [InlineData(null, "", "a b", "a")]
+    [InlineData(null, "", "", "back")]
+    public void ARowThatGoesHandsTheSelectionToTheNextRowOrItsTabNeverToBack(
+        string? selected,
+        string shown,
+        string now,
+        string expected
+    )
+    {
+        static List<string> Rows(string rows) => [.. rows.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
+        var buttons = (List<string>)["tab", .. Rows(now), "search", "back"];
+
+        var next = StateFindFriendMatch.NextSelection(selected, Rows(shown), Rows(now), buttons, "tab", "back", false);
+
+        Assert.Equal(expected, next);
+    }
 }

@@ -210,6 +210,84 @@ public sealed class LanGameTests : IDisposable
         Assert.Equal(0, hostStarted);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AJoinerThatTurnsToAnotherGameTellsTheHostItAskedAndOnlyItIsHeard(bool hostAcceptsMeanwhile)
+    {
+        var found = pair.JoinerAsks();
+        pair.Await(() => pair.HostPrompts.Open is not null);
+        LanPair.Send(LanPair.Stranger, pair.HostJoinPort, LANMessageType.Leave, found.Response);
+        pair.Settle();
+        Assert.False(pair.HostPrompts.Requests[0].IsClosed);
+
+        // Accepted now, the host's confirm is still on its way when the joiner turns elsewhere.
+        if (hostAcceptsMeanwhile)
+            pair.HostPrompts.Open!.Answer(true);
+        var elsewhere = new ServerBroadcastResponse(
+            found.Response with
+            {
+                ServerID = found.Response.ServerID + 1,
+            },
+            new IPEndPoint(LanPair.Stranger, found.EndPoint.Port)
+        );
+        Assert.True(pair.Joiner.JoinLANGame(elsewhere));
+
+        pair.Await(() => pair.HostPrompts.Requests[0].IsClosed || hostCancelled == 1);
+        pair.Settle();
+        Assert.Equal(hostAcceptsMeanwhile ? 1 : 0, hostCancelled);
+        Assert.False(pair.Host.LANGameStarted || pair.Joiner.LANGameStarted);
+        Assert.All(pair.Lobbies, lobby => Assert.Equal(1, lobby.DestroyCount));
+        Assert.Equal(0, joinerStarted);
+    }
+
+    [Fact]
+    public void AHostThatAcceptsAnotherTellsTheGameItHadAskedToJoin()
+    {
+        ServerBroadcastResponse? heard = null;
+        pair.Host.SubscribeOnOnHostFound(joiner => heard ??= joiner);
+        pair.Await(() => heard is not null);
+        Assert.True(pair.Host.JoinLANGame(heard!));
+        pair.Await(() => pair.JoinerPrompts.Open is not null);
+
+        var ownGame = new DiscoveryResponse(new Uri("tcp4://127.0.0.1:7777"), pair.Host.Discovery.ServerID, null);
+        LanPair.Send(LanPair.Stranger, pair.HostJoinPort, LANMessageType.Join, ownGame);
+        pair.Await(() => pair.HostPrompts.Open is not null);
+        pair.HostPrompts.Open!.Answer(true);
+
+        pair.Await(() => pair.JoinerPrompts.Requests[0].IsClosed);
+        Assert.Equal(1, hostStarted);
+    }
+
+    [Fact]
+    public void ARequestTurnedAwayForWantOfRoomMayAskAgain()
+    {
+        var game = new DiscoveryResponse(new Uri("tcp4://127.0.0.1:7777"), pair.Host.Discovery.ServerID, null);
+        // One on screen and a full queue behind it; the last finds no room.
+        var devices = Enumerable
+            .Range(0, LANGame.MaxQueuedMessages + 2)
+            .Select(i => IPAddress.Parse($"127.0.1.{i + 1}"))
+            .ToList();
+        foreach (var batch in devices.Chunk(LANGame.MaxQueuedMessages / 2))
+        {
+            foreach (var device in batch)
+                LanPair.Send(device, pair.HostJoinPort, LANMessageType.Join, game);
+            pair.Settle();
+        }
+        Assert.Equal(1, pair.Count("Sent reject message!"));
+
+        // Once the next prompt is up, a place in the queue is free.
+        pair.HostPrompts.Open!.Answer(false);
+        pair.Await(() => pair.HostPrompts.Open is not null);
+        LanPair.Send(devices[^1], pair.HostJoinPort, LANMessageType.Join, game);
+        pair.Await(() =>
+        {
+            pair.HostPrompts.Open?.Answer(false);
+            return pair.HostPrompts.Requests.Count == devices.Count;
+        });
+        Assert.Equal(0, pair.Count($"Ignored a repeated join from {devices[^1]}"));
+    }
+
     [Fact]
     public void LeavingBeforeAnyJoinSendsNothing()
     {

@@ -28,6 +28,9 @@ public sealed partial class StateFindFriendMatch : BaseState
     public const int MaxListedLANGames = 20;
 
     private readonly List<UILANGameEntry> lanGameEntries = [];
+
+    // The rows as last linked: when the selected one goes, its place tells where the selection should land.
+    private List<UIButtonNavigation> shownRows = [];
     private LANGame? lanGame;
     private bool isMatchFound;
     private bool isStateDestroyed;
@@ -304,13 +307,51 @@ public sealed partial class StateFindFriendMatch : BaseState
         stateButtons.Add(view.BackButton.NavigationObject);
         StateReplaysMenu.LinkRing(stateButtons);
         view.AssignViewButton();
-        var next =
-            selectEntry && entries.Count >= 2 ? entries[0]
-            : selected is not null && stateButtons.Contains(selected) ? selected
-            : entries.Count > 0 ? entries[0]
-            : view.BackButton.NavigationObject;
+        var next = NextSelection(
+            selected,
+            shownRows,
+            entries,
+            stateButtons,
+            ShownListTab() ?? stateButtons[0],
+            view.BackButton.NavigationObject,
+            selectEntry
+        );
+        shownRows = entries;
         CurrentStateSelected = next;
         Menus?.SetSelectedObject(next, null);
+    }
+
+    /// <summary>
+    /// Where the selection goes once the buttons change. A row that went hands it to the row now in its place (the
+    /// one before, when it was the last), or to its list's tab when none is left: never to Back, where a press meant
+    /// for the row would leave the screen.
+    /// </summary>
+    public static T NextSelection<T>(
+        T? selected,
+        List<T> shownRows,
+        List<T> rows,
+        List<T> buttons,
+        T listTab,
+        T back,
+        bool selectEntry
+    )
+        where T : class
+    {
+        if (selectEntry && rows.Count >= 2)
+            return rows[0];
+        if (selected is not null && buttons.Contains(selected))
+            return selected;
+        var lostRow = selected is null ? -1 : shownRows.IndexOf(selected);
+        if (lostRow >= 0)
+            return rows.Count > 0 ? rows[Math.Min(lostRow, rows.Count - 1)] : listTab;
+        return rows.Count > 0 ? rows[0] : back;
+    }
+
+    private UIButtonNavigation? ShownListTab()
+    {
+        var tab =
+            currentMode == FriendMatchMode.FriendInviteMode ? view.tabBar.friendGameButton : view.tabBar.lanGameButton;
+        return tab.Object.Active ? tab.NavigationObject : null;
     }
 
     private void ClearLANGames()

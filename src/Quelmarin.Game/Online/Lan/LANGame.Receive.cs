@@ -79,6 +79,14 @@ public sealed partial class LANGame
             return null;
         }
 
+        // No room left to wait: turned away, and never counted as open, or that device could not ask again.
+        if (waitingRequests.Count >= MaxQueuedMessages)
+        {
+            Log.Warning($"Too many requests waiting, turned away {sender.Address}");
+            RejectLANGame(response, sender);
+            return null;
+        }
+
         LANMessageGameRequest? request = null;
         request = new LANMessageGameRequest(
             prompts,
@@ -100,6 +108,7 @@ public sealed partial class LANGame
     private void Accept(DiscoveryResponse response, IPEndPoint sender)
     {
         Log.Info("Accepted LAN game request");
+        GiveUpAskedHost(response, sender.Address);
         LANGameStarted = true;
         lanGameData = new LANGameData(response, new IPEndPoint(sender.Address, TargetPort));
         StartLobby(team: 0);

@@ -176,8 +176,9 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
     /// <summary>Works off the messages received and the lobby. Once a frame, on the main thread.</summary>
     public void UpdateLANGame()
     {
+        // Only a join hands back a prompt that must wait, and a join finds no room here before it counts as open.
         while (TakeMessage() is { } message)
-            if (!message.Execute() && waitingRequests.Count < MaxQueuedMessages)
+            if (!message.Execute())
                 waitingRequests.Enqueue(message);
 
         // One prompt at a time: later requests wait for the one on screen.
@@ -206,6 +207,7 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
         if (udpSendClient is null)
             return false;
 
+        GiveUpAskedHost(response.Response, response.EndPoint.Address);
         var host = new IPEndPoint(response.EndPoint.Address, TargetPort);
         try
         {
@@ -265,6 +267,19 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
 
         // Whatever the other device says of this game from now on is stale.
         lanGameData = null;
+    }
+
+    /// <summary>
+    /// We wait for one host at a time. The one we asked before must hear that we no longer wait: accepting us late,
+    /// it would sit alone in a lobby that we never join.
+    /// </summary>
+    private void GiveUpAskedHost(DiscoveryResponse next, IPAddress nextAddress)
+    {
+        if (
+            lanGameData is { } asked
+            && !(asked.EndPoint.Address.Equals(nextAddress) && asked.Response.ServerID == next.ServerID)
+        )
+            LeaveLANGame();
     }
 
     public void DestroyInternalLobby()
