@@ -107,6 +107,28 @@ public sealed class LoadLeftJourneys
         Assert.Empty(player.Problems);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMatchWhoseScreenAnotherChangeTakesEndsWithIt(bool paused)
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        player.Until<StateMapSelectMenu>().Choose("courtyard").Until<StateGamePlay>(withinSeconds: 60).Wait(1);
+        if (paused)
+            player.Press(Key.Escape).Until<StateGamePause>();
+
+        // As when a match's load lands with another screen asked for behind it.
+        player.State!.ChangeState(new StateMainMenu());
+        player.Until<StateMainMenu>().Wait(3);
+
+        Assert.Null(ApplicationRunner.current!.ActiveGameSession);
+        AssertNoArenaIsLoaded();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>();
+        Assert.Empty(player.Problems);
+    }
+
     [Fact]
     public void AGuestWhosePadIsPulledDuringTheLoadLeadsBackToTheMenuWithoutAnError()
     {

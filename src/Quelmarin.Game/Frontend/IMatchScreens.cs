@@ -24,4 +24,10 @@ public interface IMatchScreens
 
     /// <summary>From the pause menu, out of the match.</summary>
     void QuitGame();
+
+    /// <summary>The in-match screen or its pause menu has begun.</summary>
+    void Shown() { }
+
+    /// <summary>The in-match screen or its pause menu has gone, to whichever screen comes next.</summary>
+    void Hidden() { }
 }

@@ -20,6 +20,7 @@ public sealed class MatchScreens(
 ) : IMatchScreens
 {
     private bool isLeaving;
+    private bool isHandingOver;
 
     public IFrontendMatch Match => match;
 
@@ -72,12 +73,14 @@ public sealed class MatchScreens(
         if (isLeaving || match.IsPaused || !match.CanPause)
             return;
         match.SetPaused(true);
+        isHandingOver = true;
         Current?.ChangeState(new StateGamePause(this));
     }
 
     public void ResumeGame()
     {
         match.SetPaused(false);
+        isHandingOver = true;
         Current?.ChangeState(new StateGamePlay(this));
     }
 
@@ -121,6 +124,23 @@ public sealed class MatchScreens(
         IsResultReported = true;
         if (!IsQuitting)
             onGameResult(LastReading);
+    }
+
+    public void Shown() => isHandingOver = false;
+
+    /// <summary>
+    /// Between the match and its pause menu, or once the match is being left, the screen goes as it should. But a
+    /// screen that someone else asked for in the same moment, as a load that lands with another change queued behind
+    /// it, would leave the match running unseen in its arena: it is torn down here.
+    /// </summary>
+    public void Hidden()
+    {
+        // A session someone else ended, as the tournament bar does when it takes the player out of a game, has
+        // gone from the runner already.
+        if (isHandingOver || isLeaving || ApplicationRunner.current?.ActiveGameSession is null)
+            return;
+        Log.Info("The match's screen went without it: ending the match");
+        Destroy();
     }
 
     /// <summary>Back to the menus: the match is torn down and the menu stage comes back.</summary>

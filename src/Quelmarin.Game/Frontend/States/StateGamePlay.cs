@@ -7,6 +7,7 @@ public sealed class StateGamePlay(IMatchScreens wrapper) : BaseState
 
     public override void Begin()
     {
+        wrapper.Shown();
         Menus?.ShowProfiles(false);
         Menus?.ToggleGameplayMode();
         Profile.Stage.CharacterCreationStage.Current?.HideStage();
@@ -27,6 +28,7 @@ public sealed class StateGamePlay(IMatchScreens wrapper) : BaseState
     {
         base.End();
         Menus?.ToggleMenuMode();
+        wrapper.Hidden();
     }
 }
 
@@ -38,6 +40,7 @@ public sealed class StateGamePause(IMatchScreens wrapper) : BaseState
     public override void Begin()
     {
         Log.Info("StateGamePause Begin");
+        wrapper.Shown();
         var view = menuSceneRoot.viewGamePause;
         view.Object.Active = true;
         view.AssignViewButton();
@@ -61,6 +64,7 @@ public sealed class StateGamePause(IMatchScreens wrapper) : BaseState
         var view = menuSceneRoot.viewGamePause;
         view.resume.OnClick = view.quit.OnClick = null;
         view.TransitionOut();
+        wrapper.Hidden();
     }
 
     public override void GoBack(UINavigationController navigationController) => wrapper.ResumeGame();
