@@ -111,24 +111,6 @@ public sealed class FriendJourneys
     }
 
     [Fact]
-    public void AHostLobbyThatNeverStandsStillLetsThePlayerLeave()
-    {
-        using var server = new JourneyServer().Start();
-        using var player = new Player(server: server.Address);
-        Boot(player);
-        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
-        var finding = player.StateAs<StateFindFriendMatch>();
-        // The lobby waits for the friends list; a request given up never answers, as one overtaken by a refresh.
-        PlatformManager.FriendsService.AbortFriendListRequest();
-        player.Wait(1).Back();
-        Assert.True(finding.IsCreatingLobby);
-        Assert.IsType<StateFindFriendMatch>(player.State);
-
-        player.Until<StateMainMenu>(withinSeconds: 2 * StateFindFriendMatch.LobbyStartTimeout);
-        Assert.False(finding.IsCreatingLobby);
-    }
-
-    [Fact]
     public void TheHostFindsAnotherGameByNameAddsAndInvitesItAndTheInvitationLeadsBothToTheReadyPhase()
     {
         using var server = new JourneyServer().Start();

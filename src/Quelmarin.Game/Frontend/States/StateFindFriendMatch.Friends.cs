@@ -20,19 +20,11 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     /// <summary>How long the local member may take to enter the lobby.</summary>
     public const float LobbyEnterTimeout = 25;
 
-    /// <summary>
-    /// How long the host's lobby may take to stand. Going back is refused meanwhile, so a start that never reports
-    /// (a friends request overtaken by a refresh, a lobby given up while its group was made) must not hold the
-    /// player here for ever.
-    /// </summary>
-    public const float LobbyStartTimeout = 2 * LobbyEnterTimeout;
-
     private readonly LobbyDataBase? lobbyData;
     private readonly bool asHost;
     private IMatchMakingLobby? lobby;
     private FriendMatchStateHandler? matchStateHandler;
     private bool isCreatingLobby;
-    private float creatingLobbyFor;
     private bool friendsRequestPending;
 
     /// <summary>As host, with a fresh lobby when this platform plays friend games.</summary>
@@ -84,7 +76,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
             return;
         if (asHost)
         {
-            BeginCreatingLobby();
+            isCreatingLobby = true;
             ShowBackButton(false);
             ShowFriendTabs(false);
             RequestFriendsThenCreateLobby();
@@ -96,16 +88,8 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         }
     }
 
-    private void BeginCreatingLobby() => (isCreatingLobby, creatingLobbyFor) = (true, 0);
-
     private void UpdateFriendHalf()
     {
-        if (isCreatingLobby && (creatingLobbyFor += Clock.UnscaledDelta) > LobbyStartTimeout)
-        {
-            Log.Warning("The lobby did not stand in time");
-            OnHostLobbyCreated(false);
-            return;
-        }
         if (lobby is null)
             return;
         lobby.UpdateLobby();
@@ -170,8 +154,6 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
     private void OnHostLobbyCreated(bool success)
     {
-        if (!isCreatingLobby || isStateDestroyed)
-            return;
         isCreatingLobby = false;
         if (success && !isStateDestroyed)
             ShowFriendTabs(true);
@@ -309,7 +291,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     {
         if (!HasFriendHalf || !asHost || lobby is not null)
             return;
-        BeginCreatingLobby();
+        isCreatingLobby = true;
         ShowBackButton(false);
         RequestFriendsThenCreateLobby();
     }
