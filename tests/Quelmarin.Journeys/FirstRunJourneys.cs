@@ -58,6 +58,33 @@ public sealed class FirstRunJourneys
     }
 
     [Fact]
+    public void ARegionChosenWhileConnectingIsRefusedAndThePlayerToldWhy()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>().Choose("sa").Until<StateCharacterCreationMenu>();
+        player.Choose("Reject").Choose("Done").Until<StateMainMenu>();
+        player.Choose("Options").Until<StateSettingsMenu>().Choose("Region").Until<StateSelectRegionMenu>().Wait(1);
+
+        // A search starts to connect; the press comes before its attempt ends.
+        var network = Game.Online.Backend.NetworkManager.Instance;
+        network.ConnectToRegion(Game.Online.Backend.RealtimeRegion.sa, (_, _) => { });
+        Assert.True(network.IsConnecting);
+        World.Find("asia")!.Require<Game.UI.UIButton>().ClickExternal(null!);
+        player.Until<StateSettingsMenu>();
+
+        Assert.Equal(Game.Online.Backend.RealtimeRegion.sa, network.CurrentRegion);
+        var popup = TournamentJourneys.Popup();
+        Assert.IsType<Game.UI.Popups.ViewPopupInfoMessage>(popup);
+        Assert.Equal(
+            Framework.Localization.Strings.Get("menu.region.busy"),
+            popup!.Object.Find("*/Message")!.Get<Label>()!.Text
+        );
+        Assert.DoesNotContain(player.Problems, entry => entry.Level >= LogLevel.Error);
+        player.Choose("OK").Until(() => TournamentJourneys.Popup() is null, what: "the notice closes");
+        Assert.IsType<StateSettingsMenu>(player.State);
+    }
+
+    [Fact]
     public void TheRegionIsOnDiskAsSoonAsItIsChosen()
     {
         using var player = new Player();

@@ -141,6 +141,32 @@ public sealed class TournamentJourneys : IAsyncLifetime
     }
 
     [Fact]
+    public void AListLeftBeforeItArrivesKeepsNoRowsInTheMenu()
+    {
+        using var player = new Player(server: server.Address);
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        OpenList(player);
+        player.Back().Until<StateMainMenu>().Wait(1);
+        var before = ListObjects();
+
+        // Left in the frame it opens: the answer comes to a closed screen.
+        player.Choose("Tournaments").Until<StateTournamentsList>();
+        var left = player.StateAs<StateTournamentsList>();
+        player.Back().Until<StateMainMenu>().Wait(2);
+        OpenList(player);
+        player.Back().Until<StateMainMenu>().Wait(1);
+
+        Assert.Empty(left.Items);
+        Assert.Equal(before, ListObjects());
+        Assert.DoesNotContain(player.Problems, IsError);
+    }
+
+    private static int ListObjects() =>
+        World.Find("MenuScene/ViewTournamentsList", includeInactive: true)!.Descendants().Count();
+
+    [Fact]
     public void TooLittleMoneySaysSoAndSendsNothing()
     {
         using var player = new Player(server: server.Address);
@@ -248,6 +274,47 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.NotNull(bar.MatchHandler?.Room);
         Assert.NotSame(room, bar.MatchHandler!.Room);
         bar.Close();
+    }
+
+    [Fact]
+    public void TheBarOffersNoHubWhileAMatchLoads()
+    {
+        using var player = new Player(server: server.Address);
+        // The first game against a fresh server waits for it to warm up.
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
+        bar.Initialize(new TournamentController(TournamentsIntegration.Existing!.Client));
+        var open = bar.View.openButton;
+        var runner = ApplicationRunner.current!;
+
+        runner.SetGameLoading(true);
+        player.Step(2);
+        Assert.False(open.Interactable);
+        open.ClickExternal(null!);
+        player.Step(2);
+        Assert.False(bar.IsClosed);
+        Assert.DoesNotContain(player.Problems, IsError);
+
+        runner.SetGameLoading(false);
+        player.Step(2);
+        Assert.True(open.Interactable);
+        bar.Close();
+    }
+
+    [Fact]
+    public void ABarOpenedWithTheServiceGoneClosesAndSaysSo()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Until(() => !Game.Online.Backend.PlatformManager.TournamentService.IsInitializing);
+
+        var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
+
+        Assert.True(bar.IsClosed);
+        Assert.Null(TournamentWidgetState.Current);
+        Assert.IsType<ViewPopupInfoMessage>(Popup());
+        Assert.DoesNotContain(player.Problems, IsError);
     }
 
     /// <summary>The list, once the fresh server has scheduled its first tournaments.</summary>

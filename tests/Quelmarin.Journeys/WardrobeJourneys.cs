@@ -58,6 +58,22 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
+    public void TheClosedScreenKeepsNoneOfItsTiles()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var before = Objects();
+        Dress(player).ShowSlot("Hair");
+        player.ShowCategory(FlagCategory).Back().Until<StateMainMenu>().Wait(1);
+
+        Assert.Equal(before, Objects());
+        Assert.Empty(player.Problems);
+    }
+
+    private static int Objects() =>
+        World.Find("MenuScene/ViewCharacterCreation", includeInactive: true)!.Descendants().Count();
+
+    [Fact]
     public void AnItemOnTrialNeverStays()
     {
         var folder = Directory.CreateTempSubdirectory("wardrobe").FullName;

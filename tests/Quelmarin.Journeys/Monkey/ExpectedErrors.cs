@@ -33,6 +33,8 @@ public static class ExpectedErrors
                     or "Cannot edit character while inventory is evaluating"
                     or "Cannot edit character before inventory is initialized"
             } => "a profile card's refusal",
+            // A guest's pad may press an online mode; the main menu turns it away with a notice.
+            { Message: "Guest accounts are not permitted to start online games" } => "a guest's refusal",
             // The game reports each call that it could not make while the server was gone.
             _ when outage => "server down",
             _ => null,

@@ -222,8 +222,9 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
     }
 
     /// <summary>
-    /// Steps the game, no faster than the wall clock while the room service is being joined or left: those waits
-    /// count the game's seconds, the link's own time-outs the wall clock's, and the stepped clock would outrun them.
+    /// Steps the game, no faster than the wall clock while the room service is being joined or left, or a friend
+    /// lobby is being made: those waits count the game's seconds, the link's and the backend calls' own time-outs
+    /// the wall clock's, and the stepped clock would outrun them and see a dead end in a wait of a few seconds.
     /// </summary>
     private void Step(int frames)
     {
@@ -231,10 +232,11 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
         {
             if (
                 NetworkManager.Existing?.Client.State
-                is RoomClientState.Connecting
-                    or RoomClientState.Joining
-                    or RoomClientState.Leaving
-                    or RoomClientState.Disconnecting
+                    is RoomClientState.Connecting
+                        or RoomClientState.Joining
+                        or RoomClientState.Leaving
+                        or RoomClientState.Disconnecting
+                || Game.State is StateFindFriendMatch { IsCreatingLobby: true }
             )
             {
                 while (pace.Elapsed.TotalSeconds < HeadlessHost.FrameSeconds)

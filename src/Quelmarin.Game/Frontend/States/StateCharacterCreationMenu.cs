@@ -106,7 +106,10 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         view.TransitionOut();
         fighters.Clear();
         placed = null;
+        // The hidden screen keeps no tiles of the category it closed on: the next visit builds its own.
         view.raceList.Clear();
+        view.wardrobeGrid.Clear();
+        view.FlagPicker.Clear();
         view.turntable.TakeDegrees();
         foreach (
             var button in (ReadOnlySpan<UIButton>)

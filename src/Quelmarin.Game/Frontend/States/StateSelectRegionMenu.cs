@@ -1,5 +1,6 @@
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.UI.Effects;
+using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -60,10 +61,21 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewRegionMenu.GetViewButtons();
 
+    /// <summary>
+    /// Takes the region and goes on. While a search or a match holds the connection the region cannot change: the
+    /// menu still closes, and the player is told why the choice did not take, rather than find the old region there.
+    /// </summary>
     private void OnRegionSelected(RealtimeRegion region)
     {
-        if (!NetworkManager.Instance.SetRegion(region))
-            Log.Error("Already connected or ongoing connection attempt, cannot change region!");
+        var taken = NetworkManager.Instance.SetRegion(region);
         ChangeState(nextState);
+        if (taken)
+            return;
+        // Refused by design and answered to the player, so it is no error of the game.
+        Log.Warning("Already connected or ongoing connection attempt, cannot change region!");
+        if (Menus?.GetActiveModal() is not null)
+            return;
+        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(Strings.Get("menu.region.busy"), popup.Close);
     }
 }

@@ -23,6 +23,7 @@ public sealed class StateTournamentsList : BaseState
     private Routine? refreshRoutine;
     private Routine? updateTournamentListRoutine;
     private bool isSigningUp;
+    private bool hasEnded;
 
     public StateTournamentsList() => HideCustomizationButton = true;
 
@@ -73,6 +74,7 @@ public sealed class StateTournamentsList : BaseState
 
     public override void End()
     {
+        hasEnded = true;
         base.End();
         if (CurrentStateSelected is { } selected)
             selected.Select(null, false, true);
@@ -115,6 +117,9 @@ public sealed class StateTournamentsList : BaseState
 
     private void OnListLoaded(List<Tournament>? list)
     {
+        // A list asked for by a screen that has since closed would fill the hidden view with rows nobody takes down.
+        if (hasEnded)
+            return;
         tournaments = list ?? [];
         listView.loadingIndicator.Active = false;
         DestroyItems();
@@ -130,7 +135,7 @@ public sealed class StateTournamentsList : BaseState
 
     private void OnListReloaded(List<Tournament>? list)
     {
-        if (listItems.Count == 0 || list is null)
+        if (hasEnded || listItems.Count == 0 || list is null)
             return;
         var added = false;
         foreach (var tournament in list)

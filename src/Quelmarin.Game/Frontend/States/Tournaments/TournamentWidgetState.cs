@@ -17,7 +17,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
 {
     private readonly MenuSceneRoot menuSceneRoot;
     private readonly ViewTournamentsTopBar view;
-    private readonly Routine updateRoutine;
+    private readonly Routine? updateRoutine;
     private readonly UIButtonNavigation openButtonNavigationComponent;
     private readonly List<UIButtonNavigation> buttonsThatNeedRightNavigationRemoved = [];
     private readonly List<UIButtonNavigation> buttonsThatNeedUpNavigationRemoved = [];
@@ -35,9 +35,11 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         view = menuSceneRoot.viewTournamentsWidget.Copy(menuSceneRoot.DynamicParentingRootPost.Object);
         view.Rect.Fill();
         openButtonNavigationComponent = view.openButton.NavigationObject;
-        updateRoutine = menuSceneRoot.StartRoutine(WidgetUpdate());
         (Current as TournamentWidgetState)?.Close();
         Current = this;
+        // Its first step runs here, and may close the bar at once when the service is gone: that is why it comes
+        // last, and why the bar may be closed before the field is set.
+        updateRoutine = menuSceneRoot.StartRoutine(WidgetUpdate());
     }
 
     /// <summary>The open widget, which the menu states wire their buttons to.</summary>
@@ -228,7 +230,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         Controller?.RemoveEventReciever(this);
         Controller = null;
         matchActiveRoutine?.Stop();
-        updateRoutine.Stop();
+        updateRoutine?.Stop();
         LeaveMatch();
         view.Object.Destroy();
         if (Current == this)
@@ -408,6 +410,8 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         while (true)
         {
             var inMatch = ApplicationRunner.current?.ActiveGameSession is not null;
+            // A match that is loading cannot be given up yet, so the hub is not offered until it runs.
+            view.openButton.Interactable = ApplicationRunner.current?.IsGameLoading != true;
             var frame = (inMatch ? view.bottomConfiguration : view.topConfiguration).Object;
             if (view.content.Object.Parent != frame)
             {
