@@ -56,7 +56,7 @@ public sealed class ViewMainMenu : View
                 .At(Anchor.BottomRight, Theme.Margin, 4 * Theme.Unit),
             Ui.IconButton("Info Button", Icons.Info).At(Anchor.BottomRight, Theme.Margin, 12 * Theme.Unit),
             // Hung below the player's card rather than centred: with both lists full it would reach up under the card.
-            RankPanel.CreateLayout().At(Anchor.TopRight, Theme.Margin, 22 * Theme.Unit),
+            RankPanel.CreateLayout().At(Anchor.TopRight, Theme.Margin, 25 * Theme.Unit),
             // In the open middle, between the menu's sheet and the player's panels.
             ViewTournamentsFinishedWidget.CreateLayout().At(Anchor.Top, 15 * Theme.Unit, 14 * Theme.Unit),
             // Beside the menu's sheet, not over it: the sheet's lower buttons must stay in view.
