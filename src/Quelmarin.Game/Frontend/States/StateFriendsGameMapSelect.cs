@@ -45,20 +45,6 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
 
     public IReadOnlyList<ViewMapEntry> MapEntries => mapEntries;
 
-    /// <summary>The match of a friend lobby: three rounds of thirty seconds and an overtime.</summary>
-    public static RuntimeConfig FriendMatchConfig(string mapID) =>
-        new()
-        {
-            MapID = mapID,
-            PlayerCount = 2,
-            Team0Size = 1,
-            Team1Size = 1,
-            MaxRounds = 3,
-            MatchDuration = 30,
-            AllowOvertime = true,
-            OvertimeDuration = 30,
-        };
-
     /// <summary>Whether this game has the arena: a name from a peer loads nothing otherwise.</summary>
     public static bool IsKnownMap(object? mapID) =>
         mapID is string { Length: > 0 } id && StateMapSelectMenu.PlayableMaps.Any(asset => asset.Map.MapID == id);
@@ -198,7 +184,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
         roomStarted = true;
         Log.Info($"MapID Recieved {mapID}");
         var room = new ExternalStateOnlineRoom(
-            FriendMatchConfig(mapID),
+            FriendMatchRules.Config(mapID),
             lobby.LobbySize,
             lobby.NetworkRegion,
             lobby.LobbyID

@@ -242,12 +242,10 @@ public sealed class StateRemapControllerMenu : BaseState
 
     private void ShowInfo(string id, bool selectBack)
     {
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Strings.Get(id),
+        ShowNotice(
+            id,
             () =>
             {
-                popup.Close();
                 if (!selectBack)
                     return;
                 CurrentStateSelected = view.BackButton.NavigationObject;

@@ -134,15 +134,7 @@ public sealed class StateActiveTournament : BaseState
             && InternetConnectionManager.Existing?.InternetWorking == true;
         if (online || Menus?.GetActiveModal() is not null)
             return;
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Strings.Get("menu.lostconnection"),
-            () =>
-            {
-                popup.Close();
-                ChangeState(new StateMainMenu());
-            }
-        );
+        ShowNotice("menu.lostconnection", () => ChangeState(new StateMainMenu()));
     }
 
     public override void End()

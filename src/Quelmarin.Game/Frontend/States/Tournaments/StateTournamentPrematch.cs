@@ -193,11 +193,7 @@ public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
             OnlineGame?.End();
             Log.Error("The tournament match could not be loaded.");
             TournamentsIntegration.Existing?.DestroyTournamentController();
-            menuSceneRoot.SetBackgroundEnabled(true);
-            menuSceneRoot.Fade = 0;
-            ChangeState(new StateMainMenu());
-            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-            popup.Init(Strings.Get("menu.matchfailed"), popup.Close);
+            ReturnToMainMenuWithNotice("menu.matchfailed");
             yield break;
         }
 

@@ -91,15 +91,7 @@ public sealed class StateTournamentsList : BaseState
             && InternetConnectionManager.Existing?.InternetWorking == true;
         if (online || Menus?.GetActiveModal() is not null || PlatformManager.TournamentService.IsInitializing)
             return;
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Strings.Get("menu.lostconnection"),
-            () =>
-            {
-                popup.Close();
-                ChangeState(new StateMainMenu());
-            }
-        );
+        ShowNotice("menu.lostconnection", () => ChangeState(new StateMainMenu()));
     }
 
     public override void GoBack(UINavigationController navigationController)
@@ -276,8 +268,7 @@ public sealed class StateTournamentsList : BaseState
             Log.Info("Signup already in progress!");
         else if (result == SignupResult.InsufficientCurrency)
         {
-            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-            popup.Init(Strings.Get("purchase.insufficientfunds"), popup.Close);
+            ShowNotice("purchase.insufficientfunds");
         }
         else if (reply is { ProcessStatus: not SignUpStatus.Ok })
             Log.Error($"Unable to sign up for tournament: {reply.ProcessStatus}");

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
@@ -419,8 +420,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                 && InternetConnectionManager.Existing?.InternetWorking == true;
             if (!online && !PlatformManager.TournamentService.IsInitializing)
             {
-                var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-                popup.Init(Strings.Get("menu.lostconnection"), popup.Close);
+                menuSceneRoot.ShowNotice("menu.lostconnection");
                 Close();
                 yield break;
             }
