@@ -1,5 +1,3 @@
-using Quelmarin.Game.UI.Popups;
-
 namespace Quelmarin.Game.Accounts.Menus;
 
 // What all players share: the modal stack and the current state's one selection.

@@ -3,7 +3,6 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Views;
-using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Records;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -223,12 +222,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
 
     private void OnLobbyStateChanged(LobbyUserStateChange state, uint flags, ILobbyUser? user)
     {
-        if (
-            state
-            is LobbyUserStateChange.LeftLobby
-                or LobbyUserStateChange.DisconnectedFromLobby
-                or LobbyUserStateChange.KickedFromLobby
-        )
+        if (state.IsDeparture())
             GoBack(null!);
     }
 

@@ -4,7 +4,6 @@ using Quelmarin.Engine.Input.Actions;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Framework.Input.Rebinding;
 using Quelmarin.Framework.Settings;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Settings;
 
 namespace Quelmarin.Game.Frontend.States;

@@ -5,7 +5,6 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Simulation.Match.Players;
