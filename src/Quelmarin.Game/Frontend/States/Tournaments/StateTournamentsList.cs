@@ -297,18 +297,9 @@ public sealed class StateTournamentsList : BaseState
 
     private void OnClickedOpen(Tournament tournament, UINavigationController controller)
     {
-        if (Integration is not { } integration)
-            return;
-        integration.StopListening();
-        TournamentWidgetState.Current?.Close();
-        var next = new StateActiveTournament(
-            integration.CreateTournamentController(tournament),
-            tournament,
-            true,
-            null
-        );
-        next.TakeControl(ControllingAccount ?? controller?.Account ?? LocalAccountService.Main);
-        ChangeState(next);
+        var account = ControllingAccount ?? controller?.Account ?? LocalAccountService.Main;
+        if (StateActiveTournament.OpenFromMenus(tournament, account) is { } next)
+            ChangeState(next);
     }
 
     private IEnumerator RefreshItems()

@@ -3,7 +3,6 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -308,14 +307,9 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         if (ApplicationRunner.current?.GetCurrentState is not { } state)
             yield break;
         integration.DestroyTournamentController();
-        var next = new StateActiveTournament(
-            integration.CreateTournamentController(tournament),
-            tournament,
-            true,
-            null
+        state.ChangeState(
+            StateActiveTournament.Create(integration, tournament, controller?.Account ?? LocalAccountService.Main)
         );
-        next.TakeControl(controller?.Account ?? LocalAccountService.Main);
-        state.ChangeState(next);
         openTournamentRoutine = null;
         if (faded)
         {
