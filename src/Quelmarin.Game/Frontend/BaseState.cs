@@ -2,7 +2,6 @@ using System.Collections;
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
-using Quelmarin.Game.UI.Popups;
 
 namespace Quelmarin.Game.Frontend;
 
@@ -151,13 +150,8 @@ public class BaseState : ApplicationState, IMenuScreen
         return true;
     }
 
-    /// <summary>A leaving account that controlled this state gives it back to everyone.</summary>
-    /// <summary>A message over the menus, with the text of the key; its button closes it.</summary>
-    protected void ShowNotice(string key)
-    {
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(Strings.Get(key), popup.Close);
-    }
+    /// <summary>A message over the menus, with the text of the key; its button closes it, and then what follows runs.</summary>
+    protected void ShowNotice(string key, Action? afterClose = null) => menuSceneRoot.ShowNotice(key, afterClose);
 
     /// <summary>Back on the main menu, its background up and nothing faded, with a message over it.</summary>
     protected void ReturnToMainMenuWithNotice(string key)
@@ -168,6 +162,7 @@ public class BaseState : ApplicationState, IMenuScreen
         ShowNotice(key);
     }
 
+    /// <summary>A leaving account that controlled this state gives it back to everyone.</summary>
     private void OnAccountRemoved(IPlayerAccount account)
     {
         if (ControllingAccount != account)

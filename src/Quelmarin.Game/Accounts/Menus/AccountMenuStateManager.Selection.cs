@@ -1,5 +1,3 @@
-using Quelmarin.Game.UI.Popups;
-
 namespace Quelmarin.Game.Accounts.Menus;
 
 // What all players share: the modal stack and the current state's one selection.
@@ -62,11 +60,7 @@ public sealed partial class AccountMenuStateManager
         return entries;
     }
 
-    internal void ShowMessage(string textId)
-    {
-        var popup = Scene.viewPopupInfoMessage.Open(Scene.DynamicParentingRootPost);
-        popup.Init(Strings.Get(textId), popup.Close);
-    }
+    internal void ShowMessage(string textId) => Scene.ShowNotice(textId);
 
     /// <summary>Pushes a copy of the template, and hands it over with the action that closes it.</summary>
     internal void ShowModal<T>(T? template, Action<T, Action> init)

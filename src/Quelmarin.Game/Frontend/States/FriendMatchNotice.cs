@@ -1,6 +1,5 @@
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
-using Quelmarin.Game.UI.Popups;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -12,14 +11,6 @@ public static class FriendMatchNotice
     {
         if (AccountMenuStateManager.Existing?.GetActiveModal() is not null)
             return;
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Strings.Get(key),
-            () =>
-            {
-                popup.Close();
-                then();
-            }
-        );
+        menuSceneRoot.ShowNotice(key, then);
     }
 }

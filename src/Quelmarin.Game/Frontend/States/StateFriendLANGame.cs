@@ -1,7 +1,6 @@
 using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Online.Matchmaking;
-using Quelmarin.Game.UI.Views.Lan;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -9,36 +8,25 @@ namespace Quelmarin.Game.Frontend.States;
 /// The ready phase of a LAN friend match: both sides are shown, the match button says whether this player is
 /// ready, and once the room holds both and both are ready the two go on to the match.
 /// </summary>
-public sealed class StateFriendLANGame : BaseState
+public sealed class StateFriendLANGame : FriendReadyPhaseState
 {
     private readonly LANGame lanGame;
-    private readonly FriendMatchTeam leftTeam;
-    private readonly FriendMatchTeam rightTeam;
-    private bool isGameStarted;
     private bool hasBegun;
     private bool isCancelled;
 
     public StateFriendLANGame(LANGame lanGame, FriendMatchTeam leftTeam, FriendMatchTeam rightTeam)
+        : base(leftTeam, rightTeam)
     {
-        (this.lanGame, this.leftTeam, this.rightTeam) = (lanGame, leftTeam, rightTeam);
+        this.lanGame = lanGame;
         lanGame.SubscribeOnLANGameCancelled(LANGameCancelled);
         lanGame.SubscribeOnMemberAdded(OnMemberAdded);
-        HideCustomizationButton = true;
     }
-
-    private ViewFriendsInviteMenu view => menuSceneRoot.viewFriendsInviteMenu;
 
     public LANGame LanGame => lanGame;
 
-    public FriendMatchTeam LeftTeam => leftTeam;
-
-    public FriendMatchTeam RightTeam => rightTeam;
-
     public override void Begin()
     {
-        StateFriendGame.ShowReadyPhase(menuSceneRoot, stateButtons, OnClickedMatch, OnBackClick);
-        CurrentStateSelected = stateButtons[0];
-        Menus?.SetSelectedObject(stateButtons[0], null);
+        base.Begin();
         Log.Info("StateFriendLanGame");
         hasBegun = true;
         // The game may have ended while this state was on its way in; it is handled now that it can be.
@@ -74,21 +62,14 @@ public sealed class StateFriendLANGame : BaseState
         }
     }
 
-    public override void End()
+    protected override void Unsubscribe()
     {
-        base.End();
-        view.matchButton.OnClick = null;
-        view.matchButton.Object.Active = false;
-        view.BackButton.OnClick = null;
         lanGame.UnSubscribeOnLANGameCancelled(LANGameCancelled);
         lanGame.UnSubscribeOnMemberAdded(OnMemberAdded);
-        if (isGameStarted)
-        {
-            StateFriendGame.PutAwayFighters(leftTeam, rightTeam);
-            view.TransitionOut();
-            return;
-        }
+    }
 
+    protected override void LeaveLobby()
+    {
         lanGame.DestroyInternalLobby();
         lanGame.LeaveLANGame();
         lanGame.Stop();
@@ -115,19 +96,14 @@ public sealed class StateFriendLANGame : BaseState
         ChangeState(new StateFindFriendMatch());
     }
 
-    public override List<UIButtonNavigation> GetAllStateButtons() => stateButtons;
-
     /// <summary>Says ready, or takes it back. Only once the room is joined: before, there is nobody to tell.</summary>
-    public void OnClickedMatch(UIButton button, UINavigationController navigationController)
+    public override void OnClickedMatch(UIButton button, UINavigationController navigationController)
     {
         if (!lanGame.LANGameStarted || lanGame.Lobby is not { LobbyStatus: LobbyStatus.Running } lobby)
             return;
         var ready = lobby.GetLocalPlayerData(LANLobby.READY_KEY) is int value && value != 0 ? 0 : 1;
         lobby.SetLocalPlayerData(LANLobby.READY_KEY, ready);
     }
-
-    private void OnBackClick(UIButton button, UINavigationController navigationController) =>
-        GoBack(navigationController);
 
     private void OnMemberAdded(LANLobbyMember member)
     {

@@ -3,7 +3,6 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Views;
-using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Records;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -44,20 +43,6 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
     public ExternalStateOnlineRoom? Room => friendsRoom;
 
     public IReadOnlyList<ViewMapEntry> MapEntries => mapEntries;
-
-    /// <summary>The match of a friend lobby: three rounds of thirty seconds and an overtime.</summary>
-    public static RuntimeConfig FriendMatchConfig(string mapID) =>
-        new()
-        {
-            MapID = mapID,
-            PlayerCount = 2,
-            Team0Size = 1,
-            Team1Size = 1,
-            MaxRounds = 3,
-            MatchDuration = 30,
-            AllowOvertime = true,
-            OvertimeDuration = 30,
-        };
 
     /// <summary>Whether this game has the arena: a name from a peer loads nothing otherwise.</summary>
     public static bool IsKnownMap(object? mapID) =>
@@ -198,7 +183,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
         roomStarted = true;
         Log.Info($"MapID Recieved {mapID}");
         var room = new ExternalStateOnlineRoom(
-            FriendMatchConfig(mapID),
+            FriendMatchRules.Config(mapID),
             lobby.LobbySize,
             lobby.NetworkRegion,
             lobby.LobbyID
@@ -237,12 +222,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
 
     private void OnLobbyStateChanged(LobbyUserStateChange state, uint flags, ILobbyUser? user)
     {
-        if (
-            state
-            is LobbyUserStateChange.LeftLobby
-                or LobbyUserStateChange.DisconnectedFromLobby
-                or LobbyUserStateChange.KickedFromLobby
-        )
+        if (state.IsDeparture())
             GoBack(null!);
     }
 

@@ -4,7 +4,6 @@ using Quelmarin.Engine.Input.Actions;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Framework.Input.Rebinding;
 using Quelmarin.Framework.Settings;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Settings;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -242,12 +241,10 @@ public sealed class StateRemapControllerMenu : BaseState
 
     private void ShowInfo(string id, bool selectBack)
     {
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Strings.Get(id),
+        ShowNotice(
+            id,
             () =>
             {
-                popup.Close();
                 if (!selectBack)
                     return;
                 CurrentStateSelected = view.BackButton.NavigationObject;

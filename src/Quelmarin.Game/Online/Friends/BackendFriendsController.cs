@@ -5,7 +5,6 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Simulation.Match.Players;
@@ -113,7 +112,7 @@ public sealed partial class BackendFriendsController : SoleComponent<BackendFrie
     {
         if (player.BackendID is not { Length: > 0 } backendID)
         {
-            ShowInfo(menuSceneRoot, "game.result.addfriendfailure");
+            menuSceneRoot.ShowNotice("game.result.addfriendfailure");
             onResult?.Invoke(false);
             return;
         }
@@ -123,8 +122,7 @@ public sealed partial class BackendFriendsController : SoleComponent<BackendFrie
             new PlayerReference(backendID),
             added =>
             {
-                ShowInfo(
-                    menuSceneRoot,
+                menuSceneRoot.ShowNotice(
                     added.Created ? "game.result.addfriendsuccess" : "game.result.addfriendfailure"
                 );
                 onResult?.Invoke(added.Created);
@@ -132,8 +130,7 @@ public sealed partial class BackendFriendsController : SoleComponent<BackendFrie
             error =>
             {
                 Log.Info($"{error.Report} {error.Name}");
-                ShowInfo(
-                    menuSceneRoot,
+                menuSceneRoot.ShowNotice(
                     error.Code == BackendErrorCode.AlreadyFriends
                         ? "game.result.alreadyadded"
                         : "game.result.addfriendfailure"
@@ -161,10 +158,4 @@ public sealed partial class BackendFriendsController : SoleComponent<BackendFrie
                 Clock.UtcNow
             )
         );
-
-    private static void ShowInfo(IMenuScene menuSceneRoot, string textId)
-    {
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(Strings.Get(textId), popup.Close);
-    }
 }

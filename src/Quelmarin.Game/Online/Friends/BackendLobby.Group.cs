@@ -41,23 +41,13 @@ public sealed partial class BackendLobby
         Subscribe();
         TakeLoginPayload();
         NetworkRegion = lobbyData.HostRegion;
-        network.ConnectToRegion(
-            NetworkRegion,
-            (status, _) =>
+        network.ConnectLobbyRoom(
+            this,
+            JoinRoom,
+            connected =>
             {
-                if (LobbyStatus == LobbyStatus.Destroyed)
-                    return;
-                if (status == RelayRequestStatus.Connected)
-                {
-                    Log.Info($"Connected to region: {NetworkRegion}");
-                    JoinRoom();
-                    SetStatus(LobbyStatus.Running, log: true);
-                    return;
-                }
-
-                Log.Error($"Could not connect to relay region: {NetworkRegion}");
-                SetStatus(LobbyStatus.Error, log: true);
-                onLobbyDisconnected?.Invoke();
+                if (!connected)
+                    onLobbyDisconnected?.Invoke();
             }
         );
     }
@@ -181,27 +171,7 @@ public sealed partial class BackendLobby
             Log.Error(error.Report);
     }
 
-    private void ConnectAsHost(Action<bool>? onLobbyStart) =>
-        network.ConnectToRegion(
-            NetworkRegion,
-            (status, _) =>
-            {
-                if (LobbyStatus == LobbyStatus.Destroyed)
-                    return;
-                if (status == RelayRequestStatus.Connected)
-                {
-                    Log.Info($"Connected to region: {NetworkRegion}");
-                    JoinRoom();
-                    SetStatus(LobbyStatus.Running, log: true);
-                    onLobbyStart?.Invoke(true);
-                    return;
-                }
-
-                Log.Error($"Could not connect to relay region: {NetworkRegion}");
-                SetStatus(LobbyStatus.Error, log: true);
-                onLobbyStart?.Invoke(false);
-            }
-        );
+    private void ConnectAsHost(Action<bool>? onLobbyStart) => network.ConnectLobbyRoom(this, JoinRoom, onLobbyStart);
 
     // Neither answer is waited for: the friends service sweeps up what is left after the next login.
     private void LeaveGroup()

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Simulation.Kernel.Configuration;
 
 namespace Quelmarin.Game.Online.Lan;
@@ -137,16 +138,7 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
             Log.Error($"Unable to start network discovery: {exception.Message}");
         }
 
-        runtimeConfig = new RuntimeConfig
-        {
-            PlayerCount = 2,
-            Team0Size = 1,
-            Team1Size = 1,
-            MaxRounds = 3,
-            MatchDuration = 30,
-            OvertimeDuration = 30,
-            AllowOvertime = true,
-        };
+        runtimeConfig = FriendMatchRules.Config();
     }
 
     public void Stop()

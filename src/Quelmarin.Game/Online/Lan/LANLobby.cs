@@ -58,24 +58,7 @@ public sealed class LANLobby : ILANLobby
         this.network.SubscribeOnPlayerConnectedToRoom(OnPlayerConnectedToRoom);
         this.network.SubscribeOnPlayerDisconnectedFromRoom(OnPlayerDisconnectedFromRoom);
         this.network.SubscribeOnJoinRoomFailed(OnRelayJoinRoomFailed);
-        this.network.ConnectToRegion(
-            NetworkRegion,
-            (status, _) =>
-            {
-                if (LobbyStatus == LobbyStatus.Destroyed)
-                    return;
-                if (status == RelayRequestStatus.Connected)
-                {
-                    Log.Info($"Reconnect to region: {NetworkRegion}");
-                    JoinRoom();
-                    LobbyStatus = LobbyStatus.Running;
-                    return;
-                }
-
-                Log.Error($"Could not connect to relay region: {NetworkRegion}");
-                LobbyStatus = LobbyStatus.Error;
-            }
-        );
+        this.network.ConnectLobbyRoom(this, JoinRoom);
     }
 
     /// <summary>Raised for each member that appears, the local one included.</summary>

@@ -27,6 +27,16 @@ public enum LobbyUserStateChange
     UnableToEnterLobby,
 }
 
+public static class LobbyUserStateChanges
+{
+    /// <summary>Whether the change takes a member out of the lobby: it left, lost it, or was put out.</summary>
+    public static bool IsDeparture(this LobbyUserStateChange state) =>
+        state
+            is LobbyUserStateChange.LeftLobby
+                or LobbyUserStateChange.DisconnectedFromLobby
+                or LobbyUserStateChange.KickedFromLobby;
+}
+
 public delegate void OnLobbyCreated(bool success);
 
 public delegate void OnLobbyChangedState(LobbyUserStateChange state, uint flags, ILobbyUser? user);

@@ -40,18 +40,8 @@ public sealed class MainMenuTournaments(
     /// <summary>Opens a finished tournament's hub, where its end is told once.</summary>
     public static void OnTournamentOpen(Tournament tournament, IPlayerAccount account)
     {
-        if (TournamentsIntegration.Existing is not { } integration)
-            return;
-        integration.StopListening();
-        TournamentWidgetState.Current?.Close();
-        var next = new StateActiveTournament(
-            integration.CreateTournamentController(tournament),
-            tournament,
-            true,
-            null
-        );
-        next.TakeControl(account);
-        ApplicationRunner.current?.GetCurrentState?.ChangeState(next);
+        if (StateActiveTournament.OpenFromMenus(tournament, account) is { } next)
+            ApplicationRunner.current?.GetCurrentState?.ChangeState(next);
     }
 
     /// <summary>

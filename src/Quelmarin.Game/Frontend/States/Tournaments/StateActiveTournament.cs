@@ -1,7 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -46,6 +45,36 @@ public sealed class StateActiveTournament : BaseState
     }
 
     public TournamentController Controller { get; }
+
+    /// <summary>
+    /// The hub of a tournament chosen on the menus, or null without tournaments. The hub follows the tournament from
+    /// now on, so the integration stops listening and the bar over the menus goes.
+    /// </summary>
+    public static StateActiveTournament? OpenFromMenus(Tournament tournament, IPlayerAccount account)
+    {
+        if (TournamentsIntegration.Existing is not { } integration)
+            return null;
+        integration.StopListening();
+        TournamentWidgetState.Current?.Close();
+        return Create(integration, tournament, account);
+    }
+
+    /// <summary>The hub over a new controller for the tournament, in the hands of the account.</summary>
+    public static StateActiveTournament Create(
+        TournamentsIntegration integration,
+        Tournament tournament,
+        IPlayerAccount account
+    )
+    {
+        var next = new StateActiveTournament(
+            integration.CreateTournamentController(tournament),
+            tournament,
+            true,
+            null
+        );
+        next.TakeControl(account);
+        return next;
+    }
 
     public SubStateBase? ActiveSubState => activeSubState;
 
@@ -134,15 +163,7 @@ public sealed class StateActiveTournament : BaseState
             && InternetConnectionManager.Existing?.InternetWorking == true;
         if (online || Menus?.GetActiveModal() is not null)
             return;
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Strings.Get("menu.lostconnection"),
-            () =>
-            {
-                popup.Close();
-                ChangeState(new StateMainMenu());
-            }
-        );
+        ShowNotice("menu.lostconnection", () => ChangeState(new StateMainMenu()));
     }
 
     public override void End()

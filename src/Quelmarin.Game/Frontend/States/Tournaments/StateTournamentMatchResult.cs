@@ -13,7 +13,7 @@ namespace Quelmarin.Game.Frontend.States.Tournaments;
 /// After a tournament game: both sides, their points and who won, and the time left in the round. Continue, or the
 /// round's last seconds, lead back to the tournament's hub. It hears the hub but shows nothing of it.
 /// </summary>
-public sealed class StateTournamentMatchResult : BaseState, IActiveTournamentState
+public sealed class StateTournamentMatchResult : TournamentMatchScreenState
 {
     /// <summary>With fewer seconds left in the round, the player is taken back to the hub for the next one.</summary>
     public const double LeaveBeforeRoundEndSeconds = 10;
@@ -33,23 +33,16 @@ public sealed class StateTournamentMatchResult : BaseState, IActiveTournamentSta
         IReadOnlyList<MatchPlayer> players,
         MatchResultStatus status
     )
+        : base(controller)
     {
         Log.Info("Change to tournament results substate");
-        (this.screens, Controller, this.uiWrapper, this.players, this.status) = (
-            screens,
-            controller,
-            uiWrapper,
-            players,
-            status
-        );
+        (this.screens, this.uiWrapper, this.players, this.status) = (screens, uiWrapper, players, status);
         tournamentRoom = uiWrapper.Room;
         HideCustomizationButton = true;
         Menus?.ToggleMenuMode();
         // The match's own result handler counts the match in the player's statistics.
         screens.ReportResult();
     }
-
-    public TournamentController? Controller { get; private set; }
 
     public MatchResultStatus Status => status;
 
@@ -175,24 +168,6 @@ public sealed class StateTournamentMatchResult : BaseState, IActiveTournamentSta
         playerModules.Clear();
         CharacterCreationStage.Current?.HideStage();
     }
-
-    public void Initialize(TournamentController tournamentController) => Controller = tournamentController;
-
-    public void SetController(TournamentController controller) => Controller = controller;
-
-    public void Close() { }
-
-    public void ReloadComponents() { }
-
-    public void OnHubMatchStatusChanged(HubMatchStatus newStatus) { }
-
-    public void OnHubMatchUpdate() { }
-
-    public void OnHubStatusChanged(HubStatus newStatus) { }
-
-    public void OnInitialized(TournamentHub controller) { }
-
-    public void OnTournamentUpdate() { }
 
     private MatchPlayer? Team(int team) => players.FirstOrDefault(player => player.AssignedTeam == team);
 

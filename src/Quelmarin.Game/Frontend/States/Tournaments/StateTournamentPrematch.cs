@@ -5,7 +5,6 @@ using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Match.Rules;
 
@@ -15,7 +14,7 @@ namespace Quelmarin.Game.Frontend.States.Tournaments;
 /// The versus screen of a tournament match whose game is ready: both fighters while the match loads through the
 /// online session, then the mat. The player cannot leave it, and the hub is closed once the game can be shown.
 /// </summary>
-public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
+public sealed class StateTournamentPrematch : TournamentMatchScreenState
 {
     private readonly TournamentHub hubController;
     private readonly TournamentMatch match;
@@ -31,9 +30,9 @@ public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
         TournamentMatchmakingRoom matchmakingRoom,
         bool renderCharacters
     )
+        : base(controller)
     {
-        (Controller, this.hubController, this.match, this.matchmakingRoom, this.renderCharacters) = (
-            controller,
+        (this.hubController, this.match, this.matchmakingRoom, this.renderCharacters) = (
             hubController,
             match,
             matchmakingRoom,
@@ -42,8 +41,6 @@ public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
         HideCustomizationButton = true;
         ApplicationRunner.current?.SetGameLoading(true);
     }
-
-    public TournamentController? Controller { get; private set; }
 
     public OnlineMatch? OnlineGame { get; private set; }
 
@@ -122,24 +119,6 @@ public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewPreGameMenu.GetViewButtons();
 
-    public void Initialize(TournamentController tournamentController) => Controller = tournamentController;
-
-    public void SetController(TournamentController controller) => Controller = controller;
-
-    public void Close() { }
-
-    public void ReloadComponents() { }
-
-    public void OnHubMatchStatusChanged(HubMatchStatus newStatus) { }
-
-    public void OnHubMatchUpdate() { }
-
-    public void OnHubStatusChanged(HubStatus newStatus) { }
-
-    public void OnInitialized(TournamentHub controller) { }
-
-    public void OnTournamentUpdate() { }
-
     /// <summary>
     /// Counts a finished match in both players' statistics; a lost link of our own counts for nothing. Runs after
     /// this state has ended: the session keeps the handler.
@@ -193,11 +172,7 @@ public sealed class StateTournamentPrematch : BaseState, IActiveTournamentState
             OnlineGame?.End();
             Log.Error("The tournament match could not be loaded.");
             TournamentsIntegration.Existing?.DestroyTournamentController();
-            menuSceneRoot.SetBackgroundEnabled(true);
-            menuSceneRoot.Fade = 0;
-            ChangeState(new StateMainMenu());
-            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-            popup.Init(Strings.Get("menu.matchfailed"), popup.Close);
+            ReturnToMainMenuWithNotice("menu.matchfailed");
             yield break;
         }
 

@@ -93,15 +93,7 @@ public sealed class StateTournamentsList : BaseState
             && InternetConnectionManager.Existing?.InternetWorking == true;
         if (online || Menus?.GetActiveModal() is not null || PlatformManager.TournamentService.IsInitializing)
             return;
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Strings.Get("menu.lostconnection"),
-            () =>
-            {
-                popup.Close();
-                ChangeState(new StateMainMenu());
-            }
-        );
+        ShowNotice("menu.lostconnection", () => ChangeState(new StateMainMenu()));
     }
 
     public override void GoBack(UINavigationController navigationController)
@@ -281,8 +273,7 @@ public sealed class StateTournamentsList : BaseState
             Log.Info("Signup already in progress!");
         else if (result == SignupResult.InsufficientCurrency)
         {
-            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-            popup.Init(Strings.Get("purchase.insufficientfunds"), popup.Close);
+            ShowNotice("purchase.insufficientfunds");
         }
         else if (reply is { ProcessStatus: not SignUpStatus.Ok })
             Log.Error($"Unable to sign up for tournament: {reply.ProcessStatus}");
@@ -311,18 +302,9 @@ public sealed class StateTournamentsList : BaseState
 
     private void OnClickedOpen(Tournament tournament, UINavigationController controller)
     {
-        if (Integration is not { } integration)
-            return;
-        integration.StopListening();
-        TournamentWidgetState.Current?.Close();
-        var next = new StateActiveTournament(
-            integration.CreateTournamentController(tournament),
-            tournament,
-            true,
-            null
-        );
-        next.TakeControl(ControllingAccount ?? controller?.Account ?? LocalAccountService.Main);
-        ChangeState(next);
+        var account = ControllingAccount ?? controller?.Account ?? LocalAccountService.Main;
+        if (StateActiveTournament.OpenFromMenus(tournament, account) is { } next)
+            ChangeState(next);
     }
 
     private IEnumerator RefreshItems()

@@ -408,8 +408,7 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
                     Log.Info("Signup already in progress!");
                 else if (result == SignupResult.InsufficientCurrency)
                 {
-                    var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-                    popup.Init(Strings.Get("purchase.insufficientfunds"), popup.Close);
+                    ShowNotice("purchase.insufficientfunds");
                 }
                 else
                 {

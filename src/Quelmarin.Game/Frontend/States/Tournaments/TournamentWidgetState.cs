@@ -1,8 +1,8 @@
 using System.Collections;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -309,14 +309,9 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         if (ApplicationRunner.current?.GetCurrentState is not { } state)
             yield break;
         integration.DestroyTournamentController();
-        var next = new StateActiveTournament(
-            integration.CreateTournamentController(tournament),
-            tournament,
-            true,
-            null
+        state.ChangeState(
+            StateActiveTournament.Create(integration, tournament, controller?.Account ?? LocalAccountService.Main)
         );
-        next.TakeControl(controller?.Account ?? LocalAccountService.Main);
-        state.ChangeState(next);
         openTournamentRoutine = null;
         if (faded)
         {
@@ -423,8 +418,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                 && InternetConnectionManager.Existing?.InternetWorking == true;
             if (!online && !PlatformManager.TournamentService.IsInitializing)
             {
-                var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-                popup.Init(Strings.Get("menu.lostconnection"), popup.Close);
+                menuSceneRoot.ShowNotice("menu.lostconnection");
                 Close();
                 yield break;
             }
