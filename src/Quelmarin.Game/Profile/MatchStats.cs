@@ -13,8 +13,13 @@ public sealed class MatchStats(MatchGeneralConfig matchConfig) : IMatchView
 {
     public MatchGeneralConfig CurrentMatchConfig => matchConfig;
 
-    /// <summary>Seconds on the match timer, overtime included.</summary>
+    /// <summary>Seconds on the match timer over every round so far, overtime included.</summary>
     public fixnum CurrentMatchTime { get; set; }
+
+    // The timer starts again each round, so the rounds already over are banked here.
+    private fixnum earlierRounds;
+    private fixnum roundTime;
+    private int round;
 
     public bool WinByKnockout { get; set; }
 
@@ -30,8 +35,23 @@ public sealed class MatchStats(MatchGeneralConfig matchConfig) : IMatchView
             NoteResult(player, result, frame);
 
         var timer = mode.MatchTimer;
-        CurrentMatchTime =
-            timer.CurrentMatchTime(frame) + (timer.IsInOvertime(frame) ? timer.CurrentOvertimeTime(frame) : 0);
+        NoteTime(
+            frame.frameState.round_state.round_number,
+            timer.CurrentMatchTime(frame) + (timer.IsInOvertime(frame) ? timer.CurrentOvertimeTime(frame) : 0)
+        );
+    }
+
+    // A round keeps its longest reading: the timer is zeroed a moment before the round number moves on.
+    // A lower round number is a rematch starting over.
+    private void NoteTime(int roundNumber, fixnum onTimer)
+    {
+        if (roundNumber != round)
+        {
+            earlierRounds = roundNumber > round ? earlierRounds + roundTime : 0;
+            (round, roundTime) = (roundNumber, 0);
+        }
+        roundTime = fixmath.max(roundTime, onTimer);
+        CurrentMatchTime = earlierRounds + roundTime;
     }
 
     // A rematch reuses this object, so a defeat must clear what the win before it set.

@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Friends;
@@ -147,6 +148,28 @@ public sealed class FriendsListTests
         tabBar.ToggleFriendGameMode();
         Assert.False(tabBar.searchFriendsButton.Object.Active);
         Assert.Equal(FriendMatchMode.FriendInviteMode, tabBar.Mode);
+    }
+
+    [Theory]
+    [InlineData(LanguageName.English)]
+    [InlineData(LanguageName.Spanish)]
+    [InlineData(LanguageName.German)]
+    public void BothTabCaptionsFitAtTheirOwnSizeWhicheverTabIsChosen(LanguageName language)
+    {
+        using var studio = new ViewStudio(language);
+        var (root, tabBar) = Screen(studio, new FakeFriends());
+        root.viewFriendsInviteMenu.TransitionIn();
+        tabBar.ShowTabs(true);
+        foreach (var choose in new Action[] { tabBar.ToggleFriendGameMode, tabBar.ToggleLANGameMode })
+        {
+            choose();
+            studio.StepSeconds(0.5);
+            foreach (var caption in new[] { tabBar.friendGameButtonText, tabBar.lanGameButtonText })
+                Assert.True(
+                    caption.MeasureWidth() <= caption.Rect.Width + 0.5f,
+                    $"\"{caption.Text}\" needs {caption.MeasureWidth()} and has {caption.Rect.Width} in {tabBar.Mode}"
+                );
+        }
     }
 
     private static List<string> Invitable(FriendsListPanel panel) =>

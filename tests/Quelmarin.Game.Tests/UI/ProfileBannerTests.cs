@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Localization;
 using Quelmarin.Framework.Text;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Profile;
@@ -30,6 +31,25 @@ public sealed class ProfileBannerTests
         banner.ResetProfile();
         second.UpdateAccountName("Ji-ho");
         Assert.Equal("", NameOn(banner));
+    }
+
+    [Fact]
+    public void TheCardsLevelFollowsAChangeOfLanguage()
+    {
+        using var studio = new ViewStudio();
+        Resources.Add(
+            "Profile/ProgressionSettings",
+            () => new PlayerProgressionSettings { StartingLevel = 1, MaxLevel = 50 }
+        );
+        var banner = studio.Show<ViewProfileBanner>(ViewProfileBanner.CreateLayout("Profile"));
+        banner.Show(Guest("first", "Min-jun"));
+        var level = banner.Object.Find("*/Level")!.Get<Label>()!;
+        Assert.Equal("Level 1", level.Text);
+
+        Strings.ChangeLanguage("Spanish");
+        Assert.Equal("Nivel 1", level.Text);
+        Strings.ChangeLanguage("German");
+        Assert.Equal("Stufe 1", level.Text);
     }
 
     private static LocalAccount Guest(string id, string name) => new(AccountType.GuestAccount, id, name, isLocal: true);

@@ -16,8 +16,8 @@ public sealed class UITrainingModeTextBubble : ChallengeModule
 {
     public const float SlideSeconds = 0.5f;
 
-    /// <summary>Canvas units between the top of the screen and the bubble: room for the heads-up display.</summary>
-    public const float ShownBelowTop = 22 * Theme.Unit;
+    /// <summary>Canvas units between the bottom of the screen and the bubble.</summary>
+    public const float ShownAboveBottom = 4 * Theme.Unit;
 
     public UIRect? Container;
     public Label? HeaderTextInput;
@@ -42,7 +42,8 @@ public sealed class UITrainingModeTextBubble : ChallengeModule
                         Ui.Row("Continue", Ui.Spring(), Ui.Prompt(MenuControl.Open, "tutorial.continue"))
                     )
                     .Width(92 * Theme.Unit)
-                    .At(Anchor.Top, 0, 0)
+                    // Low on the screen: the step's words often speak of the heads that it would cover at the top.
+                    .At(Anchor.Bottom, 0, 0)
             )
             .With(new UITrainingModeTextBubble());
 
@@ -105,10 +106,11 @@ public sealed class UITrainingModeTextBubble : ChallengeModule
 
     protected override void OnDestroyed() => StopSelect(UnpauseSimulation);
 
-    // Out of sight above the screen, and shown under the names and bars along its top.
+    // Out of sight above the screen; shown just above the bottom edge. Its height is not laid out yet when it
+    // first shows, so the gap is a fixed one.
     private Vector2 Hidden => new(Container!.Position.X, Container.Height + Screen.Height);
 
-    private Vector2 Shown => new(Container!.Position.X, -ShownBelowTop);
+    private Vector2 Shown => new(Container!.Position.X, ShownAboveBottom);
 
     private static void Say(Label? label, string? key, string[] names)
     {

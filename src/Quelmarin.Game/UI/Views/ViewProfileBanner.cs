@@ -1,3 +1,5 @@
+using System.Globalization;
+using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Belts;
@@ -68,7 +70,9 @@ public sealed class ViewProfileBanner : View, AccountUIState
     public void SetExperiencePercent(float percent, int level, bool leveledUp)
     {
         experience.Fill = Math.Clamp(percent, 0, 1);
-        this.level.Text = Texts.Format("menu.main.level", level);
+        // Kept by id, so that the card follows a change of language made while it stands.
+        this.level.Object.GetOrAdd<LocalizationInfo>()
+            .SetIdAndAddData("menu.main.level", level.ToString(CultureInfo.InvariantCulture));
         belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
     }
 

@@ -50,14 +50,20 @@ public sealed class ViewFriendsGameTabBar : View
                                 Ui.Tab("LAN", "menu.lan.tab", icon: Icons.Signal)
                             )
                             .Grow(),
-                        Ui.Icon("RightToggle", Icons.Right).Hidden(),
-                        Ui.SmallButton("SearchButton", "menu.friends.search", Icons.Search),
-                        Ui.IconButton("RefreshButton", Icons.Cycle)
+                        Ui.Icon("RightToggle", Icons.Right).Hidden()
                     )
                     .Gap(Theme.Unit)
                     .Along(Align.Center),
                 Ui.Column(
                         "FriendsScrollContent",
+                        // Beside the tabs these squeezed both captions down to a size that no one could read.
+                        Ui.Row(
+                                "Tools",
+                                Ui.SmallButton("SearchButton", "menu.friends.search", Icons.Search),
+                                Ui.IconButton("RefreshButton", Icons.Cycle)
+                            )
+                            .Gap(Theme.Unit)
+                            .Along(Align.End),
                         Ui.Note("NoFriendsText", "menu.friends.none").Hidden(),
                         Ui.Scroll(
                                 "Holder",
