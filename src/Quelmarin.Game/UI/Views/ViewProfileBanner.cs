@@ -1,6 +1,7 @@
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Belts;
+using static Quelmarin.Engine.UI.Motion;
 
 namespace Quelmarin.Game.UI.Views;
 
@@ -14,6 +15,21 @@ public sealed class ViewProfileBanner : View, AccountUIState
     private UIButton customizeButton = null!;
     private BadgeComposer badge = null!;
     private IPlayerAccount? account;
+    private UIAnimator levelUpAnimator = null!;
+    private int newLevel;
+    private bool firstRun = true;
+
+    private const string LeveledUp = "LeveledUp";
+
+    // The number swells, changes at its peak and settles; the flag is let go once the new number is up, so that a
+    // second level-up while this one plays starts it again.
+    private static readonly MotionGraph LevelUpMotion = new MotionGraph(
+        new Motion("Idle"),
+        new Motion("LevelUp", 0.8f) { Next = "Idle" }
+            .Scale("*/Level", Through((0, 1), (0.45f, 1.6f), (1, 1)))
+            .Call<ViewProfileBanner>(0.45f, static view => view.UpdateLevelTextUponLevelUp())
+            .Call<UIAnimator>(0.45f, static animator => animator.SetBool(LeveledUp, false))
+    ).When(LeveledUp, true, "Idle", "LevelUp");
 
     public UIButton CustomizeButton => customizeButton;
 
@@ -37,6 +53,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
             .Gap(3 * Theme.Unit)
             .Pad(3 * Theme.Unit, 2 * Theme.Unit)
             .Backed(Theme.Ink.WithAlpha(0.85f), Theme.Plate)
+            .Animated(LevelUpMotion)
             .With(new ViewProfileBanner())
             .Hidden();
 
@@ -68,9 +85,26 @@ public sealed class ViewProfileBanner : View, AccountUIState
     public void SetExperiencePercent(float percent, int level, bool leveledUp)
     {
         experience.Fill = Math.Clamp(percent, 0, 1);
-        this.level.Text = Texts.Format("menu.main.level", level);
+        if (leveledUp && !firstRun)
+        {
+            Log.Info($"Leveled up! Newlevel: {level}");
+            newLevel = level;
+            levelUpAnimator.SetBool(LeveledUp, true);
+        }
+        else
+            ShowLevel(level);
+        firstRun = false;
         belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
     }
+
+    /// <summary>Where the level-up animation puts the new number up.</summary>
+    public void UpdateLevelTextUponLevelUp()
+    {
+        if (newLevel > 0)
+            ShowLevel(newLevel);
+    }
+
+    private void ShowLevel(int value) => level.Text = Texts.Format("menu.main.level", value);
 
     private void Follow(IPlayerAccount? next)
     {
@@ -118,6 +152,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
         experience = GetElement<Image>("*/Experience");
         customizeButton = GetElement<UIButton>("*/Customize");
         badge = GetElement<BadgeComposer>("*/Badge");
+        levelUpAnimator = Object.Require<UIAnimator>();
         base.OnValidation(handler);
     }
 }
