@@ -33,7 +33,7 @@ public sealed class ProfileBannerTests
     }
 
     [Fact]
-    public void ALevelUpChangesTheNumberOnlyWhenItsAnimationReachesItButTheBeltAtOnce()
+    public void ALevelUpChangesTheNumberOnlyWhenItsAnimationReachesIt()
     {
         using var studio = new ViewStudio();
         Resources.Add("Profile/ProgressionSettings", () => new PlayerProgressionSettings { MaxLevel = 50 });
