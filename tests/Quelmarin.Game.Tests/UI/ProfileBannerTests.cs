@@ -52,6 +52,38 @@ public sealed class ProfileBannerTests
         Assert.Equal("Stufe 1", level.Text);
     }
 
+    [Fact]
+    public void ALevelUpChangesTheNumberOnlyWhenItsAnimationReachesIt()
+    {
+        using var studio = new ViewStudio();
+        Resources.Add("Profile/ProgressionSettings", () => new PlayerProgressionSettings { MaxLevel = 50 });
+        var banner = studio.Show<ViewProfileBanner>(ViewProfileBanner.CreateLayout("Profile"));
+        var animator = banner.Object.Require<UIAnimator>();
+
+        // The card's first figures are shown as they stand, level-up or not.
+        banner.SetExperiencePercent(0.5f, 3, leveledUp: true);
+        Assert.Equal(LevelText(3), LevelOn(banner));
+        Assert.False(animator.GetBool("LeveledUp"));
+
+        banner.SetExperiencePercent(0.1f, 4, leveledUp: true);
+        Assert.Equal(LevelText(3), LevelOn(banner));
+        Assert.True(animator.GetBool("LeveledUp"));
+        Assert.Contains(studio.Logged, entry => entry.Message == "Leveled up! Newlevel: 4");
+
+        studio.StepSeconds(1.5);
+        Assert.Equal(LevelText(4), LevelOn(banner));
+        Assert.False(animator.GetBool("LeveledUp"));
+        Assert.Equal("Idle", animator.State.Name);
+
+        banner.SetExperiencePercent(0.2f, 4, leveledUp: false);
+        Assert.Equal(LevelText(4), LevelOn(banner));
+        Assert.False(animator.GetBool("LeveledUp"));
+    }
+
+    private static string LevelText(int level) => Texts.Format("menu.main.level", level);
+
+    private static string LevelOn(ViewProfileBanner banner) => banner.Object.Find("*/Level")!.Get<Label>()!.Text;
+
     private static LocalAccount Guest(string id, string name) => new(AccountType.GuestAccount, id, name, isLocal: true);
 
     private static string NameOn(ViewProfileBanner banner) => banner.Object.Find("*/PlayerName")!.Get<Label>()!.Text;

@@ -4,6 +4,7 @@ using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Friends;
+using Quelmarin.Simulation.Match.Players;
 
 namespace Quelmarin.Game.Frontend.States;
 
@@ -128,7 +129,14 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
             return;
         foreach (var player in wrapper.Players)
             (player.ForcedTeam == 0 ? view.bannerTeam0 : view.bannerTeam1).UpdateBanner(menuSceneRoot, player.Account);
+
+        // The match's result callback has just written each side's coins on the session's players.
+        var paid = ((OnlineMatch)wrapper.Match).Session.Players;
+        view.SetCurrencies(CurrencyOf(paid, 0), CurrencyOf(paid, 1));
     }
+
+    private static int CurrencyOf(IReadOnlyList<MatchPlayer> players, int team) =>
+        players.Where(player => player.AssignedTeam == team).Sum(player => player.Currency);
 
     /// <summary>Both sides on the lit stage behind the scores, each in the guard of its side.</summary>
     private void ShowFighters()

@@ -34,7 +34,15 @@ public sealed class PlayerStatsBanner : PVBehaviour
                             .Gap(Theme.Unit)
                     )
                     .Gap(2 * Theme.Unit),
-                Ui.Column("SelectedStats", Stat("Stat1"), Stat("Stat2"), Stat("Stat3")).Gap(0)
+                Ui.Column("SelectedStats", Stat("Stat1"), Stat("Stat2"), Stat("Stat3")).Gap(0),
+                // What the match paid this player; the result screen shows it only when both sides gained.
+                Ui.Row(
+                        "Amount",
+                        Ui.Icon("~Coin", Icons.Coin, 3 * Theme.Unit).Tint(Theme.Gold),
+                        Ui.Text("Text", Theme.Strong).Tint(Theme.Gold)
+                    )
+                    .Gap(Theme.Unit)
+                    .Hidden()
             )
             .Gap(2 * Theme.Unit)
             .Pad(3 * Theme.Unit, 2 * Theme.Unit)

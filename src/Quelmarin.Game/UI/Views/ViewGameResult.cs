@@ -34,6 +34,10 @@ public sealed class ViewGameResult : View
     public BadgeComposer badgeTeam1 = null!;
     public PlayerStatsBanner bannerTeam0 = null!;
     public PlayerStatsBanner bannerTeam1 = null!;
+    public SceneObject currencyTeam0Container = null!;
+    public SceneObject currencyTeam1Container = null!;
+    public Label currencyTeam0Value = null!;
+    public Label currencyTeam1Value = null!;
     public int gameTimer = -1;
     public Image flagTeam0 = null!;
     public Image flagTeam1 = null!;
@@ -104,6 +108,15 @@ public sealed class ViewGameResult : View
         bannerTeam1.Object.Active = mode == ResultViewMode.Online;
     }
 
+    /// <summary>Both players' coins from the match, on their cards; a side that gained nothing hides both.</summary>
+    public void SetCurrencies(int currencyTeam0, int currencyTeam1)
+    {
+        bool shown = currencyTeam0 >= 1 && currencyTeam1 >= 1;
+        currencyTeam0Container.Active = currencyTeam1Container.Active = shown;
+        currencyTeam0Value.Text = currencyTeam0.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        currencyTeam1Value.Text = currencyTeam1.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The panel counts the experience up by itself, as the main account's progression changes.</summary>
     public void SetExperience(float gained)
     {
@@ -157,6 +170,10 @@ public sealed class ViewGameResult : View
         rewardFeedback = GetElement<ViewRewardFeedback>("*/ResultReward");
         bannerTeam0 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner1");
         bannerTeam1 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner2");
+        currencyTeam0Container = FindTransform("*/PlayerStatsBanner1/Amount");
+        currencyTeam1Container = FindTransform("*/PlayerStatsBanner2/Amount");
+        currencyTeam0Value = GetElement<Label>("*/PlayerStatsBanner1/Amount/Text");
+        currencyTeam1Value = GetElement<Label>("*/PlayerStatsBanner2/Amount/Text");
         base.OnValidation(handler);
     }
 

@@ -3,6 +3,7 @@ using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Belts;
+using static Quelmarin.Engine.UI.Motion;
 
 namespace Quelmarin.Game.UI.Views;
 
@@ -16,6 +17,21 @@ public sealed class ViewProfileBanner : View, AccountUIState
     private UIButton customizeButton = null!;
     private BadgeComposer badge = null!;
     private IPlayerAccount? account;
+    private UIAnimator levelUpAnimator = null!;
+    private int newLevel;
+    private bool firstRun = true;
+
+    private const string LeveledUp = "LeveledUp";
+
+    // The number swells, changes at its peak and settles; the flag is let go once the new number is up, so that a
+    // second level-up while this one plays starts it again.
+    private static readonly MotionGraph LevelUpMotion = new MotionGraph(
+        new Motion("Idle"),
+        new Motion("LevelUp", 0.8f) { Next = "Idle" }
+            .Scale("*/Level", Through((0, 1), (0.45f, 1.6f), (1, 1)))
+            .Call<ViewProfileBanner>(0.45f, static view => view.UpdateLevelTextUponLevelUp())
+            .Call<UIAnimator>(0.45f, static animator => animator.SetBool(LeveledUp, false))
+    ).When(LeveledUp, true, "Idle", "LevelUp");
 
     public UIButton CustomizeButton => customizeButton;
 
@@ -39,6 +55,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
             .Gap(3 * Theme.Unit)
             .Pad(3 * Theme.Unit, 2 * Theme.Unit)
             .Backed(Theme.Ink.WithAlpha(0.85f), Theme.Plate)
+            .Animated(LevelUpMotion)
             .With(new ViewProfileBanner())
             .Hidden();
 
@@ -70,11 +87,30 @@ public sealed class ViewProfileBanner : View, AccountUIState
     public void SetExperiencePercent(float percent, int level, bool leveledUp)
     {
         experience.Fill = Math.Clamp(percent, 0, 1);
-        // Kept by id, so that the card follows a change of language made while it stands.
-        this.level.Object.GetOrAdd<LocalizationInfo>()
-            .SetIdAndAddData("menu.main.level", level.ToString(CultureInfo.InvariantCulture));
+        if (leveledUp && !firstRun)
+        {
+            Log.Info($"Leveled up! Newlevel: {level}");
+            newLevel = level;
+            levelUpAnimator.SetBool(LeveledUp, true);
+        }
+        else
+            ShowLevel(level);
+        firstRun = false;
         belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
     }
+
+    /// <summary>Where the level-up animation puts the new number up.</summary>
+    public void UpdateLevelTextUponLevelUp()
+    {
+        if (newLevel > 0)
+            ShowLevel(newLevel);
+    }
+
+    // Kept by id, so that the card follows a change of language made while it stands.
+    private void ShowLevel(int value) =>
+        level
+            .Object.GetOrAdd<LocalizationInfo>()
+            .SetIdAndAddData("menu.main.level", value.ToString(CultureInfo.InvariantCulture));
 
     private void Follow(IPlayerAccount? next)
     {
@@ -122,6 +158,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
         experience = GetElement<Image>("*/Experience");
         customizeButton = GetElement<UIButton>("*/Customize");
         badge = GetElement<BadgeComposer>("*/Badge");
+        levelUpAnimator = Object.Require<UIAnimator>();
         base.OnValidation(handler);
     }
 }
