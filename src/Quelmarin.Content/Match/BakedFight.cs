@@ -2,6 +2,7 @@ using Quelmarin.Content.Arenas;
 using Quelmarin.Content.Fighter.Rules;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Framework.Loading;
+using Quelmarin.Simulation.Kernel.Databases;
 using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Match.Configuration;
 using Quelmarin.Simulation.Match.Headless;
@@ -13,19 +14,26 @@ namespace Quelmarin.Content.Match;
 public static class BakedFight
 {
     private static readonly Lock Loading = new();
-    private static bool _loaded;
+    private static IReadOnlyList<InternalAssetDatabase>? _databases;
 
-    /// <summary>Loads every database from the content beside the program. Later calls do nothing.</summary>
+    /// <summary>
+    /// Loads every database from the content beside the program once. Later calls make them the current ones again:
+    /// a game that ran in the same process, as the benchmarks run one budget after another, left its own databases
+    /// registered, emptied as it stopped.
+    /// </summary>
     public static void Load()
     {
         lock (Loading)
         {
-            if (_loaded)
+            if (_databases is not null)
+            {
+                foreach (var database in _databases)
+                    database.Register();
                 return;
+            }
             VantorLUT.Init(PackagedContent.ReadResource);
             FightContent.Register(path => File.ReadAllBytes(Path.Combine(App.ContentFolder, "packed", path)));
-            AssetDatabases.LoadAll(PackagedContent.Assets);
-            _loaded = true;
+            _databases = AssetDatabases.LoadAll(PackagedContent.Assets);
         }
     }
 

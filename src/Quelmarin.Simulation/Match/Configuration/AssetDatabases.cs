@@ -45,15 +45,20 @@ public static class AssetDatabases
             new MapsDatabase(scenes),
         ];
 
-    /// <summary>Registers and loads them all, and waits for the animations: for programs without a window.</summary>
-    public static void LoadAll(IAssetSource source)
+    /// <summary>
+    /// Registers and loads them all, and waits for the animations: for programs without a window. Returns them, so
+    /// that they can be registered again once something else has put its own in their place.
+    /// </summary>
+    public static IReadOnlyList<InternalAssetDatabase> LoadAll(IAssetSource source)
     {
-        foreach (var database in Create(new NoScenes()))
+        var databases = Create(new NoScenes());
+        foreach (var database in databases)
         {
             database.Register();
             database.Load(source);
         }
         AnimationAssetDatabase.Instance!.FinishLoading();
+        return databases;
     }
 
     private sealed class NoScenes : ISceneLoader
