@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quelmarin.Benchmarks;
 
 var budgets = typeof(Budget)
@@ -13,13 +14,32 @@ if (args is not ["budgets", .. var names] || names.Except(budgets.Select(budget 
     return 2;
 }
 
-bool allHold = true;
-foreach (var budget in budgets.Where(budget => names.Length == 0 || names.Contains(budget.Name)))
+var chosen = budgets.Where(budget => names.Length == 0 || names.Contains(budget.Name)).ToList();
+if (chosen is [var only])
 {
-    double figure = budget.Measure();
-    bool holds = budget.Allows(figure);
-    Console.WriteLine($"{budget.Name} {figure:0.##} {budget.Limit:0.##} {(holds ? "ok" : "over")}");
-    allHold &= holds;
+    double figure = only.Measure();
+    bool holds = only.Allows(figure);
+    Console.WriteLine($"{only.Name} {figure:0.##} {only.Limit:0.##} {(holds ? "ok" : "over")}");
+    return holds ? 0 : 1;
 }
 
+// Each budget measures in a process of its own: one that plays the whole game leaves its databases and its heap
+// behind, and the next would measure them (or fail on them) instead of its own work.
+bool allHold = true;
+foreach (var budget in chosen)
+    allHold &= MeasureApart(budget.Name) == 0;
 return allHold ? 0 : 1;
+
+static int MeasureApart(string name)
+{
+    var start = new ProcessStartInfo(Environment.ProcessPath!);
+    if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+        start.ArgumentList.Add(typeof(Budget).Assembly.Location);
+    start.ArgumentList.Add("budgets");
+    start.ArgumentList.Add(name);
+    using var process = Process.Start(start)!;
+    process.WaitForExit();
+    if (process.ExitCode is not (0 or 1))
+        Console.WriteLine($"{name} failed (exit code {process.ExitCode})");
+    return process.ExitCode;
+}
