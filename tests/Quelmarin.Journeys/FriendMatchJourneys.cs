@@ -1,6 +1,7 @@
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Friends;
 
 namespace Quelmarin.Journeys;
@@ -51,6 +52,43 @@ public sealed class FriendMatchJourneys
         player.Choose("OK").PacedUntil<StateMainMenu>(10);
     }
 
+    /// <summary>
+    /// A making that never reports (here, a friends list that is never answered) would keep the host on a screen
+    /// that cannot be left. Past its limit it counts as failed.
+    /// </summary>
+    [Fact]
+    public void ALobbyThatIsNeverMadeCountsAsFailedAndLeadsBackToTheMenu()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        RankedJourneys.Boot(player);
+        PlatformManager.Install(
+            new PlatformServices
+            {
+                Platform = PlatformManager.PlatformService,
+                Friends = UnansweredFriendsList.Around(PlatformManager.FriendsService),
+                Login = PlatformManager.LoginService,
+                Matchmaking = PlatformManager.MatchmakingService,
+                Leaderboard = PlatformManager.LeaderboardService,
+                Tournaments = PlatformManager.TournamentService,
+                Achievements = PlatformManager.AchievementsService,
+            }
+        );
+        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
+        var finding = player.StateAs<StateFindFriendMatch>();
+        Assert.True(finding.IsCreatingLobby);
+        player.Press(Engine.Input.Key.Escape).PacedFor(1);
+        Assert.Same(finding, player.State);
+
+        // The limit runs on the wall clock; the wait gives a slow machine a minute more.
+        player.PacedUntil(
+            () => player.State is StateMainMenu,
+            StateFindFriendMatch.MakingLimit.TotalSeconds + 60,
+            $"the making counts as failed; the game is in {player.State}, making: {finding.IsCreatingLobby}"
+        );
+        Assert.Contains(player.Problems, entry => entry.Message.Contains("Unable to start lobby"));
+    }
+
     /// <summary>The host backs out at a stage; the friend is left in a menu that works.</summary>
     [Theory]
     [InlineData("stay-ready", nameof(StateFindFriendMatch))]
@@ -95,6 +133,22 @@ public sealed class FriendMatchJourneys
         var ready = player.StateAs<StateFriendGame>();
         // Until the host has given us a side, the ready button has nobody to make ready.
         FriendMatchScripts.PeerFollows(player, script, () => ready.RightTeam.ContainsAccount(LocalAccountService.Main));
+    }
+
+    /// <summary>A friends service whose friends list never answers; everything else is the real service's.</summary>
+    public class UnansweredFriendsList : System.Reflection.DispatchProxy
+    {
+        private IFriendsService inner = null!;
+
+        public static IFriendsService Around(IFriendsService inner)
+        {
+            var proxy = Create<IFriendsService, UnansweredFriendsList>();
+            ((UnansweredFriendsList)(object)proxy).inner = inner;
+            return proxy;
+        }
+
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args) =>
+            targetMethod!.Name == nameof(IFriendsService.GetFriendsList) ? null : targetMethod.Invoke(inner, args);
     }
 
     private static string PeerMethod => $"{typeof(FriendMatchJourneys).FullName}.{nameof(PlaysTheInvitedFriend)}";

@@ -108,6 +108,110 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         friends.DestroyActiveLobby();
     }
 
+    /// <summary>However the making is given up, whoever waits on the start hears that it failed, once.</summary>
+    [Theory]
+    [InlineData("at once")]
+    [InlineData("while the group is made")]
+    [InlineData("while the room is reached")]
+    public void ALobbyDestroyedWhileItIsMadeReportsItsStartFailedOnce(string when)
+    {
+        using var stage = LoggedInStage(server.Address, "Ryo");
+        var friends = BackendFriendsController.Instance;
+        stage.Await(() => !friends.IsSweepingGroups);
+        var account = LocalAccountService.Main;
+        var data = friends.CreateLobbyData(account.AccountName, 2, OnlineLobbyType.FriendsOnly);
+        var lobby = (BackendLobby)friends.CreateLobby(data);
+        var reports = new List<bool>();
+        lobby.StartLobby(
+            account,
+            data,
+            friends.CreateLocalLobbyUser(account, 25, null, null, null, null),
+            RealtimeRegion.eu,
+            reports.Add
+        );
+        if (when == "while the group is made")
+            stage.Await(() => lobby.IsMakingGroup);
+        else if (when == "while the room is reached")
+            stage.Await(() => lobby.LobbyID.Length > 0);
+        Assert.Empty(reports);
+
+        lobby.DestroyLobby();
+        stage.Await(() => reports.Count > 0);
+        stage.Step(30);
+        Assert.Equal([false], reports);
+        stage.Await(() =>
+            FriendPeer
+                .Call(BackendMobileAuthentication.Instance.Client, GroupApi.ListMemberships, new Empty())
+                .Groups.Count == 0
+        );
+        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+    }
+
+    /// <summary>
+    /// The sweep after a login lists the player's groups. When its list overtakes the answer that gives a lobby its
+    /// new group, it holds a group that nobody knows as the lobby's yet, and must still spare it.
+    /// </summary>
+    [Fact]
+    public void TheSweepSparesTheGroupALobbyIsStillBeingToldOf()
+    {
+        using var stage = LoggedInStage(server.Address, "Ryo");
+        var friends = BackendFriendsController.Instance;
+        stage.Await(() => !friends.IsSweepingGroups);
+        using var held = new HeldAnswers(server.Address);
+        var (lobby, start) = Hosting(stage, friends, held.Client);
+        stage.Await(() => held.Release(unless: lobby.IsMakingGroup) && held.Count == 1);
+
+        friends.Initialize(BackendMobileAuthentication.Instance.LoginPayload);
+        var frames = 0;
+        stage.Await(() => !friends.IsSweepingGroups || ++frames > 500);
+        held.Release(unless: false);
+        stage.Await(() => start() is not null && !friends.IsSweepingGroups);
+
+        Assert.True(start());
+        var owned = FriendPeer.Call(BackendMobileAuthentication.Instance.Client, GroupApi.ListMemberships, new Empty());
+        Assert.Equal([lobby.LobbyID], owned.Groups.Select(group => group.GroupId));
+        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+        friends.DestroyActiveLobby();
+    }
+
+    /// <summary>
+    /// A group taken from under its standing lobby (a sweep of the same player's login elsewhere) leaves a lobby that
+    /// nobody can be invited to: it says it lost its connection. Already in the region, the lobby stands at once,
+    /// before the group's objects are answered.
+    /// </summary>
+    [Fact]
+    public void ALobbyWhoseGroupWentLosesItsConnection()
+    {
+        using var stage = LoggedInStage(server.Address, "Ryo");
+        var friends = BackendFriendsController.Instance;
+        var backend = BackendMobileAuthentication.Instance.Client;
+        stage.Await(() => !friends.IsSweepingGroups);
+        RelayRequestStatus? reached = null;
+        stage.Network.ConnectToRegion(RealtimeRegion.eu, (status, _) => reached = status);
+        stage.Await(() => reached is not null);
+        Assert.Equal(RelayRequestStatus.Connected, reached);
+
+        using var held = new HeldAnswers(server.Address);
+        var (lobby, start) = Hosting(stage, friends, held.Client);
+        var lost = 0;
+        lobby.SubscribeLobbyDisconnected(() => lost++);
+        stage.Await(() => held.Release(unless: lobby.IsMakingGroup) && held.Count == 1);
+        var made = Assert.Single(FriendPeer.Call(backend, GroupApi.ListMemberships, new Empty()).Groups);
+        FriendPeer.Call(backend, GroupApi.Delete, new GroupReference(made.GroupId));
+        held.Release(unless: false);
+        stage.Await(() => held.Release(unless: false) && lobby.LobbyStatus == LobbyStatus.Error && start() is not null);
+        stage.Step(30);
+
+        Assert.True(start());
+        Assert.Equal(1, lost);
+        Assert.Equal(LobbyStatus.Error, lobby.LobbyStatus);
+        Assert.DoesNotContain(
+            stage.Problems,
+            entry => !entry.Message.Contains("CONTENT INVENTORY") && !entry.Message.Contains("group is gone")
+        );
+        friends.DestroyActiveLobby();
+    }
+
     [Fact]
     public void AGuestOwnsNothingAndAPeerWithoutAUsableIdIsNoMember()
     {
@@ -299,6 +403,28 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         );
         stage.Await(() => started is not null && stage.Network.Client.Room is not null);
         return (lobby, started!.Value);
+    }
+
+    /// <summary>Starts hosting a lobby whose backend calls go through the given client; the start's report follows.</summary>
+    private static (BackendLobby Lobby, Func<bool?> Start) Hosting(
+        RankedStage stage,
+        BackendFriendsController friends,
+        BackendClient client
+    )
+    {
+        var account = LocalAccountService.Main;
+        var data = friends.CreateLobbyData(account.AccountName, 2, OnlineLobbyType.FriendsOnly);
+        var lobby = new BackendLobby(2, client, friends, stage.Network) { WaitsFor = () => friends.IsSweepingGroups };
+        friends.SetActiveLobby(lobby);
+        bool? started = null;
+        lobby.StartLobby(
+            account,
+            data,
+            friends.CreateLocalLobbyUser(account, 25, null, null, null, null),
+            RealtimeRegion.eu,
+            ok => started = ok
+        );
+        return (lobby, () => started);
     }
 
     internal static RankedStage LoggedInStage(Uri server, string name)

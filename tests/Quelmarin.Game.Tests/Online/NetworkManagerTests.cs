@@ -80,6 +80,38 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
         Assert.Equal([(RelayRequestStatus.Connected, RealtimeRegion.sa)], answers);
     }
 
+    /// <summary>
+    /// A switch of regions waits a second once the old link is down. Whoever asks or lets go in that second has the
+    /// last word: the switch must not connect afterwards with its own callback in place of theirs.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARegionSwitchOvertakenInItsPauseNeitherConnectsNorTakesTheNewerCallback(bool newerRequest)
+    {
+        using var stage = new OnlineStage(server.Address);
+        var network = stage.Network;
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
+        stage.Await(() => answers.Count == 1);
+
+        network.ConnectToRegion(RealtimeRegion.us, (status, region) => answers.Add((status, RealtimeRegion.jp)));
+        stage.Await(() => network.Client.State == RoomClientState.Disconnected);
+        if (newerRequest)
+            network.ConnectToRegion(RealtimeRegion.sa, Answer);
+        else
+            network.Disconnect();
+        stage.StepSeconds(3);
+        if (newerRequest)
+            stage.Await(() => answers.Count == 2 && !network.IsConnecting);
+
+        RealtimeRegion[] reached = newerRequest ? [RealtimeRegion.eu, RealtimeRegion.sa] : [RealtimeRegion.eu];
+        Assert.Equal(reached.Select(region => (RelayRequestStatus.Connected, region)), answers);
+        Assert.Equal(newerRequest, network.IsConnected);
+        Assert.False(network.IsConnecting);
+        if (newerRequest)
+            Assert.Equal(RealtimeRegion.sa, network.CurrentRegion);
+    }
+
     [Fact]
     public void ARequestMadeWhileTheLastLinkStillClosesWaitsForItEvenAfterASecondDisconnect()
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
@@ -20,11 +21,19 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     /// <summary>How long the local member may take to enter the lobby.</summary>
     public const float LobbyEnterTimeout = 25;
 
+    /// <summary>
+    /// How long the host's lobby may take to be made, on the wall clock: the making is backend calls, whose answers
+    /// and time-outs come in real seconds however fast the game is stepped. A start that never reports would keep
+    /// the screen from being left; past this it counts as failed.
+    /// </summary>
+    public static readonly TimeSpan MakingLimit = TimeSpan.FromSeconds(LobbyEnterTimeout);
+
     private readonly LobbyDataBase? lobbyData;
     private readonly bool asHost;
     private IMatchMakingLobby? lobby;
     private FriendMatchStateHandler? matchStateHandler;
     private bool isCreatingLobby;
+    private long makingSince;
     private bool friendsRequestPending;
 
     /// <summary>As host, with a fresh lobby when this platform plays friend games.</summary>
@@ -75,12 +84,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         if (!HasFriendHalf)
             return;
         if (asHost)
-        {
-            isCreatingLobby = true;
-            ShowBackButton(false);
-            ShowFriendTabs(false);
-            RequestFriendsThenCreateLobby();
-        }
+            BeginMaking();
         else
         {
             view.tabBar.Object.Active = false;
@@ -90,6 +94,13 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
     private void UpdateFriendHalf()
     {
+        if (isCreatingLobby && Stopwatch.GetElapsedTime(makingSince) > MakingLimit)
+        {
+            Log.Error($"The lobby was not made within {MakingLimit.TotalSeconds} s");
+            OnHostLobbyCreated(false);
+            return;
+        }
+
         if (lobby is null)
             return;
         lobby.UpdateLobby();
@@ -123,6 +134,29 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         DestroyState(destroy: !isMatchFound);
     }
 
+    /// <summary>The host's lobby is made: the friends first, then the lobby. Until it stands the screen stays.</summary>
+    private void BeginMaking()
+    {
+        isCreatingLobby = true;
+        makingSince = Stopwatch.GetTimestamp();
+        ShowBackButton(false);
+        // The tabs' refresh and search would ask for the friends again, and overtake the request the making waits on.
+        ShowFriendTabs(false);
+        RequestFriendsThenCreateLobby();
+    }
+
+    /// <summary>The making is given up without failing: a LAN game took the screen over.</summary>
+    private void EndMaking()
+    {
+        if (friendsRequestPending)
+            PlatformManager.FriendsService.AbortFriendListRequest();
+        friendsRequestPending = false;
+        if (!isCreatingLobby)
+            return;
+        isCreatingLobby = false;
+        ShowBackButton(true);
+    }
+
     private void RequestFriendsThenCreateLobby()
     {
         friendsRequestPending = true;
@@ -154,6 +188,8 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
     private void OnHostLobbyCreated(bool success)
     {
+        if (isStateDestroyed)
+            return;
         isCreatingLobby = false;
         if (success && !isStateDestroyed)
             ShowFriendTabs(true);
@@ -167,7 +203,11 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     private void CreateLobby(List<PlatformUserData> friends, Action<bool> onLobbyCreated)
     {
         if (lanGame?.LANGameStarted == true)
+        {
+            EndMaking();
             return;
+        }
+
         Log.Info("Creating lobby");
         var service = PlatformManager.FriendsService;
         var created = service.CreateLobby(lobbyData!);
@@ -191,7 +231,10 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
             NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none,
             success =>
             {
-                if (success && lobby == created)
+                // A lobby this screen let go of (a LAN game took over) reports to nobody.
+                if (lobby != created)
+                    return;
+                if (success)
                 {
                     Subscribe(created);
                     LeftTeam.InitializeTeam();
@@ -258,7 +301,10 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     /// <summary>Lets go of the friend lobby; unless it passed on, it is destroyed, and with it its connection.</summary>
     private void DestroyState(bool destroy)
     {
-        if (lobby is { } friendLobby)
+        // Let go of first: destroying a lobby still being made reports its start as failed.
+        var dropped = lobby;
+        lobby = null;
+        if (dropped is { } friendLobby)
         {
             friendLobby.UnsubscribeLobbyCreated(OnLobbyCreated);
             friendLobby.UnsubscribeLobbyChangedState(OnLobbyStateChanged);
@@ -270,7 +316,6 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
 
         if (destroy && HasFriendHalf)
             PlatformManager.FriendsService.DestroyActiveLobby();
-        lobby = null;
         matchStateHandler = null;
         friendsList?.OnLobbyDestroyed();
     }
@@ -284,6 +329,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
         LeftTeam.ResetMember();
         RightTeam.ResetMember();
         DestroyState(destroy: true);
+        EndMaking();
     }
 
     /// <summary>After a LAN game that fell through, the host opens a friend lobby again.</summary>
@@ -291,9 +337,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
     {
         if (!HasFriendHalf || !asHost || lobby is not null)
             return;
-        isCreatingLobby = true;
-        ShowBackButton(false);
-        RequestFriendsThenCreateLobby();
+        BeginMaking();
     }
 
     private void ShowBackButton(bool show)

@@ -82,7 +82,7 @@ public sealed partial class StateFindFriendMatch
             && currentMode == FriendMatchMode.FriendInviteMode
         )
         {
-            if (updateFriendsTimer > FriendsRefreshSeconds)
+            if (updateFriendsTimer > FriendsRefreshSeconds && !friendsRequestPending)
             {
                 updateFriendsTimer = 0;
                 friendsList.UpdateFriendsList(OnFriendsRefreshed);
@@ -106,8 +106,12 @@ public sealed partial class StateFindFriendMatch
 
     private void OnToggleLANMode(UIButton button, UINavigationController navigationController) => ToggleLANMode();
 
+    // A request of the lobby's making may be on its way: asked again meanwhile, the service would drop its answer.
     private void OnSearchFriends(UIButton button, UINavigationController navigationController) =>
         friendsList?.SearchFriends(() =>
+        {
+            if (friendsRequestPending)
+                return;
             PlatformManager.FriendsService.GetFriendsList(
                 (success, friends) =>
                 {
@@ -117,13 +121,17 @@ public sealed partial class StateFindFriendMatch
                         friendsList.CreateFriendsList(friends);
                     OnFriendsRefreshed();
                 }
-            )
-        );
+            );
+        });
 
     private void OnRefreshFriendsState(UIButton button, UINavigationController navigationController)
     {
         var now = Clock.RealTime;
-        if (friendsList is null || (lastRefreshTime is { } last && now - last < FriendsRefreshSeconds))
+        if (
+            friendsList is null
+            || friendsRequestPending
+            || (lastRefreshTime is { } last && now - last < FriendsRefreshSeconds)
+        )
             return;
         lastRefreshTime = now;
         friendsList.UpdateFriendsList(() =>

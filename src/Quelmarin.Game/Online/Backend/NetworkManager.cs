@@ -92,8 +92,8 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
     }
 
     /// <summary>
-    /// Connects to a region, first waiting out a disconnect or an attempt that is under way. A newer request that has
-    /// to wait replaces an older waiting one, whose callback is then never called.
+    /// Connects to a region, first waiting out a disconnect or an attempt that is under way. A newer request replaces
+    /// an older one that waits or is switching regions, whose callback is then never called.
     /// </summary>
     public void ConnectToRegion(RealtimeRegion region, ConnectToRegionCallback? callback)
     {
@@ -126,8 +126,19 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
         Client.Connect(region: null, ApplicationVersion);
     }
 
-    /// <summary>Drops the link, any attempt under way and any request waiting for one; none of their callbacks is called.</summary>
+    /// <summary>
+    /// Drops the link, any attempt under way, a region switch and any request waiting for one; none of their callbacks
+    /// is called.
+    /// </summary>
     public void Disconnect()
+    {
+        // A switch that outlived this call would connect to its region later and take over whoever asks next.
+        changeRegion?.Stop();
+        changeRegion = null;
+        DropLink();
+    }
+
+    private void DropLink()
     {
         waitForOngoingOperation?.Stop();
         waitForOngoingOperation = null;
@@ -186,6 +197,9 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
 
     private void ConnectToRegionInternal(RealtimeRegion region, ConnectToRegionCallback? callback)
     {
+        // The newest request wins: a switch still under way for an older one would replace its callback and region.
+        changeRegion?.Stop();
+        changeRegion = null;
         if (!IsConnected)
         {
             BeginAttempt(region, callback);
@@ -226,7 +240,7 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
 
     private IEnumerator AttemptChangeRegion(Action<bool> onComplete)
     {
-        Disconnect();
+        DropLink();
         var (success, timer) = (true, 0f);
         while (Client.State == RoomClientState.Disconnecting)
         {

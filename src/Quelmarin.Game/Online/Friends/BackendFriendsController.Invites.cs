@@ -237,6 +237,10 @@ public sealed partial class BackendFriendsController
         );
         while (owned is null)
             yield return null;
+        // The list may already hold the group that the active lobby is making, whose id the lobby does not know
+        // yet: spared only once it is known.
+        while (Lobby is BackendLobby { IsMakingGroup: true })
+            yield return null;
 
         // Logged in again while hosting, the player still owns the live lobby's group. The sweep ends when every
         // delete is answered, so that a lobby that waited for it lists none of these groups again.

@@ -14,6 +14,18 @@ public sealed partial class BackendLobby
     /// <summary>Gives the backend a moment to forget deleted groups before the new one is made.</summary>
     private const float AfterCleanUpSeconds = 0.5f;
 
+    private bool makingGroup;
+    private bool groupLost;
+
+    // The host's start, until it has reported: whatever ends the making, the screen that waits on it hears once.
+    private Action<bool>? pendingStart;
+
+    /// <summary>
+    /// The group has been asked for and its id is not known yet. A sweep of the player's groups whose list already
+    /// holds it must not take it for a leftover.
+    /// </summary>
+    public bool IsMakingGroup => makingGroup && LobbyStatus != LobbyStatus.Destroyed;
+
     /// <summary>The host's side: makes the group, then meets the guests in the room named after it.</summary>
     public void StartLobby(
         IPlayerAccount host,
@@ -28,7 +40,8 @@ public sealed partial class BackendLobby
         members?.Add(hostState);
         Subscribe();
         TakeLoginPayload();
-        routineHost.StartRoutine(StartGroup(onLobbyStart));
+        pendingStart = onLobbyStart;
+        routineHost.StartRoutine(StartGroup());
     }
 
     /// <summary>The guest's side, with what an accepted invitation told of the group.</summary>
@@ -80,7 +93,7 @@ public sealed partial class BackendLobby
         onComplete?.Invoke(false);
     }
 
-    private IEnumerator StartGroup(Action<bool>? onLobbyStart)
+    private IEnumerator StartGroup()
     {
         while (WaitsFor())
             yield return null;
@@ -122,22 +135,26 @@ public sealed partial class BackendLobby
 
         if (owned.Count > 0)
             yield return Wait.RealSeconds(AfterCleanUpSeconds);
+        // Given up before its group was made: destroying the lobby has told the start already.
         if (LobbyStatus == LobbyStatus.Destroyed)
             yield break;
 
         GroupInfo? created = null;
         BackendError? failed = null;
+        makingGroup = true;
         client.Send(GroupApi.Create, new NewGroup(lobbyName), group => created = group, error => failed = error);
         while (created is null && failed is null)
             yield return null;
         if (created is null)
         {
+            makingGroup = false;
             Log.Error(failed!.Report);
-            onLobbyStart?.Invoke(false);
+            ReportStart(false);
             yield break;
         }
 
         (groupEntityID, groupEntityType, groupAdminID) = (created.GroupId, "group", loginPayload?.EntityID);
+        makingGroup = false;
         Log.Info($"Created group with id: {groupEntityID}");
         if (LobbyStatus == LobbyStatus.Destroyed)
         {
@@ -146,7 +163,7 @@ public sealed partial class BackendLobby
             yield break;
         }
 
-        ConnectAsHost(onLobbyStart);
+        ConnectAsHost();
         client.Send(
             GroupApi.SetObjects,
             new GroupObjects(
@@ -162,16 +179,51 @@ public sealed partial class BackendLobby
         );
     }
 
-    // Given up at once, the lobby deletes its group while the objects are on their way: then they have no use.
+    // Given up at once, the lobby deletes its group while the objects are on their way: then they have no use. A
+    // group that went while the lobby stands (a sweep of another login) leaves a lobby nobody can be invited to.
     private void SetObjectsFailed(BackendError error)
     {
-        if (LobbyStatus == LobbyStatus.Destroyed && error.Code == BackendErrorCode.NotFound)
+        if (error.Code != BackendErrorCode.NotFound)
+            Log.Error(error.Report);
+        else if (LobbyStatus == LobbyStatus.Destroyed)
             Log.Info($"The group went before its objects: {error.Report}");
         else
-            Log.Error(error.Report);
+            GroupLost(error);
     }
 
-    private void ConnectAsHost(Action<bool>? onLobbyStart) => network.ConnectLobbyRoom(this, JoinRoom, onLobbyStart);
+    private void GroupLost(BackendError error)
+    {
+        Log.Warning($"The lobby's group is gone: {error.Report}");
+        groupLost = true;
+        // A start still waiting on its room reports the failure itself, to a screen not yet listening for more.
+        if (pendingStart is not null)
+            return;
+        SetStatus(LobbyStatus.Error, log: true);
+        onLobbyDisconnected?.Invoke();
+    }
+
+    private void ConnectAsHost() =>
+        network.ConnectLobbyRoom(
+            this,
+            JoinRoom,
+            connected =>
+            {
+                if (connected && groupLost)
+                {
+                    SetStatus(LobbyStatus.Error, log: true);
+                    connected = false;
+                }
+
+                ReportStart(connected);
+            }
+        );
+
+    private void ReportStart(bool started)
+    {
+        var report = pendingStart;
+        pendingStart = null;
+        report?.Invoke(started);
+    }
 
     // Neither answer is waited for: the friends service sweeps up what is left after the next login.
     private void LeaveGroup()
@@ -184,7 +236,7 @@ public sealed partial class BackendLobby
                 GroupApi.Delete,
                 new GroupReference(groupEntityID),
                 _ => Log.Info($"Deleted group with id: {groupEntityID}"),
-                error => Log.Error(error.Report)
+                BackendFriendsController.LogDeleteRefused
             );
             return;
         }

@@ -171,6 +171,8 @@ public sealed partial class BackendLobby : IMatchMakingLobby
 
         SetStatus(LobbyStatus.Destroyed, log: true);
         members = null;
+        // The connection's answer, which would have told the start, is dropped with the connection.
+        ReportStart(false);
     }
 
     public void SubscribeLobbyCreated(OnLobbyCreated handler) => onCreatedLobby += handler;
