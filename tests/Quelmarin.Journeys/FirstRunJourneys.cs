@@ -85,6 +85,28 @@ public sealed class FirstRunJourneys
     }
 
     [Fact]
+    public void ANameWithABadWordIsRefusedBeforeItIsSent()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>().Choose("eu").Until<StateCharacterCreationMenu>();
+        var offered = Game.Accounts.LocalAccountService.Main.AccountName;
+        player.Until(
+            () => World.Find("ViewPopupDisplayNameChangeIntro") is { Active: true },
+            what: "the name is asked"
+        );
+
+        // Offline, a name that reached the server's door would be refused for want of a server instead.
+        player.Type("Sh1thead").Choose("Accept").Wait(0.5);
+        var error = World.Find("ViewPopupDisplayNameChangeIntro")!.Find("*/ErrorMessage")!;
+        Assert.True(error.Active, "No error is shown.");
+        Assert.Equal(
+            Framework.Localization.Strings.Get("menu.options.account.profanedisplayname"),
+            error.Get<Label>()!.Text
+        );
+        Assert.Equal(offered, Game.Accounts.LocalAccountService.Main.AccountName);
+    }
+
+    [Fact]
     public void TheRegionIsOnDiskAsSoonAsItIsChosen()
     {
         using var player = new Player();

@@ -4,6 +4,7 @@ using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Loading;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Framework.Input.Devices;
+using Quelmarin.Framework.Text;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Analytics;
@@ -43,6 +44,7 @@ public static class ProfileContent
             "ProfileServices",
             new InputDeviceManager { BindingsGlyphsDatabase = BindingGlyphs.Create() },
             new LocalAccountService(OpponentNames.Create()),
+            new OrvelWordFilter(),
             new PlayerGraphicsDatabase { BeltAssets = Belts.CreatePictures(), BadgeAssets = Badges.CreateGraphics() },
             creator,
             creator.CreateHost(),
