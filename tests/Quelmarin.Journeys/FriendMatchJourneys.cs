@@ -52,6 +52,31 @@ public sealed class FriendMatchJourneys
         player.Choose("OK").PacedUntil<StateMainMenu>(10);
     }
 
+    /// <summary>A first run whose region menu is left without a choice still hosts: the lobby meets in a region.</summary>
+    [Fact]
+    public void AHostWhoChoseNoRegionStillMakesItsLobby()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Press(Engine.Input.Key.Escape);
+        player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
+        player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
+        Assert.Equal(RealtimeRegion.none, NetworkManager.Instance.CurrentRegion);
+
+        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
+        var finding = player.StateAs<StateFindFriendMatch>();
+        player.PacedUntil(
+            () => !finding.IsCreatingLobby || player.State != finding,
+            60,
+            $"the lobby is made; the game is in {player.State}"
+        );
+        Assert.Same(finding, player.State);
+        Assert.DoesNotContain(
+            player.Problems,
+            entry => entry.Message.Contains("lobby") || entry.Message.Contains("region")
+        );
+    }
+
     /// <summary>
     /// A making that never reports (here, a friends list that is never answered) would keep the host on a screen
     /// that cannot be left. Past its limit it counts as failed.

@@ -62,6 +62,13 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
 
     public RealtimeRegion CurrentRegion { get; private set; } = RealtimeRegion.none;
 
+    /// <summary>
+    /// Where a lobby of ours meets: the chosen region, or the first on offer when none is chosen yet (a player may
+    /// leave the region menu of a first run without choosing, and a lobby in no region reaches no room).
+    /// </summary>
+    public RealtimeRegion MeetingRegion =>
+        CurrentRegion != RealtimeRegion.none ? CurrentRegion : EnabledRegions[0].RegionCode;
+
     public bool IsConnecting => isAttemptingConnection;
 
     public bool IsConnected => Client.IsConnected;
