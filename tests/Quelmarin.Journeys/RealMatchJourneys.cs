@@ -7,6 +7,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Animation.Data;
+using Quelmarin.Simulation.Kernel.Records;
 
 namespace Quelmarin.Journeys;
 
@@ -144,5 +145,46 @@ public sealed class RealMatchJourneys
 
         Assert.True(shaken > 0, "No hit in the match shook the camera.");
         Assert.Equal(wantsShake, flashed);
+    }
+
+    [Fact]
+    public void AMatchWhoseTemplateAsksForChecksumsLeavesTheirListWhenItEnds()
+    {
+        using var player = new Player();
+        var types = Game.Sessions.GameTypeDatabase.Instance;
+        var authored = types.CreateGameInstance<Game.Sessions.OfflineGame>(match_type.Offline)!;
+        var settings = authored.Settings! with { SaveLocalChecksums = true };
+        authored.Object.DestroyNow();
+        // This journey plays no other kind of match.
+        types.Clear();
+        types.Register(
+            match_type.Offline,
+            () =>
+            {
+                var session = new SceneObject("Offline Game");
+                session.Add<Game.Sessions.OfflineGame>().Settings = settings;
+                return session;
+            }
+        );
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>(withinSeconds: 60);
+        var match = (OfflineMatch)((MatchScreens)player.StateAs<StateGamePlay>().Wrapper).Match;
+        player.Until(() => match.Session.CurrentSimulationFrame() > 120, what: "the match runs");
+        player.Until(() => match.CanPause, what: "the match can be paused").Press(Key.Escape).Until<StateGamePause>();
+        player.StateAs<StateGamePause>().Wrapper.QuitGame();
+        player.Until<StateGameResult>(withinSeconds: 30);
+        if (World.Find("OK") is { Active: true })
+            player.Choose("OK");
+        player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+        player.Until(() => !match.Session.Exists(), what: "the match's session is taken down");
+
+        var list = Assert.Single(Directory.GetFiles(App.DataFolder, "*_checksumlist.zor"));
+        var checksums = Simulation
+            .Assets.ZORSerializer.Shared.Deserialize<Simulation.Assets.ChecksumList>(File.ReadAllBytes(list))
+            .Checksums!;
+        Assert.True(checksums.Count > 60, $"Only {checksums.Count} frames were listed.");
+        Assert.All(checksums, item => Assert.NotEqual(0UL, item.FrameChecksum));
     }
 }

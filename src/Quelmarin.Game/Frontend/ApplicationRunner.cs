@@ -5,6 +5,7 @@ using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Backend;
 
 namespace Quelmarin.Game.Frontend;
 
@@ -39,7 +40,12 @@ public sealed class ApplicationRunner : ApplicationStateMachine
 
     public static ApplicationState Init() => new StateBoot();
 
-    public void SetActiveGameSession(IFrontendMatch? session) => ActiveGameSession = session;
+    /// <summary>While a match is on, the game does not ask whether the internet works.</summary>
+    public void SetActiveGameSession(IFrontendMatch? session)
+    {
+        ActiveGameSession = session;
+        InternetConnectionManager.Existing?.ToggleAllowConnectionChecks(session is null);
+    }
 
     public void SetGameLoading(bool toggle) => IsGameLoading = toggle;
 

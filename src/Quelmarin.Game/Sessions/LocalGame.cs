@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Framework.Input.Polling;
+using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Loadouts;
@@ -277,10 +278,22 @@ public abstract class LocalGame : GameTypeBase, IGameSession
             CameraDirector = director,
             SessionConfig = settings.DeterministicConfig,
             SimulationConfig = settings.SimulationConfig,
+            Diagnostics = CreateDiagnostics(settings),
         };
         host.Views.Add(new SimulationRenderingImpl(director, UIWrapper!));
         host.Views.Add(RumbleMachine2000.Instance);
         JoinSession(host);
+    }
+
+    // Without them, the frame a peer sends when the two runs part ways would go unwritten.
+    private MatchDiagnostics CreateDiagnostics(OfflineGameSettings settings)
+    {
+        var diagnostics = new MatchDiagnostics(FileUtils.GetExternalFilesDirectory(), DateTime.Now);
+        if (settings.SaveLocalChecksums)
+            diagnostics.ComputeLocalChecksums();
+        // The check runs inside the session's update, so the session goes at the end of the frame, not under it.
+        diagnostics.Mismatch += () => Object.Destroy();
+        return diagnostics;
     }
 
     private IEnumerator WaitUntilReady()

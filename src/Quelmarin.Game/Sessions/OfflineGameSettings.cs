@@ -35,4 +35,7 @@ public sealed record OfflineGameSettings
     public ZORAction? CreateHUDOverlaySystemAction { get; init; }
 
     public ZORAction? FightMusicSystemAction { get; init; }
+
+    /// <summary>Writes the checksum of every verified frame to a list when the match ends, to compare runs by.</summary>
+    public bool SaveLocalChecksums { get; init; }
 }
