@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Physics.Maps;
 
@@ -15,12 +16,19 @@ public abstract class GameTypeBase : Component
 
     public abstract match_type GameType { get; }
 
-    protected static void StartGameSession(IGameSession session) => ActiveGameSession = session;
+    // No reachability probe runs while a match does: the link is the match's, and the menus ask again after it.
+    protected static void StartGameSession(IGameSession session)
+    {
+        ActiveGameSession = session;
+        InternetConnectionManager.Existing?.ToggleAllowConnectionChecks(false);
+    }
 
     protected void EndGameSession()
     {
-        if (ActiveGameSession == this as IGameSession)
-            ActiveGameSession = null;
+        if (ActiveGameSession != this as IGameSession)
+            return;
+        ActiveGameSession = null;
+        InternetConnectionManager.Existing?.ToggleAllowConnectionChecks(true);
     }
 
     protected IEnumerator BeginEndGame(EndStatus status, IEnumerator? endRoutine, Action? onMapUnloaded)

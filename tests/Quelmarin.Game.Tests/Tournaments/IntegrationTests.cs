@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
+using Quelmarin.Content.Text;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
@@ -56,6 +57,8 @@ public sealed class IntegrationTests : IAsyncLifetime
     [Fact]
     public async Task APlayerSignedUpIsFoundWhenTheTournamentIsAboutToStartAndItsHubOpens()
     {
+        Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
+        Strings.Initialize(LanguageName.English);
         var client = new TournamentClient(new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue));
         var integration = new TournamentsIntegration(client);
         World.Create("Tournaments", integration);
@@ -72,7 +75,8 @@ public sealed class IntegrationTests : IAsyncLifetime
         World.Create("Login", login);
         PlatformManager.Install(new PlatformServices { Tournaments = login });
         var ann = new RemoteAccount(AccountType.MainAccount, "ann", "Ann" + Guid.NewGuid().ToString("N")[..6], true);
-        integration.OnChangedLanguage("de");
+        // Chosen before the sign-in has settled: the service hears it once the player is signed in.
+        Strings.ChangeLanguage(LanguageName.German);
         login.Initialize(ann, null);
         await Frames(() => client.SignedInUser?.UserLanguage == "de");
 

@@ -3,6 +3,7 @@ using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Console;
+using Quelmarin.Game.UI.Effects;
 using Quelmarin.Game.UI.Modals;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
@@ -109,7 +110,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public static SceneObject Create() =>
         new SceneObject("MenuScene", new Canvas { Order = 10 })
             .With(
-                Ui.Backdrop("Background"),
+                Ui.Backdrop("Background").Fill(BackgroundReach).With(new UIBackground()),
                 Ui.Box(DynamicRoot + "Pre"),
                 ViewSplash.CreateLayout(),
                 ViewRegionMenu.CreateLayout(),
@@ -174,6 +175,13 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public void SetBackgroundEnabled(bool enabled) => background.Active = enabled;
 
     public bool IsBackgroundEnabled => background.Active;
+
+    /// <summary>Slides the background to its left or its right-hand resting place.</summary>
+    public void SetBackgroundLeftSide(bool left) => background.Get<UIBackground>()?.SetLeftSide(left);
+
+    // The background sways and slides sideways, so it reaches past both edges by as far as it travels.
+    private static Insets BackgroundReach =>
+        new(-UIBackground.Sway, 0, UIBackground.RightSideOffset - UIBackground.Sway, 0);
 
     /// <summary>Shows this view alone of the registered ones, with its preselected button lit.</summary>
     public void Show(View view)

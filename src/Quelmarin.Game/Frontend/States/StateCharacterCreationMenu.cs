@@ -70,6 +70,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
         dressed = Account;
         LocalAccountService.Existing?.SubscribeAccountRemoved(OnAccountRemoved);
         // The stage stands behind the menu: the flat background would hide it.
+        menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.SetBackgroundEnabled(false);
         view = menuSceneRoot.viewCharacterCreation;
         menuSceneRoot.Show(view);

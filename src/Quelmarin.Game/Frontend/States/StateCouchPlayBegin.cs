@@ -24,6 +24,7 @@ public sealed class StateCouchPlayBegin : BaseState
         view = menuSceneRoot.viewCouchPlay;
         cameWith = InputHub.LastUsed;
         menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.rightSideOverlay.Active = true;

@@ -29,6 +29,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
 
     public override void Begin()
     {
+        menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewGameResult;
         var experienceBefore = LocalAccountService.Main.Progression.Experience;
 

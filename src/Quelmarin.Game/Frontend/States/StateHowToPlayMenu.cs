@@ -39,6 +39,7 @@ public sealed class StateHowToPlayMenu : BaseState
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         view = menuSceneRoot.viewHowToPlayMenu;
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(true);

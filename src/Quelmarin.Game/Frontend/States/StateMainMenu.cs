@@ -24,6 +24,7 @@ public sealed class StateMainMenu : BaseState
     {
         view = menuSceneRoot.viewMainMenu;
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(true);
         Menus?.ToggleProfileCustomization(true);

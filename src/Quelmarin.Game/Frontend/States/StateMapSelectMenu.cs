@@ -25,6 +25,7 @@ public sealed class StateMapSelectMenu(
     {
         view = menuSceneRoot.viewMapSelectMenu;
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         view.backButton.OnClick = (_, controller) => GoBack(controller);
         InitializeMaps(view, mapEntries, OnMapSelect);
         menuSceneRoot.Show(view);

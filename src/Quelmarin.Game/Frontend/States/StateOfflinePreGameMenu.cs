@@ -37,6 +37,7 @@ public sealed class StateOfflinePreGameMenu(
     public override void Begin()
     {
         ApplicationRunner.current?.SetGameLoading(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewPreGameMenu;
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);

@@ -40,6 +40,7 @@ public sealed class StateRemapControllerMenu : BaseState
         controllingAccountId = ControllingAccount?.AccountID;
         view = menuSceneRoot.viewRemapControllerMenu;
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);
         view.ResetGamepadButton.OnClick = OnClickedResetGamepad;

@@ -35,6 +35,7 @@ public sealed class StateReplaysMenu : BaseState
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(true);
         view.backButton.Interactable = true;

@@ -29,6 +29,7 @@ public sealed class StateSettingsMenu : BaseState
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         view = menuSceneRoot.viewSettingsMenu;
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(false);

@@ -50,6 +50,7 @@ public sealed class StateTrainVSAIMenu : BaseState
     {
         view = menuSceneRoot.viewSelectDojanOpponentMenu;
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         foreach (var difficulty in Enum.GetValues<ai_difficulty>().Order())
         {
             var copy = view.difficultyButton.Object.Copy(view.difficultyListParent);

@@ -90,6 +90,9 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
         languageRoutine = StartRoutine(PushLanguage(languageCode));
     }
 
+    // The service knows languages by their two-letter codes.
+    private void OnLanguageChanged() => OnChangedLanguage(Strings.GetLocalCode());
+
     /// <summary>Opening a tournament ends the polling, so that a hub and the polling never run together.</summary>
     public TournamentController CreateTournamentController(Tournament tournament)
     {
@@ -111,6 +114,14 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
         }
         Controller = null;
     }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        Strings.OnChangeLanguage += OnLanguageChanged;
+    }
+
+    protected override void OnDestroyed() => Strings.OnChangeLanguage -= OnLanguageChanged;
 
     protected override void OnUpdate() => Controller?.Update();
 

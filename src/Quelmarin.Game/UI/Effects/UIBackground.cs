@@ -3,12 +3,16 @@ using Quelmarin.Framework.Sequencing.Tweens;
 
 namespace Quelmarin.Game.UI.Effects;
 
-/// <summary>The menu background: it sways slowly, and slides when the menu changes side.</summary>
+/// <summary>
+/// The menu background: it sways slowly, and slides when the menu changes side. It moves within its parent, in
+/// the canvas's own units, so the distances hold at every window size; the picture must reach past the screen's
+/// edges by as much as it travels.
+/// </summary>
 public sealed class UIBackground : PVBehaviour
 {
-    private const float RightSideOffset = -200;
+    public const float RightSideOffset = -200;
+    public const float Sway = 5;
     private const float SlideSeconds = 0.3f;
-    private const float Sway = 5;
 
     private SceneObject background = null!;
     private Vector3 backgroundPosition;
@@ -27,7 +31,7 @@ public sealed class UIBackground : PVBehaviour
     protected override void OnValidation(OperationResultHandler handler)
     {
         background = FindTransform("*");
-        backgroundPosition = background.Position;
+        backgroundPosition = background.LocalPosition;
     }
 
     protected override void OnUpdate()
@@ -37,6 +41,6 @@ public sealed class UIBackground : PVBehaviour
             currentX = backgroundLerp.GetValue(Easing.EaseInOutCubic, now);
         var x = backgroundPosition.X + currentX + Sway * MathF.Sin(now);
         if (!float.IsNaN(x))
-            background.Position = background.Position with { X = x };
+            background.LocalPosition = background.LocalPosition with { X = x };
     }
 }

@@ -81,6 +81,7 @@ public sealed class StateActiveTournament : BaseState
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         Menus?.ShowProfiles(false);
         viewActiveTournament.backgroundTransform.Active = true;
         menuSceneRoot.Show(viewActiveTournament);

@@ -58,6 +58,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
 
     public override void Begin()
     {
+        menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewGameResult;
         menuSceneRoot.Show(view);
         menuSceneRoot.FadeIn(0.5f);
