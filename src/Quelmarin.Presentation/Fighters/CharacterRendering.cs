@@ -13,13 +13,46 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
             UpdateCharacter(f, m, rendering, index);
     }
 
+    /// <summary>
+    /// Finishes the poses of this frame, once, from whichever fighter's late update comes first: a foot is stopped at
+    /// the other's body only when both bodies are posed, and the effects follow the final pose.
+    /// </summary>
+    public void LateUpdate()
+    {
+        bool isAnyPosed = false;
+        foreach (var fighter in characters)
+        {
+            if (fighter.OrNull() is { IsPosed: true } posed)
+            {
+                posed.ApplyRootCorrection();
+                isAnyPosed = true;
+            }
+        }
+        if (!isAnyPosed)
+            return;
+
+        if (
+            characters is [{ IsPosed: true } first, { IsPosed: true } second]
+            && (first.RigMapping, second.RigMapping) is ({ } firstRig, { } secondRig)
+        )
+        {
+            if (DrawnBody.Of(secondRig) is { } secondBody)
+                FootStop.Apply(firstRig, first.Object.Position, secondBody, second.Object.Position);
+            if (DrawnBody.Of(firstRig) is { } firstBody)
+                FootStop.Apply(secondRig, second.Object.Position, firstBody, first.Object.Position);
+        }
+
+        foreach (var fighter in characters)
+            fighter.OrNull()?.FinishPose();
+    }
+
     public void ClearAnimationEffects()
     {
         foreach (var fighter in characters)
             fighter?.ClearAnimationEffects();
     }
 
-    private static CharacterRenderingObject? CreateCharacterRoot(
+    private CharacterRenderingObject? CreateCharacterRoot(
         frame_data f,
         GameMode m,
         int index,
@@ -31,7 +64,7 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
         if (CharacterInstance.ApplyAppearance(specialization.Appearance, player, team) is not { } instance)
             return null;
         var fighter = instance.InstanceObject.GetOrAdd<CharacterRenderingObject>().MapAssign();
-        fighter.Initialize(f, index, specialization, instance);
+        fighter.Initialize(f, index, specialization, instance, this);
         return fighter;
     }
 
