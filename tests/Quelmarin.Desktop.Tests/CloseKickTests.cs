@@ -29,6 +29,13 @@ public sealed class CloseKickTests
 
     private static readonly string[] Struck = [.. Trunk, Prefix + "Neck", Prefix + "Head"];
 
+    private static readonly string[] Legs =
+    [
+        .. new[] { "UpLeg", "Leg", "Foot", "ToeBase" }.SelectMany(bone =>
+            new[] { "Left", "Right" }.Select(side => Prefix + side + bone)
+        ),
+    ];
+
     /// <summary>High kick, low kick, high turning kick, low turning kick; each thrown back, standing and forward.</summary>
     public static TheoryData<PadButton> EveryKick =>
         new() { PadButton.West, PadButton.South, PadButton.North, PadButton.East };
@@ -49,7 +56,7 @@ public sealed class CloseKickTests
                 var (deepest, overlap) = Kick(host, match, pad, kick, way, distance);
                 if (deepest > Tolerance || overlap > Tolerance)
                     failures.Add(
-                        $"{kick} with the stick at {way} from {distance:0.00} m: the foot {deepest:0.000} m into the "
+                        $"{kick} with the stick at {way} from {distance:0.00} m: the leg {deepest:0.000} m into the "
                             + $"body, the torsos {overlap:0.000} m into each other"
                     );
             }
@@ -57,7 +64,7 @@ public sealed class CloseKickTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>The deepest that the kicking foot went into the struck body, and that the torsos met.</summary>
+    /// <summary>The deepest that the kicker's legs went into the struck body, and that the torsos met.</summary>
     private static (float Foot, float Torsos) Kick(
         HeadlessHost host,
         QuickMatch match,
@@ -89,19 +96,10 @@ public sealed class CloseKickTests
             var drawn = Fighters()!;
             var (kicking, other) = (drawn[kicker]!.Instance!.ModelRoot!, drawn[struck]!.Instance!.ModelRoot!);
             var body = DrawnVolume.Of(other, Struck);
-            foot = MathF.Max(foot, body.DepthOf(KickingFoot(kicking)));
+            foot = MathF.Max(foot, body.DepthOf(DrawnVolume.Vertices(kicking, Legs).DefaultIfEmpty()));
             torsos = MathF.Max(torsos, DrawnVolume.Of(kicking, Trunk).OverlapWith(DrawnVolume.Of(other, Trunk)));
         }
         return (foot, torsos);
-    }
-
-    /// <summary>The foot that is off the mat, toes and all.</summary>
-    private static Vector3[] KickingFoot(SceneObject model)
-    {
-        var feet = new[] { "Right", "Left" }
-            .Select(side => DrawnVolume.Vertices(model, Prefix + side + "Foot", Prefix + side + "ToeBase").ToArray())
-            .ToArray();
-        return feet.MaxBy(foot => foot.Length == 0 ? float.MinValue : foot.Average(point => point.Y))!;
     }
 
     private static CharacterRenderingObject?[]? Fighters() =>

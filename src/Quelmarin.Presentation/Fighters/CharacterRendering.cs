@@ -7,10 +7,17 @@ namespace Quelmarin.Presentation.Fighters;
 /// <summary>Keeps one drawn fighter for each simulated one.</summary>
 internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
 {
+    /// <summary>
+    /// How near along the fight line two drawn fighters stand. Their bodies may meet at 0.67 m, where a kick's knee
+    /// and foot could fold into nothing but the other's trunk; drawn, each gives way by half of what is missing.
+    /// </summary>
+    public const float NearestDrawn = 0.86f;
+
     public void Update(frame_data f, GameMode m, SimulationRenderingBase rendering)
     {
         for (int index = 0; index < characters.Length; index++)
             UpdateCharacter(f, m, rendering, index);
+        KeepApart();
     }
 
     /// <summary>
@@ -44,6 +51,19 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
 
         foreach (var fighter in characters)
             fighter.OrNull()?.FinishPose();
+    }
+
+    private void KeepApart()
+    {
+        if (characters is not [{ IsPosed: true } first, { IsPosed: true } second])
+            return;
+        float between = second.Object.Position.X - first.Object.Position.X;
+        float missing = NearestDrawn - MathF.Abs(between);
+        if (missing <= 0)
+            return;
+        var away = new Vector3((between < 0 ? -missing : missing) / 2, 0, 0);
+        first.StandApart(-away);
+        second.StandApart(away);
     }
 
     public void ClearAnimationEffects()

@@ -11,6 +11,7 @@ public sealed class CharacterRenderingObject : RenderedEntity
     private FighterAnimationPlayer? player;
     private CharacterRendering? rendering;
     private bool doLateUpdate;
+    private Vector3 apart;
 
     public CharacterInstance? Instance { get; private set; }
 
@@ -50,6 +51,9 @@ public sealed class CharacterRenderingObject : RenderedEntity
     {
         if (Instance is not { ModelRoot: { } modelRoot } instance)
             return;
+        // Back onto the place it chases, or the offset would be chased too.
+        Object.Position -= apart;
+        apart = Vector3.Zero;
         RigMapping ??= AnimationEffectsRigMapping.OfFighter(modelRoot);
 
         ref var c = ref f.get_character(CharacterIndex);
@@ -72,6 +76,13 @@ public sealed class CharacterRenderingObject : RenderedEntity
 
     /// <summary>Whether the clips have posed the model this frame, and its late update is still to come.</summary>
     internal bool IsPosed => doLateUpdate && player is not null && Object.IsActiveInTree;
+
+    /// <summary>Moves the drawn fighter off the simulated place for this rendered frame only.</summary>
+    internal void StandApart(Vector3 offset)
+    {
+        Object.Position += offset;
+        apart = offset;
+    }
 
     internal void ApplyRootCorrection() => player?.ApplyRootCorrection();
 
