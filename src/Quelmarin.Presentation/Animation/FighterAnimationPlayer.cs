@@ -57,10 +57,15 @@ public sealed class FighterAnimationPlayer : IAnimationPlayer
         correction = Animator.AnimationLateUpdate(ref current);
     }
 
-    /// <summary>Call once the clips have posed the bones: an effect placed any sooner would trail a frame behind.</summary>
+    /// <summary>
+    /// Call once the clips have posed the bones, then <see cref="AnimationLateUpdate"/> once whatever else bends the
+    /// pose has done so.
+    /// </summary>
+    public void ApplyRootCorrection() => animationRoot.Update(correction);
+
+    /// <summary>Call once the pose is final: an effect placed any sooner would trail a frame behind.</summary>
     public void AnimationLateUpdate()
     {
-        animationRoot.Update(correction);
         foreach (var clip in buffer.Clips)
         {
             if (clip.State.Enabled)

@@ -7,10 +7,63 @@ namespace Quelmarin.Presentation.Fighters;
 /// <summary>Keeps one drawn fighter for each simulated one.</summary>
 internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
 {
+    /// <summary>
+    /// How near along the fight line two drawn fighters stand. Their bodies may meet at 0.67 m, where a kick's knee
+    /// and foot could fold into nothing but the other's trunk; drawn, each gives way by half of what is missing.
+    /// </summary>
+    public const float NearestDrawn = 0.86f;
+
     public void Update(frame_data f, GameMode m, SimulationRenderingBase rendering)
     {
         for (int index = 0; index < characters.Length; index++)
             UpdateCharacter(f, m, rendering, index);
+        KeepApart();
+    }
+
+    /// <summary>
+    /// Finishes the poses of this frame, once, from whichever fighter's late update comes first: a foot is stopped at
+    /// the other's body only when both bodies are posed, and the effects follow the final pose.
+    /// </summary>
+    public void LateUpdate()
+    {
+        bool isAnyPosed = false;
+        foreach (var fighter in characters)
+        {
+            if (fighter.OrNull() is { IsPosed: true } posed)
+            {
+                posed.ApplyRootCorrection();
+                isAnyPosed = true;
+            }
+        }
+        if (!isAnyPosed)
+            return;
+
+        if (
+            characters is [{ IsPosed: true } first, { IsPosed: true } second]
+            && (first.RigMapping, second.RigMapping) is ({ } firstRig, { } secondRig)
+        )
+        {
+            if (DrawnBody.Of(secondRig) is { } secondBody)
+                FootStop.Apply(firstRig, first.Object.Position, secondBody, second.Object.Position);
+            if (DrawnBody.Of(firstRig) is { } firstBody)
+                FootStop.Apply(secondRig, second.Object.Position, firstBody, first.Object.Position);
+        }
+
+        foreach (var fighter in characters)
+            fighter.OrNull()?.FinishPose();
+    }
+
+    private void KeepApart()
+    {
+        if (characters is not [{ IsPosed: true } first, { IsPosed: true } second])
+            return;
+        float between = second.Object.Position.X - first.Object.Position.X;
+        float missing = NearestDrawn - MathF.Abs(between);
+        if (missing <= 0)
+            return;
+        var away = new Vector3((between < 0 ? -missing : missing) / 2, 0, 0);
+        first.StandApart(-away);
+        second.StandApart(away);
     }
 
     public void ClearAnimationEffects()
@@ -19,7 +72,7 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
             fighter?.ClearAnimationEffects();
     }
 
-    private static CharacterRenderingObject? CreateCharacterRoot(
+    private CharacterRenderingObject? CreateCharacterRoot(
         frame_data f,
         GameMode m,
         int index,
@@ -31,7 +84,7 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
         if (CharacterInstance.ApplyAppearance(specialization.Appearance, player, team) is not { } instance)
             return null;
         var fighter = instance.InstanceObject.GetOrAdd<CharacterRenderingObject>().MapAssign();
-        fighter.Initialize(f, index, specialization, instance);
+        fighter.Initialize(f, index, specialization, instance, this);
         return fighter;
     }
 

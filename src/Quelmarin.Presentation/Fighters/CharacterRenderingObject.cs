@@ -9,7 +9,9 @@ namespace Quelmarin.Presentation.Fighters;
 public sealed class CharacterRenderingObject : RenderedEntity
 {
     private FighterAnimationPlayer? player;
+    private CharacterRendering? rendering;
     private bool doLateUpdate;
+    private Vector3 apart;
 
     public CharacterInstance? Instance { get; private set; }
 
@@ -29,8 +31,15 @@ public sealed class CharacterRenderingObject : RenderedEntity
 
     public AnimatorDebug? AnimatorDebugObject { get; private set; }
 
-    public void Initialize(frame_data f, int characterIndex, CharacterObject specialization, CharacterInstance instance)
+    internal void Initialize(
+        frame_data f,
+        int characterIndex,
+        CharacterObject specialization,
+        CharacterInstance instance,
+        CharacterRendering owner
+    )
     {
+        rendering = owner;
         ref var c = ref f.get_character(characterIndex);
         (Instance, Specialization) = (instance, specialization);
         (CharacterIndex, Team, TeamIndex) = (characterIndex, c.team, c.team_index);
@@ -42,6 +51,9 @@ public sealed class CharacterRenderingObject : RenderedEntity
     {
         if (Instance is not { ModelRoot: { } modelRoot } instance)
             return;
+        // Back onto the place it chases, or the offset would be chased too.
+        Object.Position -= apart;
+        apart = Vector3.Zero;
         RigMapping ??= AnimationEffectsRigMapping.OfFighter(modelRoot);
 
         ref var c = ref f.get_character(CharacterIndex);
@@ -62,12 +74,26 @@ public sealed class CharacterRenderingObject : RenderedEntity
 
     public void ClearAnimationEffects() => player?.DestroyEffectRenderingState();
 
-    protected override void OnLateUpdate()
+    /// <summary>Whether the clips have posed the model this frame, and its late update is still to come.</summary>
+    internal bool IsPosed => doLateUpdate && player is not null && Object.IsActiveInTree;
+
+    /// <summary>Moves the drawn fighter off the simulated place for this rendered frame only.</summary>
+    internal void StandApart(Vector3 offset)
+    {
+        Object.Position += offset;
+        apart = offset;
+    }
+
+    internal void ApplyRootCorrection() => player?.ApplyRootCorrection();
+
+    internal void FinishPose()
     {
         if (doLateUpdate)
             player?.AnimationLateUpdate();
         doLateUpdate = false;
     }
+
+    protected override void OnLateUpdate() => rendering?.LateUpdate();
 
     // The effects are not below the fighter, so they would stay behind when it is hidden or goes with its arena.
     protected override void OnDisabled() => ClearAnimationEffects();
