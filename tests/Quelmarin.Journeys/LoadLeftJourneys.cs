@@ -1,7 +1,9 @@
+using System.Collections;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Simulation.Animation.Data;
@@ -148,5 +150,41 @@ public sealed class LoadLeftJourneys
         Assert.DoesNotContain(player.Problems, problem => problem.Level >= LogLevel.Error);
         // The notice that the match did not start.
         player.Choose("OK");
+    }
+
+    /// <summary>
+    /// A ranked match can be found in the moment after the last one was quit, while that one's session is still on
+    /// its way out of the same arena: the new match waits for the arena to be let go, then opens it as its own.
+    /// </summary>
+    [Fact]
+    public void AMatchAskedForWhileTheLastOneLeavesItsArenaWaitsAndOpensAnArenaOfItsOwn()
+    {
+        using var player = new Player();
+        var launch = MatchLauncher.Start!;
+        MatchRequest? asked = null;
+        MatchLauncher.Start = request => launch(asked = request);
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        player.Until<StateMapSelectMenu>().Choose("courtyard").Until<StateGamePlay>(withinSeconds: 60).Wait(1);
+        var first = (OfflineMatch)((MatchScreens)player.StateAs<StateGamePlay>().Wrapper).Match;
+
+        // Its session on its way out for a while, as a match between machines first tells the other of the quit;
+        // and the next match on the same arena asked for in that while.
+        first.Session.EndGame(EndStatus.ControlledExit, Frames(30), onMapUnloaded: null);
+        var next = (OfflineMatch)launch(asked!);
+        player.Until(() => next.IsRunning || next.HasFailed, withinSeconds: 60, what: "the next match loads");
+        player.Wait(1);
+
+        Assert.True(next.IsRunning);
+        Assert.DoesNotContain(World.FindAll<GameTypeBase>(includeInactive: true), session => session == first.Session);
+        Assert.Single(World.Scenes, scene => scene.IsLoaded && scene.Name == "courtyard");
+        Assert.DoesNotContain(player.Problems, problem => problem.Level >= LogLevel.Error);
+        next.End();
+    }
+
+    private static IEnumerator Frames(int count)
+    {
+        for (var frame = 0; frame < count; frame++)
+            yield return null;
     }
 }

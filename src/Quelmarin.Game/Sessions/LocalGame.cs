@@ -36,6 +36,7 @@ public abstract class LocalGame : GameTypeBase, IGameSession
     private StateContainer? host;
     private MatchData? matchData;
     private bool isSimulationDestroyed;
+    private MapLoadOperation? arenaAwaited;
 
     /// <summary>Set before loading; a template's authored values.</summary>
     public OfflineGameSettings? Settings { get; set; }
@@ -176,9 +177,13 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         GameMode = CreateGameMode(uiSystemWrapper);
         uiSystemWrapper.ActiveGameMode = GameMode;
 
-        mapObject = MapsDatabase.Instance?.GetMapLoader(RuntimeConfig.MapID);
-        if (mapObject is not null)
-            contentLoader.Push(mapObject);
+        // The session before may still be on its way out of this arena: asked for now, the scene it is about to
+        // unload would be taken for this match's, so the arena is asked for once that session has let it go.
+        var arena = MapsDatabase.Instance?.GetMapLoader(RuntimeConfig.MapID);
+        if (arena is { IsInUse: true })
+            arenaAwaited = arena;
+        else
+            OpenArena(arena);
         if (AnimationAssetDatabase.Instance is { } animations)
             contentLoader.Push(animations.GetAnimationLoader());
         MatchStage = MatchStage.LoadingContent;
@@ -190,6 +195,13 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         switch (MatchStage)
         {
             case MatchStage.LoadingContent:
+                if (arenaAwaited is { } awaited)
+                {
+                    if (awaited.IsInUse)
+                        break;
+                    arenaAwaited = null;
+                    OpenArena(awaited);
+                }
                 contentLoader.Update();
                 if (!contentLoader.IsDoneLoading)
                     break;
@@ -314,6 +326,13 @@ public abstract class LocalGame : GameTypeBase, IGameSession
 
         uiWrapper.StayBlack(false);
         uiWrapper.FadeIn(1, onComplete: null);
+    }
+
+    private void OpenArena(MapLoadOperation? arena)
+    {
+        mapObject = arena;
+        if (arena is not null)
+            contentLoader.Push(arena);
     }
 
     private void Report(MapLoadStatus status) => onLoadProgress?.Invoke(this, status, 0);

@@ -35,6 +35,9 @@ public static class ExpectedErrors
             } => "a profile card's refusal",
             // A guest's pad may press an online mode; the main menu turns it away with a notice.
             { Message: "Guest accounts are not permitted to start online games" } => "a guest's refusal",
+            // Ranked pressed again before the first press has found a region: the first search goes on, the second
+            // is turned away with this line.
+            { Message: "Connection attempt in progress!" } => "a second press while a region is found",
             // The game reports each call that it could not make while the server was gone.
             _ when outage => "server down",
             _ => null,

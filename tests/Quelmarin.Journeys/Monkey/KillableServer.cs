@@ -12,6 +12,11 @@ public sealed class KillableServer : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
+    // While the server is dead its ports are free, and the system may hand one to any socket that asks for a port of
+    // its own (a game's link retrying, say): such a socket lets go within seconds, so the start is tried again.
+    private const int PortTakenAttempts = 10;
+    private static readonly TimeSpan PortTakenWait = TimeSpan.FromSeconds(2);
+
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-monkey-server");
     private readonly int httpPort;
     private readonly int roomPort;
@@ -44,11 +49,30 @@ public sealed class KillableServer : IDisposable
         }
     }
 
-    /// <summary>Starts it and waits, in real time, until it takes connections.</summary>
+    /// <summary>
+    /// Starts it and waits, in real time, until it takes connections; if one of its ports is taken meanwhile, it
+    /// tries again a few times before it gives up.
+    /// </summary>
     public KillableServer Start()
     {
         if (IsRunning)
             return this;
+        for (var attempt = 1; !Launch(); attempt++)
+        {
+            if (attempt == PortTakenAttempts)
+                throw new InvalidOperationException(
+                    $"The server found its ports taken {attempt} times in {PortTakenWait.TotalSeconds * attempt:0} s:\n{Tail}"
+                );
+            Thread.Sleep(PortTakenWait);
+        }
+        return this;
+    }
+
+    /// <summary>Whether it took connections; false if it stopped at once because a port was taken.</summary>
+    private bool Launch()
+    {
+        lock (lastLines)
+            lastLines.Clear();
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             ArgumentList =
@@ -71,8 +95,7 @@ public sealed class KillableServer : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         Starts++;
-        WaitUntilListening();
-        return this;
+        return WaitUntilListening();
     }
 
     /// <summary>Ends it at once: no request in flight gets an answer, no connection a goodbye.</summary>
@@ -93,20 +116,30 @@ public sealed class KillableServer : IDisposable
         folder.Delete(recursive: true);
     }
 
-    private void WaitUntilListening()
+    private bool WaitUntilListening()
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < StartLimit)
         {
             if (process!.HasExited)
+            {
+                // The output of a process that has exited is read to its end only by the wait without a limit.
+                process.WaitForExit();
+                if (PortWasTaken())
+                {
+                    process.Dispose();
+                    process = null;
+                    return false;
+                }
                 throw new InvalidOperationException($"The server stopped as it started:\n{Tail}");
+            }
             try
             {
                 using var probe = new TcpClient();
                 probe.Connect("127.0.0.1", httpPort);
                 // Someone else's server on the port would answer too; ours gives up on a port that is taken.
                 if (!process.WaitForExit(200))
-                    return;
+                    return true;
             }
             catch (SocketException)
             {
@@ -115,6 +148,11 @@ public sealed class KillableServer : IDisposable
         }
         throw new TimeoutException($"The server took no connection within {StartLimit.TotalSeconds} s:\n{Tail}");
     }
+
+    // The room service's own words, and the web host's.
+    private bool PortWasTaken() =>
+        Tail.Contains("is in use", StringComparison.Ordinal)
+        || Tail.Contains("address already in use", StringComparison.OrdinalIgnoreCase);
 
     private void Note(string? line)
     {

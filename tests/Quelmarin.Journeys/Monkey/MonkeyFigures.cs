@@ -18,6 +18,8 @@ public sealed record MonkeyFigures(
     int ServerRestarts,
     int Relaunches,
     IReadOnlyDictionary<string, int> ExpectedErrors,
+    IReadOnlyDictionary<string, int> MatchKinds,
+    int PartnerMatches,
     int PadPlugsAndPulls,
     IReadOnlyList<string> Faults,
     TimeSpan Paced,
@@ -30,6 +32,7 @@ public sealed record MonkeyFigures(
         + $"{ServerRestarts} server restarts, {Relaunches} relaunches, "
         + $"expected errors [{string.Join(", ", ExpectedErrors.Select(pair => $"{pair.Key}: {pair.Value}"))}], "
         + $"{PadPlugsAndPulls} pad plugs and pulls, "
+        + (PartnerMatches > 0 ? $"{PartnerMatches} matches begun by the partner, " : "")
         + $"{Paced.TotalSeconds:0} s paced to the wall clock, "
         + $"{Samples.Count} samples"
         + (Samples.Count > 0 ? $" from [{Samples[0]}] to [{Samples[^1]}]" : "");

@@ -20,7 +20,8 @@ namespace Quelmarin.Journeys.Monkey;
 /// What the monkey can do with its hands: the keys that the game binds, the mouse, and pads that it plugs in and pulls
 /// out. Each action steps the game for as long as it takes and says in a few words what it did.
 /// </summary>
-public sealed partial class MonkeyHands(Random random, Func<Player> player)
+/// <param name="paired">Whether another game plays ranked matches against this one, on the wall clock.</param>
+public sealed partial class MonkeyHands(Random random, Func<Player> player, bool paired = false)
 {
     private const int MostPads = 3;
     private const int QuitOneIn = 10;
@@ -225,6 +226,7 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
     /// Steps the game, no faster than the wall clock while the room service is being joined or left, or a friend
     /// lobby is being made: those waits count the game's seconds, the link's and the backend calls' own time-outs
     /// the wall clock's, and the stepped clock would outrun them and see a dead end in a wait of a few seconds.
+    /// With a partner, a search and a match between the two games keep to it too, as the other game does.
     /// </summary>
     private void Step(int frames)
     {
@@ -237,6 +239,7 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
                         or RoomClientState.Leaving
                         or RoomClientState.Disconnecting
                 || Game.State is StateFindFriendMatch { IsCreatingLobby: true }
+                || (paired && IsPlayingOnline())
             )
             {
                 while (pace.Elapsed.TotalSeconds < HeadlessHost.FrameSeconds)
@@ -247,6 +250,11 @@ public sealed partial class MonkeyHands(Random random, Func<Player> player)
             Game.Step();
         }
     }
+
+    private bool IsPlayingOnline() =>
+        PlatformManager.MatchmakingService.Widget is not null
+        || Game.State is OnlinePreGameState
+        || GameTypeBase.ActiveGameSession is OnlineGame;
 
     private string FightInHand() => PadInHand() is { } pad ? PadFight(pad) : HoldKeys();
 

@@ -28,6 +28,13 @@ public sealed record MonkeyOptions
     public TimeSpan LongestOutage { get; init; } = TimeSpan.FromMinutes(2);
 
     /// <summary>
+    /// Whether a second game, in a process of its own, searches for ranked matches all the while, so that the
+    /// monkey's searches find an opponent. The monkey then keeps to the wall clock from its search to the match's
+    /// end, as the link between the two games does, and a run takes many times longer.
+    /// </summary>
+    public bool WithPartner { get; init; }
+
+    /// <summary>
     /// Whether a fault ends the run, or is noted and the game started again, so that a long run finds all it can.
     /// </summary>
     public bool KeepGoing { get; init; }

@@ -6,6 +6,7 @@ using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Modals;
 using Quelmarin.Simulation.Animation.Data;
@@ -35,6 +36,7 @@ public sealed class MonkeyRun : IDisposable
     private readonly Random random;
     private readonly MonkeyHands hands;
     private readonly KillableServer? server;
+    private readonly MonkeyPartner? partner;
     private readonly DirectoryInfo dataFolder = Directory.CreateTempSubdirectory("quelmarin-monkey");
     private readonly Queue<string> lastActions = new();
     private readonly List<LogEntry> errors = [];
@@ -44,6 +46,7 @@ public sealed class MonkeyRun : IDisposable
     private readonly List<MonkeySample> samples = [];
     private readonly List<Dictionary<string, int>> censuses = [];
     private readonly SortedDictionary<string, int> excused = [];
+    private readonly SortedDictionary<string, int> matchKinds = [];
     private readonly Stopwatch wall = new();
     private Player player = null!;
 
@@ -70,9 +73,11 @@ public sealed class MonkeyRun : IDisposable
     {
         this.options = options;
         random = new Random(options.Seed);
-        hands = new MonkeyHands(random, () => player);
+        hands = new MonkeyHands(random, () => player, paired: options.WithPartner && options.WithServer);
         if (options.WithServer)
             server = new KillableServer(options.ServerPort).Start();
+        if (server is not null && options.WithPartner)
+            partner = new MonkeyPartner(server.Address);
         nextKill = Lifetime();
     }
 
@@ -124,6 +129,7 @@ public sealed class MonkeyRun : IDisposable
             Relaunch("the game quits; start it again");
         Watch();
         ServeOrKill();
+        KeepPartner();
         Report();
     }
 
@@ -139,6 +145,8 @@ public sealed class MonkeyRun : IDisposable
             serverRestarts,
             relaunches,
             excused,
+            matchKinds,
+            partner?.Matches ?? 0,
             hands.PlugsAndPulls,
             faults,
             TimeSpan.FromSeconds(hands.Paced * HeadlessHost.FrameSeconds),
@@ -147,10 +155,20 @@ public sealed class MonkeyRun : IDisposable
 
     public void Dispose()
     {
+        partner?.Dispose();
         player?.Dispose();
         server?.Dispose();
         dataFolder.Delete(recursive: true);
     }
+
+    /// <summary>Which of the game's modes a match belongs to, so that a run shows what it reached.</summary>
+    private static string KindOfMatch(ApplicationState? state) =>
+        state switch
+        {
+            StateGamePlay { Wrapper: MatchScreens screens } => screens.Match.GetType().Name,
+            StateGamePlay { Wrapper: var other } => other.GetType().Name,
+            _ => state?.GetType().Name ?? "nothing",
+        };
 
     private static bool IsFighting(ApplicationState? state) =>
         state is StateGamePlay or StateChallengeGamePlay or StateDebugPlay;
@@ -236,13 +254,18 @@ public sealed class MonkeyRun : IDisposable
         if (state?.GetType() != screen)
         {
             var resumed = screen == typeof(StateGamePause) || screen == typeof(StateChallengeGamePause);
+            var from = screen;
             screen = state?.GetType();
             screenSince = now;
             sampledThisVisit = false;
             if (screen is not null && statesVisited.Add(screen.Name))
                 options.Progress?.Invoke($"{now:hh\\:mm\\:ss} first visit of {screen.Name}");
             if (IsFighting(state) && !resumed)
+            {
                 matchesStarted++;
+                var kind = $"{KindOfMatch(state)} from {from?.Name}";
+                matchKinds[kind] = matchKinds.GetValueOrDefault(kind) + 1;
+            }
             if (state is StateGameResult)
                 matchesFinished++;
         }
@@ -382,6 +405,19 @@ public sealed class MonkeyRun : IDisposable
             server.Kill();
             nextStart = now + options.LongestOutage * random.NextDouble();
         }
+    }
+
+    /// <summary>Tells the partner where to search, and starts it again if it stopped: it is no part of the game.</summary>
+    private void KeepPartner()
+    {
+        if (partner is null)
+            return;
+        if (NetworkManager.Existing is { } network)
+            partner.Follow(network.CurrentRegion);
+        if (!partner.HasExited)
+            return;
+        options.Progress?.Invoke($"the partner stopped; it starts again. Its last lines:\n{partner.Tail}");
+        partner.Start();
     }
 
     private TimeSpan Lifetime() => options.ServerLife * (0.25 + 1.5 * random.NextDouble());

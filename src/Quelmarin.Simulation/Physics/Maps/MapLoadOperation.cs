@@ -15,6 +15,9 @@ public sealed class MapLoadOperation(RuntimeMapAsset mapAsset, ISceneLoader scen
 
     public bool IsLoadingMap { get; private set; }
 
+    /// <summary>A scene is open or on its way, until whoever asked for it unloads it.</summary>
+    public bool IsInUse => IsLoadingMap || scene is not null;
+
     /// <summary>Why the last load failed. It is done then but never loaded, so whoever waits must look here too.</summary>
     public Exception? Failure { get; private set; }
 
