@@ -107,7 +107,7 @@ public sealed class MatchJourneys
         player.PassFirstRun();
         player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
         player.Until<StateMapSelectMenu>().Choose("courtyard");
-        player.Until<StateMainMenu>(withinSeconds: StateOfflinePreGameMenu.LongestLoadSeconds + 10);
+        player.Until<StateMainMenu>(withinSeconds: VersusScreen.LongestLoadSeconds + 10);
         Assert.Equal(1, ScriptedMatch.Started.Single().Ends);
         player.Choose("OK");
         Assert.Equal("Vs Match", player.Selected?.Name);

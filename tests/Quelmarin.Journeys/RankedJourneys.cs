@@ -42,7 +42,7 @@ public sealed class RankedJourneys
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         var match = Assert.IsType<OnlineMatch>(screens.Match);
         // A match that loaded before the versus screen's time was up is not faded to black when it comes.
-        player.PacedFor(StateOnlinePreGameMenu.ShowSeconds + 1);
+        player.PacedFor(VersusScreen.ShowSeconds + 1);
         Assert.Equal(0, MenuSceneRoot.Current!.Fade);
         Fight(player, screens);
         var opponent = screens.Players.Single(each => !each.IsLocal).Account;

@@ -14,22 +14,17 @@ namespace Quelmarin.Game.Frontend.States;
 /// </summary>
 public abstract class OnlinePreGameState : BaseState
 {
-    public const float ShowSeconds = 3;
-
-    /// <summary>How long a match may take to load before the player is brought back to the menu.</summary>
-    public const float LongestLoadSeconds = 60;
-
     private readonly MatchMakingRoomBase matchmakingRoom;
     private readonly bool renderCharacters;
-    private readonly StageFighters playerModules = new();
+    private readonly VersusScreen versus;
     private OnlineMatch? onlineGame;
     private Routine? fadeRoutine;
-    private Routine? loadRoutine;
 
     protected OnlinePreGameState(MatchMakingRoomBase matchmakingRoom, bool renderCharacters)
     {
         TournamentsIntegration.Existing?.StopListening();
         (this.matchmakingRoom, this.renderCharacters) = (matchmakingRoom, renderCharacters);
+        versus = new VersusScreen(menuSceneRoot, matchmakingRoom.Players);
         ApplicationRunner.current?.SetGameLoading(true);
     }
 
@@ -41,25 +36,7 @@ public abstract class OnlinePreGameState : BaseState
     public override void Begin()
     {
         OnBegin();
-        var view = menuSceneRoot.viewPreGameMenu;
-        menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
-        view.SetTeam(0, "", 0, 0, null);
-        view.SetTeam(1, "", 0, 0, null);
-        foreach (var player in matchmakingRoom.Players)
-        {
-            if (player.ForcedTeam is not (0 or 1))
-                continue;
-            var progression = player.Account.Progression;
-            view.SetTeam(
-                player.ForcedTeam,
-                player.AccountName,
-                progression.Level,
-                progression.Rank,
-                player.CharacterTemplate.GetFlag()?.Icon
-            );
-        }
-
+        versus.ShowNames();
         try
         {
             // A match taken down under a screen without the stage leaves nothing behind it, so the backdrop comes
@@ -81,11 +58,12 @@ public abstract class OnlinePreGameState : BaseState
             Log.Exception(failure);
         }
 
+        versus.Loads(onlineGame);
         if (renderCharacters)
-            ShowFighters();
+            versus.ShowFighters();
         Log.Info($"Begin {GetType().Name}");
         fadeRoutine = menuSceneRoot.StartRoutine(FadeAfterShowing());
-        loadRoutine = menuSceneRoot.StartRoutine(WaitForTheMatch());
+        versus.StartLoading(WaitForTheMatch());
     }
 
     // A match that loads sooner than the versus screen lasts must not be faded to black after it has begun.
@@ -94,44 +72,20 @@ public abstract class OnlinePreGameState : BaseState
         base.End();
         ApplicationRunner.current?.SetGameLoading(false);
         fadeRoutine?.Stop();
-        // A match still loading when the screen goes has nobody to hand it to: its arena must not land later.
-        if (loadRoutine is { } waiting)
-        {
-            waiting.Stop();
-            onlineGame?.End();
-        }
-        (fadeRoutine, loadRoutine) = (null, null);
-        menuSceneRoot.viewPreGameMenu.TransitionOut();
-        playerModules.Clear();
+        fadeRoutine = null;
+        versus.Hide();
         CharacterCreationStage.Current?.HideStage();
         Log.Info($"End {GetType().Name}");
     }
 
     /// <summary>The fighters standing on the stage behind the names while the match loads.</summary>
-    public IReadOnlyList<CharacterCreationModule> Fighters => playerModules.Modules;
-
-    /// <summary>Both players squared up on the lit stage, each at the side its team fights on.</summary>
-    private void ShowFighters()
-    {
-        if (CharacterCreationStage.Current is not { } stage)
-            return;
-        menuSceneRoot.SetBackgroundEnabled(false);
-        stage.DoUpdate(
-            (shown, _) =>
-                playerModules.PlaceSides(
-                    shown,
-                    matchmakingRoom.Players.Select(player => (player.Account, player.ForcedTeam == 0))
-                ),
-            scaleDownBg: false
-        );
-        stage.ShowStage();
-    }
+    public IReadOnlyList<CharacterCreationModule> Fighters => versus.Fighters;
 
     public override void GoBack(UINavigationController navigationController) { }
 
     private IEnumerator FadeAfterShowing()
     {
-        yield return Wait.RealSeconds(ShowSeconds);
+        yield return Wait.RealSeconds(VersusScreen.ShowSeconds);
         fadeRoutine = null;
         menuSceneRoot.FadeOut(StateOfflinePreGameMenu.FadeSeconds);
     }
@@ -139,14 +93,8 @@ public abstract class OnlinePreGameState : BaseState
     private IEnumerator WaitForTheMatch()
     {
         // A match cut short while loading still goes to the mat, whose screens lead at once to the result.
-        var waited = 0f;
-        while (onlineGame is { IsViewReady: false, HasFailed: false } && waited < LongestLoadSeconds)
-        {
-            waited += Clock.UnscaledDelta;
-            yield return null;
-        }
-
-        loadRoutine = null;
+        yield return VersusScreen.WaitWhile(() => onlineGame is { IsViewReady: false, HasFailed: false });
+        versus.Loaded();
         if (onlineGame is not { } match || !(match.IsViewReady || match.HasFailed))
         {
             onlineGame?.End();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.Profile.Stage;
@@ -22,11 +23,7 @@ public sealed class StateCampaignPreGameMenu(
     ExperienceGain experienceGain
 ) : BaseState
 {
-    private readonly StageFighters playerModules = new();
-    private Routine? loadRoutine;
-
-    // Started but not yet handed to the mat: ending the screen must end it too, or its arena lands on the next one.
-    private IFrontendMatch? loading;
+    private readonly VersusScreen versus = new(MenuSceneRoot.Current!, players);
 
     public RuntimeConfig RuntimeConfig => runtimeConfig;
 
@@ -39,72 +36,21 @@ public sealed class StateCampaignPreGameMenu(
         // A tournament's call must not pull the player out of a match being prepared.
         Online.Tournaments.TournamentsIntegration.Existing?.StopListening();
         ApplicationRunner.current?.SetGameLoading(true);
-        var view = menuSceneRoot.viewPreGameMenu;
-        menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
-        view.SetTeam(0, "", 0, 0, null);
-        view.SetTeam(1, "", 0, 0, null);
-        foreach (var player in players)
-        {
-            view.SetTeam(
-                player.ForcedTeam == 0 ? 0 : 1,
-                player.AccountName,
-                player.Account.Progression.Level,
-                player.Account.Progression.Rank,
-                player.CharacterTemplate.GetFlag()?.Icon
-            );
-        }
-        loadRoutine = menuSceneRoot.StartRoutine(LoadRoutine());
-        ShowFighters();
+        versus.ShowNames();
+        versus.StartLoading(LoadRoutine());
+        versus.ShowFighters();
     }
-
-    /// <summary>Both fighters on the lit stage behind the names, each in the guard of its side.</summary>
-    private void ShowFighters()
-    {
-        if (CharacterCreationStage.Current is not { } stage)
-            return;
-        menuSceneRoot.SetBackgroundEnabled(false);
-        stage.DoUpdate(OnStageCreated, scaleDownBg: false);
-        stage.ShowStage();
-    }
-
-    private void OnStageCreated(CharacterCreationStage stage, Scene scene)
-    {
-        foreach (var player in players)
-        {
-            var isTeam0 = player.ForcedTeam == 0;
-            playerModules.Place(
-                stage,
-                GetStageTransform(player),
-                player.Account,
-                renderPrimaryTeamColor: isTeam0,
-                preview =>
-                    StageFighters.StartFightIdle(
-                        preview,
-                        isTeam0 ? StageFighters.Hashes.LeftFightIdle : StageFighters.Hashes.RightFightIdle
-                    )
-            );
-        }
-    }
-
-    public static StageSpawnPositions GetStageTransform(RoomPlayer player) =>
-        player.ForcedTeam != 0 ? StageSpawnPositions.ResultRightSide : StageSpawnPositions.ResultLeftSide;
 
     public override void End()
     {
         base.End();
         ApplicationRunner.current?.SetGameLoading(false);
-        loadRoutine?.Stop();
-        loadRoutine = null;
-        loading?.End();
-        loading = null;
-        menuSceneRoot.viewPreGameMenu.TransitionOut();
-        playerModules.Clear();
+        versus.Hide();
     }
 
     private IEnumerator LoadRoutine()
     {
-        yield return Wait.RealSeconds(StateOfflinePreGameMenu.ShowSeconds);
+        yield return Wait.RealSeconds(VersusScreen.ShowSeconds);
         yield return menuSceneRoot.FadeOut(StateOfflinePreGameMenu.FadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
 
@@ -117,7 +63,7 @@ public sealed class StateCampaignPreGameMenu(
             session.AddChallenge(0, challenge);
             session.InitialChallengeIndex = 0;
             session.SetOnCompleteHandler(_ => { });
-            loading = match = CampaignMatchLauncher.Start?.Invoke(
+            match = CampaignMatchLauncher.Start?.Invoke(
                 new CampaignMatchRequest(new MatchRequest(players, runtimeConfig), session, parameters)
             );
         }
@@ -125,17 +71,13 @@ public sealed class StateCampaignPreGameMenu(
         {
             Log.Exception(failure);
         }
-        for (
-            var waited = 0f;
-            match is { IsRunning: false, HasFailed: false } && waited < StateOfflinePreGameMenu.LongestLoadSeconds;
-            waited += Clock.UnscaledDelta
-        )
-        {
-            match.Update();
-            yield return null;
-        }
 
-        (loadRoutine, loading) = (null, null);
+        versus.Loads(match);
+        yield return VersusScreen.WaitWhile(
+            () => match is { IsRunning: false, HasFailed: false },
+            () => match?.Update()
+        );
+        versus.Loaded();
         if (match is not { IsRunning: true })
         {
             // The match does not count: the player is back on the bracket, to try again.

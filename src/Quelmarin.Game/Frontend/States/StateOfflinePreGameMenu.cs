@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
@@ -19,69 +20,27 @@ public sealed class StateOfflinePreGameMenu(
     bool localSplitScreen
 ) : BaseState
 {
-    public const float ShowSeconds = 3;
     public const float FadeSeconds = 0.5f;
     public const float MusicFadeSeconds = 1;
 
-    /// <summary>How long a match may take to load before the player is brought back to the menu.</summary>
-    public const float LongestLoadSeconds = 60;
-
-    private readonly StageFighters fighters = new();
-    private Routine? loadRoutine;
-
-    // Started but not yet handed to the mat: ending the screen must end it too, or its arena lands on the next one.
-    private IFrontendMatch? loading;
+    private readonly VersusScreen versus = new(MenuSceneRoot.Current!, players);
 
     public IReadOnlyList<RoomPlayer> Players => players;
 
     public override void Begin()
     {
         ApplicationRunner.current?.SetGameLoading(true);
-        menuSceneRoot.SetBackgroundLeftSide(false);
-        var view = menuSceneRoot.viewPreGameMenu;
-        menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
-        view.SetTeam(0, "", 0, 0, null);
-        view.SetTeam(1, "", 0, 0, null);
-        foreach (var player in players)
-        {
-            var team = player.ForcedTeam == 0 ? 0 : 1;
-            view.SetTeam(
-                team,
-                player.AccountName,
-                player.Account.Progression.Level,
-                player.Account.Progression.Rank,
-                player.CharacterTemplate.GetFlag()?.Icon
-            );
-        }
-        ShowFighters();
-        loadRoutine = menuSceneRoot.StartRoutine(LoadRoutine());
+        versus.ShowNames();
+        versus.ShowFighters();
+        versus.StartLoading(LoadRoutine());
     }
 
     public override void End()
     {
         base.End();
         ApplicationRunner.current?.SetGameLoading(false);
-        loadRoutine?.Stop();
-        loadRoutine = null;
-        loading?.End();
-        loading = null;
-        menuSceneRoot.viewPreGameMenu.TransitionOut();
-        fighters.Clear();
+        versus.Hide();
         CharacterCreationStage.Current?.HideStage();
-    }
-
-    /// <summary>Both sides squared up on the lit stage, under their names.</summary>
-    private void ShowFighters()
-    {
-        if (CharacterCreationStage.Current is not { } stage)
-            return;
-        menuSceneRoot.SetBackgroundEnabled(false);
-        stage.DoUpdate(
-            (shown, _) => fighters.PlaceSides(shown, players.Select(each => (each.Account, each.ForcedTeam == 0))),
-            scaleDownBg: false
-        );
-        stage.ShowStage();
     }
 
     /// <summary>Pays the main account for a decided match. A forced loss pays nothing.</summary>
@@ -111,7 +70,7 @@ public sealed class StateOfflinePreGameMenu(
 
     private IEnumerator LoadRoutine()
     {
-        yield return Wait.RealSeconds(ShowSeconds);
+        yield return Wait.RealSeconds(VersusScreen.ShowSeconds);
         yield return menuSceneRoot.FadeOut(FadeSeconds);
         MenuMusic.Stop(MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
@@ -119,22 +78,19 @@ public sealed class StateOfflinePreGameMenu(
         IFrontendMatch? match = null;
         try
         {
-            loading = match = MatchLauncher.Start?.Invoke(new MatchRequest(players, runtimeConfig));
+            match = MatchLauncher.Start?.Invoke(new MatchRequest(players, runtimeConfig));
         }
         catch (Exception failure) when (failure is not OutOfMemoryException)
         {
             Log.Exception(failure);
         }
 
-        var waited = 0f;
-        while (match is { IsRunning: false, HasFailed: false } && waited < LongestLoadSeconds)
-        {
-            match.Update();
-            waited += Clock.UnscaledDelta;
-            yield return null;
-        }
-
-        (loadRoutine, loading) = (null, null);
+        versus.Loads(match);
+        yield return VersusScreen.WaitWhile(
+            () => match is { IsRunning: false, HasFailed: false },
+            () => match?.Update()
+        );
+        versus.Loaded();
         if (match is not { IsRunning: true })
         {
             // A match that cannot be loaded must not leave the player on a black screen.

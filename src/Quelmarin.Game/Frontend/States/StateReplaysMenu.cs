@@ -194,7 +194,7 @@ public sealed class StateReplaysMenu : BaseState
         for (var waited = 0f; game.MatchStage != MatchStage.GameRunning; waited += Clock.UnscaledDelta)
         {
             // An arena that never loads must not leave the player on a black screen.
-            if (!game.Exists() || waited > StateOfflinePreGameMenu.LongestLoadSeconds)
+            if (!game.Exists() || waited > VersusScreen.LongestLoadSeconds)
             {
                 if (game.Exists())
                     game.EndGame(EndStatus.Failure, uiEndRoutine: null, onMapUnloaded: null);

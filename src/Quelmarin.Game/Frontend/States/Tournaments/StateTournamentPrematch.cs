@@ -20,8 +20,7 @@ public sealed class StateTournamentPrematch : TournamentMatchScreenState
     private readonly TournamentMatch match;
     private readonly TournamentMatchmakingRoom matchmakingRoom;
     private readonly bool renderCharacters;
-    private readonly StageFighters playerModules = new();
-    private Routine? loadRoutine;
+    private readonly VersusScreen versus;
 
     public StateTournamentPrematch(
         TournamentController? controller,
@@ -38,6 +37,7 @@ public sealed class StateTournamentPrematch : TournamentMatchScreenState
             matchmakingRoom,
             renderCharacters
         );
+        versus = new VersusScreen(menuSceneRoot, matchmakingRoom.Players);
         HideCustomizationButton = true;
         ApplicationRunner.current?.SetGameLoading(true);
     }
@@ -51,23 +51,7 @@ public sealed class StateTournamentPrematch : TournamentMatchScreenState
     public override void Begin()
     {
         TournamentsIntegration.Existing?.StopListening();
-        var view = menuSceneRoot.viewPreGameMenu;
-        menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
-        view.SetTeam(0, "", 0, 0, null);
-        view.SetTeam(1, "", 0, 0, null);
-        foreach (var player in matchmakingRoom.Players.Where(player => player.ForcedTeam is 0 or 1))
-        {
-            var progression = player.Account.Progression;
-            view.SetTeam(
-                player.ForcedTeam,
-                player.AccountName,
-                progression.Level,
-                progression.Rank,
-                player.CharacterTemplate.GetFlag()?.Icon
-            );
-        }
-
+        versus.ShowNames();
         var tournament = hubController.HubTournament;
         var round = tournament.FindPhase(match.PhaseId)?.Rounds.FirstOrDefault(each => each.Id == match.RoundId);
         try
@@ -92,24 +76,17 @@ public sealed class StateTournamentPrematch : TournamentMatchScreenState
             Log.Exception(failure);
         }
 
+        versus.Loads(OnlineGame);
         if (renderCharacters)
-            ShowFighters();
-        loadRoutine = menuSceneRoot.StartRoutine(WaitForTheMatch());
+            versus.ShowFighters();
+        versus.StartLoading(WaitForTheMatch());
         Log.Info($"Begin {GetType().Name}");
     }
 
     public override void End()
     {
         base.End();
-        // A match still loading when the screen goes has nobody to hand it to: its arena must not land later.
-        if (loadRoutine is { } waiting)
-        {
-            waiting.Stop();
-            OnlineGame?.End();
-        }
-        loadRoutine = null;
-        menuSceneRoot.viewPreGameMenu.TransitionOut();
-        playerModules.Clear();
+        versus.Hide();
         CharacterCreationStage.Current?.HideStage();
         ApplicationRunner.current?.SetGameLoading(false);
         Log.Info($"End {GetType().Name}");
@@ -141,28 +118,10 @@ public sealed class StateTournamentPrematch : TournamentMatchScreenState
         achievements.OnStatsUpdated(main.Progression.Stats);
     }
 
-    private void ShowFighters()
-    {
-        if (CharacterCreationStage.Current is not { } stage)
-            return;
-        menuSceneRoot.SetBackgroundEnabled(false);
-        var sides = matchmakingRoom.Players.Select(player => (player.Account, player.ForcedTeam == 0)).ToList();
-        stage.DoUpdate((shown, _) => playerModules.PlaceSides(shown, sides), scaleDownBg: false);
-        stage.ShowStage();
-    }
-
     private IEnumerator WaitForTheMatch()
     {
-        var waited = 0f;
-        while (
-            OnlineGame is { IsViewReady: false, HasFailed: false } && waited < StateOnlinePreGameMenu.LongestLoadSeconds
-        )
-        {
-            waited += Clock.UnscaledDelta;
-            yield return null;
-        }
-
-        loadRoutine = null;
+        yield return VersusScreen.WaitWhile(() => OnlineGame is { IsViewReady: false, HasFailed: false });
+        versus.Loaded();
         if (
             OnlineGame is not { } online
             || SimulationWrapper is not { } wrapper
