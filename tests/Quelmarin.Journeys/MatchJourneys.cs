@@ -45,24 +45,6 @@ public sealed class MatchJourneys
     }
 
     [Fact]
-    public void TheInternetIsNotCheckedWhileAMatchIsOn()
-    {
-        using var player = new Player();
-        ScriptedMatch.Install(() => new ScriptedMatch());
-        player.PassFirstRun();
-        var checks = Game.Online.Backend.InternetConnectionManager.Instance;
-        Assert.True(checks.AllowConnectionChecks);
-
-        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
-        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
-        Assert.False(checks.AllowConnectionChecks);
-
-        player.Wait(1).Press(Key.Escape).Until<StateGamePause>().StateAs<StateGamePause>().Wrapper.QuitGame();
-        player.Until<StateGameResult>().Choose("Quit").Until<StateMainMenu>();
-        Assert.True(checks.AllowConnectionChecks);
-    }
-
-    [Fact]
     public void QuittingFromThePauseMenuLosesTheMatchOnceAndPaysNothing()
     {
         using var player = new Player();

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quelmarin.Game.Online.Backend;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Physics.Maps;
 
@@ -16,19 +15,12 @@ public abstract class GameTypeBase : Component
 
     public abstract match_type GameType { get; }
 
-    // No reachability probe runs while a match does: the link is the match's, and the menus ask again after it.
-    protected static void StartGameSession(IGameSession session)
-    {
-        ActiveGameSession = session;
-        InternetConnectionManager.Existing?.ToggleAllowConnectionChecks(false);
-    }
+    protected static void StartGameSession(IGameSession session) => ActiveGameSession = session;
 
     protected void EndGameSession()
     {
-        if (ActiveGameSession != this as IGameSession)
-            return;
-        ActiveGameSession = null;
-        InternetConnectionManager.Existing?.ToggleAllowConnectionChecks(true);
+        if (ActiveGameSession == this as IGameSession)
+            ActiveGameSession = null;
     }
 
     protected IEnumerator BeginEndGame(EndStatus status, IEnumerator? endRoutine, Action? onMapUnloaded)
