@@ -14,6 +14,7 @@ public sealed class StateWelcome : BaseState
     {
         Log.Info("StateWelcome Begin");
         Preferences.Set(prefsKey, version);
+        menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewWelcomeMenu;
         menuSceneRoot.Show(view);
