@@ -273,7 +273,14 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         );
         Assert.False(host.Room.Room!.Properties.ContainsKey("map"));
 
+        // The match starts: the host deletes the group as the guest leaves it, often first. Gone is what leaving wants.
+        host.Call(GroupApi.Delete, new GroupReference(group.GroupId));
         lobby.DestroyLobby();
+        stage.Await(() => stage.Logged.Any(line => line.Message.Contains("gone already")));
+        Assert.DoesNotContain(
+            stage.Problems,
+            entry => entry.Level == LogLevel.Error && !entry.Message.Contains("CONTENT INVENTORY")
+        );
     }
 
     [Fact]
