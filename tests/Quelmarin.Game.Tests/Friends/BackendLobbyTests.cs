@@ -212,6 +212,32 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         friends.DestroyActiveLobby();
     }
 
+    /// <summary>A server that stops takes the lobby's room with it: the lobby says its connection is lost.</summary>
+    [Fact]
+    public async Task ALobbyWhoseRoomServerStopsLosesItsConnection()
+    {
+        var own = new LoopbackServer();
+        await own.InitializeAsync();
+        using var stage = LoggedInStage(own.Address, "Ryo");
+        var friends = BackendFriendsController.Instance;
+        var (lobby, started) = Host(stage, friends);
+        friends.SetActiveLobby(lobby);
+        Assert.True(started);
+        var lost = 0;
+        lobby.SubscribeLobbyDisconnected(() => lost++);
+        stage.Step(5);
+        lobby.UpdateLobby();
+        Assert.Equal((LobbyStatus.Running, 0), (lobby.LobbyStatus, lost));
+
+        // Stopped apart from the frames, which go on meanwhile as they would in the game.
+        var stopping = Task.Run(async () => await own.DisposeAsync(), TestContext.Current.CancellationToken);
+        stage.Await(() => Update(lobby) && stopping.IsCompleted && lobby.LobbyStatus == LobbyStatus.Error);
+        stage.Step(30);
+        lobby.UpdateLobby();
+        Assert.Equal(1, lost);
+        friends.DestroyActiveLobby();
+    }
+
     [Fact]
     public void AGuestOwnsNothingAndAPeerWithoutAUsableIdIsNoMember()
     {
@@ -273,7 +299,14 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         );
         Assert.False(host.Room.Room!.Properties.ContainsKey("map"));
 
+        // The match starts: the host deletes the group as the guest leaves it, often first. Gone is what leaving wants.
+        host.Call(GroupApi.Delete, new GroupReference(group.GroupId));
         lobby.DestroyLobby();
+        stage.Await(() => stage.Logged.Any(line => line.Message.Contains("gone already")));
+        Assert.DoesNotContain(
+            stage.Problems,
+            entry => entry.Level == LogLevel.Error && !entry.Message.Contains("CONTENT INVENTORY")
+        );
     }
 
     [Fact]

@@ -258,7 +258,7 @@ public sealed partial class BackendFriendsController
                 },
                 error =>
                 {
-                    LogDeleteRefused(error);
+                    LogRefusalUnlessGone(error);
                     unanswered--;
                 }
             );
@@ -267,8 +267,8 @@ public sealed partial class BackendFriendsController
             yield return null;
     }
 
-    /// <summary>A group that is already gone is what a sweep wants.</summary>
-    internal static void LogDeleteRefused(BackendError error)
+    /// <summary>A group that is already gone is what a delete or a leave wants: its host may have deleted it first.</summary>
+    internal static void LogRefusalUnlessGone(BackendError error)
     {
         if (error.Code == BackendErrorCode.NotFound)
             Log.Info($"The group was gone already: {error.Report}");

@@ -125,7 +125,7 @@ public sealed partial class BackendLobby
                 },
                 error =>
                 {
-                    BackendFriendsController.LogDeleteRefused(error);
+                    BackendFriendsController.LogRefusalUnlessGone(error);
                     deleted = true;
                 }
             );
@@ -236,7 +236,7 @@ public sealed partial class BackendLobby
                 GroupApi.Delete,
                 new GroupReference(groupEntityID),
                 _ => Log.Info($"Deleted group with id: {groupEntityID}"),
-                BackendFriendsController.LogDeleteRefused
+                BackendFriendsController.LogRefusalUnlessGone
             );
             return;
         }
@@ -247,7 +247,7 @@ public sealed partial class BackendLobby
             GroupApi.RemoveMember,
             new GroupMember(groupEntityID, payload.EntityID),
             _ => Log.Info("Successfully left group!"),
-            error => Log.Error(error.Report)
+            BackendFriendsController.LogRefusalUnlessGone
         );
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class BackendLobby
     {
         if (localMember is null)
             return;
+        hasJoinedRoom = true;
         localMember.SetState(LobbyJoinStatus.ConnectedToLobby);
         onLobbyChangedState?.Invoke(LobbyUserStateChange.EnteredLobby, 0, localMember);
     }

@@ -41,6 +41,7 @@ public sealed partial class BackendLobby : IMatchMakingLobby
     private string groupEntityType = "";
     private string? groupAdminID;
     private bool subscribed;
+    private bool hasJoinedRoom;
 
     /// <param name="routineHost">Steps the routine that makes the host's group.</param>
     public BackendLobby(int lobbySize, BackendClient client, Component routineHost, NetworkManager? network = null)
@@ -150,10 +151,28 @@ public sealed partial class BackendLobby : IMatchMakingLobby
                 or LobbyStatus.GameStarted
         )
             return;
+        if (hasJoinedRoom && Room is null)
+        {
+            RoomLost();
+            return;
+        }
+
         if (LobbyStatus == LobbyStatus.Running && Room is { } room)
             foreach (var player in room.Players.ToArray())
                 TryAddRemoteMember(player);
         LobbyStatus = members?.Count == lobbySize ? LobbyStatus.Ready : LobbyStatus.Running;
+    }
+
+    /// <summary>
+    /// The room went from under the lobby (its server stopped, the link broke): nobody can meet the player there
+    /// any more, so the lobby has lost its connection rather than stand empty.
+    /// </summary>
+    private void RoomLost()
+    {
+        hasJoinedRoom = false;
+        Log.Warning("The lobby's room is gone");
+        SetStatus(LobbyStatus.Error, log: true);
+        onLobbyDisconnected?.Invoke();
     }
 
     public void DestroyLobby()
