@@ -64,7 +64,6 @@ internal sealed class SettingsTexts : TextTable
         new("menu.input.action.highkick", "High kick", "Patada alta", "Hoher Tritt"),
         new("menu.input.action.lowkick", "Low kick", "Patada baja", "Tiefer Tritt"),
         new("menu.input.action.block", "Block", "Bloqueo", "Block"),
-        new("menu.input.action.focuskick", "Focus kick", "Patada concentrada", "Fokustritt"),
         new("menu.input.action.dashbackwards", "Dash back", "Salto atrás", "Rückwärtssprung"),
         new("menu.input.action.clinch", "Clinch", "Agarre", "Clinch"),
         new("menu.input.rebind.missingbinding", "Not bound", "Sin asignar", "Nicht belegt"),

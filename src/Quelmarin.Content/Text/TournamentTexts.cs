@@ -59,7 +59,7 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.phase.arena", "Phase {0}: arena", "Fase {0}: arena", "Phase {0}: Arena"),
         new("tournaments.phase.bracket", "Phase {0}: knockout", "Fase {0}: eliminatoria", "Phase {0}: K.-o.-Runde"),
         new("tournaments.arena.info", "Fight as many rounds as you can: every win counts towards your place.", "Pelea tantas rondas como puedas: cada victoria cuenta para tu puesto.", "Kämpfe so viele Runden wie möglich: Jeder Sieg zählt für deinen Platz."),
-        new("tournaments.bracket.info", "The best of the arena meet here; one loss and you are out.", "Aquí se enfrentan los mejores de la arena; una derrota y quedas fuera.", "Hier treffen die Besten der Arena aufeinander; eine Niederlage und du bist raus."),
+        new("tournaments.bracket.info", "Winners go on; one loss and you are out.", "Quien gana sigue; una derrota y quedas fuera.", "Wer gewinnt, kommt weiter; eine Niederlage und du bist raus."),
         new("tournaments.arena.rounds", "Rounds played", "Rondas jugadas", "Gespielte Runden"),
         new("tournaments.arena.place", "#", "#", "#"),
         new("tournaments.arena.name", "Name", "Nombre", "Name"),

@@ -78,6 +78,37 @@ public sealed class HubScreenTests
         Assert.DoesNotContain(studio.Logged, entry => entry.Level >= LogLevel.Error);
     }
 
+    [Fact]
+    public void ASignedUpEntrantRestsOnBackSoThatASecondPressDoesNotSignThemOut()
+    {
+        using var studio = new ViewStudio();
+        var entrant = World
+            .Add(new SceneObject("Accounts", new LocalAccountService()))
+            .Require<LocalAccountService>()
+            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var info = new TournamentInfo
+        {
+            Id = 5,
+            Status = TournamentStatus.InvitationOpen,
+            Invite = new Invite(InviteStatus.Confirmed, 0),
+        };
+        var (controller, idle) = OpenHub(info);
+        idle.ParentState.TakeControl(entrant);
+        root.Show(root.viewActiveTournament);
+        idle.Begin();
+        idle.OnInitialized(client.OpenHub(controller, controller.Tournament!));
+        // The service never answers here, so the hub is told what it would have said: registration is open.
+        idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
+        idle.BuildButtonNavigation();
+
+        var leave = root.viewActiveTournament.leaveButton;
+        Assert.True(leave.Object.Active);
+        Assert.Same(root.viewActiveTournament.backButton.NavigationObject, idle.CurrentStateSelected);
+        Assert.Same(leave.NavigationObject, root.viewActiveTournament.backButton.NavigationObject.navigationUp);
+    }
+
     private (TournamentController, SubStateTournamentIdleHub) OpenHub(TournamentInfo info)
     {
         var tournament = new Tournament(info);

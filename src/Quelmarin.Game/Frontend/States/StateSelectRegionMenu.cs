@@ -1,5 +1,6 @@
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.UI.Effects;
+using Quelmarin.Game.UI.Kit;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 
@@ -29,6 +30,13 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         }
         view.Object.LinkNavigation();
         view.AssignViewButton();
+        // Leaving the first choice unmade leaves no region to play online in, so it is not offered.
+        var hasRegion = NetworkManager.Instance.CurrentRegion != RealtimeRegion.none;
+        foreach (var prompt in view.Object.GetAllInChildren<PromptGlyph>(includeInactive: true))
+        {
+            if (prompt.Control == MenuControl.Back)
+                prompt.Offered = hasRegion;
+        }
         // The region in force is where the player starts; at the first run there is none yet.
         var current = regionButtons.Find(button => button.Name == NetworkManager.Instance.CurrentRegion.ToString());
         if ((current ?? regionButtons.FirstOrDefault())?.Get<UIButtonNavigation>() is { } selected)

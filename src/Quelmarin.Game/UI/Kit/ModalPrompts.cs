@@ -14,7 +14,7 @@ public sealed class ModalPrompts : Component
         var modal = MenuInput.Host?.GetActiveModal();
         var anyShown = false;
         foreach (var prompt in prompts)
-            anyShown |= prompt.Object.Active = modal?.Answers(prompt.Control) ?? true;
+            anyShown |= prompt.Object.Active = prompt.Offered && (modal?.Answers(prompt.Control) ?? true);
         // A bar with nothing to say is no bar: its plate goes with its last prompt.
         if (Object.Get<Image>() is { } plate)
             plate.Enabled = anyShown;

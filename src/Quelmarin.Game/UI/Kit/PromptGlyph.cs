@@ -24,6 +24,9 @@ public sealed class PromptGlyph : Component
 
     public Image Pad { get; set; } = null!;
 
+    /// <summary>False while the screen does not take this control, so that the bar does not promise it.</summary>
+    public bool Offered { get; set; } = true;
+
     protected override void OnLateUpdate()
     {
         (Key.Text, Pad.Sprite) = Control switch

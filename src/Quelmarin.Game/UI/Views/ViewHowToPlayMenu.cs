@@ -16,6 +16,7 @@ public sealed class ViewHowToPlayMenu : View
                 "NavigationMenu",
                 Ui.Title("menu.howtoplay.title"),
                 Ui.Note("Intro", "menu.howtoplay.intro"),
+                Ui.Space(),
                 Ui.Column(
                     "Buttons",
                     Ui.Column(

@@ -29,7 +29,8 @@ public sealed class ViewRegionMenu : View
                     Highlight("North America"),
                     Highlight("South America")
                 )
-                .Span(new(0.4f, 0.14f), new(0.96f, 0.86f))
+                .Span(new(0.4f, 0.14f), new(0.96f, 0.86f)),
+            Ui.Prompts()
         );
 
     private static SceneObject Highlight(string region) =>

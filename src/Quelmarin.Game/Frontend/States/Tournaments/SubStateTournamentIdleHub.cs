@@ -351,7 +351,8 @@ public sealed class SubStateTournamentIdleHub : TournamentSubState
         // Up from back reaches whichever of the two is there.
         back.navigationUp = buttons.Count > 1 ? buttons[1] : null;
         signup.navigationDown = back;
-        var chosen = buttons.Count > 1 ? buttons[1] : back;
+        // Sign-up first; once signed up, Back, so that the press that signed up, pressed again, does not sign out.
+        var chosen = buttons.Contains(signup) ? signup : back;
         // The menus light the new choice and dim the one they knew; a choice made here before them stays lit.
         if (CurrentStateSelected is { } previous && previous != chosen)
             previous.Select(null, false, true);

@@ -4,11 +4,10 @@ namespace Quelmarin.Game.UI.Views.Campaign;
 
 /// <summary>
 /// One place of a division's bracket: who stands there, with their seed. A place that its contestant has left by
-/// winning still names them, so that every played match reads as a pair; the player's places are drawn in gold.
+/// winning still names them, so that every played match reads as a pair; the player's places stand on gold.
 /// </summary>
 public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplayerBracket>
 {
-    public static readonly Color PlayerColor = Theme.Gold;
     private static readonly Color OutColor = Theme.Muted.WithAlpha(0.5f);
     private static readonly Color PlayerTile = Color.Lerp(Theme.Raised, Theme.Gold, 0.3f);
 
@@ -17,6 +16,7 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
     public Label playerName = null!;
     public Label playerSeed = null!;
     private IPlayerAccount? playerAccount;
+    private float? nameLeft;
     private bool showsAssignments = true;
 
     public AppliedCampaignBracket Bracket { get; private set; } = null!;
@@ -149,10 +149,12 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
 
         // A loser stays where they lost and is dimmed there; a winner is only seen passing through.
         var isOut = node.IsBound && node.MatchPlayed;
-        playerName.Color =
-            IsPlayersPlace ? PlayerColor
-            : isOut ? OutColor
-            : Theme.Paper;
+        // The player's tile is gold already: a gold name on it could hardly be read, and it dims like any other.
+        playerName.Color = isOut ? OutColor : Theme.Paper;
+        // The player has no seed, and their name, often the longest, would shrink to a speck beside the empty space.
+        var nameRect = playerName.Object.Rect;
+        nameLeft ??= nameRect.OffsetMin.X;
+        nameRect.OffsetMin = new(IsPlayersPlace ? Theme.Unit : nameLeft.Value, nameRect.OffsetMin.Y);
         playerSeed.Color = isOut ? OutColor : Theme.Muted;
         // A division not reached yet holds the player only until the standings seat it, so it gives nothing away.
         if (LayoutContainer is { } layout)

@@ -43,14 +43,21 @@ public sealed class ViewFriendsGameTabBar : View
                 Ui.Row(
                         "Header",
                         // The friends tab and the shoulder hints wait for a friend lobby to invite into.
-                        Ui.Icon("LeftToggle", Icons.Left).Hidden(),
+                        // Without its key beside it, nothing told a player how to change the tab.
+                        Ui.Row("LeftToggle", Ui.Prompt(MenuControl.LeftModifier), Ui.Icon("~Arrow", Icons.Left))
+                            .Gap(Theme.Unit)
+                            .Along(Align.Center)
+                            .Hidden(),
                         Ui.Tabs(
                                 "Buttons",
                                 Ui.Tab("Online", "menu.friends.tab", icon: Icons.Friends).Hidden(),
                                 Ui.Tab("LAN", "menu.lan.tab", icon: Icons.Signal)
                             )
                             .Grow(),
-                        Ui.Icon("RightToggle", Icons.Right).Hidden()
+                        Ui.Row("RightToggle", Ui.Icon("~Arrow", Icons.Right), Ui.Prompt(MenuControl.RightModifier))
+                            .Gap(Theme.Unit)
+                            .Along(Align.Center)
+                            .Hidden()
                     )
                     .Gap(Theme.Unit)
                     .Along(Align.Center),

@@ -14,7 +14,7 @@ public sealed class ViewRemapControllerMenu : View
         (fight => fight.HighKick, "ActionLeft", "menu.input.action.highkick"),
         (fight => fight.LowKick, "ActionDown", "menu.input.action.lowkick"),
         (fight => fight.Block, "ActionLeftTrigger", "menu.input.action.block"),
-        (fight => fight.FocusKick, "ActionRightTrigger", "menu.input.action.focuskick"),
+        (fight => fight.FocusKick, "ActionRightTrigger", "game.pause.focuskick"),
         (fight => fight.DashBackwards, "ActionLeftShoulder", "menu.input.action.dashbackwards"),
         (fight => fight.Clinch, "ActionRightShoulder", "menu.input.action.clinch"),
     ];
