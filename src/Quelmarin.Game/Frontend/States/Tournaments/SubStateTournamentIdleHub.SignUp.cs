@@ -17,22 +17,7 @@ public sealed partial class SubStateTournamentIdleHub
             Log.Error("Signup already in progress!");
             return;
         }
-        var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
-        if (fee < 1)
-        {
-            StartSignUp();
-            return;
-        }
-        var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Texts.Format("tournaments.entryfee", fee),
-            accepted =>
-            {
-                popup.Close();
-                if (accepted && !IsSigningUp)
-                    StartSignUp();
-            }
-        );
+        EntryFeeQuestion.Ask(menuSceneRoot, tournament, () => IsSigningUp, StartSignUp);
     }
 
     private void StartSignUp()
