@@ -168,6 +168,11 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
 
     private static TournamentHub? Hub(StateActiveTournament hub) => hub.Controller.TournamentHubController;
 
+    private static string Seen(Player player) =>
+        player.State is StateActiveTournament hub
+            ? $"the hub, at {hub.ActiveSubState?.GetType().Name} with the hub {Hub(hub)?.HubState.ToString() ?? "closed"}"
+            : $"{player.State?.GetType().Name}";
+
     /// <summary>
     /// Steps the game while the rivals' calls run: the game's requests are answered on its own frames, so the test
     /// must never block them.
@@ -177,7 +182,10 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         var giveUp = DateTime.UtcNow.AddMinutes(2);
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < giveUp, $"Never true: {what}");
+            Assert.True(
+                DateTime.UtcNow < giveUp,
+                $"Never true: {what}; the game stood in {Seen(player)}\n{string.Join('\n', player.Problems)}"
+            );
             player.Step(6);
             await Task.Delay(5);
         }

@@ -82,10 +82,11 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Look(language, "hub-signed-up");
 
         // Once registration closes there is no leaving; the countdown goes on to the start.
+        // The hub asks the service once a second of real time: a game stepped faster than that could give up first.
         clock.Now = cup.Info.InvitationCloseTime.AddSeconds(5);
-        player.Until(
+        player.PacedUntil(
             () => hub.Controller.TournamentHubController?.HubState > HubStatus.RegistrationClosing,
-            withinSeconds: 300,
+            withinSeconds: 120,
             what: "the hub sees registration close"
         );
         player.Step(4);

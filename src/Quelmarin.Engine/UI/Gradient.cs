@@ -17,8 +17,6 @@ public sealed class Gradient
 
     public static Gradient Rightward(params Color[] colors) => new(default, Vector2.UnitX, false, colors);
 
-    public static Gradient Downward(params Color[] colors) => new(default, Vector2.UnitY, false, colors);
-
     /// <summary>From the centre out to an ellipse that touches the edges.</summary>
     public static Gradient Outward(params Color[] colors) => new(new(0.5f), new(1, 0.5f), true, colors);
 

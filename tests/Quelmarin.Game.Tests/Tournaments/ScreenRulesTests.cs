@@ -39,6 +39,7 @@ public sealed class ScreenRulesTests
     public void APastTargetCountsZeroAndAStoppedTimerKeepsItsLastText()
     {
         var now = new DateTime(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        var serviceClock = ViewTimer.Now;
         ViewTimer.Now = () => now;
         try
         {
@@ -59,7 +60,7 @@ public sealed class ScreenRulesTests
         }
         finally
         {
-            ViewTimer.Now = () => DateTime.UtcNow;
+            ViewTimer.Now = serviceClock;
         }
     }
 

@@ -175,12 +175,7 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
             var active = TournamentListing.ActiveForPolling(client.KnownTournaments, client.ServerNow);
             if (active.Count > 0)
             {
-                foreach (var tournament in active)
-                {
-                    var details = client.FetchDetails(tournament.Id);
-                    while (!details.IsDone)
-                        yield return null;
-                }
+                yield return FetchDetails(active);
                 onFoundTournament(active);
             }
             yield return Wait.RealSeconds((float)ListenInterval.TotalSeconds);
@@ -197,14 +192,20 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
             yield return null;
 
         var unseen = TournamentListing.UnseenFinished(client.KnownTournaments, progression.CheckTournamentFinished);
-        foreach (var tournament in unseen)
+        yield return FetchDetails(unseen);
+        finishedRoutine = null;
+        onFound?.Invoke(unseen);
+    }
+
+    // The listing leaves out each tournament's description and prizes: they come with its details, one at a time.
+    private IEnumerator FetchDetails(List<Tournament> tournaments)
+    {
+        foreach (var tournament in tournaments)
         {
             var details = client.FetchDetails(tournament.Id);
             while (!details.IsDone)
                 yield return null;
         }
-        finishedRoutine = null;
-        onFound?.Invoke(unseen);
     }
 
     private IEnumerator PushLanguage(string? languageCode)

@@ -81,9 +81,5 @@ public static class Styling
 
         /// <summary>For text that stands straight on the arena.</summary>
         public SceneObject Shadowed() => element.Set<Label>(label => label.Shadow = Theme.Ink.WithAlpha(0.7f));
-
-        /// <summary>Names the button that a state selects when it shows this view.</summary>
-        public SceneObject Preselecting(string path) =>
-            element.Set<View>(view => view.ButtonToBePreselected = element.Require<UIButton>(path));
     }
 }

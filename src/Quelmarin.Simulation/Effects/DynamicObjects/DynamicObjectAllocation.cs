@@ -31,12 +31,6 @@ public static class DynamicObjectAllocation
             : ref Reference(ref o, entity);
     }
 
-    public static ref dynamic_object_state FindState(ref dynamic_object o, scoped in zor_entity entity) =>
-        ref Find(o.entity_states, entity.entity_ref.index);
-
-    public static ref zor_entity EntityOf(frame_data f, scoped in dynamic_object o, int stateIndex) =>
-        ref f.get_zor_entity(o.entity_states[stateIndex].entity_ref.index);
-
     /// <summary>Takes the entity from whichever object holds it.</summary>
     public static bool Release(frame_data f, ref zor_entity entity)
     {

@@ -1,7 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -235,22 +234,7 @@ public sealed class StateTournamentsList : BaseState
     {
         if (IsSigningUp)
             return;
-        var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
-        if (fee < 1)
-        {
-            SignUp(tournament);
-            return;
-        }
-        var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(
-            Texts.Format("tournaments.entryfee", fee),
-            accepted =>
-            {
-                popup.Close();
-                if (accepted && !IsSigningUp)
-                    SignUp(tournament);
-            }
-        );
+        EntryFeeQuestion.Ask(menuSceneRoot, tournament, () => IsSigningUp, () => SignUp(tournament));
     }
 
     private void SignUp(Tournament tournament)

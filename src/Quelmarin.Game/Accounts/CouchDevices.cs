@@ -2,7 +2,7 @@ using Quelmarin.Engine.Input;
 using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Accounts.Menus;
 
-namespace Quelmarin.Game.Frontend.States;
+namespace Quelmarin.Game.Accounts;
 
 /// <summary>
 /// Lets one keyboard and one pad be enough for two on the couch: the main account holds every device it found at

@@ -1,0 +1,108 @@
+using System.Collections;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Popups;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Frontend.States.Tournaments;
+
+/// <summary>Signing up, with the fee asked first, and signing out, confirmed first and back to the list after.</summary>
+public sealed partial class SubStateTournamentIdleHub
+{
+    private void OnClickedSignup(UIButton button, UINavigationController controller)
+    {
+        if (tournament is null)
+            return;
+        if (signupRoutine is not null)
+        {
+            Log.Error("Signup already in progress!");
+            return;
+        }
+        EntryFeeQuestion.Ask(menuSceneRoot, tournament, () => IsSigningUp, StartSignUp);
+    }
+
+    private void StartSignUp()
+    {
+        signupRoutine = menuSceneRoot.StartRoutine(SignUp());
+        SignupButton.Interactable = false;
+    }
+
+    private IEnumerator SignUp()
+    {
+        hubView.loadingIndicator?.Active = true;
+        var done = false;
+        var account = ControllingAccount ?? LocalAccountService.Main;
+        TournamentsIntegration.Existing?.SignupForTournament(
+            account.Progression,
+            tournament!,
+            (reply, result) =>
+            {
+                if (result == SignupResult.SignupInProgress)
+                    Log.Info("Signup already in progress!");
+                else if (result == SignupResult.InsufficientCurrency)
+                {
+                    ShowNotice("purchase.insufficientfunds");
+                }
+                else
+                {
+                    if (reply is { ProcessStatus: not SignUpStatus.Ok })
+                        Log.Error($"Unable to sign up for tournament: {reply.ProcessStatus}");
+                    if (result == SignupResult.Success)
+                        NotificationManagerWrapper.Instance?.TryInitializeAndScheduleNotification(
+                            tournament!.Info.Time
+                        );
+                }
+                done = true;
+            }
+        );
+        while (!done && TournamentsIntegration.Existing is not null)
+            yield return null;
+        // Over before the button is bound again, so that it may be pressed anew.
+        signupRoutine = null;
+        BindSignupData(tournament!.Info.Status);
+        ReloadComponents();
+        BindRegistrationStatus(hubController?.HubState ?? HubStatus.RegistrationOpened);
+        BuildButtonNavigation();
+        hubView.loadingIndicator?.Active = false;
+    }
+
+    private void OnClickedLeave(UIButton button, UINavigationController controller)
+    {
+        if (hubController is not { } hub)
+        {
+            Log.Error("No hub controller set for top bar!");
+            return;
+        }
+        var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+        popup.Init(
+            Strings.Get("tournaments.signout"),
+            accepted =>
+            {
+                popup.Close();
+                if (accepted)
+                    SignOut(hub);
+            }
+        );
+    }
+
+    private void SignOut(TournamentHub hub)
+    {
+        hubView.loadingIndicator?.Active = true;
+        var account = ControllingAccount ?? LocalAccountService.Main;
+        TournamentsIntegration.Existing?.SignoutOfTournament(
+            account.Progression,
+            hub.HubTournament,
+            reply =>
+            {
+                if (reply is { ProcessStatus: not SignUpStatus.Ok })
+                    Log.Info($"Unable to sign out from tournament, status: {reply.ProcessStatus}");
+                hubView.loadingIndicator?.Active = false;
+                // A refused sign-out leaves the player in, so the reminder of the start stays.
+                if (reply is { ProcessStatus: SignUpStatus.Ok })
+                    NotificationManagerWrapper.Instance?.TryInitializeAndCancelNotification(
+                        hub.HubTournament.Info.Time
+                    );
+                OpenList();
+            }
+        );
+    }
+}
