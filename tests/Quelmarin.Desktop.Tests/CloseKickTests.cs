@@ -64,6 +64,40 @@ public sealed class CloseKickTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public void A_clinch_carries_one_drawn_fighter_past_the_other_without_a_jump()
+    {
+        using var host = new HeadlessHost();
+        var (match, pad) = OpenWithPad(host);
+        host.StepUntil(() => Fighters() is { } both && both.All(fighter => fighter?.Instance?.ModelRoot is not null));
+        var f = (frame_data)match.Session!.Host!.Session!.Verified;
+        int player = CharacterOfTeam(f, 0);
+        PlaceApart(f, player, 0.7);
+        host.Step(45);
+        var drawn = Fighters()!;
+        float Between() => drawn[1 - player]!.Object.Position.X - drawn[player]!.Object.Position.X;
+        float before = Between();
+
+        pad.Press(PadButton.RightShoulder);
+        host.Step(2);
+        pad.Release(PadButton.RightShoulder);
+        float fastest = 0,
+            last = before;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            host.Step();
+            fastest = MathF.Max(fastest, MathF.Abs(Between() - last));
+            last = Between();
+        }
+
+        Assert.True(
+            MathF.Sign(last) != MathF.Sign(before),
+            $"The fighters did not change sides: {before} then {last}."
+        );
+        // The flip carries a fighter about a metre in a third of a second.
+        Assert.True(fastest < 0.12f, $"The drawn fighters' distance changed by {fastest:0.00} m in one frame.");
+    }
+
     /// <summary>The deepest that the kicker's legs went into the struck body, and that the torsos met.</summary>
     private static (float Foot, float Torsos) Kick(
         HeadlessHost host,
@@ -108,11 +142,14 @@ public sealed class CloseKickTests
             ? bridge.RenderState.Characters
             : null;
 
-    // The opponent is held still, and both are fresh, so that every kick is thrown at a body that stands there.
+    // The opponent stops fighting back, and both are fresh, so that every kick is thrown at a body that stands there.
     private static void PlaceApart(frame_data f, int kicker, double distance)
     {
         int struck = 1 - kicker;
-        f.get_character(struck).input_controller.assigned_input_controller = 0;
+        // The player's own controller, reading a seat that no device fills: it stands, and reels when struck.
+        f.get_character(struck).input_controller.assigned_input_controller = f.get_character(
+            kicker
+        ).input_controller.assigned_input_controller;
         double middle = (X(f, kicker) + X(f, struck)) / 2;
         middle = Math.Clamp(middle, -1.5, 1.5);
         double side = Math.Sign(X(f, struck) - X(f, kicker)) is 0 ? 1 : Math.Sign(X(f, struck) - X(f, kicker));

@@ -13,6 +13,9 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
     /// </summary>
     public const float NearestDrawn = 0.86f;
 
+    // Metres a second by which a drawn fighter may give way or come back: faster than the fighters walk.
+    private const float GiveSpeed = 3;
+
     public void Update(frame_data f, GameMode m, SimulationRenderingBase rendering)
     {
         for (int index = 0; index < characters.Length; index++)
@@ -58,13 +61,16 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
         if (characters is not [{ IsPosed: true } first, { IsPosed: true } second])
             return;
         float between = second.Object.Position.X - first.Object.Position.X;
-        float missing = NearestDrawn - MathF.Abs(between);
-        if (missing <= 0)
-            return;
-        var away = new Vector3((between < 0 ? -missing : missing) / 2, 0, 0);
-        first.StandApart(-away);
-        second.StandApart(away);
+        // A clinch carries one fighter through the other, and the drawn pair must not jump as they cross.
+        float give = first.IsSolid && second.IsSolid ? MathF.Max(0, NearestDrawn - MathF.Abs(between)) / 2 : 0;
+        var away = new Vector3(between < 0 ? -give : give, 0, 0);
+        float most = GiveSpeed * Clock.UnscaledDelta;
+        first.StandApart(Towards(first.Apart, -away, most));
+        second.StandApart(Towards(second.Apart, away, most));
     }
+
+    private static Vector3 Towards(Vector3 from, Vector3 to, float most) =>
+        Vector3.Distance(from, to) <= most ? to : from + Vector3.Normalize(to - from) * most;
 
     public void ClearAnimationEffects()
     {

@@ -53,13 +53,14 @@ public sealed class CharacterRenderingObject : RenderedEntity
             return;
         // Back onto the place it chases, or the offset would be chased too.
         Object.Position -= apart;
-        apart = Vector3.Zero;
+        (Apart, apart) = (apart, Vector3.Zero);
         RigMapping ??= AnimationEffectsRigMapping.OfFighter(modelRoot);
 
         ref var c = ref f.get_character(CharacterIndex);
         ref var e = ref f.get_zor_entity(c);
         var step = Interpolation.Of(rendering, f, e);
         instance.SetActive(e.is_active);
+        IsSolid = (e.transform.main_collider_mode & collider_mode.passthrough_mode) == 0;
         Follow(e, step, turns: e.transform.direction.magnitudeSqr > fixnum.zero);
         DrawCollider(f, m, e);
         if (m.LookupData.Animators[c.animator_index] is not { } animator)
@@ -76,6 +77,12 @@ public sealed class CharacterRenderingObject : RenderedEntity
 
     /// <summary>Whether the clips have posed the model this frame, and its late update is still to come.</summary>
     internal bool IsPosed => doLateUpdate && player is not null && Object.IsActiveInTree;
+
+    /// <summary>How far off the simulated place it was drawn last frame.</summary>
+    internal Vector3 Apart { get; private set; }
+
+    /// <summary>Whether the other may not pass through its body: false while a clinch turns it round.</summary>
+    internal bool IsSolid { get; private set; }
 
     /// <summary>Moves the drawn fighter off the simulated place for this rendered frame only.</summary>
     internal void StandApart(Vector3 offset)

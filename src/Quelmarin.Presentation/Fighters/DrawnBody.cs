@@ -18,15 +18,15 @@ internal readonly record struct DrawnBody(
 )
 {
     /// <summary>Half the trunk's width across the shoulders and half its depth from chest to back.</summary>
-    public const float HalfWidth = 0.21f,
-        HalfDepth = 0.16f;
+    public const float HalfWidth = 0.23f,
+        HalfDepth = 0.18f;
 
     // With the headgear on.
     public const float HeadRadius = 0.14f;
 
     // From the hips joint down to the seat, and from the chest joint up to the shoulders.
     private const float BelowHips = 0.15f,
-        AboveChest = 0.17f;
+        AboveChest = 0.24f;
 
     /// <summary>Null while the model lacks one of the bones.</summary>
     public static DrawnBody? Of(AnimationEffectsRigMapping rig)

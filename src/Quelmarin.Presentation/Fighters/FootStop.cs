@@ -12,7 +12,7 @@ namespace Quelmarin.Presentation.Fighters;
 internal static class FootStop
 {
     // Half the thickness of a foot in its shoe, about the line through ankle, ball and toes.
-    private const float FootMargin = 0.045f;
+    private const float FootMargin = 0.05f;
 
     private const float ToeLength = 0.065f;
 
