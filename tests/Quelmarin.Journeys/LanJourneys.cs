@@ -73,6 +73,20 @@ public sealed class LanJourneys : IDisposable
         Assert.IsType<StateFindFriendMatch>(player.State);
     }
 
+    /// <summary>A port already held (a second copy of the game on this device) is said, not searched on for ever.</summary>
+    [Fact]
+    public void ALocalNetworkWhosePortIsTakenSaysSoInPlaceOfSearching()
+    {
+        using var holder = new UdpClient(new IPEndPoint(IPAddress.Any, gameJoin));
+        using var player = new Player();
+        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>().Wait(1);
+
+        var note = World.Find("NoLanGamesText")?.Get<Label>();
+        Assert.True(note is { Object.Active: true }, "the local network's note is shown");
+        Assert.StartsWith("The local network cannot be used", note!.Text, StringComparison.Ordinal);
+        Assert.Empty(player.StateAs<StateFindFriendMatch>().LANGameEntries);
+    }
+
     [Fact]
     public void AnAcceptedJoinWhoseRoomCannotBeReachedSaysSoToTheOtherDeviceAndComesBack()
     {

@@ -212,6 +212,38 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         friends.DestroyActiveLobby();
     }
 
+    /// <summary>An invitation still on its way when its host leaves finds no group: no error, and nobody to tell.</summary>
+    [Fact]
+    public void AnInvitationOvertakenByItsHostLeavingIsDroppedQuietly()
+    {
+        using var stage = LoggedInStage(server.Address, "Ryo");
+        using var guest = FriendPeer.LogIn(server.Address, "Mina");
+        var friends = BackendFriendsController.Instance;
+        var backend = BackendMobileAuthentication.Instance.Client;
+        stage.Await(() => !friends.IsSweepingGroups);
+        using var held = new HeldAnswers(server.Address);
+        var (lobby, start) = Hosting(stage, friends, held.Client);
+        stage.Await(() =>
+            held.Release(unless: false)
+            && start() is not null
+            && stage.Logged.Any(line => line.Message.Contains("Successfully set region on group"))
+        );
+        Assert.True(start());
+
+        var answers = new List<bool>();
+        lobby.InviteUserToLobby(new BackendUserData(guest.PlayerId, guest.Name, DateTime.MinValue), "", answers.Add);
+        stage.Await(() => held.Count == 1);
+        friends.DestroyActiveLobby();
+        stage.Await(() => FriendPeer.Call(backend, GroupApi.ListMemberships, new Empty()).Groups.Count == 0);
+        stage.Await(() =>
+            held.Release(unless: false) && stage.Logged.Any(line => line.Message.Contains("before its invitation"))
+        );
+        stage.Step(10);
+
+        Assert.Empty(answers);
+        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+    }
+
     /// <summary>A server that stops takes the lobby's room with it: the lobby says its connection is lost.</summary>
     [Fact]
     public async Task ALobbyWhoseRoomServerStopsLosesItsConnection()

@@ -146,6 +146,9 @@ public sealed partial class StateFindFriendMatch : BaseState
         lanGame.SubscribeOnLANGameStarted(LANGameStarted);
         lanGame.SubscribeOnLANGameCancelled(LANGameCancelled);
         lanGame.StartLANGame();
+        // Another copy of the game, or anything else, may hold the port: the list would search for ever in silence.
+        if (!lanGame.IsRunning)
+            view.tabBar.ShowLanUnavailableText();
     }
 
     /// <summary>The one discovery component, made the first time a friend match is opened and kept from then on.</summary>

@@ -81,14 +81,21 @@ public sealed partial class BackendLobby
                         Log.Info($"Invited: {info.PlayerId}");
                         onComplete?.Invoke(true);
                     },
-                    error => Fail(error, onComplete)
+                    error => InviteFailed(error, onComplete)
                 ),
-            error => Fail(error, onComplete)
+            error => InviteFailed(error, onComplete)
         );
     }
 
-    private static void Fail(BackendError error, Action<bool>? onComplete)
+    // The host may leave while its invitation is on its way, deleting the group: nobody is left to tell.
+    private void InviteFailed(BackendError error, Action<bool>? onComplete)
     {
+        if (LobbyStatus == LobbyStatus.Destroyed)
+        {
+            Log.Info($"The lobby went before its invitation: {error.Report}");
+            return;
+        }
+
         Log.Error(error.Report);
         onComplete?.Invoke(false);
     }

@@ -136,7 +136,16 @@ public sealed class ViewFriendsGameTabBar : View
         rightToggleRoot.Active = show;
     }
 
-    public void ShowNoLanGamesText() => noLanGamesText.Object.Active = true;
+    public void ShowNoLanGamesText() => ShowLanNote("menu.lan.searching");
+
+    /// <summary>In place of the search's note: this device cannot listen on the local network.</summary>
+    public void ShowLanUnavailableText() => ShowLanNote("menu.lan.unavailable");
+
+    private void ShowLanNote(string id)
+    {
+        noLanGamesText.Object.Get<LocalizationInfo>()?.SetId(id);
+        noLanGamesText.Object.Active = true;
+    }
 
     public void HideNoLanGamesText() => noLanGamesText.Object.Active = false;
 
