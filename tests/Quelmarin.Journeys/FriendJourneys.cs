@@ -240,11 +240,7 @@ public sealed class FriendJourneys
         AnimationAssetDatabase.Instance!.FinishLoading();
         player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 30, "the game logs in");
         player.PacedUntil(() => PlatformManager.FriendsService.SupportsFriendGames, 30, "friends are offered");
-        player.PacedUntil(
-            () => MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active,
-            30,
-            "online play is offered"
-        );
+        player.PacedUntil(() => RankedSearch.IsOffered, 30, "online play is offered");
     }
 
     // Each screen is held to what a player would notice: clipped or overlapping text, a raw key, a stray path.

@@ -50,7 +50,7 @@ public sealed class LanJourneys : IDisposable
     public void AGameOnTheNetworkIsListedRejectsTheJoinAndAForgedConfirmChangesNothing()
     {
         using var player = new Player();
-        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        OpenFriendScreen(player.PassFirstRun());
         player.Until(() => World.Find("Mina's Game") is { Active: true }, what: "the other game is listed");
 
         player.Choose("Join");
@@ -91,7 +91,7 @@ public sealed class LanJourneys : IDisposable
     public void AnAcceptedJoinWhoseRoomCannotBeReachedSaysSoToTheOtherDeviceAndComesBack()
     {
         using var player = new Player();
-        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        OpenFriendScreen(player.PassFirstRun());
         var game = player.StateAs<StateFindFriendMatch>().LanGame!;
         var own = new DiscoveryResponse(new Uri("tcp4://here:7777"), game.Discovery.ServerID, null);
 
@@ -122,7 +122,7 @@ public sealed class LanJourneys : IDisposable
     public void AGameThatFallsSilentWhileChosenLeavesTheSelectionOnTheListNotOnBack()
     {
         using var player = new Player();
-        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        OpenFriendScreen(player.PassFirstRun());
         player.Until(() => World.Find("Mina's Game") is { Active: true }, what: "the other game is listed");
         foreach (var direction in MenuRoutes.To(player.State, "Join")!)
             player.Move(direction);
@@ -144,7 +144,7 @@ public sealed class LanJourneys : IDisposable
     {
         answersPerRequest = 3 * StateFindFriendMatch.MaxListedLANGames;
         using var player = new Player();
-        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        OpenFriendScreen(player.PassFirstRun());
         var finding = player.StateAs<StateFindFriendMatch>();
         player.Until(() => finding.LANGameEntries.Count >= StateFindFriendMatch.MaxListedLANGames, what: "a full list");
         // Every answer has arrived by now, and not one more row was made for them.
@@ -169,7 +169,7 @@ public sealed class LanJourneys : IDisposable
 
     private static void GoInAndOut(Player player, Func<CharacterCreationStageTransform> spot)
     {
-        player.Choose("Fight A Friend").Until<StateFindFriendMatch>();
+        OpenFriendScreen(player);
         var finding = player.StateAs<StateFindFriendMatch>();
         // The device's game is listed too, so that its row is made and must go as well.
         player.Until(() => finding.LANGameEntries.Count > 0, what: "the other game is listed");
@@ -178,6 +178,14 @@ public sealed class LanJourneys : IDisposable
         Assert.True(CharacterCreationStage.Current!.Root!.Object.Active);
         player.Back().Until<StateMainMenu>().Wait(0.5);
         Assert.Empty(spot().Object.Children);
+    }
+
+    // Without a server the menu answers Fight A Friend with the connection notice, while discovery and the join
+    // prompts need none: the screen is opened as the menu opens it once its checks have passed.
+    private static void OpenFriendScreen(Player player)
+    {
+        player.State!.ChangeState(new StateFindFriendMatch());
+        player.Until<StateFindFriendMatch>();
     }
 
     private static int SceneObjectCount() => World.Scenes.Sum(scene => scene.Roots.Sum(Count));

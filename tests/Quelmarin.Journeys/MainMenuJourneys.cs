@@ -1,6 +1,9 @@
 using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
 
@@ -10,7 +13,7 @@ public sealed class MainMenuJourneys
 {
     [Theory]
     [InlineData("Vs Match", typeof(StateTrainVSAIMenu))]
-    [InlineData("Fight A Friend", typeof(StateFindFriendMatch))]
+    [InlineData("Campaign", typeof(StateSingleplayerCampaign))]
     public void AGuestWhoPicksAModeOnlyTheMainPlayerMayStartIsTurnedAwayWithANotice(string mode, Type next)
     {
         using var player = new Player();
@@ -31,6 +34,46 @@ public sealed class MainMenuJourneys
 
         player.Choose("OK").Choose(mode).Until(() => player.State?.GetType() == next, what: "the main player goes on");
     }
+
+    [Fact]
+    public void OfflineTheOnlineEntriesStandGreyedInThePadsPathAndEachSaysThereIsNoConnection()
+    {
+        using var player = new Player();
+        player.Hands = player.Pad;
+        player.PassFirstRun(declineLessons: false);
+        var menu = MenuSceneRoot.Current!.viewMainMenu;
+        Assert.All(
+            new[] { menu.rankedMatchButton, menu.fightFriendButton, menu.tournamentsButton },
+            button => Assert.Equal((true, 0.3f), (button.Object.Active, Caption(button).Alpha))
+        );
+        Assert.Equal(1, Caption(menu.vsMatchButton).Alpha);
+
+        // Ranked asks for the service before the lessons; the tournaments ask for it only after them.
+        Notice(player.Choose("Ranked Match"));
+        player.Choose("Tournaments").Until(() => World.Find("TutorialDialogue") is { Active: true });
+        player.Choose("NOButton");
+        foreach (var entry in (string[])["Tournaments", "Fight A Friend", "Ranked Match"])
+        {
+            Notice(player.Choose(entry));
+            Assert.Equal(entry, player.Selected?.Name);
+        }
+        // The pad's way on to the offline modes passes through them.
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>();
+        Assert.Empty(player.Problems);
+    }
+
+    // The notice stands over the menu until OK closes it, and the selection comes back to the entry.
+    private static void Notice(Player player)
+    {
+        var notice = World.Find<ViewPopupInfoMessage>();
+        Assert.IsType<StateMainMenu>(player.State);
+        Assert.Equal(Strings.Get("menu.noconnection"), notice?.Object.Find("*/Message")?.Get<Label>()?.Text);
+        player.Choose("OK").Step(2);
+        Assert.Null(World.Find<ViewPopupInfoMessage>());
+        Assert.Null(AccountMenuStateManager.Existing?.GetActiveModal());
+    }
+
+    private static Label Caption(UIButton button) => button.Object.GetInChildren<Label>()!;
 
     [Fact]
     public void TheMenusHaveTheirMusicUntilAMatchBringsItsOwn()

@@ -3,6 +3,7 @@ using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Matchmaking;
 
 namespace Quelmarin.Journeys;
 
@@ -68,7 +69,7 @@ public sealed class MainMenuSelectionJourneys
 
         server.Start();
         player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 60, "the game logs in");
-        player.PacedUntil(() => MainMenu.rankedMatchButton.Object.Active, 15, "ranked play is offered");
+        player.PacedUntil(() => RankedSearch.IsOffered, 15, "ranked play is offered");
         player.Step(2);
         Assert.Single(LitButtons());
         Assert.Same(((BaseState)player.State!).CurrentStateSelected, LitButtons().Single());

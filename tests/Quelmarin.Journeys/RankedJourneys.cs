@@ -8,6 +8,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Leaderboards;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Simulation.Animation.Data;
 
@@ -180,16 +181,18 @@ public sealed class RankedJourneys
         using var player = new Player(server: server.Address);
         PassFirstRun(player);
         Assert.False(PlatformManager.LoginService.IsLoggedIn);
-        Assert.False(MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active);
+        var ranked = MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton;
+        Assert.Equal((true, 0.3f), (ranked.Object.Active, Caption(ranked).Alpha));
 
         server.Start();
         player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 60, "the game logs in");
-        player.PacedUntil(
-            () => MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active,
-            15,
-            "ranked play is offered"
-        );
+        player.PacedUntil(() => RankedSearch.IsOffered, 15, "ranked play is offered");
+        // The greyed entry lights up where it stood.
+        player.Step(2);
+        Assert.Equal(1, Caption(ranked).Alpha);
     }
+
+    private static Label Caption(Game.UI.UIButton button) => button.Object.GetInChildren<Label>()!;
 
     /// <summary>The other game: it searches, fights as its script says, and reports what it saw.</summary>
     [Fact]
@@ -265,11 +268,7 @@ public sealed class RankedJourneys
         PassFirstRun(player);
         // The fighters' animations load on a thread from boot on, in real time, which the stepped clock can outrun.
         AnimationAssetDatabase.Instance!.FinishLoading();
-        player.PacedUntil(
-            () => MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active,
-            30,
-            "ranked play is offered"
-        );
+        player.PacedUntil(() => RankedSearch.IsOffered, 30, "ranked play is offered");
     }
 
     // A level reached in the match is shown over the result first.

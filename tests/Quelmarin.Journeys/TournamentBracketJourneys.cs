@@ -3,6 +3,7 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Tests.Tournaments;
@@ -48,7 +49,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
 
         using var player = new Player(language: language, server: Address);
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active, withinSeconds: 120);
+        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments, withinSeconds: 120);
         var list = TournamentJourneys.OpenList(player);
         Assert.Equal(cupId, list.Items[0].BoundTournament!.Id);
         player.Choose("SignupCostButton").Until(() => TournamentJourneys.Popup() is not null).Choose("Accept");

@@ -3,6 +3,7 @@ using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
@@ -36,8 +37,10 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(language: language, server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        var view = MenuSceneRoot.Current!.viewMainMenu;
-        player.Until(() => view.tournamentsButton.Object.Active, what: "the tournament service signs in");
+        player.Until(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            what: "the tournament service signs in"
+        );
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
 
@@ -119,7 +122,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
         var list = OpenList(player);
@@ -147,7 +150,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
         OpenList(player);
         player.Back().Until<StateMainMenu>().Wait(1);
         var before = ListObjects();
@@ -173,7 +176,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
         var progression = LocalAccountService.Main.Progression;
         progression.RemoveCurrency(progression.CurrencyAmount);
         var list = OpenList(player);
@@ -194,7 +197,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: int.MaxValue));
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
         var list = OpenList(player);
         var cup = list.Items[0].BoundTournament!;
         player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
@@ -234,7 +237,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
         var client = TournamentsIntegration.Existing!.Client;
         var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
         var tournament = new Tournament(
@@ -283,7 +286,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active);
+        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
         var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
         bar.Initialize(new TournamentController(TournamentsIntegration.Existing!.Client));
         var open = bar.View.openButton;

@@ -5,6 +5,7 @@ using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Protocol.Backend;
@@ -366,7 +367,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
         AnimationAssetDatabase.Instance!.FinishLoading();
         player.Until(
-            () => MenuSceneRoot.Current!.viewMainMenu.tournamentsButton.Object.Active,
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
             withinSeconds: 120,
             what: "the tournament service signs in"
         );

@@ -48,7 +48,13 @@ public sealed class UIButton : Button, IFocusTarget
     public void SetButtonText(string text) => buttonText?.SetText(text);
 
     /// <summary>Greys the caption of a feature that is not on offer. The button can still be clicked.</summary>
-    public void SetButtonFeatureEnabled(bool enabled) => buttonText?.Alpha = enabled ? 1 : UnavailableAlpha;
+    public void SetButtonFeatureEnabled(bool enabled)
+    {
+        var alpha = enabled ? 1 : UnavailableAlpha;
+        buttonText?.Alpha = alpha;
+        // A bright icon beside a greyed caption reads as a fault of the drawing rather than a feature that is away.
+        Object.Find("~Icon")?.Get<Graphic>()?.Alpha = alpha;
+    }
 
     public void SelectButton(UINavigationController? controller, bool toggle) =>
         navigationObject?.Select(controller, toggle, true);

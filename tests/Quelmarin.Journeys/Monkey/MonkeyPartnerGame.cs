@@ -2,6 +2,7 @@ using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Sessions;
 
 namespace Quelmarin.Journeys.Monkey;
@@ -43,11 +44,7 @@ public sealed class MonkeyPartnerGame
 
     private static void SearchAndPlay(Player player)
     {
-        player.PacedUntil(
-            () => MenuSceneRoot.Current!.viewMainMenu.rankedMatchButton.Object.Active,
-            600,
-            "ranked play is offered again"
-        );
+        player.PacedUntil(() => RankedSearch.IsOffered, 600, "ranked play is offered again");
         FollowTheMonkey();
         player.Choose("Ranked Match");
         player.PacedUntil(

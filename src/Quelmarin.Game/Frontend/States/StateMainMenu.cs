@@ -52,7 +52,9 @@ public sealed class StateMainMenu : BaseState
         canFight = MatchLauncher.Start is not null && StateMapSelectMenu.PlayableMaps.Any();
         if (canFight)
             offered.Add(view.vsMatchButton);
-        if (canFight && RankedSearch.IsOffered)
+        // The online entries stay on the menu while their services are out of reach, greyed (see Update), so that a
+        // player without a connection still learns that they exist.
+        if (canFight && NetworkManager.Existing is not null)
             offered.Add(view.rankedMatchButton);
         // Like the console, a developer's tool only.
         if (App.IsDeveloper && canFight && MatchLauncher.StartDebug is not null)
@@ -69,9 +71,10 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.fightFriendButton);
         if (canFight && StateSingleplayerCampaign.Offered.Any())
             offered.Add(view.campaignButton);
-        if (AreTournamentsOffered)
+        if (TournamentsIntegration.Existing is not null)
             offered.Add(view.tournamentsButton);
         view.Offer(offered);
+        ShowOnlineSupport();
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         ConnectCustomNavigation();
@@ -148,21 +151,16 @@ public sealed class StateMainMenu : BaseState
         base.Update();
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
-        var isRankedOffered = canFight && RankedSearch.IsOffered;
-        if (
-            view.rankedMatchButton.Object.Active == isRankedOffered
-            && view.tournamentsButton.Object.Active == AreTournamentsOffered
-        )
-            return;
-        view.rankedMatchButton.Object.Active = isRankedOffered;
-        view.tournamentsButton.Object.Active = AreTournamentsOffered;
-        view.Object.LinkNavigation();
-        view.AssignViewButton();
+        ShowOnlineSupport();
     }
 
-    // Tournaments are played online: the entry waits for the tournament service's sign-in.
-    private static bool AreTournamentsOffered =>
-        TournamentsIntegration.Existing is not null && PlatformManager.TournamentService.IsInitialized;
+    // Only the look follows: a greyed entry stays in the pad's path and answers a click with the connection notice.
+    private void ShowOnlineSupport()
+    {
+        view.rankedMatchButton.SetButtonFeatureEnabled(PlatformManager.MatchmakingService.SupportsOnlineMatchmaking);
+        view.tournamentsButton.SetButtonFeatureEnabled(PlatformManager.TournamentService.SupportsOnlineTournaments);
+        view.fightFriendButton.SetButtonFeatureEnabled(PlatformManager.FriendsService.SupportsFriendGames);
+    }
 
     private void OnClickedTournaments(UIButton button, UINavigationController controller)
     {
@@ -199,9 +197,13 @@ public sealed class StateMainMenu : BaseState
         RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, onComplete: null);
     }
 
-    // The local network needs no backend, so the button stands wherever the platform can listen: no support gate.
     private void OnClickedFightFriend(UIButton button, UINavigationController controller)
     {
+        if (!PlatformManager.FriendsService.SupportsFriendGames)
+        {
+            DisplayConnectionIssueModal();
+            return;
+        }
         if (
             SpawnTutorialDialogue(controller.Account)
             || RejectGuestAccountDialog(controller.Account, AccountType.GuestAccount)

@@ -10,7 +10,7 @@ namespace Quelmarin.Game.Online.Matchmaking;
 /// <summary>The main menu's way into a ranked match: the match's rules, the region, and the search's panel.</summary>
 public static class RankedSearch
 {
-    /// <summary>Ranked play needs the backend: a search is offered only to a player who is logged in.</summary>
+    /// <summary>Ranked play with the backend behind it: matches can be found and the player's rank is kept.</summary>
     public static bool IsOffered =>
         PlatformManager.LoginService.IsLoggedIn && PlatformManager.MatchmakingService.SupportsOnlineMatchmaking;
 
