@@ -15,7 +15,12 @@ public sealed class DeviceJourneys
 
         player.PassFirstRun().Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
         player.Until<StateMapSelectMenu>().Choose("courtyard").Until<StateGamePlay>();
-        player.Press(PadButton.Start).Until<StateGamePause>().Choose("Resume").Until<StateGameResult>();
+        player.Press(PadButton.Start).Until<StateGamePause>().Wait(0.1);
+        // The controls page names the pad's buttons to a pad player, not the keys.
+        var kick = World.Find("ViewGamePause")!.Find("*/HighKick")!;
+        Assert.False(kick.Find("~KeyCap")!.IsActiveInTree);
+        Assert.True(kick.Find("~Pad")!.IsActiveInTree);
+        player.Choose("Resume").Until<StateGameResult>();
         player.Choose("Quit").Until<StateMainMenu>();
         Assert.Empty(player.Problems);
     }

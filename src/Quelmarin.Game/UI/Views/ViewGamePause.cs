@@ -56,15 +56,21 @@ public sealed class ViewGamePause : View
         var row = Ui.Row(
                 name,
                 Ui.Text("~Caption", id, Theme.Strong).Grow(),
-                Ui.KeyCap("~Keys").Set<Label>("~Keys", label => label.Text = keys)
+                Ui.KeyCap("~Keys").Set<Label>("~Keys", label => label.Text = keys),
+                ActionBindingDisplay.CreateLayout("~Pad").Hidden()
             )
+            .Gap(Theme.Unit)
             .Height(Theme.RowHeight);
-        // Moving cannot be remapped; every other row shows the player's own keys.
+        // Moving cannot be remapped; every other row shows the player's own keys, or on a pad its buttons.
         var action = name == "Dash" ? "Dash Backwards" : name;
-        return name == "Move"
-            ? row
-            : row.With(
-                new Settings.BoundKeyLegend { Action = action, Legend = row.Find("~KeyCap/~Keys")!.Require<Label>() }
-            );
+        return row.With(
+            new Settings.BoundKeyLegend
+            {
+                Action = action,
+                Legend = row.Find("~KeyCap/~Keys")!.Require<Label>(),
+                Pad = row.Find("~Pad")!.Require<ActionBindingDisplay>(),
+                Remappable = name != "Move",
+            }
+        );
     }
 }

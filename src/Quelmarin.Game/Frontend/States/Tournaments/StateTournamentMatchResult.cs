@@ -3,6 +3,7 @@ using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Friends;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Match.Players;
@@ -81,6 +82,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
                 (player?.CharacterTemplate as SavedCharacterTemplate)?.GetFlag()?.Icon
             );
         }
+        ShowCards(view);
         AddFriendFromResult.Offer(view, players, menuSceneRoot);
         view.Object.LinkNavigation();
         view.AssignViewButton();
@@ -171,6 +173,19 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
     }
 
     private MatchPlayer? Team(int team) => players.FirstOrDefault(player => player.AssignedTeam == team);
+
+    // The result screen is shared: without this, the cards and coins of the last online match stayed on it.
+    private void ShowCards(ViewGameResult view)
+    {
+        view.ApplyMode(ResultViewMode.Online);
+        foreach (var (team, banner) in ((int, PlayerStatsBanner)[])[(0, view.bannerTeam0), (1, view.bannerTeam1)])
+        {
+            banner.Object.Active = Team(team)?.Account is IPlayerAccount;
+            if (Team(team)?.Account is IPlayerAccount account)
+                banner.UpdateBanner(menuSceneRoot, account);
+        }
+        view.SetCurrencies(Team(0)?.Currency ?? 0, Team(1)?.Currency ?? 0);
+    }
 
     private void ShowFighters()
     {
