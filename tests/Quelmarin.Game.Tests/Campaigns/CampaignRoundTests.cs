@@ -3,6 +3,7 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Game.Tests.Support;
 
 namespace Quelmarin.Game.Tests.Campaigns;
 
@@ -17,17 +18,7 @@ public sealed class CampaignRoundTests : IDisposable
     public CampaignRoundTests()
     {
         host = new HeadlessHost(new HostOptions { DataFolder = folder.FullName });
-        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
-            Resources.Add(
-                "Profile/ProgressionSettings",
-                () =>
-                    new PlayerProgressionSettings
-                    {
-                        StartingLevel = 1,
-                        MaxLevel = 50,
-                        MaxCurrency = 1_000_000,
-                    }
-            );
+        TestProgressionSettings.Ensure();
         var first = new ChallengeCampaignSubdivision
         {
             DivisionName = "first",

@@ -4,6 +4,7 @@ using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Game.Tests.Support;
 
 namespace Quelmarin.Game.Tests.Campaigns;
 
@@ -17,17 +18,7 @@ public sealed class DivisionEndTests : IDisposable
     public DivisionEndTests()
     {
         host = new HeadlessHost(new HostOptions { DataFolder = folder.FullName });
-        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
-            Resources.Add(
-                "Profile/ProgressionSettings",
-                () =>
-                    new PlayerProgressionSettings
-                    {
-                        StartingLevel = 1,
-                        MaxLevel = 50,
-                        MaxCurrency = 1_000_000,
-                    }
-            );
+        TestProgressionSettings.Ensure();
     }
 
     private string SavePath => Path.Combine(folder.FullName, "player.save");

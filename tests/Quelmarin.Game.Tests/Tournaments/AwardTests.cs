@@ -6,6 +6,7 @@ using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Tests.Support;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -47,17 +48,7 @@ public sealed class AwardTests : IAsyncLifetime
 
     public async ValueTask InitializeAsync()
     {
-        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
-            Resources.Add(
-                "Profile/ProgressionSettings",
-                () =>
-                    new PlayerProgressionSettings
-                    {
-                        StartingLevel = 1,
-                        MaxLevel = 50,
-                        MaxCurrency = 1_000_000,
-                    }
-            );
+        TestProgressionSettings.Ensure();
         server = await GameServer.StartAsync([
             $"--DataDirectory={folder.FullName}",
             "--urls=http://127.0.0.1:0",

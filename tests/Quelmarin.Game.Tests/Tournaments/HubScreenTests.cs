@@ -2,6 +2,7 @@ using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
+using Quelmarin.Game.Tests.Support;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -33,17 +34,7 @@ public sealed class HubScreenTests
     public void TheSignUpButtonRestsWhileASignUpIsOnItsWay()
     {
         using var studio = new ViewStudio();
-        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
-            Resources.Add(
-                "Profile/ProgressionSettings",
-                () =>
-                    new PlayerProgressionSettings
-                    {
-                        StartingLevel = 1,
-                        MaxLevel = 50,
-                        MaxCurrency = 1_000_000,
-                    }
-            );
+        TestProgressionSettings.Ensure();
         var entrant = World
             .Add(new SceneObject("Accounts", new LocalAccountService()))
             .Require<LocalAccountService>()

@@ -5,6 +5,7 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
+using Quelmarin.Game.Tests.Support;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
@@ -23,17 +24,7 @@ public sealed class IntegrationTests : IAsyncLifetime
 
     public async ValueTask InitializeAsync()
     {
-        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
-            Resources.Add(
-                "Profile/ProgressionSettings",
-                () =>
-                    new PlayerProgressionSettings
-                    {
-                        StartingLevel = 1,
-                        MaxLevel = 50,
-                        MaxCurrency = 1_000_000,
-                    }
-            );
+        TestProgressionSettings.Ensure();
         PlatformManager.Install(new PlatformServices());
         server = await GameServer.StartAsync(
             [

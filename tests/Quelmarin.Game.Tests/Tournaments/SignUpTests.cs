@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
+using Quelmarin.Game.Tests.Support;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
@@ -19,18 +20,7 @@ public sealed class SignUpTests : IAsyncLifetime
 
     public async ValueTask InitializeAsync()
     {
-        // The resources outlive a test; the first one adds the settings for all.
-        if (!Resources.FindAll<PlayerProgressionSettings>().Any())
-            Resources.Add(
-                "Profile/ProgressionSettings",
-                () =>
-                    new PlayerProgressionSettings
-                    {
-                        StartingLevel = 1,
-                        MaxLevel = 50,
-                        MaxCurrency = 1_000_000,
-                    }
-            );
+        TestProgressionSettings.Ensure();
         server = await GameServer.StartAsync([
             $"--DataDirectory={folder.FullName}",
             "--urls=http://127.0.0.1:0",
