@@ -287,9 +287,15 @@ public sealed class RankedJourneys
         player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
     }
 
-    // Straight at the other fighter, kicking: the match is decided in play.
-    internal static void Fight(Player player, MatchScreens screens)
+    // Straight at the other fighter, kicking: the match is decided in play, by default on the normal result.
+    internal static void Fight(
+        Player player,
+        MatchScreens screens,
+        Func<bool>? isDecided = null,
+        double withinSeconds = LongestMatchSeconds
+    )
     {
+        isDecided ??= () => player.State is StateGameResult;
         var towards = screens.Players.Single(each => each.IsLocal).ForcedTeam == 0 ? Key.RightArrow : Key.LeftArrow;
         var frame = 0;
         InputHub.Keyboard.Press(towards);
@@ -298,9 +304,9 @@ public sealed class RankedJourneys
             {
                 if (++frame % 20 == 0)
                     InputHub.Keyboard.Tap(frame % 40 == 0 ? Key.Z : Key.X);
-                return player.State is StateGameResult;
+                return isDecided();
             },
-            LongestMatchSeconds,
+            withinSeconds,
             "the match is decided"
         );
         InputHub.Keyboard.Release(towards);

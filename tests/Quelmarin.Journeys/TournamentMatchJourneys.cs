@@ -389,20 +389,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
     private static void PlayTheMatch(Player player)
     {
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
-        var towards = screens.Players.Single(each => each.IsLocal).ForcedTeam == 0 ? Key.RightArrow : Key.LeftArrow;
-        var frame = 0;
-        InputHub.Keyboard.Press(towards);
-        player.PacedUntil(
-            () =>
-            {
-                if (++frame % 20 == 0)
-                    InputHub.Keyboard.Tap(frame % 40 == 0 ? Key.Z : Key.X);
-                return player.State is StateTournamentMatchResult;
-            },
-            LongestMatchSeconds,
-            "the match is decided"
-        );
-        InputHub.Keyboard.Release(towards);
+        RankedJourneys.Fight(player, screens, () => player.State is StateTournamentMatchResult, LongestMatchSeconds);
         player.PacedFor(1);
         Look("match-result");
         LeaveTheResult(player);
