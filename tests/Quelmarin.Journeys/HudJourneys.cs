@@ -1,8 +1,12 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.UI;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Sessions;
+using Quelmarin.Game.Singleplayer.Replays;
 using Quelmarin.Game.UI;
+using Quelmarin.Simulation.Animation.Data;
 
 namespace Quelmarin.Journeys;
 
@@ -35,4 +39,86 @@ public sealed class HudJourneys
         Assert.Equal(Texts.Format("game.hud.round", 1), round.Text);
         Assert.Empty(player.Problems);
     }
+
+    [Fact]
+    public void EveryScoreOfAMatchPopsUpOnItsSideAndAReplaySeekShowsNoneItPassed()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var hud = MenuSceneRoot.Current!.viewGameHUD;
+        UIAnimator[] animators = [hud.playerOneNumberAnimator, hud.playerTwoNumberAnimator];
+
+        // The player stands still against the easy computer: every rise of a side's score must pop its points up on
+        // that side, in the same frame, and on no other.
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
+        player.Until<StateGamePlay>(withinSeconds: 60);
+        var screens = Assert.IsType<MatchScreens>(player.StateAs<StateGamePlay>().Wrapper);
+        var (shown, awards) = (screens.LastReading.Points, 0);
+        List<string> faults = [];
+        player.Until(
+            () =>
+            {
+                var now = screens.LastReading.Points;
+                (int, int)[] rises = [(0, now.Team0 - shown.Team0), (1, now.Team1 - shown.Team1)];
+                foreach (var (team, rise) in rises.Where(rise => rise.Item2 > 0))
+                {
+                    awards++;
+                    if (
+                        animators[team] is not { State.Name: var state, NormalizedTime: < 0.1f }
+                        || state != $"Number{rise}"
+                    )
+                        faults.Add($"team {team} scored {rise}, its animator is in {animators[team].State.Name}");
+                    if (animators[1 - team].NormalizedTime < 0.1f && animators[1 - team].State.Name != "Idle")
+                        faults.Add($"team {team} scored {rise}, and the other side popped up too");
+                }
+                shown = now;
+                return player.State is StateGameResult;
+            },
+            withinSeconds: 240,
+            what: "the match is played to its result"
+        );
+        Assert.Empty(faults);
+        Assert.True(awards > 0, "the computer scored no point in a whole match");
+        if (World.Find("OK") is { Active: true })
+            player.Choose("OK");
+        player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+
+        // Its replay, played from the start, shows the first award as it comes.
+        player.Choose("Replays").Until<StateReplaysMenu>();
+        var list = player.StateAs<StateReplaysMenu>();
+        player.Until(() => list.GetAllStateButtons().Count == 2, what: "the match's replay is listed");
+        player.Open().Until<StateGamePlay>(withinSeconds: 60);
+        var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
+        var session = viewer.ActiveGameSession;
+        player.Wait(1).Press(Key.Backquote);
+        player.Until(() => Array.Exists(animators, IsAwarding), withinSeconds: 240, what: "an award in playback");
+        var scored = session.CurrentSimulationFrame();
+        player.Press(Key.Backquote).Until(session.IsSimulationPaused, what: "the replay pauses");
+        player.Until(() => !Array.Exists(animators, IsAwarding), what: "the award has gone");
+
+        // Every jump plays again from a keyframe before it, through the frames it passes: none of their awards shows,
+        // not even for a frame, and not for a seek of a single frame, which looks like playback to the score.
+        var timeline = viewer.Timeline;
+        void SeekTo(int frame) =>
+            viewer.OnSliderChanged((frame + 0.5f - timeline.StartFrame) / (timeline.EndFrame - timeline.StartFrame));
+        void Jump(string how, Action jump)
+        {
+            jump();
+            for (var step = 0; step < 6; step++)
+            {
+                player.Step();
+                Assert.False(Array.Exists(animators, IsAwarding), $"{how} showed an award it passed over");
+            }
+        }
+        Jump("a seek one frame on", () => SeekTo(session.CurrentSimulationFrame() + 1));
+        Jump("a seek past the award", () => SeekTo(scored + 20));
+        Jump("a step back", () => player.Click("DecrementFrame"));
+        Jump("a seek to the end", () => SeekTo(timeline.EndFrame - 2));
+        Assert.Empty(player.Problems);
+    }
+
+    private static bool IsAwarding(UIAnimator animator) =>
+        animator.State.Name.StartsWith("Number", StringComparison.Ordinal);
 }

@@ -20,9 +20,15 @@ internal sealed class LessonBuilder(int hash, string id, MatchStateType phase)
     /// <summary>The length of a pause between two tasks: long enough that a kick of the one is old news in the next.</summary>
     private static readonly fixnum Breather = fixnum._0_75;
 
-    /// <summary>Both fighters' names and bars; the clock only where the lesson is a bout.</summary>
+    /// <summary>
+    /// Both fighters' names, scores and bars, and the points each kick scores; the clock only where the lesson is a
+    /// bout.
+    /// </summary>
     private const ui_display_options Fighters =
-        ui_display_options.display_team_0_player | ui_display_options.display_team_1_player;
+        ui_display_options.display_team_0_player
+        | ui_display_options.display_team_1_player
+        | ui_display_options.display_team_0_award_points
+        | ui_display_options.display_team_1_award_points;
 
     private readonly List<ChallengeStepBase> steps = [];
     private int nextStep = 1;

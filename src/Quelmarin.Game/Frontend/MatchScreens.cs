@@ -41,6 +41,8 @@ public sealed class MatchScreens(
         var hud = InGameHUD;
         match.CameraShaken -= hud.Flash;
         match.CameraShaken += hud.Flash;
+        match.PointsAwarded -= hud.DisplayPointsAward;
+        match.PointsAwarded += hud.DisplayPointsAward;
         menuSceneRoot.Show(hud);
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         hud.SetPauseButtonVisible(true);
@@ -148,6 +150,7 @@ public sealed class MatchScreens(
     {
         isLeaving = true;
         match.CameraShaken -= InGameHUD.Flash;
+        match.PointsAwarded -= InGameHUD.DisplayPointsAward;
         match.End();
         ApplicationRunner.current?.SetActiveGameSession(null);
         HideUI();

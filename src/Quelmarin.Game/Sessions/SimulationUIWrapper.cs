@@ -3,6 +3,7 @@ using Quelmarin.Framework.Input.Polling;
 using Quelmarin.Presentation;
 using Quelmarin.Simulation.Kernel;
 using Quelmarin.Simulation.Kernel.Configuration;
+using Quelmarin.Simulation.Kernel.Events;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Kernel.Records;
@@ -28,12 +29,16 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
     private bool hasEnded;
     private bool isOldMatchShowing;
     private SceneObject? dynamicObjects;
+    private IGameMode? listenedMode;
 
     /// <summary>A local player asked for the pause, and the simulation has been asked to pause.</summary>
     public event Action<IReadOnlyList<MatchPlayer>>? Paused;
 
     /// <summary>The match has ended, once; the screens should show its result.</summary>
     public event Action<MatchResultStatus>? Finished;
+
+    /// <summary>A team scored, with the whole points of the award: the heads-up display shows it.</summary>
+    public event Action<int, int>? PointsAwarded;
 
     /// <summary>The in-match screens should be shown again, as after a rematch.</summary>
     public event Action? Shown;
@@ -75,7 +80,18 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
     /// </remarks>
     public void Reset() => (hasEnded, isOldMatchShowing) = (false, session.IsFinished());
 
-    public virtual void InitializeIngameUI() => ShowUI();
+    public virtual void InitializeIngameUI()
+    {
+        ShowUI();
+        // The session presents its match once, but a rematch keeps the mode: its handler must not be added twice.
+        if (session.GameMode is not { } mode || mode == listenedMode)
+            return;
+        listenedMode = mode;
+        mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
+    }
+
+    private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>
+        PointsAwarded?.Invoke(scored.team, scored.points.AsInt);
 
     public void UpdateInput(IReadOnlyList<MatchPlayer> localPlayers)
     {

@@ -121,6 +121,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         InGameHUD.SetPauseButtonVisible(false);
         if (game.GameMode is not { } mode)
             return;
+        mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
         mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
         mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
     }
@@ -326,6 +327,9 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
             StartAfter(fade.fadeInDelay.AsFloat, () => menuSceneRoot.FadeIn(fade.fadeInDuration.AsFloat));
     }
 
+    private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>
+        InGameHUD.DisplayPointsAward(scored.team, scored.points.AsInt);
+
     private void MatchEndFadeOut(frame_data f, IGameMode m, frame_event_match_end_fadeout fade)
     {
         Log.Info("Matchfadeoutevent");
@@ -341,14 +345,19 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         act();
     }
 
+    /// <summary>Shows the parts of the heads-up display that a step's options name, and hides the others.</summary>
+    public static void ShowParts(ViewGameHUD hud, ui_display_options options)
+    {
+        hud.Object.Find("Top/Player1")?.Active = options.HasFlag(ui_display_options.display_team_0_player);
+        hud.Object.Find("Top/Player2")?.Active = options.HasFlag(ui_display_options.display_team_1_player);
+        hud.Object.Find("Top/Middle")?.Active = options.HasFlag(ui_display_options.display_score_bar);
+        hud.playerOneNumberAnimator.Object.Active = options.HasFlag(ui_display_options.display_team_0_award_points);
+        hud.playerTwoNumberAnimator.Object.Active = options.HasFlag(ui_display_options.display_team_1_award_points);
+    }
+
     private void ShowHud(frame_data f)
     {
-        var options = f.frameState.ui_display_state.display_options;
-        var hud = InGameHUD.Object;
-        hud.Find("Top/Player1")?.Active = options.HasFlag(ui_display_options.display_team_0_player);
-        hud.Find("Top/Player2")?.Active = options.HasFlag(ui_display_options.display_team_1_player);
-        hud.Find("Top/Middle")?.Active = options.HasFlag(ui_display_options.display_score_bar);
-
+        ShowParts(InGameHUD, f.frameState.ui_display_state.display_options);
         var reading = FrameReading.Read(f, game.IsFinished(), game.Players);
         var view = InGameHUD;
         view.SetScore(0, reading.Points.Team0);

@@ -27,6 +27,13 @@ public interface IFrontendMatch
         remove { }
     }
 
+    /// <summary>A team scored, with the whole points of the award; the team is the simulation's.</summary>
+    event Action<int, int>? PointsAwarded
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>Runs the frames that are due. Called once in every engine frame while the match is on.</summary>
     void Update();
 

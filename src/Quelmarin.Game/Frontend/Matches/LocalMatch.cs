@@ -40,6 +40,12 @@ public abstract class LocalMatch<TSession> : IFrontendMatch
 
     public bool IsPaused { get; private set; }
 
+    public event Action<int, int>? PointsAwarded
+    {
+        add => Bridge.PointsAwarded += value;
+        remove => Bridge.PointsAwarded -= value;
+    }
+
     public virtual bool CanPause => Bridge.CanPause;
 
     protected bool IsEnded { get; private set; }

@@ -87,6 +87,12 @@ public sealed class OnlineMatch : IFrontendMatch
 
     public bool EndsWhenQuit => true;
 
+    public event Action<int, int>? PointsAwarded
+    {
+        add => bridge.PointsAwarded += value;
+        remove => bridge.PointsAwarded -= value;
+    }
+
     public MatchReading Reading
     {
         get

@@ -39,6 +39,7 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
     private bool isQuitting;
     private bool isListening;
     private int lastShownFrame = -1;
+    private bool isJumpStep;
 
     public ReplayUIWrapper(IGameSession session, RecordedGameSession replay, MenuSceneRoot menuSceneRoot)
     {
@@ -76,8 +77,16 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
 
     private int CurrentFrame => session.CurrentSimulationFrame();
 
-    public void SetSystemInput(IGameMode mode, int playerIndex, ref input input) =>
+    public void SetSystemInput(IGameMode mode, int playerIndex, ref input input)
+    {
         clientInput.SetSystemInput(mode, playerIndex, ref input);
+        // Each step gathers every player's input in turn, just before it runs. A step that jumps (a seek, or a step
+        // back, which plays again from the keyframe before) steps through frames already seen, or never shown, in
+        // one go, and raises the events of them all at its end.
+        if (playerIndex == 0)
+            isJumpStep = false;
+        isJumpStep |= input.replay_frame != 0 || input.Holds(Flag.DecrementRecording);
+    }
 
     public void SetRenderStateReady(bool toggle) => clientInput.SetRenderState(toggle);
 
@@ -100,6 +109,7 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
         if (isListening || session.GameMode is not { } mode)
             return;
         isListening = true;
+        mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
         mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>((_, _, _) => Log.Info("RoundEvent"));
         mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(
             (_, _, _) => Log.Info("RoundFinishedEvent")
@@ -253,6 +263,13 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
         foreach (var button in replayHUD.Buttons)
             button.OnClick = null;
         replayHUD.sliderHead.Init(null);
+    }
+
+    // The points of a jump were scored at moments the viewer passed over: none of them is news.
+    private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored)
+    {
+        if (!isJumpStep)
+            InGameHUD.DisplayPointsAward(scored.team, scored.points.AsInt);
     }
 
     private void ShowScore(frame_data f)

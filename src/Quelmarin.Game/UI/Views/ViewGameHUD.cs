@@ -1,21 +1,38 @@
 using System.Collections;
+using Quelmarin.Engine.Animation;
 using Quelmarin.Game.Frontend;
+using static Quelmarin.Engine.UI.Motion;
 
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>
 /// The heads-up display of a match: both names and scores along the top, the stamina bars with their knockout marks,
-/// the round and the clock between them, and a number that rises from a side when it scores.
+/// the round and the clock between them, and the points just scored popping up under the side that scored them.
 /// </summary>
 public sealed class ViewGameHUD : View
 {
-    private const float NumberSeconds = 0.9f;
+    /// <summary>The largest award that has a state of its own on the number animators.</summary>
+    public const int MostAwardedPoints = 9;
+
+    private const float AwardSeconds = 1.3f;
 
     public static readonly Color DefaultTimerColor = Theme.Paper;
     public static readonly Color OvertimeTimerColor = Theme.Gold;
 
+    // Built once: an award plays by name, and must not make a string each time.
+    private static readonly string[] AwardStates =
+    [
+        .. Enumerable.Range(0, MostAwardedPoints + 1).Select(points => "Number" + points),
+    ];
+
+    // The number lands with a bounce, holds long enough to be read in the middle of an exchange, and fades as it
+    // sinks back. Each state writes its own number, so that playing it is all an award takes.
+    private static readonly MotionGraph AwardMotion = new([
+        new Motion("Idle").Fade("", Curve.Constant(0)),
+        .. Enumerable.Range(1, MostAwardedPoints).Select(Award),
+    ]);
+
     private readonly int[] shownScores = [-1, -1];
-    private readonly float[] numberAges = [NumberSeconds, NumberSeconds];
     private HudSide[] sides = [];
     private Label roundNumberText = null!;
     private Label roundTimeText = null!;
@@ -24,60 +41,84 @@ public sealed class ViewGameHUD : View
 
     public UIButton mobilePauseButton = null!;
 
+    /// <summary>The points awards of team 0 and team 1, under their sides.</summary>
+    public UIAnimator playerOneNumberAnimator = null!;
+    public UIAnimator playerTwoNumberAnimator = null!;
+
     public CameraFlash flashSettings = CameraFlash.Default;
 
     private Image flashPlane = null!;
 
-    public static SceneObject CreateLayout() =>
-        Ui.Screen<ViewGameHUD>(
-            Ui.Row(
-                    "Top",
-                    HudSide.CreateLayout("Player1", 0),
-                    Ui.Column(
-                            "Middle",
-                            Ui.Row("RoundData", Ui.Text("Label", Theme.Heading).Centered().Grow())
-                                .Width(26 * Theme.Unit),
-                            Ui.Text("Round Time Text", Theme.Subtitle).Centered().Width(26 * Theme.Unit)
-                        )
-                        .Across(Align.Center)
-                        .Gap(0),
-                    HudSide.CreateLayout("Player2", 1)
-                )
-                .Gap(3 * Theme.Unit)
-                .Across(Align.Start)
-                .At(Anchor.Top, 0, 3 * Theme.Unit),
+    public static SceneObject CreateLayout()
+    {
+        var top = Ui.Row(
+                "Top",
+                HudSide.CreateLayout("Player1", 0),
+                Ui.Column(
+                        "Middle",
+                        Ui.Row("RoundData", Ui.Text("Label", Theme.Heading).Centered().Grow()).Width(26 * Theme.Unit),
+                        Ui.Text("Round Time Text", Theme.Subtitle).Centered().Width(26 * Theme.Unit)
+                    )
+                    .Across(Align.Center)
+                    .Gap(0),
+                HudSide.CreateLayout("Player2", 1)
+            )
+            .Gap(3 * Theme.Unit)
+            .Across(Align.Start)
+            .At(Anchor.Top, 0, 3 * Theme.Unit);
+        top.AddChild(AwardLayout("Number1", 0));
+        top.AddChild(AwardLayout("Number2", 1));
+        return Ui.Screen<ViewGameHUD>(
+            top,
             Ui.Chip("GoldenPoint", "game.hud.goldenpoint", Theme.Gold).At(Anchor.Top, 0, 20 * Theme.Unit).Hidden(),
             Ui.IconButton("MobilePauseButton", Icons.Pause)
                 .At(Anchor.TopRight, 3 * Theme.Unit, 3 * Theme.Unit)
                 .Hidden(),
             Ui.Plate("FlashPlane", Color.Clear, Shape.Rectangle).Fill().Hidden()
         );
+    }
 
     public void SetupPlayers(string nameTeam0, string nameTeam1, int rankTeam0, int rankTeam1)
     {
         // The HUD outlives its match, and a lesson hides the parts of the top it does not need: a match that
         // follows one must see its clock and both players again.
-        foreach (var part in (ReadOnlySpan<string>)["Top/Player1", "Top/Player2", "Top/Middle"])
+        foreach (
+            var part in (ReadOnlySpan<string>)["Top/Player1", "Top/Player2", "Top/Middle", "Top/Number1", "Top/Number2"]
+        )
             Object.Find(part)?.Active = true;
         sides[0].Name.Text = nameTeam0;
         sides[1].Name.Text = nameTeam1;
         sides[0].Badge.UpdateBadge(rankTeam0);
         sides[1].Badge.UpdateBadge(rankTeam1);
         Array.Fill(shownScores, -1);
-        Array.Fill(numberAges, NumberSeconds);
+        ClearPointsAwards();
         gameTimer = -1;
     }
 
-    /// <summary>A rise over its last value shows the points scored.</summary>
     public void SetScore(int team, int points)
     {
-        if (shownScores[team] >= 0 && points > shownScores[team])
-        {
-            sides[team].Number.Text = $"+{points - shownScores[team]}";
-            numberAges[team] = 0;
-        }
+        if (points == shownScores[team])
+            return;
         shownScores[team] = points;
         sides[team].Score.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Pops the points just scored up under the side that scored them: team 0's on the left, any other team's on the
+    /// right. An award with no state of its own, as one of no points, shows nothing.
+    /// </summary>
+    public void DisplayPointsAward(int team, int points)
+    {
+        var animator = team == 0 ? playerOneNumberAnimator : playerTwoNumberAnimator;
+        if (points is > 0 and <= MostAwardedPoints)
+            animator.Play(AwardStates[points]);
+    }
+
+    /// <summary>Puts away awards still showing, as when the match jumps to another moment.</summary>
+    public void ClearPointsAwards()
+    {
+        playerOneNumberAnimator.Play("Idle");
+        playerTwoNumberAnimator.Play("Idle");
     }
 
     /// <param name="stamina">From 0 to 1.</param>
@@ -123,18 +164,6 @@ public sealed class ViewGameHUD : View
         StartRoutine(FlashRoutine(team == 0 ? flashSettings.colorAway : flashSettings.colorHome));
     }
 
-    protected override void OnUpdate()
-    {
-        for (var team = 0; team < sides.Length; team++)
-        {
-            numberAges[team] += Clock.UnscaledDelta;
-            var age = numberAges[team] / NumberSeconds;
-            sides[team].Number.Object.Active = age < 1;
-            sides[team].Number.Alpha = 1 - age * age;
-            sides[team].Number.Rect.Position = new(0, -14 * Theme.Unit + 24 * age);
-        }
-    }
-
     protected override void OnValidation(OperationResultHandler handler)
     {
         sides = [Bind("*/Top/Player1"), Bind("*/Top/Player2")];
@@ -142,6 +171,8 @@ public sealed class ViewGameHUD : View
         roundTimeText = GetElement<Label>("*/Top/Middle/Round Time Text");
         goldenPoint = FindTransform("*/GoldenPoint");
         mobilePauseButton = GetElement<UIButton>("*/MobilePauseButton");
+        playerOneNumberAnimator = GetElement<UIAnimator>("*/Top/Number1");
+        playerTwoNumberAnimator = GetElement<UIAnimator>("*/Top/Number2");
         flashPlane = GetElement<Image>("*/FlashPlane");
         base.OnValidation(handler);
     }
@@ -159,25 +190,35 @@ public sealed class ViewGameHUD : View
         flashPlane.Object.Active = false;
     }
 
+    // Under the middle of its side's nameplate, just below the stamina bar, in the side's colour.
+    private static SceneObject AwardLayout(string name, int team) =>
+        Ui.Row(name, Ui.Text("Points", Theme.Title with { Size = 64 }).Centered().Grow())
+            .Size(14 * Theme.Unit, 9 * Theme.Unit)
+            .Backed(Theme.Team(team), Theme.Plate)
+            .At(team == 0 ? Anchor.BottomLeft : Anchor.BottomRight, 23 * Theme.Unit, -11 * Theme.Unit)
+            .Animated(AwardMotion);
+
+    private static Motion Award(int points)
+    {
+        var text = "+" + points;
+        return new Motion(AwardStates[points], AwardSeconds) { Next = "Idle" }
+            .Fade("", Through((0, 0), (0.06f, 1), (0.78f, 1), (1, 0)))
+            .Scale("", Through((0, 0.45f), (0.12f, 1.18f), (0.24f, 1), (1, 1)))
+            .SlideY("", Through((0, 0), (0.6f, 0), (1, 2 * Theme.Unit)))
+            .Call<UIAnimator>(0, animator => animator.Object.Find("Points")!.Require<Label>().Text = text);
+    }
+
     private HudSide Bind(string path) =>
         new(
             GetElement<Label>(path + "/Plate/Name"),
             GetElement<BadgeComposer>(path + "/Plate/Badge"),
             GetElement<Label>(path + "/Plate/ScorePlate/Score"),
             GetElement<Image>(path + "/Bar/~Track/Stamina"),
-            FindTransform(path + "/Bar/~Track/Threshold"),
-            GetElement<Label>(path + "/Number")
+            FindTransform(path + "/Bar/~Track/Threshold")
         );
 
     /// <summary>One side of the top bar.</summary>
-    private sealed record HudSide(
-        Label Name,
-        BadgeComposer Badge,
-        Label Score,
-        Image Stamina,
-        SceneObject Threshold,
-        Label Number
-    )
+    private sealed record HudSide(Label Name, BadgeComposer Badge, Label Score, Image Stamina, SceneObject Threshold)
     {
         public static SceneObject CreateLayout(string name, int team)
         {
@@ -203,13 +244,6 @@ public sealed class ViewGameHUD : View
                 )
                 .Gap(Theme.Unit)
                 .Across(leftToRight ? Align.Start : Align.End);
-            side.AddChild(
-                Ui.Text("Number", Theme.Title with { Color = Theme.Gold })
-                    .Centered()
-                    .Size(20 * Theme.Unit, 12 * Theme.Unit)
-                    .At(Anchor.Bottom, 0, -14 * Theme.Unit)
-                    .Hidden()
-            );
             return side;
         }
     }
