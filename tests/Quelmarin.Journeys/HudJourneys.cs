@@ -88,7 +88,12 @@ public sealed class HudJourneys
         // Its replay, played from the start, shows the first award as it comes.
         player.Choose("Replays").Until<StateReplaysMenu>();
         var list = player.StateAs<StateReplaysMenu>();
-        player.Until(() => list.GetAllStateButtons().Count == 2, what: "the match's replay is listed");
+        // The replay is written on another thread, in real time: a stepped wait would outrun it on a busy machine.
+        player.PacedUntil(
+            () => list.GetAllStateButtons().Count == 2,
+            60,
+            $"the match's replay is listed; the list opened with {list.GetAllStateButtons().Count - 1} replays"
+        );
         player.Open().Until<StateGamePlay>(withinSeconds: 60);
         var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
         var session = viewer.ActiveGameSession;

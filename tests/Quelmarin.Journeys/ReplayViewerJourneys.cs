@@ -32,7 +32,12 @@ public sealed class ReplayViewerJourneys
 
         player.Choose("Replays").Until<StateReplaysMenu>();
         var list = player.StateAs<StateReplaysMenu>();
-        player.Until(() => list.GetAllStateButtons().Count == 2, what: "the match's replay is listed");
+        // The replay is written on another thread, in real time: a stepped wait would outrun it on a busy machine.
+        player.PacedUntil(
+            () => list.GetAllStateButtons().Count == 2,
+            60,
+            $"the match's replay is listed; the list opened with {list.GetAllStateButtons().Count - 1} replays"
+        );
         var replay = Assert.Single(ReplaySessionDatabase.Instance!.GetAllReplays().Values);
         Assert.Equal(
             StateReplaysMenu.Caption(replay),
@@ -225,9 +230,11 @@ public sealed class ReplayViewerJourneys
         FightAMatch(player);
         player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
         var catalogue = ReplaySessionDatabase.Instance!;
-        player.Until(
+        // Written on another thread, in real time.
+        player.PacedUntil(
             () => catalogue.AcceptDelivered() is not null || catalogue.GetAllReplays().Count > 0,
-            what: "the match's replay is saved"
+            60,
+            "the match's replay is saved; none was delivered"
         );
         return (catalogue, Assert.Single(catalogue.GetAllReplays().Values).Path.FullName);
     }
