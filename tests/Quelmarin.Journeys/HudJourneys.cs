@@ -86,14 +86,7 @@ public sealed class HudJourneys
         player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
 
         // Its replay, played from the start, shows the first award as it comes.
-        player.Choose("Replays").Until<StateReplaysMenu>();
-        var list = player.StateAs<StateReplaysMenu>();
-        // The replay is written on another thread, in real time: a stepped wait would outrun it on a busy machine.
-        player.PacedUntil(
-            () => list.GetAllStateButtons().Count == 2,
-            60,
-            $"the match's replay is listed; the list opened with {list.GetAllStateButtons().Count - 1} replays"
-        );
+        var list = ReplayViewerJourneys.OpenTheListWithOneReplay(player);
         player.Open().Until<StateGamePlay>(withinSeconds: 60);
         var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
         var session = viewer.ActiveGameSession;
