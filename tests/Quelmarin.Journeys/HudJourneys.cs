@@ -86,9 +86,7 @@ public sealed class HudJourneys
         player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
 
         // Its replay, played from the start, shows the first award as it comes.
-        player.Choose("Replays").Until<StateReplaysMenu>();
-        var list = player.StateAs<StateReplaysMenu>();
-        player.Until(() => list.GetAllStateButtons().Count == 2, what: "the match's replay is listed");
+        var list = ReplayViewerJourneys.OpenTheListWithOneReplay(player);
         player.Open().Until<StateGamePlay>(withinSeconds: 60);
         var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
         var session = viewer.ActiveGameSession;

@@ -30,9 +30,7 @@ public sealed class ReplayViewerJourneys
         var fought = FightAMatch(player);
         player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
 
-        player.Choose("Replays").Until<StateReplaysMenu>();
-        var list = player.StateAs<StateReplaysMenu>();
-        player.Until(() => list.GetAllStateButtons().Count == 2, what: "the match's replay is listed");
+        var list = OpenTheListWithOneReplay(player);
         var replay = Assert.Single(ReplaySessionDatabase.Instance!.GetAllReplays().Values);
         Assert.Equal(
             StateReplaysMenu.Caption(replay),
@@ -217,6 +215,20 @@ public sealed class ReplayViewerJourneys
 
     private static Game.Frontend.Menus.MenuSceneRoot MenuSceneRootOf() => Game.Frontend.Menus.MenuSceneRoot.Current!;
 
+    /// <summary>From the main menu to the replay list, once it lists the replay of the match just played.</summary>
+    public static StateReplaysMenu OpenTheListWithOneReplay(Player player)
+    {
+        player.Choose("Replays").Until<StateReplaysMenu>();
+        var list = player.StateAs<StateReplaysMenu>();
+        // The replay is written on another thread, in real time: a stepped wait would outrun it on a busy machine.
+        player.PacedUntil(
+            () => list.GetAllStateButtons().Count == 2,
+            60,
+            $"the match's replay is listed; the list opened with {list.GetAllStateButtons().Count - 1} replays"
+        );
+        return list;
+    }
+
     /// <summary>From the first run to the main menu, with the replay of one fought match kept.</summary>
     private static (ReplaySessionDatabase Catalogue, string Path) KeepAFoughtMatch(Player player)
     {
@@ -225,9 +237,11 @@ public sealed class ReplayViewerJourneys
         FightAMatch(player);
         player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
         var catalogue = ReplaySessionDatabase.Instance!;
-        player.Until(
+        // Written on another thread, in real time.
+        player.PacedUntil(
             () => catalogue.AcceptDelivered() is not null || catalogue.GetAllReplays().Count > 0,
-            what: "the match's replay is saved"
+            60,
+            "the match's replay is saved; none was delivered"
         );
         return (catalogue, Assert.Single(catalogue.GetAllReplays().Values).Path.FullName);
     }
