@@ -175,6 +175,23 @@ public sealed class RankedJourneys
     }
 
     [Fact]
+    public void TheSearchTakesTheSelectionSoThatTheKeysCanCallItOff()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        Boot(player);
+        player.Choose("Ranked Match");
+        player.PacedUntil(() => PlatformManager.MatchmakingService.Widget is not null, 10, "the search starts");
+        Assert.Equal("Cancel", player.Selected?.Name);
+
+        player.Open();
+        player.PacedUntil(() => PlatformManager.MatchmakingService.Widget is null, 20, "the search is called off");
+        Assert.IsType<StateMainMenu>(player.State);
+        player.Choose("Ranked Match");
+        player.PacedUntil(() => PlatformManager.MatchmakingService.Widget is not null, 10, "a second search starts");
+    }
+
+    [Fact]
     public void AGameStartedWithoutItsServerLogsInOnceTheServerAppears()
     {
         using var server = new JourneyServer();

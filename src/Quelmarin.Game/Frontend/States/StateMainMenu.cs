@@ -19,6 +19,7 @@ public sealed class StateMainMenu : BaseState
     private ViewMainMenu view = null!;
     private bool canFight;
     private MainMenuTournaments? tournaments;
+    private UINavigationObject? searchCancel;
 
     public override void Begin()
     {
@@ -145,13 +146,16 @@ public sealed class StateMainMenu : BaseState
 
     public override List<UIButtonNavigation> GetAllStateButtons() => view.GetViewButtons();
 
-    // A login that succeeds while the menu shows brings ranked play in at once.
+    // A login that succeeds while the menu shows brings the player's rank in at once.
     public override void Update()
     {
         base.Update();
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         ShowOnlineSupport();
+        // Cancel goes with the search's panel; the selection comes back to the entry that opened it.
+        if (searchCancel is { } cancel && !cancel.Exists() && CurrentStateSelected == cancel)
+            Menus?.SetSelectedObject(view.rankedMatchButton.NavigationObject, null);
     }
 
     // Only the look follows: a greyed entry stays in the pad's path and answers a click with the connection notice.
@@ -194,7 +198,19 @@ public sealed class StateMainMenu : BaseState
         )
             return;
         TournamentsIntegration.Existing?.StopListening();
-        RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, onComplete: null);
+        RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, OnRankedSearchOpened);
+    }
+
+    // The search's panel is not part of the menu's links: without these a pad could never reach its Cancel.
+    private void OnRankedSearchOpened(bool opened)
+    {
+        if (!opened || PlatformManager.MatchmakingService.Widget?.View.cancelButton.NavigationObject is not { } cancel)
+            return;
+        var ranked = view.rankedMatchButton.NavigationObject;
+        cancel.navigationDown = ranked;
+        cancel.navigationLeft = ranked.navigationUp;
+        ranked.navigationUp?.navigationRight = cancel;
+        Menus?.SetSelectedObject(searchCancel = cancel, null);
     }
 
     private void OnClickedFightFriend(UIButton button, UINavigationController controller)
