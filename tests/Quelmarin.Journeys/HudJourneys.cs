@@ -49,38 +49,23 @@ public sealed class HudJourneys
         var hud = MenuSceneRoot.Current!.viewGameHUD;
         UIAnimator[] animators = [hud.playerOneNumberAnimator, hud.playerTwoNumberAnimator];
 
-        // The player stands still against the easy computer: every rise of a side's score must pop its points up on
-        // that side, in the same frame, and on no other.
+        // The player stands still against the easy computer, whose every point must pop up on its side.
         player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
         player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
         player.Until<StateGamePlay>(withinSeconds: 60);
         var screens = Assert.IsType<MatchScreens>(player.StateAs<StateGamePlay>().Wrapper);
-        var (shown, awards) = (screens.LastReading.Points, 0);
-        List<string> faults = [];
+        var watch = new AwardWatch(() => screens.LastReading.Points);
         player.Until(
             () =>
             {
-                var now = screens.LastReading.Points;
-                (int, int)[] rises = [(0, now.Team0 - shown.Team0), (1, now.Team1 - shown.Team1)];
-                foreach (var (team, rise) in rises.Where(rise => rise.Item2 > 0))
-                {
-                    awards++;
-                    if (
-                        animators[team] is not { State.Name: var state, NormalizedTime: < 0.1f }
-                        || state != $"Number{rise}"
-                    )
-                        faults.Add($"team {team} scored {rise}, its animator is in {animators[team].State.Name}");
-                    if (animators[1 - team].NormalizedTime < 0.1f && animators[1 - team].State.Name != "Idle")
-                        faults.Add($"team {team} scored {rise}, and the other side popped up too");
-                }
-                shown = now;
+                watch.Look();
                 return player.State is StateGameResult;
             },
             withinSeconds: 240,
             what: "the match is played to its result"
         );
-        Assert.Empty(faults);
-        Assert.True(awards > 0, "the computer scored no point in a whole match");
+        Assert.Empty(watch.Faults);
+        Assert.True(watch.Rises[1] > 0, "the computer scored no point in a whole match");
         if (World.Find("OK") is { Active: true })
             player.Choose("OK");
         player.Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);

@@ -27,6 +27,7 @@ public sealed class TutorialJourneys
         var pupil = new KeyboardPupil(player, bridge);
         List<string> steps = [];
         var failedOnce = false;
+        var awards = new AwardWatch(() => bridge.Reading.Points);
 
         var stuck = Record.Exception(() =>
             player.Until(
@@ -40,8 +41,10 @@ public sealed class TutorialJourneys
                         failedOnce = true;
                         pupil.Idle(until: () => World.Find("Failed") is { Active: true });
                         AssertRetryStartsTheLessonAgain(player, pupil);
+                        awards.Resume();
                     }
                     pupil.Act();
+                    awards.Look();
                     return player.State is StateHowToPlayMenu;
                 },
                 WholeChainSeconds,
@@ -58,6 +61,9 @@ public sealed class TutorialJourneys
         var menu = player.StateAs<StateHowToPlayMenu>();
         Assert.All(menu.Entries, entry => Assert.True(entry.checkMark.Active, entry.Object.Name));
         Assert.True(progression.ViewedTutorials);
+        // The lessons show the points each kick scores.
+        Assert.Empty(awards.Faults);
+        Assert.True(awards.Rises[0] > 0, "the pupil scored no point in the lessons");
         Assert.Empty(player.Problems);
     }
 

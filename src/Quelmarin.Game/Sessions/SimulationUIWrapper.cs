@@ -90,9 +90,6 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
     }
 
-    private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>
-        PointsAwarded?.Invoke(scored.team, scored.points.AsInt);
-
     public void UpdateInput(IReadOnlyList<MatchPlayer> localPlayers)
     {
         foreach (var player in localPlayers)
@@ -184,6 +181,9 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
     {
         yield break;
     }
+
+    private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>
+        PointsAwarded?.Invoke(scored.team, scored.points.AsInt);
 
     private static bool IsPausePressed(IInputScheme scheme) =>
         scheme.CheckActionPerformed(Flag.PauseSimulation) is { ButtonDown: true };
