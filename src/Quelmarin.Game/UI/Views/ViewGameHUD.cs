@@ -114,7 +114,7 @@ public sealed class ViewGameHUD : View
             animator.Play(AwardStates[points]);
     }
 
-    /// <summary>Puts away awards still showing, as when the match jumps to another moment.</summary>
+    /// <summary>Puts away awards still showing, as when a new match begins.</summary>
     public void ClearPointsAwards()
     {
         playerOneNumberAnimator.Play("Idle");

@@ -2,11 +2,12 @@ using Quelmarin.Framework.Audio;
 
 namespace Quelmarin.Game.UI.Views;
 
-/// <summary>Whose result is shown: an online one has both players' cards.</summary>
+/// <summary>Whose result is shown: an online or tournament one has both players' cards.</summary>
 public enum ResultViewMode
 {
     Offline,
     Online,
+    Tournament,
 }
 
 /// <summary>After a match: both sides' points, who won, the experience earned and the way on.</summary>
@@ -101,11 +102,11 @@ public sealed class ViewGameResult : View
     /// <summary>The crowd cheers the side that won.</summary>
     public void PlayWinSound(int winningTeam) => (winningTeam == 0 ? redWinAudio : blueWinAudio).PlayInMenu();
 
-    /// <summary>Shows the players' cards for an online result and hides them for an offline one.</summary>
+    /// <summary>Shows the players' cards for an online or tournament result and hides them for an offline one.</summary>
     public void ApplyMode(ResultViewMode mode)
     {
-        bannerTeam0.Object.Active = mode == ResultViewMode.Online;
-        bannerTeam1.Object.Active = mode == ResultViewMode.Online;
+        bannerTeam0.Object.Active = mode != ResultViewMode.Offline;
+        bannerTeam1.Object.Active = mode != ResultViewMode.Offline;
     }
 
     /// <summary>Both players' coins from the match, on their cards; a side that gained nothing hides both.</summary>

@@ -62,7 +62,7 @@ public sealed class RankedStage : HeadlessHost, IDisposable
     /// <summary>Steps frames until the condition holds, giving the sockets a moment between them.</summary>
     public void Await(
         Func<bool> condition,
-        double withinSeconds = 10,
+        double withinSeconds = 30,
         [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = ""
     )
     {

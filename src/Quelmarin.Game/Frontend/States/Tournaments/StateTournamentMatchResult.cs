@@ -177,7 +177,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
     // The result screen is shared: without this, the cards and coins of the last online match stayed on it.
     private void ShowCards(ViewGameResult view)
     {
-        view.ApplyMode(ResultViewMode.Online);
+        view.ApplyMode(ResultViewMode.Tournament);
         foreach (var (team, banner) in ((int, PlayerStatsBanner)[])[(0, view.bannerTeam0), (1, view.bannerTeam1)])
         {
             banner.Object.Active = Team(team)?.Account is IPlayerAccount;
