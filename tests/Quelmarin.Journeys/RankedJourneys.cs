@@ -202,7 +202,17 @@ public sealed class RankedJourneys
         Assert.Equal((true, 0.3f), (ranked.Object.Active, Caption(ranked).Alpha));
 
         server.Start();
-        player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 60, "the game logs in");
+        var litBeforeLogin = false;
+        player.PacedUntil(
+            () =>
+            {
+                litBeforeLogin |= Caption(ranked).Alpha == 1 && !PlatformManager.LoginService.IsLoggedIn;
+                return PlatformManager.LoginService.IsLoggedIn;
+            },
+            60,
+            "the game logs in"
+        );
+        Assert.False(litBeforeLogin, "Ranked play was offered before the login, whose match could not be reported.");
         player.PacedUntil(() => RankedSearch.IsOffered, 15, "ranked play is offered");
         // The greyed entry lights up where it stood.
         player.Step(2);

@@ -161,7 +161,7 @@ public sealed class StateMainMenu : BaseState
     // Only the look follows: a greyed entry stays in the pad's path and answers a click with the connection notice.
     private void ShowOnlineSupport()
     {
-        view.rankedMatchButton.SetButtonFeatureEnabled(PlatformManager.MatchmakingService.SupportsOnlineMatchmaking);
+        view.rankedMatchButton.SetButtonFeatureEnabled(RankedSearch.IsOffered);
         view.tournamentsButton.SetButtonFeatureEnabled(PlatformManager.TournamentService.SupportsOnlineTournaments);
         view.fightFriendButton.SetButtonFeatureEnabled(PlatformManager.FriendsService.SupportsFriendGames);
     }
@@ -186,7 +186,8 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedRankedMatch(UIButton button, UINavigationController controller)
     {
-        if (!PlatformManager.MatchmakingService.SupportsOnlineMatchmaking)
+        // Our room service would let a search start without a login, but its match could not be reported.
+        if (!RankedSearch.IsOffered)
         {
             DisplayConnectionIssueModal();
             return;
