@@ -185,7 +185,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         {
             Assert.True(
                 DateTime.UtcNow < giveUp,
-                $"Never true: {what}; the game stood in {Seen(player)}\n{string.Join('\n', player.Problems)}"
+                $"Never true: {what}; the game stood in {Seen(player)}; its log ended:\n{string.Join('\n', player.Host.Logged.TakeLast(60))}"
             );
             player.Step(6);
             await Task.Delay(5);
