@@ -159,13 +159,17 @@ public static class RealTime
     /// Steps the game, a frame whenever a frame's worth of real time has passed, until the condition holds. The
     /// stepped clock must not outrun the other game's, or the link's time-outs would fire early.
     /// </summary>
-    public static Player PacedUntil(this Player player, Func<bool> condition, double withinSeconds, string what)
+    public static Player PacedUntil(this Player player, Func<bool> condition, double withinSeconds, string what) =>
+        player.PacedUntil(condition, withinSeconds, () => $"{what}\n{string.Join('\n', player.Problems)}");
+
+    /// <summary>As above, with what was seen told as it stood when the wait gave up.</summary>
+    public static Player PacedUntil(this Player player, Func<bool> condition, double withinSeconds, Func<string> seen)
     {
         var clock = Stopwatch.StartNew();
         for (var stepped = 0.0; !condition(); )
         {
             if (clock.Elapsed.TotalSeconds > withinSeconds)
-                throw new TimeoutException($"Never true: {what}\n{string.Join('\n', player.Problems)}");
+                throw new TimeoutException($"Never true: {seen()}");
             if (stepped < clock.Elapsed.TotalSeconds)
             {
                 player.Step();

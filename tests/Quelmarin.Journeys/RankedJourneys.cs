@@ -23,6 +23,12 @@ public sealed class RankedJourneys
 {
     private const double SearchSeconds = 90;
 
+    // A second process starts the other game, which on a busy machine can boot long after this one.
+    private const double PeerBootSeconds = 240;
+
+    // Written beside the other game's report when this one starts its search.
+    private const string SearchSignal = ".search";
+
     // Three rounds of thirty seconds and the overtime, with room to spare for the openings.
     private const double LongestMatchSeconds = 240;
 
@@ -229,6 +235,10 @@ public sealed class RankedJourneys
         Assert.SkipWhen(address is null, "Another journey starts this one, in a process of its own.");
         using var player = new Player(server: new Uri(address));
         Boot(player);
+        // A search gives up after a minute alone: both games start theirs together, however long either took to boot.
+        PeerGame.Tell("booted", true);
+        var go = Environment.GetEnvironmentVariable(PeerGame.ReportVariable) + SearchSignal;
+        player.PacedUntil(() => File.Exists(go), PeerBootSeconds, "the first game boots and starts its search");
         player.Choose("Ranked Match").PacedUntil<StateGamePlay>(SearchSeconds);
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         var match = (OnlineMatch)screens.Match;
@@ -275,6 +285,13 @@ public sealed class RankedJourneys
     {
         var player = new Player(server: server.Address);
         Boot(player);
+        // The searches start once both games are up, so that neither's boot is counted against the other's search.
+        player.PacedUntil(
+            () => peer.Report.ContainsKey("booted") || peer.HasExited,
+            PeerBootSeconds,
+            () => $"the other game boots\n{Seen(player, peer)}"
+        );
+        File.WriteAllText(peer.ReportPath + SearchSignal, "");
         player.Choose("Ranked Match");
         player.PacedUntil(
             () =>
@@ -284,9 +301,9 @@ public sealed class RankedJourneys
                 return player.State is StateGamePlay || peer.HasExited;
             },
             SearchSeconds,
-            "both games find each other"
+            () => $"both games find each other\n{Seen(player, peer)}"
         );
-        Assert.False(peer.HasExited, peer.Output);
+        Assert.False(peer.HasExited, Seen(player, peer));
         return player;
     }
 
@@ -343,8 +360,21 @@ public sealed class RankedJourneys
         player.PacedUntil(
             () => peer.Report.ContainsKey(key) || peer.HasExited,
             90,
-            $"the other game reports {key}\n{peer.Output}"
+            () => $"the other game reports {key}\n{Seen(player, peer)}"
         );
+
+    /// <summary>Where both games stood, for a wait that gave up: this one's state, search and log, the other's output.</summary>
+    private static string Seen(Player player, PeerGame peer)
+    {
+        var room = PlatformManager.MatchmakingService.Room is OnlineMatchmakingRoom search
+            ? $"{search.Status}/{search.RoomState}"
+            : "none";
+        var other = peer.HasExited ? $"ended with {peer.ExitCode}" : "running";
+        return $"This game is in {player.State?.GetType().Name}, its search {room}; its log ended:\n"
+            + string.Join('\n', player.Host.Logged.TakeLast(40))
+            + $"\n---- The other game ({other}) printed:\n"
+            + string.Join('\n', peer.Output.Split('\n').TakeLast(60));
+    }
 
     private static List<Entry> ReadLeaderboard(Player player)
     {

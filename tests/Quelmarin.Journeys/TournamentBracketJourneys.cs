@@ -49,17 +49,18 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
 
         using var player = new Player(language: language, server: Address);
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments, withinSeconds: 120);
+        // What waits on the server below is bounded in real time: the stepped game can outrun a slow answer.
+        await Until(player, () => PlatformManager.TournamentService.SupportsOnlineTournaments, "the game signs in");
         var list = TournamentJourneys.OpenList(player);
         Assert.Equal(cupId, list.Items[0].BoundTournament!.Id);
         player.Choose("SignupCostButton").Until(() => TournamentJourneys.Popup() is not null).Choose("Accept");
         var cup = list.Items[0].BoundTournament!;
-        player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, withinSeconds: 120);
+        await Until(player, () => cup.Info.Invite?.Status == InviteStatus.Confirmed, "the sign-up is confirmed");
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
         player.Choose("OpenButton").Until<StateActiveTournament>();
         var hub = player.StateAs<StateActiveTournament>();
-        player.Until(() => hub.Controller.IsInitialized, withinSeconds: 120);
+        await Until(player, () => hub.Controller.IsInitialized, "the hub answers");
         var screen = MenuSceneRoot.Current!.viewActiveTournament;
 
         // The hub says the player is there when the server asks, before the start.
@@ -90,7 +91,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         var board = arena.Pages[1].ScoreEntries;
         Assert.Equal(board.Select(row => row.Points).OrderDescending(), board.Select(row => row.Points));
         Assert.Single(board, row => row.IsPlayer);
-        player.Wait(1);
+        await UntilPrizesLoaded(player, screen.phaseList.prizeItemInstance!);
         AssertPrizesReadInFull(screen.phaseList.prizeItemInstance!, compact: true);
         TournamentJourneys.Look(language, "arena");
 
@@ -144,6 +145,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         );
         var prizes = screen.phaseList.prizeItemInstance!;
         Assert.True(prizes.userPlacement.Active);
+        await UntilPrizesLoaded(player, prizes);
         AssertPrizesReadInFull(prizes, compact: false);
         player.Wait(1);
         TournamentJourneys.Look(language, "finished");
@@ -185,7 +187,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         {
             Assert.True(
                 DateTime.UtcNow < giveUp,
-                $"Never true: {what}; the game stood in {Seen(player)}\n{string.Join('\n', player.Problems)}"
+                $"Never true: {what}; the game stood in {Seen(player)}; its log ended:\n{string.Join('\n', player.Host.Logged.TakeLast(60))}"
             );
             player.Step(6);
             await Task.Delay(5);
@@ -230,6 +232,13 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         foreach (var rival in rivals)
             await rival.ConfirmReady(cup);
         player.Step(30);
+    }
+
+    /// <summary>A prize of clothes is read from the catalogue, a call in real time that a stepped second can outrun.</summary>
+    private static async Task UntilPrizesLoaded(Player player, ViewTournamentPrizeArea prizes)
+    {
+        await Until(player, () => prizes.rewardItemInstances is { Count: > 0 }, "the prize cards are loaded");
+        player.Wait(1);
     }
 
     /// <summary>Beside a running phase the prize panel is narrow: what it shows must still be read, not cut short.</summary>

@@ -64,6 +64,7 @@ public sealed class TournamentHub
     private readonly ITournamentHubHandler handler;
     private readonly Stopwatch sincePoll = new();
     private Pending<HubView>? poll;
+    private Pending<HubView>? confirming;
     private HubView? view;
     private string? lastTournament;
     private ITournamentMatchCallback? room;
@@ -107,7 +108,13 @@ public sealed class TournamentHub
             Poll();
     }
 
-    public void ConfirmReady() => Watch(client.Call(TournamentApi.ConfirmReady, HubTournament.Id));
+    /// <summary>Says the player is there for the next round. Sent once when the service asks; a confirmation whose
+    /// answer never came is sent again while the service still asks, or the player would miss the round.</summary>
+    public void ConfirmReady()
+    {
+        confirming = client.Call(TournamentApi.ConfirmReady, HubTournament.Id);
+        Watch(confirming);
+    }
 
     public void RefreshMatch() => sincePoll.Reset();
 
@@ -196,6 +203,17 @@ public sealed class TournamentHub
         if (tournamentChanged)
             handler.OnTournamentUpdate();
         StartGameWhenAllReady(next);
+        ConfirmAgainIfLost(next);
+    }
+
+    // The handler confirms on the change to waiting, which it does not see again: a lost answer is the hub's to mend.
+    private void ConfirmAgainIfLost(HubView next)
+    {
+        if (confirming is not { IsDone: true } sent)
+            return;
+        confirming = null;
+        if (sent.HasError && next.HubState == HubStatus.WaitingForUserReadyConfirmation)
+            ConfirmReady();
     }
 
     private void StartGameWhenAllReady(HubView next)

@@ -69,6 +69,31 @@ public abstract class HubTests(Cluster cluster)
         Assert.Same(cup, annHub.HubTournament);
     }
 
+    [Fact]
+    public async Task AConfirmationWhoseAnswerIsLostIsSentAgainWhileTheServiceStillAsks()
+    {
+        cluster.SkipIfAbsent();
+        // A day of its own, so that the other test's cup and entrants are not this one's.
+        var noon = Noon.AddDays(2);
+        cluster.Clock.Now = noon;
+        var ann = await Player(cluster.First, "Ann");
+        var list = await Until(ann.Client.FetchTournamentList());
+        var cup = ann.Client.FindTournament(list.Tournaments.Single(t => t.Time == noon.AddHours(1).UtcDateTime).Id)!;
+        await Until(ann.Client.RequestSignUp(cup.Id));
+        var hub = ann.Client.OpenHub(ann.Handler, cup);
+        cluster.Clock.Now = noon.AddMinutes(59.5);
+        await Pump(() => hub.HubState == HubStatus.WaitingForUserReadyConfirmation, hub);
+
+        // A login the service does not know makes this one confirmation fail, as a timed-out call would.
+        var ticket = ann.Client.Backend.Ticket;
+        ann.Client.Backend.Ticket = "expired";
+        hub.ConfirmReady();
+        ann.Client.Backend.Ticket = ticket;
+
+        await Pump(() => hub.HubState == HubStatus.Starting, hub);
+        Assert.True(ann.Client.Backend.IsLoggedIn);
+    }
+
     private sealed record Gamer(TournamentClient Client, Handler Handler, long Id);
 
     private async Task<Gamer> Player(Uri server, string nick)
@@ -92,7 +117,10 @@ public abstract class HubTests(Cluster cluster)
         var giveUp = DateTime.UtcNow.AddMinutes(1);
         while (!condition())
         {
-            Assert.True(DateTime.UtcNow < giveUp, "The hub never got there.");
+            Assert.True(
+                DateTime.UtcNow < giveUp,
+                $"The hub never got there; it stood at {string.Join(", ", hubs.Select(hub => $"{hub.HubState}/{hub.MatchStatus}"))}"
+            );
             while (mainThread.TryDequeue(out var work))
                 work();
             foreach (var hub in hubs)

@@ -109,6 +109,18 @@ public sealed class ViewTournamentPrizeArea : View
     public void UpdatePrizeState(Tournament tournament)
     {
         var info = tournament.Info;
+        // A tournament read from the listing carries no prizes: a panel opened on it loads them once they come.
+        if (
+            rewardItemInstances is { Count: 0 }
+            && loadRoutine is not { IsDone: false }
+            && info.Status != TournamentStatus.Finished
+            && PrizesFor(info, 1).Count > 0
+        )
+        {
+            animateRoutine?.Stop();
+            animateRoutine = null;
+            loadRoutine = menuSceneRoot?.StartRoutine(LoadPrizes(tournament, 1));
+        }
         switch (info.Status)
         {
             case TournamentStatus.NotStarted or TournamentStatus.InvitationOpen or TournamentStatus.InvitationClose:

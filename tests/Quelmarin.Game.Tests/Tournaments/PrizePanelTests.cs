@@ -1,0 +1,35 @@
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>The prize panel beside a tournament's phases.</summary>
+public sealed class PrizePanelTests
+{
+    [Fact]
+    public void APanelOpenedBeforeThePrizesAreKnownShowsThemOnceTheyCome()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var panel = root.viewActiveTournament.phaseList.PrizeItem.Copy(root.Object);
+        panel.Object.Active = true;
+        // As the listing tells it: no prizes, only the hub's detailed answer has them.
+        var tournament = new Tournament(new TournamentInfo { Id = 5, Status = TournamentStatus.Running });
+        panel.Initialize(tournament, root);
+        studio.Step(3);
+        Assert.Empty(panel.rewardItemInstances!);
+
+        var answered = tournament.Info with
+        {
+            Prizes = [new(1, 1, 1f, [new(PrizeItemType.VirtualCurrency, 120, null)])],
+        };
+        panel.UpdatePrizeState(new Tournament(answered));
+        studio.Step(3);
+
+        var card = Assert.Single(panel.rewardItemInstances!);
+        Assert.True(card.Object.Active);
+    }
+}
