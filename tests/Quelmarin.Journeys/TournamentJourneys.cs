@@ -16,6 +16,9 @@ public sealed class TournamentJourneys : IAsyncLifetime
 {
     private const string PicturesVariable = "QUELMARIN_PICTURES";
 
+    // Sign-in, sign-up and the hub's first answer are the server's, in real time: the stepped game could outrun them.
+    private const double ServerSeconds = 120;
+
     // Half past the hour: the hourly cup's sign-up opens on the hour and is offered a minute later, so a clock taken
     // as it stands fails in the first minute of every hour.
     private readonly SteppedClock clock = new()
@@ -69,14 +72,18 @@ public sealed class TournamentJourneys : IAsyncLifetime
         row.OnClick!(row, null!);
         player.Step(2);
         Assert.Null(Popup());
-        player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, what: "the sign-up is confirmed");
+        player.PacedUntil(
+            () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
+            ServerSeconds,
+            "the sign-up is confirmed"
+        );
         Assert.Equal(before - fee, progression.CurrencyAmount);
         Assert.Equal(entrants + 1, cup.Info.CurrentInvites);
         player.Until(() => !list.Items[0].signupCostButtonContainer.Object.Active, what: "the row shows the entry");
 
         player.Choose("OpenButton").Until<StateActiveTournament>();
         var hub = player.StateAs<StateActiveTournament>();
-        player.Until(() => hub.Controller.IsInitialized, what: "the hub answers");
+        player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers");
         player.Step(4);
         var screen = MenuSceneRoot.Current!.viewActiveTournament;
         Assert.False(screen.hubView.loadingIndicator!.Active);
@@ -122,19 +129,27 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
+        player.PacedUntil(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            ServerSeconds,
+            "the game signs in"
+        );
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
         var list = OpenList(player);
         player.Choose("OpenButton").Until<StateActiveTournament>();
         var hub = player.StateAs<StateActiveTournament>();
-        player.Until(() => hub.Controller.IsInitialized).Step(4);
+        player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers").Step(4);
         var screen = MenuSceneRoot.Current!.viewActiveTournament;
         Assert.False(screen.leaveButton.Object.Active);
 
         player.Choose("SignupButton").Until(() => Popup() is not null).Choose("Accept");
         var tournament = hub.Controller.Tournament!;
-        player.Until(() => tournament.Info.Invite?.Status == InviteStatus.Confirmed, what: "the sign-up lands");
+        player.PacedUntil(
+            () => tournament.Info.Invite?.Status == InviteStatus.Confirmed,
+            ServerSeconds,
+            "the sign-up lands"
+        );
         player.Until(() => screen.leaveButton.Object.Active, what: "leaving is offered");
         Assert.Equal(before - TournamentsIntegration.GetTournamentEntryFee(tournament), progression.CurrencyAmount);
 
@@ -150,7 +165,11 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
+        player.PacedUntil(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            ServerSeconds,
+            "the game signs in"
+        );
         OpenList(player);
         player.Back().Until<StateMainMenu>().Wait(1);
         var before = ListObjects();
@@ -176,7 +195,11 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
+        player.PacedUntil(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            ServerSeconds,
+            "the game signs in"
+        );
         var progression = LocalAccountService.Main.Progression;
         progression.RemoveCurrency(progression.CurrencyAmount);
         var list = OpenList(player);
@@ -197,11 +220,19 @@ public sealed class TournamentJourneys : IAsyncLifetime
         ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: int.MaxValue));
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
+        player.PacedUntil(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            ServerSeconds,
+            "the game signs in"
+        );
         var list = OpenList(player);
         var cup = list.Items[0].BoundTournament!;
         player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
-        player.Until(() => cup.Info.Invite?.Status == InviteStatus.Confirmed, what: "the sign-up is confirmed");
+        player.PacedUntil(
+            () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
+            ServerSeconds,
+            "the sign-up is confirmed"
+        );
 
         // A few minutes before the start the menus follow the tournament with the bar, also during a game.
         clock.Now = cup.Info.Time.AddMinutes(-4);
@@ -222,7 +253,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         bar.View.openButton.ClickExternal(null!);
         player.Until<StateActiveTournament>(withinSeconds: 30);
         var hub = player.StateAs<StateActiveTournament>();
-        player.Until(() => hub.Controller.IsInitialized, what: "the hub answers");
+        player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers");
         Assert.Equal(1, game.Ends);
         Assert.Null(ApplicationRunner.current!.ActiveGameSession);
         Assert.Equal(cup.Id, hub.Controller.Tournament!.Id);
@@ -237,7 +268,11 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
+        player.PacedUntil(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            ServerSeconds,
+            "the game signs in"
+        );
         var client = TournamentsIntegration.Existing!.Client;
         var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
         var tournament = new Tournament(
@@ -286,7 +321,11 @@ public sealed class TournamentJourneys : IAsyncLifetime
         using var player = new Player(server: server.Address);
         // The first game against a fresh server waits for it to warm up.
         player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(() => PlatformManager.TournamentService.SupportsOnlineTournaments);
+        player.PacedUntil(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            ServerSeconds,
+            "the game signs in"
+        );
         var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
         bar.Initialize(new TournamentController(TournamentsIntegration.Existing!.Client));
         var open = bar.View.openButton;

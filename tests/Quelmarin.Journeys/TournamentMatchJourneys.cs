@@ -408,7 +408,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         player.PacedUntil(
             () => peer.Report.ContainsKey(key) || peer.HasExited,
             900,
-            $"the other game reports {key}\n{peer.Output}"
+            () => $"the other game reports {key}\n{peer.Output}"
         );
         Assert.True(peer.Report.ContainsKey(key), $"The other game ended before it reported {key}:\n{peer.Output}");
     }
