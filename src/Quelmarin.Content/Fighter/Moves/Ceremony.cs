@@ -189,10 +189,13 @@ public static class Ceremony
     public static IEnumerable<Move> MenuIdles()
     {
         yield return Breathing("MenuIdleReady", Ready, 0.012);
+        // Hands at the small of the back, which the arms reach bent. Set lower, the wrists pulled each arm straight
+        // through the trunk and the fighter showed none from the front; the elbows point out and back so they stay
+        // beside the body.
         var atEase = Ready with
         {
-            LeftHand = new((-0.08, -0.6, -0.2), (-1, 0, 0.3)),
-            RightHand = new((0.08, -0.6, -0.2), (1, 0, 0.3)),
+            LeftHand = new((-0.05, -0.45, -0.19), (-1, 0, -0.2)),
+            RightHand = new((0.05, -0.45, -0.19), (1, 0, -0.2)),
         };
         yield return Breathing("MenuIdleAtEase", atEase, 0.01);
         yield return Footwork.Bounce("MenuIdleGuard", 0.025, 0.01);
