@@ -85,6 +85,7 @@ public sealed class CouchJourneys
         player.Choose("Local Couch Play").Until<StateCouchPlayBegin>();
         var couch = Game.Frontend.Menus.MenuSceneRoot.Current!.viewCouchPlay;
         Assert.False(couch.fightButton.Interactable);
+        Assert.Same(couch.backButton.NavigationObject, player.Selected);
         second.Press(PadButton.South);
         player.Step(3);
         second.Release(PadButton.South);
@@ -93,6 +94,8 @@ public sealed class CouchJourneys
             what: "the guest joins"
         );
         Assert.False(couch.rightSideOverlay.Active);
+        player.Step(2);
+        Assert.Same(couch.fightButton.NavigationObject, player.Selected);
 
         var before = Game.Accounts.LocalAccountService.Main.Progression.Experience;
         player.Choose("FightButton").Until<StateMapSelectMenu>().Choose("stadium").Until<StateGamePlay>();

@@ -10,7 +10,7 @@ namespace Quelmarin.Journeys;
 public sealed class RewardModalJourneys
 {
     [Fact]
-    public void TheItemAwardShowsAPictureOfEachNewItemAndHoldsTheMenuUntilItIsClosed()
+    public void TheItemAwardShowsAPictureAndTheNameOfEachNewItemAndHoldsTheMenuUntilItIsClosed()
     {
         using var player = new Player();
         player.PassFirstRun();
@@ -19,6 +19,8 @@ public sealed class RewardModalJourneys
 
         var tiles = modal.Object.FindDescendant("Items")!.Children.Where(tile => tile.Active).ToList();
         Assert.Equal(["headband"], tiles.Select(tile => tile.Name));
+        Assert.NotNull(tiles[0].Find("Picture")!.Get<Image>()!.Sprite);
+        Assert.Equal("Gear", tiles[0].Find("Name")!.Get<Label>()!.Text);
         Assert.Throws<InvalidOperationException>(() => player.Choose("Vs Match"));
         player.Choose("OK");
         Assert.True(closed);
@@ -57,7 +59,16 @@ public sealed class RewardModalJourneys
     /// <summary>Shows the item award as the menus would, for a headband with a picture and an item without one.</summary>
     public static ViewItemAwardModal OpenItemAward(Player player, Action? onClosed = null)
     {
-        Catalog.Add("Journeys/Headband", () => new WardrobeRecipe { Slot = "Head", Thumbnails = [Icons.Star] });
+        Catalog.Add(
+            "Journeys/Headband",
+            () =>
+                new WardrobeRecipe
+                {
+                    Slot = "Head",
+                    DisplayName = "wardrobe.category.gear",
+                    Thumbnails = [Icons.Star],
+                }
+        );
         WardrobeEntry[] entries =
         [
             new()

@@ -6,7 +6,7 @@ namespace Quelmarin.Game.Tests.UI;
 public sealed class PromptBarTests
 {
     [Fact]
-    public void UnderAPopupTheBarOffersOnlyWhatThePopupAnswersTo()
+    public void UnderAPopupItsOwnBarOffersOnlyWhatThePopupAnswersToAndTheScreensStepsAside()
     {
         using var studio = new ViewStudio();
         var screen = studio.Show<View>(
@@ -19,13 +19,16 @@ public sealed class PromptBarTests
         popup.Init("Saved.", null);
         studio.Menu.ActivateModal(popup);
         studio.Step();
-        Assert.Equal([MenuControl.Open], Shown(screen));
-        Assert.True(Bar(screen).Get<Image>()!.Enabled);
+        Assert.Empty(Shown(screen));
+        Assert.False(Bar(screen).Get<Image>()!.Enabled);
+        Assert.Equal([MenuControl.Open], Shown(popup));
+        Assert.True(Bar(popup).Get<Image>()!.Enabled);
 
         var waiting = new Quiet();
         studio.Menu.ActivateModal(waiting);
         studio.Step();
         Assert.Empty(Shown(screen));
+        Assert.Empty(Shown(popup));
         Assert.False(Bar(screen).Get<Image>()!.Enabled);
 
         studio.Menu.DismissModal(waiting);
@@ -34,11 +37,11 @@ public sealed class PromptBarTests
         Assert.Equal([MenuControl.LeftModifier, MenuControl.Open, MenuControl.Back], Shown(screen));
     }
 
-    private static SceneObject Bar(View screen) => screen.Object.Find("*/~Prompts")!;
+    private static SceneObject Bar(Component view) => view.Object.Find("*/~Prompts")!;
 
-    private static MenuControl[] Shown(View screen) =>
+    private static MenuControl[] Shown(Component view) =>
         [
-            .. Bar(screen)
+            .. Bar(view)
                 .Descendants()
                 .Select(node => node.Get<PromptGlyph>())
                 .OfType<PromptGlyph>()

@@ -32,13 +32,12 @@ public sealed class StateCouchPlayBegin : BaseState
         view.fightButton.OnClick = OnClickedFight;
         view.backButton.OnClick = (_, controller) => GoBack(controller);
         view.AssignViewButton();
-        CurrentStateSelected = view.fightButton.NavigationObject;
-        Menus?.SetSelectedObject(view.fightButton.NavigationObject, null);
 
         foreach (var account in LocalAccountService.Instance.LocalAccounts)
             PlayerJoined(account);
         LocalAccountService.Instance.SubscribeAccountCreated(PlayerJoined);
         LocalAccountService.Instance.SubscribeAccountRemoved(PlayerLeft);
+        OpenFight(players.Count == 2);
     }
 
     public override void Update()
@@ -52,7 +51,20 @@ public sealed class StateCouchPlayBegin : BaseState
             CouchDevices.Existing?.Lend(main, device);
         // The two names stand on the screen itself; a guest who has just joined would bring their banner back.
         Menus?.ShowProfiles(false);
-        view.fightButton.Interactable = players.Count == 2;
+        if (view.fightButton.Interactable != (players.Count == 2))
+            OpenFight(players.Count == 2);
+    }
+
+    /// <summary>
+    /// A closed Fight button is no place to leave the selection: Enter on it would do nothing. Back holds it until the
+    /// second player is in, and Fight takes it then, so that Enter starts at once.
+    /// </summary>
+    private void OpenFight(bool canFight)
+    {
+        view.fightButton.Interactable = canFight;
+        var selected = canFight ? view.fightButton : view.backButton;
+        CurrentStateSelected = selected.NavigationObject;
+        Menus?.SetSelectedObject(selected.NavigationObject, null);
     }
 
     public override void End()

@@ -57,7 +57,10 @@ public static partial class Ui
     public static SceneObject Scrim(string name = "~Scrim") =>
         Plate(name, Theme.Ink.WithAlpha(0.8f), Shape.Rectangle).Fill().Set<Image>(image => image.BlocksPointer = true);
 
-    /// <summary>A dialog in the middle of a scrim, hidden until it is shown, with the component that runs it.</summary>
+    /// <summary>
+    /// A dialog in the middle of a scrim, hidden until it is shown, with the component that runs it. It brings its own
+    /// prompts: not every screen that it opens over has any.
+    /// </summary>
     public static SceneObject Popup<T>(
         string name,
         string titleId,
@@ -65,7 +68,12 @@ public static partial class Ui
         params IEnumerable<SceneObject> children
     )
         where T : Component, new() =>
-        Box(name, Scrim().Animated(Motions.FadeIn), Dialog("~Dialog", titleId, icon, children).At(Anchor.Center))
+        Box(
+                name,
+                Scrim().Animated(Motions.FadeIn),
+                Dialog("~Dialog", titleId, icon, children).At(Anchor.Center),
+                Prompts()
+            )
             .LinkNavigation()
             .With(new T())
             .Hidden();
@@ -89,7 +97,8 @@ public static partial class Ui
                     .Animated(Motions.FadeIn)
                     .Hidden(),
                 Scrim("FallbackBackground").Animated(Motions.FadeIn),
-                Dialog("~Dialog", titleId, icon, children).At(Anchor.Center)
+                Dialog("~Dialog", titleId, icon, children).At(Anchor.Center),
+                Prompts()
             )
             .LinkNavigation()
             .With(new T())

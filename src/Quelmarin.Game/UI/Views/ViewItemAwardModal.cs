@@ -3,7 +3,7 @@ using Quelmarin.Game.Profile.Characters;
 
 namespace Quelmarin.Game.UI.Views;
 
-/// <summary>Presents wardrobe items that have just become the player's to wear, a picture of each.</summary>
+/// <summary>Presents wardrobe items that have just become the player's to wear, a picture and the name of each.</summary>
 public sealed class ViewItemAwardModal() : AwardModal(MenuSounds.Success), IItemAwardModal
 {
     private SceneObject itemParent = null!;
@@ -15,10 +15,21 @@ public sealed class ViewItemAwardModal() : AwardModal(MenuSounds.Success), IItem
             "game.itemaward.title",
             Icons.Star,
             Ui.Paragraph("Message", "game.itemaward.text"),
-            Ui.Row("Items", Ui.Picture("ItemPrototype").Size(18 * Theme.Unit, 18 * Theme.Unit).Hidden())
-                .Along(Align.Center),
+            Ui.Row("Items", ItemPrototype()).Along(Align.Center),
             Ui.Choices(Ui.SmallButton("OK", "popup.ok", Icons.Check))
         );
+
+    // A picture alone does not tell a hair style from a face: the name goes under it.
+    private static SceneObject ItemPrototype() =>
+        Ui.Column(
+                "ItemPrototype",
+                Ui.Picture("Picture").Size(18 * Theme.Unit, 18 * Theme.Unit),
+                Ui.Note("Name").Set<Label>(label => label.Horizontal = Align.Center)
+            )
+            .Across(Align.Center)
+            .Gap(Theme.Unit)
+            .Width(26 * Theme.Unit)
+            .Hidden();
 
     /// <summary>Entries without a picture are left out of the row; they are still the player's.</summary>
     public void Init(List<WardrobeEntry> entries, Texture? capturedFrameBuffer, Action onClose)
@@ -32,7 +43,8 @@ public sealed class ViewItemAwardModal() : AwardModal(MenuSounds.Success), IItem
                 continue;
             var copy = itemPrototype.Copy(itemParent);
             copy.Name = entry.AssetID;
-            copy.Require<Image>().Sprite = thumbnail;
+            copy.Find("Picture")!.Require<Image>().Sprite = thumbnail;
+            copy.Find("Name")!.Require<Label>().Text = Strings.Get(entry.Recipe.DisplayName);
             copy.Active = true;
         }
         Present(capturedFrameBuffer, onClose);
