@@ -79,7 +79,8 @@ public sealed class LanJourneys : IDisposable
     {
         using var holder = new UdpClient(new IPEndPoint(IPAddress.Any, gameJoin));
         using var player = new Player();
-        player.PassFirstRun().Choose("Fight A Friend").Until<StateFindFriendMatch>().Wait(1);
+        OpenFriendScreen(player.PassFirstRun());
+        player.Wait(1);
 
         var note = World.Find("NoLanGamesText")?.Get<Label>();
         Assert.True(note is { Object.Active: true }, "the local network's note is shown");
