@@ -38,12 +38,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     public void SigningUpTakesTheFeeTheHubFollowsTheTournamentAndSigningOutRefunds(string language)
     {
         using var player = new Player(language: language, server: server.Address);
-        // The first game against a fresh server waits for it to warm up.
-        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.Until(
-            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
-            what: "the tournament service signs in"
-        );
+        SignIn(player);
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
 
@@ -127,13 +122,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     public void SigningOutOfTheHubRefundsTheFeeAndReturnsToTheList()
     {
         using var player = new Player(server: server.Address);
-        // The first game against a fresh server waits for it to warm up.
-        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.PacedUntil(
-            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
-            ServerSeconds,
-            "the game signs in"
-        );
+        SignIn(player);
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
         var list = OpenList(player);
@@ -163,13 +152,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     public void AListLeftBeforeItArrivesKeepsNoRowsInTheMenu()
     {
         using var player = new Player(server: server.Address);
-        // The first game against a fresh server waits for it to warm up.
-        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.PacedUntil(
-            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
-            ServerSeconds,
-            "the game signs in"
-        );
+        SignIn(player);
         OpenList(player);
         player.Back().Until<StateMainMenu>().Wait(1);
         var before = ListObjects();
@@ -193,13 +176,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     public void TooLittleMoneySaysSoAndSendsNothing()
     {
         using var player = new Player(server: server.Address);
-        // The first game against a fresh server waits for it to warm up.
-        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.PacedUntil(
-            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
-            ServerSeconds,
-            "the game signs in"
-        );
+        SignIn(player);
         var progression = LocalAccountService.Main.Progression;
         progression.RemoveCurrency(progression.CurrencyAmount);
         var list = OpenList(player);
@@ -218,13 +195,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     {
         using var player = new Player(server: server.Address);
         ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: int.MaxValue));
-        // The first game against a fresh server waits for it to warm up.
-        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.PacedUntil(
-            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
-            ServerSeconds,
-            "the game signs in"
-        );
+        SignIn(player);
         var list = OpenList(player);
         var cup = list.Items[0].BoundTournament!;
         player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
@@ -266,13 +237,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     public void TheBarLeavesAMatchWhoseGameNeverComesAndTakesItUpAfresh()
     {
         using var player = new Player(server: server.Address);
-        // The first game against a fresh server waits for it to warm up.
-        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.PacedUntil(
-            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
-            ServerSeconds,
-            "the game signs in"
-        );
+        SignIn(player);
         var client = TournamentsIntegration.Existing!.Client;
         var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
         var tournament = new Tournament(
@@ -319,13 +284,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     public void TheBarOffersNoHubWhileAMatchLoads()
     {
         using var player = new Player(server: server.Address);
-        // The first game against a fresh server waits for it to warm up.
-        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
-        player.PacedUntil(
-            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
-            ServerSeconds,
-            "the game signs in"
-        );
+        SignIn(player);
         var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
         bar.Initialize(new TournamentController(TournamentsIntegration.Existing!.Client));
         var open = bar.View.openButton;
@@ -361,6 +320,17 @@ public sealed class TournamentJourneys : IAsyncLifetime
     }
 
     /// <summary>The list, once the fresh server has scheduled its first tournaments.</summary>
+    // The first game against a fresh server waits for it to warm up; the sign-in is the server's, in real time.
+    private static Player SignIn(Player player)
+    {
+        player.Until<StateSelectRegionMenu>(withinSeconds: 300).PassFirstRun();
+        return player.PacedUntil(
+            () => PlatformManager.TournamentService.SupportsOnlineTournaments,
+            ServerSeconds,
+            "the game signs in"
+        );
+    }
+
     internal static StateTournamentsList OpenList(Player player)
     {
         for (var attempt = 0; ; attempt++)
