@@ -6,6 +6,7 @@ using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Players;
 using Quelmarin.Simulation.Match.Rules;
+using static Quelmarin.Game.Tests.Tournaments.CupPlayers;
 
 namespace Quelmarin.Game.Tests.Tournaments;
 
@@ -13,19 +14,6 @@ namespace Quelmarin.Game.Tests.Tournaments;
 public sealed class MatchEndTests
 {
     private const long Me = 70;
-    private static readonly GameSession Session = new(1, 9, [new SessionUser(Me, 0), new SessionUser(80, 1)]);
-
-    private static MatchPlayer Player(long user, bool isLocal, int team, MatchPlayerResult? result) =>
-        new()
-        {
-            PlayerID = $"p{user}",
-            StaminaConfig = new StaminaConfig(),
-            ScoringConfig = new MatchScoringConfig(),
-            TournamentUserID = user,
-            IsLocal = isLocal,
-            AssignedTeam = team,
-            Result = result,
-        };
 
     public static TheoryData<string, bool, EndStatus, MatchResultStatus, int> LostLinks =>
         new()

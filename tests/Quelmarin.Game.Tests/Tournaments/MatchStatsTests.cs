@@ -2,26 +2,12 @@ using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Match.Players;
 using Quelmarin.Simulation.Match.Rules;
+using static Quelmarin.Game.Tests.Tournaments.CupPlayers;
 
 namespace Quelmarin.Game.Tests.Tournaments;
 
 public sealed class MatchStatsTests
 {
-    private static readonly GameSession Session = new(1, 9, [new SessionUser(70, 0), new SessionUser(80, 1)]);
-
-    private static MatchPlayer Player(long user, bool isLocal, int team, MatchPlayerResult? result = null) =>
-        new()
-        {
-            PlayerID = $"p{user}",
-            Name = $"P{user}",
-            StaminaConfig = new StaminaConfig(),
-            ScoringConfig = new MatchScoringConfig(),
-            TournamentUserID = user,
-            IsLocal = isLocal,
-            AssignedTeam = team,
-            Result = result,
-        };
-
     private static (int, int)[] Places(GameReport report) =>
         [.. report.Users.Select(user => (user.Place, user.Stats![TournamentMatchStats.PointsStatistic]))];
 
