@@ -66,7 +66,7 @@ internal sealed class EntryRow
 }
 
 /// <summary>A match of two users, or a bye of one.</summary>
-[Index(nameof(TournamentId), nameof(PhaseId), nameof(RoundId), nameof(Slot), IsUnique = true)]
+[Index(nameof(TournamentId), nameof(PhaseId), nameof(RoundId), nameof(Slot), IsUnique = true), Index(nameof(Secret))]
 internal sealed class MatchRow
 {
     public long Id { get; init; }
@@ -80,10 +80,14 @@ internal sealed class MatchRow
     public MatchStatus Status { get; set; } = MatchStatus.WaitingForOpponent;
     public long? UserA { get; init; }
     public long? UserB { get; init; }
+
+    /// <summary>In the match's room, as the room service saw it; the ready flags are what the games say.</summary>
     public bool InRoomA { get; set; }
     public bool InRoomB { get; set; }
     public bool ReadyA { get; set; }
     public bool ReadyB { get; set; }
+
+    /// <summary>Went out of the room while the match was open.</summary>
     public bool LeftA { get; set; }
     public bool LeftB { get; set; }
     public int PointsA { get; set; }

@@ -164,6 +164,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         return await HubOf(reference.TournamentId, me.Id);
     }
 
+    /// <summary>Only the ready flag is taken from the game: whether it is in the room, the room service says.</summary>
     public async Task<HubView> CheckIn(CheckIn request)
     {
         var me = await Me();
@@ -172,21 +173,11 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
             loaded =>
             {
                 var match = OwnMatch(loaded, request.MatchId, me.Id);
-                bool isA = match.UserA == me.Id;
-                bool wasIn = isA ? match.InRoomA : match.InRoomB;
-                bool left = wasIn && !request.InRoom && match.IsOpen;
-                if (isA)
-                    (match.InRoomA, match.ReadyA, match.LeftA) = (
-                        request.InRoom,
-                        request.InRoom && request.Ready,
-                        match.LeftA || left
-                    );
+                bool isReady = request.InRoom && request.Ready;
+                if (match.UserA == me.Id)
+                    match.ReadyA = isReady;
                 else
-                    (match.InRoomB, match.ReadyB, match.LeftB) = (
-                        request.InRoom,
-                        request.InRoom && request.Ready,
-                        match.LeftB || left
-                    );
+                    match.ReadyB = isReady;
                 return 0;
             }
         );
@@ -205,7 +196,12 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                 Refusal.Unless(request.Users.All(match.Has), "A game's users are the match's.");
                 // A session of only the player who came is the claim of a walkover, not a game: it must stay
                 // claimable.
-                if (match.IsOpen && !match.HasGame && match.Users.All(request.Users.Contains))
+                // Nor is it one while a player has never come: that would hold off the walkover of the one who did.
+                if (
+                    match.IsOpen
+                    && !match.HasGame
+                    && match.Users.All(user => request.Users.Contains(user) && MatchPresence.WasSeen(match, user))
+                )
                     (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
                 return new GameSession(
                     loaded.Row.Id,

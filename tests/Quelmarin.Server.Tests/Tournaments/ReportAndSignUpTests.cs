@@ -106,6 +106,48 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await annsOpponent.Hub(cup)).MatchStatus);
     }
 
+    /// <summary>Bob never comes to the room. Whatever his game tells the service, his report names no game that was
+    /// played, and Ann's result and walkover stand.</summary>
+    [Fact]
+    public async Task OnlyAPlayerSeenInTheRoomDecidesTheMatch()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(6);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.Last, "Bob"));
+        long cup = await CupAt(ann, 7);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new TournamentReference(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(7);
+        var match = await ActiveMatch(ann, cup);
+
+        cluster.Clock.Now = Day.AddHours(7).AddSeconds(8);
+        var said = await bob.SayPresence(cup, match.Id);
+        Assert.DoesNotContain(bob.Id, said.UsersInMatch);
+        await bob.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        foreach (var places in new[] { new[] { (bob.Id, 1), (ann.Id, 2) }, [(bob.Id, 1), (ann.Id, 1)], [(bob.Id, 1)] })
+            Assert.Equal(ReportVerdict.Ignored, (await bob.Report(cup, match.Id, places)).Verdict);
+
+        // Ann was there, but a game against somebody who never came is only a walkover, due after the grace.
+        await ann.CheckIn(cup, match.Id);
+        Assert.Equal(ReportVerdict.Ignored, (await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2))).Verdict);
+        cluster.Clock.Now = match.StartDeadline.AddSeconds(20);
+        var walkover = await ann.Report(cup, match.Id, (ann.Id, 1));
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            (walkover.Verdict, walkover.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+
+        var again = await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Ignored, ann.Id),
+            (again.Verdict, again.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+        Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await bob.Hub(cup)).MatchStatus);
+    }
+
     private static (Entrant Self, Entrant Opponent) Sides(List<Entrant> players, Entrant self, TournamentMatch match) =>
         (self, players.Single(player => player.Id == match.Users.Single(user => user.UserId != self.Id).UserId));
 
