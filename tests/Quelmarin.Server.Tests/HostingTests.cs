@@ -1,6 +1,9 @@
+using Microsoft.Data.Sqlite;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Server.Tests;
 
@@ -23,5 +26,48 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
 
         await server.StopAsync(TestContext.Current.CancellationToken);
         await user.Fails(BackendErrorCode.NoConnection, AccountApi.ValidateTicket, Empty.Value);
+    }
+
+    [Fact]
+    public async Task ADatabaseOfAnEarlierServerGainsTheColumnsAddedSince()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-earlier");
+        try
+        {
+            string[] settings =
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--Logging:LogLevel:Default=Warning",
+            ];
+            await (await GameServer.StartAsync(settings)).DisposeAsync();
+            await using (
+                var earlier = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, "quelmarin.db")}")
+            )
+            {
+                await earlier.OpenAsync(TestContext.Current.CancellationToken);
+                await using var drop = earlier.CreateCommand();
+                drop.CommandText = """ALTER TABLE "Entries" DROP COLUMN "SignUpAttempt" """;
+                await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+            }
+            SqliteConnection.ClearAllPools();
+
+            await using var server = await GameServer.StartAsync(settings);
+            var ann = await Entrant.SignedIn(new Uri(server.Urls.First()), "Ann");
+            var now = DateTime.UtcNow;
+            var list = await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
+            var signUp = new SignUpRequest(
+                list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id,
+                "attempt"
+            );
+            Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+            Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            folder.Delete(recursive: true);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Infrastructure;
 using Npgsql;
 using Quelmarin.Server.Hosting;
 
@@ -40,6 +41,7 @@ internal static class DatabaseSetup
         if (!database.IsNpgsql())
         {
             await database.EnsureCreatedAsync();
+            await AddLaterColumns(database);
             return;
         }
 
@@ -47,7 +49,27 @@ internal static class DatabaseSetup
         await database.OpenConnectionAsync();
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_lock(47780)");
         await database.EnsureCreatedAsync();
+        await AddLaterColumns(database);
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(47780)");
+    }
+
+    /// <summary>A database made by an earlier server has every table but lacks the columns added since, which
+    /// creating the schema leaves alone. They are nullable, so old rows read as they did.</summary>
+    private static async Task AddLaterColumns(DatabaseFacade database)
+    {
+        if (database.IsNpgsql())
+        {
+            await database.ExecuteSqlRawAsync(
+                """ALTER TABLE "Entries" ADD COLUMN IF NOT EXISTS "SignUpAttempt" character varying(64) NULL"""
+            );
+            return;
+        }
+
+        var found = database.SqlQueryRaw<int>(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'SignUpAttempt'"""
+        );
+        if (await found.SingleAsync() == 0)
+            await database.ExecuteSqlRawAsync("""ALTER TABLE "Entries" ADD COLUMN "SignUpAttempt" TEXT NULL""");
     }
 
     public static bool IsUniqueViolation(Exception? failure) =>

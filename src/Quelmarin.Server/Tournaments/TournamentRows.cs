@@ -63,6 +63,13 @@ internal sealed class EntryRow
     public int Wins { get; set; }
     public int Losses { get; set; }
     public int FinalPlace { get; set; }
+
+    public const int MaxAttemptLength = 64;
+
+    /// <summary>The attempt of the sign-up that confirmed the entry, which alone is answered Ok when it comes
+    /// again.</summary>
+    [MaxLength(MaxAttemptLength)]
+    public string? SignUpAttempt { get; set; }
 }
 
 /// <summary>A match of two users, or a bye of one.</summary>

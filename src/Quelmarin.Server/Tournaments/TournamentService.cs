@@ -13,6 +13,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     private const int MaxWindowDays = 31;
     private const int MaxListed = 200;
     private const int MaxPageSize = 100;
+    private const int MaxAttemptLength = EntryRow.MaxAttemptLength;
 
     public async Task<SignedInUser> SignIn(SignIn request)
     {
@@ -64,9 +65,14 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     public async Task<TournamentInfo> Details(TournamentReference reference) =>
         await Show(reference.TournamentId, (await Me()).Id, detailed: true);
 
-    public async Task<SignUpReply> SignUp(TournamentReference reference)
+    /// <summary>The game takes the fee when it is told Ok, so only the sign-up that confirmed the entry is told so,
+    /// again when it is retried because its answer was lost.</summary>
+    public async Task<SignUpReply> SignUp(SignUpRequest reference)
     {
         var me = await Me();
+        string? attempt = reference.Attempt is null
+            ? null
+            : Refusal.CheckText(reference.Attempt, 1, MaxAttemptLength, "A sign-up attempt");
         var status = await tournaments.Change(
             reference.TournamentId,
             loaded =>
@@ -75,7 +81,9 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                     return SignUpStatus.NotOpenedForSignUp;
                 var entry = loaded.EntryOf(me.Id);
                 if (entry?.Status == InviteStatus.Confirmed)
-                    return SignUpStatus.Ok;
+                    return attempt is not null && entry.SignUpAttempt == attempt
+                        ? SignUpStatus.Ok
+                        : SignUpStatus.InvalidTournamentIdOrData;
                 if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
                     return SignUpStatus.TournamentIsFull;
                 if (entry is null)
@@ -88,7 +96,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                             At = tournaments.Now,
                         }
                     );
-                (entry.Status, entry.At) = (InviteStatus.Confirmed, tournaments.Now);
+                (entry.Status, entry.At, entry.SignUpAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
                 return SignUpStatus.Ok;
             },
             isExclusive: true

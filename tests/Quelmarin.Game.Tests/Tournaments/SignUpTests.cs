@@ -103,6 +103,58 @@ public sealed class SignUpTests : IAsyncLifetime
         Assert.Equal(1000 - TournamentFormats.EntryFee(cup.Info), progression.CurrencyAmount);
     }
 
+    /// <summary>The first answer is lost after the service took the entry: the retry is told Ok and pays once, and
+    /// signing up once more is refused and pays nothing.</summary>
+    [Fact]
+    public async Task ARetriedSignUpPaysTheFeeOnceEvenWhenTheFirstAnswerWasLost()
+    {
+        var losing = new LosingFirstSignUpAnswer();
+        var backend = new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue, losing);
+        var client = new TournamentClient(backend);
+        await Until(client.SignInAnonymous("Cy", "cy-" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString()));
+        await Until(client.FetchTournamentList());
+        var cup = client
+            .KnownTournaments.Where(t => t.Info.Status == TournamentStatus.InvitationOpen)
+            .MinBy(t => t.Info.Time)!;
+        int fee = TournamentFormats.EntryFee(cup.Info);
+        var progression = new PlayerProgression(
+            null,
+            new RemoteAccount(AccountType.MainAccount, "cy", "Cy", true),
+            PlayerProgression.NewRecord()
+        );
+        progression.CurrencyAmount = 3 * fee;
+        var entries = new TournamentEntries(client);
+
+        var (_, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.Failure, 3 * fee, 1), (result, progression.CurrencyAmount, losing.Lost));
+        (_, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.Success, 2 * fee), (result, progression.CurrencyAmount));
+        Assert.Equal(InviteStatus.Confirmed, cup.Info.Invite!.Status);
+
+        var (reply, again) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.Failure, 2 * fee, 1), (again, progression.CurrencyAmount, cup.Info.CurrentInvites));
+        Assert.Equal(InviteStatus.Confirmed, reply!.Tournament!.Invite!.Status);
+    }
+
+    /// <summary>Lets the first sign-up reach the service and be answered, then drops the answer on the way back.</summary>
+    private sealed class LosingFirstSignUpAnswer() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        public int Lost { get; private set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            CancellationToken cancellation
+        )
+        {
+            var response = await base.SendAsync(request, cancellation);
+            if (Lost > 0 || !request.RequestUri!.AbsolutePath.EndsWith("tournaments/sign-up", StringComparison.Ordinal))
+                return response;
+            Lost++;
+            response.Dispose();
+            throw new HttpRequestException("The connection was reset.");
+        }
+    }
+
     private async Task<(SignUpReply?, SignupResult)> SignUp(
         TournamentEntries entries,
         PlayerProgression progression,

@@ -16,22 +16,45 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
     private static readonly DateTimeOffset Day = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     [Fact]
-    public async Task OnlyAConfirmedEntryCanBeLeftAndALoneEntrantIsCancelled()
+    public async Task OnlyAConfirmedEntryCanBeLeftOnlyItsOwnSignUpIsOkAndALoneEntrantIsCancelled()
     {
         cluster.SkipIfAbsent();
         cluster.Clock.Now = Day.AddHours(10);
         var ann = await Entrant.SignedIn(cluster.First, "Ann");
         long cup = await CupAt(ann, 11);
         var reference = new TournamentReference(cup);
+        var signUp = new SignUpRequest(cup, "first");
 
         Assert.Equal(
             SignUpStatus.InvalidTournamentIdOrData,
             (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
         );
-        var joined = await ann.User.Call(TournamentApi.SignUp, reference);
+        var joined = await ann.User.Call(TournamentApi.SignUp, signUp);
         Assert.Equal(
             (SignUpStatus.Ok, InviteStatus.Confirmed, 1),
             (joined.ProcessStatus, joined.Tournament!.Invite!.Status, joined.Tournament.CurrentInvites)
+        );
+
+        // The game takes the fee on Ok: only the retry of the sign-up that confirmed the entry is told so again.
+        foreach (
+            var (again, status) in new[]
+            {
+                (signUp, SignUpStatus.Ok),
+                (signUp with { Attempt = "second" }, SignUpStatus.InvalidTournamentIdOrData),
+                (signUp with { Attempt = null }, SignUpStatus.InvalidTournamentIdOrData),
+            }
+        )
+        {
+            var reply = await ann.User.Call(TournamentApi.SignUp, again);
+            Assert.Equal((status, 1), (reply.ProcessStatus, reply.Tournament!.CurrentInvites));
+        }
+        await ann.User.Fails(
+            Protocol.Backend.BackendErrorCode.Invalid,
+            TournamentApi.SignUp,
+            signUp with
+            {
+                Attempt = new string('a', 65),
+            }
         );
         var left = await ann.User.Call(TournamentApi.SignOut, reference);
         Assert.Equal(
@@ -42,13 +65,13 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
             SignUpStatus.InvalidTournamentIdOrData,
             (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
         );
-        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, reference)).ProcessStatus);
+        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
 
         cluster.Clock.Now = Day.AddHours(11);
         Assert.Equal(TournamentStatus.Canceled, (await ann.User.Call(TournamentApi.FetchDetails, reference)).Status);
         Assert.Equal(
             SignUpStatus.NotOpenedForSignUp,
-            (await ann.User.Call(TournamentApi.SignUp, reference)).ProcessStatus
+            (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus
         );
         Assert.Equal(HubStatus.RegistrationClosed, (await ann.Hub(cup)).HubState);
     }
@@ -64,7 +87,7 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         long cup = await CupAt(players[0], 21);
         foreach (var player in players)
         {
-            await player.User.Call(TournamentApi.SignUp, new TournamentReference(cup));
+            await player.User.Call(TournamentApi.SignUp, new SignUpRequest(cup));
             await player.ConfirmReady(cup);
         }
 
@@ -117,7 +140,7 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         long cup = await CupAt(ann, 7);
         foreach (var player in new[] { ann, bob })
         {
-            await player.User.Call(TournamentApi.SignUp, new TournamentReference(cup));
+            await player.User.Call(TournamentApi.SignUp, new SignUpRequest(cup));
             await player.ConfirmReady(cup);
         }
         cluster.Clock.Now = Day.AddHours(7);

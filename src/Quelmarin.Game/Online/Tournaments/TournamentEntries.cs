@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Profile;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.Online.Tournaments;
@@ -19,6 +20,8 @@ public enum SignupResult
 /// </summary>
 public sealed class TournamentEntries(TournamentClient client)
 {
+    // A sign-up whose answer never came may have been taken: its retry says so, and is answered as it was.
+    private readonly Dictionary<long, string> unanswered = [];
     private bool isSigningUp;
     private bool isSigningOut;
 
@@ -47,10 +50,14 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningUp = true;
-        var request = client.RequestSignUp(tournament.Id);
+        if (!unanswered.TryGetValue(tournament.Id, out string? attempt))
+            unanswered[tournament.Id] = attempt = Guid.NewGuid().ToString("N");
+        var request = client.RequestSignUp(tournament.Id, attempt);
         while (!request.IsDone)
             yield return null;
         isSigningUp = false;
+        if (request.Error?.Code != BackendErrorCode.NoConnection)
+            unanswered.Remove(tournament.Id);
 
         bool isAccepted = request.Result?.ProcessStatus == SignUpStatus.Ok;
         if (isAccepted && fee > 0)
