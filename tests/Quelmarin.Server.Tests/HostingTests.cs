@@ -3,7 +3,6 @@ using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
-using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Server.Tests;
 
@@ -41,28 +40,38 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 "--Rooms:Port=0",
                 "--Logging:LogLevel:Default=Warning",
             ];
-            await (await GameServer.StartAsync(settings)).DisposeAsync();
+            User ann;
+            await using (var earlierServer = await GameServer.StartAsync(settings))
+                ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
             await using (
                 var earlier = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, "quelmarin.db")}")
             )
             {
                 await earlier.OpenAsync(TestContext.Current.CancellationToken);
                 await using var drop = earlier.CreateCommand();
-                drop.CommandText = """ALTER TABLE "Entries" DROP COLUMN "SignUpAttempt" """;
+                drop.CommandText = """
+                    ALTER TABLE "Entries" DROP COLUMN "SignUpAttempt";
+                    ALTER TABLE "Installations" DROP COLUMN "SecretKey";
+                    """;
                 await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
             }
             SqliteConnection.ClearAllPools();
 
             await using var server = await GameServer.StartAsync(settings);
-            var ann = await Entrant.SignedIn(new Uri(server.Urls.First()), "Ann");
+            // Ann's installation was enrolled before its key was kept, and still opens her account.
+            var address = new Uri(server.Urls.First());
+            var again = new User(address);
+            var login = await again.Call(AccountApi.LoginWithCustomId, ann.Login with { CreateAccount = false });
+            again.Client.Ticket = login.Ticket;
+            await again.Call(TournamentApi.SignIn, new SignIn("Ann"));
             var now = DateTime.UtcNow;
-            var list = await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
+            var list = await again.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
             var signUp = new SignUpRequest(
                 list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id,
                 "attempt"
             );
-            Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
-            Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+            Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+            Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
         }
         finally
         {
