@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
@@ -78,5 +79,39 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
             SqliteConnection.ClearAllPools();
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task HelpListsTheSettingsAndServesNothing()
+    {
+        string data = Path.Combine(Path.GetTempPath(), User.Unique("quelmarin-help"));
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList =
+            {
+                typeof(GameServer).Assembly.Location,
+                "--help",
+                $"--DataDirectory={data}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var server = Process.Start(start)!;
+        var printing = server.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        bool hasEnded = server.WaitForExit(TimeSpan.FromSeconds(30));
+        if (!hasEnded)
+            server.Kill(entireProcessTree: true);
+        Assert.True(hasEnded, "it went on to serve");
+        string printed = await printing;
+
+        Assert.Equal(0, server.ExitCode);
+        foreach (
+            string setting in new[] { "--urls", "--DataDirectory", "--PostgreSql", "--TrustedLan", "--Rooms:Port" }
+        )
+            Assert.Contains(setting, printed);
+        Assert.Contains("Default: 47781", printed);
+        Assert.False(Directory.Exists(data), "nothing was stored");
     }
 }
