@@ -53,6 +53,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 drop.CommandText = """
                     ALTER TABLE "Entries" DROP COLUMN "SignUpAttempt";
                     ALTER TABLE "Installations" DROP COLUMN "SecretKey";
+                    DROP INDEX "IX_Matches_Secret";
                     """;
                 await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
             }

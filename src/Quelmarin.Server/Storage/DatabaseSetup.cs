@@ -53,8 +53,8 @@ internal static class DatabaseSetup
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(47780)");
     }
 
-    /// <summary>A database made by an earlier server has every table but lacks the columns added since, which
-    /// creating the schema leaves alone. They are nullable, so old rows read as they did.</summary>
+    /// <summary>A database made by an earlier server has every table but lacks the columns and indexes added since,
+    /// which creating the schema leaves alone. The columns are nullable, so old rows read as they did.</summary>
     private static async Task AddLaterColumns(DatabaseFacade database)
     {
         foreach (var column in LaterColumns)
@@ -67,7 +67,15 @@ internal static class DatabaseSetup
             if (await database.SqlQueryRaw<int>(column.CountOnSqlite).SingleAsync() == 0)
                 await database.ExecuteSqlRawAsync(column.AddOnSqlite);
         }
+        foreach (string index in LaterIndexes)
+            await database.ExecuteSqlRawAsync(index);
     }
+
+    // Each room that a game joins is looked up by its name among the matches' secrets.
+    private static readonly string[] LaterIndexes =
+    [
+        """CREATE INDEX IF NOT EXISTS "IX_Matches_Secret" ON "Matches" ("Secret")""",
+    ];
 
     private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);
 
