@@ -51,7 +51,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 await earlier.OpenAsync(TestContext.Current.CancellationToken);
                 await using var drop = earlier.CreateCommand();
                 drop.CommandText = """
-                    ALTER TABLE "Entries" DROP COLUMN "SignUpAttempt";
+                    ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
                     ALTER TABLE "Installations" DROP COLUMN "SecretKey";
                     DROP INDEX "IX_Matches_Secret";
                     """;
@@ -68,7 +68,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
             await again.Call(TournamentApi.SignIn, new SignIn("Ann"));
             var now = DateTime.UtcNow;
             var list = await again.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
-            var signUp = new SignUpRequest(
+            var signUp = new EntryRequest(
                 list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id,
                 "attempt"
             );
