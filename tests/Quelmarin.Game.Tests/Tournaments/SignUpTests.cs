@@ -21,12 +21,16 @@ public sealed class SignUpTests : IAsyncLifetime
     public async ValueTask InitializeAsync()
     {
         TestProgressionSettings.Ensure();
-        server = await GameServer.StartAsync([
-            $"--DataDirectory={folder.FullName}",
-            "--urls=http://127.0.0.1:0",
-            "--Rooms:Port=0",
-            "--Logging:LogLevel:Default=Warning",
-        ]);
+        // Ten minutes past an hour, whenever the test runs: in an hour's last minute no cup takes sign-ups.
+        server = await GameServer.StartAsync(
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--Logging:LogLevel:Default=Warning",
+            ],
+            new TenPastTheHour()
+        );
     }
 
     public async ValueTask DisposeAsync()
@@ -206,5 +210,15 @@ public sealed class SignUpTests : IAsyncLifetime
                 work();
             await Task.Delay(5);
         }
+    }
+
+    private sealed class TenPastTheHour : TimeProvider
+    {
+        private readonly DateTimeOffset now = new DateTimeOffset(
+            DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour),
+            TimeSpan.Zero
+        ).AddMinutes(10);
+
+        public override DateTimeOffset GetUtcNow() => now;
     }
 }
