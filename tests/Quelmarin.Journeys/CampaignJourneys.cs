@@ -96,6 +96,8 @@ public sealed class CampaignJourneys : IDisposable
             player.Choose("OK").Until<StateSingleplayerCampaign>();
             var entry = player.StateAs<StateSingleplayerCampaign>().Entries.Single();
             Assert.Equal(Strings.Get("campaign.playagain"), entry.startButtonText.Text);
+            // Nothing is left to continue: the card that says the campaign is over opens it to be looked at.
+            Assert.Equal(Strings.Get("campaign.review"), Caption(entry.openButton));
             Assert.Empty(player.Problems);
         }
     }
@@ -135,7 +137,12 @@ public sealed class CampaignJourneys : IDisposable
         Assert.True(state.Campaign.CampaignFinished);
         Assert.Equal(wallet, LocalAccountService.Main.Progression.CurrencyAmount);
         Look(player, "lose");
-        player.Choose("OK").Until<StateSingleplayerCampaign>().Choose("OpenButton");
+        player.Choose("OK").Until<StateSingleplayerCampaign>();
+        Assert.Equal(
+            Strings.Get("campaign.review"),
+            Caption(player.StateAs<StateSingleplayerCampaign>().Entries.Single().openButton)
+        );
+        player.Choose("OpenButton");
         player.Until<StateSingleplayerActiveCampaign>();
         Assert.False(player.StateAs<StateSingleplayerActiveCampaign>().View.playMatchButton.Object.Active);
 
@@ -342,6 +349,8 @@ public sealed class CampaignJourneys : IDisposable
         folders.Add(Directory.CreateTempSubdirectory("quelmarin-campaign-").FullName);
         return folders[^1];
     }
+
+    private static string Caption(Game.UI.UIButton button) => button.Object.GetInChildren<Label>()!.Text;
 
     private static PlayerProgression Progression => LocalAccountService.Main.Progression;
 
