@@ -125,6 +125,33 @@ public sealed class RoundTripTests : ContainerTest
     }
 
     [Fact]
+    public void A_container_read_and_written_again_keeps_the_tangents_and_the_second_texture_set()
+    {
+        var made = BuildFighter();
+        using var import = ContainerImport.Load(new NormalFileHandle(Export(made)));
+        var copy = import.Instantiate()!;
+        var again = Directory.CreateDirectory(Path.Combine(Folder, "again")).FullName;
+        using var reimport = ContainerImport.Load(new NormalFileHandle(Export(copy, again)));
+
+        var (first, read, reread) = (
+            made.Require<SkinnedVisual>("Body").Mesh!,
+            copy.Require<SkinnedVisual>("Body").Mesh!,
+            reimport.Instantiate()!.Require<SkinnedVisual>("Body").Mesh!
+        );
+        // Units and zeros are stored exactly, so they survive any number of trips.
+        Assert.Equal(first.Tangents, read.Tangents);
+        Assert.Equal(read.Tangents, reread.Tangents);
+        Assert.Equal(read.Normals, reread.Normals);
+        foreach (var mesh in new[] { read, reread })
+        {
+            Assert.All(
+                first.SecondUvs.Zip(mesh.SecondUvs),
+                pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 1e-4f, $"{pair}")
+            );
+        }
+    }
+
+    [Fact]
     public void Two_imports_of_one_container_are_independent()
     {
         var path = new NormalFileHandle(Export(BuildFighter()));
@@ -180,17 +207,18 @@ public sealed class RoundTripTests : ContainerTest
         Assert.Equal("Owner/Outside/Inside", target.Children[0].Path);
     }
 
-    private string Export(SceneObject fighter)
+    private string Export(SceneObject fighter, string? folder = null)
     {
+        folder ??= Folder;
         string? message = null;
         new GenericSerializerAttribute().SerializePCF(
             "fighter.pcf",
             fighter,
-            Folder,
+            folder,
             (done, text) => message = done ? text : null
         );
         Assert.Equal("Success exporting content: Fighter", message);
-        return Assert.Single(Directory.GetFiles(Folder, "fighter.*.pcf"));
+        return Assert.Single(Directory.GetFiles(folder, "fighter.*.pcf"));
     }
 
     internal static SceneObject BuildFighter()
@@ -207,6 +235,8 @@ public sealed class RoundTripTests : ContainerTest
         {
             Positions = [new(0, 0, 0), new(0, 1, 0), new(0.2f, 0.5f, 0)],
             Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            Tangents = [new(0, 1, 0, 1), new(0, 1, 0, -1), new(1, 0, 0, 1)],
+            SecondUvs = [new(0, 0), new(1, 0), new(0.5f, 1)],
             Indices = [0, 1, 2],
             BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1, 0)],
             Weights = [BoneWeights.Of(0), BoneWeights.Between(0, 1, 0.5f), BoneWeights.Of(1)],
