@@ -3,14 +3,16 @@ namespace Quelmarin.Game.Accounts;
 /// <summary>Where an account's three files lie. Its id is part of their names, and may have come from a server.</summary>
 public sealed class AccountFiles(string accountID)
 {
-    private const string ProgressionSuffix = "_progression.data";
+    public const string ProgressionSuffix = "_progression.data";
+    public const string CharacterSuffix = "_character.json";
+    public const string BindingsSuffix = "_inputBindings.json";
     private const int LongestID = 128;
 
     private readonly string stem = Path.Combine(App.DataFolder, Checked(accountID));
 
-    public string Character => stem + "_character.json";
+    public string Character => stem + CharacterSuffix;
 
-    public string Bindings => stem + "_inputBindings.json";
+    public string Bindings => stem + BindingsSuffix;
 
     public string Progression => stem + ProgressionSuffix;
 

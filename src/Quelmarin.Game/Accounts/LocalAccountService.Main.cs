@@ -70,17 +70,19 @@ public sealed partial class LocalAccountService
             account.BindDevice(InputDeviceManager.Instance?.GetFreeInputDevice(type));
     }
 
-    private static Progression ReadProgression(string path)
+    /// <summary>The account's record, and the path to save it to: none when a damaged save could not be moved away.</summary>
+    private static (Progression Record, string? SaveTo) ReadProgression(string path)
     {
         try
         {
-            return ProgressionSerialization.Deserialize(path) ?? PlayerProgression.NewRecord();
+            return (ProgressionSerialization.Deserialize(path) ?? PlayerProgression.NewRecord(), path);
         }
         catch (Exception error)
         {
             Log.Error($"Unable to read old progression data, creating default, error: {error.Message}");
-            SafeFile.SetAside(path);
-            return PlayerProgression.NewRecord();
+            // The damaged save may be all that is left of the player's progress: it is kept, never written over.
+            string? keptAs = SafeFile.SetAside(path, error.Message);
+            return (PlayerProgression.NewRecord(), keptAs is null ? null : path);
         }
     }
 
@@ -104,7 +106,8 @@ public sealed partial class LocalAccountService
             inventory.SubscribeUpdate(database);
         account.SetInventory(inventory);
 
-        account.SetProgression(new(files.Progression, account, ReadProgression(files.Progression)));
+        var (record, saveTo) = ReadProgression(files.Progression);
+        account.SetProgression(new(saveTo, account, record));
         account.Progression.SubscribeOnLevelChanged((_, _) => OnLevelChanged(account));
         BindFreeDevices(account);
     }

@@ -190,6 +190,21 @@ public sealed class StateBoot : BaseState
             Log.Info("Setting up StateSelectRegionMenu");
             next = new StateSelectRegionMenu(next);
         }
+
+        // A save that could not be read was set aside: the player hears of it, and where it is, before playing on.
+        if (DamagedFileNotice.TakeText() is { } notice)
+        {
+            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+            popup.Init(
+                notice,
+                () =>
+                {
+                    popup.Close();
+                    ChangeState(next);
+                }
+            );
+            return;
+        }
         ChangeState(next);
     }
 }
