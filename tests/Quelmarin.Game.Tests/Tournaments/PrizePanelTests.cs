@@ -37,8 +37,8 @@ public sealed class PrizePanelTests
 
     [Theory]
     [InlineData(120, 0.5f, "120 coins")]
-    [InlineData(0, 0.5f, "50% of the prize pot")]
-    [InlineData(0, 0.125f, "12.5% of the prize pot")]
+    [InlineData(0, 0.5f, "50% of the pot")]
+    [InlineData(0, 0.125f, "12.5% of the pot")]
     public void ACurrencyPrizeShowsItsAmountOrWhileThePotIsEmptyItsShare(int amount, float share, string shown)
     {
         using var studio = new ViewStudio();

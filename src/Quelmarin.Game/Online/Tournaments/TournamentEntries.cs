@@ -58,6 +58,9 @@ public sealed class TournamentEntries(TournamentClient client)
         isSigningUp = false;
         if (request.Error?.Code != BackendErrorCode.NoConnection)
             unanswered.Remove(tournament.Id);
+        // The screens hear only that there is no reply: the reason is told here.
+        if (request.Error is { } error)
+            Log.Error($"Unable to sign up for tournament: {error.Report}");
 
         bool isAccepted = request.Result?.ProcessStatus == SignUpStatus.Ok;
         if (isAccepted && fee > 0)
@@ -83,6 +86,8 @@ public sealed class TournamentEntries(TournamentClient client)
         while (!request.IsDone)
             yield return null;
         isSigningOut = false;
+        if (request.Error is { } error)
+            Log.Error($"Unable to sign out from tournament: {error.Report}");
 
         if (request.Result?.ProcessStatus == SignUpStatus.Ok)
             progression.AddCurrency(TournamentFormats.EntryFee(tournament.Info));
