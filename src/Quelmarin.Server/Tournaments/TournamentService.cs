@@ -281,7 +281,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
 
     private SignedInUser Signed(TournamentUser user) => new(user.Id, user.Nick, user.Language, tournaments.Now);
 
-    private static string CheckNick(string nick) => Refusal.CheckText(nick?.Trim(), 1, 25, "A nick");
+    private static string CheckNick(string nick) => Refusal.CheckName(nick?.Trim(), 1, 25, "A nick");
 
     private static string? CheckLanguage(string? language) =>
         language is null ? null : Refusal.CheckText(language, 2, 8, "A language code");

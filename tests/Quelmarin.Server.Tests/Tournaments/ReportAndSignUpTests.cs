@@ -171,6 +171,35 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await bob.Hub(cup)).MatchStatus);
     }
 
+    /// <summary>Ann leaves mid-game and claims it; Bob, who stayed, says otherwise only once the next round has been
+    /// drawn, too late to change what it was drawn from.</summary>
+    [Fact]
+    public async Task AReportAfterItsRoundChangesNothing()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(3);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.Last, "Bob"));
+        long cup = await CupAt(ann, 4);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new SignUpRequest(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(4);
+        var match = await ActiveMatch(ann, cup);
+        await ann.CheckIn(cup, match.Id);
+        await bob.CheckIn(cup, match.Id);
+        await ann.CheckIn(cup, match.Id, inRoom: false);
+        Assert.Equal(ReportVerdict.Accepted, (await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2))).Verdict);
+
+        cluster.Clock.Now = match.NextGameDeadline;
+        var late = await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Ignored, ann.Id),
+            (late.Verdict, late.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+    }
+
     private static (Entrant Self, Entrant Opponent) Sides(List<Entrant> players, Entrant self, TournamentMatch match) =>
         (self, players.Single(player => player.Id == match.Users.Single(user => user.UserId != self.Id).UserId));
 
