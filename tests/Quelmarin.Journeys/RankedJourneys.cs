@@ -149,14 +149,28 @@ public sealed class RankedJourneys
     }
 
     [Fact]
-    public void AMatchPlayedToTheEndLeavesTheMenusStageInView()
+    public void AMatchPlayedToTheEndFlashesForItsHitsAndLeavesTheMenusStageInView()
     {
         using var server = new JourneyServer().Start();
         using var peer = new PeerGame(server.Address, "idle", PeerMethod);
         using var player = SearchRanked(server, peer);
+        ApplicationRunner.current!.Save!.IsCameraShake = true;
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         var match = (OnlineMatch)screens.Match;
-        Fight(player, screens);
+        var (shaken, flashed) = (0, false);
+        match.CameraShaken += _ => shaken++;
+        Fight(
+            player,
+            screens,
+            () =>
+            {
+                flashed |= World.Find("FlashPlane") is { Active: true };
+                return player.State is StateGameResult;
+            }
+        );
+        // The kicks that landed on the idle fighter shook the camera, and the display flashed with them.
+        Assert.True(shaken > 0, "No hit in the match shook the camera.");
+        Assert.True(flashed, "The display never flashed for a hit.");
 
         // The session goes some frames after the menu has come, and must not cover its stage as it goes.
         DismissRewards(player).Choose("Quit").PacedUntil<StateMainMenu>(30);

@@ -20,7 +20,10 @@ public interface IFrontendMatch
     /// <summary>A pause may be asked for: not before the simulation runs, nor once the match is being decided.</summary>
     bool CanPause => IsRunning && !Reading.IsFinished;
 
-    /// <summary>A heavy hit shook the camera; the team is the simulation's. A match without a camera never raises it.</summary>
+    /// <summary>
+    /// A landed kick shook the camera, and the display flashes for it; the team, the simulation's, is the one hit. A
+    /// match whose display does not flash for hits, as in the campaign and tournaments, never raises it.
+    /// </summary>
     event Action<int>? CameraShaken
     {
         add { }
