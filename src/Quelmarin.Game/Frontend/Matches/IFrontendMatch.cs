@@ -51,8 +51,14 @@ public interface IFrontendMatch
     /// </summary>
     bool EndsWhenQuit => false;
 
-    /// <summary>Starts the same match again from its first frame.</summary>
+    /// <summary>Starts the same match again from its first frame, or, between machines, asks the other side to.</summary>
     void Rematch();
+
+    /// <summary>
+    /// The rematch that was asked for has begun. A local match begins it at once; between machines it begins only once
+    /// both sides have asked, and until then the result stays up with the votes.
+    /// </summary>
+    bool HasRematchBegun => true;
 
     /// <summary>Tears the match down. Later calls do nothing.</summary>
     void End();

@@ -92,6 +92,9 @@ public sealed class OnlineMatch : IFrontendMatch
 
     public bool EndsWhenQuit => true;
 
+    // The simulation starts the rematch once both inputs hold the request: the old match is then no longer decided.
+    public bool HasRematchBegun => isRematchPending && !IsCutShort && !session.IsFinished();
+
     public event Action<int>? CameraShaken
     {
         add => bridge.CameraShaken += value;
