@@ -96,6 +96,8 @@ public sealed class CampaignJourneys : IDisposable
             player.Choose("OK").Until<StateSingleplayerCampaign>();
             var entry = player.StateAs<StateSingleplayerCampaign>().Entries.Single();
             Assert.Equal(Strings.Get("campaign.playagain"), entry.startButtonText.Text);
+            // Nothing is left to continue: the card that says the campaign is over opens it to be looked at.
+            Assert.Equal(Strings.Get("campaign.review"), Caption(entry.openButton));
             Assert.Empty(player.Problems);
         }
     }
@@ -119,7 +121,7 @@ public sealed class CampaignJourneys : IDisposable
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 
     [Fact]
-    public void AFirstRoundLossMissesTheCutAndShowsTheLosePanel()
+    public void AFirstRoundLossIsForgivenOnceAndASecondMissesTheCutAndShowsTheLosePanel()
     {
         using var player = Open(NewFolder(), fresh: true);
         var wallet = LocalAccountService.Main.Progression.CurrencyAmount;
@@ -128,6 +130,10 @@ public sealed class CampaignJourneys : IDisposable
         Idle(player);
         winner = 1;
         PlayMatch(player);
+        // The opening division's point for a first-round loss is enough for a seat in the next.
+        Assert.Equal(1, Campaign(player).ActiveSubdivisionIndex);
+        Assert.False(player.StateAs<StateSingleplayerActiveCampaign>().View.finishedLose.Object.Active);
+        PlayMatch(player);
 
         var state = player.StateAs<StateSingleplayerActiveCampaign>();
         Assert.True(state.View.finishedLose.Object.Active);
@@ -135,7 +141,12 @@ public sealed class CampaignJourneys : IDisposable
         Assert.True(state.Campaign.CampaignFinished);
         Assert.Equal(wallet, LocalAccountService.Main.Progression.CurrencyAmount);
         Look(player, "lose");
-        player.Choose("OK").Until<StateSingleplayerCampaign>().Choose("OpenButton");
+        player.Choose("OK").Until<StateSingleplayerCampaign>();
+        Assert.Equal(
+            Strings.Get("campaign.review"),
+            Caption(player.StateAs<StateSingleplayerCampaign>().Entries.Single().openButton)
+        );
+        player.Choose("OpenButton");
         player.Until<StateSingleplayerActiveCampaign>();
         Assert.False(player.StateAs<StateSingleplayerActiveCampaign>().View.playMatchButton.Object.Active);
 
@@ -180,11 +191,12 @@ public sealed class CampaignJourneys : IDisposable
         player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 10);
         Idle(player);
         var state = player.StateAs<StateSingleplayerActiveCampaign>();
-        // The rival went on; the player stayed where the match was lost.
+        // The rival went on; the player stayed where the match was lost, and the one point of it kept a seat.
         Assert.True(rival.MatchesWon >= 1);
-        Assert.Equal(5, PlayerDepth(player));
-        Assert.True(state.Campaign.CampaignFinished);
-        Assert.True(state.View.finishedLose.Object.Active);
+        Assert.Equal(5, PlayerDepth(player, division: 0));
+        Assert.Equal(1, state.Campaign.ActiveSubdivisionIndex);
+        Assert.False(state.Campaign.CampaignFinished);
+        Assert.False(state.View.finishedLose.Object.Active);
     }
 
     public static TheoryData<string> Languages => ["English", "Spanish", "German"];
@@ -343,6 +355,8 @@ public sealed class CampaignJourneys : IDisposable
         return folders[^1];
     }
 
+    private static string Caption(Game.UI.UIButton button) => button.Object.GetInChildren<Label>()!.Text;
+
     private static PlayerProgression Progression => LocalAccountService.Main.Progression;
 
     private Player Open(string folder, bool fresh)
@@ -385,11 +399,11 @@ public sealed class CampaignJourneys : IDisposable
     private static CampaignState Campaign(Player player) => player.StateAs<StateSingleplayerActiveCampaign>().Campaign;
 
     /// <summary>How far the player still is from the division's winner: 1 in the final.</summary>
-    private static int PlayerDepth(Player player)
+    private static int PlayerDepth(Player player, int? division = null)
     {
         var campaign = Campaign(player);
         var root = BracketUtils.CreateAppliedBrackets(
-            campaign.Subdivisions[campaign.ActiveSubdivisionIndex].WinnerBracket
+            campaign.Subdivisions[division ?? campaign.ActiveSubdivisionIndex].WinnerBracket
         );
         return BracketUtils.FindPlayerBracket(root, LocalAccountService.Main)!.Depth;
     }

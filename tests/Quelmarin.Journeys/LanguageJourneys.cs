@@ -47,6 +47,8 @@ public sealed class LanguageJourneys
 
                 first.Choose("Back").Until<StateSettingsMenu>();
                 AssertEveryShownTextIs("German", "ViewSettingsMenu");
+                // The options name the language as its speakers do, as the language menu does.
+                Assert.Equal("Deutsch", ShownLanguage());
                 first.Back().Until<StateMainMenu>().Wait(0.2);
                 AssertEveryShownTextIs("German", "ViewMainMenu");
                 Assert.Empty(first.Problems);
@@ -62,6 +64,7 @@ public sealed class LanguageJourneys
             Look(second, "Spanish-languages", "ViewLanguageSelect");
             second.Back().Until<StateSettingsMenu>();
             AssertEveryShownTextIs("Spanish", "ViewSettingsMenu");
+            Assert.Equal("Español", ShownLanguage());
             Assert.Empty(second.Problems);
         }
         finally
@@ -84,6 +87,8 @@ public sealed class LanguageJourneys
         Assert.IsType<StateMainMenu>(player.State);
         Assert.Empty(player.Problems);
     }
+
+    private static string ShownLanguage() => MenuSceneRoot.Current!.viewSettingsMenu.LanguageText.Text;
 
     private static string Caption(Game.UI.UIButton button) => button.Object.GetInChildren<Label>()!.Text;
 

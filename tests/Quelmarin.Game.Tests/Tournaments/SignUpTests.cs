@@ -171,6 +171,31 @@ public sealed class SignUpTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task ASignUpOrSignOutThatCannotReachTheServiceSaysWhyAndChargesNothing()
+    {
+        using var host = new HeadlessHost();
+        TestProgressionSettings.Ensure();
+        var client = new TournamentClient(new BackendClient(new Uri("http://127.0.0.1:9"), mainThread.Enqueue));
+        var cup = new Tournament(new TournamentInfo { Id = 7, Status = TournamentStatus.InvitationOpen });
+        var progression = new PlayerProgression(
+            null,
+            new RemoteAccount(AccountType.MainAccount, "cy", "Cy", true),
+            PlayerProgression.NewRecord()
+        );
+        progression.CurrencyAmount = 10;
+        var entries = new TournamentEntries(client);
+
+        var (reply, result) = await SignUp(entries, progression, cup);
+        SignUpReply? left = new(SignUpStatus.Ok, null);
+        await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
+
+        Assert.Equal((null, SignupResult.Failure, null, 10), (reply, result, left, progression.CurrencyAmount));
+        var errors = host.Logged.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message);
+        Assert.Contains(errors, line => line.StartsWith("Unable to sign up for tournament: "));
+        Assert.Contains(errors, line => line.StartsWith("Unable to sign out from tournament: "));
+    }
+
     private async Task<(SignUpReply?, SignupResult)> SignUp(
         TournamentEntries entries,
         PlayerProgression progression,

@@ -274,7 +274,7 @@ public sealed class StateSettingsMenu : BaseState
         account?.UpdateAccountName(name);
     }
 
-    private void ShowLanguage() => view.LanguageText.SetText(Strings.Language);
+    private void ShowLanguage() => view.LanguageText.SetText(StateLanguageSelect.OwnNameOf(Strings.Language));
 
     private void ShowRegion()
     {

@@ -56,6 +56,9 @@ public sealed class TournamentEntries(TournamentClient client)
             yield return null;
         isSigningUp = false;
         Answered(unansweredSignUps, tournament, request);
+        // The screens hear only that there is no reply: the reason is told here.
+        if (request.Error is { } error)
+            Log.Error($"Unable to sign up for tournament: {error.Report}");
 
         bool isAccepted = request.Result?.ProcessStatus == SignUpStatus.Ok;
         if (isAccepted && fee > 0)
@@ -82,6 +85,8 @@ public sealed class TournamentEntries(TournamentClient client)
             yield return null;
         isSigningOut = false;
         Answered(unansweredSignOuts, tournament, request);
+        if (request.Error is { } error)
+            Log.Error($"Unable to sign out from tournament: {error.Report}");
 
         if (request.Result?.ProcessStatus == SignUpStatus.Ok)
             progression.AddCurrency(TournamentFormats.EntryFee(tournament.Info));

@@ -55,6 +55,8 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
         {
             var finished = progression.HasFinishedCampaign(challengeCampaign.HashID);
             openButton.OnClick = (_, _) => OpenCampaign(challengeCampaign);
+            // A finished campaign opens to its brackets and standings with nothing left to play.
+            openButton.SetButtonText(Strings.Get(finished ? "campaign.review" : "campaign.continue"));
             startButtonText.SetText(Strings.Get(finished ? "campaign.playagain" : "campaign.restart"));
             startButton.OnClick = (_, _) => RestartCampaign(challengeCampaign);
             var campaign = progression.OpenCampaign(challengeCampaign.HashID)!;
