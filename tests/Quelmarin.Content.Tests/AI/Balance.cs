@@ -81,6 +81,54 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
             }
         );
 
+    /// <summary>
+    /// A newcomer who has read the list of keys: walks in, presses a kick about twice a second, mostly the plain
+    /// ones, and now and then stops to hold block for a moment.
+    /// </summary>
+    public static Contender Newcomer { get; } =
+        new(
+            "newcomer",
+            null,
+            seed =>
+            {
+                var mind = new Random(seed);
+                InputActionFlags[] kicks =
+                [
+                    InputActionFlags.HighKick,
+                    InputActionFlags.LowKick,
+                    InputActionFlags.HighKick,
+                    InputActionFlags.LowKick,
+                    InputActionFlags.HighTurningKick,
+                    InputActionFlags.LowTurningKick,
+                ];
+                int wait = mind.Next(20, 40),
+                    held = 0,
+                    blocking = 0;
+                var kick = InputActionFlags.None;
+                return () =>
+                {
+                    if (blocking > 0)
+                    {
+                        blocking--;
+                        return Held(InputActionFlags.Block, x: 0);
+                    }
+                    if (held > 0)
+                    {
+                        held--;
+                        return Held(kick, x: 1);
+                    }
+                    if (--wait > 0)
+                        return Held(0, x: 1);
+                    wait = mind.Next(24, 37);
+                    if (mind.Next(6) == 0)
+                        blocking = mind.Next(20, 45);
+                    else
+                        (kick, held) = (kicks[mind.Next(kicks.Length)], 3);
+                    return Held(0, x: 1);
+                };
+            }
+        );
+
     /// <param name="x">1 for towards the opponent; the match turns it for the side.</param>
     private static input Held(InputActionFlags buttons, int x) =>
         new() { buttons = (uint)buttons, move_x = (sbyte)(127 * x) };
@@ -164,11 +212,11 @@ internal static class Balance
         List<Bout> all = [];
         List<(string, bool)> lines = [];
 
-        int Wins(Contender first, Contender second, out bool passiveMoved)
+        int Wins(Contender first, Contender second, out bool passiveMoved, MatchPlan? rules = null)
         {
             var bouts = Enumerable
                 .Range(0, seeds)
-                .Select(seed => Play(plan, first, second, seed, seed % 2 == 0))
+                .Select(seed => Play(rules ?? plan, first, second, seed, seed % 2 == 0))
                 .ToList();
             all.AddRange(bouts.Where(_ => first.Bot is not null));
             passiveMoved = bouts.Any(bout => bout.PassiveMoved);
@@ -201,6 +249,18 @@ internal static class Balance
         Line("hard beats a kick masher", Wins(hard, Contender.KickMasher, out _), 0.8);
         Line("a kick masher beats easy", Wins(Contender.KickMasher, easy, out _), 0.7);
         Line("a kick masher beats normal now and then", Wins(Contender.KickMasher, normal, out _), 0.15);
+        // White Belt is the training match's easy opponent, in rounds of thirty seconds; the campaign's first rival is
+        // easy too, in rounds of a minute.
+        var training = plan with
+        {
+            RoundSeconds = 30,
+        };
+        Line("a newcomer beats White Belt most of the time", Wins(Contender.Newcomer, easy, out _, training), 0.6);
+        Line(
+            "a newcomer beats the first campaign rival at least half the time",
+            Wins(Contender.Newcomer, easy, out _),
+            0.5
+        );
 
         int[] required = [.. Kicks, AiIds.States.Block, AiIds.States.Dash, AiIds.States.Clinch, AiIds.States.Knockout];
         var used = all.SelectMany(bout => bout.MovesUsed.Keys).ToHashSet();
