@@ -12,6 +12,14 @@ namespace Quelmarin.Content.Tests.AI;
 /// <param name="Script">For a player: its input in each frame, made afresh for each match from the seed.</param>
 internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func<input>>? Script = null)
 {
+    public static readonly InputActionFlags[] EveryKick =
+    [
+        InputActionFlags.HighKick,
+        InputActionFlags.LowKick,
+        InputActionFlags.HighTurningKick,
+        InputActionFlags.LowTurningKick,
+    ];
+
     public static Contender Computer(ai_difficulty difficulty) => new(difficulty.ToString(), difficulty);
 
     /// <summary>Walks in and presses one kick whenever it can.</summary>
@@ -55,13 +63,7 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
             seed =>
             {
                 var mind = new Random(seed);
-                InputActionFlags[] kicks =
-                [
-                    InputActionFlags.HighKick,
-                    InputActionFlags.LowKick,
-                    InputActionFlags.HighTurningKick,
-                    InputActionFlags.LowTurningKick,
-                ];
+                var kicks = EveryKick;
                 int wait = 0,
                     held = 0,
                     walk = 0;
@@ -92,15 +94,8 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
             seed =>
             {
                 var mind = new Random(seed);
-                InputActionFlags[] kicks =
-                [
-                    InputActionFlags.HighKick,
-                    InputActionFlags.LowKick,
-                    InputActionFlags.HighKick,
-                    InputActionFlags.LowKick,
-                    InputActionFlags.HighTurningKick,
-                    InputActionFlags.LowTurningKick,
-                ];
+                // The plain kicks come first in the list of keys, and come to mind twice as often.
+                InputActionFlags[] kicks = [InputActionFlags.HighKick, InputActionFlags.LowKick, .. EveryKick];
                 int wait = mind.Next(20, 40),
                     held = 0,
                     blocking = 0;
@@ -231,15 +226,7 @@ internal static class Balance
         Line("normal beats easy", Wins(normal, easy, out _), 0.65);
         Wins(passive, hard, out var moved);
         lines.Add(("passive never moves", !moved));
-        foreach (
-            var kick in new[]
-            {
-                InputActionFlags.HighKick,
-                InputActionFlags.LowKick,
-                InputActionFlags.HighTurningKick,
-                InputActionFlags.LowTurningKick,
-            }
-        )
+        foreach (var kick in Contender.EveryKick)
             Line(
                 $"hard beats a player who {Contender.Repeating(kick).Name}",
                 Wins(hard, Contender.Repeating(kick), out _),
