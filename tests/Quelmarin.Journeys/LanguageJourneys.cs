@@ -116,14 +116,14 @@ public sealed partial class LanguageJourneys
             Game.UI.Views.Tournaments.ViewTimer.Format(new TimeSpan(1, 2, 3))
         );
         Assert.NotEqual(english["tournaments.timer.hours"], Strings.Get("tournaments.timer.hours"));
-        Assert.Equal(
-            Strings.Get("menu.lan.request"),
-            Game.UI.Views.Lan.MenuLANPrompts.Shown(Game.Online.Lan.LANMessageGameRequest.PromptText)
+        // The joiner is told in the panel that the host turned the request down.
+        var root = MenuSceneRoot.Current!;
+        new Game.UI.Views.Lan.MenuLANPrompts(root, root.viewFriendsInviteMenu).ShowRejected(
+            Game.Online.Lan.LANGame.RejectedText
         );
-        Assert.Equal(
-            Strings.Get("menu.lan.rejected"),
-            Game.UI.Views.Lan.MenuLANPrompts.Shown(Game.Online.Lan.LANGame.RejectedText)
-        );
+        var told = root.DynamicParentingRootPost.Object.Children[^1].Find("*/Label")!.Get<Label>()!.Text;
+        Assert.Equal(Strings.Get("menu.lan.rejected"), told);
+        Assert.NotEqual(english["menu.lan.rejected"], told);
         Assert.Empty(player.Problems);
     }
 
