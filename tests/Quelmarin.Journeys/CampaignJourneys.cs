@@ -117,6 +117,31 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void TheCampaignUnderWayKeepsTheProfileInReachOfThePadOverTheMenuBackground()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var root = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        Assert.True(root.IsBackgroundEnabled);
+        Assert.True(root.Object.Find("Background")!.Get<Game.UI.Effects.UIBackground>()!.IsLeftSide);
+        Assert.True(root.ProfileBanner.Object.IsActiveInTree);
+
+        // Up from the play button to a division, and up again to the profile card.
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        var card = root.ProfileBanner.CustomizeButton.NavigationObject;
+        Assert.Equal(
+            [Game.UI.Navigation.MenuNavigateDirection.Up, Game.UI.Navigation.MenuNavigateDirection.Up],
+            MenuRoutes.To(state, card.Name)
+        );
+        Assert.All(state.Divisions, division => Assert.Same(card, division.selectButtonNavigation.navigationUp));
+        Assert.Same(card, state.View.backButton.NavigationObject.navigationDown);
+        Assert.Empty(player.Problems);
+    }
+
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 
