@@ -142,6 +142,33 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void AStartedCampaignOffersContinueBesideStartAgainAndThePadMovesAcrossThem()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        player.Press(Key.Escape).Until<StateSingleplayerCampaign>();
+        Look(player, "list-started");
+
+        var list = player.StateAs<StateSingleplayerCampaign>();
+        var entry = list.Entries.Single();
+        var (open, start) = (entry.openButton.NavigationObject, entry.startButton.NavigationObject);
+        Assert.Same(open, player.Selected);
+        Assert.True(entry.openButton.Object.Rect.WorldBounds.Max.X <= entry.startButton.Object.Rect.WorldBounds.Min.X);
+        Assert.Equal([Game.UI.Navigation.MenuNavigateDirection.Right], MenuRoutes.To(list, start.Name));
+        Assert.Same(open, start.navigationLeft);
+        var back = list.GetAllStateButtons()[^1];
+        Assert.Same(back, open.navigationDown);
+        Assert.Same(back, start.navigationDown);
+        var card = Game.Frontend.Menus.MenuSceneRoot.Current!.ProfileBanner.CustomizeButton.NavigationObject;
+        Assert.Same(card, open.navigationUp);
+        Assert.Same(card, start.navigationUp);
+        Assert.Empty(player.Problems);
+    }
+
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 
