@@ -169,6 +169,22 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void TheMenuMusicFadesAsTheScreenGoesDarkForACampaignMatchNotOnceItHasLoaded()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 120, lastFrame: 600));
+        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        Assert.True(MenuMusic.IsPlaying);
+
+        player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
+        Assert.False(MenuMusic.IsPlaying);
+    }
+
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 
