@@ -226,7 +226,7 @@ public sealed class CampaignJourneys : IDisposable
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 
     [Fact]
-    public void AFirstRoundLossMissesTheCutAndShowsTheLosePanel()
+    public void AFirstRoundLossIsForgivenOnceAndASecondMissesTheCutAndShowsTheLosePanel()
     {
         using var player = Open(NewFolder(), fresh: true);
         var wallet = LocalAccountService.Main.Progression.CurrencyAmount;
@@ -234,6 +234,10 @@ public sealed class CampaignJourneys : IDisposable
         player.Until<StateSingleplayerActiveCampaign>();
         Idle(player);
         winner = 1;
+        PlayMatch(player);
+        // The opening division's point for a first-round loss is enough for a seat in the next.
+        Assert.Equal(1, Campaign(player).ActiveSubdivisionIndex);
+        Assert.False(player.StateAs<StateSingleplayerActiveCampaign>().View.finishedLose.Object.Active);
         PlayMatch(player);
 
         var state = player.StateAs<StateSingleplayerActiveCampaign>();
@@ -292,11 +296,12 @@ public sealed class CampaignJourneys : IDisposable
         player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 10);
         Idle(player);
         var state = player.StateAs<StateSingleplayerActiveCampaign>();
-        // The rival went on; the player stayed where the match was lost.
+        // The rival went on; the player stayed where the match was lost, and the one point of it kept a seat.
         Assert.True(rival.MatchesWon >= 1);
-        Assert.Equal(5, PlayerDepth(player));
-        Assert.True(state.Campaign.CampaignFinished);
-        Assert.True(state.View.finishedLose.Object.Active);
+        Assert.Equal(5, PlayerDepth(player, division: 0));
+        Assert.Equal(1, state.Campaign.ActiveSubdivisionIndex);
+        Assert.False(state.Campaign.CampaignFinished);
+        Assert.False(state.View.finishedLose.Object.Active);
     }
 
     public static TheoryData<string> Languages => ["English", "Spanish", "German"];
@@ -499,11 +504,11 @@ public sealed class CampaignJourneys : IDisposable
     private static CampaignState Campaign(Player player) => player.StateAs<StateSingleplayerActiveCampaign>().Campaign;
 
     /// <summary>How far the player still is from the division's winner: 1 in the final.</summary>
-    private static int PlayerDepth(Player player)
+    private static int PlayerDepth(Player player, int? division = null)
     {
         var campaign = Campaign(player);
         var root = BracketUtils.CreateAppliedBrackets(
-            campaign.Subdivisions[campaign.ActiveSubdivisionIndex].WinnerBracket
+            campaign.Subdivisions[division ?? campaign.ActiveSubdivisionIndex].WinnerBracket
         );
         return BracketUtils.FindPlayerBracket(root, LocalAccountService.Main)!.Depth;
     }

@@ -109,8 +109,10 @@ public sealed class RoundTripTests : ContainerTest
         Assert.Equal((55f, new Color(0.1f, 0.2f, 0.3f), 1.5f), (camera.FieldOfView, camera.Background, camera.Aspect));
 
         var stamp = copy.Require<ExportInfo>();
+        // The stamp is the version of the program that exported the tree.
+        var version = Version.Parse(ExportUtils.EngineVersion);
         Assert.Equal(
-            (1, 0, 0, null),
+            (version.Major, version.Minor, version.Build, (string?)null),
             (stamp.Version.VersionMajor, stamp.Version.VersionMinor, stamp.Version.Fix, stamp.Version.Comment)
         );
         Assert.Equal(DateTime.Now.Year, stamp.Date.Year);

@@ -17,6 +17,10 @@ namespace Quelmarin.Content.Campaign;
 /// close it in the courtyard. The hard rivals hold the low seeds, which the draws favour, so the field that is left
 /// in each division is stronger than the one before.
 /// </summary>
+/// <remarks>
+/// The opening division forgives one early loss: a fighter out in the first round scores the same point as one out in
+/// the second, and the player wins ties in the standings, so only the eight who went further stand above them.
+/// </remarks>
 public static class CircuitCampaign
 {
     public const int HashID = 0x51C1_2C01;
@@ -74,7 +78,7 @@ public static class CircuitCampaign
                     MapID = "dojang",
                     Image = ArenaCards.For("dojang"),
                     PlayerCount = 32,
-                    PointAwards = Points([16, 10, 6, 3, 1]),
+                    PointAwards = Points([16, 10, 6, 3, 1, 1]),
                     CurrencyAwards = [new(1, 150, 0), new(2, 75, 0)],
                     ExperienceAwards = [Experience(1, 400), Experience(2, 200)],
                 },

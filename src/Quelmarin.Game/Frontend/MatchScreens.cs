@@ -108,12 +108,22 @@ public sealed class MatchScreens(
         EndMatch();
     }
 
-    /// <summary>Starts the same match again, from the result screen.</summary>
+    /// <summary>
+    /// Asks for the same match again, from the result screen. A local match goes back to the mat at once; between
+    /// machines the result waits until the other player has asked too, and then calls <see cref="BeginRematch"/>.
+    /// </summary>
     public void Rematch()
+    {
+        match.Rematch();
+        if (match.HasRematchBegun)
+            BeginRematch();
+    }
+
+    /// <summary>The rematch has begun: back to the mat, with the heads-up display of a new match.</summary>
+    public void BeginRematch()
     {
         (isLeaving, IsQuitting, IsResultReported) = (false, false, false);
         LastReading = MatchReading.Waiting;
-        match.Rematch();
         InitializeIngameUI();
         Current?.ChangeState(new StateGamePlay(this));
     }

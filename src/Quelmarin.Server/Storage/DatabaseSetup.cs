@@ -53,24 +53,45 @@ internal static class DatabaseSetup
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(47780)");
     }
 
-    /// <summary>A database made by an earlier server has every table but lacks the columns added since, which
-    /// creating the schema leaves alone. They are nullable, so old rows read as they did.</summary>
+    /// <summary>A database made by an earlier server has every table but lacks the columns and indexes added since,
+    /// which creating the schema leaves alone. The columns are nullable, so old rows read as they did.</summary>
     private static async Task AddLaterColumns(DatabaseFacade database)
     {
-        if (database.IsNpgsql())
+        foreach (var column in LaterColumns)
         {
-            await database.ExecuteSqlRawAsync(
-                """ALTER TABLE "Entries" ADD COLUMN IF NOT EXISTS "SignUpAttempt" character varying(64) NULL"""
-            );
-            return;
+            if (database.IsNpgsql())
+            {
+                await database.ExecuteSqlRawAsync(column.AddOnPostgreSql);
+                continue;
+            }
+            if (await database.SqlQueryRaw<int>(column.CountOnSqlite).SingleAsync() == 0)
+                await database.ExecuteSqlRawAsync(column.AddOnSqlite);
         }
-
-        var found = database.SqlQueryRaw<int>(
-            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'SignUpAttempt'"""
-        );
-        if (await found.SingleAsync() == 0)
-            await database.ExecuteSqlRawAsync("""ALTER TABLE "Entries" ADD COLUMN "SignUpAttempt" TEXT NULL""");
+        foreach (string index in LaterIndexes)
+            await database.ExecuteSqlRawAsync(index);
     }
+
+    // Each room that a game joins is looked up by its name among the matches' secrets.
+    private static readonly string[] LaterIndexes =
+    [
+        """CREATE INDEX IF NOT EXISTS "IX_Matches_Secret" ON "Matches" ("Secret")""",
+    ];
+
+    private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);
+
+    private static readonly LaterColumn[] LaterColumns =
+    [
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
+            """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",
+            """ALTER TABLE "Entries" ADD COLUMN IF NOT EXISTS "ChangeAttempt" character varying(64) NULL"""
+        ),
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Installations') WHERE name = 'SecretKey'""",
+            """ALTER TABLE "Installations" ADD COLUMN "SecretKey" TEXT NULL""",
+            """ALTER TABLE "Installations" ADD COLUMN IF NOT EXISTS "SecretKey" character varying(8) NULL"""
+        ),
+    ];
 
     public static bool IsUniqueViolation(Exception? failure) =>
         failure

@@ -64,7 +64,8 @@ internal static class Reports
         }
         if (outcome == new Outcome(match.WinnerUserId, match.IsDraw))
             return ReportVerdict.Confirmed;
-        if (match.ReportedBy is not { } first || first == me)
+        // Once its round is over the next one has been drawn from the result: a late report must not change it.
+        if (match.ReportedBy is not { } first || first == me || now >= match.EndsAt)
             return ReportVerdict.Ignored;
 
         // Matches closed before presence came from the room service may hold a report of somebody never seen there.
