@@ -65,6 +65,19 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Contains($"Error: Quelmarin cannot start, as its content is missing or damaged: {index}", logged);
     }
 
+    [Fact]
+    public void TheBoxBreaksALongSentenceIntoLinesThatFitAndKeepsEveryWord()
+    {
+        const string Sentence =
+            "Quelmarin cannot start, as its content is missing or damaged: /opt/games/quelmarin/content/packed/"
+            + "streamingassets_index.json cannot be read. Reinstalling the game should mend it.";
+        string[] lines = Farewell.Wrapped(Sentence).Split('\n');
+
+        Assert.True(lines.Length > 1);
+        Assert.All(lines, line => Assert.True(line.Length <= 72 || !line.Contains(' '), line));
+        Assert.Equal(Sentence, string.Join(' ', lines));
+    }
+
     // The game's own files, linked rather than copied, with a file of its own in place of the index.
     private static void InstallGame(string from, string to, string except)
     {

@@ -117,6 +117,74 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void TheCampaignUnderWayKeepsTheProfileInReachOfThePadOverTheMenuBackground()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var root = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        Assert.True(root.IsBackgroundEnabled);
+        Assert.True(root.Object.Find("Background")!.Get<Game.UI.Effects.UIBackground>()!.IsLeftSide);
+        Assert.True(root.ProfileBanner.Object.IsActiveInTree);
+
+        // Up from the play button to a division, and up again to the profile card.
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        var card = root.ProfileBanner.CustomizeButton.NavigationObject;
+        Assert.Equal(
+            [Game.UI.Navigation.MenuNavigateDirection.Up, Game.UI.Navigation.MenuNavigateDirection.Up],
+            MenuRoutes.To(state, card.Name)
+        );
+        Assert.All(state.Divisions, division => Assert.Same(card, division.selectButtonNavigation.navigationUp));
+        Assert.Same(card, state.View.backButton.NavigationObject.navigationDown);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AStartedCampaignOffersContinueBesideStartAgainAndThePadMovesAcrossThem()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        player.Press(Key.Escape).Until<StateSingleplayerCampaign>();
+        Look(player, "list-started");
+
+        var list = player.StateAs<StateSingleplayerCampaign>();
+        var entry = list.Entries.Single();
+        var (open, start) = (entry.openButton.NavigationObject, entry.startButton.NavigationObject);
+        Assert.Same(open, player.Selected);
+        Assert.True(entry.openButton.Object.Rect.WorldBounds.Max.X <= entry.startButton.Object.Rect.WorldBounds.Min.X);
+        Assert.Equal([Game.UI.Navigation.MenuNavigateDirection.Right], MenuRoutes.To(list, start.Name));
+        Assert.Same(open, start.navigationLeft);
+        var back = list.GetAllStateButtons()[^1];
+        Assert.Same(back, open.navigationDown);
+        Assert.Same(back, start.navigationDown);
+        var card = Game.Frontend.Menus.MenuSceneRoot.Current!.ProfileBanner.CustomizeButton.NavigationObject;
+        Assert.Same(card, open.navigationUp);
+        Assert.Same(card, start.navigationUp);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void TheMenuMusicFadesAsTheScreenGoesDarkForACampaignMatchNotOnceItHasLoaded()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 120, lastFrame: 600));
+        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        Assert.True(MenuMusic.IsPlaying);
+
+        player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
+        Assert.False(MenuMusic.IsPlaying);
+    }
+
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 

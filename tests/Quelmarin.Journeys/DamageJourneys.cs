@@ -5,6 +5,8 @@ using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.UI;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Simulation.Assets.Files;
+using Quelmarin.Simulation.Match.Graph;
 
 namespace Quelmarin.Journeys;
 
@@ -158,6 +160,32 @@ public sealed class DamageJourneys
     }
 
     private static int Level(float experience) => (int)MathF.Floor(ExperienceUtils.CalculateLevel(experience));
+
+    [Fact]
+    public void AMatchWhoseGraphIsDamagedDoesNotStartAndThePlayerIsToldSo()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        string damaged = Path.Combine(player.Host.DataFolder, "match.matchgraph");
+        File.WriteAllBytes(damaged, [0x1A, 0x7F, 0x00]);
+        MatchStateGraphDatabase.Instance!.IndexGraphs([new NormalFileHandle(damaged)]);
+
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang");
+        player.Until(
+            () => player.State is StateMainMenu && World.Find<ViewPopupInfoMessage>() is not null,
+            what: "a notice"
+        );
+
+        Assert.Equal(
+            Strings.Get("menu.matchfailed"),
+            World.Find<ViewPopupInfoMessage>()!.Object.Find("*/Message")!.Get<Label>()!.Text
+        );
+        Assert.Contains(
+            player.Problems,
+            entry => entry.Level == LogLevel.Error && entry.Message.Contains("match graph")
+        );
+    }
 
     private static string? Question() =>
         World.Find<ViewPopupDialogMessage>()?.Object.Find("*/Message")?.Get<Label>()?.Text;

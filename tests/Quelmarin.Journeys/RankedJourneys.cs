@@ -168,7 +168,7 @@ public sealed class RankedJourneys
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         var match = (OnlineMatch)screens.Match;
         var (shaken, flashed) = (0, false);
-        match.CameraShaken += _ => shaken++;
+        screens.Match.CameraShaken += _ => shaken++;
         Fight(
             player,
             screens,

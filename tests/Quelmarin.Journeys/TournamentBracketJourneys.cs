@@ -43,7 +43,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         var window = await rivals[0].User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
         var cupId = window.Tournaments.Single(tournament => tournament.Time == now.AddHours(1)).Id;
         foreach (var rival in rivals)
-            await rival.User.Call(TournamentApi.SignUp, new SignUpRequest(cupId));
+            await rival.User.Call(TournamentApi.SignUp, new EntryRequest(cupId));
         // The game offers sign-up only from a minute after it opens.
         clock.Now = Midnight.AddMinutes(2);
 

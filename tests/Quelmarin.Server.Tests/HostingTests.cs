@@ -42,7 +42,9 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 "--Logging:LogLevel:Default=Warning",
             ];
             User ann;
-            await using (var earlierServer = await GameServer.StartAsync(settings))
+            // Ten past an hour, when the next hour's cup takes sign-ups.
+            var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
+            await using (var earlierServer = await GameServer.StartAsync(settings, clock))
                 ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
             await using (
                 var earlier = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, "quelmarin.db")}")
@@ -51,7 +53,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 await earlier.OpenAsync(TestContext.Current.CancellationToken);
                 await using var drop = earlier.CreateCommand();
                 drop.CommandText = """
-                    ALTER TABLE "Entries" DROP COLUMN "SignUpAttempt";
+                    ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
                     ALTER TABLE "Installations" DROP COLUMN "SecretKey";
                     DROP INDEX "IX_Matches_Secret";
                     """;
@@ -59,16 +61,16 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
             }
             SqliteConnection.ClearAllPools();
 
-            await using var server = await GameServer.StartAsync(settings);
+            await using var server = await GameServer.StartAsync(settings, clock);
             // Ann's installation was enrolled before its key was kept, and still opens her account.
             var address = new Uri(server.Urls.First());
             var again = new User(address);
             var login = await again.Call(AccountApi.LoginWithCustomId, ann.Login with { CreateAccount = false });
             again.Client.Ticket = login.Ticket;
             await again.Call(TournamentApi.SignIn, new SignIn("Ann"));
-            var now = DateTime.UtcNow;
+            var now = clock.Now.UtcDateTime;
             var list = await again.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
-            var signUp = new SignUpRequest(
+            var signUp = new EntryRequest(
                 list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id,
                 "attempt"
             );

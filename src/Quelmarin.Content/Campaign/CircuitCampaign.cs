@@ -4,6 +4,7 @@ using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Game.UI.Kit;
 using Quelmarin.Simulation.Assets.MatchGraphs;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Records;
@@ -75,6 +76,7 @@ public static class CircuitCampaign
                     HashID = HashID + 1,
                     DivisionName = $"{ID}.open",
                     MapID = "dojang",
+                    Image = ArenaCards.For("dojang"),
                     PlayerCount = 32,
                     PointAwards = Points([16, 10, 6, 3, 1, 1]),
                     CurrencyAwards = [new(1, 150, 0), new(2, 75, 0)],
@@ -85,6 +87,7 @@ public static class CircuitCampaign
                     HashID = HashID + 2,
                     DivisionName = $"{ID}.masters",
                     MapID = "stadium",
+                    Image = ArenaCards.For("stadium"),
                     PlayerCount = 16,
                     PointAwards = Points([24, 15, 9, 4]),
                     CurrencyAwards = [new(1, 250, 0), new(2, 120, 0), new(3, 60, 0)],
@@ -96,6 +99,7 @@ public static class CircuitCampaign
                     HashID = HashID + 3,
                     DivisionName = $"{ID}.crown",
                     MapID = "courtyard",
+                    Image = ArenaCards.For("courtyard"),
                     PlayerCount = 8,
                     ItemAwards = [new(1, WardrobeItems.Award(WardrobeItems.CampaignPrize))],
                     CurrencyAwards = [new(1, 1000, 0), new(2, 400, 0), new(3, 150, 0)],

@@ -82,9 +82,9 @@ internal static class DatabaseSetup
     private static readonly LaterColumn[] LaterColumns =
     [
         new(
-            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'SignUpAttempt'""",
-            """ALTER TABLE "Entries" ADD COLUMN "SignUpAttempt" TEXT NULL""",
-            """ALTER TABLE "Entries" ADD COLUMN IF NOT EXISTS "SignUpAttempt" character varying(64) NULL"""
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
+            """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",
+            """ALTER TABLE "Entries" ADD COLUMN IF NOT EXISTS "ChangeAttempt" character varying(64) NULL"""
         ),
         new(
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Installations') WHERE name = 'SecretKey'""",

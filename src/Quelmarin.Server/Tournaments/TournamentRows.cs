@@ -66,10 +66,10 @@ internal sealed class EntryRow
 
     public const int MaxAttemptLength = 64;
 
-    /// <summary>The attempt of the sign-up that confirmed the entry, which alone is answered Ok when it comes
-    /// again.</summary>
+    /// <summary>The attempt of the sign-up or sign-out that last changed the entry, which alone is answered Ok when it
+    /// comes again.</summary>
     [MaxLength(MaxAttemptLength)]
-    public string? SignUpAttempt { get; set; }
+    public string? ChangeAttempt { get; set; }
 }
 
 /// <summary>A match of two users, or a bye of one.</summary>

@@ -67,12 +67,10 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
 
     /// <summary>The game takes the fee when it is told Ok, so only the sign-up that confirmed the entry is told so,
     /// again when it is retried because its answer was lost.</summary>
-    public async Task<SignUpReply> SignUp(SignUpRequest reference)
+    public async Task<SignUpReply> SignUp(EntryRequest reference)
     {
         var me = await Me();
-        string? attempt = reference.Attempt is null
-            ? null
-            : Refusal.CheckText(reference.Attempt, 1, MaxAttemptLength, "A sign-up attempt");
+        string? attempt = CheckAttempt(reference.Attempt);
         var status = await tournaments.Change(
             reference.TournamentId,
             loaded =>
@@ -81,9 +79,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                     return SignUpStatus.NotOpenedForSignUp;
                 var entry = loaded.EntryOf(me.Id);
                 if (entry?.Status == InviteStatus.Confirmed)
-                    return attempt is not null && entry.SignUpAttempt == attempt
-                        ? SignUpStatus.Ok
-                        : SignUpStatus.InvalidTournamentIdOrData;
+                    return IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData;
                 if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
                     return SignUpStatus.TournamentIsFull;
                 if (entry is null)
@@ -96,7 +92,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                             At = tournaments.Now,
                         }
                     );
-                (entry.Status, entry.At, entry.SignUpAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
+                (entry.Status, entry.At, entry.ChangeAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
                 return SignUpStatus.Ok;
             },
             isExclusive: true
@@ -105,19 +101,24 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     }
 
     /// <summary>Only a confirmed entry can be left: the game refunds the fee on an accepted sign-out, so accepting
-    /// any other would pay out a fee that was never taken.</summary>
-    public async Task<SignUpReply> SignOut(TournamentReference reference)
+    /// any other would pay out a fee that was never taken. The retry of a sign-out whose answer was lost is accepted
+    /// again, or the fee it should give back would be lost.</summary>
+    public async Task<SignUpReply> SignOut(EntryRequest reference)
     {
         var me = await Me();
+        string? attempt = CheckAttempt(reference.Attempt);
         var status = await tournaments.Change(
             reference.TournamentId,
             loaded =>
             {
                 if (loaded.Row.Status != TournamentStatus.InvitationOpen)
                     return SignUpStatus.NotOpenedForSignUp;
-                if (loaded.EntryOf(me.Id) is not { Status: InviteStatus.Confirmed } entry)
+                var entry = loaded.EntryOf(me.Id);
+                if (entry is { Status: InviteStatus.Declined } && IsRetry(entry, attempt))
+                    return SignUpStatus.Ok;
+                if (entry is not { Status: InviteStatus.Confirmed })
                     return SignUpStatus.InvalidTournamentIdOrData;
-                entry.Status = InviteStatus.Declined;
+                (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
                 return SignUpStatus.Ok;
             },
             isExclusive: true
@@ -243,6 +244,12 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (after, views) = await Read(report.TournamentId, me.Id);
         return new ReportOutcome(verdict, views.Match(after.Match(matchId), withSecret: false));
     }
+
+    private static string? CheckAttempt(string? attempt) =>
+        attempt is null ? null : Refusal.CheckText(attempt, 1, MaxAttemptLength, "An attempt");
+
+    private static bool IsRetry(EntryRow entry, string? attempt) =>
+        attempt is not null && entry.ChangeAttempt == attempt;
 
     private static MatchRow OwnMatch(Loaded loaded, long matchId, long me)
     {

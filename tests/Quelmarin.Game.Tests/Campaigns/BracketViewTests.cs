@@ -195,6 +195,28 @@ public sealed class BracketViewTests
         return division;
     }
 
+    [Fact]
+    public void ANarrowDivisionShowsItsArenaPictureCutOffNotSqueezed()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        var division = Expand(studio, account, campaign, 1);
+        var (_, collapsed) = Game.Frontend.States.StateSingleplayerActiveCampaign.WidthsFor(
+            division.Object.Parent!.Rect.Width,
+            3
+        );
+        var open = division.Object.Rect.Width;
+        division.CollapseDivision(0, collapsed);
+        studio.Step();
+
+        Assert.NotNull(Circuit.Subdivisions[1].Image);
+        Assert.Same(Circuit.Subdivisions[1].Image, division.backgroundImage.Sprite);
+        Assert.True(division.Object.Rect.Width < open / 2);
+        // As wide as the open column, its overhang clipped by the column.
+        Assert.InRange(division.backgroundImage.Object.Rect.Width, open - Theme.Unit - 1, open);
+        Assert.NotNull(division.Object.Get<Mask>());
+    }
+
     private static Area Box(ViewSingleplayerBracket tile) => tile.bracketObject.WorldBounds;
 
     private static float Scale(ViewSingleplayerBracket tile) =>

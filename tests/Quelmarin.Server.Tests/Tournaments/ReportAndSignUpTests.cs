@@ -23,30 +23,26 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         var ann = await Entrant.SignedIn(cluster.First, "Ann");
         long cup = await CupAt(ann, 11);
         var reference = new TournamentReference(cup);
-        var signUp = new SignUpRequest(cup, "first");
+        var (signUp, signOut) = (new EntryRequest(cup, "in"), new EntryRequest(cup, "out"));
 
-        Assert.Equal(
-            SignUpStatus.InvalidTournamentIdOrData,
-            (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
-        );
-        var joined = await ann.User.Call(TournamentApi.SignUp, signUp);
-        Assert.Equal(
-            (SignUpStatus.Ok, InviteStatus.Confirmed, 1),
-            (joined.ProcessStatus, joined.Tournament!.Invite!.Status, joined.Tournament.CurrentInvites)
-        );
-
-        // The game takes the fee on Ok: only the retry of the sign-up that confirmed the entry is told so again.
-        foreach (
-            var (again, status) in new[]
-            {
-                (signUp, SignUpStatus.Ok),
-                (signUp with { Attempt = "second" }, SignUpStatus.InvalidTournamentIdOrData),
-                (signUp with { Attempt = null }, SignUpStatus.InvalidTournamentIdOrData),
-            }
-        )
+        // The game takes the fee on an Ok to signing up and gives it back on an Ok to signing out: only a retry of
+        // the call that made the change is told Ok again.
+        (EntryRequest Request, bool IsSignUp, SignUpStatus Status, int Invites)[] calls =
+        [
+            (signOut, false, SignUpStatus.InvalidTournamentIdOrData, 0),
+            (signUp, true, SignUpStatus.Ok, 1),
+            (signUp, true, SignUpStatus.Ok, 1),
+            (signUp with { Attempt = "again" }, true, SignUpStatus.InvalidTournamentIdOrData, 1),
+            (signUp with { Attempt = null }, true, SignUpStatus.InvalidTournamentIdOrData, 1),
+            (signOut, false, SignUpStatus.Ok, 0),
+            (signOut, false, SignUpStatus.Ok, 0),
+            (signOut with { Attempt = "again" }, false, SignUpStatus.InvalidTournamentIdOrData, 0),
+            (signUp, true, SignUpStatus.Ok, 1),
+        ];
+        foreach (var (request, isSignUp, status, invites) in calls)
         {
-            var reply = await ann.User.Call(TournamentApi.SignUp, again);
-            Assert.Equal((status, 1), (reply.ProcessStatus, reply.Tournament!.CurrentInvites));
+            var reply = await ann.User.Call(isSignUp ? TournamentApi.SignUp : TournamentApi.SignOut, request);
+            Assert.Equal((status, invites), (reply.ProcessStatus, reply.Tournament!.CurrentInvites));
         }
         await ann.User.Fails(
             Protocol.Backend.BackendErrorCode.Invalid,
@@ -56,16 +52,6 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
                 Attempt = new string('a', 65),
             }
         );
-        var left = await ann.User.Call(TournamentApi.SignOut, reference);
-        Assert.Equal(
-            (SignUpStatus.Ok, InviteStatus.Declined, 0),
-            (left.ProcessStatus, left.Tournament!.Invite!.Status, left.Tournament.CurrentInvites)
-        );
-        Assert.Equal(
-            SignUpStatus.InvalidTournamentIdOrData,
-            (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
-        );
-        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
 
         cluster.Clock.Now = Day.AddHours(11);
         Assert.Equal(TournamentStatus.Canceled, (await ann.User.Call(TournamentApi.FetchDetails, reference)).Status);
@@ -87,7 +73,7 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         long cup = await CupAt(players[0], 21);
         foreach (var player in players)
         {
-            await player.User.Call(TournamentApi.SignUp, new SignUpRequest(cup));
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
             await player.ConfirmReady(cup);
         }
 
@@ -140,7 +126,7 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         long cup = await CupAt(ann, 7);
         foreach (var player in new[] { ann, bob })
         {
-            await player.User.Call(TournamentApi.SignUp, new SignUpRequest(cup));
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
             await player.ConfirmReady(cup);
         }
         cluster.Clock.Now = Day.AddHours(7);
@@ -182,7 +168,7 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         long cup = await CupAt(ann, 4);
         foreach (var player in new[] { ann, bob })
         {
-            await player.User.Call(TournamentApi.SignUp, new SignUpRequest(cup));
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
             await player.ConfirmReady(cup);
         }
         cluster.Clock.Now = Day.AddHours(4);

@@ -81,7 +81,7 @@ public sealed class StateSingleplayerCampaign : BaseState
             return;
         foreach (var entry in singlePlayerCampaigns)
         {
-            entry.GetStartButton().navigationUp ??= profiles[^1];
+            entry.GetStartButton().navigationUp = profiles[^1];
             entry.GetOpenButtonIfActive()?.navigationUp = profiles[^1];
         }
         back.navigationDown = profiles[0];

@@ -20,8 +20,9 @@ public enum SignupResult
 /// </summary>
 public sealed class TournamentEntries(TournamentClient client)
 {
-    // A sign-up whose answer never came may have been taken: its retry says so, and is answered as it was.
-    private readonly Dictionary<long, string> unanswered = [];
+    // A sign-up or sign-out whose answer never came may have been done: its retry says so, and is answered as it was.
+    private readonly Dictionary<long, string> unansweredSignUps = [];
+    private readonly Dictionary<long, string> unansweredSignOuts = [];
     private bool isSigningUp;
     private bool isSigningOut;
 
@@ -50,14 +51,11 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningUp = true;
-        if (!unanswered.TryGetValue(tournament.Id, out string? attempt))
-            unanswered[tournament.Id] = attempt = Guid.NewGuid().ToString("N");
-        var request = client.RequestSignUp(tournament.Id, attempt);
+        var request = client.RequestSignUp(tournament.Id, Attempt(unansweredSignUps, tournament));
         while (!request.IsDone)
             yield return null;
         isSigningUp = false;
-        if (request.Error?.Code != BackendErrorCode.NoConnection)
-            unanswered.Remove(tournament.Id);
+        Answered(unansweredSignUps, tournament, request);
         // The screens hear only that there is no reply: the reason is told here.
         if (request.Error is { } error)
             Log.Error($"Unable to sign up for tournament: {error.Report}");
@@ -82,15 +80,29 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningOut = true;
-        var request = client.RequestSignOut(tournament.Id);
+        var request = client.RequestSignOut(tournament.Id, Attempt(unansweredSignOuts, tournament));
         while (!request.IsDone)
             yield return null;
         isSigningOut = false;
+        Answered(unansweredSignOuts, tournament, request);
         if (request.Error is { } error)
             Log.Error($"Unable to sign out from tournament: {error.Report}");
 
         if (request.Result?.ProcessStatus == SignUpStatus.Ok)
             progression.AddCurrency(TournamentFormats.EntryFee(tournament.Info));
         onComplete(request.Result);
+    }
+
+    private static string Attempt(Dictionary<long, string> unanswered, Tournament tournament)
+    {
+        if (!unanswered.TryGetValue(tournament.Id, out string? attempt))
+            unanswered[tournament.Id] = attempt = Guid.NewGuid().ToString("N");
+        return attempt;
+    }
+
+    private static void Answered(Dictionary<long, string> unanswered, Tournament tournament, Pending<SignUpReply> call)
+    {
+        if (call.Error?.Code != BackendErrorCode.NoConnection)
+            unanswered.Remove(tournament.Id);
     }
 }
