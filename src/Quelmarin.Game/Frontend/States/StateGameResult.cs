@@ -105,7 +105,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
             return;
         shownFor += Clock.UnscaledDelta;
         var left = IdleSeconds - (int)shownFor;
-        menuSceneRoot.viewGameResult.SetCountdown(Math.Max(left, 0));
+        menuSceneRoot.viewGameResult.UpdateTime(Math.Max(left, 0));
         if (left <= 0)
             Leave(ToMenu);
     }

@@ -131,12 +131,14 @@ public sealed class ViewGameResult : View
             resultRewardRoot.Active = true;
     }
 
-    public void SetCountdown(int seconds)
+    /// <summary>The countdown in minutes and two-digit seconds.</summary>
+    public void UpdateTime(int time)
     {
-        if (seconds == gameTimer)
-            return;
-        gameTimer = seconds;
-        time.Text = Texts.Format("game.result.countdown", seconds);
+        gameTimer = time;
+        this.time.Text = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{time / 60}:{time % 60:00}"
+        );
     }
 
     /// <summary>Shown once either side wants to play again: how many of them do.</summary>
