@@ -185,6 +185,43 @@ public sealed class CampaignJourneys : IDisposable
         Assert.False(MenuMusic.IsPlaying);
     }
 
+    [Fact]
+    public void TheNextDivisionIsOpenToPlayAsItWidensAndTheClosingPanelLetsGoOnceItHasFadedIn()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        while (Campaign(player).ActiveSubdivisionIndex == 0)
+        {
+            state.Simulate(win: true);
+            player.Until(() => !state.Divisions[0].IsUpdating, 30, "the round is shown");
+            if (state.IsTransitioning)
+                break;
+            Idle(player);
+        }
+        player.Until(() => !state.IsTransitioning, 30, "the move to the next division");
+        Assert.True(state.View.playMatchButton.Object.Active);
+        Assert.False(state.Divisions[1].IsExpanded);
+        Idle(player);
+
+        while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
+        {
+            state.Simulate(win: true);
+            Idle(player);
+            CloseModals(player);
+        }
+        state.Simulate(win: true);
+        player.Until(() => state.IsEnding, 30, "the campaign closes");
+        var closing = Clock.RealTime;
+        player.Until(() => !state.IsEnding, 30, "the closing panel is up");
+        // The panel fades in over a second; the column narrows behind it while the player may already go back.
+        Assert.InRange(Clock.RealTime - closing, 0.9, 1.3);
+        Assert.Empty(player.Problems);
+    }
+
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 

@@ -33,13 +33,14 @@ internal static class PeerFrames
 
     private static double[] Measure()
     {
-        Play(seed: 2);
+        var (cold, coldSetUp) = Play(seed: 2);
         int collections = GC.CollectionCount(0);
         var (frames, setUp) = Play(seed: 1);
         collections = GC.CollectionCount(0) - collections;
 
         double copy = Cost.CopySeconds();
         double[] wall = [.. frames.Select(frame => frame.Wall / copy).Order()];
+        double[] first = [.. cold.Select(frame => frame.Processor / copy).Order()];
         Console.Error.WriteLine(
             $"  {frames.Count} frames, {frames.Average(frame => frame.Depth):0.0} played again in each, "
                 + $"{collections} collections, {frames.Average(frame => frame.Allocated):0} B a frame; "
@@ -47,6 +48,10 @@ internal static class PeerFrames
         );
         foreach (var frame in frames.OrderByDescending(frame => frame.Processor).Take(SlowestShown))
             Console.Error.WriteLine($"  slow: {frame.Describe(copy)}");
+        Console.Error.WriteLine(
+            $"  the first match, with the code still cold: median {Quantile(first, 0.5):0}, p99 {Quantile(first, 0.99):0}, "
+                + $"worst {first[^1]:0}; setting the players up: {coldSetUp.Processor / copy:0}"
+        );
         Console.Error.WriteLine(
             $"  wall clock: median {Quantile(wall, 0.5):0}, p99 {Quantile(wall, 0.99):0}, worst {wall[^1]:0}"
         );

@@ -43,6 +43,9 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
     /// <summary>A kick landed and shook the camera, with the simulation's team that took it: the display flashes.</summary>
     public event Action<int>? CameraShaken;
 
+    /// <summary>The decided match fades out, over the given seconds, before its result comes up.</summary>
+    public event Action<float>? MatchEndFading;
+
     /// <summary>The in-match screens should be shown again, as after a rematch.</summary>
     public event Action? Shown;
 
@@ -94,6 +97,7 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
             return;
         listenedMode = mode;
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
+        mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
         if (FlashesOnCameraShake)
             mode.EventProcessor.RegisterEventHandler<frame_event_camera_shake_event>(CameraShakeEvent);
     }
@@ -192,6 +196,9 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
 
     private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>
         PointsAwarded?.Invoke(scored.team, scored.points.AsInt);
+
+    private void MatchEndFadeOut(frame_data f, IGameMode m, frame_event_match_end_fadeout fade) =>
+        MatchEndFading?.Invoke(fade.fadeDuration.AsFloat);
 
     private void CameraShakeEvent(frame_data f, IGameMode m, frame_event_camera_shake_event shake) =>
         CameraShaken?.Invoke(shake.team);

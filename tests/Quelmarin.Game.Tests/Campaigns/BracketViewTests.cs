@@ -196,6 +196,26 @@ public sealed class BracketViewTests
     }
 
     [Fact]
+    public void AWinnerMovesOnWithTheirNameAndLeavesTheirPlaceEmptyWhileTheLoserStaysNamed()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        var division = Expand(studio, account, campaign, 2);
+        var mine = division.PlayerViewBracket!;
+        var rival = division.PlayerOpponentViewBracket!;
+
+        rival.BracketLost();
+        var next = mine.BracketWin();
+        division.RootViewBracket!.UpdateState(account);
+
+        Assert.Equal(("", ""), (mine.playerName.Text, mine.playerSeed.Text));
+        Assert.False(mine.IsPlayersPlace);
+        Assert.Equal(account.AccountName, next.playerName.Text);
+        Assert.True(next.IsPlayersPlace);
+        Assert.Equal(("Seung-hwan 8", "8"), (rival.playerName.Text, rival.playerSeed.Text));
+    }
+
+    [Fact]
     public void ANarrowDivisionShowsItsArenaPictureCutOffNotSqueezed()
     {
         using var studio = new ViewStudio();

@@ -37,6 +37,13 @@ public interface IFrontendMatch
         remove { }
     }
 
+    /// <summary>The decided match fades out, over the given seconds, as its winner celebrates.</summary>
+    event Action<float>? MatchEndFading
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>Runs the frames that are due. Called once in every engine frame while the match is on.</summary>
     void Update();
 

@@ -53,6 +53,12 @@ public abstract class LocalMatch<TSession> : IFrontendMatch
         remove => Bridge.PointsAwarded -= value;
     }
 
+    public event Action<float>? MatchEndFading
+    {
+        add => Bridge.MatchEndFading += value;
+        remove => Bridge.MatchEndFading -= value;
+    }
+
     public virtual bool CanPause => Bridge.CanPause;
 
     protected bool IsEnded { get; private set; }

@@ -107,6 +107,12 @@ public sealed class OnlineMatch : IFrontendMatch
         remove => bridge.PointsAwarded -= value;
     }
 
+    public event Action<float>? MatchEndFading
+    {
+        add => bridge.MatchEndFading += value;
+        remove => bridge.MatchEndFading -= value;
+    }
+
     public MatchReading Reading
     {
         get

@@ -24,6 +24,7 @@ public sealed class StateSingleplayerCampaign : BaseState
     public override void Begin()
     {
         view = menuSceneRoot.viewSingleplayerCampaign;
+        menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.SetBackgroundEnabled(false);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(true);
