@@ -1,4 +1,6 @@
+using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
@@ -84,6 +86,76 @@ public sealed class CouchDeviceJourneys
         Assert.True(LocalAccountService.Main.IsGamepadBound);
         Assert.Null(LocalAccountService.Instance.GetGuestPlayerAccount());
     }
+
+    /// <summary>
+    /// The call for a second player names what they can press: a keyboard is one player's, so a player on the keyboard
+    /// alone is asked for a pad, and one who came in on a pad can hand the keyboard over.
+    /// </summary>
+    [Fact]
+    public void TheCallForASecondPlayerSaysWhatJoins()
+    {
+        using var player = new Player();
+        InputHub.Unplug(player.Pad);
+        player.PassFirstRun().Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+        Assert.Equal(Strings.Get("menu.couch.how.plugin"), JoinHint());
+
+        var pad = InputHub.Plug(new Gamepad("A friend's pad"));
+        player.Step(2);
+        Assert.Equal(Strings.Get("menu.couch.how"), JoinHint());
+        player.Press(pad, PadButton.Start);
+        Assert.NotNull(LocalAccountService.Instance.GetGuestPlayerAccount());
+
+        using var onAPad = new Player();
+        onAPad.Hands = onAPad.Pad;
+        onAPad.PassFirstRun().Choose("Local Couch Play").Until<StateCouchPlayBegin>();
+        Assert.Equal(Strings.Get("menu.couch.how.keyboard"), JoinHint());
+        onAPad.Press(Key.Enter);
+        Assert.True(LocalAccountService.Instance.GetGuestPlayerAccount()?.IsKeyboardBound);
+    }
+
+    public static TheoryData<int, int> Screens =>
+        new()
+        {
+            { 1280, 720 },
+            { 1280, 800 },
+            { 1680, 720 },
+            { 1024, 768 },
+        };
+
+    /// <summary>The two names stand above the fighters' heads, however long and whatever the shape of the screen.</summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheNamesCoverNeitherFighter(int width, int height)
+    {
+        using var player = new Player(width: width, height: height);
+        player.PassFirstRun().Choose("Local Couch Play").Until<StateCouchPlayBegin>().Press(PadButton.Start).Wait(1);
+        var view = Game.Frontend.Menus.MenuSceneRoot.Current!.viewCouchPlay;
+        view.SetName(0, "Maximiliana Ortega-Lindqvist");
+        view.SetName(1, "Bartholomew Okonkwo");
+        player.Step(2);
+        var fighters = World.FindAll<Game.Profile.Stage.CharacterCreationModule>();
+        Assert.Equal(2, fighters.Length);
+        foreach (var fighter in fighters)
+        {
+            // A fighter stands about 1.8 m tall. The screen and the canvas both count up from the bottom.
+            var crown = Camera.Main!.WorldToScreen(fighter.Object.Position + 1.85f * System.Numerics.Vector3.UnitY);
+            foreach (var name in (Label[])[view.nameTeam0, view.nameTeam1])
+            {
+                var bottom = name.TextBounds.Min.Y;
+                Assert.True(
+                    bottom > crown.Y,
+                    $"\"{name.Text}\" reaches down to {bottom:0}, and a head stands up to {crown.Y:0} at {crown.X:0}."
+                );
+            }
+        }
+        Assert.Empty(player.Problems);
+    }
+
+    private static string JoinHint() =>
+        Game
+            .Frontend.Menus.MenuSceneRoot.Current!.viewCouchPlay.Object.Find("*/RightSideOverlay/How")!
+            .Get<Label>()!
+            .Text;
 
     /// <summary>Into a real match from the couch screen; the two fighters' input schemes, team 0's first.</summary>
     private static (IInputScheme Main, IInputScheme Guest) Fight(Player player)

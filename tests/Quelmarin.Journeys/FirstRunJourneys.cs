@@ -55,6 +55,11 @@ public sealed class FirstRunJourneys
         player.Choose("Reject").Choose("Done").Until<StateMainMenu>();
         player.Choose("Options").Until<StateSettingsMenu>().Choose("Region").Until<StateSelectRegionMenu>();
         Assert.Equal("sa", player.Selected?.Name);
+        // The map stands alone, as the language list does; the menus' own background comes back behind the options.
+        var root = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        Assert.False(root.IsBackgroundEnabled);
+        player.Back().Until<StateSettingsMenu>();
+        Assert.True(root.IsBackgroundEnabled);
     }
 
     [Fact]

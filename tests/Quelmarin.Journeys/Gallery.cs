@@ -12,7 +12,7 @@ namespace Quelmarin.Journeys;
 /// <summary>
 /// Walks the main road in every language and at three shapes of screen, and holds every screen on the way to what a
 /// player would notice: a raw key, clipped or overlapping text, a path that does not bind, a button that a pad cannot
-/// reach. With QUELMARIN_PICTURES set it also keeps a picture of each.
+/// reach, a text left in English. With QUELMARIN_PICTURES set it also keeps a picture of each.
 /// </summary>
 public sealed class Gallery
 {
@@ -50,7 +50,10 @@ public sealed class Gallery
                 player.Wait(0.4);
                 screen ??= (MenuSceneRoot.Current!.Object.Children.LastOrDefault(IsShownView));
                 if (screen is not null)
+                {
                     faults.AddRange(ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
+                    faults.AddRange(LanguageJourneys.LeftInEnglish(screen).Select(fault => $"{name}: {fault}"));
+                }
                 if (Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } pictures)
                     Photograph(Path.Combine(pictures, sitting, $"{name}.png"));
             }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -6,7 +7,7 @@ using Quelmarin.Game.Tests.UI.Support;
 namespace Quelmarin.Journeys;
 
 /// <summary>The language menu, as a player uses it: every screen follows the choice, and it outlasts a restart.</summary>
-public sealed class LanguageJourneys
+public sealed partial class LanguageJourneys
 {
     private const string PicturesVariable = "QUELMARIN_PICTURES";
 
@@ -47,6 +48,8 @@ public sealed class LanguageJourneys
 
                 first.Choose("Back").Until<StateSettingsMenu>();
                 AssertEveryShownTextIs("German", "ViewSettingsMenu");
+                // The options name the language as its speakers do, as the language menu does.
+                Assert.Equal("Deutsch", ShownLanguage());
                 first.Back().Until<StateMainMenu>().Wait(0.2);
                 AssertEveryShownTextIs("German", "ViewMainMenu");
                 Assert.Empty(first.Problems);
@@ -62,6 +65,7 @@ public sealed class LanguageJourneys
             Look(second, "Spanish-languages", "ViewLanguageSelect");
             second.Back().Until<StateSettingsMenu>();
             AssertEveryShownTextIs("Spanish", "ViewSettingsMenu");
+            Assert.Equal("Español", ShownLanguage());
             Assert.Empty(second.Problems);
         }
         finally
@@ -84,6 +88,75 @@ public sealed class LanguageJourneys
         Assert.IsType<StateMainMenu>(player.State);
         Assert.Empty(player.Problems);
     }
+
+    public static TheoryData<string> OtherLanguages => ["Spanish", "German"];
+
+    /// <summary>
+    /// The names of keys, the prompts' key caps, the countdowns of the tournaments and the local network's questions
+    /// are the player's language's too: the keyboard and the network speak English, the screens do not.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void KeysPromptsCountdownsAndNetworkQuestionsSpeakTheLanguage(string language)
+    {
+        using var player = new Player(language: language);
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Remap");
+        player.Until<StateRemapControllerMenu>().Wait(0.4);
+        var remap = World.Find("ViewRemapControllerMenu")!;
+        var shown = remap.GetAllInChildren<Label>().Where(label => label.Object.IsActiveInTree).ToList();
+        // Low turning kick lies on Left Ctrl, and the bar takes Enter.
+        Assert.Contains(shown, label => label.Text == Strings.Get("key.leftctrl"));
+        Assert.Contains(shown, label => label.Text == Strings.Get("key.enter"));
+        var leftovers = LeftInEnglish(remap).ToList();
+        Assert.True(leftovers is [], string.Join('\n', leftovers));
+
+        var english = LocalizedStringDatabase.Instance.GetStrings(Strings.FallBackLanguage)!;
+        Assert.Equal(
+            string.Format(CultureInfo.InvariantCulture, Strings.Get("tournaments.timer.hours"), 1, 2, 3),
+            Game.UI.Views.Tournaments.ViewTimer.Format(new TimeSpan(1, 2, 3))
+        );
+        Assert.NotEqual(english["tournaments.timer.hours"], Strings.Get("tournaments.timer.hours"));
+        // The joiner is told in the panel that the host turned the request down.
+        var root = MenuSceneRoot.Current!;
+        new Game.UI.Views.Lan.MenuLANPrompts(root, root.viewFriendsInviteMenu).ShowRejected(
+            Game.Online.Lan.LANGame.RejectedText
+        );
+        var told = root.DynamicParentingRootPost.Object.Children[^1].Find("*/Label")!.Get<Label>()!.Text;
+        Assert.Equal(Strings.Get("menu.lan.rejected"), told);
+        Assert.NotEqual(english["menu.lan.rejected"], told);
+        Assert.Empty(player.Problems);
+    }
+
+    /// <summary>
+    /// The English texts of the sheet that the current language never uses: one of them on a screen in another
+    /// language was put there without asking the sheet.
+    /// </summary>
+    private static HashSet<string> LeftInEnglishTexts()
+    {
+        var english = LocalizedStringDatabase.Instance.GetStrings(Strings.FallBackLanguage)!;
+        var chosen = LocalizedStringDatabase.Instance.GetStrings(Strings.Language)!;
+        // A word that the language also uses, for this or another text, proves nothing.
+        return [.. english.Values.Except(chosen.Values)];
+    }
+
+    /// <summary>Every shown label of a screen that reads as the English sheet has it, in another language.</summary>
+    public static IEnumerable<string> LeftInEnglish(SceneObject screen)
+    {
+        if (Strings.Language == Strings.FallBackLanguage)
+            yield break;
+        var english = LeftInEnglishTexts();
+        foreach (var label in screen.GetAllInChildren<Label>())
+        {
+            var text = Tags().Replace(label.Text ?? "", "");
+            if (label.Object.IsActiveInTree && english.Contains(text))
+                yield return $"{label.Object.Path} reads \"{text}\" in {Strings.Language}";
+        }
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("<[^>]*>")]
+    private static partial System.Text.RegularExpressions.Regex Tags();
+
+    private static string ShownLanguage() => MenuSceneRoot.Current!.viewSettingsMenu.LanguageText.Text;
 
     private static string Caption(Game.UI.UIButton button) => button.Object.GetInChildren<Label>()!.Text;
 

@@ -6,6 +6,7 @@ using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Journeys;
 
@@ -74,6 +75,112 @@ public sealed class MainMenuJourneys
     }
 
     private static Label Caption(UIButton button) => button.Object.GetInChildren<Label>()!;
+
+    public static TheoryData<int, int> Screens =>
+        new()
+        {
+            { 1280, 720 },
+            { 1280, 800 },
+            { 1680, 720 },
+            { 1024, 768 },
+        };
+
+    /// <summary>
+    /// The strip of finished tournaments, with more entries than it shows at once, leaves the fighter on the stage
+    /// and the menu's other panels in view, whatever the shape of the screen.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void TheFinishedTournamentsCoverNeitherTheFighterNorThePanels(int width, int height)
+    {
+        using var player = new Player(width: width, height: height);
+        player.PassFirstRun().Wait(1);
+        var menu = MenuSceneRoot.Current!.viewMainMenu;
+        var strip = menu.viewTournamentsFinishedWidget;
+        strip.Show([Finished(1), Finished(2), Finished(3)], LocalAccountService.Main);
+        // Offline the player's banner stands hidden; with a server it is there beside the strip.
+        menu.playerStatsBanner.Object.Active = true;
+        player.Step(2);
+
+        var fighter = Assert.Single(World.FindAll<Game.Profile.Stage.CharacterCreationModule>());
+        var bounds = strip.Object.Rect.WorldBounds;
+        List<(string What, Area Where)> others =
+        [
+            ("the fighter", ScreenBoxOf(fighter.Object.Position)),
+            ("the info button", menu.infoButton.Object.Rect.WorldBounds),
+            ("the player's banner", menu.playerStatsBanner.Object.Rect.WorldBounds),
+            ("the version", menu.versionText.TextBounds),
+            ("the region", menu.regionText.TextBounds),
+        ];
+        foreach (var (what, where) in others)
+        {
+            var overlap = bounds.Intersect(where);
+            Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"The strip {bounds} covers {what} {where}.");
+        }
+        Assert.True(new Area(default, new(width, height)).Union(bounds) == new Area(default, new(width, height)));
+        Assert.Empty(player.Problems);
+    }
+
+    /// <summary>Where a fighter standing there shows on the screen: a box 0.9 m wide, 0.6 m deep and 1.85 m tall.</summary>
+    private static Area ScreenBoxOf(System.Numerics.Vector3 feet)
+    {
+        var box = Area.Nothing;
+        foreach (var x in (float[])[-0.45f, 0.45f])
+        foreach (var y in (float[])[0, 1.85f])
+        foreach (var z in (float[])[-0.3f, 0.3f])
+        {
+            var point = Engine.Graphics.Camera.Main!.WorldToScreen(feet + new System.Numerics.Vector3(x, y, z));
+            box = box.Union(new Area(new(point.X, point.Y), new(point.X, point.Y)));
+        }
+        return box;
+    }
+
+    private static Tournament Finished(long id) =>
+        new(
+            new TournamentInfo
+            {
+                Id = id,
+                TournamentName = $"Winter Cup {id}",
+                Status = TournamentStatus.Finished,
+                CurrentPhaseId = 1,
+                CurrentPhaseStarted = new DateTime(2026, 12, 20, 18, 0, 0, DateTimeKind.Utc),
+                Invite = new Invite(InviteStatus.Confirmed, (int)id),
+                Phases = [new(1, PhaseType.SingleEliminationBracket, [new(1, 20, 5)], 1, true)],
+            }
+        );
+
+    /// <summary>A dialog over the menu brings its own prompt bar, which leaves the version and the region readable.</summary>
+    [Fact]
+    public void ADialogsPromptsLeaveTheVersionAndRegionInView()
+    {
+        using var player = new Player();
+        player.PassFirstRun(declineLessons: false);
+        player.Choose("Vs Match").Until(() => World.Find("TutorialDialogue") is { Active: true }).Wait(0.5);
+        AssertPromptsClearOfTheInfo("the lessons' offer");
+        player.Choose("NOButton").Choose("Ranked Match").Wait(0.5);
+        AssertPromptsClearOfTheInfo("the notice");
+    }
+
+    private static void AssertPromptsClearOfTheInfo(string dialog)
+    {
+        var menu = MenuSceneRoot.Current!.viewMainMenu;
+        var bars = World
+            .FindAll<Game.UI.Kit.ModalPrompts>()
+            .Where(bar => bar.Object.IsActiveInTree && bar.Object.Get<Image>() is { Enabled: true })
+            .ToList();
+        Assert.NotEmpty(bars);
+        foreach (var bar in bars)
+        {
+            foreach (var info in (Label[])[menu.versionText, menu.regionText])
+            {
+                var overlap = bar.Object.Rect.WorldBounds.Intersect(info.TextBounds);
+                Assert.True(
+                    overlap.Width <= 0 || overlap.Height <= 0,
+                    $"Over {dialog} the prompts {bar.Object.Path} lie on \"{info.Text}\"."
+                );
+            }
+        }
+    }
 
     [Fact]
     public void TheMenusHaveTheirMusicUntilAMatchBringsItsOwn()

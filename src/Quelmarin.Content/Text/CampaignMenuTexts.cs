@@ -9,6 +9,7 @@ internal sealed class CampaignMenuTexts : TextTable
         new("campaign.title", "Campaign", "Campaña", "Kampagne"),
         new("campaign.start", "Start", "Empezar", "Starten"),
         new("campaign.continue", "Continue", "Continuar", "Weiter"),
+        new("campaign.review", "See the results", "Ver los resultados", "Ergebnisse ansehen"),
         new("campaign.restart", "Start over", "Empezar de nuevo", "Neu beginnen"),
         new("campaign.playagain", "Play again", "Jugar otra vez", "Noch einmal"),
         new("campaign.progress", "Division {0} of {1}", "División {0} de {1}", "Division {0} von {1}"),

@@ -1,4 +1,5 @@
 using Quelmarin.Engine.UI;
+using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 using TeamItem = Quelmarin.Game.UI.Views.Tournaments.ViewTournamentMatchTeamListItem.TournamentMatchTeamItem;
@@ -93,6 +94,7 @@ public sealed class MatchListTests
         string text
     )
     {
+        using var studio = new ViewStudio();
         var (tournament, phase, round) = Round(match, played, type, teams);
         var status = new ViewTournamentRoundListItem().GetMatchStatus(tournament, phase, round, Me);
         Assert.True(RichText.Strip(status) == text, $"{what}: {status}");

@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views;
@@ -49,10 +50,25 @@ public sealed class StateCouchPlayBegin : BaseState
             && CouchDevices.JoinPressedOnOther(main, cameWith) is { } device
         )
             CouchDevices.Existing?.Lend(main, device);
+        if (players.GetValueOrDefault(AccountType.MainAccount) is { } first)
+            view.ShowJoinHint(JoinHintOf(first, cameWith));
         // The two names stand on the screen itself; a guest who has just joined would bring their banner back.
         Menus?.ShowProfiles(false);
         if (view.fightButton.Interactable != (players.Count == 2))
             OpenFight(players.Count == 2);
+    }
+
+    /// <summary>
+    /// What a second player can press now. One keyboard is one player's: the guest needs a device of their own, which
+    /// is the keyboard when the first player came in on a pad, and otherwise a pad.
+    /// </summary>
+    public static string JoinHintOf(IPlayerAccount main, Device? cameWith)
+    {
+        if (cameWith is Gamepad && main.KeyboardDevice is not null)
+            return "menu.couch.how.keyboard";
+        var lendsPad = main.GamepadDevice is GenericInputDevice pad && pad.Device != cameWith;
+        var freePad = InputDeviceManager.Instance?.GetFreeInputDevice(DeviceType.Gamepad) is not null;
+        return lendsPad || freePad ? "menu.couch.how" : "menu.couch.how.plugin";
     }
 
     /// <summary>

@@ -51,12 +51,22 @@ public sealed class StateLanguageSelect(BaseState nextState) : BaseState
     {
         if (language == Strings.FallBackLanguage)
             return Strings.FallBackLanguage;
-        var id = "language." + language;
-        var own = LocalizedStringDatabase.Instance.GetStrings(language)?.GetValueOrDefault(id) ?? "";
         var english =
-            LocalizedStringDatabase.Instance.GetStrings(Strings.FallBackLanguage)?.GetValueOrDefault(id) ?? "";
-        return own + " - " + english;
+            LocalizedStringDatabase.Instance.GetStrings(Strings.FallBackLanguage)?.GetValueOrDefault(NameId(language))
+            ?? "";
+        return OwnNameOf(language, orElse: "") + " - " + english;
     }
+
+    /// <summary>
+    /// The language as its speakers name it, "Deutsch", whatever the menus speak: a player who cannot read the current
+    /// language must still find their own.
+    /// </summary>
+    public static string OwnNameOf(string language, string? orElse = null) =>
+        LocalizedStringDatabase.Instance.GetStrings(language)?.GetValueOrDefault(NameId(language))
+        ?? orElse
+        ?? language;
+
+    private static string NameId(string language) => "language." + language;
 
     private void OnBack(UIButton button, UINavigationController controller) => GoBack(controller);
 

@@ -14,8 +14,9 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
     public override void Begin()
     {
         var view = menuSceneRoot.viewRegionMenu;
-        menuSceneRoot.Show(view);
+        menuSceneRoot.SetBackgroundEnabled(false);
         Menus?.ShowProfiles(false);
+        menuSceneRoot.Show(view);
         foreach (var region in NetworkManager.Instance.EnabledRegions)
         {
             var copy = view.buttonPrototype.Object.Copy(view.buttonListParent);
@@ -52,9 +53,11 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
     public override void End()
     {
         base.End();
+        Menus?.ShowProfiles(true);
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.viewRegionMenu.TransitionOut();
         regionButtons.ForEach(button => button.Destroy());
         regionButtons.Clear();
-        menuSceneRoot.viewRegionMenu.TransitionOut();
     }
 
     private static Image? MapImage(ViewRegionMenu view, RealtimeRegion region) =>

@@ -274,14 +274,14 @@ public sealed class StateSettingsMenu : BaseState
         account?.UpdateAccountName(name);
     }
 
-    private void ShowLanguage() => view.LanguageText.SetText(Strings.Language);
+    private void ShowLanguage() => view.LanguageText.SetText(StateLanguageSelect.OwnNameOf(Strings.Language));
 
     private void ShowRegion()
     {
         if (NetworkManager.Existing is not { } network)
             return;
         if (network.CurrentRegion == RealtimeRegion.none)
-            view.RegionText.SetText("Region not set");
+            view.RegionText.SetId("menu.options.region.notset");
         else if (
             network.EnabledRegions.FirstOrDefault(region => region.RegionCode == network.CurrentRegion) is { } found
         )

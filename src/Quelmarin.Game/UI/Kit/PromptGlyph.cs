@@ -31,7 +31,7 @@ public sealed class PromptGlyph : Component
     {
         (Key.Text, Pad.Sprite) = Control switch
         {
-            MenuControl.Open => ("Enter", PadGlyphs.Of(PadButton.South)),
+            MenuControl.Open => (KeyNames.Of("Enter"), PadGlyphs.Of(PadButton.South)),
             MenuControl.Back => ("Esc", PadGlyphs.Of(PadButton.East)),
             MenuControl.LeftModifier => ("Q", PadGlyphs.Of(PadButton.LeftShoulder)),
             MenuControl.RightModifier => ("E", PadGlyphs.Of(PadButton.RightShoulder)),

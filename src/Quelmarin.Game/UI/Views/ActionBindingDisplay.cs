@@ -113,7 +113,7 @@ public sealed class ActionBindingDisplay : Component
             && binding.Parts.All(part => part.Group == QMRInputActions.KeyboardScheme)
         );
         return cross?.Parts.FirstOrDefault(part => part.Name == direction)?.Display.Text is { Length: > 0 } key
-            ? key
+            ? KeyNames.Of(key)
             : "?";
     }
 
@@ -151,7 +151,7 @@ public sealed class ActionBindingDisplay : Component
         player.Rebinding is { HasInputBindings: true } rebinding ? rebinding.Load() : new QMRInputActions();
 
     private static string NameOf(ActionGlyphData? glyph) =>
-        glyph?.KeyboardKey is { Length: > 0 } key ? Compose(glyph.ModifierKeyboardKey, key)
+        glyph?.KeyboardKey is { Length: > 0 } key ? KeyNames.Of(Compose(glyph.ModifierKeyboardKey, key))
         : glyph is { IsKeyboardBinding: true, Glyph: { } picture } ? KeyPictured(picture)
         : glyph?.Glyph is not null ? Strings.Get("tutorial.control.shown")
         : "?";
@@ -160,9 +160,9 @@ public sealed class ActionBindingDisplay : Component
     private static string KeyPictured(Sprite picture)
     {
         var keys = InputDeviceManager.Instance?.BindingsGlyphsDatabase.KeyboardDefinitions;
-        return picture == keys?.SpaceKey ? "Space"
-            : picture == keys?.EnterKey ? "Enter"
-            : picture == keys?.LeftCtrlKey || picture == keys?.RightCtrlKey ? "Ctrl"
+        return picture == keys?.SpaceKey ? KeyNames.Of("Space")
+            : picture == keys?.EnterKey ? KeyNames.Of("Enter")
+            : picture == keys?.LeftCtrlKey || picture == keys?.RightCtrlKey ? KeyNames.Of("Ctrl")
             : Strings.Get("tutorial.control.shown");
     }
 

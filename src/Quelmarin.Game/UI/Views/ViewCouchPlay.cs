@@ -8,13 +8,15 @@ public sealed class ViewCouchPlay : View
     public SceneObject rightSideOverlay = null!;
     public Label nameTeam0 = null!;
     public Label nameTeam1 = null!;
+    public Label joinHint = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewCouchPlay>(
             Ui.Box(
                 "2D",
-                Side("Team0", 0).At(Anchor.Left, Theme.Margin, 0),
-                Side("Team1", 1).At(Anchor.Right, Theme.Margin, 0),
+                // Over the corners, above the fighters' heads: at mid-height a long name ran into the fighter.
+                Side("Team0", 0).At(Anchor.TopLeft, Theme.Margin, 6 * Theme.Unit),
+                Side("Team1", 1).At(Anchor.TopRight, Theme.Margin, 6 * Theme.Unit),
                 Ui.Column(
                         "RightSideOverlay",
                         Ui.Icon("~Pad", Icons.Pad, 12 * Theme.Unit),
@@ -43,6 +45,13 @@ public sealed class ViewCouchPlay : View
 
     public void SetName(int team, string name) => (team == 0 ? nameTeam0 : nameTeam1).Text = name;
 
+    /// <summary>Says what a second player presses to join, which depends on what the first one holds.</summary>
+    public void ShowJoinHint(string id)
+    {
+        if (joinHint.Get<LocalizationInfo>()?.id != id)
+            joinHint.SetId(id);
+    }
+
     protected override void OnValidation(OperationResultHandler handler)
     {
         fightButton = GetElement<UIButton>("*/FightButton");
@@ -50,6 +59,7 @@ public sealed class ViewCouchPlay : View
         rightSideOverlay = FindTransform("*/2D/RightSideOverlay");
         nameTeam0 = GetElement<Label>("*/Team0/Name");
         nameTeam1 = GetElement<Label>("*/Team1/Name");
+        joinHint = GetElement<Label>("*/RightSideOverlay/How");
         base.OnValidation(handler);
     }
 

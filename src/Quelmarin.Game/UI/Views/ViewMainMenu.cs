@@ -53,12 +53,16 @@ public sealed class ViewMainMenu : View
                     Ui.Text("Region", Theme.Note)
                 )
                 .Gap(Theme.Unit)
-                .At(Anchor.BottomRight, Theme.Margin, 4 * Theme.Unit),
+                // On the sheet under its last button: a popup's prompt bar takes the bottom right-hand corner.
+                .At(Anchor.BottomLeft, Theme.Margin, 4 * Theme.Unit),
             Ui.IconButton("Info Button", Icons.Info).At(Anchor.BottomRight, Theme.Margin, 12 * Theme.Unit),
             // Hung below the player's card rather than centred: with both lists full it would reach up under the card.
             RankPanel.CreateLayout().At(Anchor.TopRight, Theme.Margin, 25 * Theme.Unit),
-            // In the open middle, between the menu's sheet and the player's panels.
-            ViewTournamentsFinishedWidget.CreateLayout().At(Anchor.Top, 15 * Theme.Unit, 14 * Theme.Unit),
+            // On the floor under the fighter's feet, between the player's banner and the info button, and above
+            // where a popup's prompts stand.
+            ViewTournamentsFinishedWidget
+                .CreateLayout(64 * Theme.Unit)
+                .At(Anchor.BottomRight, Theme.Margin + 14 * Theme.Unit, 10.5f * Theme.Unit),
             // Beside the menu's sheet, not over it: the sheet's lower buttons must stay in view.
             PlayerStatsBanner
                 .CreateLayout("PlayerStatsBanner")

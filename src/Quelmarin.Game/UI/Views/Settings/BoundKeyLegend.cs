@@ -39,7 +39,7 @@ public sealed class BoundKeyLegend : Component
             return;
         var keys = action
             .BindingsIn("Keyboard")
-            .Select(binding => binding.EffectivePath == ActionMapping.Unbound ? "" : binding.Display.Text)
+            .Select(binding => binding.EffectivePath == ActionMapping.Unbound ? "" : KeyNames.Of(binding.Display.Text))
             .Where(text => text.Length > 0);
         Legend.Text = string.Join(" / ", keys);
     }

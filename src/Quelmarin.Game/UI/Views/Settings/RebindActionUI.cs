@@ -180,7 +180,7 @@ public sealed class RebindActionUI : Component
                     buttonBindingImage = glyph.Glyph;
             }
             else
-                m_BindingText?.SetText(text);
+                m_BindingText?.SetText(KeyNames.Of(text));
         }
         else if (m_BindingText is not null)
         {
@@ -189,7 +189,7 @@ public sealed class RebindActionUI : Component
             var shown = text;
             if (inputDevice is not null && layout != "Keyboard" && glyphs is not null)
                 shown = glyphs.GetActionGlyphData(inputDevice, text, layout, control).KeyboardKey ?? text;
-            m_BindingText.SetText(shown);
+            m_BindingText.SetText(KeyNames.Of(shown));
         }
         updateBindingUIEvent?.Invoke(this, text, layout, control);
     }

@@ -55,12 +55,15 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
     public static string GetSignupStatus(TournamentInfo info) =>
         info.Invite?.Status switch
         {
-            null or InviteStatus.Invited => "Not signed up",
-            InviteStatus.Confirmed => "<color=#006D07>Signed up</color>",
-            InviteStatus.Declined => "<color=#8E0707>Signed out</color>",
-            InviteStatus.PartyNotFull => "<color=#8E0707>Party not full</color>",
-            InviteStatus.ProcessingSignup or InviteStatus.ProcessingSignout => "Processing...",
-            InviteStatus.ProcessingSignupFail or InviteStatus.ProcessingSignoutFail => "<color=#8E0707>Failed</color>",
+            null or InviteStatus.Invited => Strings.Get("tournaments.info.notsignedup"),
+            InviteStatus.Confirmed => $"<color=#006D07>{Strings.Get("tournaments.info.signedup")}</color>",
+            InviteStatus.Declined => $"<color=#8E0707>{Strings.Get("tournaments.info.signedout")}</color>",
+            InviteStatus.PartyNotFull => $"<color=#8E0707>{Strings.Get("tournaments.info.partynotfull")}</color>",
+            InviteStatus.ProcessingSignup or InviteStatus.ProcessingSignout => Strings.Get(
+                "tournaments.info.processing"
+            ),
+            InviteStatus.ProcessingSignupFail or InviteStatus.ProcessingSignoutFail =>
+                $"<color=#8E0707>{Strings.Get("tournaments.info.failed")}</color>",
             _ => "-",
         };
 
@@ -158,9 +161,9 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
         var remaining = info.Time - DateTime.UtcNow;
         tournamentTimer.SetText(
             remaining > TimeSpan.Zero ? ViewTimer.Format(remaining)
-            : info.Status == TournamentStatus.Canceled ? "Canceled"
-            : info.Status == TournamentStatus.Finished ? "Finished"
-            : "In progress"
+            : info.Status == TournamentStatus.Canceled ? Strings.Get("tournaments.info.canceled")
+            : info.Status == TournamentStatus.Finished ? Strings.Get("tournaments.info.finished")
+            : Strings.Get("tournaments.info.inprogress")
         );
     }
 }

@@ -29,12 +29,7 @@ public sealed class ViewTournamentRoundListItem : ViewListItemComponent<ViewTour
             || phase.Rounds.FirstOrDefault(round => round.Id == item.roundId) is not { } round
         )
             return;
-        roundInfo?.Text = string.Format(
-            CultureInfo.InvariantCulture,
-            "Round {0} - BO{1}",
-            round.Id,
-            round.MaxGameCount
-        );
+        roundInfo?.Text = Texts.Format("tournaments.round.info", round.Id, round.MaxGameCount);
         matchStatus?.Text = GetMatchStatus(tournament, phase, round, client.SignedInUser?.UserId ?? -1);
     }
 
@@ -49,27 +44,32 @@ public sealed class ViewTournamentRoundListItem : ViewListItemComponent<ViewTour
         if (match is null)
         {
             if (phase.UserPlayedRoundCount < round.Id)
-                return "TBD";
-            return phase.Type == PhaseType.DoubleEliminationBracket ? "skipped" : Colored("not played", loseColor);
+                return Strings.Get("tournaments.round.tbd");
+            return phase.Type == PhaseType.DoubleEliminationBracket
+                ? Strings.Get("tournaments.round.skipped")
+                : Colored(Strings.Get("tournaments.round.notplayed"), loseColor);
         }
 
         if (match.Status is not (MatchStatus.MatchFinished or MatchStatus.Closed))
-            return (int)match.Status <= (int)MatchStatus.GameFinished ? "in progress" : "-";
+            return (int)match.Status <= (int)MatchStatus.GameFinished
+                ? Strings.Get("tournaments.round.inprogress")
+                : "-";
         var mine = match.Users.FirstOrDefault(user => user.UserId == me);
         var points = mine?.MatchPoints ?? 0;
         if (phase.MaxTeamsPerMatch == 2)
         {
             if (!match.Users.Any(user => user.IsWinner))
-                return string.Create(CultureInfo.InvariantCulture, $"draw | {points}pts");
-            var (word, color) = mine?.IsWinner == true ? ("win", winColor) : ("lose", loseColor);
-            return string.Create(CultureInfo.InvariantCulture, $"{Colored(word, color)} | {points}pts");
+                return Texts.Format("tournaments.round.draw", points);
+            var (word, color) =
+                mine?.IsWinner == true ? ("tournaments.round.win", winColor) : ("tournaments.round.lose", loseColor);
+            return Texts.Format("tournaments.round.result", Colored(Strings.Get(word), color), points);
         }
         var above = match
             .Users.Where(user => user.TeamPoints > (mine?.TeamPoints ?? 0))
             .Select(user => user.TeamId)
             .Distinct()
             .Count();
-        return string.Create(CultureInfo.InvariantCulture, $"placed #{1 + above} | {points}pts");
+        return Texts.Format("tournaments.round.placed", 1 + above, points);
     }
 
     protected override void OnInitializeItem(IActiveTournamentState hub, TournamentRoundItem item) => BindData(item);

@@ -10,14 +10,26 @@ public sealed class ViewTournamentsFinishedWidget : View
     public ViewFinishedTournamentEntry finishedTournamentItem = null!;
     public SceneObject finishedTournamentsParent = null!;
 
-    public static SceneObject CreateLayout() =>
+    /// <summary>How tall the strip stands: its title over one row of entries.</summary>
+    public const float Height = 15 * Theme.Unit;
+
+    /// <summary>
+    /// One row that scrolls sideways: the menu has a strip of floor to spare under the fighter's feet, and a column
+    /// of entries, however few, would climb up the fighter.
+    /// </summary>
+    public static SceneObject CreateLayout(float width) =>
         Ui.Column(
                 "ViewTournamentsFinishedWidget",
                 Ui.Text("~Title", "tournaments.finishedstrip", Theme.Note),
-                Ui.Column("Viewport", Ui.Column("Content", ViewFinishedTournamentEntry.CreateLayout()).Gap(Theme.Unit))
+                Ui.Scroll(
+                    "Scroll",
+                    Ui.Row("Content", ViewFinishedTournamentEntry.CreateLayout()).Gap(Theme.Unit),
+                    Axis.Horizontal,
+                    "Viewport"
+                )
             )
             .Gap(Theme.Unit)
-            .Width(52 * Theme.Unit)
+            .Size(width, Height)
             .With(new ViewTournamentsFinishedWidget())
             .Hidden();
 
@@ -79,6 +91,7 @@ public sealed class ViewFinishedTournamentEntry : View
             .Gap(2 * Theme.Unit)
             .Across(Align.Center)
             .Pad(2 * Theme.Unit, Theme.Unit)
+            .Width(52 * Theme.Unit)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewFinishedTournamentEntry());
 
