@@ -76,6 +76,7 @@ public sealed class MainMenuJourneys
 
     private static Label Caption(UIButton button) => button.Object.GetInChildren<Label>()!;
 
+    /// <summary>16:9, 16:10, 21:9 and 4:3.</summary>
     public static TheoryData<int, int> Screens =>
         new()
         {
