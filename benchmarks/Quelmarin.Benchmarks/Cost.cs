@@ -16,6 +16,14 @@ internal static class Cost
         return Seconds(work, runsPerBatch) / Seconds(() => source.CopyTo(target, 0), 2000);
     }
 
+    /// <summary>Seconds that one raw copy of a simulation frame takes: the unit of every cost.</summary>
+    public static double CopySeconds()
+    {
+        byte[] source = new byte[FrameBytes];
+        byte[] target = new byte[FrameBytes];
+        return Seconds(() => source.CopyTo(target, 0), 2000);
+    }
+
     /// <summary>Bytes that one run of the work allocates on this thread, once it is warm.</summary>
     public static double AllocatedBytes(Action work, int runs)
     {

@@ -1,5 +1,10 @@
 using System.Diagnostics;
 using Quelmarin.Benchmarks;
+using Quelmarin.Benchmarks.Online;
+
+// The relay budget's players run in processes of their own.
+if (args is [RelayClients.Command, ..])
+    return RelayClients.Run(args);
 
 var budgets = typeof(Budget)
     .Assembly.GetTypes()

@@ -32,6 +32,7 @@ public static class FirstScene
     public static ApplicationRunner Create(Uri? server = null)
     {
         FrontendPlatform.IsDesktop = true;
+        RequireReadableContent();
         ProfileContent.Register();
         // Boot loads every database host it finds, so this one is only put in place.
         RegisterMatchContent();
@@ -46,6 +47,24 @@ public static class FirstScene
         var runner = new ApplicationRunner();
         World.KeepAcrossLoads(new SceneObject(nameof(ApplicationRunner), runner));
         return runner;
+    }
+
+    /// <summary>Every load of the game goes through the index of its packed files: without it the splash would wait for ever.</summary>
+    /// <exception cref="CannotRunException">The index is missing or damaged.</exception>
+    private static void RequireReadableContent()
+    {
+        try
+        {
+            _ = PackagedContent.PackedFiles.Root;
+        }
+        catch (InvalidDataException damaged)
+        {
+            throw new CannotRunException(
+                $"Quelmarin cannot start, as its content is missing or damaged: {PackagedContent.PackedFiles.IndexLocation} "
+                    + "cannot be read. Reinstalling the game should mend it.",
+                damaged.ToString()
+            );
+        }
     }
 
     /// <summary>The fighters, arenas, looks and sounds that a match needs, registered before anything reads them.</summary>

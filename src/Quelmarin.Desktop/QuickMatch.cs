@@ -46,6 +46,9 @@ public sealed class QuickMatch : Component
     /// <summary>Null for a new fight each time; a number for the same fight, as a test wants.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The computer plays the keyboard's side too, so that something happens on both sides untouched.</summary>
+    public bool ComputerOnBothSides { get; init; }
+
     /// <summary>The session of the match on screen.</summary>
     public OfflineGame? Session { get; private set; }
 
@@ -55,7 +58,12 @@ public sealed class QuickMatch : Component
     public int Finished { get; private set; }
 
     /// <param name="arena">The id of an arena's map; null picks one at random.</param>
-    public static QuickMatch Open(string? arena = null, (int Rounds, int Seconds)? length = null, int? seed = null)
+    public static QuickMatch Open(
+        string? arena = null,
+        (int Rounds, int Seconds)? length = null,
+        int? seed = null,
+        bool computerOnBothSides = false
+    )
     {
         LoadContent();
         var services = World.KeepAcrossLoads(ProfileContent.CreateServices());
@@ -72,7 +80,14 @@ public sealed class QuickMatch : Component
 
         var match = World
             .KeepAcrossLoads(new SceneObject("Quick match"))
-            .Add(new QuickMatch { Length = length ?? (3, 60), Seed = seed });
+            .Add(
+                new QuickMatch
+                {
+                    Length = length ?? (3, 60),
+                    Seed = seed,
+                    ComputerOnBothSides = computerOnBothSides,
+                }
+            );
         (match.player, match.opponent) = (player, opponent);
         match.screen = World.KeepAcrossLoads(new SceneObject("Match screen", new Canvas { Order = 10 }));
         match.Begin(arena ?? RandomArena());
@@ -125,7 +140,14 @@ public sealed class QuickMatch : Component
         session.LoadGame(
             bridge,
             [
-                new RoomPlayer(player, player.Character!, isBot: false, 1, ai_difficulty.normal, forcedTeam: 0),
+                new RoomPlayer(
+                    player,
+                    player.Character!,
+                    isBot: ComputerOnBothSides,
+                    1,
+                    ai_difficulty.normal,
+                    forcedTeam: 0
+                ),
                 new RoomPlayer(opponent, opponent.Character!, isBot: true, 2, ai_difficulty.normal, forcedTeam: 1),
             ],
             rules,

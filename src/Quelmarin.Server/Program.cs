@@ -1,6 +1,12 @@
 using System.Data.Common;
 using Quelmarin.Server.Hosting;
 
+if (ServerHelp.IsAsked(args))
+{
+    Console.Out.Write(ServerHelp.Text());
+    return 0;
+}
+
 try
 {
     await using var server = await GameServer.StartAsync(args);

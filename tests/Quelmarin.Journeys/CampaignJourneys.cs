@@ -117,11 +117,116 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void TheCampaignUnderWayKeepsTheProfileInReachOfThePadOverTheMenuBackground()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var root = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        Assert.True(root.IsBackgroundEnabled);
+        Assert.True(root.Object.Find("Background")!.Get<Game.UI.Effects.UIBackground>()!.IsLeftSide);
+        Assert.True(root.ProfileBanner.Object.IsActiveInTree);
+
+        // Up from the play button to a division, and up again to the profile card.
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        var card = root.ProfileBanner.CustomizeButton.NavigationObject;
+        Assert.Equal(
+            [Game.UI.Navigation.MenuNavigateDirection.Up, Game.UI.Navigation.MenuNavigateDirection.Up],
+            MenuRoutes.To(state, card.Name)
+        );
+        Assert.All(state.Divisions, division => Assert.Same(card, division.selectButtonNavigation.navigationUp));
+        Assert.Same(card, state.View.backButton.NavigationObject.navigationDown);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AStartedCampaignOffersContinueBesideStartAgainAndThePadMovesAcrossThem()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        player.Press(Key.Escape).Until<StateSingleplayerCampaign>();
+        Look(player, "list-started");
+
+        var list = player.StateAs<StateSingleplayerCampaign>();
+        var entry = list.Entries.Single();
+        var (open, start) = (entry.openButton.NavigationObject, entry.startButton.NavigationObject);
+        Assert.Same(open, player.Selected);
+        Assert.True(entry.openButton.Object.Rect.WorldBounds.Max.X <= entry.startButton.Object.Rect.WorldBounds.Min.X);
+        Assert.Equal([Game.UI.Navigation.MenuNavigateDirection.Right], MenuRoutes.To(list, start.Name));
+        Assert.Same(open, start.navigationLeft);
+        var back = list.GetAllStateButtons()[^1];
+        Assert.Same(back, open.navigationDown);
+        Assert.Same(back, start.navigationDown);
+        var card = Game.Frontend.Menus.MenuSceneRoot.Current!.ProfileBanner.CustomizeButton.NavigationObject;
+        Assert.Same(card, open.navigationUp);
+        Assert.Same(card, start.navigationUp);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void TheMenuMusicFadesAsTheScreenGoesDarkForACampaignMatchNotOnceItHasLoaded()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 120, lastFrame: 600));
+        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        Assert.True(MenuMusic.IsPlaying);
+
+        player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
+        Assert.False(MenuMusic.IsPlaying);
+    }
+
+    [Fact]
+    public void TheNextDivisionIsOpenToPlayAsItWidensAndTheClosingPanelLetsGoOnceItHasFadedIn()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        while (Campaign(player).ActiveSubdivisionIndex == 0)
+        {
+            state.Simulate(win: true);
+            player.Until(() => !state.Divisions[0].IsUpdating, 30, "the round is shown");
+            if (state.IsTransitioning)
+                break;
+            Idle(player);
+        }
+        player.Until(() => !state.IsTransitioning, 30, "the move to the next division");
+        Assert.True(state.View.playMatchButton.Object.Active);
+        Assert.False(state.Divisions[1].IsExpanded);
+        Idle(player);
+
+        while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
+        {
+            state.Simulate(win: true);
+            Idle(player);
+            CloseModals(player);
+        }
+        state.Simulate(win: true);
+        player.Until(() => state.IsEnding, 30, "the campaign closes");
+        var closing = Clock.RealTime;
+        player.Until(() => !state.IsEnding, 30, "the closing panel is up");
+        // The panel fades in over a second; the column narrows behind it while the player may already go back.
+        Assert.InRange(Clock.RealTime - closing, 0.9, 1.3);
+        Assert.Empty(player.Problems);
+    }
+
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 
     [Fact]
-    public void AFirstRoundLossMissesTheCutAndShowsTheLosePanel()
+    public void AFirstRoundLossIsForgivenOnceAndASecondMissesTheCutAndShowsTheLosePanel()
     {
         using var player = Open(NewFolder(), fresh: true);
         var wallet = LocalAccountService.Main.Progression.CurrencyAmount;
@@ -129,6 +234,10 @@ public sealed class CampaignJourneys : IDisposable
         player.Until<StateSingleplayerActiveCampaign>();
         Idle(player);
         winner = 1;
+        PlayMatch(player);
+        // The opening division's point for a first-round loss is enough for a seat in the next.
+        Assert.Equal(1, Campaign(player).ActiveSubdivisionIndex);
+        Assert.False(player.StateAs<StateSingleplayerActiveCampaign>().View.finishedLose.Object.Active);
         PlayMatch(player);
 
         var state = player.StateAs<StateSingleplayerActiveCampaign>();
@@ -187,11 +296,12 @@ public sealed class CampaignJourneys : IDisposable
         player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 10);
         Idle(player);
         var state = player.StateAs<StateSingleplayerActiveCampaign>();
-        // The rival went on; the player stayed where the match was lost.
+        // The rival went on; the player stayed where the match was lost, and the one point of it kept a seat.
         Assert.True(rival.MatchesWon >= 1);
-        Assert.Equal(5, PlayerDepth(player));
-        Assert.True(state.Campaign.CampaignFinished);
-        Assert.True(state.View.finishedLose.Object.Active);
+        Assert.Equal(5, PlayerDepth(player, division: 0));
+        Assert.Equal(1, state.Campaign.ActiveSubdivisionIndex);
+        Assert.False(state.Campaign.CampaignFinished);
+        Assert.False(state.View.finishedLose.Object.Active);
     }
 
     public static TheoryData<string> Languages => ["English", "Spanish", "German"];
@@ -394,11 +504,11 @@ public sealed class CampaignJourneys : IDisposable
     private static CampaignState Campaign(Player player) => player.StateAs<StateSingleplayerActiveCampaign>().Campaign;
 
     /// <summary>How far the player still is from the division's winner: 1 in the final.</summary>
-    private static int PlayerDepth(Player player)
+    private static int PlayerDepth(Player player, int? division = null)
     {
         var campaign = Campaign(player);
         var root = BracketUtils.CreateAppliedBrackets(
-            campaign.Subdivisions[campaign.ActiveSubdivisionIndex].WinnerBracket
+            campaign.Subdivisions[division ?? campaign.ActiveSubdivisionIndex].WinnerBracket
         );
         return BracketUtils.FindPlayerBracket(root, LocalAccountService.Main)!.Depth;
     }

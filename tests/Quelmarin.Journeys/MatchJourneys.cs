@@ -45,6 +45,30 @@ public sealed class MatchJourneys
     }
 
     [Fact]
+    public void TheDecidedMatchStandsAMomentBeforeItsResultWhoseRematchComesOnlyAfterAnother()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        var match = ScriptedMatch.Started.Single();
+
+        player.Until(() => match.Reading.IsFinished);
+        var decidedAt = Clock.RealTime;
+        player.Until<StateGameResult>();
+        Assert.True(Clock.RealTime - decidedAt >= StateGameResult.ShowMatOverSeconds);
+
+        // Not there to be pressed until it is offered; then there, and live.
+        var rematch = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameResult.rematchButton;
+        Assert.False(rematch.Object.Active);
+        player.Wait(StateGameResult.RematchDelaySeconds + 0.1);
+        Assert.True(rematch.Object.Active && rematch.Interactable);
+        player.Choose("Rematch").Until<StateGamePlay>();
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void QuittingFromThePauseMenuLosesTheMatchOnceAndPaysNothing()
     {
         using var player = new Player();

@@ -65,6 +65,12 @@ public sealed class RankedJourneys
             new[] { result.bannerTeam0.playerNameText.Text, result.bannerTeam1.playerNameText.Text }.Order()
         );
 
+        // The reward beside the experience is the coins that the match paid this side.
+        var paid = match.Session.Players.Single(each => each.IsLocal).Currency;
+        Assert.True(paid > 0, "the server's title data pays a ranked match");
+        Assert.Equal($"+{paid}", result.resultRewardCurrencyGain.Text);
+        Assert.True(result.resultRewardCurrencyGain.Object.IsActiveInTree);
+
         // Each game moves both ranks, and the two agree on both.
         WaitFor(player, peer, "rank1");
         Assert.Equal(peer.Report["rank1"], opponent.Progression.Rank.ToString());
@@ -73,9 +79,12 @@ public sealed class RankedJourneys
         var (myRank, theirRank) = (me.Progression.Rank, opponent.Progression.Rank);
         Assert.NotEqual(myRank, theirRank);
 
-        // The other game asks first, and this one's result says so before it answers.
+        // The other game asks first, and this one's result says so before it answers; the other game's result waits.
         player.PacedUntil(() => result.voteRematch.Object.Active, 30, "the other game asks for a rematch");
         Assert.Equal("votes 1/2", result.voteRematch.Text);
+        WaitFor(player, peer, "waitedOnResult");
+        Assert.Equal("True", peer.Report["waitedOnResult"]);
+        Assert.IsType<StateGameResult>(player.State);
 
         // A rematch, given up at once: the quitter loses, the other game wins by the quit.
         DismissRewards(player.PacedFor(StateGameResult.RematchDelaySeconds)).Choose("Rematch");
@@ -115,6 +124,7 @@ public sealed class RankedJourneys
         using var player = SearchRanked(server, peer);
         Fight(player, (MatchScreens)player.StateAs<StateGamePlay>().Wrapper);
         var result = MenuSceneRoot.Current!.viewGameResult;
+        player.PacedFor(StateGameResult.RematchDelaySeconds + 0.5);
         Assert.True(result.rematchButton.Object.Active, "a rematch is offered while both are there");
 
         player.PacedUntil(() => !result.rematchButton.Object.Active, 60, "the rematch goes with the other game");
@@ -149,14 +159,28 @@ public sealed class RankedJourneys
     }
 
     [Fact]
-    public void AMatchPlayedToTheEndLeavesTheMenusStageInView()
+    public void AMatchPlayedToTheEndFlashesForItsHitsAndLeavesTheMenusStageInView()
     {
         using var server = new JourneyServer().Start();
         using var peer = new PeerGame(server.Address, "idle", PeerMethod);
         using var player = SearchRanked(server, peer);
+        ApplicationRunner.current!.Save!.IsCameraShake = true;
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
         var match = (OnlineMatch)screens.Match;
-        Fight(player, screens);
+        var (shaken, flashed) = (0, false);
+        screens.Match.CameraShaken += _ => shaken++;
+        Fight(
+            player,
+            screens,
+            () =>
+            {
+                flashed |= World.Find("FlashPlane") is { Active: true };
+                return player.State is StateGameResult;
+            }
+        );
+        // The kicks that landed on the idle fighter shook the camera, and the display flashed with them.
+        Assert.True(shaken > 0, "No hit in the match shook the camera.");
+        Assert.True(flashed, "The display never flashed for a hit.");
 
         // The session goes some frames after the menu has come, and must not cover its stage as it goes.
         DismissRewards(player).Choose("Quit").PacedUntil<StateMainMenu>(30);
@@ -261,9 +285,11 @@ public sealed class RankedJourneys
         PeerGame.Tell("desync1", match.Session.Host?.Desync is not null);
         PeerGame.Tell("rank1", LocalAccountService.Main.Progression.Rank);
 
-        DismissRewards(player.PacedFor(StateGameResult.RematchDelaySeconds))
-            .Choose("Rematch")
-            .PacedUntil<StateGamePlay>(30);
+        // Asking first, this game keeps its result up, showing its own vote, until the other game asks too.
+        DismissRewards(player.PacedFor(StateGameResult.RematchDelaySeconds)).Choose("Rematch").PacedFor(1);
+        var result = MenuSceneRoot.Current!.viewGameResult;
+        PeerGame.Tell("waitedOnResult", player.State is StateGameResult && result.voteRematch.Text == "votes 1/2");
+        player.PacedUntil<StateGamePlay>(60);
         player.PacedUntil<StateGameResult>(60);
         PeerGame.Tell("result2", match.ResultStatus);
         File.WriteAllLines(

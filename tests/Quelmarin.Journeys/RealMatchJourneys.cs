@@ -52,7 +52,12 @@ public sealed class RealMatchJourneys
         Assert.Equal(frame, match.Session.CurrentSimulationFrame());
         player.Choose("Resume").Until<StateGamePlay>();
 
-        player.Until<StateGameResult>(withinSeconds: LongestMatchSeconds);
+        // The winner's moment fades to black, and the result fades in from it.
+        var menus = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        player.Until(() => menus.Fade > 0, LongestMatchSeconds, what: "the decided match fades out");
+        Assert.IsType<StateGamePlay>(player.State);
+        player.Until(() => menus.Fade == 1, what: "the screen is black");
+        player.Until<StateGameResult>().Until(() => menus.Fade == 0, what: "the result fades in");
         var reading = screens.LastReading;
         Assert.True(reading.IsFinished);
         Assert.NotNull(reading.Winner);

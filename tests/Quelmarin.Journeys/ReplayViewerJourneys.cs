@@ -152,6 +152,31 @@ public sealed class ReplayViewerJourneys
         Assert.Empty(player.Problems);
     }
 
+    // The release before 1.1 aimed the guard's gaze at the opponent's eyes, and its fights play out otherwise here.
+    [Fact]
+    public void AReplayOfTheReleaseBeforeIsListedButPickingItLeavesThePlayerOnTheList()
+    {
+        using var player = new Player();
+        var (catalogue, _) = KeepAFoughtMatch(player);
+        var replay = catalogue.GetAllReplays().Values.Single();
+        Assert.True(catalogue.Read(replay));
+        replay.Data.Version = "1.0.0";
+        Assert.True(replay.Serialize(replay.Data));
+        catalogue.LoadReplays(catalogue.Folder);
+
+        player.Choose("Replays").Until<StateReplaysMenu>();
+        var list = player.StateAs<StateReplaysMenu>();
+        Assert.Equal(2, list.GetAllStateButtons().Count);
+        player.Open();
+        player.Until(() => player.State is StateGamePlay || !list.IsStartingReplay, what: "the pick ends").Wait(1);
+
+        Assert.IsType<StateReplaysMenu>(player.State);
+        Assert.Null(list.PickedGame);
+        Assert.True(MenuSceneRootOf().viewReplaysMenu.backButton.Interactable);
+        Assert.Contains(player.Problems, entry => entry.Message.StartsWith("Unable to deserialize replay file: "));
+        player.Back().Until<StateMainMenu>();
+    }
+
     [Fact]
     public void CutAndGarbledReplaysNeverCrashOrHangTheListOrTheViewer()
     {

@@ -43,7 +43,7 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
         var window = await rivals[0].User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
         var cupId = window.Tournaments.Single(tournament => tournament.Time == now.AddHours(1)).Id;
         foreach (var rival in rivals)
-            await rival.User.Call(TournamentApi.SignUp, new TournamentReference(cupId));
+            await rival.User.Call(TournamentApi.SignUp, new EntryRequest(cupId));
         // The game offers sign-up only from a minute after it opens.
         clock.Now = Midnight.AddMinutes(2);
 
@@ -195,8 +195,8 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
     }
 
     /// <summary>The rivals play their matches among themselves, the first to sign up winning; against the player, the
-    /// rival turns up, says so, and reports the result that the player, absent, cannot.</summary>
-    private static async Task PlayRound(Player player, long cup, List<Entrant> rivals, Action? look = null)
+    /// rival comes into the room and claims the walkover once it is due.</summary>
+    private async Task PlayRound(Player player, long cup, List<Entrant> rivals, Action? look = null)
     {
         player.Step(30);
         var played = new HashSet<long>();
@@ -220,6 +220,11 @@ public sealed class TournamentBracketJourneys : IAsyncLifetime
                     player.Step(60);
                     look();
                 }
+                // Nobody plays for the player, so the rival's win is a walkover: it counts from a while after the
+                // match's start deadline.
+                var due = new DateTimeOffset(match.StartDeadline.AddSeconds(20), TimeSpan.Zero);
+                if (clock.Now < due)
+                    clock.Now = due;
                 await rival.Report(cup, match.Id, (rival.Id, 1), (other, 2));
                 continue;
             }

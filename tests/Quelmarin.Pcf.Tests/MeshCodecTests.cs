@@ -42,6 +42,110 @@ public sealed class MeshCodecTests : ContainerTest
     }
 
     [Fact]
+    public void Tangents_and_a_second_texture_set_are_flagged_written_as_the_tables_say_and_read_back()
+    {
+        var dressed = Quad with
+        {
+            Tangents = [new(1, 0, 0, 1), new(-1, 0, 0, -1), new(0, 0, 1, 1), new(0, 0.5f, 0, -1)],
+            SecondUvs = [new(0.5f, 0.5f), new(0.75f, 0.5f), new(0.75f, 1), new(0.5f, 1)],
+        };
+        var bytes = MeshSerializeUtilities.WriteMesh(dressed, true, false)!;
+
+        Assert.Equal(1u | 2 | 4 | 8, BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(4)));
+        // After the 8-byte header, the 48-byte position block and 12 bytes of normals.
+        Assert.Equal(
+            [255, 128, 128, 255, 1, 128, 128, 1, 128, 128, 255, 255, 128, 191, 128, 1],
+            bytes.AsSpan(68, 16).ToArray()
+        );
+        var read = MeshSerializeUtilities.ReadMesh(bytes, false)!;
+        Assert.Equal(dressed.Tangents[..3], read.Tangents[..3]);
+        Assert.True(Vector4.Distance(dressed.Tangents[3], read.Tangents[3]) < 0.01f);
+        Assert.All(
+            dressed.SecondUvs.Zip(read.SecondUvs),
+            pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 0.0001f, $"{pair}")
+        );
+
+        var plain = MeshSerializeUtilities.WriteMesh(dressed, false, false)!;
+        Assert.Equal(1u | 4 | 8, BinaryPrimitives.ReadUInt32LittleEndian(plain.AsSpan(4)));
+        Assert.Equal(bytes.Length - 16, plain.Length);
+        Assert.Empty(MeshSerializeUtilities.ReadMesh(plain, false)!.Tangents);
+    }
+
+    [Fact]
+    public void Mesh_bytes_read_and_written_again_are_the_same_bytes()
+    {
+        var dressed = Quad with
+        {
+            Tangents = [new(1, 0, 0, 1), new(-0.6f, 0, 0.8f, -1), new(0, 0, 1, 1), new(0.3f, -0.2f, 0.9f, 1)],
+            SecondUvs = [new(0, 0), new(0.25f, 0.1f), new(1, 0.3f), new(0.6f, 1)],
+            BindPoses = [Matrix4x4.CreateTranslation(1, 2, 3)],
+            Weights = [BoneWeights.Of(0), BoneWeights.Of(0), BoneWeights.Of(0), BoneWeights.Of(0)],
+            BlendShapes =
+            [
+                Quad.BlendShapes[0] with
+                {
+                    TangentOffsets = [Vector3.UnitX, -Vector3.UnitZ, new(0.1f, 0.2f, -0.3f), Vector3.Zero],
+                },
+            ],
+        };
+        var first = MeshSerializeUtilities.WriteMesh(dressed, true, true)!;
+        var read = MeshSerializeUtilities.ReadMesh(first, true)!;
+        var again = MeshSerializeUtilities.WriteMesh(read, true, true)!;
+
+        // Each 16-bit block is quantised against a box grown round its own values, so it shifts by a step when
+        // written again; every other byte must stay. Offsets for four vertices, skinned, one bind pose.
+        (int At, int Length)[] quantised = [(10, 48), (86, 32), (118, 32), (330, 48), (402, 36)];
+        Assert.Equal(456, first.Length);
+        Assert.Equal(Masked(first, quantised), Masked(again, quantised));
+        var reread = MeshSerializeUtilities.ReadMesh(again, true)!;
+        AssertClose(read.Positions, reread.Positions, 3.5f / 65535);
+        Assert.Equal(read.Tangents, reread.Tangents);
+        Assert.Equal(read.Normals, reread.Normals);
+
+        var shape = Assert.Single(reread.BlendShapes);
+        Assert.Equal(
+            [Vector3.UnitX, -Vector3.UnitZ, Vector3.Zero],
+            [shape.TangentOffsets![0], shape.TangentOffsets[1], shape.TangentOffsets[3]]
+        );
+    }
+
+    [Fact]
+    public void Every_byte_of_a_normal_or_tangent_survives_a_read_and_a_write()
+    {
+        // Each of the 256 bytes once in a component, read back and quantised again by the writer.
+        int vertices = 64;
+        byte[] bytes =
+        [
+            .. BitConverter.GetBytes((ushort)vertices),
+            0,
+            0,
+            .. BitConverter.GetBytes(1u | 2),
+            .. MeshSerializeUtilities.WriteMesh(
+                new Mesh { Positions = new Vector3[vertices], Indices = [] },
+                false,
+                false
+            )![8..(8 + 24 + vertices * 6)],
+            .. Enumerable.Range(0, 192).Select(value => (byte)value),
+            .. Enumerable.Range(0, 256).Select(value => (byte)value),
+            0,
+            0,
+            .. new byte[36],
+        ];
+        var again = MeshSerializeUtilities.WriteMesh(MeshSerializeUtilities.ReadMesh(bytes, false), true, false)!;
+
+        int components = 8 + 24 + vertices * 6;
+        Assert.Equal(bytes.AsSpan(components, 192 + 256).ToArray(), again.AsSpan(components, 192 + 256).ToArray());
+    }
+
+    private static byte[] Masked(byte[] bytes, (int At, int Length)[] ranges)
+    {
+        var copy = bytes.ToArray();
+        foreach (var (at, length) in ranges)
+            copy.AsSpan(at, length).Clear();
+        return copy;
+    }
+
+    [Fact]
     public void A_skinned_mesh_keeps_its_bind_poses_and_gets_weights_when_it_has_none()
     {
         var skinned = Quad with
@@ -146,16 +250,26 @@ public sealed class MeshCodecTests : ContainerTest
             Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
             Indices = [0, 1, 2],
         };
+        var turned = triangle with { Tangents = [Vector4.UnitW, new(1, 0, 0, -1), Vector4.UnitW] };
         var combined = MeshSerializeUtilities.Combine([
             new(triangle, Matrix4x4.Identity),
             new(null, Matrix4x4.Identity),
-            new(triangle, Matrix4x4.CreateScale(2) * Matrix4x4.CreateTranslation(5, 0, 0)),
+            new(
+                turned,
+                Matrix4x4.CreateScale(2)
+                    * Matrix4x4.CreateRotationZ(MathF.PI / 2)
+                    * Matrix4x4.CreateTranslation(5, 0, 0)
+            ),
         ]);
 
         Assert.Equal("Combined Character", combined.Name);
         Assert.Equal([0, 1, 2, 3, 4, 5], combined.Indices);
-        Assert.Equal(new Vector3(7, 0, 0), combined.Positions[4]);
-        Assert.Equal(Vector3.UnitZ, combined.Normals[5]);
+        Assert.True(Vector3.Distance(new Vector3(5, 2, 0), combined.Positions[4]) < 1e-5f);
+        Assert.True(Vector3.Distance(Vector3.UnitZ, combined.Normals[5]) < 1e-5f);
+        Assert.Equal([Vector4.Zero, Vector4.Zero, Vector4.Zero], combined.Tangents[..3]);
+        // Turned with the mesh, kept at unit length, and its side kept.
+        Assert.True(Vector4.Distance(new Vector4(0, 1, 0, -1), combined.Tangents[4]) < 1e-5f);
+        Assert.Equal(Vector4.Zero, combined.Tangents[3]);
     }
 
     [Fact]

@@ -109,8 +109,10 @@ public sealed class RoundTripTests : ContainerTest
         Assert.Equal((55f, new Color(0.1f, 0.2f, 0.3f), 1.5f), (camera.FieldOfView, camera.Background, camera.Aspect));
 
         var stamp = copy.Require<ExportInfo>();
+        // The stamp is the version of the program that exported the tree.
+        var version = Version.Parse(ExportUtils.EngineVersion);
         Assert.Equal(
-            (1, 0, 0, null),
+            (version.Major, version.Minor, version.Build, (string?)null),
             (stamp.Version.VersionMajor, stamp.Version.VersionMinor, stamp.Version.Fix, stamp.Version.Comment)
         );
         Assert.Equal(DateTime.Now.Year, stamp.Date.Year);
@@ -122,6 +124,33 @@ public sealed class RoundTripTests : ContainerTest
             ["Fighter", "Transform", "Mid_Spine_Jnt_00", "L_Leg_Jnt_00"],
             avatar.Description.skeleton.Select(bone => bone.name)
         );
+    }
+
+    [Fact]
+    public void A_container_read_and_written_again_keeps_the_tangents_and_the_second_texture_set()
+    {
+        var made = BuildFighter();
+        using var import = ContainerImport.Load(new NormalFileHandle(Export(made)));
+        var copy = import.Instantiate()!;
+        var again = Directory.CreateDirectory(Path.Combine(Folder, "again")).FullName;
+        using var reimport = ContainerImport.Load(new NormalFileHandle(Export(copy, again)));
+
+        var (first, read, reread) = (
+            made.Require<SkinnedVisual>("Body").Mesh!,
+            copy.Require<SkinnedVisual>("Body").Mesh!,
+            reimport.Instantiate()!.Require<SkinnedVisual>("Body").Mesh!
+        );
+        // Units and zeros are stored exactly, so they survive any number of trips.
+        Assert.Equal(first.Tangents, read.Tangents);
+        Assert.Equal(read.Tangents, reread.Tangents);
+        Assert.Equal(read.Normals, reread.Normals);
+        foreach (var mesh in new[] { read, reread })
+        {
+            Assert.All(
+                first.SecondUvs.Zip(mesh.SecondUvs),
+                pair => Assert.True(Vector2.Distance(pair.First, pair.Second) < 1e-4f, $"{pair}")
+            );
+        }
     }
 
     [Fact]
@@ -180,17 +209,18 @@ public sealed class RoundTripTests : ContainerTest
         Assert.Equal("Owner/Outside/Inside", target.Children[0].Path);
     }
 
-    private string Export(SceneObject fighter)
+    private string Export(SceneObject fighter, string? folder = null)
     {
+        folder ??= Folder;
         string? message = null;
         new GenericSerializerAttribute().SerializePCF(
             "fighter.pcf",
             fighter,
-            Folder,
+            folder,
             (done, text) => message = done ? text : null
         );
         Assert.Equal("Success exporting content: Fighter", message);
-        return Assert.Single(Directory.GetFiles(Folder, "fighter.*.pcf"));
+        return Assert.Single(Directory.GetFiles(folder, "fighter.*.pcf"));
     }
 
     internal static SceneObject BuildFighter()
@@ -207,6 +237,8 @@ public sealed class RoundTripTests : ContainerTest
         {
             Positions = [new(0, 0, 0), new(0, 1, 0), new(0.2f, 0.5f, 0)],
             Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            Tangents = [new(0, 1, 0, 1), new(0, 1, 0, -1), new(1, 0, 0, 1)],
+            SecondUvs = [new(0, 0), new(1, 0), new(0.5f, 1)],
             Indices = [0, 1, 2],
             BindPoses = [Matrix4x4.Identity, Matrix4x4.CreateTranslation(0, -1, 0)],
             Weights = [BoneWeights.Of(0), BoneWeights.Between(0, 1, 0.5f), BoneWeights.Of(1)],

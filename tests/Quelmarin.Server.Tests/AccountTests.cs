@@ -33,12 +33,18 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         var asAnn = laptop.Login with { CustomId = ann.Login.CustomId };
         string email = User.Unique("ann") + "@example.org";
         await laptop.Fails(Invalid, AccountApi.LoginWithCustomId, asAnn);
-        await laptop.Fails(NotFound, AccountApi.LoginWithEmail, new(email, "kicking", asAnn.InstallSecret));
+        var unknown = await laptop.Client.SendAsync(
+            AccountApi.LoginWithEmail,
+            new(email, "kicking", asAnn.InstallSecret)
+        );
 
         await ann.Call(AccountApi.AddEmailAndPassword, new(email, "kicking"));
         await ann.Fails(AlreadyLinked, AccountApi.AddEmailAndPassword, new("x" + email, "kicking"));
         await bob.Fails(EmailTaken, AccountApi.AddEmailAndPassword, new(email.ToUpperInvariant(), "kicking"));
-        await laptop.Fails(Invalid, AccountApi.LoginWithEmail, new(email, "wrong", asAnn.InstallSecret));
+        var wrong = await laptop.Client.SendAsync(AccountApi.LoginWithEmail, new(email, "wrong", asAnn.InstallSecret));
+        // Nobody learns from the answer whether an address has an account here.
+        Assert.Equal(Invalid, wrong.Error?.Code);
+        Assert.Equal(wrong.Error, unknown.Error);
 
         var login = await laptop.Call(AccountApi.LoginWithEmail, new(email, "kicking", asAnn.InstallSecret));
         Assert.Equal(new AccountInfo(ann.Id, null, ann.Login.CustomId, email), login.Account);
@@ -67,6 +73,21 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         await ann.Fails(NameTaken, AccountApi.SetDisplayName, new(name.ToLowerInvariant()));
         await ann.Fails(Invalid, AccountApi.SetDisplayName, new("ab"));
         await ann.Fails(ProfaneName, AccountApi.SetDisplayName, new("DarnIt"));
+        // Invisible characters would let a copy of Bob's name pass for another, or turn the text around it.
+        foreach (
+            string hidden in new[]
+            {
+                "\u200B",
+                "\u200D",
+                "\u2060",
+                "\uFEFF",
+                "\u202E",
+                "\u2066",
+                "\u200F",
+                "\U000E0041",
+            }
+        )
+            await ann.Fails(Invalid, AccountApi.SetDisplayName, new(name[..3] + hidden + name[3..]));
 
         var found = await ann.Call(AccountApi.GetAccountInfo, new(DisplayName: name));
         await ann.Call(AccountApi.AddFriend, new(found.PlayerId));

@@ -1,5 +1,8 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Server.Tests;
@@ -23,5 +26,95 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
 
         await server.StopAsync(TestContext.Current.CancellationToken);
         await user.Fails(BackendErrorCode.NoConnection, AccountApi.ValidateTicket, Empty.Value);
+    }
+
+    [Fact]
+    public async Task ADatabaseOfAnEarlierServerGainsTheColumnsAddedSince()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-earlier");
+        try
+        {
+            string[] settings =
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--Logging:LogLevel:Default=Warning",
+            ];
+            User ann;
+            // Ten past an hour, when the next hour's cup takes sign-ups.
+            var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
+            await using (var earlierServer = await GameServer.StartAsync(settings, clock))
+                ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
+            await using (
+                var earlier = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, "quelmarin.db")}")
+            )
+            {
+                await earlier.OpenAsync(TestContext.Current.CancellationToken);
+                await using var drop = earlier.CreateCommand();
+                drop.CommandText = """
+                    ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
+                    ALTER TABLE "Installations" DROP COLUMN "SecretKey";
+                    DROP INDEX "IX_Matches_Secret";
+                    """;
+                await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+            }
+            SqliteConnection.ClearAllPools();
+
+            await using var server = await GameServer.StartAsync(settings, clock);
+            // Ann's installation was enrolled before its key was kept, and still opens her account.
+            var address = new Uri(server.Urls.First());
+            var again = new User(address);
+            var login = await again.Call(AccountApi.LoginWithCustomId, ann.Login with { CreateAccount = false });
+            again.Client.Ticket = login.Ticket;
+            await again.Call(TournamentApi.SignIn, new SignIn("Ann"));
+            var now = clock.Now.UtcDateTime;
+            var list = await again.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
+            var signUp = new EntryRequest(
+                list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id,
+                "attempt"
+            );
+            Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+            Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task HelpListsTheSettingsAndServesNothing()
+    {
+        string data = Path.Combine(Path.GetTempPath(), User.Unique("quelmarin-help"));
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList =
+            {
+                typeof(GameServer).Assembly.Location,
+                "--help",
+                $"--DataDirectory={data}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var server = Process.Start(start)!;
+        var printing = server.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        bool hasEnded = server.WaitForExit(TimeSpan.FromSeconds(30));
+        if (!hasEnded)
+            server.Kill(entireProcessTree: true);
+        Assert.True(hasEnded, "it went on to serve");
+        string printed = await printing;
+
+        Assert.Equal(0, server.ExitCode);
+        foreach (
+            string setting in new[] { "--urls", "--DataDirectory", "--PostgreSql", "--TrustedLan", "--Rooms:Port" }
+        )
+            Assert.Contains(setting, printed);
+        Assert.Contains("Default: 47781", printed);
+        Assert.False(Directory.Exists(data), "nothing was stored");
     }
 }

@@ -166,6 +166,40 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     }
 
     [Fact]
+    public void AMatchsPacketsAreReadWithoutMakingGarbage()
+    {
+        var (ann, bob) = (Connect(), Connect());
+        Meet(ann, bob);
+        var (annsLink, bobsLink) = (ann.CreateCommunicator(), bob.CreateCommunicator());
+        byte[] input = new byte[120];
+        int read = 0;
+
+        // Only what the reading side allocates counts: a match reads sixty of these a second for minutes. They come in
+        // bursts, so that the server's own news of the players online, once a second, weighs little.
+        long Exchange(int packets)
+        {
+            long garbage = 0;
+            for (var waited = Stopwatch.StartNew(); read < packets && waited.Elapsed.TotalSeconds < 30; Thread.Sleep(1))
+            {
+                for (int burst = 0; burst < 10; burst++)
+                    annsLink.Send(input);
+                ann.Update();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                bob.Update();
+                while (bobsLink.TryReceive(out _))
+                    read++;
+                garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return garbage;
+        }
+
+        Exchange(500);
+        int warm = read;
+        long garbage = Exchange(warm + 2000);
+        Assert.InRange(garbage / (double)(read - warm), 0, 32);
+    }
+
+    [Fact]
     public void AMatchBetweenPeersRunsThroughTheServer()
     {
         var (ann, bob) = (Connect(), Connect());

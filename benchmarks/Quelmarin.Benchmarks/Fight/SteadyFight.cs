@@ -36,23 +36,8 @@ internal sealed class SteadyFight : IDisposable
 
     public void Dispose() => Match.Dispose();
 
-    /// <summary>The inputs of the frames that follow, played once to find them.</summary>
-    public (RawInput[] Inputs, byte[]?[] Data)[] Record(int frames)
-    {
-        var record = new (RawInput[], byte[]?[])[frames];
-        for (int frame = 0; frame < frames; frame++)
-        {
-            Match.Step();
-            var f = Match.Frame;
-            record[frame] = (
-                [new([.. f.GetRawInput(0).Bytes!]), new([.. f.GetRawInput(1).Bytes!])],
-                [f.GetRawPlayerData(0), f.GetRawPlayerData(1)]
-            );
-        }
-        return record;
-    }
-
-    private static Func<int, input> Mash(int seed)
+    /// <summary>Seeded presses of the fighting buttons, each held a while, and steps towards the other or away.</summary>
+    public static Func<int, input> Mash(int seed)
     {
         Random[] minds = [new(seed), new(~seed)];
         var held = new input[2];

@@ -1,157 +1,163 @@
 using System.Diagnostics;
-using System.Net;
-using LiteNetLib;
-using Quelmarin.Protocol.Rooms;
+using System.Globalization;
 
 namespace Quelmarin.Benchmarks.Online;
 
-/// <summary>The 99th percentile of the delay that the room server adds, in frames, with 250 matches on loopback.</summary>
+/// <summary>
+/// The 99th percentile of the delay that the room server adds, in frames, with a thousand matches on loopback; 250
+/// and 500 are measured and printed on the way, each with the server's processor time per match.
+/// </summary>
 /// <remarks>
 /// The same players also play with the two of each match linked directly. That delay is what the machine, the
 /// transport and the players' own polling cost, and it is taken off, so a busy machine does not pass for a slow server.
+/// The players are spread over processes of their own, each with the two of its matches; the server is this one, so
+/// that its processor time is this process's.
 /// </remarks>
 internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
 {
-    private const int Players = 500;
-    private const int Frames = 600;
-    private const double FrameSeconds = 1.0 / 60;
+    private const int MatchesPerProcess = 125;
+    private const int Rounds = 2;
 
-    private const int Rounds = 3;
+    private static readonly int[] Scales = [250, 500, 1000];
 
     // Each way's best round counts: other processes only ever add delay, and on a busy machine they add a lot.
     public override double Measure()
     {
         using var server = new LoopbackServer();
-        var (direct, relayed) = (double.PositiveInfinity, double.PositiveInfinity);
-        for (int round = 0; round < Rounds; round++)
+        double added = double.PositiveInfinity;
+        int round = 0;
+        foreach (int matches in Scales)
         {
-            direct = Math.Min(direct, Percentile99(server: null, round));
-            relayed = Math.Min(relayed, Percentile99(server.Rooms, round));
+            var (direct, relayed, serverTime) = (
+                double.PositiveInfinity,
+                double.PositiveInfinity,
+                double.PositiveInfinity
+            );
+            for (int repeat = 0; repeat < Rounds; repeat++)
+            {
+                direct = Math.Min(direct, Play(null, matches, round++).Percentile99);
+                var (percentile99, processor) = Play(server.Rooms.Port, matches, round++);
+                (relayed, serverTime) = (Math.Min(relayed, percentile99), Math.Min(serverTime, processor));
+            }
+
+            added = double.IsFinite(direct)
+                ? Math.Max(0, relayed - direct) / RelayClients.FrameSeconds
+                : double.PositiveInfinity;
+            double playSeconds = RelayClients.Frames * RelayClients.FrameSeconds;
+            Console.Error.WriteLine(
+                $"  {matches} matches: p99 {direct * 1e3:0.00} ms linked directly, {relayed * 1e3:0.00} ms through the "
+                    + $"server, {added:0.00} frames added; the server's processor: "
+                    + $"{serverTime / matches / playSeconds * 1e6:0} µs a second for each match, "
+                    + $"{serverTime / playSeconds:P0} of a core"
+            );
         }
 
-        return double.IsFinite(direct) ? Math.Max(0, relayed - direct) / FrameSeconds : double.PositiveInfinity;
+        return added;
     }
 
-    /// <summary>In seconds; a packet that never came counts as infinitely late.</summary>
+    /// <summary>The 99th percentile of the delay in seconds, a packet that never came counting as infinitely late, and
+    /// the processor time that this process spent while they played.</summary>
     /// <param name="round">Names the rooms, so that none is left over from the round before.</param>
-    private static double Percentile99(IPEndPoint? server, int round)
+    private static (double Percentile99, double Processor) Play(int? server, int matches, int round)
     {
-        Player[] players = [.. Enumerable.Range(0, Players).Select(index => new Player(round * Players + index / 2))];
-        for (int index = 0; index < Players; index++)
-            players[index].Dial(server ?? (index % 2 == 1 ? players[index - 1].Address : null), server is not null);
-
-        var clock = Stopwatch.StartNew();
-        while (!Array.TrueForAll(players, player => player.IsSeated) && clock.Elapsed.TotalSeconds < 20)
-            Array.ForEach(players, player => player.Poll());
-
-        // Real games do not tick together, so each player sends at its own offset into the frame.
-        clock.Restart();
-        while (clock.Elapsed.TotalSeconds < (Frames + 10) * FrameSeconds)
+        var workers = new List<Process>();
+        try
         {
-            for (int index = 0; index < Players; index++)
+            for (int first = 0; first < matches; first += MatchesPerProcess)
+                workers.Add(
+                    Start(
+                        RelayClients.Arguments(
+                            server,
+                            round * Scales.Max() + first,
+                            Math.Min(MatchesPerProcess, matches - first)
+                        )
+                    )
+                );
+
+            long dropped = KernelDrops();
+            bool seated = workers
+                .Select(worker => worker.StandardOutput.ReadLine())
+                .ToList()
+                .TrueForAll(line => line == "seated");
+            var self = Process.GetCurrentProcess();
+            var processor = self.TotalProcessorTime;
+            workers.ForEach(worker => worker.StandardInput.WriteLine(seated ? "go" : "stop"));
+            if (!seated)
+                return (double.PositiveInfinity, double.PositiveInfinity);
+
+            long sent = workers.Sum(worker =>
+                long.Parse(worker.StandardOutput.ReadLine()!["sent ".Length..], CultureInfo.InvariantCulture)
+            );
+            self.Refresh();
+            processor = self.TotalProcessorTime - processor;
+
+            var delays = new SortedDictionary<long, long>();
+            foreach (var worker in workers)
             {
-                var player = players[index];
-                if (
-                    player.Sent < Frames
-                    && clock.Elapsed.TotalSeconds >= (player.Sent + (double)index / Players) * FrameSeconds
-                )
-                    player.SendInput();
-                player.Poll();
+                while (worker.StandardOutput.ReadLine() is { } line)
+                {
+                    var (microseconds, count) = (
+                        long.Parse(line[..line.IndexOf(' ')], CultureInfo.InvariantCulture),
+                        long.Parse(line[(line.IndexOf(' ') + 1)..], CultureInfo.InvariantCulture)
+                    );
+                    delays[microseconds] = delays.GetValueOrDefault(microseconds) + count;
+                }
+                worker.WaitForExit();
+            }
+
+            long expected = 2L * matches * RelayClients.Frames;
+            long arrived = delays.Values.Sum();
+            if (arrived < expected)
+                Console.Error.WriteLine(
+                    $"    {(server is null ? "linked directly" : "through the server")}: {expected - arrived} of "
+                        + $"{expected} packets lost; the system dropped {KernelDrops() - dropped} for a full receive buffer"
+                );
+            long rank = expected * 99 / 100;
+            foreach (var (microseconds, count) in delays)
+            {
+                rank -= count;
+                if (rank < 0)
+                    return (microseconds * 1e-6, processor.TotalSeconds);
+            }
+            return (double.PositiveInfinity, processor.TotalSeconds);
+        }
+        finally
+        {
+            foreach (var worker in workers)
+            {
+                if (!worker.HasExited)
+                    worker.Kill();
+                worker.Dispose();
             }
         }
-
-        Array.ForEach(players, player => player.Stop());
-        var delays = players.SelectMany(player => player.Delays).Order();
-        return delays.Skip(Players * Frames * 99 / 100).FirstOrDefault(double.PositiveInfinity);
     }
 
-    /// <summary>A bare connection without threads of its own: 500 whole clients would measure the scheduler instead.</summary>
-    private sealed class Player
+    /// <summary>Datagrams that the system has dropped because a socket's receive buffer was full; 0 if it does not say.</summary>
+    private static long KernelDrops()
     {
-        private readonly int match;
-        private readonly NetManager transport;
-        private readonly byte[] input = new byte[100];
-        private NetPeer? link;
-        private bool isRelayed;
-        private long lastUpdate = Stopwatch.GetTimestamp();
+        const string Counters = "/proc/net/snmp";
+        if (!File.Exists(Counters))
+            return 0;
+        var lines = File.ReadAllLines(Counters)
+            .Where(line => line.StartsWith("Udp:", StringComparison.Ordinal))
+            .ToList();
+        if (lines is not [var names, var values])
+            return 0;
+        int column = Array.IndexOf(names.Split(' '), "RcvbufErrors");
+        return column < 0 ? 0 : long.Parse(values.Split(' ')[column], CultureInfo.InvariantCulture);
+    }
 
-        public Player(int match)
+    private static Process Start(string[] arguments)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!)
         {
-            this.match = match;
-            var listener = new EventBasedNetListener();
-            listener.ConnectionRequestEvent += request => request.AcceptIfKey(RoomWire.ConnectionKey);
-            listener.PeerConnectedEvent += OnConnected;
-            listener.NetworkReceiveEvent += (_, reader, _, _) => OnPacket(reader.GetRemainingBytesSpan());
-            transport = RoomWire.CreateTransport(listener);
-            transport.IPv6Enabled = false;
-            transport.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
-        }
-
-        public IPEndPoint Address => new(IPAddress.Loopback, transport.LocalPort);
-
-        public bool IsSeated { get; private set; }
-
-        public int Sent { get; private set; }
-
-        /// <summary>Seconds from sending to arrival, of each packet that reached this player.</summary>
-        public List<double> Delays { get; } = new(Frames);
-
-        /// <summary>Connects to the room server, or to the other player of the match; with neither, waits to be dialled.</summary>
-        public void Dial(IPEndPoint? address, bool isServer)
-        {
-            isRelayed = isServer;
-            if (address is not null)
-                transport.Connect(address, RoomWire.ConnectionKey);
-        }
-
-        public void SendInput()
-        {
-            input[0] = RoomWire.TrafficTag;
-            BitConverter.TryWriteBytes(input.AsSpan(1), Stopwatch.GetTimestamp());
-            link?.Send(input, DeliveryMethod.Unreliable);
-            Sent++;
-            Flush();
-        }
-
-        public void Poll()
-        {
-            transport.PollEvents();
-            if (Stopwatch.GetElapsedTime(lastUpdate).TotalSeconds > 2 * FrameSeconds)
-                Flush();
-        }
-
-        public void Stop() => transport.Stop();
-
-        private void OnConnected(NetPeer peer)
-        {
-            link = peer;
-            if (isRelayed)
-                peer.SendMessage<RoomRequest>(new RoomRequest.Hello("eu", "relay", null));
-            else
-                IsSeated = true;
-        }
-
-        private void OnPacket(ReadOnlySpan<byte> packet)
-        {
-            if (packet[0] != RoomWire.MessageTag)
-                Delays.Add(Stopwatch.GetElapsedTime(BitConverter.ToInt64(packet[1..])).TotalSeconds);
-            else if (RoomWire.ReadMessage<RoomNotice>(packet) is { } notice)
-                OnNotice(notice);
-        }
-
-        private void OnNotice(RoomNotice notice)
-        {
-            IsSeated |= notice is RoomNotice.Joined;
-            if (notice is RoomNotice.Welcome)
-                link!.SendMessage<RoomRequest>(
-                    new RoomRequest.JoinOrCreate($"match {match}", new RoomOptions(2, IsVisible: false))
-                );
-        }
-
-        private void Flush()
-        {
-            transport.ManualUpdate((float)Stopwatch.GetElapsedTime(lastUpdate).TotalMilliseconds);
-            lastUpdate = Stopwatch.GetTimestamp();
-        }
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+        };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+            start.ArgumentList.Add(typeof(Budget).Assembly.Location);
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
+        return Process.Start(start)!;
     }
 }

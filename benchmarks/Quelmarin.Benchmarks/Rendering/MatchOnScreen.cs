@@ -15,18 +15,26 @@ internal sealed class MatchOnScreen : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly PhotoBooth booth = new();
+    private readonly int[] points = new int[2];
 
     public MatchOnScreen(int quality)
     {
         Screen.Report(1280, 720);
         Quality.Level = quality;
-        var match = QuickMatch.Open("stadium", length: (1, 600), seed: 3);
+        var match = QuickMatch.Open("stadium", length: (1, 600), seed: 3, computerOnBothSides: true);
 
         // The animations are read in real time on a thread of their own, which the stepped clock would outrun.
         AnimationAssetDatabase.Instance!.FinishLoading();
         for (int frame = 0; frame < 60 * 60 && match.Session?.IsSimulationReady() != true; frame++)
             host.Step();
+        match.Bridge!.PointsAwarded += (team, awarded) => points[team] += awarded;
         Frame(600);
+
+        // A side that stands still leaves its kicks, their trails and sparks, and half the camera's work unmeasured.
+        if (points[0] == 0 || points[1] == 0)
+            throw new InvalidOperationException(
+                $"Only one side fights: the first ten seconds end {points[0]}-{points[1]}."
+            );
     }
 
     /// <summary>Runs and draws one rendered frame, to its last pixel.</summary>

@@ -4,6 +4,7 @@ using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Game.UI.Kit;
 using Quelmarin.Simulation.Assets.MatchGraphs;
 using Quelmarin.Simulation.Challenges;
 using Quelmarin.Simulation.Kernel.Records;
@@ -16,6 +17,10 @@ namespace Quelmarin.Content.Campaign;
 /// close it in the courtyard. The hard rivals hold the low seeds, which the draws favour, so the field that is left
 /// in each division is stronger than the one before.
 /// </summary>
+/// <remarks>
+/// The opening division forgives one early loss: a fighter out in the first round scores the same point as one out in
+/// the second, and the player wins ties in the standings, so only the eight who went further stand above them.
+/// </remarks>
 public static class CircuitCampaign
 {
     public const int HashID = 0x51C1_2C01;
@@ -71,8 +76,9 @@ public static class CircuitCampaign
                     HashID = HashID + 1,
                     DivisionName = $"{ID}.open",
                     MapID = "dojang",
+                    Image = ArenaCards.For("dojang"),
                     PlayerCount = 32,
-                    PointAwards = Points([16, 10, 6, 3, 1]),
+                    PointAwards = Points([16, 10, 6, 3, 1, 1]),
                     CurrencyAwards = [new(1, 150, 0), new(2, 75, 0)],
                     ExperienceAwards = [Experience(1, 400), Experience(2, 200)],
                 },
@@ -81,6 +87,7 @@ public static class CircuitCampaign
                     HashID = HashID + 2,
                     DivisionName = $"{ID}.masters",
                     MapID = "stadium",
+                    Image = ArenaCards.For("stadium"),
                     PlayerCount = 16,
                     PointAwards = Points([24, 15, 9, 4]),
                     CurrencyAwards = [new(1, 250, 0), new(2, 120, 0), new(3, 60, 0)],
@@ -92,6 +99,7 @@ public static class CircuitCampaign
                     HashID = HashID + 3,
                     DivisionName = $"{ID}.crown",
                     MapID = "courtyard",
+                    Image = ArenaCards.For("courtyard"),
                     PlayerCount = 8,
                     ItemAwards = [new(1, WardrobeItems.Award(WardrobeItems.CampaignPrize))],
                     CurrencyAwards = [new(1, 1000, 0), new(2, 400, 0), new(3, 150, 0)],

@@ -28,10 +28,8 @@ internal sealed class MatchTexts : TextTable
         new("game.result.winner", "{0} wins", "Gana {0}", "{0} gewinnt"),
         new("game.result.points", "Points", "Puntos", "Punkte"),
         new("game.result.experience", "Experience", "Experiencia", "Erfahrung"),
-        new("game.result.gained", "+{0} XP", "+{0} XP", "+{0} EP"),
         new("game.result.rematch", "Rematch", "Revancha", "Revanche"),
         new("game.result.quit", "Main menu", "Menú principal", "Hauptmenü"),
-        new("game.result.countdown", "Back to the menu in {0}", "Volviendo al menú en {0}", "Zurück zum Menü in {0}"),
 
         new("banner.stat.playtime", "Time on the mat", "Tiempo en el tatami", "Zeit auf der Matte"),
         new("banner.stat.knockouts", "Knockouts", "Nocauts", "K.-o.-Siege"),

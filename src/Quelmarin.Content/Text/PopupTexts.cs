@@ -39,10 +39,6 @@ internal sealed class PopupTexts : TextTable
         new("popup.name.rule", "3 to 25 characters", "De 3 a 25 caracteres", "3 bis 25 Zeichen"),
         new("popup.name.save", "Save name", "Guardar nombre", "Namen speichern"),
         new("popup.name.keep", "Keep this name", "Dejar este nombre", "Namen behalten"),
-        new("popup.name.noserver",
-            "No server answered, so the name cannot be changed now. You can change it later in the options.",
-            "Ningún servidor ha respondido, así que ahora no se puede cambiar el nombre. Podrás hacerlo en las opciones.",
-            "Kein Server hat geantwortet, daher lässt sich der Name gerade nicht ändern. Du kannst das später in den Optionen tun."),
 
         new("menu.options.account.accountnotfound", "That account was not found.", "No se ha encontrado esa cuenta.", "Dieses Konto wurde nicht gefunden."),
         new("menu.options.account.namenotavailable", "That name is taken.", "Ese nombre ya está en uso.", "Dieser Name ist schon vergeben."),

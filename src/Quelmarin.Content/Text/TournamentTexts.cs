@@ -94,6 +94,8 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.prizes", "Prizes", "Premios", "Preise"),
         new("tournaments.firstplace", "For first place", "Para el primer puesto", "Für den ersten Platz"),
         new("tournaments.awards", "Awards", "Premios", "Preise"),
+        // After a share of the pot, as "50%", on a prize card whose pot has no coins in it yet.
+        new("tournaments.prizepot", "of the pot", "del bote", "des Topfs"),
         new("tournaments.youwon", "You won!", "¡Has ganado!", "Du hast gewonnen!"),
         new("tournaments.yourplace", "Your place", "Tu puesto", "Dein Platz"),
         new("tournaments.bar.match", "Your match starts in", "Tu pelea empieza en", "Dein Kampf beginnt in"),

@@ -5,7 +5,7 @@ namespace Quelmarin.Engine.Diagnostics;
 /// <summary>The log. Any thread may write to it; the host decides where it goes.</summary>
 public static class Log
 {
-    static Log() => SafeFile.Unreadable += message => Warning(message);
+    static Log() => SafeFile.Unreadable += file => Warning(file.Message);
 
     /// <summary>Raised on the thread that wrote the entry.</summary>
     public static event Action<LogEntry>? Written;

@@ -2,7 +2,9 @@ using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Diagnostics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
+using Quelmarin.Engine.Storage;
 using Quelmarin.Engine.Timing;
+using Quelmarin.Files;
 
 namespace Quelmarin.Engine.Hosting;
 
@@ -21,7 +23,11 @@ public class EngineHost : IDisposable
         Log.Reset(options.LogSink);
         InputHub.Reset();
         Mixer.Reset();
+        DamagedFiles.Watch();
         Current = this;
+        // A write that was killed left its draft beside the file it was to replace, which is still whole.
+        foreach (string draft in SafeFile.RemoveDrafts(DataFolder))
+            Log.Info($"Removed {draft}, left by a save that did not finish.");
     }
 
     public static EngineHost? Current { get; private set; }

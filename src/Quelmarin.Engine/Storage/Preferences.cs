@@ -46,7 +46,14 @@ public static class Preferences
     {
         private readonly string _path = Path.Combine(App.DataFolder, FileName);
 
-        public Store() => Values = SafeFile.TryReadText(_path, Parse, out var values) ? values : [];
+        public Store()
+        {
+            Values = SafeFile.TryReadText(_path, Parse, out var values) ? values : [];
+            // Still there after a failed read: it could not be set aside, and it is not written over either.
+            IsHeld = values is null && File.Exists(_path);
+        }
+
+        private bool IsHeld { get; }
 
         public Dictionary<string, object> Values { get; }
 
@@ -60,7 +67,7 @@ public static class Preferences
 
         public void Save()
         {
-            if (!IsDirty)
+            if (!IsDirty || IsHeld)
                 return;
             try
             {

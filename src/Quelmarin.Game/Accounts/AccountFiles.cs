@@ -3,14 +3,16 @@ namespace Quelmarin.Game.Accounts;
 /// <summary>Where an account's three files lie. Its id is part of their names, and may have come from a server.</summary>
 public sealed class AccountFiles(string accountID)
 {
-    private const string ProgressionSuffix = "_progression.data";
+    public const string ProgressionSuffix = "_progression.data";
+    public const string CharacterSuffix = "_character.json";
+    public const string BindingsSuffix = "_inputBindings.json";
     private const int LongestID = 128;
 
     private readonly string stem = Path.Combine(App.DataFolder, Checked(accountID));
 
-    public string Character => stem + "_character.json";
+    public string Character => stem + CharacterSuffix;
 
-    public string Bindings => stem + "_inputBindings.json";
+    public string Bindings => stem + BindingsSuffix;
 
     public string Progression => stem + ProgressionSuffix;
 
@@ -22,11 +24,33 @@ public sealed class AccountFiles(string accountID)
     public static string Checked(string accountID) =>
         IsUsableID(accountID) ? accountID : throw new ArgumentException("The account id is not a plain file name.");
 
-    /// <summary>The account whose progression was saved last, if any was.</summary>
-    internal static string? LastSavedID() =>
-        new DirectoryInfo(App.DataFolder)
-            .EnumerateFiles("*" + ProgressionSuffix)
-            .OrderByDescending(file => file.LastWriteTimeUtc)
-            .Select(file => file.Name[..^ProgressionSuffix.Length])
-            .FirstOrDefault(IsUsableID);
+    /// <summary>Whether anything of the account is stored.</summary>
+    public static bool HasSaves(string accountID)
+    {
+        var files = new AccountFiles(accountID);
+        return File.Exists(files.Progression) || File.Exists(files.Character) || File.Exists(files.Bindings);
+    }
+
+    /// <summary>Every account that has files in the data folder, the one saved last first.</summary>
+    internal static IReadOnlyList<(string ID, DateTime LastSaved)> SavedAccounts() =>
+        [
+            .. new DirectoryInfo(App.DataFolder)
+                .EnumerateFiles("*_*")
+                .Select(file => (ID: IDOf(file.Name), LastSaved: file.LastWriteTimeUtc))
+                .Where(file => file.ID is not null)
+                .GroupBy(file => file.ID!, StringComparer.Ordinal)
+                .Select(account => (account.Key, account.Max(file => file.LastSaved)))
+                .OrderByDescending(account => account.Item2)
+                .ThenBy(account => account.Key, StringComparer.Ordinal),
+        ];
+
+    private static string? IDOf(string fileName) =>
+        new[] { ProgressionSuffix, CharacterSuffix, BindingsSuffix }.FirstOrDefault(suffix =>
+            fileName.EndsWith(suffix, StringComparison.Ordinal)
+        )
+            is { } suffix
+        && fileName[..^suffix.Length] is var id
+        && IsUsableID(id)
+            ? id
+            : null;
 }

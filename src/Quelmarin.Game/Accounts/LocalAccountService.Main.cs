@@ -14,6 +14,8 @@ namespace Quelmarin.Game.Accounts;
 // The owner's account, the only one with files. No state of those files keeps it from being set up.
 public sealed partial class LocalAccountService
 {
+    private bool isStrayDeclined;
+
     public const string TEMP_ACCOUNTNAME = "Temp_AccountName";
     public const string TEMP_ACCOUNTID = "Temp_AccountID";
 
@@ -23,12 +25,46 @@ public sealed partial class LocalAccountService
         if (!Preferences.Has(TEMP_ACCOUNTNAME))
             Preferences.Set(TEMP_ACCOUNTNAME, new RandomNameGenerator().CreateNewName());
 
-        // The id is the only way to the save, so when the preferences are lost it is read off the save's name.
-        if (!AccountFiles.IsUsableID(Preferences.GetText(TEMP_ACCOUNTID)))
-            Preferences.Set(TEMP_ACCOUNTID, AccountFiles.LastSavedID() ?? Guid.NewGuid().ToString());
+        // The id is the only way to the saves. When it leads to none but other saves are here, it was lost or
+        // damaged: the saves are the player's, and a fresh account beside them would leave them unused.
+        string? stored = StoredID();
+        if (FindStrayAccountIDs(stored) is [var found, .. var others])
+        {
+            Log.Warning(
+                $"The stored account id \"{stored}\" has no saves, but {others.Length + 1} account(s) here have: "
+                    + $"taking {found}{(others.Length > 0 ? ", saved last" : "")}."
+            );
+            Preferences.Set(TEMP_ACCOUNTID, found);
+        }
+        else if (stored is null)
+            Preferences.Set(TEMP_ACCOUNTID, Guid.NewGuid().ToString());
 
         Preferences.Save();
         return CreateExternalMainAccount(Preferences.GetText(TEMP_ACCOUNTID), Preferences.GetText(TEMP_ACCOUNTNAME));
+    }
+
+    /// <summary>
+    /// The accounts whose files are here while the stored id has none, the one saved last first; empty when the stored
+    /// id has saves, or once the player has turned all of them down.
+    /// </summary>
+    public IReadOnlyList<StrayAccount> FindStrayAccounts() =>
+        [.. FindStrayAccountIDs(StoredID()).Select(StrayAccount.Describe)];
+
+    /// <summary>The player's answer when several accounts are here: one of them, or null for a fresh account.</summary>
+    public void ChooseStrayAccount(string? accountID)
+    {
+        if (accountID is null)
+        {
+            Log.Warning(
+                "The player took none of the accounts saved here; a new one starts, and theirs stay as they are."
+            );
+            isStrayDeclined = true;
+            return;
+        }
+
+        Log.Warning($"The stored account id \"{StoredID()}\" has no saves: the player took {accountID}, saved here.");
+        Preferences.Set(TEMP_ACCOUNTID, AccountFiles.Checked(accountID));
+        Preferences.Save();
     }
 
     /// <summary>Not yet initialized. Throws for an id that fails <see cref="AccountFiles.IsUsableID"/>.</summary>
@@ -64,23 +100,33 @@ public sealed partial class LocalAccountService
         LocalAccounts.Remove(main);
     }
 
+    private static string? StoredID() =>
+        Preferences.GetText(TEMP_ACCOUNTID) is var stored && AccountFiles.IsUsableID(stored) ? stored : null;
+
+    private string[] FindStrayAccountIDs(string? stored) =>
+        isStrayDeclined || stored is not null && AccountFiles.HasSaves(stored)
+            ? []
+            : [.. AccountFiles.SavedAccounts().Select(account => account.ID).Where(id => id != stored)];
+
     private static void BindFreeDevices(IPlayerAccount account)
     {
         foreach (var type in (ReadOnlySpan<DeviceType>)[DeviceType.Keyboard, DeviceType.Mouse, DeviceType.Gamepad])
             account.BindDevice(InputDeviceManager.Instance?.GetFreeInputDevice(type));
     }
 
-    private static Progression ReadProgression(string path)
+    /// <summary>The account's record, and the path to save it to: none when a damaged save could not be moved away.</summary>
+    private static (Progression Record, string? SaveTo) ReadProgression(string path)
     {
         try
         {
-            return ProgressionSerialization.Deserialize(path) ?? PlayerProgression.NewRecord();
+            return (ProgressionSerialization.Deserialize(path) ?? PlayerProgression.NewRecord(), path);
         }
         catch (Exception error)
         {
             Log.Error($"Unable to read old progression data, creating default, error: {error.Message}");
-            SafeFile.SetAside(path);
-            return PlayerProgression.NewRecord();
+            // The damaged save may be all that is left of the player's progress: it is kept, never written over.
+            string? keptAs = SafeFile.SetAside(path, error.Message);
+            return (PlayerProgression.NewRecord(), keptAs is null ? null : path);
         }
     }
 
@@ -104,7 +150,8 @@ public sealed partial class LocalAccountService
             inventory.SubscribeUpdate(database);
         account.SetInventory(inventory);
 
-        account.SetProgression(new(files.Progression, account, ReadProgression(files.Progression)));
+        var (record, saveTo) = ReadProgression(files.Progression);
+        account.SetProgression(new(saveTo, account, record));
         account.Progression.SubscribeOnLevelChanged((_, _) => OnLevelChanged(account));
         BindFreeDevices(account);
     }

@@ -19,6 +19,9 @@ public sealed class MatchScreens(
     Action<MatchScreens>? onMatchOver = null
 ) : IMatchScreens
 {
+    /// <summary>How long a given-up match takes to fade out before its result.</summary>
+    public const float QuitFadeSeconds = 0.5f;
+
     private bool isLeaving;
     private bool isHandingOver;
 
@@ -43,6 +46,8 @@ public sealed class MatchScreens(
         match.CameraShaken += hud.Flash;
         match.PointsAwarded -= hud.DisplayPointsAward;
         match.PointsAwarded += hud.DisplayPointsAward;
+        match.MatchEndFading -= FadeOutForResult;
+        match.MatchEndFading += FadeOutForResult;
         menuSceneRoot.Show(hud);
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         hud.SetPauseButtonVisible(true);
@@ -105,15 +110,28 @@ public sealed class MatchScreens(
         };
         if (match.EndsWhenQuit)
             match.End();
+        // The result fades in over a black screen; a mode with its own way back fades on its own.
+        if (onMatchOver is null)
+            menuSceneRoot.FadeOut(QuitFadeSeconds);
         EndMatch();
     }
 
-    /// <summary>Starts the same match again, from the result screen.</summary>
+    /// <summary>
+    /// Asks for the same match again, from the result screen. A local match goes back to the mat at once; between
+    /// machines the result waits until the other player has asked too, and then calls <see cref="BeginRematch"/>.
+    /// </summary>
     public void Rematch()
+    {
+        match.Rematch();
+        if (match.HasRematchBegun)
+            BeginRematch();
+    }
+
+    /// <summary>The rematch has begun: back to the mat, with the heads-up display of a new match.</summary>
+    public void BeginRematch()
     {
         (isLeaving, IsQuitting, IsResultReported) = (false, false, false);
         LastReading = MatchReading.Waiting;
-        match.Rematch();
         InitializeIngameUI();
         Current?.ChangeState(new StateGamePlay(this));
     }
@@ -151,10 +169,21 @@ public sealed class MatchScreens(
         isLeaving = true;
         match.CameraShaken -= InGameHUD.Flash;
         match.PointsAwarded -= InGameHUD.DisplayPointsAward;
+        match.MatchEndFading -= FadeOutForResult;
         match.End();
         ApplicationRunner.current?.SetActiveGameSession(null);
         HideUI();
         menuSceneRoot.SetBackgroundEnabled(true);
+    }
+
+    /// <summary>
+    /// The winner's moment fades to black, and the result fades in from it. A mode with its own way back, as the
+    /// campaign's bracket, fades as it leaves.
+    /// </summary>
+    private void FadeOutForResult(float seconds)
+    {
+        if (onMatchOver is null && !isLeaving)
+            menuSceneRoot.FadeOut(seconds);
     }
 
     private static BaseState? Current => ApplicationRunner.current?.GetCurrentState;

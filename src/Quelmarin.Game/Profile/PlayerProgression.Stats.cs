@@ -39,7 +39,8 @@ public sealed partial class PlayerProgression
                 MatchesWon = wonMatch ? 1 : 0,
                 CleanWins = wonMatch && matchStats.CleanWin ? 1 : 0,
                 RankedMatches = rankedMatch ? 1 : 0,
-                TournamentWins = wonMatch && tournamentMatch ? 1 : 0,
+                // Every tournament match counts, won or lost; winning the tournament adds one more.
+                TournamentWins = tournamentMatch ? 1 : 0,
                 RankedMatchStreak = rankedMatch ? streakChange : 0,
             }
         );

@@ -252,21 +252,46 @@ public abstract class LocalGame : GameTypeBase, IGameSession
             MatchStage = MatchStage.Failed;
             return;
         }
+        catch (InvalidDataException damaged)
+        {
+            Log.Error($"The match cannot start: {damaged.Message}");
+            MatchStage = MatchStage.Failed;
+            return;
+        }
         Report(MapLoadStatus.MapFinishedLoading);
         StartRoutine(WaitUntilReady());
     }
 
+    /// <summary>The match's own graph, or null for a session that names none.</summary>
+    /// <exception cref="InvalidDataException">The graph is missing or damaged, or does not serve the first phase.</exception>
+    private AppliedMatchStateGraph? GraphOf(OfflineGameSettings settings)
+    {
+        var graphHash = MatchStateGraphOf(settings);
+        if (graphHash == 0)
+            return null;
+        // A match that starts in a phase which nothing serves would stand still in it.
+        var first = (MatchStateType)InitialMatchStateOf(settings);
+        return
+            MatchStateGraphDatabase.Instance?.CreateRuntimeGraph(graphHash) is { } graph
+            && graph.GetMatchState(first) is not null
+            ? graph
+            : throw new InvalidDataException(
+                $"The match graph {graphHash:X8} is missing or damaged, or does not serve the first phase, {first}."
+            );
+    }
+
     /// <exception cref="InvalidOperationException">A simulation host is left from an earlier match.</exception>
+    /// <exception cref="InvalidDataException">The match's graph cannot be used.</exception>
     private void StartMatch(RuntimeMapAsset mapAsset)
     {
         if (host is not null)
             throw new InvalidOperationException("Cannot start a game where old statecontainer is present!");
         var settings = AuthoredSettings;
+        var graph = GraphOf(settings);
         AddInputPoller();
         SetMatchPlayers(roomPlayers);
 
-        var graphHash = MatchStateGraphOf(settings);
-        if (graphHash != 0 && MatchStateGraphDatabase.Instance?.CreateRuntimeGraph(graphHash) is { } graph)
+        if (graph is not null)
         {
             GameMode!.SetMatchStateGraph(graph.HashID, graph);
             (GeneralConfig.InitialMatchStateGraphHashID, GeneralConfig.ActiveMatchStateGraphHashID) = (

@@ -40,11 +40,20 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
     /// <summary>A team scored, with the whole points of the award: the heads-up display shows it.</summary>
     public event Action<int, int>? PointsAwarded;
 
+    /// <summary>A kick landed and shook the camera, with the simulation's team that took it: the display flashes.</summary>
+    public event Action<int>? CameraShaken;
+
+    /// <summary>The decided match fades out, over the given seconds, before its result comes up.</summary>
+    public event Action<float>? MatchEndFading;
+
     /// <summary>The in-match screens should be shown again, as after a rematch.</summary>
     public event Action? Shown;
 
     /// <summary>The in-match screens should be put away.</summary>
     public event Action? Hidden;
+
+    /// <summary>Campaign and tournament matches leave the display alone when a kick shakes the camera.</summary>
+    public bool FlashesOnCameraShake { get; init; } = true;
 
     public GameMode? ActiveGameMode { get; set; }
 
@@ -88,6 +97,9 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
             return;
         listenedMode = mode;
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
+        mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
+        if (FlashesOnCameraShake)
+            mode.EventProcessor.RegisterEventHandler<frame_event_camera_shake_event>(CameraShakeEvent);
     }
 
     public void UpdateInput(IReadOnlyList<MatchPlayer> localPlayers)
@@ -184,6 +196,12 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
 
     private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>
         PointsAwarded?.Invoke(scored.team, scored.points.AsInt);
+
+    private void MatchEndFadeOut(frame_data f, IGameMode m, frame_event_match_end_fadeout fade) =>
+        MatchEndFading?.Invoke(fade.fadeDuration.AsFloat);
+
+    private void CameraShakeEvent(frame_data f, IGameMode m, frame_event_camera_shake_event shake) =>
+        CameraShaken?.Invoke(shake.team);
 
     private static bool IsPausePressed(IInputScheme scheme) =>
         scheme.CheckActionPerformed(Flag.PauseSimulation) is { ButtonDown: true };

@@ -12,7 +12,7 @@ public readonly record struct MeshInstance(Mesh? mesh, Matrix4x4 transform);
 
 /// <summary>
 /// The compact mesh bytes of MESH and SKINNEDMESH records: positions and texture coordinates in 16 bits against their
-/// bounds, normals in a byte a component, 16-bit indices. The skinned form adds bind poses and bone weights; nothing
+/// bounds, normals and tangents in a byte a component, 16-bit indices. The skinned form adds bind poses and bone weights; nothing
 /// in the bytes marks it, so both sides must choose the same.
 /// </summary>
 public static class MeshSerializeUtilities
@@ -43,7 +43,12 @@ public static class MeshSerializeUtilities
         }
 
         var writer = new MeshWriter();
-        uint flags = (mesh.Normals.Length > 0 ? Normals : 0) | (mesh.Uvs.Length > 0 ? FirstTextureSet : 0);
+        bool writeTangents = saveTangents && mesh.Tangents.Length > 0;
+        uint flags =
+            (mesh.Normals.Length > 0 ? Normals : 0)
+            | (writeTangents ? Tangents : 0)
+            | (mesh.Uvs.Length > 0 ? FirstTextureSet : 0)
+            | (mesh.SecondUvs.Length > 0 ? SecondTextureSet : 0);
         writer.UInt16(vertexCount);
         writer.UInt16(triangleCount);
         if (writeSkinning)
@@ -52,7 +57,10 @@ public static class MeshSerializeUtilities
 
         WriteVector3Array16bit(mesh.Positions, writer);
         WriteNormalizedVector3Bytes(mesh.Normals, writer);
+        if (writeTangents)
+            WriteVector4ArrayBytes(mesh.Tangents, writer);
         WriteVector2Array16bit(mesh.Uvs, writer);
+        WriteVector2Array16bit(mesh.SecondUvs, writer);
         if (writeSkinning)
         {
             WriteMatrix4x4(mesh.BindPoses, writer);
@@ -74,7 +82,7 @@ public static class MeshSerializeUtilities
             writer.Bytes(name);
             WriteVector3Array16bit(Fitted(shape.PositionOffsets, vertexCount), writer);
             WriteVector3ArrayBytes(Fitted(shape.NormalOffsets, vertexCount), writer);
-            WriteVector3ArrayBytes(new Vector3[vertexCount], writer);
+            WriteVector3ArrayBytes(Fitted(shape.TangentOffsets, vertexCount), writer);
         }
 
         WriteVector3Array16bit([mesh.Bounds.Center, mesh.Bounds.Size], writer);
@@ -119,12 +127,10 @@ public static class MeshSerializeUtilities
 
         var positions = ReadVector3Array16bit(new Vector3[vertexCount], ref reader);
         var normals = (flags & Normals) != 0 ? ReadVector3ArrayBytes(new Vector3[vertexCount], ref reader) : [];
-        // Our meshes have neither tangents nor a second texture set: they are read past.
-        if ((flags & Tangents) != 0)
-            ReadVector4ArrayBytes(new Vector4[vertexCount], ref reader);
+        var tangents = (flags & Tangents) != 0 ? ReadVector4ArrayBytes(new Vector4[vertexCount], ref reader) : [];
         var uvs = (flags & FirstTextureSet) != 0 ? ReadVector2Array16bit(new Vector2[vertexCount], ref reader) : [];
-        if ((flags & SecondTextureSet) != 0)
-            ReadVector2Array16bit(new Vector2[vertexCount], ref reader);
+        var secondUvs =
+            (flags & SecondTextureSet) != 0 ? ReadVector2Array16bit(new Vector2[vertexCount], ref reader) : [];
 
         Matrix4x4[] bindPoses = [];
         BoneWeights[] weights = [];
@@ -154,9 +160,9 @@ public static class MeshSerializeUtilities
             string name = reader.String(reader.UInt16());
             var positionDeltas = ReadVector3Array16bit(new Vector3[vertexCount], ref reader);
             var normalDeltas = ReadVector3ArrayBytes(new Vector3[vertexCount], ref reader);
-            ReadVector3ArrayBytes(new Vector3[vertexCount], ref reader);
+            var tangentDeltas = ReadVector3ArrayBytes(new Vector3[vertexCount], ref reader);
             BlockReader.Require(shape < shapes.Length, "mesh bytes are cut short");
-            shapes[shape] = new BlendShape(name, positionDeltas, normalDeltas);
+            shapes[shape] = new BlendShape(name, positionDeltas, normalDeltas, tangentDeltas);
         }
 
         // The box is read past: our meshes work theirs out from the positions.
@@ -169,7 +175,9 @@ public static class MeshSerializeUtilities
         {
             Positions = positions,
             Normals = normals,
+            Tangents = tangents,
             Uvs = uvs,
+            SecondUvs = secondUvs,
             BindPoses = bindPoses,
             Weights = weights,
             Indices = indices,
@@ -186,17 +194,22 @@ public static class MeshSerializeUtilities
             Indices = [.. mesh.Indices],
             Uvs = [.. mesh.Uvs],
             Normals = [.. mesh.Normals],
+            Tangents = [.. mesh.Tangents],
             BindPoses = [.. mesh.BindPoses],
             Weights = [.. mesh.Weights],
         };
 
-    /// <summary>One mesh of the instances placed by their matrices; colours, skins and blend shapes are left behind.</summary>
+    /// <summary>
+    /// One mesh of the instances placed by their matrices; second texture sets, colours, skins and blend shapes are
+    /// left behind.
+    /// </summary>
     public static Mesh Combine(MeshInstance[] instances)
     {
         var placed = instances.Where(instance => instance.mesh is not null).ToArray();
         int vertexTotal = placed.Sum(instance => instance.mesh!.Positions.Length);
         var positions = new Vector3[vertexTotal];
         var normals = new Vector3[vertexTotal];
+        var tangents = new Vector4[vertexTotal];
         var uvs = new Vector2[vertexTotal];
         var indices = new List<int>(placed.Sum(instance => instance.mesh!.Indices.Length));
 
@@ -212,7 +225,14 @@ public static class MeshSerializeUtilities
                 if (vertex < mesh.Normals.Length)
                 {
                     var normal = Vector3.TransformNormal(mesh.Normals[vertex], normalMatrix);
-                    normals[offset + vertex] = normal.Length() > 0.00001f ? Vector3.Normalize(normal) : Vector3.Zero;
+                    normals[offset + vertex] = Unit(normal);
+                }
+                if (vertex < mesh.Tangents.Length)
+                {
+                    var tangent = mesh.Tangents[vertex];
+                    var turned = Vector3.TransformNormal(new Vector3(tangent.X, tangent.Y, tangent.Z), normalMatrix);
+                    tangents[offset + vertex] =
+                        Unit(turned) is var unit && unit != Vector3.Zero ? new Vector4(unit, tangent.W) : Vector4.Zero;
                 }
             }
             indices.AddRange(mesh.Indices.Select(index => index + offset));
@@ -225,8 +245,12 @@ public static class MeshSerializeUtilities
             Indices = [.. indices],
             Normals = normals,
             Uvs = uvs,
+            Tangents = tangents,
         };
     }
+
+    private static Vector3 Unit(Vector3 direction) =>
+        direction.Length() > 0.00001f ? Vector3.Normalize(direction) : Vector3.Zero;
 
     /// <exception cref="KeyNotFoundException">A bone's name is missing from the mapping.</exception>
     public static BoneWeights RecalculateBoneIndexes(
@@ -249,6 +273,8 @@ public static class MeshSerializeUtilities
     /// <summary>The same bytes as <see cref="WriteVector3ArrayBytes"/>, for vectors of unit length.</summary>
     internal static void WriteNormalizedVector3Bytes(Vector3[] vectors, MeshWriter writer) =>
         writer.ByteVectors3(vectors);
+
+    internal static void WriteVector4ArrayBytes(Vector4[] vectors, MeshWriter writer) => writer.ByteVectors4(vectors);
 
     internal static Vector3[] ReadVector3Array16bit(Vector3[] vectors, ref MeshReader reader) =>
         reader.Vectors3(vectors);

@@ -74,6 +74,17 @@ internal sealed class MeshWriter
         }
     }
 
+    public void ByteVectors4(ReadOnlySpan<Vector4> vectors)
+    {
+        foreach (var vector in vectors)
+        {
+            Byte(Unit(vector.X));
+            Byte(Unit(vector.Y));
+            Byte(Unit(vector.Z));
+            Byte(Unit(vector.W));
+        }
+    }
+
     // Truncation, not rounding: readers of the old files expect the same bytes.
     private static ushort Quantize(float value, float min, float max) =>
         (ushort)Math.Clamp((value - min) / (max - min) * 65535f, 0f, 65535f);

@@ -7,11 +7,14 @@ namespace Quelmarin.Protocol.Backend;
 /// <summary>Calls the server's HTTP services. Every call ends on the main thread in exactly one of its two callbacks.</summary>
 /// <param name="server">The server's base address.</param>
 /// <param name="post">Queues work for the main thread.</param>
-public sealed class BackendClient(Uri server, Action<Action> post) : IDisposable
+/// <param name="transport">Carries the requests; sockets of its own unless given.</param>
+public sealed class BackendClient(Uri server, Action<Action> post, HttpMessageHandler? transport = null) : IDisposable
 {
     public const string DefaultServer = "http://127.0.0.1:47780";
 
-    private readonly HttpClient http = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(3) })
+    private readonly HttpClient http = new(
+        transport ?? new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(3) }
+    )
     {
         BaseAddress = new Uri(server.AbsoluteUri.TrimEnd('/') + "/"),
         Timeout = Timeout.InfiniteTimeSpan,

@@ -8,9 +8,17 @@ public sealed class RoomCommunicator : ICommunicator
 {
     private const int MaxWaitingPackets = 512;
 
+    // Input packets fit; a larger one, such as a frame dump, is not kept for later.
+    private const int PooledSize = 1024;
+
     private readonly RoomClient client;
     private readonly int? peerActor;
-    private readonly Queue<byte[]> inbox = [];
+    private readonly Queue<(byte[] Buffer, int Length)> inbox = [];
+
+    // Buffers of packets already read: a match takes in sixty packets a second, and garbage there would be a
+    // collection in the middle of a fight.
+    private readonly Stack<byte[]> spare = [];
+    private byte[]? lastRead;
 
     internal RoomCommunicator(RoomClient client)
     {
@@ -28,13 +36,32 @@ public sealed class RoomCommunicator : ICommunicator
 
     public bool TryReceive(out ReadOnlySpan<byte> packet)
     {
-        packet = inbox.TryDequeue(out byte[]? next) ? next : [];
-        return next is not null;
+        // The packet that was read last is no longer the reader's.
+        if (lastRead?.Length == PooledSize)
+            spare.Push(lastRead);
+        lastRead = null;
+
+        if (!inbox.TryDequeue(out var next))
+        {
+            packet = [];
+            return false;
+        }
+
+        lastRead = next.Buffer;
+        packet = next.Buffer.AsSpan(0, next.Length);
+        return true;
     }
 
     internal void Receive(int sender, ReadOnlySpan<byte> packet)
     {
-        if (sender == peerActor && inbox.Count < MaxWaitingPackets)
-            inbox.Enqueue(packet.ToArray());
+        if (sender != peerActor || inbox.Count >= MaxWaitingPackets)
+            return;
+
+        byte[] buffer =
+            packet.Length <= PooledSize && spare.TryPop(out byte[]? free)
+                ? free
+                : new byte[Math.Max(packet.Length, PooledSize)];
+        packet.CopyTo(buffer);
+        inbox.Enqueue((buffer, packet.Length));
     }
 }

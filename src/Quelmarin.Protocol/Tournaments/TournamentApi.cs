@@ -12,8 +12,8 @@ public static class TournamentApi
     /// <summary>The tournaments that start within the window, as the caller sees them.</summary>
     public static Operation<Window, TournamentList> FetchWindow { get; } = new("tournaments/window");
     public static Operation<TournamentReference, TournamentInfo> FetchDetails { get; } = new("tournaments/details");
-    public static Operation<TournamentReference, SignUpReply> SignUp { get; } = new("tournaments/sign-up");
-    public static Operation<TournamentReference, SignUpReply> SignOut { get; } = new("tournaments/sign-out");
+    public static Operation<EntryRequest, SignUpReply> SignUp { get; } = new("tournaments/sign-up");
+    public static Operation<EntryRequest, SignUpReply> SignOut { get; } = new("tournaments/sign-out");
     public static Operation<ScorePageRequest, ScorePage> FetchScorePage { get; } = new("tournaments/scores");
     public static Operation<PhaseReference, MatchList> FetchPhaseMatches { get; } = new("tournaments/matches");
 
@@ -41,6 +41,10 @@ public sealed record SignedInUser(long UserId, string UserNick, string? UserLang
 public sealed record Window(DateTime Since, DateTime Until);
 
 public sealed record TournamentReference(long TournamentId);
+
+/// <summary>A sign-up or sign-out. A retry whose answer never came carries the attempt of the first, and is answered
+/// as it would have been; any other repeat is refused, so that no fee is taken or given back twice.</summary>
+public sealed record EntryRequest(long TournamentId, string? Attempt = null);
 
 public sealed record PhaseReference(long TournamentId, int PhaseId);
 

@@ -89,11 +89,11 @@ public sealed class TournamentClient(BackendClient backend)
         Call(TournamentApi.FetchDetails, new TournamentReference(id), info => Remember(info));
 
     /// <summary>The reply's tournament is remembered before the reply is handed on, so its invite is current.</summary>
-    public Pending<SignUpReply> RequestSignUp(long id) =>
-        Call(TournamentApi.SignUp, new TournamentReference(id), reply => Remember(reply.Tournament));
+    public Pending<SignUpReply> RequestSignUp(long id, string? attempt = null) =>
+        Call(TournamentApi.SignUp, new EntryRequest(id, attempt), reply => Remember(reply.Tournament));
 
-    public Pending<SignUpReply> RequestSignOut(long id) =>
-        Call(TournamentApi.SignOut, new TournamentReference(id), reply => Remember(reply.Tournament));
+    public Pending<SignUpReply> RequestSignOut(long id, string? attempt = null) =>
+        Call(TournamentApi.SignOut, new EntryRequest(id, attempt), reply => Remember(reply.Tournament));
 
     public Pending<ScorePage> FetchScorePage(long tournament, int phase, int size, int page) =>
         Call(TournamentApi.FetchScorePage, new ScorePageRequest(tournament, phase, size, page));

@@ -13,7 +13,14 @@ public readonly record struct LinkQuality(double RoundTrip, double Jitter = 0, d
 public sealed class SimulatedNetwork(LinkQuality quality, int seed)
 {
     private readonly Random random = new(seed);
-    private readonly PriorityQueue<byte[], double>[] inboxes = [new(), new()];
+    private readonly PriorityQueue<Packet, double>[] inboxes = [new(), new()];
+
+    // Buffers of packets that have been read. A match sends one a frame each way, and garbage there would be a
+    // collection in the middle of a fight.
+    private readonly Stack<byte[]> spare = [];
+
+    // Input packets fit; a larger one, such as a frame dump, is not kept for later.
+    private const int PooledSize = PeerLink.MaxPacketSize;
     private double now;
     private double partitionEnd;
 
@@ -34,11 +41,23 @@ public sealed class SimulatedNetwork(LinkQuality quality, int seed)
             Deliver(receiver, packet);
     }
 
-    private void Deliver(int receiver, ReadOnlySpan<byte> packet) =>
-        inboxes[receiver].Enqueue([.. packet], now + quality.RoundTrip / 2 + random.NextDouble() * quality.Jitter);
+    private void Deliver(int receiver, ReadOnlySpan<byte> packet)
+    {
+        byte[] buffer =
+            packet.Length <= PooledSize && spare.TryPop(out byte[]? free)
+                ? free
+                : new byte[Math.Max(packet.Length, PooledSize)];
+        packet.CopyTo(buffer);
+        inboxes[receiver]
+            .Enqueue(new(buffer, packet.Length), now + quality.RoundTrip / 2 + random.NextDouble() * quality.Jitter);
+    }
+
+    private readonly record struct Packet(byte[] Buffer, int Length);
 
     private sealed class End(SimulatedNetwork network, int player) : ICommunicator
     {
+        private byte[]? lastRead;
+
         public int LocalPlayer => player;
 
         public void Send(ReadOnlySpan<byte> packet) => network.SendUnreliably(1 - player, packet);
@@ -47,10 +66,23 @@ public sealed class SimulatedNetwork(LinkQuality quality, int seed)
 
         public bool TryReceive(out ReadOnlySpan<byte> packet)
         {
+            // The packet that was read last is no longer the reader's.
+            if (lastRead?.Length == PooledSize)
+                network.spare.Push(lastRead);
+            lastRead = null;
+
             var inbox = network.inboxes[player];
             bool hasArrived = inbox.TryPeek(out _, out double arrival) && arrival <= network.now;
-            packet = hasArrived ? inbox.Dequeue() : [];
-            return hasArrived;
+            if (!hasArrived)
+            {
+                packet = [];
+                return false;
+            }
+
+            var next = inbox.Dequeue();
+            lastRead = next.Buffer;
+            packet = next.Buffer.AsSpan(0, next.Length);
+            return true;
         }
     }
 }

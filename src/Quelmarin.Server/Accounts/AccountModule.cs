@@ -1,5 +1,7 @@
+using Microsoft.AspNetCore.Identity;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Storage;
 
 namespace Quelmarin.Server.Accounts;
 
@@ -8,6 +10,7 @@ internal static class AccountModule
 {
     public static IServiceCollection AddAccounts(this IServiceCollection services) =>
         services
+            .AddSingleton<IPasswordHasher<Player>, PasswordHasher<Player>>()
             .AddScoped<Caller>()
             .AddScoped<Tickets>()
             .AddScoped<Logins>()

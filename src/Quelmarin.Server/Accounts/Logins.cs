@@ -1,4 +1,5 @@
 using System.Net.Mail;
+using System.Security.Cryptography;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Protocol.Accounts;
@@ -9,11 +10,23 @@ using Quelmarin.Server.Storage;
 namespace Quelmarin.Server.Accounts;
 
 /// <summary>The two ways in. Every opponent learns a player's account id, so the id alone opens nothing.</summary>
-internal sealed class Logins(GameDatabase db, Tickets tickets, Caller caller, ILogger<Logins> log)
+internal sealed class Logins(
+    GameDatabase db,
+    Tickets tickets,
+    Caller caller,
+    IPasswordHasher<Player> hasher,
+    ILogger<Logins> log
+)
 {
     private const int MaxInstallations = 8;
 
-    private static readonly PasswordHasher<Player> Hasher = new();
+    private const string WrongCredentials = "Wrong e-mail or password.";
+
+    // An address that nobody has is checked against this, so that it costs what a wrong password costs.
+    private static readonly Player Nobody = new() { Id = "", CustomId = "" };
+    private static readonly Lazy<string> NobodysHash = new(() =>
+        new PasswordHasher<Player>().HashPassword(Nobody, RandomNumberGenerator.GetHexString(32))
+    );
 
     private IQueryable<Player> Players => db.Players.Include(player => player.Installations);
 
@@ -35,9 +48,11 @@ internal sealed class Logins(GameDatabase db, Tickets tickets, Caller caller, IL
         string key = CheckEmail(login.Email);
         CheckSecret(login.InstallSecret);
 
-        var player =
-            await Players.FirstOrDefaultAsync(player => player.EmailKey == key) ?? throw Refusal.NotFound("account");
-        Refusal.Unless(Matches(player, player.PasswordHash!, login.Password), "Wrong e-mail or password.");
+        // An unknown address is answered as a wrong password is, after the same work, so that neither the answer nor
+        // its time tells who plays here.
+        var player = await Players.FirstOrDefaultAsync(player => player.EmailKey == key);
+        bool isRight = Matches(player ?? Nobody, player?.PasswordHash ?? NobodysHash.Value, login.Password);
+        Refusal.Unless(isRight && player is not null, WrongCredentials);
         if (!IsEnrolled(player, login.InstallSecret))
             Enrol(player, login.InstallSecret);
         return await Admit(player, isNew: false);
@@ -51,7 +66,7 @@ internal sealed class Logins(GameDatabase db, Tickets tickets, Caller caller, IL
         var player = await db.Players.SingleAsync(player => player.Id == caller.Id);
         Refusal.Unless(player.Email is null, "This account has an e-mail already.", BackendErrorCode.AlreadyLinked);
         (player.Email, player.EmailKey) = (request.Email, key);
-        player.PasswordHash = Hasher.HashPassword(player, request.Password);
+        player.PasswordHash = hasher.HashPassword(player, request.Password);
         Refusal.Unless(await db.TrySaveAsync(), "Another account has this e-mail.", BackendErrorCode.EmailTaken);
     }
 
@@ -71,18 +86,39 @@ internal sealed class Logins(GameDatabase db, Tickets tickets, Caller caller, IL
         return new LoginResult(ticket, isNew, Profiles.Private(player));
     }
 
-    private static void Enrol(Player player, string secret)
+    private void Enrol(Player player, string secret)
     {
         if (player.Installations.Count >= MaxInstallations)
             player.Installations.Remove(player.Installations.MinBy(installation => installation.Id)!);
-        player.Installations.Add(new Installation { SecretHash = Hasher.HashPassword(player, secret) });
+        player.Installations.Add(
+            new Installation
+            {
+                SecretHash = hasher.HashPassword(player, secret),
+                SecretKey = Installation.KeyOf(secret),
+            }
+        );
     }
 
-    private static bool IsEnrolled(Player player, string secret) =>
-        player.Installations.Exists(installation => Matches(player, installation.SecretHash, secret));
+    /// <summary>Each slow hash is verified only where the secret's key fits: a wrong secret costs at most one, where
+    /// it cost one for each installation. Installations from before keys were kept get theirs on their next
+    /// login.</summary>
+    private bool IsEnrolled(Player player, string secret)
+    {
+        string key = Installation.KeyOf(secret);
+        var installation = player.Installations.Find(installation =>
+            installation.SecretKey == key && Matches(player, installation.SecretHash, secret)
+        );
+        installation ??= player.Installations.Find(installation =>
+            installation.SecretKey is null && Matches(player, installation.SecretHash, secret)
+        );
+        if (installation is null)
+            return false;
+        installation.SecretKey = key;
+        return true;
+    }
 
-    private static bool Matches(Player player, string hash, string secret) =>
-        Hasher.VerifyHashedPassword(player, hash, secret) != PasswordVerificationResult.Failed;
+    private bool Matches(Player player, string hash, string secret) =>
+        hasher.VerifyHashedPassword(player, hash, secret) != PasswordVerificationResult.Failed;
 
     private static void CheckSecret(string secret) => Refusal.CheckText(secret, 16, 128, "An installation's secret");
 

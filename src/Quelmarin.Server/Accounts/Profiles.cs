@@ -28,7 +28,7 @@ internal sealed class Profiles(GameDatabase db, Caller caller, ServerSettings se
 
     public async Task<NameChange> Rename(NameChange request)
     {
-        string name = Refusal.CheckText(request.DisplayName.Trim(), 3, 25, "A display name");
+        string name = Refusal.CheckName(request.DisplayName?.Trim(), 3, 25, "A display name");
         bool isBlocked = settings.BlockedNameWords.Exists(word =>
             name.Contains(word, StringComparison.OrdinalIgnoreCase)
         );

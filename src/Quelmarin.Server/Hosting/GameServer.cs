@@ -10,7 +10,15 @@ public static class GameServer
 {
     /// <param name="args">Settings in command-line form, such as <c>--Rooms:Port=5000</c>.</param>
     /// <param name="clock">The time by which tickets expire; the system's unless given.</param>
-    public static async Task<WebApplication> StartAsync(string[] args, TimeProvider? clock = null)
+    public static Task<WebApplication> StartAsync(string[] args, TimeProvider? clock = null) =>
+        StartAsync(args, clock, _ => { });
+
+    /// <param name="replace">Registers services in place of the server's own.</param>
+    internal static async Task<WebApplication> StartAsync(
+        string[] args,
+        TimeProvider? clock,
+        Action<IServiceCollection> replace
+    )
     {
         var builder = WebApplication.CreateBuilder(args);
         var settings = builder.Configuration.Get<ServerSettings>() ?? new ServerSettings();
@@ -25,6 +33,7 @@ public static class GameServer
             .AddAccounts()
             .AddRooms()
             .AddTournaments();
+        replace(builder.Services);
 
         var app = builder.Build();
         app.UseRateLimiter();

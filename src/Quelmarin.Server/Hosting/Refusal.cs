@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
 using Quelmarin.Protocol.Backend;
 
 namespace Quelmarin.Server.Hosting;
@@ -22,6 +24,18 @@ internal sealed class Refusal(BackendErrorCode code, string message) : Exception
         Unless(
             text is not null && text.Length >= shortest && text.Length <= longest && !text.Any(char.IsControl),
             $"{what} takes {shortest} to {longest} printable characters."
+        );
+        return text;
+    }
+
+    /// <summary>Refuses also a name with invisible characters: a zero-width one makes a copy of another player's
+    /// name pass for new, and a direction mark turns the text around it.</summary>
+    public static string CheckName([NotNull] string? text, int shortest, int longest, string what)
+    {
+        CheckText(text, shortest, longest, what);
+        Unless(
+            !text.EnumerateRunes().Any(rune => Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format),
+            $"{what} takes no invisible or direction characters."
         );
         return text;
     }

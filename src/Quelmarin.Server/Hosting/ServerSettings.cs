@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using Quelmarin.Protocol.Accounts;
 
 namespace Quelmarin.Server.Hosting;
@@ -5,7 +6,7 @@ namespace Quelmarin.Server.Hosting;
 /// <summary>All that an operator can set. The defaults serve one machine with no set-up.</summary>
 public sealed class ServerSettings
 {
-    /// <summary>Where the SQLite file lies.</summary>
+    [Description("The folder of the SQLite file.")]
     public string DataDirectory { get; set; } =
         Path.Combine(
             Environment.GetFolderPath(
@@ -15,19 +16,22 @@ public sealed class ServerSettings
             "Quelmarin.Server"
         );
 
-    /// <summary>A PostgreSQL connection string, to use in place of the SQLite file.</summary>
+    [Description("A PostgreSQL connection string, to use in place of the SQLite file.")]
     public string? PostgreSql { get; set; }
 
-    /// <summary>Allows plain HTTP beyond this machine, where passwords and tickets can be overheard.</summary>
+    [Description("Allows plain HTTP beyond this machine, where passwords and tickets can be overheard.")]
     public bool TrustedLan { get; set; }
 
+    [Description("Logins that one address may try in a minute.")]
     public int LoginsPerMinute { get; set; } = 30;
 
+    [Description("Calls that one address may make in a minute.")]
     public int RequestsPerMinute { get; set; } = 1200;
 
-    /// <summary>Display names that contain one of these are refused.</summary>
+    [Description("Words that no display name may contain.")]
     public List<string> BlockedNameWords { get; } = [];
 
+    [Description("Values that every game reads from the server.")]
     public Dictionary<string, string> TitleData { get; } =
         new()
         {
@@ -36,9 +40,10 @@ public sealed class ServerSettings
             ["LevelUpBonus"] = "100",
         };
 
+    [Description("The items of the catalogue: ItemId, ItemClass and CustomData of each.")]
     public List<CatalogItem> Catalog { get; } = [];
 
-    /// <summary>A JSON file listing the tournaments to hold; without one, a cup is held every hour.</summary>
+    [Description("A JSON file listing the tournaments to hold; without one, a cup is held every hour.")]
     public string? TournamentSchedule { get; set; }
 
     public RoomSettings Rooms { get; } = new();
@@ -47,14 +52,16 @@ public sealed class ServerSettings
 /// <summary>The settings of the room service.</summary>
 public sealed class RoomSettings
 {
-    /// <summary>The regions that this process serves, separated by commas; none turns its rooms off.</summary>
+    [Description("The regions whose rooms this process holds, separated by commas; none turns the rooms off.")]
     public string Regions { get; set; } = "eu,us,sa,asia";
 
+    [Description("The UDP port of the rooms.")]
     public int Port { get; set; } = 47781;
 
+    [Description("Games that may be connected to the rooms at once.")]
     public int MaxConnections { get; set; } = 4000;
 
-    /// <summary>Regions that other processes serve, each with its "host:port".</summary>
+    [Description("Regions whose rooms another process holds, each with its host:port.")]
     public Dictionary<string, string> Elsewhere { get; } = [];
 
     internal string[] RegionNames =>

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
+using System.Threading.Channels;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Accounts;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Storage;
+using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Rooms;
 
@@ -21,6 +23,11 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     private readonly Dictionary<(string Region, string Version), Realm> realms = [];
     private readonly Dictionary<NetPeer, Guest> guests = [];
     private readonly ConcurrentQueue<Action> finishedWork = [];
+
+    // One reader writes them in the order they happened, so a quick leave never lands before its join.
+    private readonly Channel<Sighting> sightings = Channel.CreateUnbounded<Sighting>(
+        new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }
+    );
     private NetManager? transport;
     private int packetsThisTurn;
 
@@ -54,11 +61,14 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     }
 
     protected override Task ExecuteAsync(CancellationToken stopping) =>
-        Task.Factory.StartNew(
-            () => Run(transport!, stopping),
-            stopping,
-            TaskCreationOptions.LongRunning,
-            TaskScheduler.Default
+        Task.WhenAll(
+            Task.Factory.StartNew(
+                () => Run(transport!, stopping),
+                stopping,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default
+            ),
+            RecordSightings(stopping)
         );
 
     private void Run(NetManager socket, CancellationToken stopping)
@@ -110,7 +120,9 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
         if (!guests.Remove(peer, out var guest) || guest.Realm is not { } realm)
             return;
 
+        var room = guest.Room;
         realm.Dismiss(guest);
+        NoteMove(guest, room);
         if (realm.IsEmpty)
             realms.Remove(realm.Key);
     }
@@ -139,7 +151,11 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     private void OnRequest(Guest guest, RoomRequest request)
     {
         if (request is not RoomRequest.Hello hello)
+        {
+            var room = guest.Room;
             guest.Realm?.Handle(guest, request);
+            NoteMove(guest, room);
+        }
         else if (
             guest.HasGreeted
             || !settings.RegionNames.Contains(hello.Region)
@@ -165,6 +181,41 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
             guest.BackendId = backendId;
             realm.Admit(guest);
         });
+    }
+
+    /// <summary>Tells the tournaments who came into a room or went out of it: a match's room is named by its secret,
+    /// and only what the server saw here, never what a game says of itself, shows who was there.</summary>
+    private void NoteMove(Guest guest, Room? before)
+    {
+        if (guest.BackendId is not { } account || before == guest.Room)
+            return;
+        if (before is not null)
+            sightings.Writer.TryWrite(new Sighting(before.Name, account, IsIn: false));
+        if (guest.Room is { } after)
+            sightings.Writer.TryWrite(new Sighting(after.Name, account, IsIn: true));
+    }
+
+    private async Task RecordSightings(CancellationToken stopping)
+    {
+        try
+        {
+            await foreach (var sighting in sightings.Reader.ReadAllAsync(stopping))
+                await Record(sighting);
+        }
+        catch (OperationCanceledException) when (stopping.IsCancellationRequested) { }
+    }
+
+    private async Task Record(Sighting sighting)
+    {
+        try
+        {
+            await using var scope = scopes.CreateAsyncScope();
+            await scope.ServiceProvider.GetRequiredService<MatchPresence>().Note(sighting);
+        }
+        catch (Exception failure)
+        {
+            log.LogWarning(failure, "Who came into a room or left it could not be recorded");
+        }
     }
 
     private async Task<string?> Redeem(string token)

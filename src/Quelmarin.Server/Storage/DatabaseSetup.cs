@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Infrastructure;
 using Npgsql;
 using Quelmarin.Server.Hosting;
 
@@ -40,6 +41,7 @@ internal static class DatabaseSetup
         if (!database.IsNpgsql())
         {
             await database.EnsureCreatedAsync();
+            await AddLaterColumns(database);
             return;
         }
 
@@ -47,8 +49,49 @@ internal static class DatabaseSetup
         await database.OpenConnectionAsync();
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_lock(47780)");
         await database.EnsureCreatedAsync();
+        await AddLaterColumns(database);
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(47780)");
     }
+
+    /// <summary>A database made by an earlier server has every table but lacks the columns and indexes added since,
+    /// which creating the schema leaves alone. The columns are nullable, so old rows read as they did.</summary>
+    private static async Task AddLaterColumns(DatabaseFacade database)
+    {
+        foreach (var column in LaterColumns)
+        {
+            if (database.IsNpgsql())
+            {
+                await database.ExecuteSqlRawAsync(column.AddOnPostgreSql);
+                continue;
+            }
+            if (await database.SqlQueryRaw<int>(column.CountOnSqlite).SingleAsync() == 0)
+                await database.ExecuteSqlRawAsync(column.AddOnSqlite);
+        }
+        foreach (string index in LaterIndexes)
+            await database.ExecuteSqlRawAsync(index);
+    }
+
+    // Each room that a game joins is looked up by its name among the matches' secrets.
+    private static readonly string[] LaterIndexes =
+    [
+        """CREATE INDEX IF NOT EXISTS "IX_Matches_Secret" ON "Matches" ("Secret")""",
+    ];
+
+    private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);
+
+    private static readonly LaterColumn[] LaterColumns =
+    [
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
+            """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",
+            """ALTER TABLE "Entries" ADD COLUMN IF NOT EXISTS "ChangeAttempt" character varying(64) NULL"""
+        ),
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Installations') WHERE name = 'SecretKey'""",
+            """ALTER TABLE "Installations" ADD COLUMN "SecretKey" TEXT NULL""",
+            """ALTER TABLE "Installations" ADD COLUMN IF NOT EXISTS "SecretKey" character varying(8) NULL"""
+        ),
+    ];
 
     public static bool IsUniqueViolation(Exception? failure) =>
         failure

@@ -1,3 +1,6 @@
+using System.ComponentModel.DataAnnotations;
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.EntityFrameworkCore;
 
 namespace Quelmarin.Server.Storage;
@@ -30,6 +33,14 @@ internal sealed class Installation
     public long Id { get; init; }
     public string PlayerId { get; init; } = "";
     public required string SecretHash { get; init; }
+
+    /// <summary>A few bits of the secret's plain digest, so that a login verifies the one installation that can be
+    /// its own instead of each slow hash in turn. None on installations enrolled before it was kept.</summary>
+    [MaxLength(8)]
+    public string? SecretKey { get; set; }
+
+    public static string KeyOf(string secret) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)).AsSpan(0, 4));
 }
 
 internal enum TicketKind

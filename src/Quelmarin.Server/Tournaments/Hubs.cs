@@ -24,7 +24,7 @@ internal static class Hubs
             MatchStatus(loaded, me, active, last),
             views.Info(detailed: true),
             [.. users.Where(user => active!.UserA == user ? active.InRoomA : active.InRoomB)],
-            [.. users.Where(user => active!.UserA == user ? active.ReadyA : active.ReadyB)],
+            [.. users.Where(user => IsReady(active!, user))],
             now
         );
     }
@@ -87,6 +87,9 @@ internal static class Hubs
         return phase?.Type == PhaseType.Arena && entry.ConfirmedRound < NextRound(loaded);
     }
 
+    private static bool IsReady(MatchRow match, long user) =>
+        match.UserA == user ? match.InRoomA && match.ReadyA : match.InRoomB && match.ReadyB;
+
     private static HubMatchStatus MatchStatus(Loaded loaded, long me, MatchRow? active, MatchRow? last)
     {
         if (active is null)
@@ -111,7 +114,7 @@ internal static class Hubs
             return HubMatchStatus.ConnectingToMatch;
         if (!otherIn)
             return HubMatchStatus.ConnectedWaitingForMatchToFill;
-        return active.ReadyA && active.ReadyB
+        return IsReady(active, active.UserA!.Value) && IsReady(active, active.UserB!.Value)
             ? HubMatchStatus.ConnectedStartingMatch
             : HubMatchStatus.ConnectedWaitingForStart;
     }

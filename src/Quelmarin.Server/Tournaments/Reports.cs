@@ -4,9 +4,10 @@ using Quelmarin.Server.Hosting;
 namespace Quelmarin.Server.Tournaments;
 
 /// <summary>
-/// Judges the result of a game that one of its two players reports. The first valid report closes the match, an
-/// equal one is taken as confirmation, a walkover counts only once the opponent is overdue, and a contradiction
-/// goes to whoever stayed in the room.
+/// Judges the result of a game that one of its two players reports. A report counts only from a player whom the room
+/// service saw in the match's room, and while the opponent was never seen there it can only claim the walkover or
+/// concede. The first valid report closes the match, an equal one is taken as confirmation, a walkover counts only
+/// once the opponent is overdue, and a contradiction goes to whoever was there and stayed.
 /// </summary>
 internal static class Reports
 {
@@ -24,11 +25,14 @@ internal static class Reports
                 && users.Any(user => user.UserId == me),
             "A report names the match's players, the reporter among them, each in place 1 or 2."
         );
-        if (match.Other(me) is not { } opponent)
+        if (match.Other(me) is not { } opponent || !MatchPresence.WasSeen(match, me))
             return ReportVerdict.Ignored;
 
         var mine = users.First(user => user.UserId == me);
-        var theirs = users.FirstOrDefault(user => user.UserId == opponent);
+        // Naming an opponent who never came makes no game of it: whatever the places, it is the claim of a walkover.
+        var theirs = MatchPresence.WasSeen(match, opponent)
+            ? users.FirstOrDefault(user => user.UserId == opponent)
+            : null;
         Outcome outcome;
         if (theirs is null)
         {
@@ -60,10 +64,13 @@ internal static class Reports
         }
         if (outcome == new Outcome(match.WinnerUserId, match.IsDraw))
             return ReportVerdict.Confirmed;
-        if (match.ReportedBy is not { } first || first == me)
+        // Once its round is over the next one has been drawn from the result: a late report must not change it.
+        if (match.ReportedBy is not { } first || first == me || now >= match.EndsAt)
             return ReportVerdict.Ignored;
 
-        if (HasLeft(match, first) && !HasLeft(match, me))
+        // Matches closed before presence came from the room service may hold a report of somebody never seen there.
+        bool firstWasThere = MatchPresence.WasSeen(match, first);
+        if (!firstWasThere || (HasLeft(match, first) && !HasLeft(match, me)))
             Close(match, outcome, report, me);
         return ReportVerdict.Settled;
     }

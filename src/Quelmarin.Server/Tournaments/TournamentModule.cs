@@ -12,6 +12,7 @@ internal static class TournamentModule
             .AddScoped<Tournaments>()
             .AddScoped<Schedule>()
             .AddScoped<TournamentService>()
+            .AddScoped<MatchPresence>()
             .AddHostedService<TournamentTicker>();
 
     public static void MapTournaments(this IEndpointRouteBuilder app)

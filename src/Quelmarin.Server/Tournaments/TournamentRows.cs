@@ -63,10 +63,17 @@ internal sealed class EntryRow
     public int Wins { get; set; }
     public int Losses { get; set; }
     public int FinalPlace { get; set; }
+
+    public const int MaxAttemptLength = 64;
+
+    /// <summary>The attempt of the sign-up or sign-out that last changed the entry, which alone is answered Ok when it
+    /// comes again.</summary>
+    [MaxLength(MaxAttemptLength)]
+    public string? ChangeAttempt { get; set; }
 }
 
 /// <summary>A match of two users, or a bye of one.</summary>
-[Index(nameof(TournamentId), nameof(PhaseId), nameof(RoundId), nameof(Slot), IsUnique = true)]
+[Index(nameof(TournamentId), nameof(PhaseId), nameof(RoundId), nameof(Slot), IsUnique = true), Index(nameof(Secret))]
 internal sealed class MatchRow
 {
     public long Id { get; init; }
@@ -80,10 +87,14 @@ internal sealed class MatchRow
     public MatchStatus Status { get; set; } = MatchStatus.WaitingForOpponent;
     public long? UserA { get; init; }
     public long? UserB { get; init; }
+
+    /// <summary>In the match's room, as the room service saw it; the ready flags are what the games say.</summary>
     public bool InRoomA { get; set; }
     public bool InRoomB { get; set; }
     public bool ReadyA { get; set; }
     public bool ReadyB { get; set; }
+
+    /// <summary>Went out of the room while the match was open.</summary>
     public bool LeftA { get; set; }
     public bool LeftB { get; set; }
     public int PointsA { get; set; }

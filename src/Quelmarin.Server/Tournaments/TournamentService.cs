@@ -13,6 +13,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     private const int MaxWindowDays = 31;
     private const int MaxListed = 200;
     private const int MaxPageSize = 100;
+    private const int MaxAttemptLength = EntryRow.MaxAttemptLength;
 
     public async Task<SignedInUser> SignIn(SignIn request)
     {
@@ -64,9 +65,12 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     public async Task<TournamentInfo> Details(TournamentReference reference) =>
         await Show(reference.TournamentId, (await Me()).Id, detailed: true);
 
-    public async Task<SignUpReply> SignUp(TournamentReference reference)
+    /// <summary>The game takes the fee when it is told Ok, so only the sign-up that confirmed the entry is told so,
+    /// again when it is retried because its answer was lost.</summary>
+    public async Task<SignUpReply> SignUp(EntryRequest reference)
     {
         var me = await Me();
+        string? attempt = CheckAttempt(reference.Attempt);
         var status = await tournaments.Change(
             reference.TournamentId,
             loaded =>
@@ -75,7 +79,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                     return SignUpStatus.NotOpenedForSignUp;
                 var entry = loaded.EntryOf(me.Id);
                 if (entry?.Status == InviteStatus.Confirmed)
-                    return SignUpStatus.Ok;
+                    return IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData;
                 if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
                     return SignUpStatus.TournamentIsFull;
                 if (entry is null)
@@ -88,7 +92,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                             At = tournaments.Now,
                         }
                     );
-                (entry.Status, entry.At) = (InviteStatus.Confirmed, tournaments.Now);
+                (entry.Status, entry.At, entry.ChangeAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
                 return SignUpStatus.Ok;
             },
             isExclusive: true
@@ -97,19 +101,24 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     }
 
     /// <summary>Only a confirmed entry can be left: the game refunds the fee on an accepted sign-out, so accepting
-    /// any other would pay out a fee that was never taken.</summary>
-    public async Task<SignUpReply> SignOut(TournamentReference reference)
+    /// any other would pay out a fee that was never taken. The retry of a sign-out whose answer was lost is accepted
+    /// again, or the fee it should give back would be lost.</summary>
+    public async Task<SignUpReply> SignOut(EntryRequest reference)
     {
         var me = await Me();
+        string? attempt = CheckAttempt(reference.Attempt);
         var status = await tournaments.Change(
             reference.TournamentId,
             loaded =>
             {
                 if (loaded.Row.Status != TournamentStatus.InvitationOpen)
                     return SignUpStatus.NotOpenedForSignUp;
-                if (loaded.EntryOf(me.Id) is not { Status: InviteStatus.Confirmed } entry)
+                var entry = loaded.EntryOf(me.Id);
+                if (entry is { Status: InviteStatus.Declined } && IsRetry(entry, attempt))
+                    return SignUpStatus.Ok;
+                if (entry is not { Status: InviteStatus.Confirmed })
                     return SignUpStatus.InvalidTournamentIdOrData;
-                entry.Status = InviteStatus.Declined;
+                (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
                 return SignUpStatus.Ok;
             },
             isExclusive: true
@@ -164,6 +173,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         return await HubOf(reference.TournamentId, me.Id);
     }
 
+    /// <summary>Only the ready flag is taken from the game: whether it is in the room, the room service says.</summary>
     public async Task<HubView> CheckIn(CheckIn request)
     {
         var me = await Me();
@@ -172,21 +182,11 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
             loaded =>
             {
                 var match = OwnMatch(loaded, request.MatchId, me.Id);
-                bool isA = match.UserA == me.Id;
-                bool wasIn = isA ? match.InRoomA : match.InRoomB;
-                bool left = wasIn && !request.InRoom && match.IsOpen;
-                if (isA)
-                    (match.InRoomA, match.ReadyA, match.LeftA) = (
-                        request.InRoom,
-                        request.InRoom && request.Ready,
-                        match.LeftA || left
-                    );
+                bool isReady = request.InRoom && request.Ready;
+                if (match.UserA == me.Id)
+                    match.ReadyA = isReady;
                 else
-                    (match.InRoomB, match.ReadyB, match.LeftB) = (
-                        request.InRoom,
-                        request.InRoom && request.Ready,
-                        match.LeftB || left
-                    );
+                    match.ReadyB = isReady;
                 return 0;
             }
         );
@@ -205,7 +205,12 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                 Refusal.Unless(request.Users.All(match.Has), "A game's users are the match's.");
                 // A session of only the player who came is the claim of a walkover, not a game: it must stay
                 // claimable.
-                if (match.IsOpen && !match.HasGame && match.Users.All(request.Users.Contains))
+                // Nor is it one while a player has never come: that would hold off the walkover of the one who did.
+                if (
+                    match.IsOpen
+                    && !match.HasGame
+                    && match.Users.All(user => request.Users.Contains(user) && MatchPresence.WasSeen(match, user))
+                )
                     (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
                 return new GameSession(
                     loaded.Row.Id,
@@ -239,6 +244,12 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (after, views) = await Read(report.TournamentId, me.Id);
         return new ReportOutcome(verdict, views.Match(after.Match(matchId), withSecret: false));
     }
+
+    private static string? CheckAttempt(string? attempt) =>
+        attempt is null ? null : Refusal.CheckText(attempt, 1, MaxAttemptLength, "An attempt");
+
+    private static bool IsRetry(EntryRow entry, string? attempt) =>
+        attempt is not null && entry.ChangeAttempt == attempt;
 
     private static MatchRow OwnMatch(Loaded loaded, long matchId, long me)
     {
@@ -277,7 +288,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
 
     private SignedInUser Signed(TournamentUser user) => new(user.Id, user.Nick, user.Language, tournaments.Now);
 
-    private static string CheckNick(string nick) => Refusal.CheckText(nick?.Trim(), 1, 25, "A nick");
+    private static string CheckNick(string nick) => Refusal.CheckName(nick?.Trim(), 1, 25, "A nick");
 
     private static string? CheckLanguage(string? language) =>
         language is null ? null : Refusal.CheckText(language, 2, 8, "A language code");

@@ -12,6 +12,14 @@ namespace Quelmarin.Content.Tests.AI;
 /// <param name="Script">For a player: its input in each frame, made afresh for each match from the seed.</param>
 internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func<input>>? Script = null)
 {
+    public static readonly InputActionFlags[] EveryKick =
+    [
+        InputActionFlags.HighKick,
+        InputActionFlags.LowKick,
+        InputActionFlags.HighTurningKick,
+        InputActionFlags.LowTurningKick,
+    ];
+
     public static Contender Computer(ai_difficulty difficulty) => new(difficulty.ToString(), difficulty);
 
     /// <summary>Walks in and presses one kick whenever it can.</summary>
@@ -55,13 +63,7 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
             seed =>
             {
                 var mind = new Random(seed);
-                InputActionFlags[] kicks =
-                [
-                    InputActionFlags.HighKick,
-                    InputActionFlags.LowKick,
-                    InputActionFlags.HighTurningKick,
-                    InputActionFlags.LowTurningKick,
-                ];
+                var kicks = EveryKick;
                 int wait = 0,
                     held = 0,
                     walk = 0;
@@ -77,6 +79,47 @@ internal sealed record Contender(string Name, ai_difficulty? Bot, Func<int, Func
                         walk = mind.Next(2);
                     }
                     return Held(held > 0 ? kick : 0, x: walk);
+                };
+            }
+        );
+
+    /// <summary>
+    /// A newcomer who has read the list of keys: walks in, presses a kick about twice a second, mostly the plain
+    /// ones, and now and then stops to hold block for a moment.
+    /// </summary>
+    public static Contender Newcomer { get; } =
+        new(
+            "newcomer",
+            null,
+            seed =>
+            {
+                var mind = new Random(seed);
+                // The plain kicks come first in the list of keys, and come to mind twice as often.
+                InputActionFlags[] kicks = [InputActionFlags.HighKick, InputActionFlags.LowKick, .. EveryKick];
+                int wait = mind.Next(20, 40),
+                    held = 0,
+                    blocking = 0;
+                var kick = InputActionFlags.None;
+                return () =>
+                {
+                    if (blocking > 0)
+                    {
+                        blocking--;
+                        return Held(InputActionFlags.Block, x: 0);
+                    }
+                    if (held > 0)
+                    {
+                        held--;
+                        return Held(kick, x: 1);
+                    }
+                    if (--wait > 0)
+                        return Held(0, x: 1);
+                    wait = mind.Next(24, 37);
+                    if (mind.Next(6) == 0)
+                        blocking = mind.Next(20, 45);
+                    else
+                        (kick, held) = (kicks[mind.Next(kicks.Length)], 3);
+                    return Held(0, x: 1);
                 };
             }
         );
@@ -164,11 +207,11 @@ internal static class Balance
         List<Bout> all = [];
         List<(string, bool)> lines = [];
 
-        int Wins(Contender first, Contender second, out bool passiveMoved)
+        int Wins(Contender first, Contender second, out bool passiveMoved, MatchPlan? rules = null)
         {
             var bouts = Enumerable
                 .Range(0, seeds)
-                .Select(seed => Play(plan, first, second, seed, seed % 2 == 0))
+                .Select(seed => Play(rules ?? plan, first, second, seed, seed % 2 == 0))
                 .ToList();
             all.AddRange(bouts.Where(_ => first.Bot is not null));
             passiveMoved = bouts.Any(bout => bout.PassiveMoved);
@@ -183,15 +226,7 @@ internal static class Balance
         Line("normal beats easy", Wins(normal, easy, out _), 0.65);
         Wins(passive, hard, out var moved);
         lines.Add(("passive never moves", !moved));
-        foreach (
-            var kick in new[]
-            {
-                InputActionFlags.HighKick,
-                InputActionFlags.LowKick,
-                InputActionFlags.HighTurningKick,
-                InputActionFlags.LowTurningKick,
-            }
-        )
+        foreach (var kick in Contender.EveryKick)
             Line(
                 $"hard beats a player who {Contender.Repeating(kick).Name}",
                 Wins(hard, Contender.Repeating(kick), out _),
@@ -201,6 +236,18 @@ internal static class Balance
         Line("hard beats a kick masher", Wins(hard, Contender.KickMasher, out _), 0.8);
         Line("a kick masher beats easy", Wins(Contender.KickMasher, easy, out _), 0.7);
         Line("a kick masher beats normal now and then", Wins(Contender.KickMasher, normal, out _), 0.15);
+        // White Belt is the training match's easy opponent, in rounds of thirty seconds; the campaign's first rival is
+        // easy too, in rounds of a minute.
+        var training = plan with
+        {
+            RoundSeconds = 30,
+        };
+        Line("a newcomer beats White Belt most of the time", Wins(Contender.Newcomer, easy, out _, training), 0.6);
+        Line(
+            "a newcomer beats the first campaign rival at least half the time",
+            Wins(Contender.Newcomer, easy, out _),
+            0.5
+        );
 
         int[] required = [.. Kicks, AiIds.States.Block, AiIds.States.Dash, AiIds.States.Clinch, AiIds.States.Knockout];
         var used = all.SelectMany(bout => bout.MovesUsed.Keys).ToHashSet();

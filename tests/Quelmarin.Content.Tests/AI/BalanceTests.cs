@@ -20,6 +20,7 @@ public sealed class BalanceTests
     [InlineData("normal", "easy", 3)]
     [InlineData("hard", "masher", 3)]
     [InlineData("hard", "LowKick", 3)]
+    [InlineData("newcomer", "easy", 3)]
     public void TheStrongerSideWinsMostOfASample(string first, string second, int wins)
     {
         var bouts = Enumerable
@@ -98,6 +99,7 @@ public sealed class BalanceTests
         name switch
         {
             "masher" => Contender.Masher,
+            "newcomer" => Contender.Newcomer,
             _ when Enum.TryParse<ai_difficulty>(name, out var difficulty) => Contender.Computer(difficulty),
             _ => Contender.Repeating(Enum.Parse<input.InputActionFlags>(name)),
         };

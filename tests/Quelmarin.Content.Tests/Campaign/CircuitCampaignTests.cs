@@ -54,33 +54,50 @@ public sealed class CircuitCampaignTests
         Assert.All(shown, id => Assert.Contains(id, texts));
     }
 
+    // Each with the player's results, match by match, and where the campaign ends. The rivals' own matches are drawn
+    // at random, so each case is played over several fields.
     [Theory]
-    [InlineData(true, 1000)]
-    [InlineData(false, 0)]
-    public void AChampionTakesTheCrownAndAFirstRoundLoserMissesTheCut(bool winsEverything, int prize)
+    [InlineData("won every match", true, 2, 1000)]
+    [InlineData("lost the first match, then won every one", true, 2, 1000)]
+    [InlineData("lost the first match in each division", false, 1, 0)]
+    public void OneEarlyLossInTheOpeningDivisionIsForgivenAndASecondEndsTheRun(
+        string results,
+        bool champion,
+        int lastDivision,
+        int currency
+    )
     {
-        var account = new LocalAccount(AccountType.MainAccount, "me", "Me", isLocal: true);
-        account.SetProgression(new PlayerProgression(null, account, PlayerProgression.NewRecord()));
-        var campaign = Start(account);
-        var wallet = account.Progression.CurrencyAmount;
-
-        DivisionOutcome outcome;
-        do
+        for (var field = 0; field < 20; field++)
         {
-            var placement = Play(account, campaign, winsEverything);
-            outcome = new CampaignDivisionEnd(account, Circuit, campaign).Finish(placement);
-        } while (!outcome.CampaignOver);
+            var account = new LocalAccount(AccountType.MainAccount, "me", "Me", isLocal: true);
+            account.SetProgression(new PlayerProgression(null, account, PlayerProgression.NewRecord()));
+            var campaign = Start(account);
+            var wallet = account.Progression.CurrencyAmount;
+            var matches = 0;
+            bool Wins(int division) =>
+                results switch
+                {
+                    "won every match" => true,
+                    "lost the first match, then won every one" => matches++ > 0,
+                    _ => false,
+                };
 
-        Assert.Equal(!winsEverything, outcome.MissedCut);
-        Assert.Equal(winsEverything ? 2 : 0, campaign.ActiveSubdivisionIndex);
-        Assert.All(
-            WardrobeItems.IdsOf(WardrobeItems.CampaignPrize),
-            id => Assert.Equal(winsEverything, account.Progression.HasItem(id))
-        );
-        if (winsEverything)
-            Assert.Equal(wallet + 150 + 250 + prize, account.Progression.CurrencyAmount);
-        else
-            Assert.Equal(wallet, account.Progression.CurrencyAmount);
+            DivisionOutcome outcome;
+            do
+            {
+                var placement = Play(account, campaign, Wins);
+                outcome = new CampaignDivisionEnd(account, Circuit, campaign).Finish(placement);
+            } while (!outcome.CampaignOver);
+
+            Assert.Equal((!champion, lastDivision), (outcome.MissedCut, campaign.ActiveSubdivisionIndex));
+            Assert.All(
+                WardrobeItems.IdsOf(WardrobeItems.CampaignPrize),
+                id => Assert.Equal(champion, account.Progression.HasItem(id))
+            );
+            // A first-round loss pays no prize of its own; each division won pays its winner's.
+            int opening = results == "won every match" ? 150 : 0;
+            Assert.Equal(wallet + (champion ? opening + 250 + currency : currency), account.Progression.CurrencyAmount);
+        }
     }
 
     // The contestants in seed order, every division seated by seed; later ones are reseated by the standings.
@@ -106,7 +123,7 @@ public sealed class CircuitCampaignTests
     private static Func<int, string> Seated(IPlayerAccount account) =>
         seed => seed == 1 ? account.AccountID : $"ai{seed}";
 
-    private static int Play(IPlayerAccount account, CampaignState campaign, bool playerWins)
+    private static int Play(IPlayerAccount account, CampaignState campaign, Func<int, bool> wins)
     {
         var record = campaign.Subdivisions[campaign.ActiveSubdivisionIndex];
         var root = BracketUtils.CreateAppliedBrackets(record.WinnerBracket);
@@ -122,6 +139,7 @@ public sealed class CircuitCampaignTests
                 }
 
                 var opponent = BracketUtils.FindOpponentBracket(player)!;
+                var playerWins = wins(campaign.ActiveSubdivisionIndex);
                 BracketUtils.BracketWin(playerWins ? player : opponent);
                 BracketUtils.BracketLost(playerWins ? opponent : player);
             }

@@ -55,8 +55,11 @@ public sealed class RebindingTests : IDisposable
         var rebinding = InputRebinding.Open(FilePath);
         Assert.Empty(Overrides(rebinding.Load()));
         rebinding.Save();
-        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(host.DataFolder, "*.unreadable-*"))));
-        Assert.Single(host.Problems);
+        string kept = Assert.Single(Directory.GetFiles(host.DataFolder, "*.unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        // One line says what went wrong, one where the player's file now is.
+        Assert.Equal(2, host.Problems.Count());
+        Assert.Contains(host.Problems, problem => problem.Message.Contains(kept, StringComparison.Ordinal));
     }
 
     [Theory]

@@ -195,6 +195,48 @@ public sealed class BracketViewTests
         return division;
     }
 
+    [Fact]
+    public void AWinnerMovesOnWithTheirNameAndLeavesTheirPlaceEmptyWhileTheLoserStaysNamed()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        var division = Expand(studio, account, campaign, 2);
+        var mine = division.PlayerViewBracket!;
+        var rival = division.PlayerOpponentViewBracket!;
+
+        rival.BracketLost();
+        var next = mine.BracketWin();
+        division.RootViewBracket!.UpdateState(account);
+
+        Assert.Equal(("", ""), (mine.playerName.Text, mine.playerSeed.Text));
+        Assert.False(mine.IsPlayersPlace);
+        Assert.Equal(account.AccountName, next.playerName.Text);
+        Assert.True(next.IsPlayersPlace);
+        Assert.Equal(("Seung-hwan 8", "8"), (rival.playerName.Text, rival.playerSeed.Text));
+    }
+
+    [Fact]
+    public void ANarrowDivisionShowsItsArenaPictureCutOffNotSqueezed()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        var division = Expand(studio, account, campaign, 1);
+        var (_, collapsed) = Game.Frontend.States.StateSingleplayerActiveCampaign.WidthsFor(
+            division.Object.Parent!.Rect.Width,
+            3
+        );
+        var open = division.Object.Rect.Width;
+        division.CollapseDivision(0, collapsed);
+        studio.Step();
+
+        Assert.NotNull(Circuit.Subdivisions[1].Image);
+        Assert.Same(Circuit.Subdivisions[1].Image, division.backgroundImage.Sprite);
+        Assert.True(division.Object.Rect.Width < open / 2);
+        // As wide as the open column, its overhang clipped by the column.
+        Assert.InRange(division.backgroundImage.Object.Rect.Width, open - Theme.Unit - 1, open);
+        Assert.NotNull(division.Object.Get<Mask>());
+    }
+
     private static Area Box(ViewSingleplayerBracket tile) => tile.bracketObject.WorldBounds;
 
     private static float Scale(ViewSingleplayerBracket tile) =>

@@ -3,22 +3,32 @@ using Quelmarin.Game.UI.Views;
 
 namespace Quelmarin.Game.Tests.Frontend;
 
-/// <summary>The clock over the fight: down to the bell, or up from the start when the round has no bell.</summary>
+/// <summary>
+/// The clock over the fight: down to the bell, or up from the start when the round has no bell. Overtime drops its
+/// part of a second.
+/// </summary>
 public sealed class MatchClockTests
 {
     [Theory]
-    [InlineData(17.5f, 12.5f, "0:18")]
-    [InlineData(0f, 30f, "0:00")]
-    [InlineData(75f, 0f, "1:15")]
-    [InlineData(null, 0f, "0:00")]
-    [InlineData(null, 75.9f, "1:15")]
-    [InlineData(null, 3605f, "60:05")]
-    public void TheClockCountsDownToTheBellOrUpWithoutOne(float? secondsLeft, float secondsPlayed, string shown)
+    [InlineData(17.5f, 12.5f, false, "0:18")]
+    [InlineData(0f, 30f, false, "0:00")]
+    [InlineData(75f, 0f, false, "1:15")]
+    [InlineData(null, 0f, false, "0:00")]
+    [InlineData(null, 75.9f, false, "1:15")]
+    [InlineData(null, 3605f, false, "60:05")]
+    [InlineData(3.5f, 30f, true, "0:03")]
+    [InlineData(0.9f, 30f, true, "0:00")]
+    public void TheClockCountsDownToTheBellOrUpWithoutOne(
+        float? secondsLeft,
+        float secondsPlayed,
+        bool isOvertime,
+        string shown
+    )
     {
         using var studio = new ViewStudio();
         var hud = studio.Show<ViewGameHUD>(ViewGameHUD.CreateLayout());
 
-        hud.SetTime(secondsLeft, secondsPlayed, isOvertime: false);
+        hud.SetTime(secondsLeft, secondsPlayed, isOvertime);
 
         Assert.Equal(shown, hud.Object.Find("*/Round Time Text")!.Get<Label>()!.Text);
     }

@@ -54,6 +54,36 @@ public sealed class RematchVoteTests
         Assert.Equal("votes 2/2", result.voteRematch.Text);
     }
 
+    [Fact]
+    public void TheRewardShowsTheCoinsThatTheMatchPaidBesideTheExperienceAndNoneHidesThem()
+    {
+        ViewStudio.Review<ViewGameResult>(
+            ViewGameResult.CreateLayout,
+            view =>
+            {
+                view.SetExperience(40);
+                view.SetResultReward(120);
+            },
+            picture: "result-reward"
+        );
+
+        using var studio = new ViewStudio();
+        var result = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        // Coins alone bring the panel up, and read as an amount after a plus sign.
+        result.SetExperience(0);
+        result.SetResultReward(120);
+        Assert.True(result.resultRewardRoot.Active && result.resultRewardCurrencyGain.Object.IsActiveInTree);
+        Assert.Equal("+120", result.resultRewardCurrencyGain.Text);
+        // Experience without coins: the panel counts it up, with no amount beside it.
+        result.SetExperience(40);
+        result.SetResultReward(0);
+        Assert.True(result.resultRewardRoot.Active);
+        Assert.False(result.resultRewardCurrencyGain.Object.IsActiveInTree);
+        result.SetExperience(0);
+        result.SetResultReward(0);
+        Assert.False(result.resultRewardRoot.Active);
+    }
+
     private static MatchPlayer Player(int index, int team) =>
         new()
         {

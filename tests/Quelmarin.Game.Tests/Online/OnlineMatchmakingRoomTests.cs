@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Tests.Online.Support;
@@ -54,10 +55,13 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         Assert.NotNull(stage.Network.Client.Room);
     }
 
+    // The release before 1.1 aimed the guard's gaze at the opponent's eyes; its fighters' heads sit elsewhere, so its
+    // fights end otherwise and a match between the two would part at the first hit near the head.
     [Theory]
-    [InlineData("eu", "-older")]
-    [InlineData("us", "")]
-    public void AnotherVersionOrRegionIsNeverMet(string region, string versionSuffix)
+    [InlineData("eu", "{0}-older")]
+    [InlineData("us", "{0}")]
+    [InlineData("eu", "Quelmarin_1.0.0")]
+    public void AnotherVersionOrRegionIsNeverMet(string region, string version)
     {
         using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10);
         var opponent = Opponent(
@@ -65,7 +69,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
             1000,
             party: 7,
             id: "opponent-id",
-            version: NetworkManager.ApplicationVersion + versionSuffix,
+            version: string.Format(CultureInfo.InvariantCulture, version, NetworkManager.ApplicationVersion),
             region: region
         );
         var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);

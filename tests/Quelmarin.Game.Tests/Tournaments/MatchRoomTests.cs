@@ -163,13 +163,6 @@ public sealed class MatchRoomTests
         );
     }
 
-    [Theory]
-    [InlineData(75, "1:15")]
-    [InlineData(9, "0:09")]
-    [InlineData(600, "10:00")]
-    public void TheRoundsTimeLeftReadsInMinutesAndTwoDigitSeconds(int seconds, string text) =>
-        Assert.Equal(text, StateTournamentMatchResult.FormatTime(seconds));
-
     [Fact]
     public void TheRoundEndsAMinuteAfterTheRoundsThePlayerHasPlayed()
     {

@@ -1,5 +1,7 @@
 using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Views.Campaign;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -31,5 +33,21 @@ public sealed class PrizePanelTests
 
         var card = Assert.Single(panel.rewardItemInstances!);
         Assert.True(card.Object.Active);
+    }
+
+    [Theory]
+    [InlineData(120, 0.5f, "120 coins")]
+    [InlineData(0, 0.5f, "50% of the pot")]
+    [InlineData(0, 0.125f, "12.5% of the pot")]
+    public void ACurrencyPrizeShowsItsAmountOrWhileThePotIsEmptyItsShare(int amount, float share, string shown)
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var card = root.viewActiveTournament.phaseList.PrizeItem.currencyAward.Copy(root.Object);
+
+        card.Initialize(new CurrencyAward(1, amount, share));
+
+        Assert.Equal(shown, card.valueText.Text);
     }
 }

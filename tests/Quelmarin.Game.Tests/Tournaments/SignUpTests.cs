@@ -21,12 +21,16 @@ public sealed class SignUpTests : IAsyncLifetime
     public async ValueTask InitializeAsync()
     {
         TestProgressionSettings.Ensure();
-        server = await GameServer.StartAsync([
-            $"--DataDirectory={folder.FullName}",
-            "--urls=http://127.0.0.1:0",
-            "--Rooms:Port=0",
-            "--Logging:LogLevel:Default=Warning",
-        ]);
+        // Ten minutes past an hour, whenever the test runs: in an hour's last minute no cup takes sign-ups.
+        server = await GameServer.StartAsync(
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--Logging:LogLevel:Default=Warning",
+            ],
+            new TenPastTheHour()
+        );
     }
 
     public async ValueTask DisposeAsync()
@@ -103,6 +107,95 @@ public sealed class SignUpTests : IAsyncLifetime
         Assert.Equal(1000 - TournamentFormats.EntryFee(cup.Info), progression.CurrencyAmount);
     }
 
+    /// <summary>An answer is lost after the service did what was asked: the retry is told Ok and the fee is paid, or
+    /// given back, once; a sign-up once more is refused and pays nothing.</summary>
+    [Fact]
+    public async Task ARetryAfterALostAnswerMovesTheFeeOnce()
+    {
+        var losing = new LosingAnswers();
+        var backend = new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue, losing);
+        var client = new TournamentClient(backend);
+        await Until(client.SignInAnonymous("Cy", "cy-" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString()));
+        await Until(client.FetchTournamentList());
+        var cup = client
+            .KnownTournaments.Where(t => t.Info.Status == TournamentStatus.InvitationOpen)
+            .MinBy(t => t.Info.Time)!;
+        int fee = TournamentFormats.EntryFee(cup.Info);
+        var progression = new PlayerProgression(
+            null,
+            new RemoteAccount(AccountType.MainAccount, "cy", "Cy", true),
+            PlayerProgression.NewRecord()
+        );
+        progression.CurrencyAmount = 3 * fee;
+        var entries = new TournamentEntries(client);
+
+        losing.Next = "tournaments/sign-up";
+        var (_, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.Failure, 3 * fee, null), (result, progression.CurrencyAmount, losing.Next));
+        (_, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.Success, 2 * fee), (result, progression.CurrencyAmount));
+        var (reply, again) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.Failure, 2 * fee, 1), (again, progression.CurrencyAmount, cup.Info.CurrentInvites));
+        Assert.Equal(InviteStatus.Confirmed, reply!.Tournament!.Invite!.Status);
+
+        losing.Next = "tournaments/sign-out";
+        SignUpReply? left = null;
+        await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
+        Assert.Equal((null, 2 * fee), (left, progression.CurrencyAmount));
+        await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
+        Assert.Equal((SignUpStatus.Ok, 3 * fee), (left!.ProcessStatus, progression.CurrencyAmount));
+        await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
+        Assert.Equal(
+            (SignUpStatus.InvalidTournamentIdOrData, 3 * fee),
+            (left!.ProcessStatus, progression.CurrencyAmount)
+        );
+    }
+
+    /// <summary>Lets the next call to a path reach the service and be answered, then drops the answer on the way
+    /// back.</summary>
+    private sealed class LosingAnswers() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        public string? Next { get; set; }
+
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            CancellationToken cancellation
+        )
+        {
+            var response = await base.SendAsync(request, cancellation);
+            if (Next is null || !request.RequestUri!.AbsolutePath.EndsWith(Next, StringComparison.Ordinal))
+                return response;
+            Next = null;
+            response.Dispose();
+            throw new HttpRequestException("The connection was reset.");
+        }
+    }
+
+    [Fact]
+    public async Task ASignUpOrSignOutThatCannotReachTheServiceSaysWhyAndChargesNothing()
+    {
+        using var host = new HeadlessHost();
+        TestProgressionSettings.Ensure();
+        var client = new TournamentClient(new BackendClient(new Uri("http://127.0.0.1:9"), mainThread.Enqueue));
+        var cup = new Tournament(new TournamentInfo { Id = 7, Status = TournamentStatus.InvitationOpen });
+        var progression = new PlayerProgression(
+            null,
+            new RemoteAccount(AccountType.MainAccount, "cy", "Cy", true),
+            PlayerProgression.NewRecord()
+        );
+        progression.CurrencyAmount = 10;
+        var entries = new TournamentEntries(client);
+
+        var (reply, result) = await SignUp(entries, progression, cup);
+        SignUpReply? left = new(SignUpStatus.Ok, null);
+        await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
+
+        Assert.Equal((null, SignupResult.Failure, null, 10), (reply, result, left, progression.CurrencyAmount));
+        var errors = host.Logged.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message);
+        Assert.Contains(errors, line => line.StartsWith("Unable to sign up for tournament: "));
+        Assert.Contains(errors, line => line.StartsWith("Unable to sign out from tournament: "));
+    }
+
     private async Task<(SignUpReply?, SignupResult)> SignUp(
         TournamentEntries entries,
         PlayerProgression progression,
@@ -142,5 +235,15 @@ public sealed class SignUpTests : IAsyncLifetime
                 work();
             await Task.Delay(5);
         }
+    }
+
+    private sealed class TenPastTheHour : TimeProvider
+    {
+        private readonly DateTimeOffset now = new DateTimeOffset(
+            DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour),
+            TimeSpan.Zero
+        ).AddMinutes(10);
+
+        public override DateTimeOffset GetUtcNow() => now;
     }
 }

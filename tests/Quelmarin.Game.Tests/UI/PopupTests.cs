@@ -31,7 +31,7 @@ public sealed class PopupTests
             popup =>
             {
                 popup.Init(names, null);
-                popup.ShowError(Strings.Get("popup.name.noserver"));
+                popup.ShowError(Strings.Get("menu.options.account.unexpectederror") + BackendErrorCode.NoConnection);
             }
         );
         ViewStudio.Review<ViewPopupEnterCredentials>(ViewPopupEnterCredentials.CreateLayout, AskForCredentials);
@@ -89,7 +89,8 @@ public sealed class PopupTests
 
     [Theory]
     [InlineData(BackendErrorCode.NameTaken, "menu.options.account.namenotavailable", "")]
-    [InlineData(BackendErrorCode.NoConnection, "popup.name.noserver", "")]
+    [InlineData(BackendErrorCode.NoConnection, "menu.options.account.unexpectederror", "NoConnection")]
+    [InlineData(BackendErrorCode.NotLoggedIn, "menu.options.account.unexpectederror", "NotLoggedIn")]
     [InlineData(BackendErrorCode.Forbidden, "menu.options.account.unexpectederror", "Forbidden")]
     public void ARefusedNameIsExplainedAndCanBeTypedAgain(BackendErrorCode refusal, string id, string suffix)
     {

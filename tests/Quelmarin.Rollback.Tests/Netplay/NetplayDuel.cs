@@ -25,7 +25,7 @@ internal sealed class NetplayDuel : IDisposable
         matches =
         [
             .. ends.OrderBy(end => end.LocalPlayer)
-                .Select(end => new HeadlessMatch(NetplayScenario.Plan, end) { Script = scenario.Script() }),
+                .Select(end => new HeadlessMatch(scenario.Plan, end) { Script = scenario.Script() }),
         ];
         foreach (var (machine, match) in matches.Index())
             ((PeerSession)match.Host.Session!).FrameVerified += frame => verified[machine].Add(new(frame));
@@ -45,6 +45,9 @@ internal sealed class NetplayDuel : IDisposable
     /// <summary>Both machines have verified the frame in which a player quit.</summary>
     public bool IsOver => Array.TrueForAll(matches, match => match.Mode.GameIsQuit);
 
+    /// <summary>The first machine saw the first match end before a rematch began.</summary>
+    public bool PlayedOut { get; private set; }
+
     /// <summary>Seconds that the first machine's clock has counted.</summary>
     public double Elapsed { get; private set; }
 
@@ -54,6 +57,7 @@ internal sealed class NetplayDuel : IDisposable
         Elapsed += Tick;
         matches[0].Host.UpdateSession(Tick);
         matches[1].Host.UpdateSession(Tick * (1 + scenario.Drift * Math.Sin(Elapsed / 7)));
+        PlayedOut |= Rematches == 0 && matches[0].Mode.GameIsFinished;
     }
 
     public void Dispose()

@@ -1,6 +1,5 @@
 using Quelmarin.Rollback.Testing;
 using Quelmarin.Simulation.Match.Headless;
-using Quelmarin.Simulation.Tests.Match;
 using static Quelmarin.Simulation.Kernel.Inputs.input;
 
 namespace Quelmarin.Rollback.Tests.Netplay;
@@ -12,14 +11,14 @@ namespace Quelmarin.Rollback.Tests.Netplay;
 /// </remarks>
 internal sealed class NetplayScenario
 {
-    /// <summary>About the frames that a match of this plan lasts. Both ask for the rematch soon after, so most
-    /// scenarios see the first match to its end, and some break off its golden point.</summary>
-    private const int MatchFrames = 1003;
-
     /// <param name="link">A link to use in place of the seed's; it then never breaks off.</param>
-    public NetplayScenario(int seed, LinkQuality? link = null)
+    /// <param name="arena">What is played; the stick fighters if none is given.</param>
+    public NetplayScenario(int seed, LinkQuality? link = null, NetplayArena? arena = null)
     {
         Seed = seed;
+        Arena = arena ?? NetplayArena.Sticks;
+        Plan = Arena.Plan(seed);
+        int matchFrames = Arena.MatchFrames;
         var random = new Random(seed);
         double Between(double least, double most) => least + random.NextDouble() * (most - least);
 
@@ -42,7 +41,7 @@ internal sealed class NetplayScenario
         Pauser = random.Next(2);
         PauseAt = random.Next(150, 400);
         UnpauseAt = PauseAt + random.Next(20, 90);
-        RematchAt = [MatchFrames + random.Next(20, 120), MatchFrames + random.Next(20, 120)];
+        RematchAt = [matchFrames + random.Next(20, 120), matchFrames + random.Next(20, 120)];
         Quitter = random.Next(2);
         QuitAt = RematchAt.Max() + random.Next(60, 400);
     }
@@ -57,7 +56,9 @@ internal sealed class NetplayScenario
     /// <summary>When the link breaks off, in seconds from the start, and for how long.</summary>
     public IReadOnlyList<(double At, double Seconds)> Partitions { get; }
 
-    public static MatchPlan Plan { get; } = TestContent.Plan with { Rounds = 2 };
+    public NetplayArena Arena { get; }
+
+    public MatchPlan Plan { get; }
 
     private int Pauser { get; }
     private int PauseAt { get; }
@@ -66,13 +67,13 @@ internal sealed class NetplayScenario
     private int Quitter { get; }
     private int QuitAt { get; }
 
-    public override string ToString() => $"seed {Seed} ({Link}, drift {Drift:0.###})";
+    public override string ToString() => $"{Arena}, seed {Seed} ({Link}, drift {Drift:0.###})";
 
     /// <summary>What a player presses on each of their frames, for as long as the match that is given it lasts.</summary>
     public Func<int, input> Script()
     {
         int[] polls = [0, 0];
-        var fighting = Bouts.Brawl(Seed);
+        var fighting = Arena.Fighting(Seed);
         return player =>
         {
             int frame = polls[player]++;

@@ -26,7 +26,7 @@ public abstract class ArenaTests(Cluster cluster)
         var now = Five.UtcDateTime;
         var list = await crowd[0].User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2)));
         long cup = list.Tournaments.Single(tournament => tournament.Time == now.AddHours(1)).Id;
-        await Together(crowd, entrant => entrant.User.Call(TournamentApi.SignUp, new TournamentReference(cup)));
+        await Together(crowd, entrant => entrant.User.Call(TournamentApi.SignUp, new EntryRequest(cup)));
 
         cluster.Clock.Now = Five.AddMinutes(59.5);
         for (int round = 1; round <= 3; round++)

@@ -1,10 +1,16 @@
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Server.Tests.Tournaments;
 
-/// <summary>A player of the tournament service: an account that has signed in to it.</summary>
-internal sealed class Entrant(User user, SignedInUser signedIn)
+/// <summary>A player of the tournament service: an account that has signed in to it, and that goes into its matches'
+/// rooms as the game does, since only the room service can say who was there.</summary>
+internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
 {
+    private static readonly RoomOptions MatchRoom = new(2, IsVisible: false);
+
+    private RoomClient? rooms;
+
     public User User => user;
 
     public long Id => signedIn.UserId;
@@ -22,8 +28,52 @@ internal sealed class Entrant(User user, SignedInUser signedIn)
     public Task<HubView> ConfirmReady(long tournament) =>
         user.Call(TournamentApi.ConfirmReady, new TournamentReference(tournament));
 
-    public Task<HubView> CheckIn(long tournament, long match, bool inRoom = true, bool ready = true) =>
+    /// <summary>Goes into the match's room, or out of it, waits until the service knows, and says so as the game
+    /// does.</summary>
+    public async Task<HubView> CheckIn(long tournament, long match, bool inRoom = true, bool ready = true)
+    {
+        if (inRoom)
+            await EnterRoom(tournament, match);
+        else
+            await LeaveRoom(tournament, match);
+        return await SayPresence(tournament, match, inRoom, ready);
+    }
+
+    /// <summary>What the game tells the service of itself, true or not.</summary>
+    public Task<HubView> SayPresence(long tournament, long match, bool inRoom = true, bool ready = true) =>
         user.Call(TournamentApi.CheckIn, new CheckIn(tournament, match, inRoom, ready));
+
+    public async Task EnterRoom(long tournament, long match)
+    {
+        var secret = (await user.Call(TournamentApi.FetchDetails, new TournamentReference(tournament)))
+            .UserMatches.Single(own => own.Id == match)
+            .Secret!;
+        if (rooms is null)
+        {
+            rooms = new RoomClient(user.Client);
+            rooms.Connect("eu", "tournament-tests");
+            await Pump(() => rooms.IsConnected, "connected to the rooms");
+        }
+        if (rooms.Room is not null)
+        {
+            rooms.LeaveRoom();
+            await Pump(() => rooms.Room is null, "out of the last room");
+        }
+        rooms.JoinOrCreateRoom(secret, MatchRoom);
+        await Pump(() => rooms.Room?.Name == secret, "in the match's room");
+        await Until(tournament, match, isIn: true);
+    }
+
+    public async Task LeaveRoom(long tournament, long match)
+    {
+        if (rooms?.Room is null)
+            return;
+        rooms.LeaveRoom();
+        await Pump(() => rooms.Room is null, "out of the match's room");
+        await Until(tournament, match, isIn: false);
+    }
+
+    public void Dispose() => rooms?.Dispose();
 
     public Task<ReportOutcome> Report(long tournament, long match, params (long User, int Place)[] places) =>
         user.Call(
@@ -42,4 +92,30 @@ internal sealed class Entrant(User user, SignedInUser signedIn)
                 ]
             )
         );
+
+    /// <summary>The room service tells the tournaments a moment after the move.</summary>
+    private async Task Until(long tournament, long match, bool isIn)
+    {
+        await Pump(
+            async () =>
+            {
+                var view = await Hub(tournament);
+                return view.Tournament.UserActiveMatch?.Id != match || view.UsersInMatch.Contains(Id) == isIn;
+            },
+            isIn ? "seen in the match's room" : "seen leaving the match's room"
+        );
+    }
+
+    private Task Pump(Func<bool> condition, string what) => Pump(() => Task.FromResult(condition()), what);
+
+    private async Task Pump(Func<Task<bool>> condition, string what)
+    {
+        var giveUp = DateTime.UtcNow.AddSeconds(30);
+        while (!await condition())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, $"{Nick} was never {what}.");
+            rooms?.Update();
+            await Task.Delay(2);
+        }
+    }
 }

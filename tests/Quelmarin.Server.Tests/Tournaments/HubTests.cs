@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Server.Tests.Tournaments;
@@ -12,6 +13,7 @@ public abstract class HubTests(Cluster cluster)
 {
     private static readonly DateTimeOffset Noon = new(2030, 1, 1, 12, 0, 0, TimeSpan.Zero);
     private readonly ConcurrentQueue<Action> mainThread = new();
+    private readonly List<Room> rooms = [];
 
     [Fact]
     public async Task TwoHubsBringTheirRoomsToOneGameAndItsResult()
@@ -49,6 +51,7 @@ public abstract class HubTests(Cluster cluster)
         );
 
         var (annRoom, bobRoom) = (new Room(ann.Client), new Room(bob.Client));
+        rooms.AddRange([annRoom, bobRoom]);
         annHub.EnterMatch(cup.Info.UserActiveMatch!, annRoom);
         bobHub.EnterMatch(bob.Client.FindTournament(cup.Id)!.Info.UserActiveMatch!, bobRoom);
         Assert.True(annHub.MatchHandlerReady);
@@ -125,6 +128,7 @@ public abstract class HubTests(Cluster cluster)
                 work();
             foreach (var hub in hubs)
                 hub.Update();
+            rooms.ForEach(room => room.Update());
             await Task.Delay(10);
         }
     }
@@ -144,17 +148,30 @@ public abstract class HubTests(Cluster cluster)
         public void OnTournamentUpdate() => Events.Add("tournament");
     }
 
-    /// <summary>A room whose player is there and ready at once, and which opens the game when asked.</summary>
+    /// <summary>A room that goes into the match's real room, whose player is ready at once, and which opens the game
+    /// when asked.</summary>
     private sealed class Room(TournamentClient client) : ITournamentMatchCallback
     {
+        private readonly RoomClient rooms = new(client.Backend);
         private TournamentMatch? match;
         private Tournament? tournament;
         private Pending<GameSession>? request;
+        private bool isJoining;
 
         public GameSession? Session => request?.Result;
 
-        public void OnJoinTournamentMatch(Tournament tournament, TournamentMatch match, TournamentMatchLink link) =>
+        public void OnJoinTournamentMatch(Tournament tournament, TournamentMatch match, TournamentMatchLink link)
+        {
             (this.tournament, this.match) = (tournament, match);
+            rooms.Connect("eu", "hub-tests");
+        }
+
+        public void Update()
+        {
+            rooms.Update();
+            if (rooms.IsConnected && match?.Secret is { } secret && !isJoining)
+                isJoining = rooms.JoinOrCreateRoom(secret, new RoomOptions(2, IsVisible: false));
+        }
 
         public bool IsConnectedToGameServerNetwork() => true;
 

@@ -16,39 +16,48 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
     private static readonly DateTimeOffset Day = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     [Fact]
-    public async Task OnlyAConfirmedEntryCanBeLeftAndALoneEntrantIsCancelled()
+    public async Task OnlyAConfirmedEntryCanBeLeftOnlyItsOwnSignUpIsOkAndALoneEntrantIsCancelled()
     {
         cluster.SkipIfAbsent();
         cluster.Clock.Now = Day.AddHours(10);
         var ann = await Entrant.SignedIn(cluster.First, "Ann");
         long cup = await CupAt(ann, 11);
         var reference = new TournamentReference(cup);
+        var (signUp, signOut) = (new EntryRequest(cup, "in"), new EntryRequest(cup, "out"));
 
-        Assert.Equal(
-            SignUpStatus.InvalidTournamentIdOrData,
-            (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
+        // The game takes the fee on an Ok to signing up and gives it back on an Ok to signing out: only a retry of
+        // the call that made the change is told Ok again.
+        (EntryRequest Request, bool IsSignUp, SignUpStatus Status, int Invites)[] calls =
+        [
+            (signOut, false, SignUpStatus.InvalidTournamentIdOrData, 0),
+            (signUp, true, SignUpStatus.Ok, 1),
+            (signUp, true, SignUpStatus.Ok, 1),
+            (signUp with { Attempt = "again" }, true, SignUpStatus.InvalidTournamentIdOrData, 1),
+            (signUp with { Attempt = null }, true, SignUpStatus.InvalidTournamentIdOrData, 1),
+            (signOut, false, SignUpStatus.Ok, 0),
+            (signOut, false, SignUpStatus.Ok, 0),
+            (signOut with { Attempt = "again" }, false, SignUpStatus.InvalidTournamentIdOrData, 0),
+            (signUp, true, SignUpStatus.Ok, 1),
+        ];
+        foreach (var (request, isSignUp, status, invites) in calls)
+        {
+            var reply = await ann.User.Call(isSignUp ? TournamentApi.SignUp : TournamentApi.SignOut, request);
+            Assert.Equal((status, invites), (reply.ProcessStatus, reply.Tournament!.CurrentInvites));
+        }
+        await ann.User.Fails(
+            Protocol.Backend.BackendErrorCode.Invalid,
+            TournamentApi.SignUp,
+            signUp with
+            {
+                Attempt = new string('a', 65),
+            }
         );
-        var joined = await ann.User.Call(TournamentApi.SignUp, reference);
-        Assert.Equal(
-            (SignUpStatus.Ok, InviteStatus.Confirmed, 1),
-            (joined.ProcessStatus, joined.Tournament!.Invite!.Status, joined.Tournament.CurrentInvites)
-        );
-        var left = await ann.User.Call(TournamentApi.SignOut, reference);
-        Assert.Equal(
-            (SignUpStatus.Ok, InviteStatus.Declined, 0),
-            (left.ProcessStatus, left.Tournament!.Invite!.Status, left.Tournament.CurrentInvites)
-        );
-        Assert.Equal(
-            SignUpStatus.InvalidTournamentIdOrData,
-            (await ann.User.Call(TournamentApi.SignOut, reference)).ProcessStatus
-        );
-        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, reference)).ProcessStatus);
 
         cluster.Clock.Now = Day.AddHours(11);
         Assert.Equal(TournamentStatus.Canceled, (await ann.User.Call(TournamentApi.FetchDetails, reference)).Status);
         Assert.Equal(
             SignUpStatus.NotOpenedForSignUp,
-            (await ann.User.Call(TournamentApi.SignUp, reference)).ProcessStatus
+            (await ann.User.Call(TournamentApi.SignUp, signUp)).ProcessStatus
         );
         Assert.Equal(HubStatus.RegistrationClosed, (await ann.Hub(cup)).HubState);
     }
@@ -64,7 +73,7 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         long cup = await CupAt(players[0], 21);
         foreach (var player in players)
         {
-            await player.User.Call(TournamentApi.SignUp, new TournamentReference(cup));
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
             await player.ConfirmReady(cup);
         }
 
@@ -104,6 +113,77 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         var scores = await ann.User.Call(TournamentApi.FetchScorePage, new ScorePageRequest(cup, 1, 100, 1));
         Assert.Equal([3, 3, 0, 0], scores.Scores.Select(score => score.TotalPoints));
         Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await annsOpponent.Hub(cup)).MatchStatus);
+    }
+
+    /// <summary>Bob never comes to the room. Whatever his game tells the service, his report names no game that was
+    /// played, and Ann's result and walkover stand.</summary>
+    [Fact]
+    public async Task OnlyAPlayerSeenInTheRoomDecidesTheMatch()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(6);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.Last, "Bob"));
+        long cup = await CupAt(ann, 7);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(7);
+        var match = await ActiveMatch(ann, cup);
+
+        cluster.Clock.Now = Day.AddHours(7).AddSeconds(8);
+        var said = await bob.SayPresence(cup, match.Id);
+        Assert.DoesNotContain(bob.Id, said.UsersInMatch);
+        await bob.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        foreach (var places in new[] { new[] { (bob.Id, 1), (ann.Id, 2) }, [(bob.Id, 1), (ann.Id, 1)], [(bob.Id, 1)] })
+            Assert.Equal(ReportVerdict.Ignored, (await bob.Report(cup, match.Id, places)).Verdict);
+
+        // Ann was there, but a game against somebody who never came is only a walkover, due after the grace.
+        await ann.CheckIn(cup, match.Id);
+        Assert.Equal(ReportVerdict.Ignored, (await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2))).Verdict);
+        cluster.Clock.Now = match.StartDeadline.AddSeconds(20);
+        var walkover = await ann.Report(cup, match.Id, (ann.Id, 1));
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            (walkover.Verdict, walkover.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+
+        var again = await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Ignored, ann.Id),
+            (again.Verdict, again.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+        Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await bob.Hub(cup)).MatchStatus);
+    }
+
+    /// <summary>Ann leaves mid-game and claims it; Bob, who stayed, says otherwise only once the next round has been
+    /// drawn, too late to change what it was drawn from.</summary>
+    [Fact]
+    public async Task AReportAfterItsRoundChangesNothing()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(3);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.Last, "Bob"));
+        long cup = await CupAt(ann, 4);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(4);
+        var match = await ActiveMatch(ann, cup);
+        await ann.CheckIn(cup, match.Id);
+        await bob.CheckIn(cup, match.Id);
+        await ann.CheckIn(cup, match.Id, inRoom: false);
+        Assert.Equal(ReportVerdict.Accepted, (await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2))).Verdict);
+
+        cluster.Clock.Now = match.NextGameDeadline;
+        var late = await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Ignored, ann.Id),
+            (late.Verdict, late.Match.Users.Single(user => user.IsWinner).UserId)
+        );
     }
 
     private static (Entrant Self, Entrant Opponent) Sides(List<Entrant> players, Entrant self, TournamentMatch match) =>

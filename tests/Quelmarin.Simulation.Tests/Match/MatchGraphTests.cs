@@ -1,6 +1,8 @@
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Assets.MatchGraphs;
 using Quelmarin.Simulation.Match.Graph;
+using Quelmarin.Simulation.Match.Headless;
+using Quelmarin.Simulation.Match.Modes;
 using Quelmarin.Simulation.Match.Phases;
 
 namespace Quelmarin.Simulation.Tests.Match;
@@ -96,5 +98,33 @@ public class MatchGraphTests
             [(0, null), (1, "PreMatchState"), (2, "RunningMatchState"), (3, null)],
             graph.SerializedGraph.Slots!.Select(slot => (slot.SlotType, slot.ConnectedState?.TypeName))
         );
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(MatchStateType.PreMatchState)]
+    [InlineData(MatchStateType.SwitchRoundState)]
+    [InlineData(MatchStateType.RoundCompletedState)]
+    [InlineData(MatchStateType.MatchDoneState)]
+    public void AMatchEndsWhicheverPhaseItsGraphLeavesUnserved(MatchStateType? unserved)
+    {
+        using var log = new LogCapture();
+        const int NoSuchGraph = 0x0BAD_6A9F;
+        var mode = new OfflineMode();
+        if (unserved is { } phase)
+        {
+            var damaged = MatchGraphBuilder.Create("Match", NoSuchGraph);
+            damaged.States!.Single(state => state.HashID == (int)phase).TypeName = "Gone.MatchState";
+            var graph = new AppliedMatchStateGraph("damaged.matchgraph", damaged);
+            graph.InitializeRuntime();
+            mode.SetMatchStateGraph(NoSuchGraph, graph);
+        }
+        using var match = new HeadlessMatch(TestContent.Plan with { MatchGraphHash = NoSuchGraph }, mode: mode);
+
+        // Three rounds of two seconds, their pauses and the overtime take well under a minute when all is served.
+        match.StepUntil(() => match.Mode.GameIsFinished, limit: 60 * 60);
+
+        Assert.True(match.Player(0).Result!.IsWinner ^ match.Player(1).Result!.IsWinner);
+        Assert.Contains(log.Errors, error => error.StartsWith("The match is in ", StringComparison.Ordinal));
     }
 }

@@ -35,6 +35,15 @@ public sealed record Pose(
     /// <summary>The head of an opponent in guard at the distance where kicks connect.</summary>
     public static Vec OpponentHead { get; } = (-Reach.Distance, 1.6, Across);
 
+    /// <summary>
+    /// Where a fighter in guard looks: the opponent's chest, from which every kick starts, with the chin down. A gaze
+    /// at the other's eyes from a chest that leans in tips the head back along the neck.
+    /// </summary>
+    public static Vec OpponentChest { get; } = (-Reach.Distance, 1.35, Across);
+
+    /// <summary>The opponent's hips, which a low guard watches from its crouch.</summary>
+    public static Vec OpponentHips { get; } = (-Reach.Distance, 1.05, Across);
+
     public Pose Travel(double x, double z = 0) => this with { Root = (x, 0, z) };
 
     /// <summary>The same pose somewhere else on the mat: the root, the feet and the gaze all moved.</summary>
@@ -72,6 +81,9 @@ public sealed record Pose(
             RightFoot = Turned(RightFoot),
         };
     }
+
+    /// <summary>The same pose, the head turned to find another point.</summary>
+    public Pose Watching(Vec target) => this with { LookAt = target };
 
     public Pose Lower(double by) => this with { Hips = Hips + (0, -by, 0) };
 

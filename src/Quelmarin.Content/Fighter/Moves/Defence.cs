@@ -16,6 +16,7 @@ public static class Defence
                 .TurnHips(8, 8)
                 .TurnTorso(-6, 10)
                 .Guard(new((-0.2, -0.62, 0.3), (-1, 0.1, -0.2)), new((0.0, -0.5, 0.28), (1, -0.4, 0)))
+                .Watching(Pose.OpponentHips)
         );
 
     /// <summary>Both forearms stand up in front of the chest.</summary>

@@ -30,7 +30,7 @@ public static class Stance
             HipsTurn: new(-38, 4, 0),
             Torso: new(-12, 6, 0),
             Look: 1,
-            LookAt: Pose.OpponentHead,
+            LookAt: Pose.OpponentChest,
             LeftFoot: LeadFoot,
             RightFoot: RearFoot,
             LeftHand: LeadFist,

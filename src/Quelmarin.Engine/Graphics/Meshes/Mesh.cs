@@ -12,8 +12,13 @@ public readonly record struct BoneWeights(Vector4 Bones, Vector4 Weights)
         new(new Vector4(from, to, 0, 0), new Vector4(1 - amount, amount, 0, 0));
 }
 
-/// <summary>A named deformation: an offset for each vertex's position and, if it matters, its normal.</summary>
-public sealed record BlendShape(string Name, Vector3[] PositionOffsets, Vector3[]? NormalOffsets = null);
+/// <summary>A named deformation: an offset for each vertex's position and, if they matter, its normal and tangent.</summary>
+public sealed record BlendShape(
+    string Name,
+    Vector3[] PositionOffsets,
+    Vector3[]? NormalOffsets = null,
+    Vector3[]? TangentOffsets = null
+);
 
 /// <summary>Triangles, unchanging once made. Each vertex array is empty or as long as <see cref="Positions"/>.</summary>
 public sealed record Mesh
@@ -39,7 +44,16 @@ public sealed record Mesh
 
     public Color[] Colors { get; init; } = [];
 
+    /// <summary>
+    /// For each vertex, the surface direction in which the first texture set's u grows, and in W the side (+1 or −1)
+    /// that the third axis of its frame lies on.
+    /// </summary>
+    public Vector4[] Tangents { get; init; } = [];
+
     public Vector2[] Uvs { get; init; } = [];
+
+    /// <summary>A second texture set, such as a light map's; our shading reads only the first.</summary>
+    public Vector2[] SecondUvs { get; init; } = [];
 
     public BoneWeights[] Weights { get; init; } = [];
 
@@ -65,8 +79,15 @@ public sealed record Mesh
 
     private bool HasEvenArrays =>
         BlendShapes
-            .SelectMany(shape => new[] { shape.PositionOffsets.Length, shape.NormalOffsets?.Length ?? 0 })
-            .Concat([Normals.Length, Colors.Length, Uvs.Length, Weights.Length])
+            .SelectMany(shape =>
+                new[]
+                {
+                    shape.PositionOffsets.Length,
+                    shape.NormalOffsets?.Length ?? 0,
+                    shape.TangentOffsets?.Length ?? 0,
+                }
+            )
+            .Concat([Normals.Length, Tangents.Length, Colors.Length, Uvs.Length, SecondUvs.Length, Weights.Length])
             .All(length => length == 0 || length == Positions.Length);
 
     private bool HasItsBones =>

@@ -33,8 +33,8 @@ public sealed class InputRebinding(string? path, JsonNode? storedOverrides)
             string kind =
                 error is JsonException ? "SAVED BINDINGS JSON READER EXCEPTION: " : "SAVED BINDINGS EXCEPTION: ";
             Log.Error(kind + error);
-            SafeFile.SetAside(path);
-            return new InputRebinding(path, null);
+            // A file that could not be moved away must not be written over by the defaults.
+            return new InputRebinding(SafeFile.SetAside(path, error.Message) is null ? null : path, null);
         }
     }
 
@@ -89,8 +89,8 @@ public sealed class InputRebinding(string? path, JsonNode? storedOverrides)
         {
             Log.Error($"The saved bindings cannot be used: {error.Message}");
             inputMapping = null;
-            if (inputMappingPath is not null)
-                SafeFile.SetAside(inputMappingPath);
+            if (inputMappingPath is not null && File.Exists(inputMappingPath))
+                SafeFile.SetAside(inputMappingPath, error.Message);
         }
 
         return InputActions;

@@ -20,7 +20,10 @@ public interface IFrontendMatch
     /// <summary>A pause may be asked for: not before the simulation runs, nor once the match is being decided.</summary>
     bool CanPause => IsRunning && !Reading.IsFinished;
 
-    /// <summary>A heavy hit shook the camera; the team is the simulation's. A match without a camera never raises it.</summary>
+    /// <summary>
+    /// A landed kick shook the camera, and the display flashes for it; the team, the simulation's, is the one hit. A
+    /// match whose display does not flash for hits, as in the campaign and tournaments, never raises it.
+    /// </summary>
     event Action<int>? CameraShaken
     {
         add { }
@@ -29,6 +32,13 @@ public interface IFrontendMatch
 
     /// <summary>A team scored, with the whole points of the award; the team is the simulation's.</summary>
     event Action<int, int>? PointsAwarded
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>The decided match fades out, over the given seconds, as its winner celebrates.</summary>
+    event Action<float>? MatchEndFading
     {
         add { }
         remove { }
@@ -48,8 +58,14 @@ public interface IFrontendMatch
     /// </summary>
     bool EndsWhenQuit => false;
 
-    /// <summary>Starts the same match again from its first frame.</summary>
+    /// <summary>Starts the same match again from its first frame, or, between machines, asks the other side to.</summary>
     void Rematch();
+
+    /// <summary>
+    /// The rematch that was asked for has begun. A local match begins it at once; between machines it begins only once
+    /// both sides have asked, and until then the result stays up with the votes.
+    /// </summary>
+    bool HasRematchBegun => true;
 
     /// <summary>Tears the match down. Later calls do nothing.</summary>
     void End();

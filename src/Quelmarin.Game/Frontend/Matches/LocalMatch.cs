@@ -16,12 +16,13 @@ public abstract class LocalMatch<TSession> : IFrontendMatch
 
     /// <param name="screen">Where the bridge puts the objects it shows during the match.</param>
     /// <exception cref="InvalidOperationException">No session of the type is registered.</exception>
-    protected LocalMatch(match_type type, RuntimeConfig config, SceneObject screen)
+    /// <param name="flashesOnCameraShake">Whether the display flashes when a kick shakes the camera.</param>
+    protected LocalMatch(match_type type, RuntimeConfig config, SceneObject screen, bool flashesOnCameraShake = true)
     {
         Session =
             GameTypeDatabase.Instance.CreateGameInstance<TSession>(type)
             ?? throw new InvalidOperationException($"No {type} game type is registered.");
-        Bridge = new SimulationUIWrapper(Session, config, screen);
+        Bridge = new SimulationUIWrapper(Session, config, screen) { FlashesOnCameraShake = flashesOnCameraShake };
         Bridge.Finished += status => Session.OnGameResult(status);
     }
 
@@ -40,10 +41,22 @@ public abstract class LocalMatch<TSession> : IFrontendMatch
 
     public bool IsPaused { get; private set; }
 
+    public event Action<int>? CameraShaken
+    {
+        add => Bridge.CameraShaken += value;
+        remove => Bridge.CameraShaken -= value;
+    }
+
     public event Action<int, int>? PointsAwarded
     {
         add => Bridge.PointsAwarded += value;
         remove => Bridge.PointsAwarded -= value;
+    }
+
+    public event Action<float>? MatchEndFading
+    {
+        add => Bridge.MatchEndFading += value;
+        remove => Bridge.MatchEndFading -= value;
     }
 
     public virtual bool CanPause => Bridge.CanPause;

@@ -28,18 +28,23 @@ public sealed class OnlineMatch : IFrontendMatch
     /// <param name="room">The room whose game is ready.</param>
     /// <param name="screen">Where the bridge puts the objects it shows during the match.</param>
     /// <param name="onGameResult">Told once per match how it ended, with the match's statistics.</param>
+    /// <param name="flashesOnCameraShake">Whether the display flashes when a kick shakes the camera.</param>
     /// <exception cref="InvalidOperationException">No online session is registered.</exception>
     public OnlineMatch(
         MatchMakingRoomBase room,
         SceneObject screen,
         Action<IGameSession, MatchResultStatus, MatchStats?>? onGameResult,
-        Action<IGameSession>? onGameEnded = null
+        Action<IGameSession>? onGameEnded = null,
+        bool flashesOnCameraShake = true
     )
     {
         session =
             GameTypeDatabase.Instance.CreateGameInstance<OnlineGame>(match_type.Online)
             ?? throw new InvalidOperationException("No online game type is registered.");
-        bridge = new OnlineMatchBridge(session, room.RuntimeConfig, screen);
+        bridge = new OnlineMatchBridge(session, room.RuntimeConfig, screen)
+        {
+            FlashesOnCameraShake = flashesOnCameraShake,
+        };
         session.LoadGame(
             room,
             bridge,
@@ -87,10 +92,25 @@ public sealed class OnlineMatch : IFrontendMatch
 
     public bool EndsWhenQuit => true;
 
+    // The simulation starts the rematch once both inputs hold the request: the old match is then no longer decided.
+    public bool HasRematchBegun => isRematchPending && !IsCutShort && !session.IsFinished();
+
+    public event Action<int>? CameraShaken
+    {
+        add => bridge.CameraShaken += value;
+        remove => bridge.CameraShaken -= value;
+    }
+
     public event Action<int, int>? PointsAwarded
     {
         add => bridge.PointsAwarded += value;
         remove => bridge.PointsAwarded -= value;
+    }
+
+    public event Action<float>? MatchEndFading
+    {
+        add => bridge.MatchEndFading += value;
+        remove => bridge.MatchEndFading -= value;
     }
 
     public MatchReading Reading

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quelmarin.Framework.Audio;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Accounts.Menus;
@@ -95,8 +96,16 @@ public sealed class StateBoot : BaseState
             return;
         }
 
-        PlatformManager.InitPlatform(_ => PlatformManager.PlatformService.OnReadyToCreateAccount(OnAccountReady));
+        if (LocalAccountService.Instance.FindStrayAccounts() is { Count: > 1 } strays)
+        {
+            AskWhichAccount(strays);
+            return;
+        }
+        StartPlatform();
     }
+
+    private void StartPlatform() =>
+        PlatformManager.InitPlatform(_ => PlatformManager.PlatformService.OnReadyToCreateAccount(OnAccountReady));
 
     public override void End()
     {
@@ -116,6 +125,51 @@ public sealed class StateBoot : BaseState
         if (CharacterCreationStage.Current?.LoadFailure is { } failure)
             return $"The character stage could not be loaded: {failure.Message}";
         return null;
+    }
+
+    /// <summary>The stored id leads to no saves, and several accounts' saves are here: the player says which is theirs.</summary>
+    private void AskWhichAccount(IReadOnlyList<StrayAccount> strays)
+    {
+        var service = LocalAccountService.Instance;
+        // Only an account's devices work the menus: one that reads no file stands in while the player answers.
+        service.InitializeTempMainAccount(service.CreateExternalMainAccount(Guid.NewGuid().ToString(), ""));
+        Ask(0);
+
+        void Ask(int index)
+        {
+            if (index == strays.Count)
+            {
+                ShowNotice("menu.strayaccount.none", () => Take(null));
+                return;
+            }
+            var popup = menuSceneRoot.viewPopupDialogMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+            popup.Init(
+                Texts.Format("menu.strayaccount.ask", Describe(strays[index])),
+                isTheirs =>
+                {
+                    popup.Close();
+                    if (isTheirs)
+                        Take(strays[index].ID);
+                    else
+                        Ask(index + 1);
+                }
+            );
+        }
+
+        void Take(string? accountID)
+        {
+            service.ChooseStrayAccount(accountID);
+            service.UnbindAndRemoveMainAccountIfExists();
+            StartPlatform();
+        }
+    }
+
+    private static string Describe(StrayAccount account)
+    {
+        string lastSaved = account.LastSaved.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        return account is { Level: { } level, Coins: { } coins }
+            ? Texts.Format("menu.strayaccount.progress", level, coins, lastSaved)
+            : Texts.Format("menu.strayaccount.noprogress", lastSaved);
     }
 
     private void OnAccountReady(PlatformAccountState state, PlayerAccountBase account)
@@ -189,6 +243,21 @@ public sealed class StateBoot : BaseState
         {
             Log.Info("Setting up StateSelectRegionMenu");
             next = new StateSelectRegionMenu(next);
+        }
+
+        // A save that could not be read was set aside: the player hears of it, and where it is, before playing on.
+        if (DamagedFileNotice.TakeText() is { } notice)
+        {
+            var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
+            popup.Init(
+                notice,
+                () =>
+                {
+                    popup.Close();
+                    ChangeState(next);
+                }
+            );
+            return;
         }
         ChangeState(next);
     }

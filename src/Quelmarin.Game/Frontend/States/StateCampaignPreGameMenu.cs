@@ -52,6 +52,7 @@ public sealed class StateCampaignPreGameMenu(
     {
         yield return Wait.RealSeconds(VersusScreen.ShowSeconds);
         yield return menuSceneRoot.FadeOut(StateOfflinePreGameMenu.FadeSeconds);
+        MenuMusic.Stop(StateOfflinePreGameMenu.MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
 
         var account = ControllingAccount ?? LocalAccountService.Main;

@@ -54,10 +54,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
         view.opponentSelectsMapText.Text = Strings.Get("menu.lan.opponentselects");
         view.opponentSelectsMapText.Object.Active = true;
         foreach (var entry in entries)
-        {
-            entry.greyBg.Active = true;
-            entry.mapButton.Interactable = false;
-        }
+            entry.NotInControlMode();
     }
 
     public override void Begin()

@@ -17,11 +17,16 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     /// <summary>In game time: a slowed or stopped clock holds the offer back too.</summary>
     public const float RematchDelaySeconds = 2;
 
+    /// <summary>In real time, between the decided match and its result.</summary>
+    public const float ShowMatOverSeconds = 1;
+
     public const float ExitFadeSeconds = 0.5f;
     public const int IdleSeconds = 60;
 
     private float shownFor;
     private bool isLeaving;
+    private bool isRematchAsked;
+    private bool isOfferWithdrawn;
     private readonly StageFighters fighters = new();
     private Routine? rematchDelay;
 
@@ -56,13 +61,14 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
             view.PlayWinSound(winner);
         }
         view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
+        view.SetResultReward(0);
         ShowPlayerCards(view);
 
-        // A given-up match cannot be played again at once; it was the player's choice to leave it.
-        view.rematchButton.Object.Active = !wrapper.IsQuitting && wrapper.Match.CanRematch;
+        // The rematch is offered only after a moment; until then the button is not there to be pressed.
+        view.rematchButton.Object.Active = false;
         view.rematchButton.Interactable = false;
         view.UpdateRematchVotes(false, false, wrapper.Players.Count);
-        view.rematchButton.OnClick = (_, _) => Leave(wrapper.Rematch);
+        view.rematchButton.OnClick = (_, _) => AskForRematch();
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
         IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
         AddFriendFromResult.Offer(view, wrapper.Match, menuSceneRoot);
@@ -73,40 +79,77 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         CurrentStateSelected = view.quitButton.NavigationObject;
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
         rematchDelay = menuSceneRoot.StartRoutine(EnableRematch());
-        menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);
         ShowFighters();
+    }
+
+    /// <summary>The decided match stands on the mat for a moment before the result comes up over it.</summary>
+    public override IEnumerator PreloadRoutine()
+    {
+        yield return base.PreloadRoutine();
+        yield return Wait.RealSeconds(ShowMatOverSeconds);
+        menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);
     }
 
     public override void Update()
     {
         base.Update();
+        if (isLeaving)
+            return;
+        if (isRematchAsked && wrapper.Match.HasRematchBegun)
+        {
+            Leave(wrapper.BeginRematch);
+            return;
+        }
+        // Once both sides have asked, the clock stands still on its last second while the rematch begins.
+        if (wrapper.Match is OnlineMatch online && FollowTheOtherPlayer(online))
+            return;
         shownFor += Clock.UnscaledDelta;
         var left = IdleSeconds - (int)shownFor;
-        menuSceneRoot.viewGameResult.SetCountdown(Math.Max(left, 0));
-        if (wrapper.Match is OnlineMatch online)
-            FollowTheOtherPlayer(online);
+        menuSceneRoot.viewGameResult.UpdateTime(Math.Max(left, 0));
         if (left <= 0)
             Leave(ToMenu);
     }
 
-    /// <summary>Online, the screen shows who wants to play again, and gives up the offer once the other player leaves.</summary>
-    private void FollowTheOtherPlayer(OnlineMatch online)
+    /// <summary>
+    /// The button asks; a match between machines stays on this screen, with both sides' votes, until the other player
+    /// has asked too.
+    /// </summary>
+    private void AskForRematch()
+    {
+        if (isLeaving)
+            return;
+        Menus?.ClearModals();
+        isRematchAsked = true;
+        wrapper.Rematch();
+        if (wrapper.Match.HasRematchBegun)
+            isLeaving = true;
+    }
+
+    /// <summary>
+    /// Online, the screen shows who wants to play again, and gives up the offer once the other player leaves. True
+    /// once both sides have asked.
+    /// </summary>
+    private bool FollowTheOtherPlayer(OnlineMatch online)
     {
         var view = menuSceneRoot.viewGameResult;
-        if (isLeaving || !view.rematchButton.Object.Active)
-            return;
         if (online.CanRematch)
         {
             var (team0, team1) = online.RematchVotes;
             view.UpdateRematchVotes(team0, team1, wrapper.Players.Count);
-            return;
+            return team0 && team1;
         }
+
+        if (isOfferWithdrawn)
+            return false;
+        isOfferWithdrawn = true;
         view.UpdateRematchVotes(false, false, wrapper.Players.Count);
         view.rematchButton.SelectButton(null, toggle: false);
         view.rematchButton.Object.Active = false;
+        view.rematchButton.Interactable = false;
         view.Object.LinkNavigation();
         CurrentStateSelected = view.quitButton.NavigationObject;
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
+        return false;
     }
 
     public override void End()
@@ -134,6 +177,17 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         // The match's result callback has just written each side's coins on the session's players.
         var paid = ((OnlineMatch)wrapper.Match).Session.Players;
         view.SetCurrencies(CurrencyOf(paid, 0), CurrencyOf(paid, 1));
+        view.SetResultReward(LocalReward(paid));
+    }
+
+    /// <summary>The coins of the first side's player when that one plays here, else of the second side's.</summary>
+    private static int LocalReward(IReadOnlyList<MatchPlayer> players)
+    {
+        var first = players.FirstOrDefault(player => player.AssignedTeam == 0);
+        var second = players.FirstOrDefault(player => player.AssignedTeam == 1);
+        if (first is { IsLocal: true })
+            return first.Currency;
+        return second is { IsLocal: true } ? second.Currency : 0;
     }
 
     private static int CurrencyOf(IReadOnlyList<MatchPlayer> players, int team) =>
@@ -160,7 +214,13 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     private IEnumerator EnableRematch()
     {
         yield return Wait.Seconds(RematchDelaySeconds);
-        menuSceneRoot.viewGameResult.rematchButton.Interactable = true;
+        // A given-up match cannot be played again at once, and one whose other player has gone not at all.
+        if (isLeaving || isOfferWithdrawn || wrapper.IsQuitting || !wrapper.Match.CanRematch)
+            yield break;
+        var view = menuSceneRoot.viewGameResult;
+        view.rematchButton.Object.Active = true;
+        view.rematchButton.Interactable = true;
+        view.Object.LinkNavigation();
     }
 
     private void ToMenu() => menuSceneRoot.StartRoutine(ExitRoutine());

@@ -4,6 +4,7 @@ using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Simulation.Kernel.Configuration;
 
@@ -13,17 +14,34 @@ namespace Quelmarin.Game.Frontend.States;
 /// The versus screen of a local match. It waits, fades to black, starts the match and goes to the mat once the match
 /// runs; its result pays the main account the experience of a won or lost match.
 /// </summary>
-public sealed class StateOfflinePreGameMenu(
-    List<RoomPlayer> players,
-    RuntimeConfig runtimeConfig,
-    ExperienceGain experienceGain,
-    bool localSplitScreen
-) : BaseState
+public sealed class StateOfflinePreGameMenu : BaseState
 {
     public const float FadeSeconds = 0.5f;
     public const float MusicFadeSeconds = 1;
 
-    private readonly VersusScreen versus = new(MenuSceneRoot.Current!, players);
+    private readonly List<RoomPlayer> players;
+    private readonly RuntimeConfig runtimeConfig;
+    private readonly ExperienceGain experienceGain;
+    private readonly bool localSplitScreen;
+    private readonly VersusScreen versus;
+
+    public StateOfflinePreGameMenu(
+        List<RoomPlayer> players,
+        RuntimeConfig runtimeConfig,
+        ExperienceGain experienceGain,
+        bool localSplitScreen
+    )
+    {
+        (this.players, this.runtimeConfig, this.experienceGain, this.localSplitScreen) = (
+            players,
+            runtimeConfig,
+            experienceGain,
+            localSplitScreen
+        );
+        versus = new VersusScreen(MenuSceneRoot.Current!, players);
+        // From the moment the arena is chosen: a tournament found now would take the players out of their match.
+        TournamentsIntegration.Existing?.StopListening();
+    }
 
     public IReadOnlyList<RoomPlayer> Players => players;
 

@@ -65,9 +65,9 @@ public sealed partial class StateSingleplayerActiveCampaign
         var (expanded, collapsed) = Widths;
         currentDivisionView.CollapseDivision(MoveSeconds, collapsed);
         var next = divisions[nextDivisionIndex];
-        var expandedNow = false;
-        next.ExpandDivision(MoveSeconds, expanded, drawBracketAssignments: true, () => expandedNow = true);
-        yield return Wait.Until(() => expandedNow);
+        // The next division is open to play while it is still widening; a match started meanwhile reads its
+        // opponent from the saved tree.
+        next.ExpandDivision(MoveSeconds, expanded, drawBracketAssignments: true, onComplete: null);
         openIndex = nextDivisionIndex;
         view.statusText.SetText(
             Texts.Format("campaign.status.qualified", Strings.Get(next.DivisionName), currentDivisionIndex + 1)
@@ -151,8 +151,8 @@ public sealed partial class StateSingleplayerActiveCampaign
             yield return null;
         }
         background.Color = background.Color.WithAlpha(full);
+        // Going back works again at once; the column narrows on its own.
         divisionView.CollapseDivision(MoveSeconds, collapsed);
-        yield return Wait.RealSeconds(MoveSeconds);
         endCampaignRoutine = null;
 
         if (panel == view.finishedWithPrize)

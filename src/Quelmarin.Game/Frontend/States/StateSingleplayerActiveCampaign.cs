@@ -77,9 +77,10 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
     public override void Begin()
     {
         view = menuSceneRoot.viewSingleplayerActiveCampaign;
-        menuSceneRoot.SetBackgroundEnabled(false);
+        menuSceneRoot.SetBackgroundLeftSide(true);
+        menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
+        Menus?.ShowProfiles(true);
         view.backButton.Object.Active = true;
         view.division.Object.Active = false;
         view.finishedWithPrize.Object.Active = false;
@@ -256,10 +257,19 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         play.navigationLeft = back;
         back.navigationRight = play;
         back.navigationUp = firstSelect;
+        // A finished campaign has no play button: down from the divisions is the way back.
+        var below = campaign.CampaignFinished ? back : play;
         foreach (var division in divisions)
-        {
-            division.selectButtonNavigation.navigationDown = campaign.CampaignFinished ? back : play;
-        }
+            division.selectButtonNavigation.navigationDown = below;
+        if (Menus is not { } menus)
+            return;
+        var profiles = menus.UpdateProfilesNavigation(up: back, right: null, left: null, down: firstSelect);
+        if (profiles is [])
+            return;
+        // The profiles stand above the divisions; down from the back button wraps round to them.
+        back.navigationDown = profiles[0];
+        foreach (var division in divisions)
+            division.selectButtonNavigation.navigationUp = profiles[^1];
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() =>

@@ -24,6 +24,7 @@ public sealed class StateSingleplayerCampaign : BaseState
     public override void Begin()
     {
         view = menuSceneRoot.viewSingleplayerCampaign;
+        menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.SetBackgroundEnabled(false);
         menuSceneRoot.Show(view);
         Menus?.ShowProfiles(true);
@@ -81,7 +82,7 @@ public sealed class StateSingleplayerCampaign : BaseState
             return;
         foreach (var entry in singlePlayerCampaigns)
         {
-            entry.GetStartButton().navigationUp ??= profiles[^1];
+            entry.GetStartButton().navigationUp = profiles[^1];
             entry.GetOpenButtonIfActive()?.navigationUp = profiles[^1];
         }
         back.navigationDown = profiles[0];

@@ -172,8 +172,10 @@ public sealed class MatchmakingWidget
         View.cancelButton.Object.Active = false;
         View.TransitionOut();
         var gain = PlayerProgressionSettings.Settings.OnlineBaseAmounts.Clone();
+        // Through the machine, not the current state: a result that is still on its way in has no state yet, and
+        // the change would be lost with the match.
         if (room is { } ready)
-            ApplicationRunner.current?.GetCurrentState?.ChangeState(new StateOnlinePreGameMenu(ready, gain, true));
+            ApplicationRunner.current?.ChangeState(new StateOnlinePreGameMenu(ready, gain, true));
         Close();
     }
 

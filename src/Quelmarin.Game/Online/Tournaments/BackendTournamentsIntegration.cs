@@ -49,6 +49,8 @@ public sealed class BackendTournamentsIntegration(TournamentClient client, Tourn
 
     public void Initialize(IPlayerAccount account, Action<bool>? onComplete)
     {
+        // The polling would go on asking as the account that is leaving.
+        TournamentsIntegration.Existing?.StopListening();
         (IsInitializing, IsInitialized) = (true, false);
 
         // Another account must not inherit the last one's tournament user, nor its name changes.
@@ -64,7 +66,11 @@ public sealed class BackendTournamentsIntegration(TournamentClient client, Tourn
         StartRoutine(client.BackendStarted ? SignIn(account, onComplete) : Start(account, onComplete));
     }
 
-    public void Logout() => StartRoutine(SignOut());
+    public void Logout()
+    {
+        TournamentsIntegration.Existing?.StopListening();
+        StartRoutine(SignOut());
+    }
 
     public void SynchNickname(string newNick) => StartRoutine(Rename(newNick));
 
@@ -75,6 +81,8 @@ public sealed class BackendTournamentsIntegration(TournamentClient client, Tourn
         while (!started.IsDone)
             yield return null;
         bool success = started.Result;
+        if (started.Error is { } error)
+            Log.Error(error.Report);
         Log.Info($"Tournament tourney initialize status: {success}");
         if (success)
             yield return SignIn(account, onComplete);

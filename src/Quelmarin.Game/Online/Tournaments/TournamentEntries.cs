@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Game.Profile;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.Online.Tournaments;
@@ -19,6 +20,9 @@ public enum SignupResult
 /// </summary>
 public sealed class TournamentEntries(TournamentClient client)
 {
+    // A sign-up or sign-out whose answer never came may have been done: its retry says so, and is answered as it was.
+    private readonly Dictionary<long, string> unansweredSignUps = [];
+    private readonly Dictionary<long, string> unansweredSignOuts = [];
     private bool isSigningUp;
     private bool isSigningOut;
 
@@ -47,10 +51,14 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningUp = true;
-        var request = client.RequestSignUp(tournament.Id);
+        var request = client.RequestSignUp(tournament.Id, Attempt(unansweredSignUps, tournament));
         while (!request.IsDone)
             yield return null;
         isSigningUp = false;
+        Answered(unansweredSignUps, tournament, request);
+        // The screens hear only that there is no reply: the reason is told here.
+        if (request.Error is { } error)
+            Log.Error($"Unable to sign up for tournament: {error.Report}");
 
         bool isAccepted = request.Result?.ProcessStatus == SignUpStatus.Ok;
         if (isAccepted && fee > 0)
@@ -72,13 +80,29 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningOut = true;
-        var request = client.RequestSignOut(tournament.Id);
+        var request = client.RequestSignOut(tournament.Id, Attempt(unansweredSignOuts, tournament));
         while (!request.IsDone)
             yield return null;
         isSigningOut = false;
+        Answered(unansweredSignOuts, tournament, request);
+        if (request.Error is { } error)
+            Log.Error($"Unable to sign out from tournament: {error.Report}");
 
         if (request.Result?.ProcessStatus == SignUpStatus.Ok)
             progression.AddCurrency(TournamentFormats.EntryFee(tournament.Info));
         onComplete(request.Result);
+    }
+
+    private static string Attempt(Dictionary<long, string> unanswered, Tournament tournament)
+    {
+        if (!unanswered.TryGetValue(tournament.Id, out string? attempt))
+            unanswered[tournament.Id] = attempt = Guid.NewGuid().ToString("N");
+        return attempt;
+    }
+
+    private static void Answered(Dictionary<long, string> unanswered, Tournament tournament, Pending<SignUpReply> call)
+    {
+        if (call.Error?.Code != BackendErrorCode.NoConnection)
+            unanswered.Remove(tournament.Id);
     }
 }

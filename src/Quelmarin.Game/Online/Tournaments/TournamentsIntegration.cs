@@ -36,6 +36,9 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
 
     public bool IsTournamentInProgress => Controller is not null;
 
+    /// <summary>Whether the polling for the player's own tournament is on.</summary>
+    public bool IsListening => listenRoutine is { IsDone: false };
+
     /// <summary>Only the last of two quick loads delivers.</summary>
     public void LoadTournaments(
         int maxActive,

@@ -52,7 +52,8 @@ public sealed class SavedCharacterTemplate(string? path, JsonObject template) : 
 
     public static SavedCharacterTemplate CreateDefault(string? path = null) => new(path, DefaultTemplate());
 
-    /// <summary>Reads an account's file. A damaged one is set aside, and the default template takes its path.</summary>
+    /// <summary>Reads an account's file. A damaged one (empty, cut short, not a fighter) is set aside, and the default
+    /// template takes its path.</summary>
     public static SavedCharacterTemplate Open(string path)
     {
         Log.Info($"CHARACTER PATH:{path}");
@@ -67,9 +68,11 @@ public sealed class SavedCharacterTemplate(string? path, JsonObject template) : 
         }
         catch (Exception error)
         {
-            Log.Info((error is JsonException ? "CHARACTER JSON READER EXCEPTION: " : "CHARACTER EXCEPTION: ") + error);
-            SafeFile.SetAside(path);
-            return CreateDefault(path);
+            Log.Warning(
+                (error is JsonException ? "CHARACTER JSON READER EXCEPTION: " : "CHARACTER EXCEPTION: ") + error
+            );
+            // A file that could not be moved away must not be written over by the default.
+            return CreateDefault(SafeFile.SetAside(path, error.Message) is null ? null : path);
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class CampaignMatch : LocalMatch<ChallengeGame>
     /// <param name="screen">Where the bridge puts the objects it shows during the match.</param>
     /// <exception cref="InvalidOperationException">No challenge session is registered.</exception>
     public CampaignMatch(CampaignMatchRequest request, SceneObject screen)
-        : base(match_type.Challenge, request.Match.Config, screen) =>
+        : base(match_type.Challenge, request.Match.Config, screen, flashesOnCameraShake: false) =>
         Session.LoadGame(
             Bridge,
             request.Session,

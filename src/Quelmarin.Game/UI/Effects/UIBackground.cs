@@ -20,6 +20,9 @@ public sealed class UIBackground : PVBehaviour
     private LerpHelper<float> backgroundLerp;
     private bool isLeftSide = true;
 
+    /// <summary>Whether it rests, or is sliding to rest, on the left.</summary>
+    public bool IsLeftSide => isLeftSide;
+
     public void SetLeftSide(bool left)
     {
         if (left == isLeftSide)

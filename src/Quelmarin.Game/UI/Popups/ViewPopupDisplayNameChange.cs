@@ -104,7 +104,7 @@ public sealed class ViewPopupDisplayNameChange : FormPopupView
                 BackendErrorCode.NameTaken => Strings.Get("menu.options.account.namenotavailable"),
                 BackendErrorCode.InvalidPartnerResponse => Strings.Get("menu.options.account.invalidpartnerresponse"),
                 BackendErrorCode.ProfaneName => Strings.Get("menu.options.account.profanedisplayname"),
-                BackendErrorCode.NoConnection or BackendErrorCode.NotLoggedIn => Strings.Get("popup.name.noserver"),
+                // A missing connection is one more code here: its name follows the text like any other.
                 _ => Strings.Get("menu.options.account.unexpectederror") + error,
             }
         );

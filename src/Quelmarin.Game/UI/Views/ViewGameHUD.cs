@@ -144,7 +144,14 @@ public sealed class ViewGameHUD : View
     public void SetTime(float? secondsLeft, float secondsPlayed, bool isOvertime)
     {
         roundTimeText.Color = isOvertime ? OvertimeTimerColor : DefaultTimerColor;
-        var whole = secondsLeft is { } left ? (int)MathF.Ceiling(Math.Max(left, 0)) : (int)secondsPlayed;
+        // A round's bell comes at a whole second played, so what is left of it rounds up; overtime counts its own
+        // whole seconds left and drops the part of one, reaching 0:00 a second before it ends.
+        var whole = secondsLeft switch
+        {
+            null => (int)secondsPlayed,
+            { } left when isOvertime => (int)Math.Max(left, 0),
+            { } left => (int)MathF.Ceiling(Math.Max(left, 0)),
+        };
         if (whole == gameTimer)
             return;
         gameTimer = whole;

@@ -29,7 +29,7 @@ public sealed class ViewGameResult : View
     public Label time = null!;
     public Label voteRematch = null!;
     public SceneObject resultRewardRoot = null!;
-    public Label resultRewardExperience = null!;
+    public Label resultRewardCurrencyGain = null!;
     public ViewRewardFeedback rewardFeedback = null!;
     public BadgeComposer badgeTeam0 = null!;
     public BadgeComposer badgeTeam1 = null!;
@@ -119,18 +119,26 @@ public sealed class ViewGameResult : View
     }
 
     /// <summary>The panel counts the experience up by itself, as the main account's progression changes.</summary>
-    public void SetExperience(float gained)
+    public void SetExperience(float gained) => resultRewardRoot.Active = gained > 0;
+
+    /// <summary>The coins the match paid the local player, after a plus sign; none hides the amount.</summary>
+    public void SetResultReward(int currencyToGain)
     {
-        resultRewardRoot.Active = gained > 0;
-        resultRewardExperience.Text = Texts.Format("game.result.gained", (int)MathF.Round(gained));
+        resultRewardCurrencyGain.Text =
+            "+" + currencyToGain.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        resultRewardCurrencyGain.Object.Parent!.Active = currencyToGain > 0;
+        if (currencyToGain > 0)
+            resultRewardRoot.Active = true;
     }
 
-    public void SetCountdown(int seconds)
+    /// <summary>The countdown in minutes and two-digit seconds.</summary>
+    public void UpdateTime(int time)
     {
-        if (seconds == gameTimer)
-            return;
-        gameTimer = seconds;
-        time.Text = Texts.Format("game.result.countdown", seconds);
+        gameTimer = time;
+        this.time.Text = string.Create(
+            System.Globalization.CultureInfo.InvariantCulture,
+            $"{time / 60}:{time % 60:00}"
+        );
     }
 
     /// <summary>Shown once either side wants to play again: how many of them do.</summary>
@@ -167,7 +175,7 @@ public sealed class ViewGameResult : View
         time = GetElement<Label>("*/Time text");
         voteRematch = GetElement<Label>("*/Buttons/List/Vote rematch");
         resultRewardRoot = FindTransform("*/ResultReward");
-        resultRewardExperience = GetElement<Label>("*/ResultReward/Line/Amount");
+        resultRewardCurrencyGain = GetElement<Label>("*/ResultReward/Line/Reward/Amount");
         rewardFeedback = GetElement<ViewRewardFeedback>("*/ResultReward");
         bannerTeam0 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner1");
         bannerTeam1 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner2");

@@ -57,6 +57,15 @@ public sealed class ViewMapEntry : View
         mapName.Text = Strings.Get(asset.Map.NiceName);
         if ((MapPictures.Find(asset.Map.MapImage) ?? ArenaCards.For(asset.Map.MapID)) is { } picture)
             mapImage.Sprite = picture;
+        greyBg.Active = false;
+        mapButton.Interactable = true;
+    }
+
+    /// <summary>Greys the card for a player who may not choose, such as a lobby member waiting on its owner.</summary>
+    public void NotInControlMode()
+    {
+        mapButton.Interactable = false;
+        greyBg.Active = true;
     }
 
     protected override void OnValidation(OperationResultHandler handler)

@@ -55,7 +55,16 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
                     "Line",
                     Ui.Picture("Belt").Size(10 * Theme.Unit, 5 * Theme.Unit),
                     Ui.Column("Who", Ui.PlayerName("Name"), Ui.Text("Level", Theme.Note)).Gap(0).Grow(),
-                    Ui.Text("Amount", Theme.Action with { Color = Theme.Gold })
+                    // The coins the match paid, when the result shows them: a coin, so that they do not read as
+                    // experience under the heading.
+                    Ui.Row(
+                            "Reward",
+                            Ui.Text("Amount", Theme.Action with { Color = Theme.Gold }),
+                            Ui.Icon("Coin", Icons.Coin)
+                        )
+                        .Gap(Theme.Unit)
+                        .Along(Align.Center)
+                        .Hidden()
                 ),
                 Ui.Progress("Bar", Theme.Gold)
             )

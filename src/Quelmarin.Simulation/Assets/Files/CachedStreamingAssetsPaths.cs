@@ -10,6 +10,9 @@ public sealed class CachedStreamingAssetsPaths(IPackedFileSource source) : Cache
 
     internal IPackedFileSource Source { get; private set; } = source;
 
+    /// <summary>Where the index lies.</summary>
+    public string IndexLocation => Source.Locate(STREAMINGASSETS_INDEX_PATH);
+
     public InternalFileHandle File(string path) => new(this, path);
 
     /// <summary>Every file with an extension (dot included), in index order.</summary>
@@ -22,6 +25,19 @@ public sealed class CachedStreamingAssetsPaths(IPackedFileSource source) : Cache
         Reset();
     }
 
-    protected override CachedPath ReadIndex() =>
-        CachedPath.RebuildFromInternalFileHandle(File(STREAMINGASSETS_INDEX_PATH));
+    /// <exception cref="InvalidDataException">The index is missing or damaged; the message names its file.</exception>
+    protected override CachedPath ReadIndex()
+    {
+        try
+        {
+            return CachedPath.RebuildFromInternalFileHandle(File(STREAMINGASSETS_INDEX_PATH));
+        }
+        catch (Exception error) when (error is IOException or InvalidDataException)
+        {
+            throw new InvalidDataException(
+                $"The index of the packed files, {IndexLocation}, cannot be read: {error.Message}",
+                error
+            );
+        }
+    }
 }

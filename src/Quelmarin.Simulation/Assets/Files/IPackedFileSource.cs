@@ -5,6 +5,9 @@ public interface IPackedFileSource
 {
     /// <summary>Opens a file by its path in the index, and throws if it cannot.</summary>
     Stream Open(string path);
+
+    /// <summary>Where a file is, as a person who has to mend it would look for it.</summary>
+    string Locate(string path) => path;
 }
 
 /// <summary>Packed files that lie in a folder.</summary>
@@ -19,4 +22,6 @@ public sealed class PackedFolder(string folder) : IPackedFileSource
             ? File.OpenRead(fullPath)
             : throw new IOException("The path leads out of the packed files.");
     }
+
+    public string Locate(string path) => Path.GetFullPath(path, _root);
 }

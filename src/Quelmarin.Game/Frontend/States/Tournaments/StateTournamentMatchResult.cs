@@ -114,11 +114,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
             GoBack(null!);
     }
 
-    /// <summary>Minutes and two-digit seconds.</summary>
-    public static string FormatTime(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
-
-    public void UpdateTime(int seconds) => menuSceneRoot.viewGameResult.time.Text = FormatTime(Math.Max(0, seconds));
+    public void UpdateTime(int seconds) => menuSceneRoot.viewGameResult.UpdateTime(Math.Max(0, seconds));
 
     /// <summary>
     /// The end of the round the player has just played: the phase's start, the lengths of the rounds played, and a

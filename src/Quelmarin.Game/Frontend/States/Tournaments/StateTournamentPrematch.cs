@@ -60,7 +60,8 @@ public sealed class StateTournamentPrematch : TournamentMatchScreenState
                 matchmakingRoom,
                 menuSceneRoot.Object,
                 RecordStatistics,
-                onGameEnded: _ => menuSceneRoot.SetBackgroundEnabled(true)
+                onGameEnded: _ => menuSceneRoot.SetBackgroundEnabled(true),
+                flashesOnCameraShake: false
             );
             SimulationWrapper = new TournamentUIWrapper(
                 OnlineGame,

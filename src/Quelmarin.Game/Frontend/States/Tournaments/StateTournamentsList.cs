@@ -42,6 +42,7 @@ public sealed class StateTournamentsList : BaseState
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.SetBackgroundLeftSide(false);
         listView = menuSceneRoot.viewTournamentsList;
         menuSceneRoot.Show(listView);
         Menus?.ShowProfiles(false);
@@ -106,7 +107,7 @@ public sealed class StateTournamentsList : BaseState
 
     public override bool OverridesNavigation() => true;
 
-    private void OnListLoaded(List<Tournament>? list)
+    internal void OnListLoaded(List<Tournament>? list)
     {
         // A list asked for by a screen that has since closed would fill the hidden view with rows nobody takes down.
         if (hasEnded)
@@ -166,19 +167,27 @@ public sealed class StateTournamentsList : BaseState
         controller.AddEventReciever(widget);
     }
 
+    // The bar came while the list stood: the rows' buttons may have changed with it, and the top row leads up to it.
     private void ConnectItemsToWidget()
     {
-        if (TournamentWidgetState.Current is not { } widget)
-            return;
         foreach (var item in listItems)
-        {
             item.RefreshItem();
-            widget.ConnectCustomNavigationToOpenButton(item.openNavigation, null, true);
-            foreach (var signup in (UIButton[])[item.signupButtonContainer, item.signupCostButtonContainer])
-            {
-                if (signup.Object.IsActiveInTree)
-                    widget.ConnectCustomNavigationToOpenButton(signup.NavigationObject, null, true);
-            }
+        ConnectToBar();
+    }
+
+    /// <summary>
+    /// The bar stands over the list: up from the top row's buttons reaches its open button, and down from that comes
+    /// back to the row. The rows below keep walking up to the one above them.
+    /// </summary>
+    private void ConnectToBar()
+    {
+        if (TournamentWidgetState.Current is not { IsClosed: false } widget || listItems is not [var first, ..])
+            return;
+        widget.ConnectCustomNavigationToOpenButton(first.openNavigation, null, true);
+        foreach (var signup in (UIButton[])[first.signupButtonContainer, first.signupCostButtonContainer])
+        {
+            if (signup.Object.IsActiveInTree)
+                widget.ConnectCustomNavigationToOpenButton(signup.NavigationObject, null, true);
         }
     }
 
@@ -228,6 +237,7 @@ public sealed class StateTournamentsList : BaseState
             CurrentStateSelected = first.openNavigation;
             Menus?.SetSelectedObject(first.openNavigation, null);
         }
+        ConnectToBar();
     }
 
     private void OnClickedSignup(Tournament tournament)
@@ -281,7 +291,6 @@ public sealed class StateTournamentsList : BaseState
                 item.RefreshItem();
         }
         BuildNavigation();
-        ConnectItemsToWidget();
     }
 
     private void OnClickedOpen(Tournament tournament, UINavigationController controller)

@@ -71,8 +71,21 @@ public sealed class ViewCurrencyAward : ViewAwardBase
     public static SceneObject CreateLayout(string name = "CurrencyAward") =>
         Tile<ViewCurrencyAward>(name, Icons.Coin, Theme.Gold);
 
-    protected override void Fill(AwardBase award) =>
-        valueText.SetText(Texts.Format("campaign.award.currency", ((CurrencyAward)award).Currency));
+    protected override void Fill(AwardBase award) => valueText.SetText(Value((CurrencyAward)award));
+
+    /// <summary>
+    /// The amount; a tournament's prize that is only a share of a pot nobody has paid into yet is told by its share,
+    /// which the service keeps as a fraction.
+    /// </summary>
+    public static string Value(CurrencyAward award) =>
+        award.Currency >= 1
+            ? Texts.Format("campaign.award.currency", award.Currency)
+            : string.Format(
+                System.Globalization.CultureInfo.InvariantCulture,
+                "{0}% {1}",
+                MathF.Round(award.PotShare * 100, 1),
+                Strings.Get("tournaments.prizepot")
+            );
 }
 
 /// <summary>A prize of experience.</summary>

@@ -21,15 +21,15 @@ public sealed class ViewSingleplayerActiveCampaign : View
     public Label statusText = null!;
 
     public static SceneObject CreateLayout() =>
+        // No backdrop of its own: the menu's background shows through, resting on its left side.
         Ui.Screen<ViewSingleplayerActiveCampaign>(
-            Ui.Backdrop(),
             Ui.Text("CampaignName", Theme.Title with { Size = 64 })
                 .Height(10 * Theme.Unit)
                 .Span(Anchor.TopLeft, Anchor.TopRight, new Insets(Theme.Margin, 0, Theme.Margin, 5 * Theme.Unit)),
             Ui.Row("Content", ViewSingleplayerDivision.CreateLayout())
                 .Gap(0)
                 .Across(Align.Stretch)
-                .Fill(new Insets(Theme.Margin, 14 * Theme.Unit, Theme.Margin, 17 * Theme.Unit)),
+                .Fill(new Insets(Theme.Margin, 24 * Theme.Unit, Theme.Margin, 17 * Theme.Unit)),
             ViewSingleplayerScoreTable.CreateLayout(),
             Ui.Row("Buttons", Ui.Column("List", Ui.Button("Back", "prompt.back", Icons.Back)).Width(40 * Theme.Unit))
                 .At(Anchor.BottomLeft, Theme.Margin, 4 * Theme.Unit),

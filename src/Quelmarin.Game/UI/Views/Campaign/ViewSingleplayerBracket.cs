@@ -3,8 +3,8 @@ using Quelmarin.Game.Singleplayer.Campaigns;
 namespace Quelmarin.Game.UI.Views.Campaign;
 
 /// <summary>
-/// One place of a division's bracket: who stands there, with their seed. A place that its contestant has left by
-/// winning still names them, so that every played match reads as a pair; the player's places stand on gold.
+/// One place of a division's bracket: who stands there, with their seed. A loser stays named, dimmed, where they
+/// lost; the player's place stands on gold.
 /// </summary>
 public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplayerBracket>
 {
@@ -34,7 +34,7 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
 
     UIRect IBracketTile<ViewSingleplayerBracket>.Box => bracketObject;
 
-    /// <summary>Whether the player stands here now or came through here.</summary>
+    /// <summary>Whether the player stands here now.</summary>
     public bool IsPlayersPlace { get; private set; }
 
     public static SceneObject CreateLayout() =>
@@ -137,7 +137,8 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
     {
         playerName.Text = "";
         playerSeed.Text = "";
-        var occupant = OccupantOf(node);
+        // A place that its winner has left is empty again: the winner's name has moved on with them.
+        var occupant = node.IsBound ? node : null;
         IsPlayersPlace = occupant is not null && occupant.IsBoundToAccount(playerAccount?.AccountID);
         if (IsPlayersPlace)
             playerName.Text = playerAccount!.AccountName;
@@ -147,7 +148,7 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
             playerSeed.Text = ai.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        // A loser stays where they lost and is dimmed there; a winner is only seen passing through.
+        // A loser stays where they lost and is dimmed there.
         var isOut = node.IsBound && node.MatchPlayed;
         // The player's tile is gold already: a gold name on it could hardly be read, and it dims like any other.
         playerName.Color = isOut ? OutColor : Theme.Paper;
@@ -159,23 +160,5 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
         // A division not reached yet holds the player only until the standings seat it, so it gives nothing away.
         if (LayoutContainer is { } layout)
             backgroundImage.Color = IsPlayersPlace && showsAssignments ? PlayerTile : layout.ColorOf(this);
-    }
-
-    /// <summary>
-    /// Who stands here, or for a place that its winner has left, who won it: they stand at the first bound place
-    /// above it, where they won on or lost later.
-    /// </summary>
-    private static AppliedCampaignBracket? OccupantOf(AppliedCampaignBracket node)
-    {
-        if (node.IsBound)
-            return node;
-        if (!node.MatchPlayed)
-            return null;
-        for (var above = node.Parent; above is not null; above = above.Parent)
-        {
-            if (above.IsBound)
-                return above;
-        }
-        return null;
     }
 }

@@ -32,12 +32,17 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
                 Ui.Note("Description"),
                 Ui.Text("Progress", Theme.Heading),
                 Ui.Space(Theme.Unit),
-                Ui.Button("OpenButton", "campaign.continue", Icons.Play),
-                Ui.Button("StartButton", icon: Icons.Flag)
+                // Continue on the left, the fresh start on the right; alone, the fresh start takes the whole row.
+                Ui.Row(
+                        "~Buttons",
+                        Ui.Button("OpenButton", "campaign.continue", Icons.Play).Grow(),
+                        Ui.Button("StartButton", icon: Icons.Flag).Grow()
+                    )
+                    .Gap(2 * Theme.Unit)
             )
             .Gap(2 * Theme.Unit)
             .Pad(4 * Theme.Unit)
-            .Width(84 * Theme.Unit)
+            .Width(104 * Theme.Unit)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewSingleplayerCampaignEntry());
 
@@ -98,21 +103,13 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
     {
         var start = GetStartButton();
         var open = GetOpenButtonIfActive();
-        // The two buttons of an entry stand one above the other, the open button first.
         if (open is not null)
-            (open.navigationDown, start.navigationUp) = (start, open);
+            (open.navigationDown, open.navigationRight, start.navigationLeft) = (navigateDownObject, start, open);
         start.navigationDown = navigateDownObject;
         if (next is not null)
-        {
-            var nextFirst = (UINavigationObject?)next.GetOpenButtonIfActive() ?? next.GetStartButton();
-            start.navigationRight = nextFirst;
-            open?.navigationRight = nextFirst;
-        }
+            start.navigationRight = (UINavigationObject?)next.GetOpenButtonIfActive() ?? next.GetStartButton();
         if (previous is not null)
-        {
-            start.navigationLeft = previous.GetStartButton();
-            open?.navigationLeft = (UINavigationObject?)previous.GetOpenButtonIfActive() ?? previous.GetStartButton();
-        }
+            ((UINavigationObject?)open ?? start).navigationLeft = previous.GetStartButton();
     }
 
     public void StartCampaign(ChallengeCampaign challengeCampaign) =>

@@ -23,7 +23,8 @@ public sealed partial class ViewSingleplayerDivision : View
     private const float EndAreaWidth = 30 * Theme.Unit;
     private const float HeaderHeight = 10 * Theme.Unit;
 
-    private static readonly Color CollapsedColor = Theme.Ink.WithAlpha(0.9f);
+    // The division's picture shows through both: dimmed in a narrow column, and darker behind a bracket to be read.
+    private static readonly Color CollapsedColor = new(0.3f, 0.32f, 0.4f, 1);
     private static readonly Color ExpandedColor = Theme.Panel.WithAlpha(0.97f);
 
     public ViewSingleplayerBracket bracketPrototype = null!;
@@ -94,7 +95,9 @@ public sealed partial class ViewSingleplayerDivision : View
         );
         return Ui.Card(
                 "Division",
-                Ui.Plate("Background", CollapsedColor, Theme.Card).Fill(new Insets(Theme.Unit / 2, 0)),
+                Ui.Plate("Background", CollapsedColor, Theme.Card)
+                    .Fill(new Insets(Theme.Unit / 2, 0))
+                    .Set<Image>(image => image.Fit = SpriteFit.Cover),
                 Ui.Column(
                         "Header",
                         Ui.Text("Label", Theme.Subtitle with { Size = 32 }).Set<Label>(label => label.MinScale = 0.5f),
@@ -121,6 +124,7 @@ public sealed partial class ViewSingleplayerDivision : View
                 Ui.Box("Outline")
             )
             .Pad(0)
+            .With(new Mask())
             .With(new ViewSingleplayerDivision())
             .Hidden();
     }
@@ -141,12 +145,26 @@ public sealed partial class ViewSingleplayerDivision : View
         bracketPrototype.Object.Active = false;
         thumbnailArea.Object.Active = false;
         bracketLayoutContainer.Object.Active = false;
+        backgroundImage.Sprite = Definition.Image;
         backgroundImage.Color = CollapsedColor;
+        WidenBackground(expandedSize);
         divisionLabel.SetId(Definition.DivisionName);
         divisionLabel.Object.Active = true;
         countLabel.SetText(Texts.Format("campaign.fighters", PlayerCount));
         ReadSavedTree();
         bracketView.Object.Active = false;
+    }
+
+    // The picture keeps the width of the open column, so that it is cut off, not squeezed, while the column is narrow.
+    private void WidenBackground(float expandedSize)
+    {
+        var rect = backgroundImage.Object.Rect;
+        var inset = rect.OffsetMin.X - rect.OffsetMax.X;
+        if (expandedSize - inset <= rect.Width)
+            return;
+        var (left, bottom, top) = (rect.OffsetMin.X, rect.OffsetMin.Y, rect.OffsetMax.Y);
+        (rect.AnchorMin, rect.AnchorMax) = (rect.AnchorMin with { X = 0 }, rect.AnchorMax with { X = 0 });
+        rect.SetOffsets(new(left, bottom), new(left + expandedSize - inset, top));
     }
 
     public void SetOnDivisionFinishedHandler(Action<ViewSingleplayerDivision, int> callback) =>

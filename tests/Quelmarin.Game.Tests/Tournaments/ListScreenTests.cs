@@ -1,0 +1,87 @@
+using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Effects;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>The tournament list, the bar over the menus and the polling for them, with a login that never settles.</summary>
+public sealed class ListScreenTests
+{
+    // Nothing answers there and replies are dropped, so the login stays under way and the bar stays up.
+    private readonly TournamentClient client = new(new BackendClient(new Uri("http://127.0.0.1:9"), _ => { }));
+
+    [Fact]
+    public void ThePadReachesTheBarFromTheTopRowOfAListBuiltUnderIt()
+    {
+        using var studio = new ViewStudio();
+        var service = SigningIn();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var bar = new TournamentWidgetState(root);
+        Assert.False(bar.IsClosed);
+
+        var list = new StateTournamentsList();
+        list.Begin();
+        list.OnListLoaded([Open(1), Open(2)]);
+
+        var open = bar.View.openButton.NavigationObject;
+        var (top, second) = (list.Items[0].openNavigation, list.Items[1].openNavigation);
+        Assert.Same(open, top.navigationUp);
+        Assert.Same(top, open.navigationDown);
+        Assert.Same(top, second.navigationUp);
+        Assert.True(service.IsInitializing);
+        bar.Close();
+    }
+
+    [Fact]
+    public void TheListStandsOverTheBackgroundAtItsRightSide()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        root.SetBackgroundLeftSide(true);
+        var background = root.Object.GetInChildren<UIBackground>()!;
+        Assert.True(background.IsLeftSide);
+
+        new StateTournamentsList().Begin();
+
+        Assert.False(background.IsLeftSide);
+    }
+
+    [Fact]
+    public void ANewLoginAndALogoutEachEndThePollingForThePlayersTournament()
+    {
+        using var host = new HeadlessHost();
+        var integration = new TournamentsIntegration(client);
+        World.Create("Tournaments", integration);
+        var service = SigningIn();
+        integration.StartListening(_ => { });
+        host.Step(3);
+        Assert.True(integration.IsListening);
+
+        service.Initialize(new RemoteAccount(AccountType.MainAccount, "bob", "Bob", true), null);
+        Assert.False(integration.IsListening);
+
+        integration.StartListening(_ => { });
+        service.Logout();
+        Assert.False(integration.IsListening);
+    }
+
+    private BackendTournamentsIntegration SigningIn()
+    {
+        var service = new BackendTournamentsIntegration(client, new TournamentLoginSettings { InstallSecret = "x" });
+        World.Create("Tournament service", service);
+        PlatformManager.Install(new PlatformServices { Tournaments = service });
+        service.Initialize(new RemoteAccount(AccountType.MainAccount, "ann", "Ann", true), null);
+        return service;
+    }
+
+    private static Tournament Open(long id) =>
+        new(new TournamentInfo { Id = id, Status = TournamentStatus.InvitationOpen });
+}
