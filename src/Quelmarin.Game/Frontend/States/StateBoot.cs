@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Quelmarin.Framework.Audio;
 using Quelmarin.Framework.Loading;
+using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend;
@@ -35,7 +36,7 @@ public sealed class StateBoot : BaseState
         ApplicationRunner.current?.Save?.ApplySavedSettings(isForced: false, isBoot: true);
         AudioManager.Instance?.LoadSettings();
         ApplicationSession.Initialize();
-        Strings.Initialize(LanguageName.English);
+        Strings.Initialize(SaveDatabase.Instance?.Data?.DefaultLanguage ?? LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());
 
