@@ -113,18 +113,9 @@ public sealed class CouchDeviceJourneys
         Assert.True(LocalAccountService.Instance.GetGuestPlayerAccount()?.IsKeyboardBound);
     }
 
-    public static TheoryData<int, int> Screens =>
-        new()
-        {
-            { 1280, 720 },
-            { 1280, 800 },
-            { 1680, 720 },
-            { 1024, 768 },
-        };
-
     /// <summary>The two names stand above the fighters' heads, however long and whatever the shape of the screen.</summary>
     [Theory]
-    [MemberData(nameof(Screens))]
+    [MemberData(nameof(MainMenuJourneys.Screens), MemberType = typeof(MainMenuJourneys))]
     public void TheNamesCoverNeitherFighter(int width, int height)
     {
         using var player = new Player(width: width, height: height);

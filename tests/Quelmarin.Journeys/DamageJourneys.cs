@@ -5,6 +5,7 @@ using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.UI;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Match.Graph;
 
@@ -185,6 +186,41 @@ public sealed class DamageJourneys
             player.Problems,
             entry => entry.Level == LogLevel.Error && entry.Message.Contains("match graph")
         );
+    }
+
+    [Fact]
+    public void AMatchWhoseFighterIsDamagedStopsAndThePlayerIsTakenBack()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        // The packed animator, emptied: it reads as an animator of no one.
+        var folder = player.Host.DataFolder;
+        File.WriteAllBytes(Path.Combine(folder, "fighter.animator"), []);
+        File.WriteAllText(
+            Path.Combine(folder, CachedStreamingAssetsPaths.STREAMINGASSETS_INDEX_PATH),
+            """{"path":"","isDirectory":true,"entries":[{"path":"fighter.animator","isDirectory":false,"entries":[]}]}"""
+        );
+        AnimatorsDatabase.Instance!.Load(new CachedStreamingAssetsPaths(folder));
+
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose(StateMapSelectMenu.PlayableMaps.First().Map.MapID);
+        player.Until(
+            () => player.State is StateMainMenu && World.Find<ViewPopupInfoMessage>() is not null,
+            withinSeconds: 60,
+            what: "a notice"
+        );
+
+        Assert.Equal(
+            Strings.Get("menu.matchfailed"),
+            World.Find<ViewPopupInfoMessage>()!.Object.Find("*/Message")!.Get<Label>()!.Text
+        );
+        Assert.Single(
+            player.Problems,
+            entry => entry.Message.StartsWith("The match stopped", StringComparison.Ordinal)
+        );
+        player.Choose("OK").Until(() => World.Find<ViewPopupInfoMessage>() is null, what: "the notice closes");
+        Assert.IsType<StateMainMenu>(player.State);
     }
 
     private static string? Question() =>

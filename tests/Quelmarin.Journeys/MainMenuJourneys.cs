@@ -76,6 +76,7 @@ public sealed class MainMenuJourneys
 
     private static Label Caption(UIButton button) => button.Object.GetInChildren<Label>()!;
 
+    /// <summary>16:9, 16:10, 21:9 and 4:3.</summary>
     public static TheoryData<int, int> Screens =>
         new()
         {
@@ -118,7 +119,29 @@ public sealed class MainMenuJourneys
             Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"The strip {bounds} covers {what} {where}.");
         }
         Assert.True(new Area(default, new(width, height)).Union(bounds) == new Area(default, new(width, height)));
+
+        // The pad reaches the entries, the one that is out of sight too: the row scrolls to the selection.
+        menu.Object.LinkNavigation();
+        menu.AssignViewButton();
+        var reached = Reachable(MenuRoutes.Selected(player.State)!);
+        Assert.All(strip.Entries, entry => Assert.Contains(entry.openButton.NavigationObject, reached));
         Assert.Empty(player.Problems);
+    }
+
+    /// <summary>Every node that a pad can walk to from there by the links.</summary>
+    private static HashSet<Game.UI.Navigation.UINavigationObject> Reachable(Game.UI.Navigation.UINavigationObject start)
+    {
+        HashSet<Game.UI.Navigation.UINavigationObject> seen = [start];
+        var queue = new Queue<Game.UI.Navigation.UINavigationObject>([start]);
+        while (queue.TryDequeue(out var node))
+        {
+            foreach (var direction in Enum.GetValues<Game.UI.Navigation.MenuNavigateDirection>())
+            {
+                if (node.Navigate(null, direction) is { } next && seen.Add(next))
+                    queue.Enqueue(next);
+            }
+        }
+        return seen;
     }
 
     /// <summary>Where a fighter standing there shows on the screen: a box 0.9 m wide, 0.6 m deep and 1.85 m tall.</summary>

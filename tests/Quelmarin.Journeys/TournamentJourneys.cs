@@ -359,6 +359,9 @@ public sealed class TournamentJourneys : IAsyncLifetime
 
     internal static void Look(string language, string name)
     {
+        // A text that the sheet says otherwise in the language, shown in English, was written past the sheet.
+        var leftovers = LanguageJourneys.LeftInEnglish(Game.Frontend.Menus.MenuSceneRoot.Current!.Object).ToList();
+        Assert.True(leftovers is [], $"{name}:\n{string.Join('\n', leftovers)}");
         if (Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } pictures)
             Gallery.Photograph(Path.Combine(pictures, "tournaments", $"{language}-{name}.png"));
     }

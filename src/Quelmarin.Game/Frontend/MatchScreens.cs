@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Input;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -194,6 +195,13 @@ public sealed class MatchScreens(
         if (isLeaving)
             return false;
         match.Update();
+        if (match.HasBroken)
+        {
+            Destroy();
+            Current?.ChangeState(new StateMainMenu());
+            menuSceneRoot.ShowNotice("menu.matchfailed");
+            return false;
+        }
         Fill(InGameHUD, LastReading = match.Reading);
         if (!LastReading.IsFinished)
             return true;

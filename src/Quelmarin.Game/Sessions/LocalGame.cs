@@ -215,7 +215,18 @@ public abstract class LocalGame : GameTypeBase, IGameSession
             case MatchStage.GameRunning when host is not null:
                 InputPoller?.UpdateInput();
                 UIWrapper?.UpdateInput(GeneralConfig.LocalPlayers);
-                host.UpdateSession(Clock.UnscaledDelta);
+                try
+                {
+                    host.UpdateSession(Clock.UnscaledDelta);
+                }
+                catch (Exception broken)
+                {
+                    // A step that throws, as one over a damaged fighter does, throws again in every frame after it:
+                    // the match would stand still for ever. Whoever shows it takes the player back.
+                    Log.Error($"The match stopped, as its simulation failed: {broken}");
+                    SimulationFailure = broken;
+                    MatchStage = MatchStage.Failed;
+                }
                 break;
         }
     }
@@ -223,6 +234,9 @@ public abstract class LocalGame : GameTypeBase, IGameSession
     protected override void OnDestroyed() => DestroySimulationData();
 
     protected override void OnApplicationQuit() => DestroySimulationData();
+
+    /// <summary>What stopped the simulation during play, if anything did; the match cannot go on after it.</summary>
+    public Exception? SimulationFailure { get; private set; }
 
     private void LoadLevel()
     {
@@ -269,11 +283,12 @@ public abstract class LocalGame : GameTypeBase, IGameSession
         var graphHash = MatchStateGraphOf(settings);
         if (graphHash == 0)
             return null;
-        // A match that starts in a phase which nothing serves would stand still in it.
+        // A match that starts in a phase which nothing serves would stand still in it. A replay names no first
+        // phase: its keyframe holds the phase it was in.
         var first = (MatchStateType)InitialMatchStateOf(settings);
         return
             MatchStateGraphDatabase.Instance?.CreateRuntimeGraph(graphHash) is { } graph
-            && graph.GetMatchState(first) is not null
+            && (first == MatchStateType.None || graph.GetMatchState(first) is not null)
             ? graph
             : throw new InvalidDataException(
                 $"The match graph {graphHash:X8} is missing or damaged, or does not serve the first phase, {first}."

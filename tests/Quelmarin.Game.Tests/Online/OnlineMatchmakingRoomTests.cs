@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Matchmaking;
@@ -81,6 +82,37 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         Assert.NotEqual(MatchmakingRoomStatus.RoomIsFull, room.RoomState);
     }
 
+    // Two games that press Ranked in the same frame fail the same random join and open a room each. Alone there, they
+    // must not give up and search again in the same frame too, or each looks while the other has no room open, for
+    // as long as the search lasts.
+    [Fact]
+    public void TwoGamesThatSearchFromTheSameFrameMeet()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10);
+        var ours = InRegion(stage, stage.Network);
+        var first = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
+        // The other game's manager is created after the first room, which keeps talking to its own.
+        var other = new NetworkManager { Client = new RoomClient(new BackendClient(server.Address, work => work())) };
+        opponents.Add(other.Client);
+        World.KeepAcrossLoads(new SceneObject("OtherGame", other));
+        var theirs = InRegion(stage, other);
+        var second = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
+
+        first.StartRoom();
+        second.StartRoom();
+        for (double seconds = 0; !BothIn(MatchmakingRoomStatus.RoomIsFull); seconds += HeadlessHost.FrameSeconds)
+        {
+            Assert.True(seconds < 60, $"Still apart after a minute: {first.RoomState}, {second.RoomState}.");
+            stage.Step();
+            first.UpdateRoom();
+            second.UpdateRoom();
+            Settle(ours, theirs);
+        }
+        Assert.Equal(ours.Room!.Name, theirs.Room!.Name);
+
+        bool BothIn(MatchmakingRoomStatus state) => first.RoomState == state && second.RoomState == state;
+    }
+
     [Fact]
     public async Task ASearchEndsWithAnErrorWhenThereIsNoServerOrItDies()
     {
@@ -147,6 +179,38 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         if (id is not null)
             properties[OnlineMatchmakingRoom.ACCOUNT_ID_KEY] = id;
         return properties;
+    }
+
+    private static RoomClient InRegion(RankedStage stage, NetworkManager network)
+    {
+        network.ConnectToRegion(RealtimeRegion.eu, null);
+        stage.Await(() => network.IsConnected && network.CurrentRegion == RealtimeRegion.eu);
+        return network.Client;
+    }
+
+    // Lets the server answer whatever was asked in this frame before the next one, as a real network might not; so
+    // two games that ask in the same frame are answered in the same frame, every run.
+    private static void Settle(params RoomClient[] clients)
+    {
+        for (var waited = Stopwatch.StartNew(); clients.Any(IsWaiting) || Unheard(clients); Thread.Sleep(1))
+        {
+            if (waited.Elapsed.TotalSeconds > 5)
+                throw new TimeoutException(
+                    $"The server never answered: {string.Join(", ", clients.Select(c => c.State))}"
+                );
+            foreach (var client in clients)
+                client.Update();
+        }
+
+        static bool IsWaiting(RoomClient client) =>
+            client.State is RoomClientState.Connecting or RoomClientState.Joining or RoomClientState.Leaving;
+
+        // Two in one room, one of whom has not yet heard of the other.
+        static bool Unheard(RoomClient[] clients) =>
+            clients
+                .Where(client => client.Room is not null)
+                .GroupBy(client => client.Room!.Name)
+                .Any(room => room.Any(client => client.Room!.Players.Count != room.Count()));
     }
 
     // The widget steps the room once a frame in the game.

@@ -20,4 +20,18 @@ public sealed class ResultViewTests
         Assert.Equal(text, result.time.Text);
         Assert.Equal(seconds, result.gameTimer);
     }
+
+    [Fact]
+    public void TheCountdownAndTheVotesFitInEveryLanguage() =>
+        ViewStudio.Review<ViewGameResult>(
+            ViewGameResult.CreateLayout,
+            view =>
+            {
+                view.SetTeam(0, "Swift Heron", 40, 7, won: true, flag: null);
+                view.SetTeam(1, "Iron Crane", 35, 4, won: false, flag: null);
+                view.UpdateRematchVotes(true, false, 2);
+                view.UpdateTime(59);
+            },
+            picture: "ViewGameResult.Countdown"
+        );
 }

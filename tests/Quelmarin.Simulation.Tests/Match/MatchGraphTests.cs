@@ -33,8 +33,30 @@ public class MatchGraphTests
         Assert.IsType<DebugMatchState>(graph.GetMatchState(MatchStateType.PreMatchState));
         Assert.IsType<KnockoutMatchState>(graph.GetMatchState(MatchStateType.KnockoutMatchState));
         Assert.Null(graph.GetMatchState(MatchStateType.TutorialKicksState));
-        Assert.Null(database.GetGraphWithHash(0));
         Assert.StartsWith("Unable to deserialize match state graph", Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void ADamagedGraphFileIsIndexedAsAnEmptyGraphUnderHashZeroOnlyWhileZeroIsFree()
+    {
+        using var log = new LogCapture();
+        using var folder = new ScratchFolder();
+        File.WriteAllBytes(folder["damaged"], [0x1A, 0x7F]);
+        File.WriteAllBytes(folder["cut"], []);
+        MatchStateGraphSerialization.SerializeGraph(folder["a"], MatchGraphBuilder.Create("Match", hash: 1));
+        var database = new MatchStateGraphDatabase();
+        database.IndexGraphs(new[] { "damaged", "a", "cut" }.Select(name => new NormalFileHandle(folder[name])));
+
+        var empty = database.CreateRuntimeGraph(0)!;
+        Assert.Equal(folder["damaged"], database.GetGraphWithHash(0)!.FileHandle.FullName);
+        Assert.Equal((0, 0, 0), (empty.HashID, empty.AppliedStates.Count, empty.AppliedSlots.Count));
+        Assert.NotNull(database.CreateRuntimeGraph(1));
+        // An emptied file decodes as a graph with no fields, hash 0 too, so it comes second; the session's read of
+        // the damaged file logs again.
+        Assert.Equal(
+            ["Unable to deserialize", "Duplicate graph found with hash: 0", "Unable to deserialize"],
+            log.Errors.Select(error => error.StartsWith("Duplicate", StringComparison.Ordinal) ? error : error[..21])
+        );
     }
 
     [Fact]

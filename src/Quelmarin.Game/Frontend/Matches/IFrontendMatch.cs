@@ -12,6 +12,9 @@ public interface IFrontendMatch
     /// <summary>The match cannot be loaded: the player goes back to the menu.</summary>
     bool HasFailed { get; }
 
+    /// <summary>Its simulation failed during play, and it cannot go on.</summary>
+    bool HasBroken => false;
+
     /// <summary>How the match stands as of the newest verified frame.</summary>
     MatchReading Reading { get; }
 

@@ -34,6 +34,8 @@ public abstract class LocalMatch<TSession> : IFrontendMatch
 
     public bool HasFailed => Session.MatchStage == MatchStage.Failed;
 
+    public bool HasBroken => Session.SimulationFailure is not null;
+
     public virtual MatchReading Reading =>
         Bridge.VerifiedFrame is { } frame
             ? FrameReading.Read(frame, Session.IsFinished(), Session.Players)

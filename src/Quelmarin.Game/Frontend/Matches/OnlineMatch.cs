@@ -77,6 +77,8 @@ public sealed class OnlineMatch : IFrontendMatch
 
     public bool HasFailed => session.MatchStage == MatchStage.Failed;
 
+    public bool HasBroken => session.SimulationFailure is not null;
+
     /// <summary>The match was taken down before the screens let go of it: a quit, a lost link or a failed load.</summary>
     public bool IsCutShort => HasFailed || session.GameMode is { IsDestroyed: true };
 

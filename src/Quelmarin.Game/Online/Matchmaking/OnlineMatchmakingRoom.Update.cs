@@ -35,6 +35,7 @@ public sealed partial class OnlineMatchmakingRoom
                 if (!Network.IsConnected)
                     return LostConnection("Lost connection while inside room.");
                 joinRoomTimeoutTimer = 0;
+                searchAgainAloneAfter = SearchAgainAloneSeconds + Chance.Between(0f, SearchAgainAloneSpreadSeconds);
                 SetOnlineRoomState(MatchmakingRoomStatus.WaitingOnPlayers);
                 return true;
             case MatchmakingRoomStatus.WaitingOnPlayers:
@@ -68,7 +69,7 @@ public sealed partial class OnlineMatchmakingRoom
                     MatchmakingRoomStatus.UnableToConnect,
                     "Unable to start matchmaking, connection issues"
                 );
-            else if (IsReadyToSearch && joinRoomTimeoutTimer > SearchAgainAloneSeconds)
+            else if (IsReadyToSearch && joinRoomTimeoutTimer > searchAgainAloneAfter)
             {
                 searchRankLower = Math.Max(searchRankLower - rankSearchDelta, 0);
                 searchRankUpper += rankSearchDelta;

@@ -26,6 +26,12 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
 
     private const float LeaveLonelyRoomSeconds = 10;
     private const float SearchAgainAloneSeconds = 12;
+
+    // Two games that press Ranked in the same moment fail the same random join, open a room each, give up on it in
+    // the same frame and search again together, for ever. Each waits a little longer than the other before it
+    // searches again, so that one of them opens a room before the other looks.
+    private const float SearchAgainAloneSpreadSeconds = 3;
+
     private const float LeaveUnreadyRoomSeconds = 4;
     private const float SearchAgainUnreadySeconds = 6;
 
@@ -35,6 +41,7 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
     private readonly int rankSearchDelta = 50;
     private float joinRoomTimeoutTimer;
     private float matchmakingTimer;
+    private float searchAgainAloneAfter = SearchAgainAloneSeconds;
     private int searchRankLower;
     private int searchRankUpper;
 
@@ -66,9 +73,10 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
 
     public override bool IsRoomFull => Client.Room?.Players.Count == RuntimeConfig.PlayerCount;
 
-    private static NetworkManager Network => NetworkManager.Instance;
+    // The manager it subscribed to, which it must also leave, whatever is created after it.
+    private NetworkManager Network { get; } = NetworkManager.Instance;
 
-    private static RoomClient Client => Network.Client;
+    private RoomClient Client => Network.Client;
 
     public void SetOnlineRoomState(MatchmakingRoomStatus status)
     {

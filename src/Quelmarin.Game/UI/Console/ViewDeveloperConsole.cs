@@ -35,4 +35,7 @@ public sealed class ViewDeveloperConsole : View
         LogScroll = GetElement<ScrollArea>("*/Log");
         base.OnValidation(handler);
     }
+
+    // Each window starts with an empty log, whatever the template it was copied from held.
+    protected override void OnAwake() => LogField.Text = "";
 }

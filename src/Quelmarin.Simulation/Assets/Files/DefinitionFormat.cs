@@ -6,12 +6,14 @@ namespace Quelmarin.Simulation.Assets.Files;
 /// <param name="duplicateMessage">Logged, followed by the hash, for each further file with a hash already taken.</param>
 /// <param name="hashOf">Null for a file that holds nothing usable.</param>
 /// <param name="findFault">Says why a definition that decodes could not run. Its packed file counts as damaged.</param>
+/// <param name="damagedReadsAs">What a damaged file reads as, after its error is logged; null where it reads as nothing.</param>
 public sealed class DefinitionFormat<T>(
     string extension,
     string noun,
     string duplicateMessage,
     Func<T, int?> hashOf,
-    Func<T, string?>? findFault = null
+    Func<T, string?>? findFault = null,
+    Func<T>? damagedReadsAs = null
 )
     where T : class
 {
@@ -21,7 +23,7 @@ public sealed class DefinitionFormat<T>(
     public T? Read(string path) =>
         File.Exists(path) ? ZORSerializer.Shared.Deserialize<T>(File.ReadAllBytes(path)) : null;
 
-    /// <summary>Null if there is no such file, and, after logging why, if it cannot be read.</summary>
+    /// <summary>Null if there is no such file; after logging why, the stand-in (or null) if it cannot be read.</summary>
     public T? Read(IFileHandle file)
     {
         if (!file.Exists)
@@ -36,7 +38,7 @@ public sealed class DefinitionFormat<T>(
         catch (Exception error) when (error is IOException or InvalidDataException)
         {
             Log.Error($"Unable to deserialize {noun} from file: {file.FullName} message: {error.Message}");
-            return null;
+            return damagedReadsAs?.Invoke();
         }
     }
 
@@ -48,7 +50,7 @@ public sealed class DefinitionFormat<T>(
     public Dictionary<int, TItem> Index<TItem>(CachedStreamingAssetsPaths package, Func<IFileHandle, T, TItem> keep) =>
         Index(package.Find(extension), keep);
 
-    /// <summary>Damaged files are skipped, and of two with one hash the first is kept.</summary>
+    /// <summary>Damaged files are skipped or filed as their stand-in, and of two with one hash the first is kept.</summary>
     public Dictionary<int, TItem> Index<TItem>(IEnumerable<IFileHandle> files, Func<IFileHandle, T, TItem> keep)
     {
         var items = new Dictionary<int, TItem>();

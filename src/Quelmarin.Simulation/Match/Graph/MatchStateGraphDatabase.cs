@@ -62,8 +62,18 @@ public sealed record MatchStateGraphAssetLinkWrapper(
 /// <summary>Reads and writes ".matchgraph" files.</summary>
 public static class MatchStateGraphSerialization
 {
+    /// <summary>
+    /// A damaged file reads as an empty graph of hash 0, so it is still indexed and a link that names hash 0 gets a
+    /// graph with no phases; a link to the damaged file's own hash finds nothing and its match does not start.
+    /// </summary>
     public static DefinitionFormat<MatchStateGraph> Format { get; } =
-        new(".matchgraph", "match state graph", "Duplicate graph found with hash: ", graph => graph.HashID);
+        new(
+            ".matchgraph",
+            "match state graph",
+            "Duplicate graph found with hash: ",
+            graph => graph.HashID,
+            damagedReadsAs: () => new MatchStateGraph()
+        );
 
     public static MatchStateGraph? DeserializeGraph(IFileHandle file) => Format.Read(file);
 
