@@ -1,8 +1,11 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Framework.Cameras;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Animation.Data;
@@ -150,6 +153,23 @@ public sealed class TutorialJourneys
             Assert.Equal(["movement"], Checked(again));
             Assert.Empty(again.Problems);
         }
+    }
+
+    [Fact]
+    public void TheLessonsSilenceTheMenuMusicAndALessonCutShortLeadsToTheMainMenu()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("How To Play").Until<StateHowToPlayMenu>();
+        Assert.True(MenuMusic.IsPlaying, "the menus play their music");
+        var bridge = player.StartLessons("movement");
+        player.Wait(1.5);
+        Assert.False(MenuMusic.IsPlaying, "the menus' music plays on under the lesson");
+
+        MenuSceneRoot.Current!.StartRoutine(bridge.SimulationUnscheduledAbort(EndStatus.Failure));
+        player.Until<StateMainMenu>();
+        player.Until(() => !bridge.Game.Exists(), what: "the lessons' session is taken down");
+        Assert.Empty(player.Problems);
     }
 
     private static GameCameraType? HeardThrough() =>

@@ -215,8 +215,18 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         ApplicationRunner.current?.SetActiveGameSession(null);
     }
 
-    /// <summary>A challenge is played on this machine, so no connection can cut it short; leaving it is the way out.</summary>
-    public IEnumerator SimulationUnscheduledAbort(EndStatus status) => DefaultExitRoutine();
+    /// <summary>
+    /// A lesson cut short by the session itself goes to the main menu, not back to the lessons that could not run.
+    /// </summary>
+    public IEnumerator SimulationUnscheduledAbort(EndStatus status)
+    {
+        AccountMenuStateManager.Existing?.ToggleMenuMode();
+        yield return menuSceneRoot.FadeOut(FadeSeconds);
+        yield return Wait.RealSeconds(FadeSeconds);
+        Current?.ChangeState(new StateMainMenu());
+        menuSceneRoot.SetBackgroundEnabled(true);
+        menuSceneRoot.FadeIn(FadeSeconds);
+    }
 
     /// <summary>Fades out, then hands the menus back to the account that started the lessons.</summary>
     public IEnumerator DefaultExitRoutine()

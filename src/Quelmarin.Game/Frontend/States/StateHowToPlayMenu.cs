@@ -246,6 +246,8 @@ public sealed class StateHowToPlayMenu : BaseState
         yield return menuSceneRoot.FadeOut(ChallengeUIWrapper.FadeSeconds);
         Menus?.ShowProfiles(false);
         yield return Wait.RealSeconds(ChallengeUIWrapper.FadeSeconds);
+        // The menus' loop must not play on under the arena's own sounds.
+        MenuMusic.Stop(StateReplaysMenu.MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);
 
         var bridge = loading = Load(group, challenge);
