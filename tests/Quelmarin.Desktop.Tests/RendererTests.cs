@@ -85,6 +85,33 @@ public sealed class RendererTests : IDisposable
         Assert.True(picture.AtWorld(-3, 0, 0) is { R: > 0.85f, G: < 0.72f });
     }
 
+    // The map is cleared only where casters were and are: a shadow that moves must leave nothing where it fell.
+    [Fact]
+    public void AShadowFollowsItsCasterAndLeavesNoTraceWhereItFell()
+    {
+        Quality.Level = Quality.High;
+        Atmosphere.Current = new() { AmbientLight = Color.Gray(0.3f), GroundLight = Color.Gray(0.3f) };
+        World.Create("Sun", new Light { CastsShadows = true, Intensity = 0.5f }).LocalRotation = Rotations.FromDegrees(
+            0,
+            45,
+            0
+        );
+        // A wall that cast a shadow too would have the map cleared over all of its width.
+        Place(
+            new MeshBuilder().Panel(default, Vector3.UnitX * 12, Vector3.UnitY * 8, 24, 16).Build(),
+            new Material()
+        ).CastsShadows = false;
+        var ball = Place(new MeshBuilder().Sphere(new(0, 0, -2), 0.5f).Build(), new Material());
+
+        foreach (var (at, x) in ((float, float)[])[(0, 2), (-4, -2), (0, 2)])
+        {
+            ball.Object.LocalPosition = Vector3.UnitX * at;
+            var picture = Shoot();
+            picture.AtWorld(x, 0, 0).ShouldBe(Color.Gray(0.3f));
+            picture.AtWorld(x == 2 ? -2 : 2, 0, 0).ShouldBe(Color.Gray(0.69f));
+        }
+    }
+
     [Fact]
     public void AtLowQualityAFigureStandsOnADarkPatchInsteadOfTheSunsShadow()
     {

@@ -48,10 +48,14 @@ internal sealed class DrawList
 
     public Draw Lines { get; private set; }
 
+    /// <summary>A box round every caster of a shadow; null when there is none.</summary>
+    public Bounds? CasterBounds { get; private set; }
+
     public void Gather(Camera camera, ViewSetup view)
     {
         seen.Clear();
         casters.Clear();
+        CasterBounds = null;
         patched.Clear();
         Batch.Begin(camera.Object.Position, camera.Object.Rotation);
         foreach (var visual in World.Running<Visual>())
@@ -84,7 +88,13 @@ internal sealed class DrawList
             IsShadowed = isUnderSun && material.IsLit && material.ReceivesShadows,
         };
         if (isUnderSun && visual.CastsShadows && material.IsSolid)
+        {
             casters.Add(draw);
+            var casting = visual is SkinnedVisual { Mesh.IsSkinned: true } figure
+                ? SkinnedBounds.Of(figure).Grown(Math.Abs(material.Sway))
+                : bounds;
+            CasterBounds = CasterBounds?.Including(casting) ?? casting;
+        }
         if (bounds.MayBeSeenBy(view.ViewProjection))
             Add(draw, bounds);
         if (view.HasShadowPatches && visual is SkinnedVisual && visual.CastsShadows)

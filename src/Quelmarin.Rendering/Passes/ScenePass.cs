@@ -17,6 +17,7 @@ internal sealed class ScenePass
     private readonly Vector4[] boneRows = new Vector4[3 * Mesh.MostBones];
     private readonly SurfaceShaders shaders;
     private readonly ResizingTarget shadowMap;
+    private readonly ShadowRegion shadowRegion = new();
     private readonly GpuCache<Mesh, GpuMesh> sharedMeshes;
     private readonly GpuCache<MeshVisual, GpuMesh> ownMeshes;
     private readonly GpuCache<Texture, GpuTexture> textures;
@@ -80,13 +81,23 @@ internal sealed class ScenePass
     {
         int side = Quality.Current.ShadowMapSize;
         var map = shadowMap.At(new Resolution(side, side));
-        map.Clear(Color.Black);
-        gl.Enable(EnableCap.PolygonOffsetFill);
-        gl.PolygonOffset(1.5f, 4);
-        foreach (ref readonly var draw in list.Casters)
-            Submit(draw, Features.DepthOnly | SurfaceShaders.Shape(draw.Material));
+        var volume = view.ShadowVolume!.Value;
+        var casting = list.CasterBounds is { } bounds ? TexelRect.Covering(bounds, volume, side) : default;
+        var clearing = shadowRegion.ToClear(map, volume, side, casting);
+        if (!clearing.IsEmpty)
+        {
+            gl.Enable(EnableCap.ScissorTest);
+            gl.Scissor(clearing.Left, clearing.Bottom, (uint)clearing.Width, (uint)clearing.Height);
+            map.Clear(Color.Black);
+            gl.Enable(EnableCap.PolygonOffsetFill);
+            gl.PolygonOffset(1.5f, 4);
+            foreach (ref readonly var draw in list.Casters)
+                Submit(draw, Features.DepthOnly | SurfaceShaders.Shape(draw.Material));
 
-        gl.Disable(EnableCap.PolygonOffsetFill);
+            gl.Disable(EnableCap.PolygonOffsetFill);
+            gl.Disable(EnableCap.ScissorTest);
+        }
+
         map.Picture!.Bind(ShaderProgram.ShadowUnit);
     }
 
