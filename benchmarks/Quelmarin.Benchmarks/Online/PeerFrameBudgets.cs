@@ -10,13 +10,15 @@ namespace Quelmarin.Benchmarks.Online;
 /// </summary>
 /// <remarks>
 /// A match with another seed is played first and not counted, as a player's earlier matches warm the code. The
-/// figures are of the thread's own processor time, so that a busy machine does not pass for slow frames; the wall
-/// clock's are printed beside them. The update that sets the players up builds their fighters, and is shown apart.
+/// measured match is played three times, the same to the byte, and each frame's least time counts: other processes
+/// only ever add time. The figures are of the thread's own processor time, for the same reason; the wall clock's are
+/// printed beside them. The update that sets the players up builds their fighters, and is shown apart.
 /// </remarks>
 internal static class PeerFrames
 {
     private const int Depth = 8;
     private const int SlowestShown = 5;
+    private const int Repeats = 3;
 
     private static double[]? _measured;
 
@@ -24,6 +26,10 @@ internal static class PeerFrames
     public static double[] Costs => _measured ??= Measure();
 
     public static double Quantile(double q) => Quantile(Costs, q);
+
+    /// <summary>Bytes that the measured frames allocated, on average. The least times hide a collection, which falls
+    /// on another frame in each run; garbage is what would bring one.</summary>
+    public static double AllocatedPerFrame { get; private set; }
 
     public static void Print() =>
         Console.Error.WriteLine($"  median {Quantile(0.5):0}, p99 {Quantile(0.99):0}, worst {Costs[^1]:0}");
@@ -36,14 +42,21 @@ internal static class PeerFrames
         var (cold, coldSetUp) = Play(seed: 2);
         int collections = GC.CollectionCount(0);
         var (frames, setUp) = Play(seed: 1);
+        for (int repeat = 1; repeat < Repeats; repeat++)
+        {
+            var (again, _) = Play(seed: 1);
+            if (again.Count == frames.Count)
+                frames = [.. frames.Zip(again, Frame.Least)];
+        }
         collections = GC.CollectionCount(0) - collections;
+        AllocatedPerFrame = frames.Average(frame => frame.Allocated);
 
         double copy = Cost.CopySeconds();
         double[] wall = [.. frames.Select(frame => frame.Wall / copy).Order()];
         double[] first = [.. cold.Select(frame => frame.Processor / copy).Order()];
         Console.Error.WriteLine(
             $"  {frames.Count} frames, {frames.Average(frame => frame.Depth):0.0} played again in each, "
-                + $"{collections} collections, {frames.Average(frame => frame.Allocated):0} B a frame; "
+                + $"{collections} collections, {AllocatedPerFrame:0.0} B a frame; "
                 + $"setting the players up: {setUp.Processor / copy:0}"
         );
         foreach (var frame in frames.OrderByDescending(frame => frame.Processor).Take(SlowestShown))
@@ -103,6 +116,16 @@ internal static class PeerFrames
         long Allocated
     )
     {
+        /// <summary>The same frame of two runs, with the least time that either took and all that either did.</summary>
+        public static Frame Least(Frame one, Frame other) =>
+            one with
+            {
+                Wall = Math.Min(one.Wall, other.Wall),
+                Processor = Math.Min(one.Processor, other.Processor),
+                Collections = Math.Max(one.Collections, other.Collections),
+                Allocated = Math.Max(one.Allocated, other.Allocated),
+            };
+
         public string Describe(double copy) =>
             $"frame {Number} ({Phase}): {Processor / copy:0}, {Collections} collections, {Allocated} B";
     }
@@ -118,12 +141,14 @@ internal sealed class PeerFrameBudget() : Budget("rollback", 150)
     }
 }
 
-/// <summary>The slowest frame of a peer session's match, in copies: see <see cref="PeerFrames"/>.</summary>
+/// <summary>The slowest frame of a peer session's match, in copies: see <see cref="PeerFrames"/>. Garbage of a byte
+/// a frame or more puts it over, since sooner or later a collection falls into one; the few strings that a change of
+/// phase writes to the log come to less.</summary>
 internal sealed class PeerFrameWorstBudget() : Budget("rollback-worst", 400)
 {
     public override double Measure()
     {
         PeerFrames.Print();
-        return PeerFrames.Costs[^1];
+        return PeerFrames.AllocatedPerFrame >= 1 ? double.PositiveInfinity : PeerFrames.Costs[^1];
     }
 }

@@ -12,15 +12,15 @@ public readonly record struct LinkQuality(double RoundTrip, double Jitter = 0, d
 /// <summary>A seeded, lossy link between two sessions, on a clock that its owner steps.</summary>
 public sealed class SimulatedNetwork(LinkQuality quality, int seed)
 {
+    // Input packets fit; a larger one, such as a frame dump, is not kept for later.
+    private const int PooledSize = PeerLink.MaxPacketSize;
+
     private readonly Random random = new(seed);
     private readonly PriorityQueue<Packet, double>[] inboxes = [new(), new()];
 
     // Buffers of packets that have been read. A match sends one a frame each way, and garbage there would be a
     // collection in the middle of a fight.
     private readonly Stack<byte[]> spare = [];
-
-    // Input packets fit; a larger one, such as a frame dump, is not kept for later.
-    private const int PooledSize = PeerLink.MaxPacketSize;
     private double now;
     private double partitionEnd;
 
