@@ -85,9 +85,23 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
                 "\u2066",
                 "\u200F",
                 "\U000E0041",
+                // Blank letters, joiners and selectors that show nothing, a line break, and spaces unlike a space.
+                "\u3164",
+                "\u115F",
+                "\uFFA0",
+                "\u2800",
+                "\u034F",
+                "\uFE0F",
+                "\U000E0100",
+                "\u2028",
+                "\u00A0",
+                "\u3000",
             }
         )
             await ann.Fails(Invalid, AccountApi.SetDisplayName, new(name[..3] + hidden + name[3..]));
+        // A symbol drawn as an emoji keeps its selector.
+        await bob.Call(AccountApi.SetDisplayName, new("\u2764\uFE0F" + name));
+        await bob.Call(AccountApi.SetDisplayName, new(name));
 
         var found = await ann.Call(AccountApi.GetAccountInfo, new(DisplayName: name));
         await ann.Call(AccountApi.AddFriend, new(found.PlayerId));

@@ -33,12 +33,39 @@ internal sealed class Refusal(BackendErrorCode code, string message) : Exception
     public static string CheckName([NotNull] string? text, int shortest, int longest, string what)
     {
         CheckText(text, shortest, longest, what);
-        Unless(
-            !text.EnumerateRunes().Any(rune => Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format),
-            $"{what} takes no invisible or direction characters."
-        );
+        Unless(IsAllVisible(text), $"{what} takes no invisible or direction characters.");
         return text;
     }
+
+    private static bool IsAllVisible(string text)
+    {
+        var before = UnicodeCategory.Control;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var category = Rune.GetUnicodeCategory(rune);
+            bool isHidden =
+                category
+                    is UnicodeCategory.Format
+                        or UnicodeCategory.LineSeparator
+                        or UnicodeCategory.ParagraphSeparator
+                || (category == UnicodeCategory.SpaceSeparator && rune.Value != ' ')
+                || IsBlank(rune.Value)
+                // A variation selector only chooses how a symbol is drawn; after a letter it changes nothing seen.
+                || (IsVariationSelector(rune.Value) && before != UnicodeCategory.OtherSymbol);
+            if (isHidden)
+                return false;
+            before = category;
+        }
+        return true;
+    }
+
+    // Letters and marks that Unicode draws as nothing, though they are not format characters.
+    private static bool IsBlank(int code) =>
+        code is 0x034F or 0x115F or 0x1160 or 0x17B4 or 0x17B5 or 0x2800 or 0x3164 or 0xFFA0
+        || code is >= 0x180B and <= 0x180F;
+
+    private static bool IsVariationSelector(int code) =>
+        code is >= 0xFE00 and <= 0xFE0F || code is >= 0xE0100 and <= 0xE01EF;
 
     public static Refusal NotFound(string what) => new(BackendErrorCode.NotFound, $"No such {what}.");
 
