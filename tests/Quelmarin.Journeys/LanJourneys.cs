@@ -141,6 +141,22 @@ public sealed class LanJourneys : IDisposable
     }
 
     [Fact]
+    public void APadCrossesSidewaysBetweenAListedGameAndBack()
+    {
+        using var player = new Player();
+        OpenFriendScreen(player.PassFirstRun());
+        player.Until(() => World.Find("Mina's Game") is { Active: true }, what: "the other game is listed");
+        foreach (var direction in MenuRoutes.To(player.State, "Back")!)
+            player.Move(direction);
+        Assert.Equal("Back", player.Selected?.Object.Name);
+
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Right);
+        Assert.Equal("Join", player.Selected?.Object.Name);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Left);
+        Assert.Equal("Back", player.Selected?.Object.Name);
+    }
+
+    [Fact]
     public void ADeviceThatAnswersUnderManyNamesFillsTheListOnlyToItsBound()
     {
         answersPerRequest = 3 * StateFindFriendMatch.MaxListedLANGames;

@@ -53,4 +53,29 @@ public sealed class FriendReadyPhaseTests
         Assert.Equal("mina-id", right.TeamSlot?.Account?.AccountID);
         Assert.NotNull(room.LobbyData.GetValueOrDefault(FriendMatchMessages.TEAM_CONFIGURATION_KEY));
     }
+
+    [Fact]
+    public void APadCrossesSidewaysBetweenBackAndReady()
+    {
+        using var studio = new ViewStudio();
+        ProfileContent.Register();
+        World.Create("Creator", WardrobeCatalogue.CreateDatabase());
+        var accounts = World.Add(new SceneObject("Accounts", new LocalAccountService())).Require<LocalAccountService>();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var ryo = accounts.CreateExternalMainAccount("ryo-id", "Ryo");
+        accounts.AddLocalAccount(ryo);
+        var lobby = new FakeLobbyRoom().Open(ryo, owner: true);
+        var (left, right) = (new FriendMatchTeam(), new FriendMatchTeam());
+        left.CreateTeam(TeamSide.Team0, null);
+        right.CreateTeam(TeamSide.Team1, null);
+
+        new StateFriendGame(lobby, left, right).Begin();
+
+        var view = root.viewFriendsInviteMenu;
+        var (ready, back) = (view.matchButton.NavigationObject, view.BackButton.NavigationObject);
+        Assert.Same(ready, back.navigationRight);
+        Assert.Same(back, ready.navigationLeft);
+        Assert.Null(ready.navigationRight);
+    }
 }

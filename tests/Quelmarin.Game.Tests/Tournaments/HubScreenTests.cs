@@ -100,6 +100,45 @@ public sealed class HubScreenTests
         Assert.Same(leave.NavigationObject, root.viewActiveTournament.backButton.NavigationObject.navigationUp);
     }
 
+    [Fact]
+    public void APadReachesLeaveAndSignUpWhenBothAreOffered()
+    {
+        using var studio = new ViewStudio();
+        var entrant = World
+            .Add(new SceneObject("Accounts", new LocalAccountService()))
+            .Require<LocalAccountService>()
+            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        // A sign-up that failed may be tried again, and the invite still counts for leaving.
+        var info = new TournamentInfo
+        {
+            Id = 6,
+            Status = TournamentStatus.InvitationOpen,
+            Invite = new Invite(InviteStatus.ProcessingSignupFail, 0),
+        };
+        var (controller, idle) = OpenHub(info);
+        idle.ParentState.TakeControl(entrant);
+        root.Show(root.viewActiveTournament);
+        idle.Begin();
+        idle.OnInitialized(client.OpenHub(controller, controller.Tournament!));
+        idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
+        idle.BuildButtonNavigation();
+
+        var view = root.viewActiveTournament;
+        var (back, leave, signup) = (
+            view.backButton.NavigationObject,
+            view.leaveButton.NavigationObject,
+            view.registrationStatus.signupButton.NavigationObject
+        );
+        Assert.True(view.leaveButton.Object.Active && view.registrationStatus.signupButton.Object.Active);
+        Assert.Same(leave, back.navigationUp);
+        Assert.Same(signup, back.navigationRight);
+        Assert.Same(back, signup.navigationLeft);
+        Assert.Same(back, leave.navigationDown);
+        Assert.Same(signup, leave.navigationRight);
+    }
+
     private (TournamentController, SubStateTournamentIdleHub) OpenHub(TournamentInfo info)
     {
         var tournament = new Tournament(info);

@@ -113,6 +113,16 @@ public sealed class MatchListTests
         );
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void ASideNotYetDrawnInAPartyOfNoSizeHasNoPlaces(int partySize)
+    {
+        var tournament = new Tournament(new TournamentInfo { PartySize = partySize });
+        var match = Match(MatchStatus.WaitingForOpponent, User(Me, 1));
+        Assert.Empty(ViewTournamentMatchTeamListItem.MembersOf(tournament, match, new TeamItem(null, 0, 0, 2)));
+    }
+
     [Fact]
     public void ASideWithoutAHubShowsItsMembersThereButNotReadyAndASoloEntryWithoutPoints()
     {

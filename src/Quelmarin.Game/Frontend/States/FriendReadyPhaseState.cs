@@ -46,6 +46,9 @@ public abstract class FriendReadyPhaseState : BaseState
         stateButtons.Clear();
         stateButtons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
         StateReplaysMenu.LinkRing(stateButtons);
+        // A pad pressing sideways crosses between the two as well, as it does on every screen that pairs them.
+        view.BackButton.NavigationObject.navigationRight = view.matchButton.NavigationObject;
+        view.matchButton.NavigationObject.navigationLeft = view.BackButton.NavigationObject;
         view.AssignViewButton();
         // The back button may still be lit from the screen before.
         stateButtons.ForEach(node => node.ShowSelectedFeedback(null, false));

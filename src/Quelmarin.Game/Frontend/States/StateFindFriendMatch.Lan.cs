@@ -304,6 +304,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         stateButtons.AddRange(ListButtons());
         stateButtons.Add(view.BackButton.NavigationObject);
         StateReplaysMenu.LinkRing(stateButtons);
+        LinkRowsToBack(entries);
         view.AssignViewButton();
         var next = NextSelection(
             selected,
@@ -317,6 +318,20 @@ public sealed partial class StateFindFriendMatch : BaseState
         shownRows = entries;
         CurrentStateSelected = next;
         Menus?.SetSelectedObject(next, null);
+    }
+
+    /// <summary>
+    /// Sideways, the list's rows and its search button lead to Back, and Back leads to the first row: a pad crosses
+    /// between the list and Back in one press whatever lies between them in the ring.
+    /// </summary>
+    private void LinkRowsToBack(List<UIButtonNavigation> entries)
+    {
+        var back = view.BackButton.NavigationObject;
+        entries.ForEach(entry => entry.navigationLeft = back);
+        var search = view.tabBar.searchFriendsButton;
+        if (search.Object.Active && search.Interactable)
+            search.NavigationObject.navigationLeft = back;
+        back.navigationRight = entries.Count > 0 ? entries[0] : null;
     }
 
     /// <summary>

@@ -346,8 +346,12 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             buttons.Add(signup);
         if (LeaveButton.Object.IsActiveInTree && LeaveButton.Interactable)
             buttons.Add(leave);
-        // Up from back reaches whichever of the two is there.
-        back.navigationUp = buttons.Count > 1 ? buttons[1] : null;
+        // Up from back is Leave, right is sign-up; where only one of them is there, both ways lead to it, so that
+        // neither can be out of a pad's reach while the other is shown.
+        var signupShown = buttons.Contains(signup) ? signup : null;
+        var leaveShown = buttons.Contains(leave) ? leave : null;
+        back.navigationUp = leaveShown ?? signupShown;
+        back.navigationRight = signupShown ?? leaveShown;
         signup.navigationDown = back;
         // Sign-up first; once signed up, Back, so that the press that signed up, pressed again, does not sign out.
         var chosen = buttons.Contains(signup) ? signup : back;

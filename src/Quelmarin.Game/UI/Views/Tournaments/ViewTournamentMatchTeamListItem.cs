@@ -53,7 +53,8 @@ public sealed class ViewTournamentMatchTeamListItem
             [
                 .. Enumerable.Repeat(
                     new ViewTournamentMatchTeamMemberListItem.TournamentMatchTeamMemberItem(null, true, false, false),
-                    tournament.Info.PartySize
+                    // The size comes from the service: none, or less than none, is no place at all.
+                    Math.Max(0, tournament.Info.PartySize)
                 ),
             ];
         return
@@ -75,7 +76,7 @@ public sealed class ViewTournamentMatchTeamListItem
         )
             return;
         teamMembers = MembersOf(tournament, match, item);
-        var first = teamMembers[0].user;
+        var first = teamMembers.Count > 0 ? teamMembers[0].user : null;
         teamPoints?.Text = (first?.TeamPoints ?? 0).ToString(CultureInfo.InvariantCulture);
         winIndicator?.Active = first?.IsWinner == true;
         teamMemberList?.InitializeList(hub, teamMembers);
