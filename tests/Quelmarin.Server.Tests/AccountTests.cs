@@ -95,12 +95,12 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
                 "\U000E0100",
                 "\u2028",
                 "\u00A0",
-                "\u3000",
+                "\u2009",
             }
         )
             await ann.Fails(Invalid, AccountApi.SetDisplayName, new(name[..3] + hidden + name[3..]));
-        // A symbol drawn as an emoji keeps its selector.
-        await bob.Call(AccountApi.SetDisplayName, new("\u2764\uFE0F" + name));
+        // A symbol drawn as an emoji keeps its selector, and a name in an East Asian script its wide space.
+        await bob.Call(AccountApi.SetDisplayName, new("\u2764\uFE0F\u3000" + name));
         await bob.Call(AccountApi.SetDisplayName, new(name));
 
         var found = await ann.Call(AccountApi.GetAccountInfo, new(DisplayName: name));

@@ -48,7 +48,8 @@ internal sealed class Refusal(BackendErrorCode code, string message) : Exception
                     is UnicodeCategory.Format
                         or UnicodeCategory.LineSeparator
                         or UnicodeCategory.ParagraphSeparator
-                || (category == UnicodeCategory.SpaceSeparator && rune.Value != ' ')
+                // A space of another width passes for a space; the wide one of East Asian scripts is typed as their own.
+                || (category == UnicodeCategory.SpaceSeparator && rune.Value is not (' ' or 0x3000))
                 || IsBlank(rune.Value)
                 // A variation selector only chooses how a symbol is drawn; after a letter it changes nothing seen.
                 || (IsVariationSelector(rune.Value) && before != UnicodeCategory.OtherSymbol);
