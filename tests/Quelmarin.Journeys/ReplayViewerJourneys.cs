@@ -6,6 +6,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.Singleplayer.Replays;
+using Quelmarin.Game.UI.Popups;
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Replays;
 using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
@@ -154,7 +155,7 @@ public sealed class ReplayViewerJourneys
 
     // The release before 1.1 aimed the guard's gaze at the opponent's eyes, and its fights play out otherwise here.
     [Fact]
-    public void AReplayOfTheReleaseBeforeIsListedButPickingItLeavesThePlayerOnTheList()
+    public void AReplayOfTheReleaseBeforeIsListedButPickingItSaysItCannotBePlayed()
     {
         using var player = new Player();
         var (catalogue, _) = KeepAFoughtMatch(player);
@@ -174,6 +175,12 @@ public sealed class ReplayViewerJourneys
         Assert.Null(list.PickedGame);
         Assert.True(MenuSceneRootOf().viewReplaysMenu.backButton.Interactable);
         Assert.Contains(player.Problems, entry => entry.Message.StartsWith("Unable to deserialize replay file: "));
+        player.Until(() => World.Find<ViewPopupInfoMessage>() is not null, what: "the player hears why");
+        Assert.Equal(
+            Strings.Get("menu.replays.cannotplay"),
+            World.Find<ViewPopupInfoMessage>()!.Object.Find("*/Message")!.Get<Label>()!.Text
+        );
+        player.Choose("OK").Until(() => World.Find<ViewPopupInfoMessage>() is null, what: "the notice closes");
         player.Back().Until<StateMainMenu>();
     }
 
@@ -204,6 +211,8 @@ public sealed class ReplayViewerJourneys
             {
                 refused++;
                 Assert.True(MenuSceneRootOf().viewReplaysMenu.backButton.Interactable);
+                player.Until(() => World.Find<ViewPopupInfoMessage>() is not null, what: "the player hears why");
+                player.Choose("OK").Until(() => World.Find<ViewPopupInfoMessage>() is null, what: "the notice closes");
                 player.Back().Until<StateMainMenu>();
                 continue;
             }

@@ -15,5 +15,9 @@ internal sealed class ReplayTexts : TextTable
             "No replays yet. Fight a match and it will wait for you here.",
             "Todavía no hay repeticiones. Disputa un combate y te esperará aquí.",
             "Noch keine Wiederholungen. Bestreite einen Kampf, dann wartet er hier auf dich."),
+        new("menu.replays.cannotplay",
+            "This replay cannot be played: it was recorded by another version of the game, or its file is damaged.",
+            "Esta repetición no se puede ver: se grabó con otra versión del juego o su archivo está dañado.",
+            "Diese Wiederholung kann nicht abgespielt werden: Sie wurde mit einer anderen Version des Spiels aufgenommen, oder ihre Datei ist beschädigt."),
     ];
 }

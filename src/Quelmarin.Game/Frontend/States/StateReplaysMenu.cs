@@ -149,6 +149,8 @@ public sealed class StateReplaysMenu : BaseState
         if (ReplaySessionDatabase.Instance is not { } catalogue || !catalogue.Read(replay))
         {
             Log.Warning("Unable to deserialize replay file: " + replay.Data.ReplayName);
+            // The list stays as it was; the player is told why the pick did nothing, or it reads as a dead button.
+            ShowNotice("menu.replays.cannotplay");
             yield break;
         }
 
