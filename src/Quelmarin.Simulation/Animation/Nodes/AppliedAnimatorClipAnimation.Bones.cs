@@ -11,6 +11,7 @@ public sealed partial class AppliedAnimatorClipAnimation
     private static readonly fixnum LowestMatchTarget = fixnum._0_25;
 
     private readonly AnimationPrecomputedChain precomputedChain = new();
+    private readonly ChainPrefixCache chainPoses = new();
     private IReadOnlyDictionary<AnimationBoneTransform, CachedAnimationTransformChain>? cachedTransformChains;
 
     private fixnum? FirstTimingEvent =>
@@ -44,7 +45,7 @@ public sealed partial class AppliedAnimatorClipAnimation
     {
         if (Data is null)
             return default;
-        var (position, rotation) = TransformHelpers.EvaluateTransformChain(ChainTo(bone), current, PoseTime(records));
+        var (position, rotation) = chainPoses.Evaluate(ChainTo(bone), current, PoseTime(records));
         return new(position with { y = MatchedHeight(records) ?? position.y }, rotation);
     }
 
