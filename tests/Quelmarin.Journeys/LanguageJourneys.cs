@@ -147,6 +147,9 @@ public sealed partial class LanguageJourneys
         var english = LeftInEnglishTexts();
         foreach (var label in screen.GetAllInChildren<Label>())
         {
+            // A name that a player chose may be any word, an English text of the sheet among them ("Bob").
+            if (label.Object.Name is "UserName" or "PlayerName")
+                continue;
             var text = Tags().Replace(label.Text ?? "", "");
             if (label.Object.IsActiveInTree && english.Contains(text))
                 yield return $"{label.Object.Path} reads \"{text}\" in {Strings.Language}";
