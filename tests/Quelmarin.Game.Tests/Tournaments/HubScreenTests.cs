@@ -73,26 +73,7 @@ public sealed class HubScreenTests
     public void ASignedUpEntrantRestsOnBackSoThatASecondPressDoesNotSignThemOut()
     {
         using var studio = new ViewStudio();
-        var entrant = World
-            .Add(new SceneObject("Accounts", new LocalAccountService()))
-            .Require<LocalAccountService>()
-            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
-        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
-        studio.Step();
-        var info = new TournamentInfo
-        {
-            Id = 5,
-            Status = TournamentStatus.InvitationOpen,
-            Invite = new Invite(InviteStatus.Confirmed, 0),
-        };
-        var (controller, idle) = OpenHub(info);
-        idle.ParentState.TakeControl(entrant);
-        root.Show(root.viewActiveTournament);
-        idle.Begin();
-        idle.OnInitialized(client.OpenHub(controller, controller.Tournament!));
-        // The service never answers here, so the hub is told what it would have said: registration is open.
-        idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
-        idle.BuildButtonNavigation();
+        var (root, idle) = HubWithRegistrationOpen(studio, 5, InviteStatus.Confirmed);
 
         var leave = root.viewActiveTournament.leaveButton;
         Assert.True(leave.Object.Active);
@@ -104,26 +85,8 @@ public sealed class HubScreenTests
     public void APadReachesLeaveAndSignUpWhenBothAreOffered()
     {
         using var studio = new ViewStudio();
-        var entrant = World
-            .Add(new SceneObject("Accounts", new LocalAccountService()))
-            .Require<LocalAccountService>()
-            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
-        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
-        studio.Step();
         // A sign-up that failed may be tried again, and the invite still counts for leaving.
-        var info = new TournamentInfo
-        {
-            Id = 6,
-            Status = TournamentStatus.InvitationOpen,
-            Invite = new Invite(InviteStatus.ProcessingSignupFail, 0),
-        };
-        var (controller, idle) = OpenHub(info);
-        idle.ParentState.TakeControl(entrant);
-        root.Show(root.viewActiveTournament);
-        idle.Begin();
-        idle.OnInitialized(client.OpenHub(controller, controller.Tournament!));
-        idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
-        idle.BuildButtonNavigation();
+        var (root, idle) = HubWithRegistrationOpen(studio, 6, InviteStatus.ProcessingSignupFail);
 
         var view = root.viewActiveTournament;
         var (back, leave, signup) = (
@@ -148,5 +111,35 @@ public sealed class HubScreenTests
         var idle = new SubStateTournamentIdleHub(controller, state, true) { ParentState = state };
         idle.Initialize(controller);
         return (controller, idle);
+    }
+
+    /// <summary>The hub of a tournament taking sign-ups, on screen and linked for the pad, for an entrant whose invite is
+    /// as given. The service never answers here, so the hub is told what it would have said.</summary>
+    private (MenuSceneRoot Root, SubStateTournamentIdleHub Idle) HubWithRegistrationOpen(
+        ViewStudio studio,
+        long id,
+        InviteStatus invite
+    )
+    {
+        var entrant = World
+            .Add(new SceneObject("Accounts", new LocalAccountService()))
+            .Require<LocalAccountService>()
+            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var info = new TournamentInfo
+        {
+            Id = id,
+            Status = TournamentStatus.InvitationOpen,
+            Invite = new Invite(invite, 0),
+        };
+        var (controller, idle) = OpenHub(info);
+        idle.ParentState.TakeControl(entrant);
+        root.Show(root.viewActiveTournament);
+        idle.Begin();
+        idle.OnInitialized(client.OpenHub(controller, controller.Tournament!));
+        idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
+        idle.BuildButtonNavigation();
+        return (root, idle);
     }
 }
