@@ -112,6 +112,51 @@ public sealed class RendererTests : IDisposable
         }
     }
 
+    // A figure is moved by its bones once for each picture, and its shadow and itself are drawn from that one result:
+    // each must stand where the bones are now, not where the mesh was modelled nor where it stood a picture ago.
+    [Fact]
+    public void AFigureAndItsShadowStandWhereItsBonesAreNow()
+    {
+        Quality.Level = Quality.High;
+        Atmosphere.Current = new() { AmbientLight = Color.Gray(0.3f), GroundLight = Color.Gray(0.3f) };
+        World.Create("Sun", new Light { CastsShadows = true, Intensity = 0.5f }).LocalRotation = Rotations.FromDegrees(
+            0,
+            45,
+            0
+        );
+        Place(
+            new MeshBuilder().Panel(default, Vector3.UnitX * 12, Vector3.UnitY * 8, 24, 16).Build(),
+            new Material()
+        ).CastsShadows = false;
+        var figure = World.Create("Figure");
+        var bone = figure.AddChild("Bone");
+        figure
+            .Add(
+                new SkinnedVisual
+                {
+                    Mesh = new MeshBuilder().Sphere(new(0, 0, -2), 0.5f).Build(bindPoses: [Matrix4x4.Identity]),
+                    Bones = [bone],
+                    Material = new Material(),
+                }
+            )
+            .Tint = Showroom.Red;
+
+        foreach (var (at, before) in ((float, float)[])[(-3, 0), (2.5f, -3), (-3, 2.5f)])
+        {
+            bone.LocalPosition = Vector3.UnitX * at;
+            var picture = Shoot();
+
+            Assert.True(picture.AtWorld(at, 0, -2) is { R: > 0.3f, G: < 0.2f }, $"{picture.AtWorld(at, 0, -2)}");
+            picture.AtWorld(at + 2, 0, 0).ShouldBe(Color.Gray(0.3f));
+            // Where it was modelled, and where it stood in the last picture.
+            foreach (float elsewhere in (float[])[0, before])
+            {
+                picture.AtWorld(elsewhere, 0, -2).ShouldBe(Color.Gray(0.69f));
+                picture.AtWorld(elsewhere + 2, 0, 0).ShouldBe(Color.Gray(0.69f));
+            }
+        }
+    }
+
     [Fact]
     public void AtLowQualityAFigureStandsOnADarkPatchInsteadOfTheSunsShadow()
     {

@@ -17,14 +17,27 @@ internal sealed class ShaderProgram
 
     /// <summary>Compiles two of the embedded sources, each after the same preamble.</summary>
     public ShaderProgram(GL gl, string vertexFile, string fragmentFile, string preamble = "")
+        : this(gl, vertexFile, fragmentFile, preamble, captured: []) { }
+
+    /// <summary>A vertex shader alone, whose outputs of the given names are written one after the other into the
+    /// buffer bound for transform feedback, and not drawn.</summary>
+    public static ShaderProgram Capturing(GL gl, string vertexFile, params string[] captured) =>
+        new(gl, vertexFile, fragmentFile: null, preamble: "", captured);
+
+    private ShaderProgram(GL gl, string vertexFile, string? fragmentFile, string preamble, string[] captured)
     {
         this.gl = gl;
         handle = gl.CreateProgram();
         Attach(ShaderType.VertexShader, preamble + Source(vertexFile));
-        Attach(ShaderType.FragmentShader, preamble + Source(fragmentFile));
+        if (fragmentFile is not null)
+            Attach(ShaderType.FragmentShader, preamble + Source(fragmentFile));
+        if (captured.Length > 0)
+            gl.TransformFeedbackVaryings(handle, (uint)captured.Length, captured, GLEnum.InterleavedAttribs);
         gl.LinkProgram(handle);
         if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0)
-            throw new InvalidOperationException($"{fragmentFile} does not link: {gl.GetProgramInfoLog(handle)}");
+            throw new InvalidOperationException(
+                $"{fragmentFile ?? vertexFile} does not link: {gl.GetProgramInfoLog(handle)}"
+            );
 
         Use();
         gl.Uniform1(Location("picture"), PictureUnit);

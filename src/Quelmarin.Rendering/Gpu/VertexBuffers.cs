@@ -26,22 +26,29 @@ internal sealed unsafe class VertexBuffers(GL gl) : IDisposable
         where T : unmanaged
     {
         uint buffer = Create(BufferTargetARB.ArrayBuffer, elements);
-        int offset = 0;
-        foreach (var (input, floats) in inputs)
-        {
-            gl.EnableVertexAttribArray((uint)input);
-            gl.VertexAttribPointer((uint)input, floats, GLEnum.Float, false, (uint)sizeof(T), (void*)offset);
-            gl.VertexAttribDivisor((uint)input, perInstance ? 1u : 0u);
-            offset += floats * sizeof(float);
-        }
-
+        Point<T>(inputs, perInstance);
         return buffer;
     }
 
     public uint Add<T>(ReadOnlySpan<T> elements, VertexInput input)
         where T : unmanaged => Add(elements, perInstance: false, (input, sizeof(T) / sizeof(float)));
 
-    public void AddIndices(ReadOnlySpan<int> indices) => Create(BufferTargetARB.ElementArrayBuffer, indices);
+    public uint AddIndices(ReadOnlySpan<int> indices) => Create(BufferTargetARB.ElementArrayBuffer, indices);
+
+    /// <summary>Feeds inputs from a buffer that another set owns, and frees: the two must live as long.</summary>
+    public void Share<T>(uint buffer, params ReadOnlySpan<(VertexInput, int)> inputs)
+        where T : unmanaged
+    {
+        gl.BindVertexArray(handle);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, buffer);
+        Point<T>(inputs, perInstance: false);
+    }
+
+    public void ShareIndices(uint buffer)
+    {
+        gl.BindVertexArray(handle);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, buffer);
+    }
 
     public void Replace<T>(uint buffer, ReadOnlySpan<T> elements)
         where T : unmanaged => Fill(BufferTargetARB.ArrayBuffer, buffer, elements, BufferUsageARB.StreamDraw);
@@ -52,16 +59,30 @@ internal sealed unsafe class VertexBuffers(GL gl) : IDisposable
         gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)indices, GLEnum.UnsignedInt, null, (uint)instances);
     }
 
-    public void Draw(int first, int vertices)
+    public void Draw(int first, int vertices, PrimitiveType shape = PrimitiveType.Triangles)
     {
         gl.BindVertexArray(handle);
-        gl.DrawArrays(PrimitiveType.Triangles, first, (uint)vertices);
+        gl.DrawArrays(shape, first, (uint)vertices);
     }
 
     public void Dispose()
     {
         gl.DeleteVertexArray(handle);
         gl.DeleteBuffers(CollectionsMarshal.AsSpan(buffers));
+    }
+
+    // The buffer bound to the array target feeds the inputs, each from its own run of floats within an element.
+    private void Point<T>(ReadOnlySpan<(VertexInput, int)> inputs, bool perInstance)
+        where T : unmanaged
+    {
+        int offset = 0;
+        foreach (var (input, floats) in inputs)
+        {
+            gl.EnableVertexAttribArray((uint)input);
+            gl.VertexAttribPointer((uint)input, floats, GLEnum.Float, false, (uint)sizeof(T), (void*)offset);
+            gl.VertexAttribDivisor((uint)input, perInstance ? 1u : 0u);
+            offset += floats * sizeof(float);
+        }
     }
 
     private uint Create<T>(BufferTargetARB target, ReadOnlySpan<T> elements)

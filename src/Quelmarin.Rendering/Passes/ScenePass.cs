@@ -24,6 +24,8 @@ internal sealed class ScenePass
     private readonly VertexBuffers looseTriangles;
     private readonly uint looseBuffer;
     private readonly uint viewBuffer;
+    private readonly ShaderProgram skinning;
+    private long picture;
 
     public ScenePass(GL gl, bool isSoftware)
     {
@@ -32,8 +34,14 @@ internal sealed class ScenePass
         shadowMap = new ResizingTarget(size => RenderTarget.ShadowMap(gl, size));
         sharedMeshes = new(mesh => new GpuMesh(gl, mesh));
         ownMeshes = new(visual =>
-            visual is Crowd crowd ? new CrowdMesh(gl, crowd) : new MorphedMesh(gl, (SkinnedVisual)visual)
+            visual switch
+            {
+                Crowd crowd => new CrowdMesh(gl, crowd),
+                SkinnedVisual { Mesh.IsSkinned: true } figure => new SkinnedMesh(gl, figure),
+                _ => new MorphedMesh(gl, (SkinnedVisual)visual),
+            }
         );
+        skinning = ShaderProgram.Capturing(gl, "skin.vert", "skinnedWorld", "skinnedFacing");
         textures = new(texture => GpuTexture.Upload(gl, texture, isSoftware));
         looseTriangles = new VertexBuffers(gl);
         looseBuffer = looseTriangles.Add<EffectVertex>(
@@ -57,6 +65,9 @@ internal sealed class ScenePass
             BufferUsageARB.StreamDraw
         );
         looseTriangles.Replace(looseBuffer, list.Batch.Vertices);
+        picture++;
+        SkinAll(list.Casters);
+        SkinAll(list.Seen);
 
         gl.Enable(EnableCap.DepthTest);
         gl.DepthFunc(DepthFunction.Lequal);
@@ -101,6 +112,23 @@ internal sealed class ScenePass
         map.Picture!.Bind(ShaderProgram.ShadowUnit);
     }
 
+    // Before any pass, so that the shadow and the figure are drawn from the very same vertices.
+    private void SkinAll(ReadOnlySpan<Draw> draws)
+    {
+        foreach (ref readonly var draw in draws)
+        {
+            if (SkinnedOf(draw) is { } visual && MeshOf(draw) is SkinnedMesh mesh && mesh.NeedsSkinning(picture))
+            {
+                skinning.Use();
+                skinning.Set("bones", BoneRows(visual));
+                mesh.Skin(picture);
+            }
+        }
+    }
+
+    private static SkinnedVisual? SkinnedOf(in Draw draw) =>
+        draw.Mesh is { IsSkinned: true } ? draw.Visual as SkinnedVisual : null;
+
     private void DrawSurface(in Draw draw)
     {
         var features = SurfaceShaders.For(draw.Material, view);
@@ -112,9 +140,9 @@ internal sealed class ScenePass
 
     private void Submit(in Draw draw, Features features)
     {
-        var skinned = draw.Mesh is { IsSkinned: true } ? draw.Visual as SkinnedVisual : null;
+        var skinned = SkinnedOf(draw);
         if (skinned is not null)
-            features |= Features.Skinned;
+            features |= Features.InWorld;
         if (draw.Visual is Crowd)
             features |= Features.Crowd;
 
@@ -148,10 +176,7 @@ internal sealed class ScenePass
         var placement = skinned?.SkinMatrix(0) ?? draw.Placement;
         gl.FrontFace(placement.GetDeterminant() < 0 ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
         if (skinned is not null)
-        {
-            program.Set("bones", BoneRows(skinned));
             return;
-        }
 
         program.Set("model", placement);
         program.Set(
@@ -174,7 +199,13 @@ internal sealed class ScenePass
 
     private GpuMesh MeshOf(in Draw draw)
     {
-        if (draw.Visual is not ((Crowd or SkinnedVisual { ShapeVersion: > 0 }) and MeshVisual visual))
+        if (
+            draw.Visual
+            is not (
+                (Crowd or SkinnedVisual { ShapeVersion: > 0 } or SkinnedVisual { Mesh.IsSkinned: true })
+                and MeshVisual visual
+            )
+        )
             return sharedMeshes[draw.Mesh!];
 
         if (!ReferenceEquals(ownMeshes[visual].Source, draw.Mesh))

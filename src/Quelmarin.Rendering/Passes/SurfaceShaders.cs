@@ -16,7 +16,7 @@ internal enum Features
     Blended = 1 << 4,
     Additive = 1 << 5,
     DoubleSided = 1 << 6,
-    Skinned = 1 << 7,
+    InWorld = 1 << 7,
     Crowd = 1 << 8,
     Swaying = 1 << 9,
     Shadowed = 1 << 10,

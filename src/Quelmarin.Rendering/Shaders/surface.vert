@@ -2,17 +2,14 @@ layout(location = 0) in vec3 position;
 layout(location = 1) in vec3 normal;
 layout(location = 2) in vec4 color;
 layout(location = 3) in vec2 uv;
-layout(location = 4) in vec4 extraA; // skinned: bones; crowd: position and scale
-layout(location = 5) in vec4 extraB; // skinned: weights; crowd: sine and cosine of the heading, and phase
+layout(location = 4) in vec4 extraA; // crowd: position and scale
+layout(location = 5) in vec4 extraB; // crowd: sine and cosine of the heading, and phase
 layout(location = 6) in vec4 extraC; // crowd: tint
 
 uniform mat4 model;
 uniform mat4 normalMatrix;
 uniform vec4 tint;
 uniform vec2 motion; // sway and bounce, in metres
-#if SKINNED
-uniform vec4 bones[3 * 64];
-#endif
 
 centroid out vec4 vColor;
 out vec2 vUv;
@@ -23,15 +20,10 @@ out vec3 vShadow;
 out float vFog;
 
 void place(out vec3 world, out vec3 facing) {
-#if SKINNED
-    ivec4 at = ivec4(extraA) * 3;
-    mat3x4 skin;
-    for (int row = 0; row < 3; row++) {
-        skin[row] = bones[at.x + row] * extraB.x + bones[at.y + row] * extraB.y
-            + bones[at.z + row] * extraB.z + bones[at.w + row] * extraB.w;
-    }
-    world = vec4(position, 1.0) * skin;
-    facing = vec4(normal, 0.0) * skin;
+#if IN_WORLD
+    // A skinned mesh, already moved by its bones (skin.vert).
+    world = position;
+    facing = normal;
 #else
     vec3 local = position;
     facing = normal;
