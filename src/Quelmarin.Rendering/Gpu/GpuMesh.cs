@@ -19,6 +19,7 @@ internal class GpuMesh : IDisposable
         }
 
         IndexCount = mesh.Indices.Length;
+        VertexCount = mesh.Positions.Length;
         RestNormals = (mesh.Normals.Length > 0 ? mesh : mesh.WithSmoothNormals()).Normals;
         Vertices = new VertexBuffers(gl);
         IndexBuffer = Vertices.AddIndices(mesh.Indices);
@@ -53,7 +54,7 @@ internal class GpuMesh : IDisposable
 
     protected Vector3[] RestNormals { get; }
 
-    protected int VertexCount => Source.Fault is null ? Source.Positions.Length : 0;
+    protected int VertexCount { get; }
 
     public virtual void Draw() => Vertices.DrawIndexed(IndexCount, instances: 1);
 
