@@ -25,6 +25,7 @@ public sealed class MatchScreens(
 
     private bool isLeaving;
     private bool isHandingOver;
+    private bool isFadingForResult;
 
     public IFrontendMatch Match => match;
 
@@ -112,8 +113,7 @@ public sealed class MatchScreens(
         if (match.EndsWhenQuit)
             match.End();
         // The result fades in over a black screen; a mode with its own way back fades on its own.
-        if (onMatchOver is null)
-            menuSceneRoot.FadeOut(QuitFadeSeconds);
+        FadeOutForResult(QuitFadeSeconds);
         EndMatch();
     }
 
@@ -131,7 +131,7 @@ public sealed class MatchScreens(
     /// <summary>The rematch has begun: back to the mat, with the heads-up display of a new match.</summary>
     public void BeginRematch()
     {
-        (isLeaving, IsQuitting, IsResultReported) = (false, false, false);
+        (isLeaving, IsQuitting, IsResultReported, isFadingForResult) = (false, false, false, false);
         LastReading = MatchReading.Waiting;
         InitializeIngameUI();
         Current?.ChangeState(new StateGamePlay(this));
@@ -183,8 +183,10 @@ public sealed class MatchScreens(
     /// </summary>
     private void FadeOutForResult(float seconds)
     {
-        if (onMatchOver is null && !isLeaving)
-            menuSceneRoot.FadeOut(seconds);
+        if (onMatchOver is not null || isLeaving || isFadingForResult)
+            return;
+        isFadingForResult = true;
+        menuSceneRoot.FadeOut(seconds);
     }
 
     private static BaseState? Current => ApplicationRunner.current?.GetCurrentState;
@@ -223,6 +225,9 @@ public sealed class MatchScreens(
 
     private void EndMatch()
     {
+        // A match cut short, by the other player's quit or a lost link, ends without the winner's moment and its
+        // fade: it goes to black all the same before its result.
+        FadeOutForResult(QuitFadeSeconds);
         isLeaving = true;
         HideUI();
         // A mode with its own way back, such as the campaign's bracket, takes the decided match from here.
