@@ -291,7 +291,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
             Log.Error("Cannot edit other profiles character");
             return;
         }
-        var next = new StateCharacterCreationMenu(new StateMainMenu());
+        // Done leads back to the screen the card was pressed on, which begins again from its own start.
+        var next = new StateCharacterCreationMenu(state);
         next.TakeControl(owner);
         state.ChangeState(next);
     }
