@@ -127,11 +127,13 @@ public sealed class CampaignJourneys : IDisposable
         Idle(player);
         var divisions = player.StateAs<StateSingleplayerActiveCampaign>().Divisions.Count;
         var before = Objects(player);
+        Look(player, "before-wardrobe");
 
         player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
         player.Until<StateSingleplayerActiveCampaign>();
         Idle(player);
         player.Wait(1);
+        Look(player, "after-wardrobe");
 
         Assert.Equal(divisions, player.StateAs<StateSingleplayerActiveCampaign>().Divisions.Count);
         Assert.Equal(before, Objects(player));
