@@ -47,7 +47,10 @@ internal static class RelayClients
 
         var clock = Stopwatch.StartNew();
         while (!Array.TrueForAll(players, player => player.IsSeated) && clock.Elapsed.TotalSeconds < SeatingSeconds)
+        {
             Array.ForEach(players, player => player.Poll());
+            Thread.Sleep(1);
+        }
         Console.WriteLine(Array.TrueForAll(players, player => player.IsSeated) ? "seated" : "unseated");
         if (Console.ReadLine() != "go")
             return 1;
@@ -66,6 +69,10 @@ internal static class RelayClients
                     player.SendInput();
                 player.Poll();
             }
+
+            // A nap between rounds costs each packet as much linked directly as through the server, so it is taken off
+            // with the rest; spinning, eight of these processes took eight cores from the server that they measure.
+            Thread.Sleep(1);
         }
 
         Array.ForEach(players, player => player.Stop());
