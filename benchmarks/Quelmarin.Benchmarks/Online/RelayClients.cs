@@ -55,9 +55,10 @@ internal static class RelayClients
         if (Console.ReadLine() != "go")
             return 1;
 
-        // Real games do not tick together, so each player sends at its own offset into the frame.
+        // Real games do not tick together, so each player sends at its own offset into the frame. The players listen a
+        // second longer, so that a server that falls behind shows how far, rather than losing the last of them.
         clock.Restart();
-        while (clock.Elapsed.TotalSeconds < (Frames + 10) * FrameSeconds)
+        while (clock.Elapsed.TotalSeconds < (Frames + 60) * FrameSeconds)
         {
             for (int index = 0; index < players.Length; index++)
             {
