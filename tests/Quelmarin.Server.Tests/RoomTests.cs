@@ -258,8 +258,11 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         {
             foreach (var (from, _) in links)
                 from.Send(input);
+
+            // At a pace that any reader keeps up with, so that only one that is not reading at all falls behind.
+            Thread.Sleep(1);
         }
-        Thread.Sleep(500);
+        Thread.Sleep(200);
         released.Set();
 
         int[] arrived = new int[Matches];
