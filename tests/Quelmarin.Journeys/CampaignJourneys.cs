@@ -118,6 +118,29 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
+    public void TheWardrobeOpenedFromACampaignUnderWayLeadsBackToItsDivisionsAndLeavesNothingBehind()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var divisions = player.StateAs<StateSingleplayerActiveCampaign>().Divisions.Count;
+        var before = Objects(player);
+        Look(player, "before-wardrobe");
+
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        player.Wait(1);
+        Look(player, "after-wardrobe");
+
+        Assert.Equal(divisions, player.StateAs<StateSingleplayerActiveCampaign>().Divisions.Count);
+        Assert.Equal(before, Objects(player));
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void TheCampaignUnderWayKeepsTheProfileInReachOfThePadOverTheMenuBackground()
     {
         using var player = new Player();

@@ -172,31 +172,38 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Meet(ann, bob);
         var (annsLink, bobsLink) = (ann.CreateCommunicator(), bob.CreateCommunicator());
         byte[] input = new byte[120];
-        int read = 0;
+        int largestBurst = 0;
 
-        // Only what the reading side allocates counts: a match reads sixty of these a second for minutes. They come in
-        // bursts, so that the server's own news of the players online, once a second, weighs little.
-        long Exchange(int packets)
+        // Only what the reading side allocates counts: a match reads sixty of these a second for minutes. A burst
+        // larger than any before it grows the link's spare buffers and queue, which are kept for the rest of the
+        // match: that is not garbage, so such a read is left out. It must be, because the server lets a second's
+        // allowance through at once, and a busy machine, which updates less often, reads it in fewer, larger bursts,
+        // each of which can set a new high.
+        (long Garbage, int Packets) Exchange(int packets)
         {
-            long garbage = 0;
-            for (var waited = Stopwatch.StartNew(); read < packets && waited.Elapsed.TotalSeconds < 30; Thread.Sleep(1))
+            (long garbage, int read) = (0, 0);
+            for (var waited = Stopwatch.StartNew(); read < packets && waited.Elapsed.TotalSeconds < 60; Thread.Sleep(1))
             {
                 for (int burst = 0; burst < 10; burst++)
                     annsLink.Send(input);
                 ann.Update();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 bob.Update();
+                int received = 0;
                 while (bobsLink.TryReceive(out _))
-                    read++;
-                garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+                    received++;
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (received <= largestBurst)
+                    (garbage, read) = (garbage + spent, read + received);
+                largestBurst = Math.Max(largestBurst, received);
             }
-            return garbage;
+            return (garbage, read);
         }
 
         Exchange(500);
-        int warm = read;
-        long garbage = Exchange(warm + 2000);
-        Assert.InRange(garbage / (double)(read - warm), 0, 32);
+        var (garbage, read) = Exchange(2000);
+        Assert.InRange(read, 2000, int.MaxValue);
+        Assert.InRange(garbage / (double)read, 0, 32);
     }
 
     [Fact]

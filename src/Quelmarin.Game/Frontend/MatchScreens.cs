@@ -246,7 +246,7 @@ public sealed class MatchScreens(
         hud.SetScore(1, reading.Points.Team1);
         hud.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
         hud.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
-        hud.SetRound(reading.Round, reading.IsOvertime);
+        hud.SetRound(reading.Round);
         hud.SetTime(reading.SecondsLeft, reading.SecondsPlayed, reading.IsOvertime);
     }
 }

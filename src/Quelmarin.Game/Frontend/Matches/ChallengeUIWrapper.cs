@@ -374,7 +374,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         view.SetScore(1, reading.Points.Team1);
         view.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
         view.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
-        view.SetRound(reading.Round, reading.IsOvertime);
+        view.SetRound(reading.Round);
         view.SetTime(reading.SecondsLeft, reading.SecondsPlayed, reading.IsOvertime);
     }
 }

@@ -181,7 +181,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     }
 
     /// <summary>The coins of the first side's player when that one plays here, else of the second side's.</summary>
-    private static int LocalReward(IReadOnlyList<MatchPlayer> players)
+    public static int LocalReward(IReadOnlyList<MatchPlayer> players)
     {
         var first = players.FirstOrDefault(player => player.AssignedTeam == 0);
         var second = players.FirstOrDefault(player => player.AssignedTeam == 1);
