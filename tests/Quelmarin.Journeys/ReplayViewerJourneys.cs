@@ -42,8 +42,11 @@ public sealed class ReplayViewerJourneys
         Assert.Equal("Back", player.Selected!.Name);
         player.Move(Up);
         player.Open();
+        // The list darkens over the same half second that the pick waits before it makes its session.
+        var picked = Clock.RealTime;
         // A second press once the first pick has made its session makes no second one.
         player.Until(() => list.PickedGame is not null, what: "the pick makes its session");
+        Assert.InRange(Clock.RealTime - picked, 0.4, 0.7);
         Assert.NotEqual(MatchStage.GameRunning, list.PickedGame!.MatchStage);
         player.Open();
         player.Until<StateGamePlay>(withinSeconds: 60);
@@ -121,7 +124,10 @@ public sealed class ReplayViewerJourneys
             player.Press(PadButton.Start);
         else
             player.Press(Key.Escape);
-        player.Until<StateGamePause>().Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+        player.Until<StateGamePause>().Choose("Quit");
+        var quit = Clock.RealTime;
+        player.Until<StateMainMenu>(withinSeconds: 30);
+        Assert.InRange(Clock.RealTime - quit, 0.4, 0.7);
         player.Until(() => !session.Exists(), what: "the replay's session is taken down");
         player.Choose("Replays").Until<StateReplaysMenu>();
         Assert.Equal(2, player.StateAs<StateReplaysMenu>().GetAllStateButtons().Count);

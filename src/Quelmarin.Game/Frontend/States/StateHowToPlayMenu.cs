@@ -243,9 +243,8 @@ public sealed class StateHowToPlayMenu : BaseState
     {
         view.backButton.Interactable = false;
         ApplicationRunner.current?.SetGameLoading(true);
-        yield return menuSceneRoot.FadeOut(ChallengeUIWrapper.FadeSeconds);
         Menus?.ShowProfiles(false);
-        yield return Wait.RealSeconds(ChallengeUIWrapper.FadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(ChallengeUIWrapper.FadeSeconds);
         // The menus' loop must not play on under the arena's own sounds.
         MenuMusic.Stop(StateReplaysMenu.MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);

@@ -156,9 +156,8 @@ public sealed class StateReplaysMenu : BaseState
 
         view.backButton.Interactable = false;
         ApplicationRunner.current?.SetGameLoading(true);
-        yield return menuSceneRoot.FadeOut(FadeSeconds);
         Menus?.ShowProfiles(false);
-        yield return Wait.RealSeconds(FadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(FadeSeconds);
 
         if (SaveDatabase.Instance?.Data?.menuMusicInstance is { IsPlaying: true } music)
             music.Stop(MusicFadeSeconds);
