@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Frontend;
@@ -156,6 +157,35 @@ public sealed class ReplayViewerJourneys
         player.Wait(0.5);
         Assert.True(CharacterCreationStage.Current!.Root!.Object.IsActiveInTree);
         Assert.False(MenuSceneRootOf().IsBackgroundEnabled);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AnotherReplayPickedWhileTheListDarkensIsTheOnePlayed()
+    {
+        using var player = new Player();
+        var (catalogue, path) = KeepAFoughtMatch(player);
+        var older = Path.Combine(
+            Path.GetDirectoryName(path)!,
+            DateTime.Now.AddDays(-1).ToString(RecordedGameSession.TimeStampFormat, CultureInfo.InvariantCulture)
+                + ReplaySessionDatabase.FILE_EXTENSION
+        );
+        // The same match under another name and id, as if fought the day before.
+        var copy = ReplayFile.ReadAll(new MemoryStream(File.ReadAllBytes(path)), App.Version)!;
+        copy.ReplayID = Guid.NewGuid();
+        using (var file = File.Create(older))
+            ReplayFile.Write(file, copy);
+        catalogue.LoadReplays(catalogue.Folder);
+
+        player.Choose("Replays").Until<StateReplaysMenu>();
+        var list = player.StateAs<StateReplaysMenu>();
+        Assert.Equal(3, list.GetAllStateButtons().Count);
+        var second = catalogue.GetAllReplays().Values.ElementAt(1);
+        player.Open().Move(Down).Open();
+        player.Until<StateGamePlay>(withinSeconds: 60);
+        var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
+        Assert.Equal(second.Path.FullName, viewer.Replay.Path.FullName);
+        Assert.Single(World.FindAll<ReplayGame>());
         Assert.Empty(player.Problems);
     }
 

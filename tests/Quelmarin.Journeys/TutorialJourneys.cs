@@ -196,6 +196,23 @@ public sealed class TutorialJourneys
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void AnotherLessonPickedWhileTheMenuDarkensIsTheOnePlayed()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("How To Play").Until<StateHowToPlayMenu>();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var menu = player.StateAs<StateHowToPlayMenu>();
+        var (first, next) = (menu.Entries[0].Object.Name, menu.Entries[1].Object.Name);
+
+        player.Choose(first).Choose(next);
+        var bridge = player.Until<StateChallengeGamePlay>(withinSeconds: 60).StateAs<StateChallengeGamePlay>().Wrapper;
+        Assert.Equal(next, bridge.Game.GameMode!.ChallengeSession!.GetChallenge(0)!.ChallengeName);
+        Assert.Single(World.FindAll<ChallengeGame>());
+        Assert.Empty(player.Problems);
+    }
+
     private static GameCameraType? HeardThrough() =>
         AudioController.Instance?.CurrentListenerCamera is { IsDestroyed: false } camera ? camera.CameraType : null;
 
