@@ -209,6 +209,24 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
+    public void ACampaignMatchHasNoPauseButtonAndComesBackToTheBracketASecondAfterItIsDecided()
+    {
+        using var player = Open(NewFolder(), fresh: true);
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+
+        player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
+        var screens = Assert.IsType<MatchScreens>(player.StateAs<StateGamePlay>().Wrapper);
+        Assert.False(screens.InGameHUD.mobilePauseButton.Object.Active);
+        player.Until(() => screens.LastReading.IsFinished, what: "the match is decided");
+        var decided = Clock.RealTime;
+        player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 5);
+        // The screen goes dark over half of that second.
+        Assert.InRange(Clock.RealTime - decided, 0.9, 1.2);
+    }
+
+    [Fact]
     public void TheNextDivisionIsOpenToPlayAsItWidensAndTheClosingPanelLetsGoOnceItHasFadedIn()
     {
         using var player = new Player();

@@ -17,7 +17,8 @@ public sealed class MatchScreens(
     MenuSceneRoot menuSceneRoot,
     IReadOnlyList<RoomPlayer> players,
     Action<MatchReading> onGameResult,
-    Action<MatchScreens>? onMatchOver = null
+    Action<MatchScreens>? onMatchOver = null,
+    bool showsPauseButton = true
 ) : IMatchScreens
 {
     /// <summary>How long a given-up match takes to fade out before its result.</summary>
@@ -52,8 +53,9 @@ public sealed class MatchScreens(
         match.MatchEndFading += FadeOutForResult;
         menuSceneRoot.Show(hud);
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
-        hud.SetPauseButtonVisible(true);
-        hud.mobilePauseButton.OnClick = MobilePausGame;
+        // The campaign's matches show no pause button of their own; a key or the pad's start still pauses them.
+        hud.SetPauseButtonVisible(showsPauseButton);
+        hud.mobilePauseButton.OnClick = showsPauseButton ? MobilePausGame : null;
         Fill(hud, match.Reading);
     }
 

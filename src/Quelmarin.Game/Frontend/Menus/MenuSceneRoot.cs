@@ -200,6 +200,19 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 
     public Routine FadeIn(float seconds) => StartRoutine(FadeTo(0, seconds));
 
+    /// <summary>
+    /// Darkens the screen over the time given and waits out the same time, ending black: a fade and a wait that run
+    /// side by side, not one after the other. A fade that lagged a frame behind the wait would otherwise still be
+    /// darkening when the next screen starts to brighten.
+    /// </summary>
+    public IEnumerator FadeOutWithin(float seconds)
+    {
+        var fade = FadeOut(seconds);
+        yield return Wait.RealSeconds(seconds);
+        fade.Stop();
+        Fade = 1;
+    }
+
     public void HideAll()
     {
         foreach (var view in views)
