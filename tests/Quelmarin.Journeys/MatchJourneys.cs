@@ -88,6 +88,25 @@ public sealed class MatchJourneys
     }
 
     [Fact]
+    public void QuittingTheResultDarkensOverTheHalfSecondItWaitsBeforeTheMenu()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+        var root = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        player.Until(() => root.Fade == 0, what: "the result fades in");
+
+        player.Choose("Quit");
+        var quit = Clock.RealTime;
+        player.Until<StateMainMenu>();
+        Assert.InRange(Clock.RealTime - quit, 0.4, 0.7);
+        Assert.Equal(1, ScriptedMatch.Started.Single().Ends);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void QuittingFromThePauseMenuLosesTheMatchOnceAndPaysNothing()
     {
         using var player = new Player();

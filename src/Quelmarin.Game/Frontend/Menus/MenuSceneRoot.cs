@@ -205,10 +205,16 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     /// side by side, not one after the other. A fade that lagged a frame behind the wait would otherwise still be
     /// darkening when the next screen starts to brighten.
     /// </summary>
-    public IEnumerator FadeOutWithin(float seconds)
+    public IEnumerator FadeOutWithin(float seconds) => FadeOutWithin(seconds, seconds);
+
+    /// <summary>
+    /// Darkens the screen over <paramref name="fadeSeconds"/> while it waits out <paramref name="waitSeconds"/>, and
+    /// ends black: a wait longer than the fade holds the black screen for the rest of it.
+    /// </summary>
+    public IEnumerator FadeOutWithin(float fadeSeconds, float waitSeconds)
     {
-        var fade = FadeOut(seconds);
-        yield return Wait.RealSeconds(seconds);
+        var fade = FadeOut(fadeSeconds);
+        yield return Wait.RealSeconds(waitSeconds);
         fade.Stop();
         Fade = 1;
     }

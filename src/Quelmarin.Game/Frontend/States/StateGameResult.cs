@@ -228,8 +228,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     // The screen goes dark before the match is taken down, so that the player never sees the arena vanish.
     private IEnumerator ExitRoutine()
     {
-        yield return menuSceneRoot.FadeOut(ExitFadeSeconds);
-        yield return Wait.RealSeconds(ExitFadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(ExitFadeSeconds);
         wrapper.Destroy();
         ChangeState(new StateMainMenu());
         menuSceneRoot.FadeIn(ExitFadeSeconds);
