@@ -69,6 +69,25 @@ public sealed class MatchJourneys
     }
 
     [Fact]
+    public void TheResultCountsTheMinuteDownInWholeSecondsLeftAndThenLeadsToTheMenu()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+        var result = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameResult;
+
+        player.Wait(0.5);
+        Assert.Equal("0:59", result.time.Text);
+        player.Wait(StateGameResult.IdleSeconds - 1);
+        Assert.Equal("0:00", result.time.Text);
+        Assert.IsType<StateGameResult>(player.State);
+        player.Until<StateMainMenu>(withinSeconds: 2);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void QuittingFromThePauseMenuLosesTheMatchOnceAndPaysNothing()
     {
         using var player = new Player();

@@ -1,10 +1,14 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
@@ -221,9 +225,18 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.False(bar.IsClosed);
         Look("English", "bar-in-game");
 
-        bar.View.openButton.ClickExternal(null!);
+        // A guest's pad presses it, but the entry and its fee are the main account's, and so is the hub.
+        var accounts = LocalAccountService.Instance;
+        InputHub.Plug(new Gamepad("A guest's pad"));
+        player.Step(2);
+        var pad = InputDeviceManager.Instance!.GetFreeInputDevice(DeviceType.Gamepad)!;
+        AccountMenuStateManager.AdmitGuest(accounts, LocalAccountService.Main.Progression, pad);
+        var guest = accounts.GetGuestPlayerAccount()!;
+        bar.View.openButton.ClickExternal(new UINavigationController(guest, guest.CreateMenuInputPoller()));
         player.Until<StateActiveTournament>(withinSeconds: 30);
         var hub = player.StateAs<StateActiveTournament>();
+        Assert.Same(LocalAccountService.Main, hub.ControllingAccount);
+        accounts.RemoveAccount(guest);
         player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers");
         Assert.Equal(1, game.Ends);
         Assert.Null(ApplicationRunner.current!.ActiveGameSession);

@@ -238,6 +238,56 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
             Assert.Fail(fault);
     }
 
+    [Fact]
+    public void WhatComesWhileTheRoomsAreBusyWaitsForThem()
+    {
+        const int Matches = 8;
+        const int Packets = 250;
+        var links = new List<(RoomCommunicator From, RoomCommunicator To)>();
+        for (int match = 0; match < Matches; match++)
+        {
+            var (ann, bob) = (Connect(), Connect());
+            Meet(ann, bob, name: $"match {match}");
+            links.Add((ann.CreateCommunicator(), bob.CreateCommunicator()));
+        }
+
+        // Two megabytes in all, more than the system keeps for a socket by default, sent while nobody would read them
+        // if the rooms' own thread had to.
+        using var busy = new ManualResetEventSlim();
+        using var released = new ManualResetEventSlim();
+        cluster
+            .Get<Rooms.RoomServer>()
+            .Post(() =>
+            {
+                busy.Set();
+                released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
+            });
+        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        byte[] input = new byte[1000];
+        for (int packet = 0; packet < Packets; packet++)
+        {
+            foreach (var (from, _) in links)
+                from.Send(input);
+
+            // At a pace that any reader keeps up with, so that only one that is not reading at all falls behind.
+            Thread.Sleep(1);
+        }
+        Thread.Sleep(200);
+        released.Set();
+
+        int[] arrived = new int[Matches];
+        Until(() =>
+        {
+            for (int match = 0; match < Matches; match++)
+            {
+                while (links[match].To.TryReceive(out _))
+                    arrived[match]++;
+            }
+            return Array.TrueForAll(arrived, count => count >= Packets);
+        });
+        Assert.All(arrived, count => Assert.Equal(Packets, count));
+    }
+
     [Theory]
     [InlineData("atlantis", true), InlineData("eu", false)]
     public void AFailedAttemptIsReported(string region, bool isServerUp)
@@ -280,11 +330,11 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         return client;
     }
 
-    private void Meet(RoomClient host, RoomClient guest, RoomOptions? options = null)
+    private void Meet(RoomClient host, RoomClient guest, RoomOptions? options = null, string name = "room")
     {
-        host.JoinOrCreateRoom("room", options ?? Private);
+        host.JoinOrCreateRoom(name, options ?? Private);
         Until(() => host.Room is not null);
-        guest.JoinOrCreateRoom("room", options ?? Private);
+        guest.JoinOrCreateRoom(name, options ?? Private);
         Until(() => guest.Room is not null && host.Room!.Players.Count == 2);
     }
 
