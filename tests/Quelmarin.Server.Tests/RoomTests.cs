@@ -216,19 +216,22 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         using var duel = new NetplayDuel(scenario, ends);
 
         // At the pace that players play: faster runs were quicker on an idle machine, but on a busy one the
-        // server's loop fell behind and a link that a player would find fine ran out of frames.
+        // server's loop fell behind and a link that a player would find fine ran out of frames. Nor may the frames
+        // hurry to make up for a pause of this thread: a burst of them runs the sessions' clocks seconds ahead of
+        // the packets still on their way, and each session takes the other for gone.
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        for (; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
+        for (double due = 0; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
         {
             clients.ForEach(client => client.Update());
-            while (clock.Elapsed.TotalSeconds < frames / 60.0)
+            while (clock.Elapsed.TotalSeconds < due)
             {
                 Thread.Yield();
                 clients.ForEach(client => client.Update());
             }
 
             duel.Step();
+            due = Math.Max(due, clock.Elapsed.TotalSeconds) + 1 / 60.0;
         }
 
         if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
