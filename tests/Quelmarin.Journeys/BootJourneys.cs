@@ -1,3 +1,5 @@
+using Quelmarin.Framework.Settings;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.States;
 
 namespace Quelmarin.Journeys;
@@ -18,5 +20,22 @@ public sealed class BootJourneys
             Engine.Timing.Clock.UnscaledTime
                 >= Game.Frontend.ApplicationRunner.StartupWaitSeconds + StateBoot.ShortestPreloadSeconds
         );
+    }
+
+    [Fact]
+    public void TheBootPlaysItsMusicOnceTheMenusCanBeHeard()
+    {
+        using var player = new Player();
+        player.Until(
+            () => SaveDatabase.Instance?.Data?.introMusicInstance is not null,
+            what: "the boot's music to start"
+        );
+
+        // Still booting: the music comes with the stage's camera, before any menu.
+        Assert.Null(Game.Frontend.ApplicationRunner.current?.GetCurrentState);
+        var data = SaveDatabase.Instance!.Data!;
+        Assert.True(data.introMusicInstance!.IsPlaying);
+        Assert.Equal(data.introLoadMusic!.ReferenceID, data.introMusicInstance.Reference!.ReferenceID);
+        Assert.False(MenuMusic.IsPlaying);
     }
 }

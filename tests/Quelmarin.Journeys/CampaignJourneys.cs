@@ -118,6 +118,29 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
+    public void TheWardrobeOpenedFromACampaignUnderWayLeadsBackToItsDivisionsAndLeavesNothingBehind()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var divisions = player.StateAs<StateSingleplayerActiveCampaign>().Divisions.Count;
+        var before = Objects(player);
+        Look(player, "before-wardrobe");
+
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        player.Wait(1);
+        Look(player, "after-wardrobe");
+
+        Assert.Equal(divisions, player.StateAs<StateSingleplayerActiveCampaign>().Divisions.Count);
+        Assert.Equal(before, Objects(player));
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void TheCampaignUnderWayKeepsTheProfileInReachOfThePadOverTheMenuBackground()
     {
         using var player = new Player();
@@ -183,6 +206,24 @@ public sealed class CampaignJourneys : IDisposable
 
         player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
         Assert.False(MenuMusic.IsPlaying);
+    }
+
+    [Fact]
+    public void ACampaignMatchHasNoPauseButtonAndComesBackToTheBracketASecondAfterItIsDecided()
+    {
+        using var player = Open(NewFolder(), fresh: true);
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+
+        player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
+        var screens = Assert.IsType<MatchScreens>(player.StateAs<StateGamePlay>().Wrapper);
+        Assert.False(screens.InGameHUD.mobilePauseButton.Object.Active);
+        player.Until(() => screens.LastReading.IsFinished, what: "the match is decided");
+        var decided = Clock.RealTime;
+        player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 5);
+        // The screen goes dark over half of that second.
+        Assert.InRange(Clock.RealTime - decided, 0.9, 1.2);
     }
 
     [Fact]

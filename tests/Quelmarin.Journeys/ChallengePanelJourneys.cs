@@ -67,6 +67,27 @@ public sealed class ChallengePanelJourneys
     }
 
     [Fact]
+    public void TheFailedPanelsWayOutReachesTheMainMenuHalfASecondLater()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var bridge = player.StartLessons("movement");
+        var pupil = new KeyboardPupil(player, bridge);
+        player.Until(() => pupil.Step == "movement.welcome" && pupil.IsPanelUp, what: "the first bubble");
+        var record = pupil.Frame!.frameState.challenge_session_state;
+        var panel = Open<UICustomChallengeFailed>(bridge, TutorialIds.Modules.Failed, record);
+        player.Wait(0.3);
+
+        // The screen darkens over the same half second that the way out waits.
+        panel.ExitChallenge();
+        var left = Clock.RealTime;
+        player.Until<StateMainMenu>();
+        Assert.InRange(Clock.RealTime - left, 0.4, 0.7);
+        player.Until(() => !bridge.Game.Exists(), what: "the lessons' session is taken down");
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void TheTagOverTheFighterStaysBeneathTheBubbleThatExplainsIt()
     {
         using var player = new Player();

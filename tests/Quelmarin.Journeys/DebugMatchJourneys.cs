@@ -66,6 +66,25 @@ public sealed class DebugMatchJourneys
         Assert.False(MenuSceneRoot.Current!.viewDebugMenu.Object.Active);
     }
 
+    [Fact]
+    public void TheDebugMatchsWayOutReachesTheMainMenuOneSecondAfterItStarts()
+    {
+        using var player = new Player(developer: true);
+        player.PassFirstRun();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        player.Choose("DebugButton").Until<StateDebugPlay>(withinSeconds: 60);
+        var root = MenuSceneRoot.Current!;
+        player.Until(() => root.Fade == 0, what: "the match fades in");
+
+        // The screen darkens within the second's wait, not before it; the menu comes up as it brightens again.
+        root.StartRoutine(player.StateAs<StateDebugPlay>().ExitGameRoutine());
+        var started = Clock.RealTime;
+        player.Wait(0.75);
+        Assert.Equal(1, root.Fade);
+        player.Until<StateMainMenu>();
+        Assert.InRange(Clock.RealTime - started, 0.9, 1.2);
+    }
+
     private static IFrontendMatch? ApplicationRunnerMatch() =>
         Game.Frontend.ApplicationRunner.current?.ActiveGameSession;
 }

@@ -126,7 +126,7 @@ public sealed class FirstRunJourneys
 public sealed class FighterJourneys
 {
     [Fact]
-    public void TheProfileCardCanBeReachedByPadFromTheScreensThatShowIt()
+    public void TheProfileCardCanBeReachedByPadFromTheScreensThatShowItAndLeadsBackToThem()
     {
         using var player = new Player();
         ScriptedMatch.Install(() => new ScriptedMatch());
@@ -134,8 +134,10 @@ public sealed class FighterJourneys
         player.PassFirstRun().Choose("Vs Match").Until<StateTrainVSAIMenu>();
         // The lessons' offer has been seen, which counts as having seen the fighter screen: no name is asked again.
         player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
+        player.Until<StateTrainVSAIMenu>();
+        player.Back().Until<StateMainMenu>();
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
         player.Until<StateMainMenu>();
-        player.Choose("Customize").Until<StateCharacterCreationMenu>();
     }
 
     [Fact]

@@ -69,6 +69,44 @@ public sealed class MatchJourneys
     }
 
     [Fact]
+    public void TheResultCountsTheMinuteDownInWholeSecondsLeftAndThenLeadsToTheMenu()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+        var result = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameResult;
+
+        player.Wait(0.5);
+        Assert.Equal("0:59", result.time.Text);
+        player.Wait(StateGameResult.IdleSeconds - 1);
+        Assert.Equal("0:00", result.time.Text);
+        Assert.IsType<StateGameResult>(player.State);
+        player.Until<StateMainMenu>(withinSeconds: 2);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void QuittingTheResultDarkensOverTheHalfSecondItWaitsBeforeTheMenu()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+        var root = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        player.Until(() => root.Fade == 0, what: "the result fades in");
+
+        player.Choose("Quit");
+        var quit = Clock.RealTime;
+        player.Until<StateMainMenu>();
+        Assert.InRange(Clock.RealTime - quit, 0.4, 0.7);
+        Assert.Equal(1, ScriptedMatch.Started.Single().Ends);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void QuittingFromThePauseMenuLosesTheMatchOnceAndPaysNothing()
     {
         using var player = new Player();

@@ -212,7 +212,7 @@ public sealed class Player : IDisposable
 
     public IReadOnlyList<LogEntry> Problems => host.Problems;
 
-    public ViewProfileBanner Banner => MenuSceneRoot.Current!.ProfileBanner;
+    public ViewProfile Banner => MenuSceneRoot.Current!.ProfileBanner;
 
     /// <summary>
     /// From a fresh data folder to the main menu: a region, the offered name kept, the fighter as it is, and unless

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Frontend;
@@ -42,8 +43,11 @@ public sealed class ReplayViewerJourneys
         Assert.Equal("Back", player.Selected!.Name);
         player.Move(Up);
         player.Open();
+        // The list darkens over the same half second that the pick waits before it makes its session.
+        var picked = Clock.RealTime;
         // A second press once the first pick has made its session makes no second one.
         player.Until(() => list.PickedGame is not null, what: "the pick makes its session");
+        Assert.InRange(Clock.RealTime - picked, 0.4, 0.7);
         Assert.NotEqual(MatchStage.GameRunning, list.PickedGame!.MatchStage);
         player.Open();
         player.Until<StateGamePlay>(withinSeconds: 60);
@@ -121,7 +125,10 @@ public sealed class ReplayViewerJourneys
             player.Press(PadButton.Start);
         else
             player.Press(Key.Escape);
-        player.Until<StateGamePause>().Choose("Quit").Until<StateMainMenu>(withinSeconds: 30);
+        player.Until<StateGamePause>().Choose("Quit");
+        var quit = Clock.RealTime;
+        player.Until<StateMainMenu>(withinSeconds: 30);
+        Assert.InRange(Clock.RealTime - quit, 0.4, 0.7);
         player.Until(() => !session.Exists(), what: "the replay's session is taken down");
         player.Choose("Replays").Until<StateReplaysMenu>();
         Assert.Equal(2, player.StateAs<StateReplaysMenu>().GetAllStateButtons().Count);
@@ -150,6 +157,35 @@ public sealed class ReplayViewerJourneys
         player.Wait(0.5);
         Assert.True(CharacterCreationStage.Current!.Root!.Object.IsActiveInTree);
         Assert.False(MenuSceneRootOf().IsBackgroundEnabled);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AnotherReplayPickedWhileTheListDarkensIsTheOnePlayed()
+    {
+        using var player = new Player();
+        var (catalogue, path) = KeepAFoughtMatch(player);
+        var older = Path.Combine(
+            Path.GetDirectoryName(path)!,
+            DateTime.Now.AddDays(-1).ToString(RecordedGameSession.TimeStampFormat, CultureInfo.InvariantCulture)
+                + ReplaySessionDatabase.FILE_EXTENSION
+        );
+        // The same match under another name and id, as if fought the day before.
+        var copy = ReplayFile.ReadAll(new MemoryStream(File.ReadAllBytes(path)), App.Version)!;
+        copy.ReplayID = Guid.NewGuid();
+        using (var file = File.Create(older))
+            ReplayFile.Write(file, copy);
+        catalogue.LoadReplays(catalogue.Folder);
+
+        player.Choose("Replays").Until<StateReplaysMenu>();
+        var list = player.StateAs<StateReplaysMenu>();
+        Assert.Equal(3, list.GetAllStateButtons().Count);
+        var second = catalogue.GetAllReplays().Values.ElementAt(1);
+        player.Open().Move(Down).Open();
+        player.Until<StateGamePlay>(withinSeconds: 60);
+        var viewer = Assert.IsType<ReplayUIWrapper>(player.StateAs<StateGamePlay>().Wrapper);
+        Assert.Equal(second.Path.FullName, viewer.Replay.Path.FullName);
+        Assert.Single(World.FindAll<ReplayGame>());
         Assert.Empty(player.Problems);
     }
 

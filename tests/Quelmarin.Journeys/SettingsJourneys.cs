@@ -17,6 +17,17 @@ public sealed class SettingsJourneys
 {
     private const string PicturesVariable = "QUELMARIN_PICTURES";
 
+    [Fact]
+    public void ThePlayersCardStaysWithinAPadsReachOnTheOptionsAndTheControls()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>();
+        Assert.NotNull(MenuRoutes.To(player.State, "Customize"));
+        player.Choose("Remap").Until<StateRemapControllerMenu>();
+        player.Choose("Customize").Until<StateCharacterCreationMenu>();
+        Assert.Empty(player.Problems);
+    }
+
     [Theory]
     [InlineData("English", 1280, 720)]
     [InlineData("German", 1024, 768)]
@@ -336,7 +347,9 @@ public sealed class SettingsJourneys
         Assert.Same(back, nodes[9].navigationLeft);
         Assert.Same(nodes[1], nodes[10].navigationLeft);
         Assert.Same(nodes[18], nodes[19].navigationUp);
-        Assert.Null(nodes[19].navigationDown);
+        // The ends of the list lead to the player's card: down from Back, and up from the first row.
+        Assert.Equal("Customize", nodes[19].navigationDown?.Name);
+        Assert.Equal("Customize", nodes[0].navigationUp?.Name);
     }
 
     [Fact]

@@ -1,10 +1,14 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Framework.Input.Devices;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
@@ -221,9 +225,22 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.False(bar.IsClosed);
         Look("English", "bar-in-game");
 
-        bar.View.openButton.ClickExternal(null!);
+        // A guest's pad presses it, but the entry and its fee are the main account's, and so is the hub.
+        var accounts = LocalAccountService.Instance;
+        InputHub.Plug(new Gamepad("A guest's pad"));
+        player.Step(2);
+        var pad = InputDeviceManager.Instance!.GetFreeInputDevice(DeviceType.Gamepad)!;
+        AccountMenuStateManager.AdmitGuest(accounts, LocalAccountService.Main.Progression, pad);
+        var guest = accounts.GetGuestPlayerAccount()!;
+        bar.View.openButton.ClickExternal(new UINavigationController(guest, guest.CreateMenuInputPoller()));
+        // The game is given up a second after the press, the fade to black running within that second.
+        var pressed = Clock.RealTime;
+        player.Until(() => game.Ends == 1, what: "the game is given up");
+        Assert.InRange(Clock.RealTime - pressed, 0.9, 1.2);
         player.Until<StateActiveTournament>(withinSeconds: 30);
         var hub = player.StateAs<StateActiveTournament>();
+        Assert.Same(LocalAccountService.Main, hub.ControllingAccount);
+        accounts.RemoveAccount(guest);
         player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers");
         Assert.Equal(1, game.Ends);
         Assert.Null(ApplicationRunner.current!.ActiveGameSession);
@@ -277,6 +294,45 @@ public sealed class TournamentJourneys : IAsyncLifetime
         bar.OnHubStatusChanged(HubStatus.MatchInProgress);
         Assert.NotNull(bar.MatchHandler?.Room);
         Assert.NotSame(room, bar.MatchHandler!.Room);
+        bar.Close();
+    }
+
+    [Fact]
+    public void AMatchReadyToStartGivesUpTheGameUnderWayOneSecondLater()
+    {
+        using var player = new Player(server: server.Address);
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: int.MaxValue));
+        SignIn(player);
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("normal");
+        player.Until<StateMapSelectMenu>().Choose("courtyard").Until<StateGamePlay>(withinSeconds: 60);
+        var game = ScriptedMatch.Started.Single();
+        player.Until(() => game.IsRunning, what: "the game runs");
+
+        var client = TournamentsIntegration.Existing!.Client;
+        var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
+        var tournament = new Tournament(
+            new TournamentInfo
+            {
+                Id = 5,
+                Status = TournamentStatus.Running,
+                UserActiveMatch = match,
+            }
+        );
+        var controller = new TournamentController(client);
+        controller.OpenTournament(tournament);
+        var hub = client.OpenHub(controller, tournament);
+        var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
+        bar.SetController(controller);
+        controller.AddEventReciever(bar);
+        bar.OnInitialized(hub);
+        bar.OnHubStatusChanged(HubStatus.MatchInProgress);
+
+        // The screen goes black within the second that the game is given a last look, not before it.
+        bar.MatchHandler!.Room!.SendOnGameReadyToStart();
+        var ready = Clock.RealTime;
+        player.Until(() => game.Ends == 1, what: "the game is given up");
+        Assert.InRange(Clock.RealTime - ready, 0.9, 1.2);
+        Assert.Equal(1, MenuSceneRoot.Current!.Fade);
         bar.Close();
     }
 

@@ -172,6 +172,47 @@ public sealed class TutorialJourneys
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void ThePickedLessonLoadsHalfASecondAfterThePickAndLeavingItReachesTheLessonsHalfASecondLater()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("How To Play").Until<StateHowToPlayMenu>();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var root = MenuSceneRoot.Current!;
+
+        // The menu darkens over the same half second that the lesson waits before it loads.
+        player.Choose("movement");
+        var picked = Clock.RealTime;
+        player.Until(() => !root.IsBackgroundEnabled, what: "the lesson begins to load");
+        Assert.InRange(Clock.RealTime - picked, 0.4, 0.7);
+        Assert.Equal(1, root.Fade);
+
+        var bridge = player.Until<StateChallengeGamePlay>(withinSeconds: 60).StateAs<StateChallengeGamePlay>().Wrapper;
+        bridge.QuitGame();
+        var left = Clock.RealTime;
+        player.Until<StateHowToPlayMenu>();
+        Assert.InRange(Clock.RealTime - left, 0.4, 0.7);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
+    public void AnotherLessonPickedWhileTheMenuDarkensIsTheOnePlayed()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("How To Play").Until<StateHowToPlayMenu>();
+        AnimationAssetDatabase.Instance!.FinishLoading();
+        var menu = player.StateAs<StateHowToPlayMenu>();
+        var (first, next) = (menu.Entries[0].Object.Name, menu.Entries[1].Object.Name);
+
+        player.Choose(first).Choose(next);
+        var bridge = player.Until<StateChallengeGamePlay>(withinSeconds: 60).StateAs<StateChallengeGamePlay>().Wrapper;
+        Assert.Equal(next, bridge.Game.GameMode!.ChallengeSession!.GetChallenge(0)!.ChallengeName);
+        Assert.Single(World.FindAll<ChallengeGame>());
+        Assert.Empty(player.Problems);
+    }
+
     private static GameCameraType? HeardThrough() =>
         AudioController.Instance?.CurrentListenerCamera is { IsDestroyed: false } camera ? camera.CameraType : null;
 

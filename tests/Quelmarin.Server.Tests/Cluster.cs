@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 using Npgsql;
 using Quelmarin.Server.Hosting;
 
@@ -18,6 +19,10 @@ public abstract class Cluster : IAsyncLifetime
     public Uri Last => new(servers[^1].Urls.First());
 
     protected abstract int Instances { get; }
+
+    /// <summary>A service of the first server.</summary>
+    public T Get<T>()
+        where T : notnull => servers[0].Services.GetRequiredService<T>();
 
     public async ValueTask InitializeAsync()
     {

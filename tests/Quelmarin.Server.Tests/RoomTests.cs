@@ -172,31 +172,38 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Meet(ann, bob);
         var (annsLink, bobsLink) = (ann.CreateCommunicator(), bob.CreateCommunicator());
         byte[] input = new byte[120];
-        int read = 0;
+        int largestBurst = 0;
 
-        // Only what the reading side allocates counts: a match reads sixty of these a second for minutes. They come in
-        // bursts, so that the server's own news of the players online, once a second, weighs little.
-        long Exchange(int packets)
+        // Only what the reading side allocates counts: a match reads sixty of these a second for minutes. A burst
+        // larger than any before it grows the link's spare buffers and queue, which are kept for the rest of the
+        // match: that is not garbage, so such a read is left out. It must be, because the server lets a second's
+        // allowance through at once, and a busy machine, which updates less often, reads it in fewer, larger bursts,
+        // each of which can set a new high.
+        (long Garbage, int Packets) Exchange(int packets)
         {
-            long garbage = 0;
-            for (var waited = Stopwatch.StartNew(); read < packets && waited.Elapsed.TotalSeconds < 30; Thread.Sleep(1))
+            (long garbage, int read) = (0, 0);
+            for (var waited = Stopwatch.StartNew(); read < packets && waited.Elapsed.TotalSeconds < 60; Thread.Sleep(1))
             {
                 for (int burst = 0; burst < 10; burst++)
                     annsLink.Send(input);
                 ann.Update();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 bob.Update();
+                int received = 0;
                 while (bobsLink.TryReceive(out _))
-                    read++;
-                garbage += GC.GetAllocatedBytesForCurrentThread() - before;
+                    received++;
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (received <= largestBurst)
+                    (garbage, read) = (garbage + spent, read + received);
+                largestBurst = Math.Max(largestBurst, received);
             }
-            return garbage;
+            return (garbage, read);
         }
 
         Exchange(500);
-        int warm = read;
-        long garbage = Exchange(warm + 2000);
-        Assert.InRange(garbage / (double)(read - warm), 0, 32);
+        var (garbage, read) = Exchange(2000);
+        Assert.InRange(read, 2000, int.MaxValue);
+        Assert.InRange(garbage / (double)read, 0, 32);
     }
 
     [Fact]
@@ -209,23 +216,76 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         using var duel = new NetplayDuel(scenario, ends);
 
         // At the pace that players play: faster runs were quicker on an idle machine, but on a busy one the
-        // server's loop fell behind and a link that a player would find fine ran out of frames.
+        // server's loop fell behind and a link that a player would find fine ran out of frames. Nor may the frames
+        // hurry to make up for a pause of this thread: a burst of them runs the sessions' clocks seconds ahead of
+        // the packets still on their way, and each session takes the other for gone.
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        for (; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
+        for (double due = 0; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
         {
             clients.ForEach(client => client.Update());
-            while (clock.Elapsed.TotalSeconds < frames / 60.0)
+            while (clock.Elapsed.TotalSeconds < due)
             {
                 Thread.Yield();
                 clients.ForEach(client => client.Update());
             }
 
             duel.Step();
+            due = Math.Max(due, clock.Elapsed.TotalSeconds) + 1 / 60.0;
         }
 
         if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
             Assert.Fail(fault);
+    }
+
+    [Fact]
+    public void WhatComesWhileTheRoomsAreBusyWaitsForThem()
+    {
+        const int Matches = 8;
+        const int Packets = 250;
+        var links = new List<(RoomCommunicator From, RoomCommunicator To)>();
+        for (int match = 0; match < Matches; match++)
+        {
+            var (ann, bob) = (Connect(), Connect());
+            Meet(ann, bob, name: $"match {match}");
+            links.Add((ann.CreateCommunicator(), bob.CreateCommunicator()));
+        }
+
+        // Two megabytes in all, more than the system keeps for a socket by default, sent while nobody would read them
+        // if the rooms' own thread had to.
+        using var busy = new ManualResetEventSlim();
+        using var released = new ManualResetEventSlim();
+        cluster
+            .Get<Rooms.RoomServer>()
+            .Post(() =>
+            {
+                busy.Set();
+                released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
+            });
+        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        byte[] input = new byte[1000];
+        for (int packet = 0; packet < Packets; packet++)
+        {
+            foreach (var (from, _) in links)
+                from.Send(input);
+
+            // At a pace that any reader keeps up with, so that only one that is not reading at all falls behind.
+            Thread.Sleep(1);
+        }
+        Thread.Sleep(200);
+        released.Set();
+
+        int[] arrived = new int[Matches];
+        Until(() =>
+        {
+            for (int match = 0; match < Matches; match++)
+            {
+                while (links[match].To.TryReceive(out _))
+                    arrived[match]++;
+            }
+            return Array.TrueForAll(arrived, count => count >= Packets);
+        });
+        Assert.All(arrived, count => Assert.Equal(Packets, count));
     }
 
     [Theory]
@@ -270,11 +330,11 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         return client;
     }
 
-    private void Meet(RoomClient host, RoomClient guest, RoomOptions? options = null)
+    private void Meet(RoomClient host, RoomClient guest, RoomOptions? options = null, string name = "room")
     {
-        host.JoinOrCreateRoom("room", options ?? Private);
+        host.JoinOrCreateRoom(name, options ?? Private);
         Until(() => host.Room is not null);
-        guest.JoinOrCreateRoom("room", options ?? Private);
+        guest.JoinOrCreateRoom(name, options ?? Private);
         Until(() => guest.Room is not null && host.Room!.Players.Count == 2);
     }
 

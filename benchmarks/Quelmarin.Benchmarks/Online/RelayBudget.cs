@@ -158,6 +158,11 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
             start.ArgumentList.Add(typeof(Budget).Assembly.Location);
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
-        return Process.Start(start)!;
+        var worker = Process.Start(start)!;
+
+        // The players yield to the server they measure: at a thousand matches they are eight processes against its
+        // three threads, and a server starved by its own load would pass for a slow one.
+        worker.PriorityClass = ProcessPriorityClass.BelowNormal;
+        return worker;
     }
 }

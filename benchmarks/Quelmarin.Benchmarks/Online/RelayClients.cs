@@ -47,14 +47,18 @@ internal static class RelayClients
 
         var clock = Stopwatch.StartNew();
         while (!Array.TrueForAll(players, player => player.IsSeated) && clock.Elapsed.TotalSeconds < SeatingSeconds)
+        {
             Array.ForEach(players, player => player.Poll());
+            Thread.Sleep(1);
+        }
         Console.WriteLine(Array.TrueForAll(players, player => player.IsSeated) ? "seated" : "unseated");
         if (Console.ReadLine() != "go")
             return 1;
 
-        // Real games do not tick together, so each player sends at its own offset into the frame.
+        // Real games do not tick together, so each player sends at its own offset into the frame. The players listen a
+        // second longer, so that a server that falls behind shows how far, rather than losing the last of them.
         clock.Restart();
-        while (clock.Elapsed.TotalSeconds < (Frames + 10) * FrameSeconds)
+        while (clock.Elapsed.TotalSeconds < (Frames + 60) * FrameSeconds)
         {
             for (int index = 0; index < players.Length; index++)
             {
@@ -66,6 +70,10 @@ internal static class RelayClients
                     player.SendInput();
                 player.Poll();
             }
+
+            // A nap between rounds costs each packet as much linked directly as through the server, so it is taken off
+            // with the rest; spinning, eight of these processes took eight cores from the server that they measure.
+            Thread.Sleep(1);
         }
 
         Array.ForEach(players, player => player.Stop());

@@ -86,7 +86,9 @@ public static class OpponentGraph
                 "Alertness"
             );
 
-            // How soon the opponent's kick is seen, by difficulty: a hard opponent answers within a few frames.
+            // How soon the opponent's kick is seen, by difficulty: a hard opponent answers within a few frames. The
+            // easy one's moment is touchy: from a quarter of a second on, a newcomer who walks in kicking wins most
+            // bouts; from a fifth, hardly any.
             var seen = g.Node(
                 new UtilityAIDifficultyConsiderationNode
                 {
@@ -95,7 +97,7 @@ public static class OpponentGraph
                     Curves =
                     [
                         Reaction(ai_difficulty.passive, 0.4),
-                        Reaction(ai_difficulty.easy, 0.4),
+                        Reaction(ai_difficulty.easy, 0.235),
                         Reaction(ai_difficulty.normal, 0.1),
                         Reaction(ai_difficulty.hard, 0.03),
                     ],

@@ -23,6 +23,7 @@ public static class SettingsContent
             ],
             resolutionPopupTimer = 10,
             menuMusicLoop = Sound.Sounds.MenuMusic.Looping,
+            introLoadMusic = Sound.Sounds.Opening.Once,
         };
 
     /// <summary>Puts the defaults among the resources, and the component that finds them into a lasting scene object.</summary>

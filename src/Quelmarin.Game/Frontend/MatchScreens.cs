@@ -17,7 +17,8 @@ public sealed class MatchScreens(
     MenuSceneRoot menuSceneRoot,
     IReadOnlyList<RoomPlayer> players,
     Action<MatchReading> onGameResult,
-    Action<MatchScreens>? onMatchOver = null
+    Action<MatchScreens>? onMatchOver = null,
+    bool showsPauseButton = true
 ) : IMatchScreens
 {
     /// <summary>How long a given-up match takes to fade out before its result.</summary>
@@ -25,6 +26,7 @@ public sealed class MatchScreens(
 
     private bool isLeaving;
     private bool isHandingOver;
+    private bool isFadingForResult;
 
     public IFrontendMatch Match => match;
 
@@ -51,8 +53,9 @@ public sealed class MatchScreens(
         match.MatchEndFading += FadeOutForResult;
         menuSceneRoot.Show(hud);
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
-        hud.SetPauseButtonVisible(true);
-        hud.mobilePauseButton.OnClick = MobilePausGame;
+        // The campaign's matches show no pause button of their own; a key or the pad's start still pauses them.
+        hud.SetPauseButtonVisible(showsPauseButton);
+        hud.mobilePauseButton.OnClick = showsPauseButton ? MobilePausGame : null;
         Fill(hud, match.Reading);
     }
 
@@ -112,8 +115,7 @@ public sealed class MatchScreens(
         if (match.EndsWhenQuit)
             match.End();
         // The result fades in over a black screen; a mode with its own way back fades on its own.
-        if (onMatchOver is null)
-            menuSceneRoot.FadeOut(QuitFadeSeconds);
+        FadeOutForResult(QuitFadeSeconds);
         EndMatch();
     }
 
@@ -131,7 +133,7 @@ public sealed class MatchScreens(
     /// <summary>The rematch has begun: back to the mat, with the heads-up display of a new match.</summary>
     public void BeginRematch()
     {
-        (isLeaving, IsQuitting, IsResultReported) = (false, false, false);
+        (isLeaving, IsQuitting, IsResultReported, isFadingForResult) = (false, false, false, false);
         LastReading = MatchReading.Waiting;
         InitializeIngameUI();
         Current?.ChangeState(new StateGamePlay(this));
@@ -183,8 +185,10 @@ public sealed class MatchScreens(
     /// </summary>
     private void FadeOutForResult(float seconds)
     {
-        if (onMatchOver is null && !isLeaving)
-            menuSceneRoot.FadeOut(seconds);
+        if (onMatchOver is not null || isLeaving || isFadingForResult)
+            return;
+        isFadingForResult = true;
+        menuSceneRoot.FadeOut(seconds);
     }
 
     private static BaseState? Current => ApplicationRunner.current?.GetCurrentState;
@@ -223,6 +227,9 @@ public sealed class MatchScreens(
 
     private void EndMatch()
     {
+        // A match cut short, by the other player's quit or a lost link, ends without the winner's moment and its
+        // fade: it goes to black all the same before its result.
+        FadeOutForResult(QuitFadeSeconds);
         isLeaving = true;
         HideUI();
         // A mode with its own way back, such as the campaign's bracket, takes the decided match from here.
@@ -246,7 +253,7 @@ public sealed class MatchScreens(
         hud.SetScore(1, reading.Points.Team1);
         hud.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
         hud.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
-        hud.SetRound(reading.Round, reading.IsOvertime);
+        hud.SetRound(reading.Round);
         hud.SetTime(reading.SecondsLeft, reading.SecondsPlayed, reading.IsOvertime);
     }
 }

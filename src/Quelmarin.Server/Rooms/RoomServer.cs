@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
+using System.Net.Sockets;
+using System.Reflection;
 using System.Threading.Channels;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
@@ -11,11 +13,15 @@ using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Rooms;
 
-/// <summary>The room service's socket. One thread owns it and all rooms, so nothing in this folder takes a lock.</summary>
+/// <summary>The room service's socket. One thread owns all rooms and handles every event, so nothing in this folder
+/// takes a lock; the transport's own threads only drain the socket and send what is queued.</summary>
 internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory scopes, ILogger<RoomServer> log)
     : BackgroundService
 {
     private const int MaxVersionLength = 64;
+
+    // Some 80 ms of a thousand matches' traffic, where the system allows that much.
+    private const int ReceiveBufferSize = 8 << 20;
 
     private static readonly TimeSpan ChoreInterval = TimeSpan.FromSeconds(1);
 
@@ -47,14 +53,19 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
 
         transport = RoomWire.CreateTransport(listener);
         transport.IPv6Enabled = !settings.LoopbackOnly;
+
+        // The socket is drained by a thread of its own, which does nothing else. Drained only between the rooms' turns,
+        // its buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off the
+        // processor a little longer, and the system dropped what came. Events still wait for the rooms' thread.
         if (
-            !transport.StartInManualMode(
+            !transport.Start(
                 settings.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any,
                 IPAddress.IPv6Any,
                 settings.Port
             )
         )
             throw new SetupException($"UDP port {settings.Port} is in use. Choose another with --Rooms:Port.");
+        EnlargeReceiveBuffers(transport);
 
         log.LogInformation("Rooms for {Regions} are on UDP port {Port}", settings.Regions, Port);
         return base.StartAsync(cancellation);
@@ -73,7 +84,6 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
 
     private void Run(NetManager socket, CancellationToken stopping)
     {
-        var sinceUpdate = Stopwatch.StartNew();
         var sinceChores = Stopwatch.StartNew();
         while (!stopping.IsCancellationRequested)
         {
@@ -87,16 +97,46 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
                 DoChores();
             }
 
-            float elapsed = (float)sinceUpdate.Elapsed.TotalMilliseconds;
-            sinceUpdate.Restart();
-            socket.ManualUpdate(elapsed);
+            // What the rooms relayed goes out now rather than at the transport's next tick, a quarter of a frame away.
+            if (packetsThisTurn > 0)
+                socket.TriggerUpdate();
 
-            // While packets keep coming the loop goes straight on: each nap would hold every input for a millisecond.
-            if (packetsThisTurn == 0)
-                Thread.Sleep(guests.Count > 0 ? 1 : 10);
+            // The loop naps even while packets keep coming: what comes meanwhile waits in memory, not in the system's
+            // buffer, and is handled a millisecond's worth at a time. Going straight on, every turn would make the
+            // transport walk all connections to send a packet or two.
+            Thread.Sleep(guests.Count > 0 ? 1 : 10);
         }
 
         socket.Stop();
+    }
+
+    /// <summary>Work to be done on the rooms' thread, between two turns.</summary>
+    internal void Post(Action work) => finishedWork.Enqueue(work);
+
+    /// <summary>The transport asks the system for 1 MB, which a thousand matches fill in some 20 ms: a draining thread
+    /// kept off the processor that long by a busy machine would lose packets.</summary>
+    /// <remarks>The transport does not show its sockets, so they are found by their type; where none is found, or the
+    /// system allows less, the buffers stay as they are.</remarks>
+    private static void EnlargeReceiveBuffers(NetManager transport)
+    {
+        for (var type = transport.GetType(); type is not null; type = type.BaseType)
+        {
+            foreach (
+                var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            )
+            {
+                if (field.FieldType != typeof(Socket) || field.GetValue(transport) is not Socket socket)
+                    continue;
+                try
+                {
+                    socket.ReceiveBufferSize = Math.Max(socket.ReceiveBufferSize, ReceiveBufferSize);
+                }
+                catch (SocketException)
+                {
+                    // Some systems refuse more than their limit rather than granting the limit.
+                }
+            }
+        }
     }
 
     private void DoChores()
@@ -170,7 +210,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     {
         guest.HasGreeted = true;
         string? backendId = hello.Token is { } token ? await Task.Run(() => Redeem(token)) : null;
-        finishedWork.Enqueue(() =>
+        Post(() =>
         {
             if (!guests.ContainsValue(guest))
                 return;

@@ -15,7 +15,7 @@ internal sealed record Loaded(TournamentRow Row, List<EntryRow> Entries, List<Ma
 /// <summary>Loads tournaments and saves what was done to them, one change at a time per tournament.</summary>
 internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
 {
-    private const int Attempts = 40;
+    public const int Attempts = 40;
 
     public DateTime Now => clock.GetUtcNow().UtcDateTime;
 
@@ -47,10 +47,15 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
                 )
             {
                 db.ChangeTracker.Clear();
-                await Task.Delay(Random.Shared.Next(1, Math.Min(250, 4 << attempt)));
+                await Task.Delay(Random.Shared.Next(1, LongestPause(attempt)));
             }
         }
     }
+
+    /// <summary>The pause before another attempt, in milliseconds, grows with each attempt up to a quarter of a second.</summary>
+    // The shift is capped first: a crowd of sign-ups on a busy server can reach the thirtieth attempt, where four
+    // shifted that far wraps negative and the pause would throw instead of waiting.
+    public static int LongestPause(int attempt) => Math.Min(250, 4 << Math.Min(attempt, 6));
 
     public async Task<Loaded> Load(long id)
     {

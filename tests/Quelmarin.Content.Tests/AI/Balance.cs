@@ -1,4 +1,10 @@
 using Quelmarin.Content.AI;
+using Quelmarin.Content.Campaign;
+using Quelmarin.Content.Match;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Singleplayer.Campaigns;
+using Quelmarin.Simulation.Challenges;
+using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Events;
 using Quelmarin.Simulation.Kernel.Inputs;
 using Quelmarin.Simulation.Kernel.Records;
@@ -197,7 +203,43 @@ internal static class Balance
         return new(result.IsWinner, result.WinByKnockout, passiveMoved, moves, points, score);
     }
 
+    /// <summary>White Belt: the easy opponent of a training match, under the rules of every training match.</summary>
+    public static (MatchPlan Rules, Contender Opponent) WhiteBelt(MatchPlan plan) =>
+        (Under(plan, StateTrainVSAIMenu.NewMatchConfig()), Contender.Computer(ai_difficulty.easy));
+
+    /// <summary>
+    /// The rival whom the campaign sets against the player first: the seed that the player's meets in the opening
+    /// division's first round, under the campaign's rules on that division's mat.
+    /// </summary>
+    public static (MatchPlan Rules, Contender Opponent) FirstRival(MatchPlan plan)
+    {
+        var circuit = (ChallengeCampaign)CircuitCampaign.Group.Challenges.Single();
+        var opening = circuit.Subdivisions[0];
+        int seed = BracketUtils
+            .GenerateSeeds(opening.PlayerCount)[0]
+            .Seeds.Single(pairing => pairing.Seed1 == PlayerCampaignProgression.PlayerSeed)
+            .Seed2;
+        var rules = (ChallengeParameters)circuit.Parameters!;
+        var campaign = plan with
+        {
+            Map = BakedFight.Plan(opening.MapID).Map,
+            Rounds = rules.Rounds,
+            RoundSeconds = rules.RoundDuration,
+            OvertimeSeconds = rules.AllowOvertime ? rules.OvertimeDuration : 0,
+        };
+        return (campaign, Contender.Computer(PlayerCampaignProgression.DifficultyOf(seed, circuit)));
+    }
+
+    private static MatchPlan Under(MatchPlan plan, RuntimeConfig rules) =>
+        plan with
+        {
+            Rounds = rules.MaxRounds,
+            RoundSeconds = rules.MatchDuration,
+            OvertimeSeconds = rules.AllowOvertime ? rules.OvertimeDuration : 0,
+        };
+
     /// <summary>Every line of the table, each with whether it holds.</summary>
+    /// <remarks>The bouts of a line are played side by side; each is its own match, so the figures stay the same.</remarks>
     public static List<(string Line, bool Holds)> Table(MatchPlan plan, int seeds)
     {
         var hard = Contender.Computer(ai_difficulty.hard);
@@ -207,15 +249,17 @@ internal static class Balance
         List<Bout> all = [];
         List<(string, bool)> lines = [];
 
-        int Wins(Contender first, Contender second, out bool passiveMoved, MatchPlan? rules = null)
+        int Wins(Contender first, Contender second, out bool passiveMoved, MatchPlan? rules = null, int? bouts = null)
         {
-            var bouts = Enumerable
-                .Range(0, seeds)
+            var played = Enumerable
+                .Range(0, bouts ?? seeds)
+                .AsParallel()
+                .AsOrdered()
                 .Select(seed => Play(rules ?? plan, first, second, seed, seed % 2 == 0))
                 .ToList();
-            all.AddRange(bouts.Where(_ => first.Bot is not null));
-            passiveMoved = bouts.Any(bout => bout.PassiveMoved);
-            return bouts.Count(bout => bout.FirstWon);
+            all.AddRange(played.Where(_ => first.Bot is not null));
+            passiveMoved = played.Any(bout => bout.PassiveMoved);
+            return played.Count(bout => bout.FirstWon);
         }
 
         void Line(string text, int count, double share) =>
@@ -236,17 +280,31 @@ internal static class Balance
         Line("hard beats a kick masher", Wins(hard, Contender.KickMasher, out _), 0.8);
         Line("a kick masher beats easy", Wins(Contender.KickMasher, easy, out _), 0.7);
         Line("a kick masher beats normal now and then", Wins(Contender.KickMasher, normal, out _), 0.15);
-        // White Belt is the training match's easy opponent, in rounds of thirty seconds; the campaign's first rival is
-        // easy too, in rounds of a minute.
-        var training = plan with
-        {
-            RoundSeconds = 30,
-        };
-        Line("a newcomer beats White Belt most of the time", Wins(Contender.Newcomer, easy, out _, training), 0.6);
-        Line(
-            "a newcomer beats the first campaign rival at least half the time",
-            Wins(Contender.Newcomer, easy, out _),
-            0.5
+
+        // A newcomer's first two opponents: most bouts go to the newcomer, but not nearly all, as they did while the
+        // easy opponent never blocked in time. A fraction of a second in its reactions moves these a long way, so
+        // they are played twice over to keep a chance run of seeds from deciding them.
+        int newcomerBouts = 2 * seeds;
+        void Band(string text, int count, double least, double most) =>
+            lines.Add(
+                (
+                    $"{text}: {count} of {newcomerBouts}",
+                    count >= Math.Ceiling(least * newcomerBouts) && count <= Math.Floor(most * newcomerBouts)
+                )
+            );
+        var (training, whiteBelt) = WhiteBelt(plan);
+        Band(
+            "a newcomer beats White Belt most of the time, not every time",
+            Wins(Contender.Newcomer, whiteBelt, out _, training, newcomerBouts),
+            0.55,
+            0.85
+        );
+        var (campaign, rival) = FirstRival(plan);
+        Band(
+            "a newcomer beats the first campaign rival more often than not, far from every time",
+            Wins(Contender.Newcomer, rival, out _, campaign, newcomerBouts),
+            0.5,
+            0.8
         );
 
         int[] required = [.. Kicks, AiIds.States.Block, AiIds.States.Dash, AiIds.States.Clinch, AiIds.States.Knockout];

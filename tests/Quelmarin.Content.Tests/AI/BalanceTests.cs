@@ -20,7 +20,6 @@ public sealed class BalanceTests
     [InlineData("normal", "easy", 3)]
     [InlineData("hard", "masher", 3)]
     [InlineData("hard", "LowKick", 3)]
-    [InlineData("newcomer", "easy", 3)]
     public void TheStrongerSideWinsMostOfASample(string first, string second, int wins)
     {
         var bouts = Enumerable
@@ -49,6 +48,27 @@ public sealed class BalanceTests
             knockedOut <= mostKnockouts,
             $"The masher was knocked out {knockedOut} times by {level}: {scores}."
         );
+    }
+
+    // Against the first two opponents a newcomer meets, the one in training and the one that opens the campaign, a
+    // newcomer who walks in kicking wins some bouts and loses some, and is held to a close score: these two once
+    // stood by and took kicks at half the newcomer's score.
+    [Theory]
+    [InlineData("White Belt")]
+    [InlineData("the first campaign rival")]
+    public void ANewcomerWinsSomeLosesSomeAndIsHeldCloseByTheFirstOpponents(string opponent)
+    {
+        var (rules, computer) =
+            opponent == "White Belt" ? Balance.WhiteBelt(WholeMatch) : Balance.FirstRival(WholeMatch);
+        var bouts = Enumerable
+            .Range(0, 8)
+            .Select(seed => Balance.Play(rules, Contender.Newcomer, computer, seed, seed % 2 == 0))
+            .ToList();
+        int wins = bouts.Count(bout => bout.FirstWon);
+        var (mine, theirs) = (bouts.Sum(bout => bout.Score.First), bouts.Sum(bout => bout.Score.Second));
+        string scores = string.Join(", ", bouts.Select(bout => $"{bout.Score.First}-{bout.Score.Second}"));
+        Assert.True(wins is >= 2 and <= 7, $"The newcomer won {wins} of 8 against {opponent}: {scores}.");
+        Assert.True(theirs * 10 >= mine * 6, $"{opponent} scored {theirs} to the newcomer's {mine}: {scores}.");
     }
 
     [Fact]

@@ -33,6 +33,25 @@ public sealed class MatchEndFadeTests
         Assert.Equal(fade, root.Fade);
     }
 
+    [Fact]
+    public void AMatchCutShortWithoutTheWinnersMomentGoesBlackToo()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        root.Fade = 0;
+        var match = new FadingMatch();
+        var screens = new MatchScreens(match, root, [], _ => { });
+        screens.InitializeIngameUI();
+
+        // As when the other player quits or the link is lost: decided at once, with no fade from the match.
+        match.IsDecided = true;
+        screens.Update();
+        studio.StepSeconds(1.2);
+
+        Assert.Equal(1, root.Fade);
+    }
+
     private sealed class FadingMatch : IFrontendMatch
     {
         public event Action<float>? MatchEndFading;
@@ -41,7 +60,10 @@ public sealed class MatchEndFadeTests
 
         public bool HasFailed => false;
 
-        public MatchReading Reading => MatchReading.Waiting;
+        public bool IsDecided { get; set; }
+
+        public MatchReading Reading =>
+            IsDecided ? MatchReading.Waiting with { IsFinished = true, Winner = 0 } : MatchReading.Waiting;
 
         public bool IsPaused => false;
 

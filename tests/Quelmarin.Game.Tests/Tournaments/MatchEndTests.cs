@@ -2,6 +2,7 @@ using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Views;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Players;
@@ -107,5 +108,26 @@ public sealed class MatchEndTests
             Assert.InRange(root.Fade, 0.3f, 0.7f);
         studio.StepSeconds(TournamentUIWrapper.AbortFadeSeconds / 2 + 0.1);
         Assert.True(afterHalfASecond == root.Fade, how);
+    }
+
+    [Theory]
+    [InlineData(0, 30, "+30")]
+    [InlineData(1, 45, "+45")]
+    [InlineData(-1, 0, null)]
+    public void TheResultRewardsThePlayerHereWithTheCoinsOfTheirSide(int localTeam, int paid, string? shown)
+    {
+        using var studio = new ViewStudio();
+        var view = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        // A reward left from the last match must not stand for this one.
+        view.SetResultReward(99);
+        MatchPlayer[] players = [Player(Me, localTeam == 0, 0), Player(80, localTeam == 1, 1)];
+        players[0].Currency = localTeam == 0 ? paid : 7;
+        players[1].Currency = localTeam == 1 ? paid : 7;
+
+        StateTournamentMatchResult.ShowReward(view, players);
+
+        Assert.Equal(shown is not null, view.resultRewardCurrencyGain.Object.IsActiveInTree);
+        if (shown is not null)
+            Assert.Equal(shown, view.resultRewardCurrencyGain.Text);
     }
 }

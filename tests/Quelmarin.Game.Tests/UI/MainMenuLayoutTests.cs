@@ -16,8 +16,8 @@ public sealed class MainMenuLayoutTests
         Resources.Add("Profile/ProgressionSettings", () => new PlayerProgressionSettings { MaxLevel = 50 });
         var menu = studio.Show<ViewMainMenu>(ViewMainMenu.CreateLayout());
         // Where the menu scene hangs the card, over every screen.
-        var card = studio.Show<ViewProfileBanner>(
-            ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit)
+        var card = studio.Show<ViewProfile>(
+            ViewProfile.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit)
         );
         var panel = menu.rankPanel;
         panel.Object.Active = true;

@@ -15,7 +15,7 @@ public sealed class ProfileBannerTests
         using var studio = new ViewStudio();
         Profanity.SetFilter(new Bleep("Rotten"));
         Resources.Add("Profile/ProgressionSettings", () => new PlayerProgressionSettings { MaxLevel = 50 });
-        var banner = studio.Show<ViewProfileBanner>(ViewProfileBanner.CreateLayout("Profile"));
+        var banner = studio.Show<ViewProfile>(ViewProfile.CreateLayout("Profile"));
         var first = Guest("first", "Min-jun");
         var second = Guest("second", "Seo-yeon");
 
@@ -41,7 +41,7 @@ public sealed class ProfileBannerTests
             "Profile/ProgressionSettings",
             () => new PlayerProgressionSettings { StartingLevel = 1, MaxLevel = 50 }
         );
-        var banner = studio.Show<ViewProfileBanner>(ViewProfileBanner.CreateLayout("Profile"));
+        var banner = studio.Show<ViewProfile>(ViewProfile.CreateLayout("Profile"));
         banner.Show(Guest("first", "Min-jun"));
         var level = banner.Object.Find("*/Level")!.Get<Label>()!;
         Assert.Equal("Level 1", level.Text);
@@ -57,7 +57,7 @@ public sealed class ProfileBannerTests
     {
         using var studio = new ViewStudio();
         Resources.Add("Profile/ProgressionSettings", () => new PlayerProgressionSettings { MaxLevel = 50 });
-        var banner = studio.Show<ViewProfileBanner>(ViewProfileBanner.CreateLayout("Profile"));
+        var banner = studio.Show<ViewProfile>(ViewProfile.CreateLayout("Profile"));
         var animator = banner.Object.Require<UIAnimator>();
 
         // The card's first figures are shown as they stand, level-up or not.
@@ -82,11 +82,11 @@ public sealed class ProfileBannerTests
 
     private static string LevelText(int level) => Texts.Format("menu.main.level", level);
 
-    private static string LevelOn(ViewProfileBanner banner) => banner.Object.Find("*/Level")!.Get<Label>()!.Text;
+    private static string LevelOn(ViewProfile banner) => banner.Object.Find("*/Level")!.Get<Label>()!.Text;
 
     private static LocalAccount Guest(string id, string name) => new(AccountType.GuestAccount, id, name, isLocal: true);
 
-    private static string NameOn(ViewProfileBanner banner) => banner.Object.Find("*/PlayerName")!.Get<Label>()!.Text;
+    private static string NameOn(ViewProfile banner) => banner.Object.Find("*/PlayerName")!.Get<Label>()!.Text;
 
     private sealed class Bleep(string word) : IProfanityFilter
     {

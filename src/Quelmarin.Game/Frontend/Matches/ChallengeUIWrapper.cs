@@ -124,6 +124,14 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
         mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
         mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
+        // The display draws no banners for these; the log still marks where the lesson's rounds turn.
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>((_, _, _) => Log.Info("RoundEvent"));
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(
+            (_, _, _) => Log.Info("RoundFinishedEvent")
+        );
+        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(
+            (_, _, _) => Log.Info("GoldenPointEvent")
+        );
     }
 
     /// <summary>A pause press of a local player opens the pause menu, unless a panel holds the match already.</summary>
@@ -153,6 +161,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     {
         LocalClientInput.instance?.UnpauseGame();
         AccountMenuStateManager.Existing?.ToggleGameplayMode();
+        AccountMenuStateManager.Existing?.ClearModals();
         ShowUI();
         isHandingOver = true;
         Current?.ChangeState(new StateChallengeGamePlay(this));
@@ -221,8 +230,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     public IEnumerator SimulationUnscheduledAbort(EndStatus status)
     {
         AccountMenuStateManager.Existing?.ToggleMenuMode();
-        yield return menuSceneRoot.FadeOut(FadeSeconds);
-        yield return Wait.RealSeconds(FadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(FadeSeconds);
         Current?.ChangeState(new StateMainMenu());
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.FadeIn(FadeSeconds);
@@ -231,8 +239,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     /// <summary>Fades out, then hands the menus back to the account that started the lessons.</summary>
     public IEnumerator DefaultExitRoutine()
     {
-        yield return menuSceneRoot.FadeOut(FadeSeconds);
-        yield return Wait.RealSeconds(FadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(FadeSeconds);
         var menu = new StateHowToPlayMenu();
         menu.TakeControl(account);
         Current?.ChangeState(menu);
@@ -374,7 +381,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         view.SetScore(1, reading.Points.Team1);
         view.SetStamina(0, reading.Stamina.Team0, reading.KnockoutStamina);
         view.SetStamina(1, reading.Stamina.Team1, reading.KnockoutStamina);
-        view.SetRound(reading.Round, reading.IsOvertime);
+        view.SetRound(reading.Round);
         view.SetTime(reading.SecondsLeft, reading.SecondsPlayed, reading.IsOvertime);
     }
 }

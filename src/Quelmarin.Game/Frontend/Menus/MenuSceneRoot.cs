@@ -60,7 +60,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewPopupDialogMessage viewPopupDialogMessage = null!;
     public ViewPopupFriendsSearch viewPopupFriendsSearch = null!;
     public ViewTournamentsTopBar viewTournamentsWidget = null!;
-    private ViewProfileBanner profile = null!;
+    private ViewProfile profile = null!;
     private ViewGuestProfile guestProfile = null!;
     private ViewLevelUpModal levelUpModal = null!;
     private ViewItemAwardModal itemAwardModal = null!;
@@ -70,7 +70,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     private SceneObject background = null!;
     private Image fadeImage = null!;
 
-    public ViewProfileBanner ProfileBanner => profile;
+    public ViewProfile ProfileBanner => profile;
 
     public ViewGuestProfile GuestProfileBanner => guestProfile;
 
@@ -136,7 +136,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewLanguageSelect.CreateLayout(),
                 ViewTournamentsList.CreateLayout(),
                 ViewActiveTournament.CreateLayout(),
-                ViewProfileBanner.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
+                ViewProfile.CreateLayout("Profile").At(Anchor.TopRight, Theme.Margin / 2, 6 * Theme.Unit),
                 ViewGuestProfile.CreateLayout("GuestProfile").At(Anchor.TopRight, Theme.Margin / 2, 23 * Theme.Unit),
                 Ui.Box(
                     "Templates",
@@ -200,6 +200,25 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 
     public Routine FadeIn(float seconds) => StartRoutine(FadeTo(0, seconds));
 
+    /// <summary>
+    /// Darkens the screen over the time given and waits out the same time, ending black: a fade and a wait that run
+    /// side by side, not one after the other. A fade that lagged a frame behind the wait would otherwise still be
+    /// darkening when the next screen starts to brighten.
+    /// </summary>
+    public IEnumerator FadeOutWithin(float seconds) => FadeOutWithin(seconds, seconds);
+
+    /// <summary>
+    /// Darkens the screen over <paramref name="fadeSeconds"/> while it waits out <paramref name="waitSeconds"/>, and
+    /// ends black: a wait longer than the fade holds the black screen for the rest of it.
+    /// </summary>
+    public IEnumerator FadeOutWithin(float fadeSeconds, float waitSeconds)
+    {
+        var fade = FadeOut(fadeSeconds);
+        yield return Wait.RealSeconds(waitSeconds);
+        fade.Stop();
+        Fade = 1;
+    }
+
     public void HideAll()
     {
         foreach (var view in views)
@@ -235,7 +254,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         viewLanguageSelect = Register<ViewLanguageSelect>(nameof(ViewLanguageSelect));
         viewTournamentsList = Register<ViewTournamentsList>(nameof(ViewTournamentsList));
         viewActiveTournament = Register<ViewActiveTournament>(nameof(ViewActiveTournament));
-        profile = GetElement<ViewProfileBanner>("Profile");
+        profile = GetElement<ViewProfile>("Profile");
         guestProfile = GetElement<ViewGuestProfile>("GuestProfile");
         viewPopupDisplayNameChangeIntro = GetElement<ViewPopupDisplayNameChange>(
             "Templates/ViewPopupDisplayNameChangeIntro"
@@ -291,7 +310,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
             Log.Error("Cannot edit other profiles character");
             return;
         }
-        var next = new StateCharacterCreationMenu(new StateMainMenu());
+        // Done leads back to the screen the card was pressed on, which begins again from its own start.
+        var next = new StateCharacterCreationMenu(state);
         next.TakeControl(owner);
         state.ChangeState(next);
     }

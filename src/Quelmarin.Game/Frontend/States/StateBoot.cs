@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Quelmarin.Framework.Audio;
+using Quelmarin.Framework.Cameras;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Accounts.Menus;
@@ -28,6 +30,8 @@ public sealed class StateBoot : BaseState
 
     /// <summary>How long the wardrobe may take before boot gives up on it.</summary>
     public const float LongestWardrobeLoadSeconds = 30;
+
+    public StateBoot() => RegisteredCameraObject.SubscribeOnCameraRegistered(OnMenuCameraRegistered);
 
     public override IEnumerator PreloadRoutine()
     {
@@ -111,7 +115,26 @@ public sealed class StateBoot : BaseState
     public override void End()
     {
         base.End();
+        RegisteredCameraObject.UnsubscribeOnCameraRegistered(OnMenuCameraRegistered);
         ApplicationRunner.current?.SetSplashActive(false);
+    }
+
+    /// <summary>
+    /// The first camera that the menus are heard through starts the boot's music; the hub fades it out as its own
+    /// begins. A game camera, or one that hears nothing, is no cue for it.
+    /// </summary>
+    private void OnMenuCameraRegistered(RegisteredCameraObject camera)
+    {
+        if (camera.CameraType != GameCameraType.MenuCamera || camera.Listener is null)
+            return;
+        AudioController.Instance?.EnableMenuAudio();
+        if (
+            SaveDatabase.Instance?.Data is not { introLoadMusic: { } intro } data
+            || AudioManager.Instance is not { } audio
+        )
+            return;
+        data.introMusicInstance = audio.CreateAudioInstance(intro, null, Vector3.Zero);
+        data.introMusicInstance?.Play(audio);
     }
 
     /// <summary>Why the menus cannot be shown, or null when the wardrobe and the stage are there.</summary>

@@ -100,7 +100,14 @@ public sealed class StateCampaignPreGameMenu(
             account,
             experienceGain
         );
-        var screens = new MatchScreens(match, menuSceneRoot, players, _ => { }, bridge.OnMatchOver);
+        var screens = new MatchScreens(
+            match,
+            menuSceneRoot,
+            players,
+            _ => { },
+            bridge.OnMatchOver,
+            showsPauseButton: false
+        );
         ChangeState(new StateGamePlay(screens));
     }
 }

@@ -89,12 +89,14 @@ public sealed class StateDebugPlay : BaseState
         Menus?.ToggleMenuMode();
     }
 
-    /// <summary>Fades to black and back to the main menu. Nothing starts it: the bridge leaves the match.</summary>
+    /// <summary>
+    /// Fades to black and back to the main menu, a second after it starts: the menu comes up as the screen brightens.
+    /// Nothing starts it: the bridge leaves the match.
+    /// </summary>
     public System.Collections.IEnumerator ExitGameRoutine()
     {
-        yield return menuSceneRoot.FadeOut(0.5f);
-        yield return Wait.RealSeconds(1);
-        yield return menuSceneRoot.FadeIn(0.5f);
+        yield return menuSceneRoot.FadeOutWithin(0.5f, 1);
+        menuSceneRoot.FadeIn(0.5f);
         ChangeState(new StateMainMenu());
     }
 

@@ -103,10 +103,10 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         // Once both sides have asked, the clock stands still on its last second while the rematch begins.
         if (wrapper.Match is OnlineMatch online && FollowTheOtherPlayer(online))
             return;
+        // The whole seconds left, cut down: the last second of the minute reads 0:00.
+        menuSceneRoot.viewGameResult.UpdateTime(Math.Max((int)(IdleSeconds - shownFor), 0));
         shownFor += Clock.UnscaledDelta;
-        var left = IdleSeconds - (int)shownFor;
-        menuSceneRoot.viewGameResult.UpdateTime(Math.Max(left, 0));
-        if (left <= 0)
+        if (shownFor >= IdleSeconds)
             Leave(ToMenu);
     }
 
@@ -181,7 +181,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     }
 
     /// <summary>The coins of the first side's player when that one plays here, else of the second side's.</summary>
-    private static int LocalReward(IReadOnlyList<MatchPlayer> players)
+    public static int LocalReward(IReadOnlyList<MatchPlayer> players)
     {
         var first = players.FirstOrDefault(player => player.AssignedTeam == 0);
         var second = players.FirstOrDefault(player => player.AssignedTeam == 1);
@@ -228,8 +228,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     // The screen goes dark before the match is taken down, so that the player never sees the arena vanish.
     private IEnumerator ExitRoutine()
     {
-        yield return menuSceneRoot.FadeOut(ExitFadeSeconds);
-        yield return Wait.RealSeconds(ExitFadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(ExitFadeSeconds);
         wrapper.Destroy();
         ChangeState(new StateMainMenu());
         menuSceneRoot.FadeIn(ExitFadeSeconds);

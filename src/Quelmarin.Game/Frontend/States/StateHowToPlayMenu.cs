@@ -31,6 +31,9 @@ public sealed class StateHowToPlayMenu : BaseState
     // Loading but not yet on the mat: ending the menu must end it too, or its arena lands on the next screen.
     private ChallengeUIWrapper? loading;
 
+    // The lesson whose start is under way.
+    private ChallengeBase? picked;
+
     public IReadOnlyList<ViewChallengeEntry> Entries => challengeEntries;
 
     /// <summary>The account that steers the menu, or else the main one.</summary>
@@ -229,13 +232,18 @@ public sealed class StateHowToPlayMenu : BaseState
     private void OnClickedBack(UIButton button, UINavigationController controller) => GoBack(null!);
 
     /// <summary>
-    /// A second pick while the first is loading is ignored: the first one's match has been made already, and it
-    /// would be left running with nobody to end it.
+    /// Another lesson picked while the menu is still darkening takes the first one's place. Once the first one's match
+    /// has been made, a pick is ignored: that match would be left running with nobody to end it.
     /// </summary>
     private void OnChallengeSelect(ChallengeGroup group, ChallengeBase challenge)
     {
-        if (challengeGameRoutine is not null)
-            return;
+        if (challengeGameRoutine is { } earlier)
+        {
+            if (loading is not null || challenge == picked)
+                return;
+            earlier.Stop();
+        }
+        picked = challenge;
         challengeGameRoutine = menuSceneRoot.StartRoutine(StartChallengeGame(group, challenge));
     }
 
@@ -243,9 +251,8 @@ public sealed class StateHowToPlayMenu : BaseState
     {
         view.backButton.Interactable = false;
         ApplicationRunner.current?.SetGameLoading(true);
-        yield return menuSceneRoot.FadeOut(ChallengeUIWrapper.FadeSeconds);
         Menus?.ShowProfiles(false);
-        yield return Wait.RealSeconds(ChallengeUIWrapper.FadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(ChallengeUIWrapper.FadeSeconds);
         // The menus' loop must not play on under the arena's own sounds.
         MenuMusic.Stop(StateReplaysMenu.MusicFadeSeconds);
         menuSceneRoot.SetBackgroundEnabled(false);

@@ -42,7 +42,6 @@ public sealed class StateRemapControllerMenu : BaseState
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
         view.ResetGamepadButton.OnClick = OnClickedResetGamepad;
         view.ResetKeyboardButton.OnClick = OnClickedResetKeyboard;
         view.BackButton.OnClick = (_, _) => OnBack();

@@ -24,6 +24,9 @@ public sealed class StateReplaysMenu : BaseState
     private readonly List<UIButtonNavigation> buttons = [];
     private Routine? replayGameRoutine;
 
+    // The replay whose start is under way.
+    private RecordedGameSession? picked;
+
     private ViewReplaysMenu view => menuSceneRoot.viewReplaysMenu;
 
     /// <summary>The session of the pick under way, once it has been made.</summary>
@@ -134,18 +137,31 @@ public sealed class StateReplaysMenu : BaseState
         replay.Data.ReplayName + " : " + replay.TimeStamp.ToString("g", CultureInfo.CurrentCulture);
 
     /// <summary>
-    /// Starts playing the replay. A pick while another is under way is ignored: the first may already have made its
-    /// session, which nothing else would then take down.
+    /// Starts playing the replay. Another replay picked while the list is still darkening takes the first one's
+    /// place, if it can be read; one that cannot leaves the first pick to go on. Once the first pick has made its
+    /// session, a pick is ignored: nothing else would take that session down.
     /// </summary>
     public void OnReplaySelect(RecordedGameSession replay)
     {
-        if (IsStartingReplay)
-            return;
+        if (replayGameRoutine is { IsDone: false } earlier)
+        {
+            if (PickedGame is not null || replay == picked)
+                return;
+            if (ReplaySessionDatabase.Instance is not { } catalogue || !catalogue.Read(replay))
+            {
+                Log.Warning("Unable to deserialize replay file: " + replay.Data.ReplayName);
+                return;
+            }
+            earlier.Stop();
+            picked?.UnloadData();
+        }
+        picked = replay;
         replayGameRoutine = menuSceneRoot.StartRoutine(StartReplay(replay));
     }
 
     public IEnumerator StartReplay(RecordedGameSession replay)
     {
+        PickedGame = null;
         if (ReplaySessionDatabase.Instance is not { } catalogue || !catalogue.Read(replay))
         {
             Log.Warning("Unable to deserialize replay file: " + replay.Data.ReplayName);
@@ -156,9 +172,8 @@ public sealed class StateReplaysMenu : BaseState
 
         view.backButton.Interactable = false;
         ApplicationRunner.current?.SetGameLoading(true);
-        yield return menuSceneRoot.FadeOut(FadeSeconds);
         Menus?.ShowProfiles(false);
-        yield return Wait.RealSeconds(FadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(FadeSeconds);
 
         if (SaveDatabase.Instance?.Data?.menuMusicInstance is { IsPlaying: true } music)
             music.Stop(MusicFadeSeconds);

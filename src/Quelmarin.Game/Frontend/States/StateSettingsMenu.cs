@@ -32,7 +32,6 @@ public sealed class StateSettingsMenu : BaseState
         menuSceneRoot.SetBackgroundLeftSide(false);
         view = menuSceneRoot.viewSettingsMenu;
         menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
         save = ApplicationRunner.current?.Save ?? new Controller();
         saveData = SaveDatabase.Instance?.Data;
         // A window can be resized here, so the row starts from the size in force rather than from nothing.

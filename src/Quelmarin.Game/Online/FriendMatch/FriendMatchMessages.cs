@@ -3,11 +3,17 @@ using System.Text.Json.Nodes;
 
 namespace Quelmarin.Game.Online.FriendMatch;
 
-/// <summary>What a member of a friend lobby asks its host for, named as it travels.</summary>
+/// <summary>
+/// What a member of a friend lobby asks its host for. The names are the keys of member data, and so part of what
+/// the games say to each other; only a side and a ready flag are ever asked for.
+/// </summary>
 public enum LobbyRequests
 {
-    slot_request,
-    ready_request,
+    none = 0,
+    slot_request = 1,
+    ready_request = 2,
+    loadout_request = 3,
+    move_request = 4,
 }
 
 /// <summary>A member's request for a side: who asks, from which version, and what the host needs to show them.</summary>

@@ -11,7 +11,7 @@ public sealed class PlayerCampaignProgression(
     CampaignProgression campaignProgressionData
 )
 {
-    private const int PlayerSeed = 1;
+    public const int PlayerSeed = 1;
 
     /// <summary>How often a rival's name is drawn again while another rival of the campaign has it.</summary>
     private const int NameDraws = 32;
@@ -69,7 +69,8 @@ public sealed class PlayerCampaignProgression(
         return campaign;
     }
 
-    private static ai_difficulty DifficultyOf(int seed, ICampaignDefinition campaign)
+    /// <summary>The hard contestants take the seeds after the player's, then the normal ones; the rest are easy.</summary>
+    public static ai_difficulty DifficultyOf(int seed, ICampaignDefinition campaign)
     {
         var lastHard = PlayerSeed + campaign.HardPlayerCount;
         if (seed <= lastHard)

@@ -34,7 +34,8 @@ public sealed class SingleplayerCampaignUIWrapper(
 
     private IEnumerator DefaultExitRoutine(MatchScreens screens, RoundPlayback playback)
     {
-        yield return menuSceneRoot.FadeOut(FadeSeconds);
+        // The screen darkens within the second, not before it.
+        menuSceneRoot.FadeOut(FadeSeconds);
         yield return Wait.RealSeconds(HoldSeconds);
         screens.Destroy();
         var next = new StateSingleplayerActiveCampaign(challenge, campaign, playback);

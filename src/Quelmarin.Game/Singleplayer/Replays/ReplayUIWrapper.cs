@@ -216,8 +216,7 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
     /// <summary>Out of playback, to the main menu: never back to the list, which would have to be built anew.</summary>
     public IEnumerator DefaultExitRoutine(MatchResultStatus status)
     {
-        yield return menuSceneRoot.FadeOut(FadeSeconds);
-        yield return Wait.RealSeconds(FadeSeconds);
+        yield return menuSceneRoot.FadeOutWithin(FadeSeconds);
         ApplicationRunner.current?.GetCurrentState?.ChangeState(new StateMainMenu());
         yield return menuSceneRoot.FadeIn(FadeSeconds);
     }

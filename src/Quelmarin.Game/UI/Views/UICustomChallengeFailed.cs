@@ -152,8 +152,7 @@ public sealed class UICustomChallengeFailed : ChallengeModule
         var root = Frontend.Menus.MenuSceneRoot.Current;
         if (root is null)
             yield break;
-        yield return root.FadeOut(0.5f);
-        yield return Wait.RealSeconds(0.5f);
+        yield return root.FadeOutWithin(0.5f);
         ApplicationRunner.current?.GetCurrentState?.ChangeState(new Frontend.States.StateMainMenu());
         root.SetBackgroundEnabled(true);
         root.FadeIn(0.5f);

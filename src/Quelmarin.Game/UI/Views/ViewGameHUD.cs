@@ -36,7 +36,6 @@ public sealed class ViewGameHUD : View
     private HudSide[] sides = [];
     private Label roundNumberText = null!;
     private Label roundTimeText = null!;
-    private SceneObject goldenPoint = null!;
     private int gameTimer = -1;
 
     public UIButton mobilePauseButton = null!;
@@ -80,6 +79,7 @@ public sealed class ViewGameHUD : View
 
     public void SetupPlayers(string nameTeam0, string nameTeam1, int rankTeam0, int rankTeam1)
     {
+        Log.Info($"Setting up game hud, player 0 rank: {rankTeam0} play 1 rank: {rankTeam1}");
         // The HUD outlives its match, and a lesson hides the parts of the top it does not need: a match that
         // follows one must see its clock and both players again.
         foreach (
@@ -133,11 +133,11 @@ public sealed class ViewGameHUD : View
         );
     }
 
-    public void SetRound(int round, bool isGoldenPoint)
-    {
-        roundNumberText.Text = Texts.Format("game.hud.round", round);
-        goldenPoint.Active = isGoldenPoint;
-    }
+    /// <remarks>
+    /// The golden point is announced by the match's own banner effect, and the clock turns to its overtime colour;
+    /// the display's banner of it stays hidden, as do those of the round's start and end.
+    /// </remarks>
+    public void SetRound(int round) => roundNumberText.Text = Texts.Format("game.hud.round", round);
 
     /// <summary>Counts down what is left of the round; a round without a limit counts up what has been played.</summary>
     /// <param name="secondsLeft">Null for a clock that never runs out.</param>
@@ -176,7 +176,6 @@ public sealed class ViewGameHUD : View
         sides = [Bind("*/Top/Player1"), Bind("*/Top/Player2")];
         roundNumberText = GetElement<Label>("*/Top/Middle/RoundData/Label");
         roundTimeText = GetElement<Label>("*/Top/Middle/Round Time Text");
-        goldenPoint = FindTransform("*/GoldenPoint");
         mobilePauseButton = GetElement<UIButton>("*/MobilePauseButton");
         playerOneNumberAnimator = GetElement<UIAnimator>("*/Top/Number1");
         playerTwoNumberAnimator = GetElement<UIAnimator>("*/Top/Number2");

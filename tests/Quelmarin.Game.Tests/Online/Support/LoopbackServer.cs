@@ -1,4 +1,6 @@
 using Microsoft.AspNetCore.Builder;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Game.Tests.Online.Support;
@@ -17,7 +19,8 @@ public sealed class LoopbackServer : IAsyncLifetime
     /// <summary>Where nothing listens: the address of a server that has not been started.</summary>
     public static Uri Nowhere => new("http://127.0.0.1:9");
 
-    public async ValueTask InitializeAsync() =>
+    public async ValueTask InitializeAsync()
+    {
         server = await GameServer.StartAsync([
             $"--DataDirectory={folder.FullName}",
             "--urls=http://127.0.0.1:0",
@@ -26,6 +29,18 @@ public sealed class LoopbackServer : IAsyncLifetime
             "--RequestsPerMinute=100000",
             "--Logging:LogLevel:Default=Warning",
         ]);
+
+        // A fresh server answers its first login only once it has compiled its routes and its database queries. On a
+        // busy machine that alone outlasts the game's call timeout, and a test's first login would fail for it. The
+        // account asked for does not exist and is not made, so no test finds it.
+        using var warming = new BackendClient(Address, work => work()) { CallTimeout = TimeSpan.FromMinutes(2) };
+        var (_, error) = await warming.SendAsync(
+            AccountApi.LoginWithCustomId,
+            new CustomIdLogin(Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString(), CreateAccount: false)
+        );
+        if (error?.Code == BackendErrorCode.NoConnection)
+            throw new InvalidOperationException($"The server did not answer: {error.Report}");
+    }
 
     public async ValueTask DisposeAsync()
     {

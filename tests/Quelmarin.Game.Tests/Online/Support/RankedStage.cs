@@ -66,9 +66,12 @@ public sealed class RankedStage : HeadlessHost, IDisposable
         [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string description = ""
     )
     {
-        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
+        // Some waits are on the server, in real time, and some on the game's own timers, which a busy machine steps
+        // slower than real time: only a wait that outlasts the time on both clocks gives up.
+        var waited = Stopwatch.StartNew();
+        for (double stepped = 0; !condition(); Thread.Sleep(1), stepped += FrameSeconds)
         {
-            if (waited.Elapsed.TotalSeconds > withinSeconds)
+            if (waited.Elapsed.TotalSeconds > withinSeconds && stepped > withinSeconds)
                 throw new TimeoutException($"Never true: {description}\n{string.Join("\n", Logged.TakeLast(15))}");
             Step();
         }

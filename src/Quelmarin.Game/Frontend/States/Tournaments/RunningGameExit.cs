@@ -11,6 +11,7 @@ namespace Quelmarin.Game.Frontend.States.Tournaments;
 public static class RunningGameExit
 {
     public const float FadeSeconds = 0.5f;
+    public const float HoldSeconds = 1;
 
     /// <summary>
     /// A routine: waits while a game loads, then gives up the one that runs. <paramref name="onFaded"/> hears that a
@@ -25,8 +26,8 @@ public static class RunningGameExit
             yield break;
 
         onFaded();
-        yield return menuSceneRoot.FadeOut(FadeSeconds);
-        yield return Wait.RealSeconds(1);
+        // The game is given up a second after the call, the screen going black within that second.
+        yield return menuSceneRoot.FadeOutWithin(FadeSeconds, HoldSeconds);
         session.End();
         runner.SetActiveGameSession(null);
         menuSceneRoot.viewGameHUD.Object.Active = false;

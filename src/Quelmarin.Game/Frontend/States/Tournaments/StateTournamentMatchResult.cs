@@ -181,6 +181,14 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
                 banner.UpdateBanner(menuSceneRoot, account);
         }
         view.SetCurrencies(Team(0)?.Currency ?? 0, Team(1)?.Currency ?? 0);
+        ShowReward(view, players);
+    }
+
+    /// <summary>The reward line: the coins this match paid the player here, and nothing for a side played elsewhere.</summary>
+    public static void ShowReward(ViewGameResult view, IReadOnlyList<MatchPlayer> players)
+    {
+        view.SetResultReward(0);
+        view.SetResultReward(StateGameResult.LocalReward(players));
     }
 
     private void ShowFighters()

@@ -61,7 +61,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     public void Initialize(TournamentController tournamentController)
     {
         Controller = tournamentController;
-        view.openButton.OnClick = (_, controller) => OnOpenTournament(controller);
+        view.openButton.OnClick = (_, _) => OnOpenTournament();
         view.openButton.Object.Active = true;
         view.openButton.Interactable = true;
         view.spinner.Active = true;
@@ -162,7 +162,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
             return;
         MatchHandler = null;
         view.openButton.Object.Active = true;
-        view.openButton.OnClick = (_, controller) => OnOpenTournament(controller);
+        view.openButton.OnClick = (_, _) => OnOpenTournament();
         if (hubController is { } hub)
             OnHubStatusChanged(hub.HubState);
     }
@@ -271,7 +271,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
             label.Active = label == shown;
     }
 
-    private void OnOpenTournament(UINavigationController? controller)
+    private void OnOpenTournament()
     {
         if (ApplicationRunner.current?.IsGameLoading == true)
         {
@@ -291,15 +291,14 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         )
             return;
         hasOpenedTournament = true;
-        openTournamentRoutine = menuSceneRoot.StartRoutine(ExitToTournament(integration, tournament, controller));
+        openTournamentRoutine = menuSceneRoot.StartRoutine(ExitToTournament(integration, tournament));
     }
 
-    /// <summary>Into the tournament's hub, from the menus or from the middle of a game, which is given up for it.</summary>
-    private IEnumerator ExitToTournament(
-        TournamentsIntegration integration,
-        Tournament tournament,
-        UINavigationController? controller
-    )
+    /// <summary>
+    /// Into the tournament's hub, from the menus or from the middle of a game, which is given up for it. The entry and
+    /// its fee are the main account's, so the hub is in its hands whichever pad pressed the bar.
+    /// </summary>
+    private IEnumerator ExitToTournament(TournamentsIntegration integration, Tournament tournament)
     {
         var faded = false;
         yield return RunningGameExit.GiveUp(menuSceneRoot, () => faded = true);
@@ -309,9 +308,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         if (ApplicationRunner.current?.GetCurrentState is not { } state)
             yield break;
         integration.DestroyTournamentController();
-        state.ChangeState(
-            StateActiveTournament.Create(integration, tournament, controller?.Account ?? LocalAccountService.Main)
-        );
+        state.ChangeState(StateActiveTournament.Create(integration, tournament, LocalAccountService.Main));
         openTournamentRoutine = null;
         if (faded)
         {

@@ -8,7 +8,7 @@ using static Quelmarin.Engine.UI.Motion;
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>A local player's card in a top corner: name, belt, level and the way to the wardrobe.</summary>
-public sealed class ViewProfileBanner : View, AccountUIState
+public sealed class ViewProfile : View, AccountUIState
 {
     private Label playerName = null!;
     private Label level = null!;
@@ -29,7 +29,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
         new Motion("Idle"),
         new Motion("LevelUp", 0.8f) { Next = "Idle" }
             .Scale("*/Level", Through((0, 1), (0.45f, 1.6f), (1, 1)))
-            .Call<ViewProfileBanner>(0.45f, static view => view.UpdateLevelTextUponLevelUp())
+            .Call<ViewProfile>(0.45f, static view => view.UpdateLevelTextUponLevelUp())
             .Call<UIAnimator>(0.45f, static animator => animator.SetBool(LeveledUp, false))
     ).When(LeveledUp, true, "Idle", "LevelUp");
 
@@ -56,7 +56,7 @@ public sealed class ViewProfileBanner : View, AccountUIState
             .Pad(3 * Theme.Unit, 2 * Theme.Unit)
             .Backed(Theme.Ink.WithAlpha(0.85f), Theme.Plate)
             .Animated(LevelUpMotion)
-            .With(new ViewProfileBanner())
+            .With(new ViewProfile())
             .Hidden();
 
     /// <summary>Shows the card: a player who joins is seen at once.</summary>
