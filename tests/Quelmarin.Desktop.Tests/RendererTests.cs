@@ -85,9 +85,8 @@ public sealed class RendererTests : IDisposable
         Assert.True(picture.AtWorld(-3, 0, 0) is { R: > 0.85f, G: < 0.72f });
     }
 
-    // The map is cleared only where casters were and are: a shadow that moves must leave nothing where it fell.
-    [Fact]
-    public void AShadowFollowsItsCasterAndLeavesNoTraceWhereItFell()
+    /// <summary>A sun from the side over a wall that takes shadows and casts none, at the high preset.</summary>
+    private static void LightAWallFromTheSide()
     {
         Quality.Level = Quality.High;
         Atmosphere.Current = new() { AmbientLight = Color.Gray(0.3f), GroundLight = Color.Gray(0.3f) };
@@ -101,6 +100,13 @@ public sealed class RendererTests : IDisposable
             new MeshBuilder().Panel(default, Vector3.UnitX * 12, Vector3.UnitY * 8, 24, 16).Build(),
             new Material()
         ).CastsShadows = false;
+    }
+
+    // The map is cleared only where casters were and are: a shadow that moves must leave nothing where it fell.
+    [Fact]
+    public void AShadowFollowsItsCasterAndLeavesNoTraceWhereItFell()
+    {
+        LightAWallFromTheSide();
         var ball = Place(new MeshBuilder().Sphere(new(0, 0, -2), 0.5f).Build(), new Material());
 
         foreach (var (at, x) in ((float, float)[])[(0, 2), (-4, -2), (0, 2)])
@@ -117,17 +123,7 @@ public sealed class RendererTests : IDisposable
     [Fact]
     public void AFigureAndItsShadowStandWhereItsBonesAreNow()
     {
-        Quality.Level = Quality.High;
-        Atmosphere.Current = new() { AmbientLight = Color.Gray(0.3f), GroundLight = Color.Gray(0.3f) };
-        World.Create("Sun", new Light { CastsShadows = true, Intensity = 0.5f }).LocalRotation = Rotations.FromDegrees(
-            0,
-            45,
-            0
-        );
-        Place(
-            new MeshBuilder().Panel(default, Vector3.UnitX * 12, Vector3.UnitY * 8, 24, 16).Build(),
-            new Material()
-        ).CastsShadows = false;
+        LightAWallFromTheSide();
         var figure = World.Create("Figure");
         var bone = figure.AddChild("Bone");
         figure

@@ -250,11 +250,9 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.DoesNotContain(player.Problems, IsError);
     }
 
-    [Fact]
-    public void TheBarLeavesAMatchWhoseGameNeverComesAndTakesItUpAfresh()
+    /// <summary>The bar of a running cup whose hub says the player's match is in progress.</summary>
+    private (TournamentWidgetState Bar, TournamentHub Hub) BarOfAMatchInProgress()
     {
-        using var player = new Player(server: server.Address);
-        SignIn(player);
         var client = TournamentsIntegration.Existing!.Client;
         var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
         var tournament = new Tournament(
@@ -274,6 +272,15 @@ public sealed class TournamentJourneys : IAsyncLifetime
         controller.AddEventReciever(bar);
         bar.OnInitialized(hub);
         bar.OnHubStatusChanged(HubStatus.MatchInProgress);
+        return (bar, hub);
+    }
+
+    [Fact]
+    public void TheBarLeavesAMatchWhoseGameNeverComesAndTakesItUpAfresh()
+    {
+        using var player = new Player(server: server.Address);
+        SignIn(player);
+        var (bar, hub) = BarOfAMatchInProgress();
         var handler = bar.MatchHandler!;
         var room = handler.Room!;
         Assert.True(hub.MatchHandlerReady);
@@ -308,24 +315,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
         var game = ScriptedMatch.Started.Single();
         player.Until(() => game.IsRunning, what: "the game runs");
 
-        var client = TournamentsIntegration.Existing!.Client;
-        var match = new TournamentMatch { Id = 9, StartDeadline = clock.Now.UtcDateTime.AddMinutes(5) };
-        var tournament = new Tournament(
-            new TournamentInfo
-            {
-                Id = 5,
-                Status = TournamentStatus.Running,
-                UserActiveMatch = match,
-            }
-        );
-        var controller = new TournamentController(client);
-        controller.OpenTournament(tournament);
-        var hub = client.OpenHub(controller, tournament);
-        var bar = new TournamentWidgetState(MenuSceneRoot.Current!);
-        bar.SetController(controller);
-        controller.AddEventReciever(bar);
-        bar.OnInitialized(hub);
-        bar.OnHubStatusChanged(HubStatus.MatchInProgress);
+        var (bar, hub) = BarOfAMatchInProgress();
 
         // The screen goes black within the second that the game is given a last look, not before it.
         bar.MatchHandler!.Room!.SendOnGameReadyToStart();
