@@ -68,11 +68,12 @@ public sealed class RumbleMachine2000 : Component, IMatchView
         return kick.was_block ? (strength * 0.75f, seconds * 0.7f) : (strength, seconds);
     }
 
-    // Real time, or slow motion would draw a rumble out.
-    private static IEnumerator Rumble(Gamepad pad, float strength, float seconds)
+    // Game time: a knockout's slow motion draws its rumble out with it. A pause stops the motors outright (see Show),
+    // so a pad never buzzes on under the pause menu.
+    internal static IEnumerator Rumble(Gamepad pad, float strength, float seconds)
     {
         pad.Rumble(strength, strength);
-        yield return Wait.RealSeconds(seconds);
+        yield return Wait.Seconds(seconds);
         pad.StopRumble();
     }
 
