@@ -94,6 +94,7 @@ public sealed class ApplicationRunner : ApplicationStateMachine
         Strings.Initialize(LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());
+        ModuleAssetReferences.Register(MenuSceneRoot.Current!);
         splashAnimator ??= MenuSceneRoot.Current?.viewSplash.Get<UIAnimator>();
         SetSplashActive(true);
         StartRoutine(StartUp());

@@ -43,6 +43,7 @@ public sealed class StateBoot : BaseState
         Strings.Initialize(SaveDatabase.Instance?.Data?.DefaultLanguage ?? LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());
+        ModuleAssetReferences.Register(MenuSceneRoot.Current!);
 
         yield return Wait.Seconds(1);
         Log.Info("base.PreloadRoutine");
