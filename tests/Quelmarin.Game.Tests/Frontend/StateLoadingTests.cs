@@ -1,6 +1,7 @@
 using Quelmarin.Framework.Modules;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Tests.UI.Support;
 
 namespace Quelmarin.Game.Tests.Frontend;
@@ -78,6 +79,21 @@ public sealed class StateLoadingTests
     {
         using var studio = new ViewStudio();
         Assert.False(new SubStateBase().SubStateGoBack(null));
+    }
+
+    [Fact]
+    public void TheLoadingStateRunsItsChainOneStepAFrame()
+    {
+        using var studio = new ViewStudio();
+        var state = new StateLoad();
+        List<int> ran = [];
+        state.ChainReaction.AddAction(() => ran.Add(1));
+        state.ChainReaction.AddAction(() => ran.Add(2));
+
+        state.Update();
+        Assert.Equal([1], ran);
+        state.Update();
+        Assert.Equal([1, 2], ran);
     }
 
     private sealed class Answer;
