@@ -6,6 +6,7 @@ using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.UI.Views;
 
 namespace Quelmarin.Game.Frontend;
 
@@ -38,6 +39,16 @@ public sealed class ApplicationRunner : ApplicationStateMachine
     /// <summary>Null before the start-up wait has ended.</summary>
     public Controller? Save { get; set; }
 
+    /// <summary>Plays the splash screen's motions; the splash can be absent.</summary>
+    public UIAnimator? splashAnimator { get; set; }
+
+    /// <summary>
+    /// True once there is no splash to wait for: none was set, it has played its current motion through, or it is no
+    /// longer on the screen.
+    /// </summary>
+    public bool HasFinishedAnimatingSplashes =>
+        splashAnimator is not { } splash || splash.NormalizedTime >= 1 || !splash.Object.IsActiveInTree;
+
     public static ApplicationState Init() => new StateBoot();
 
     /// <summary>While a match is on, the game does not ask whether the internet works.</summary>
@@ -60,6 +71,12 @@ public sealed class ApplicationRunner : ApplicationStateMachine
             menus.viewSplash.Object.Active = false;
     }
 
+    /// <summary>Lets the splash screen play its way off.</summary>
+    public void TriggerSplashOut() => splashAnimator?.Play(ViewSplash.SplashOut);
+
+    /// <summary>Switches the camera that the entry component carries among its own children, when it has one.</summary>
+    public void BackgroundCameraEnable(bool on) => Object.GetInChildren<Camera>(includeInactive: true)?.Enabled = on;
+
     /// <summary>The platform is short of memory: what nothing holds any more goes now, not at the next collection.</summary>
     public void OnLowMemory()
     {
@@ -77,6 +94,8 @@ public sealed class ApplicationRunner : ApplicationStateMachine
         Strings.Initialize(LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());
+        ModuleAssetReferences.Register(MenuSceneRoot.Current!);
+        splashAnimator ??= MenuSceneRoot.Current?.viewSplash.Get<UIAnimator>();
         SetSplashActive(true);
         StartRoutine(StartUp());
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Framework.Applications;
+using Quelmarin.Framework.Modules;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 
@@ -11,6 +12,13 @@ namespace Quelmarin.Game.Frontend;
 /// </summary>
 public class BaseState : ApplicationState, IMenuScreen
 {
+    /// <summary>Loaded by the first preload that finds it, and shared by every state from then on.</summary>
+    protected static MenuModule? menuModule
+    {
+        get => PerHost<SharedModule>.Value.Module;
+        set => PerHost<SharedModule>.Value.Module = value;
+    }
+
     protected readonly List<UIButtonNavigation> stateButtons = [];
     protected MenuSceneRoot menuSceneRoot = null!;
     protected UINavigationObject? currentStateButton;
@@ -51,13 +59,81 @@ public class BaseState : ApplicationState, IMenuScreen
         activeSubState = null;
     }
 
-    /// <summary>Finds the menu scene, and shows the profiles' customise buttons unless this state hides them.</summary>
+    /// <summary>
+    /// Loads the menu module and its scenes, finds the menu scene, and shows the profiles' customise buttons unless
+    /// this state hides them. What is loaded already costs no frame.
+    /// </summary>
     public override IEnumerator PreloadRoutine()
     {
-        while ((menuSceneRoot = MenuSceneRoot.Current!) is null)
+        if (ModuleAssetReferences.Instance is { } references)
+        {
+            Log.Info("Menu asset guid: " + references.menuModuleAssetReference);
+            List<LoadHandle> handles =
+            [
+                TestLoad<MenuModule>(
+                    references.menuModuleAssetReference,
+                    module =>
+                    {
+                        menuModule = module;
+                        Log.Info("Got menu module");
+                    }
+                ),
+            ];
+            while (!IsDoneAsyncLoading(handles))
+                yield return null;
+            Log.Info("Done loading menu scene");
+            if (menuModule is { } module)
+            {
+                handles = [.. LoadModuleScenesAsync(module)];
+                while (!IsDoneAsyncLoading(handles))
+                    yield return null;
+                Log.Info("Done scenes");
+                menuSceneRoot = module.GetSceneRoot<MenuSceneRoot>()!;
+            }
+        }
+        // Without menu content registered, as in a bare test, the menu scene is whatever was put up by hand.
+        while (menuSceneRoot.OrNull() is null && (menuSceneRoot = MenuSceneRoot.Current!) is null)
             yield return null;
         Menus?.ToggleProfileCustomization(!HideCustomizationButton);
-        LocalAccountService.Existing?.SubscribeAccountRemoved(OnAccountRemoved);
+        LocalAccountService.Existing?.SubscribeAccountRemoved(ReleaseControlIfControllingPlayerLeft);
+    }
+
+    /// <summary>
+    /// Loads the menu module from its fixed address, whatever the reference says, and hands it over once loaded: at
+    /// once when it is loaded already. A failed load is logged and hands nothing over.
+    /// </summary>
+    public LoadHandle<T> TestLoad<T>(string? moduleAssetReference, Action<T> onComplete)
+        where T : class
+    {
+        var handle = Catalog.Load<T>(ModuleAssetReferences.MenuModuleAddress);
+        Log.Info("Start loading asset: " + StatusOf(handle));
+        return handle.WhenDone(done =>
+        {
+            Log.Info("asset status: " + StatusOf(done));
+            if (done.Result is { } asset)
+                onComplete(asset);
+            else
+                Log.Error($"The menu module did not load from {ModuleAssetReferences.MenuModuleAddress}");
+        });
+    }
+
+    /// <summary>The asset at an address, or the error that its load reported.</summary>
+    public static Task<T> LoadAssetAsync<T>(string key)
+        where T : class
+    {
+        var completion = new TaskCompletionSource<T>();
+        Catalog
+            .Load<T>(key)
+            .WhenDone(done =>
+            {
+                if (done.Result is { } asset)
+                    completion.SetResult(asset);
+                else
+                    completion.SetException(
+                        done.Failure ?? new InvalidOperationException($"There is no {typeof(T).Name} at {key}.")
+                    );
+            });
+        return completion.Task;
     }
 
     public override void Update()
@@ -70,13 +146,14 @@ public class BaseState : ApplicationState, IMenuScreen
 
     public override void End()
     {
-        LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountRemoved);
+        LocalAccountService.Existing?.UnsubscribeAccountRemoved(ReleaseControlIfControllingPlayerLeft);
         // Views outlive their states, and the next state lights only its own selection: a button left lit here would
         // still be lit beside it when the view comes back.
         CurrentStateSelected.OrNull()?.ShowSelectedFeedback(null, false);
     }
 
-    public override void OnDestroy() => LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountRemoved);
+    public override void OnDestroy() =>
+        LocalAccountService.Existing?.UnsubscribeAccountRemoved(ReleaseControlIfControllingPlayerLeft);
 
     /// <summary>Null means that every local account may operate the state.</summary>
     public bool CanControlState(IPlayerAccount? account) =>
@@ -109,6 +186,9 @@ public class BaseState : ApplicationState, IMenuScreen
     public virtual void OnModifierLeft(UINavigationController navigationController) { }
 
     public virtual void OnModifierRight(UINavigationController navigationController) { }
+
+    /// <summary>Nothing calls it: the engine's pause reaches states through the machine's own hook.</summary>
+    public virtual void OnApplicationPause(bool paused) { }
 
     public virtual void OnMainAccountLoggedIn() => ReleaseControl();
 
@@ -163,13 +243,23 @@ public class BaseState : ApplicationState, IMenuScreen
     }
 
     /// <summary>A leaving account that controlled this state gives it back to everyone.</summary>
-    private void OnAccountRemoved(IPlayerAccount account)
+    private void ReleaseControlIfControllingPlayerLeft(IPlayerAccount leavingAccount)
     {
-        if (ControllingAccount != account)
+        if (ControllingAccount != leavingAccount)
             return;
         Log.Info("relesed control via new callback!");
         ReleaseControl();
         ConnectCustomNavigation();
+    }
+
+    private static string StatusOf(LoadHandle handle) =>
+        !handle.IsDone ? "None"
+        : handle.HasFailed ? "Failed"
+        : "Succeeded";
+
+    private sealed class SharedModule
+    {
+        public MenuModule? Module;
     }
 }
 
@@ -183,4 +273,7 @@ public class SubStateBase : BaseState
         get => ParentState.ControllingAccount;
         set => throw new InvalidOperationException("Cannot set controlling account from substate!");
     }
+
+    /// <summary>A sub-state that handles back itself says so; the base handles nothing.</summary>
+    public virtual bool SubStateGoBack(UINavigationController? navigationController) => false;
 }

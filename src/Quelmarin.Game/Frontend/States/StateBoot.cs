@@ -31,6 +31,8 @@ public sealed class StateBoot : BaseState
     /// <summary>How long the wardrobe may take before boot gives up on it.</summary>
     public const float LongestWardrobeLoadSeconds = 30;
 
+    private bool isStageLoaded;
+
     public StateBoot() => RegisteredCameraObject.SubscribeOnCameraRegistered(OnMenuCameraRegistered);
 
     public override IEnumerator PreloadRoutine()
@@ -43,6 +45,7 @@ public sealed class StateBoot : BaseState
         Strings.Initialize(SaveDatabase.Instance?.Data?.DefaultLanguage ?? LanguageName.English);
         if (MenuSceneRoot.Current is null)
             World.KeepAcrossLoads(MenuSceneRoot.Create());
+        ModuleAssetReferences.Register(MenuSceneRoot.Current!);
 
         yield return Wait.Seconds(1);
         Log.Info("base.PreloadRoutine");
@@ -67,18 +70,12 @@ public sealed class StateBoot : BaseState
             Catalog.AddScene(CharacterCreationStage.Address, CharacterStageScenery.Build);
         var stage = CharacterCreationStage.Current = new CharacterCreationStage(CharacterCreationStage.Address);
         stage.SetRoutineRunner(menuSceneRoot);
-        var isStageDone = false;
-        StageCallback onCreated = (created, _) =>
-        {
-            created.HideStage();
-            isStageDone = true;
-        };
-        stage.SubscribeOnStageCreated(onCreated);
+        stage.SubscribeOnStageCreated(StageLoaded);
         stage.CreateStage();
-        while (!isStageDone && stage.LoadFailure is null)
+        while (!isStageLoaded && stage.LoadFailure is null)
             yield return null;
         Log.Info("Done loading stage");
-        stage.UnSubscribeOnStageCreated(onCreated);
+        stage.UnSubscribeOnStageCreated(StageLoaded);
         // The stage's camera is the menus' ears from now on; a match's camera takes over while it is shown.
         AudioController.Instance?.EnableMenuAudio();
         var elapsed = Clock.RealTime - started;
@@ -87,6 +84,13 @@ public sealed class StateBoot : BaseState
         var left = ShortestPreloadSeconds - (float)elapsed;
         if (left > 0)
             yield return Wait.RealSeconds(left);
+    }
+
+    /// <summary>The stage is made: the menus show it when they want it.</summary>
+    public void StageLoaded(CharacterCreationStage stage, Scene scene)
+    {
+        stage.HideStage();
+        isStageLoaded = true;
     }
 
     public override void Begin()

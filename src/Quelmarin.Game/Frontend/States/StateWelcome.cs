@@ -18,7 +18,7 @@ public sealed class StateWelcome : BaseState
         menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewWelcomeMenu;
         menuSceneRoot.Show(view);
-        view.okButton.OnClick = (_, _) => ChangeState(new StateMainMenu());
+        view.okButton.OnClick = OnClickedOkButton;
         Menus?.SetSelectedObject(view.okButton.NavigationObject, null);
     }
 
@@ -28,6 +28,9 @@ public sealed class StateWelcome : BaseState
         menuSceneRoot.viewWelcomeMenu.okButton.OnClick = null;
         menuSceneRoot.viewWelcomeMenu.TransitionOut();
     }
+
+    private void OnClickedOkButton(UIButton button, UINavigationController navigationController) =>
+        ChangeState(new StateMainMenu());
 
     public override void GoBack(UINavigationController navigationController) => ChangeState(new StateMainMenu());
 

@@ -9,7 +9,7 @@ public abstract class TournamentSubState(TournamentController controller) : SubS
     public TournamentController? Controller { get; private set; } = controller;
 
     /// <summary>True when the sub-state handled back itself.</summary>
-    public abstract bool SubStateGoBack(UINavigationController? navigationController);
+    public abstract override bool SubStateGoBack(UINavigationController? navigationController);
 
     public virtual void Initialize(TournamentController tournamentController) => Controller = tournamentController;
 
