@@ -5,6 +5,7 @@ using Quelmarin.Framework.Input.Rebinding;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Accounts.Names;
+using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.Profile.Unlocks;
@@ -130,10 +131,23 @@ public sealed partial class LocalAccountService
         }
     }
 
+    // One request however many levels the change spans: the bonus is paid for reaching a new level, not per level.
     private static void OnLevelChanged(IPlayerAccount account)
     {
-        Log.Info("Evaluate inventory state, level changed");
-        account.Inventory?.Evaluate(generateEvents: true);
+        if (account.Inventory is { } inventory)
+        {
+            Log.Info("Evaluate inventory state, level changed");
+            inventory.Evaluate(generateEvents: true);
+        }
+
+        BackendRemoteSettings.Existing?.GetRemoteSetting(
+            TitleRemoteSetting.LevelUpBonus,
+            (success, bonus) =>
+            {
+                if (success)
+                    account.Progression.AddCurrency(bonus);
+            }
+        );
     }
 
     private void ConfigureMainAccount(IPlayerAccount account)

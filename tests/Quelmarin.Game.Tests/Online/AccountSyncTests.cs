@@ -2,6 +2,7 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Desktop;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Sync;
+using Quelmarin.Game.Profile;
 using Quelmarin.Game.Tests.Online.Support;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
@@ -55,6 +56,32 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         stage.Await(() => answers.Count == 3);
         Assert.Contains((true, 60), answers);
         Assert.Equal(2, answers.Count(answer => answer == (false, 0)));
+    }
+
+    [Fact]
+    public void EachLevelChangePaysTheServersLevelUpBonusOnceHoweverManyLevelsItSpans()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var main = LocalAccountService.Main;
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        stage.Await(() => loggedIn is not null);
+        Assert.True(loggedIn);
+        int? bonus = null;
+        BackendRemoteSettings.Instance.GetRemoteSetting(TitleRemoteSetting.LevelUpBonus, (_, value) => bonus = value);
+        stage.Await(() => bonus is not null);
+        Assert.True(bonus > 0);
+        int before = main.Progression.CurrencyAmount;
+
+        // Three levels in one change, then one more.
+        main.Progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(main.Progression.Level + 3));
+        stage.Await(() => main.Progression.CurrencyAmount == before + bonus);
+        main.Progression.SetExperience(ExperienceUtils.CalculateExperienceForLevel(main.Progression.Level + 1));
+        stage.Await(() => main.Progression.CurrencyAmount == before + 2 * bonus);
+        stage.StepSeconds(0.5);
+
+        Assert.Equal(before + 2 * bonus, main.Progression.CurrencyAmount);
+        stage.Await(() => Balance(stage) == before + 2 * bonus);
     }
 
     [Fact]
