@@ -18,6 +18,7 @@ internal static class AccountModule
             .AddScoped<Friends>()
             .AddScoped<Standings>()
             .AddScoped<Wallets>()
+            .AddSingleton<Earnings>()
             .AddScoped<Title>()
             .AddScoped<Uploads>()
             .AddScoped<Groups>();

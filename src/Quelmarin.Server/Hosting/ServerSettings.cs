@@ -40,6 +40,14 @@ public sealed class ServerSettings
             ["LevelUpBonus"] = "100",
         };
 
+    [Description(
+        "Coins that one account may add in an hour, beyond what the server pays itself; none takes it from the title data."
+    )]
+    public int? EarnableCoinsPerHour { get; set; }
+
+    [Description("Coins that one account may add at once after a rest; none takes it from the title data.")]
+    public int? EarnableCoinsAtOnce { get; set; }
+
     [Description("The items of the catalogue: ItemId, ItemClass and CustomData of each.")]
     public List<CatalogItem> Catalog { get; } = [];
 

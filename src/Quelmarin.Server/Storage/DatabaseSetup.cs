@@ -91,6 +91,22 @@ internal static class DatabaseSetup
             """ALTER TABLE "Installations" ADD COLUMN "SecretKey" TEXT NULL""",
             """ALTER TABLE "Installations" ADD COLUMN IF NOT EXISTS "SecretKey" character varying(8) NULL"""
         ),
+        // Finished before the server paid prizes: their games paid them, so they read as paid.
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Tournaments') WHERE name = 'PrizesPaid'""",
+            """ALTER TABLE "Tournaments" ADD COLUMN "PrizesPaid" INTEGER NOT NULL DEFAULT 1""",
+            """ALTER TABLE "Tournaments" ADD COLUMN IF NOT EXISTS "PrizesPaid" boolean NOT NULL DEFAULT TRUE"""
+        ),
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Players') WHERE name = 'Allowance'""",
+            """ALTER TABLE "Players" ADD COLUMN "Allowance" INTEGER NULL""",
+            """ALTER TABLE "Players" ADD COLUMN IF NOT EXISTS "Allowance" integer NULL"""
+        ),
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Players') WHERE name = 'AllowanceAt'""",
+            """ALTER TABLE "Players" ADD COLUMN "AllowanceAt" TEXT NULL""",
+            """ALTER TABLE "Players" ADD COLUMN IF NOT EXISTS "AllowanceAt" timestamp with time zone NULL"""
+        ),
     ];
 
     public static bool IsUniqueViolation(Exception? failure) =>

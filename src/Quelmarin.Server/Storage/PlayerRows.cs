@@ -20,6 +20,11 @@ internal sealed class Player
     public string? EmailKey { get; set; }
     public string? PasswordHash { get; set; }
     public int Currency { get; set; }
+
+    /// <summary>Coins that the game may still add of its own, as of <see cref="AllowanceAt"/>; none is a full
+    /// allowance.</summary>
+    public int? Allowance { get; set; }
+    public DateTime? AllowanceAt { get; set; }
     public List<Installation> Installations { get; } = [];
     public List<Statistic> Statistics { get; } = [];
 

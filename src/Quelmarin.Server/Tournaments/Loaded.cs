@@ -1,4 +1,6 @@
 using Microsoft.EntityFrameworkCore;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Accounts;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Storage;
 
@@ -36,20 +38,59 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
             try
             {
                 await db.SaveChangesAsync();
+                await Prizes.PayIfDue(db, loaded.Row);
                 return result;
             }
-            catch (DbUpdateException failure)
-                when (attempt < Attempts
-                    && (
-                        failure is DbUpdateConcurrencyException
-                        || DatabaseSetup.IsUniqueViolation(failure.InnerException)
-                    )
-                )
+            catch (DbUpdateException failure) when (attempt < Attempts && IsRace(failure))
             {
-                db.ChangeTracker.Clear();
-                await Task.Delay(Random.Shared.Next(1, LongestPause(attempt)));
+                await Pause(attempt);
             }
         }
+    }
+
+    /// <summary>Runs <paramref name="work"/> as <see cref="Change{T}"/> does, exclusively, and changes the player's
+    /// balance by what it answers in the same transaction, so that an entry and its fee are saved together or not at
+    /// all. The work is given the balance as it stands; what it answers with is the balance after.</summary>
+    public async Task<(T Result, int Balance)> ChangeWithBalance<T>(
+        long id,
+        string playerId,
+        Func<Loaded, int, (T Result, int Change)> work
+    )
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            await using var transaction = await db.Database.BeginTransactionAsync();
+            var player = await Balances.Lock(db, playerId);
+            var loaded = await Load(id);
+            bool advanced = loaded.Rules.AdvanceTo(Now);
+            var (result, change) = work(loaded, player.Currency);
+            if (advanced || db.ChangeTracker.HasChanges())
+                loaded.Row.Version++;
+            try
+            {
+                if (change != 0)
+                    await Balances.Add(db, playerId, change);
+                await db.SaveChangesAsync();
+                await transaction.CommitAsync();
+            }
+            catch (DbUpdateException failure) when (attempt < Attempts && IsRace(failure))
+            {
+                await transaction.RollbackAsync();
+                await Pause(attempt);
+                continue;
+            }
+            await Prizes.PayIfDue(db, loaded.Row);
+            return (result, player.Currency + change);
+        }
+    }
+
+    private static bool IsRace(DbUpdateException failure) =>
+        failure is DbUpdateConcurrencyException || DatabaseSetup.IsUniqueViolation(failure.InnerException);
+
+    private async Task Pause(int attempt)
+    {
+        db.ChangeTracker.Clear();
+        await Task.Delay(Random.Shared.Next(1, LongestPause(attempt)));
     }
 
     /// <summary>The pause before another attempt, in milliseconds, grows with each attempt up to a quarter of a second.</summary>

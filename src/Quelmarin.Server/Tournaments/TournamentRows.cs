@@ -40,6 +40,10 @@ internal sealed class TournamentRow
     /// <summary>The prizes with their pot amounts, once finished.</summary>
     public string? FinalPrizesJson { get; set; }
 
+    /// <summary>The coins of the prizes went to the placed entrants' balances. Tournaments that finished before the
+    /// server paid prizes read as paid, since their games paid them.</summary>
+    public bool PrizesPaid { get; set; }
+
     /// <summary>Two instances may advance the same tournament at once: only the first save counts.</summary>
     [ConcurrencyCheck]
     public int Version { get; set; }

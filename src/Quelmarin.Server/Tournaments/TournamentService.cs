@@ -65,23 +65,27 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     public async Task<TournamentInfo> Details(TournamentReference reference) =>
         await Show(reference.TournamentId, (await Me()).Id, detailed: true);
 
-    /// <summary>The game takes the fee when it is told Ok, so only the sign-up that confirmed the entry is told so,
-    /// again when it is retried because its answer was lost.</summary>
+    /// <summary>Charges the fee with the entry, in one transaction. Only the sign-up that confirmed the entry is
+    /// answered Ok, again when it is retried because its answer was lost, and the retry pays nothing more.</summary>
     public async Task<SignUpReply> SignUp(EntryRequest reference)
     {
         var me = await Me();
         string? attempt = CheckAttempt(reference.Attempt);
-        var status = await tournaments.Change(
+        var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
-            loaded =>
+            caller.Id,
+            (loaded, coins) =>
             {
                 if (loaded.Row.Status != TournamentStatus.InvitationOpen)
-                    return SignUpStatus.NotOpenedForSignUp;
+                    return (SignUpStatus.NotOpenedForSignUp, 0);
                 var entry = loaded.EntryOf(me.Id);
                 if (entry?.Status == InviteStatus.Confirmed)
-                    return IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData;
+                    return (IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData, 0);
                 if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
-                    return SignUpStatus.TournamentIsFull;
+                    return (SignUpStatus.TournamentIsFull, 0);
+                int fee = Math.Max(0, loaded.Rules.Plan.EntryFee);
+                if (coins < fee)
+                    return (SignUpStatus.NotEnoughtForEntry, 0);
                 if (entry is null)
                     db.Entries.Add(
                         entry = new EntryRow
@@ -93,37 +97,35 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                         }
                     );
                 (entry.Status, entry.At, entry.ChangeAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
-                return SignUpStatus.Ok;
-            },
-            isExclusive: true
+                return (SignUpStatus.Ok, -fee);
+            }
         );
-        return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true));
+        return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true), balance);
     }
 
-    /// <summary>Only a confirmed entry can be left: the game refunds the fee on an accepted sign-out, so accepting
-    /// any other would pay out a fee that was never taken. The retry of a sign-out whose answer was lost is accepted
-    /// again, or the fee it should give back would be lost.</summary>
+    /// <summary>Only a confirmed entry can be left, and leaving it gives the fee back in the same transaction. The
+    /// retry of a sign-out whose answer was lost is answered Ok again, and gives nothing more back.</summary>
     public async Task<SignUpReply> SignOut(EntryRequest reference)
     {
         var me = await Me();
         string? attempt = CheckAttempt(reference.Attempt);
-        var status = await tournaments.Change(
+        var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
-            loaded =>
+            caller.Id,
+            (loaded, _) =>
             {
                 if (loaded.Row.Status != TournamentStatus.InvitationOpen)
-                    return SignUpStatus.NotOpenedForSignUp;
+                    return (SignUpStatus.NotOpenedForSignUp, 0);
                 var entry = loaded.EntryOf(me.Id);
                 if (entry is { Status: InviteStatus.Declined } && IsRetry(entry, attempt))
-                    return SignUpStatus.Ok;
+                    return (SignUpStatus.Ok, 0);
                 if (entry is not { Status: InviteStatus.Confirmed })
-                    return SignUpStatus.InvalidTournamentIdOrData;
+                    return (SignUpStatus.InvalidTournamentIdOrData, 0);
                 (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
-                return SignUpStatus.Ok;
-            },
-            isExclusive: true
+                return (SignUpStatus.Ok, Math.Max(0, loaded.Rules.Plan.EntryFee));
+            }
         );
-        return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true));
+        return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true), balance);
     }
 
     public async Task<ScorePage> Scores(ScorePageRequest request)

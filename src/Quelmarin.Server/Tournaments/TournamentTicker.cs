@@ -37,6 +37,15 @@ internal sealed class TournamentTicker(IServiceScopeFactory scopes, ILogger<Tour
             await tournaments.Change(id, _ => 0);
             db.ChangeTracker.Clear();
         }
+
+        // An instance that stopped between finishing a tournament and paying it leaves that to the next tick.
+        var unpaid = await db
+            .Tournaments.Where(row =>
+                (row.Status == TournamentStatus.Finished || row.Status == TournamentStatus.Canceled) && !row.PrizesPaid
+            )
+            .ToListAsync(stopping);
+        foreach (var row in unpaid)
+            await Prizes.PayIfDue(db, row);
     }
 
     private async Task Tick(CancellationToken stopping)

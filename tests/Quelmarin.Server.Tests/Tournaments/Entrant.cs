@@ -1,3 +1,4 @@
+using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 
@@ -17,11 +18,18 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
 
     public string Nick => signedIn.UserNick;
 
-    public static async Task<Entrant> SignedIn(Uri server, string nick)
+    /// <summary>Holds coins enough for a few entry fees.</summary>
+    public static async Task<Entrant> SignedIn(Uri server, string nick, int coins = Coins)
     {
         var user = await User.LoggedIn(server);
+        if (coins > 0)
+            await user.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", coins));
         return new Entrant(user, await user.Call(TournamentApi.SignIn, new SignIn(nick)));
     }
+
+    public const int Coins = 1000;
+
+    public async Task<int> Balance() => (await user.Call(ProgressApi.GetInventory)).Currencies["CU"];
 
     public Task<HubView> Hub(long tournament) => user.Call(TournamentApi.Hub, new TournamentReference(tournament));
 

@@ -25,8 +25,8 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         var reference = new TournamentReference(cup);
         var (signUp, signOut) = (new EntryRequest(cup, "in"), new EntryRequest(cup, "out"));
 
-        // The game takes the fee on an Ok to signing up and gives it back on an Ok to signing out: only a retry of
-        // the call that made the change is told Ok again.
+        // Only a retry of the call that made the change is told Ok again, so a game that retries after a lost
+        // answer learns that its entry stands.
         (EntryRequest Request, bool IsSignUp, SignUpStatus Status, int Invites)[] calls =
         [
             (signOut, false, SignUpStatus.InvalidTournamentIdOrData, 0),

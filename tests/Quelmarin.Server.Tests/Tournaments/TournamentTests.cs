@@ -62,6 +62,18 @@ public abstract class TournamentTests(Cluster cluster)
         Assert.Equal([1, 2, 3, 3], places.Order());
         Assert.Equal("Ann", finished.Winner!.PartyUsers[0].Nick);
         Assert.Equal(200 + 100, finished.Prizes[0].Items[0].Amount);
+
+        // The server took each fee of 50 and paid each prize, once: 200, 100 and 50 coins, and half, three tenths
+        // and a tenth of the pot of 200.
+        await players[0].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup.Id));
+        var prizes = new Dictionary<int, int>
+        {
+            [1] = 300,
+            [2] = 160,
+            [3] = 70,
+        };
+        foreach (var (player, place) in players.Zip(places))
+            Assert.Equal(Entrant.Coins - 50 + prizes[place], await player.Balance());
     }
 
     /// <summary>In each match the entrant who signed up first wins; the loser confirms, a stranger is refused.</summary>
