@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Modes;
 using Quelmarin.Simulation.Match.Players;
@@ -14,6 +15,9 @@ public interface IGameSession
     GameMode? GameMode { get; }
 
     MatchStage MatchStage { get; }
+
+    /// <summary>The room that brought the players together; only a match between machines has one.</summary>
+    MatchMakingRoomBase? MatchMakingRoom => null;
 
     IUISystemWrapper? UIWrapper { get; }
 

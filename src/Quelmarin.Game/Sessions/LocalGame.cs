@@ -45,6 +45,8 @@ public abstract class LocalGame : GameTypeBase, IGameSession
 
     public MatchStage MatchStage { get; private set; }
 
+    public virtual MatchMakingRoomBase? MatchMakingRoom => null;
+
     public IUISystemWrapper? UIWrapper { get; private set; }
 
     public MatchGeneralConfig GeneralConfig { get; } = new();

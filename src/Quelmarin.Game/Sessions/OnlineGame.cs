@@ -35,6 +35,7 @@ public sealed class OnlineGame : LocalGame
     private RoomClient? listenedTo;
     private bool isRoomDestroyed;
     private EndStatus? pendingEnd;
+    private MatchMakingRoomBase? room;
     private double pendingFor;
 
     public override match_type GameType => match_type.Online;
@@ -43,7 +44,7 @@ public sealed class OnlineGame : LocalGame
     public DeterministicGameMode DeterministicGameMode { get; set; } = DeterministicGameMode.Multiplayer;
 
     /// <summary>The room the match came from; it is left when the session goes.</summary>
-    public MatchMakingRoomBase? MatchMakingRoom { get; private set; }
+    public override MatchMakingRoomBase? MatchMakingRoom => room;
 
     /// <summary>Why the match was cut short by a lost link or a quit nobody could confirm; null while it was not.</summary>
     public MatchResultStatus? UnscheduledResult { get; private set; }
@@ -61,7 +62,7 @@ public sealed class OnlineGame : LocalGame
         Action<IGameSession, MatchResultStatus, MatchStats?>? onGameResult
     )
     {
-        MatchMakingRoom = matchmakingRoom;
+        room = matchmakingRoom;
         (this.onGameEnded, this.onGameResult) = (onGameEnded, onGameResult);
         BeginLoading(
             uiSystemWrapper,

@@ -24,6 +24,9 @@ public sealed class DebugMode(SerializedCaptureAsset? captureAsset, match_type m
         CaptureGame.OnSimulateFinished(f, f);
     }
 
+    /// <summary>The developer's own capture stands in for the replay: a debug match is never saved as one.</summary>
+    protected override void StartRecording(frame_data f) { }
+
     protected override void DestroyResources()
     {
         base.DestroyResources();

@@ -216,6 +216,43 @@ public class HitTests
         );
     }
 
+    [Fact]
+    public void StaminaSetFromSingleValuesStartsLikeStaminaSetFromRules()
+    {
+        var rules = new StaminaConfig
+        {
+            StartingStamina = 80,
+            MinStamina = 5,
+            MaxStamina = 120,
+            StaminaRegenRate = 7,
+            RegenCooldown = 2,
+            StaminaKnockoutThreshold = 30,
+            IsKnockoutEnabled = false,
+        };
+        var f = TestFrames.Create();
+        ref var fromRules = ref f.get_character(0);
+        ref var fromValues = ref f.get_character(1);
+        fromRules.stamina.stamina_cooldown_timer = fromValues.stamina.stamina_cooldown_timer = 9;
+
+        CharacterStaminaUtils.InitializeStamina(ref fromRules, rules);
+        CharacterStaminaUtils.InitializeStamina(ref fromValues, 80, 5, 120, 7, 2, 30, immuneToKnockout: true);
+
+        Assert.Equal(Fields(fromRules.stamina), Fields(fromValues.stamina));
+        Assert.Equal((80, 5, 120, 7, 2, 0, 30, true), Fields(fromValues.stamina));
+
+        static (int, int, int, int, int, int, int, bool) Fields(in character_stamina s) =>
+            (
+                s.current_stamina.AsInt,
+                s.min_stamina.AsInt,
+                s.max_stamina.AsInt,
+                s.regen_rate.AsInt,
+                s.regen_cooldown.AsInt,
+                s.stamina_cooldown_timer.AsInt,
+                s.knockout_threshold.AsInt,
+                s.immune_to_knockout
+            );
+    }
+
     private static void Guard(HeadlessMatch match, int player, int? height)
     {
         if (height is { } stick)

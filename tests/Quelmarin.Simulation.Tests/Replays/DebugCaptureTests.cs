@@ -87,6 +87,26 @@ public sealed class DebugCaptureTests : IDisposable
         Assert.Equal(MatchStateType.RunningMatchState, match.Phase);
     }
 
+    [Fact]
+    public void ADebugMatchIsNeverSavedAsAReplay()
+    {
+        using var recordings = new Recordings();
+        using var debug = new HeadlessMatch(
+            Recordings.Recorded(TestContent.Plan with { Rounds = 1, RoundSeconds = 10 }),
+            mode: new DebugMode(asset)
+        )
+        {
+            Script = Brawl(3),
+        };
+        debug.Mode.ReplayCatalogue = recordings.Catalogue;
+
+        debug.PlayToTheEnd();
+        debug.Mode.CaptureSession?.Save?.Wait(TestContext.Current.CancellationToken);
+
+        Assert.Empty(Directory.GetFiles(recordings.Folder));
+        Assert.Null(debug.Mode.CaptureSession);
+    }
+
     public void Dispose() => match.Dispose();
 
     /// <summary>Records a stretch of brawling, and answers the frame that its keyframe holds.</summary>

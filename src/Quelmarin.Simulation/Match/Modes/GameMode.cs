@@ -60,6 +60,9 @@ public abstract partial class GameMode(match_type matchType) : IGameMode
     /// <summary>The first graph given for a hash stays.</summary>
     public void SetMatchStateGraph(int hashID, AppliedMatchStateGraph graph) => matchStateGraphs.TryAdd(hashID, graph);
 
+    /// <summary>Puts another graph in force. The phase the frame is in goes on under that graph's state for it.</summary>
+    public void SetActiveMatchStateGraph(AppliedMatchStateGraph graph) => ActiveMatchStateGraph = graph;
+
     public virtual void InitGameModeData(StateContainer host)
     {
         Host = host;

@@ -5,16 +5,38 @@ namespace Quelmarin.Simulation.Match.Rules;
 /// <summary>Spends a fighter's stamina, and gives it back after a rest.</summary>
 public static class CharacterStaminaUtils
 {
-    public static void InitializeStamina(ref character c, StaminaConfig config)
+    public static void InitializeStamina(ref character c, StaminaConfig config) =>
+        InitializeStamina(
+            ref c,
+            config.StartingStamina,
+            config.MinStamina,
+            config.MaxStamina,
+            config.StaminaRegenRate,
+            config.RegenCooldown,
+            config.StaminaKnockoutThreshold,
+            immuneToKnockout: !config.IsKnockoutEnabled
+        );
+
+    /// <summary>For a fighter whose rules are not a team's, such as a lesson's. The regain may start at once.</summary>
+    public static void InitializeStamina(
+        ref character c,
+        fixnum starting,
+        fixnum min,
+        fixnum max,
+        fixnum regenRate,
+        fixnum regenCooldown,
+        fixnum knockoutThreshold,
+        bool immuneToKnockout
+    )
     {
         ref var stamina = ref c.stamina;
-        stamina.current_stamina = config.StartingStamina;
-        stamina.min_stamina = config.MinStamina;
-        stamina.max_stamina = config.MaxStamina;
-        stamina.regen_rate = config.StaminaRegenRate;
-        stamina.regen_cooldown = config.RegenCooldown;
-        stamina.knockout_threshold = config.StaminaKnockoutThreshold;
-        stamina.immune_to_knockout = !config.IsKnockoutEnabled;
+        stamina.current_stamina = starting;
+        stamina.min_stamina = min;
+        stamina.max_stamina = max;
+        stamina.regen_rate = regenRate;
+        stamina.regen_cooldown = regenCooldown;
+        stamina.knockout_threshold = knockoutThreshold;
+        stamina.immune_to_knockout = immuneToKnockout;
         stamina.stamina_cooldown_timer = 0;
     }
 

@@ -56,7 +56,12 @@ public static class MatchScoringUtils
         bool success,
         KickEntryState kickEntry,
         fixnum addThreshold
-    ) => Remember(f, ref c.kicking_history_state, Entry(f, kickType, success, kickEntry), addThreshold);
+    )
+    {
+        if (!c.kicking_history_state.initialized)
+            Log.Info("initialized");
+        Remember(f, ref c.kicking_history_state, Entry(f, kickType, success, kickEntry), addThreshold);
+    }
 
     /// <summary>Remembers a kick that came at the fighter. Success means that it was stopped.</summary>
     public static void LogCharacterHit(

@@ -86,8 +86,8 @@ public static class Seating
         f.get_entity_controller(slot).is_playerdata_set = true;
         player.SimulationIndex = slot;
         Log.Info(
-            $"runtimePlayer.PlayerID {claim.PlayerID} playerIndex {slot} PlayerName {claim.PlayerName}  "
-                + $"matchPlayer.PlayerID {player.PlayerID} team: {claim.Team} frame: {f.FrameNumber}"
+            $"runtimePlayer.PlayerID {claim.PlayerID} playerIndex {slot} PlayerName {claim.PlayerName}"
+                + $"  matchPlayer.PlayerID {player.PlayerID} team: {claim.Team} frame: {f.FrameNumber}"
         );
 
         void Require(bool condition, string otherwise)
