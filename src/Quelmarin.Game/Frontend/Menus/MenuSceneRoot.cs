@@ -75,7 +75,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGuestProfile GuestProfileBanner => guestProfile;
 
     /// <summary>The main menu selects it again when the player comes back.</summary>
-    public UIButton? LastPressedMainMenuButton { get; set; }
+    public UIButton? LastButtonPressedInMainMenu { get; set; }
 
     public IMenuScreen? CurrentState => ApplicationRunner.current?.GetCurrentState;
 
