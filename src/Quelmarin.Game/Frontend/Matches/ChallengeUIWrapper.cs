@@ -209,12 +209,17 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         }
     }
 
-    public void ShowUI() => InGameHUD.Object.Active = true;
+    public void ShowUI()
+    {
+        InGameHUD.Object.Active = true;
+        menuSceneRoot.touchInputView.TransitionIn();
+    }
 
     public void HideUI()
     {
         if (InGameHUD.Exists())
             InGameHUD.Object.Active = false;
+        menuSceneRoot.touchInputView.TransitionOut();
     }
 
     public void Destroy()
