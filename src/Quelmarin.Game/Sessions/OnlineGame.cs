@@ -91,6 +91,7 @@ public sealed class OnlineGame : LocalGame
         }
 
         GeneralConfig.SetPlayers(local, remote);
+        SimulationHelper.MatchConfig = GeneralConfig;
     }
 
     public override void StartRematch()
