@@ -16,12 +16,12 @@ namespace Quelmarin.Presentation;
 /// </summary>
 public sealed class SimulationRenderingImpl : SimulationRenderingBase, IMatchView
 {
-    private readonly IMatchScreen screen;
+    private readonly IUICommunicationWrapper screen;
     private readonly CharacterRendering characterRendering;
     private readonly DynamicObjectRendering dynamicObjectRendering;
     private readonly GlobalEffectSystemRendering globalEffectSystemRendering;
 
-    public SimulationRenderingImpl(CameraDirectorInstance cameraDirector, IMatchScreen screen)
+    public SimulationRenderingImpl(CameraDirectorInstance cameraDirector, IUICommunicationWrapper screen)
     {
         (CameraDirector, this.screen) = (cameraDirector, screen);
         characterRendering = new(RenderState.Characters);

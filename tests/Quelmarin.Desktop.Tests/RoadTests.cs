@@ -1,13 +1,17 @@
 using Quelmarin.Desktop.Tests.Support;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
+using Quelmarin.Engine.UI;
+using Quelmarin.Framework.Input.OnScreen;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Journeys;
+using SDL;
 using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
+using static SDL.SDL3;
 
 namespace Quelmarin.Desktop.Tests;
 
@@ -75,6 +79,63 @@ public sealed class RoadTests : IDisposable
             Assert.IsType<StateMainMenu>(runner.currentState);
             Assert.Empty(window.Errors);
         }
+    }
+
+    [Fact]
+    public unsafe void AFingerOnTheScreenBringsTheTouchControlsIntoTheMatchAndTheyKick()
+    {
+        using var window = new LiveWindow(display);
+        var runner = FirstScene.Create(NoServer);
+        window.Until(() => runner.currentState is StateSelectRegionMenu);
+        Choose(window, "eu");
+        window.Until(() => runner.currentState is StateCharacterCreationMenu);
+        KeepTheNameAndTheFighter(window);
+        window.Until(() => runner.currentState is StateMainMenu);
+        Choose(window, "Vs Match");
+        window.Until(() => World.Find("TutorialDialogue") is { Active: true });
+        Choose(window, "NOButton");
+        Choose(window, "Vs Match");
+        window.Until(() => runner.currentState is StateTrainVSAIMenu);
+        Choose(window, "easy");
+        window.Until(() => runner.currentState is StateMapSelectMenu);
+        Choose(window, "dojang");
+        window.Until(() => runner.currentState is StateGamePlay, within: TimeSpan.FromMinutes(1));
+        var touch = MenuSceneRoot.Current!.touchInputView;
+        Assert.True(touch.Object.IsActiveInTree, "The match shows no touch controls at all.");
+        var pad = touch.Object.FindDescendant("Buttons")!;
+        Assert.False(pad.Active, "The touch controls show before anyone touched the screen.");
+
+        // Xvfb has no touch device, so the fingers come as the events SDL would send.
+        Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 1, new(0.5f, 0.5f));
+        Finger(SDL_EventType.SDL_EVENT_FINGER_UP, 1, new(0.5f, 0.5f));
+        window.Until(() => pad.Active, "the touch controls show");
+        // Past the fade in, with both fighters on the mat.
+        for (var frame = 0; frame < 180; frame++)
+            window.Host.Step();
+        var kick = pad.FindDescendant("buttonWest")!.Get<OnScreenActionButton>()!;
+        var centre = kick.Object.Rect.WorldBounds.Center;
+        var size = window.Host.Window.Capture().Keep("match-touch-controls");
+        Finger(SDL_EventType.SDL_EVENT_FINGER_DOWN, 2, new(centre.X / size.Width, 1 - centre.Y / size.Height));
+        window.Until(() => kick.IsHeld, "the finger holds the kick");
+        Finger(SDL_EventType.SDL_EVENT_FINGER_UP, 2, new(centre.X / size.Width, 1 - centre.Y / size.Height));
+        window.Until(() => !kick.IsHeld, "the finger lets the kick go");
+        Assert.Empty(window.Errors);
+    }
+
+    private static unsafe void Finger(SDL_EventType type, ulong finger, System.Numerics.Vector2 at)
+    {
+        var happening = new SDL_Event
+        {
+            tfinger = new()
+            {
+                type = type,
+                touchID = (SDL_TouchID)5,
+                fingerID = (SDL_FingerID)finger,
+                x = at.X,
+                y = at.Y,
+            },
+        };
+        SDL_PushEvent(&happening);
     }
 
     private void KeepTheNameAndTheFighter(LiveWindow window)

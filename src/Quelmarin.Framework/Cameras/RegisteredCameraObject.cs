@@ -45,8 +45,16 @@ public sealed class RegisteredCameraObject : Component
     public static void SubscribeOnCameraRegistered(Action<RegisteredCameraObject> handler) =>
         Current.registerEvent += handler;
 
-    public static void UnsubscribeOnCameraRegistered(Action<RegisteredCameraObject> handler) =>
-        Current.registerEvent -= handler;
+    /// <summary>Takes one subscription of the handler away, when there is one.</summary>
+    public static void UnsubscribeOnCameraRegistered(Action<RegisteredCameraObject> handler)
+    {
+        if (HasInvocation(Current.registerEvent, handler))
+            Current.registerEvent -= handler;
+    }
+
+    /// <summary>True when the event holds the handler: the same method on the same object.</summary>
+    public static bool HasInvocation(Delegate? @event, Delegate handler) =>
+        @event?.GetInvocationList().Any(entry => entry.Equals(handler)) == true;
 
     protected override void OnCreated() => RegisterCamera(this);
 

@@ -52,6 +52,7 @@ public sealed class MatchScreens(
         match.MatchEndFading -= FadeOutForResult;
         match.MatchEndFading += FadeOutForResult;
         menuSceneRoot.Show(hud);
+        menuSceneRoot.touchInputView.TransitionIn();
         hud.SetupPlayers(NameOf(0), NameOf(1), RankOf(0), RankOf(1));
         // The campaign's matches show no pause button of their own; a key or the pad's start still pauses them.
         hud.SetPauseButtonVisible(showsPauseButton);
@@ -59,9 +60,17 @@ public sealed class MatchScreens(
         Fill(hud, match.Reading);
     }
 
-    public void ShowUI() => InGameHUD.Object.Active = true;
+    public void ShowUI()
+    {
+        InGameHUD.Object.Active = true;
+        menuSceneRoot.touchInputView.TransitionIn();
+    }
 
-    public void HideUI() => InGameHUD.Object.Active = false;
+    public void HideUI()
+    {
+        InGameHUD.Object.Active = false;
+        menuSceneRoot.touchInputView.TransitionOut();
+    }
 
     /// <summary>In every frame of play: runs the match, shows it, and leaves when it is over or paused.</summary>
     public void Update()

@@ -12,7 +12,7 @@ namespace Quelmarin.Game.Sessions;
 /// The screens around a running match: fades, heads-up display, pause and result, and the one-shot requests that
 /// they put into the local input.
 /// </summary>
-public interface IUISystemWrapper : IMatchBridge, IMatchScreen
+public interface IUISystemWrapper : IMatchBridge, IUICommunicationWrapper
 {
     GameMode? ActiveGameMode { get; set; }
 

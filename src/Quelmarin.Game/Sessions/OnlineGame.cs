@@ -92,6 +92,7 @@ public sealed class OnlineGame : LocalGame
         }
 
         GeneralConfig.SetPlayers(local, remote);
+        SimulationHelper.MatchConfig = GeneralConfig;
     }
 
     public override void StartRematch()

@@ -71,6 +71,13 @@ public class SimulationUIWrapper(IGameSession session, RuntimeConfig runtimeConf
     public UIRect? DynamicUIObjectTransform =>
         (dynamicObjects ??= menuRoot.AddChild(new SceneObject("Dynamic UI Objects"))).Rect;
 
+    /// <summary>A normal match sets no challenges, so nothing asks whether their modules could be shown.</summary>
+    public bool IsGameUIAlive => throw new NotImplementedException();
+
+    public Canvas? Canvas => menuRoot.GetInParents<Canvas>();
+
+    public UIRect? CanvasTransform => Canvas?.Object.Rect;
+
     public void SetSystemInput(IGameMode mode, int playerIndex, ref input input) =>
         localClientInput.SetSystemInput(mode, playerIndex, ref input);
 

@@ -20,6 +20,7 @@ public sealed class MenuSceneTests
         Assert.True(faults is [], string.Join('\n', faults));
         View[] views =
         [
+            root.touchInputView,
             root.viewSplash,
             root.viewRegionMenu,
             root.viewCharacterCreation,

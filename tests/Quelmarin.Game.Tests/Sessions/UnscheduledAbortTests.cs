@@ -1,7 +1,9 @@
 using System.Collections;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Scenes;
+using Quelmarin.Engine.UI;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Presentation;
 using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Modes;
@@ -25,6 +27,18 @@ public sealed class UnscheduledAbortTests : IDisposable
     }
 
     public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void TheBridgeDrawsOnTheCanvasOfTheScreenItWasGiven()
+    {
+        var canvas = new Canvas();
+        var screen = World.Create("Match screen", canvas).AddChild(new SceneObject("Menus", new UIRect()));
+        IUICommunicationWrapper wrapper = new SimulationUIWrapper(session, new RuntimeConfig(), screen);
+
+        Assert.Same(canvas, wrapper.Canvas);
+        Assert.Same(canvas.Object.Rect, wrapper.CanvasTransform);
+        Assert.Throws<NotImplementedException>(() => wrapper.IsGameUIAlive);
+    }
 
     [Theory]
     [InlineData(EndStatus.OpponentDisconnect, true)]

@@ -1,6 +1,7 @@
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Loading;
 using Quelmarin.Engine.Scenes;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Presentation.Arenas;
 using Quelmarin.Presentation.Devices;
 
@@ -27,6 +28,7 @@ public static class ArenaScenes
                         // The finish of the picture; the post-effects option switches it when a match opens the arena.
                         new SceneObject("Map", new MapRoot(), new PostEffects()),
                         new SceneObject("Game audio", new GameAudioActivation()),
+                        new SceneObject("Level", new LevelSceneRoot()),
                     ]
             );
     }

@@ -70,6 +70,13 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
     /// <summary>Challenge panels go here, over the fight and under the fade.</summary>
     public UIRect? DynamicUIObjectTransform => Panels.Rect;
 
+    /// <summary>Always: the lessons' panels are shown as they come, never held back.</summary>
+    public bool IsGameUIAlive => true;
+
+    public Canvas? Canvas => menuSceneRoot.Canvas;
+
+    public UIRect? CanvasTransform => menuSceneRoot.CanvasTransform;
+
     /// <summary>Whether the lesson's panels show; the pause menu puts them away while it is open.</summary>
     public bool ArePanelsShown
     {
@@ -209,12 +216,17 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         }
     }
 
-    public void ShowUI() => InGameHUD.Object.Active = true;
+    public void ShowUI()
+    {
+        InGameHUD.Object.Active = true;
+        menuSceneRoot.touchInputView.TransitionIn();
+    }
 
     public void HideUI()
     {
         if (InGameHUD.Exists())
             InGameHUD.Object.Active = false;
+        menuSceneRoot.touchInputView.TransitionOut();
     }
 
     public void Destroy()

@@ -26,6 +26,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 
     private readonly List<View> views = [];
 
+    public TouchInputView touchInputView = null!;
     public ViewSplash viewSplash = null!;
     public ViewRegionMenu viewRegionMenu = null!;
     public ViewCharacterCreation viewCharacterCreation = null!;
@@ -75,7 +76,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     public ViewGuestProfile GuestProfileBanner => guestProfile;
 
     /// <summary>The main menu selects it again when the player comes back.</summary>
-    public UIButton? LastPressedMainMenuButton { get; set; }
+    public UIButton? LastButtonPressedInMainMenu { get; set; }
 
     public IMenuScreen? CurrentState => ApplicationRunner.current?.GetCurrentState;
 
@@ -132,6 +133,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
                 ViewReplaysMenu.CreateLayout(),
                 ViewFriendsInviteMenu.CreateLayout(),
                 ViewReplayGameHUD.CreateLayout(),
+                // Over the heads-up display, whose pause button it leaves free.
+                TouchInputView.CreateLayout(),
                 ViewHowToPlayMenu.CreateLayout(),
                 ViewLanguageSelect.CreateLayout(),
                 ViewTournamentsList.CreateLayout(),
@@ -227,6 +230,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
 
     protected override void OnValidateSceneRoot(OperationResultHandler handler)
     {
+        touchInputView = Register<TouchInputView>("*/" + nameof(TouchInputView));
         viewSplash = Register<ViewSplash>(nameof(ViewSplash));
         viewRegionMenu = Register<ViewRegionMenu>(nameof(ViewRegionMenu));
         viewCharacterCreation = Register<ViewCharacterCreation>(nameof(ViewCharacterCreation));

@@ -79,7 +79,7 @@ public sealed class StateMainMenu : BaseState
         view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
         view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
         ConnectCustomNavigation();
-        var first = menuSceneRoot.LastPressedMainMenuButton is { Object.Active: true } last
+        var first = menuSceneRoot.LastButtonPressedInMainMenu is { Object.Active: true } last
             ? last
             : new[] { view.vsMatchButton, view.infoButton }.First(offered.Contains);
         // The view outlives the state: a button lit when the last visit left, such as one that leads away without
@@ -178,7 +178,7 @@ public sealed class StateMainMenu : BaseState
             DisplayConnectionIssueModal();
             return;
         }
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         var next = new StateTournamentsList();
         next.TakeControl(controller.Account);
         ChangeState(next);
@@ -227,7 +227,7 @@ public sealed class StateMainMenu : BaseState
             || RejectTournamentInProgressDialog()
         )
             return;
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         ChangeState(new StateFindFriendMatch());
     }
 
@@ -243,7 +243,7 @@ public sealed class StateMainMenu : BaseState
     {
         if (RejectGuestAccountDialog(controller.Account) || SpawnTutorialDialogue(controller.Account))
             return;
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         var next = new StateTrainVSAIMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);
@@ -253,7 +253,7 @@ public sealed class StateMainMenu : BaseState
     {
         if (SpawnTutorialDialogue(controller.Account) || RejectGuestAccountDialog(controller.Account))
             return;
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         var next = new StateSingleplayerCampaign();
         next.TakeControl(controller.Account);
         ChangeState(next);
@@ -261,7 +261,7 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedOptions(UIButton button, UINavigationController controller)
     {
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         var next = new StateSettingsMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);
@@ -269,7 +269,7 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedReplays(UIButton button, UINavigationController controller)
     {
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         ChangeState(new StateReplaysMenu());
     }
 
@@ -277,7 +277,7 @@ public sealed class StateMainMenu : BaseState
     {
         if (SpawnTutorialDialogue(controller.Account))
             return;
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         ChangeState(new StateCouchPlayBegin());
     }
 
@@ -285,7 +285,7 @@ public sealed class StateMainMenu : BaseState
     {
         if (RejectGuestAccountDialog(controller.Account))
             return;
-        menuSceneRoot.LastPressedMainMenuButton = button;
+        menuSceneRoot.LastButtonPressedInMainMenu = button;
         var next = new StateHowToPlayMenu();
         next.TakeControl(controller.Account);
         ChangeState(next);

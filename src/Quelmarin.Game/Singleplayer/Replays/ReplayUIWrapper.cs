@@ -69,6 +69,13 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
 
     public UIRect? DynamicUIObjectTransform => menuSceneRoot.DynamicParentingRootPre;
 
+    /// <summary>Nothing in playback asks: a replay has no challenges to show.</summary>
+    public bool IsGameUIAlive => throw new NotImplementedException();
+
+    public Canvas? Canvas => menuSceneRoot.Canvas;
+
+    public UIRect? CanvasTransform => menuSceneRoot.CanvasTransform;
+
     /// <summary>
     /// What the session does once the arena is gone: the character stage comes back. The main menu has already set
     /// its fighter on it by then, and a flat background raised over it would hide the fighter.

@@ -1,6 +1,9 @@
 using System.Collections;
 using Quelmarin.Engine.Animation;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Simulation.Kernel.Frames;
+using Quelmarin.Simulation.Match.Rules;
 using static Quelmarin.Engine.UI.Motion;
 
 namespace Quelmarin.Game.UI.Views;
@@ -32,11 +35,17 @@ public sealed class ViewGameHUD : View
         .. Enumerable.Range(1, MostAwardedPoints).Select(Award),
     ]);
 
-    private readonly int[] shownScores = [-1, -1];
-    private HudSide[] sides = [];
     private Label roundNumberText = null!;
     private Label roundTimeText = null!;
     private int gameTimer = -1;
+
+    public UIPlayerHudElement playerOne = null!;
+    public UIPlayerHudElement playerTwo = null!;
+    public UIPlayerHudStamina playerOneStamina = null!;
+    public UIPlayerHudStamina playerTwoStamina = null!;
+
+    /// <summary>The round and its clock, between the two sides.</summary>
+    public SceneObject middleBar = null!;
 
     public UIButton mobilePauseButton = null!;
 
@@ -86,22 +95,13 @@ public sealed class ViewGameHUD : View
             var part in (ReadOnlySpan<string>)["Top/Player1", "Top/Player2", "Top/Middle", "Top/Number1", "Top/Number2"]
         )
             Object.Find(part)?.Active = true;
-        sides[0].Name.Text = nameTeam0;
-        sides[1].Name.Text = nameTeam1;
-        sides[0].Badge.UpdateBadge(rankTeam0);
-        sides[1].Badge.UpdateBadge(rankTeam1);
-        Array.Fill(shownScores, -1);
+        playerOne.Setup(nameTeam0, rankTeam0);
+        playerTwo.Setup(nameTeam1, rankTeam1);
         ClearPointsAwards();
         gameTimer = -1;
     }
 
-    public void SetScore(int team, int points)
-    {
-        if (points == shownScores[team])
-            return;
-        shownScores[team] = points;
-        sides[team].Score.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public void SetScore(int team, int points) => (team == 0 ? playerOne : playerTwo).UpdateScore(points);
 
     /// <summary>
     /// Pops the points just scored up under the side that scored them: team 0's on the left, any other team's on the
@@ -123,15 +123,8 @@ public sealed class ViewGameHUD : View
 
     /// <param name="stamina">From 0 to 1.</param>
     /// <param name="knockout">The share at and below which a knockout kick fells the fighter.</param>
-    public void SetStamina(int team, float stamina, float knockout)
-    {
-        sides[team].Stamina.Fill = Math.Clamp(stamina, 0, 1);
-        sides[team].Stamina.Color = stamina <= knockout ? Theme.Warning : Theme.Team(team);
-        sides[team].Threshold.Rect.AnchorMin = sides[team].Threshold.Rect.AnchorMax = new(
-            Math.Clamp(knockout, 0, 1),
-            0.5f
-        );
-    }
+    public void SetStamina(int team, float stamina, float knockout) =>
+        (team == 0 ? playerOneStamina : playerTwoStamina).UpdateStaminaBar(stamina, 0, 1, knockout);
 
     /// <remarks>
     /// The golden point is announced by the match's own banner effect, and the clock turns to its overtime colour;
@@ -158,6 +151,52 @@ public sealed class ViewGameHUD : View
         roundTimeText.Text = $"{whole / 60}:{whole % 60:00}";
     }
 
+    /// <summary>A new match's display: full bars, no points, the first round and the clock at its start.</summary>
+    public void Reset(frame_data? f)
+    {
+        if (f is null)
+            return;
+        ResetStamina(f);
+        playerOne.UpdateScore(0);
+        playerTwo.UpdateScore(0);
+        gameTimer = 0;
+        SetRound(1);
+        ClearPointsAwards();
+    }
+
+    public void ResetStamina(frame_data? f) => ShowStamina(f, full: true);
+
+    public void UpdateStamina(frame_data? f) => ShowStamina(f, full: false);
+
+    public void UpdateRoundNumber(frame_data? f)
+    {
+        if (f is not null)
+            SetRound(f.frameState.round_state.round_number);
+    }
+
+    public void UpdateRoundTime(frame_data? f)
+    {
+        if (f is null)
+            return;
+        var timer = new MatchTimer();
+        SetTime(FrameReading.SecondsLeft(f, timer), timer.CurrentMatchTime(f).AsFloat, timer.IsInOvertime(f));
+    }
+
+    public void UpdateScore(frame_data? f)
+    {
+        if (f is null)
+            return;
+        playerOne.UpdateScore(f.get_team_data(0).points.AsInt);
+        playerTwo.UpdateScore(f.get_team_data(1).points.AsInt);
+    }
+
+    // The match's own banner effects call the rounds and the golden point, so the display shows none of them.
+    public void DisplayRound(int number) { }
+
+    public void DisplayRoundFinished(bool matchDone) { }
+
+    public void DisplayGoldenPoint() { }
+
     public void SetPauseButtonVisible(bool visible) => mobilePauseButton.Object.Active = visible;
 
     /// <summary>
@@ -173,7 +212,12 @@ public sealed class ViewGameHUD : View
 
     protected override void OnValidation(OperationResultHandler handler)
     {
-        sides = [Bind("*/Top/Player1"), Bind("*/Top/Player2")];
+        playerOne = GetElement<UIPlayerHudElement>("*/Top/Player1");
+        playerTwo = GetElement<UIPlayerHudElement>("*/Top/Player2");
+        playerOneStamina = GetElement<UIPlayerHudStamina>("*/Top/Player1/Bar");
+        playerTwoStamina = GetElement<UIPlayerHudStamina>("*/Top/Player2/Bar");
+        playerTwoStamina.Team = 1;
+        middleBar = FindTransform("*/Top/Middle");
         roundNumberText = GetElement<Label>("*/Top/Middle/RoundData/Label");
         roundTimeText = GetElement<Label>("*/Top/Middle/Round Time Text");
         mobilePauseButton = GetElement<UIButton>("*/MobilePauseButton");
@@ -181,6 +225,25 @@ public sealed class ViewGameHUD : View
         playerTwoNumberAnimator = GetElement<UIAnimator>("*/Top/Number2");
         flashPlane = GetElement<Image>("*/FlashPlane");
         base.OnValidation(handler);
+    }
+
+    /// <summary>Each team's first fighter, in whole stamina: full or as the frame has it.</summary>
+    private void ShowStamina(frame_data? f, bool full)
+    {
+        if (f is null)
+            return;
+        foreach (var (team, bar) in ((int, UIPlayerHudStamina)[])[(0, playerOneStamina), (1, playerTwoStamina)])
+        {
+            var index = f.get_team_data(team).team_member[0].character_index;
+            ref var stamina = ref f.get_character(index).stamina;
+            var most = stamina.max_stamina.AsInt;
+            bar.UpdateStaminaBar(
+                full ? most : stamina.current_stamina.AsInt,
+                stamina.min_stamina.AsInt,
+                most,
+                stamina.knockout_threshold.AsInt
+            );
+        }
     }
 
     private IEnumerator FlashRoutine(Color color)
@@ -214,17 +277,8 @@ public sealed class ViewGameHUD : View
             .Call<UIAnimator>(0, animator => animator.Object.Find("Points")!.Require<Label>().Text = text);
     }
 
-    private HudSide Bind(string path) =>
-        new(
-            GetElement<Label>(path + "/Plate/Name"),
-            GetElement<BadgeComposer>(path + "/Plate/Badge"),
-            GetElement<Label>(path + "/Plate/ScorePlate/Score"),
-            GetElement<Image>(path + "/Bar/~Track/Stamina"),
-            FindTransform(path + "/Bar/~Track/Threshold")
-        );
-
     /// <summary>One side of the top bar.</summary>
-    private sealed record HudSide(Label Name, BadgeComposer Badge, Label Score, Image Stamina, SceneObject Threshold)
+    private static class HudSide
     {
         public static SceneObject CreateLayout(string name, int team)
         {
@@ -246,11 +300,14 @@ public sealed class ViewGameHUD : View
             var side = Ui.Column(
                     name,
                     nameplate,
-                    Ui.Row("Bar", bar).Along(leftToRight ? Align.Start : Align.End).Width(60 * Theme.Unit)
+                    Ui.Row("Bar", bar)
+                        .Along(leftToRight ? Align.Start : Align.End)
+                        .Width(60 * Theme.Unit)
+                        .With(new UIPlayerHudStamina())
                 )
                 .Gap(Theme.Unit)
                 .Across(leftToRight ? Align.Start : Align.End);
-            return side;
+            return side.With(new UIPlayerHudElement());
         }
     }
 }

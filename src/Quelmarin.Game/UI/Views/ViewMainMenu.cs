@@ -17,11 +17,13 @@ public sealed class ViewMainMenu : View
     public UIButton howToPlayButton = null!;
     public UIButton optionsButton = null!;
     public UIButton quitButton = null!;
+    public Label verionLabelText = null!;
     public Label versionText = null!;
     public Label regionText = null!;
     public RankPanel rankPanel = null!;
     public PlayerStatsBanner playerStatsBanner = null!;
     public ViewTournamentsFinishedWidget viewTournamentsFinishedWidget = null!;
+    public SceneObject debugTransform = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewMainMenu>(
@@ -72,7 +74,8 @@ public sealed class ViewMainMenu : View
     /// <summary>Hides the entries whose modes this build does not offer, and closes the gaps they leave.</summary>
     public void Offer(IReadOnlySet<UIButton> offered)
     {
-        foreach (var button in Object.GetAllInChildren<UIButton>())
+        debugTransform.Active = offered.Contains(debugButton);
+        foreach (var button in Object.GetAllInChildren<UIButton>(includeInactive: true))
             button.Object.Active = offered.Contains(button);
         Object.LinkNavigation();
         AssignViewButton();
@@ -92,11 +95,29 @@ public sealed class ViewMainMenu : View
         howToPlayButton = GetElement<UIButton>("*/How To Play");
         optionsButton = GetElement<UIButton>("*/Options");
         quitButton = GetElement<UIButton>("*/Quit");
+        verionLabelText = GetElement<Label>("*/InfoText/VersionLabel");
         versionText = GetElement<Label>("*/InfoText/Version");
         regionText = GetElement<Label>("*/InfoText/Region");
         rankPanel = GetElement<RankPanel>("*/RankPanel");
         playerStatsBanner = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner");
         viewTournamentsFinishedWidget = GetElement<ViewTournamentsFinishedWidget>("*/ViewTournamentsFinishedWidget");
+        debugTransform = FindTransform("*/Debug");
         base.OnValidation(handler);
+    }
+
+    protected override void OnAwake() => RebuildBaseNavigation();
+
+    /// <summary>
+    /// The friend match, couch play, quit and the debug panel start hidden, with their neighbours joined across the
+    /// gaps. The main menu's state offers again whichever of them the build has.
+    /// </summary>
+    public void RebuildBaseNavigation()
+    {
+        foreach (var hidden in (ReadOnlySpan<UIButton>)[fightFriendButton, couchPlayButton, quitButton])
+        {
+            hidden.Object.Active = false;
+            NavigationUtils.RemoveFromAndCollapseNavigation(hidden.NavigationObject);
+        }
+        debugTransform.Active = false;
     }
 }

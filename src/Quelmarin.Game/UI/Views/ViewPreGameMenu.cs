@@ -35,12 +35,39 @@ public sealed class ViewPreGameMenu : View
                 .At(Anchor.Bottom, 0, 8 * Theme.Unit)
         );
 
+    /// <summary>One side at once: its name, level, rank and flag.</summary>
     public void SetTeam(int team, string name, int level, int rank, Sprite? flag)
     {
-        (team == 0 ? badgeTeam0 : badgeTeam1).UpdateBadge(rank);
-        (team == 0 ? nameTeam0 : nameTeam1).Text = name;
+        if (team == 0)
+        {
+            SetBadgeTeam0(rank);
+            SetNameTeam0(name);
+            SetFlagTeam0(flag);
+        }
+        else
+        {
+            SetBadgeTeam1(rank);
+            SetNameTeam1(name);
+            SetFlagTeam1(flag);
+        }
         (team == 0 ? levelTeam0 : levelTeam1).Text = Texts.Format("menu.main.level", level);
-        var image = team == 0 ? flagTeam0 : flagTeam1;
+    }
+
+    public void SetNameTeam0(string name0) => nameTeam0.Text = name0;
+
+    public void SetNameTeam1(string name1) => nameTeam1.Text = name1;
+
+    public void SetBadgeTeam0(int rank0) => badgeTeam0.UpdateBadge(rank0);
+
+    public void SetBadgeTeam1(int rank1) => badgeTeam1.UpdateBadge(rank1);
+
+    /// <summary>No flag leaves the side without one.</summary>
+    public void SetFlagTeam0(Sprite? flag) => ShowFlag(flagTeam0, flag);
+
+    public void SetFlagTeam1(Sprite? flag) => ShowFlag(flagTeam1, flag);
+
+    private static void ShowFlag(Image image, Sprite? flag)
+    {
         image.Sprite = flag;
         image.Object.Active = flag is not null;
     }

@@ -9,7 +9,7 @@ namespace Quelmarin.Presentation.Effects.Systems;
 internal sealed class AppliedGlobalEffectSystemPlayhead(
     AppliedGlobalEffectSystem system,
     AnimationEffectsRigMapping? rigMapping,
-    IMatchScreen screen
+    IUICommunicationWrapper screen
 )
 {
     private readonly GlobalEffectLayerPlayheadBase[] layerPlayheads =
@@ -51,7 +51,7 @@ internal sealed class AppliedGlobalEffectSystemPlayhead(
     private static GlobalEffectLayerPlayheadBase? PlayheadOf(
         EffectsLayer? layer,
         AnimationEffectsRigMapping? rig,
-        IMatchScreen screen
+        IUICommunicationWrapper screen
     ) =>
         layer switch
         {

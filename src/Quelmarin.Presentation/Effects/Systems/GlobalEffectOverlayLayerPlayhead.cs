@@ -9,7 +9,7 @@ public sealed class GlobalEffectOverlayLayerPlayhead(
     EffectsLayer layer,
     EffectsLayerOverlayPackage overlayPackage,
     IReadOnlyDictionary<int, SceneObject> templates,
-    IMatchScreen screen
+    IUICommunicationWrapper screen
 ) : GlobalEffectLayerPlayheadBase(layer)
 {
     private readonly SceneObject? overlayObject = templates.GetValueOrDefault(overlayPackage.PackageHashID);

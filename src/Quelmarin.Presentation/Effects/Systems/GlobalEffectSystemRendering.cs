@@ -4,7 +4,7 @@ using Quelmarin.Simulation.Effects.Timelines;
 namespace Quelmarin.Presentation.Effects.Systems;
 
 /// <summary>Plays the sounds, particles and overlays of the effect systems that run in the frame.</summary>
-internal sealed class GlobalEffectSystemRendering(IMatchScreen screen)
+internal sealed class GlobalEffectSystemRendering(IUICommunicationWrapper screen)
 {
     // A system that a rollback takes away may be back in a moment, and should then go on where it was.
     private const int GraceFrames = 5;

@@ -21,8 +21,17 @@ public static class SimulationHelper
     public static bool IsPlayersSet => ActiveGameMode?.IsPlayersSet ?? false;
     public static bool SimulationRenderingReady => ActiveGameMode?.SimulationRenderingReady ?? false;
 
-    /// <summary>Stays readable after the match, for the result screens.</summary>
-    public static MatchGeneralConfig? MatchConfig => last?.MatchConfig;
+    private static MatchGeneralConfig? published;
+
+    /// <summary>
+    /// Stays readable after the match, for the result screens. A session sets it as soon as it knows its players, so
+    /// that the screens find them before the simulation runs; from then on it is the running host's.
+    /// </summary>
+    public static MatchGeneralConfig? MatchConfig
+    {
+        get => published ?? last?.MatchConfig;
+        set => published = value;
+    }
 
     /// <summary>The match's view of one kind, such as its statistics. It too stays readable after the match.</summary>
     public static T? GetView<T>()
@@ -65,7 +74,7 @@ public static class SimulationHelper
         return Unsafe.IsNullRef(ref controller) || controller.side == 1 ? 1 : -1;
     }
 
-    internal static void Setup(StateContainer host) => last = running = host;
+    internal static void Setup(StateContainer host) => (last, running, published) = (host, host, null);
 
     internal static void Shutdown(StateContainer host)
     {

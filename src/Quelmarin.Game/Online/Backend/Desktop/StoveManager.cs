@@ -23,6 +23,9 @@ public sealed class StoveManager : SoleComponent<StoveManager>, IPlatformService
     /// <summary>Without the store nothing initializes, and no answer comes.</summary>
     public void Initialize(bool reinitialize, Action<bool>? onComplete) { }
 
+    /// <summary>The store's own start. Not wired: it starts nothing and answers no one.</summary>
+    public void InternalInit() { }
+
     /// <summary>No answer comes: the account is asked for with <see cref="CreateCachedAccount"/>.</summary>
     public void OnReadyToCreateAccount(Action<PlatformAccountState, PlayerAccountBase> callback) { }
 

@@ -64,3 +64,44 @@ public sealed class ViewWarningController : Component
 
     protected override void OnCreated() => warningText = Object.Find("*/Text")!.Get<Label>()!;
 }
+
+/// <summary>An error line that shows and hides; the hub's registration widget holds one beside its warning.</summary>
+public sealed class ViewErrorController : Component
+{
+    public Label errorText = null!;
+
+    public void ShowError(string message) => ErrorLine.Show(Object, errorText, message);
+
+    public void HideError() => Object.Active = false;
+
+    protected override void OnCreated() => errorText = Object.Find("*/Text")!.Get<Label>()!;
+}
+
+/// <summary>A line of its own that shows an error and hides again.</summary>
+public sealed class ViewError : Component
+{
+    public Label errorText = null!;
+
+    public void ShowError(string message) => ErrorLine.Show(Object, errorText, message);
+
+    public void HideError() => Object.Active = false;
+
+    protected override void OnCreated() => errorText = Object.Find("*/Text")!.Get<Label>()!;
+}
+
+internal static class ErrorLine
+{
+    /// <summary>A line with an icon and a text, hidden until an error is shown on it.</summary>
+    public static SceneObject Create<T>(string name)
+        where T : Component, new() =>
+        Ui.Row(name, Ui.Icon("~Icon", Icons.Warning).Tint(Theme.Warning), Ui.Note("Text").Grow())
+            .Gap(Theme.Unit)
+            .With(new T())
+            .Hidden();
+
+    public static void Show(SceneObject line, Label text, string message)
+    {
+        line.Active = true;
+        text.SetText(message);
+    }
+}

@@ -17,6 +17,11 @@ public sealed class ViewActiveTournament : View
     public ViewObjectiveFinished tournamentFinishedPrize = null!;
     public ViewObjectiveLose tournamentFinishedLose = null!;
 
+    // A layout that gives the bracket or the running match a screen of its own sets these; this one shows both in
+    // the phase strip, so they stay empty.
+    public ViewTournamentBrackets? bracketsView;
+    public ViewTournamentActiveMatch? activeMatchView;
+
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewActiveTournament>(
             Ui.Plate("Background", Theme.Ink.WithAlpha(0.55f)).Fill(),

@@ -21,6 +21,8 @@ public sealed class ViewRegistrationStatus : TournamentViewComponents
     public Color successTextColor = Theme.Success;
     public Color failTextColor = Theme.Warning;
     public ViewWarningController? warning;
+    public ViewErrorController? error;
+    public Label signupLabelText = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Column(
@@ -42,6 +44,7 @@ public sealed class ViewRegistrationStatus : TournamentViewComponents
                     .Gap(Theme.Unit)
                     .With(new ViewWarningController())
                     .Hidden(),
+                ErrorLine.Create<ViewErrorController>("Error"),
                 Ui.Button("SignupButton", null, Icons.Plus)
                     .With(
                         Ui.Row(
@@ -70,7 +73,9 @@ public sealed class ViewRegistrationStatus : TournamentViewComponents
         signupCostParent = FindTransform("*/SignupButton/SignupCost");
         signupNormalParent = FindTransform("*/SignupButton/NormalSignup");
         warning = Object.Find("*/Warning")?.Get<ViewWarningController>();
+        error = Object.Find("*/Error")?.Get<ViewErrorController>();
         // The button's caption says what it does; the fee stands beside it when there is one.
-        GetElement<Label>("*/SignupButton/~Caption").SetId("tournaments.signup");
+        signupLabelText = GetElement<Label>("*/SignupButton/~Caption");
+        signupLabelText.SetId("tournaments.signup");
     }
 }

@@ -12,6 +12,9 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
 
     public UrlImage? tournamentIcon;
     public UrlImage? tournamentImage;
+
+    /// <summary>Nothing writes it: the service tells no count of the players online.</summary>
+    public Label? onlineCount;
     public Label? tournamentName;
     public Label? tournamentDate;
     public Label? tournamentTimer;

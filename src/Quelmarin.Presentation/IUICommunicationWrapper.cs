@@ -3,9 +3,18 @@ using Quelmarin.Simulation.Challenges;
 
 namespace Quelmarin.Presentation;
 
-/// <summary>What the picture of a match needs of the interface round it.</summary>
-public interface IMatchScreen
+/// <summary>The interface round a match, as the match's picture and effects see it.</summary>
+public interface IUICommunicationWrapper
 {
+    /// <summary>Whether the match's screens are up and may take the modules that its challenges put on them.</summary>
+    bool IsGameUIAlive { get; }
+
+    /// <summary>The canvas that the match's screens are drawn on.</summary>
+    Canvas? Canvas { get; }
+
+    /// <summary>The canvas's frame, to turn points of the screen into points of the canvas.</summary>
+    UIRect? CanvasTransform { get; }
+
     /// <summary>Where banners and fades go.</summary>
     UIRect? DynamicUIObjectTransform { get; }
 
@@ -14,7 +23,7 @@ public interface IMatchScreen
 }
 
 /// <summary>The screen of a match that sets challenges.</summary>
-public interface IChallengeScreen : IMatchScreen
+public interface IChallengeScreen : IUICommunicationWrapper
 {
     /// <summary>Called in every rendered frame, to show how the challenges stand.</summary>
     void UpdateRendering(frame_data f, IGameMode m, ChallengePlaySession session);
