@@ -4,7 +4,7 @@ using Quelmarin.Game.Online.Backend.Sync;
 
 namespace Quelmarin.Game.Online.Backend.Login;
 
-public sealed partial class BackendMobileAuthentication
+public abstract partial class BackendAuthentication<TSelf>
 {
     /// <summary>Logs the platform's account in again, and makes it the main account if another one was.</summary>
     private void Rebuild(Action<bool> onComplete) =>
@@ -41,6 +41,8 @@ public sealed partial class BackendMobileAuthentication
 
                         Log.Info($"<color=green> Logged in with backend user: {UserDisplayName} </color>");
                         AdoptAccount(account);
+                        if (BeatsAfterAccountChange)
+                            UpdateOnlineStatus();
                         onComplete(true);
                     }
                 );
