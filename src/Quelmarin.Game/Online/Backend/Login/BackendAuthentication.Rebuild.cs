@@ -1,6 +1,7 @@
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Backend.Sync;
+using Quelmarin.Game.Profile.Saves;
 
 namespace Quelmarin.Game.Online.Backend.Login;
 
@@ -25,11 +26,12 @@ public abstract partial class BackendAuthentication<TSelf>
                 }
 
                 Log.Info($"<color=green> Created main account: {account.AccountName} </color>");
+                var (email, password) = SavedCredentials(account.AccountID);
                 AttemptLogin(
                     account.AccountID,
                     account.AccountName,
-                    account.Progression.AccountEmail,
-                    account.Progression.AccountPassword,
+                    email,
+                    password,
                     success =>
                     {
                         if (!success)
@@ -48,6 +50,24 @@ public abstract partial class BackendAuthentication<TSelf>
                 );
             }
         );
+
+    /// <summary>
+    /// The e-mail and password that the account's save holds. The platform hands over an account that has read no
+    /// file yet, so its own progression knows neither; a save that cannot be read gives none.
+    /// </summary>
+    private static (string? Email, string? Password) SavedCredentials(string accountID)
+    {
+        try
+        {
+            var saved = ProgressionSerialization.Deserialize(new AccountFiles(accountID).Progression);
+            return (saved?.AccountEmail, saved?.AccountPassword);
+        }
+        catch (Exception error)
+        {
+            Log.Info($"The saved e-mail login of {accountID} cannot be read: {error.Message}");
+            return (null, null);
+        }
+    }
 
     private void AdoptAccount(PlayerAccountBase account)
     {
