@@ -73,16 +73,18 @@ public abstract partial class BackendAuthentication<TSelf>
     {
         var accounts = LocalAccountService.Instance;
         var main = accounts.GetMainPlayerAccount();
-        if (main?.AccountID != account.AccountID)
+        bool isAnother = main?.AccountID != account.AccountID;
+        if (isAnother)
         {
             accounts.UnbindAndRemoveMainAccountIfExists();
             accounts.InitializeMainAccount(account);
             main = account;
             SyncCurrency(main);
-            ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
         }
 
-        PlatformManager.TournamentService.Initialize(main, done => Log.Info($"Tournament init status: {done}"));
+        PlatformManager.TournamentService.Initialize(main!, done => Log.Info($"Tournament init status: {done}"));
+        if (isAnother)
+            ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
         PlatformManager.FriendsService.Initialize(LoginPayload);
         PlatformManager.LeaderboardService.Initialize();
     }
