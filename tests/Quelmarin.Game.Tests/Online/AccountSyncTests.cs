@@ -104,6 +104,32 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         Assert.Equal(before + BackendAccountSync.DesktopRewardAmount, main.Progression.CurrencyAmount);
     }
 
+    [Fact]
+    public void ALoginAfterTheConnectionCameBackUsesTheEmailAndPasswordSavedForTheAccount()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var main = LocalAccountService.Main;
+        var login = BackendMobileAuthentication.Instance;
+        bool? loggedIn = null;
+        login.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        stage.Await(() => loggedIn is not null);
+        string email = $"{main.AccountID[..8]}@example.com",
+            password = $"pw-{Guid.NewGuid():N}";
+        bool added = false;
+        login.Client.Send(AccountApi.AddEmailAndPassword, new EmailAndPassword(email, password), _ => added = true);
+        stage.Await(() => added);
+        main.Progression.SetEmail(email);
+        main.Progression.SetPassword(password);
+
+        // Logged out, the game logs in again by itself, with an account that the platform makes afresh.
+        login.Logout(null);
+        int before = stage.Logged.Count;
+        stage.Await(() => login.IsLoggedIn, withinSeconds: 40);
+        string[] since = [.. stage.Logged.Skip(before).Select(entry => entry.ToString())];
+        Assert.Contains(since, line => line.Contains("Logged in with email"));
+        Assert.DoesNotContain(since, line => line.Contains("Logged in with custom ID"));
+    }
+
     private static int? Balance(RankedStage stage)
     {
         int? balance = null;

@@ -182,4 +182,45 @@ public sealed class LoginTests(LoopbackServer server) : IClassFixture<LoopbackSe
         stage.Login.Logout(done => loggedOut = done);
         Assert.True(loggedOut);
     }
+
+    [Fact]
+    public void BesideSteamALoginSendsNoHeartbeatAndBesideStoveATakenNameGetsItsOwnSuffix()
+    {
+        string taken = $"Taken{NewID()[..8]}";
+        using (var first = new OnlineStage(server.Address))
+            Assert.True(first.LogIn(NewID(), name: taken));
+
+        using (var steamStage = new OnlineStage(server.Address))
+        {
+            var steam = World
+                .Create("Steam", new BackendSteamAuthentication { Client = steamStage.Backend })
+                .Require<BackendSteamAuthentication>();
+            bool? steamIn = null;
+            steam.Login(NewID(), "Fighter", null, null, ok => steamIn = ok);
+            steamStage.Await(() => steamIn is not null);
+            Assert.True(steamIn);
+            steamStage.StepSeconds(1);
+            Assert.Contains(steamStage.Logged, entry => entry.ToString().Contains("Connect steam account"));
+            Assert.False(HasHeartbeat(steamStage));
+        }
+
+        using var stoveStage = new OnlineStage(server.Address);
+        var stove = World
+            .Create("Stove", new BackendStoveAuthentication { Client = stoveStage.Backend })
+            .Require<BackendStoveAuthentication>();
+        bool? stoveIn = null;
+        stove.Login(NewID(), taken, null, null, ok => stoveIn = ok);
+        stoveStage.Await(() => stoveIn is not null);
+        stoveStage.Await(() => stove.UserDisplayName != "");
+        Assert.Equal($"{taken}_Stove", stove.UserDisplayName);
+        stoveStage.Await(() => HasHeartbeat(stoveStage));
+    }
+
+    private static bool HasHeartbeat(OnlineStage stage)
+    {
+        Statistics? statistics = null;
+        stage.Backend.Send(ProgressApi.GetStatistics, Empty.Value, found => statistics = found);
+        stage.Await(() => statistics is not null);
+        return statistics!.Values.ContainsKey(BackendMobileAuthentication.TimeStampStatistic);
+    }
 }

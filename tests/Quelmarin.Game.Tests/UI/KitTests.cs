@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Views.Wardrobe;
 
 namespace Quelmarin.Game.Tests.UI;
 
@@ -56,6 +57,47 @@ public sealed class KitTests
 
         Assert.True(list.Offset.Y > 0);
         Assert.True(list.Viewport.WorldBounds.Contains(last.Rect.WorldBounds.Center));
+    }
+
+    [Fact]
+    public void AGridBringsTheRowOfATileOutOfSightToTheTopAndStopsAtItsEnd()
+    {
+        using var studio = new ViewStudio();
+        var list = studio
+            .Show<View>(
+                Ui.Screen<View>(
+                    // Rows that cannot be selected: a selection reveals itself, which would move the view too.
+                    Ui.Scroll(
+                            "Ranking",
+                            Ui.Column(
+                                "List",
+                                Enumerable.Range(1, 20).Select(row => Ui.Text($"Row{row}").Saying($"{row}").Height(56))
+                            )
+                        )
+                        .Size(600, 300)
+                        .At(Anchor.Center)
+                )
+            )
+            .Object.Require<ScrollArea>("*/Ranking");
+        var rows = list.Content.Object.Children;
+        float FromTop(SceneObject row) => list.Viewport.WorldBounds.Max.Y - row.Rect.WorldBounds.Max.Y;
+
+        TileGrid.ScrollIntoView(list, rows[12].Rect);
+        studio.Step();
+        Assert.InRange(FromTop(rows[12]), -1, 1);
+
+        // One whose middle shows moves nothing.
+        var offset = list.Offset;
+        TileGrid.ScrollIntoView(list, rows[13].Rect);
+        studio.Step();
+        Assert.Equal(offset, list.Offset);
+
+        TileGrid.ScrollIntoView(list, rows[^1].Rect);
+        studio.Step();
+        Assert.Equal(list.MaxOffset.Y, list.Offset.Y, 0.5f);
+        TileGrid.ScrollIntoView(list, rows[0].Rect);
+        studio.Step();
+        Assert.Equal(0, list.Offset.Y, 0.5f);
     }
 
     [Theory]
@@ -165,7 +207,16 @@ public sealed class KitTests
                                     SampleCard(Icons.Shield)
                                 ),
                                 Ui.Divider(),
-                                Ui.Scroll("Ranking", Ui.Column("List", Enumerable.Range(1, 20).Select(SampleRow)))
+                                // Rows that cannot be selected: a selection reveals itself, which would move the view too.
+                                Ui.Scroll(
+                                    "Ranking",
+                                    Ui.Column(
+                                        "List",
+                                        Enumerable
+                                            .Range(1, 20)
+                                            .Select(row => Ui.Text($"Row{row}").Saying($"{row}").Height(56))
+                                    )
+                                )
                             )
                             .Grow()
                     )

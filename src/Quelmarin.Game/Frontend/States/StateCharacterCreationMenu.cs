@@ -3,6 +3,7 @@ using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Wardrobe;
 using Quelmarin.Presentation.MenuCharacters;
 using Quelmarin.Protocol.Backend;
 using static Quelmarin.Game.UI.Views.ViewCharacterCreation;
@@ -196,7 +197,7 @@ public sealed partial class StateCharacterCreationMenu : BaseState
             return true;
         current.Select(controller, false, true);
         if (next is { ScrollItem: true, ScrollRect: { } scroll })
-            scroll.Reveal(next.Rect, margin: Theme.Unit);
+            TileGrid.ScrollIntoView(scroll, next.Rect);
         CurrentStateSelected = next;
         next.Select(controller, true, true);
         return true;

@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Text.Json;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Protocol.Accounts;
@@ -96,31 +96,9 @@ public sealed class TournamentAwards(BackendClient backend, IAchievementsService
         onDone(new AwardsOutcome(awards, placement, null));
     }
 
-    /// <summary>A bundle's custom data is a JSON array of the item ids that it grants, typed by its class. A bundle
-    /// whose data is anything else grants nothing, rather than stopping the others.</summary>
-    public static List<AcquiredItem>? Entries(CatalogItem bundle)
-    {
-        try
-        {
-            if (JsonDocument.Parse(bundle.CustomData ?? "").RootElement is not { ValueKind: JsonValueKind.Array } array)
-                return null;
-            // The class is a member's name as it stands: parsing would also take a number or padded text for one.
-            var type = Enum.GetNames<AcquiredItemType>().Contains(bundle.ItemClass, StringComparer.Ordinal)
-                ? Enum.Parse<AcquiredItemType>(bundle.ItemClass!)
-                : AcquiredItemType.CharacterCreationItem;
-            return
-            [
-                .. array
-                    .EnumerateArray()
-                    .Where(element => element.ValueKind == JsonValueKind.String)
-                    .Select(element => new AcquiredItem { ItemID = element.GetString(), ItemType = type }),
-            ];
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The items that a bundle grants; null when its custom data is not a list of them.</summary>
+    public static List<AcquiredItem>? Entries(CatalogItem bundle) =>
+        BackendInventoryItem.Read(bundle)?.ToAcquiredItems();
 
     private static bool IsCurrency(PrizeItemType type) =>
         type is PrizeItemType.VirtualCurrency or PrizeItemType.ExternalVirtualCurrency;

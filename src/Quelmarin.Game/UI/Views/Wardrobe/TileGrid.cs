@@ -4,6 +4,21 @@ namespace Quelmarin.Game.UI.Views.Wardrobe;
 public static class TileGrid
 {
     /// <summary>
+    /// A tile whose centre has left the view brings its row to the top of it, so that the rows after it show too; at
+    /// the end of the grid the view stops at its last row. A tile whose centre shows leaves the view as it is.
+    /// </summary>
+    public static void ScrollIntoView(ScrollArea scroll, UIRect tile)
+    {
+        UISurface.LayOutNow();
+        var (bounds, content) = (scroll.Content.BoundsOf(tile), scroll.Content.Local);
+        var top = content.Max.Y - bounds.Max.Y;
+        var centre = top + bounds.Size.Y / 2;
+        if (centre >= scroll.Offset.Y && centre <= scroll.Offset.Y + scroll.Viewport.Size.Y)
+            return;
+        scroll.Offset = scroll.Offset with { Y = top };
+    }
+
+    /// <summary>
     /// Left and right run through the list across the ends of rows, and out at its two ends; up and down move by whole
     /// rows. Down from above a shorter last row lands on its last tile, and down from the last row leaves the grid.
     /// </summary>

@@ -1,10 +1,11 @@
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Backend.Sync;
+using Quelmarin.Game.Profile.Saves;
 
 namespace Quelmarin.Game.Online.Backend.Login;
 
-public sealed partial class BackendMobileAuthentication
+public abstract partial class BackendAuthentication<TSelf>
 {
     /// <summary>Logs the platform's account in again, and makes it the main account if another one was.</summary>
     private void Rebuild(Action<bool> onComplete) =>
@@ -25,11 +26,12 @@ public sealed partial class BackendMobileAuthentication
                 }
 
                 Log.Info($"<color=green> Created main account: {account.AccountName} </color>");
+                var (email, password) = SavedCredentials(account.AccountID);
                 AttemptLogin(
                     account.AccountID,
                     account.AccountName,
-                    account.Progression.AccountEmail,
-                    account.Progression.AccountPassword,
+                    email,
+                    password,
                     success =>
                     {
                         if (!success)
@@ -41,26 +43,48 @@ public sealed partial class BackendMobileAuthentication
 
                         Log.Info($"<color=green> Logged in with backend user: {UserDisplayName} </color>");
                         AdoptAccount(account);
+                        if (BeatsAfterAccountChange)
+                            UpdateOnlineStatus();
                         onComplete(true);
                     }
                 );
             }
         );
 
+    /// <summary>
+    /// The e-mail and password that the account's save holds. The platform hands over an account that has read no
+    /// file yet, so its own progression knows neither; a save that cannot be read gives none.
+    /// </summary>
+    private static (string? Email, string? Password) SavedCredentials(string accountID)
+    {
+        try
+        {
+            var saved = ProgressionSerialization.Deserialize(new AccountFiles(accountID).Progression);
+            return (saved?.AccountEmail, saved?.AccountPassword);
+        }
+        catch (Exception error)
+        {
+            Log.Info($"The saved e-mail login of {accountID} cannot be read: {error.Message}");
+            return (null, null);
+        }
+    }
+
     private void AdoptAccount(PlayerAccountBase account)
     {
         var accounts = LocalAccountService.Instance;
         var main = accounts.GetMainPlayerAccount();
-        if (main?.AccountID != account.AccountID)
+        bool isAnother = main?.AccountID != account.AccountID;
+        if (isAnother)
         {
             accounts.UnbindAndRemoveMainAccountIfExists();
             accounts.InitializeMainAccount(account);
             main = account;
             SyncCurrency(main);
-            ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
         }
 
-        PlatformManager.TournamentService.Initialize(main, done => Log.Info($"Tournament init status: {done}"));
+        PlatformManager.TournamentService.Initialize(main!, done => Log.Info($"Tournament init status: {done}"));
+        if (isAnother)
+            ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
         PlatformManager.FriendsService.Initialize(LoginPayload);
         PlatformManager.LeaderboardService.Initialize();
     }

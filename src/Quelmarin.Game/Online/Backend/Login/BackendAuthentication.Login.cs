@@ -5,10 +5,8 @@ using Quelmarin.Protocol.Backend;
 
 namespace Quelmarin.Game.Online.Backend.Login;
 
-public sealed partial class BackendMobileAuthentication
+public abstract partial class BackendAuthentication<TSelf>
 {
-    private const string NameTakenSuffix = "_Steam";
-
     /// <summary>Logs in with the typed e-mail and password, and gives the main account that belongs to them.</summary>
     public void LoginExternal(LoginCredentials credentials, Action<PlayerAccountBase?, LoginResultStatus> onResult)
     {
@@ -35,6 +33,8 @@ public sealed partial class BackendMobileAuthentication
                 );
                 TakeSession(result);
                 UserDisplayName = result.Account.DisplayName ?? "";
+                if (BeatsAfterAccountChange)
+                    UpdateOnlineStatus();
                 onResult(account, LoginResultStatus.LoginSuccess);
             },
             error =>
@@ -147,7 +147,7 @@ public sealed partial class BackendMobileAuthentication
         else
             UserDisplayName = result.Account.DisplayName;
 
-        UpdateOnlineStatus();
+        AfterLogin();
         if (LocalAccountService.Existing?.GetMainPlayerAccount() is { } main && main.AccountID == accountID)
             SyncCurrency(main);
         onResult?.Invoke(true);
