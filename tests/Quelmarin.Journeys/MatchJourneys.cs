@@ -240,6 +240,7 @@ public sealed class RewardJourneys
         Assert.Equal($"{before}", Shown("*/Head/Wallet/Text"));
         player.Wait(ViewRewardFeedback.walletGainSeconds + 0.1);
         Assert.Equal($"{before + 250}", Shown("*/Head/Wallet/Text"));
+        Assert.False(panel.Find("*/Head/Wallet/GainText")!.Active, "The gain has gone once the wallet took it in.");
 
         progression.RemoveCurrency(50);
         Assert.Equal($"{before + 200}", Shown("*/Head/Wallet/Text"));

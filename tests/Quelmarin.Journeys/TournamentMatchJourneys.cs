@@ -389,7 +389,29 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
     private static void PlayTheMatch(Player player)
     {
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
-        RankedJourneys.Fight(player, screens, () => player.State is StateTournamentMatchResult, LongestMatchSeconds);
+        var root = MenuSceneRoot.Current!;
+        var (fading, black) = (false, false);
+        RankedJourneys.Fight(
+            player,
+            screens,
+            () =>
+            {
+                // The winner's moment goes to black on the mat, before the result takes over.
+                if (player.State is StateGamePlay && root.Fade is > 0.4f and < 0.9f && !fading)
+                {
+                    fading = true;
+                    Look("match-fading");
+                }
+                if (player.State is StateGamePlay && root.Fade >= 1 && !black)
+                {
+                    black = true;
+                    Look("match-black");
+                }
+                return player.State is StateTournamentMatchResult;
+            },
+            LongestMatchSeconds
+        );
+        Assert.True(black, "The match went black before its result.");
         player.PacedFor(1);
         Look("match-result");
         LeaveTheResult(player);

@@ -28,6 +28,7 @@ internal sealed class MatchTexts : TextTable
         new("game.result.winner", "{0} wins", "Gana {0}", "{0} gewinnt"),
         new("game.result.points", "Points", "Puntos", "Punkte"),
         new("game.result.experience", "Experience", "Experiencia", "Erfahrung"),
+        new("game.result.coins", "Coins won", "Monedas ganadas", "Gewonnene Münzen"),
         new("game.result.rematch", "Rematch", "Revancha", "Revanche"),
         new("game.result.quit", "Main menu", "Menú principal", "Hauptmenü"),
 

@@ -1,6 +1,7 @@
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Tests.UI.Support;
 
 namespace Quelmarin.Game.Tests.Frontend;
@@ -49,6 +50,25 @@ public sealed class MatchEndFadeTests
         screens.Update();
         studio.StepSeconds(1.2);
 
+        Assert.Equal(1, root.Fade);
+    }
+
+    [Fact]
+    public void ATournamentGamePlayedToItsEndFadesToBlackBeforeItsResult()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        root.Fade = 0;
+        var match = new FadingMatch();
+        TournamentUIWrapper.FadeOutWithTheMatchEnd(match, root);
+        var screens = new MatchScreens(match, root, [], _ => { }, _ => { });
+        screens.InitializeIngameUI();
+
+        match.FadeOut(seconds: 1);
+        studio.StepSeconds(0.5);
+        Assert.InRange(root.Fade, 0.3f, 0.7f);
+        studio.StepSeconds(0.7);
         Assert.Equal(1, root.Fade);
     }
 

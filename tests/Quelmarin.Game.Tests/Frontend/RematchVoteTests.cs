@@ -55,33 +55,40 @@ public sealed class RematchVoteTests
     }
 
     [Fact]
-    public void TheRewardShowsTheCoinsThatTheMatchPaidBesideTheExperienceAndNoneHidesThem()
+    public void TheRewardBoxShowsTheCoinsThatTheMatchPaidAndIsNotThereWithoutThem()
     {
-        ViewStudio.Review<ViewGameResult>(
-            ViewGameResult.CreateLayout,
-            view =>
-            {
-                view.SetExperience(40);
-                view.SetResultReward(120);
-            },
-            picture: "result-reward"
-        );
+        foreach (var (coins, picture) in ((int, string)[])[(120, "result-reward"), (0, "result-no-reward")])
+        {
+            ViewStudio.Review<ViewGameResult>(
+                ViewGameResult.CreateLayout,
+                view =>
+                {
+                    view.SetTeam(0, "Meemao Minhyun", 300, 2, won: true, flag: null);
+                    view.SetTeam(1, "Ji-woo", 200, 1, won: false, flag: null);
+                    view.SetExperience(300);
+                    view.SetResultReward(coins);
+                },
+                picture
+            );
+        }
 
         using var studio = new ViewStudio();
         var result = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
-        // Coins alone bring the panel up, and read as an amount after a plus sign.
         result.SetExperience(0);
         result.SetResultReward(120);
         Assert.True(result.resultRewardRoot.Active && result.resultRewardCurrencyGain.Object.IsActiveInTree);
         Assert.Equal("+120", result.resultRewardCurrencyGain.Text);
-        // Experience without coins: the panel counts it up, with no amount beside it.
-        result.SetExperience(40);
-        result.SetResultReward(0);
-        Assert.True(result.resultRewardRoot.Active);
-        Assert.False(result.resultRewardCurrencyGain.Object.IsActiveInTree);
-        result.SetExperience(0);
+        // No coins: the whole box goes, though the plus sign and the nought are still written into it.
+        result.SetExperience(300);
         result.SetResultReward(0);
         Assert.False(result.resultRewardRoot.Active);
+        Assert.Equal("+0", result.resultRewardCurrencyGain.Text);
+        // The experience shows on its strip either way.
+        var gain = result.rewardFeedback.Object.Find("*/Head/Title/Gain")!;
+        Assert.True(gain.IsActiveInTree);
+        Assert.Equal("+300", gain.Get<Label>()!.Text);
+        result.SetExperience(0);
+        Assert.False(gain.Active);
     }
 
     private static MatchPlayer Player(int index, int team) =>

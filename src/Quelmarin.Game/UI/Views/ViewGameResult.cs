@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelmarin.Framework.Audio;
 
 namespace Quelmarin.Game.UI.Views;
@@ -65,7 +66,10 @@ public sealed class ViewGameResult : View
                 .Gap(6 * Theme.Unit)
                 .Across(Align.Start)
                 .At(Anchor.Top, 0, 10 * Theme.Unit),
-            ViewRewardFeedback.CreateLayout("ResultReward").At(Anchor.Center, 0, -4 * Theme.Unit),
+            Ui.Column("Rewards", ViewRewardFeedback.CreateLayout("ViewRewardFeedback"), RewardBox())
+                .Gap(2 * Theme.Unit)
+                .Across(Align.Center)
+                .At(Anchor.Center, 0, -4 * Theme.Unit),
             Ui.Column(
                     "Buttons",
                     Ui.Row("ReportIssue", Ui.SmallButton("ReportIssueButton", "menu.report.button", Icons.Flag)),
@@ -118,17 +122,17 @@ public sealed class ViewGameResult : View
         currencyTeam1Value.Text = currencyTeam1.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The panel counts the experience up by itself, as the main account's progression changes.</summary>
-    public void SetExperience(float gained) => resultRewardRoot.Active = gained > 0;
+    /// <summary>
+    /// The experience the match paid, beside the heading of the strip that counts it up by itself as the main
+    /// account's progression changes.
+    /// </summary>
+    public void SetExperience(float gained) => rewardFeedback.SetGained(gained);
 
-    /// <summary>The coins the match paid the local player, after a plus sign; none hides the amount.</summary>
+    /// <summary>The coins the match paid the local player, after a plus sign; without any, the box is not there.</summary>
     public void SetResultReward(int currencyToGain)
     {
-        resultRewardCurrencyGain.Text =
-            "+" + currencyToGain.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        resultRewardCurrencyGain.Object.Parent!.Active = currencyToGain > 0;
-        if (currencyToGain > 0)
-            resultRewardRoot.Active = true;
+        resultRewardCurrencyGain.Text = "+" + currencyToGain.ToString(CultureInfo.CurrentCulture);
+        resultRewardRoot.Active = currencyToGain > 0;
     }
 
     /// <summary>The countdown in minutes and two-digit seconds.</summary>
@@ -175,8 +179,8 @@ public sealed class ViewGameResult : View
         time = GetElement<Label>("*/Time text");
         voteRematch = GetElement<Label>("*/Buttons/List/Vote rematch");
         resultRewardRoot = FindTransform("*/ResultReward");
-        resultRewardCurrencyGain = GetElement<Label>("*/ResultReward/Line/Reward/Amount");
-        rewardFeedback = GetElement<ViewRewardFeedback>("*/ResultReward");
+        resultRewardCurrencyGain = GetElement<Label>("*/ResultReward/Amount");
+        rewardFeedback = GetElement<ViewRewardFeedback>("*/ViewRewardFeedback");
         bannerTeam0 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner1");
         bannerTeam1 = GetElement<PlayerStatsBanner>("*/PlayerStatsBanner2");
         currencyTeam0Container = FindTransform("*/PlayerStatsBanner1/Amount");
@@ -185,6 +189,19 @@ public sealed class ViewGameResult : View
         currencyTeam1Value = GetElement<Label>("*/PlayerStatsBanner2/Amount/Text");
         base.OnValidation(handler);
     }
+
+    private static SceneObject RewardBox() =>
+        Ui.Row(
+                "ResultReward",
+                Ui.Text("Caption", "game.result.coins", Theme.Note),
+                Ui.Text("Amount", Theme.Action with { Color = Theme.Gold }),
+                Ui.Icon("Coin", Icons.Coin)
+            )
+            .Gap(Theme.Unit)
+            .Along(Align.Center)
+            .Pad(4 * Theme.Unit, 2 * Theme.Unit)
+            .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
+            .Hidden();
 
     private static SceneObject Team(string name, int team) =>
         Ui.Column(

@@ -22,6 +22,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     private Label playerName = null!;
     private Label walletAmount = null!;
     private Label walletGainedText = null!;
+    private Label experienceGained = null!;
     private IPlayerAccount? account;
     private Routine? walletCount;
     private Image bar = null!;
@@ -42,7 +43,13 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
                 name,
                 Ui.Row(
                     "Head",
-                    Ui.Heading("game.result.experience").Grow(),
+                    Ui.Row(
+                            "Title",
+                            Ui.Heading("game.result.experience"),
+                            Ui.Text("Gain", Theme.Strong with { Color = Theme.Gold }).Hidden()
+                        )
+                        .Gap(2 * Theme.Unit)
+                        .Grow(),
                     Ui.Row(
                             "Wallet",
                             Ui.Text("GainText", Theme.Strong with { Color = Theme.Gold }),
@@ -54,17 +61,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
                 Ui.Row(
                     "Line",
                     Ui.Picture("Belt").Size(10 * Theme.Unit, 5 * Theme.Unit),
-                    Ui.Column("Who", Ui.PlayerName("Name"), Ui.Text("Level", Theme.Note)).Gap(0).Grow(),
-                    // The coins the match paid, when the result shows them: a coin, so that they do not read as
-                    // experience under the heading.
-                    Ui.Row(
-                            "Reward",
-                            Ui.Text("Amount", Theme.Action with { Color = Theme.Gold }),
-                            Ui.Icon("Coin", Icons.Coin)
-                        )
-                        .Gap(Theme.Unit)
-                        .Along(Align.Center)
-                        .Hidden()
+                    Ui.Column("Who", Ui.PlayerName("Name"), Ui.Text("Level", Theme.Note)).Gap(0).Grow()
                 ),
                 Ui.Progress("Bar", Theme.Gold)
             )
@@ -111,6 +108,14 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         walletCount = StartRoutine(UpdateWalletUponGain(total));
     }
 
+    /// <summary>The experience a match has just paid, after a plus sign; none leaves the heading alone.</summary>
+    public void SetGained(float experience)
+    {
+        int gained = (int)MathF.Round(experience);
+        experienceGained.Text = "+" + gained.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        experienceGained.Object.Active = gained > 0;
+    }
+
     public void SetExperiencePercent(float percent, int level, bool leveledUp)
     {
         if (firstRun)
@@ -139,6 +144,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         playerName = GetElement<Label>("*/Line/Who/Name");
         walletAmount = GetElement<Label>("*/Head/Wallet/Text");
         walletGainedText = GetElement<Label>("*/Head/Wallet/GainText");
+        experienceGained = GetElement<Label>("*/Head/Title/Gain");
         bar = GetElement<Image>("*/Bar");
         belt = GetElement<Image>("*/Line/Belt");
         base.OnValidation(handler);
@@ -174,6 +180,8 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     {
         yield return Wait.Seconds(walletGainSeconds);
         walletAmount.Text = Coins(total);
+        // The gain has joined the total: left beside it, it would read as coins still to come.
+        walletGainedText.Object.Active = false;
     }
 
     private void Unbind()

@@ -39,7 +39,15 @@ public sealed class TournamentUIWrapper
         (this.match, this.room, this.menuSceneRoot) = (match, room, menuSceneRoot);
         (MaxGamesInRound, TournamentID, PhaseID) = (maxGamesInRound, tournamentID, phaseID);
         submission = new TournamentResultSubmission(room.HubController.Client);
+        FadeOutWithTheMatchEnd(match, menuSceneRoot);
     }
+
+    /// <summary>
+    /// A game played to its end fades to black with the winner's moment, as the match asks, and its result comes up
+    /// from there. The screens leave this to the bridge, since a tournament takes its game over when it ends.
+    /// </summary>
+    public static void FadeOutWithTheMatchEnd(IFrontendMatch match, MenuSceneRoot root) =>
+        match.MatchEndFading += seconds => root.FadeOut(seconds);
 
     public int MaxGamesInRound { get; }
 
@@ -120,7 +128,7 @@ public sealed class TournamentUIWrapper
 
     /// <summary>
     /// The screen as the result is sent: black at once for a player who quit, faded out when the game was cut
-    /// short under the players, and left on the mat when it was played out.
+    /// short under the players, and, when it was played out, left to the fade that the match's end began.
     /// </summary>
     public static void BeginEnd(MenuSceneRoot root, bool isQuitting, bool isCutShort)
     {
