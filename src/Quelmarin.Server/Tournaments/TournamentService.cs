@@ -41,6 +41,9 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         return Signed(user);
     }
 
+    /// <summary>What is stored, read in a few queries whatever the number of tournaments: the ticker advances them
+    /// on the clock, so a reader only shows the sign-up that the clock has opened or closed meanwhile. Finished and
+    /// cancelled tournaments leave the window unless the reader entered them; by id they stay readable.</summary>
     public async Task<TournamentList> Window(Window window)
     {
         var me = await Me();
@@ -50,16 +53,57 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         );
         await schedule.Ensure();
         var (since, until) = (Utc(window.Since), Utc(window.Until));
-        var ids = await db
-            .Tournaments.Where(row => row.Time >= since && row.Time <= until)
+        long viewer = me.Id;
+        var rows = await db
+            .Tournaments.AsNoTracking()
+            .Where(row => row.Time >= since && row.Time <= until)
+            .Where(row =>
+                (row.Status != TournamentStatus.Finished && row.Status != TournamentStatus.Canceled)
+                || db.Entries.Any(entry => entry.TournamentId == row.Id && entry.UserId == viewer)
+            )
             .OrderBy(row => row.Time)
             .Take(MaxListed)
-            .Select(row => row.Id)
             .ToListAsync();
-        var list = new List<TournamentInfo>();
-        foreach (long id in ids)
-            list.Add(await Show(id, me.Id, detailed: false));
-        return new TournamentList(list, tournaments.Now);
+        var ids = rows.Select(row => row.Id).ToList();
+        var entries = (
+            await db.Entries.AsNoTracking().Where(entry => ids.Contains(entry.TournamentId)).ToListAsync()
+        ).ToLookup(entry => entry.TournamentId);
+        var matches = (
+            await db
+                .Matches.AsNoTracking()
+                .Where(match => ids.Contains(match.TournamentId) && (match.UserA == viewer || match.UserB == viewer))
+                .ToListAsync()
+        ).ToLookup(match => match.TournamentId);
+        var named = rows.Select(row => row.WinnerUserId)
+            .Concat(matches.SelectMany(own => own).SelectMany(match => new[] { match.UserA, match.UserB }))
+            .OfType<long>()
+            .Append(viewer)
+            .Distinct()
+            .ToList();
+        var nicks = await db
+            .TournamentUsers.Where(user => named.Contains(user.Id))
+            .ToDictionaryAsync(user => user.Id, user => user.Nick);
+
+        var now = tournaments.Now;
+        var list = rows.Select(row =>
+            {
+                ByTheClock(row, now);
+                var (own, played) = (entries[row.Id].ToList(), matches[row.Id].ToList());
+                var loaded = new Loaded(row, own, played, new Advancement(row, own, played, _ => null!));
+                return new Views(loaded, nicks, viewer).Info(detailed: false);
+            })
+            .ToList();
+        return new TournamentList(list, now);
+    }
+
+    /// <summary>Opens and closes sign-up as the clock says, in the copy that is shown: the rest of advancing needs
+    /// the whole tournament and a save.</summary>
+    private static void ByTheClock(TournamentRow row, DateTime now)
+    {
+        if (row.Status == TournamentStatus.NotStarted && now >= row.InvitationOpenTime)
+            row.Status = TournamentStatus.InvitationOpen;
+        if (row.Status == TournamentStatus.InvitationOpen && now >= row.InvitationCloseTime)
+            row.Status = TournamentStatus.InvitationClose;
     }
 
     public async Task<TournamentInfo> Details(TournamentReference reference) =>
