@@ -21,11 +21,20 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var user = await db.TournamentUsers.FirstOrDefaultAsync(user => user.PlayerId == caller.Id);
         if (user is null)
         {
-            user = db.TournamentUsers.Add(new TournamentUser { PlayerId = caller.Id, Nick = nick }).Entity;
+            user = db
+                .TournamentUsers.Add(
+                    new TournamentUser
+                    {
+                        PlayerId = caller.Id,
+                        Nick = nick,
+                        NickSkeleton = LookAlikes.Skeleton(nick),
+                    }
+                )
+                .Entity;
             if (!await db.TrySaveAsync())
                 user = await db.TournamentUsers.SingleAsync(user => user.PlayerId == caller.Id);
         }
-        user.Nick = nick;
+        await Rename(user, nick);
         user.Language = CheckLanguage(request.Language) ?? user.Language;
         await db.SaveChangesAsync();
         return Signed(user);
@@ -35,7 +44,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     {
         var user = await Me();
         if (change.Nick is not null)
-            user.Nick = CheckNick(change.Nick);
+            await Rename(user, CheckNick(change.Nick));
         user.Language = CheckLanguage(change.Language) ?? user.Language;
         await db.SaveChangesAsync();
         return Signed(user);
@@ -118,7 +127,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
             caller.Id,
-            (loaded, coins) =>
+            async (loaded, coins) =>
             {
                 if (loaded.Row.Status != TournamentStatus.InvitationOpen)
                     return (SignUpStatus.NotOpenedForSignUp, 0);
@@ -127,6 +136,11 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                     return (IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData, 0);
                 if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
                     return (SignUpStatus.TournamentIsFull, 0);
+                if (await LooksLikeAnEntrant(loaded, me))
+                    throw new Refusal(
+                        BackendErrorCode.NameTaken,
+                        "Another entrant's nick looks like yours: change yours to sign up."
+                    );
                 int fee = Math.Max(0, loaded.Rules.Plan.EntryFee);
                 if (coins < fee)
                     return (SignUpStatus.NotEnoughtForEntry, 0);
@@ -156,21 +170,52 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
             caller.Id,
-            (loaded, _) =>
-            {
-                if (loaded.Row.Status != TournamentStatus.InvitationOpen)
-                    return (SignUpStatus.NotOpenedForSignUp, 0);
-                var entry = loaded.EntryOf(me.Id);
-                if (entry is { Status: InviteStatus.Declined } && IsRetry(entry, attempt))
-                    return (SignUpStatus.Ok, 0);
-                if (entry is not { Status: InviteStatus.Confirmed })
-                    return (SignUpStatus.InvalidTournamentIdOrData, 0);
-                (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
-                return (SignUpStatus.Ok, Math.Max(0, loaded.Rules.Plan.EntryFee));
-            }
+            (loaded, _) => Task.FromResult(Leave(loaded, me.Id, attempt))
         );
         return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true), balance);
     }
+
+    private static (SignUpStatus, int) Leave(Loaded loaded, long me, string? attempt)
+    {
+        if (loaded.Row.Status != TournamentStatus.InvitationOpen)
+            return (SignUpStatus.NotOpenedForSignUp, 0);
+        var entry = loaded.EntryOf(me);
+        if (entry is { Status: InviteStatus.Declined } && IsRetry(entry, attempt))
+            return (SignUpStatus.Ok, 0);
+        if (entry is not { Status: InviteStatus.Confirmed })
+            return (SignUpStatus.InvalidTournamentIdOrData, 0);
+        (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
+        return (SignUpStatus.Ok, Math.Max(0, loaded.Rules.Plan.EntryFee));
+    }
+
+    /// <summary>Whether another confirmed entrant's nick looks like the user's.</summary>
+    private async Task<bool> LooksLikeAnEntrant(Loaded loaded, TournamentUser user)
+    {
+        var others = loaded.Rules.Confirmed.Select(entry => entry.UserId).Where(id => id != user.Id).ToList();
+        string skeleton = user.NickSkeleton ?? LookAlikes.Skeleton(user.Nick);
+        return await db.TournamentUsers.AnyAsync(other => others.Contains(other.Id) && other.NickSkeleton == skeleton);
+    }
+
+    /// <summary>Whether the nick looks like that of another entrant in a tournament that the user is in and that
+    /// has not ended.</summary>
+    private Task<bool> LooksLikeAFellowEntrant(long user, string skeleton) =>
+        db
+            .Entries.Where(mine => mine.UserId == user && mine.Status == InviteStatus.Confirmed)
+            .Where(mine =>
+                db.Tournaments.Any(row =>
+                    row.Id == mine.TournamentId
+                    && row.Status != TournamentStatus.Finished
+                    && row.Status != TournamentStatus.Canceled
+                )
+            )
+            .AnyAsync(mine =>
+                db.Entries.Any(other =>
+                    other.TournamentId == mine.TournamentId
+                    && other.UserId != user
+                    && other.Status == InviteStatus.Confirmed
+                    && db.TournamentUsers.Any(them => them.Id == other.UserId && them.NickSkeleton == skeleton)
+                )
+            );
 
     public async Task<ScorePage> Scores(ScorePageRequest request)
     {
@@ -289,6 +334,19 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         );
         var (after, views) = await Read(report.TournamentId, me.Id);
         return new ReportOutcome(verdict, views.Match(after.Match(matchId), withSecret: false));
+    }
+
+    /// <summary>Refuses a nick that would look like another entrant's in a tournament under way.</summary>
+    private async Task Rename(TournamentUser user, string nick)
+    {
+        string skeleton = LookAlikes.Skeleton(nick);
+        if (skeleton != user.NickSkeleton)
+            Refusal.Unless(
+                !await LooksLikeAFellowEntrant(user.Id, skeleton),
+                "Another entrant of your tournament has this nick or one that looks like it.",
+                BackendErrorCode.NameTaken
+            );
+        (user.Nick, user.NickSkeleton) = (nick, skeleton);
     }
 
     private static string? CheckAttempt(string? attempt) =>
