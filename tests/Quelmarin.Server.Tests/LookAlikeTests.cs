@@ -46,26 +46,32 @@ public abstract class LookAlikeTests(Cluster cluster)
     }
 
     [Fact]
-    public async Task NoTwoEntrantsOfATournamentHaveNicksThatLookAlike()
+    public async Task NoTwoEntrantsOfATournamentShowNicksThatLookAlike()
     {
         cluster.SkipIfAbsent();
         var clock = new DateTimeOffset(2030, 1, 1, 4, 30, 0, TimeSpan.Zero);
         cluster.Clock.Now = clock;
-        var ann = await Entrant.SignedIn(cluster.First, "Alice");
-        var eve = await Entrant.SignedIn(cluster.First, "\u0410lice");
         var now = clock.UtcDateTime;
-        long cup = (await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2))))
+        var entrants = new List<Entrant>();
+        foreach (string nick in new[] { "Alice", "\u0410lice", "Bob", "A1ice", "Alice (2)" })
+            entrants.Add(await Entrant.SignedIn(cluster.First, nick));
+        long cup = (await entrants[0].User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2))))
             .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
             .Id;
+        foreach (var entrant in entrants)
+        {
+            var reply = await entrant.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            Assert.Equal(SignUpStatus.Ok, reply.ProcessStatus);
+            cluster.Clock.Now += TimeSpan.FromSeconds(1);
+        }
 
-        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
-        await eve.User.Fails(NameTaken, TournamentApi.SignUp, new EntryRequest(cup));
-        Assert.Equal(Entrant.Coins, await eve.Balance());
-
-        await eve.User.Call(TournamentApi.PushUser, new UserChange("Eve"));
-        Assert.Equal(SignUpStatus.Ok, (await eve.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
-        await eve.User.Fails(NameTaken, TournamentApi.PushUser, new UserChange("Al\u0131ce"));
-        await eve.User.Fails(NameTaken, TournamentApi.SignIn, new SignIn("A1ice"));
-        Assert.Equal("Eve", (await eve.User.Call(TournamentApi.SignIn, new SignIn("Eve"))).UserNick);
+        // Whoever signed up first shows the nick as it is; each later look-alike is numbered, past those taken.
+        var scores = await entrants[0].User.Call(TournamentApi.FetchScorePage, new ScorePageRequest(cup, 1, 10, 1));
+        Assert.Equal(
+            ["Alice", "\u0410lice (2)", "Bob", "A1ice (3)", "Alice (2) (2)"],
+            scores.Scores.Select(score => score.Users[0].Nick)
+        );
+        var own = await entrants[1].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
+        Assert.Equal("\u0410lice (2)", own.Party!.PartyUsers[0].Nick);
     }
 }

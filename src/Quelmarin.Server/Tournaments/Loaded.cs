@@ -54,7 +54,7 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
     public async Task<(T Result, int Balance)> ChangeWithBalance<T>(
         long id,
         string playerId,
-        Func<Loaded, int, Task<(T Result, int Change)>> work
+        Func<Loaded, int, (T Result, int Change)> work
     )
     {
         for (int attempt = 1; ; attempt++)
@@ -63,7 +63,7 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
             var player = await Balances.Lock(db, playerId);
             var loaded = await Load(id);
             bool advanced = loaded.Rules.AdvanceTo(Now);
-            var (result, change) = await work(loaded, player.Currency);
+            var (result, change) = work(loaded, player.Currency);
             if (advanced || db.ChangeTracker.HasChanges())
                 loaded.Row.Version++;
             try

@@ -12,7 +12,7 @@ internal sealed class TournamentUser
     public required string PlayerId { get; init; }
     public required string Nick { get; set; }
 
-    /// <summary>What the nick looks like: no two entrants of a tournament have nicks that look alike.</summary>
+    /// <summary>What the nick looks like: a tournament numbers a nick that looks like an earlier entrant's.</summary>
     public string? NickSkeleton { get; set; }
     public string? Language { get; set; }
 }

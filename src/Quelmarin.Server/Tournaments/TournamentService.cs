@@ -34,7 +34,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
             if (!await db.TrySaveAsync())
                 user = await db.TournamentUsers.SingleAsync(user => user.PlayerId == caller.Id);
         }
-        await Rename(user, nick);
+        Rename(user, nick);
         user.Language = CheckLanguage(request.Language) ?? user.Language;
         await db.SaveChangesAsync();
         return Signed(user);
@@ -44,7 +44,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     {
         var user = await Me();
         if (change.Nick is not null)
-            await Rename(user, CheckNick(change.Nick));
+            Rename(user, CheckNick(change.Nick));
         user.Language = CheckLanguage(change.Language) ?? user.Language;
         await db.SaveChangesAsync();
         return Signed(user);
@@ -83,15 +83,12 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                 .Where(match => ids.Contains(match.TournamentId) && (match.UserA == viewer || match.UserB == viewer))
                 .ToListAsync()
         ).ToLookup(match => match.TournamentId);
-        var named = rows.Select(row => row.WinnerUserId)
-            .Concat(matches.SelectMany(own => own).SelectMany(match => new[] { match.UserA, match.UserB }))
-            .OfType<long>()
-            .Append(viewer)
-            .Distinct()
-            .ToList();
-        var nicks = await db
-            .TournamentUsers.Where(user => named.Contains(user.Id))
-            .ToDictionaryAsync(user => user.Id, user => user.Nick);
+        // Every entrant's nick, as a nick is shown numbered when an earlier entrant's looks like it.
+        var entrants = entries.SelectMany(own => own).Select(entry => entry.UserId).Append(viewer).Distinct().ToList();
+        var named = await db
+            .TournamentUsers.AsNoTracking()
+            .Where(user => entrants.Contains(user.Id))
+            .ToDictionaryAsync(user => user.Id);
 
         var now = tournaments.Now;
         var list = rows.Select(row =>
@@ -99,7 +96,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                 ByTheClock(row, now);
                 var (own, played) = (entries[row.Id].ToList(), matches[row.Id].ToList());
                 var loaded = new Loaded(row, own, played, new Advancement(row, own, played, _ => null!));
-                return new Views(loaded, nicks, viewer).Info(detailed: false);
+                return new Views(loaded, Nicks.Shown(own, named), viewer).Info(detailed: false);
             })
             .ToList();
         return new TournamentList(list, now);
@@ -127,38 +124,35 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
             caller.Id,
-            async (loaded, coins) =>
-            {
-                if (loaded.Row.Status != TournamentStatus.InvitationOpen)
-                    return (SignUpStatus.NotOpenedForSignUp, 0);
-                var entry = loaded.EntryOf(me.Id);
-                if (entry?.Status == InviteStatus.Confirmed)
-                    return (IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData, 0);
-                if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
-                    return (SignUpStatus.TournamentIsFull, 0);
-                if (await LooksLikeAnEntrant(loaded, me))
-                    throw new Refusal(
-                        BackendErrorCode.NameTaken,
-                        "Another entrant's nick looks like yours: change yours to sign up."
-                    );
-                int fee = Math.Max(0, loaded.Rules.Plan.EntryFee);
-                if (coins < fee)
-                    return (SignUpStatus.NotEnoughtForEntry, 0);
-                if (entry is null)
-                    db.Entries.Add(
-                        entry = new EntryRow
-                        {
-                            TournamentId = loaded.Row.Id,
-                            UserId = me.Id,
-                            Status = InviteStatus.Confirmed,
-                            At = tournaments.Now,
-                        }
-                    );
-                (entry.Status, entry.At, entry.ChangeAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
-                return (SignUpStatus.Ok, -fee);
-            }
+            (loaded, coins) => Enter(loaded, me.Id, attempt, coins)
         );
         return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true), balance);
+    }
+
+    private (SignUpStatus, int) Enter(Loaded loaded, long me, string? attempt, int coins)
+    {
+        if (loaded.Row.Status != TournamentStatus.InvitationOpen)
+            return (SignUpStatus.NotOpenedForSignUp, 0);
+        var entry = loaded.EntryOf(me);
+        if (entry?.Status == InviteStatus.Confirmed)
+            return (IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData, 0);
+        if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
+            return (SignUpStatus.TournamentIsFull, 0);
+        int fee = Math.Max(0, loaded.Rules.Plan.EntryFee);
+        if (coins < fee)
+            return (SignUpStatus.NotEnoughtForEntry, 0);
+        if (entry is null)
+            db.Entries.Add(
+                entry = new EntryRow
+                {
+                    TournamentId = loaded.Row.Id,
+                    UserId = me,
+                    Status = InviteStatus.Confirmed,
+                    At = tournaments.Now,
+                }
+            );
+        (entry.Status, entry.At, entry.ChangeAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
+        return (SignUpStatus.Ok, -fee);
     }
 
     /// <summary>Only a confirmed entry can be left, and leaving it gives the fee back in the same transaction. The
@@ -170,7 +164,7 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
             caller.Id,
-            (loaded, _) => Task.FromResult(Leave(loaded, me.Id, attempt))
+            (loaded, _) => Leave(loaded, me.Id, attempt)
         );
         return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true), balance);
     }
@@ -187,35 +181,6 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
         return (SignUpStatus.Ok, Math.Max(0, loaded.Rules.Plan.EntryFee));
     }
-
-    /// <summary>Whether another confirmed entrant's nick looks like the user's.</summary>
-    private async Task<bool> LooksLikeAnEntrant(Loaded loaded, TournamentUser user)
-    {
-        var others = loaded.Rules.Confirmed.Select(entry => entry.UserId).Where(id => id != user.Id).ToList();
-        string skeleton = user.NickSkeleton ?? LookAlikes.Skeleton(user.Nick);
-        return await db.TournamentUsers.AnyAsync(other => others.Contains(other.Id) && other.NickSkeleton == skeleton);
-    }
-
-    /// <summary>Whether the nick looks like that of another entrant in a tournament that the user is in and that
-    /// has not ended.</summary>
-    private Task<bool> LooksLikeAFellowEntrant(long user, string skeleton) =>
-        db
-            .Entries.Where(mine => mine.UserId == user && mine.Status == InviteStatus.Confirmed)
-            .Where(mine =>
-                db.Tournaments.Any(row =>
-                    row.Id == mine.TournamentId
-                    && row.Status != TournamentStatus.Finished
-                    && row.Status != TournamentStatus.Canceled
-                )
-            )
-            .AnyAsync(mine =>
-                db.Entries.Any(other =>
-                    other.TournamentId == mine.TournamentId
-                    && other.UserId != user
-                    && other.Status == InviteStatus.Confirmed
-                    && db.TournamentUsers.Any(them => them.Id == other.UserId && them.NickSkeleton == skeleton)
-                )
-            );
 
     public async Task<ScorePage> Scores(ScorePageRequest request)
     {
@@ -336,18 +301,8 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         return new ReportOutcome(verdict, views.Match(after.Match(matchId), withSecret: false));
     }
 
-    /// <summary>Refuses a nick that would look like another entrant's in a tournament under way.</summary>
-    private async Task Rename(TournamentUser user, string nick)
-    {
-        string skeleton = LookAlikes.Skeleton(nick);
-        if (skeleton != user.NickSkeleton)
-            Refusal.Unless(
-                !await LooksLikeAFellowEntrant(user.Id, skeleton),
-                "Another entrant of your tournament has this nick or one that looks like it.",
-                BackendErrorCode.NameTaken
-            );
-        (user.Nick, user.NickSkeleton) = (nick, skeleton);
-    }
+    private static void Rename(TournamentUser user, string nick) =>
+        (user.Nick, user.NickSkeleton) = (nick, LookAlikes.Skeleton(nick));
 
     private static string? CheckAttempt(string? attempt) =>
         attempt is null ? null : Refusal.CheckText(attempt, 1, MaxAttemptLength, "An attempt");
@@ -380,10 +335,11 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         db.ChangeTracker.Clear();
         var loaded = await tournaments.Load(id);
         var users = loaded.Entries.Select(entry => entry.UserId).ToList();
-        var nicks = await db
-            .TournamentUsers.Where(user => users.Contains(user.Id))
-            .ToDictionaryAsync(user => user.Id, user => user.Nick);
-        return (loaded, new Views(loaded, nicks, me));
+        var named = await db
+            .TournamentUsers.AsNoTracking()
+            .Where(user => users.Contains(user.Id))
+            .ToDictionaryAsync(user => user.Id);
+        return (loaded, new Views(loaded, Nicks.Shown(loaded.Entries, named), me));
     }
 
     private async Task<TournamentUser> Me() =>
