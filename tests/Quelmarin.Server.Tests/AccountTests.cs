@@ -250,6 +250,55 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         Assert.False(File.Exists(escape));
     }
 
+    /// <summary>Uploads are held in memory while they are read: slow ones, held open, cannot take it all.</summary>
+    [Fact]
+    public async Task OnlyAFewUploadsAreReadAtOnceAndTheRestAreAskedToTryAgain()
+    {
+        var release = new TaskCompletionSource();
+        using var http = new HttpClient { BaseAddress = cluster.First };
+        var stalled = new List<Task<HttpResponseMessage>>();
+        for (int upload = 0; upload < Accounts.UploadGate.AtOnce; upload++)
+        {
+            var uploader = await User.LoggedIn(cluster.First);
+            string address = (await uploader.Call(TitleApi.InitiateUpload, new UploadName("slow"))).Address;
+            var put = new HttpRequestMessage(HttpMethod.Put, address) { Content = new Stalling(release.Task) };
+            put.Headers.Authorization = new("Bearer", uploader.Client.Ticket);
+            stalled.Add(http.SendAsync(put, TestContext.Current.CancellationToken));
+        }
+
+        var last = await User.LoggedIn(cluster.First);
+        var file = new UploadName("quick");
+        string quick = (await last.Call(TitleApi.InitiateUpload, file)).Address;
+        var giveUp = DateTime.UtcNow.AddSeconds(30);
+        BackendErrorCode? refusal = null;
+        while (refusal != Unavailable && DateTime.UtcNow < giveUp)
+            refusal = (await last.Client.PutAsync(quick, [1, 2, 3])).Error?.Code;
+        Assert.Equal(Unavailable, refusal);
+
+        release.SetResult();
+        foreach (var answer in await Task.WhenAll(stalled))
+            Assert.True(answer.IsSuccessStatusCode);
+        Assert.Null((await last.Client.PutAsync(quick, [1, 2, 3])).Error);
+        await last.Call(TitleApi.FinalizeUpload, file);
+    }
+
+    /// <summary>A body that sends a byte and then waits.</summary>
+    private sealed class Stalling(Task released) : HttpContent
+    {
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            await stream.WriteAsync(new byte[] { 1 });
+            await stream.FlushAsync();
+            await released;
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
+    }
+
     [Fact]
     public async Task GarbageBodiesGetAnErrorOfTheProtocol()
     {

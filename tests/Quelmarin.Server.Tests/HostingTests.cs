@@ -45,7 +45,11 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
             // Ten past an hour, when the next hour's cup takes sign-ups.
             var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
             await using (var earlierServer = await GameServer.StartAsync(settings, clock))
+            {
                 ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
+                await ann.Call(AccountApi.SetDisplayName, new NameChange("Alice"));
+                await ann.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 100));
+            }
             await using (
                 var earlier = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, "quelmarin.db")}")
             )
@@ -56,6 +60,13 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                     ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
                     ALTER TABLE "Installations" DROP COLUMN "SecretKey";
                     DROP INDEX "IX_Matches_Secret";
+                    DROP INDEX "IX_Players_NameSkeleton";
+                    ALTER TABLE "Players" DROP COLUMN "NameSkeleton";
+                    ALTER TABLE "Players" DROP COLUMN "Allowance";
+                    ALTER TABLE "Players" DROP COLUMN "AllowanceAt";
+                    DROP INDEX "IX_TournamentUsers_NickSkeleton";
+                    ALTER TABLE "TournamentUsers" DROP COLUMN "NickSkeleton";
+                    ALTER TABLE "Tournaments" DROP COLUMN "PrizesPaid";
                     """;
                 await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
             }
@@ -75,7 +86,13 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 "attempt"
             );
             Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
-            Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+            Assert.Equal(50, (await again.Call(TournamentApi.SignUp, signUp)).Balance);
+            // Ann's name, taken before look-alikes were refused, now keeps out its copies.
+            await (await User.LoggedIn(address)).Fails(
+                BackendErrorCode.NameTaken,
+                AccountApi.SetDisplayName,
+                new NameChange("\u0410lice")
+            );
         }
         finally
         {

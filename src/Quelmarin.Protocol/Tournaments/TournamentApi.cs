@@ -52,9 +52,8 @@ public sealed record ScorePageRequest(long TournamentId, int PhaseId, int Size, 
 
 public sealed record TournamentList(IReadOnlyList<TournamentInfo> Tournaments, DateTime ServerNow);
 
-/// <summary>The answer to a sign-up or sign-out, with the tournament as it now stands.</summary>
-/// <summary>How a sign-up or sign-out ended, and the coins that the player holds after it: the server charges the
-/// fee and gives it back. An earlier server answered no balance.</summary>
+/// <summary>The answer to a sign-up or sign-out, with the tournament as it now stands and the coins that the player
+/// holds after it: the server charges the fee and gives it back. An earlier server answered no balance.</summary>
 public sealed record SignUpReply(SignUpStatus ProcessStatus, TournamentInfo? Tournament, int? Balance = null);
 
 /// <summary>Scores of one page, best first; a page shorter than its size is the last.</summary>

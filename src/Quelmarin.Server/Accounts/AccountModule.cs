@@ -21,6 +21,7 @@ internal static class AccountModule
             .AddSingleton<Earnings>()
             .AddScoped<Title>()
             .AddScoped<Uploads>()
+            .AddSingleton<UploadGate>()
             .AddScoped<Groups>();
 
     public static void MapAccounts(this IEndpointRouteBuilder app)

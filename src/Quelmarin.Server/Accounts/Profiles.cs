@@ -35,8 +35,16 @@ internal sealed class Profiles(GameDatabase db, Caller caller, ServerSettings se
         Refusal.Unless(!isBlocked, "This name is not allowed.", BackendErrorCode.ProfaneName);
 
         var player = await db.Players.SingleAsync(player => player.Id == caller.Id);
-        (player.DisplayName, player.NameKey) = (name, Player.KeyOf(name));
-        Refusal.Unless(await db.TrySaveAsync(), "Another player has this name.", BackendErrorCode.NameTaken);
+        (player.DisplayName, player.NameKey, player.NameSkeleton) = (
+            name,
+            Player.KeyOf(name),
+            LookAlikes.Skeleton(name)
+        );
+        Refusal.Unless(
+            await db.TrySaveAsync(),
+            "Another player has this name or one that looks like it.",
+            BackendErrorCode.NameTaken
+        );
         return new NameChange(name);
     }
 }

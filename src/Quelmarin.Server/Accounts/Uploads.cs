@@ -8,7 +8,7 @@ using Quelmarin.Server.Storage;
 namespace Quelmarin.Server.Accounts;
 
 /// <summary>Replays that players send with a problem report. Each player's newest few are kept.</summary>
-internal sealed class Uploads(GameDatabase db, Caller caller, TimeProvider clock)
+internal sealed class Uploads(GameDatabase db, Caller caller, TimeProvider clock, UploadGate gate)
 {
     public const string ContentPath = "uploads/content/";
 
@@ -37,12 +37,23 @@ internal sealed class Uploads(GameDatabase db, Caller caller, TimeProvider clock
         var target = Pending.Where(upload => upload.Id == id);
         Refusal.Unless(await target.AnyAsync(), "No such upload.", BackendErrorCode.NotFound);
 
-        request.HttpContext.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = MaxSize;
-        using var buffer = new MemoryStream();
-        await request.Body.CopyToAsync(buffer);
-        byte[] content = buffer.ToArray();
-        await target.ExecuteUpdateAsync(set => set.SetProperty(upload => upload.Content, content));
-        return Empty.Value;
+        // Each upload is held whole in memory until it is stored, so only a few are read at once: otherwise a crowd of
+        // slow uploads, each within its own limits, would take the memory that every other player needs.
+        Refusal.Unless(gate.TryEnter(), "Too many uploads at once: try again soon.", BackendErrorCode.Unavailable);
+        try
+        {
+            request.HttpContext.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize =
+                MaxSize;
+            using var buffer = new MemoryStream();
+            await request.Body.CopyToAsync(buffer);
+            byte[] content = buffer.ToArray();
+            await target.ExecuteUpdateAsync(set => set.SetProperty(upload => upload.Content, content));
+            return Empty.Value;
+        }
+        finally
+        {
+            gate.Leave();
+        }
     }
 
     public async Task Complete(UploadName file)
@@ -60,4 +71,16 @@ internal sealed class Uploads(GameDatabase db, Caller caller, TimeProvider clock
     }
 
     public Task Abort() => Pending.ExecuteDeleteAsync();
+}
+
+/// <summary>How many uploads one server reads at once.</summary>
+internal sealed class UploadGate
+{
+    public const int AtOnce = 4;
+
+    private readonly SemaphoreSlim open = new(AtOnce);
+
+    public bool TryEnter() => open.Wait(0);
+
+    public void Leave() => open.Release();
 }

@@ -42,6 +42,7 @@ internal static class DatabaseSetup
         {
             await database.EnsureCreatedAsync();
             await AddLaterColumns(database);
+            await FillSkeletons(scope.ServiceProvider.GetRequiredService<GameDatabase>());
             return;
         }
 
@@ -50,6 +51,7 @@ internal static class DatabaseSetup
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_lock(47780)");
         await database.EnsureCreatedAsync();
         await AddLaterColumns(database);
+        await FillSkeletons(scope.ServiceProvider.GetRequiredService<GameDatabase>());
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(47780)");
     }
 
@@ -71,10 +73,36 @@ internal static class DatabaseSetup
             await database.ExecuteSqlRawAsync(index);
     }
 
+    /// <summary>Names taken before their skeletons were kept get them now. Of two old names that look alike, the
+    /// one that comes second keeps none: it stays its holder's, and no new name can look like either.</summary>
+    private static async Task FillSkeletons(GameDatabase db)
+    {
+        var players = await db
+            .Players.Where(player => player.DisplayName != null && player.NameSkeleton == null)
+            .Select(player => new { player.Id, player.DisplayName })
+            .ToListAsync();
+        foreach (var player in players)
+        {
+            string skeleton = Accounts.LookAlikes.Skeleton(player.DisplayName!);
+            if (await db.Players.AnyAsync(other => other.NameSkeleton == skeleton))
+                continue;
+            await db
+                .Players.Where(row => row.Id == player.Id)
+                .ExecuteUpdateAsync(set => set.SetProperty(row => row.NameSkeleton, skeleton));
+        }
+
+        var users = await db.TournamentUsers.Where(user => user.NickSkeleton == null).ToListAsync();
+        foreach (var user in users)
+            user.NickSkeleton = Accounts.LookAlikes.Skeleton(user.Nick);
+        await db.SaveChangesAsync();
+    }
+
     // Each room that a game joins is looked up by its name among the matches' secrets.
     private static readonly string[] LaterIndexes =
     [
         """CREATE INDEX IF NOT EXISTS "IX_Matches_Secret" ON "Matches" ("Secret")""",
+        """CREATE UNIQUE INDEX IF NOT EXISTS "IX_Players_NameSkeleton" ON "Players" ("NameSkeleton")""",
+        """CREATE INDEX IF NOT EXISTS "IX_TournamentUsers_NickSkeleton" ON "TournamentUsers" ("NickSkeleton")""",
     ];
 
     private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);
@@ -90,6 +118,16 @@ internal static class DatabaseSetup
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Installations') WHERE name = 'SecretKey'""",
             """ALTER TABLE "Installations" ADD COLUMN "SecretKey" TEXT NULL""",
             """ALTER TABLE "Installations" ADD COLUMN IF NOT EXISTS "SecretKey" character varying(8) NULL"""
+        ),
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Players') WHERE name = 'NameSkeleton'""",
+            """ALTER TABLE "Players" ADD COLUMN "NameSkeleton" TEXT NULL""",
+            """ALTER TABLE "Players" ADD COLUMN IF NOT EXISTS "NameSkeleton" text NULL"""
+        ),
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('TournamentUsers') WHERE name = 'NickSkeleton'""",
+            """ALTER TABLE "TournamentUsers" ADD COLUMN "NickSkeleton" TEXT NULL""",
+            """ALTER TABLE "TournamentUsers" ADD COLUMN IF NOT EXISTS "NickSkeleton" text NULL"""
         ),
         // Finished before the server paid prizes: their games paid them, so they read as paid.
         new(

@@ -8,6 +8,7 @@ namespace Quelmarin.Server.Storage;
 [
     Index(nameof(CustomId), IsUnique = true),
     Index(nameof(NameKey), IsUnique = true),
+    Index(nameof(NameSkeleton), IsUnique = true),
     Index(nameof(EmailKey), IsUnique = true)
 ]
 internal sealed class Player
@@ -16,6 +17,10 @@ internal sealed class Player
     public required string CustomId { get; init; }
     public string? DisplayName { get; set; }
     public string? NameKey { get; set; }
+
+    /// <summary>What the name looks like: no two players hold names that look alike. None on names taken before it
+    /// was kept, until the server fills it in at start.</summary>
+    public string? NameSkeleton { get; set; }
     public string? Email { get; set; }
     public string? EmailKey { get; set; }
     public string? PasswordHash { get; set; }

@@ -19,7 +19,7 @@ internal sealed class Advancement(
     private const int WinPoints = 3;
     private const int DrawPoints = 1;
 
-    public ScheduleEntry Plan { get; } = JsonSerializer.Deserialize<ScheduleEntry>(tournament.PlanJson, Json.Options)!;
+    public ScheduleEntry Plan { get; } = Plans.Of(tournament.PlanJson);
 
     public PhasePlan? CurrentPhase =>
         tournament.CurrentPhaseId >= 1 && tournament.CurrentPhaseId <= Plan.Phases.Count

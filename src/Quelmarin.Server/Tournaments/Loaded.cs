@@ -1,5 +1,4 @@
 using Microsoft.EntityFrameworkCore;
-using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Accounts;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Storage;

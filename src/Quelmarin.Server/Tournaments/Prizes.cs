@@ -76,7 +76,8 @@ internal static class Prizes
                 (entry, user) => new { user.PlayerId, entry.FinalPlace }
             )
             .ToListAsync();
-        foreach (var entrant in placed)
+        // In one order everywhere, so that two tournaments paying the same players at once wait rather than deadlock.
+        foreach (var entrant in placed.OrderBy(entrant => entrant.PlayerId, StringComparer.Ordinal))
         {
             int coins = status == TournamentStatus.Canceled ? fee : CoinsFor(prizes, entrant.FinalPlace);
             if (coins > 0)

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Server.Tournaments;
@@ -37,4 +40,24 @@ internal static class Timing
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(20);
     public const int MinGameMinutes = 3;
     public const int ShortestRound = 5;
+}
+
+/// <summary>Plans as read from the stored tournaments. A plan is frozen with its tournament and most tournaments share
+/// one, so each is parsed once: parsing it again for each of a window's tournaments cost more than all the rest.</summary>
+internal static class Plans
+{
+    private const int MostKept = 256;
+
+    private static readonly ConcurrentDictionary<string, ScheduleEntry> Parsed = new(StringComparer.Ordinal);
+
+    public static ScheduleEntry Of(string json)
+    {
+        if (Parsed.TryGetValue(json, out var plan))
+            return plan;
+        // A schedule that changes its entries often leaves old plans behind; forgetting them all now and then
+        // costs one parse each.
+        if (Parsed.Count >= MostKept)
+            Parsed.Clear();
+        return Parsed[json] = JsonSerializer.Deserialize<ScheduleEntry>(json, Json.Options)!;
+    }
 }

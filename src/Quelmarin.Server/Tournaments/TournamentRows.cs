@@ -5,12 +5,15 @@ using Quelmarin.Protocol.Tournaments;
 namespace Quelmarin.Server.Tournaments;
 
 /// <summary>An account as the tournament service knows it: a number, a nick and a language.</summary>
-[Index(nameof(PlayerId), IsUnique = true)]
+[Index(nameof(PlayerId), IsUnique = true), Index(nameof(NickSkeleton))]
 internal sealed class TournamentUser
 {
     public long Id { get; init; }
     public required string PlayerId { get; init; }
     public required string Nick { get; set; }
+
+    /// <summary>What the nick looks like: a tournament numbers a nick that looks like an earlier entrant's.</summary>
+    public string? NickSkeleton { get; set; }
     public string? Language { get; set; }
 }
 

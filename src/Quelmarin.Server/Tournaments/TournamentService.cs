@@ -21,11 +21,20 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var user = await db.TournamentUsers.FirstOrDefaultAsync(user => user.PlayerId == caller.Id);
         if (user is null)
         {
-            user = db.TournamentUsers.Add(new TournamentUser { PlayerId = caller.Id, Nick = nick }).Entity;
+            user = db
+                .TournamentUsers.Add(
+                    new TournamentUser
+                    {
+                        PlayerId = caller.Id,
+                        Nick = nick,
+                        NickSkeleton = LookAlikes.Skeleton(nick),
+                    }
+                )
+                .Entity;
             if (!await db.TrySaveAsync())
                 user = await db.TournamentUsers.SingleAsync(user => user.PlayerId == caller.Id);
         }
-        user.Nick = nick;
+        Rename(user, nick);
         user.Language = CheckLanguage(request.Language) ?? user.Language;
         await db.SaveChangesAsync();
         return Signed(user);
@@ -35,12 +44,15 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     {
         var user = await Me();
         if (change.Nick is not null)
-            user.Nick = CheckNick(change.Nick);
+            Rename(user, CheckNick(change.Nick));
         user.Language = CheckLanguage(change.Language) ?? user.Language;
         await db.SaveChangesAsync();
         return Signed(user);
     }
 
+    /// <summary>What is stored, read in a few queries whatever the number of tournaments: the ticker advances them
+    /// on the clock, so a reader only shows the sign-up that the clock has opened or closed meanwhile. Finished and
+    /// cancelled tournaments leave the window unless the reader entered them; by id they stay readable.</summary>
     public async Task<TournamentList> Window(Window window)
     {
         var me = await Me();
@@ -50,16 +62,54 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         );
         await schedule.Ensure();
         var (since, until) = (Utc(window.Since), Utc(window.Until));
-        var ids = await db
-            .Tournaments.Where(row => row.Time >= since && row.Time <= until)
+        long viewer = me.Id;
+        var rows = await db
+            .Tournaments.AsNoTracking()
+            .Where(row => row.Time >= since && row.Time <= until)
+            .Where(row =>
+                (row.Status != TournamentStatus.Finished && row.Status != TournamentStatus.Canceled)
+                || db.Entries.Any(entry => entry.TournamentId == row.Id && entry.UserId == viewer)
+            )
             .OrderBy(row => row.Time)
             .Take(MaxListed)
-            .Select(row => row.Id)
             .ToListAsync();
-        var list = new List<TournamentInfo>();
-        foreach (long id in ids)
-            list.Add(await Show(id, me.Id, detailed: false));
-        return new TournamentList(list, tournaments.Now);
+        var ids = rows.Select(row => row.Id).ToList();
+        var entries = (
+            await db.Entries.AsNoTracking().Where(entry => ids.Contains(entry.TournamentId)).ToListAsync()
+        ).ToLookup(entry => entry.TournamentId);
+        var matches = (
+            await db
+                .Matches.AsNoTracking()
+                .Where(match => ids.Contains(match.TournamentId) && (match.UserA == viewer || match.UserB == viewer))
+                .ToListAsync()
+        ).ToLookup(match => match.TournamentId);
+        // Every entrant's nick, as a nick is shown numbered when an earlier entrant's looks like it.
+        var entrants = entries.SelectMany(own => own).Select(entry => entry.UserId).Append(viewer).Distinct().ToList();
+        var named = await db
+            .TournamentUsers.AsNoTracking()
+            .Where(user => entrants.Contains(user.Id))
+            .ToDictionaryAsync(user => user.Id);
+
+        var now = tournaments.Now;
+        var list = rows.Select(row =>
+            {
+                ByTheClock(row, now);
+                var (own, played) = (entries[row.Id].ToList(), matches[row.Id].ToList());
+                var loaded = new Loaded(row, own, played, new Advancement(row, own, played, _ => null!));
+                return new Views(loaded, Nicks.Shown(own, named), viewer).Info(detailed: false);
+            })
+            .ToList();
+        return new TournamentList(list, now);
+    }
+
+    /// <summary>Opens and closes sign-up as the clock says, in the copy that is shown: the rest of advancing needs
+    /// the whole tournament and a save.</summary>
+    private static void ByTheClock(TournamentRow row, DateTime now)
+    {
+        if (row.Status == TournamentStatus.NotStarted && now >= row.InvitationOpenTime)
+            row.Status = TournamentStatus.InvitationOpen;
+        if (row.Status == TournamentStatus.InvitationOpen && now >= row.InvitationCloseTime)
+            row.Status = TournamentStatus.InvitationClose;
     }
 
     public async Task<TournamentInfo> Details(TournamentReference reference) =>
@@ -74,33 +124,35 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
             caller.Id,
-            (loaded, coins) =>
-            {
-                if (loaded.Row.Status != TournamentStatus.InvitationOpen)
-                    return (SignUpStatus.NotOpenedForSignUp, 0);
-                var entry = loaded.EntryOf(me.Id);
-                if (entry?.Status == InviteStatus.Confirmed)
-                    return (IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData, 0);
-                if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
-                    return (SignUpStatus.TournamentIsFull, 0);
-                int fee = Math.Max(0, loaded.Rules.Plan.EntryFee);
-                if (coins < fee)
-                    return (SignUpStatus.NotEnoughtForEntry, 0);
-                if (entry is null)
-                    db.Entries.Add(
-                        entry = new EntryRow
-                        {
-                            TournamentId = loaded.Row.Id,
-                            UserId = me.Id,
-                            Status = InviteStatus.Confirmed,
-                            At = tournaments.Now,
-                        }
-                    );
-                (entry.Status, entry.At, entry.ChangeAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
-                return (SignUpStatus.Ok, -fee);
-            }
+            (loaded, coins) => Enter(loaded, me.Id, attempt, coins)
         );
         return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true), balance);
+    }
+
+    private (SignUpStatus, int) Enter(Loaded loaded, long me, string? attempt, int coins)
+    {
+        if (loaded.Row.Status != TournamentStatus.InvitationOpen)
+            return (SignUpStatus.NotOpenedForSignUp, 0);
+        var entry = loaded.EntryOf(me);
+        if (entry?.Status == InviteStatus.Confirmed)
+            return (IsRetry(entry, attempt) ? SignUpStatus.Ok : SignUpStatus.InvalidTournamentIdOrData, 0);
+        if (loaded.Rules.Confirmed.Count() >= loaded.Rules.Plan.MaxInvites)
+            return (SignUpStatus.TournamentIsFull, 0);
+        int fee = Math.Max(0, loaded.Rules.Plan.EntryFee);
+        if (coins < fee)
+            return (SignUpStatus.NotEnoughtForEntry, 0);
+        if (entry is null)
+            db.Entries.Add(
+                entry = new EntryRow
+                {
+                    TournamentId = loaded.Row.Id,
+                    UserId = me,
+                    Status = InviteStatus.Confirmed,
+                    At = tournaments.Now,
+                }
+            );
+        (entry.Status, entry.At, entry.ChangeAttempt) = (InviteStatus.Confirmed, tournaments.Now, attempt);
+        return (SignUpStatus.Ok, -fee);
     }
 
     /// <summary>Only a confirmed entry can be left, and leaving it gives the fee back in the same transaction. The
@@ -112,20 +164,22 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         var (status, balance) = await tournaments.ChangeWithBalance(
             reference.TournamentId,
             caller.Id,
-            (loaded, _) =>
-            {
-                if (loaded.Row.Status != TournamentStatus.InvitationOpen)
-                    return (SignUpStatus.NotOpenedForSignUp, 0);
-                var entry = loaded.EntryOf(me.Id);
-                if (entry is { Status: InviteStatus.Declined } && IsRetry(entry, attempt))
-                    return (SignUpStatus.Ok, 0);
-                if (entry is not { Status: InviteStatus.Confirmed })
-                    return (SignUpStatus.InvalidTournamentIdOrData, 0);
-                (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
-                return (SignUpStatus.Ok, Math.Max(0, loaded.Rules.Plan.EntryFee));
-            }
+            (loaded, _) => Leave(loaded, me.Id, attempt)
         );
         return new SignUpReply(status, await Show(reference.TournamentId, me.Id, detailed: true), balance);
+    }
+
+    private static (SignUpStatus, int) Leave(Loaded loaded, long me, string? attempt)
+    {
+        if (loaded.Row.Status != TournamentStatus.InvitationOpen)
+            return (SignUpStatus.NotOpenedForSignUp, 0);
+        var entry = loaded.EntryOf(me);
+        if (entry is { Status: InviteStatus.Declined } && IsRetry(entry, attempt))
+            return (SignUpStatus.Ok, 0);
+        if (entry is not { Status: InviteStatus.Confirmed })
+            return (SignUpStatus.InvalidTournamentIdOrData, 0);
+        (entry.Status, entry.ChangeAttempt) = (InviteStatus.Declined, attempt);
+        return (SignUpStatus.Ok, Math.Max(0, loaded.Rules.Plan.EntryFee));
     }
 
     public async Task<ScorePage> Scores(ScorePageRequest request)
@@ -247,6 +301,9 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         return new ReportOutcome(verdict, views.Match(after.Match(matchId), withSecret: false));
     }
 
+    private static void Rename(TournamentUser user, string nick) =>
+        (user.Nick, user.NickSkeleton) = (nick, LookAlikes.Skeleton(nick));
+
     private static string? CheckAttempt(string? attempt) =>
         attempt is null ? null : Refusal.CheckText(attempt, 1, MaxAttemptLength, "An attempt");
 
@@ -278,10 +335,11 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
         db.ChangeTracker.Clear();
         var loaded = await tournaments.Load(id);
         var users = loaded.Entries.Select(entry => entry.UserId).ToList();
-        var nicks = await db
-            .TournamentUsers.Where(user => users.Contains(user.Id))
-            .ToDictionaryAsync(user => user.Id, user => user.Nick);
-        return (loaded, new Views(loaded, nicks, me));
+        var named = await db
+            .TournamentUsers.AsNoTracking()
+            .Where(user => users.Contains(user.Id))
+            .ToDictionaryAsync(user => user.Id);
+        return (loaded, new Views(loaded, Nicks.Shown(loaded.Entries, named), me));
     }
 
     private async Task<TournamentUser> Me() =>

@@ -35,6 +35,35 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         Assert.Equal(expected, Balance(stage));
     }
 
+    /// <summary>The backend pays prizes and gives fees back itself: a balance above the game's is adopted, never taken
+    /// back, while what the game spends still reaches the backend.</summary>
+    [Fact]
+    public void ABalanceThatTheBackendRaisedItselfIsAdoptedAndSpendingStillReachesIt()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var main = LocalAccountService.Main;
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        stage.Await(() => loggedIn is not null);
+        stage.Await(() => Balance(stage) == main.Progression.CurrencyAmount);
+        int before = main.Progression.CurrencyAmount;
+
+        int? paid = null;
+        BackendMobileAuthentication.Instance.Client.Send(
+            ProgressApi.AddCurrency,
+            new CurrencyAmount("CU", 300),
+            change => paid = change.Balance
+        );
+        stage.Await(() => paid is not null);
+        BackendAccountSync.Sync(main, SyncValues.All);
+        stage.Await(() => main.Progression.CurrencyAmount == before + 300);
+
+        main.Progression.RemoveCurrency(100);
+        stage.Await(() => Balance(stage) == before + 200);
+        stage.StepSeconds(0.5);
+        Assert.Equal((before + 200, before + 200), (main.Progression.CurrencyAmount, Balance(stage)));
+    }
+
     [Fact]
     public void TitleSettingsAreReadOnlyWhileLoggedInAndMissingOnesKeepTheDefault()
     {

@@ -73,11 +73,14 @@ public sealed class AwardTests : IAsyncLifetime
     public async Task TheWinnerIsGrantedOnceWhatTheCatalogueNamesAndABrokenBundleIsSkipped()
     {
         var backend = await LoggedIn(new Uri(server.Urls.First()));
+        // The service paid the 12 coins when the tournament finished, beside 18 the player had: the wallet shows its
+        // balance, and the game adds nothing of its own.
+        Assert.Null((await backend.SendAsync(ProgressApi.AddCurrency, new CurrencyAmount("CU", 30))).Error);
         var progression = Fresh();
         var outcome = await Run(new TournamentAwards(backend, wins), Won(1), progression);
 
         Assert.Null(outcome.Error);
-        Assert.Equal(12, progression.CurrencyAmount);
+        Assert.Equal(30, progression.CurrencyAmount);
         Assert.Equal(["HeadbandRed", "GlovesBlue"], progression.GetItems().Select(item => item.ItemID));
         Assert.Equal(Profile.Saves.AcquiredItemType.Badge, progression.GetItems()[0].ItemType);
         Assert.True(progression.CheckTournamentFinished(42));
@@ -92,7 +95,7 @@ public sealed class AwardTests : IAsyncLifetime
         // Opened again, as after a restart: nothing more.
         var again = await Run(new TournamentAwards(backend, wins), Won(1), progression);
         Assert.Empty(again.Awards);
-        Assert.Equal(12, progression.CurrencyAmount);
+        Assert.Equal(30, progression.CurrencyAmount);
         Assert.Equal(1, wins.Won);
     }
 
@@ -107,10 +110,11 @@ public sealed class AwardTests : IAsyncLifetime
         // The win is told with its prizes, so a try that failed does not count it a second time later.
         Assert.Equal((0, 0), (wins.Achievements.Count, wins.Won));
 
-        // A place without store prizes needs no catalogue.
+        // A place without store prizes needs no catalogue. Its coins the service paid, and the wallet learns of them at
+        // the next sync.
         var third = await Run(new TournamentAwards(nowhere, wins), Won(3), progression);
         Assert.Equal(
-            (5, true, 0),
+            (0, true, 0),
             (progression.CurrencyAmount, progression.CheckTournamentFinished(42), progression.Stats.TournamentWins)
         );
         Assert.Single(third.Awards);

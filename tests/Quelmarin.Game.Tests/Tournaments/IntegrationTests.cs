@@ -6,6 +6,7 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Tests.Support;
+using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
@@ -81,6 +82,7 @@ public sealed class IntegrationTests : IAsyncLifetime
         var cup = listed.Value.List![0];
 
         var progression = new PlayerProgression(null, ann, PlayerProgression.NewRecord()) { CurrencyAmount = 500 };
+        await client.Backend.SendAsync(ProgressApi.AddCurrency, new CurrencyAmount("CU", 500));
         SignupResult? result = null;
         integration.StartRoutine(
             integration.Entries.SignupForTournament(progression, cup, (_, outcome) => result = outcome)

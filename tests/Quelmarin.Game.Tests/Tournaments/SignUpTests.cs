@@ -5,6 +5,7 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Tests.Support;
+using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
@@ -41,7 +42,7 @@ public sealed class SignUpTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task SignUpTakesTheFeeSignOutRefundsItAndTooLittleMoneySendsNothing()
+    public async Task TheServiceTakesTheFeeGivesItBackAndTheWalletShowsItsBalance()
     {
         var client = new TournamentClient(new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue));
         await Until(client.SignInAnonymous("Ann", "ann-" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString()));
@@ -63,6 +64,14 @@ public sealed class SignUpTests : IAsyncLifetime
         Assert.Equal((null, SignupResult.InsufficientCurrency), (reply, result));
         Assert.Null(cup.Info.Invite);
 
+        // The wallet may say more than the service holds: the service refuses, and the wallet shows its balance.
+        await Fund(client, fee - 1);
+        progression.CurrencyAmount = 10 * fee;
+        (reply, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((SignupResult.InsufficientCurrency, fee - 1), (result, progression.CurrencyAmount));
+        Assert.Null(cup.Info.Invite);
+
+        await Fund(client, 1);
         progression.CurrencyAmount = fee;
         (reply, result) = await SignUp(entries, progression, cup);
         Assert.Equal((SignupResult.Success, 0, 1), (result, progression.CurrencyAmount, cup.Info.CurrentInvites));
@@ -95,6 +104,7 @@ public sealed class SignUpTests : IAsyncLifetime
             PlayerProgression.NewRecord()
         );
         progression.CurrencyAmount = 1000;
+        await Fund(client, 1000);
         var entries = new TournamentEntries(client);
 
         var first = entries.SignupForTournament(progression, cup, (_, _) => { });
@@ -127,6 +137,7 @@ public sealed class SignUpTests : IAsyncLifetime
             PlayerProgression.NewRecord()
         );
         progression.CurrencyAmount = 3 * fee;
+        await Fund(client, 3 * fee);
         var entries = new TournamentEntries(client);
 
         losing.Next = "tournaments/sign-up";
@@ -194,6 +205,13 @@ public sealed class SignUpTests : IAsyncLifetime
         var errors = host.Logged.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message);
         Assert.Contains(errors, line => line.StartsWith("Unable to sign up for tournament: "));
         Assert.Contains(errors, line => line.StartsWith("Unable to sign out from tournament: "));
+    }
+
+    /// <summary>The service holds the balance and charges the fee from it.</summary>
+    private async Task Fund(TournamentClient client, int coins)
+    {
+        var (_, error) = await client.Backend.SendAsync(ProgressApi.AddCurrency, new CurrencyAmount("CU", coins));
+        Assert.Null(error);
     }
 
     private async Task<(SignUpReply?, SignupResult)> SignUp(

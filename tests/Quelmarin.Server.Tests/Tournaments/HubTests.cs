@@ -104,6 +104,8 @@ public abstract class HubTests(Cluster cluster)
         var backend = new BackendClient(server, mainThread.Enqueue) { CallTimeout = TimeSpan.FromSeconds(60) };
         var client = new TournamentClient(backend);
         var user = await Until(client.SignInAnonymous(nick, User.Unique(nick), Guid.NewGuid().ToString()));
+        // Enough for the entry fee, which the service charges.
+        Assert.Null((await backend.SendAsync(ProgressApi.AddCurrency, new CurrencyAmount("CU", Entrant.Coins))).Error);
         return new Gamer(client, new Handler(), user.UserId);
     }
 

@@ -19,7 +19,8 @@ public sealed record AwardsOutcome(IReadOnlyList<TournamentAward> Awards, int Pl
 /// <summary>
 /// Grants the prizes of a finished tournament to the player's progression, once: recording the tournament as
 /// finished is what keeps it from being granted again, also after a restart. Store prizes need the catalogue, so
-/// until it has answered nothing is granted or recorded, and a failed answer leaves all for the next try.
+/// until it has answered nothing is granted or recorded, and a failed answer leaves all for the next try. Coins the
+/// service paid itself when the tournament finished: the wallet takes the service's balance.
 /// </summary>
 /// <param name="achievements">Told of a win once, with the prizes: a catalogue that fails leaves the win for the next try.</param>
 public sealed class TournamentAwards(BackendClient backend, IAchievementsService achievements)
@@ -77,10 +78,24 @@ public sealed class TournamentAwards(BackendClient backend, IAchievementsService
             awards.Add(new TournamentAward(rewardId, entries, 0, 0));
         }
         foreach (var (item, potShare) in items.Where(entry => IsCurrency(entry.item.Type)))
+            awards.Add(new TournamentAward(null, [], (int)decimal.Truncate(item.Amount), potShare));
+        if (awards.Any(award => award.Currency > 0))
         {
-            int amount = (int)decimal.Truncate(item.Amount);
-            progression.AddCurrency(amount);
-            awards.Add(new TournamentAward(null, [], amount, potShare));
+            Reply<Inventory>? balance = null;
+            backend.Send(
+                ProgressApi.GetInventory,
+                Empty.Value,
+                result => balance = new(result, null),
+                error => balance = new(null, error)
+            );
+            while (balance is null)
+                yield return null;
+            // Without an answer the wallet waits for the next sync, which brings the paid balance as well.
+            if (balance.Value.Result is { } inventory)
+                BackendAccountSync.Adopt(
+                    progression,
+                    inventory.Currencies.GetValueOrDefault(BackendAccountSync.CURRENCY_CODE)
+                );
         }
 
         if (placement == 1)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Profile;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -15,8 +16,9 @@ public enum SignupResult
 }
 
 /// <summary>
-/// Signs the player up and out against the entry fee. The fee is taken only once the service has accepted the
-/// entry, and given back only when it accepts leaving a confirmed one. Each of the two runs once at a time.
+/// Signs the player up and out against the entry fee. The service charges the fee with the entry and gives it back
+/// when a confirmed one is left, and answers the balance after it, which the wallet then shows. Each of the two runs
+/// once at a time.
 /// </summary>
 public sealed class TournamentEntries(TournamentClient client)
 {
@@ -60,10 +62,21 @@ public sealed class TournamentEntries(TournamentClient client)
         if (request.Error is { } error)
             Log.Error($"Unable to sign up for tournament: {error.Report}");
 
-        bool isAccepted = request.Result?.ProcessStatus == SignUpStatus.Ok;
-        if (isAccepted && fee > 0)
+        var status = request.Result?.ProcessStatus;
+        if (request.Result?.Balance is { } balance)
+            BackendAccountSync.Adopt(progression, balance);
+        // A service that answers no balance leaves the fee to the game.
+        else if (status == SignUpStatus.Ok && fee > 0)
             progression.RemoveCurrency(fee);
-        onComplete(request.Result, isAccepted ? SignupResult.Success : SignupResult.Failure);
+        onComplete(
+            request.Result,
+            status switch
+            {
+                SignUpStatus.Ok => SignupResult.Success,
+                SignUpStatus.NotEnoughtForEntry => SignupResult.InsufficientCurrency,
+                _ => SignupResult.Failure,
+            }
+        );
     }
 
     public IEnumerator SignoutOfTournament(
@@ -88,7 +101,9 @@ public sealed class TournamentEntries(TournamentClient client)
         if (request.Error is { } error)
             Log.Error($"Unable to sign out from tournament: {error.Report}");
 
-        if (request.Result?.ProcessStatus == SignUpStatus.Ok)
+        if (request.Result?.Balance is { } balance)
+            BackendAccountSync.Adopt(progression, balance);
+        else if (request.Result?.ProcessStatus == SignUpStatus.Ok)
             progression.AddCurrency(TournamentFormats.EntryFee(tournament.Info));
         onComplete(request.Result);
     }

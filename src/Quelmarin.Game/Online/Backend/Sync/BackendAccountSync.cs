@@ -1,5 +1,6 @@
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Profile;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 
@@ -14,8 +15,11 @@ public enum SyncValues
 }
 
 /// <summary>
-/// Moves the backend's balance of the soft currency to the main account's, which is the authority. One sync runs at a
-/// time: two that overlapped would both adjust by the same reading, and an answer could overwrite a newer amount.
+/// Keeps the main account's soft currency and the backend's balance together. The backend's is the authority: it
+/// charges entry fees and pays prizes itself, and adds what the game earned out of its sight only within what play can
+/// earn. So each change made here is sent on as a change, and the balance answered is adopted; at login what the game
+/// earned offline is sent, and a balance the backend holds above the game's is adopted. One change is on its way at a
+/// time: two that overlapped could be answered out of order, and the older balance adopted last.
 /// </summary>
 public static class BackendAccountSync
 {
@@ -50,11 +54,12 @@ public static class BackendAccountSync
                 int server = inventory.Currencies.GetValueOrDefault(CURRENCY_CODE);
                 int local = account.Progression.CurrencyAmount;
                 if (local > server)
-                    Adjust(account, ProgressApi.AddCurrency, local - server, () => Finish(account));
-                else if (local < server)
-                    Adjust(account, ProgressApi.SubtractCurrency, server - local, () => Finish(account));
+                    Adjust(account, local - server, () => Finish(account));
                 else
+                {
+                    Adopt(account, server, local);
                     Finish(account);
+                }
             },
             error =>
             {
@@ -67,71 +72,125 @@ public static class BackendAccountSync
             GrantDesktopReward(client, account);
     }
 
-    /// <summary>Sends a change of the main account's currency on, for as long as the account is followed.</summary>
+    /// <summary>Sends each change of the main account's currency on, for as long as the account is followed.</summary>
     public static void Follow(IPlayerAccount account)
     {
         var state = Current;
         if (state.Followed is { } previous)
             previous.Progression.UnsubscribeOnCurrencyChanged(state.OnCurrencyChanged!);
         state.Followed = account;
-        state.OnCurrencyChanged = (_, _) => Sync(account, SyncValues.Currency);
+        state.OnCurrencyChanged = (amount, _) => Send(account, amount);
         account.Progression.SubscribeOnCurrencyChanged(state.OnCurrencyChanged);
     }
 
-    /// <summary>Adds to the backend's balance and takes the balance it answers, unless the amount changed meanwhile.</summary>
+    /// <summary>Adopts the balance that the backend answered after a change it made itself, such as an entry fee,
+    /// unless the game's own amount changed meanwhile: then the change on its way brings a newer balance.</summary>
+    public static void Adopt(PlayerProgression progression, int balance)
+    {
+        if (Current.Unsent == 0)
+            progression.CurrencyAmount = balance;
+    }
+
+    private static void Send(IPlayerAccount account, int amount)
+    {
+        if (!PlatformManager.LoginService.IsLoggedIn)
+            return;
+        var state = Current;
+        state.Unsent += amount;
+        if (!state.IsRunning)
+        {
+            state.IsRunning = true;
+            SendUnsent(account);
+        }
+    }
+
+    private static void SendUnsent(IPlayerAccount account)
+    {
+        var state = Current;
+        int amount = state.Unsent;
+        state.Unsent = 0;
+        if (amount == 0)
+        {
+            Finish(account);
+            return;
+        }
+        Adjust(account, amount, () => SendUnsent(account));
+    }
+
+    /// <summary>Adds to the backend's balance and adopts the balance it answers, unless the amount changed meanwhile.</summary>
     public static void AddVirtualCurrency(IPlayerAccount account, int currencyAmount) =>
-        Adjust(account, ProgressApi.AddCurrency, currencyAmount, onDone: null);
+        Adjust(account, currencyAmount, onDone: () => { });
 
     /// <inheritdoc cref="AddVirtualCurrency"/>
     public static void RemoveVirtualCurrency(IPlayerAccount account, int currencyAmount) =>
-        Adjust(account, ProgressApi.SubtractCurrency, currencyAmount, onDone: null);
+        Adjust(account, -currencyAmount, onDone: () => { });
 
-    private static void Adjust(
-        IPlayerAccount account,
-        Operation<CurrencyAmount, BalanceChange> operation,
-        int amount,
-        Action? onDone
-    )
+    private static void Adjust(IPlayerAccount account, int amount, Action onDone)
     {
         if (BackendMobileAuthentication.Existing?.Client is not { } client)
         {
-            onDone?.Invoke();
+            onDone();
             return;
         }
 
-        bool isAdd = operation == ProgressApi.AddCurrency;
-        int syncedTo = account.Progression.CurrencyAmount;
+        bool isAdd = amount > 0;
+        var operation = isAdd ? ProgressApi.AddCurrency : ProgressApi.SubtractCurrency;
+        int sentAt = account.Progression.CurrencyAmount;
         client.Send(
             operation,
-            new CurrencyAmount(CURRENCY_CODE, amount),
+            new CurrencyAmount(CURRENCY_CODE, Math.Abs(amount)),
             change =>
             {
-                // A change made meanwhile is newer than this answer, and the sync that follows sends it.
-                if (account.Progression.CurrencyAmount == syncedTo)
-                    account.Progression.CurrencyAmount = change.Balance;
+                Adopt(account, change.Balance, sentAt);
                 Log.Info(
                     isAdd
                         ? $"<color=yellow>Add currency, account balance: {change.Balance} change: {change.Change}</color>"
                         : $"<color=yellow>Remove currency, account balance: {change.Balance} change: {change.Change}</color>"
                 );
-                onDone?.Invoke();
+                onDone();
             },
-            _ =>
+            error =>
             {
+                // Refused, the change does not count: the wallet shows what the backend holds.
                 Log.Error(
                     isAdd
                         ? "Unable to add virtual currency to backend account"
                         : "Unable to remove virtual currency from backend account"
                 );
-                onDone?.Invoke();
+                if (error.Code == BackendErrorCode.Invalid)
+                    client.Send(
+                        ProgressApi.GetInventory,
+                        Empty.Value,
+                        inventory =>
+                        {
+                            Adopt(account, inventory.Currencies.GetValueOrDefault(CURRENCY_CODE), sentAt);
+                            onDone();
+                        },
+                        _ => onDone()
+                    );
+                else
+                    onDone();
             }
         );
+    }
+
+    /// <summary>A change made meanwhile is newer than this answer, and is on its way with its own.</summary>
+    private static void Adopt(IPlayerAccount account, int balance, int localWhenAsked)
+    {
+        if (account.Progression.CurrencyAmount == localWhenAsked && Current.Unsent == 0)
+            account.Progression.CurrencyAmount = balance;
     }
 
     private static void Finish(IPlayerAccount account)
     {
         var state = Current;
         state.IsRunning = false;
+        if (state.Unsent != 0)
+        {
+            state.IsRunning = true;
+            SendUnsent(account);
+            return;
+        }
         if (!state.IsDue)
             return;
 
@@ -164,6 +223,9 @@ public static class BackendAccountSync
     {
         public bool IsRunning;
         public bool IsDue;
+
+        /// <summary>Changes made here that have not been sent yet.</summary>
+        public int Unsent;
         public IPlayerAccount? Followed;
         public CurrencyChangedDelegate? OnCurrencyChanged;
     }

@@ -1,0 +1,77 @@
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Accounts;
+using Quelmarin.Server.Tests.Tournaments;
+using static Quelmarin.Protocol.Backend.BackendErrorCode;
+
+namespace Quelmarin.Server.Tests;
+
+public sealed class LookAlikesOnSqlite(SqliteCluster cluster) : LookAlikeTests(cluster), IClassFixture<SqliteCluster>;
+
+public sealed class LookAlikesOnPostgreSql(PostgreSqlCluster cluster)
+    : LookAlikeTests(cluster),
+        IClassFixture<PostgreSqlCluster>;
+
+public abstract class LookAlikeTests(Cluster cluster)
+{
+    [Theory]
+    [InlineData("Alice", "\u0410lice", true)] // a Cyrillic capital A
+    [InlineData("Ren\u00E9", "Rene\u0301", true)] // one accented letter, or a letter and its accent
+    [InlineData("Alice", "A1ice", true)]
+    [InlineData("Alice", "AIice", true)] // a capital I for the small l
+    [InlineData("Mario", "rnario", true)]
+    [InlineData("Polo", "P\u03BFl\u043E", true)] // a Greek and a Cyrillic small o
+    [InlineData("Neo", "N\u0435\u0030", true)] // a Cyrillic e and a zero
+    [InlineData("O'Brien", "O\u2019Brien", true)]
+    [InlineData("Ｂｏｂ", "Bob", true)] // full-width letters
+    [InlineData("Alice", "Alicia", false)]
+    [InlineData("Rene", "Ren\u00E9", false)] // an accent is seen
+    [InlineData("Chloe", "Chlo\u00EB", false)]
+    public void NamesThatLookAlikeShareASkeleton(string name, string other, bool isAlike) =>
+        Assert.Equal(isAlike, LookAlikes.Skeleton(name) == LookAlikes.Skeleton(other));
+
+    [Fact]
+    public async Task ANameThatLooksLikeATakenOneIsRefused()
+    {
+        cluster.SkipIfAbsent();
+        var (ann, eve) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.Last));
+        string name = User.Unique("Alice");
+        await ann.Call(AccountApi.SetDisplayName, new NameChange(name));
+
+        foreach (string copy in new[] { "\u0410" + name[1..], name.Replace('l', 'I'), name.Replace('l', '1') })
+            await eve.Fails(NameTaken, AccountApi.SetDisplayName, new NameChange(copy));
+        // Freed, the name can be taken by someone else.
+        await ann.Call(AccountApi.SetDisplayName, new NameChange(User.Unique("Ann")));
+        await eve.Call(AccountApi.SetDisplayName, new NameChange("\u0410" + name[1..]));
+    }
+
+    [Fact]
+    public async Task NoTwoEntrantsOfATournamentShowNicksThatLookAlike()
+    {
+        cluster.SkipIfAbsent();
+        var clock = new DateTimeOffset(2030, 1, 1, 4, 30, 0, TimeSpan.Zero);
+        cluster.Clock.Now = clock;
+        var now = clock.UtcDateTime;
+        var entrants = new List<Entrant>();
+        foreach (string nick in new[] { "Alice", "\u0410lice", "Bob", "A1ice", "Alice (2)" })
+            entrants.Add(await Entrant.SignedIn(cluster.First, nick));
+        long cup = (await entrants[0].User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2))))
+            .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
+            .Id;
+        foreach (var entrant in entrants)
+        {
+            var reply = await entrant.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            Assert.Equal(SignUpStatus.Ok, reply.ProcessStatus);
+            cluster.Clock.Now += TimeSpan.FromSeconds(1);
+        }
+
+        // Whoever signed up first shows the nick as it is; each later look-alike is numbered, past those taken.
+        var scores = await entrants[0].User.Call(TournamentApi.FetchScorePage, new ScorePageRequest(cup, 1, 10, 1));
+        Assert.Equal(
+            ["Alice", "\u0410lice (2)", "Bob", "A1ice (3)", "Alice (2) (2)"],
+            scores.Scores.Select(score => score.Users[0].Nick)
+        );
+        var own = await entrants[1].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
+        Assert.Equal("\u0410lice (2)", own.Party!.PartyUsers[0].Nick);
+    }
+}
