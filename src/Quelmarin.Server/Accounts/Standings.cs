@@ -1,12 +1,14 @@
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Storage;
 
 namespace Quelmarin.Server.Accounts;
 
-/// <summary>Statistics and their leaderboards. Clients report the values, so all that can be checked is their range.</summary>
-internal sealed class Standings(GameDatabase db, Caller caller)
+/// <summary>Statistics and their leaderboards. Clients report most values, so all that can be checked is their range;
+/// the rank, which the leaderboard shows, is the server's to keep.</summary>
+internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent content, ServerSettings settings)
 {
     private const int MaxRows = 100;
 
@@ -25,8 +27,10 @@ internal sealed class Standings(GameDatabase db, Caller caller)
                 "Unknown statistic, or a value out of range."
             );
 
-        foreach (var (name, value) in update.Values)
+        foreach (var (name, reported) in update.Values)
         {
+            if (await Accepted(name, reported) is not { } value)
+                continue;
             await db.Database.ExecuteSqlAsync(
                 $"""
                 INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({caller.Id}, {name}, {value})
@@ -34,6 +38,28 @@ internal sealed class Standings(GameDatabase db, Caller caller)
                 """
             );
         }
+    }
+
+    /// <summary>What a reported value is stored as; null for none. A server that judges ranked matches applies
+    /// their ranks itself, and a game's word on its rank is dropped, as an earlier game still sends it. One that
+    /// cannot lets a rank move only as far as the ranked games that it saw the player play since the last report.</summary>
+    private async Task<int?> Accepted(string name, int reported)
+    {
+        if (name != RankedResults.Ranking)
+            return reported;
+        if (content.IsPresent)
+            return null;
+
+        var own = await db
+            .Statistics.Where(row =>
+                row.PlayerId == caller.Id && (row.Name == RankedResults.Ranking || row.Name == RankedResults.Unreported)
+            )
+            .ToDictionaryAsync(row => row.Name, row => row.Value);
+        var rule = settings.Ranked.Rule;
+        int rank = own.GetValueOrDefault(RankedResults.Ranking, rule.Lowest);
+        int reach = (int)MathF.Ceiling(rule.KFactor) * own.GetValueOrDefault(RankedResults.Unreported);
+        await RankedResults.Set(db, caller.Id, RankedResults.Unreported, 0);
+        return Math.Clamp(reported, rank - reach, rank + reach);
     }
 
     public async Task<Statistics> Own() =>

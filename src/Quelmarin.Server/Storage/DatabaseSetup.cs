@@ -81,6 +81,9 @@ internal static class DatabaseSetup
 
     private static readonly LaterColumn[] LaterColumns =
     [
+        Later("Matches", "ClaimedBy", "INTEGER", "bigint"),
+        Later("Matches", "ClaimedWinner", "INTEGER", "bigint"),
+        Later("Matches", "IsContested", "INTEGER", "boolean"),
         new(
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
             """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",
@@ -92,6 +95,13 @@ internal static class DatabaseSetup
             """ALTER TABLE "Installations" ADD COLUMN IF NOT EXISTS "SecretKey" character varying(8) NULL"""
         ),
     ];
+
+    private static LaterColumn Later(string table, string column, string onSqlite, string onPostgreSql) =>
+        new(
+            $"""SELECT COUNT(*) AS "Value" FROM pragma_table_info('{table}') WHERE name = '{column}'""",
+            $"""ALTER TABLE "{table}" ADD COLUMN "{column}" {onSqlite} NULL""",
+            $"""ALTER TABLE "{table}" ADD COLUMN IF NOT EXISTS "{column}" {onPostgreSql} NULL"""
+        );
 
     public static bool IsUniqueViolation(Exception? failure) =>
         failure

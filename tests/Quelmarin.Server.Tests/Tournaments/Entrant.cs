@@ -15,6 +15,9 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
 
     public long Id => signedIn.UserId;
 
+    /// <summary>The connection to the rooms, once the entrant has gone into a match's room.</summary>
+    public RoomClient? Rooms => rooms;
+
     public string Nick => signedIn.UserNick;
 
     public static async Task<Entrant> SignedIn(Uri server, string nick)

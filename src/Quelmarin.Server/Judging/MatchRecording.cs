@@ -1,0 +1,67 @@
+using Quelmarin.Rollback.Peers;
+
+namespace Quelmarin.Server.Judging;
+
+/// <summary>
+/// What the rooms relayed in one match's room: each input slot's inputs, and the account that sent them. The rooms'
+/// thread writes it; a judge reads copies of it from any thread.
+/// </summary>
+internal sealed class MatchRecording(string room, DateTime since, Action<MatchRecording>? onLeft = null)
+{
+    /// <summary>Some ten minutes of frames: longer than any match, overtime and intros included.</summary>
+    public const int MaxFrames = 10 * 60 * 60;
+
+    private readonly Lock gate = new();
+    private readonly SentInputs?[] sides = new SentInputs?[2];
+    private readonly string?[] accounts = new string?[2];
+
+    public string Room => room;
+
+    /// <summary>When the room was made.</summary>
+    public DateTime Since => since;
+
+    private int isSettled;
+
+    /// <summary>Marks the match's result as applied; answers false if it was already.</summary>
+    public bool Settle() => Interlocked.Exchange(ref isSettled, 1) == 0;
+
+    /// <summary>A guest went out of the room: the match may be over.</summary>
+    public void NoteLeft() => onLeft?.Invoke(this);
+
+    /// <summary>The last judgement and the frames of each side that it saw: a report that comes again, or the
+    /// opponent's, costs no second replay of the same frames.</summary>
+    public (int A, int B, Decision? Decision)? Judged { get; set; }
+
+    /// <summary>Takes a packet that the guest in a slot sent to the other. Only an account's packets count: an
+    /// anonymous guest has no result to be judged, and a slot changes hands only while nothing was sent from it.</summary>
+    public void Take(int slot, string? account, ReadOnlySpan<byte> packet)
+    {
+        if (account is null || slot is not (0 or 1))
+            return;
+        lock (gate)
+        {
+            if (accounts[slot] is { } owner && owner != account)
+                return;
+            var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
+            if (side.Take(packet))
+                accounts[slot] = account;
+        }
+    }
+
+    /// <summary>Each slot's account and inputs as they stand now.</summary>
+    public (string? Account, SentInputs? Inputs)[] Copy()
+    {
+        lock (gate)
+            return [(accounts[0], sides[0]?.Copy()), (accounts[1], sides[1]?.Copy())];
+    }
+
+    /// <summary>The frames for which both slots' inputs are known.</summary>
+    public int FramesOfBoth
+    {
+        get
+        {
+            lock (gate)
+                return sides is [{ } first, { } second] ? Math.Min(first.Newest, second.Newest) : 0;
+        }
+    }
+}
