@@ -18,7 +18,8 @@ internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Refer
             return null;
         int frames = recording.FramesOfBoth;
         var nothing = new Evidence(null, 0, 0, frames);
-        if (frames == 0 || await Task.Run(() => referee.Decide(recording)) is not { } decision)
+        // A tournament's match is one game: what came after it in the room is not the match.
+        if (frames == 0 || (await Task.Run(() => referee.Decide(recording))) is not [var decision, ..])
             return nothing;
 
         var users = await db

@@ -22,7 +22,7 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
 
     private int isSettled;
 
-    /// <summary>Marks the match's result as applied; answers false if it was already.</summary>
+    /// <summary>Marks the room's game as counted; answers false if it was already.</summary>
     public bool Settle() => Interlocked.Exchange(ref isSettled, 1) == 0;
 
     /// <summary>A guest went out of the room: the match may be over.</summary>
@@ -30,7 +30,10 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
 
     /// <summary>The last judgement and the frames of each side that it saw: a report that comes again, or the
     /// opponent's, costs no second replay of the same frames.</summary>
-    public (int A, int B, Decision? Decision)? Judged { get; set; }
+    public (int A, int B, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
+
+    /// <summary>How many of the room's matches have had their results applied.</summary>
+    public int Applied { get; set; }
 
     /// <summary>Takes a packet that the guest in a slot sent to the other. Only an account's packets count: an
     /// anonymous guest has no result to be judged, and a slot changes hands only while nothing was sent from it.</summary>

@@ -73,9 +73,17 @@ internal sealed class RankedResults(
             return;
         }
 
-        // Until the match is decided somebody may only have stepped out; the last to leave tells again.
-        if (await Task.Run(() => referee.Decide(recording)) is not { } decision || !recording.Settle())
-            return;
+        // Until a match is decided somebody may only have stepped out; the next to leave tells again.
+        var decisions = await Task.Run(() => referee.Decide(recording));
+        foreach (var decision in decisions.Skip(recording.Applied))
+        {
+            await Apply(db, recording, decision);
+            recording.Applied++;
+        }
+    }
+
+    private async Task Apply(GameDatabase db, MatchRecording recording, Decision decision)
+    {
         var rule = settings.Ranked.Rule;
         int winnerRank = await RankOf(db, decision.Winner, rule.Lowest);
         int loserRank = await RankOf(db, decision.Loser, rule.Lowest);

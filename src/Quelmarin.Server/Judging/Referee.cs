@@ -19,36 +19,34 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
     private static readonly Lock Replaying = new();
 
-    /// <summary>Whether this server can play a match again at all.</summary>
-    public bool CanReplay(MatchRecording recording) => content.PlanOf(recording) is not null;
-
-    /// <summary>The match's outcome, or null while the recording does not show it decided.</summary>
-    public Decision? Decide(MatchRecording recording)
+    /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
+    /// another. Empty while none is.</summary>
+    public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
         if (recording.Copy() is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
-            return null;
+            return [];
         if (content.PlanOf(recording) is not { } plan)
-            return null;
+            return [];
         try
         {
             lock (Replaying)
             {
                 if (recording.Judged is var (a, b, known) && (a, b) == (inputsA.Newest, inputsB.Newest))
                     return known;
-                var decision = Replay(plan, [first, second], [inputsA, inputsB]);
-                recording.Judged = (inputsA.Newest, inputsB.Newest, decision);
-                return decision;
+                var decisions = Replay(plan, [first, second], [inputsA, inputsB]);
+                recording.Judged = (inputsA.Newest, inputsB.Newest, decisions);
+                return decisions;
             }
         }
         catch (Exception failure)
         {
             // Whatever the inputs were, a replay that fails decides nothing.
             log.LogWarning(failure, "The match of room {Room} could not be played again", recording.Room);
-            return null;
+            return [];
         }
     }
 
-    private static Decision? Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
+    private static List<Decision> Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
     {
         using var match = new HeadlessMatch(plan, mode: new OnlineMode());
         var f = match.Host.CreateFrame();
@@ -56,6 +54,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         f.IsVerified = true;
 
         // Beyond the frames of both, the side that stayed plays on with the other absent, as its own game did.
+        var decisions = new List<Decision>();
+        bool wasDecided = false;
         int last = Math.Max(sides[0].Newest, sides[1].Newest);
         for (int frame = 1; frame <= last; frame++)
         {
@@ -70,17 +70,24 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
             match.Mode.OnSimulate(f);
             match.Mode.OnSimulateFinished(f);
+            bool isDecided = MatchUtils.IsDecided(f);
             if (match.Mode.GameIsQuit)
-                return Quitter(f, accounts, frame) is int quitter ? Of(f, accounts, 1 - quitter, frame) : null;
-            if (MatchUtils.IsDecided(f))
-                return Of(f, accounts, SlotOfTeam(f, MatchUtils.WinningTeam(f)), frame);
+            {
+                // Quitting a match that is still being fought loses it; leaving one that is over changes nothing.
+                if (!isDecided && Quitter(f) is int quitter)
+                    decisions.Add(Of(f, accounts, 1 - quitter, frame));
+                break;
+            }
+            if (isDecided && !wasDecided)
+                decisions.Add(Of(f, accounts, SlotOfTeam(f, MatchUtils.WinningTeam(f)), frame));
+            wasDecided = isDecided;
         }
-        return null;
+        return decisions;
     }
 
-    private static int? Quitter(frame_data f, string[] accounts, int frame)
+    private static int? Quitter(frame_data f)
     {
-        for (int slot = 0; slot < accounts.Length; slot++)
+        for (int slot = 0; slot < 2; slot++)
         {
             if (f.get_entity_controller(slot).input.is_quit_set)
                 return slot;

@@ -11,6 +11,7 @@ internal sealed class Duel : IDisposable
 {
     private readonly RoomClient[] clients;
     private readonly HeadlessMatch[] machines;
+    private bool isAskingForRematch;
 
     /// <param name="clients">The room's owner first: its game takes the first input slot.</param>
     public Duel(MatchPlan plan, int seed, params RoomClient[] clients)
@@ -27,11 +28,19 @@ internal sealed class Duel : IDisposable
             foreach (var client in clients)
                 client.Update();
         }
-        var script = Bouts.Brawl(seed);
+        var brawl = Bouts.Brawl(seed);
         machines =
         [
-            .. clients.Select(client => new HeadlessMatch(plan, client.CreateCommunicator()) { Script = script }),
+            .. clients.Select(client => new HeadlessMatch(plan, client.CreateCommunicator()) { Script = Script }),
         ];
+
+        input Script(int player)
+        {
+            var pressed = brawl(player);
+            if (isAskingForRematch)
+                pressed.buttons |= (uint)input.InputActionFlags.StartRematch;
+            return pressed;
+        }
     }
 
     /// <summary>The input slot of the winner, as the first game saw it.</summary>
@@ -41,14 +50,24 @@ internal sealed class Duel : IDisposable
     public (int Left, int Right) Score => machines[0].Score;
 
     /// <summary>Plays at the pace that players play until both games have verified the deciding frame.</summary>
-    public void PlayUntilDecided()
+    public void PlayUntilDecided() => Play(() => machines.All(machine => MatchUtils.IsDecided(machine.Frame)));
+
+    /// <summary>Both players ask for another match, and play until it has begun on both machines.</summary>
+    public void Rematch()
+    {
+        isAskingForRematch = true;
+        Play(() => machines.All(machine => !MatchUtils.IsDecided(machine.Frame)));
+        isAskingForRematch = false;
+    }
+
+    private void Play(Func<bool> until)
     {
         var clock = Stopwatch.StartNew();
-        for (double due = 0; !machines.All(machine => MatchUtils.IsDecided(machine.Frame)); )
+        for (double due = 0; !until(); )
         {
             Assert.True(
                 clock.Elapsed.TotalSeconds < 60,
-                $"The match was never decided on both machines: {string.Join(", ", machines.Select(machine => $"{machine.Phase} {machine.Score} frame {machine.Frame.Number}"))}"
+                $"The machines never got there: {string.Join(", ", machines.Select(machine => $"{machine.Phase} {machine.Score} frame {machine.Frame.Number}"))}"
             );
             foreach (var client in clients)
                 client.Update();

@@ -58,8 +58,9 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         );
     }
 
-    /// <summary>The loser's game pulls the cable once the match is decided and never reports; its claim of a rank
-    /// counts for nothing. Both ranks move by the game's rule all the same.</summary>
+    /// <summary>Two ranked matches in one room, the second a rematch. The loser of the second pulls the cable once
+    /// it is decided and never reports; its claim of a rank counts for nothing. Both matches move both ranks by the
+    /// game's rule all the same.</summary>
     [Fact]
     public async Task ARankedLoserWhoDropsItsLinkAfterTheDecidingPointStillLoses()
     {
@@ -74,18 +75,24 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
 
         using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
         duel.PlayUntilDecided();
-        var (winner, loser) = duel.Winner == 0 ? (ann, bob) : (bob, ann);
+        bool annWonFirst = duel.Winner == 0;
+        duel.Rematch();
+        duel.PlayUntilDecided();
+        var loser = duel.Winner == 0 ? bob : ann;
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
         await loser.Call(
             ProgressApi.UpdateStatistics,
             new Statistics(new Dictionary<string, int> { ["ranking"] = 3000 })
         );
 
-        var (won, lost) = RankRule.Default.NewRanks(RankRule.Default.Lowest, RankRule.Default.Lowest, firstWon: true);
+        // Ann's rank and Bob's, after each match in turn.
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, annWonFirst);
+        ranks = rule.NewRanks(ranks.First, ranks.Second, duel.Winner == 0);
         var giveUp = Stopwatch.StartNew();
-        while ((await RankOf(winner), await RankOf(loser)) != (won, lost))
+        while ((await RankOf(ann), await RankOf(bob)) != ranks)
         {
-            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The ranks never moved.");
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The ranks never moved as the matches went.");
             await Task.Delay(20, TestContext.Current.CancellationToken);
         }
     }
