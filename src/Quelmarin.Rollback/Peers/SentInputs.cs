@@ -15,7 +15,10 @@ public sealed class SentInputs(int inputSize, int maxFrames)
     // The input delay makes the first frames neutral; no game delays its inputs by more.
     private const int MaxNeutralFrames = 32;
 
-    private readonly List<(int Frame, byte[] Data)> playerData = [];
+    // A game sends its player data as it joins and as a rematch begins: a few, never one a frame.
+    private const int MaxPlayerData = 64;
+
+    private readonly Dictionary<int, byte[]> playerData = [];
     private byte[] inputs = new byte[inputSize * 256];
 
     /// <summary>The last frame whose input is known; 0 before any.</summary>
@@ -23,6 +26,12 @@ public sealed class SentInputs(int inputSize, int maxFrames)
 
     /// <summary>The frames before this one were neutral: the input delay skips them.</summary>
     public int First { get; private set; }
+
+    /// <summary>
+    /// The side sent two different inputs for one frame. A session resends an input unchanged until the peer has it,
+    /// so only a forger does this: one who hopes that the peer hears one version while the relay kept the other.
+    /// </summary>
+    public bool IsForged { get; private set; }
 
     /// <summary>Takes the inputs of a packet that the side sent. Anything else, or a malformed one, changes nothing.</summary>
     /// <returns>Whether it was a packet of inputs that could be read.</returns>
@@ -45,8 +54,12 @@ public sealed class SentInputs(int inputSize, int maxFrames)
         for (int frame = header.FirstFrame; !entries.IsEmpty; frame++)
         {
             int length = PlayerDataLength(entries);
+            var input = entries[..inputSize];
+            var data = entries.Slice(EntrySize(0), length);
             if (frame == Newest + 1 && frame <= maxFrames)
-                Append(entries[..inputSize], entries.Slice(EntrySize(0), length));
+                Append(input, data);
+            else if (frame <= Newest && !IsAsSent(frame, input, data))
+                IsForged = true;
             entries = entries[EntrySize(length)..];
         }
         return true;
@@ -59,15 +72,7 @@ public sealed class SentInputs(int inputSize, int maxFrames)
             : new byte[inputSize];
 
     /// <summary>The side data that came with a frame's input, if any.</summary>
-    public byte[]? PlayerData(int frame)
-    {
-        foreach (var (at, data) in playerData)
-        {
-            if (at == frame)
-                return data;
-        }
-        return null;
-    }
+    public byte[]? PlayerData(int frame) => playerData.GetValueOrDefault(frame);
 
     /// <summary>A copy that later packets leave alone.</summary>
     public SentInputs Copy()
@@ -77,10 +82,15 @@ public sealed class SentInputs(int inputSize, int maxFrames)
             inputs = inputs[..Math.Max(0, (Newest - First + 1) * inputSize)],
             First = First,
             Newest = Newest,
+            IsForged = IsForged,
         };
-        copy.playerData.AddRange(playerData);
+        foreach (var (frame, data) in playerData)
+            copy.playerData[frame] = data;
         return copy;
     }
+
+    private bool IsAsSent(int frame, ReadOnlySpan<byte> input, ReadOnlySpan<byte> data) =>
+        Input(frame).SequenceEqual(input) && (PlayerData(frame) ?? []).AsSpan().SequenceEqual(data);
 
     private void Append(ReadOnlySpan<byte> input, ReadOnlySpan<byte> data)
     {
@@ -88,8 +98,8 @@ public sealed class SentInputs(int inputSize, int maxFrames)
         if (offset + inputSize > inputs.Length)
             Array.Resize(ref inputs, Math.Max(inputs.Length * 2, offset + inputSize));
         input.CopyTo(inputs.AsSpan(offset));
-        if (!data.IsEmpty)
-            playerData.Add((Newest, data.ToArray()));
+        if (!data.IsEmpty && playerData.Count < MaxPlayerData)
+            playerData[Newest] = data.ToArray();
     }
 
     private bool IsWhole(ReadOnlySpan<byte> entries)

@@ -8,8 +8,9 @@ namespace Quelmarin.Server.Judging;
 /// </summary>
 internal sealed class MatchRecording(string room, DateTime since, Action<MatchRecording>? onLeft = null)
 {
-    /// <summary>Some ten minutes of frames: longer than any match, overtime and intros included.</summary>
-    public const int MaxFrames = 10 * 60 * 60;
+    /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
+    /// may follow in the same room.</summary>
+    public const int MaxFrames = 8 * 60 * 60;
 
     private readonly Lock gate = new();
     private readonly SentInputs?[] sides = new SentInputs?[2];
@@ -25,8 +26,22 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     /// <summary>Marks the room's game as counted; answers false if it was already.</summary>
     public bool Settle() => Interlocked.Exchange(ref isSettled, 1) == 0;
 
-    /// <summary>A guest went out of the room: the match may be over.</summary>
-    public void NoteLeft() => onLeft?.Invoke(this);
+    private int isQueued;
+
+    /// <summary>The room has emptied: nothing more will be relayed in it.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>A guest went out of the room: the match may be over. It is told once until it has been looked at,
+    /// however often somebody comes and goes.</summary>
+    public void NoteLeft(bool isEmpty)
+    {
+        IsClosed |= isEmpty;
+        if (Interlocked.Exchange(ref isQueued, 1) == 0)
+            onLeft?.Invoke(this);
+    }
+
+    /// <summary>The recording is being looked at: a later leave tells again.</summary>
+    public void TakeFromQueue() => Interlocked.Exchange(ref isQueued, 0);
 
     /// <summary>The last judgement and the frames of each side that it saw: a report that comes again, or the
     /// opponent's, costs no second replay of the same frames.</summary>

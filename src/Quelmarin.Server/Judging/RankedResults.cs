@@ -44,7 +44,10 @@ internal sealed class RankedResults(
             {
                 try
                 {
+                    recording.TakeFromQueue();
                     await Judge(recording);
+                    if (recording.IsClosed)
+                        witness.Forget(recording);
                 }
                 catch (Exception failure)
                 {

@@ -20,7 +20,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     private static readonly Lock Replaying = new();
 
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
-    /// another. Empty while none is.</summary>
+    /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
+    /// played: the other game may have played against either.</summary>
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
         if (recording.Copy() is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
@@ -33,7 +34,13 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             {
                 if (recording.Judged is var (a, b, known) && (a, b) == (inputsA.Newest, inputsB.Newest))
                     return known;
-                var decisions = Replay(plan, [first, second], [inputsA, inputsB]);
+                var decisions = (inputsA.IsForged, inputsB.IsForged) switch
+                {
+                    (false, false) => Replay(plan, [first, second], [inputsA, inputsB]),
+                    (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
+                    (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
+                    _ => [],
+                };
                 recording.Judged = (inputsA.Newest, inputsB.Newest, decisions);
                 return decisions;
             }
@@ -46,7 +53,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         }
     }
 
-    private static List<Decision> Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
+    private static IReadOnlyList<Decision> Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
     {
         using var match = new HeadlessMatch(plan, mode: new OnlineMode());
         var f = match.Host.CreateFrame();

@@ -16,6 +16,10 @@ internal sealed class Witness(TimeProvider clock)
     /// <summary>Long enough for the slower game's report of a match after it was played.</summary>
     private static readonly TimeSpan Kept = TimeSpan.FromHours(1);
 
+    // Each keeps at most some 800 KB. Past this many, rooms go unrecorded and their results are judged as if the
+    // server had seen nothing.
+    private const int MaxRecordings = 1500;
+
     private readonly ConcurrentDictionary<string, DateTime> expected = [];
     private readonly ConcurrentDictionary<string, MatchRecording> recordings = [];
     private DateTime lastSweep;
@@ -29,12 +33,17 @@ internal sealed class Witness(TimeProvider clock)
     public MatchRecording? Attend(string room, RoomOptions options)
     {
         Forget();
+        if (recordings.Count >= MaxRecordings && !recordings.ContainsKey(room))
+            return null;
         if (expected.ContainsKey(room))
             return recordings.GetOrAdd(room, name => new MatchRecording(name, Now));
         if (options.Lobby != RoomLobbies.Ranked)
             return null;
         return recordings.GetOrAdd(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left)));
     }
+
+    /// <summary>Lets a ranked room's recording go once its results are applied and nobody is left in it.</summary>
+    public void Forget(MatchRecording recording) => recordings.TryRemove(new(recording.Room, recording));
 
     /// <summary>What was relayed in a room, if it was recorded.</summary>
     public MatchRecording? Find(string room) => recordings.GetValueOrDefault(room);
