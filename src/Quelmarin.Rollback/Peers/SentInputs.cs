@@ -19,6 +19,7 @@ public sealed class SentInputs(int inputSize, int maxFrames)
     private const int MaxPlayerData = 64;
 
     private readonly Dictionary<int, byte[]> playerData = [];
+    private int newestPlayerData;
     private byte[] inputs = new byte[inputSize * 256];
 
     /// <summary>The last frame whose input is known; 0 before any.</summary>
@@ -58,7 +59,7 @@ public sealed class SentInputs(int inputSize, int maxFrames)
             var data = entries.Slice(EntrySize(0), length);
             if (frame == Newest + 1 && frame <= maxFrames)
                 Append(input, data);
-            else if (frame <= Newest && !IsAsSent(frame, input, data))
+            else if (frame >= First && frame <= Newest && !IsAsSent(frame, input, data))
                 IsForged = true;
             entries = entries[EntrySize(length)..];
         }
@@ -83,14 +84,17 @@ public sealed class SentInputs(int inputSize, int maxFrames)
             First = First,
             Newest = Newest,
             IsForged = IsForged,
+            newestPlayerData = newestPlayerData,
         };
         foreach (var (frame, data) in playerData)
             copy.playerData[frame] = data;
         return copy;
     }
 
+    // Sixty packets a second, each with the inputs still unacknowledged: the common case must cost next to nothing.
     private bool IsAsSent(int frame, ReadOnlySpan<byte> input, ReadOnlySpan<byte> data) =>
-        Input(frame).SequenceEqual(input) && (PlayerData(frame) ?? []).AsSpan().SequenceEqual(data);
+        inputs.AsSpan((frame - First) * inputSize, inputSize).SequenceEqual(input)
+        && (data.IsEmpty && frame > newestPlayerData || PlayerData(frame).AsSpan().SequenceEqual(data));
 
     private void Append(ReadOnlySpan<byte> input, ReadOnlySpan<byte> data)
     {
@@ -99,7 +103,10 @@ public sealed class SentInputs(int inputSize, int maxFrames)
             Array.Resize(ref inputs, Math.Max(inputs.Length * 2, offset + inputSize));
         input.CopyTo(inputs.AsSpan(offset));
         if (!data.IsEmpty && playerData.Count < MaxPlayerData)
+        {
             playerData[Newest] = data.ToArray();
+            newestPlayerData = Newest;
+        }
     }
 
     private bool IsWhole(ReadOnlySpan<byte> entries)
