@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using static Quelmarin.Protocol.Backend.BackendErrorCode;
@@ -111,10 +110,10 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         Assert.Equal((name, 1231235959), (friend.DisplayName, friend.Statistics["TimeStamp"]));
     }
 
-    /// <summary>Ranks come from the ranked matches that the server saw played. A game that says it has a rank of
-    /// 100,000 without having played one does not get to the top.</summary>
+    /// <summary>A game that says it has a rank of 100,000, beyond what the rank rule allows, does not get to the
+    /// top.</summary>
     [Fact]
-    public async Task TheLeaderboardIsOrderedEndsAtItsLastRowAndNoGameSetsItsOwnRank()
+    public async Task TheLeaderboardIsOrderedEndsAtItsLastRowAndHoldsOnlyRanksThatCanBePlayedTo()
     {
         User[] users =
         [
@@ -123,9 +122,9 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
             .. await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => User.LoggedIn(cluster.First))),
         ];
         foreach (var (index, user) in users.Index())
-            await Rank(user, 100 * index);
-        await Rank(bob, 350);
-        await ann.Call(ProgressApi.UpdateStatistics, Statistic("ranking", 100_000));
+            await user.Call(ProgressApi.UpdateStatistics, Statistic("ranking", 100 * index));
+        await bob.Call(ProgressApi.UpdateStatistics, Statistic("ranking", 350));
+        await ann.Fails(Invalid, ProgressApi.UpdateStatistics, Statistic("ranking", 100_000));
         await ann.Fails(Invalid, ProgressApi.UpdateStatistics, Statistic("ranking", int.MaxValue));
         await ann.Fails(Invalid, ProgressApi.UpdateStatistics, Statistic("unlisted", 1));
 
@@ -140,13 +139,6 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         );
 
         static IEnumerable<(int, int)> Rows(Leaderboard board) => board.Rows.Select(row => (row.Position, row.Value));
-    }
-
-    private async Task Rank(User user, int value)
-    {
-        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
-        var db = scope.ServiceProvider.GetRequiredService<Storage.GameDatabase>();
-        await Server.Judging.RankedResults.Set(db, user.Id, Server.Judging.RankedResults.Ranking, value);
     }
 
     [Fact]

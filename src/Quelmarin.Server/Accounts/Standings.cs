@@ -7,17 +7,19 @@ using Quelmarin.Server.Storage;
 namespace Quelmarin.Server.Accounts;
 
 /// <summary>Statistics and their leaderboards. Clients report most values, so all that can be checked is their range;
-/// the rank, which the leaderboard shows, is the server's to keep.</summary>
+/// the rank, which the leaderboard shows, is the server's to keep where it can judge ranked matches.</summary>
 internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent content, ServerSettings settings)
 {
     private const int MaxRows = 100;
 
-    private static readonly Dictionary<string, int> Highest = new()
-    {
-        ["ranking"] = 100_000,
-        ["TimeStamp"] = 12_31_23_59_59,
-        ["pc_reward"] = 1,
-    };
+    private Dictionary<string, int> Highest =>
+        new()
+        {
+            // No rank beyond the rule's highest can be played to.
+            [RankedResults.Ranking] = settings.Ranked.MaxRank,
+            ["TimeStamp"] = 12_31_23_59_59,
+            ["pc_reward"] = 1,
+        };
 
     public async Task Update(Statistics update)
     {
@@ -29,7 +31,7 @@ internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent co
 
         foreach (var (name, reported) in update.Values)
         {
-            if (await Accepted(name, reported) is not { } value)
+            if (Accepted(name, reported) is not { } value)
                 continue;
             await db.Database.ExecuteSqlAsync(
                 $"""
@@ -41,26 +43,9 @@ internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent co
     }
 
     /// <summary>What a reported value is stored as; null for none. A server that judges ranked matches applies
-    /// their ranks itself, and a game's word on its rank is dropped, as an earlier game still sends it. One that
-    /// cannot lets a rank move only as far as the ranked games that it saw the player play since the last report.</summary>
-    private async Task<int?> Accepted(string name, int reported)
-    {
-        if (name != RankedResults.Ranking)
-            return reported;
-        if (content.IsPresent)
-            return null;
-
-        var own = await db
-            .Statistics.Where(row =>
-                row.PlayerId == caller.Id && (row.Name == RankedResults.Ranking || row.Name == RankedResults.Unreported)
-            )
-            .ToDictionaryAsync(row => row.Name, row => row.Value);
-        var rule = settings.Ranked.Rule;
-        int rank = own.GetValueOrDefault(RankedResults.Ranking, rule.Lowest);
-        int reach = (int)MathF.Ceiling(rule.KFactor) * own.GetValueOrDefault(RankedResults.Unreported);
-        await RankedResults.Set(db, caller.Id, RankedResults.Unreported, 0);
-        return Math.Clamp(reported, rank - reach, rank + reach);
-    }
+    /// their ranks itself, and a game's word on its rank is dropped, as an earlier game still sends it.</summary>
+    private int? Accepted(string name, int reported) =>
+        name == RankedResults.Ranking && content.IsPresent ? null : reported;
 
     public async Task<Statistics> Own() =>
         new(

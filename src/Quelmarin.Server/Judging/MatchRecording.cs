@@ -21,11 +21,6 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
 
-    private int isSettled;
-
-    /// <summary>Marks the room's game as counted; answers false if it was already.</summary>
-    public bool Settle() => Interlocked.Exchange(ref isSettled, 1) == 0;
-
     private int isQueued;
 
     /// <summary>The room has emptied: nothing more will be relayed in it.</summary>

@@ -2,29 +2,22 @@ using System.Threading.Channels;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Storage;
-using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Judging;
 
 /// <summary>
 /// Applies the results of ranked matches as the server saw them played: once somebody leaves the room of a match
-/// that is decided, both ranks move by the game's rule, whatever either game reports or fails to report. Where the
-/// server cannot play matches again it only counts each ranked game that both sides played, which bounds how far a
-/// game may move its own rank.
+/// that is decided, both ranks move by the game's rule, whatever either game reports or fails to report.
 /// </summary>
 internal sealed class RankedResults(
     Witness witness,
     Referee referee,
-    IMatchContent content,
     ServerSettings settings,
     IServiceScopeFactory scopes,
     ILogger<RankedResults> log
 ) : BackgroundService
 {
     public const string Ranking = "ranking";
-
-    /// <summary>Ranked games that the server saw an account play since its game last reported its rank.</summary>
-    public const string Unreported = "ranked_unreported";
 
     private readonly Channel<MatchRecording> left = Channel.CreateUnbounded<MatchRecording>(
         new UnboundedChannelOptions { SingleReader = true }
@@ -65,16 +58,6 @@ internal sealed class RankedResults(
 
         await using var scope = scopes.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
-        if (!content.IsPresent)
-        {
-            bool wasPlayed = recording.FramesOfBoth >= Timing.ShortestGame.TotalSeconds * Timing.FramesPerSecond;
-            if (wasPlayed && recording.Settle())
-            {
-                await Add(db, first, Unreported, 1);
-                await Add(db, second, Unreported, 1);
-            }
-            return;
-        }
 
         // Until a match is decided somebody may only have stepped out; the next to leave tells again.
         var decisions = await Task.Run(() => referee.Decide(recording));
@@ -117,14 +100,6 @@ internal sealed class RankedResults(
             $"""
             INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({account}, {name}, {value})
             ON CONFLICT ("PlayerId", "Name") DO UPDATE SET "Value" = {value}
-            """
-        );
-
-    private static Task Add(GameDatabase db, string account, string name, int amount) =>
-        db.Database.ExecuteSqlAsync(
-            $"""
-            INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({account}, {name}, {amount})
-            ON CONFLICT ("PlayerId", "Name") DO UPDATE SET "Value" = "Statistics"."Value" + {amount}
             """
         );
 }

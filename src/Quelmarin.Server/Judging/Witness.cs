@@ -8,7 +8,7 @@ namespace Quelmarin.Server.Judging;
 /// room is named by its secret, and a ranked match. Nothing else is recorded, so that nobody can make the server
 /// keep their traffic.
 /// </summary>
-internal sealed class Witness(TimeProvider clock)
+internal sealed class Witness(TimeProvider clock, IMatchContent content)
 {
     /// <summary>Told of a ranked match's room whenever somebody leaves it.</summary>
     public event Action<MatchRecording>? RankedLeft;
@@ -37,7 +37,8 @@ internal sealed class Witness(TimeProvider clock)
             return null;
         if (expected.ContainsKey(room))
             return recordings.GetOrAdd(room, name => new MatchRecording(name, Now));
-        if (options.Lobby != RoomLobbies.Ranked)
+        // Without a way to play them again, a ranked match's inputs would tell the server nothing.
+        if (options.Lobby != RoomLobbies.Ranked || !content.IsPresent)
             return null;
         return recordings.GetOrAdd(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left)));
     }
