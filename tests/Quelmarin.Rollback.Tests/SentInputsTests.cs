@@ -77,6 +77,31 @@ public sealed class SentInputsTests
         Assert.False(relay.Take(forged.AsSpan(..^1)));
     }
 
+    [Fact]
+    public void ASessionBegunAfreshIsToldFromAResendOfTheFirstFrames()
+    {
+        var (first, again) = (new Capture(), new Capture());
+        var (link, restarted) = (new PeerLink(first, 2, 2), new PeerLink(again, 2, 2));
+        var relay = new SentInputs(2, maxFrames: 10_000);
+        link.Local.Append([1, 1], null);
+        link.Send(present: 1, advantage: 0, checksum: default);
+        relay.Take(first.Sent[^1]);
+        Assert.False(relay.IsRestart(first.Sent[^1]));
+
+        // A link that the peer acknowledges runs on; a new one starts from the first frames again.
+        for (int frame = 2; frame < 400; frame++)
+        {
+            link.Local.Append([(byte)frame, 0], null);
+            link.Accept(new PacketHeader(PacketKind.Inputs, 3, frame, 0, 0, default), [], 0);
+            link.Send(present: frame, advantage: 0, checksum: default);
+            relay.Take(first.Sent[^1]);
+        }
+        restarted.Local.Append([9, 9], null);
+        restarted.Send(present: 1, advantage: 0, checksum: default);
+        Assert.Equal((401, false), (relay.Newest, relay.IsRestart(first.Sent[^1])));
+        Assert.True(relay.IsRestart(again.Sent[^1]));
+    }
+
     /// <summary>Keeps every packet that its end sends, as the relay between the peers would see it.</summary>
     private sealed class Tap(ICommunicator end, SentInputs relayed) : ICommunicator
     {

@@ -34,6 +34,16 @@ public sealed class SentInputs(int inputSize, int maxFrames)
     /// </summary>
     public bool IsForged { get; private set; }
 
+    /// <summary>
+    /// Whether the packet begins a session afresh: it starts among the first frames, which the side can no longer be
+    /// sending in this session, since it never runs more than a queue's length ahead of what the peer acknowledged.
+    /// </summary>
+    public bool IsRestart(ReadOnlySpan<byte> packet) =>
+        MemoryMarshal.TryRead(packet, out PacketHeader header)
+        && header.Kind == PacketKind.Inputs
+        && header.FirstFrame is > 0 and <= MaxNeutralFrames + 1
+        && Newest > header.FirstFrame + InputQueue.Capacity;
+
     /// <summary>Takes the inputs of a packet that the side sent. Anything else, or a malformed one, changes nothing.</summary>
     /// <returns>Whether it was a packet of inputs that could be read.</returns>
     public bool Take(ReadOnlySpan<byte> packet)

@@ -12,16 +12,18 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     /// may follow in the same room.</summary>
     public const int MaxFrames = 8 * 60 * 60;
 
+    // A new session in the same room, as when both games start over, begins a segment of its own; so few are
+    // ever played in one room that more are not kept.
+    private const int MaxSegments = 4;
+
     private readonly Lock gate = new();
-    private readonly SentInputs?[] sides = new SentInputs?[2];
-    private readonly string?[] accounts = new string?[2];
+    private readonly List<(string?[] Accounts, SentInputs?[] Sides)> segments = [([null, null], [null, null])];
+    private int isQueued;
 
     public string Room => room;
 
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
-
-    private int isQueued;
 
     /// <summary>The room has emptied: nothing more will be relayed in it.</summary>
     public bool IsClosed { get; private set; }
@@ -38,9 +40,9 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     /// <summary>The recording is being looked at: a later leave tells again.</summary>
     public void TakeFromQueue() => Interlocked.Exchange(ref isQueued, 0);
 
-    /// <summary>The last judgement and the frames of each side that it saw: a report that comes again, or the
-    /// opponent's, costs no second replay of the same frames.</summary>
-    public (int A, int B, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
+    /// <summary>The last judgement and the frames that it saw: a report that comes again, or the opponent's, costs
+    /// no second replay of the same frames.</summary>
+    public (int Frames, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
 
     /// <summary>How many of the room's matches have had their results applied.</summary>
     public int Applied { get; set; }
@@ -53,28 +55,41 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
             return;
         lock (gate)
         {
+            var (accounts, sides) = segments[^1];
             if (accounts[slot] is { } owner && owner != account)
                 return;
+            if (sides[slot]?.IsRestart(packet) == true)
+            {
+                if (segments.Count == MaxSegments)
+                    return;
+                (accounts, sides) = ([.. accounts], [null, null]);
+                segments.Add((accounts, sides));
+            }
             var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
             if (side.Take(packet))
                 accounts[slot] = account;
         }
     }
 
-    /// <summary>Each slot's account and inputs as they stand now.</summary>
-    public (string? Account, SentInputs? Inputs)[] Copy()
+    /// <summary>Each session's slots, their accounts and inputs as they stand now, in the order played.</summary>
+    public IReadOnlyList<(string? Account, SentInputs? Inputs)[]> Copy()
     {
         lock (gate)
-            return [(accounts[0], sides[0]?.Copy()), (accounts[1], sides[1]?.Copy())];
+            return [.. segments.Select(segment => Copy(segment.Accounts, segment.Sides))];
     }
 
-    /// <summary>The frames for which both slots' inputs are known.</summary>
+    /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
     public int FramesOfBoth
     {
         get
         {
             lock (gate)
-                return sides is [{ } first, { } second] ? Math.Min(first.Newest, second.Newest) : 0;
+                return segments.Max(segment =>
+                    segment.Sides is [{ } first, { } second] ? Math.Min(first.Newest, second.Newest) : 0
+                );
         }
     }
+
+    private static (string? Account, SentInputs? Inputs)[] Copy(string?[] accounts, SentInputs?[] sides) =>
+        [(accounts[0], sides[0]?.Copy()), (accounts[1], sides[1]?.Copy())];
 }

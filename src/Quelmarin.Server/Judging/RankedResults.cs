@@ -53,9 +53,6 @@ internal sealed class RankedResults(
 
     private async Task Judge(MatchRecording recording)
     {
-        if (recording.Copy() is not [({ } first, _), ({ } second, _)] || first == second)
-            return;
-
         await using var scope = scopes.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
 

@@ -24,24 +24,18 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     /// played: the other game may have played against either.</summary>
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
-        if (recording.Copy() is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
-            return [];
+        var sessions = recording.Copy();
         if (content.PlanOf(recording) is not { } plan)
             return [];
+        int frames = sessions.Sum(session => session.Sum(side => side.Inputs?.Newest ?? 0));
         try
         {
             lock (Replaying)
             {
-                if (recording.Judged is var (a, b, known) && (a, b) == (inputsA.Newest, inputsB.Newest))
+                if (recording.Judged is var (seen, known) && seen == frames)
                     return known;
-                var decisions = (inputsA.IsForged, inputsB.IsForged) switch
-                {
-                    (false, false) => Replay(plan, [first, second], [inputsA, inputsB]),
-                    (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
-                    (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
-                    _ => [],
-                };
-                recording.Judged = (inputsA.Newest, inputsB.Newest, decisions);
+                var decisions = sessions.SelectMany(session => Judge(plan, session)).ToList();
+                recording.Judged = (frames, decisions);
                 return decisions;
             }
         }
@@ -51,6 +45,19 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             log.LogWarning(failure, "The match of room {Room} could not be played again", recording.Room);
             return [];
         }
+    }
+
+    private static IReadOnlyList<Decision> Judge(MatchPlan plan, (string? Account, SentInputs? Inputs)[] session)
+    {
+        if (session is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
+            return [];
+        return (inputsA.IsForged, inputsB.IsForged) switch
+        {
+            (false, false) => Replay(plan, [first, second], [inputsA, inputsB]),
+            (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
+            (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
+            _ => [],
+        };
     }
 
     private static IReadOnlyList<Decision> Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
