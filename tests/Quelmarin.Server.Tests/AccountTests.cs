@@ -110,8 +110,10 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         Assert.Equal((name, 1231235959), (friend.DisplayName, friend.Statistics["TimeStamp"]));
     }
 
+    /// <summary>A game that says it has a rank of 100,000, beyond what the rank rule allows, does not get to the
+    /// top.</summary>
     [Fact]
-    public async Task TheLeaderboardIsOrderedAndEndsAtItsLastRow()
+    public async Task TheLeaderboardIsOrderedEndsAtItsLastRowAndHoldsOnlyRanksThatCanBePlayedTo()
     {
         User[] users =
         [
@@ -122,6 +124,7 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         foreach (var (index, user) in users.Index())
             await user.Call(ProgressApi.UpdateStatistics, Statistic("ranking", 100 * index));
         await bob.Call(ProgressApi.UpdateStatistics, Statistic("ranking", 350));
+        await ann.Fails(Invalid, ProgressApi.UpdateStatistics, Statistic("ranking", 100_000));
         await ann.Fails(Invalid, ProgressApi.UpdateStatistics, Statistic("ranking", int.MaxValue));
         await ann.Fails(Invalid, ProgressApi.UpdateStatistics, Statistic("unlisted", 1));
 

@@ -39,9 +39,7 @@ public abstract class Cluster : IAsyncLifetime
             "--BlockedNameWords:0=darn",
             "--Logging:LogLevel:Default=Warning",
         ];
-        servers.AddRange(
-            await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ => GameServer.StartAsync(Arguments, Clock)))
-        );
+        servers.AddRange(await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ => Start(Arguments))));
     }
 
     public virtual async ValueTask DisposeAsync()
@@ -60,11 +58,14 @@ public abstract class Cluster : IAsyncLifetime
         Assert.SkipWhen(servers.Count == 0, Reason);
     }
 
+    /// <summary>Starts one instance.</summary>
+    protected virtual Task<WebApplication> Start(string[] arguments) => GameServer.StartAsync(arguments, Clock);
+
     /// <summary>The setting that selects the new database, or null where there can be none.</summary>
     protected abstract Task<string?> CreateDatabase();
 }
 
-public sealed class SqliteCluster : Cluster
+public class SqliteCluster : Cluster
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-server");
 

@@ -17,11 +17,3 @@ public static class ExperienceUtils
         return (experience - start) / (CalculateExperienceForLevel(level + 1) - start);
     }
 }
-
-/// <summary>The arithmetic of ratings.</summary>
-public static class RankingUtils
-{
-    /// <summary>The first player's expected score against the second.</summary>
-    public static float GetProbability(float ratingPlayer1, float ratingPlayer2) =>
-        1 / (1 + MathF.Pow(10, (ratingPlayer2 - ratingPlayer1) / 400));
-}

@@ -117,11 +117,10 @@ public sealed class OnlineGame : LocalGame
         if (GameMode is not { IsDestroyed: false, GameIsQuit: false })
             return;
 
-        var quitter = PredictedQuitter();
-        var outcome = UnscheduledOutcome(isFinished, status, quitter);
-        if (outcome is var (result, localWins))
+        var (result, localWins) = UnscheduledOutcome(isFinished, status, PredictedQuitter());
+        if (localWins is { } wins)
         {
-            if (localWins)
+            if (wins)
                 MatchUtils.ResolveAutoWin(Players, UIWrapper?.VerifiedFrame);
             else
                 MatchUtils.ResolveAutoLoose(Players, UIWrapper?.VerifiedFrame);
@@ -129,25 +128,23 @@ public sealed class OnlineGame : LocalGame
         }
 
         SetMatchStage(MatchStage.Failed);
-        EndGame(
-            status,
-            (UIWrapper as SimulationUIWrapper)?.DefaultExitRoutine(outcome?.Result ?? ResultOf(quitter)),
-            onMapUnloaded: null
-        );
+        EndGame(status, (UIWrapper as SimulationUIWrapper)?.DefaultExitRoutine(result), onMapUnloaded: null);
     }
 
     /// <summary>
-    /// What a lost link makes of the match: nothing for one already decided, whose result stands and is only taken
-    /// down; otherwise the result and whether the local side won it.
+    /// What a lost link makes of the match. One already decided keeps the result it was played to, and nobody's
+    /// places change: it is only taken down. Otherwise the result and whether the local side won it.
     /// </summary>
-    public static (MatchResultStatus Result, bool LocalWins)? UnscheduledOutcome(
+    /// <remarks>A decided match must not come out of here as a disconnect: that counts for nothing, so a loser
+    /// who pulled the cable after the deciding point would escape the loss.</remarks>
+    public static (MatchResultStatus Result, bool? LocalWins) UnscheduledOutcome(
         bool isFinished,
         EndStatus status,
         MatchPlayer? quitter
     )
     {
         if (isFinished)
-            return null;
+            return (MatchResultStatus.ResolveWinner, null);
         return (ResultOf(quitter), quitter is null ? status == EndStatus.OpponentDisconnect : !quitter.IsLocal);
     }
 

@@ -1,21 +1,25 @@
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Storage;
 
 namespace Quelmarin.Server.Accounts;
 
-/// <summary>Statistics and their leaderboards. Clients report the values, so all that can be checked is their range.</summary>
-internal sealed class Standings(GameDatabase db, Caller caller)
+/// <summary>Statistics and their leaderboards. Clients report most values, so all that can be checked is their range;
+/// the rank, which the leaderboard shows, is the server's to keep where it can judge ranked matches.</summary>
+internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent content, ServerSettings settings)
 {
     private const int MaxRows = 100;
 
-    private static readonly Dictionary<string, int> Highest = new()
-    {
-        ["ranking"] = 100_000,
-        ["TimeStamp"] = 12_31_23_59_59,
-        ["pc_reward"] = 1,
-    };
+    private Dictionary<string, int> Highest =>
+        new()
+        {
+            // No rank beyond the rule's highest can be played to.
+            [RankedResults.Ranking] = settings.Ranked.MaxRank,
+            ["TimeStamp"] = 12_31_23_59_59,
+            ["pc_reward"] = 1,
+        };
 
     public async Task Update(Statistics update)
     {
@@ -25,8 +29,10 @@ internal sealed class Standings(GameDatabase db, Caller caller)
                 "Unknown statistic, or a value out of range."
             );
 
-        foreach (var (name, value) in update.Values)
+        foreach (var (name, reported) in update.Values)
         {
+            if (Accepted(name, reported) is not { } value)
+                continue;
             await db.Database.ExecuteSqlAsync(
                 $"""
                 INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({caller.Id}, {name}, {value})
@@ -35,6 +41,11 @@ internal sealed class Standings(GameDatabase db, Caller caller)
             );
         }
     }
+
+    /// <summary>What a reported value is stored as; null for none. A server that judges ranked matches applies
+    /// their ranks itself, and a game's word on its rank is dropped, as an earlier game still sends it.</summary>
+    private int? Accepted(string name, int reported) =>
+        name == RankedResults.Ranking && content.IsPresent ? null : reported;
 
     public async Task<Statistics> Own() =>
         new(

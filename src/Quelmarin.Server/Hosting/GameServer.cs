@@ -1,4 +1,5 @@
 using Quelmarin.Server.Accounts;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Rooms;
 using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tournaments;
@@ -34,6 +35,7 @@ public static class GameServer
             .AddRooms()
             .AddTournaments();
         replace(builder.Services);
+        builder.Services.AddJudging();
 
         var app = builder.Build();
         app.UseRateLimiter();

@@ -55,6 +55,23 @@ public sealed class ServerSettings
     public string? TournamentSchedule { get; set; }
 
     public RoomSettings Rooms { get; } = new();
+
+    public RankedSettings Ranked { get; } = new();
+}
+
+/// <summary>The rank rule of ranked matches, which the server applies to the results that it judges.</summary>
+public sealed class RankedSettings
+{
+    [Description("The most that one ranked match can move a rank.")]
+    public float KFactor { get; set; } = RankRule.Default.KFactor;
+
+    [Description("A new player's rank, and the least there is.")]
+    public int StartingRank { get; set; } = RankRule.Default.Lowest;
+
+    [Description("The highest rank there is.")]
+    public int MaxRank { get; set; } = RankRule.Default.Highest;
+
+    internal RankRule Rule => new(KFactor, StartingRank, MaxRank);
 }
 
 /// <summary>The settings of the room service.</summary>

@@ -1,9 +1,10 @@
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Server.Judging;
 
 namespace Quelmarin.Server.Rooms;
 
 /// <summary>The guests and rooms of one region and game version. Nobody meets a guest of another realm.</summary>
-internal sealed class Realm((string Region, string Version) key)
+internal sealed class Realm((string Region, string Version) key, Witness witness)
 {
     private readonly HashSet<Guest> guests = [];
 
@@ -79,7 +80,7 @@ internal sealed class Realm((string Region, string Version) key)
     private Room? FindOrCreate(string name, RoomOptions options)
     {
         if (!rooms.TryGetValue(name, out var room) && Room.CanCreate(name, options))
-            rooms[name] = room = new Room(name, options);
+            rooms[name] = room = new Room(name, options) { Recording = witness.Attend(name, options) };
         return room;
     }
 

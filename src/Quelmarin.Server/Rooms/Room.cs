@@ -1,5 +1,6 @@
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Server.Judging;
 
 namespace Quelmarin.Server.Rooms;
 
@@ -18,6 +19,9 @@ internal sealed class Room(string name, RoomOptions options)
     public string Name => name;
 
     public PropertyTable Properties => properties;
+
+    /// <summary>Where the inputs of the room's match are kept, if it holds one whose result the server judges.</summary>
+    public MatchRecording? Recording { get; init; }
 
     public bool IsEmpty => members.Count == 0;
 
@@ -66,6 +70,7 @@ internal sealed class Room(string name, RoomOptions options)
         members.Remove(guest);
         guest.Room = null;
         Tell(new RoomNotice.PlayerLeft(guest.Actor));
+        Recording?.NoteLeft(isEmpty: members.Count == 0);
     }
 
     public void Change(Guest sender, RoomRequest.SetRoom request)
@@ -81,6 +86,9 @@ internal sealed class Room(string name, RoomOptions options)
     public void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery)
     {
         packet[0] = (byte)sender.Actor;
+        // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match.
+        if (members.Count >= 2)
+            Recording?.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
         foreach (var member in members)
         {
             if (member != sender)

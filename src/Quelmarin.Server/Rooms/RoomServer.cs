@@ -8,6 +8,7 @@ using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Accounts;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tournaments;
 
@@ -15,8 +16,12 @@ namespace Quelmarin.Server.Rooms;
 
 /// <summary>The room service's socket. One thread owns all rooms and handles every event, so nothing in this folder
 /// takes a lock; the transport's own threads only drain the socket and send what is queued.</summary>
-internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory scopes, ILogger<RoomServer> log)
-    : BackgroundService
+internal sealed class RoomServer(
+    ServerSettings server,
+    IServiceScopeFactory scopes,
+    Witness witness,
+    ILogger<RoomServer> log
+) : BackgroundService
 {
     private const int MaxVersionLength = 64;
 
@@ -217,7 +222,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
 
             var key = (hello.Region, hello.Version);
             if (!realms.TryGetValue(key, out var realm))
-                realms[key] = realm = new Realm(key);
+                realms[key] = realm = new Realm(key, witness);
             guest.BackendId = backendId;
             realm.Admit(guest);
         });

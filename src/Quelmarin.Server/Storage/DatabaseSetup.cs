@@ -109,6 +109,9 @@ internal static class DatabaseSetup
 
     private static readonly LaterColumn[] LaterColumns =
     [
+        Later("Matches", "ClaimedBy", "INTEGER", "bigint"),
+        Later("Matches", "ClaimedWinner", "INTEGER", "bigint"),
+        Later("Matches", "IsContested", "INTEGER", "boolean"),
         new(
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
             """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",
@@ -146,6 +149,13 @@ internal static class DatabaseSetup
             """ALTER TABLE "Players" ADD COLUMN IF NOT EXISTS "AllowanceAt" timestamp with time zone NULL"""
         ),
     ];
+
+    private static LaterColumn Later(string table, string column, string onSqlite, string onPostgreSql) =>
+        new(
+            $"""SELECT COUNT(*) AS "Value" FROM pragma_table_info('{table}') WHERE name = '{column}'""",
+            $"""ALTER TABLE "{table}" ADD COLUMN "{column}" {onSqlite} NULL""",
+            $"""ALTER TABLE "{table}" ADD COLUMN IF NOT EXISTS "{column}" {onPostgreSql} NULL"""
+        );
 
     public static bool IsUniqueViolation(Exception? failure) =>
         failure

@@ -173,8 +173,9 @@ internal sealed class Advancement(
         ];
     }
 
-    /// <summary>Unreported matches close now. The one who was in the room wins; otherwise an arena gives nobody
-    /// anything, and a bracket sends on its first user, the better seed.</summary>
+    /// <summary>Unreported matches close now. A claim that the other side never answered stands. Otherwise the one
+    /// who was in the room wins; failing that an arena gives nobody anything, and a bracket sends on its first user,
+    /// the better seed.</summary>
     private void CloseRound(int round)
     {
         bool isArena = CurrentPhase!.Type == PhaseType.Arena;
@@ -183,6 +184,11 @@ internal sealed class Advancement(
             bool presentA = match.InRoomA && !match.LeftA;
             bool presentB = match.InRoomB && !match.LeftB;
             match.Status = MatchStatus.Closed;
+            if (match.ClaimedBy is not null && match.IsContested != true)
+            {
+                (match.WinnerUserId, match.IsDraw) = (match.ClaimedWinner, match.ClaimedWinner is null);
+                continue;
+            }
             match.WinnerUserId = (presentA, presentB) switch
             {
                 (true, false) => match.UserA,

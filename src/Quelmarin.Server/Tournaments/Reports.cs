@@ -1,13 +1,16 @@
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
 
 namespace Quelmarin.Server.Tournaments;
 
 /// <summary>
 /// Judges the result of a game that one of its two players reports. A report counts only from a player whom the room
 /// service saw in the match's room, and while the opponent was never seen there it can only claim the walkover or
-/// concede. The first valid report closes the match, an equal one is taken as confirmation, a walkover counts only
-/// once the opponent is overdue, and a contradiction goes to whoever was there and stayed.
+/// concede. Once both were there, what the server itself relayed decides: played again, the recorded inputs show who
+/// won, whatever either game says. Where they show nothing yet, conceding closes the match, a claim in one's own
+/// favour counts only once a game could have been played and only when the other side says the same, and a claim
+/// that the other side never answered stands when the round ends.
 /// </summary>
 internal static class Reports
 {
@@ -15,7 +18,14 @@ internal static class Reports
 
     private readonly record struct Outcome(long? Winner, bool IsDraw);
 
-    public static ReportVerdict Judge(MatchRow match, long me, GameReport report, DateTime now, bool needsWinner)
+    public static ReportVerdict Judge(
+        MatchRow match,
+        long me,
+        GameReport report,
+        DateTime now,
+        bool needsWinner,
+        Evidence? evidence
+    )
     {
         var users = report.Users;
         Refusal.Unless(
@@ -33,60 +43,118 @@ internal static class Reports
         var theirs = MatchPresence.WasSeen(match, opponent)
             ? users.FirstOrDefault(user => user.UserId == opponent)
             : null;
-        Outcome outcome;
         if (theirs is null)
+            return JudgeAlone(match, me, opponent, mine.Place == 1, report, now);
+
+        var claim = (mine.Place, theirs.Place) switch
         {
-            // Only the reporter was there: a walkover, or conceding.
-            if (mine.Place == 1 && !IsWalkoverDue(match, opponent, now))
-                return ReportVerdict.Ignored;
-            outcome = new(mine.Place == 1 ? me : opponent, false);
-        }
-        else
-        {
-            outcome = (mine.Place, theirs.Place) switch
-            {
-                (1, 1) => new(null, true),
-                (1, _) => new(me, false),
-                (_, 1) => new(opponent, false),
-                _ => throw new Refusal(Protocol.Backend.BackendErrorCode.Invalid, "Somebody must have place 1."),
-            };
-        }
-        if (needsWinner && outcome.IsDraw)
-            outcome = new(
+            (1, 1) => new Outcome(null, true),
+            (1, _) => new(me, false),
+            (_, 1) => new(opponent, false),
+            _ => throw new Refusal(Protocol.Backend.BackendErrorCode.Invalid, "Somebody must have place 1."),
+        };
+        if (needsWinner && claim.IsDraw)
+            claim = new(
                 PointsOf(report, match.UserB) > PointsOf(report, match.UserA) ? match.UserB : match.UserA,
                 false
             );
 
-        if (match.IsOpen)
+        if (evidence?.Winner is { } proven)
+            return ByEvidence(match, me, claim, proven, evidence, now);
+        if (!match.IsOpen)
+            return claim == new Outcome(match.WinnerUserId, match.IsDraw)
+                ? ReportVerdict.Confirmed
+                : ReportVerdict.Ignored;
+
+        // Giving the match away harms nobody but the one who does it.
+        if (claim.Winner == opponent)
         {
-            Close(match, outcome, report, me);
+            Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me);
             return ReportVerdict.Accepted;
         }
-        if (outcome == new Outcome(match.WinnerUserId, match.IsDraw))
-            return ReportVerdict.Confirmed;
-        // Once its round is over the next one has been drawn from the result: a late report must not change it.
-        if (match.ReportedBy is not { } first || first == me || now >= match.EndsAt)
+        if (!CouldHaveBeenPlayed(evidence))
             return ReportVerdict.Ignored;
+        if (match.ClaimedBy is not { } claimant || claimant == me)
+        {
+            (match.ClaimedBy, match.ClaimedWinner) = (me, claim.Winner);
+            return ReportVerdict.Ignored;
+        }
 
-        // Matches closed before presence came from the room service may hold a report of somebody never seen there.
-        bool firstWasThere = MatchPresence.WasSeen(match, first);
-        if (!firstWasThere || (HasLeft(match, first) && !HasLeft(match, me)))
-            Close(match, outcome, report, me);
-        return ReportVerdict.Settled;
+        // The opponent claimed first. Alike, both games agree; otherwise neither word counts, and the round's end
+        // decides by who was there.
+        if (match.IsContested != true && claim == new Outcome(match.ClaimedWinner, match.ClaimedWinner is null))
+        {
+            Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me);
+            return ReportVerdict.Accepted;
+        }
+        match.IsContested = true;
+        return ReportVerdict.Ignored;
     }
+
+    /// <summary>Closes a match whose players the room service did not both see: the walkover, or conceding.</summary>
+    private static ReportVerdict JudgeAlone(
+        MatchRow match,
+        long me,
+        long opponent,
+        bool claimsWin,
+        GameReport report,
+        DateTime now
+    )
+    {
+        if (!match.IsOpen)
+            return match.WinnerUserId == (claimsWin ? me : opponent) ? ReportVerdict.Confirmed : ReportVerdict.Ignored;
+        if (claimsWin && !IsWalkoverDue(match, opponent, now))
+            return ReportVerdict.Ignored;
+        Close(
+            match,
+            new(claimsWin ? me : opponent, false),
+            PointsOf(report, match.UserA),
+            PointsOf(report, match.UserB),
+            me
+        );
+        return ReportVerdict.Accepted;
+    }
+
+    /// <summary>What the server saw played out decides, and the places that the game reported do not matter. A
+    /// match that a report closed otherwise is put right while its round lasts; after that the next round has been
+    /// drawn from it.</summary>
+    private static ReportVerdict ByEvidence(
+        MatchRow match,
+        long me,
+        Outcome claim,
+        long proven,
+        Evidence evidence,
+        DateTime now
+    )
+    {
+        var truth = new Outcome(proven, false);
+        bool isAsClaimed = claim == truth;
+        if (!match.IsOpen)
+        {
+            if (truth == new Outcome(match.WinnerUserId, match.IsDraw))
+                return isAsClaimed ? ReportVerdict.Confirmed : ReportVerdict.Settled;
+            if (match.ReportedBy is null || now >= match.EndsAt)
+                return ReportVerdict.Ignored;
+        }
+
+        Close(match, truth, evidence.PointsA, evidence.PointsB, me);
+        return isAsClaimed ? ReportVerdict.Accepted : ReportVerdict.Settled;
+    }
+
+    /// <summary>Both sides sent the inputs of a game's length through the match's room.</summary>
+    private static bool CouldHaveBeenPlayed(Evidence? evidence) =>
+        evidence is { FramesOfBoth: var frames } && frames >= Timing.ShortestGame.TotalSeconds * Timing.FramesPerSecond;
 
     private static bool IsWalkoverDue(MatchRow match, long opponent, DateTime now) =>
         now >= match.StartDeadline + Timing.Grace
         && !match.HasGame
         && !(match.UserA == opponent ? match.InRoomA : match.InRoomB);
 
-    private static bool HasLeft(MatchRow match, long user) => match.UserA == user ? match.LeftA : match.LeftB;
-
-    private static void Close(MatchRow match, Outcome outcome, GameReport report, long reporter)
+    private static void Close(MatchRow match, Outcome outcome, int pointsA, int pointsB, long reporter)
     {
         match.Status = MatchStatus.MatchFinished;
         (match.WinnerUserId, match.IsDraw, match.ReportedBy) = (outcome.Winner, outcome.IsDraw, reporter);
-        (match.PointsA, match.PointsB) = (PointsOf(report, match.UserA), PointsOf(report, match.UserB));
+        (match.PointsA, match.PointsB) = (Math.Clamp(pointsA, 0, MostPoints), Math.Clamp(pointsB, 0, MostPoints));
     }
 
     private static int PointsOf(GameReport report, long? user) =>

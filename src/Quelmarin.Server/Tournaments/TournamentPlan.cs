@@ -39,6 +39,12 @@ internal static class Timing
     /// <summary>The clients wait this long past the start deadline before they claim a walkover.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(20);
     public const int MinGameMinutes = 3;
+
+    /// <summary>No decided game is shorter: the fighters' entrance and a knockout soon after it. A claim in one's
+    /// own favour counts only once the room has relayed this much of a game from both sides.</summary>
+    public static readonly TimeSpan ShortestGame = TimeSpan.FromSeconds(10);
+
+    public const int FramesPerSecond = 60;
     public const int ShortestRound = 5;
 }
 

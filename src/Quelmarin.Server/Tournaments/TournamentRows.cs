@@ -113,6 +113,14 @@ internal sealed class MatchRow
     /// <summary>Who closed the match with a report; none when a bye or the round's end closed it.</summary>
     public long? ReportedBy { get; set; }
 
+    /// <summary>Who claimed the match in their own favour while it stayed open, and whom they named the winner;
+    /// none for a draw.</summary>
+    public long? ClaimedBy { get; set; }
+    public long? ClaimedWinner { get; set; }
+
+    /// <summary>The two games reported different outcomes: neither word counts.</summary>
+    public bool? IsContested { get; set; }
+
     public bool IsOpen => Status is not (MatchStatus.MatchFinished or MatchStatus.Closed);
 
     public bool Has(long user) => UserA == user || UserB == user;

@@ -3,12 +3,20 @@ using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Accounts;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Storage;
 
 namespace Quelmarin.Server.Tournaments;
 
 /// <summary>The tournament calls of one request. The acting user is always the ticket's.</summary>
-internal sealed class TournamentService(GameDatabase db, Caller caller, Tournaments tournaments, Schedule schedule)
+internal sealed class TournamentService(
+    GameDatabase db,
+    Caller caller,
+    Tournaments tournaments,
+    Schedule schedule,
+    Witness witness,
+    TournamentEvidence evidence
+)
 {
     private const int MaxWindowDays = 31;
     private const int MaxListed = 200;
@@ -280,6 +288,22 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
     public async Task<ReportOutcome> Report(GameReport report)
     {
         var me = await Me();
+        var played =
+            await db
+                .Matches.Where(match => match.Id == report.MatchId && match.TournamentId == report.TournamentId)
+                .Select(match => new
+                {
+                    match.Secret,
+                    match.UserA,
+                    match.UserB,
+                })
+                .FirstOrDefaultAsync()
+            ?? throw Refusal.NotFound("match");
+        // Played again outside the tournament's lock: a replay takes a while.
+        var seen =
+            played.UserA == me.Id || played.UserB == me.Id
+                ? await evidence.Of(played.Secret, played.UserA, played.UserB)
+                : null;
         var (verdict, matchId) = await tournaments.Change(
             report.TournamentId,
             loaded =>
@@ -290,7 +314,8 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
                     me.Id,
                     report,
                     tournaments.Now,
-                    needsWinner: loaded.Rules.Plan.Phases[match.PhaseId - 1].Type != PhaseType.Arena
+                    needsWinner: loaded.Rules.Plan.Phases[match.PhaseId - 1].Type != PhaseType.Arena,
+                    seen
                 );
                 loaded.Rules.Recount();
                 return (verdict, match.Id);
@@ -339,6 +364,9 @@ internal sealed class TournamentService(GameDatabase db, Caller caller, Tourname
             .TournamentUsers.AsNoTracking()
             .Where(user => users.Contains(user.Id))
             .ToDictionaryAsync(user => user.Id);
+        // Only the match's players learn its secret, here: from now on its room is recorded.
+        foreach (var match in loaded.Matches.Where(match => match.IsOpen && match.Has(me)))
+            witness.Expect(match.Secret);
         return (loaded, new Views(loaded, Nicks.Shown(loaded.Entries, named), me));
     }
 

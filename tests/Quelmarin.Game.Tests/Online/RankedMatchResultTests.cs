@@ -71,6 +71,27 @@ public sealed class RankedMatchResultTests : IDisposable
         Assert.Equal((localCurrency, opponentCurrency), (local.Currency, opponent.Currency));
     }
 
+    [Theory]
+    [InlineData(EndStatus.Disconnect, false, 984, 1016)]
+    [InlineData(EndStatus.Disconnect, true, 1016, 984)]
+    [InlineData(EndStatus.OpponentDisconnect, false, 984, 1016)]
+    public void ALinkLostAfterTheDecidingPointLeavesTheMatchAsPlayed(
+        EndStatus lost,
+        bool localWins,
+        int localRank,
+        int opponentRank
+    )
+    {
+        var (local, opponent) = (Player("me", 1000, localWins), Player("them", 1000, !localWins));
+        var (status, _) = OnlineGame.UnscheduledOutcome(isFinished: true, lost, quitter: null);
+
+        Assert.True(RankedMatchResult.Apply([local, opponent], status, null, "me", Rewards, Gain));
+        Assert.Equal(
+            (localRank, opponentRank),
+            (((IPlayerAccount)local.Account!).Progression.Rank, ((IPlayerAccount)opponent.Account!).Progression.Rank)
+        );
+    }
+
     private static MatchPlayer Player(string id, int rank, bool wins)
     {
         var account = new LocalAccount(AccountType.RemoteAcount, id, id, isLocal: false);

@@ -50,13 +50,13 @@ public sealed class MatchEndTests
 
         // The online game's end on the lost link, then the result as the match reads it.
         var outcome = OnlineGame.UnscheduledOutcome(isDecided, lost, quitter: null);
-        Assert.Equal(isDecided, outcome is null);
+        Assert.Equal(isDecided, outcome.LocalWins is null);
         if (outcome is (_, true))
             MatchUtils.ResolveAutoWin(players, null);
         else if (outcome is (_, false))
             MatchUtils.ResolveAutoLoose(players, null);
         var (report, status) = TournamentUIWrapper.FillReport(
-            outcome?.Result ?? MatchResultStatus.ResolveWinner,
+            outcome.Result,
             isQuitting: false,
             Session,
             players,

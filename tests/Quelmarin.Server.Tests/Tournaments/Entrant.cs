@@ -16,6 +16,9 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
 
     public long Id => signedIn.UserId;
 
+    /// <summary>The connection to the rooms, once the entrant has gone into a match's room.</summary>
+    public RoomClient? Rooms => rooms;
+
     public string Nick => signedIn.UserNick;
 
     /// <summary>Holds coins enough for a few entry fees.</summary>

@@ -59,8 +59,9 @@ public abstract class HubTests(Cluster cluster)
         Assert.Equal(annRoom.Session!.Users, bobRoom.Session!.Users);
 
         var match = cup.Info.UserActiveMatch!;
+        // Bob's game gives the match to Ann: no game went through the room, so a claim of her own would wait.
         var outcome = await Until(
-            ann.Client.SendGameSession(
+            bob.Client.SendGameSession(
                 new GameReport(cup.Id, match.Id, DateTime.UtcNow, 80, [new(ann.Id, 1), new(bob.Id, 2)])
             )
         );

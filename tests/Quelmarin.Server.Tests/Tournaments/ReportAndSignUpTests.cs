@@ -63,7 +63,7 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
     }
 
     [Fact]
-    public async Task AWalkoverCountsOnlyWhenDueAndAContradictionGoesToWhoStayed()
+    public async Task AWalkoverCountsOnlyWhenDueAndAContestWithoutAGameGoesToWhoStayed()
     {
         cluster.SkipIfAbsent();
         cluster.Clock.Now = Day.AddHours(20);
@@ -93,26 +93,27 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
             (ReportVerdict.Accepted, ann.Id),
             (walkover.Verdict, walkover.Match.Users.Single(user => user.IsWinner).UserId)
         );
+        Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await annsOpponent.Hub(cup)).MatchStatus);
 
-        // Cy leaves the game and claims it all the same; the opponent, who stayed, claims it too and gets it.
+        // Cy leaves before any game and claims it all the same; the opponent, who stayed, claims it too. Neither
+        // word counts, and at the round's end the one who stayed gets it.
         await cy.CheckIn(cup, second.Id);
         await cysOpponent.CheckIn(cup, second.Id);
         await cy.CheckIn(cup, second.Id, inRoom: false);
+        Assert.Equal(ReportVerdict.Ignored, (await cy.Report(cup, second.Id, (cy.Id, 1), (cysOpponent.Id, 2))).Verdict);
         Assert.Equal(
-            ReportVerdict.Accepted,
-            (await cy.Report(cup, second.Id, (cy.Id, 1), (cysOpponent.Id, 2))).Verdict
+            ReportVerdict.Ignored,
+            (await cysOpponent.Report(cup, second.Id, (cysOpponent.Id, 1), (cy.Id, 2))).Verdict
         );
-        var settled = await cysOpponent.Report(cup, second.Id, (cysOpponent.Id, 1), (cy.Id, 2));
+        cluster.Clock.Now = second.NextGameDeadline;
+        var settled = await cy.Report(cup, second.Id, (cy.Id, 1), (cysOpponent.Id, 2));
         Assert.Equal(
-            (ReportVerdict.Settled, cysOpponent.Id),
+            (ReportVerdict.Ignored, cysOpponent.Id),
             (settled.Verdict, settled.Match.Users.Single(user => user.IsWinner).UserId)
         );
-        var again = await cy.Report(cup, second.Id, (cy.Id, 1), (cysOpponent.Id, 2));
-        Assert.Equal(cysOpponent.Id, again.Match.Users.Single(user => user.IsWinner).UserId);
 
         var scores = await ann.User.Call(TournamentApi.FetchScorePage, new ScorePageRequest(cup, 1, 100, 1));
         Assert.Equal([3, 3, 0, 0], scores.Scores.Select(score => score.TotalPoints));
-        Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await annsOpponent.Hub(cup)).MatchStatus);
     }
 
     /// <summary>Bob never comes to the room. Whatever his game tells the service, his report names no game that was
@@ -157,8 +158,35 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         Assert.Equal(HubMatchStatus.PartyNotReadyInTime, (await bob.Hub(cup)).MatchStatus);
     }
 
-    /// <summary>Ann leaves mid-game and claims it; Bob, who stayed, says otherwise only once the next round has been
-    /// drawn, too late to change what it was drawn from.</summary>
+    /// <summary>Both were in the room, and Ann claims the match at once, without any game; Bob claims it too. On
+    /// the first word alone Ann would have it: neither claim decides, and the match stays open for a game.</summary>
+    [Fact]
+    public async Task AClaimBeforeAnyGameDecidesNothingAndTheFirstWordDoesNotWinAContest()
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(14);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.Last, "Bob"));
+        long cup = await CupAt(ann, 15);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(15);
+        var match = await ActiveMatch(ann, cup);
+        await ann.CheckIn(cup, match.Id);
+        await bob.CheckIn(cup, match.Id);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+
+        var first = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        var second = await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2));
+        Assert.Equal((ReportVerdict.Ignored, ReportVerdict.Ignored), (first.Verdict, second.Verdict));
+        Assert.Equal(MatchStatus.GameInProgress, second.Match.Status);
+        Assert.DoesNotContain(second.Match.Users, user => user.IsWinner);
+    }
+
+    /// <summary>Ann leaves before any game; Bob, who stayed, is given the match at the round's end, and a claim
+    /// that comes once the next round has been drawn is too late to change what it was drawn from.</summary>
     [Fact]
     public async Task AReportAfterItsRoundChangesNothing()
     {
@@ -176,12 +204,11 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         await ann.CheckIn(cup, match.Id);
         await bob.CheckIn(cup, match.Id);
         await ann.CheckIn(cup, match.Id, inRoom: false);
-        Assert.Equal(ReportVerdict.Accepted, (await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2))).Verdict);
 
         cluster.Clock.Now = match.NextGameDeadline;
-        var late = await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2));
+        var late = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
         Assert.Equal(
-            (ReportVerdict.Ignored, ann.Id),
+            (ReportVerdict.Ignored, bob.Id),
             (late.Verdict, late.Match.Users.Single(user => user.IsWinner).UserId)
         );
     }

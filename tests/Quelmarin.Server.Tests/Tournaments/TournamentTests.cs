@@ -113,13 +113,14 @@ public abstract class TournamentTests(Cluster cluster)
                 TournamentApi.SendGameSession,
                 new GameReport(cup, match.Id, DateTime.UtcNow, 1, [new(stranger.Id, 1)])
             );
+            // No game went through the room: only the loser's own word closes the match, and the winner's agrees.
             Assert.Equal(
                 ReportVerdict.Accepted,
-                (await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2))).Verdict
+                (await loser.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2))).Verdict
             );
             Assert.Equal(
                 ReportVerdict.Confirmed,
-                (await loser.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2))).Verdict
+                (await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2))).Verdict
             );
         }
         Assert.Equal(isArena ? 2 : played.Count, played.Count);

@@ -2,6 +2,7 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Protocol.Accounts;
 using Quelmarin.Simulation.Match.Players;
 
 namespace Quelmarin.Game.Online.Matchmaking;
@@ -91,20 +92,13 @@ public static class RankedMatchResult
         return true;
     }
 
-    /// <summary>Both new ranks, from the ranks before either changed: K times the surprise, clamped and truncated.</summary>
+    /// <summary>Both new ranks, from the ranks before either changed: the rule that the server keeps them by.</summary>
     public static (int Local, int Opponent) NewRanks(int localRank, int opponentRank, bool localWon)
     {
         var settings = PlayerProgressionSettings.Settings;
-        float p1 = RankingUtils.GetProbability(localRank, opponentRank);
-        float p2 = RankingUtils.GetProbability(opponentRank, localRank);
-        Log.Info($"Win probability: {p1}");
-        Log.Info($"Loose probability: {p2}");
-        float k = settings.RatingKFactor;
-        float local = localRank + k * ((localWon ? 1 : 0) - p1);
-        float opponent = opponentRank + k * ((localWon ? 0 : 1) - p2);
-        return (Clamp(local), Clamp(opponent));
-
-        int Clamp(float rank) => (int)Math.Clamp(rank, settings.StartingRank, settings.MaxRank);
+        var rule = new RankRule(settings.RatingKFactor, settings.StartingRank, settings.MaxRank);
+        Log.Info($"Win probability: {RankRule.WinProbability(localRank, opponentRank)}");
+        return rule.NewRanks(localRank, opponentRank, localWon);
     }
 
     // The earlier of two equal places wins.

@@ -1,0 +1,17 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace Quelmarin.Server.Judging;
+
+/// <summary>Adds to the server what judges a match by what its room relayed.</summary>
+internal static class JudgingModule
+{
+    public static IServiceCollection AddJudging(this IServiceCollection services)
+    {
+        services.TryAddSingleton<IMatchContent, NoMatchContent>();
+        return services
+            .AddSingleton<Witness>()
+            .AddSingleton<Referee>()
+            .AddScoped<TournamentEvidence>()
+            .AddHostedService<RankedResults>();
+    }
+}

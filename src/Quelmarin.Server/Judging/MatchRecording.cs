@@ -1,0 +1,95 @@
+using Quelmarin.Rollback.Peers;
+
+namespace Quelmarin.Server.Judging;
+
+/// <summary>
+/// What the rooms relayed in one match's room: each input slot's inputs, and the account that sent them. The rooms'
+/// thread writes it; a judge reads copies of it from any thread.
+/// </summary>
+internal sealed class MatchRecording(string room, DateTime since, Action<MatchRecording>? onLeft = null)
+{
+    /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
+    /// may follow in the same room.</summary>
+    public const int MaxFrames = 8 * 60 * 60;
+
+    // A new session in the same room, as when both games start over, begins a segment of its own; so few are
+    // ever played in one room that more are not kept.
+    private const int MaxSegments = 4;
+
+    private readonly Lock gate = new();
+    private readonly List<(string?[] Accounts, SentInputs?[] Sides)> segments = [([null, null], [null, null])];
+    private int isQueued;
+
+    public string Room => room;
+
+    /// <summary>When the room was made.</summary>
+    public DateTime Since => since;
+
+    /// <summary>The room has emptied: nothing more will be relayed in it.</summary>
+    public bool IsClosed { get; private set; }
+
+    /// <summary>A guest went out of the room: the match may be over. It is told once until it has been looked at,
+    /// however often somebody comes and goes.</summary>
+    public void NoteLeft(bool isEmpty)
+    {
+        IsClosed |= isEmpty;
+        if (Interlocked.Exchange(ref isQueued, 1) == 0)
+            onLeft?.Invoke(this);
+    }
+
+    /// <summary>The recording is being looked at: a later leave tells again.</summary>
+    public void TakeFromQueue() => Interlocked.Exchange(ref isQueued, 0);
+
+    /// <summary>The last judgement and the frames that it saw: a report that comes again, or the opponent's, costs
+    /// no second replay of the same frames.</summary>
+    public (int Frames, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
+
+    /// <summary>How many of the room's matches have had their results applied.</summary>
+    public int Applied { get; set; }
+
+    /// <summary>Takes a packet that the guest in a slot sent to the other. Only an account's packets count: an
+    /// anonymous guest has no result to be judged, and a slot changes hands only while nothing was sent from it.</summary>
+    public void Take(int slot, string? account, ReadOnlySpan<byte> packet)
+    {
+        if (account is null || slot is not (0 or 1))
+            return;
+        lock (gate)
+        {
+            var (accounts, sides) = segments[^1];
+            if (accounts[slot] is { } owner && owner != account)
+                return;
+            if (sides[slot]?.IsRestart(packet) == true)
+            {
+                if (segments.Count == MaxSegments)
+                    return;
+                (accounts, sides) = ([.. accounts], [null, null]);
+                segments.Add((accounts, sides));
+            }
+            var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
+            if (side.Take(packet))
+                accounts[slot] = account;
+        }
+    }
+
+    /// <summary>Each session's slots, their accounts and inputs as they stand now, in the order played.</summary>
+    public IReadOnlyList<(string? Account, SentInputs? Inputs)[]> Copy()
+    {
+        lock (gate)
+            return [.. segments.Select(segment => Copy(segment.Accounts, segment.Sides))];
+    }
+
+    /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
+    public int FramesOfBoth
+    {
+        get
+        {
+            lock (gate)
+                return segments.Max(segment =>
+                    segment.Sides is [{ } first, { } second] ? Math.Min(first.Newest, second.Newest) : 0
+                );
+        }
+    }
+
+    private static (string? Account, SentInputs? Inputs)[] Copy(string?[] accounts, SentInputs?[] sides) =>
+        [(accounts[0], sides[0]?.Copy()), (accounts[1], sides[1]?.Copy())];
+}

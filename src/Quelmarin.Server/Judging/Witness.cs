@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using Quelmarin.Protocol.Rooms;
+
+namespace Quelmarin.Server.Judging;
+
+/// <summary>
+/// Keeps what the rooms relayed in the rooms of matches whose result the server judges: a tournament's match, whose
+/// room is named by its secret, and a ranked match. Nothing else is recorded, so that nobody can make the server
+/// keep their traffic.
+/// </summary>
+internal sealed class Witness(TimeProvider clock, IMatchContent content)
+{
+    /// <summary>Told of a ranked match's room whenever somebody leaves it.</summary>
+    public event Action<MatchRecording>? RankedLeft;
+
+    /// <summary>Long enough for the slower game's report of a match after it was played.</summary>
+    private static readonly TimeSpan Kept = TimeSpan.FromHours(1);
+
+    // Each keeps at most some 800 KB. Past this many, rooms go unrecorded and their results are judged as if the
+    // server had seen nothing.
+    private const int MaxRecordings = 1500;
+
+    private readonly ConcurrentDictionary<string, DateTime> expected = [];
+    private readonly ConcurrentDictionary<string, MatchRecording> recordings = [];
+    private DateTime lastSweep;
+
+    /// <summary>A room of this name will hold a match: its secret was given to one of its players.</summary>
+    public void Expect(string room) => expected[room] = Now;
+
+    /// <summary>A room has been made: the recording of its match, or null if it is not one.</summary>
+    /// <remarks>A second room of the same name, made once the first has emptied, goes on with the same recording:
+    /// a game that lost its link and came back plays on, and the peers' frames still count from the start.</remarks>
+    public MatchRecording? Attend(string room, RoomOptions options)
+    {
+        Forget();
+        if (recordings.Count >= MaxRecordings && !recordings.ContainsKey(room))
+            return null;
+        if (expected.ContainsKey(room))
+            return recordings.GetOrAdd(room, name => new MatchRecording(name, Now));
+        // Without a way to play them again, a ranked match's inputs would tell the server nothing.
+        if (options.Lobby != RoomLobbies.Ranked || !content.IsPresent)
+            return null;
+        return recordings.GetOrAdd(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left)));
+    }
+
+    /// <summary>Lets a ranked room's recording go once its results are applied and nobody is left in it.</summary>
+    public void Forget(MatchRecording recording) => recordings.TryRemove(new(recording.Room, recording));
+
+    /// <summary>What was relayed in a room, if it was recorded.</summary>
+    public MatchRecording? Find(string room) => recordings.GetValueOrDefault(room);
+
+    private DateTime Now => clock.GetUtcNow().UtcDateTime;
+
+    private void Forget()
+    {
+        if (Now - lastSweep < TimeSpan.FromMinutes(1))
+            return;
+        lastSweep = Now;
+        var before = Now - Kept;
+        foreach (var (room, since) in expected)
+        {
+            if (since < before)
+                expected.TryRemove(room, out _);
+        }
+        foreach (var (room, recording) in recordings)
+        {
+            if (recording.Since < before)
+                recordings.TryRemove(room, out _);
+        }
+    }
+}

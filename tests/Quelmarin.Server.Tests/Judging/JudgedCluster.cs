@@ -1,0 +1,25 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
+using Quelmarin.Simulation.Match.Headless;
+using Quelmarin.Simulation.Tests.Match;
+
+namespace Quelmarin.Server.Tests.Judging;
+
+/// <summary>A server that can play its matches again: its games fight with the simulation's stick fighters.</summary>
+public sealed class JudgedCluster : SqliteCluster
+{
+    /// <summary>One round, so that a match is decided within some ten seconds.</summary>
+    internal static MatchPlan Plan { get; } = TestContent.Plan with { Rounds = 1 };
+
+    protected override Task<WebApplication> Start(string[] arguments) =>
+        GameServer.StartAsync(arguments, Clock, services => services.AddSingleton<IMatchContent>(new Sticks()));
+
+    private sealed class Sticks : IMatchContent
+    {
+        public bool IsPresent => true;
+
+        public MatchPlan? PlanOf(MatchRecording recording) => Plan;
+    }
+}
