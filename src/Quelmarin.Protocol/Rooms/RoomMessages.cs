@@ -83,3 +83,10 @@ public sealed record RoomOptions(int MaxPlayers, bool IsVisible, string Lobby = 
 /// <param name="Filter">Alternatives such as <c>C0 BETWEEN 10 AND 60</c>, joined by ";" and tried in order.</param>
 /// <param name="Expected">Properties that must be equal where the room has them.</param>
 public sealed record RoomSearch(int MaxPlayers, string Lobby = "", string Filter = "", PropertyTable? Expected = null);
+
+/// <summary>Lobbies whose rooms the server treats apart.</summary>
+public static class RoomLobbies
+{
+    /// <summary>Where ranked searches meet: the server records these matches and judges their results.</summary>
+    public const string Ranked = "customSqlLobby";
+}

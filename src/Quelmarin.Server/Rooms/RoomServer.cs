@@ -217,7 +217,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
 
             var key = (hello.Region, hello.Version);
             if (!realms.TryGetValue(key, out var realm))
-                realms[key] = realm = new Realm(key);
+                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log));
             guest.BackendId = backendId;
             realm.Admit(guest);
         });

@@ -22,7 +22,7 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
     public const string PROGRESSION_KEY = RoomPlayerKeys.Progression;
     public const string READY_KEY = "rdy";
     public const string MATCHMAKING_RANK_KEY = "C0";
-    public const string SqlLobbyName = "customSqlLobby";
+    public const string SqlLobbyName = RoomLobbies.Ranked;
 
     private const float LeaveLonelyRoomSeconds = 10;
     private const float SearchAgainAloneSeconds = 12;
