@@ -35,6 +35,7 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         OwnConnectionsUseUpTheActorNumbers,
         ThirdAccountTakesTheSeat,
         HelperFindsItByARandomJoin,
+        TablesTooLargeToRead,
     }
 
     public enum RankedLockout
@@ -56,6 +57,7 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     [InlineData(Lockout.OwnConnectionsUseUpTheActorNumbers, 4)]
     [InlineData(Lockout.ThirdAccountTakesTheSeat, 5)]
     [InlineData(Lockout.HelperFindsItByARandomJoin, 6)]
+    [InlineData(Lockout.TablesTooLargeToRead, 9)]
     public async Task WhoeverComesFirstCannotKeepTheOpponentOutOfTheMatchsRoom(Lockout attack, int test)
     {
         var (ann, bob, cup, match, secret) = await Drawn(test);
@@ -64,9 +66,11 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         {
             Lockout.RoomForOnePlayer => MatchRoom with { MaxPlayers = 1 },
             Lockout.HelperFindsItByARandomJoin => MatchRoom with { IsVisible = true },
+            Lockout.TablesTooLargeToRead => MatchRoom with { Properties = Wide(15 << 10) },
             _ => MatchRoom,
         };
-        Assert.True(Enters(anns, secret, asked));
+        // A room that the server would not make is made without what it refused.
+        Assert.True(Enters(anns, secret, asked) || Enters(anns, secret));
         switch (attack)
         {
             case Lockout.ClosedByTheFirstIn:
@@ -96,6 +100,14 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
                     Leaves(inside);
                     (inside, outside) = (outside, inside);
                 }
+                break;
+            case Lockout.TablesTooLargeToRead:
+                // Characters of three bytes each, in tables measured in characters, add up to more than a game
+                // reads in one message: the opponent would be in the room without ever hearing so.
+                anns.SetPlayerProperties(Wide(11 << 10, "a"));
+                anns.SetPlayerProperties(Wide(11 << 10, "b"));
+                Settle(anns);
+                Assert.False(anns.IsConnected, "A table that the others could not read was kept.");
                 break;
             case Lockout.ThirdAccountTakesTheSeat:
                 Assert.False(Enters(await Rooms(await User.LoggedIn(cluster.First)), secret));
@@ -220,6 +232,9 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Assert.Equal(anns.Room.Name, bobs.Room?.Name);
     }
 
+    private static PropertyTable Wide(int characters, string key = "wide") =>
+        new() { [key] = new string('€', characters) };
+
     /// <summary>Ann and Bob, signed up to a cup of their own, which has just drawn their match.</summary>
     /// <remarks>A cup is made two hours before it starts and cancelled once its time has passed without entrants, so
     /// tests three hours apart, in whatever order they run, never meet another test's cup.</remarks>
@@ -274,14 +289,14 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     }
 
     /// <summary>Waits until the server has handled what the client sent so far: it answers a change of the player's
-    /// own properties to everyone in the room, the sender too.</summary>
+    /// own properties to everyone in the room, the sender too, unless it drops the sender.</summary>
     private void Settle(RoomClient client)
     {
         bool isAnswered = false;
         void Answered(RealtimePlayer player, PropertyTable changes) => isAnswered |= player.IsLocal;
         client.PlayerPropertiesChanged += Answered;
         client.SetPlayerProperties(new() { ["settled"] = 1 });
-        Until(() => isAnswered);
+        Until(() => isAnswered || !client.IsConnected);
         client.PlayerPropertiesChanged -= Answered;
     }
 
