@@ -19,7 +19,8 @@ internal readonly record struct Seat(string? Account, int Actor);
 /// tournament's record; a ranked room's second seat goes to the first other account that sits down there.
 /// </summary>
 /// <remarks>An account keeps its actor number when it comes back, so that nobody can use the numbers up by coming and
-/// going, and the traffic of each account goes by one number for the life of the room.</remarks>
+/// going, and the traffic of each account goes by one number for the life of the room. Like the room, it belongs to
+/// the rooms' thread.</remarks>
 internal sealed class MatchSeats
 {
     private readonly string?[] accounts;
