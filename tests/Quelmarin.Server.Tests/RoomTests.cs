@@ -3,8 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
-using Quelmarin.Rollback.Peers;
-using Quelmarin.Rollback.Tests.Netplay;
 using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Server.Tests;
@@ -117,18 +115,22 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Until(() => refusals == 2);
     }
 
-    [Fact]
-    public void AJoinThatWasCalledOffIsNotReported()
+    /// <summary>A name that might be a tournament match's is looked up before its room is made, so its join is
+    /// answered later than the leave that calls it off.</summary>
+    [Theory]
+    [InlineData("first", "second")]
+    [InlineData("0123456789ABCDEF0123456789ABCDEF", "FEDCBA9876543210FEDCBA9876543210")]
+    public void AJoinThatWasCalledOffIsNotReported(string first, string second)
     {
         var ann = Connect();
         var joined = new List<string>();
         ann.JoinedRoom += () => joined.Add(ann.Room!.Name);
-        ann.JoinOrCreateRoom("first", Private);
+        ann.JoinOrCreateRoom(first, Private);
         ann.LeaveRoom();
-        ann.JoinOrCreateRoom("second", Private);
+        ann.JoinOrCreateRoom(second, Private);
 
         Until(() => ann.Room is not null);
-        Assert.Equal(["second"], joined);
+        Assert.Equal([second], joined);
     }
 
     [Fact]
@@ -211,31 +213,7 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     {
         var (ann, bob) = (Connect(), Connect());
         Meet(ann, bob);
-        var scenario = new NetplayScenario(7);
-        ICommunicator[] ends = [ann.CreateCommunicator(), bob.CreateCommunicator()];
-        using var duel = new NetplayDuel(scenario, ends);
-
-        // At the pace that players play: faster runs were quicker on an idle machine, but on a busy one the
-        // server's loop fell behind and a link that a player would find fine ran out of frames. Nor may the frames
-        // hurry to make up for a pause of this thread: a burst of them runs the sessions' clocks seconds ahead of
-        // the packets still on their way, and each session takes the other for gone.
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        for (double due = 0; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
-        {
-            clients.ForEach(client => client.Update());
-            while (clock.Elapsed.TotalSeconds < due)
-            {
-                Thread.Yield();
-                clients.ForEach(client => client.Update());
-            }
-
-            duel.Step();
-            due = Math.Max(due, clock.Elapsed.TotalSeconds) + 1 / 60.0;
-        }
-
-        if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
-            Assert.Fail(fault);
+        Relayed.Play(clients, ann, bob);
     }
 
     [Fact]

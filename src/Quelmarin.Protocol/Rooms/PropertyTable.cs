@@ -10,8 +10,10 @@ public sealed class PropertyTable() : Dictionary<string, object?>(StringComparer
     /// <summary>The player property that names a backend account. The server blanks a claim that no token backs.</summary>
     public const string BackendIdKey = "beid";
 
-    /// <summary>Roughly how much room the table takes, in characters.</summary>
-    public int Size => this.Sum(entry => 8 + entry.Key.Length + (entry.Value is string text ? text.Length : 0));
+    /// <summary>The bytes that the table takes in a message. Limits count these, not characters, because a reader's
+    /// limit is in bytes: a character can take six once encoded, and a table that only its sender could read keeps
+    /// everybody else from hearing of the room they are in.</summary>
+    public int Size => RoomWire.SizeOf(this);
 
     /// <summary>The value, unless it is missing or of another type: peers write these.</summary>
     public string? GetString(string key) => this.GetValueOrDefault(key) as string;

@@ -41,6 +41,9 @@ public static class RoomWire
             DeliveryMethod.ReliableOrdered
         );
 
+    /// <summary>The bytes that a table of properties takes in a message.</summary>
+    public static int SizeOf(PropertyTable table) => JsonSerializer.SerializeToUtf8Bytes(table, Options).Length;
+
     /// <summary>The message in a packet, or null if it is malformed.</summary>
     public static TMessage? ReadMessage<TMessage>(ReadOnlySpan<byte> packet)
         where TMessage : class

@@ -1,12 +1,17 @@
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Judging;
+using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Rooms;
 
 /// <summary>The guests and rooms of one region and game version. Nobody meets a guest of another realm.</summary>
-internal sealed class Realm((string Region, string Version) key, Witness witness)
+internal sealed class Realm((string Region, string Version) key, MatchRooms matchRooms, Witness witness)
 {
     private readonly HashSet<Guest> guests = [];
+
+    // Guests whose named room is being looked up: the join that they wait for, none once called off, and how many
+    // look-ups of theirs are under way, which stays small however often they join and leave.
+    private readonly Dictionary<Guest, (object? Join, int Count)> lookUps = [];
 
     // Oldest first, so that a search finds the player who has waited longest.
     private readonly OrderedDictionary<string, Room> rooms = [];
@@ -26,6 +31,7 @@ internal sealed class Realm((string Region, string Version) key, Witness witness
 
     public void Dismiss(Guest guest)
     {
+        lookUps.Remove(guest);
         Leave(guest);
         guests.Remove(guest);
     }
@@ -44,13 +50,15 @@ internal sealed class Realm((string Region, string Version) key, Witness witness
     {
         switch (request)
         {
-            case RoomRequest.JoinRandom random when guest.Room is null:
-                Join(guest, Find(random.Search), wasRandom: true);
+            case RoomRequest.JoinRandom random when IsFree(guest):
+                Join(guest, Find(random.Search, guest), wasRandom: true);
                 break;
-            case RoomRequest.JoinOrCreate named when guest.Room is null:
-                Join(guest, FindOrCreate(named.Name ?? Guid.NewGuid().ToString("N"), named.Options), wasRandom: false);
+            case RoomRequest.JoinOrCreate named when IsFree(guest):
+                JoinOrCreate(guest, named.Name, named.Options);
                 break;
             case RoomRequest.Leave:
+                if (lookUps.TryGetValue(guest, out var waiting))
+                    lookUps[guest] = waiting with { Join = null };
                 Leave(guest);
                 guest.Tell(new RoomNotice.Left());
                 break;
@@ -63,25 +71,101 @@ internal sealed class Realm((string Region, string Version) key, Witness witness
         }
     }
 
+    private const int MaxLookUpsPerGuest = 2;
+
+    private bool IsFree(Guest guest) => guest.Room is null && lookUps.GetValueOrDefault(guest).Join is null;
+
     private static void Join(Guest guest, Room? room, bool wasRandom)
     {
-        if (room is { HasSpace: true })
+        if (room is not null && room.MayEnter(guest))
             room.Add(guest);
         else
             guest.Tell(new RoomNotice.JoinRefused(wasRandom));
     }
 
-    private Room? Find(RoomSearch search) =>
+    private Room? Find(RoomSearch search, Guest seeker) =>
         RoomFilter
             .Parse(search.Filter)
-            .SelectMany(filter => rooms.Values.Where(room => room.Fits(search) && filter.Accepts(room.Properties)))
+            .SelectMany(filter =>
+                rooms.Values.Where(room => room.Fits(search, seeker) && filter.Accepts(room.Properties))
+            )
             .FirstOrDefault();
 
-    private Room? FindOrCreate(string name, RoomOptions options)
+    /// <summary>A name that could be a match's secret is looked up before the room is made, so that a match's room
+    /// is kept for its players whoever comes first.</summary>
+    private void JoinOrCreate(Guest guest, string? name, RoomOptions options)
     {
-        if (!rooms.TryGetValue(name, out var room) && Room.CanCreate(name, options))
-            rooms[name] = room = new Room(name, options) { Recording = witness.Attend(name, options) };
-        return room;
+        if (name is not null && rooms.TryGetValue(name, out var room))
+            Join(guest, room, wasRandom: false);
+        else if (!Room.CanCreate(name ?? "unnamed", options))
+            Join(guest, null, wasRandom: false);
+        else if (name is not null && MatchSecret.CouldBe(name))
+            LookUp(guest, name, options);
+        else
+            Create(guest, name ?? Guid.NewGuid().ToString("N"), options, match: null);
+    }
+
+    private void LookUp(Guest guest, string name, RoomOptions options)
+    {
+        int count = lookUps.GetValueOrDefault(guest).Count;
+        if (count >= MaxLookUpsPerGuest)
+        {
+            Join(guest, null, wasRandom: false);
+            return;
+        }
+
+        object join = new();
+        lookUps[guest] = (join, count + 1);
+        matchRooms.LookUp(
+            name,
+            guest,
+            found =>
+            {
+                // A guest who has gone is no longer waiting for anything.
+                if (!lookUps.TryGetValue(guest, out var waiting))
+                    return;
+                bool isAwaited = waiting.Join == join;
+                waiting = (isAwaited ? null : waiting.Join, waiting.Count - 1);
+                if (waiting is (null, 0))
+                    lookUps.Remove(guest);
+                else
+                    lookUps[guest] = waiting;
+                if (!isAwaited)
+                    return;
+
+                if (found.IsRead)
+                    Create(guest, name, options, found.Match);
+                else
+                    Join(guest, null, wasRandom: false);
+            }
+        );
+    }
+
+    private void Create(Guest guest, string name, RoomOptions options, MatchSeats? match)
+    {
+        // Somebody else may have made it while its name was being looked up.
+        if (rooms.TryGetValue(name, out var existing))
+        {
+            Join(guest, existing, wasRandom: false);
+            return;
+        }
+
+        // Ranked rooms are kept for logged-in players from the start: a guest without a login makes none.
+        if (match is null && options.Lobby == RoomLobbies.Ranked)
+        {
+            if (guest.BackendId is not { } creator)
+            {
+                Join(guest, null, wasRandom: false);
+                return;
+            }
+            match = MatchSeats.ForRanked(creator);
+        }
+
+        // A room that its creator may not enter is never made, or it would stand empty.
+        var room = new Room(name, options, match) { Recording = witness.Attend(name, options) };
+        if (room.MayEnter(guest))
+            rooms[name] = room;
+        Join(guest, room, wasRandom: false);
     }
 
     private void Leave(Guest guest)

@@ -4,19 +4,33 @@ using Quelmarin.Server.Judging;
 
 namespace Quelmarin.Server.Rooms;
 
-/// <summary>A few guests who hear each other. The one who has been here longest owns it.</summary>
-internal sealed class Room(string name, RoomOptions options)
+/// <summary>A few guests who hear each other. The one who has been here longest owns it, unless the server keeps it
+/// for a match.</summary>
+internal sealed class Room
 {
     private const int MaxSize = 8;
     private const int MaxNameLength = 100;
     private const int MaxPropertiesSize = 16 << 10;
 
+    private readonly string name;
+    private readonly RoomOptions options;
     private readonly List<Guest> members = [];
-    private PropertyTable properties = options.Properties ?? [];
+    private PropertyTable properties;
     private bool isOpen = true;
     private int lastActor;
 
+    /// <summary>A room kept for a match takes the options that the server sets for it, not those asked for.</summary>
+    public Room(string name, RoomOptions options, MatchSeats? match = null)
+    {
+        (this.name, Match) = (name, match);
+        this.options = match?.Options(options) ?? options;
+        properties = this.options.Properties ?? [];
+    }
+
     public string Name => name;
+
+    /// <summary>The match that the server keeps this room for, if any.</summary>
+    public MatchSeats? Match { get; }
 
     public PropertyTable Properties => properties;
 
@@ -24,9 +38,6 @@ internal sealed class Room(string name, RoomOptions options)
     public MatchRecording? Recording { get; init; }
 
     public bool IsEmpty => members.Count == 0;
-
-    // Actor numbers are never reused and must fit the stamp on match traffic.
-    public bool HasSpace => isOpen && members.Count < options.MaxPlayers && lastActor < byte.MaxValue;
 
     public static bool CanCreate(string name, RoomOptions options) =>
         name.Length is > 0 and <= MaxNameLength
@@ -37,9 +48,18 @@ internal sealed class Room(string name, RoomOptions options)
                 Properties: null or { Size: <= MaxPropertiesSize }
             };
 
+    /// <summary>Whether the guest may come in now. In a kept room only its accounts may, each to its own seat, so no
+    /// outsider ever takes an actor number there.</summary>
+    /// <remarks>Actor numbers are never reused by another account and must fit the stamp on match traffic.</remarks>
+    public bool MayEnter(Guest guest) =>
+        Match is { } match
+            ? match.Admits(guest.BackendId)
+            : isOpen && members.Count < options.MaxPlayers && lastActor < byte.MaxValue;
+
     /// <summary>An expected property that the room lacks does not count against it.</summary>
-    public bool Fits(RoomSearch search) =>
-        HasSpace
+    public bool Fits(RoomSearch search, Guest seeker) =>
+        MayEnter(seeker)
+        && Match?.HasSat(seeker.BackendId) != true
         && options.IsVisible
         && options.Lobby == search.Lobby
         && options.MaxPlayers == search.MaxPlayers
@@ -47,9 +67,23 @@ internal sealed class Room(string name, RoomOptions options)
             !properties.TryGetValue(wanted.Key, out object? value) || Equals(value, wanted.Value)
         );
 
+    /// <summary>Seats a guest who may enter. An account that comes back to a kept room while its old connection is
+    /// still here takes its seat back from that connection, which is dropped.</summary>
     public void Add(Guest guest)
     {
-        (guest.Room, guest.Actor) = (this, ++lastActor);
+        if (Match is { } match)
+        {
+            if (members.Find(member => member.BackendId == guest.BackendId) is { } stale)
+            {
+                Remove(stale);
+                stale.Expel();
+            }
+            guest.Actor = match.Sit(guest.BackendId!, () => ++lastActor);
+        }
+        else
+            guest.Actor = ++lastActor;
+
+        guest.Room = this;
         guest.Tell(
             new RoomNotice.Joined(
                 name,
@@ -75,6 +109,10 @@ internal sealed class Room(string name, RoomOptions options)
 
     public void Change(Guest sender, RoomRequest.SetRoom request)
     {
+        // A kept room's options are the server's: closing it would lock out the player who is still to come.
+        if (Match is not null)
+            return;
+
         var merged = properties.Copy().Merge(request.Changes);
         if (sender != members[0] || merged.Size > MaxPropertiesSize)
             return;

@@ -222,7 +222,7 @@ internal sealed class RoomServer(
 
             var key = (hello.Region, hello.Version);
             if (!realms.TryGetValue(key, out var realm))
-                realms[key] = realm = new Realm(key, witness);
+                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness);
             guest.BackendId = backendId;
             realm.Admit(guest);
         });

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -116,7 +115,7 @@ internal sealed class Advancement(
                 PhaseId = tournament.CurrentPhaseId,
                 RoundId = round,
                 Slot = ++slot,
-                Secret = RandomNumberGenerator.GetHexString(32),
+                Secret = MatchSecret.New(),
                 StartDeadline = start + Timing.StartWindow,
                 EndsAt = RoundEnd(round),
                 UserA = a,
