@@ -1,8 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
-using System.Reflection;
 using System.Threading.Channels;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
@@ -13,15 +10,12 @@ using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Rooms;
 
-/// <summary>The room service's socket. One thread owns all rooms and handles every event, so nothing in this folder
-/// takes a lock; the transport's own threads only drain the socket and send what is queued.</summary>
+/// <summary>The room service. One thread owns all rooms and handles every event, so nothing in this folder
+/// takes a lock; the transport's own threads only drain the sockets and send what is queued.</summary>
 internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory scopes, ILogger<RoomServer> log)
     : BackgroundService
 {
     private const int MaxVersionLength = 64;
-
-    // Some 80 ms of a thousand matches' traffic, where the system allows that much.
-    private const int ReceiveBufferSize = 8 << 20;
 
     private static readonly TimeSpan ChoreInterval = TimeSpan.FromSeconds(1);
 
@@ -34,10 +28,10 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     private readonly Channel<Sighting> sightings = Channel.CreateUnbounded<Sighting>(
         new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }
     );
-    private NetManager? transport;
+    private RoomSockets? transport;
     private int packetsThisTurn;
 
-    public int Port => transport?.LocalPort ?? 0;
+    public int Port => transport?.Port ?? 0;
 
     public override Task StartAsync(CancellationToken cancellation)
     {
@@ -51,23 +45,17 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
         listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
             OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
 
-        transport = RoomWire.CreateTransport(listener);
-        transport.IPv6Enabled = !settings.LoopbackOnly;
+        // The sockets are drained by threads of their own, which do nothing else. Drained only between the rooms'
+        // turns, a buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off
+        // the processor a little longer, and the system dropped what came. Events still wait for the rooms' thread.
+        transport = RoomSockets.Open(listener, settings, RoomSockets.Shards);
 
-        // The socket is drained by a thread of its own, which does nothing else. Drained only between the rooms' turns,
-        // its buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off the
-        // processor a little longer, and the system dropped what came. Events still wait for the rooms' thread.
-        if (
-            !transport.Start(
-                settings.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any,
-                IPAddress.IPv6Any,
-                settings.Port
-            )
-        )
-            throw new SetupException($"UDP port {settings.Port} is in use. Choose another with --Rooms:Port.");
-        EnlargeReceiveBuffers(transport);
-
-        log.LogInformation("Rooms for {Regions} are on UDP port {Port}", settings.Regions, Port);
+        log.LogInformation(
+            "Rooms for {Regions} are on UDP port {Port}, over {Sockets} sockets",
+            settings.Regions,
+            Port,
+            transport.Count
+        );
         return base.StartAsync(cancellation);
     }
 
@@ -82,13 +70,13 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
             RecordSightings(stopping)
         );
 
-    private void Run(NetManager socket, CancellationToken stopping)
+    private void Run(RoomSockets sockets, CancellationToken stopping)
     {
         var sinceChores = Stopwatch.StartNew();
         while (!stopping.IsCancellationRequested)
         {
             packetsThisTurn = 0;
-            socket.PollEvents();
+            sockets.PollEvents();
             while (finishedWork.TryDequeue(out var finish))
                 finish();
             if (sinceChores.Elapsed >= ChoreInterval)
@@ -97,9 +85,8 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
                 DoChores();
             }
 
-            // What the rooms relayed goes out now rather than at the transport's next tick, a quarter of a frame away.
             if (packetsThisTurn > 0)
-                socket.TriggerUpdate();
+                sockets.Flush();
 
             // The loop naps even while packets keep coming: what comes meanwhile waits in memory, not in the system's
             // buffer, and is handled a millisecond's worth at a time. Going straight on, every turn would make the
@@ -107,37 +94,11 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
             Thread.Sleep(guests.Count > 0 ? 1 : 10);
         }
 
-        socket.Stop();
+        sockets.Dispose();
     }
 
     /// <summary>Work to be done on the rooms' thread, between two turns.</summary>
     internal void Post(Action work) => finishedWork.Enqueue(work);
-
-    /// <summary>The transport asks the system for 1 MB, which a thousand matches fill in some 20 ms: a draining thread
-    /// kept off the processor that long by a busy machine would lose packets.</summary>
-    /// <remarks>The transport does not show its sockets, so they are found by their type; where none is found, or the
-    /// system allows less, the buffers stay as they are.</remarks>
-    private static void EnlargeReceiveBuffers(NetManager transport)
-    {
-        for (var type = transport.GetType(); type is not null; type = type.BaseType)
-        {
-            foreach (
-                var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-            )
-            {
-                if (field.FieldType != typeof(Socket) || field.GetValue(transport) is not Socket socket)
-                    continue;
-                try
-                {
-                    socket.ReceiveBufferSize = Math.Max(socket.ReceiveBufferSize, ReceiveBufferSize);
-                }
-                catch (SocketException)
-                {
-                    // Some systems refuse more than their limit rather than granting the limit.
-                }
-            }
-        }
-    }
 
     private void DoChores()
     {
