@@ -23,6 +23,10 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     private readonly Dictionary<(string Region, string Version), Realm> realms = [];
     private readonly Dictionary<NetPeer, Guest> guests = [];
     private readonly ConcurrentQueue<Action> finishedWork = [];
+    private readonly Outbox outbox = new();
+
+    // Guests whose requests wait for their allowances.
+    private readonly HashSet<Guest> waiting = [];
 
     // One reader writes them in the order they happened, so a quick leave never lands before its join.
     private readonly Channel<Sighting> sightings = Channel.CreateUnbounded<Sighting>(
@@ -40,7 +44,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
 
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += peer => guests[peer] = new Guest(peer);
+        listener.PeerConnectedEvent += peer => guests[peer] = new Guest(peer, outbox);
         listener.PeerDisconnectedEvent += (peer, _) => OnGone(peer);
         listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
             OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
@@ -104,6 +108,8 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     {
         foreach (var guest in guests.Values.ToList())
             guest.OnSecondPassed();
+        foreach (var guest in waiting.ToList())
+            Serve(guest);
         foreach (var realm in realms.Values)
             realm.AnnouncePopulation();
     }
@@ -118,7 +124,10 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
 
     private void OnGone(NetPeer peer)
     {
-        if (!guests.Remove(peer, out var guest) || guest.Realm is not { } realm)
+        if (!guests.Remove(peer, out var guest))
+            return;
+        waiting.Remove(guest);
+        if (guest.Realm is not { } realm)
             return;
 
         var room = guest.Room;
@@ -137,7 +146,7 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
         try
         {
             if (packet[0] != RoomWire.MessageTag)
-                guest.Room?.Relay(guest, packet, delivery);
+                Relay(guest, packet, delivery);
             else if (RoomWire.ReadMessage<RoomRequest>(packet) is { } request)
                 OnRequest(guest, request);
         }
@@ -153,9 +162,10 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     {
         if (request is not RoomRequest.Hello hello)
         {
-            var room = guest.Room;
-            guest.Realm?.Handle(guest, request);
-            NoteMove(guest, room);
+            if (guest.Hold(request))
+                Serve(guest);
+            else
+                guest.Expel();
         }
         else if (
             guest.HasGreeted
@@ -165,6 +175,34 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
             guest.Expel();
         else
             _ = Greet(guest, hello);
+    }
+
+    /// <summary>Handles what the guest's allowances let through now; the rest waits for the next second.</summary>
+    private void Serve(Guest guest)
+    {
+        while (guest.TryRelease(out var request))
+        {
+            var room = guest.Room;
+            var (toAll, toSelf) = (outbox.Reliable, guest.ReliableReceived);
+            guest.Realm?.Handle(guest, request);
+            guest.Charge(outbox.Reliable - toAll - (guest.ReliableReceived - toSelf), 0);
+            NoteMove(guest, room);
+        }
+
+        if (guest.IsWaiting)
+            waiting.Add(guest);
+        else
+            waiting.Remove(guest);
+    }
+
+    private void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery)
+    {
+        if (sender.Room is not { } room || !sender.MayRelay(delivery))
+            return;
+
+        var (reliable, unreliable) = (outbox.Reliable, outbox.Unreliable);
+        room.Relay(sender, packet, delivery);
+        sender.Charge(outbox.Reliable - reliable, outbox.Unreliable - unreliable);
     }
 
     private async Task Greet(Guest guest, RoomRequest.Hello hello)
