@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Threading.Channels;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Accounts;
@@ -10,12 +9,18 @@ using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Rooms;
 
-/// <summary>The room service. One thread owns all rooms and handles every event, so nothing in this folder
-/// takes a lock; the transport's own threads only drain the sockets and send what is queued.</summary>
-internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory scopes, ILogger<RoomServer> log)
-    : BackgroundService
+/// <summary>The room service. One thread owns all rooms and handles every event, so nothing in this folder takes a
+/// lock but the hand-over of sightings to their writers; the transport's own threads only drain the sockets and send
+/// what is queued.</summary>
+internal sealed class RoomServer(
+    ServerSettings server,
+    IServiceScopeFactory scopes,
+    TimeProvider clock,
+    ILogger<RoomServer> log
+) : BackgroundService
 {
     private const int MaxVersionLength = 64;
+    private const int Writers = 4;
 
     private static readonly TimeSpan ChoreInterval = TimeSpan.FromSeconds(1);
 
@@ -28,10 +33,9 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     // Guests whose requests wait for their allowances.
     private readonly HashSet<Guest> waiting = [];
 
-    // One reader writes them in the order they happened, so a quick leave never lands before its join.
-    private readonly Channel<Sighting> sightings = Channel.CreateUnbounded<Sighting>(
-        new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }
-    );
+    // Each writer takes its share of the accounts and writes their moves in order; the visits of different accounts
+    // wait for each other only as long as one write of each takes.
+    private readonly Sightings sightings = new(Writers);
     private RoomSockets? transport;
     private int packetsThisTurn;
 
@@ -64,15 +68,15 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     }
 
     protected override Task ExecuteAsync(CancellationToken stopping) =>
-        Task.WhenAll(
+        Task.WhenAll([
             Task.Factory.StartNew(
                 () => Run(transport!, stopping),
                 stopping,
                 TaskCreationOptions.LongRunning,
                 TaskScheduler.Default
             ),
-            RecordSightings(stopping)
-        );
+            .. Enumerable.Range(0, sightings.Writers).Select(writer => RecordSightings(writer, stopping)),
+        ]);
 
     private void Run(RoomSockets sockets, CancellationToken stopping)
     {
@@ -228,28 +232,29 @@ internal sealed class RoomServer(ServerSettings server, IServiceScopeFactory sco
     {
         if (guest.BackendId is not { } account || before == guest.Room)
             return;
+        var now = clock.GetUtcNow().UtcDateTime;
         if (before is not null)
-            sightings.Writer.TryWrite(new Sighting(before.Name, account, IsIn: false));
+            sightings.Note(account, before.Name, isIn: false, now);
         if (guest.Room is { } after)
-            sightings.Writer.TryWrite(new Sighting(after.Name, account, IsIn: true));
+            sightings.Note(account, after.Name, isIn: true, now);
     }
 
-    private async Task RecordSightings(CancellationToken stopping)
+    private async Task RecordSightings(int writer, CancellationToken stopping)
     {
         try
         {
-            await foreach (var sighting in sightings.Reader.ReadAllAsync(stopping))
-                await Record(sighting);
+            await foreach (var visit in sightings.Read(writer, stopping))
+                await Record(visit);
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested) { }
     }
 
-    private async Task Record(Sighting sighting)
+    private async Task Record(Visit visit)
     {
         try
         {
             await using var scope = scopes.CreateAsyncScope();
-            await scope.ServiceProvider.GetRequiredService<MatchPresence>().Note(sighting);
+            await scope.ServiceProvider.GetRequiredService<MatchPresence>().Note(visit);
         }
         catch (Exception failure)
         {

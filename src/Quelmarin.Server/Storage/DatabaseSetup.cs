@@ -91,6 +91,11 @@ internal static class DatabaseSetup
             """ALTER TABLE "Installations" ADD COLUMN "SecretKey" TEXT NULL""",
             """ALTER TABLE "Installations" ADD COLUMN IF NOT EXISTS "SecretKey" character varying(8) NULL"""
         ),
+        .. new[] { "ArrivedA", "ArrivedB" }.Select(column => new LaterColumn(
+            $"""SELECT COUNT(*) AS "Value" FROM pragma_table_info('Matches') WHERE name = '{column}'""",
+            $"""ALTER TABLE "Matches" ADD COLUMN "{column}" TEXT NULL""",
+            $"""ALTER TABLE "Matches" ADD COLUMN IF NOT EXISTS "{column}" timestamp with time zone NULL"""
+        )),
     ];
 
     public static bool IsUniqueViolation(Exception? failure) =>
