@@ -59,6 +59,8 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 drop.CommandText = """
                     ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
                     ALTER TABLE "Installations" DROP COLUMN "SecretKey";
+                    ALTER TABLE "Matches" DROP COLUMN "ArrivedA";
+                    ALTER TABLE "Matches" DROP COLUMN "ArrivedB";
                     DROP INDEX "IX_Matches_Secret";
                     DROP INDEX "IX_Players_NameSkeleton";
                     ALTER TABLE "Players" DROP COLUMN "NameSkeleton";

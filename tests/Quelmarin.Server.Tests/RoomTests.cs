@@ -266,6 +266,16 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Assert.All(arrived, count => Assert.Equal(Packets, count));
     }
 
+    /// <summary>The rooms share their port between sockets of their own, which another process could join.</summary>
+    [Fact]
+    public async Task ASecondServerOnTheRoomsPortFailsToStart()
+    {
+        int port = (await new User(cluster.First).Call(RoomApi.GetAccess)).Regions[0].Port;
+        await Assert.ThrowsAsync<SetupException>(() =>
+            GameServer.StartAsync([.. cluster.Arguments, $"--Rooms:Port={port}"])
+        );
+    }
+
     [Theory]
     [InlineData("atlantis", true), InlineData("eu", false)]
     public void AFailedAttemptIsReported(string region, bool isServerUp)

@@ -36,10 +36,11 @@ public static class RoomWire
         };
 
     public static void SendMessage<TMessage>(this NetPeer peer, TMessage message) =>
-        peer.Send(
-            (byte[])[MessageTag, .. JsonSerializer.SerializeToUtf8Bytes(message, Options)],
-            DeliveryMethod.ReliableOrdered
-        );
+        peer.Send(Pack(message), DeliveryMethod.ReliableOrdered);
+
+    /// <summary>The packet of a message, as <see cref="SendMessage"/> sends it.</summary>
+    public static byte[] Pack<TMessage>(TMessage message) =>
+        [MessageTag, .. JsonSerializer.SerializeToUtf8Bytes(message, Options)];
 
     /// <summary>The bytes that a table of properties takes in a message.</summary>
     public static int SizeOf(PropertyTable table) => JsonSerializer.SerializeToUtf8Bytes(table, Options).Length;

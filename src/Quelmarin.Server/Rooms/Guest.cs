@@ -4,7 +4,13 @@ using Quelmarin.Protocol.Rooms;
 namespace Quelmarin.Server.Rooms;
 
 /// <summary>One connection to the room service.</summary>
-internal sealed class Guest(NetPeer peer)
+/// <remarks>
+/// What a guest sends costs it, and so does what it makes the service send to others: a table that every member is
+/// told of, a relayed packet that each of them receives. A guest who asks for more than its allowances is slowed, its
+/// requests held until the next seconds pay for them, and dropped when it keeps on; those who receive are never the
+/// ones to pay for it.
+/// </remarks>
+internal sealed class Guest(NetPeer peer, Outbox outbox)
 {
     private const int PacketsPerSecond = 300;
     private const int BytesPerSecond = 2 * RoomWire.MaxTrafficSize;
@@ -12,11 +18,30 @@ internal sealed class Guest(NetPeer peer)
     private const int MaxNicknameLength = 64;
     private const int MaxPropertiesSize = 24 << 10;
 
-    // Someone who does not take what is sent would have it pile up here without end.
+    // Reliable bytes that one guest may have the service queue for the others in its room. Seven of them, a full room,
+    // still stay well within what a link of a quarter of a second takes in a second: some 64 packets of 1,200 bytes
+    // in flight each way of its round trip.
+    private const int ReliableToOthersPerSecond = 32 << 10;
+
+    // A match's inputs are a few kilobytes a second. These never wait in anybody's queue, but they do fill links: in a
+    // full room, seven copies of all that a guest may send would be.
+    private const int UnreliableToOthersPerSecond = BytesPerSecond;
+
+    // Joins and leaves: each one is told to the room and, for an account, recorded by the tournaments.
+    private const int MovesPerSecond = 5;
+
+    // Requests held while the guest's allowances refill; one who sends more than these is not slowing down.
+    private const int MaxHeldRequests = 32;
+
+    // Only a guest who does not take what others may send it, within their allowances, lets this much pile up.
     private const int MaxUnsentPackets = 2048;
 
-    private int packetsLeft = PacketsPerSecond;
-    private int bytesLeft = BytesPerSecond;
+    private readonly Queue<RoomRequest> held = [];
+    private Allowance packets = new(PacketsPerSecond);
+    private Allowance bytes = new(BytesPerSecond);
+    private Allowance reliableToOthers = new(ReliableToOthersPerSecond);
+    private Allowance unreliableToOthers = new(UnreliableToOthersPerSecond);
+    private Allowance moves = new(MovesPerSecond);
     private int age;
     private string nickname = "";
     private PropertyTable properties = [];
@@ -34,20 +59,75 @@ internal sealed class Guest(NetPeer peer)
 
     public PlayerState State => new(Actor, nickname, properties);
 
+    /// <summary>Reliable bytes queued for this guest so far.</summary>
+    public long ReliableReceived { get; private set; }
+
+    public bool IsWaiting => held.Count > 0;
+
     /// <summary>Counts a packet against the allowance. Beyond it, one that must not be lost costs the connection.</summary>
     public bool MayReceive(int size, DeliveryMethod delivery)
     {
-        packetsLeft--;
-        bytesLeft -= size;
-        bool isAllowed = packetsLeft >= 0 && bytesLeft >= 0;
+        bool isAllowed = packets.TrySpend(1) && bytes.TrySpend(size);
         if (!isAllowed && delivery != DeliveryMethod.Unreliable)
             Expel();
         return isAllowed;
     }
 
+    /// <summary>Whether the others may be sent this guest's traffic now. Traffic that must not be lost, beyond the
+    /// allowance, costs the connection; the rest is dropped.</summary>
+    public bool MayRelay(DeliveryMethod delivery)
+    {
+        bool isReliable = delivery != DeliveryMethod.Unreliable;
+        if (!(isReliable ? reliableToOthers : unreliableToOthers).IsSpent)
+            return true;
+        if (isReliable)
+            Expel();
+        return false;
+    }
+
+    /// <summary>Puts down to this guest what the service queued for the others on its behalf.</summary>
+    public void Charge(long reliable, long unreliable)
+    {
+        reliableToOthers.Spend(reliable);
+        unreliableToOthers.Spend(unreliable);
+    }
+
+    /// <summary>Keeps a request until the allowances let it through; false when too many wait.</summary>
+    public bool Hold(RoomRequest request)
+    {
+        held.Enqueue(request);
+        return held.Count <= MaxHeldRequests;
+    }
+
+    /// <summary>The oldest held request, if the allowances let it through now. Later ones wait behind it, so that a
+    /// guest's requests are served in the order that it sent them.</summary>
+    public bool TryRelease(out RoomRequest request)
+    {
+        request = null!;
+        if (!held.TryPeek(out var next))
+            return false;
+
+        bool isMove = next is RoomRequest.JoinRandom or RoomRequest.JoinOrCreate or RoomRequest.Leave;
+        // A join tells the room the guest's whole table and a change tells it the changes, so those wait for the
+        // bytes to be paid; leaving costs the others a few bytes, and nobody is kept in a room by a debt.
+        bool isTold =
+            next is RoomRequest.JoinRandom or RoomRequest.JoinOrCreate or RoomRequest.SetPlayer or RoomRequest.SetRoom;
+        if ((isMove && moves.IsSpent) || (isTold && reliableToOthers.IsSpent))
+            return false;
+
+        if (isMove)
+            moves.Spend(1);
+        request = held.Dequeue();
+        return true;
+    }
+
     public void OnSecondPassed()
     {
-        (packetsLeft, bytesLeft) = (PacketsPerSecond, BytesPerSecond);
+        packets.Refill();
+        bytes.Refill();
+        reliableToOthers.Refill();
+        unreliableToOthers.Refill();
+        moves.Refill();
         if (
             (++age > SecondsToGreet && Realm is null)
             || peer.GetPacketsCountInReliableQueue(0, ordered: true) > MaxUnsentPackets
@@ -71,9 +151,21 @@ internal sealed class Guest(NetPeer peer)
         Room?.Tell(new RoomNotice.PlayerChanged(new PlayerState(Actor, nickname, request.Changes)));
     }
 
-    public void Tell(RoomNotice notice) => peer.SendMessage(notice);
+    public void Tell(RoomNotice notice)
+    {
+        byte[] packet = RoomWire.Pack(notice);
+        (ReliableReceived, outbox.Reliable) = (ReliableReceived + packet.Length, outbox.Reliable + packet.Length);
+        peer.Send(packet, DeliveryMethod.ReliableOrdered);
+    }
 
-    public void Forward(ReadOnlySpan<byte> packet, DeliveryMethod delivery) => peer.Send(packet, delivery);
+    public void Forward(ReadOnlySpan<byte> packet, DeliveryMethod delivery)
+    {
+        if (delivery == DeliveryMethod.Unreliable)
+            outbox.Unreliable += packet.Length;
+        else
+            (ReliableReceived, outbox.Reliable) = (ReliableReceived + packet.Length, outbox.Reliable + packet.Length);
+        peer.Send(packet, delivery);
+    }
 
     public void Expel() => peer.Disconnect();
 }

@@ -1,9 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
-using System.Reflection;
-using System.Threading.Channels;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Accounts;
@@ -14,19 +10,19 @@ using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Rooms;
 
-/// <summary>The room service's socket. One thread owns all rooms and handles every event, so nothing in this folder
-/// takes a lock; the transport's own threads only drain the socket and send what is queued.</summary>
+/// <summary>The room service. One thread owns all rooms and handles every event, so nothing in this folder takes a
+/// lock but the hand-over of sightings to their writers; the transport's own threads only drain the sockets and send
+/// what is queued.</summary>
 internal sealed class RoomServer(
     ServerSettings server,
     IServiceScopeFactory scopes,
     Witness witness,
+    TimeProvider clock,
     ILogger<RoomServer> log
 ) : BackgroundService
 {
     private const int MaxVersionLength = 64;
-
-    // Some 80 ms of a thousand matches' traffic, where the system allows that much.
-    private const int ReceiveBufferSize = 8 << 20;
+    private const int Writers = 4;
 
     private static readonly TimeSpan ChoreInterval = TimeSpan.FromSeconds(1);
 
@@ -34,15 +30,18 @@ internal sealed class RoomServer(
     private readonly Dictionary<(string Region, string Version), Realm> realms = [];
     private readonly Dictionary<NetPeer, Guest> guests = [];
     private readonly ConcurrentQueue<Action> finishedWork = [];
+    private readonly Outbox outbox = new();
 
-    // One reader writes them in the order they happened, so a quick leave never lands before its join.
-    private readonly Channel<Sighting> sightings = Channel.CreateUnbounded<Sighting>(
-        new UnboundedChannelOptions { SingleReader = true, SingleWriter = true }
-    );
-    private NetManager? transport;
+    // Guests whose requests wait for their allowances.
+    private readonly HashSet<Guest> waiting = [];
+
+    // Each writer takes its share of the accounts and writes their moves in order; the visits of different accounts
+    // wait for each other only as long as one write of each takes.
+    private readonly Sightings sightings = new(Writers);
+    private RoomSockets? transport;
     private int packetsThisTurn;
 
-    public int Port => transport?.LocalPort ?? 0;
+    public int Port => transport?.Port ?? 0;
 
     public override Task StartAsync(CancellationToken cancellation)
     {
@@ -51,49 +50,43 @@ internal sealed class RoomServer(
 
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += peer => guests[peer] = new Guest(peer);
+        listener.PeerConnectedEvent += peer => guests[peer] = new Guest(peer, outbox);
         listener.PeerDisconnectedEvent += (peer, _) => OnGone(peer);
         listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
             OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
 
-        transport = RoomWire.CreateTransport(listener);
-        transport.IPv6Enabled = !settings.LoopbackOnly;
+        // The sockets are drained by threads of their own, which do nothing else. Drained only between the rooms'
+        // turns, a buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off
+        // the processor a little longer, and the system dropped what came. Events still wait for the rooms' thread.
+        transport = RoomSockets.Open(listener, settings, RoomSockets.Shards);
 
-        // The socket is drained by a thread of its own, which does nothing else. Drained only between the rooms' turns,
-        // its buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off the
-        // processor a little longer, and the system dropped what came. Events still wait for the rooms' thread.
-        if (
-            !transport.Start(
-                settings.LoopbackOnly ? IPAddress.Loopback : IPAddress.Any,
-                IPAddress.IPv6Any,
-                settings.Port
-            )
-        )
-            throw new SetupException($"UDP port {settings.Port} is in use. Choose another with --Rooms:Port.");
-        EnlargeReceiveBuffers(transport);
-
-        log.LogInformation("Rooms for {Regions} are on UDP port {Port}", settings.Regions, Port);
+        log.LogInformation(
+            "Rooms for {Regions} are on UDP port {Port}, over {Sockets} sockets",
+            settings.Regions,
+            Port,
+            transport.Count
+        );
         return base.StartAsync(cancellation);
     }
 
     protected override Task ExecuteAsync(CancellationToken stopping) =>
-        Task.WhenAll(
+        Task.WhenAll([
             Task.Factory.StartNew(
                 () => Run(transport!, stopping),
                 stopping,
                 TaskCreationOptions.LongRunning,
                 TaskScheduler.Default
             ),
-            RecordSightings(stopping)
-        );
+            .. Enumerable.Range(0, sightings.Writers).Select(writer => RecordSightings(writer, stopping)),
+        ]);
 
-    private void Run(NetManager socket, CancellationToken stopping)
+    private void Run(RoomSockets sockets, CancellationToken stopping)
     {
         var sinceChores = Stopwatch.StartNew();
         while (!stopping.IsCancellationRequested)
         {
             packetsThisTurn = 0;
-            socket.PollEvents();
+            sockets.PollEvents();
             while (finishedWork.TryDequeue(out var finish))
                 finish();
             if (sinceChores.Elapsed >= ChoreInterval)
@@ -102,9 +95,8 @@ internal sealed class RoomServer(
                 DoChores();
             }
 
-            // What the rooms relayed goes out now rather than at the transport's next tick, a quarter of a frame away.
             if (packetsThisTurn > 0)
-                socket.TriggerUpdate();
+                sockets.Flush();
 
             // The loop naps even while packets keep coming: what comes meanwhile waits in memory, not in the system's
             // buffer, and is handled a millisecond's worth at a time. Going straight on, every turn would make the
@@ -112,42 +104,18 @@ internal sealed class RoomServer(
             Thread.Sleep(guests.Count > 0 ? 1 : 10);
         }
 
-        socket.Stop();
+        sockets.Dispose();
     }
 
     /// <summary>Work to be done on the rooms' thread, between two turns.</summary>
     internal void Post(Action work) => finishedWork.Enqueue(work);
 
-    /// <summary>The transport asks the system for 1 MB, which a thousand matches fill in some 20 ms: a draining thread
-    /// kept off the processor that long by a busy machine would lose packets.</summary>
-    /// <remarks>The transport does not show its sockets, so they are found by their type; where none is found, or the
-    /// system allows less, the buffers stay as they are.</remarks>
-    private static void EnlargeReceiveBuffers(NetManager transport)
-    {
-        for (var type = transport.GetType(); type is not null; type = type.BaseType)
-        {
-            foreach (
-                var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-            )
-            {
-                if (field.FieldType != typeof(Socket) || field.GetValue(transport) is not Socket socket)
-                    continue;
-                try
-                {
-                    socket.ReceiveBufferSize = Math.Max(socket.ReceiveBufferSize, ReceiveBufferSize);
-                }
-                catch (SocketException)
-                {
-                    // Some systems refuse more than their limit rather than granting the limit.
-                }
-            }
-        }
-    }
-
     private void DoChores()
     {
         foreach (var guest in guests.Values.ToList())
             guest.OnSecondPassed();
+        foreach (var guest in waiting.ToList())
+            Serve(guest);
         foreach (var realm in realms.Values)
             realm.AnnouncePopulation();
     }
@@ -162,7 +130,10 @@ internal sealed class RoomServer(
 
     private void OnGone(NetPeer peer)
     {
-        if (!guests.Remove(peer, out var guest) || guest.Realm is not { } realm)
+        if (!guests.Remove(peer, out var guest))
+            return;
+        waiting.Remove(guest);
+        if (guest.Realm is not { } realm)
             return;
 
         var room = guest.Room;
@@ -181,7 +152,7 @@ internal sealed class RoomServer(
         try
         {
             if (packet[0] != RoomWire.MessageTag)
-                guest.Room?.Relay(guest, packet, delivery);
+                Relay(guest, packet, delivery);
             else if (RoomWire.ReadMessage<RoomRequest>(packet) is { } request)
                 OnRequest(guest, request);
         }
@@ -197,9 +168,10 @@ internal sealed class RoomServer(
     {
         if (request is not RoomRequest.Hello hello)
         {
-            var room = guest.Room;
-            guest.Realm?.Handle(guest, request);
-            NoteMove(guest, room);
+            if (guest.Hold(request))
+                Serve(guest);
+            else
+                guest.Expel();
         }
         else if (
             guest.HasGreeted
@@ -209,6 +181,34 @@ internal sealed class RoomServer(
             guest.Expel();
         else
             _ = Greet(guest, hello);
+    }
+
+    /// <summary>Handles what the guest's allowances let through now; the rest waits for the next second.</summary>
+    private void Serve(Guest guest)
+    {
+        while (guest.TryRelease(out var request))
+        {
+            var room = guest.Room;
+            var (toAll, toSelf) = (outbox.Reliable, guest.ReliableReceived);
+            guest.Realm?.Handle(guest, request);
+            guest.Charge(outbox.Reliable - toAll - (guest.ReliableReceived - toSelf), 0);
+            NoteMove(guest, room);
+        }
+
+        if (guest.IsWaiting)
+            waiting.Add(guest);
+        else
+            waiting.Remove(guest);
+    }
+
+    private void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery)
+    {
+        if (sender.Room is not { } room || !sender.MayRelay(delivery))
+            return;
+
+        var (reliable, unreliable) = (outbox.Reliable, outbox.Unreliable);
+        room.Relay(sender, packet, delivery);
+        sender.Charge(outbox.Reliable - reliable, outbox.Unreliable - unreliable);
     }
 
     private async Task Greet(Guest guest, RoomRequest.Hello hello)
@@ -234,28 +234,29 @@ internal sealed class RoomServer(
     {
         if (guest.BackendId is not { } account || before == guest.Room)
             return;
+        var now = clock.GetUtcNow().UtcDateTime;
         if (before is not null)
-            sightings.Writer.TryWrite(new Sighting(before.Name, account, IsIn: false));
+            sightings.Note(account, before.Name, isIn: false, now);
         if (guest.Room is { } after)
-            sightings.Writer.TryWrite(new Sighting(after.Name, account, IsIn: true));
+            sightings.Note(account, after.Name, isIn: true, now);
     }
 
-    private async Task RecordSightings(CancellationToken stopping)
+    private async Task RecordSightings(int writer, CancellationToken stopping)
     {
         try
         {
-            await foreach (var sighting in sightings.Reader.ReadAllAsync(stopping))
-                await Record(sighting);
+            await foreach (var visit in sightings.Read(writer, stopping))
+                await Record(visit);
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested) { }
     }
 
-    private async Task Record(Sighting sighting)
+    private async Task Record(Visit visit)
     {
         try
         {
             await using var scope = scopes.CreateAsyncScope();
-            await scope.ServiceProvider.GetRequiredService<MatchPresence>().Note(sighting);
+            await scope.ServiceProvider.GetRequiredService<MatchPresence>().Note(visit);
         }
         catch (Exception failure)
         {

@@ -148,6 +148,11 @@ internal static class DatabaseSetup
             """ALTER TABLE "Players" ADD COLUMN "AllowanceAt" TEXT NULL""",
             """ALTER TABLE "Players" ADD COLUMN IF NOT EXISTS "AllowanceAt" timestamp with time zone NULL"""
         ),
+        .. new[] { "ArrivedA", "ArrivedB" }.Select(column => new LaterColumn(
+            $"""SELECT COUNT(*) AS "Value" FROM pragma_table_info('Matches') WHERE name = '{column}'""",
+            $"""ALTER TABLE "Matches" ADD COLUMN "{column}" TEXT NULL""",
+            $"""ALTER TABLE "Matches" ADD COLUMN IF NOT EXISTS "{column}" timestamp with time zone NULL"""
+        )),
     ];
 
     private static LaterColumn Later(string table, string column, string onSqlite, string onPostgreSql) =>

@@ -104,6 +104,10 @@ internal sealed class MatchRow
     /// <summary>Went out of the room while the match was open.</summary>
     public bool LeftA { get; set; }
     public bool LeftB { get; set; }
+
+    /// <summary>When the room service first saw each in the room, by its own clock, however late that was written.</summary>
+    public DateTime? ArrivedA { get; set; }
+    public DateTime? ArrivedB { get; set; }
     public int PointsA { get; set; }
     public int PointsB { get; set; }
     public long? WinnerUserId { get; set; }

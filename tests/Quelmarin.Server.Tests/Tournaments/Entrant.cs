@@ -54,7 +54,8 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
     public Task<HubView> SayPresence(long tournament, long match, bool inRoom = true, bool ready = true) =>
         user.Call(TournamentApi.CheckIn, new CheckIn(tournament, match, inRoom, ready));
 
-    public async Task EnterRoom(long tournament, long match)
+    /// <param name="untilSeen">Whether to wait until the service knows, rather than only until the rooms let it in.</param>
+    public async Task EnterRoom(long tournament, long match, bool untilSeen = true)
     {
         var secret = (await user.Call(TournamentApi.FetchDetails, new TournamentReference(tournament)))
             .UserMatches.Single(own => own.Id == match)
@@ -72,7 +73,8 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
         }
         rooms.JoinOrCreateRoom(secret, MatchRoom);
         await Pump(() => rooms.Room?.Name == secret, "in the match's room");
-        await Until(tournament, match, isIn: true);
+        if (untilSeen)
+            await Until(tournament, match, isIn: true);
     }
 
     public async Task LeaveRoom(long tournament, long match)

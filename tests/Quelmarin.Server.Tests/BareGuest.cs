@@ -1,0 +1,59 @@
+using System.Net;
+using LiteNetLib;
+using Quelmarin.Protocol.Rooms;
+
+namespace Quelmarin.Server.Tests;
+
+/// <summary>A connection to the room service that sends what it is told, as a hostile game would, and keeps what it
+/// hears. Its events wait for <see cref="Poll"/>.</summary>
+internal sealed class BareGuest : IDisposable
+{
+    private readonly NetManager transport;
+    private readonly NetPeer server;
+
+    public BareGuest(IPEndPoint address)
+    {
+        var listener = new EventBasedNetListener();
+        listener.NetworkReceiveEvent += (_, reader, _, _) => OnPacket(reader.GetRemainingBytesSpan());
+        transport = RoomWire.CreateTransport(listener);
+        transport.IPv6Enabled = false;
+        transport.Start();
+        server = transport.Connect(address, RoomWire.ConnectionKey);
+    }
+
+    public List<RoomNotice> Notices { get; } = [];
+
+    /// <summary>The match traffic that reached this guest, each packet's length.</summary>
+    public List<int> Traffic { get; } = [];
+
+    public bool IsConnected => server.ConnectionState == ConnectionState.Connected;
+
+    public bool IsGone => server.ConnectionState == ConnectionState.Disconnected;
+
+    public void Send(RoomRequest request) => server.SendMessage(request);
+
+    public void SendTraffic(int length, DeliveryMethod delivery)
+    {
+        byte[] packet = new byte[length];
+        packet[0] = RoomWire.TrafficTag;
+        server.Send(packet, delivery);
+    }
+
+    public void Poll()
+    {
+        transport.PollEvents();
+        transport.TriggerUpdate();
+    }
+
+    public void Dispose() => transport.Stop();
+
+    private void OnPacket(ReadOnlySpan<byte> packet)
+    {
+        if (packet.IsEmpty)
+            return;
+        if (packet[0] != RoomWire.MessageTag)
+            Traffic.Add(packet.Length);
+        else if (RoomWire.ReadMessage<RoomNotice>(packet) is { } notice)
+            Notices.Add(notice);
+    }
+}
