@@ -27,7 +27,7 @@ public sealed class TournamentLoadLeftJourneys
         var room = new TournamentMatchmakingRoom(
             MenuSceneRoot.Current!,
             TournamentMatchSetup.CreateConfig(tournament.Info),
-            RealtimeRegion.none,
+            CloudRegionCode.none,
             match,
             hub
         );

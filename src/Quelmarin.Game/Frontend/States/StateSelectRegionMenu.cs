@@ -32,7 +32,7 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         view.Object.LinkNavigation();
         view.AssignViewButton();
         // Leaving the first choice unmade leaves no region to play online in, so it is not offered.
-        var hasRegion = NetworkManager.Instance.CurrentRegion != RealtimeRegion.none;
+        var hasRegion = NetworkManager.Instance.CurrentRegion != CloudRegionCode.none;
         foreach (var prompt in view.Object.GetAllInChildren<PromptGlyph>(includeInactive: true))
         {
             if (prompt.Control == MenuControl.Back)
@@ -60,13 +60,13 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         regionButtons.Clear();
     }
 
-    private static Image? MapImage(ViewRegionMenu view, RealtimeRegion region) =>
+    private static Image? MapImage(ViewRegionMenu view, CloudRegionCode region) =>
         region switch
         {
-            RealtimeRegion.eu => view.europeImage,
-            RealtimeRegion.us => view.northAmericamage,
-            RealtimeRegion.asia => view.asiaImage,
-            RealtimeRegion.sa => view.southAmericaImage,
+            CloudRegionCode.eu => view.europeImage,
+            CloudRegionCode.us => view.northAmericamage,
+            CloudRegionCode.asia => view.asiaImage,
+            CloudRegionCode.sa => view.southAmericaImage,
             _ => null,
         };
 
@@ -76,7 +76,7 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
     /// Takes the region and goes on. While a search or a match holds the connection the region cannot change: the
     /// menu still closes, and the player is told why the choice did not take, rather than find the old region there.
     /// </summary>
-    private void OnRegionSelected(RealtimeRegion region)
+    private void OnRegionSelected(CloudRegionCode region)
     {
         var taken = NetworkManager.Instance.SetRegion(region);
         ChangeState(nextState);

@@ -91,7 +91,7 @@ public sealed partial class NetworkManager
     {
         Log.Info("OnConnectedToMaster");
         var region = ParseRegion(Client.Region);
-        if (SavedRelayRegion == RealtimeRegion.none)
+        if (SavedRelayRegion == CloudRegionCode.none)
         {
             SavedRelayRegion = region;
             Log.Info($"Saved inital relay region to preferences: {region}");

@@ -57,7 +57,7 @@ public sealed partial class BackendLobby : IMatchMakingLobby
 
     public LobbyStatus LobbyStatus { get; private set; } = LobbyStatus.Invalid;
 
-    public RealtimeRegion NetworkRegion { get; private set; }
+    public CloudRegionCode NetworkRegion { get; private set; }
 
     public bool IsLobbyOwner => loginPayload is not null && loginPayload.EntityID == groupAdminID;
 

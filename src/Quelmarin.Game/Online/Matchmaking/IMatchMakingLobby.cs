@@ -61,7 +61,7 @@ public interface IMatchMakingLobby
 
     int LobbyMemberCount { get; }
 
-    RealtimeRegion NetworkRegion { get; }
+    CloudRegionCode NetworkRegion { get; }
 
     LobbyStatus LobbyStatus { get; }
 
@@ -83,7 +83,7 @@ public interface IMatchMakingLobby
         IPlayerAccount host,
         LobbyDataBase lobbyData,
         ILobbyUser hostState,
-        RealtimeRegion networkRegion,
+        CloudRegionCode networkRegion,
         Action<bool>? onLobbyStart
     );
 

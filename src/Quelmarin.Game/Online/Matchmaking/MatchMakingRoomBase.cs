@@ -21,7 +21,7 @@ public abstract class MatchMakingRoomBase
 
     public RuntimeConfig RuntimeConfig { get; set; } = new();
 
-    public RealtimeRegion CloudRegion { get; set; } = RealtimeRegion.none;
+    public CloudRegionCode CloudRegion { get; set; } = CloudRegionCode.none;
 
     public PlayersUpdateDelegate? OnPlayersUpdate { get; set; }
 

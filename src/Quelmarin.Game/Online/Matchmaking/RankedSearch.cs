@@ -45,7 +45,7 @@ public static class RankedSearch
             return;
         }
 
-        if (network.CurrentRegion != RealtimeRegion.none)
+        if (network.CurrentRegion != CloudRegionCode.none)
         {
             Open(network.CurrentRegion);
             return;
@@ -71,7 +71,7 @@ public static class RankedSearch
             }
         );
 
-        void Open(RealtimeRegion region)
+        void Open(CloudRegionCode region)
         {
             var settings = PlayerProgressionSettings.Settings;
             var room = service.CreateMatchmakingRoom(

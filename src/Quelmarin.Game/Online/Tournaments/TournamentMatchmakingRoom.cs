@@ -37,7 +37,7 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
     public TournamentMatchmakingRoom(
         Component parentBehaviour,
         RuntimeConfig runtimeConfig,
-        RealtimeRegion region,
+        CloudRegionCode region,
         TournamentMatch match,
         TournamentHub hub
     )

@@ -19,7 +19,7 @@ public sealed class TournamentWidgetMatchHandler(
     TournamentWidgetState widgetState,
     MenuSceneRoot menuSceneRoot,
     TournamentHub hubController,
-    RealtimeRegion tournamentRegion,
+    CloudRegionCode tournamentRegion,
     TournamentMatch match
 )
 {
@@ -39,7 +39,7 @@ public sealed class TournamentWidgetMatchHandler(
 
     public TournamentMatchmakingRoom? Room => matchmakingRoom;
 
-    public RealtimeRegion Region => tournamentRegion;
+    public CloudRegionCode Region => tournamentRegion;
 
     public void StartMatch()
     {
