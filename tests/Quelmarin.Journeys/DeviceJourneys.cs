@@ -60,7 +60,7 @@ public sealed class DeviceJourneys
             second.Until<StateCharacterCreationMenu>();
             Assert.Equal(name, Game.Accounts.LocalAccountService.Main.AccountName);
             Assert.Equal(
-                Game.Online.Backend.CloudRegionCode.eu,
+                Game.Online.Backend.RealtimeRegion.eu,
                 Game.Online.Backend.NetworkManager.Instance.CurrentRegion
             );
         }

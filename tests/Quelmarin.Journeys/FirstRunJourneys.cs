@@ -42,7 +42,7 @@ public sealed class FirstRunJourneys
 
         player.Back().Until<StateCharacterCreationMenu>();
         Assert.Equal(
-            Game.Online.Backend.CloudRegionCode.none,
+            Game.Online.Backend.RealtimeRegion.none,
             Game.Online.Backend.NetworkManager.Instance.CurrentRegion
         );
     }
@@ -72,12 +72,12 @@ public sealed class FirstRunJourneys
 
         // A search starts to connect; the press comes before its attempt ends.
         var network = Game.Online.Backend.NetworkManager.Instance;
-        network.ConnectToRegion(Game.Online.Backend.CloudRegionCode.sa, (_, _) => { });
+        network.ConnectToRegion(Game.Online.Backend.RealtimeRegion.sa, (_, _) => { });
         Assert.True(network.IsConnecting);
         World.Find("asia")!.Require<Game.UI.UIButton>().ClickExternal(null!);
         player.Until<StateSettingsMenu>();
 
-        Assert.Equal(Game.Online.Backend.CloudRegionCode.sa, network.CurrentRegion);
+        Assert.Equal(Game.Online.Backend.RealtimeRegion.sa, network.CurrentRegion);
         var popup = TournamentJourneys.Popup();
         Assert.IsType<Game.UI.Popups.ViewPopupInfoMessage>(popup);
         Assert.Equal(

@@ -61,7 +61,7 @@ public sealed class FriendMatchJourneys
         player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Press(Engine.Input.Key.Escape);
         player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
         player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
-        Assert.Equal(CloudRegionCode.none, NetworkManager.Instance.CurrentRegion);
+        Assert.Equal(RealtimeRegion.none, NetworkManager.Instance.CurrentRegion);
 
         player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(10);
         var finding = player.StateAs<StateFindFriendMatch>();

@@ -27,7 +27,7 @@ public sealed class TournamentLoadLeftJourneys
         var room = new TournamentMatchmakingRoom(
             MenuSceneRoot.Current!,
             TournamentMatchSetup.CreateConfig(tournament.Info),
-            CloudRegionCode.none,
+            RealtimeRegion.none,
             match,
             hub
         );

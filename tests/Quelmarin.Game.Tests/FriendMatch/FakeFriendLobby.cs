@@ -118,7 +118,7 @@ internal sealed class FakeFriendLobby : IMatchMakingLobby
 
     public int LobbyMemberCount => LobbyStatus == LobbyStatus.Destroyed ? 0 : room.Ends.Count;
 
-    public CloudRegionCode NetworkRegion { get; set; } = CloudRegionCode.eu;
+    public RealtimeRegion NetworkRegion { get; set; } = RealtimeRegion.eu;
 
     public LobbyStatus LobbyStatus { get; private set; } = LobbyStatus.Running;
 
@@ -189,7 +189,7 @@ internal sealed class FakeFriendLobby : IMatchMakingLobby
         IPlayerAccount host,
         LobbyDataBase lobbyData,
         ILobbyUser hostState,
-        CloudRegionCode networkRegion,
+        RealtimeRegion networkRegion,
         Action<bool>? onLobbyStart
     ) => onLobbyStart?.Invoke(true);
 

@@ -126,7 +126,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
             account,
             data,
             friends.CreateLocalLobbyUser(account, 25, null, null, null, null),
-            CloudRegionCode.eu,
+            RealtimeRegion.eu,
             reports.Add
         );
         if (when == "while the group is made")
@@ -187,7 +187,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         var backend = BackendMobileAuthentication.Instance.Client;
         stage.Await(() => !friends.IsSweepingGroups);
         RelayRequestStatus? reached = null;
-        stage.Network.ConnectToRegion(CloudRegionCode.eu, (status, _) => reached = status);
+        stage.Network.ConnectToRegion(RealtimeRegion.eu, (status, _) => reached = status);
         stage.Await(() => reached is not null);
         Assert.Equal(RelayRequestStatus.Connected, reached);
 
@@ -285,7 +285,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
             host.Name,
             2,
             "v",
-            CloudRegionCode.eu,
+            RealtimeRegion.eu,
             OnlineLobbyType.FriendsOnly
         );
         var lobby = friends.CreateLobby(data);
@@ -365,7 +365,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         var accepted = Assert.IsType<BackendLobbyData>(answers[0].Item1);
         Assert.Equal(GameInviteResult.Success, answers[0].Item2);
         Assert.Equal(
-            (ryosGroup, ryo.Name, CloudRegionCode.eu, 2),
+            (ryosGroup, ryo.Name, RealtimeRegion.eu, 2),
             (accepted.GroupID, accepted.LobbyName, accepted.HostRegion, accepted.LobbySize)
         );
 
@@ -463,7 +463,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
             account,
             data,
             friends.CreateLocalLobbyUser(account, 25, null, null, null, null),
-            CloudRegionCode.eu,
+            RealtimeRegion.eu,
             ok => started = ok
         );
         stage.Await(() => started is not null && stage.Network.Client.Room is not null);
@@ -486,7 +486,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
             account,
             data,
             friends.CreateLocalLobbyUser(account, 25, null, null, null, null),
-            CloudRegionCode.eu,
+            RealtimeRegion.eu,
             ok => started = ok
         );
         return (lobby, () => started);

@@ -61,7 +61,7 @@ internal sealed class FakeLobby(LANGameData data, int team) : ILANLobby
 
     public int LobbyMemberCount => Members;
 
-    public CloudRegionCode NetworkRegion => CloudRegionCode.eu;
+    public RealtimeRegion NetworkRegion => RealtimeRegion.eu;
 
     public LobbyStatus LobbyStatus { get; set; } = LobbyStatus.Running;
 
@@ -83,7 +83,7 @@ internal sealed class FakeLobby(LANGameData data, int team) : ILANLobby
         IPlayerAccount host,
         LobbyDataBase lobbyData,
         ILobbyUser hostState,
-        CloudRegionCode networkRegion,
+        RealtimeRegion networkRegion,
         Action<bool>? onLobbyStart
     ) { }
 

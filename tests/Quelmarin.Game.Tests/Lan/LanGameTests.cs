@@ -38,7 +38,7 @@ public sealed class LanGameTests : IDisposable
         Assert.Equal(("tcp4", "127.0.0.1", 7777), (joinerHeard.Uri.Scheme, joinerHeard.Uri.Host, joinerHeard.Uri.Port));
         using var metaData = System.Text.Json.JsonDocument.Parse(joinerHeard.MetaData!);
         Assert.Equal("Ryo's Game", metaData.RootElement.GetProperty("GameName").GetString());
-        Assert.Equal(CloudRegionCode.eu, LANLobby.RegionOf(joinerHeard.MetaData));
+        Assert.Equal(RealtimeRegion.eu, LANLobby.RegionOf(joinerHeard.MetaData));
         Assert.All(heardByHost, heard => Assert.Equal(pair.Joiner.Discovery.ServerID, heard.Response.ServerID));
 
         var own = pair.Host.Discovery.CreateAnswer();

@@ -18,14 +18,14 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
     public void Dispose() => others.ForEach(RankedStage.LeaveAndDispose);
 
     [Theory]
-    [InlineData("""{"GameName":"Ryo's Game","Region":"eu"}""", CloudRegionCode.eu)]
-    [InlineData("""{"Region":"US/beta"}""", CloudRegionCode.us)]
-    [InlineData("""{"Region":"moon"}""", CloudRegionCode.none)]
-    [InlineData("""{"Region":7}""", CloudRegionCode.none)]
-    [InlineData("""["eu"]""", CloudRegionCode.none)]
-    [InlineData("not json", CloudRegionCode.none)]
-    [InlineData(null, CloudRegionCode.none)]
-    public void TheHostsMetadataNamesTheRegion(string? metaData, CloudRegionCode region) =>
+    [InlineData("""{"GameName":"Ryo's Game","Region":"eu"}""", RealtimeRegion.eu)]
+    [InlineData("""{"Region":"US/beta"}""", RealtimeRegion.us)]
+    [InlineData("""{"Region":"moon"}""", RealtimeRegion.none)]
+    [InlineData("""{"Region":7}""", RealtimeRegion.none)]
+    [InlineData("""["eu"]""", RealtimeRegion.none)]
+    [InlineData("not json", RealtimeRegion.none)]
+    [InlineData(null, RealtimeRegion.none)]
+    public void TheHostsMetadataNamesTheRegion(string? metaData, RealtimeRegion region) =>
         Assert.Equal(region, LANLobby.RegionOf(metaData));
 
     [Fact]

@@ -22,7 +22,7 @@ internal sealed class LanPair : IDisposable
     public LanPair()
     {
         var (discoveryA, discoveryB, joinA, joinB) = (FreePort(), FreePort(), FreePort(), FreePort());
-        (Host, HostPrompts) = Create("HostDevice", discoveryA, discoveryB, joinA, joinB, "Ryo", CloudRegionCode.eu);
+        (Host, HostPrompts) = Create("HostDevice", discoveryA, discoveryB, joinA, joinB, "Ryo", RealtimeRegion.eu);
         (Joiner, JoinerPrompts) = Create(
             "JoinerDevice",
             discoveryB,
@@ -30,7 +30,7 @@ internal sealed class LanPair : IDisposable
             joinB,
             joinA,
             "Mina",
-            CloudRegionCode.us
+            RealtimeRegion.us
         );
         (HostJoinPort, JoinerJoinPort, HostDiscoveryPort) = (joinA, joinB, discoveryA);
     }
@@ -132,7 +132,7 @@ internal sealed class LanPair : IDisposable
         int join,
         int peerJoin,
         string player,
-        CloudRegionCode region
+        RealtimeRegion region
     )
     {
         var discovery = World

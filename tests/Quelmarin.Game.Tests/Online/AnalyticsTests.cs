@@ -20,7 +20,7 @@ public sealed class AnalyticsTests(LoopbackServer server) : IClassFixture<Loopba
         analytics.WritePlayerDisconnectOnlineRankedMatch(unplayed);
         Assert.True(stage.LogIn(Guid.NewGuid().ToString("N")));
         analytics.WritePlayerDisconnectOnlineRankedMatch(unplayed);
-        analytics.WritePlayerCancelledRelayMatchmakingEvent(CloudRegionCode.sa);
+        analytics.WritePlayerCancelledRelayMatchmakingEvent(RealtimeRegion.sa);
         stage.Await(() => Events(stage.Login.UserID).Count == 2);
         stage.StepSeconds(0.5);
 

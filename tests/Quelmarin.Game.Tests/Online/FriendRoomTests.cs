@@ -23,13 +23,13 @@ public sealed class FriendRoomTests(LoopbackServer server) : IClassFixture<Loopb
         var friend = Friend(stage, lobbyID);
         if (alreadyInRoom)
         {
-            stage.Network.ConnectToRegion(CloudRegionCode.eu, null);
+            stage.Network.ConnectToRegion(RealtimeRegion.eu, null);
             stage.Await(() => stage.Network.IsConnected);
             stage.Network.Client.JoinOrCreateRoom(lobbyID, new RoomOptions(2, IsVisible: false));
             stage.Await(() => Step(friend) && stage.Network.Client.Room?.Players.Count == 2);
         }
 
-        var room = new ExternalStateOnlineRoom(FriendMatchRules.Config("dojang"), 2, CloudRegionCode.eu, lobbyID);
+        var room = new ExternalStateOnlineRoom(FriendMatchRules.Config("dojang"), 2, RealtimeRegion.eu, lobbyID);
         var (ready, errors) = (0, new List<MatchmakingRoomStatus>());
         room.SubscribeOnGameReadyToStart(() => ready++);
         room.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
@@ -58,7 +58,7 @@ public sealed class FriendRoomTests(LoopbackServer server) : IClassFixture<Loopb
         var room = new ExternalStateOnlineRoom(
             FriendMatchRules.Config("dojang"),
             2,
-            CloudRegionCode.eu,
+            RealtimeRegion.eu,
             $"lobby-{Guid.NewGuid():N}"
         );
         var errors = new List<MatchmakingRoomStatus>();

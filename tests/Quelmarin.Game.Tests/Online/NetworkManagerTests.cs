@@ -7,16 +7,16 @@ namespace Quelmarin.Game.Tests.Online;
 
 public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<LoopbackServer>
 {
-    private readonly List<(RelayRequestStatus Status, CloudRegionCode Region)> answers = [];
+    private readonly List<(RelayRequestStatus Status, RealtimeRegion Region)> answers = [];
 
     [Theory]
-    [InlineData("", CloudRegionCode.none)]
-    [InlineData("asia", CloudRegionCode.asia)]
-    [InlineData("JP/beta", CloudRegionCode.jp)]
-    [InlineData("4", CloudRegionCode.none)]
-    [InlineData("eu,us", CloudRegionCode.none)]
-    [InlineData("moon", CloudRegionCode.none)]
-    public void AStoredRegionIsAMemberNameOrNone(string stored, CloudRegionCode region)
+    [InlineData("", RealtimeRegion.none)]
+    [InlineData("asia", RealtimeRegion.asia)]
+    [InlineData("JP/beta", RealtimeRegion.jp)]
+    [InlineData("4", RealtimeRegion.none)]
+    [InlineData("eu,us", RealtimeRegion.none)]
+    [InlineData("moon", RealtimeRegion.none)]
+    public void AStoredRegionIsAMemberNameOrNone(string stored, RealtimeRegion region)
     {
         using var stage = new OnlineStage(LoopbackServer.Nowhere);
         Preferences.Set("Saved_Relay_Region", stored);
@@ -28,19 +28,19 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
     {
         using var stage = new OnlineStage(server.Address);
         var network = stage.Network;
-        Assert.Equal(CloudRegionCode.none, network.CurrentRegion);
+        Assert.Equal(RealtimeRegion.none, network.CurrentRegion);
 
         network.ConnectToClosestRegion(Answer);
         network.ConnectToClosestRegion(Answer);
-        Assert.Equal([(RelayRequestStatus.Connecting, CloudRegionCode.none)], answers);
+        Assert.Equal([(RelayRequestStatus.Connecting, RealtimeRegion.none)], answers);
         stage.Await(() => answers.Count == 2);
 
         var reached = answers[1].Region;
         Assert.Equal(RelayRequestStatus.Connected, answers[1].Status);
-        Assert.NotEqual(CloudRegionCode.none, reached);
+        Assert.NotEqual(RealtimeRegion.none, reached);
         Assert.Equal((reached, reached), (network.CurrentRegion, NetworkManager.SavedRelayRegion));
         Assert.True(network.ConnectedPlayerCount >= 1);
-        Assert.False(network.SetRegion(CloudRegionCode.sa));
+        Assert.False(network.SetRegion(RealtimeRegion.sa));
 
         network.ConnectToRegion(reached, Answer);
         Assert.Equal((RelayRequestStatus.Connected, reached), answers[2]);
@@ -50,18 +50,18 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
     public void SwitchingRegionsDisconnectsWaitsAndAnswersOnce()
     {
         using var stage = new OnlineStage(server.Address);
-        stage.Network.ConnectToRegion(CloudRegionCode.eu, Answer);
+        stage.Network.ConnectToRegion(RealtimeRegion.eu, Answer);
         stage.Await(() => answers.Count == 1);
 
-        stage.Network.ConnectToRegion(CloudRegionCode.us, Answer);
+        stage.Network.ConnectToRegion(RealtimeRegion.us, Answer);
         stage.Await(() => answers.Count == 2);
         stage.StepSeconds(1);
 
         Assert.Equal(
-            [(RelayRequestStatus.Connected, CloudRegionCode.eu), (RelayRequestStatus.Connected, CloudRegionCode.us)],
+            [(RelayRequestStatus.Connected, RealtimeRegion.eu), (RelayRequestStatus.Connected, RealtimeRegion.us)],
             answers
         );
-        Assert.Equal(CloudRegionCode.us, stage.Network.CurrentRegion);
+        Assert.Equal(RealtimeRegion.us, stage.Network.CurrentRegion);
         Assert.True(stage.Network.IsConnected);
     }
 
@@ -70,14 +70,14 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
     {
         using var stage = new OnlineStage(server.Address);
         var network = stage.Network;
-        network.ConnectToRegion(CloudRegionCode.eu, (status, region) => answers.Add((status, CloudRegionCode.jp)));
+        network.ConnectToRegion(RealtimeRegion.eu, (status, region) => answers.Add((status, RealtimeRegion.jp)));
         network.Disconnect();
-        network.ConnectToRegion(CloudRegionCode.eu, (status, region) => answers.Add((status, CloudRegionCode.kr)));
-        network.ConnectToRegion(CloudRegionCode.sa, Answer);
+        network.ConnectToRegion(RealtimeRegion.eu, (status, region) => answers.Add((status, RealtimeRegion.kr)));
+        network.ConnectToRegion(RealtimeRegion.sa, Answer);
         stage.Await(() => answers.Count > 0 && !network.IsConnecting);
         stage.StepSeconds(1);
 
-        Assert.Equal([(RelayRequestStatus.Connected, CloudRegionCode.sa)], answers);
+        Assert.Equal([(RelayRequestStatus.Connected, RealtimeRegion.sa)], answers);
     }
 
     /// <summary>
@@ -91,25 +91,25 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
     {
         using var stage = new OnlineStage(server.Address);
         var network = stage.Network;
-        network.ConnectToRegion(CloudRegionCode.eu, Answer);
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
         stage.Await(() => answers.Count == 1);
 
-        network.ConnectToRegion(CloudRegionCode.us, (status, region) => answers.Add((status, CloudRegionCode.jp)));
+        network.ConnectToRegion(RealtimeRegion.us, (status, region) => answers.Add((status, RealtimeRegion.jp)));
         stage.Await(() => network.Client.State == RoomClientState.Disconnected);
         if (newerRequest)
-            network.ConnectToRegion(CloudRegionCode.sa, Answer);
+            network.ConnectToRegion(RealtimeRegion.sa, Answer);
         else
             network.Disconnect();
         stage.StepSeconds(3);
         if (newerRequest)
             stage.Await(() => answers.Count == 2 && !network.IsConnecting);
 
-        CloudRegionCode[] reached = newerRequest ? [CloudRegionCode.eu, CloudRegionCode.sa] : [CloudRegionCode.eu];
+        RealtimeRegion[] reached = newerRequest ? [RealtimeRegion.eu, RealtimeRegion.sa] : [RealtimeRegion.eu];
         Assert.Equal(reached.Select(region => (RelayRequestStatus.Connected, region)), answers);
         Assert.Equal(newerRequest, network.IsConnected);
         Assert.False(network.IsConnecting);
         if (newerRequest)
-            Assert.Equal(CloudRegionCode.sa, network.CurrentRegion);
+            Assert.Equal(RealtimeRegion.sa, network.CurrentRegion);
     }
 
     [Fact]
@@ -117,18 +117,18 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
     {
         using var stage = new OnlineStage(server.Address);
         var network = stage.Network;
-        network.ConnectToRegion(CloudRegionCode.eu, Answer);
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
         stage.Await(() => answers.Count == 1);
 
         // A search given up both stops and destroys its room, and each lets the link go.
         network.Disconnect();
         network.Disconnect();
-        network.ConnectToRegion(CloudRegionCode.eu, Answer);
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
         stage.Await(() => answers.Count == 2);
         stage.StepSeconds(1);
 
         Assert.Equal(
-            [(RelayRequestStatus.Connected, CloudRegionCode.eu), (RelayRequestStatus.Connected, CloudRegionCode.eu)],
+            [(RelayRequestStatus.Connected, RealtimeRegion.eu), (RelayRequestStatus.Connected, RealtimeRegion.eu)],
             answers
         );
         Assert.True(network.IsConnected);
@@ -139,14 +139,14 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
     {
         using var stage = new OnlineStage(LoopbackServer.Nowhere);
         var network = stage.Network;
-        network.ConnectToRegion(CloudRegionCode.eu, Answer);
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
         stage.Await(() => answers.Count > 0);
         stage.StepSeconds(1);
 
-        Assert.Equal([(RelayRequestStatus.FailedToConnect, CloudRegionCode.none)], answers);
+        Assert.Equal([(RelayRequestStatus.FailedToConnect, RealtimeRegion.none)], answers);
         Assert.False(network.IsConnecting || network.IsConnected);
-        Assert.True(network.SetRegion(CloudRegionCode.asia));
-        network.ConnectToRegion(CloudRegionCode.asia, Answer);
+        Assert.True(network.SetRegion(RealtimeRegion.asia));
+        network.ConnectToRegion(RealtimeRegion.asia, Answer);
         Assert.True(network.IsConnecting);
     }
 
@@ -164,7 +164,7 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
         network.SubscribeOnPlayerConnectedToRoom(player => heard.Add($"entered {player.Nickname}"));
         network.SubscribeOnPlayerPropertiesChanged(() => heard.Add("properties"));
         network.SubscribeOnPlayerDisconnectedFromRoom(player => heard.Add($"left {player.Nickname}"));
-        network.ConnectToRegion(CloudRegionCode.eu, Answer);
+        network.ConnectToRegion(RealtimeRegion.eu, Answer);
         stage.Await(() => network.IsConnected);
 
         network.Client.JoinRandomRoom(new RoomSearch(2, "nobody", "", []));
@@ -195,5 +195,5 @@ public sealed class NetworkManagerTests(LoopbackServer server) : IClassFixture<L
         );
     }
 
-    private void Answer(RelayRequestStatus status, CloudRegionCode region) => answers.Add((status, region));
+    private void Answer(RelayRequestStatus status, RealtimeRegion region) => answers.Add((status, region));
 }

@@ -31,7 +31,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
     {
         using var stage = new RankedStage(server.Address, minPlayersForRankedSearch);
         var opponent = Opponent(stage, opponentRank, party: 7, id: "opponent-id");
-        var room = new OnlineMatchmakingRoom(Ranked, CloudRegionCode.eu, matchmakingTimeout: 60, rank);
+        var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, rank);
         int ready = 0;
         room.SubscribeOnGameReadyToStart(() => ready++);
         room.StartRoom();
@@ -73,7 +73,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
             version: string.Format(CultureInfo.InvariantCulture, version, NetworkManager.ApplicationVersion),
             region: region
         );
-        var room = new OnlineMatchmakingRoom(Ranked, CloudRegionCode.eu, matchmakingTimeout: 60, 1000);
+        var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
         int arrivals = 0;
         room.SubscribeOnPlayersUpdate((_, _) => arrivals++);
         room.StartRoom();
@@ -90,13 +90,13 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
     {
         using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10);
         var ours = InRegion(stage, stage.Network);
-        var first = new OnlineMatchmakingRoom(Ranked, CloudRegionCode.eu, matchmakingTimeout: 60, 1000);
+        var first = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
         // The other game's manager is created after the first room, which keeps talking to its own.
         var other = new NetworkManager { Client = new RoomClient(new BackendClient(server.Address, work => work())) };
         opponents.Add(other.Client);
         World.KeepAcrossLoads(new SceneObject("OtherGame", other));
         var theirs = InRegion(stage, other);
-        var second = new OnlineMatchmakingRoom(Ranked, CloudRegionCode.eu, matchmakingTimeout: 60, 1000);
+        var second = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
 
         first.StartRoom();
         second.StartRoom();
@@ -119,7 +119,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         var errors = new List<MatchmakingRoomStatus>();
         using (var offline = new RankedStage(LoopbackServer.Nowhere, minPlayersForRankedSearch: 0))
         {
-            var room = new OnlineMatchmakingRoom(Ranked, CloudRegionCode.eu, matchmakingTimeout: 60, 1000);
+            var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
             room.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
             room.StartRoom();
             offline.Await(() => Step(null, room) && errors.Count > 0);
@@ -130,7 +130,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         var dying = new LoopbackServer();
         await dying.InitializeAsync();
         using var stage = new RankedStage(dying.Address, minPlayersForRankedSearch: 0);
-        var search = new OnlineMatchmakingRoom(Ranked, CloudRegionCode.eu, matchmakingTimeout: 60, 1000);
+        var search = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
         search.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
         search.StartRoom();
         stage.Await(() => Step(null, search) && search.RoomState == MatchmakingRoomStatus.WaitingOnPlayers);
@@ -183,8 +183,8 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
 
     private static RoomClient InRegion(RankedStage stage, NetworkManager network)
     {
-        network.ConnectToRegion(CloudRegionCode.eu, null);
-        stage.Await(() => network.IsConnected && network.CurrentRegion == CloudRegionCode.eu);
+        network.ConnectToRegion(RealtimeRegion.eu, null);
+        stage.Await(() => network.IsConnected && network.CurrentRegion == RealtimeRegion.eu);
         return network.Client;
     }
 

@@ -89,7 +89,7 @@ public sealed class MatchRoomTests
         var room = new Room(
             network,
             TournamentMatchSetup.CreateConfig(tournament.Info),
-            CloudRegionCode.none,
+            RealtimeRegion.none,
             new TournamentMatch { Id = 9 },
             client.OpenHub(controller, tournament)
         );

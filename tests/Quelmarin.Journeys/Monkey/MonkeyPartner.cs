@@ -18,7 +18,7 @@ public sealed class MonkeyPartner : IDisposable
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-monkey-partner");
     private readonly Queue<string> lastLines = new();
     private Process? process;
-    private CloudRegionCode toldRegion = CloudRegionCode.none;
+    private RealtimeRegion toldRegion = RealtimeRegion.none;
 
     public MonkeyPartner(Uri server)
     {
@@ -74,9 +74,9 @@ public sealed class MonkeyPartner : IDisposable
     }
 
     /// <summary>Tells it the monkey's region, when that has changed.</summary>
-    public void Follow(CloudRegionCode region)
+    public void Follow(RealtimeRegion region)
     {
-        if (region == toldRegion || region == CloudRegionCode.none)
+        if (region == toldRegion || region == RealtimeRegion.none)
             return;
         toldRegion = region;
         File.WriteAllText(RegionPath, region.ToString());

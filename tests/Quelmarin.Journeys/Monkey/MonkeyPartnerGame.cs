@@ -71,7 +71,7 @@ public sealed class MonkeyPartnerGame
         if (path is null || !File.Exists(path))
             return;
         var region = NetworkManager.ParseRegion(File.ReadAllText(path).Trim());
-        if (region != CloudRegionCode.none && region != NetworkManager.Instance.CurrentRegion)
+        if (region != RealtimeRegion.none && region != NetworkManager.Instance.CurrentRegion)
             NetworkManager.Instance.SetRegion(region);
     }
 }

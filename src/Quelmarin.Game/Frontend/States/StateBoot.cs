@@ -267,7 +267,7 @@ public sealed class StateBoot : BaseState
             creation.TakeControl(LocalAccountService.Main);
             next = creation;
         }
-        if (NetworkManager.Existing?.CurrentRegion is null or CloudRegionCode.none)
+        if (NetworkManager.Existing?.CurrentRegion is null or RealtimeRegion.none)
         {
             Log.Info("Setting up StateSelectRegionMenu");
             next = new StateSelectRegionMenu(next);

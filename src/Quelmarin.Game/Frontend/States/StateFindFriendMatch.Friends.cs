@@ -228,7 +228,7 @@ public sealed partial class StateFindFriendMatch : IMenuScreen
             LocalAccountService.Main,
             lobbyData!,
             local,
-            NetworkManager.Existing?.MeetingRegion ?? CloudRegionCode.none,
+            NetworkManager.Existing?.MeetingRegion ?? RealtimeRegion.none,
             success =>
             {
                 // A lobby this screen let go of (a LAN game took over) reports to nobody.

@@ -162,7 +162,7 @@ public sealed partial class StateFindFriendMatch : BaseState
     }
 
     /// <summary>Where the two would meet: the chosen region, or the first on offer when none is chosen yet.</summary>
-    public static CloudRegionCode LANRegion() => NetworkManager.Existing?.MeetingRegion ?? CloudRegionCode.eu;
+    public static RealtimeRegion LANRegion() => NetworkManager.Existing?.MeetingRegion ?? RealtimeRegion.eu;
 
     private void OnBackClick(UIButton button, UINavigationController navigationController) =>
         GoBack(navigationController);

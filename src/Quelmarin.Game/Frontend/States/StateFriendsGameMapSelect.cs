@@ -32,7 +32,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
         (this.lobby, this.leftTeam, this.rightTeam) = (lobby, leftTeam, rightTeam);
         lobby.SubscribeLobbyChangedState(OnLobbyStateChanged);
         lobby.SubscribeLobbyDisconnected(OnLobbyDisconnected);
-        if (lobby.NetworkRegion == CloudRegionCode.none)
+        if (lobby.NetworkRegion == RealtimeRegion.none)
             throw new InvalidOperationException("Invalid network region for lobby, please fix!");
         HideCustomizationButton = true;
         Log.Info("StateFriendsGameMapSelect");

@@ -32,7 +32,7 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         view.Object.LinkNavigation();
         view.AssignViewButton();
         // Leaving the first choice unmade leaves no region to play online in, so it is not offered.
-        var hasRegion = NetworkManager.Instance.CurrentRegion != CloudRegionCode.none;
+        var hasRegion = NetworkManager.Instance.CurrentRegion != RealtimeRegion.none;
         foreach (var prompt in view.Object.GetAllInChildren<PromptGlyph>(includeInactive: true))
         {
             if (prompt.Control == MenuControl.Back)
@@ -60,13 +60,13 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         regionButtons.Clear();
     }
 
-    private static Image? MapImage(ViewRegionMenu view, CloudRegionCode region) =>
+    private static Image? MapImage(ViewRegionMenu view, RealtimeRegion region) =>
         region switch
         {
-            CloudRegionCode.eu => view.europeImage,
-            CloudRegionCode.us => view.northAmericamage,
-            CloudRegionCode.asia => view.asiaImage,
-            CloudRegionCode.sa => view.southAmericaImage,
+            RealtimeRegion.eu => view.europeImage,
+            RealtimeRegion.us => view.northAmericamage,
+            RealtimeRegion.asia => view.asiaImage,
+            RealtimeRegion.sa => view.southAmericaImage,
             _ => null,
         };
 
@@ -76,7 +76,7 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
     /// Takes the region and goes on. While a search or a match holds the connection the region cannot change: the
     /// menu still closes, and the player is told why the choice did not take, rather than find the old region there.
     /// </summary>
-    private void OnRegionSelected(CloudRegionCode region)
+    private void OnRegionSelected(RealtimeRegion region)
     {
         var taken = NetworkManager.Instance.SetRegion(region);
         ChangeState(nextState);

@@ -279,7 +279,7 @@ public sealed class StateSettingsMenu : BaseState
     {
         if (NetworkManager.Existing is not { } network)
             return;
-        if (network.CurrentRegion == CloudRegionCode.none)
+        if (network.CurrentRegion == RealtimeRegion.none)
             view.RegionText.SetId("menu.options.region.notset");
         else if (
             network.EnabledRegions.FirstOrDefault(region => region.RegionCode == network.CurrentRegion) is { } found

@@ -91,7 +91,7 @@ public sealed partial class NetworkManager
     {
         Log.Info("OnConnectedToMaster");
         var region = ParseRegion(Client.Region);
-        if (SavedRelayRegion == CloudRegionCode.none)
+        if (SavedRelayRegion == RealtimeRegion.none)
         {
             SavedRelayRegion = region;
             Log.Info($"Saved inital relay region to preferences: {region}");

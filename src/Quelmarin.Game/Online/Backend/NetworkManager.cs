@@ -14,7 +14,7 @@ public enum RelayRequestStatus
     FailedToConnect,
 }
 
-public delegate void ConnectToRegionCallback(RelayRequestStatus status, CloudRegionCode region);
+public delegate void ConnectToRegionCallback(RelayRequestStatus status, RealtimeRegion region);
 
 public delegate void NetworkManagerCallback();
 
@@ -37,12 +37,12 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
     /// <summary>The room service's client, which this component alone connects, steps and disconnects.</summary>
     public required RoomClient Client { get; init; }
 
-    public static CloudRegionCode SavedRelayRegion
+    public static RealtimeRegion SavedRelayRegion
     {
         get => ParseRegion(Preferences.GetText(StoredRegionPrefsKey));
         set
         {
-            if (value == CloudRegionCode.none)
+            if (value == RealtimeRegion.none)
                 Preferences.Remove(StoredRegionPrefsKey);
             else
                 Preferences.Set(StoredRegionPrefsKey, value.ToString());
@@ -54,20 +54,20 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
 
     public IReadOnlyList<EnabledRelayRegion> EnabledRegions { get; } =
     [
-        new("region.euandrussia", CloudRegionCode.eu),
-        new("region.northamerica", CloudRegionCode.us),
-        new("region.southamerica", CloudRegionCode.sa),
-        new("region.asia", CloudRegionCode.asia),
+        new("region.euandrussia", RealtimeRegion.eu),
+        new("region.northamerica", RealtimeRegion.us),
+        new("region.southamerica", RealtimeRegion.sa),
+        new("region.asia", RealtimeRegion.asia),
     ];
 
-    public CloudRegionCode CurrentRegion { get; private set; } = CloudRegionCode.none;
+    public RealtimeRegion CurrentRegion { get; private set; } = RealtimeRegion.none;
 
     /// <summary>
     /// Where a lobby of ours meets: the chosen region, or the first on offer when none is chosen yet (a player may
     /// leave the region menu of a first run without choosing, and a lobby in no region reaches no room).
     /// </summary>
-    public CloudRegionCode MeetingRegion =>
-        CurrentRegion != CloudRegionCode.none ? CurrentRegion : EnabledRegions[0].RegionCode;
+    public RealtimeRegion MeetingRegion =>
+        CurrentRegion != RealtimeRegion.none ? CurrentRegion : EnabledRegions[0].RegionCode;
 
     public bool IsConnecting => isAttemptingConnection;
 
@@ -76,17 +76,17 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
     public int ConnectedPlayerCount => IsConnected ? Client.PlayersOnline : 0;
 
     /// <summary>A region by its name, in any case and without what follows a slash. Anything else is none.</summary>
-    public static CloudRegionCode ParseRegion(string? token)
+    public static RealtimeRegion ParseRegion(string? token)
     {
         // Enum.Parse alone would take numbers and lists of names too.
         var name = (token ?? "").Split('/')[0].ToLowerInvariant();
-        return Enum.IsDefined(typeof(CloudRegionCode), name) ? Enum.Parse<CloudRegionCode>(name) : CloudRegionCode.none;
+        return Enum.IsDefined(typeof(RealtimeRegion), name) ? Enum.Parse<RealtimeRegion>(name) : RealtimeRegion.none;
     }
 
     public static bool HasInvocations(Delegate? handler) => handler?.GetInvocationList().Length > 0;
 
     /// <summary>Chooses and stores the region. False while connected or connecting.</summary>
-    public bool SetRegion(CloudRegionCode region)
+    public bool SetRegion(RealtimeRegion region)
     {
         if (isAttemptingConnection || IsConnected)
             return false;
@@ -102,7 +102,7 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
     /// Connects to a region, first waiting out a disconnect or an attempt that is under way. A newer request replaces
     /// an older one that waits or is switching regions, whose callback is then never called.
     /// </summary>
-    public void ConnectToRegion(CloudRegionCode region, ConnectToRegionCallback? callback)
+    public void ConnectToRegion(RealtimeRegion region, ConnectToRegionCallback? callback)
     {
         if (!isDisconnecting && !isAttemptingConnection)
         {
@@ -191,7 +191,7 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
         Client.Disconnect();
     }
 
-    private IEnumerator WaitForOngoingOperations(CloudRegionCode region, ConnectToRegionCallback? callback)
+    private IEnumerator WaitForOngoingOperations(RealtimeRegion region, ConnectToRegionCallback? callback)
     {
         while (isDisconnecting)
             yield return null;
@@ -202,7 +202,7 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
         ConnectToRegionInternal(region, callback);
     }
 
-    private void ConnectToRegionInternal(CloudRegionCode region, ConnectToRegionCallback? callback)
+    private void ConnectToRegionInternal(RealtimeRegion region, ConnectToRegionCallback? callback)
     {
         // The newest request wins: a switch still under way for an older one would replace its callback and region.
         changeRegion?.Stop();
@@ -238,7 +238,7 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
         );
     }
 
-    private void BeginAttempt(CloudRegionCode region, ConnectToRegionCallback? callback)
+    private void BeginAttempt(RealtimeRegion region, ConnectToRegionCallback? callback)
     {
         connectToRegionCallback = callback;
         isAttemptingConnection = true;

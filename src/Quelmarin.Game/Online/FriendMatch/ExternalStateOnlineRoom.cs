@@ -22,7 +22,7 @@ public sealed class ExternalStateOnlineRoom : MatchMakingRoomBase
     public ExternalStateOnlineRoom(
         RuntimeConfig runtimeConfig,
         int roomSize,
-        CloudRegionCode region,
+        RealtimeRegion region,
         string lobbyID,
         NetworkManager? network = null
     )

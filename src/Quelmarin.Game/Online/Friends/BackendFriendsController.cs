@@ -66,7 +66,7 @@ public sealed partial class BackendFriendsController : SoleComponent<BackendFrie
             lobbyName,
             lobbySize,
             NetworkManager.ApplicationVersion,
-            NetworkManager.Existing?.MeetingRegion ?? CloudRegionCode.none,
+            NetworkManager.Existing?.MeetingRegion ?? RealtimeRegion.none,
             lobbyType
         );
 

@@ -31,7 +31,7 @@ public sealed partial class BackendLobby
         IPlayerAccount host,
         LobbyDataBase lobbyData,
         ILobbyUser hostState,
-        CloudRegionCode networkRegion,
+        RealtimeRegion networkRegion,
         Action<bool>? onLobbyStart
     )
     {

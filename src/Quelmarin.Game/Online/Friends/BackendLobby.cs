@@ -57,7 +57,7 @@ public sealed partial class BackendLobby : IMatchMakingLobby
 
     public LobbyStatus LobbyStatus { get; private set; } = LobbyStatus.Invalid;
 
-    public CloudRegionCode NetworkRegion { get; private set; }
+    public RealtimeRegion NetworkRegion { get; private set; }
 
     public bool IsLobbyOwner => loginPayload is not null && loginPayload.EntityID == groupAdminID;
 

@@ -13,7 +13,7 @@ public sealed class BackendLobbyData : LobbyDataBase
         string lobbyName,
         int lobbySize,
         string version,
-        CloudRegionCode region,
+        RealtimeRegion region,
         OnlineLobbyType lobbyType
     )
     {

@@ -56,7 +56,7 @@ public sealed partial class LANGame(ILANPrompts prompts, NetworkDiscovery discov
     public string GameName { get; set; } = "";
 
     /// <summary>The region in which the two would meet, were this device the host.</summary>
-    public CloudRegionCode Region { get; set; } = CloudRegionCode.none;
+    public RealtimeRegion Region { get; set; } = RealtimeRegion.none;
 
     /// <summary>Makes the lobby once a join is agreed: from the game's data, the match's configuration and our team.</summary>
     public Func<LANGameData, RuntimeConfig, int, ILANLobby> CreateLobby { get; set; } =

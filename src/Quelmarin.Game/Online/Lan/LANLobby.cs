@@ -64,7 +64,7 @@ public sealed class LANLobby : ILANLobby
     /// <summary>Raised for each member that appears, the local one included.</summary>
     public Action<LANLobbyMember>? OnMemberAdded { get; set; }
 
-    public CloudRegionCode NetworkRegion { get; set; }
+    public RealtimeRegion NetworkRegion { get; set; }
 
     public LobbyStatus LobbyStatus { get; set; } = LobbyStatus.Invalid;
 
@@ -83,10 +83,10 @@ public sealed class LANLobby : ILANLobby
     private RealtimeRoom? Room => Client.State == RoomClientState.InRoom ? Client.Room : null;
 
     /// <summary>The region a host's metadata names; none for metadata that is missing, malformed or names none.</summary>
-    public static CloudRegionCode RegionOf(string? metaData)
+    public static RealtimeRegion RegionOf(string? metaData)
     {
         if (metaData is null)
-            return CloudRegionCode.none;
+            return RealtimeRegion.none;
         try
         {
             using var document = JsonDocument.Parse(metaData);
@@ -95,11 +95,11 @@ public sealed class LANLobby : ILANLobby
                 && document.RootElement.TryGetProperty("Region", out var region)
                 && region.ValueKind == JsonValueKind.String
                 ? NetworkManager.ParseRegion(region.GetString())
-                : CloudRegionCode.none;
+                : RealtimeRegion.none;
         }
         catch (JsonException)
         {
-            return CloudRegionCode.none;
+            return RealtimeRegion.none;
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class LANLobby : ILANLobby
         IPlayerAccount host,
         LobbyDataBase lobbyData,
         ILobbyUser hostState,
-        CloudRegionCode networkRegion,
+        RealtimeRegion networkRegion,
         Action<bool>? onLobbyStart
     ) => onLobbyStart?.Invoke(true);
 

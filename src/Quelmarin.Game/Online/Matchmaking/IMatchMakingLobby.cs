@@ -61,7 +61,7 @@ public interface IMatchMakingLobby
 
     int LobbyMemberCount { get; }
 
-    CloudRegionCode NetworkRegion { get; }
+    RealtimeRegion NetworkRegion { get; }
 
     LobbyStatus LobbyStatus { get; }
 
@@ -83,7 +83,7 @@ public interface IMatchMakingLobby
         IPlayerAccount host,
         LobbyDataBase lobbyData,
         ILobbyUser hostState,
-        CloudRegionCode networkRegion,
+        RealtimeRegion networkRegion,
         Action<bool>? onLobbyStart
     );
 

@@ -7,7 +7,7 @@ public class LobbyDataBase
 {
     public string? HostVersion { get; set; }
 
-    public CloudRegionCode HostRegion { get; set; }
+    public RealtimeRegion HostRegion { get; set; }
 
     public string? LobbyName { get; set; }
 

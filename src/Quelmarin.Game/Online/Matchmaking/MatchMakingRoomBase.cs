@@ -21,7 +21,7 @@ public abstract class MatchMakingRoomBase
 
     public RuntimeConfig RuntimeConfig { get; set; } = new();
 
-    public CloudRegionCode CloudRegion { get; set; } = CloudRegionCode.none;
+    public RealtimeRegion CloudRegion { get; set; } = RealtimeRegion.none;
 
     public PlayersUpdateDelegate? OnPlayersUpdate { get; set; }
 

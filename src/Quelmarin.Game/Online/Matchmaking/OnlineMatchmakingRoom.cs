@@ -47,7 +47,7 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
 
     public OnlineMatchmakingRoom(
         RuntimeConfig runtimeConfig,
-        CloudRegionCode region,
+        RealtimeRegion region,
         float matchmakingTimeout,
         int rank
     )

@@ -45,7 +45,7 @@ public static class RankedSearch
             return;
         }
 
-        if (network.CurrentRegion != CloudRegionCode.none)
+        if (network.CurrentRegion != RealtimeRegion.none)
         {
             Open(network.CurrentRegion);
             return;
@@ -71,7 +71,7 @@ public static class RankedSearch
             }
         );
 
-        void Open(CloudRegionCode region)
+        void Open(RealtimeRegion region)
         {
             var settings = PlayerProgressionSettings.Settings;
             var room = service.CreateMatchmakingRoom(

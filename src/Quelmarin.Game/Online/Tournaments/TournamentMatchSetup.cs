@@ -43,7 +43,7 @@ public static class TournamentMatchSetup
         };
 
     /// <summary>The tournament's own region, so that both players meet in it; else the one the game is in.</summary>
-    public static CloudRegionCode RegionOf(TournamentInfo tournament, CloudRegionCode current)
+    public static RealtimeRegion RegionOf(TournamentInfo tournament, RealtimeRegion current)
     {
         if (tournament.Requirements.TryGetValue(RegionRequirement, out var code))
             return NetworkManager.ParseRegion(code);
@@ -57,7 +57,7 @@ public static class TournamentMatchSetup
     public static TournamentMatchmakingRoom OpenRoom(Component host, TournamentHub hub, TournamentMatch match)
     {
         var info = hub.HubTournament.Info;
-        var current = NetworkManager.Existing?.CurrentRegion ?? CloudRegionCode.none;
+        var current = NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none;
         var room = new TournamentMatchmakingRoom(host, CreateConfig(info), RegionOf(info, current), match, hub);
         hub.EnterMatch(info.UserActiveMatch ?? match, room);
         room.StartRoom();

@@ -37,7 +37,7 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
     public TournamentMatchmakingRoom(
         Component parentBehaviour,
         RuntimeConfig runtimeConfig,
-        CloudRegionCode region,
+        RealtimeRegion region,
         TournamentMatch match,
         TournamentHub hub
     )

@@ -37,7 +37,7 @@ public sealed class StateTournamentsList : BaseState
     private static TournamentsIntegration? Integration => TournamentsIntegration.Existing;
 
     private static IReadOnlyCollection<string> AllowedRegions =>
-        [(NetworkManager.Existing?.CurrentRegion ?? CloudRegionCode.none).ToString()];
+        [(NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none).ToString()];
 
     public override void Begin()
     {

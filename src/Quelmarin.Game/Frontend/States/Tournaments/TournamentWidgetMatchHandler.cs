@@ -19,7 +19,7 @@ public sealed class TournamentWidgetMatchHandler(
     TournamentWidgetState widgetState,
     MenuSceneRoot menuSceneRoot,
     TournamentHub hubController,
-    CloudRegionCode tournamentRegion,
+    RealtimeRegion tournamentRegion,
     TournamentMatch match
 )
 {
@@ -39,7 +39,7 @@ public sealed class TournamentWidgetMatchHandler(
 
     public TournamentMatchmakingRoom? Room => matchmakingRoom;
 
-    public CloudRegionCode Region => tournamentRegion;
+    public RealtimeRegion Region => tournamentRegion;
 
     public void StartMatch()
     {

@@ -337,7 +337,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         if (hub.MatchHandlerReady && !changed)
             return;
 
-        var current = NetworkManager.Existing?.CurrentRegion ?? CloudRegionCode.none;
+        var current = NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none;
         var handler = new TournamentWidgetMatchHandler(
             controller,
             this,

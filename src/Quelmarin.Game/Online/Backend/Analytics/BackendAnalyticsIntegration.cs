@@ -14,13 +14,13 @@ public sealed class BackendAnalyticsIntegration : SoleComponent<BackendAnalytics
 {
     public required BackendClient Client { get; init; }
 
-    public void WritePlayerStartedRelayMatchmakingEvent(CloudRegionCode region) =>
+    public void WritePlayerStartedRelayMatchmakingEvent(RealtimeRegion region) =>
         Write("player_started_relay_online_matchmaking", new() { ["region"] = region.ToString() });
 
-    public void WritePlayerCancelledRelayMatchmakingEvent(CloudRegionCode region) =>
+    public void WritePlayerCancelledRelayMatchmakingEvent(RealtimeRegion region) =>
         Write("player_cancelled_relay_online_matchmaking", new() { ["region"] = region.ToString() });
 
-    public void WritePlayerErrorRelayMatchmakingEvent(CloudRegionCode region) =>
+    public void WritePlayerErrorRelayMatchmakingEvent(RealtimeRegion region) =>
         Write("player_error_relay_online_matchmaking", new() { ["region"] = region.ToString() });
 
     public void WritePlayerFinishedOnlineRankedMatch(MatchData matchData) =>

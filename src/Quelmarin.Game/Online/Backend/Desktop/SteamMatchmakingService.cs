@@ -22,7 +22,7 @@ public sealed class SteamMatchmakingService : IMatchMakingService
 
     public MatchMakingRoomBase CreateMatchmakingRoom(
         RuntimeConfig runtimeConfig,
-        CloudRegionCode region,
+        RealtimeRegion region,
         int rank,
         float joinRoomTimeout
     ) => rooms.CreateMatchmakingRoom(runtimeConfig, region, rank, joinRoomTimeout);

@@ -14,7 +14,7 @@ public sealed class DefaultMatchmakingService : IMatchMakingService
 
     public MatchMakingRoomBase CreateMatchmakingRoom(
         RuntimeConfig runtimeConfig,
-        CloudRegionCode region,
+        RealtimeRegion region,
         int rank,
         float joinRoomTimeout
     ) => Room = new OnlineMatchmakingRoom(runtimeConfig, region, joinRoomTimeout, rank);

@@ -15,7 +15,7 @@ public interface IMatchMakingService
     /// <summary>Creates the ranked room and keeps it as <see cref="Room"/>, replacing any other.</summary>
     MatchMakingRoomBase CreateMatchmakingRoom(
         RuntimeConfig runtimeConfig,
-        CloudRegionCode region,
+        RealtimeRegion region,
         int rank,
         float joinRoomTimeout
     );

@@ -1,7 +1,7 @@
 namespace Quelmarin.Game.Online.Backend;
 
 /// <summary>The regions of the room service. The names are its tokens and are stored, so names and order are fixed.</summary>
-public enum CloudRegionCode
+public enum RealtimeRegion
 {
     eu,
     us,
@@ -22,4 +22,4 @@ public enum CloudRegionCode
 }
 
 /// <summary>A region that the player can choose, with the text id of its name.</summary>
-public sealed record EnabledRelayRegion(string RegionNiceName, CloudRegionCode RegionCode);
+public sealed record EnabledRelayRegion(string RegionNiceName, RealtimeRegion RegionCode);
