@@ -36,6 +36,14 @@ public sealed partial class ViewGameResult
         SetCurrencies(currencyTeam0, currencyTeam1);
     }
 
+    /// <summary>Both final scores, both sides marked lost, as after a link of our own lost: no one is called winner.</summary>
+    public void SetNoWinner(int pointsTeam0, int pointsTeam1, int currencyTeam0, int currencyTeam1)
+    {
+        ShowSide(0, pointsTeam0, won: false);
+        ShowSide(1, pointsTeam1, won: false);
+        SetCurrencies(currencyTeam0, currencyTeam1);
+    }
+
     private void ShowSide(int team, int points, bool won)
     {
         (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(CultureInfo.CurrentCulture);
