@@ -23,6 +23,15 @@ public interface IUISystemWrapper : IMatchBridge, IUICommunicationWrapper
     /// <summary>The last verified frame while a match is on; null otherwise.</summary>
     frame_data? VerifiedFrame { get; }
 
+    /// <summary>No bridge keeps a fade of its own to ask about; the match's screens fade through the menus' cover.</summary>
+    bool IsFadeDone => throw new NotImplementedException();
+
+    /// <summary>No bridge shows popups of the match's own: they come from the states around it.</summary>
+    void DisplayPopUp(string title, string message) => throw new NotImplementedException();
+
+    /// <summary>The interface draws on the screen without a camera of its own, so there is none to give.</summary>
+    SceneObject GetUICameraSceneObject() => throw new NotImplementedException();
+
     /// <summary>While true the picture stays black.</summary>
     void StayBlack(bool toggle);
 

@@ -157,6 +157,7 @@ public abstract class LocalGame : GameTypeBase, IGameSession
             AIDifficulty = room.AIDifficulty,
             InputScheme = inputScheme,
         };
+        player.InitializeMatchPlayer();
         if (room.ForcedTeam != MatchPlayer.Unassigned)
             player.SetForcedTeam(room.ForcedTeam);
         return player;

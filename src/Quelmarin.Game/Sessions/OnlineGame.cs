@@ -218,12 +218,13 @@ public sealed class OnlineGame : LocalGame
             AIDifficulty = room.AIDifficulty,
             InputScheme = room.IsLocal ? room.CreateInputSource(InputPoller!) : null,
         };
+        player.InitializeMatchPlayer();
         if (room.ForcedTeam != MatchPlayer.Unassigned)
             player.SetForcedTeam(room.ForcedTeam);
         if (room.TournamentUserID != MatchPlayer.Unassigned)
             player.SetTournamentUserID(room.TournamentUserID);
         if (!string.IsNullOrEmpty(room.BackendID))
-            player.BackendID = room.BackendID;
+            player.SetBackendID(room.BackendID);
         return player;
     }
 

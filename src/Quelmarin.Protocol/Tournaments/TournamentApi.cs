@@ -98,7 +98,28 @@ public sealed record GameReport(
     DateTime PlayDate,
     double PlayTime,
     IReadOnlyList<ReportedUser> Users
-);
+)
+{
+    /// <summary>The same report with one more statistic for one of its users; a user it lacks gains nothing.</summary>
+    public GameReport AddUserStat(int statId, long userId, int value) =>
+        this with
+        {
+            Users =
+            [
+                .. Users.Select(user =>
+                    user.UserId != userId
+                        ? user
+                        : user with
+                        {
+                            Stats = new Dictionary<int, int>(user.Stats ?? new Dictionary<int, int>())
+                            {
+                                [statId] = value,
+                            },
+                        }
+                ),
+            ],
+        };
+}
 
 public sealed record ReportedUser(long UserId, int Place, IReadOnlyDictionary<int, int>? Stats = null);
 

@@ -33,6 +33,12 @@ public abstract class ChallengeBase
     /// <summary>Freezes both fighters from a failure until the retry.</summary>
     public bool DisableCharacterUpdateOnFail { get; init; }
 
+    /// <summary>Authored with the challenge; the match gives every fighter its controller whatever it says.</summary>
+    public bool EnableTeamControllers { get; init; }
+
+    /// <summary>Authored with the challenge; a failed challenge shows its failed module and keeps its match state.</summary>
+    public int ChallengeFailedMatchState { get; init; }
+
     /// <summary>The phase that the match starts in, and returns to on a retry.</summary>
     public MatchStateType MatchState { get; init; }
 
@@ -72,6 +78,9 @@ public abstract class ChallengeBase
         FailStep?.HashID == hashID ? FailStep : Steps.FirstOrDefault(step => step.HashID == hashID);
 
     public ChallengeTeamLoadout? GetTeam0MemberLoadout(int memberIndex) => Team0Loadout.ElementAtOrDefault(memberIndex);
+
+    /// <summary>A hook for a challenge that would adjust the match it sets before it starts; none does.</summary>
+    public virtual void RuntimeSetup(IGameMode mode, GameConfig matchConfig, RuntimeConfig runtimeConfig) { }
 
     public virtual void EnterChallenge(frame_data f, IGameMode mode, ref challenge_state state)
     {

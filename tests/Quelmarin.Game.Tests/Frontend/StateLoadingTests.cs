@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Applications;
 using Quelmarin.Framework.Modules;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
@@ -94,6 +95,20 @@ public sealed class StateLoadingTests
         Assert.Equal([1], ran);
         state.Update();
         Assert.Equal([1, 2], ran);
+    }
+
+    [Fact]
+    public void TheSeasonsScreenLeadsBackToTheMainMenuAndTheOtherPlaceholdersNowhere()
+    {
+        using var studio = new ViewStudio();
+        List<ApplicationState> asked = [];
+        var seasons = new StateSeasonsMenu { ChangeState = asked.Add };
+        var credits = new StateCreditsMenu { ChangeState = asked.Add };
+
+        seasons.GoBack(null!);
+        credits.GoBack(null!);
+
+        Assert.IsType<StateMainMenu>(Assert.Single(asked));
     }
 
     private sealed class Answer;

@@ -12,6 +12,18 @@ public sealed class MatchStatsTests
         [.. report.Users.Select(user => (user.Place, user.Stats![TournamentMatchStats.PointsStatistic]))];
 
     [Fact]
+    public void AStatisticJoinsTheOthersOfItsUserAndOnlyThose()
+    {
+        var report = new GameReport(1, 2, default, 0, [new(80, 1, new Dictionary<int, int> { [1] = 5 }), new(70, 2)]);
+
+        var added = report.AddUserStat(7, 70, 3).AddUserStat(2, 99, 4);
+
+        Assert.Equal(new Dictionary<int, int> { [1] = 5 }, added.Users[0].Stats);
+        Assert.Equal(new Dictionary<int, int> { [7] = 3 }, added.Users[1].Stats);
+        Assert.Null(report.Users[1].Stats);
+    }
+
+    [Fact]
     public void AFinishedGameReportsTheMatchResultsWhicheverSideIsLocal()
     {
         var players = new[] { Player(80, true, 1, new(1, 5, false)), Player(70, false, 0, new(2, 2, false)) };

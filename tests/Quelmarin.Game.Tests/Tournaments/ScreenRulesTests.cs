@@ -187,7 +187,7 @@ public sealed class ScreenRulesTests
         var large = new MemoryStream(new byte[1001]);
         Assert.Equal(1000, (await TournamentPictures.ReadLimited(small, 1000))!.Length);
         Assert.Null(await TournamentPictures.ReadLimited(large, 1000));
-        Assert.Null(await TournamentPictures.Fetch("file:///etc/hostname"));
+        Assert.Null(await TournamentPictures.FetchImage("file:///etc/hostname"));
     }
 }
 

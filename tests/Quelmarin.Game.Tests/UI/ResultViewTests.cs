@@ -21,6 +21,32 @@ public sealed class ResultViewTests
         Assert.Equal(seconds, result.gameTimer);
     }
 
+    [Theory]
+    [InlineData(0, 10, 0, true, false)]
+    [InlineData(1, 10, 4, false, true)]
+    // No draw is shown: any side but 0 is the other side.
+    [InlineData(-1, 2, 2, false, true)]
+    public void TheWinnersSideIsMarkedAndCoinsShowOnlyWhenBothGainedSome(
+        int winner,
+        int coins0,
+        int coins1,
+        bool team0Won,
+        bool coinsShown
+    )
+    {
+        using var studio = new ViewStudio();
+        var result = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+
+        result.SetWinner(3, 3, winner, coins0, coins1);
+
+        Assert.Equal(("3", "3"), (result.pointsTeam0.Text, result.pointsTeam1.Text));
+        Assert.Equal(team0Won, result.wonTeam0.Parent!.Active);
+        Assert.Equal(!team0Won, result.loseTeam0.Parent!.Active);
+        Assert.Equal(team0Won, result.loseTeam1.Parent!.Active);
+        Assert.Equal(coinsShown, result.currencyTeam0Container.Active);
+        Assert.Equal(coinsShown, result.currencyTeam1Container.Active);
+    }
+
     [Fact]
     public void TheCountdownAndTheVotesFitInEveryLanguage() =>
         ViewStudio.Review<ViewGameResult>(

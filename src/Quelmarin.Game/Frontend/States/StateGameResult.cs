@@ -68,7 +68,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.rematchButton.Object.Active = false;
         view.rematchButton.Interactable = false;
         view.UpdateRematchVotes(false, false, wrapper.Players.Count);
-        view.rematchButton.OnClick = (_, _) => AskForRematch();
+        view.rematchButton.OnClick = OnRematchClicked;
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
         IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
         AddFriendFromResult.Offer(view, wrapper.Match, menuSceneRoot);
@@ -114,7 +114,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     /// The button asks; a match between machines stays on this screen, with both sides' votes, until the other player
     /// has asked too.
     /// </summary>
-    private void AskForRematch()
+    private void OnRematchClicked(UIButton button, UINavigationController navigationController)
     {
         if (isLeaving)
             return;

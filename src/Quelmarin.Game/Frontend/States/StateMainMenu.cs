@@ -76,8 +76,7 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.tournamentsButton);
         view.Offer(offered);
         ShowOnlineSupport();
-        view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
-        view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
+        ConnectBannerAndStats(RankedSearch.IsOffered);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastButtonPressedInMainMenu is { Object.Active: true } last
             ? last
@@ -110,8 +109,7 @@ public sealed class StateMainMenu : BaseState
     {
         base.End();
         tournaments?.End();
-        view.rankPanel.Follow(null);
-        view.playerStatsBanner.Follow(menuSceneRoot, null);
+        ConnectBannerAndStats(false);
         foreach (var button in view.Object.GetAllInChildren<UIButton>())
             button.OnClick = null;
         view.TransitionOut();
@@ -150,8 +148,7 @@ public sealed class StateMainMenu : BaseState
     public override void Update()
     {
         base.Update();
-        view.rankPanel.Follow(RankedSearch.IsOffered ? LocalAccountService.Main : null);
-        view.playerStatsBanner.Follow(menuSceneRoot, RankedSearch.IsOffered ? LocalAccountService.Main : null);
+        ConnectBannerAndStats(RankedSearch.IsOffered);
         ShowOnlineSupport();
         // Cancel goes with the search's panel; the selection comes back to the entry that opened it.
         if (searchCancel is { } cancel && !cancel.Exists() && CurrentStateSelected == cancel)
@@ -159,6 +156,17 @@ public sealed class StateMainMenu : BaseState
     }
 
     // Only the look follows: a greyed entry stays in the pad's path and answers a click with the connection notice.
+    /// <summary>
+    /// The player's banner and rank panel follow the main account while it is logged in to ranked play, and are
+    /// hidden otherwise.
+    /// </summary>
+    private void ConnectBannerAndStats(bool loginSuccess)
+    {
+        var main = loginSuccess ? LocalAccountService.Main : null;
+        view.rankPanel.Follow(main);
+        view.playerStatsBanner.Follow(menuSceneRoot, main);
+    }
+
     private void ShowOnlineSupport()
     {
         view.rankedMatchButton.SetButtonFeatureEnabled(RankedSearch.IsOffered);

@@ -69,7 +69,7 @@ public static class TournamentMatchStats
                 int points = teamPoints?.Invoke(player.AssignedTeam) ?? 0;
                 Log.Info($"Player: {player.Name} : {points}");
                 int place = player.IsLocal ? localPlace : 3 - localPlace;
-                player.Result = new MatchPlayerResult(place, points, false);
+                player.SetMatchResults(new MatchPlayerResult(place, points, false));
                 return (place, points);
             }
         );
@@ -80,22 +80,19 @@ public static class TournamentMatchStats
     private static MatchPlayer? PlayerOf(IReadOnlyList<MatchPlayer> players, SessionUser user) =>
         players.FirstOrDefault(player => player.TournamentUserID == user.UserId);
 
-    private static GameReport Report(GameSession session, Func<SessionUser, (int Place, int Points)> score) =>
-        new(
+    /// <summary>Every user's place first, and then, in the same order, each one's points as statistic 1.</summary>
+    private static GameReport Report(GameSession session, Func<SessionUser, (int Place, int Points)> score)
+    {
+        var scores = session.Users.Select(user => (user.UserId, Score: score(user))).ToList();
+        var report = new GameReport(
             session.TournamentId,
             session.MatchId,
             default,
             0,
-            [
-                .. session.Users.Select(user =>
-                {
-                    var (place, points) = score(user);
-                    return new ReportedUser(
-                        user.UserId,
-                        place,
-                        new Dictionary<int, int> { [PointsStatistic] = points }
-                    );
-                }),
-            ]
+            [.. scores.Select(user => new ReportedUser(user.UserId, user.Score.Place))]
         );
+        foreach (var (userId, (_, points)) in scores)
+            report = report.AddUserStat(PointsStatistic, userId, points);
+        return report;
+    }
 }

@@ -21,7 +21,7 @@ public static class TournamentPictures
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>The picture, or null for a refused address, a failed fetch or bytes that are not a picture.</summary>
-    public static Task<Texture?> Fetch(string url) =>
+    public static Task<Texture?> FetchImage(string url) =>
         IsAllowed(url) ? Cache.GetOrAdd(url, Download) : Task.FromResult<Texture?>(null);
 
     /// <summary>Reads at most <paramref name="limit"/> bytes; null when the stream holds more.</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using Quelmarin.Engine.Routines;
 using Quelmarin.Framework.Services;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Profile;
 using Quelmarin.Protocol.Tournaments;
@@ -97,6 +99,17 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
     private void OnLanguageChanged() => OnChangedLanguage(Strings.GetLocalCode());
 
     /// <summary>Opening a tournament ends the polling, so that a hub and the polling never run together.</summary>
+    /// <summary>The top bar over the menus for the tournament to come, in place of one that was open.</summary>
+    public TournamentWidgetState CreateWidget(MenuSceneRoot menuSceneRoot)
+    {
+        Log.Info("Create tournament widget");
+        CloseWidget();
+        return new TournamentWidgetState(menuSceneRoot);
+    }
+
+    /// <summary>Takes the top bar away, if there is one.</summary>
+    public void CloseWidget() => TournamentWidgetState.Current?.Close();
+
     public TournamentController CreateTournamentController(Tournament tournament)
     {
         StopListening();

@@ -15,15 +15,13 @@ public static partial class BracketUtils
     /// <summary>A full tree for this many contestants, each leaf numbered by seed and seated with that seed's account.</summary>
     public static CampaignBracket CreateSeededBracket(int playerCount, Func<int, string?> accountOfSeed)
     {
-        var root = Tree(BitOperations.Log2((uint)playerCount));
+        var root = new CampaignBracket();
+        PlayerCampaignProgression.PopulateBracketStructure(root, PlayerCampaignProgression.RoundsFor(playerCount), 0);
         List<AppliedCampaignBracket> leaves = [];
         CreateChain(null, root, 0, leaves);
         AssignSeeds(leaves, GenerateSeeds(playerCount));
         leaves.ForEach(leaf => leaf.BoundAccountID = accountOfSeed(leaf.Seed));
         return root;
-
-        static CampaignBracket Tree(int rounds) =>
-            new() { Children = rounds == 0 ? [] : [Tree(rounds - 1), Tree(rounds - 1)] };
     }
 
     /// <summary>The first round comes first.</summary>

@@ -72,10 +72,52 @@ public sealed class PlayerCampaignProgression(
     /// <summary>The hard contestants take the seeds after the player's, then the normal ones; the rest are easy.</summary>
     public static ai_difficulty DifficultyOf(int seed, ICampaignDefinition campaign)
     {
-        var lastHard = PlayerSeed + campaign.HardPlayerCount;
-        if (seed <= lastHard)
-            return ai_difficulty.hard;
-        return seed <= lastHard + campaign.NormalPlayerCount ? ai_difficulty.normal : ai_difficulty.easy;
+        var (hard, normal, easy) = DifficultyRanges(campaign);
+        return easy.Contains(seed) ? ai_difficulty.easy
+            : normal.Contains(seed) ? ai_difficulty.normal
+            : ai_difficulty.hard;
+    }
+
+    /// <summary>
+    /// The seeds of each difficulty, inclusive and capped at the largest division's field: hard from the first, then
+    /// normal, then easy.
+    /// </summary>
+    public static (DifficultyRange Hard, DifficultyRange Normal, DifficultyRange Easy) DifficultyRanges(
+        ICampaignDefinition campaign
+    )
+    {
+        var field = campaign.Subdivisions.Count == 0 ? 0 : campaign.Subdivisions.Max(division => division.PlayerCount);
+        var lastHard = Math.Min(field, campaign.HardPlayerCount + PlayerSeed);
+        var lastNormal = Math.Min(field, lastHard + campaign.NormalPlayerCount);
+        return (new(0, lastHard), new(lastHard + 1, lastNormal), new(lastNormal + 1, field));
+    }
+
+    /// <summary>
+    /// Gives the node two new children, not played and unbound, down to the depth asked for, the first child's whole
+    /// subtree first.
+    /// </summary>
+    public static void PopulateBracketStructure(CampaignBracket node, int maxDepth, int currentDepth)
+    {
+        if (currentDepth >= maxDepth)
+            return;
+        node.Children = [new CampaignBracket(), new CampaignBracket()];
+        foreach (var child in node.Children)
+            PopulateBracketStructure(child, maxDepth, currentDepth + 1);
+    }
+
+    /// <summary>How often a field can be halved while it is even: the rounds of its bracket.</summary>
+    public static int RoundsFor(int playerCount)
+    {
+        var rounds = 0;
+        for (; playerCount > 0 && playerCount % 2 == 0; playerCount /= 2)
+            rounds++;
+        return rounds;
+    }
+
+    /// <summary>Seeds from <see cref="Lower"/> to <see cref="Upper"/>, both included.</summary>
+    public readonly record struct DifficultyRange(int Lower, int Upper)
+    {
+        public bool Contains(int value) => Lower <= value && value <= Upper;
     }
 
     private static CampaignAIState CreateContestant(int seed, ai_difficulty difficulty, HashSet<string> names)

@@ -221,7 +221,10 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
     public void Destroy() => HideUI();
 
     /// <summary>Out of playback, to the main menu: never back to the list, which would have to be built anew.</summary>
-    public IEnumerator DefaultExitRoutine(MatchResultStatus status)
+    public IEnumerator DefaultExitRoutine(MatchResultStatus status) => ExitBackToMainMenu();
+
+    /// <summary>Fades out, opens the main menu, and fades in again.</summary>
+    public IEnumerator ExitBackToMainMenu()
     {
         yield return menuSceneRoot.FadeOutWithin(FadeSeconds);
         ApplicationRunner.current?.GetCurrentState?.ChangeState(new StateMainMenu());

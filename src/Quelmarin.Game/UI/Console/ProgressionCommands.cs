@@ -81,17 +81,17 @@ public sealed class ConsoleCommandAssignStats(string command = "stats") : Consol
                 "--playtime",
                 at =>
                     TryWhole(Value(args, at), out var seconds)
-                        ? Add(new Stats { PlayTime = seconds }, $"setting playtime: {seconds}")
+                        ? Add(new Stats { PlayTime = seconds }, $" setting playtime: {seconds}")
                         : null
             ),
             (
                 "--knockouts",
                 at =>
                     TryWhole(Value(args, at), out var knockouts)
-                        ? Add(new Stats { Knockouts = knockouts }, $"setting knockouts to: {knockouts}")
+                        ? Add(new Stats { Knockouts = knockouts }, $" setting knockouts to: {knockouts}")
                         : null
             ),
-            ("--setrandomstatvalues", _ => Add(RandomStats(), "setting all stats to (semi) random values:")),
+            ("--setrandomstatvalues", _ => Add(RandomStats(), " setting all stats to (semi) random values:")),
             ("--get", _ => $"Account: {AccountName} stats: {StatsJson(Progression.Stats)}")
         );
 
@@ -120,7 +120,7 @@ public sealed class ConsoleCommandAssignStats(string command = "stats") : Consol
     private string Add(Stats delta, string what)
     {
         Progression.SetStats(delta);
-        return $"Account: {AccountName} {what}";
+        return $"Account: {AccountName}{what}";
     }
 }
 

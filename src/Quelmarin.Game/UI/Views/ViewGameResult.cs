@@ -12,7 +12,7 @@ public enum ResultViewMode
 }
 
 /// <summary>After a match: both sides' points, who won, the experience earned and the way on.</summary>
-public sealed class ViewGameResult : View
+public sealed partial class ViewGameResult : View
 {
     public UIButton rematchButton = null!;
     public UIButton quitButton = null!;
@@ -91,16 +91,19 @@ public sealed class ViewGameResult : View
 
     public void SetTeam(int team, string name, int rank, int points, bool won, Sprite? flag)
     {
-        var flagImage = team == 0 ? flagTeam0 : flagTeam1;
-        flagImage.Sprite = flag;
-        flagImage.Object.Active = flag is not null;
-        (team == 0 ? badgeTeam0 : badgeTeam1).UpdateBadge(rank);
-        (team == 0 ? nameTeam0 : nameTeam1).Text = name;
-        (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(
-            System.Globalization.CultureInfo.InvariantCulture
-        );
-        (team == 0 ? wonTeam0 : wonTeam1).Parent!.Active = won;
-        (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
+        if (team == 0)
+        {
+            SetFlagTeam0(flag);
+            UpdateBadgeTeam0(rank);
+            SetNameTeam0(name);
+        }
+        else
+        {
+            SetFlagTeam1(flag);
+            UpdateBadgeTeam1(rank);
+            SetNameTeam1(name);
+        }
+        ShowSide(team, points, won);
     }
 
     /// <summary>The crowd cheers the side that won.</summary>

@@ -68,6 +68,32 @@ public sealed class MatchPlayer
 
     public void SetTournamentUserID(long userID) => (TournamentUserID, IsTournamentUser) = (userID, true);
 
+    public void SetBackendID(string? backendID) => BackendID = backendID;
+
+    public void SetLoadout(ILoadout? loadout) => Loadout = loadout;
+
+    public void SetCharacterTemplate(ICharacterTemplate? template) => CharacterTemplate = template;
+
+    public void SetAIDifficulty(ai_difficulty difficulty) => AIDifficulty = difficulty;
+
+    public void SetCurrency(int currency) => Currency = currency;
+
+    public void SetMatchResults(MatchPlayerResult? result) => Result = result;
+
+    public void SetSimulationIndex(int simulationIndex) => SimulationIndex = simulationIndex;
+
+    public void SetSimulationTeam(int team) => SimulationTeam = team;
+
+    public int GetSimulationIndex() => SimulationIndex;
+
+    public int GetSimulationTeam() => SimulationTeam;
+
+    /// <summary>Called by the sessions once the player is made; a player needs nothing more of its own yet.</summary>
+    public void InitializeMatchPlayer() { }
+
+    /// <summary>A player draws no interface of its own: the match's screens show both.</summary>
+    public void CreatePlayerUI() { }
+
     /// <summary>What the other peers are told about this player.</summary>
     public RuntimePlayer ToRuntimePlayer() =>
         new()

@@ -80,8 +80,7 @@ public sealed class MainMenuTournaments(
 
         Log.Info($"Create widget for tournament: {chosen.Info.Time}");
         var controller = integration.CreateTournamentController(chosen);
-        Log.Info("Create tournament widget");
-        var widget = new TournamentWidgetState(menuSceneRoot);
+        var widget = integration.CreateWidget(menuSceneRoot);
         widget.ConnectCustomNavigationToOpenButton(null, ButtonToTheLeft, true);
         widget.SetController(controller);
         controller.AddEventReciever(widget);

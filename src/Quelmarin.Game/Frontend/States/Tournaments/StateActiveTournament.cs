@@ -55,7 +55,7 @@ public sealed class StateActiveTournament : BaseState
         if (TournamentsIntegration.Existing is not { } integration)
             return null;
         integration.StopListening();
-        TournamentWidgetState.Current?.Close();
+        integration.CloseWidget();
         return Create(integration, tournament, account);
     }
 

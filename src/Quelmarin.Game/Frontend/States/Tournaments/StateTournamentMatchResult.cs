@@ -48,10 +48,15 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
     public MatchResultStatus Status => status;
 
     /// <summary>The team shown as the winner; none after a lost link of our own.</summary>
-    public int? WinningTeam =>
+    public int? WinningTeam => WinningTeamOf(players, status);
+
+    public static int? WinningTeamOf(IReadOnlyList<MatchPlayer> players, MatchResultStatus status) =>
         status switch
         {
-            MatchResultStatus.ResolveWinner => (Team(0)?.Result?.Place ?? 0) >= (Team(1)?.Result?.Place ?? 0) ? 1 : 0,
+            MatchResultStatus.ResolveWinner => (TeamOf(players, 0)?.Result?.Place ?? 0)
+            >= (TeamOf(players, 1)?.Result?.Place ?? 0)
+                ? 1
+                : 0,
             MatchResultStatus.AutoWin => players.FirstOrDefault(player => player.IsLocal)?.AssignedTeam,
             MatchResultStatus.AutoLoose => players.FirstOrDefault(player => !player.IsLocal)?.AssignedTeam,
             _ => null,
@@ -70,20 +75,10 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         view.time.Text = "";
         view.gameTimer = -1;
         view.SetExperience(0);
-        foreach (var team in (ReadOnlySpan<int>)[0, 1])
-        {
-            var player = Team(team);
-            view.SetTeam(
-                team,
-                player?.Name ?? "",
-                player?.Rank ?? 0,
-                player?.Result?.Points ?? 0,
-                WinningTeam == team,
-                (player?.CharacterTemplate as SavedCharacterTemplate)?.GetFlag()?.Icon
-            );
-        }
-        ShowCards(view);
-        AddFriendFromResult.Offer(view, players, menuSceneRoot);
+        view.ApplyMode(ResultViewMode.Tournament);
+        UpdateAddFriendsButtons();
+        SetPlayerNamesAndBanners();
+        UpdateViewBasedOnResults(players, status);
         view.Object.LinkNavigation();
         view.AssignViewButton();
         CurrentStateSelected = view.quitButton.NavigationObject;
@@ -168,21 +163,55 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         CharacterCreationStage.Current?.HideStage();
     }
 
-    private MatchPlayer? Team(int team) => players.FirstOrDefault(player => player.AssignedTeam == team);
+    private static MatchPlayer? TeamOf(IReadOnlyList<MatchPlayer> players, int team) =>
+        players.FirstOrDefault(player => player.AssignedTeam == team);
 
-    // The result screen is shared: without this, the cards and coins of the last online match stayed on it.
-    private void ShowCards(ViewGameResult view)
+    private MatchPlayer? Team(int team) => TeamOf(players, team);
+
+    /// <summary>The opponent's side offers to add them as a friend, when the friends service allows it.</summary>
+    public void UpdateAddFriendsButtons() =>
+        AddFriendFromResult.Offer(menuSceneRoot.viewGameResult, players, menuSceneRoot);
+
+    /// <summary>Both sides' names, flags, badges and cards, and the coins this match paid the player here.</summary>
+    /// <remarks>The result screen is shared: the cards and coins of the last online match must not stay on it.</remarks>
+    public void SetPlayerNamesAndBanners()
     {
-        view.ApplyMode(ResultViewMode.Tournament);
-        foreach (var (team, banner) in ((int, PlayerStatsBanner)[])[(0, view.bannerTeam0), (1, view.bannerTeam1)])
+        var view = menuSceneRoot.viewGameResult;
+        if (Team(0) is not { } team0 || Team(1) is not { } team1)
+            return;
+        view.SetNameTeam0(team0.Name);
+        view.SetNameTeam1(team1.Name);
+        view.SetFlagTeam0(FlagOf(team0));
+        view.SetFlagTeam1(FlagOf(team1));
+        view.UpdateBadgeTeam0(team0.Rank);
+        view.UpdateBadgeTeam1(team1.Rank);
+        foreach (
+            var (player, banner) in ((MatchPlayer, PlayerStatsBanner)[])
+                [(team0, view.bannerTeam0), (team1, view.bannerTeam1)]
+        )
         {
-            banner.Object.Active = Team(team)?.Account is IPlayerAccount;
-            if (Team(team)?.Account is IPlayerAccount account)
+            banner.Object.Active = player.Account is IPlayerAccount;
+            if (player.Account is IPlayerAccount account)
                 banner.UpdateBanner(menuSceneRoot, account);
         }
-        view.SetCurrencies(Team(0)?.Currency ?? 0, Team(1)?.Currency ?? 0);
         ShowReward(view, players);
     }
+
+    /// <summary>Both scores with the winner marked and both sides' coins; a match cut off by our own lost link names no winner.</summary>
+    public void UpdateViewBasedOnResults(IReadOnlyList<MatchPlayer> matchPlayers, MatchResultStatus resultStatus)
+    {
+        var view = menuSceneRoot.viewGameResult;
+        var (team0, team1) = (TeamOf(matchPlayers, 0), TeamOf(matchPlayers, 1));
+        var (points0, points1) = (team0?.Result?.Points ?? 0, team1?.Result?.Points ?? 0);
+        var (coins0, coins1) = (team0?.Currency ?? 0, team1?.Currency ?? 0);
+        if (WinningTeamOf(matchPlayers, resultStatus) is { } winner)
+            view.SetWinner(points0, points1, winner, coins0, coins1);
+        else
+            view.SetNoWinner(points0, points1, coins0, coins1);
+    }
+
+    private static Sprite? FlagOf(MatchPlayer player) =>
+        (player.CharacterTemplate as SavedCharacterTemplate)?.GetFlag()?.Icon;
 
     /// <summary>The reward line: the coins this match paid the player here, and nothing for a side played elsewhere.</summary>
     public static void ShowReward(ViewGameResult view, IReadOnlyList<MatchPlayer> players)

@@ -161,7 +161,7 @@ public sealed class StateTournamentsList : BaseState
         if (Integration is not { } integration)
             return;
         var controller = integration.CreateTournamentController(tournament);
-        var widget = new TournamentWidgetState(menuSceneRoot);
+        var widget = integration.CreateWidget(menuSceneRoot);
         widget.SetController(controller);
         ConnectItemsToWidget();
         controller.AddEventReciever(widget);

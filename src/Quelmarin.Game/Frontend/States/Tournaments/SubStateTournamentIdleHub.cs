@@ -288,7 +288,7 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             return;
         var view = registrationStatusView;
         view.registrationStatus.SetId(GetTournamentRegistrationStatus(info.Status));
-        var (id, good) = TournamentTexts.UserRegistrationStatus(info);
+        var (id, good) = TournamentTexts.GetUserRegistrationStatus(info);
         if (id == "-")
             view.signedupStatus.SetText(id);
         else

@@ -43,7 +43,7 @@ public static class IssueReporting
     {
         var mode = GameTypeBase.ActiveGameSession?.GameMode;
         button.Object.Active = CanReport(mode);
-        button.OnClick = (_, _) => Open(button, menuSceneRoot, mode);
+        button.OnClick = (_, _) => OnReportIssueClicked(button, menuSceneRoot, mode);
     }
 
     // The catalogue keeps only the header; the keyframes are read as they stand, to be written back with the words.
@@ -61,7 +61,7 @@ public static class IssueReporting
         }
     }
 
-    private static void Open(UIButton button, MenuSceneRoot menuSceneRoot, GameMode? mode)
+    private static void OnReportIssueClicked(UIButton button, MenuSceneRoot menuSceneRoot, GameMode? mode)
     {
         var popup = menuSceneRoot.viewPopupReportIssues.Open(menuSceneRoot.DynamicParentingRootPost);
         popup.Init(

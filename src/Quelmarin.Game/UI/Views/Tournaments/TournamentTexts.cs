@@ -27,7 +27,7 @@ public static class TournamentTexts
         string.Format(CultureInfo.InvariantCulture, "{0}/{1}", info.CurrentInvites, info.MaxInvites);
 
     /// <summary>The string id of the player's registration, and whether it reads as good or bad news.</summary>
-    public static (string Id, bool? Good) UserRegistrationStatus(TournamentInfo info) =>
+    public static (string Id, bool? Good) GetUserRegistrationStatus(TournamentInfo info) =>
         info.Invite?.Status switch
         {
             null => (

@@ -14,7 +14,7 @@ public sealed class UrlImage : Component
     public string? loadedImageUrl { get; private set; }
 
     /// <summary>Where pictures come from; tests put their own in.</summary>
-    public static Func<string, Task<Texture?>> Fetch { get; set; } = TournamentPictures.Fetch;
+    public static Func<string, Task<Texture?>> Fetch { get; set; } = TournamentPictures.FetchImage;
 
     public void LoadImage(string? url)
     {

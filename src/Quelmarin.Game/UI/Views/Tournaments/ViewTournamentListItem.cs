@@ -190,7 +190,7 @@ public sealed class ViewTournamentListItem : View
         tournamentIcon?.LoadImage(info.IconUrl);
         tournamentDate.SetText(TournamentTexts.Date(info.Time));
         tournamentSignupCount.SetText(TournamentTexts.SignupCount(info));
-        var (id, good) = TournamentTexts.UserRegistrationStatus(info);
+        var (id, good) = TournamentTexts.GetUserRegistrationStatus(info);
         if (id == "-")
             tournamentSignupStatus.SetText(id);
         else
