@@ -80,9 +80,7 @@ public sealed partial class LocalAccountService(params NameGeneratorBase[] nameG
     public IPlayerAccount CreateGuestAccount(string accountID, string accountName, int guestLevel, int guestRank)
     {
         var guest = new LocalAccount(AccountType.GuestAccount, accountID, accountName, isLocal: true);
-        guest.SetRebinding(new(null, null));
-        guest.SetProgression(new(null, guest, PlayerProgression.RecordAt(guestLevel, guestRank)));
-        guest.SetInventory(Main.Inventory);
+        ConfigureGuestAccount(guest, guestLevel, guestRank);
         AddLocalAccount(guest);
         return guest;
     }
@@ -96,8 +94,7 @@ public sealed partial class LocalAccountService(params NameGeneratorBase[] nameG
     )
     {
         var bot = new LocalAccount(AccountType.BotAccount, accountID, accountName, isLocal: true);
-        bot.SetCharacter(template);
-        bot.SetProgression(new(null, bot, PlayerProgression.RecordAt(botLevel, botRank)));
+        ConfigureBotAccount(bot, template, botLevel, botRank);
         return bot;
     }
 
@@ -162,6 +159,20 @@ public sealed partial class LocalAccountService(params NameGeneratorBase[] nameG
     {
         base.OnCreated();
         InputDeviceManager.Instance?.Accounts = this;
+    }
+
+    // Nothing of a guest is ever written: no part of it has a path. It shares the owner's unlocks.
+    private static void ConfigureGuestAccount(IPlayerAccount guest, int guestLevel, int guestRank)
+    {
+        guest.SetRebinding(new(null, null));
+        guest.SetProgression(new(null, guest, PlayerProgression.RecordAt(guestLevel, guestRank)));
+        guest.SetInventory(Main.Inventory);
+    }
+
+    private static void ConfigureBotAccount(IPlayerAccount bot, SavedCharacterTemplate template, int level, int rank)
+    {
+        bot.SetCharacter(template);
+        bot.SetProgression(new(null, bot, PlayerProgression.RecordAt(level, rank)));
     }
 
     private static IPlayerAccount ConfigureTempAccount(

@@ -5,6 +5,8 @@ using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Tests.Online.Support;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
 
 namespace Quelmarin.Game.Tests.Online;
 
@@ -60,6 +62,11 @@ public sealed class AccountRowsTests(LoopbackServer server) : IClassFixture<Loop
             Assert.True(label.Text == email, string.Join('\n', second.Problems));
             second.Step(2);
             Assert.Null(Popup(root));
+
+            // The account taken over keeps the backend's balance in step with its own, as the first one did.
+            var taken = LocalAccountService.Main.Progression;
+            taken.AddCurrency(250);
+            second.Await(() => Balance(second) == taken.CurrencyAmount);
             AssertNowhereInTheClear(second, folder, password, InstallSecret.Get());
             AssertNowhereInTheClear(second, server.Folder, password, InstallSecret.Get());
         }
@@ -105,6 +112,18 @@ public sealed class AccountRowsTests(LoopbackServer server) : IClassFixture<Loop
         label.Object.Active = false;
         stage.Step();
         return (root, label);
+    }
+
+    private static int? Balance(OnlineStage stage)
+    {
+        int? balance = null;
+        stage.Backend.Send(
+            ProgressApi.GetInventory,
+            Empty.Value,
+            inventory => balance = inventory.Currencies.GetValueOrDefault("CU")
+        );
+        stage.Await(() => balance is not null);
+        return balance;
     }
 
     private static ViewPopupEnterCredentials? Popup(MenuSceneRoot root) =>

@@ -207,16 +207,7 @@ public sealed class KitTests
                                     SampleCard(Icons.Shield)
                                 ),
                                 Ui.Divider(),
-                                // Rows that cannot be selected: a selection reveals itself, which would move the view too.
-                                Ui.Scroll(
-                                    "Ranking",
-                                    Ui.Column(
-                                        "List",
-                                        Enumerable
-                                            .Range(1, 20)
-                                            .Select(row => Ui.Text($"Row{row}").Saying($"{row}").Height(56))
-                                    )
-                                )
+                                Ui.Scroll("Ranking", Ui.Column("List", Enumerable.Range(1, 20).Select(SampleRow)))
                             )
                             .Grow()
                     )

@@ -8,17 +8,41 @@ using Quelmarin.Game.Accounts;
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>
-/// Shows the controls of a few actions as one player has them bound: a key cap for a key, the button's picture for a
-/// pad. A rebound action shows its new control.
+/// Shows the controls of a few actions as they are bound: a key cap for a key, the button's picture for a pad. A
+/// rebound action shows its new control. It lists one given player's, or those its listing type names.
 /// </summary>
 public sealed class ActionBindingDisplay : Component
 {
+    private readonly List<SceneObject> listedBindings = [];
     private IReadOnlyList<string> actionRefs = [];
+    private IPlayerAccount? shownFor;
     private IPlayerAccount? account;
+    private IInputDevice? listedDevice;
     private QMRInputActions? ownActions;
 
     /// <summary>The controls as text, in the order of the actions, for sentences that name them.</summary>
     public IReadOnlyList<string> Names { get; private set; } = [];
+
+    /// <summary>Whose devices are listed when no player is given.</summary>
+    public DeviceListingType ListingType { get; set; }
+
+    /// <summary>Each "Map/Action", as the actions are named in a player's set. Set, call <see cref="UpdateBindings"/>.</summary>
+    public IReadOnlyList<string> ActionRefs
+    {
+        get => actionRefs;
+        set => actionRefs = value;
+    }
+
+    /// <summary>Copied between two actions when there are several; none for no separator.</summary>
+    public SceneObject? ActionSeparator { get; set; }
+
+    /// <summary>Where the controls go: the display's own object unless set.</summary>
+    public SceneObject? DeviceListingContent { get; set; }
+
+    /// <summary>Shown when every device is someone's, and no second player is here to hand one over.</summary>
+    public SceneObject? DeviceListingError { get; set; }
+
+    private SceneObject Content => DeviceListingContent ?? Object;
 
     public static SceneObject CreateLayout(string name) =>
         Ui.Row(name).Gap(Theme.Unit).Height(5 * Theme.Unit).With(new ActionBindingDisplay());
@@ -26,7 +50,7 @@ public sealed class ActionBindingDisplay : Component
     /// <param name="refs">Each "Map/Action", as the actions are named in the player's set.</param>
     public void Show(IPlayerAccount? player, IReadOnlyList<string> refs)
     {
-        (account, actionRefs, ownActions) = (player, refs, null);
+        (shownFor, actionRefs) = (player, refs);
         Object.Active = refs.Count > 0;
         UpdateBindings();
     }
@@ -34,29 +58,122 @@ public sealed class ActionBindingDisplay : Component
     /// <summary>Reads the bindings again, as after a rebinding or a change of device.</summary>
     public void UpdateBindings()
     {
-        foreach (var child in Object.Children.ToArray())
-            child.DestroyNow();
-        List<string> names = [];
-        foreach (var actionRef in actionRefs)
+        foreach (var row in listedBindings)
+            row.DestroyNow();
+        listedBindings.Clear();
+        DeviceListingError?.Active = false;
+        Names = [];
+        if (actionRefs.Count == 0)
+            return;
+
+        var listed = 0;
+        foreach (var (player, device) in ListedDevices())
         {
+            (account, listedDevice, ownActions) = (player, device, null);
+            var names = List();
+            if (listed++ == 0)
+                Names = names;
+        }
+        (account, listedDevice, ownActions) = (null, null, null);
+
+        if (listed == 0 && shownFor is null && ListingType == DeviceListingType.AllUnpairedDevices)
+            DeviceListingError?.Active = LocalAccountService.Existing?.LocalAccounts.Count is null or <= 1;
+    }
+
+    protected override void OnCreated()
+    {
+        LocalAccountService.Existing?.SubscribeAccountCreated(OnAccountsChanged);
+        LocalAccountService.Existing?.SubscribeAccountRemoved(OnAccountsChanged);
+        InputDeviceManager.Instance?.SubscribeOnDevicesChanged(OnDevicesChanged);
+    }
+
+    protected override void OnEnabled() => UpdateBindings();
+
+    protected override void OnDestroyed()
+    {
+        LocalAccountService.Existing?.UnsubscribeAccountCreated(OnAccountsChanged);
+        LocalAccountService.Existing?.UnsubscribeAccountRemoved(OnAccountsChanged);
+        InputDeviceManager.Instance?.UnsubscribeOnDevicesChanged(OnDevicesChanged);
+    }
+
+    private void OnAccountsChanged(IPlayerAccount changed) => UpdateBindings();
+
+    private void OnDevicesChanged(GenericInputDevice device, DeviceChange change) => UpdateBindings();
+
+    /// <summary>Each player and device to list the controls of; a model of device is listed once.</summary>
+    private IEnumerable<(IPlayerAccount? Player, IInputDevice? Device)> ListedDevices()
+    {
+        if (shownFor is not null)
+        {
+            yield return (shownFor, null);
+            yield break;
+        }
+
+        HashSet<BindingsDeviceType> models = [];
+        switch (ListingType)
+        {
+            case DeviceListingType.MainAccountPrimaryDevice:
+                if (LocalAccountService.Existing?.GetMainPlayerAccount() is { } main)
+                    yield return (main, null);
+                break;
+            case DeviceListingType.AllConnectedAccountsPrimaryDevice:
+                foreach (var player in LocalAccountService.Existing?.LocalAccounts.ToArray() ?? [])
+                {
+                    if (player.PrimaryDevice is GenericInputDevice { IsDeviceValid: true } primary)
+                    {
+                        if (models.Add(primary.DeviceModel))
+                            yield return (player, primary);
+                    }
+                }
+                break;
+            case DeviceListingType.AllUnpairedDevices:
+                foreach (var free in InputDeviceManager.Instance?.GetFreeDevices() ?? [])
+                {
+                    if (free.DeviceType != DeviceType.Unknown && models.Add(free.DeviceModel))
+                        yield return (null, free);
+                }
+                break;
+        }
+    }
+
+    private List<string> List()
+    {
+        List<string> names = [];
+        for (var i = 0; i < actionRefs.Count; i++)
+        {
+            var actionRef = actionRefs[i];
             if (actionRef.EndsWith("/Move", StringComparison.Ordinal))
-            {
                 names.Add(ShowWalking());
-                continue;
-            }
-            if (
+            else if (
                 Pushes.FirstOrDefault(push => actionRef.EndsWith(push.Suffix, StringComparison.Ordinal)) is
                 { Suffix: not null } pushed
             )
-            {
                 names.Add(ShowPush(pushed.Part, pushed.StickText));
-                continue;
+            else
+            {
+                var glyph = GlyphOf(actionRef);
+                names.Add(NameOf(glyph));
+                // A mouse has no picture for a fight's controls: its row would be empty.
+                if (glyph is null || glyph is { Glyph: null, KeyboardKey: not { Length: > 0 } })
+                    continue;
+                Add(Row(glyph, displayText: listedBindings.Count == 0));
             }
-            var glyph = GlyphOf(actionRef);
-            names.Add(NameOf(glyph));
-            Object.AddChild(Cap(glyph));
+
+            if (ActionSeparator is { } separator && i < actionRefs.Count - 1)
+            {
+                var between = separator.Copy(Content);
+                between.Active = true;
+                Add(between);
+            }
         }
-        Names = names;
+        return names;
+    }
+
+    private void Add(SceneObject row)
+    {
+        if (row.Parent != Content)
+            Content.AddChild(row);
+        listedBindings.Add(row);
     }
 
     // Walking is a stick or a cross of keys, of which the fight uses only the two along the mat.
@@ -64,12 +181,12 @@ public sealed class ActionBindingDisplay : Component
     {
         if (DeviceInUse?.DeviceType is not DeviceType.Keyboard)
         {
-            Object.AddChild(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.SetId("tutorial.control.stick")));
+            Add(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.SetId("tutorial.control.stick")));
             return Strings.Get("tutorial.control.stick");
         }
         string[] keys = [WalkingKey("left"), WalkingKey("right")];
         foreach (var key in keys)
-            Object.AddChild(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.Text = key));
+            Add(Ui.KeyCap("~Key").Set<Label>("~Key", label => label.Text = key));
         return string.Join(" / ", keys);
     }
 
@@ -85,7 +202,7 @@ public sealed class ActionBindingDisplay : Component
         // Named from the hands, as walking is, whichever device the account took first.
         var onKeyboard = DeviceInUse?.DeviceType is DeviceType.Keyboard;
         var key = onKeyboard ? WalkingKey(part) : "";
-        Object.AddChild(
+        Add(
             Ui.KeyCap("~Key")
                 .Set<Label>(
                     "~Key",
@@ -123,8 +240,11 @@ public sealed class ActionBindingDisplay : Component
     {
         var (map, action) = actionRef.Split('/') is [var m, var a] ? (m, a) : ("Gameplay", actionRef);
         var wanted = new ActionBindingData { ActionMapID = map, ActionID = action };
+        // A device that nobody holds yet shows the controls that it would start with.
         if (account is null)
-            return null;
+            return listedDevice is { } free && DefaultActions.Resolve(wanted) is { } bound
+                ? free.GetActionGlyphData(bound)
+                : null;
         try
         {
             if (DeviceInUse is not { } device || device == account.PrimaryDevice)
@@ -143,9 +263,12 @@ public sealed class ActionBindingDisplay : Component
 
     /// <summary>The account's device of the kind that was used last: prompts follow the hands.</summary>
     private IInputDevice? DeviceInUse =>
-        InputHub.LastUsed is Gamepad
-            ? account?.GamepadDevice ?? account?.PrimaryDevice
-            : account?.KeyboardDevice ?? account?.PrimaryDevice;
+        listedDevice
+        ?? (
+            InputHub.LastUsed is Gamepad
+                ? account?.GamepadDevice ?? account?.PrimaryDevice
+                : account?.KeyboardDevice ?? account?.PrimaryDevice
+        );
 
     private static QMRInputActions OwnActions(IPlayerAccount player) =>
         player.Rebinding is { HasInputBindings: true } rebinding ? rebinding.Load() : new QMRInputActions();
@@ -173,4 +296,27 @@ public sealed class ActionBindingDisplay : Component
         glyph is { KeyboardKey: not { Length: > 0 }, Glyph: { } picture }
             ? Ui.Picture("~Pad", picture).Size(5 * Theme.Unit, 5 * Theme.Unit)
             : Ui.KeyCap("~Key").Set<Label>("~Key", label => label.Text = NameOf(glyph));
+
+    // The cap is already drawn: the row widget is told what it shows, and a key cap's text is the key as the
+    // player's language names it, modifier and all.
+    private static SceneObject Row(ActionGlyphData glyph, bool displayText)
+    {
+        var cap = Cap(glyph);
+        var isPicture = cap.Name == "~Pad";
+        Image? icon = isPicture ? cap.Get<Image>() : null;
+        Label? key = isPicture ? null : cap.Find("~Key")?.Get<Label>();
+        var shown = glyph with
+        {
+            IsKeyboardBinding = key is not null,
+            KeyboardKey = key?.Text,
+            ModifierKeyboardKey = null,
+        };
+        if (glyph.IsComposite)
+            cap.Add(new ActionCompositeDisplay { ActionIcon = icon, KeyboardKeyText = key })
+                .UpdateBindings(shown, displayText);
+        else
+            cap.Add(new ActionSimpleDisplay { ActionIcon = icon, KeyboardKeyText = key })
+                .UpdateBindings(shown, displayText);
+        return cap;
+    }
 }

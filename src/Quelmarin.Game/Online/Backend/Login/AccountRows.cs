@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
@@ -138,6 +139,8 @@ public static partial class AccountRows
         var accounts = LocalAccountService.Instance;
         accounts.UnbindAndRemoveMainAccountIfExists();
         accounts.InitializeMainAccount(account);
+        // Its coins are the authority now: every change of them goes on to the backend, as the last account's did.
+        BackendAccountSync.Follow(account);
         PlatformManager.FriendsService.Initialize(login.LoginPayload);
         PlatformManager.LeaderboardService.Initialize();
         ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
