@@ -6,22 +6,23 @@ public abstract class HFSMStateObjectBaseObject(HFSMStateObjectBase baseData)
 {
     public virtual void Init(in AIStep step) { }
 
-    public virtual void EnterState(in AIStep step, AppliedHFSMStateBase state) => Report("Enter", step);
+    public virtual void EnterState(in AIStep step, AppliedHFSMStateBase state) =>
+        Report("AI Enter StateObject: ", step);
 
-    public virtual void ExitState(in AIStep step, AppliedHFSMStateBase state) => Report("Exit", step);
+    public virtual void ExitState(in AIStep step, AppliedHFSMStateBase state) => Report("AI Exit StateObject: ", step);
 
     public virtual void UpdateState(in AIStep step, AppliedHFSMStateBase state) { }
 
     /// <summary>Follows <see cref="UpdateState"/>, except while a sub-state does the steering.</summary>
     public virtual void UpdateSteering(in AIStep step, AppliedHFSMStateBase state) { }
 
-    private void Report(string change, in AIStep step)
+    private void Report(string heading, in AIStep step)
     {
         if (!baseData.EnableLogging)
             return;
 
         Log.Info(
-            $"AI {change} StateObject: {baseData.Name} character index: {step.Machine.CharacterIndex}"
+            $"{heading}{baseData.Name} character index: {step.Machine.CharacterIndex}"
                 + $" at frame: {step.Frame.FrameNumber}"
         );
     }
