@@ -26,7 +26,7 @@ internal sealed class AnimationBuffer
             clip.Hide();
             if (Plays(animatorState, clip.Node.AnimatorState.HashID))
                 continue;
-            clip.Effects.ResetEffects(ResetEffectsMode.Reset);
+            clip.Effects?.ResetEffects(ResetEffectsMode.Reset);
             previouslyUsedStates.RemoveAt(at);
         }
     }
