@@ -20,6 +20,7 @@ public sealed class SimulationRenderingImpl : SimulationRenderingBase, IMatchVie
     private readonly CharacterRendering characterRendering;
     private readonly DynamicObjectRendering dynamicObjectRendering;
     private readonly GlobalEffectSystemRendering globalEffectSystemRendering;
+    private readonly ChallengeRendering challengeRendering = new();
 
     public SimulationRenderingImpl(CameraDirectorInstance cameraDirector, IUICommunicationWrapper screen)
     {
@@ -74,11 +75,10 @@ public sealed class SimulationRenderingImpl : SimulationRenderingBase, IMatchVie
         Clock.TimeScale = m.GameIsPaused ? 0 : m.TimeScaler.GetCurrentTimeScale(f).AsFloat;
         AudioService.SetRandomSeed(f.FrameNumber);
 
-        characterRendering.Update(f, m, this);
+        characterRendering.Update(f, m, this, CharacterShadingMode.Normal);
         dynamicObjectRendering.Update(f, m, this);
         globalEffectSystemRendering.Update(f, m, this);
-        if (m.ChallengeSession is { ChallengesCount: > 0 } challenges)
-            (screen as IChallengeScreen)?.UpdateRendering(f, m, challenges);
+        challengeRendering.Update(f, m, screen);
         CameraDirector.UpdateRenderingDirector(f, m);
         UtilsDebug.DrawAll();
 

@@ -6,7 +6,10 @@ namespace Quelmarin.Presentation.Animation;
 /// <summary>The clips that a fighter has shown and whose states still play, so that the rest need not be visited.</summary>
 internal sealed class AnimationBuffer
 {
-    private readonly List<ShownClip> previouslyUsedStates = new(capacity: 10);
+    // A fighter rarely shows more clips than this at once; the list grows if one does, so none is ever lost.
+    private const int MAX_PREVIOUS_STATES = 10;
+
+    private readonly List<ShownClip> previouslyUsedStates = new(capacity: MAX_PREVIOUS_STATES);
 
     public ReadOnlySpan<ShownClip> Clips => CollectionsMarshal.AsSpan(previouslyUsedStates);
 
@@ -26,7 +29,7 @@ internal sealed class AnimationBuffer
             clip.Hide();
             if (Plays(animatorState, clip.Node.AnimatorState.HashID))
                 continue;
-            clip.Effects.ResetEffects(ResetEffectsMode.Reset);
+            clip.Effects?.ResetEffects(ResetEffectsMode.Reset);
             previouslyUsedStates.RemoveAt(at);
         }
     }

@@ -1,6 +1,6 @@
-using Quelmarin.Presentation.Animation.Blendshapes;
 using Quelmarin.Presentation.Animation.Rigs;
 using Quelmarin.Presentation.Effects.Clips;
+using Quelmarin.Presentation.Fighters;
 using Quelmarin.Simulation.Animation;
 using Quelmarin.Simulation.Animation.Driver;
 using Quelmarin.Simulation.Animation.Graph;
@@ -21,24 +21,29 @@ public sealed class FighterAnimationPlayer : IAnimationPlayer
     private readonly IReadOnlyList<string> audioVariationKeys;
     private readonly AnimatorCachedAnimations cachedAnimations;
     private readonly AnimationRoot animationRoot;
-    private readonly BlendshapeMixer blendshapes;
+    private readonly CharacterAnimationObjectBase characterRenderer;
     private AnimationRootCorrection correction;
     private bool isReadingPrevious;
 
     public FighterAnimationPlayer(
         QuelmarinAnimator animator,
-        SceneObject character,
+        CharacterAnimationObjectBase characterRenderer,
         AnimationEffectsRigMapping rigMapping,
         IReadOnlyList<string> audioVariationKeys
     )
     {
-        (Animator, this.rigMapping, this.audioVariationKeys) = (animator, rigMapping, audioVariationKeys);
+        (Animator, this.characterRenderer, this.rigMapping, this.audioVariationKeys) = (
+            animator,
+            characterRenderer,
+            rigMapping,
+            audioVariationKeys
+        );
+        var character = characterRenderer.Object;
         var hips = AnimationRoot.FindAnimationTransformRecursivly("Hips", character);
         if (hips is null)
             Log.Error("No hips found on skeleton!!");
         animationRoot = new(hips);
         cachedAnimations = AnimatorCachedAnimations.Of(character, rigMapping.GetRootTransform());
-        blendshapes = new(character);
         animator.InitializeAnimationStates(this);
     }
 
@@ -69,12 +74,14 @@ public sealed class FighterAnimationPlayer : IAnimationPlayer
         foreach (var clip in buffer.Clips)
         {
             if (clip.State.Enabled)
-                blendshapes.ComputeBlendshapes(clip.Node.Container!, clip.State.Time, clip.State.Weight);
+                characterRenderer.ComputeBlendshapes(
+                    clip.Node.Container!,
+                    fixnum.Parse(clip.State.Time),
+                    fixnum.Parse(clip.State.Weight)
+                );
             if (clip is { Current: not null, State.Enabled: true })
-                clip.Effects.UpdateEffects(clip.State.NormalizedTime);
+                clip.Effects?.UpdateEffects(clip.State.NormalizedTime);
         }
-
-        blendshapes.AnimateBlendshapes();
     }
 
     public void DestroyEffectRenderingState() => Animator.DestroyEffectRenderingState(this);
@@ -104,14 +111,13 @@ public sealed class FighterAnimationPlayer : IAnimationPlayer
                 state.LimitTo(branch);
         }
 
-        blendshapes.Bind(container);
         AnimationPlayheadData effects = new(
             container.Data,
             rigMapping,
             audioVariationKeys,
             Animator.RuntimeCharacterIndex
         );
-        clips[clip] = new(clip, state, new QuelmarinEffectsPlayhead(effects));
+        clips[clip] = new(clip, state, characterRenderer.CreateEffectPlayhead(container, effects));
     }
 
     void IAnimationPlayer.UpdateRenderState(AppliedAnimatorClipAnimation clip, in animator_animationclip record)
@@ -126,8 +132,8 @@ public sealed class FighterAnimationPlayer : IAnimationPlayer
     }
 
     void IAnimationPlayer.ResetEffectsState(AppliedAnimatorClipAnimation clip) =>
-        clips.GetValueOrDefault(clip)?.Effects.ResetEffects(ResetEffectsMode.Reset);
+        clips.GetValueOrDefault(clip)?.Effects?.ResetEffects(ResetEffectsMode.Reset);
 
     void IAnimationPlayer.DestroyEffectRenderingState(AppliedAnimatorClipAnimation clip) =>
-        clips.GetValueOrDefault(clip)?.Effects.Destroy();
+        clips.GetValueOrDefault(clip)?.Effects?.Destroy();
 }

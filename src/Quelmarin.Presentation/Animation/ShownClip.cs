@@ -15,13 +15,14 @@ internal readonly record struct ClipMoment(float NormalizedTime, float Weight)
 }
 
 /// <summary>The drawn side of one clip node: its state in the clip player, and its effects.</summary>
-internal sealed class ShownClip(AppliedAnimatorClipAnimation node, ClipState state, AnimationEffectsPlayhead effects)
+internal sealed class ShownClip(AppliedAnimatorClipAnimation node, ClipState state, AnimationEffectsPlayhead? effects)
 {
     public AppliedAnimatorClipAnimation Node => node;
 
     public ClipState State => state;
 
-    public AnimationEffectsPlayhead Effects => effects;
+    /// <summary>Null where the character plays no clip effects.</summary>
+    public AnimationEffectsPlayhead? Effects => effects;
 
     public ClipMoment? Previous { get; set; }
 

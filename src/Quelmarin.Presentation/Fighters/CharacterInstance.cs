@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Avatars;
+using Quelmarin.Engine.Graphics;
 using Quelmarin.Simulation.Match.Appearance;
 using Quelmarin.Simulation.Match.Players;
 
@@ -11,9 +12,14 @@ public sealed class CharacterInstance
     private readonly MatchPlayer? matchPlayer;
     private readonly TeamColorPalette? teamColor;
 
-    private CharacterInstance(SceneObject instance, MatchPlayer? matchPlayer, int team)
+    private CharacterInstance(
+        SceneObject instance,
+        MatchPlayer? matchPlayer,
+        int team,
+        CharacterShadingMode shadingMode
+    )
     {
-        (InstanceObject, this.matchPlayer) = (instance, matchPlayer);
+        (InstanceObject, this.matchPlayer, ShadingMode) = (instance, matchPlayer, shadingMode);
         teamColor = team == 0 ? Look?.PrimaryTeamColor : Look?.SecondaryTeamColor;
         characterAvatar = instance.Require<Avatar>();
         characterAvatar.Built += OnAvatarCreated;
@@ -27,6 +33,9 @@ public sealed class CharacterInstance
 
     public bool IsCharacterReady => ModelRoot is not null;
 
+    /// <summary>What the model was made for. Our materials look the same in both modes.</summary>
+    public CharacterShadingMode ShadingMode { get; }
+
     /// <summary>Picks among the variations of the fighter's sounds.</summary>
     public IReadOnlyList<string> AudioVariationKeys => [matchPlayer?.CharacterGender ?? ""];
 
@@ -36,10 +45,11 @@ public sealed class CharacterInstance
     public static CharacterInstance? ApplyAppearance(
         CharacterAppearanceBaseAsset? appearance,
         MatchPlayer? matchPlayer,
-        int team
+        int team,
+        CharacterShadingMode shadingMode = CharacterShadingMode.Normal
     ) =>
         Catalog.Find<SceneObject>(appearance?.GetSceneObject()) is { } model
-            ? new(model.Copy(), matchPlayer, team)
+            ? new(model.Copy(), matchPlayer, team, shadingMode)
             : null;
 
     /// <summary>Paints an avatar that has been given its recipe. Without a level its belt stays as it was authored.</summary>
@@ -65,6 +75,18 @@ public sealed class CharacterInstance
     }
 
     public void SetActive(bool on) => InstanceObject.Active = on;
+
+    // The three hooks below are where a model with interface of its own, or materials per shading mode, would be set
+    // up. Ours has neither: the heads-up display draws the names, and one material serves both modes.
+
+    /// <summary>Does nothing: a fighter carries no interface of its own.</summary>
+    public void CreateCharacterUI(int characterIndex, bool showName, bool showIndicator) { }
+
+    /// <summary>Does nothing: one material serves both shading modes.</summary>
+    public void ReplaceMaterial(Material? material) { }
+
+    /// <summary>Does nothing: the simulation's display mode does not change how a fighter is shaded.</summary>
+    public void SetShadingMode(character_rendering_display renderingDisplayMode) { }
 
     public void Destroy()
     {

@@ -16,11 +16,17 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
     // Metres a second by which a drawn fighter may give way or come back: faster than the fighters walk.
     private const float GiveSpeed = 3;
 
-    public void Update(frame_data f, GameMode m, SimulationRenderingBase rendering)
+    public void Update(frame_data f, GameMode m, SimulationRenderingBase rendering, CharacterShadingMode shadingMode)
     {
         for (int index = 0; index < characters.Length; index++)
-            UpdateCharacter(f, m, rendering, index);
+            UpdateCharacter(f, m, rendering, index, shadingMode);
         KeepApart();
+    }
+
+    public void DestroyCharacterRoot(int chr)
+    {
+        characters[chr].OrNull()?.Instance?.Destroy();
+        characters[chr] = null;
     }
 
     /// <summary>
@@ -82,19 +88,27 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
         frame_data f,
         GameMode m,
         int index,
-        CharacterObject specialization
+        CharacterObject specialization,
+        CharacterShadingMode shadingMode
     )
     {
         var player = m.MatchConfig.GetMatchPlayerWithSimulationIndex(index);
         int team = f.get_character(index).team;
-        if (CharacterInstance.ApplyAppearance(specialization.Appearance, player, team) is not { } instance)
+        if (CharacterInstance.ApplyAppearance(specialization.Appearance, player, team, shadingMode) is not { } instance)
             return null;
+        instance.CreateCharacterUI(index, true, true);
         var fighter = instance.InstanceObject.GetOrAdd<CharacterRenderingObject>().MapAssign();
         fighter.Initialize(f, index, specialization, instance, this);
         return fighter;
     }
 
-    private void UpdateCharacter(frame_data f, GameMode m, SimulationRenderingBase rendering, int index)
+    private void UpdateCharacter(
+        frame_data f,
+        GameMode m,
+        SimulationRenderingBase rendering,
+        int index,
+        CharacterShadingMode shadingMode
+    )
     {
         ref var c = ref f.get_character(index);
         ref var e = ref f.get_zor_entity(c);
@@ -103,15 +117,11 @@ internal sealed class CharacterRendering(CharacterRenderingObject?[] characters)
         if (!e.is_initialized || e.character_index != index)
             return;
         var specialization = e.spec.id == 0 ? null : m.LookupData.GetSceneGraphObject(e.spec.id) as CharacterObject;
-        ref var fighter = ref characters[index];
-        if (fighter is not null && (fighter.Specialization != specialization || fighter.Team != c.team))
-        {
-            fighter.Instance?.Destroy();
-            fighter = null;
-        }
+        if (characters[index] is { } shown && (shown.Specialization != specialization || shown.Team != c.team))
+            DestroyCharacterRoot(index);
 
         if (specialization is not null)
-            fighter ??= CreateCharacterRoot(f, m, index, specialization);
-        fighter.OrNull()?.UpdateCharacter(f, m, rendering);
+            characters[index] ??= CreateCharacterRoot(f, m, index, specialization, shadingMode);
+        characters[index].OrNull()?.UpdateCharacter(f, m, rendering, shadingMode);
     }
 }

@@ -1,17 +1,21 @@
 using Quelmarin.Presentation.Animation;
+using Quelmarin.Presentation.Animation.Blendshapes;
 using Quelmarin.Presentation.Animation.Rigs;
+using Quelmarin.Presentation.Effects.Clips;
+using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Animation.Driver;
 using Quelmarin.Simulation.Physics.SceneGraph;
 
 namespace Quelmarin.Presentation.Fighters;
 
 /// <summary>One drawn fighter. It sits on the model's template, beside the avatar.</summary>
-public sealed class CharacterRenderingObject : RenderedEntity
+public sealed class CharacterRenderingObject : CharacterAnimationObjectBase
 {
     private FighterAnimationPlayer? player;
     private CharacterRendering? rendering;
     private bool doLateUpdate;
     private Vector3 apart;
+    private BlendshapeMixer? blendshapes;
 
     public CharacterInstance? Instance { get; private set; }
 
@@ -47,7 +51,12 @@ public sealed class CharacterRenderingObject : RenderedEntity
         PlaceAt(f.get_zor_entity(c));
     }
 
-    public void UpdateCharacter(frame_data f, IGameMode m, SimulationRenderingBase rendering)
+    public void UpdateCharacter(
+        frame_data f,
+        IGameMode m,
+        SimulationRenderingBase rendering,
+        CharacterShadingMode shadingMode
+    )
     {
         if (Instance is not { ModelRoot: { } modelRoot } instance)
             return;
@@ -58,19 +67,62 @@ public sealed class CharacterRenderingObject : RenderedEntity
 
         ref var c = ref f.get_character(CharacterIndex);
         ref var e = ref f.get_zor_entity(c);
-        var step = Interpolation.Of(rendering, f, e);
+        if (shadingMode != instance.ShadingMode)
+            instance.ReplaceMaterial(null);
         instance.SetActive(e.is_active);
+        instance.SetShadingMode(c.rendering_display_mode);
         IsSolid = (e.transform.main_collider_mode & collider_mode.passthrough_mode) == 0;
-        Follow(e, step, turns: e.transform.direction.magnitudeSqr > fixnum.zero);
+        UpdatePositionRotation(rendering, f, e);
         DrawCollider(f, m, e);
+        Animate(rendering, f, m, ref c, instance);
+        if (DebugCharacterInformation)
+            UpdateAnimationState(f, m, ref c);
+    }
+
+    /// <summary>Chases the simulated place, and the facing too unless the fighter has none.</summary>
+    public void UpdatePositionRotation(SimulationRenderingBase rendering, frame_data f, in zor_entity e) =>
+        Follow(e, Interpolation.Of(rendering, f, e), turns: e.transform.direction.magnitudeSqr > fixnum.zero);
+
+    /// <summary>Refreshes <see cref="AnimatorDebugObject"/> from the frame.</summary>
+    public void UpdateAnimationState(frame_data f, IGameMode m, ref character c)
+    {
+        if (m.LookupData.Animators[c.animator_index] is { } animator)
+            AnimatorDebugObject = AnimatorDebug.Of(animator, ref c.animator_state(f));
+    }
+
+    /// <summary>Does nothing: the AI debugger reads the frames itself.</summary>
+    public void SendAIDebugSignal() { }
+
+    public override AnimationEffectsPlayhead? CreateEffectPlayhead(
+        RuntimeAnimationContainer container,
+        AnimationPlayheadData playheadData
+    ) => new QuelmarinEffectsPlayhead(playheadData);
+
+    public override void ComputeBlendshapes(RuntimeAnimationContainer container, fixnum time, fixnum weight)
+    {
+        if (RigMapping is null)
+            return;
+        blendshapes ??= new(Object);
+        blendshapes.ComputeBlendshapes(container, time.AsFloat, weight.AsFloat);
+    }
+
+    /// <summary>Writes the shapes of every clip computed this frame, the last one taking in the others.</summary>
+    public void AnimateBlendshapes() => blendshapes?.AnimateBlendshapes();
+
+    private void Animate(
+        SimulationRenderingBase rendering,
+        frame_data f,
+        IGameMode m,
+        ref character c,
+        CharacterInstance instance
+    )
+    {
         if (m.LookupData.Animators[c.animator_index] is not { } animator)
             return;
-
-        PlayerOf(animator, instance, RigMapping)
-            .Animate(ref c.animator_state(step.Previous), ref c.animator_state(f), step.Share);
+        var previous = Interpolation.Of(rendering, f, f.get_zor_entity(c));
+        PlayerOf(animator, instance, RigMapping!)
+            .Animate(ref c.animator_state(previous.Previous), ref c.animator_state(f), previous.Share);
         doLateUpdate = true;
-        if (DebugCharacterInformation)
-            AnimatorDebugObject = AnimatorDebug.Of(animator, ref c.animator_state(f));
     }
 
     public void ClearAnimationEffects() => player?.DestroyEffectRenderingState();
@@ -96,7 +148,10 @@ public sealed class CharacterRenderingObject : RenderedEntity
     internal void FinishPose()
     {
         if (doLateUpdate)
+        {
             player?.AnimationLateUpdate();
+            AnimateBlendshapes();
+        }
         doLateUpdate = false;
     }
 
@@ -117,6 +172,6 @@ public sealed class CharacterRenderingObject : RenderedEntity
         if (player?.Animator == animator)
             return player;
         player?.Destroy();
-        return player = new(animator, Object, rig, instance.AudioVariationKeys);
+        return player = new(animator, this, rig, instance.AudioVariationKeys);
     }
 }

@@ -7,7 +7,7 @@ public sealed class PackedFileTests : IDisposable
 {
     private static readonly DefinitionFormat<GlobalEffectSystem> Format = new(
         ".effectSystem",
-        "effect system",
+        "Unable to deserialize effect system from file: ",
         "Duplicate: ",
         system => system.HashID
     );

@@ -12,6 +12,8 @@ public sealed partial class RigTransform
 
     public void SetCachedTransformChain(DoubleLinkedList<RigTransform> chain) => transformChain = chain;
 
+    public void SetTransformAlias(string? alias) => TransformAlias = alias;
+
     /// <summary>Gives each node the channels filed under its name, and then those under its alias that it lacks.</summary>
     public void MapAnimationChannels(IReadOnlyDictionary<string, List<AnimationChannel>> mapping)
     {

@@ -17,7 +17,7 @@ public abstract class AnimationBaseEffectLayerPlayhead(EffectsLayer layer)
     /// <summary>The layer that its objects are put on; without one they stay on their template's.</summary>
     public int? RenderingLayer { get; set; }
 
-    public virtual SceneObject? ObjectInstance => null;
+    public virtual SceneObject? GetObjectInstance() => null;
 
     public void Sample(float normalizedTime)
     {

@@ -21,7 +21,7 @@ public sealed class AnimationParticleEffectLayerPlayhead : BoneEffectLayerPlayhe
         RotationOffset = Rotations.FromDegrees(package.EulerRotationOffset?.GetVantorVector3() ?? default);
     }
 
-    public override SceneObject? ObjectInstance => particles?.Instance;
+    public override SceneObject? GetObjectInstance() => particles?.Instance;
 
     protected override Quaternion TemplateRotation => particles?.TemplateRotation ?? Quaternion.Identity;
 
@@ -38,6 +38,6 @@ public sealed class AnimationParticleEffectLayerPlayhead : BoneEffectLayerPlayhe
         bool clears = dataPackage.StopMode == ParticleLayerStopMode.StopAndClear;
         particles?.Stop(clears);
         if (clears)
-            ObjectInstance?.Active = false;
+            GetObjectInstance()?.Active = false;
     }
 }

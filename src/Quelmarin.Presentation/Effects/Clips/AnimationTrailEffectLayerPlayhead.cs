@@ -14,7 +14,7 @@ public sealed class AnimationTrailEffectLayerPlayhead(
     private readonly SceneObject? trailObject = parameters.TrailPackages.GetValueOrDefault(package.PackageHashID);
     private SceneObject? trailObjectInstance;
 
-    public override SceneObject? ObjectInstance => trailObjectInstance.OrNull();
+    public override SceneObject? GetObjectInstance() => trailObjectInstance.OrNull();
 
     protected override Quaternion TemplateRotation => trailObject?.Rotation ?? Quaternion.Identity;
 
@@ -37,7 +37,7 @@ public sealed class AnimationTrailEffectLayerPlayhead(
 
     protected override void Stop()
     {
-        ObjectInstance?.DestroyNow();
+        GetObjectInstance()?.DestroyNow();
         trailObjectInstance = null;
     }
 }

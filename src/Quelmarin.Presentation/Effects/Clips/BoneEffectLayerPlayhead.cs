@@ -26,7 +26,7 @@ public abstract class BoneEffectLayerPlayhead(EffectsLayer layer, EffectAnchor a
 
     protected sealed override void Update()
     {
-        if (anchor.Follows && ObjectInstance is { } instance && rig.GetTransform(anchor.Bone) is { } bone)
+        if (anchor.Follows && GetObjectInstance() is { } instance && rig.GetTransform(anchor.Bone) is { } bone)
             PoseAt(bone).ApplyTo(instance);
     }
 

@@ -19,7 +19,7 @@ internal sealed class GlobalEffectSystemRendering(IUICommunicationWrapper screen
                 GlobalEffectSystemRuntimeUtils.GetSystem(m, state) is { } system
                 && IsReady(f, state, rendering, out var rig)
             )
-                PlayheadOf(state.connected_rendering_state_hashid, system, rig).UpdateRendering(f, state);
+                InitializeRenderState(state.connected_rendering_state_hashid, system, rig).UpdateRendering(f, state);
         }
 
         foreach (var (key, playhead) in playheads)
@@ -59,8 +59,8 @@ internal sealed class GlobalEffectSystemRendering(IUICommunicationWrapper screen
         return rig is not null;
     }
 
-    // A rematch binds a new system under the old key. The old one's music and overlays must not play on under it.
-    private AppliedGlobalEffectSystemPlayhead PlayheadOf(
+    // Builds a system's layers the first time that it is shown. A rematch binds a new system under the old key. The old one's music and overlays must not play on under it.
+    private AppliedGlobalEffectSystemPlayhead InitializeRenderState(
         int key,
         AppliedGlobalEffectSystem system,
         AnimationEffectsRigMapping? rig

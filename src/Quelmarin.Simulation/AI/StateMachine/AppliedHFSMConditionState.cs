@@ -7,6 +7,8 @@ public sealed class AppliedHFSMConditionState(HFSMConditionState term) : IHFSMTe
 {
     private HFSMRuntimeConditionState? slot;
     private HFSMTransitionStateObjectBaseInstance? transitionObject;
+    private conditionPointer? comparison;
+    private objectConditionPointer? objectComparison;
 
     public HFSMConditionState SerializedData => term;
 
@@ -20,9 +22,9 @@ public sealed class AppliedHFSMConditionState(HFSMConditionState term) : IHFSMTe
         if (slot is null)
             return false;
 
-        return term.VariableType == VariableType.Object
-            ? AskObject(step)
-            : ConditionUtils.Compare(term.VariableType, term.ConditionOperation, slot, term.Value);
+        if (term.VariableType == VariableType.Object)
+            return transitionObject is not null && objectComparison?.Invoke(step, transitionObject) == true;
+        return comparison?.Invoke(slot, term.Value) == true;
     }
 
     /// <param name="detail">Added to the error when the variable is missing.</param>
@@ -37,13 +39,12 @@ public sealed class AppliedHFSMConditionState(HFSMConditionState term) : IHFSMTe
             Log.Error(
                 $"Condition not found!, missmatch in animator variables: {ConditionIndex} in state: {state}{detail}"
             );
+            return;
         }
+
+        comparison = ConditionUtils.Comparison(term.VariableType, term.ConditionOperation);
+        objectComparison = ConditionUtils.ObjectComparison(term.ConditionOperation);
     }
 
     internal void DestroyInstance() => transitionObject = null;
-
-    private bool AskObject(in AIStep step) =>
-        transitionObject is not null
-        && term.ConditionOperation is >= Operation.Equal and < Operation.CustomObject
-        && transitionObject.Evaluate(step) != (term.ConditionOperation == Operation.NotEqual);
 }

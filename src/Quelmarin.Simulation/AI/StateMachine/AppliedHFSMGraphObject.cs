@@ -4,7 +4,7 @@ using Quelmarin.Simulation.Assets.StateMachines;
 namespace Quelmarin.Simulation.AI.StateMachine;
 
 /// <summary>A loaded state-machine file. Matches run copies of its graph and never change it.</summary>
-public sealed class AppliedHFSMGraphObject
+public sealed partial class AppliedHFSMGraphObject
 {
     public const string FILE_EXTENSION = ".hfsmgraph";
 

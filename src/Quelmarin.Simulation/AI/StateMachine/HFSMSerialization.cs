@@ -8,7 +8,7 @@ public static class HFSMSerialization
 {
     internal static readonly DefinitionFormat<HFSMGraphObject> Format = new(
         AppliedHFSMGraphObject.FILE_EXTENSION,
-        "graphObject",
+        "Unable to deserialize graphObject from file: ",
         "Duplicate found with hash: ",
         file => file.Graph?.HashID,
         HFSMValidation.FindFault

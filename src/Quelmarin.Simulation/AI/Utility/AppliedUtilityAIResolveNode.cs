@@ -435,10 +435,11 @@ public class AppliedUtilityAIResolveNode : AppliedUtilityAINodeBase
         var text = new StringBuilder();
         foreach (var entry in graph.PreviousActions)
         {
-            var name = entry.ActionHashID == 0 ? "None" : FindActionName(step.Machine, entry.ActionHashID);
-            text.Append("Action: ")
-                .Append(name)
-                .Append(", with hash: ")
+            text.Append(
+                    entry.ActionHashID == 0 ? "Action: None, with hash: "
+                    : FindActionName(step.Machine, entry.ActionHashID) is { } name ? $"Action: {name}, with hash: "
+                    : "Action: (Missing Node), with hash: "
+                )
                 .Append(entry.ActionHashID)
                 .Append(" executed at time: ")
                 .Append(entry.ExecutedAtTime)
@@ -448,7 +449,7 @@ public class AppliedUtilityAIResolveNode : AppliedUtilityAINodeBase
         Log.Info(text.ToString());
     }
 
-    private static string FindActionName(AppliedHFSMGraph machine, int hash)
+    private static string? FindActionName(AppliedHFSMGraph machine, int hash)
     {
         foreach (var instance in machine.UtilityGraphInstances.Values)
         {
@@ -459,7 +460,7 @@ public class AppliedUtilityAIResolveNode : AppliedUtilityAINodeBase
                 return found.Name;
         }
 
-        return "(Missing Node)";
+        return null;
     }
 
     private AppliedUtilityAIContextNode ContextNodeOf(int index) =>

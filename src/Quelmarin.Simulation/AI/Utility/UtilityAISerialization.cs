@@ -9,7 +9,7 @@ public static class UtilityAISerialization
 {
     internal static readonly DefinitionFormat<UtilityAIGraph> Format = new(
         AppliedUtilityAIGraph.FILE_EXTENSION,
-        "utility graph",
+        "Unable to deserialize utility graph from file: ",
         "Duplicate graph found with hash: ",
         graph => graph.HashID,
         UtilityAIGraphValidation.FindFault
@@ -17,7 +17,7 @@ public static class UtilityAISerialization
 
     private static readonly DefinitionFormat<UtilityAISavedPresets> Presets = new(
         ".utilitypresets",
-        "presets",
+        "Unable to deserialize presets from file: ",
         "Duplicate presets found with hash: ",
         presets => presets.HashID
     );

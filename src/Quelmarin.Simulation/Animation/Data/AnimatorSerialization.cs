@@ -11,14 +11,14 @@ public static class AnimatorSerialization
 {
     internal static readonly DefinitionFormat<AnimatorObject> Animators = new(
         AppliedAnimatorObject.FILE_EXTENSION,
-        "animator",
+        "Unable to deserialize animator from file: ",
         "Duplicate animators found with hash: ",
         file => file.Data?.HashID
     );
 
     internal static readonly DefinitionFormat<AnimatorExternalStateObject> ExternalStates = new(
         AppliedAnimatorExternalStateObject.FILE_EXTENSION,
-        "external state",
+        "Unable to deserialize external state from file: ",
         "Duplicate found with hash: ",
         file => file.ExternalState is { State: not null } external ? external.HashID : null
     );

@@ -8,7 +8,7 @@ public static class ZORTransformSerialization
 {
     internal static readonly DefinitionFormat<ZORTransform> Format = new(
         TransformAssetsDatabase.FILE_EXTENSION,
-        "transform",
+        "Unable to deserialize transform from file: ",
         "Duplicate graph found with hash: ",
         HashOf
     );

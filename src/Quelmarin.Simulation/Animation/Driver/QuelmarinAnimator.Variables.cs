@@ -8,6 +8,8 @@ public sealed partial class QuelmarinAnimator
 {
     public int VariableCount => AnimatorObject.AnimatorVariables.Count;
 
+    public int GetVariableCount() => VariableCount;
+
     public IReadOnlyList<AppliedAnimatorVariable> GetAnimatorConditions() => AnimatorObject.AnimatorVariables;
 
     public AppliedAnimatorVariable GetAnimatorCondition(int index) => AnimatorObject.GetAnimatorCondition(index);

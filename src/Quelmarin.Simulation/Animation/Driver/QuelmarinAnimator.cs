@@ -49,7 +49,7 @@ public sealed partial class QuelmarinAnimator
 
     public AnimationQueries AnimatorQueries => AnimatorObject.AnimatorQueries;
 
-    public fixnum RandomStash { get; set; }
+    private fixnum randomStash;
 
     /// <exception cref="InvalidDataException">The definition cannot run, or does not fit the frame.</exception>
     public static QuelmarinAnimator CreateAnimator(
@@ -141,6 +141,30 @@ public sealed partial class QuelmarinAnimator
     }
 
     /// <summary>Whether any of the given bits is set.</summary>
+    /// <summary>Keeps a drawn number with the animator, so that it is rolled back with it.</summary>
+    public void SetRandomStash(fixnum value) => randomStash = value;
+
+    public fixnum GetRandomStash() => randomStash;
+
+    /// <summary>Always 0: the fighter's speed comes from the locomotion, never from the animator.</summary>
+    public fixnum GetAnimatorOutputSpeed() => fixnum.zero;
+
+    /// <summary>Called as a state is entered. A fighter's animator does nothing then.</summary>
+    public void AnimatorStateEntered(
+        frame_data f,
+        in zor_entity entity,
+        QuelmarinAnimatorLayer layer,
+        QuelmarinAnimatorState state
+    ) { }
+
+    /// <summary>Called as a state is left. A fighter's animator does nothing then.</summary>
+    public void AnimatorStateExited(
+        frame_data f,
+        in zor_entity entity,
+        QuelmarinAnimatorLayer layer,
+        QuelmarinAnimatorState state
+    ) { }
+
     public bool CheckQuery(AnimationQueries query) => (AnimatorQueries & query) != 0;
 
     public void UpdateQueries(AnimationQueries queries) => AnimatorObject.AnimatorQueries = queries;
@@ -183,7 +207,7 @@ public sealed partial class QuelmarinAnimator
         mainState.collision_timer = collisionTimer;
         mainState.is_collision_timer_active = isCollisionTimerActive;
         mainState.ball_event_smooth_timer = smoothBallEventTimer;
-        mainState.stashed_random = RandomStash;
+        mainState.stashed_random = randomStash;
         mainState.animator_layers_count = layers.Length;
         foreach (var layer in layers)
             layer.GetStateExternal(ref layer.RecordIn(ref mainState));
@@ -199,7 +223,7 @@ public sealed partial class QuelmarinAnimator
         collisionTimer = mainState.collision_timer;
         isCollisionTimerActive = mainState.is_collision_timer_active;
         smoothBallEventTimer = mainState.ball_event_smooth_timer;
-        RandomStash = mainState.stashed_random;
+        randomStash = mainState.stashed_random;
         foreach (var layer in LayersIn(mainState))
             layer.SetStateExternal(layer.RecordIn(ref mainState));
     }

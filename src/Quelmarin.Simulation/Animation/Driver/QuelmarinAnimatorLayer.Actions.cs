@@ -22,8 +22,17 @@ public sealed partial class QuelmarinAnimatorLayer
         in AnimatorStructuredAction action
     )
     {
-        if (ValidateAction(action) is not ActionPlayStatus.Success and var refusal)
-            return refusal;
+        var status = ValidateAction(action);
+        return status == ActionPlayStatus.Success ? SetActionInternal(step, ref record, action) : status;
+    }
+
+    /// <summary>Takes an action that has passed <see cref="ValidateAction"/>.</summary>
+    public ActionPlayStatus SetActionInternal(
+        in AnimatorStep step,
+        ref animator_layer record,
+        in AnimatorStructuredAction action
+    )
+    {
         if (action.AnyState)
             return PlayDirectAction(step, ref record, action);
 

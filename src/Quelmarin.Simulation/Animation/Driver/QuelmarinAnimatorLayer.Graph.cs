@@ -70,6 +70,8 @@ public sealed partial class QuelmarinAnimatorLayer
 
     public QuelmarinAnimatorState? GetStateByHashID(int hashID) => statesByHash.GetValueOrDefault(hashID);
 
+    public QuelmarinAnimatorState? GetStateByHash(int hashID) => GetStateByHashID(hashID);
+
     public QuelmarinAnimatorState? GetStateByName(string name)
     {
         foreach (var state in states)

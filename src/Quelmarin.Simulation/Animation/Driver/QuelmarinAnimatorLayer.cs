@@ -18,6 +18,8 @@ public sealed partial class QuelmarinAnimatorLayer
 
     public AnimatorStructuredAction ActiveAction => activeAction;
 
+    public AnimationQueries GetQueries(frame_data f) => Queries;
+
     public QuelmarinAnimatorState? GetActiveState(in animator_layer record) =>
         record.has_active_state ? statesByHash[record.activeState.hashID] : null;
 

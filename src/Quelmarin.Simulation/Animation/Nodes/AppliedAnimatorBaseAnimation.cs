@@ -22,8 +22,12 @@ public abstract class AppliedAnimatorBaseAnimation
     protected AppliedAnimatorBaseAnimation(AnimatorBaseAnimation definition)
     {
         SerializedData = definition;
-        children = [.. (definition.BlendObjects ?? []).Select(Create)];
+        children = InitSubObjects(definition);
     }
+
+    // Each child builds its own children in turn, so the whole tree stands once the root's constructor returns.
+    private static AppliedAnimatorBaseAnimation[] InitSubObjects(AnimatorBaseAnimation definition) =>
+        [.. (definition.BlendObjects ?? []).Select(Create)];
 
     public AnimatorBaseAnimation SerializedData { get; }
 

@@ -48,6 +48,9 @@ public sealed class AnimationTransform(AnimationTransform? parent, TransformHier
             child.SetAnimationChannels(flatMapping, clipData, isLooped);
     }
 
+    /// <summary>Always the identity, whatever the root: callers compose a bone's world matrix from the chain above it.</summary>
+    public fix4x4 GetWorldTransform(in fix4x4 rootTransform) => fix4x4.identity;
+
     public fix4x4 CombineTransforms(in fix4x4 parentTransform) => parentTransform * Transform.TransformMatrix;
 
     public void EvaluateTransformHierarchy(in fix4x4 parentTransform)

@@ -2,14 +2,14 @@ namespace Quelmarin.Simulation.Assets.Files;
 
 /// <summary>One kind of definition file: a bare root message, found by its extension and known by the hash inside it.</summary>
 /// <param name="extension">With its dot.</param>
-/// <param name="noun">What the log calls a definition that cannot be read.</param>
+/// <param name="failureMessage">Logged, followed by the file's name and the failure, for a file that cannot be read.</param>
 /// <param name="duplicateMessage">Logged, followed by the hash, for each further file with a hash already taken.</param>
 /// <param name="hashOf">Null for a file that holds nothing usable.</param>
 /// <param name="findFault">Says why a definition that decodes could not run. Its packed file counts as damaged.</param>
 /// <param name="damagedReadsAs">What a damaged file reads as, after its error is logged; null where it reads as nothing.</param>
 public sealed class DefinitionFormat<T>(
     string extension,
-    string noun,
+    string failureMessage,
     string duplicateMessage,
     Func<T, int?> hashOf,
     Func<T, string?>? findFault = null,
@@ -37,7 +37,7 @@ public sealed class DefinitionFormat<T>(
         }
         catch (Exception error) when (error is IOException or InvalidDataException)
         {
-            Log.Error($"Unable to deserialize {noun} from file: {file.FullName} message: {error.Message}");
+            Log.Error($"{failureMessage}{file.FullName} message: {error.Message}");
             return damagedReadsAs?.Invoke();
         }
     }

@@ -8,7 +8,7 @@ public static class GlobalEffectSystemSerialization
 {
     internal static readonly DefinitionFormat<GlobalEffectSystem> Format = new(
         AppliedGlobalEffectSystem.FILE_EXTENSION,
-        "effect system",
+        "Unable to deserialize effect system from file: ",
         "Duplicate effect systems found with hash: ",
         system => system.HashID,
         FindFault

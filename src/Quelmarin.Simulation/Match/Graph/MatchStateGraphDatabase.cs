@@ -69,7 +69,7 @@ public static class MatchStateGraphSerialization
     public static DefinitionFormat<MatchStateGraph> Format { get; } =
         new(
             ".matchgraph",
-            "match state graph",
+            "Unable to deserialize match state graph from file: ",
             "Duplicate graph found with hash: ",
             graph => graph.HashID,
             damagedReadsAs: () => new MatchStateGraph()
