@@ -100,7 +100,7 @@ public sealed class ViewGameHUD : View
         if (points == shownScores[team])
             return;
         shownScores[team] = points;
-        sides[team].Score.Text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        sides[team].Score.Text = points.ToString(Strings.Culture);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Framework.Audio;
 
 namespace Quelmarin.Game.UI.Views;
@@ -96,9 +95,7 @@ public sealed class ViewGameResult : View
         flagImage.Object.Active = flag is not null;
         (team == 0 ? badgeTeam0 : badgeTeam1).UpdateBadge(rank);
         (team == 0 ? nameTeam0 : nameTeam1).Text = name;
-        (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(
-            System.Globalization.CultureInfo.InvariantCulture
-        );
+        (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(Strings.Culture);
         (team == 0 ? wonTeam0 : wonTeam1).Parent!.Active = won;
         (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
     }
@@ -118,8 +115,8 @@ public sealed class ViewGameResult : View
     {
         bool shown = currencyTeam0 >= 1 && currencyTeam1 >= 1;
         currencyTeam0Container.Active = currencyTeam1Container.Active = shown;
-        currencyTeam0Value.Text = currencyTeam0.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        currencyTeam1Value.Text = currencyTeam1.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        currencyTeam0Value.Text = currencyTeam0.ToString(Strings.Culture);
+        currencyTeam1Value.Text = currencyTeam1.ToString(Strings.Culture);
     }
 
     /// <summary>
@@ -131,7 +128,7 @@ public sealed class ViewGameResult : View
     /// <summary>The coins the match paid the local player, after a plus sign; without any, the box is not there.</summary>
     public void SetResultReward(int currencyToGain)
     {
-        resultRewardCurrencyGain.Text = "+" + currencyToGain.ToString(CultureInfo.CurrentCulture);
+        resultRewardCurrencyGain.Text = "+" + currencyToGain.ToString(Strings.Culture);
         resultRewardRoot.Active = currencyToGain > 0;
     }
 
@@ -139,10 +136,7 @@ public sealed class ViewGameResult : View
     public void UpdateTime(int time)
     {
         gameTimer = time;
-        this.time.Text = string.Create(
-            System.Globalization.CultureInfo.InvariantCulture,
-            $"{time / 60}:{time % 60:00}"
-        );
+        this.time.Text = string.Create(Strings.Culture, $"{time / 60}:{time % 60:00}");
     }
 
     /// <summary>Shown once either side wants to play again: how many of them do.</summary>
