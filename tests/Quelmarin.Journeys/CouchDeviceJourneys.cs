@@ -47,6 +47,25 @@ public sealed class CouchDeviceJourneys
     }
 
     [Fact]
+    public void FightWaitsSelectedForTheSecondPlayerAndEnterStartsOnceTheyAreIn()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Local Couch Play").Until<StateCouchPlayBegin>().Step(2);
+        var view = Game.Frontend.Menus.MenuSceneRoot.Current!.viewCouchPlay;
+        Assert.Equal("FightButton", player.Selected?.Object.Name);
+        Assert.False(view.fightButton.Interactable);
+        // Back sits below Fight, and up from Fight leads where up from Back does.
+        Assert.Same(view.backButton.NavigationObject, view.fightButton.NavigationObject.navigationDown);
+        Assert.Same(view.backButton.NavigationObject.navigationUp, view.fightButton.NavigationObject.navigationUp);
+
+        player.Press(PadButton.South).Step(2);
+        Assert.NotNull(LocalAccountService.Instance.GetGuestPlayerAccount());
+        Assert.Equal("FightButton", player.Selected?.Object.Name);
+        Assert.True(view.fightButton.Interactable);
+        player.Press(Key.Enter).Until<StateMapSelectMenu>();
+    }
+
+    [Fact]
     public void TwoPadsEachDriveTheirOwnFighter()
     {
         using var player = new Player();

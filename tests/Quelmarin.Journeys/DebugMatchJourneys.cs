@@ -74,7 +74,8 @@ public sealed class DebugMatchJourneys
         AnimationAssetDatabase.Instance!.FinishLoading();
         player.Choose("DebugButton").Until<StateDebugPlay>(withinSeconds: 60);
         var root = MenuSceneRoot.Current!;
-        player.Until(() => root.Fade == 0, what: "the match fades in");
+        // Over once the black is taken away, a frame after it has gone clear.
+        player.Until(() => !root.Object.Find("Fade")!.Active, what: "the match fades in");
 
         // The screen darkens within the second's wait, not before it; the menu comes up as it brightens again.
         root.StartRoutine(player.StateAs<StateDebugPlay>().ExitGameRoutine());

@@ -51,9 +51,11 @@ public sealed class RealMatchJourneys
         player.Wait(1);
         Assert.Equal(frame, match.Session.CurrentSimulationFrame());
         player.Choose("Resume").Until<StateGamePlay>();
+        // The mat comes back out of black, as it does whenever play begins.
+        var menus = Game.Frontend.Menus.MenuSceneRoot.Current!;
+        player.Until(() => menus.Fade == 0, what: "the mat fades back in");
 
         // The winner's moment fades to black, and the result fades in from it.
-        var menus = Game.Frontend.Menus.MenuSceneRoot.Current!;
         player.Until(() => menus.Fade > 0, LongestMatchSeconds, what: "the decided match fades out");
         Assert.IsType<StateGamePlay>(player.State);
         player.Until(() => menus.Fade == 1, what: "the screen is black");

@@ -7,6 +7,8 @@ internal sealed class ReplayTexts : TextTable
     public override TextRow[] Rows =>
     [
         new("menu.replays.title", "Replays", "Repeticiones", "Wiederholungen"),
+        // The replay bar's count of the frame on show.
+        new("replay.frame", "frame: {0}", "fotograma: {0}", "Bild: {0}"),
         new("menu.replays.hint",
             "Every match you fight is kept here: the newest five stay.",
             "Aquí se guarda cada combate que disputas: quedan los cinco más recientes.",

@@ -7,19 +7,8 @@ internal sealed class TournamentTexts : TextTable
     public override TextRow[] Rows =>
     [
         new("tournaments.title", "Tournaments", "Torneos", "Turniere"),
-        // The month of a start, short, as the list and the hub write it after the day.
-        new("tournaments.month.1", "Jan", "ene", "Jan"),
-        new("tournaments.month.2", "Feb", "feb", "Feb"),
-        new("tournaments.month.3", "Mar", "mar", "Mär"),
-        new("tournaments.month.4", "Apr", "abr", "Apr"),
-        new("tournaments.month.5", "May", "may", "Mai"),
-        new("tournaments.month.6", "Jun", "jun", "Jun"),
-        new("tournaments.month.7", "Jul", "jul", "Jul"),
-        new("tournaments.month.8", "Aug", "ago", "Aug"),
-        new("tournaments.month.9", "Sep", "sep", "Sep"),
-        new("tournaments.month.10", "Oct", "oct", "Okt"),
-        new("tournaments.month.11", "Nov", "nov", "Nov"),
-        new("tournaments.month.12", "Dec", "dic", "Dez"),
+        // A start: {0} the day, {1} the month, short, {2} the time; the day and month stand out.
+        new("tournaments.date", "<b>{1} {0}</b> {2}", "<b>{0} {1}</b> {2}", "<b>{0}. {1}</b> {2}"),
         new("tournaments.empty", "No tournaments are scheduled right now.", "Ahora mismo no hay torneos previstos.", "Zurzeit sind keine Turniere geplant."),
         new("tournaments.signup", "Sign up", "Inscribirse", "Anmelden"),
         new("tournaments.signout", "Leave this tournament? Your entry fee is refunded.", "¿Dejar este torneo? Se te devuelve la inscripción.", "Turnier verlassen? Die Startgebühr wird erstattet."),

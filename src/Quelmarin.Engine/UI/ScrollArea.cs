@@ -47,6 +47,22 @@ public sealed class ScrollArea : Component, IDragTarget, IWheelTarget
         GlideTo(Vector2.Min(Vector2.Max(destination ?? Offset, near + bounds.Size - Viewport.Size), near));
     }
 
+    /// <summary>
+    /// Moves the content at once so that the item stands in the middle of the viewport, as far as the content
+    /// reaches; an item whose centre is in view already stays where it is.
+    /// </summary>
+    public void Centre(UIRect item)
+    {
+        UISurface.LayOutNow();
+        var (bounds, content) = (Content.BoundsOf(item), Content.Local);
+        var centre = new Vector2(bounds.Center.X - content.Min.X, content.Max.Y - bounds.Center.Y);
+        var inView = centre - Offset;
+        if (inView.X >= 0 && inView.Y >= 0 && inView.X <= Viewport.Width && inView.Y <= Viewport.Height)
+            return;
+        destination = null;
+        Offset = centre - Viewport.Size / 2;
+    }
+
     public void OnWheel(PointerEvent pointer)
     {
         // A strip that only moves sideways answers to the ordinary wheel too.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Engine.UI;
 
 namespace Quelmarin.Framework.Localization;
@@ -48,7 +47,7 @@ public sealed class LocalizationInfo : Component
         if (IsDestroyed || string.IsNullOrEmpty(id) || (label = label.OrNull() ?? Get<Label>()) is null)
             return;
         var text = Strings.Get(id) is { Length: > 0 } found ? ApplyMode(found) : "";
-        label.Text = _arguments is [] ? text : string.Format(CultureInfo.CurrentCulture, text, _arguments);
+        label.Text = _arguments is [] ? text : string.Format(Strings.Culture, text, _arguments);
     }
 
     protected override void OnEnabled()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelmarin.Engine.Storage;
 
 namespace Quelmarin.Framework.Localization;
@@ -19,6 +20,9 @@ public static class Strings
     public static string Language => Current.Language;
 
     public static LanguageName CurrentLanguage => ParsedLanguage ?? default;
+
+    /// <summary>How the current language writes numbers and dates; before <see cref="Initialize"/>, as English does.</summary>
+    public static CultureInfo Culture => LanguageCulture.Of(ParsedLanguage ?? LanguageName.English);
 
     public static bool isInitialized => Current.IsInitialized;
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quelmarin.Game.UI;
 
 /// <summary>Localised texts with their blanks filled in.</summary>
@@ -7,5 +5,5 @@ public static class Texts
 {
     /// <summary>Numbers are written the same way in every language, as the sheets' own examples are.</summary>
     public static string Format(string id, params object?[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Strings.Get(id), values);
+        string.Format(Strings.Culture, Strings.Get(id), values);
 }

@@ -60,6 +60,27 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void AScrollAreaCentresAnItemOutOfViewAsFarAsItsContentReaches()
+    {
+        var view = stage.Root.AddChild("View", At(0, 200, 100, 200), new Mask());
+        var content = view.AddChild("Content", At(0, 0, 100, 1000)).Rect;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new(0, 1);
+        var area = view.Add(new ScrollArea { Viewport = view.Rect, Content = content });
+        var buttons = Enumerable.Range(0, 10).Select(i => AddButton(content.Object, 900 - i * 100)).ToArray();
+        stage.Step();
+
+        // The sixth button's middle, 550 down the content, comes to the viewport's, 100 down.
+        area.Centre(buttons[5].Rect);
+        Assert.Equal(450, area.Offset.Y);
+        // One whose middle shows already stays where it is.
+        area.Centre(buttons[4].Rect);
+        Assert.Equal(450, area.Offset.Y);
+        // The last one can come no further up than the end of the content.
+        area.Centre(buttons[9].Rect);
+        Assert.Equal(800, area.Offset.Y);
+    }
+
+    [Fact]
     public void ATextFieldEditsPastesAndSubmits()
     {
         var field = AddField();

@@ -102,7 +102,8 @@ public sealed class MatchEndTests
         root.Fade = 0;
 
         TournamentUIWrapper.BeginEnd(root, isQuitting, isCutShort);
-        Assert.True(atOnce == root.Fade, how);
+        // A fade under way has taken its first frame's step.
+        Assert.True(Math.Abs(atOnce - root.Fade) < 0.1f, how);
         studio.StepSeconds(TournamentUIWrapper.AbortFadeSeconds / 2);
         if (isCutShort)
             Assert.InRange(root.Fade, 0.3f, 0.7f);

@@ -22,17 +22,17 @@ public sealed class ScreenRulesTests
     ) => Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
 
     [Theory]
-    [InlineData(LanguageName.English, 12, "Dec")]
-    [InlineData(LanguageName.German, 12, "Dez")]
-    [InlineData(LanguageName.Spanish, 1, "ene")]
-    [InlineData(LanguageName.German, 3, "Mär")]
-    public void AStartIsDatedWithTheMonthInTheGamesLanguage(LanguageName language, int month, string name)
+    [InlineData(LanguageName.English, 12, "<b>Dec {0}</b> ")]
+    [InlineData(LanguageName.German, 12, "<b>{0}. Dez.</b> ")]
+    [InlineData(LanguageName.Spanish, 1, "<b>{0} ene</b> ")]
+    [InlineData(LanguageName.German, 3, "<b>{0}. März</b> ")]
+    public void AStartIsDatedWithTheMonthInTheGamesLanguage(LanguageName language, int month, string start)
     {
         using var studio = new UI.Support.ViewStudio(language);
         // Mid-month at noon, so that no time zone moves it into another month.
         var date = TournamentTexts.Date(new DateTime(2030, month, 15, 12, 0, 0, DateTimeKind.Utc));
         var local = new DateTime(2030, month, 15, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
-        Assert.StartsWith($"<b>{local.Day:00}. {name}</b> ", date);
+        Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, start, local.Day), date);
     }
 
     [Fact]

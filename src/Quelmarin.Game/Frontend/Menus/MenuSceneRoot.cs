@@ -70,6 +70,8 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     private ViewPopupInfoMessage infoMessage = null!;
     private SceneObject background = null!;
     private Image fadeImage = null!;
+    private Routine? fadeInRoutine;
+    private Routine? fadeOutRoutine;
 
     public ViewProfile ProfileBanner => profile;
 
@@ -99,7 +101,7 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
     /// <summary>How dark the screen is, from 0 to 1.</summary>
     public float Fade
     {
-        get => fadeImage.Alpha;
+        get => fadeImage.Object.Active ? fadeImage.Alpha : 0;
         set
         {
             fadeImage.Alpha = Math.Clamp(value, 0, 1);
@@ -198,10 +200,23 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         view.AssignViewButton();
     }
 
-    /// <summary>Darkens the screen over unscaled time, so that a paused or slowed match fades as fast.</summary>
-    public Routine FadeOut(float seconds) => StartRoutine(FadeTo(1, seconds));
+    /// <summary>
+    /// Darkens the screen from clear to black over unscaled time, so that a paused or slowed match fades as fast,
+    /// after a wait of real time; the black stays. A second fade-out takes the place of one under way, but a fade-in
+    /// runs on beside it.
+    /// </summary>
+    public Routine FadeOut(float seconds, float delay = 0)
+    {
+        fadeOutRoutine?.Stop();
+        return fadeOutRoutine = StartRoutine(FadeBetween(0, 1, seconds, delay, hideAtEnd: false));
+    }
 
-    public Routine FadeIn(float seconds) => StartRoutine(FadeTo(0, seconds));
+    /// <summary>Brightens the screen from black to clear, as <see cref="FadeOut"/> darkens it, and takes the black away.</summary>
+    public Routine FadeIn(float seconds, float delay = 0)
+    {
+        fadeInRoutine?.Stop();
+        return fadeInRoutine = StartRoutine(FadeBetween(1, 0, seconds, delay, hideAtEnd: true));
+    }
 
     /// <summary>
     /// Darkens the screen over the time given and waits out the same time, ending black: a fade and a wait that run
@@ -320,15 +335,23 @@ public sealed partial class MenuSceneRoot : SceneRoot, IMenuScene
         state.ChangeState(next);
     }
 
-    private IEnumerator FadeTo(float target, float seconds)
+    // Each kind starts from its own end, whatever the screen shows: a fade-in called over a clear screen blinks
+    // black first. Both kinds write the darkness while they run; only the end of a fade-in hides the black.
+    private IEnumerator FadeBetween(float from, float to, float seconds, float delay, bool hideAtEnd)
     {
-        var start = Fade;
-        for (var time = 0f; time < seconds; time += Clock.UnscaledDelta)
+        if (delay > 0)
+            yield return Wait.RealSeconds(delay);
+        var elapsed = 0f;
+        fadeImage.Object.Active = true;
+        while (elapsed <= seconds)
         {
-            Fade = start + (target - start) * (time / seconds);
+            elapsed += Clock.UnscaledDelta;
+            var progress = seconds > 0 ? Math.Clamp(elapsed / seconds, 0, 1) : 1;
+            fadeImage.Alpha = from + (to - from) * progress;
             yield return null;
         }
-        Fade = target;
+        if (hideAtEnd)
+            fadeImage.Object.Active = false;
     }
 
     private T Register<T>(string path)

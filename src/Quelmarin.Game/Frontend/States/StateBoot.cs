@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Quelmarin.Framework.Audio;
 using Quelmarin.Framework.Cameras;
@@ -194,7 +193,7 @@ public sealed class StateBoot : BaseState
 
     private static string Describe(StrayAccount account)
     {
-        string lastSaved = account.LastSaved.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        string lastSaved = account.LastSaved.ToString("g", Strings.Culture);
         return account is { Level: { } level, Coins: { } coins }
             ? Texts.Format("menu.strayaccount.progress", level, coins, lastSaved)
             : Texts.Format("menu.strayaccount.noprogress", lastSaved);

@@ -33,12 +33,17 @@ public sealed class StateCouchPlayBegin : BaseState
         view.fightButton.OnClick = OnClickedFight;
         view.backButton.OnClick = (_, controller) => GoBack(controller);
         view.AssignViewButton();
+        // Fight waits lit for the second player, closed until they are in: Enter starts the match once they are.
+        if (view.ButtonToBePreselected is { } preselected)
+            Menus?.SetSelectedObject(preselected.NavigationObject, null);
+        ConnectCustomNavigation();
 
         foreach (var account in LocalAccountService.Instance.LocalAccounts)
             PlayerJoined(account);
         LocalAccountService.Instance.SubscribeAccountCreated(PlayerJoined);
         LocalAccountService.Instance.SubscribeAccountRemoved(PlayerLeft);
-        OpenFight(players.Count == 2);
+        view.fightButton.Interactable = players.Count == 2;
+        view.fightButton.NavigationObject.navigationUp = view.backButton.NavigationObject.navigationUp;
     }
 
     public override void Update()
@@ -54,8 +59,7 @@ public sealed class StateCouchPlayBegin : BaseState
             view.ShowJoinHint(JoinHintOf(first, cameWith));
         // The two names stand on the screen itself; a guest who has just joined would bring their banner back.
         Menus?.ShowProfiles(false);
-        if (view.fightButton.Interactable != (players.Count == 2))
-            OpenFight(players.Count == 2);
+        view.fightButton.Interactable = players.Count == 2;
     }
 
     /// <summary>
@@ -69,18 +73,6 @@ public sealed class StateCouchPlayBegin : BaseState
         var lendsPad = main.GamepadDevice is GenericInputDevice pad && pad.Device != cameWith;
         var freePad = InputDeviceManager.Instance?.GetFreeInputDevice(DeviceType.Gamepad) is not null;
         return lendsPad || freePad ? "menu.couch.how" : "menu.couch.how.plugin";
-    }
-
-    /// <summary>
-    /// A closed Fight button is no place to leave the selection: Enter on it would do nothing. Back holds it until the
-    /// second player is in, and Fight takes it then, so that Enter starts at once.
-    /// </summary>
-    private void OpenFight(bool canFight)
-    {
-        view.fightButton.Interactable = canFight;
-        var selected = canFight ? view.fightButton : view.backButton;
-        CurrentStateSelected = selected.NavigationObject;
-        Menus?.SetSelectedObject(selected.NavigationObject, null);
     }
 
     public override void End()

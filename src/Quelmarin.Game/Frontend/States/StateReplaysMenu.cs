@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Sessions;
@@ -134,7 +133,7 @@ public sealed class StateReplaysMenu : BaseState
 
     /// <summary>The replay's name and when it was recorded, as this machine writes dates.</summary>
     public static string Caption(RecordedGameSession replay) =>
-        replay.Data.ReplayName + " : " + replay.TimeStamp.ToString("g", CultureInfo.CurrentCulture);
+        replay.Data.ReplayName + " : " + replay.TimeStamp.ToString("g", Strings.Culture);
 
     /// <summary>
     /// Starts playing the replay. Another replay picked while the list is still darkening takes the first one's

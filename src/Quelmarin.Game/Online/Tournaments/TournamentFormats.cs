@@ -25,7 +25,7 @@ public static class TournamentFormats
     {
         if (remaining < TimeSpan.Zero)
             remaining = TimeSpan.Zero;
-        var culture = CultureInfo.InvariantCulture;
+        var culture = Strings.Culture;
         if (remaining.TotalDays >= 1)
             return string.Format(
                 culture,

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quelmarin.Game.Singleplayer.Replays;
 
 /// <summary>
@@ -28,8 +26,8 @@ public sealed record ReplayTimeline(int StartFrame, int EndFrame, int FramesPerS
     public string TimeText(int current) =>
         $"{Clock((current - StartFrame) / FramesPerSecond)} / {Clock(Length / FramesPerSecond)}";
 
-    public static string FrameText(int current) => "frame: " + current.ToString(CultureInfo.InvariantCulture);
+    public static string FrameText(int current) => UI.Texts.Format("replay.frame", current);
 
     private static string Clock(int seconds) =>
-        string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{Math.Abs(seconds % 60):00}");
+        string.Create(Strings.Culture, $"{seconds / 60}:{Math.Abs(seconds % 60):00}");
 }

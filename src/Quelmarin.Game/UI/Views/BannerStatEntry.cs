@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>One statistic of a player's card: its title and its value, play time written as hours and minutes.</summary>
@@ -12,9 +10,7 @@ public sealed class BannerStatEntry : PVBehaviour
     {
         StatTitle.Text = title;
         StatValue.Text =
-            title == Strings.Get("banner.stat.playtime")
-                ? PlayTime(value)
-                : value.ToString(CultureInfo.InvariantCulture);
+            title == Strings.Get("banner.stat.playtime") ? PlayTime(value) : value.ToString(Strings.Culture);
     }
 
     /// <summary>"10h" from ten hours on, "1h:05m" from one, "59m" below, and "0" under a minute.</summary>
@@ -23,10 +19,10 @@ public sealed class BannerStatEntry : PVBehaviour
         var (hours, minutes) = (seconds / 3600, seconds / 60 % 60);
         return seconds switch
         {
-            >= 36000 => string.Format(CultureInfo.InvariantCulture, "{0}h", hours),
-            >= 3600 => string.Format(CultureInfo.InvariantCulture, "{0}h:{1:00}m", hours, minutes),
+            >= 36000 => string.Format(Strings.Culture, "{0}h", hours),
+            >= 3600 => string.Format(Strings.Culture, "{0}h:{1:00}m", hours, minutes),
             _ when minutes < 1 => "0",
-            _ => string.Format(CultureInfo.InvariantCulture, "{0}m", minutes),
+            _ => string.Format(Strings.Culture, "{0}m", minutes),
         };
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Framework.Audio;
 using Quelmarin.Game.Profile.Characters;
 
@@ -36,8 +35,8 @@ public abstract class PricePopup(AudioReference presentAudio) : ModalView(presen
     {
         (Account, Item) = (account, item);
         ShowShortOfFunds(shortOfFunds);
-        itemValue.SetText(item.Value.ToString(CultureInfo.CurrentCulture));
-        totalCurrency.SetText(account.Progression.CurrencyAmount.ToString(CultureInfo.CurrentCulture));
+        itemValue.SetText(item.Value.ToString(Strings.Culture));
+        totalCurrency.SetText(account.Progression.CurrencyAmount.ToString(Strings.Culture));
         Present(onClose, buttons);
     }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quelmarin.Game.UI.Views;
 
 /// <summary>
@@ -28,6 +26,6 @@ public sealed class ProfileWallet : PVBehaviour
         if (total == shown)
             return;
         shown = total;
-        amount.Text = total.ToString(CultureInfo.CurrentCulture);
+        amount.Text = total.ToString(Strings.Culture);
     }
 }

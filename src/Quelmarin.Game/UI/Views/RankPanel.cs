@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Leaderboards;
 using Quelmarin.Game.Online.Backend.Services;
@@ -166,12 +165,12 @@ public sealed class RankEntry : PVBehaviour
     public void SetValues(string name, int placement, int rank)
     {
         SetName(name);
-        placementText.Text = placement.ToString(CultureInfo.InvariantCulture) + ".";
+        placementText.Text = placement.ToString(Strings.Culture) + ".";
         if (rankText is null)
             return;
         rankText.Object.Active = rank != -1;
         if (rank != -1)
-            rankText.Text = rank.ToString(CultureInfo.InvariantCulture);
+            rankText.Text = rank.ToString(Strings.Culture);
     }
 
     public void SetHighlight(bool highlighOn, Color color)

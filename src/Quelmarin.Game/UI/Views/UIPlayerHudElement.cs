@@ -24,7 +24,7 @@ public sealed class UIPlayerHudElement : PVBehaviour
     {
         if (score == previousScore)
             return;
-        playerScore.Text = score.ToString(CultureInfo.InvariantCulture);
+        playerScore.Text = score.ToString(Strings.Culture);
         previousScore = score;
     }
 

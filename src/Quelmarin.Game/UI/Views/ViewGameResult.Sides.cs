@@ -46,7 +46,7 @@ public sealed partial class ViewGameResult
 
     private void ShowSide(int team, int points, bool won)
     {
-        (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(CultureInfo.CurrentCulture);
+        (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(Strings.Culture);
         (team == 0 ? wonTeam0 : wonTeam1).Parent!.Active = won;
         (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Framework.Audio;
 
 namespace Quelmarin.Game.UI.Views;
@@ -121,8 +120,8 @@ public sealed partial class ViewGameResult : View
     {
         bool shown = currencyTeam0 >= 1 && currencyTeam1 >= 1;
         currencyTeam0Container.Active = currencyTeam1Container.Active = shown;
-        currencyTeam0Value.Text = currencyTeam0.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        currencyTeam1Value.Text = currencyTeam1.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        currencyTeam0Value.Text = currencyTeam0.ToString(Strings.Culture);
+        currencyTeam1Value.Text = currencyTeam1.ToString(Strings.Culture);
     }
 
     /// <summary>
@@ -134,7 +133,7 @@ public sealed partial class ViewGameResult : View
     /// <summary>The coins the match paid the local player, after a plus sign; without any, the box is not there.</summary>
     public void SetResultReward(int currencyToGain)
     {
-        resultRewardCurrencyGain.Text = "+" + currencyToGain.ToString(CultureInfo.CurrentCulture);
+        resultRewardCurrencyGain.Text = "+" + currencyToGain.ToString(Strings.Culture);
         resultRewardRoot.Active = currencyToGain > 0;
     }
 
@@ -142,10 +141,7 @@ public sealed partial class ViewGameResult : View
     public void UpdateTime(int time)
     {
         gameTimer = time;
-        this.time.Text = string.Create(
-            System.Globalization.CultureInfo.InvariantCulture,
-            $"{time / 60}:{time % 60:00}"
-        );
+        this.time.Text = string.Create(Strings.Culture, $"{time / 60}:{time % 60:00}");
     }
 
     /// <summary>Shown once either side wants to play again: how many of them do.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
@@ -108,9 +107,7 @@ public sealed class ViewProfile : View, AccountUIState
 
     // Kept by id, so that the card follows a change of language made while it stands.
     private void ShowLevel(int value) =>
-        level
-            .Object.GetOrAdd<LocalizationInfo>()
-            .SetIdAndAddData("menu.main.level", value.ToString(CultureInfo.InvariantCulture));
+        level.Object.GetOrAdd<LocalizationInfo>().SetIdAndAddData("menu.main.level", value.ToString(Strings.Culture));
 
     private void Follow(IPlayerAccount? next)
     {

@@ -12,6 +12,8 @@ public sealed class ViewRegionMenu : View
     public Image northAmericamage = null!;
     public Image southAmericaImage = null!;
 
+    private const float MapLeft = 110 * Theme.Unit;
+
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewRegionMenu>(
             Ui.SideMenu(
@@ -29,7 +31,8 @@ public sealed class ViewRegionMenu : View
                     Highlight("North America"),
                     Highlight("South America")
                 )
-                .Span(new(0.4f, 0.14f), new(0.96f, 0.86f)),
+                // Clear of the menu's sheet, whose slanted edge reaches furthest at the top, on every shape of screen.
+                .Span(new(0, 0.14f), new(1, 0.86f), new Insets(MapLeft, 0, 4 * Theme.Unit, 0)),
             Ui.Prompts()
         );
 

@@ -112,7 +112,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     public void SetGained(float experience)
     {
         int gained = (int)MathF.Round(experience);
-        experienceGained.Text = "+" + gained.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        experienceGained.Text = "+" + gained.ToString(Strings.Culture);
         experienceGained.Object.Active = gained > 0;
     }
 
@@ -194,7 +194,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         account = null;
     }
 
-    private static string Coins(int amount) => amount.ToString(System.Globalization.CultureInfo.CurrentCulture);
+    private static string Coins(int amount) => amount.ToString(Strings.Culture);
 
     private void ShowLevel(int level)
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Tournaments;
@@ -120,7 +119,7 @@ public sealed class SubStateTournamentFinished : TournamentSubState
         finishedPrize.winnerLabel.Active = placement == 1;
         finishedPrize.placementContainer.Active = placement != 1;
         if (placement != 1)
-            finishedPrize.placementNumber.SetText(placement.ToString(CultureInfo.InvariantCulture));
+            finishedPrize.placementNumber.SetText(placement.ToString(Strings.Culture));
         awardRoutine = menuSceneRoot.StartRoutine(LoadAwards(placement));
     }
 

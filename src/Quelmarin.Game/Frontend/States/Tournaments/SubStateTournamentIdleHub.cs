@@ -299,7 +299,7 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
         view.signupNormalParent.Active = fee < 1;
         view.signupCostParent.Active = fee >= 1;
         if (fee >= 1)
-            view.signupCostText.SetText(fee.ToString(CultureInfo.InvariantCulture));
+            view.signupCostText.SetText(fee.ToString(Strings.Culture));
 
         var invite = info.Invite?.Status;
         var (shown, interactable) = status switch

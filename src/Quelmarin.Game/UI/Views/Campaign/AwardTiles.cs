@@ -81,7 +81,7 @@ public sealed class ViewCurrencyAward : ViewAwardBase
         award.Currency >= 1
             ? Texts.Format("campaign.award.currency", award.Currency)
             : string.Format(
-                System.Globalization.CultureInfo.InvariantCulture,
+                Strings.Culture,
                 "{0}% {1}",
                 MathF.Round(award.PotShare * 100, 1),
                 Strings.Get("tournaments.prizepot")
@@ -131,11 +131,7 @@ public sealed class ViewSingleplayerPointAward : ViewAwardBase
         header.SetText(string.IsNullOrEmpty(points.Name) ? PlaceOf(points.Placement) : Strings.Get(points.Name));
         header.Color = points.Color;
         backgroundImage.Color = Color.Lerp(Theme.Raised, points.SecondaryColor, 0.08f);
-        pointsText.SetText(
-            points.Points.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)
-                + " "
-                + Strings.Get("campaign.tourpoints")
-        );
+        pointsText.SetText(points.Points.ToString("0.0", Strings.Culture) + " " + Strings.Get("campaign.tourpoints"));
     }
 
     protected override void OnValidation(OperationResultHandler handler)

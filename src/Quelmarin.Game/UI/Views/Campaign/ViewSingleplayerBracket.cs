@@ -145,7 +145,7 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
         else if (occupant?.AIState is { } ai)
         {
             playerName.Text = ai.Name ?? "";
-            playerSeed.Text = ai.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            playerSeed.Text = ai.Seed.ToString(Strings.Culture);
         }
 
         // A loser stays where they lost and is dimmed there.

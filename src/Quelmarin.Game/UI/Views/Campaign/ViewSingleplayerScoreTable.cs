@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.Singleplayer.Campaigns;
 
@@ -174,7 +173,7 @@ public sealed class ViewSingleplayerScoreItem : View
 
     public void UpdateScore(bool inside)
     {
-        scoreText.SetText(Score.ToString("0.0", CultureInfo.InvariantCulture));
+        scoreText.SetText(Score.ToString("0.0", Strings.Culture));
         var color = inside || IsPlayer ? Theme.Ink : Theme.Paper;
         foreach (var label in new[] { scoreText, youText, nameText, placeText })
             label.Color = color;
@@ -185,7 +184,7 @@ public sealed class ViewSingleplayerScoreItem : View
     /// <summary>From now on the row shows the live score.</summary>
     public void Release() => heldScore = null;
 
-    public void SetPlace(int place) => placeText.SetText(place.ToString(CultureInfo.InvariantCulture));
+    public void SetPlace(int place) => placeText.SetText(place.ToString(Strings.Culture));
 
     protected override void OnValidation(OperationResultHandler handler)
     {

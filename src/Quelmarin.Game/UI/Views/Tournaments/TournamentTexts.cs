@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.UI.Views.Tournaments;
@@ -7,24 +6,24 @@ namespace Quelmarin.Game.UI.Views.Tournaments;
 public static class TournamentTexts
 {
     /// <summary>
-    /// The start in the device's local time: the day and month in bold, then the time in the culture's short form.
-    /// The month is named in the game's language; the process knows no culture but the invariant one, whose month
-    /// names are English whatever the player chose.
+    /// The start in the device's local time: the day and month in bold, in the order of the game's language, then the
+    /// time as that language writes it.
     /// </summary>
     public static string Date(DateTime utc)
     {
         var local = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
+        var culture = Strings.Culture;
         return string.Format(
-            CultureInfo.CurrentCulture,
-            "<b>{0}. {1}</b> {2}",
-            local.ToString("dd", CultureInfo.CurrentCulture),
-            Strings.Get($"tournaments.month.{local.Month}"),
-            local.ToString("t", CultureInfo.CurrentCulture)
+            culture,
+            Strings.Get("tournaments.date"),
+            local.Day,
+            culture.DateTimeFormat.GetAbbreviatedMonthName(local.Month),
+            local.ToString("t", culture)
         );
     }
 
     public static string SignupCount(TournamentInfo info) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/{1}", info.CurrentInvites, info.MaxInvites);
+        string.Format(Strings.Culture, "{0}/{1}", info.CurrentInvites, info.MaxInvites);
 
     /// <summary>The string id of the player's registration, and whether it reads as good or bad news.</summary>
     public static (string Id, bool? Good) GetUserRegistrationStatus(TournamentInfo info) =>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Protocol.Tournaments;
 
@@ -101,9 +100,7 @@ public sealed class ViewPhaseArena : ViewPhaseBase
         scoreItem.Object.Active = false;
         loadScoresRoutine?.Stop();
         loadScoresRoutine = menuSceneRoot?.StartRoutine(LoadScores());
-        roundCounter.SetText(
-            string.Format(CultureInfo.InvariantCulture, "{0}/{1}", phase.UserPlayedRoundCount, phase.Rounds.Count)
-        );
+        roundCounter.SetText(string.Format(Strings.Culture, "{0}/{1}", phase.UserPlayedRoundCount, phase.Rounds.Count));
     }
 
     /// <summary>Draws one page, unless it is what is drawn already. New rows go after every row drawn so far.</summary>
@@ -242,10 +239,10 @@ public sealed class ViewArenaScoreItem : View
     {
         playerHighlight.Active = item.IsPlayer;
         userName.SetText(item.UserName);
-        placement.SetText(item.Position.ToString(CultureInfo.InvariantCulture));
-        points.SetText(item.Points.ToString(CultureInfo.InvariantCulture));
-        wins.SetText(item.Wins.ToString(CultureInfo.InvariantCulture));
-        losses.SetText(item.Losses.ToString(CultureInfo.InvariantCulture));
+        placement.SetText(item.Position.ToString(Strings.Culture));
+        points.SetText(item.Points.ToString(Strings.Culture));
+        wins.SetText(item.Wins.ToString(Strings.Culture));
+        losses.SetText(item.Losses.ToString(Strings.Culture));
     }
 
     protected override void OnValidation(OperationResultHandler handler)

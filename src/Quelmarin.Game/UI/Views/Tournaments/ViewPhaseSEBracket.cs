@@ -212,8 +212,7 @@ public sealed class ViewPhaseSEBracket : ViewPhaseBase
     private void Build(List<TournamentRoundItem> items, List<List<TournamentMatchItem>> matches)
     {
         rounds = [];
-        UISurface.LayOutNow();
-        var viewport = bracketViewParent.Parent!.Size;
+        var viewport = Measure();
         var count = items.Count;
         var width = Math.Max(MaximumRoundWidth * count, viewport.X) / Math.Max(viewport.X, 1);
         var firstMatches = matches.FirstOrDefault()?.Count ?? 0;
@@ -262,6 +261,21 @@ public sealed class ViewPhaseSEBracket : ViewPhaseBase
             rounds.Add(round);
         }
         if (playerTeam is not null)
-            bracketScroller.Reveal(playerTeam.Rect);
+            bracketScroller.Centre(playerTeam.Rect);
+    }
+
+    /// <summary>
+    /// The room the bracket has. A hub behind another screen lays out nothing, so it is shown for the measure and
+    /// then put back as it was.
+    /// </summary>
+    private Vector2 Measure()
+    {
+        var hub = MenuSceneRoot.Current?.viewActiveTournament.hubView;
+        var wasActive = hub?.Object.Active ?? false;
+        hub?.Object.Active = true;
+        UISurface.LayOutNow();
+        var viewport = bracketViewParent.Parent!.Size;
+        hub?.Object.Active = wasActive;
+        return viewport;
     }
 }

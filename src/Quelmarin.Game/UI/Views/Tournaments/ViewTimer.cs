@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quelmarin.Game.Online.Tournaments;
 
 namespace Quelmarin.Game.UI.Views.Tournaments;
@@ -46,7 +45,7 @@ public sealed class ViewTimer : Component
     /// </summary>
     public static string Format(TimeSpan remaining)
     {
-        var culture = CultureInfo.InvariantCulture;
+        var culture = Strings.Culture;
         if (remaining.TotalDays >= 1)
             return string.Format(
                 culture,
@@ -94,9 +93,7 @@ public sealed class ViewTimer : Component
     {
         var remaining = countdownTimeTarget - Now();
         Countdown = remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero;
-        CountdownTextTarget?.SetText(
-            string.Format(CultureInfo.InvariantCulture, countdownMergeText, Format(Countdown))
-        );
+        CountdownTextTarget?.SetText(string.Format(Strings.Culture, countdownMergeText, Format(Countdown)));
     }
 
     private IEnumerator Tick()

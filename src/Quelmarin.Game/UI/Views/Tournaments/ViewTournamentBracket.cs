@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.UI.Views.Campaign;
@@ -228,7 +227,7 @@ public sealed class ViewTournamentBracketTeam : View
             localPlayerHighlight.Active = IsPlayerTeam;
             winnerHighlight.Active = user.IsWinner;
             playerName.SetText(user.Nick);
-            playerPoints.SetText(user.TeamPoints.ToString(CultureInfo.InvariantCulture));
+            playerPoints.SetText(user.TeamPoints.ToString(Strings.Culture));
         }
         else
         {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -203,7 +202,7 @@ public sealed class ViewTournamentListItem : View
         signupCostButtonContainer.Object.Active = active && tournamentCost >= 1;
         signupButtonContainer.Object.Active = active && tournamentCost < 1;
         if (active && tournamentCost >= 1)
-            signupCostButtonText.SetText(tournamentCost.ToString(CultureInfo.InvariantCulture));
+            signupCostButtonText.SetText(tournamentCost.ToString(Strings.Culture));
     }
 
     // Counts against the device's clock, as the start time on the row is the device's too.

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Engine.UI;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Protocol.Tournaments;
@@ -77,7 +76,7 @@ public sealed class ViewTournamentMatchTeamListItem
             return;
         teamMembers = MembersOf(tournament, match, item);
         var first = teamMembers.Count > 0 ? teamMembers[0].user : null;
-        teamPoints?.Text = (first?.TeamPoints ?? 0).ToString(CultureInfo.InvariantCulture);
+        teamPoints?.Text = (first?.TeamPoints ?? 0).ToString(Strings.Culture);
         winIndicator?.Active = first?.IsWinner == true;
         teamMemberList?.InitializeList(hub, teamMembers);
     }
@@ -149,7 +148,7 @@ public sealed class ViewTournamentMatchTeamMemberListItem
             !user.IsCheckedIn ? notCheckedInTextColor
             : item.isConnected ? connectedTextColor
             : disconnectedTextColor;
-        points?.Text = item.showPoints ? user.UserPoints.ToString(CultureInfo.InvariantCulture) : "";
+        points?.Text = item.showPoints ? user.UserPoints.ToString(Strings.Culture) : "";
     }
 
     protected override void OnInitializeItem(IActiveTournamentState hub, TournamentMatchTeamMemberItem item) =>

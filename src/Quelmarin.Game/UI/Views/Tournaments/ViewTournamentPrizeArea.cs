@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Awards;
@@ -214,7 +213,7 @@ public sealed class ViewTournamentPrizeArea : View
                 animateRoutine?.Stop();
                 animateRoutine = null;
                 loadRoutine = menuSceneRoot?.StartRoutine(LoadPrizes(tournament, place));
-                userPosition.SetText(place.ToString(CultureInfo.InvariantCulture));
+                userPosition.SetText(place.ToString(Strings.Culture));
             }
             StartAnimation();
         }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -104,7 +103,7 @@ public sealed class ViewFinishedTournamentEntry : View
         var rounds = tournament.FindPhase(info.CurrentPhaseId)?.Rounds.Sum(round => round.MaxLength) ?? 0;
         tournamentDate.Text = TournamentTexts.Date(info.CurrentPhaseStarted.AddMinutes(rounds));
         if (info.Invite is { } invite)
-            placement.Text = invite.FinalPlace.ToString(CultureInfo.InvariantCulture);
+            placement.Text = invite.FinalPlace.ToString(Strings.Culture);
         openButton.OnClick = (_, _) => MainMenuTournaments.OnTournamentOpen(tournament, account);
     }
 

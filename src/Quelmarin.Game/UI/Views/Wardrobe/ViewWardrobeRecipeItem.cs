@@ -76,7 +76,7 @@ public sealed class ViewWardrobeRecipeItem : WardrobeTile
     {
         base.ToggleUnlocked(isUnlocked);
         if (!isUnlocked && Entry is not null)
-            currencyValue.Text = Entry.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            currencyValue.Text = Entry.Value.ToString(Strings.Culture);
     }
 
     public void ShowBuyImage(string slot, WardrobeEntry? entry) => ShowBuyHint(true);
