@@ -104,7 +104,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         var owned = FriendPeer.Call(backend, GroupApi.ListMemberships, new Empty()).Groups;
         Assert.Equal([lobby.LobbyID], owned.Select(row => row.GroupId));
         // This stage has no content inventory, and says so; nothing else may go wrong.
-        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+        Assert.DoesNotContain(stage.Problems, entry => !IsAboutAbsentContent(entry));
         friends.DestroyActiveLobby();
     }
 
@@ -144,7 +144,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
                 .Call(BackendMobileAuthentication.Instance.Client, GroupApi.ListMemberships, new Empty())
                 .Groups.Count == 0
         );
-        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+        Assert.DoesNotContain(stage.Problems, entry => !IsAboutAbsentContent(entry));
     }
 
     /// <summary>
@@ -170,7 +170,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         Assert.True(start());
         var owned = FriendPeer.Call(BackendMobileAuthentication.Instance.Client, GroupApi.ListMemberships, new Empty());
         Assert.Equal([lobby.LobbyID], owned.Groups.Select(group => group.GroupId));
-        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+        Assert.DoesNotContain(stage.Problems, entry => !IsAboutAbsentContent(entry));
         friends.DestroyActiveLobby();
     }
 
@@ -207,7 +207,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         Assert.Equal(LobbyStatus.Error, lobby.LobbyStatus);
         Assert.DoesNotContain(
             stage.Problems,
-            entry => !entry.Message.Contains("CONTENT INVENTORY") && !entry.Message.Contains("group is gone")
+            entry => !IsAboutAbsentContent(entry) && !entry.Message.Contains("group is gone")
         );
         friends.DestroyActiveLobby();
     }
@@ -241,7 +241,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         stage.Step(10);
 
         Assert.Empty(answers);
-        Assert.DoesNotContain(stage.Problems, entry => !entry.Message.Contains("CONTENT INVENTORY"));
+        Assert.DoesNotContain(stage.Problems, entry => !IsAboutAbsentContent(entry));
     }
 
     /// <summary>A server that stops takes the lobby's room with it: the lobby says its connection is lost.</summary>
@@ -335,10 +335,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         host.Call(GroupApi.Delete, new GroupReference(group.GroupId));
         lobby.DestroyLobby();
         stage.Await(() => stage.Logged.Any(line => line.Message.Contains("gone already")));
-        Assert.DoesNotContain(
-            stage.Problems,
-            entry => entry.Level == LogLevel.Error && !entry.Message.Contains("CONTENT INVENTORY")
-        );
+        Assert.DoesNotContain(stage.Problems, entry => entry.Level == LogLevel.Error && !IsAboutAbsentContent(entry));
     }
 
     [Fact]
@@ -491,6 +488,10 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
         );
         return (lobby, () => started);
     }
+
+    // These tests run without the baked content, whose absence the account's wardrobe reports as it is looked for.
+    private static bool IsAboutAbsentContent(LogEntry entry) =>
+        entry.Message.Contains("CONTENT INVENTORY") || entry.Message.Contains("streamingassets_index.json");
 
     internal static RankedStage LoggedInStage(Uri server, string name)
     {

@@ -29,7 +29,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         int widenings
     )
     {
-        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch);
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch).LogIn("Host");
         var opponent = Opponent(stage, opponentRank, party: 7, id: "opponent-id");
         var room = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, rank);
         int ready = 0;
@@ -64,7 +64,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
     [InlineData("eu", "Quelmarin_1.0.0")]
     public void AnotherVersionOrRegionIsNeverMet(string region, string version)
     {
-        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10);
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10).LogIn("Host");
         var opponent = Opponent(
             stage,
             1000,
@@ -88,11 +88,11 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
     [Fact]
     public void TwoGamesThatSearchFromTheSameFrameMeet()
     {
-        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10);
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 10).LogIn("Host");
         var ours = InRegion(stage, stage.Network);
         var first = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
         // The other game's manager is created after the first room, which keeps talking to its own.
-        var other = new NetworkManager { Client = new RoomClient(new BackendClient(server.Address, work => work())) };
+        var other = new NetworkManager { Client = new RoomClient(RankedStage.LoggedInBackend(server.Address)) };
         opponents.Add(other.Client);
         World.KeepAcrossLoads(new SceneObject("OtherGame", other));
         var theirs = InRegion(stage, other);
@@ -129,7 +129,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
 
         var dying = new LoopbackServer();
         await dying.InitializeAsync();
-        using var stage = new RankedStage(dying.Address, minPlayersForRankedSearch: 0);
+        using var stage = new RankedStage(dying.Address, minPlayersForRankedSearch: 0).LogIn("Host");
         var search = new OnlineMatchmakingRoom(Ranked, RealtimeRegion.eu, matchmakingTimeout: 60, 1000);
         search.SubscribeOnMatchmakingError((status, _) => errors.Add(status));
         search.StartRoom();
@@ -231,7 +231,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         string region = "eu"
     )
     {
-        var opponent = new RoomClient(new BackendClient(server.Address, work => work()));
+        var opponent = new RoomClient(RankedStage.LoggedInBackend(server.Address));
         opponents.Add(opponent);
         opponent.Connect(region, version ?? NetworkManager.ApplicationVersion);
         opponent.SetNickname("Rival");

@@ -1,3 +1,4 @@
+using Quelmarin.Content.Text;
 using Quelmarin.Game.Singleplayer.Replays;
 
 namespace Quelmarin.Game.Tests.Singleplayer;
@@ -26,11 +27,16 @@ public class ReplayTimelineTests
     [InlineData(200, 0f, "0:00 / 1:32", "frame: 200")]
     [InlineData(620, 420f / 5520, "0:07 / 1:32", "frame: 620")]
     [InlineData(9000, 1f, "2:26 / 1:32", "frame: 9000")]
-    public void TheReadOutsFollowThePlayedFrame(int current, float slider, string time, string frame) =>
+    public void TheReadOutsFollowThePlayedFrame(int current, float slider, string time, string frame)
+    {
+        using var host = new HeadlessHost();
+        Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
+        Strings.Initialize(LanguageName.English);
         Assert.Equal(
             (slider, time, frame),
             (Timeline.SliderValue(current), Timeline.TimeText(current), ReplayTimeline.FrameText(current))
         );
+    }
 
     [Fact]
     public void AnEmptyReplayHoldsItsOneFrame()

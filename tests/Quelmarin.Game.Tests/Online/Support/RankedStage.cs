@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Quelmarin.Content.Profile;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Login;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
 
 namespace Quelmarin.Game.Tests.Online.Support;
@@ -38,6 +41,37 @@ public sealed class RankedStage : HeadlessHost, IDisposable
     }
 
     public NetworkManager Network => NetworkManager.Instance;
+
+    /// <summary>Logs the main account in, as the game does at boot: the rooms keep ranked seats for logged-in players.</summary>
+    public RankedStage LogIn(string name)
+    {
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(
+            Guid.NewGuid().ToString("N"),
+            name + Guid.NewGuid().ToString("N")[..6],
+            null,
+            null,
+            ok => loggedIn = ok
+        );
+        Await(() => loggedIn is not null);
+        Assert.True(loggedIn);
+        return this;
+    }
+
+    /// <summary>A client of another player's, logged in on the backend.</summary>
+    public static BackendClient LoggedInBackend(Uri server)
+    {
+        var backend = new BackendClient(server, work => work());
+        var login = backend
+            .SendAsync(
+                AccountApi.LoginWithCustomId,
+                new CustomIdLogin(Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString())
+            )
+            .GetAwaiter()
+            .GetResult();
+        backend.Ticket = login.Result!.Ticket;
+        return backend;
+    }
 
     // Left behind, its room would stay open to the next test: the link ends a moment after the host.
     public new void Dispose()
