@@ -10,8 +10,10 @@ namespace Quelmarin.Benchmarks.Online;
 /// Milliseconds of the server's processor time that one call of the tournament window takes when it
 /// lists 200 tournaments: a player who entered each of 200 hourly cups asks for the month that holds them.
 /// </summary>
-// The floor is the answer itself: 200 tournaments are some 240 KB of JSON to write, and the garbage that makes.
-internal sealed class TournamentWindowBudget() : Budget("tournament-window", 15)
+// It measures 13 to 15 on a busy machine. The floor is the answer itself: 200 tournaments are some 240 KB of JSON to
+// write, and the garbage that makes; each tournament loaded, advanced and saved again, as the window once did, cost
+// some 240.
+internal sealed class TournamentWindowBudget() : Budget("tournament-window", 20)
 {
     private const int Cups = 200;
     private const int Calls = 50;

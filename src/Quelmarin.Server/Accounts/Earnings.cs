@@ -10,15 +10,17 @@ internal sealed class Earnings(ServerSettings settings)
     private const int RankedWinsAnHour = 30;
 
     // What one moment can owe at most: a new installation's starting coins, the desktop edition's one-time reward and
-    // the campaign's largest award, all synced at once.
+    // the campaign's largest award, and a day of play that a game offline for so long brings at once.
     private const int StartingCoins = 500;
     private const int DesktopReward = 4000;
     private const int LargestCampaignAward = 1000;
+    private const int HoursKept = 24;
 
     public int PerHour =>
         settings.EarnableCoinsPerHour ?? RankedWinsAnHour * Title("RankedMatchWon") + Title("LevelUpBonus");
 
-    public int AtOnce => settings.EarnableCoinsAtOnce ?? StartingCoins + DesktopReward + LargestCampaignAward + PerHour;
+    public int AtOnce =>
+        settings.EarnableCoinsAtOnce ?? StartingCoins + DesktopReward + LargestCampaignAward + HoursKept * PerHour;
 
     /// <summary>The allowance at <paramref name="now"/>, refilled since it was last drawn on.</summary>
     public int Allowance(int? left, DateTime? at, DateTime now)
