@@ -119,7 +119,7 @@ public sealed class ActionBindingDisplay : Component
         switch (ListingType)
         {
             case DeviceListingType.MainAccountPrimaryDevice:
-                // Its pad when it has one, else its keyboard, whichever the hands are on.
+                // Its pad when it has one, else its keyboard.
                 if (LocalAccountService.Existing?.GetMainPlayerAccount() is { } main)
                     yield return (main, main.PrimaryDevice);
                 break;
