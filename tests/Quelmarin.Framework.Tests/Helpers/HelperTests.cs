@@ -113,4 +113,18 @@ public sealed class HelperTests
         Assert.Equal(["b2", "c3"], visuals);
         Assert.Equal(["a1"], discarded);
     }
+
+    [Fact]
+    public void AnEventKnowsWhetherAHandlerOfTheSameTargetListens()
+    {
+        var (first, second) = (new List<int>(), new List<int>());
+        Action<int>? changed = null;
+        Assert.False(DelegateUtils.HasInvocations(changed));
+        Assert.False(DelegateUtils.HasInvocation(changed, first.Add));
+
+        changed += first.Add;
+        Assert.True(DelegateUtils.HasInvocations(changed));
+        Assert.True(DelegateUtils.HasInvocation(changed, first.Add));
+        Assert.False(DelegateUtils.HasInvocation(changed, second.Add));
+    }
 }

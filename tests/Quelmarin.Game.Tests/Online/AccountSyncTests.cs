@@ -92,10 +92,7 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
     {
         using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
         var main = LocalAccountService.Main;
-        bool? loggedIn = null;
-        BackendMobileAuthentication.Instance.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
-        stage.Await(() => loggedIn is not null);
-        Assert.True(loggedIn);
+        Assert.True(LogIn(stage, main));
         int? bonus = null;
         BackendRemoteSettings.Instance.GetRemoteSetting(TitleRemoteSetting.LevelUpBonus, (_, value) => bonus = value);
         stage.Await(() => bonus is not null);
@@ -139,9 +136,7 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
         var main = LocalAccountService.Main;
         var login = BackendMobileAuthentication.Instance;
-        bool? loggedIn = null;
-        login.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
-        stage.Await(() => loggedIn is not null);
+        Assert.True(LogIn(stage, main));
         string email = $"{main.AccountID[..8]}@example.com",
             password = $"pw-{Guid.NewGuid():N}";
         bool added = false;
@@ -157,6 +152,20 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         string[] since = [.. stage.Logged.Skip(before).Select(entry => entry.ToString())];
         Assert.Contains(since, line => line.Contains("Logged in with email"));
         Assert.DoesNotContain(since, line => line.Contains("Logged in with custom ID"));
+    }
+
+    private static bool LogIn(RankedStage stage, IPlayerAccount account)
+    {
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(
+            account.AccountID,
+            account.AccountName,
+            null,
+            null,
+            ok => loggedIn = ok
+        );
+        stage.Await(() => loggedIn is not null);
+        return loggedIn!.Value;
     }
 
     private static int? Balance(RankedStage stage)

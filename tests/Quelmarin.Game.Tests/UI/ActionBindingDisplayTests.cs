@@ -58,6 +58,19 @@ public sealed class ActionBindingDisplayTests
         display.UpdateBindings();
         Assert.Equal(2, Rows(display));
         Assert.False(display.DeviceListingError.Active);
+
+        // With a row of its own to copy, each control is that row filled in: here the owner's pad's pictures.
+        var template = Ui.Row("Simple", Ui.Picture("Icon"), Ui.Text("Key").Saying("?")).Hidden();
+        shown.Find("*/Help")!.AddChild(template);
+        var simple = template.Add(new ActionSimpleDisplay());
+        (simple.ActionIcon, simple.KeyboardKeyText) = (template.Require<Image>("Icon"), template.Require<Label>("Key"));
+        display.SimpleDisplay = template;
+        display.UpdateBindings();
+        var rows = display.Object.Children.Where(child => child.Name == "Simple").ToList();
+        Assert.Equal(2, rows.Count);
+        Assert.All(rows, row => Assert.NotNull(row.Require<Image>("Icon").Sprite));
+        Assert.All(rows, row => Assert.False(row.Find("Key")!.Active));
+        Assert.False(template.Active);
         _ = first;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quelmarin.Engine.Routines;
 using Quelmarin.Engine.Storage;
+using Quelmarin.Framework.Helpers;
 using Quelmarin.Framework.Services;
 using Quelmarin.Protocol.Rooms;
 
@@ -83,7 +84,7 @@ public sealed partial class NetworkManager : SoleComponent<NetworkManager>
         return Enum.IsDefined(typeof(RealtimeRegion), name) ? Enum.Parse<RealtimeRegion>(name) : RealtimeRegion.none;
     }
 
-    public static bool HasInvocations(Delegate? handler) => handler?.GetInvocationList().Length > 0;
+    public static bool HasInvocations(Delegate? handler) => DelegateUtils.HasInvocations(handler);
 
     /// <summary>Chooses and stores the region. False while connected or connecting.</summary>
     public bool SetRegion(RealtimeRegion region)

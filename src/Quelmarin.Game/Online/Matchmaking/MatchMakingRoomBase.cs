@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Helpers;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Simulation.Kernel.Configuration;
@@ -31,7 +32,7 @@ public abstract class MatchMakingRoomBase
 
     public virtual bool IsRoomFull => false;
 
-    public static bool HasInvocations(Delegate? handler) => handler?.GetInvocationList().Length > 0;
+    public static bool HasInvocations(Delegate? handler) => DelegateUtils.HasInvocations(handler);
 
     public virtual void StartRoom() { }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Quelmarin.Framework.Cameras;
+using Quelmarin.Framework.Helpers;
 
 namespace Quelmarin.Game.Profile.Stage;
 
@@ -59,7 +60,7 @@ public sealed class CharacterCreationStage(string mapReference)
             stageUpdated -= callback;
     }
 
-    public static bool HasInvocations(Delegate? handler) => handler?.GetInvocationList().Length > 0;
+    public static bool HasInvocations(Delegate? handler) => DelegateUtils.HasInvocations(handler);
 
     /// <summary>Loads the scene, after an unload that is still under way; a stage that exists only says so again.</summary>
     public void CreateStage()

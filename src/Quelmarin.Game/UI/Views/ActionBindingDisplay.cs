@@ -33,6 +33,12 @@ public sealed class ActionBindingDisplay : Component
         set => actionRefs = value;
     }
 
+    /// <summary>Copied for a control, when set: a row that carries an <see cref="ActionSimpleDisplay"/>.</summary>
+    public SceneObject? SimpleDisplay { get; set; }
+
+    /// <summary>Copied for a control held with a modifier, when set: a row with an <see cref="ActionCompositeDisplay"/>.</summary>
+    public SceneObject? CompositeDisplay { get; set; }
+
     /// <summary>Copied between two actions when there are several; none for no separator.</summary>
     public SceneObject? ActionSeparator { get; set; }
 
@@ -113,8 +119,9 @@ public sealed class ActionBindingDisplay : Component
         switch (ListingType)
         {
             case DeviceListingType.MainAccountPrimaryDevice:
+                // Its pad when it has one, else its keyboard.
                 if (LocalAccountService.Existing?.GetMainPlayerAccount() is { } main)
-                    yield return (main, null);
+                    yield return (main, main.PrimaryDevice);
                 break;
             case DeviceListingType.AllConnectedAccountsPrimaryDevice:
                 foreach (var player in LocalAccountService.Existing?.LocalAccounts.ToArray() ?? [])
@@ -156,7 +163,9 @@ public sealed class ActionBindingDisplay : Component
                 // A mouse has no picture for a fight's controls: its row would be empty.
                 if (glyph is null || glyph is { Glyph: null, KeyboardKey: not { Length: > 0 } })
                     continue;
-                Add(Row(glyph, displayText: listedBindings.Count == 0));
+                Add(
+                    FromTemplate(glyph, displayText: listedBindings.Count == 0) ?? Row(glyph, listedBindings.Count == 0)
+                );
             }
 
             if (ActionSeparator is { } separator && i < actionRefs.Count - 1)
@@ -247,11 +256,12 @@ public sealed class ActionBindingDisplay : Component
                 : null;
         try
         {
-            if (DeviceInUse is not { } device || device == account.PrimaryDevice)
+            // The player's own set of actions carries their rebinding; the device they hold decides the picture. An
+            // account that has no menu input yet has no set of its own to ask, so the set is read from its file.
+            if (DeviceInUse is not { } device)
                 return account.GetActionGlyphData(wanted);
-            // The player's own set of actions carries their rebinding; the device they hold decides the picture.
-            return (ownActions ??= OwnActions(account)).Resolve(wanted) is { } own
-                ? device.GetActionGlyphData(own)
+            return device == account.PrimaryDevice && account.GetActionGlyphData(wanted) is { } mine ? mine
+                : (ownActions ??= OwnActions(account)).Resolve(wanted) is { } own ? device.GetActionGlyphData(own)
                 : null;
         }
         catch (InvalidOperationException)
@@ -296,6 +306,28 @@ public sealed class ActionBindingDisplay : Component
         glyph is { KeyboardKey: not { Length: > 0 }, Glyph: { } picture }
             ? Ui.Picture("~Pad", picture).Size(5 * Theme.Unit, 5 * Theme.Unit)
             : Ui.KeyCap("~Key").Set<Label>("~Key", label => label.Text = NameOf(glyph));
+
+    // A two-part control takes the two-part row where there is one, and the plain row otherwise.
+    private SceneObject? FromTemplate(ActionGlyphData glyph, bool displayText)
+    {
+        var shown = glyph with
+        {
+            KeyboardKey = glyph.KeyboardKey is { Length: > 0 } key ? KeyNames.Of(key) : glyph.KeyboardKey,
+        };
+        if (glyph.IsComposite && CompositeDisplay is { } composite)
+        {
+            var row = composite.Copy(Content);
+            row.Active = true;
+            row.Require<ActionCompositeDisplay>().UpdateBindings(shown, displayText);
+            return row;
+        }
+        if (SimpleDisplay is not { } simple)
+            return null;
+        var plain = simple.Copy(Content);
+        plain.Active = true;
+        plain.Require<ActionSimpleDisplay>().UpdateBindings(shown, displayText);
+        return plain;
+    }
 
     // The cap is already drawn: the row widget is told what it shows, and a key cap's text is the key as the
     // player's language names it, modifier and all.
