@@ -85,7 +85,8 @@ public sealed class CouchJourneys
         player.Choose("Local Couch Play").Until<StateCouchPlayBegin>();
         var couch = Game.Frontend.Menus.MenuSceneRoot.Current!.viewCouchPlay;
         Assert.False(couch.fightButton.Interactable);
-        Assert.Same(couch.backButton.NavigationObject, player.Selected);
+        // The pad waits on Fight, which takes the press once a second player has come.
+        Assert.Same(couch.fightButton.NavigationObject, player.Selected);
         second.Press(PadButton.South);
         player.Step(3);
         second.Release(PadButton.South);
