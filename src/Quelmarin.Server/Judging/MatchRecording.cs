@@ -16,7 +16,10 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     // ever played in one room that more are not kept.
     private const int MaxSegments = 4;
 
+    private const int ReplayEveryMilliseconds = 5000;
+
     private readonly Lock gate = new();
+    private readonly Dictionary<long, long> lastReplays = [];
     private readonly List<(string?[] Accounts, SentInputs?[] Sides)> segments = [([null, null], [null, null])];
     private int isQueued;
 
@@ -43,6 +46,19 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     /// <summary>The last judgement and the frames that it saw: a report that comes again, or the opponent's, costs
     /// no second replay of the same frames.</summary>
     public (int Frames, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
+
+    /// <summary>Whether a report of this player's may have the match played again now; it is counted if so.</summary>
+    public bool MayReplayFor(long reporter)
+    {
+        long now = Environment.TickCount64;
+        lock (gate)
+        {
+            if (lastReplays.TryGetValue(reporter, out long last) && now - last < ReplayEveryMilliseconds)
+                return false;
+            lastReplays[reporter] = now;
+            return true;
+        }
+    }
 
     /// <summary>How many of the room's matches have had their results applied.</summary>
     public int Applied { get; set; }
