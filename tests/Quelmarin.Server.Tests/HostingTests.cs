@@ -55,10 +55,13 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 drop.CommandText = """
                     ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
                     ALTER TABLE "Installations" DROP COLUMN "SecretKey";
+                    DROP INDEX "IX_Matches_Secret";
+                    """;
+                await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+                drop.CommandText = """
                     ALTER TABLE "Matches" DROP COLUMN "ClaimedBy";
                     ALTER TABLE "Matches" DROP COLUMN "ClaimedWinner";
                     ALTER TABLE "Matches" DROP COLUMN "IsContested";
-                    DROP INDEX "IX_Matches_Secret";
                     """;
                 await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
             }
