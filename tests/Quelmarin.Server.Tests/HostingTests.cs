@@ -71,6 +71,12 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                     ALTER TABLE "Tournaments" DROP COLUMN "PrizesPaid";
                     """;
                 await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+                drop.CommandText = """
+                    ALTER TABLE "Matches" DROP COLUMN "ClaimedBy";
+                    ALTER TABLE "Matches" DROP COLUMN "ClaimedWinner";
+                    ALTER TABLE "Matches" DROP COLUMN "IsContested";
+                    """;
+                await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
             }
             SqliteConnection.ClearAllPools();
 

@@ -11,15 +11,20 @@ internal sealed record Evidence(long? Winner, int PointsA, int PointsB, int Fram
 /// <summary>Finds the evidence of a tournament's match in what its room relayed.</summary>
 internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Referee referee)
 {
+    /// <param name="reporter">Who asks. Each player's reports play the match again at most every few seconds, so
+    /// that reporting over and over during a match costs the server little; the other player's are not held up.</param>
     /// <returns>Null where the room was not recorded.</returns>
-    public async Task<Evidence?> Of(string secret, long? userA, long? userB)
+    public async Task<Evidence?> Of(string secret, long? userA, long? userB, long reporter)
     {
         if (witness.Find(secret) is not { } recording)
             return null;
         int frames = recording.FramesOfBoth;
         var nothing = new Evidence(null, 0, 0, frames);
+        var decisions = recording.MayReplayFor(reporter)
+            ? await Task.Run(() => referee.Decide(recording))
+            : recording.Judged?.Decisions ?? [];
         // A tournament's match is one game: what came after it in the room is not the match.
-        if (frames == 0 || (await Task.Run(() => referee.Decide(recording))) is not [var decision, ..])
+        if (frames == 0 || decisions is not [var decision, ..])
             return nothing;
 
         var users = await db

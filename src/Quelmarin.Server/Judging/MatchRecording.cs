@@ -16,7 +16,10 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     // ever played in one room that more are not kept.
     private const int MaxSegments = 4;
 
+    private const int ReplayEveryMilliseconds = 5000;
+
     private readonly Lock gate = new();
+    private readonly Dictionary<long, long> lastReplays = [];
     private readonly List<(string?[] Accounts, SentInputs?[] Sides)> segments = [([null, null], [null, null])];
     private int isQueued;
 
@@ -44,25 +47,44 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     /// no second replay of the same frames.</summary>
     public (int Frames, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
 
+    /// <summary>Whether a report of this player's may have the match played again now; it is counted if so.</summary>
+    public bool MayReplayFor(long reporter)
+    {
+        long now = Environment.TickCount64;
+        lock (gate)
+        {
+            if (lastReplays.TryGetValue(reporter, out long last) && now - last < ReplayEveryMilliseconds)
+                return false;
+            lastReplays[reporter] = now;
+            return true;
+        }
+    }
+
     /// <summary>How many of the room's matches have had their results applied.</summary>
     public int Applied { get; set; }
 
     /// <summary>Takes a packet that the guest in a slot sent to the other. Only an account's packets count: an
-    /// anonymous guest has no result to be judged, and a slot changes hands only while nothing was sent from it.</summary>
+    /// anonymous guest has no result to be judged.</summary>
+    /// <remarks>Slots follow the order in which the players came into the room. When one comes back on a new link
+    /// the order, and so the slots, may change, and both games start a new session: so does the recording.</remarks>
     public void Take(int slot, string? account, ReadOnlySpan<byte> packet)
     {
         if (account is null || slot is not (0 or 1))
             return;
         lock (gate)
         {
-            var (accounts, sides) = segments[^1];
-            if (accounts[slot] is { } owner && owner != account)
+            // The match is between the two accounts that first played in the room.
+            if (segments[0].Accounts is [{ } first, { } second] && account != first && account != second)
                 return;
-            if (sides[slot]?.IsRestart(packet) == true)
+            var (accounts, sides) = segments[^1];
+            bool isMoved = accounts[slot] is { } owner && owner != account;
+            if (isMoved || sides[slot]?.IsRestart(packet) == true)
             {
+                // Past the most, the newest session takes the place of the last one kept, never of the first ones:
+                // coming back over and over neither stops the recording nor erases a match that was decided.
                 if (segments.Count == MaxSegments)
-                    return;
-                (accounts, sides) = ([.. accounts], [null, null]);
+                    segments.RemoveAt(segments.Count - 1);
+                (accounts, sides) = (isMoved ? [null, null] : [.. accounts], [null, null]);
                 segments.Add((accounts, sides));
             }
             var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);

@@ -19,6 +19,9 @@ internal sealed class RankedResults(
 {
     public const string Ranking = "ranking";
 
+    // Leaves are counted against the room, whoever leaves: no tournament user has this id.
+    private const long RoomItself = 0;
+
     private readonly Channel<MatchRecording> left = Channel.CreateUnbounded<MatchRecording>(
         new UnboundedChannelOptions { SingleReader = true }
     );
@@ -55,6 +58,11 @@ internal sealed class RankedResults(
     {
         await using var scope = scopes.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+
+        // Coming and going over and over has the match played again at most every few seconds; the last to leave
+        // always has it, so that no result is missed.
+        if (!recording.IsClosed && !recording.MayReplayFor(RoomItself))
+            return;
 
         // Until a match is decided somebody may only have stepped out; the next to leave tells again.
         var decisions = await Task.Run(() => referee.Decide(recording));

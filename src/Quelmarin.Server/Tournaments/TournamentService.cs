@@ -302,7 +302,7 @@ internal sealed class TournamentService(
         // Played again outside the tournament's lock: a replay takes a while.
         var seen =
             played.UserA == me.Id || played.UserB == me.Id
-                ? await evidence.Of(played.Secret, played.UserA, played.UserB)
+                ? await evidence.Of(played.Secret, played.UserA, played.UserB, me.Id)
                 : null;
         var (verdict, matchId) = await tournaments.Change(
             report.TournamentId,

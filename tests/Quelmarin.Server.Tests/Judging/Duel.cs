@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Rollback.Peers;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Match.Rules;
 using Quelmarin.Simulation.Tests.Match;
@@ -15,6 +16,10 @@ internal sealed class Duel : IDisposable
 
     /// <param name="clients">The room's owner first: its game takes the first input slot.</param>
     public Duel(MatchPlan plan, int seed, params RoomClient[] clients)
+        : this(plan, seed, forger: null, clients) { }
+
+    /// <param name="forger">The slot of a game that sends a second version of one of its inputs, or null.</param>
+    public Duel(MatchPlan plan, int seed, int? forger, params RoomClient[] clients)
     {
         this.clients = clients;
         // A link made before its game has heard of the other player would never hear from it.
@@ -31,7 +36,16 @@ internal sealed class Duel : IDisposable
         var brawl = Bouts.Brawl(seed);
         machines =
         [
-            .. clients.Select(client => new HeadlessMatch(plan, client.CreateCommunicator()) { Script = Script }),
+            .. clients.Select(
+                (client, slot) =>
+                    new HeadlessMatch(
+                        plan,
+                        slot == forger ? new Forger(client.CreateCommunicator()) : client.CreateCommunicator()
+                    )
+                    {
+                        Script = Script,
+                    }
+            ),
         ];
 
         input Script(int player)
@@ -87,5 +101,31 @@ internal sealed class Duel : IDisposable
     {
         foreach (var machine in machines.Where(machine => machine.Host.Session is not null))
             machine.Dispose();
+    }
+
+    /// <summary>A link that, once, follows a packet with a copy that says another thing of its first input. The
+    /// other game has that input already and keeps it; the relay sees both.</summary>
+    private sealed class Forger(ICommunicator link) : ICommunicator
+    {
+        // The session's packet header: kind, three frame numbers, the advantage and a checksum.
+        private const int HeaderSize = 1 + 3 * sizeof(int) + 1 + sizeof(int) + sizeof(ulong);
+
+        private int sent;
+
+        public int LocalPlayer => link.LocalPlayer;
+
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            link.Send(packet);
+            if (++sent != 300 || packet.Length <= HeaderSize)
+                return;
+            byte[] forged = packet.ToArray();
+            forged[HeaderSize] ^= 0xFF;
+            link.Send(forged);
+        }
+
+        public void SendReliable(ReadOnlySpan<byte> packet) => link.SendReliable(packet);
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
     }
 }

@@ -58,6 +58,37 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         );
     }
 
+    /// <summary>Ann's game wins the match as the other game played it, but once sent a second version of one of its
+    /// inputs, which the other game never took: the server cannot know which one was played against, and the match
+    /// goes to Bob.</summary>
+    [Fact]
+    public async Task AGameThatSendsTwoVersionsOfAnInputLosesTheMatch()
+    {
+        cluster.Clock.Now = Day.AddHours(5);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
+        owned.AddRange(ann, bob);
+        long cup = await CupAt(ann, 6);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(6);
+        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
+        await ann.CheckIn(cup, match.Id);
+        await bob.CheckIn(cup, match.Id);
+
+        using var duel = new Duel(JudgedCluster.Plan, seed: 3, forger: 0, ann.Rooms!, bob.Rooms!);
+        duel.PlayUntilDecided();
+        Assert.Equal(0, duel.Winner);
+
+        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Settled, bob.Id),
+            (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId)
+        );
+    }
+
     /// <summary>Two ranked matches in one room, the second a rematch. The loser of the second pulls the cable once
     /// it is decided and never reports; its claim of a rank counts for nothing. Both matches move both ranks by the
     /// game's rule all the same.</summary>

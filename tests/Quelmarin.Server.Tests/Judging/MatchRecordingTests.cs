@@ -1,0 +1,58 @@
+using System.Buffers.Binary;
+using Quelmarin.Server.Judging;
+
+namespace Quelmarin.Server.Tests.Judging;
+
+/// <summary>How the rooms' record of a match follows its sessions when its players come back on new links.</summary>
+public sealed class MatchRecordingTests
+{
+    // The session's packet header: kind, three frame numbers, the advantage and a checksum.
+    private const int HeaderSize = 1 + 3 * sizeof(int) + 1 + sizeof(int) + sizeof(ulong);
+    private const int InputSize = Simulation.Kernel.Inputs.input.PackedSize;
+
+    [Fact]
+    public void PlayersWhoComeBackInTheOtherOrderStartASessionOfTheirOwn()
+    {
+        var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        for (int frame = 3; frame < 10; frame++)
+        {
+            recording.Take(0, "ann", Inputs(frame, 1));
+            recording.Take(1, "bob", Inputs(frame, 2));
+        }
+        // Ann came back: Bob is the room's first now, and both games count from the start again.
+        recording.Take(0, "bob", Inputs(3, 3));
+        recording.Take(1, "ann", Inputs(3, 4));
+        recording.Take(1, "eve", Inputs(4, 5));
+        // Coming back over and over keeps the first sessions and the newest.
+        for (int time = 0; time < 5; time++)
+        {
+            recording.Take(0, time % 2 == 0 ? "ann" : "bob", Inputs(3, 6));
+            recording.Take(1, time % 2 == 0 ? "bob" : "ann", Inputs(3, 7));
+        }
+
+        var sessions = recording.Copy();
+        Assert.Equal(
+            [
+                ["ann", "bob"],
+                ["bob", "ann"],
+                ["ann", "bob"],
+                ["ann", "bob"],
+            ],
+            sessions.Select(session => session.Select(side => side.Account).ToArray())
+        );
+        Assert.Equal([9, 9], sessions[0].Select(side => side.Inputs!.Newest));
+        Assert.Equal([3, 3], sessions[1].Select(side => side.Inputs!.Newest));
+        Assert.Equal((4, 7), (sessions[1][1].Inputs!.Input(3)[0], sessions[^1][1].Inputs!.Input(3)[0]));
+        Assert.Equal(9, recording.FramesOfBoth);
+    }
+
+    /// <summary>A packet of one input, for the frame given, acknowledging nothing.</summary>
+    private static byte[] Inputs(int frame, byte value)
+    {
+        byte[] packet = new byte[HeaderSize + InputSize + sizeof(ushort)];
+        packet[0] = 1;
+        BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1), frame);
+        packet[HeaderSize] = value;
+        return packet;
+    }
+}
