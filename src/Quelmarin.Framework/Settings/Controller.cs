@@ -78,6 +78,9 @@ public sealed partial class Controller
         }
     }
 
+    /// <summary>Does nothing: settings have no developer keys.</summary>
+    public void DebugKeys() { }
+
     /// <summary>Cheap enough to call every frame.</summary>
     public void WriteToStorage()
     {

@@ -26,6 +26,9 @@ public static class UtilsGizmos
     public static void DrawSphere(fixVec2 start, fixnum radius) =>
         Gizmos.Sphere(Lifted(start), radius.AsFloat, Current.Color);
 
+    /// <summary>Draws nothing: no gizmo outlines a polygon.</summary>
+    public static void DrawConvexPolygon(fixVec2[] points) { }
+
     internal static Vector3 Lifted(fixVec2 point) => point.ToVantor() + Current.Offset;
 
     private sealed class Pen

@@ -36,6 +36,9 @@ public sealed class CharacterInstance
     /// <summary>What the model was made for. Our materials look the same in both modes.</summary>
     public CharacterShadingMode ShadingMode { get; }
 
+    /// <summary>Whether the heads-up display shows this fighter: true of every fighter put on the mat.</summary>
+    public bool IsDrawingHUD { get; } = true;
+
     /// <summary>Picks among the variations of the fighter's sounds.</summary>
     public IReadOnlyList<string> AudioVariationKeys => [matchPlayer?.CharacterGender ?? ""];
 
@@ -81,6 +84,9 @@ public sealed class CharacterInstance
 
     /// <summary>Does nothing: a fighter carries no interface of its own.</summary>
     public void CreateCharacterUI(int characterIndex, bool showName, bool showIndicator) { }
+
+    /// <summary>Does nothing: no interface of a fighter is drawn outside the match either.</summary>
+    public void CreateExternalCharacterUI() { }
 
     /// <summary>Does nothing: one material serves both shading modes.</summary>
     public void ReplaceMaterial(Material? material) { }

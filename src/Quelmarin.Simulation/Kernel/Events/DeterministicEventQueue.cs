@@ -12,6 +12,9 @@ public sealed class DeterministicEventMessage
     public Type? BoundType { get; set; }
 
     public void Clear() => UIEvent = false;
+
+    /// <summary>Does nothing: a message reaches the interface through its subscribers only.</summary>
+    public void AddUIEvent(frame_data f) { }
 }
 
 /// <summary>Gathers messages while a frame is stepped and hands them to their subscribers at its end.</summary>

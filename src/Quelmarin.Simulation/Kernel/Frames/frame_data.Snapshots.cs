@@ -59,8 +59,8 @@ public sealed partial class frame_data
         frame.frame_Serializer(ref frameState, converter);
         frame_input.frame_input_Serializer(ref _input, converter);
         onStreamPosition?.Invoke(converter.StreamPosition);
-        converter.SerializeRaw<bitset128>(_collisionGrid);
-        converter.SerializeRaw<bitset512>(_aipositionGrid_buffer1);
-        converter.SerializeRaw<bitset512>(_aipositionGrid_buffer2);
+        bitset128.bitset128_Serializer(_collisionGrid, converter);
+        bitset512.bitset512_Serializer(_aipositionGrid_buffer1, converter);
+        bitset512.bitset512_Serializer(_aipositionGrid_buffer2, converter);
     }
 }

@@ -22,6 +22,13 @@ public struct frame_input
     public Run2<input> input_data;
     public Run2<input_status> status;
 
+    public static ref input_status ptr_status(ref frame_input block) => ref block.status[0];
+
+    public static input_status get_status(ref frame_input block, int index) => block.status[index];
+
+    public static input_status set_status(ref frame_input block, int index, input_status value) =>
+        block.status[index] = value;
+
     public static void frame_input_Serializer(ref frame_input f, ZORFrameSerializer converter)
     {
         converter.Serialize(ref f.number);

@@ -39,6 +39,10 @@ public struct bitset128 : IBitset
 {
     public const int bits_size = 4;
     public Run4<uint> bits;
+
+    /// <summary>A grid of these, as its raw memory image: cell after cell, each word little-endian.</summary>
+    public static void bitset128_Serializer(Span<bitset128> grid, ZORFrameSerializer converter) =>
+        converter.SerializeRaw(grid);
 }
 
 /// <summary>256 bits.</summary>
@@ -46,6 +50,10 @@ public struct bitset256 : IBitset
 {
     public const int bits_size = 8;
     public Run8<uint> bits;
+
+    /// <summary>A grid of these, as its raw memory image: cell after cell, each word little-endian.</summary>
+    public static void bitset256_Serializer(Span<bitset256> grid, ZORFrameSerializer converter) =>
+        converter.SerializeRaw(grid);
 }
 
 /// <summary>512 bits: a cell of an AI position grid.</summary>
@@ -53,6 +61,10 @@ public struct bitset512 : IBitset
 {
     public const int bits_size = 16;
     public Run16<uint> bits;
+
+    /// <summary>A grid of these, as its raw memory image: cell after cell, each word little-endian.</summary>
+    public static void bitset512_Serializer(Span<bitset512> grid, ZORFrameSerializer converter) =>
+        converter.SerializeRaw(grid);
 }
 
 /// <summary>1,024 bits.</summary>
@@ -60,6 +72,9 @@ public struct bitset1024 : IBitset
 {
     public const int bits_size = 32;
     public Run32<uint> bits;
+
+    /// <summary>Does nothing: no snapshot holds a set this large.</summary>
+    public static void bitset1024_Serializer(ref bitset1024 set, ZORFrameSerializer converter) { }
 }
 
 /// <summary>2,048 bits.</summary>
@@ -67,6 +82,9 @@ public struct bitset2048 : IBitset
 {
     public const int bits_size = 64;
     public Run64<uint> bits;
+
+    /// <summary>Does nothing: no snapshot holds a set this large.</summary>
+    public static void bitset2048_Serializer(ref bitset2048 set, ZORFrameSerializer converter) { }
 }
 
 /// <summary>4,096 bits.</summary>
@@ -74,4 +92,7 @@ public struct bitset4096 : IBitset
 {
     public const int bits_size = 128;
     public Run128<uint> bits;
+
+    /// <summary>Does nothing: no snapshot holds a set this large.</summary>
+    public static void bitset4096_Serializer(ref bitset4096 set, ZORFrameSerializer converter) { }
 }

@@ -24,6 +24,9 @@ public sealed class CharacterAppearance : BaseObjectAppearance
 /// <summary>An appearance that fighters can name by its GUID.</summary>
 public abstract class CharacterAppearanceBaseAsset : IdentifiedAsset
 {
+    /// <summary>Always null: menus show the fighter through the same model as the mat.</summary>
+    public virtual object? ApplyAppearanceUI(object? sceneObject, object? selectedMaterial) => null;
+
     public abstract int GetRenderingLayer();
 
     /// <summary>The address of the model.</summary>

@@ -40,6 +40,13 @@ public readonly record struct SceneGraphObjectPointer(string? ObjectGUID)
         SceneGraphObjectsDatabase.Instance?.GetSceneGraphObjectByGUID(ObjectGUID);
 }
 
+/// <summary>Names how a dynamic object is drawn. It points to nothing: the object's module names its rendering.</summary>
+public readonly record struct DynamicObjectRenderingPointer(string? ObjectGUID)
+{
+    /// <summary>Always null.</summary>
+    public object? GetPointedObject() => null;
+}
+
 /// <summary>Resolves a link to a fighter without a database, as an editor must.</summary>
 public static class CharacterObjectAssetLinkExtensions
 {

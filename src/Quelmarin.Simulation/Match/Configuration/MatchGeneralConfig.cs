@@ -28,6 +28,9 @@ public sealed class MatchGeneralConfig : GameConfig
         allPlayers = [.. LocalPlayers, .. RemotePlayers];
     }
 
+    /// <summary>Does nothing: each player carries its own simulation index.</summary>
+    public void SetMatchPlayerIndex(int index) { }
+
     public int GetPlayerCount() => allPlayers.Length;
 
     public bool IsLocal(string id) => LocalPlayers.Any(player => player.PlayerID == id);

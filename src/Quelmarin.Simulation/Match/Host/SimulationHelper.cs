@@ -74,6 +74,12 @@ public static class SimulationHelper
         return Unsafe.IsNullRef(ref controller) || controller.side == 1 ? 1 : -1;
     }
 
+    /// <summary>Always false: no fighter is drawn differently for being the local player's.</summary>
+    public static bool IsLocalCharacter(in character c) => false;
+
+    /// <summary>Does nothing: the desktop draws fighters one way only.</summary>
+    public static void ToggleSimpleRendering(bool on) { }
+
     internal static void Setup(StateContainer host) => (last, running, published) = (host, host, null);
 
     internal static void Shutdown(StateContainer host)

@@ -23,4 +23,7 @@ public static class CharacterBlockingUtils
 
     public static void TriggeredFailedBlock(frame_data f, IGameMode m, in character c) =>
         MatchEffects.Block(f, m, c).Set(BlockEffectSystemProperties.BlockFail, true);
+
+    /// <summary>Does nothing: the effect learns of a stun from <see cref="Update"/>.</summary>
+    public static void TriggeredBlockStun(frame_data f, IGameMode m, in character c) { }
 }
