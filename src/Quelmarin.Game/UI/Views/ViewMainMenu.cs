@@ -75,11 +75,28 @@ public sealed class ViewMainMenu : View
     public void Offer(IReadOnlySet<UIButton> offered)
     {
         debugTransform.Active = offered.Contains(debugButton);
-        foreach (var button in Object.GetAllInChildren<UIButton>(includeInactive: true))
+        // The mode entries only: the strip of finished tournaments and the player's card hold buttons of their own.
+        foreach (var button in Entries)
             button.Object.Active = offered.Contains(button);
         Object.LinkNavigation();
         AssignViewButton();
     }
+
+    private UIButton[] Entries =>
+        [
+            rankedMatchButton,
+            fightFriendButton,
+            tournamentsButton,
+            couchPlayButton,
+            vsMatchButton,
+            campaignButton,
+            debugButton,
+            replaysButton,
+            infoButton,
+            howToPlayButton,
+            optionsButton,
+            quitButton,
+        ];
 
     protected override void OnValidation(OperationResultHandler handler)
     {
