@@ -161,7 +161,8 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
         var worker = Process.Start(start)!;
 
         // The players yield to the server they measure: at a thousand matches they are eight processes against its
-        // three threads, and a server starved by its own load would pass for a slow one.
+        // handful of threads (the rooms' own, and a draining and a sending one for each of its sockets), and a server
+        // starved by its own load would pass for a slow one.
         worker.PriorityClass = ProcessPriorityClass.BelowNormal;
         return worker;
     }
