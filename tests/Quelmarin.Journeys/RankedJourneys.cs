@@ -71,7 +71,11 @@ public sealed class RankedJourneys
         Assert.Equal($"+{paid}", result.resultRewardCurrencyGain.Text);
         Assert.True(result.resultRewardCurrencyGain.Object.IsActiveInTree);
         if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+        {
+            player.PacedUntil(() => MenuSceneRoot.Current!.Fade == 0, 5, "the result fades in");
+            DismissRewards(player);
             Gallery.Photograph(Path.Combine(pictures, "ranked", "result.png"));
+        }
 
         // Each game moves both ranks, and the two agree on both.
         WaitFor(player, peer, "rank1");
