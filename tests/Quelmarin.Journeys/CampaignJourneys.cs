@@ -103,6 +103,23 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
+    public void TheStandingsInTheLastDivisionsPlaceSayHowManyOfAllTheFightersGetThere()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Campaign").Until<StateSingleplayerCampaign>();
+        player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>().Step(2);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        var (first, last) = (state.Divisions[0], state.Divisions[^1]);
+        var rows = Game.Frontend.Menus.MenuSceneRoot.Current!.viewSingleplayerActiveCampaign.scoreTable.scores.Count;
+        Assert.True(rows > last.PlayerCount, "every contestant stands in the table");
+
+        Assert.Equal(Game.UI.Texts.Format("campaign.fighters", first.PlayerCount), first.countLabel.Text);
+        Assert.Equal(Game.UI.Texts.Format("campaign.standings.count", last.PlayerCount, rows), last.countLabel.Text);
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "campaign", "standings.png"));
+    }
+
+    [Fact]
     public void ACampaignLeftForTheMenuKeepsNoneOfItsRowsThere()
     {
         using var player = new Player();

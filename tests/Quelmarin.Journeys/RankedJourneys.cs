@@ -70,6 +70,12 @@ public sealed class RankedJourneys
         Assert.True(paid > 0, "the server's title data pays a ranked match");
         Assert.Equal($"+{paid}", result.resultRewardCurrencyGain.Text);
         Assert.True(result.resultRewardCurrencyGain.Object.IsActiveInTree);
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+        {
+            player.PacedUntil(() => MenuSceneRoot.Current!.Fade == 0, 5, "the result fades in");
+            DismissRewards(player);
+            Gallery.Photograph(Path.Combine(pictures, "ranked", "result.png"));
+        }
 
         // Each game moves both ranks, and the two agree on both.
         WaitFor(player, peer, "rank1");
@@ -89,7 +95,11 @@ public sealed class RankedJourneys
         // A rematch, given up at once: the quitter loses, the other game wins by the quit.
         DismissRewards(player.PacedFor(StateGameResult.RematchDelaySeconds)).Choose("Rematch");
         player.PacedUntil(() => !match.Session.IsFinished(), 30, "both players ask for the rematch");
-        player.PacedFor(2).Press(Key.Escape).Until<StateGamePause>().Choose("Quit").Until<StateGameResult>();
+        player.PacedFor(2).Press(Key.Escape).Until<StateGamePause>().Choose("Quit");
+        // The quit travels to the other game first: the result comes once both have seen it.
+        Assert.IsType<StateGamePause>(player.State);
+        Assert.False(match.Session.IsFinished());
+        player.Until<StateGameResult>();
         Assert.False(World.Find("Rematch")?.Active ?? false);
         player.Choose("Quit");
         player.PacedUntil<StateMainMenu>(30);

@@ -109,6 +109,13 @@ public sealed class MatchScreens(
     {
         if (isLeaving)
             return;
+        // Between machines the result waits until both have seen the quit; it comes as any end of the match does. A
+        // mode with its own way back, as a tournament's, reports a quit at once.
+        if (match.WaitsForQuit && onMatchOver is null)
+        {
+            match.Quit();
+            return;
+        }
         IsQuitting = true;
         var winner = players.FirstOrDefault(player =>
             player.IsBot || player.AccountID != LocalAccountService.Main.AccountID

@@ -40,11 +40,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void AScrollAreaMovesByDragWheelAndRevealWithoutClickingItsItems()
     {
-        var view = stage.Root.AddChild("View", At(0, 200, 100, 200), new Mask());
-        var content = view.AddChild("Content", At(0, 0, 100, 1000)).Rect;
-        content.AnchorMin = content.AnchorMax = content.Pivot = new(0, 1);
-        var area = view.Add(new ScrollArea { Viewport = view.Rect, Content = content });
-        var buttons = Enumerable.Range(0, 10).Select(i => AddButton(content.Object, 900 - i * 100)).ToArray();
+        var (area, buttons) = AddScrollArea();
 
         stage.Click(50, 150);
         stage.Drag(new(50, 250), new(50, 290));
@@ -62,11 +58,7 @@ public sealed class WidgetTests : IDisposable
     [Fact]
     public void AScrollAreaCentresAnItemOutOfViewAsFarAsItsContentReaches()
     {
-        var view = stage.Root.AddChild("View", At(0, 200, 100, 200), new Mask());
-        var content = view.AddChild("Content", At(0, 0, 100, 1000)).Rect;
-        content.AnchorMin = content.AnchorMax = content.Pivot = new(0, 1);
-        var area = view.Add(new ScrollArea { Viewport = view.Rect, Content = content });
-        var buttons = Enumerable.Range(0, 10).Select(i => AddButton(content.Object, 900 - i * 100)).ToArray();
+        var (area, buttons) = AddScrollArea();
         stage.Step();
 
         // The sixth button's middle, 550 down the content, comes to the viewport's, 100 down.
@@ -138,6 +130,16 @@ public sealed class WidgetTests : IDisposable
         InputHub.Keyboard.Press(Key.LeftCtrl);
         InputHub.Keyboard.Tap(key);
         InputHub.Keyboard.Release(Key.LeftCtrl);
+    }
+
+    // A viewport 200 high over ten buttons of 100, the first at the top of the content.
+    private (ScrollArea Area, SceneObject[] Buttons) AddScrollArea()
+    {
+        var view = stage.Root.AddChild("View", At(0, 200, 100, 200), new Mask());
+        var content = view.AddChild("Content", At(0, 0, 100, 1000)).Rect;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new(0, 1);
+        var area = view.Add(new ScrollArea { Viewport = view.Rect, Content = content });
+        return (area, [.. Enumerable.Range(0, 10).Select(i => AddButton(content.Object, 900 - i * 100))]);
     }
 
     private SceneObject AddButton(SceneObject parent, float y) =>

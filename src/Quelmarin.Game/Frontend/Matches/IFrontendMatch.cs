@@ -61,6 +61,15 @@ public interface IFrontendMatch
     /// </summary>
     bool EndsWhenQuit => false;
 
+    /// <summary>
+    /// A quit between machines is a request: it travels as input, and the match ends only once both have seen it in a
+    /// verified frame. Until then the match runs on.
+    /// </summary>
+    bool WaitsForQuit => false;
+
+    /// <summary>Asks to give the match up, where <see cref="WaitsForQuit"/>; elsewhere the match simply ends.</summary>
+    void Quit() => End();
+
     /// <summary>Starts the same match again from its first frame, or, between machines, asks the other side to.</summary>
     void Rematch();
 

@@ -94,6 +94,8 @@ public sealed class OnlineMatch : IFrontendMatch
 
     public bool EndsWhenQuit => true;
 
+    public bool WaitsForQuit => true;
+
     // The simulation starts the rematch once both inputs hold the request: the old match is then no longer decided.
     public bool HasRematchBegun => isRematchPending && !IsCutShort && !session.IsFinished();
 
@@ -193,6 +195,23 @@ public sealed class OnlineMatch : IFrontendMatch
             session.OnGameResult(MatchResultStatus.AutoLoose);
         }
         session.StartRoutine(SendQuitThenEnd());
+    }
+
+    /// <summary>
+    /// Sends the quit. Both machines end the match when its bit reaches the verified frame, the quitter losing, and
+    /// the screens then go to the result; one already over simply ends.
+    /// </summary>
+    public void Quit()
+    {
+        if (isEnded)
+            return;
+        if (session.GameMode is not { IsDestroyed: false } || session.IsFinished())
+        {
+            End();
+            return;
+        }
+        Log.Info("Asking to quit the online match");
+        bridge.QuitGame(EndStatus.ForcedExit, customExitRoutine: null, onMapUnload: null);
     }
 
     private IEnumerator SendQuitThenEnd()

@@ -60,7 +60,7 @@ public sealed partial class StateSingleplayerActiveCampaign
         view.scoreTable.UpdateScore();
         yield return Wait.RealSeconds(StandingsSeconds);
         if (nextDivisionIndex == divisions.Count - 1)
-            view.scoreTable.Object.Active = false;
+            ShowStandings(false);
 
         var (expanded, collapsed) = Widths;
         currentDivisionView.CollapseDivision(MoveSeconds, collapsed);

@@ -116,7 +116,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         table.Initialize(campaign, challenge.Subdivisions[^1].PlayerCount, playback?.DivisionEnd?.ScoresBefore);
         table.Object.SetParent(divisions[^1].maskTransform);
         BracketBoxes.Place(table.Object.Rect, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One);
-        table.Object.Active = ActiveDivision != divisions[^1];
+        ShowStandings(ActiveDivision != divisions[^1]);
 
         ActiveDivision.ExpandDivision(0, expanded, drawBracketAssignments: true, onComplete: null);
         if (playback is not null)
@@ -136,6 +136,13 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         ConnectCustomNavigation();
     }
 
+    /// <summary>The standings of every contestant stand in the last division's place until that division is reached.</summary>
+    private void ShowStandings(bool shown)
+    {
+        view.scoreTable.Object.Active = shown;
+        divisions[^1].ShowCount(shown ? challenge.Subdivisions.Max(division => division.PlayerCount) : null);
+    }
+
     /// <summary>Opens another division to look at; one not reached yet shows its bracket without names.</summary>
     public void OnPreviewDivision(ViewSingleplayerDivision chosen)
     {
@@ -145,7 +152,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         Log.Info("Expanded: " + expanded + " Collapsed: " + collapsed);
         foreach (var other in divisions.Where(other => other != chosen && other.IsExpanded))
             other.CollapseDivision(PreviewSeconds, collapsed);
-        view.scoreTable.Object.Active = chosen != divisions[^1];
+        ShowStandings(chosen != divisions[^1]);
         isPreviewInProgress = true;
         chosen.ExpandDivision(
             PreviewSeconds,

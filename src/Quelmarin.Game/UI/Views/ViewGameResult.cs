@@ -68,7 +68,8 @@ public sealed partial class ViewGameResult : View
             Ui.Column("Rewards", ViewRewardFeedback.CreateLayout("ViewRewardFeedback"), RewardBox())
                 .Gap(2 * Theme.Unit)
                 .Across(Align.Center)
-                .At(Anchor.Center, 0, -4 * Theme.Unit),
+                // Below the cards and the add-friend button that may hang under one of them.
+                .At(Anchor.Top, 0, 60 * Theme.Unit),
             Ui.Column(
                     "Buttons",
                     Ui.Row("ReportIssue", Ui.SmallButton("ReportIssueButton", "menu.report.button", Icons.Flag)),

@@ -150,10 +150,21 @@ public sealed partial class ViewSingleplayerDivision : View
         WidenBackground(expandedSize);
         divisionLabel.SetId(Definition.DivisionName);
         divisionLabel.Object.Active = true;
-        countLabel.SetText(Texts.Format("campaign.fighters", PlayerCount));
+        ShowCount(standingsOf: null);
         ReadSavedTree();
         bracketView.Object.Active = false;
     }
+
+    /// <summary>
+    /// The division's size under its name; with the standings of all the contestants shown in its place, how many of
+    /// them it takes.
+    /// </summary>
+    public void ShowCount(int? standingsOf) =>
+        countLabel.SetText(
+            standingsOf is { } contestants
+                ? Texts.Format("campaign.standings.count", PlayerCount, contestants)
+                : Texts.Format("campaign.fighters", PlayerCount)
+        );
 
     // The picture keeps the width of the open column, so that it is cut off, not squeezed, while the column is narrow.
     private void WidenBackground(float expandedSize)
