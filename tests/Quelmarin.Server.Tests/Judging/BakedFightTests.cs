@@ -2,6 +2,9 @@ using System.Diagnostics;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
+using Microsoft.Extensions.DependencyInjection;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Server.Tests.Judging;
@@ -22,6 +25,26 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
     private readonly List<IDisposable> owned = [];
 
     public void Dispose() => owned.ForEach(item => item.Dispose());
+
+    /// <summary>Built or published, the server finds the content beside it; where none was baked, it judges as
+    /// before, on what the games report.</summary>
+    [Theory]
+    [InlineData("content", true)]
+    [InlineData("no-content", false)]
+    public async Task AServerJudgesByPlayingAgainWhereTheFightIsBakedBesideIt(string folder, bool judges)
+    {
+        string[] arguments = [.. cluster.Arguments, $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, folder)}"];
+        var server = await GameServer.StartAsync(arguments, cluster.Clock);
+        try
+        {
+            Assert.Equal(judges, server.Services.GetRequiredService<IMatchContent>().IsPresent);
+        }
+        finally
+        {
+            await server.StopAsync(TestContext.Current.CancellationToken);
+            await server.DisposeAsync();
+        }
+    }
 
     [Fact]
     public async Task AContestedTournamentMatchOfTheRealFighterGoesToWhoWonItAsPlayed()
