@@ -44,7 +44,9 @@ public sealed class FightDefinitionsTests
         else
             bytes[at + 3] ^= 0x40;
 
-        var failure = Assert.Throws<InvalidDataException>(() => ObjectGraphFile.Simulation.Read<FightDefinitions>(bytes));
+        var failure = Assert.Throws<InvalidDataException>(() =>
+            ObjectGraphFile.Simulation.Read<FightDefinitions>(bytes)
+        );
         Assert.Contains(reason, failure.Message, StringComparison.Ordinal);
     }
 
@@ -65,7 +67,11 @@ public sealed class FightDefinitionsTests
                 (70, 0) => InputActionFlags.LowTurningKick,
                 _ => InputActionFlags.None,
             };
-            return new input { buttons = (uint)buttons, move_x = (sbyte)(frame % 90 < 30 ? (player == 0 ? 127 : -127) : 0) };
+            return new input
+            {
+                buttons = (uint)buttons,
+                move_x = (sbyte)(frame % 90 < 30 ? (player == 0 ? 127 : -127) : 0),
+            };
         };
         List<ulong> checksums = [];
         for (int frame = 0; frame < 1200 && !match.Mode.GameIsFinished; frame++)

@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
-using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
@@ -33,7 +33,11 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
     [InlineData("no-content", false)]
     public async Task AServerJudgesByPlayingAgainWhereTheFightIsBakedBesideIt(string folder, bool judges)
     {
-        string[] arguments = [.. cluster.Arguments, $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, folder)}"];
+        string[] arguments =
+        [
+            .. cluster.Arguments,
+            $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, folder)}",
+        ];
         var server = await GameServer.StartAsync(arguments, cluster.Clock);
         try
         {

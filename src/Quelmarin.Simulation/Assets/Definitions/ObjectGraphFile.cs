@@ -17,7 +17,6 @@ namespace Quelmarin.Simulation.Assets.Definitions;
 /// </remarks>
 public sealed class ObjectGraphFile(IEnumerable<Type> known)
 {
-
     private const uint Magic = 0x4447_4D51; // "QMGD"
     private const ushort Version = 1;
 
@@ -249,7 +248,9 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
             if (!type.Name.StartsWith("<>", StringComparison.Ordinal))
                 return null;
             var element = type.GetInterfaces()
-                .FirstOrDefault(face => face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IReadOnlyList<>))
+                .FirstOrDefault(face =>
+                    face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IReadOnlyList<>)
+                )
                 ?.GetGenericArguments()[0];
             if (element is null)
                 return null;
@@ -372,7 +373,9 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
             {
                 Tag.Enum when type.IsEnum => Enum.ToObject(type, input.ReadInt64()),
                 Tag.Primitive when type.IsPrimitive => Primitive(type),
-                Tag.Struct when type.IsValueType && IsStored(type) => Members(RuntimeHelpers.GetUninitializedObject(type)),
+                Tag.Struct when type.IsValueType && IsStored(type) => Members(
+                    RuntimeHelpers.GetUninitializedObject(type)
+                ),
                 Tag.Object when !type.IsValueType && !type.IsAbstract && IsStored(type) => Members(
                     Remember(RuntimeHelpers.GetUninitializedObject(type))
                 ),
@@ -414,7 +417,9 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
 
         private System.Collections.IList List(Type element)
         {
-            var list = Remember((System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!);
+            var list = Remember(
+                (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!
+            );
             int count = Count(input.ReadInt32(), MaxLength, "items");
             for (int index = 0; index < count; index++)
                 list.Add(Fitting(Value(), element, "an item"));

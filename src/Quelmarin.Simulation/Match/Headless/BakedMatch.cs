@@ -37,9 +37,9 @@ public sealed class BakedMatch
         var definitions = ObjectGraphFile.Simulation.Read<FightDefinitions>(File.ReadAllBytes(file));
 
         string tables = Path.Combine(folder, "resources");
-        VantorLUT.Init(path => Path.Combine(tables, path + ".bytes") is var table && File.Exists(table)
-            ? File.ReadAllBytes(table)
-            : null);
+        VantorLUT.Init(path =>
+            Path.Combine(tables, path + ".bytes") is var table && File.Exists(table) ? File.ReadAllBytes(table) : null
+        );
         var source = new Source(new CachedStreamingAssetsPaths(packed), definitions.Assets);
         return new(definitions, AssetDatabases.LoadAll(source));
     }
