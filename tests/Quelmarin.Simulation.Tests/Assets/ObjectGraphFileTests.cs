@@ -70,7 +70,38 @@ public sealed class ObjectGraphFileTests
         Assert.Throws<InvalidDataException>(() => File.Read<Node>(bytes));
     }
 
+    [Fact]
+    public void A_file_that_nests_deeper_than_any_definition_is_refused_before_the_stack_runs_out()
+    {
+        var file = new ObjectGraphFile([typeof(Box)]);
+        var bytes = new MemoryStream();
+        using (var writer = new BinaryWriter(bytes))
+        {
+            writer.Write(0x4447_4D51u);
+            writer.Write((ushort)1);
+            writer.Write(1);
+            writer.Write(typeof(Box).FullName!);
+            writer.Write(1);
+            writer.Write("<Inner>k__BackingField");
+            for (int depth = 0; depth < 100_000; depth++)
+            {
+                writer.Write((byte)2); // an object
+                writer.Write(0); // of the first class
+            }
+            writer.Write((byte)0);
+        }
+
+        var failure = Assert.Throws<InvalidDataException>(() => file.Read<Box>(bytes.ToArray()));
+        Assert.Contains("deeper", failure.Message, StringComparison.Ordinal);
+        Assert.NotNull(file.Read<Box>(file.Write(new Box { Inner = new Box() })).Inner);
+    }
+
     private static void Nothing() { }
+
+    private sealed class Box
+    {
+        public Box? Inner { get; init; }
+    }
 
     private enum Shade
     {

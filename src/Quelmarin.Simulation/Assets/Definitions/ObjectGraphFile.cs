@@ -20,10 +20,12 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
     private const uint Magic = 0x4447_4D51; // "QMGD"
     private const ushort Version = 1;
 
-    // Far above anything baked: a count or length past these is a damaged file, not a big one.
+    // Far above anything baked: a count past these is a damaged file, not a big one.
     private const int MaxTypes = 4096;
     private const int MaxObjects = 1 << 20;
-    private const int MaxLength = 1 << 26;
+
+    // How deep objects may lie within objects: a deeper file would exhaust the reader's stack, which ends the process.
+    private const int MaxDepth = 200;
 
     private readonly Dictionary<string, Type> _known = known
         .Where(type => !type.IsGenericTypeDefinition && type.FullName is not null)
@@ -184,9 +186,25 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
         private readonly Dictionary<object, int> _seen = new(ReferenceEqualityComparer.Instance);
         private readonly Dictionary<Type, int> _typeIds = [];
 
+        private int _depth;
+
         public List<Type> Types { get; } = [];
 
         public void Value(object? value)
+        {
+            if (++_depth > MaxDepth)
+                throw new NotSupportedException($"Definitions cannot nest deeper than {MaxDepth}.");
+            try
+            {
+                Next(value);
+            }
+            finally
+            {
+                _depth--;
+            }
+        }
+
+        private void Next(object? value)
         {
             switch (value)
             {
@@ -349,8 +367,27 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
     private sealed class Reader(BinaryReader input, Type[] types)
     {
         private readonly List<object> _seen = [];
+        private int _depth;
 
         public object? Value()
+        {
+            if (++_depth > MaxDepth)
+                throw new InvalidDataException($"The definitions nest deeper than {MaxDepth}.");
+            try
+            {
+                return Next();
+            }
+            finally
+            {
+                _depth--;
+            }
+        }
+
+        // Every item takes a byte at least, so no count can be more than the bytes that are left.
+        private int Counted(string what) =>
+            Count(input.ReadInt32(), (int)(input.BaseStream.Length - input.BaseStream.Position), what);
+
+        private object? Next()
         {
             var tag = (Tag)input.ReadByte();
             switch (tag)
@@ -360,7 +397,7 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
                 case Tag.Text:
                     return input.ReadString();
                 case Tag.Bytes:
-                    return Remember(Bytes(Count(input.ReadInt32(), MaxLength, "bytes")));
+                    return Remember(input.ReadBytes(Counted("bytes")));
                 case Tag.Seen:
                     int index = input.ReadInt32();
                     return index >= 0 && index < _seen.Count
@@ -385,9 +422,6 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
             };
         }
 
-        private byte[] Bytes(int count) =>
-            input.ReadBytes(count) is var bytes && bytes.Length == count ? bytes : throw new EndOfStreamException();
-
         private T Remember<T>(T value)
             where T : class
         {
@@ -409,7 +443,7 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
 
         private System.Array Array(Type element)
         {
-            var array = Remember(System.Array.CreateInstance(element, Count(input.ReadInt32(), MaxLength, "items")));
+            var array = Remember(System.Array.CreateInstance(element, Counted("items")));
             for (int index = 0; index < array.Length; index++)
                 array.SetValue(Fitting(Value(), element, "an item"), index);
             return array;
@@ -420,7 +454,7 @@ public sealed class ObjectGraphFile(IEnumerable<Type> known)
             var list = Remember(
                 (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!
             );
-            int count = Count(input.ReadInt32(), MaxLength, "items");
+            int count = Counted("items");
             for (int index = 0; index < count; index++)
                 list.Add(Fitting(Value(), element, "an item"));
             return list;
