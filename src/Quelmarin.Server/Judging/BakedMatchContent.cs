@@ -59,7 +59,25 @@ internal sealed class BakedMatchContent(
             log.LogWarning("No fight is baked in {Folder}: results are judged without playing matches", folder);
             return new NoMatchContent();
         }
-        return new BakedMatchContent(Load(folder), services.GetRequiredService<IServiceScopeFactory>(), log);
+        try
+        {
+            var fight = Load(folder);
+            log.LogInformation(
+                "Contested results are judged by playing matches again with the fight in {Folder}",
+                folder
+            );
+            return new BakedMatchContent(fight, services.GetRequiredService<IServiceScopeFactory>(), log);
+        }
+        catch (Exception failure) when (failure is InvalidDataException or IOException)
+        {
+            // The server still serves; its operator learns why it judges as one without content.
+            log.LogError(
+                failure,
+                "The fight in {Folder} cannot be read: results are judged without playing matches",
+                folder
+            );
+            return new NoMatchContent();
+        }
     }
 
     /// <summary>The fight of a folder, loaded once for the process.</summary>

@@ -26,19 +26,26 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
 
     public void Dispose() => owned.ForEach(item => item.Dispose());
 
-    /// <summary>Built or published, the server finds the content beside it; where none was baked, it judges as
-    /// before, on what the games report.</summary>
+    /// <summary>Built or published, the server finds the content beside it; where none was baked, or what was
+    /// baked cannot be read, it still serves and judges as before, on what the games report.</summary>
     [Theory]
     [InlineData("content", true)]
     [InlineData("no-content", false)]
+    [InlineData("damaged", false)]
     public async Task AServerJudgesByPlayingAgainWhereTheFightIsBakedBesideIt(string folder, bool judges)
     {
-        string[] arguments =
-        [
-            .. cluster.Arguments,
-            $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, folder)}",
-        ];
-        var server = await GameServer.StartAsync(arguments, cluster.Clock);
+        var path = Path.Combine(AppContext.BaseDirectory, folder);
+        if (folder == "damaged")
+        {
+            path = Directory.CreateTempSubdirectory("quelmarin-content").FullName;
+            Directory.CreateDirectory(Path.Combine(path, "packed", "Match"));
+            await File.WriteAllTextAsync(
+                Path.Combine(path, "packed", "Match", "fight.definitions"),
+                "not a fight",
+                TestContext.Current.CancellationToken
+            );
+        }
+        var server = await GameServer.StartAsync([.. cluster.Arguments, $"--ContentDirectory={path}"], cluster.Clock);
         try
         {
             Assert.Equal(judges, server.Services.GetRequiredService<IMatchContent>().IsPresent);
@@ -47,6 +54,8 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         {
             await server.StopAsync(TestContext.Current.CancellationToken);
             await server.DisposeAsync();
+            if (folder == "damaged")
+                Directory.Delete(path, recursive: true);
         }
     }
 
