@@ -59,6 +59,62 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         }
     }
 
+    /// <summary>A tournament's match is played again on the arena of the tournament's plan, which the server keeps;
+    /// any other room, as a ranked match's, on the mat that every ranked match is fought on.</summary>
+    [Fact]
+    public async Task AMatchIsPlayedAgainOnTheArenaOfItsTournament()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-arena");
+        string schedule = Path.Combine(folder.FullName, "schedule.json");
+        await File.WriteAllTextAsync(
+            schedule,
+            """
+            [{ "key": "stadium", "name": "Stadium Cup", "firstStart": "2030-01-01T03:00:00Z", "map": "stadium",
+               "signUpOpensBefore": "03:00:00", "phases": [{ "type": "SingleEliminationBracket" }] }]
+            """,
+            TestContext.Current.CancellationToken
+        );
+        var clock = new SteppedClock { Now = Day.AddHours(2) };
+        var server = await GameServer.StartAsync(
+            [
+                $"--DataDirectory={folder.FullName}",
+                $"--TournamentSchedule={schedule}",
+                $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "content")}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--Logging:LogLevel:Default=Warning",
+            ],
+            clock
+        );
+        try
+        {
+            var uri = new Uri(server.Urls.First());
+            var (ann, bob) = (await Entrant.SignedIn(uri, "Ann"), await Entrant.SignedIn(uri, "Bob"));
+            owned.AddRange(ann, bob);
+            var now = clock.Now.UtcDateTime;
+            var window = await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
+            long cup = Assert.Single(window.Tournaments).Id;
+            foreach (var player in new[] { ann, bob })
+            {
+                await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+                await player.ConfirmReady(cup);
+            }
+            clock.Now = Day.AddHours(3);
+            string secret = (await ann.Hub(cup)).Tournament.UserActiveMatch!.Secret!;
+
+            var content = server.Services.GetRequiredService<IMatchContent>();
+            Assert.Equal("stadium", content.PlanOf(new MatchRecording(secret, now))!.Map.MapID);
+            Assert.Equal("dojang", content.PlanOf(new MatchRecording(User.Unique("ranked"), now))!.Map.MapID);
+        }
+        finally
+        {
+            await server.StopAsync(TestContext.Current.CancellationToken);
+            await server.DisposeAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public async Task AContestedTournamentMatchOfTheRealFighterGoesToWhoWonItAsPlayed()
     {
