@@ -38,6 +38,8 @@ public abstract class Cluster : IAsyncLifetime
             "--RequestsPerMinute=100000",
             "--BlockedNameWords:0=darn",
             "--Logging:LogLevel:Default=Warning",
+            // Only the servers that judge by the baked fight load it: its databases are the whole process's.
+            $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "no-content")}",
         ];
         servers.AddRange(await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ => Start(Arguments))));
     }

@@ -18,6 +18,7 @@ public static class BakeRecipe
             new AI.OpponentStep(),
             new Tutorial.TutorialStep(),
             new Fighter.Baking.FighterStep(),
+            new Match.FightDefinitionsStep(),
         ],
         // Steps that describe what the others wrote.
         [

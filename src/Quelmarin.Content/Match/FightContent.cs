@@ -26,6 +26,10 @@ public static class FightContent
 
     // Registered under numbered paths, so that they load in this order on every machine.
     private static IEnumerable<object> Assets() =>
+        [.. MatchAssets(), .. Tutorial.TutorialContent.Assets, .. Campaign.CircuitCampaign.Assets];
+
+    /// <summary>What a match between two players reads: all but the lessons' and the campaign's, which come last.</summary>
+    internal static IEnumerable<object> MatchAssets() =>
         [
             DefaultCharacter.Asset,
             .. Colliders.Assets,
@@ -36,7 +40,5 @@ public static class FightContent
             FighterLook.Appearance,
             .. AI.OpponentMachine.Behaviours,
             .. AI.DebugMachine.Behaviours,
-            .. Tutorial.TutorialContent.Assets,
-            .. Campaign.CircuitCampaign.Assets,
         ];
 }

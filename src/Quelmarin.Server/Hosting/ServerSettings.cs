@@ -54,6 +54,11 @@ public sealed class ServerSettings
     [Description("A JSON file listing the tournaments to hold; without one, a cup is held every hour.")]
     public string? TournamentSchedule { get; set; }
 
+    [Description(
+        "The game's baked content, with which contested results are decided by playing the match again; without it they are judged on what the games report."
+    )]
+    public string ContentDirectory { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
     public RoomSettings Rooms { get; } = new();
 
     public RankedSettings Ranked { get; } = new();

@@ -13,8 +13,8 @@ internal interface IMatchContent
 }
 
 /// <summary>
-/// The fight's definitions are written as code in the game's content library, and the baker does not yet write them
-/// out as data that the server could read: until it does, the server cannot play a match again by itself.
+/// What a server holds where no fight was baked into its content folder, or none that can be read: it cannot play a
+/// match again by itself, and judges on what the games report.
 /// </summary>
 internal sealed class NoMatchContent : IMatchContent
 {

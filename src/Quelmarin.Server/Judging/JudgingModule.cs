@@ -7,7 +7,7 @@ internal static class JudgingModule
 {
     public static IServiceCollection AddJudging(this IServiceCollection services)
     {
-        services.TryAddSingleton<IMatchContent, NoMatchContent>();
+        services.TryAddSingleton(BakedMatchContent.Of);
         return services
             .AddSingleton<Witness>()
             .AddSingleton<Referee>()
