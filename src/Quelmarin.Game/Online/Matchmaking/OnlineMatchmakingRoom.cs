@@ -45,12 +45,7 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
     private int searchRankLower;
     private int searchRankUpper;
 
-    public OnlineMatchmakingRoom(
-        RuntimeConfig runtimeConfig,
-        RealtimeRegion region,
-        float matchmakingTimeout,
-        int rank
-    )
+    public OnlineMatchmakingRoom(RuntimeConfig runtimeConfig, RealtimeRegion region, float matchmakingTimeout, int rank)
     {
         (RuntimeConfig, CloudRegion, this.matchmakingTimeout, this.rank) = (
             runtimeConfig,
