@@ -16,7 +16,7 @@ public sealed class TournamentClient(BackendClient backend)
 
     public bool BackendStarted { get; private set; }
 
-    public bool IsUserLoggedIn => SignedInUser is not null && backend.IsLoggedIn;
+    public bool UserSignedIn => SignedInUser is not null && backend.IsLoggedIn;
 
     public SignedInUser? SignedInUser { get; private set; }
 

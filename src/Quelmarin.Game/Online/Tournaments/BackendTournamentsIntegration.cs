@@ -92,7 +92,7 @@ public sealed class BackendTournamentsIntegration(TournamentClient client, Tourn
 
     private IEnumerator SignIn(IPlayerAccount account, Action<bool>? onComplete)
     {
-        if (client.IsUserLoggedIn)
+        if (client.UserSignedIn)
         {
             Log.Info($"Already Logged in userID: {client.SignedInUser!.UserId}");
             Succeed(account, onComplete);

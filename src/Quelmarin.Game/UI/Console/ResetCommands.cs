@@ -85,7 +85,7 @@ public sealed class ConsoleCommandTournaments(string command = "tournaments") : 
 
     private static bool IsSignedIn =>
         PlatformManager.TournamentService is BackendTournamentsIntegration integration
-            ? integration.Client.IsUserLoggedIn
+            ? integration.Client.UserSignedIn
             : PlatformManager.TournamentService.IsInitialized;
 
     public override string Execute(string[] args) =>
