@@ -34,25 +34,11 @@ public sealed class RoadTests : IDisposable
     {
         using (var window = new LiveWindow(display))
         {
-            var runner = FirstScene.Create(NoServer);
-            window.Until(() => runner.currentState is StateSelectRegionMenu);
-            Choose(window, "eu");
-            window.Until(() => runner.currentState is StateCharacterCreationMenu);
-            KeepTheNameAndTheFighter(window);
-            window.Until(() => runner.currentState is StateMainMenu);
+            var runner = ReachTheMainMenu(window);
             window.Host.Window.Capture().Keep("road-main-menu");
 
             var before = LocalAccountService.Main.Progression.Experience;
-            Choose(window, "Vs Match");
-            // The first mode chosen offers the lessons once; turned down, the same press leads on.
-            window.Until(() => World.Find("TutorialDialogue") is { Active: true });
-            Choose(window, "NOButton");
-            Choose(window, "Vs Match");
-            window.Until(() => runner.currentState is StateTrainVSAIMenu);
-            Choose(window, "hard");
-            window.Until(() => runner.currentState is StateMapSelectMenu);
-            Choose(window, "dojang");
-            window.Until(() => runner.currentState is StateGamePlay, within: TimeSpan.FromMinutes(1));
+            StartAMatchAgainstTheComputer(window, runner, "hard");
             PlayToTheResult(window, runner);
             window.Host.Window.Capture().Keep("road-result");
             Assert.True(LocalAccountService.Main.Progression.Experience > before, "The match paid no experience.");
@@ -85,21 +71,8 @@ public sealed class RoadTests : IDisposable
     public unsafe void AFingerOnTheScreenBringsTheTouchControlsIntoTheMatchAndTheyKick()
     {
         using var window = new LiveWindow(display);
-        var runner = FirstScene.Create(NoServer);
-        window.Until(() => runner.currentState is StateSelectRegionMenu);
-        Choose(window, "eu");
-        window.Until(() => runner.currentState is StateCharacterCreationMenu);
-        KeepTheNameAndTheFighter(window);
-        window.Until(() => runner.currentState is StateMainMenu);
-        Choose(window, "Vs Match");
-        window.Until(() => World.Find("TutorialDialogue") is { Active: true });
-        Choose(window, "NOButton");
-        Choose(window, "Vs Match");
-        window.Until(() => runner.currentState is StateTrainVSAIMenu);
-        Choose(window, "easy");
-        window.Until(() => runner.currentState is StateMapSelectMenu);
-        Choose(window, "dojang");
-        window.Until(() => runner.currentState is StateGamePlay, within: TimeSpan.FromMinutes(1));
+        var runner = ReachTheMainMenu(window);
+        StartAMatchAgainstTheComputer(window, runner, "easy");
         var touch = MenuSceneRoot.Current!.touchInputView;
         Assert.True(touch.Object.IsActiveInTree, "The match shows no touch controls at all.");
         var pad = touch.Object.FindDescendant("Buttons")!;
@@ -136,6 +109,32 @@ public sealed class RoadTests : IDisposable
             },
         };
         SDL_PushEvent(&happening);
+    }
+
+    /// <summary>From an empty folder: the region, the name and the fighter as they come, and the main menu.</summary>
+    private ApplicationRunner ReachTheMainMenu(LiveWindow window)
+    {
+        var runner = FirstScene.Create(NoServer);
+        window.Until(() => runner.currentState is StateSelectRegionMenu);
+        Choose(window, "eu");
+        window.Until(() => runner.currentState is StateCharacterCreationMenu);
+        KeepTheNameAndTheFighter(window);
+        window.Until(() => runner.currentState is StateMainMenu);
+        return runner;
+    }
+
+    private void StartAMatchAgainstTheComputer(LiveWindow window, ApplicationRunner runner, string difficulty)
+    {
+        Choose(window, "Vs Match");
+        // The first mode chosen offers the lessons once; turned down, the same press leads on.
+        window.Until(() => World.Find("TutorialDialogue") is { Active: true });
+        Choose(window, "NOButton");
+        Choose(window, "Vs Match");
+        window.Until(() => runner.currentState is StateTrainVSAIMenu);
+        Choose(window, difficulty);
+        window.Until(() => runner.currentState is StateMapSelectMenu);
+        Choose(window, "dojang");
+        window.Until(() => runner.currentState is StateGamePlay, within: TimeSpan.FromMinutes(1));
     }
 
     private void KeepTheNameAndTheFighter(LiveWindow window)

@@ -49,14 +49,7 @@ public sealed class OnlineMatch : IFrontendMatch
             room,
             bridge,
             room.RuntimeConfig,
-            onLoadProgress: (_, status, _) =>
-            {
-                if (status != MapLoadStatus.GameViewReady)
-                    return;
-                IsViewReady = true;
-                session.PresentSimulation(bridge);
-                AudioController.Instance?.EnableGameAudio();
-            },
+            onLoadProgress: OnGameStartProgress,
             ended =>
             {
                 AudioController.Instance?.EnableMenuAudio();
@@ -67,6 +60,19 @@ public sealed class OnlineMatch : IFrontendMatch
     }
 
     public OnlineGame Session => session;
+
+    /// <summary>
+    /// Once the match's view is ready it is presented, and the game is heard; the pre-game state sees
+    /// <see cref="IsViewReady"/> and hands over to the mat.
+    /// </summary>
+    public void OnGameStartProgress(IGameSession assignedSession, MapLoadStatus status, float progress)
+    {
+        if (status != MapLoadStatus.GameViewReady)
+            return;
+        IsViewReady = true;
+        session.PresentSimulation(bridge);
+        AudioController.Instance?.EnableGameAudio();
+    }
 
     public OnlineMatchBridge Bridge => bridge;
 

@@ -1,9 +1,11 @@
 using System.Collections;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend.Uploads;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Friends;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Simulation.Match.Players;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -80,6 +82,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
         rematchDelay = menuSceneRoot.StartRoutine(EnableRematch());
         ShowFighters();
+        ListenToRoom(true);
     }
 
     /// <summary>The decided match stands on the mat for a moment before the result comes up over it.</summary>
@@ -155,6 +158,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     public override void End()
     {
         base.End();
+        ListenToRoom(false);
         rematchDelay?.Stop();
         var view = menuSceneRoot.viewGameResult;
         view.rematchButton.OnClick = view.quitButton.OnClick = view.reportIssueButton.OnClick = null;
@@ -163,6 +167,36 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         fighters.Clear();
         CharacterCreationStage.Current?.HideStage();
     }
+
+    /// <summary>
+    /// While the result of an online match shows, what its room says is only logged: the match's own listeners on the
+    /// connection decide what a lost opponent means.
+    /// </summary>
+    private void ListenToRoom(bool listen)
+    {
+        if ((wrapper.Match as OnlineMatch)?.Session.MatchMakingRoom is not { } room)
+            return;
+        if (listen)
+        {
+            room.SubscribeOnPlayersUpdate(MatchMakingRoom_OnPlayersUpdate);
+            room.SubscribeOnMatchmakingError(MatchMakingRoom_OnMatchMakingError);
+            room.SubscribeOnGameReadyToStart(MatchMakingRoom_OnGameReadyToStart);
+        }
+        else
+        {
+            room.UnSubscribeOnPlayersUpdate(MatchMakingRoom_OnPlayersUpdate);
+            room.UnSubscribeOnMatchmakingError(MatchMakingRoom_OnMatchMakingError);
+            room.UnSubscribeOnGameReadyToStart(MatchMakingRoom_OnGameReadyToStart);
+        }
+    }
+
+    private static void MatchMakingRoom_OnPlayersUpdate(RealtimePlayer player, PlayerUpdateStatus status) =>
+        Log.Info("MatchMakingRoom_OnPlayersUpdate");
+
+    private static void MatchMakingRoom_OnMatchMakingError(MatchmakingRoomStatus status, string msg) =>
+        Log.Info("MatchMakingRoom_OnMatchMakingError: " + msg);
+
+    private static void MatchMakingRoom_OnGameReadyToStart() => Log.Info("MatchMakingRoom_OnGameReadyToStart");
 
     /// <summary>An online result shows both players' cards, the opponent's as that machine sent it.</summary>
     private void ShowPlayerCards(ViewGameResult view)

@@ -88,7 +88,7 @@ public abstract class MatchMakingRoomBase
     /// made from the texts it published. Teams go by party, the same on every machine; a player without an account
     /// id is passed over.
     /// </summary>
-    protected void JoinRealtimePlayers(
+    protected void CreateRoomPlayers(
         IReadOnlyList<RealtimePlayer> players,
         Func<RealtimePlayer, long>? tournamentUserId = null
     )

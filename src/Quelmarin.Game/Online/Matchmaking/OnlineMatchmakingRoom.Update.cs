@@ -96,7 +96,7 @@ public sealed partial class OnlineMatchmakingRoom
 
         if (AreAllReady(Client.Room!.Players.Select(player => player.Properties)))
         {
-            JoinRealtimePlayers(Client.Room!.Players);
+            CreateRoomPlayers(Client.Room!.Players);
             Status = RoomStatus.MatchMakeCompleted;
             SetOnlineRoomState(MatchmakingRoomStatus.GameReadyToStart);
             SendOnGameReadyToStart();

@@ -107,7 +107,7 @@ public sealed partial class TournamentMatchmakingRoom
         var players = Client.Room!.Players;
         if (GiveUpOnUnreadablePeer([.. players.Select(player => (player.IsLocal, player.Nickname, player.Properties))]))
             return false;
-        JoinRealtimePlayers(players, TryGetPlayerTourneyUserId);
+        CreateRoomPlayers(players, TryGetPlayerTourneyUserId);
         return true;
     }
 
