@@ -39,6 +39,9 @@ public sealed class HudFromFrameTests
         Assert.Equal(0.25f, hud.playerOneStamina.staminaBar.Fill);
         Assert.Equal(0.5f, hud.playerOneStamina.knockoutThreshold.Rect.AnchorMin.X);
         Assert.Equal(1f, hud.playerTwoStamina.staminaBar.Fill);
+        // The stamina under the knockout mark stands out: all of it below the mark, up to the mark above it.
+        Assert.Equal(0.25f, hud.playerOneStamina.staminaBarKnockout.Fill);
+        Assert.Equal(0.25f, hud.playerTwoStamina.staminaBarKnockout.Fill);
         Assert.Equal("7", hud.playerOne.playerScore.Text);
         Assert.Contains("3", hud.Object.Find("*/Top/Middle/RoundData/Label")!.Require<Label>().Text);
 
