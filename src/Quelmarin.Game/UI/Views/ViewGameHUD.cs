@@ -285,7 +285,10 @@ public sealed class ViewGameHUD : View
             var bar = Ui.Progress("Stamina", Theme.Team(team)).Width(52 * Theme.Unit).Height(2.5f * Theme.Unit);
             // Over the stamina, the part of it below the knockout threshold, in the warning's colour.
             bar.AddChild(Ui.Plate("Knockout", Theme.Warning).Set<Image>(image => image.Fill = 0));
-            bar.AddChild(Ui.Plate("Threshold", Theme.Paper).Size(3, 3.5f * Theme.Unit).At(Anchor.Left));
+            // Upright: the theme's slant would leave a mark this thin a sliver too narrow to see.
+            bar.AddChild(
+                Ui.Plate("Threshold", Theme.Paper, Shape.Rectangle).Size(3, 3.5f * Theme.Unit).At(Anchor.Left)
+            );
             var nameplate = Ui.Row(
                     "Plate",
                     BadgeComposer.CreateLayout("Badge", 6 * Theme.Unit),
