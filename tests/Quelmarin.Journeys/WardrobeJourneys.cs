@@ -442,6 +442,19 @@ public sealed class WardrobeJourneys
     }
 
     [Fact]
+    public void AFighterWithoutAFlagOpensTheFlagsOnTheScreensFirstButton()
+    {
+        using var player = new Player();
+        Dress(player.PassFirstRun());
+        player.ShowCategory(FlagCategory).Click("Clear");
+        Assert.Null(LocalAccountService.Main.Character.GetFlag());
+
+        player.Press(Key.E).ShowCategory(FlagCategory);
+        var view = MenuSceneRoot.Current!.viewCharacterCreation;
+        Assert.Same(view.ButtonToBePreselected!.Get<UIButtonNavigation>(), player.Selected);
+    }
+
+    [Fact]
     public void TheMouseAloneDressesTheFighter()
     {
         using var player = new Player();

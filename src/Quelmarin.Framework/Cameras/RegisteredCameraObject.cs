@@ -1,5 +1,6 @@
 using Quelmarin.Engine.Audio;
 using Quelmarin.Engine.Graphics;
+using Quelmarin.Framework.Helpers;
 
 namespace Quelmarin.Framework.Cameras;
 
@@ -54,7 +55,7 @@ public sealed class RegisteredCameraObject : Component
 
     /// <summary>True when the event holds the handler: the same method on the same object.</summary>
     public static bool HasInvocation(Delegate? @event, Delegate handler) =>
-        @event?.GetInvocationList().Any(entry => entry.Equals(handler)) == true;
+        DelegateUtils.HasInvocation(@event, handler);
 
     protected override void OnCreated() => RegisterCamera(this);
 

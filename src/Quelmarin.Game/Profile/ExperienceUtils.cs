@@ -1,3 +1,5 @@
+using Quelmarin.Protocol.Accounts;
+
 namespace Quelmarin.Game.Profile;
 
 /// <summary>The level curve. Saved levels were computed in 32-bit floats, so it stays in them.</summary>
@@ -16,4 +18,12 @@ public static class ExperienceUtils
         var start = CalculateExperienceForLevel(level);
         return (experience - start) / (CalculateExperienceForLevel(level + 1) - start);
     }
+}
+
+/// <summary>The arithmetic of ratings, as the server reckons it too.</summary>
+public static class RankingUtils
+{
+    /// <summary>The first player's expected score against the second.</summary>
+    public static float GetProbability(float ratingPlayer1, float ratingPlayer2) =>
+        RankRule.WinProbability(ratingPlayer1, ratingPlayer2);
 }

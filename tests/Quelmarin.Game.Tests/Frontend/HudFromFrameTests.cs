@@ -2,6 +2,7 @@ using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Frames;
+using SkiaSharp;
 
 namespace Quelmarin.Game.Tests.Frontend;
 
@@ -39,6 +40,9 @@ public sealed class HudFromFrameTests
         Assert.Equal(0.25f, hud.playerOneStamina.staminaBar.Fill);
         Assert.Equal(0.5f, hud.playerOneStamina.knockoutThreshold.Rect.AnchorMin.X);
         Assert.Equal(1f, hud.playerTwoStamina.staminaBar.Fill);
+        // The stamina under the knockout mark stands out: all of it below the mark, up to the mark above it.
+        Assert.Equal(0.25f, hud.playerOneStamina.staminaBarKnockout.Fill);
+        Assert.Equal(0.25f, hud.playerTwoStamina.staminaBarKnockout.Fill);
         Assert.Equal("7", hud.playerOne.playerScore.Text);
         Assert.Contains("3", hud.Object.Find("*/Top/Middle/RoundData/Label")!.Require<Label>().Text);
 
@@ -48,6 +52,34 @@ public sealed class HudFromFrameTests
         // No frame, no change.
         hud.UpdateScore(null);
         Assert.Equal("0", hud.playerOne.playerScore.Text);
+    }
+
+    [Fact]
+    public void TheKnockoutMarkIsDrawnOnTheBar()
+    {
+        using var studio = new ViewStudio();
+        var hud = studio.Show<ViewGameHUD>(ViewGameHUD.CreateLayout());
+        var bar = hud.playerOneStamina;
+        bar.UpdateStaminaBar(100, 0, 100, 50);
+        studio.Step();
+
+        using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
+        surface.Canvas.Clear(SKColors.Black);
+        UISurface.Draw(surface.Canvas);
+        using var pixels = surface.Snapshot().PeekPixels();
+        // World space runs up from the bottom of the screen, the picture down from its top.
+        var mark = bar.knockoutThreshold.Rect.WorldBounds;
+        var white = 0;
+        for (var x = (int)mark.Min.X; x <= (int)mark.Max.X; x++)
+        {
+            for (var y = Screen.Height - (int)mark.Max.Y; y <= Screen.Height - (int)mark.Min.Y; y++)
+            {
+                var pixel = pixels.GetPixelColor(x, y);
+                if (pixel.Red > 200 && pixel.Green > 200 && pixel.Blue > 200)
+                    white++;
+            }
+        }
+        Assert.True(white >= 10, $"The knockout mark shows {white} light pixels.");
     }
 
     [Fact]

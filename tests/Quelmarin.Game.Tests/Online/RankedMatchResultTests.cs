@@ -42,6 +42,27 @@ public sealed class RankedMatchResultTests : IDisposable
         int newOpponent
     ) => Assert.Equal((newLocal, newOpponent), RankedMatchResult.NewRanks(localRank, opponentRank, localWon));
 
+    [Fact]
+    public void BothPlayersChancesAreLoggedBeforeTheRanksMove()
+    {
+        List<string> lines = [];
+        void Keep(LogEntry entry) => lines.Add(entry.Message);
+        Log.Written += Keep;
+        try
+        {
+            RankedMatchResult.NewRanks(1200, 1000, localWon: false);
+        }
+        finally
+        {
+            Log.Written -= Keep;
+        }
+
+        float win = RankingUtils.GetProbability(1200, 1000);
+        Assert.Equal(1 - win, RankingUtils.GetProbability(1000, 1200), 0.0001f);
+        Assert.Contains($"Win probability: {win}", lines);
+        Assert.Contains($"Loose probability: {RankingUtils.GetProbability(1000, 1200)}", lines);
+    }
+
     [Theory]
     [InlineData(MatchResultStatus.ResolveWinner, 1016, 984, 1300f, 100, 10)]
     [InlineData(MatchResultStatus.AutoWin, 1016, 984, 1300f, 100, 10)]

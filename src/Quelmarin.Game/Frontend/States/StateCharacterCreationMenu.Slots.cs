@@ -246,8 +246,9 @@ public sealed partial class StateCharacterCreationMenu
     {
         var flag = module.GetFlag();
         var grid = view.FlagPicker;
-        // A fighter with no flag wears the clear tile's choice.
-        if (grid.Items.Find(tile => flag is null ? tile.ClearSlot : tile.Entry == flag) is { } tile)
+        // Only the flag worn is found: a fighter with none starts on the screen's own first button, and the clear
+        // tile, whose entry is one of its own, is not marked.
+        if (flag is not null && grid.Items.Find(tile => ReferenceEquals(tile.Entry, flag)) is { } tile)
         {
             grid.ShowEntryEquipped(tile);
             Select(tile.selectButton.Get<UIButtonNavigation>());

@@ -97,7 +97,8 @@ public static class RankedMatchResult
     {
         var settings = PlayerProgressionSettings.Settings;
         var rule = new RankRule(settings.RatingKFactor, settings.StartingRank, settings.MaxRank);
-        Log.Info($"Win probability: {RankRule.WinProbability(localRank, opponentRank)}");
+        Log.Info($"Win probability: {RankingUtils.GetProbability(localRank, opponentRank)}");
+        Log.Info($"Loose probability: {RankingUtils.GetProbability(opponentRank, localRank)}");
         return rule.NewRanks(localRank, opponentRank, localWon);
     }
 

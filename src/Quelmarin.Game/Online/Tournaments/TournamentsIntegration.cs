@@ -98,7 +98,6 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
     // The service knows languages by their two-letter codes.
     private void OnLanguageChanged() => OnChangedLanguage(Strings.GetLocalCode());
 
-    /// <summary>Opening a tournament ends the polling, so that a hub and the polling never run together.</summary>
     /// <summary>The top bar over the menus for the tournament to come, in place of one that was open.</summary>
     public TournamentWidgetState CreateWidget(MenuSceneRoot menuSceneRoot)
     {
@@ -110,6 +109,7 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
     /// <summary>Takes the top bar away, if there is one.</summary>
     public void CloseWidget() => TournamentWidgetState.Current?.Close();
 
+    /// <summary>Opening a tournament ends the polling, so that a hub and the polling never run together.</summary>
     public TournamentController CreateTournamentController(Tournament tournament)
     {
         StopListening();

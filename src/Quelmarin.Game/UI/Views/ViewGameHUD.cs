@@ -216,7 +216,6 @@ public sealed class ViewGameHUD : View
         playerTwo = GetElement<UIPlayerHudElement>("*/Top/Player2");
         playerOneStamina = GetElement<UIPlayerHudStamina>("*/Top/Player1/Bar");
         playerTwoStamina = GetElement<UIPlayerHudStamina>("*/Top/Player2/Bar");
-        playerTwoStamina.Team = 1;
         middleBar = FindTransform("*/Top/Middle");
         roundNumberText = GetElement<Label>("*/Top/Middle/RoundData/Label");
         roundTimeText = GetElement<Label>("*/Top/Middle/Round Time Text");
@@ -284,7 +283,12 @@ public sealed class ViewGameHUD : View
         {
             var leftToRight = team == 0;
             var bar = Ui.Progress("Stamina", Theme.Team(team)).Width(52 * Theme.Unit).Height(2.5f * Theme.Unit);
-            bar.AddChild(Ui.Plate("Threshold", Theme.Paper).Size(3, 3.5f * Theme.Unit).At(Anchor.Left));
+            // Over the stamina, the part of it below the knockout threshold, in the warning's colour.
+            bar.AddChild(Ui.Plate("Knockout", Theme.Warning).Set<Image>(image => image.Fill = 0));
+            // Upright: the theme's slant would leave a mark this thin a sliver too narrow to see.
+            bar.AddChild(
+                Ui.Plate("Threshold", Theme.Paper, Shape.Rectangle).Size(3, 3.5f * Theme.Unit).At(Anchor.Left)
+            );
             var nameplate = Ui.Row(
                     "Plate",
                     BadgeComposer.CreateLayout("Badge", 6 * Theme.Unit),
