@@ -134,6 +134,21 @@ public sealed class PackedFileTests : IDisposable
         Assert.Null(new CachedStreamingAssetsPaths(replays.FullPath).File("../big.bin").GetFileStream(FileMode.Open));
     }
 
+    [Theory]
+    [InlineData(FileMode.Create, true)]
+    [InlineData(FileMode.Open, false)]
+    public void A_wrapped_file_stream_logs_the_closing_of_a_file_it_created(FileMode mode, bool logged)
+    {
+        string path = InFolder("save.bin");
+        File.WriteAllBytes(path, [7]);
+
+        using (var stream = new NormalFileStreamWrapper(path, mode))
+            stream.WriteByte(9);
+
+        Assert.Equal(logged ? [$"Was closed: {path}"] : [], _log.Infos);
+        Assert.Equal([9], File.ReadAllBytes(path));
+    }
+
     [Fact]
     public void The_packed_stream_fills_reads_skips_forwards_and_ends_when_closed()
     {
