@@ -39,6 +39,19 @@ public sealed class PackedFileTests : IDisposable
     }
 
     [Fact]
+    public void A_handle_sees_a_changed_index_only_once_the_cached_paths_are_rebuilt()
+    {
+        WriteIndex("old.x");
+        var added = _package.File("new.x");
+        Assert.Equal((false, "new.x"), (added.Exists, added.FullName));
+
+        WriteIndex("old.x", "new.x");
+        Assert.False(added.InternalFileExists());
+        added.RebuildCachedPaths();
+        Assert.True(added.Exists);
+    }
+
+    [Fact]
     public void The_index_has_this_form()
     {
         const string Json =
