@@ -87,6 +87,19 @@ public sealed class ImportNodeTests : ContainerTest
     }
 
     [Fact]
+    public void A_node_over_an_existing_object_wakes_and_sleeps_that_object()
+    {
+        var existing = new SceneObject("existing") { Active = false };
+        VantorNodeBase node = new SimpleObjectNode("existing", 3, existing);
+
+        node.SetActive(true);
+        Assert.True(existing.Active);
+        node.ToggleNode(false);
+        node.SetActive(true);
+        Assert.False(existing.Active);
+    }
+
+    [Fact]
     public void A_root_without_an_object_instantiates_nothing_and_says_so()
     {
         var root = new VantorRootNode("root", 1);

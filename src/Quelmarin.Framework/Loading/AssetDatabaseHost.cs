@@ -1,5 +1,6 @@
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Kernel.Databases;
+using Quelmarin.Simulation.Physics.Maps;
 
 namespace Quelmarin.Framework.Loading;
 
@@ -32,4 +33,11 @@ public sealed class AssetDatabaseHost(params InternalAssetDatabase[] databases) 
     }
 
     protected override void OnUpdate() => Animations?.Update();
+
+    // Going away with an arena open would leave its scene behind for whatever comes after.
+    protected override void OnDestroyed()
+    {
+        foreach (var maps in databases.OfType<MapsDatabase>())
+            maps.Destroy();
+    }
 }

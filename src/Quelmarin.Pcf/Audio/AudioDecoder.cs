@@ -6,6 +6,12 @@ namespace Quelmarin.Pcf.Audio;
 /// <summary>Takes a block of decoded, interleaved samples.</summary>
 public delegate void PlayerSampleCallback(ReadOnlySpan<float> samples);
 
+/// <summary>The shape of <see cref="AudioDecoder.SampleCallback"/>: a decoder by its instance id, and a decoded block.</summary>
+public delegate void SampleDataCallback(uint instanceID, ReadOnlySpan<float> samples);
+
+/// <summary>The shape of <see cref="AudioDecoder.ParametersCallback"/>, by which a decoder reports its stream.</summary>
+public delegate void AudioParametersCallback(uint instanceID, int sampleRate, int channels, long totalSamples);
+
 /// <summary>
 /// One decoder over an encoded stream, known to its provider by an instance id. The provider reports the stream's
 /// parameters while it initialises and delivers decoded blocks while it generates, both through the static entry

@@ -109,8 +109,8 @@ public abstract class AudioPlayerBase
             return;
         while (true)
         {
-            for (var link = buffer; link is not null; link = link.Next)
-                runningCount += link.SamplesAvailible();
+            // The whole chain is counted again on every pass, so the count runs ahead of what is decoded.
+            runningCount = CheckBufferSize(buffer, runningCount);
             if (runningCount >= wanted)
                 return;
             var head = HeadBuffer;
@@ -118,6 +118,14 @@ public abstract class AudioPlayerBase
             if (decoder.GenerateSampleData() || HeadBuffer == head)
                 return;
         }
+    }
+
+    /// <summary>The running count plus the samples still to be read from this buffer and every newer one.</summary>
+    protected static int CheckBufferSize(SampleBuffer buffer, int runningCount)
+    {
+        for (SampleBuffer? link = buffer; link is not null; link = link.Next)
+            runningCount += link.SamplesAvailible();
+        return runningCount;
     }
 
     protected void BuildInitialBuffer(int wanted)

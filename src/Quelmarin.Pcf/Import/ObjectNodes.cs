@@ -91,10 +91,11 @@ public sealed class VantorRootNode(string name, uint referenceID)
 }
 
 /// <summary>Imports a container's components onto a scene object that already exists; a custom creator makes it.</summary>
-public class CachedObjectNode(string name, uint referenceID, SceneObject existing)
-    : VantorNodeBase(name, PCFResourceType.OBJECT, referenceID)
+public class CachedObjectNode : VantorNodeBase
 {
-    public override SceneObject? GetSceneObject() => existing;
+    // Held as the node's own object, so that activating the tree wakes and sleeps it like one the import made.
+    public CachedObjectNode(string name, uint referenceID, SceneObject existing)
+        : base(name, PCFResourceType.OBJECT, referenceID) => sceneObject = existing;
 
     public override void Deserialize(
         Dictionary<PCFResourceType, DataBlockBase> dataBlocks,

@@ -6,7 +6,7 @@ namespace Quelmarin.Pcf.Nodes;
 /// One resource record: the id of its node, a streamed flag, metadata and data. A record loaded outside assembly mode
 /// is read-only; a streamed one keeps only where its data lies in the container.
 /// </summary>
-public sealed class AssetResource
+public sealed class AssetResource : ResourceBase
 {
     private uint? resourceID;
     private int? metaDataType;
@@ -58,10 +58,10 @@ public sealed class AssetResource
         }
     }
 
-    public int GetLength() => (resourceData?.Length ?? 0) + (metaData?.Length ?? 0) + 4 + 1 + 4 + 4;
+    public override int GetLength() => (resourceData?.Length ?? 0) + (metaData?.Length ?? 0) + 4 + 1 + 4 + 4;
 
     /// <exception cref="InvalidOperationException">The record was loaded read-only.</exception>
-    public byte[] GetBytes()
+    public override byte[] GetBytes()
     {
         if (resourceID is not { } id || metaDataType is not { } type || streamed is not { } flag)
             throw new InvalidOperationException("A record loaded outside assembly mode cannot be written.");

@@ -5,7 +5,7 @@ using Quelmarin.Pcf.Import;
 namespace Quelmarin.Pcf.Nodes;
 
 /// <summary>One node record: child count, type, id and name. The records of a tree follow each other in pre-order.</summary>
-public sealed class NodeResource
+public sealed class NodeResource : ResourceBase
 {
     public const string DEFAULT_NODE_NAME = "none";
 
@@ -54,9 +54,9 @@ public sealed class NodeResource
 
     public IReadOnlyList<NodeResource> GetChildren() => childNodes ?? [];
 
-    public int GetLength() => 16 + (serializedNodeName ?? Encoding.UTF8.GetBytes(nodeName)).Length;
+    public override int GetLength() => 16 + (serializedNodeName ?? Encoding.UTF8.GetBytes(nodeName)).Length;
 
-    public byte[] GetBytes()
+    public override byte[] GetBytes()
     {
         var name = serializedNodeName ?? Encoding.UTF8.GetBytes(nodeName);
         var bytes = new List<byte>(16 + name.Length);

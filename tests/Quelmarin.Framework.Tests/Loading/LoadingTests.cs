@@ -2,6 +2,7 @@ using Quelmarin.Engine.Animation;
 using Quelmarin.Framework.Loading;
 using Quelmarin.Simulation.Assets.Clips;
 using Quelmarin.Simulation.Kernel.Databases;
+using Quelmarin.Simulation.Physics.Maps;
 
 namespace Quelmarin.Framework.Tests.Loading;
 
@@ -26,6 +27,23 @@ public sealed class LoadingTests : IDisposable
 
         Assert.Equal([first, second], database.Found);
         Assert.Equal("Door", Assert.Single(PackagedContent.Assets.FindResourceFileWithComponent<ClipPlayer>()).Name);
+    }
+
+    [Fact]
+    public void AnArenaStillOpenIsUnloadedWhenItsDatabasesGo()
+    {
+        var scenes = new OpenAtOnce();
+        var maps = new MapsDatabase(scenes);
+        var databases = World.Create("Databases", new AssetDatabaseHost(maps));
+        maps.Load([new RuntimeMapAsset(new() { MapID = "dojang", MapReference = "Scenes/dojang" })]);
+        var arena = maps.GetMapLoader("dojang")!;
+        arena.BeginLoad();
+        arena.Update();
+
+        databases.DestroyNow();
+
+        Assert.Equal(["load Scenes/dojang", "unload"], scenes.History);
+        Assert.False(arena.IsMapLoaded);
     }
 
     [Fact]
@@ -74,5 +92,24 @@ public sealed class LoadingTests : IDisposable
         public override void Register() { }
 
         public override void Load(IAssetSource source) => Found = source.FindResourceFilesOfType<MapAsset>();
+    }
+
+    private sealed class OpenAtOnce : ISceneLoader, ILoadedScene
+    {
+        public List<string> History { get; } = [];
+
+        public void Load(string address, Action<ILoadedScene> onLoaded, Action<Exception> onFailed)
+        {
+            History.Add($"load {address}");
+            onLoaded(this);
+        }
+
+        public void Activate() { }
+
+        public void Unload(Action? onUnloaded)
+        {
+            History.Add("unload");
+            onUnloaded?.Invoke();
+        }
     }
 }

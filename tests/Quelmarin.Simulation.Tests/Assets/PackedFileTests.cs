@@ -39,6 +39,19 @@ public sealed class PackedFileTests : IDisposable
     }
 
     [Fact]
+    public void A_handle_sees_a_changed_index_only_once_the_cached_paths_are_rebuilt()
+    {
+        WriteIndex("old.x");
+        var added = _package.File("new.x");
+        Assert.Equal((false, "new.x"), (added.Exists, added.FullName));
+
+        WriteIndex("old.x", "new.x");
+        Assert.False(added.InternalFileExists());
+        added.RebuildCachedPaths();
+        Assert.True(added.Exists);
+    }
+
+    [Fact]
     public void The_index_has_this_form()
     {
         const string Json =
@@ -132,6 +145,21 @@ public sealed class PackedFileTests : IDisposable
         Assert.Equal(Path.Combine(replays.FullPath, "copy"), copy.InternalPathWithoutExtension);
         Assert.Equal(["Trying to write to internal asset path!, dont!"], _log.Errors);
         Assert.Null(new CachedStreamingAssetsPaths(replays.FullPath).File("../big.bin").GetFileStream(FileMode.Open));
+    }
+
+    [Theory]
+    [InlineData(FileMode.Create, true)]
+    [InlineData(FileMode.Open, false)]
+    public void A_wrapped_file_stream_logs_the_closing_of_a_file_it_created(FileMode mode, bool logged)
+    {
+        string path = InFolder("save.bin");
+        File.WriteAllBytes(path, [7]);
+
+        using (var stream = new NormalFileStreamWrapper(path, mode))
+            stream.WriteByte(9);
+
+        Assert.Equal(logged ? [$"Was closed: {path}"] : [], _log.Infos);
+        Assert.Equal([9], File.ReadAllBytes(path));
     }
 
     [Fact]

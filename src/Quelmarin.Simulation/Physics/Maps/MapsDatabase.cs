@@ -3,7 +3,7 @@ namespace Quelmarin.Simulation.Physics.Maps;
 /// <summary>The arenas by name and by id, each with the operation that loads its scene.</summary>
 public sealed class MapsDatabase(ISceneLoader scenes) : InternalAssetDatabase
 {
-    private Dictionary<string, MapLoadOperation> mapObjects = [];
+    private Dictionary<string, MapItem> mapObjects = [];
     private RuntimeMapAsset?[] assets = [];
 
     public static MapsDatabase? Instance { get; private set; }
@@ -37,7 +37,7 @@ public sealed class MapsDatabase(ISceneLoader scenes) : InternalAssetDatabase
         Log.Info(assets.Length);
     }
 
-    public MapLoadOperation? GetMapLoader(string mapName) => mapObjects.GetValueOrDefault(mapName);
+    public MapLoadOperation? GetMapLoader(string mapName) => mapObjects.GetValueOrDefault(mapName)?.LoadOperation;
 
     public RuntimeMapAsset? GetMap(int id) => assets[id];
 
@@ -46,8 +46,8 @@ public sealed class MapsDatabase(ISceneLoader scenes) : InternalAssetDatabase
 
     public void Destroy()
     {
-        foreach (var operation in mapObjects.Values)
-            operation.Destroy();
+        foreach (var item in mapObjects.Values)
+            item.LoadOperation.Destroy();
     }
 
     private void File(RuntimeMapAsset asset)
@@ -56,7 +56,7 @@ public sealed class MapsDatabase(ISceneLoader scenes) : InternalAssetDatabase
             throw new InvalidDataException("Its id is negative.");
 
         asset.Loaded();
-        if (!mapObjects.TryAdd(asset.Map.MapID, new(asset, scenes)))
+        if (!mapObjects.TryAdd(asset.Map.MapID, new(new(asset, scenes))))
             throw new InvalidDataException("Another map has that name.");
     }
 }
