@@ -50,35 +50,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 await ann.Call(AccountApi.SetDisplayName, new NameChange("Alice"));
                 await ann.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 100));
             }
-            await using (
-                var earlier = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, "quelmarin.db")}")
-            )
-            {
-                await earlier.OpenAsync(TestContext.Current.CancellationToken);
-                await using var drop = earlier.CreateCommand();
-                drop.CommandText = """
-                    ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
-                    ALTER TABLE "Installations" DROP COLUMN "SecretKey";
-                    ALTER TABLE "Matches" DROP COLUMN "ArrivedA";
-                    ALTER TABLE "Matches" DROP COLUMN "ArrivedB";
-                    DROP INDEX "IX_Matches_Secret";
-                    DROP INDEX "IX_Players_NameSkeleton";
-                    ALTER TABLE "Players" DROP COLUMN "NameSkeleton";
-                    ALTER TABLE "Players" DROP COLUMN "Allowance";
-                    ALTER TABLE "Players" DROP COLUMN "AllowanceAt";
-                    DROP INDEX "IX_TournamentUsers_NickSkeleton";
-                    ALTER TABLE "TournamentUsers" DROP COLUMN "NickSkeleton";
-                    ALTER TABLE "Tournaments" DROP COLUMN "PrizesPaid";
-                    """;
-                await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
-                drop.CommandText = """
-                    ALTER TABLE "Matches" DROP COLUMN "ClaimedBy";
-                    ALTER TABLE "Matches" DROP COLUMN "ClaimedWinner";
-                    ALTER TABLE "Matches" DROP COLUMN "IsContested";
-                    """;
-                await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
-            }
-            SqliteConnection.ClearAllPools();
+            await MakeEarlier(folder);
 
             await using var server = await GameServer.StartAsync(settings, clock);
             // Ann's installation was enrolled before its key was kept, and still opens her account.
@@ -107,6 +79,85 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
             SqliteConnection.ClearAllPools();
             folder.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public async Task ATournamentUnderWayAtTheUpgradeIsStillSettledByTheServer()
+    {
+        var folder = Directory.CreateTempSubdirectory("quelmarin-earlier");
+        try
+        {
+            string[] settings =
+            [
+                $"--DataDirectory={folder.FullName}",
+                "--urls=http://127.0.0.1:0",
+                "--Rooms:Port=0",
+                "--Logging:LogLevel:Default=Warning",
+            ];
+            var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
+            User ann;
+            long cup;
+            await using (var earlierServer = await GameServer.StartAsync(settings, clock))
+            {
+                ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
+                await ann.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 100));
+                await ann.Call(TournamentApi.SignIn, new SignIn("Ann"));
+                var now = clock.Now.UtcDateTime;
+                var list = await ann.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
+                cup = list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id;
+                var signUp = await ann.Call(TournamentApi.SignUp, new EntryRequest(cup, "attempt"));
+                Assert.Equal((SignUpStatus.Ok, 50), (signUp.ProcessStatus, signUp.Balance));
+            }
+            await MakeEarlier(folder);
+
+            await using var server = await GameServer.StartAsync(settings, clock);
+            var again = new User(new Uri(server.Urls.First()));
+            again.Client.Ticket = (
+                await again.Call(AccountApi.LoginWithCustomId, ann.Login with { CreateAccount = false })
+            ).Ticket;
+            // Alone in the cup when it starts, Ann sees it cancelled and her fee given back.
+            clock.Now = clock.Now.AddHours(1);
+            var cancelled = await again.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
+            Assert.Equal(TournamentStatus.Canceled, cancelled.Status);
+            Assert.Equal(100, (await again.Call(ProgressApi.GetInventory)).Currencies["CU"]);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Takes out of a database what has been added since the earliest server that players still run.</summary>
+    private static async Task MakeEarlier(DirectoryInfo folder)
+    {
+        await using (var earlier = new SqliteConnection($"Data Source={Path.Combine(folder.FullName, "quelmarin.db")}"))
+        {
+            await earlier.OpenAsync(TestContext.Current.CancellationToken);
+            await using var drop = earlier.CreateCommand();
+            drop.CommandText = """
+                ALTER TABLE "Entries" DROP COLUMN "ChangeAttempt";
+                ALTER TABLE "Installations" DROP COLUMN "SecretKey";
+                ALTER TABLE "Matches" DROP COLUMN "ArrivedA";
+                ALTER TABLE "Matches" DROP COLUMN "ArrivedB";
+                DROP INDEX "IX_Matches_Secret";
+                DROP INDEX "IX_Players_NameSkeleton";
+                ALTER TABLE "Players" DROP COLUMN "NameSkeleton";
+                ALTER TABLE "Players" DROP COLUMN "Allowance";
+                ALTER TABLE "Players" DROP COLUMN "AllowanceAt";
+                DROP INDEX "IX_TournamentUsers_NickSkeleton";
+                ALTER TABLE "TournamentUsers" DROP COLUMN "NickSkeleton";
+                ALTER TABLE "Tournaments" DROP COLUMN "PrizesPaid";
+                """;
+            await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+            drop.CommandText = """
+                ALTER TABLE "Matches" DROP COLUMN "ClaimedBy";
+                ALTER TABLE "Matches" DROP COLUMN "ClaimedWinner";
+                ALTER TABLE "Matches" DROP COLUMN "IsContested";
+                """;
+            await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+        }
+        SqliteConnection.ClearAllPools();
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Infrastructure;
 using Npgsql;
+using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Server.Storage;
@@ -43,6 +44,7 @@ internal static class DatabaseSetup
             await database.EnsureCreatedAsync();
             await AddLaterColumns(database);
             await FillSkeletons(scope.ServiceProvider.GetRequiredService<GameDatabase>());
+            await OweUnfinishedPrizes(scope.ServiceProvider.GetRequiredService<GameDatabase>());
             return;
         }
 
@@ -52,6 +54,7 @@ internal static class DatabaseSetup
         await database.EnsureCreatedAsync();
         await AddLaterColumns(database);
         await FillSkeletons(scope.ServiceProvider.GetRequiredService<GameDatabase>());
+        await OweUnfinishedPrizes(scope.ServiceProvider.GetRequiredService<GameDatabase>());
         await database.ExecuteSqlRawAsync("SELECT pg_advisory_unlock(47780)");
     }
 
@@ -96,6 +99,17 @@ internal static class DatabaseSetup
             user.NickSkeleton = Accounts.LookAlikes.Skeleton(user.Nick);
         await db.SaveChangesAsync();
     }
+
+    /// <summary>The paid flag comes to an earlier server's tournaments set, as their games paid what had ended; one
+    /// still to end is the server's to pay or give back, so it is cleared there.</summary>
+    /// <remarks>Run at every start, as PostgreSQL adds the column only if it is missing and cannot tell us whether it
+    /// did: nothing else leaves a tournament that has not ended marked paid, so this finds none after the first.</remarks>
+    private static Task OweUnfinishedPrizes(GameDatabase db) =>
+        db
+            .Tournaments.Where(row =>
+                row.PrizesPaid && row.Status != TournamentStatus.Finished && row.Status != TournamentStatus.Canceled
+            )
+            .ExecuteUpdateAsync(set => set.SetProperty(row => row.PrizesPaid, false));
 
     // Each room that a game joins is looked up by its name among the matches' secrets.
     private static readonly string[] LaterIndexes =

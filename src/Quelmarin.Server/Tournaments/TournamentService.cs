@@ -78,9 +78,12 @@ internal sealed class TournamentService(
                 (row.Status != TournamentStatus.Finished && row.Status != TournamentStatus.Canceled)
                 || db.Entries.Any(entry => entry.TournamentId == row.Id && entry.UserId == viewer)
             )
-            .OrderBy(row => row.Time)
+            // The live ones first: a reader who entered many that ended must still find those to come.
+            .OrderBy(row => row.Status == TournamentStatus.Finished || row.Status == TournamentStatus.Canceled)
+            .ThenBy(row => row.Time)
             .Take(MaxListed)
             .ToListAsync();
+        rows = [.. rows.OrderBy(row => row.Time)];
         var ids = rows.Select(row => row.Id).ToList();
         var entries = (
             await db.Entries.AsNoTracking().Where(entry => ids.Contains(entry.TournamentId)).ToListAsync()

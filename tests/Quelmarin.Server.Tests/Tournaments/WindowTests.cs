@@ -1,3 +1,4 @@
+using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Server.Tests.Tournaments;
@@ -46,5 +47,45 @@ public abstract class WindowTests(Cluster cluster)
         }
         // Ann still finds hers beside the cups to come; Bob finds only those.
         Assert.Equal([(true, 1, true), (false, 0, true)], seen);
+    }
+
+    [Fact]
+    public async Task TheTournamentsToComeAreListedHoweverManyEndedOnesTheReaderEntered()
+    {
+        cluster.SkipIfAbsent();
+        // Well after the other test's days, so that neither sees the other's cups.
+        var start = Day.AddDays(60).AddHours(0.5);
+        cluster.Clock.Now = start;
+        var ann = await Entrant.SignedIn(cluster.First, "Ann", coins: 210 * 50);
+        var window = new Window(start.UtcDateTime, start.UtcDateTime.AddDays(30));
+
+        // An entry in every hourly cup for more than the most that a window lists: alone, each is cancelled.
+        long? entered = null;
+        for (int hour = 0; hour <= 200; hour++)
+        {
+            cluster.Clock.Now = start.AddHours(hour);
+            // A login lasts a day.
+            if (hour % 20 == 0)
+                ann.User.Client.Ticket = (
+                    await ann.User.Call(AccountApi.LoginWithCustomId, ann.User.Login with { CreateAccount = false })
+                ).Ticket;
+            if (entered is { } before)
+                await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(before));
+            long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
+                .Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen)
+                .Id;
+            var signUp = await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            Assert.Equal(SignUpStatus.Ok, signUp.ProcessStatus);
+            entered = cup;
+        }
+        cluster.Clock.Now = start.AddHours(201);
+        ann.User.Client.Ticket = (
+            await ann.User.Call(AccountApi.LoginWithCustomId, ann.User.Login with { CreateAccount = false })
+        ).Ticket;
+        await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(entered!.Value));
+
+        var listed = (await ann.User.Call(TournamentApi.FetchWindow, window)).Tournaments;
+        Assert.Contains(listed, tournament => tournament.Status == TournamentStatus.InvitationOpen);
+        Assert.Equal(listed.OrderBy(tournament => tournament.Time), listed);
     }
 }
