@@ -238,8 +238,11 @@ public sealed class RewardJourneys
         player.Step();
         Assert.Equal("+250", Shown("*/Head/Wallet/GainText"));
         Assert.Equal($"{before}", Shown("*/Head/Wallet/Text"));
+        var strip = panel.Get<ViewRewardFeedback>()!;
+        Assert.True(strip.IsShowingMoneyReward);
         player.Wait(ViewRewardFeedback.walletGainSeconds + 0.1);
         Assert.Equal($"{before + 250}", Shown("*/Head/Wallet/Text"));
+        Assert.False(strip.IsShowingMoneyReward);
         Assert.False(panel.Find("*/Head/Wallet/GainText")!.Active, "The gain has gone once the wallet took it in.");
 
         progression.RemoveCurrency(50);

@@ -39,12 +39,15 @@ public sealed class ScrollArea : Component, IDragTarget, IWheelTarget
     public Vector2 MaxOffset => Vector2.Max(Content.Size - Viewport.Size, Vector2.Zero);
 
     /// <summary>Glides just far enough to show the whole item, and a margin that hints at its neighbours.</summary>
-    public void Reveal(UIRect item, float margin = 32)
+    public void Reveal(UIRect item, float margin = 32) => GlideTo(RevealOffset(item, margin));
+
+    /// <summary>The offset nearest to where the view is headed that shows the whole item and the margin.</summary>
+    public Vector2 RevealOffset(UIRect item, float margin = 32)
     {
         UISurface.LayOutNow();
         var (bounds, content) = (Content.BoundsOf(item).Expand(margin), Content.Local);
         var near = new Vector2(bounds.Min.X - content.Min.X, content.Max.Y - bounds.Max.Y);
-        GlideTo(Vector2.Min(Vector2.Max(destination ?? Offset, near + bounds.Size - Viewport.Size), near));
+        return Limit(Vector2.Min(Vector2.Max(destination ?? Offset, near + bounds.Size - Viewport.Size), near));
     }
 
     /// <summary>

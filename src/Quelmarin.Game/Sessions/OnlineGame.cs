@@ -4,6 +4,7 @@ using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Loadouts;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Rollback.Peers;
 using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Host;
@@ -182,8 +183,9 @@ public sealed class OnlineGame : LocalGame
     {
         matchStats = new MatchStats(GeneralConfig);
         host.Views.Add(matchStats);
-        if (DeterministicGameMode == DeterministicGameMode.Multiplayer && NetworkManager.Existing is { } network)
-            host.JoinPeer(network.Client.CreateCommunicator());
+        // The room outlives the match: the session leaves it when the match is over, not the link.
+        if (SessionHelpers.GetCommunicator(DeterministicGameMode, QuitBehaviour.NoAction) is { } link)
+            host.JoinPeer(link);
         else
             host.JoinLocal();
     }

@@ -1,5 +1,6 @@
 using LiteNetLib;
 using Quelmarin.Protocol.Backend;
+using Quelmarin.Rollback.Peers;
 
 namespace Quelmarin.Protocol.Rooms;
 
@@ -123,7 +124,8 @@ public sealed class RoomClient(BackendClient backend) : IDisposable
     public bool SetRoomOpen(bool isOpen) => ChangeRoom(isOpen, []);
 
     /// <summary>The link for a match against the room's other player. With nobody there, it stays silent.</summary>
-    public RoomCommunicator CreateCommunicator() => communicator = new RoomCommunicator(this);
+    public RoomCommunicator CreateCommunicator(QuitBehaviour quitBehaviour = QuitBehaviour.NoAction) =>
+        communicator = new RoomCommunicator(this, quitBehaviour);
 
     public void Dispose() => Disconnect();
 

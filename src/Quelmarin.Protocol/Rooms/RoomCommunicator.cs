@@ -20,14 +20,16 @@ public sealed class RoomCommunicator : ICommunicator
     private readonly Stack<byte[]> spare = [];
     private byte[]? lastRead;
 
-    internal RoomCommunicator(RoomClient client)
+    internal RoomCommunicator(RoomClient client, QuitBehaviour quitBehaviour)
     {
-        this.client = client;
+        (this.client, QuitBehaviour) = (client, quitBehaviour);
         peerActor = client.Room?.Players.FirstOrDefault(player => !player.IsLocal)?.Actor;
         LocalPlayer = client.Room is { Owner.IsLocal: false } ? 1 : 0;
     }
 
     public int LocalPlayer { get; }
+
+    public QuitBehaviour QuitBehaviour { get; }
 
     public void Send(ReadOnlySpan<byte> packet) => client.SendTraffic(this, packet, DeliveryMethod.Unreliable);
 

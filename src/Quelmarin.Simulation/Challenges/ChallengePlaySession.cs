@@ -11,6 +11,9 @@ public sealed class ChallengePlaySession
 
     public IReadOnlyList<ChallengeBase> Challenges => challenges;
 
+    /// <summary>The screen that shows the changes; the one that takes them sets itself here.</summary>
+    public IChallengeRendering? Rendering { get; set; }
+
     public int ChallengesCount => challenges.Count;
 
     /// <summary>The challenge whose graph and phase start the match.</summary>
@@ -31,27 +34,37 @@ public sealed class ChallengePlaySession
 
     public void EndSession() => onComplete?.Invoke(this);
 
-    /// <summary>Starts collecting changes for <see cref="TryTakeUIEvent"/>. The first ones come before any screen does.</summary>
+    /// <summary>Starts collecting changes for <see cref="DispatchDelayedEvents"/>. The first come before any screen.</summary>
     public void InitializeSession(IGameMode mode)
     {
         delayedEvents.Clear();
         EventProcessor events = mode.EventProcessor;
-        events.RegisterEventHandler<frame_event_challenge_state_entered>(
-            (_, _, e) => Announce(ChallengeChange.ChallengeEntered, e.challenge_hash_id, 0)
-        );
-        events.RegisterEventHandler<frame_event_challenge_state_exited>(
-            (f, _, e) => Announce(ChallengeChange.ChallengeExited, e.challenge_hash_id, ShownStep(f))
-        );
-        events.RegisterEventHandler<frame_event_challenge_step_entered>(
-            (_, _, e) => Announce(ChallengeChange.StepEntered, e.challenge_hash_id, e.step_hash_id)
-        );
-        events.RegisterEventHandler<frame_event_challenge_step_exited>(
-            (_, _, e) => Announce(ChallengeChange.StepExited, e.challenge_hash_id, e.step_hash_id)
-        );
+        events.RegisterEventHandler<frame_event_challenge_state_entered>(EnterChallengeRendering);
+        events.RegisterEventHandler<frame_event_challenge_state_exited>(ExitChallengeRendering);
+        events.RegisterEventHandler<frame_event_challenge_step_entered>(EnterChallengeStepRendering);
+        events.RegisterEventHandler<frame_event_challenge_step_exited>(ExitChallengeStepRendering);
     }
 
-    /// <summary>The oldest change that has not been shown.</summary>
-    public bool TryTakeUIEvent(out DelayedChallengeUIEvent change) => delayedEvents.TryDequeue(out change);
+    // The simulation has no screen that is alive while it steps, so every change waits for the screen's next frame.
+    public void EnterChallengeRendering(frame_data f, IGameMode m, frame_event_challenge_state_entered e) =>
+        Delay(e.challenge_hash_id, 0, ShowChallengeEntered);
+
+    // The step that shows is read now: by the screen's frame the next challenge may have begun.
+    public void ExitChallengeRendering(frame_data f, IGameMode m, frame_event_challenge_state_exited e) =>
+        Delay(e.challenge_hash_id, ShownStep(f), ShowChallengeExited);
+
+    public void EnterChallengeStepRendering(frame_data f, IGameMode m, frame_event_challenge_step_entered e) =>
+        Delay(e.challenge_hash_id, e.step_hash_id, ShowStepEntered);
+
+    public void ExitChallengeStepRendering(frame_data f, IGameMode m, frame_event_challenge_step_exited e) =>
+        Delay(e.challenge_hash_id, e.step_hash_id, ShowStepExited);
+
+    /// <summary>Hands every waiting change to <see cref="Rendering"/>, oldest first, with the screen's frame.</summary>
+    public void DispatchDelayedEvents(frame_data f, IGameMode m, in challenge_session_state state)
+    {
+        while (delayedEvents.TryDequeue(out var change))
+            change.DispatchEvent(f, m, state);
+    }
 
     public void UpdateSession(frame_data f, IGameMode mode, ref challenge_session_state state)
     {
@@ -78,10 +91,34 @@ public sealed class ChallengePlaySession
     private static int ShownStep(frame_data f) =>
         f.frameState.challenge_session_state.challenge_state.current_step_hashid;
 
-    private void Announce(ChallengeChange change, int challengeHash, int stepHash)
+    private void Delay(int challengeHash, int stepHash, DelayedChallengeUIActionDelegate handler)
     {
-        if (GetChallengeByHashID(challengeHash) is { } challenge)
-            delayedEvents.Enqueue(new(change, challenge, challenge.GetStepByHashID(stepHash)));
+        if (GetChallengeByHashID(challengeHash) is not null)
+            delayedEvents.Enqueue(new(challengeHash, stepHash, handler));
+    }
+
+    private void ShowChallengeEntered(frame_data f, IGameMode m, int c, int _, in challenge_session_state state)
+    {
+        if (GetChallengeByHashID(c) is { } challenge)
+            Rendering?.EnterChallengeRendering(f, m, challenge, state);
+    }
+
+    private void ShowChallengeExited(frame_data f, IGameMode m, int c, int s, in challenge_session_state state)
+    {
+        if (GetChallengeByHashID(c) is { } challenge && challenge.GetStepByHashID(s) is { } shown)
+            Rendering?.ExitChallengeRendering(f, m, challenge, shown, state);
+    }
+
+    private void ShowStepEntered(frame_data f, IGameMode m, int c, int s, in challenge_session_state state)
+    {
+        if (GetChallengeByHashID(c) is { } challenge && challenge.GetStepByHashID(s) is { } step)
+            Rendering?.EnterStepRendering(f, m, challenge, step, state);
+    }
+
+    private void ShowStepExited(frame_data f, IGameMode m, int c, int s, in challenge_session_state state)
+    {
+        if (GetChallengeByHashID(c)?.GetStepByHashID(s) is { } step)
+            Rendering?.CustomDestroyUIModules(step);
     }
 
     private void WaitForFade(frame_data f, IGameMode mode)

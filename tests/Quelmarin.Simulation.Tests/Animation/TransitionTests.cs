@@ -185,6 +185,25 @@ public class TransitionTests
     }
 
     [Fact]
+    public void AClipWithoutEventsStartsNothingAndLeavesTheFramesLastEventsAlone()
+    {
+        // A state that overrides its clip's events with none has no event set at all.
+        var bout = new Sparring(
+            Definition(
+                State("A", Plays("low"), 0, To("B", 0).After(0.5))
+                    .With(s => (s.OverrideEvents, s.Events) = (true, null)),
+                State("B", Plays("high"))
+            ),
+            Clips
+        );
+
+        bout.Step(10);
+
+        Assert.Empty(bout.Started);
+        Assert.Equal((-1, -1), (bout.Layer.activeState.lastActionEventID, bout.Layer.activeState.lastTimingEventID));
+    }
+
+    [Fact]
     public void AnalysisFollowsConnectorsWithOtherValuesAndChangesNothing()
     {
         var bout = new Sparring(

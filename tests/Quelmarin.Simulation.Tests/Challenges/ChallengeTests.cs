@@ -11,6 +11,8 @@ namespace Quelmarin.Simulation.Tests.Challenges;
 public sealed class ChallengeTests
 {
     private readonly ChallengePlaySession session = new();
+    private readonly Screen screen = new();
+    private HeadlessMatch? played;
     private readonly Switch pass = new();
     private readonly Switch fail = new();
 
@@ -195,15 +197,47 @@ public sealed class ChallengeTests
         var plan = TestContent.Plan with { RoundSeconds = 60, Bots = (null, opponent) };
         var match = new HeadlessMatch(plan, mode: new ChallengeMode(session, new ChallengeModeTests()));
         match.StepUntil(() => match.Frame.stage == frame_stage.running);
-        return match;
+        return played = match;
     }
 
     private string Shown()
     {
-        List<string> changes = [];
-        while (session.TryTakeUIEvent(out var change))
-            changes.Add($"{change.Change}{change.Step?.HashID}");
-        return string.Join(' ', changes);
+        session.Rendering = screen;
+        session.DispatchDelayedEvents(played!.Frame, played.Mode, played.Frame.frameState.challenge_session_state);
+        var shown = string.Join(' ', screen.Changes);
+        screen.Changes.Clear();
+        return shown;
+    }
+
+    /// <summary>Writes down what it is asked to show, as a screen would show it.</summary>
+    private sealed class Screen : IChallengeRendering
+    {
+        public List<string> Changes { get; } = [];
+
+        public void EnterChallengeRendering(
+            frame_data f,
+            IGameMode m,
+            ChallengeBase challenge,
+            in challenge_session_state state
+        ) => Changes.Add("ChallengeEntered");
+
+        public void ExitChallengeRendering(
+            frame_data f,
+            IGameMode m,
+            ChallengeBase challenge,
+            ChallengeStepBase shownStep,
+            in challenge_session_state state
+        ) => Changes.Add($"ChallengeExited{shownStep.HashID}");
+
+        public void EnterStepRendering(
+            frame_data f,
+            IGameMode m,
+            ChallengeBase challenge,
+            ChallengeStepBase step,
+            in challenge_session_state state
+        ) => Changes.Add($"StepEntered{step.HashID}");
+
+        public void CustomDestroyUIModules(ChallengeStepBase step) => Changes.Add($"StepExited{step.HashID}");
     }
 
     private sealed class Switch : ChallengeTriggerBase

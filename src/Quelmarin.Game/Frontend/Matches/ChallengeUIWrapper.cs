@@ -25,7 +25,7 @@ namespace Quelmarin.Game.Frontend.Matches;
 /// come and go over the fight, the screen fades between chained lessons, and the end of the last one leads back to
 /// the how-to-play menu instead of a result.
 /// </summary>
-public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFrontendMatch
+public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IChallengeRendering, IFrontendMatch
 {
     public const float FadeSeconds = 0.5f;
 
@@ -265,24 +265,8 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         if (game.IsDestroyed || DynamicUIObjectTransform is not { } root)
             return;
         ref var record = ref f.frameState.challenge_session_state;
-        while (challenges.TryTakeUIEvent(out var change))
-        {
-            switch (change.Change)
-            {
-                case ChallengeChange.StepEntered when change.Step is { } step:
-                    List<SceneObject> opened = [];
-                    foreach (var address in (string?[])[step.UIModule, step.SecondaryUIModule])
-                    {
-                        if (Open(address, root, f, m, record, change.Challenge, null) is { } module)
-                            opened.Add(module);
-                    }
-                    stepModules[step] = opened;
-                    break;
-                case ChallengeChange.StepExited or ChallengeChange.ChallengeExited when change.Step is { } step:
-                    CloseStep(step);
-                    break;
-            }
-        }
+        challenges.Rendering = this;
+        challenges.DispatchDelayedEvents(f, m, record);
 
         if (!record.challenge_state.is_challenge_initialized)
             return;
@@ -296,6 +280,58 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         {
             failedModule.Destroy();
             failedModule = null;
+        }
+    }
+
+    // A challenge begins without a panel of its own: its steps bring theirs.
+    public void EnterChallengeRendering(
+        frame_data f,
+        IGameMode m,
+        ChallengeBase challenge,
+        in challenge_session_state state
+    ) { }
+
+    public void ExitChallengeRendering(
+        frame_data f,
+        IGameMode m,
+        ChallengeBase challenge,
+        ChallengeStepBase shownStep,
+        in challenge_session_state state
+    ) => CustomDestroyUIModules(shownStep);
+
+    public void EnterStepRendering(
+        frame_data f,
+        IGameMode m,
+        ChallengeBase challenge,
+        ChallengeStepBase step,
+        in challenge_session_state state
+    )
+    {
+        if (DynamicUIObjectTransform is not { } root)
+            return;
+        List<SceneObject> opened = [];
+        foreach (var address in (string?[])[step.UIModule, step.SecondaryUIModule])
+        {
+            if (Open(address, root, f, m, state, challenge, null) is { } module)
+                opened.Add(module);
+        }
+        stepModules[step] = opened;
+    }
+
+    public void ExitStepRendering(ChallengeStepBase step) => CustomDestroyUIModules(step);
+
+    // The panels follow the frames themselves; the step has nothing to draw of its own.
+    public void UpdateStepRendering(ChallengeStepBase step) { }
+
+    /// <summary>Lets every part of the step's panels take itself down.</summary>
+    public void CustomDestroyUIModules(ChallengeStepBase step)
+    {
+        if (!stepModules.Remove(step, out var modules))
+            return;
+        foreach (var module in modules.Where(module => module.Exists()))
+        {
+            foreach (var part in module.GetAllInChildren<UIChallengeWrapper>(includeInactive: true))
+                part.CustomDestroy();
         }
     }
 
@@ -328,17 +364,6 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, IFr
         foreach (var part in module.GetAllInChildren<UIChallengeWrapper>(includeInactive: true))
             part.Initialize(f, m, record, challenge, failedStep);
         return module;
-    }
-
-    private void CloseStep(ChallengeStepBase step)
-    {
-        if (!stepModules.Remove(step, out var modules))
-            return;
-        foreach (var module in modules.Where(module => module.Exists()))
-        {
-            foreach (var part in module.GetAllInChildren<UIChallengeWrapper>(includeInactive: true))
-                part.CustomDestroy();
-        }
     }
 
     private void ClearModules()

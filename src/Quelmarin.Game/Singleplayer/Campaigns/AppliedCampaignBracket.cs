@@ -49,6 +49,22 @@ public sealed class AppliedCampaignBracket(AppliedCampaignBracket? parent, Campa
 
     public bool IsBoundToAccount(string? accountID) => IsBound && BoundAccountID == accountID;
 
-    public List<AppliedCampaignBracket> FindAllChildrenAtDepth(int depth) =>
-        [.. Subtree.Where(node => node.Depth == depth)];
+    public List<AppliedCampaignBracket> FindAllChildrenAtDepth(int depth)
+    {
+        var found = new List<AppliedCampaignBracket>();
+        FindAtDepth(depth, found);
+        return found;
+    }
+
+    /// <summary>Adds the places of this subtree at the depth, left to right; stops above the nodes that lie deeper.</summary>
+    public void FindAtDepth(int depth, List<AppliedCampaignBracket> list)
+    {
+        if (Depth == depth)
+            list.Add(this);
+        foreach (var child in Children)
+        {
+            if (child.Depth <= depth)
+                child.FindAtDepth(depth, list);
+        }
+    }
 }

@@ -44,7 +44,23 @@ public static partial class BracketUtils
     public static AppliedCampaignBracket? FindPlayerBracket(
         AppliedCampaignBracket bracket,
         IPlayerAccount playerAccount
-    ) => bracket.Subtree.FirstOrDefault(node => node.IsBoundToAccount(playerAccount.AccountID));
+    ) => FindPlayerBracketRecursive(bracket, playerAccount);
+
+    /// <summary>This place when the account stands in it, else the first hit among the children, depth first.</summary>
+    public static AppliedCampaignBracket? FindPlayerBracketRecursive(
+        AppliedCampaignBracket bracket,
+        IPlayerAccount playerAccount
+    )
+    {
+        if (bracket.IsBoundToAccount(playerAccount.AccountID))
+            return bracket;
+        foreach (var child in bracket.Children)
+        {
+            if (FindPlayerBracketRecursive(child, playerAccount) is { } found)
+                return found;
+        }
+        return null;
+    }
 
     public static AppliedCampaignBracket? FindOpponentBracket(AppliedCampaignBracket bracket)
     {
@@ -63,13 +79,19 @@ public static partial class BracketUtils
     }
 
     /// <summary>The next section's head on the way down the left edge, or else the leaf there.</summary>
-    public static AppliedCampaignBracket FindBackwardRootBracket(AppliedCampaignBracket bracket, bool useSectionRoots)
-    {
-        var node = bracket.Children.FirstOrDefault() ?? bracket;
-        while (node.Children is [var below, ..] && !(useSectionRoots && node.IsRootBracket))
-            node = below;
-        return node;
-    }
+    public static AppliedCampaignBracket FindBackwardRootBracket(
+        AppliedCampaignBracket bracket,
+        bool useSectionRoots
+    ) => bracket.Children is [var first, ..] ? FindBackwardRootBracketRecursive(first, useSectionRoots) : bracket;
+
+    /// <summary>Follows first children from here to a section's head (when those count) or a leaf.</summary>
+    public static AppliedCampaignBracket FindBackwardRootBracketRecursive(
+        AppliedCampaignBracket bracket,
+        bool useSectionRoots
+    ) =>
+        bracket.Children is [var below, ..] && !(useSectionRoots && bracket.IsRootBracket)
+            ? FindBackwardRootBracketRecursive(below, useSectionRoots)
+            : bracket;
 
     /// <summary>Moves the contestant up, and gives their new place.</summary>
     public static AppliedCampaignBracket BracketWin(AppliedCampaignBracket bracket)

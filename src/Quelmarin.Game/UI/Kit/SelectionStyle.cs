@@ -24,6 +24,9 @@ public sealed class SelectionStyle : UINavigationSelectionBase
     /// <summary>How far the content moves to the right while selected.</summary>
     public float Nudge { get; set; }
 
+    /// <summary>Off where the list itself keeps its selection in view.</summary>
+    public bool RevealsInScroll { get; set; } = true;
+
     /// <summary>How much the button grows while selected.</summary>
     public float Swell { get; set; }
 
@@ -63,7 +66,7 @@ public sealed class SelectionStyle : UINavigationSelectionBase
     private void BeginSelection()
     {
         // Scrolling under a hovering pointer would select the next row, and the next.
-        if (!button.NavigationObject.IsUnderPointer)
+        if (RevealsInScroll && !button.NavigationObject.IsUnderPointer)
             Object.GetInParents<ScrollArea>()?.Reveal(this.Rect);
         if (!Inverts)
             return;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Profile.Belts;
+using static Quelmarin.Engine.UI.Motion;
 
 namespace Quelmarin.Game.UI.Views;
 
@@ -32,9 +33,25 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     private int targetLevel;
     private float targetExperiencePercent;
     private Routine? counter;
+    private UIAnimator levelUpAnimator = null!;
 
-    /// <summary>Whether the count is still under way.</summary>
-    public bool IsCounting => counter is { IsDone: false };
+    public const string HasExperienceReward = "HasExperienceReward";
+    public const string HasMoneyReward = "HasMoneyReward";
+
+    // A reward raises its flag; the strip's motion answers an experience reward by starting the count, which lowers
+    // the flag when it ends. The wallet's gain keeps its own flag up until the total has taken it in.
+    private static readonly MotionGraph RewardMotion = new MotionGraph(
+        new Motion("Idle"),
+        new Motion("ExperienceReward").Call<ViewRewardFeedback>(0, static view => view.StartExperienceCounter())
+    )
+        .When(HasExperienceReward, true, "Idle", "ExperienceReward")
+        .When(HasExperienceReward, false, "ExperienceReward", "Idle");
+
+    /// <summary>Whether the count is still under way, from the reward's arrival to the end of its count.</summary>
+    public bool IsCounting => levelUpAnimator.GetBool(HasExperienceReward);
+
+    /// <summary>Whether coins gained are still showing on their own, beside the old total.</summary>
+    public bool IsShowingMoneyReward => levelUpAnimator.GetBool(HasMoneyReward);
 
     public float Fill => bar.Fill;
 
@@ -66,6 +83,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
                 Ui.Progress("Bar", Theme.Gold)
             )
             .Width(72 * Theme.Unit)
+            .Animated(RewardMotion)
             .With(new ViewRewardFeedback());
 
     /// <summary>Follows this account's name and wallet, in place of whichever it followed before.</summary>
@@ -84,6 +102,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     public void ResetProfile()
     {
         counter?.Stop();
+        levelUpAnimator.SetBool(HasExperienceReward, false);
         Unbind();
         firstRun = true;
     }
@@ -99,10 +118,12 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         walletCount?.Stop();
         if (changeAmount < 1 || !Object.IsActiveInTree)
         {
+            levelUpAnimator.SetBool(HasMoneyReward, false);
             walletAmount.Text = Coins(total);
             return;
         }
 
+        levelUpAnimator.SetBool(HasMoneyReward, true);
         walletGainedText.Text = "+" + Coins(changeAmount);
         walletGainedText.Object.Active = true;
         walletCount = StartRoutine(UpdateWalletUponGain(total));
@@ -131,10 +152,20 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         // Experience also changes off this screen, as a campaign grants its prizes: then the bar is simply set.
         if (!Object.IsActiveInTree)
         {
+            levelUpAnimator.SetBool(HasExperienceReward, false);
             (currentLevel, bar.Fill) = (level, targetExperiencePercent);
             ShowLevel(level);
             return;
         }
+        // A reward that comes while one is counting starts the motion over, so that the count restarts toward it.
+        levelUpAnimator.Play("Idle");
+        levelUpAnimator.SetBool(HasExperienceReward, true);
+    }
+
+    /// <summary>Counts the bar up to the reward; the strip's motion calls this once a reward has been announced.</summary>
+    public void StartExperienceCounter()
+    {
+        counter?.Stop();
         counter = StartRoutine(CountExperience());
     }
 
@@ -147,6 +178,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         experienceGained = GetElement<Label>("*/Head/Title/Gain");
         bar = GetElement<Image>("*/Bar");
         belt = GetElement<Image>("*/Line/Belt");
+        levelUpAnimator = Object.Require<UIAnimator>();
         base.OnValidation(handler);
     }
 
@@ -174,6 +206,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         currentLevel = targetLevel;
         ShowLevel(targetLevel);
         yield return Wait.Seconds(experienceCountPostDelay);
+        levelUpAnimator.SetBool(HasExperienceReward, false);
     }
 
     private IEnumerator UpdateWalletUponGain(int total)
@@ -182,6 +215,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         walletAmount.Text = Coins(total);
         // The gain has joined the total: left beside it, it would read as coins still to come.
         walletGainedText.Object.Active = false;
+        levelUpAnimator.SetBool(HasMoneyReward, false);
     }
 
     private void Unbind()

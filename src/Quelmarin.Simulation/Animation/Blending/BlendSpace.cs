@@ -111,11 +111,14 @@ public abstract class BlendSpace(AnimatorBaseAnimation definition) : AppliedAnim
         return queries;
     }
 
-    public override ActionEvent? GetActionEvent(NodeRecords records, AnimationActionTriggerFlags flags) =>
-        EventSource(records) is { } child ? child.GetActionEvent(RecordsOf(child, records), flags) : null;
+    public override ActionEvent? GetActionEvent(
+        NodeRecords records,
+        AnimationActionTriggerFlags flags,
+        ref bool valid
+    ) => EventSource(records) is { } child ? child.GetActionEvent(RecordsOf(child, records), flags, ref valid) : null;
 
-    public override TimingEvent? GetTimingEvent(NodeRecords records) =>
-        EventSource(records) is { } child ? child.GetTimingEvent(RecordsOf(child, records)) : null;
+    public override TimingEvent? GetTimingEvent(NodeRecords records, ref bool valid) =>
+        EventSource(records) is { } child ? child.GetTimingEvent(RecordsOf(child, records), ref valid) : null;
 
     /// <summary>The heaviest child's pose, with every other enabled child merged into it.</summary>
     public override AnimationPrecomputedChain? GetTransformChain(NodeRecords records, AnimationBoneTransform bone)

@@ -121,7 +121,12 @@ public sealed partial class QuelmarinAnimatorState
         Trace(step, "Exit state: ");
         const AnimationActionTriggerFlags onExit =
             AnimationActionTriggerFlags.Any | AnimationActionTriggerFlags.ExitState;
-        if (Animation?.GetActionEvent(new(ref record), onExit) is { } due && due.hashID != lastActionEventID)
+        bool valid = false;
+        if (
+            Animation?.GetActionEvent(new(ref record), onExit, ref valid) is { } due
+            && valid
+            && due.hashID != lastActionEventID
+        )
             Start(step, due.Action);
         Animation?.ToggleEnabled(new(ref record), false);
 
@@ -156,9 +161,15 @@ public sealed partial class QuelmarinAnimatorState
     /// <summary>Starts an event's action when the play position enters its window.</summary>
     public void UpdateEvents(in AnimatorStep step, ref animator_state record)
     {
-        if (Animation?.GetActionEvent(new(ref record), AnimationActionTriggerFlags.Any) is { } action)
+        bool isActionDue = false,
+            isTimingDue = false;
+        var animation = Animation;
+        if (
+            animation?.GetActionEvent(new(ref record), AnimationActionTriggerFlags.Any, ref isActionDue) is { } action
+            && isActionDue
+        )
             StartOnce(step, action.Action, action.hashID, ref lastActionEventID);
-        if (Animation?.GetTimingEvent(new(ref record)) is { } timing)
+        if (animation?.GetTimingEvent(new(ref record), ref isTimingDue) is { } timing && isTimingDue)
             StartOnce(step, timing.Action, timing.hashID, ref lastTimingEventID);
     }
 

@@ -10,27 +10,41 @@ public enum AnimationActionTriggerFlags
     ExitState = 2,
 }
 
-/// <summary>Picks the first event whose window holds a time. Firing it only once is the caller's business.</summary>
+/// <summary>
+/// Picks the first event whose window holds a time, and raises valid for it; with none, valid stays as the caller set
+/// it. Firing an event only once is the caller's business.
+/// </summary>
 public static class AnimationEventExtensions
 {
     public static ActionEvent? GenerateActionEvent(
         this ZORAnimationEvent events,
         fixnum normalizedTime,
+        ref bool valid,
         AnimationActionTriggerFlags flags
     )
     {
         foreach (var candidate in events.ActionEvents)
+        {
             if ((candidate.Flags & (int)flags) != 0 && Holds(candidate.timeRect, normalizedTime))
-                return candidate;
+                return Valid(candidate, ref valid);
+        }
         return null;
     }
 
-    public static TimingEvent? GenerateTimingEvent(this ZORAnimationEvent events, fixnum normalizedTime)
+    public static TimingEvent? GenerateTimingEvent(this ZORAnimationEvent events, fixnum normalizedTime, ref bool valid)
     {
         foreach (var candidate in events.TimingEvents)
+        {
             if (Holds(candidate.timeRect, normalizedTime))
-                return candidate;
+                return Valid(candidate, ref valid);
+        }
         return null;
+    }
+
+    private static T Valid<T>(T found, ref bool valid)
+    {
+        valid = true;
+        return found;
     }
 
     // From the earlier end up to, but not including, the later one, whichever way round they are written.

@@ -133,9 +133,11 @@ public abstract class AppliedAnimatorBaseAnimation
 
     public abstract AnimationQueries RunQuery(NodeRecords records, fixnum animationWeightThreshold);
 
-    public abstract ActionEvent? GetActionEvent(NodeRecords records, AnimationActionTriggerFlags flags);
+    /// <summary>The action event due at the play position; only one given with valid raised may fire.</summary>
+    public abstract ActionEvent? GetActionEvent(NodeRecords records, AnimationActionTriggerFlags flags, ref bool valid);
 
-    public abstract TimingEvent? GetTimingEvent(NodeRecords records);
+    /// <summary>The timing event due at the play position; only one given with valid raised may fire.</summary>
+    public abstract TimingEvent? GetTimingEvent(NodeRecords records, ref bool valid);
 
     public abstract BallEvent? GetBallEvent(NodeRecords records, ref fixnum animationLength, ref bool valid);
 

@@ -22,6 +22,11 @@ public sealed partial class AppliedAnimatorClipAnimation(AnimatorClipAnimation a
         0
     );
 
+    // What a clip without events answers. It comes with valid left as it was, so it never fires: with a zero hash it
+    // would otherwise be written to the frame as the last event started.
+    private static readonly ActionEvent DEFAULT_ACTION_EVENT = new(fixnum.zero, 0, 0);
+    private static readonly TimingEvent DEFAULT_TIMING_EVENT = new(fixnum.zero, 0, 0);
+
     private readonly int[] dataHashes = [animation.AnimationDataHashId];
     private NodeBinding binding = null!;
     private AnimationMotionBase? motionObject;
@@ -147,11 +152,19 @@ public sealed partial class AppliedAnimatorClipAnimation(AnimatorClipAnimation a
             : (AnimationQueries)windows.RunQuery(records.Clip.normalizedTime);
     }
 
-    public override ActionEvent? GetActionEvent(NodeRecords records, AnimationActionTriggerFlags flags) =>
-        Events?.GenerateActionEvent(records.Clip.normalizedTime, flags);
+    public override ActionEvent? GetActionEvent(
+        NodeRecords records,
+        AnimationActionTriggerFlags flags,
+        ref bool valid
+    ) =>
+        Events is { } events
+            ? events.GenerateActionEvent(records.Clip.normalizedTime, ref valid, flags)
+            : DEFAULT_ACTION_EVENT;
 
-    public override TimingEvent? GetTimingEvent(NodeRecords records) =>
-        Events?.GenerateTimingEvent(records.Clip.normalizedTime);
+    public override TimingEvent? GetTimingEvent(NodeRecords records, ref bool valid) =>
+        Events is { } events
+            ? events.GenerateTimingEvent(records.Clip.normalizedTime, ref valid)
+            : DEFAULT_TIMING_EVENT;
 
     public override BallEvent GetBallEvent(NodeRecords records, ref fixnum animationLength, ref bool valid) =>
         DEFAULT_BALL_EVENT;

@@ -102,10 +102,14 @@ public sealed class AppliedAnimatorIndexAnimation(AnimatorIndexAnimation animati
     public override AnimationQueries RunQuery(NodeRecords records, fixnum animationWeightThreshold) =>
         Chosen(records)?.RunQuery(records, animationWeightThreshold) ?? 0;
 
-    public override ActionEvent? GetActionEvent(NodeRecords records, AnimationActionTriggerFlags flags) =>
-        Chosen(records)?.GetActionEvent(records, flags);
+    public override ActionEvent? GetActionEvent(
+        NodeRecords records,
+        AnimationActionTriggerFlags flags,
+        ref bool valid
+    ) => Chosen(records)?.GetActionEvent(records, flags, ref valid);
 
-    public override TimingEvent? GetTimingEvent(NodeRecords records) => Chosen(records)?.GetTimingEvent(records);
+    public override TimingEvent? GetTimingEvent(NodeRecords records, ref bool valid) =>
+        Chosen(records)?.GetTimingEvent(records, ref valid);
 
     public override BallEvent? GetBallEvent(NodeRecords records, ref fixnum animationLength, ref bool valid) =>
         Chosen(records)?.GetBallEvent(records, ref animationLength, ref valid);

@@ -117,8 +117,24 @@ public sealed class ViewSingleplayerBracket : View, IBracketTile<ViewSingleplaye
     public ViewSingleplayerBracket? FindPlayerBracket() =>
         Subtree.FirstOrDefault(tile => tile.Bracket.IsBoundToAccount(playerAccount?.AccountID));
 
-    public List<ViewSingleplayerBracket> FindAllChildrenAtDepth(int depth) =>
-        [.. Subtree.Where(tile => tile.Bracket.Depth == depth)];
+    public List<ViewSingleplayerBracket> FindAllChildrenAtDepth(int depth)
+    {
+        var found = new List<ViewSingleplayerBracket>();
+        FindAtDepth(depth, found);
+        return found;
+    }
+
+    /// <summary>Adds the tiles of this subtree whose place lies at the depth, left to right, never going deeper.</summary>
+    public void FindAtDepth(int depth, List<ViewSingleplayerBracket> list)
+    {
+        if (Bracket.Depth == depth)
+            list.Add(this);
+        foreach (var child in Children ?? [])
+        {
+            if (child.Bracket.Depth <= depth)
+                child.FindAtDepth(depth, list);
+        }
+    }
 
     public void SetLayoutContainer(ViewSingleplayerBracketLayout layout) => LayoutContainer = layout;
 

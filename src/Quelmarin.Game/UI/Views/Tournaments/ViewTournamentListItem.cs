@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
@@ -29,6 +30,13 @@ public sealed class ViewTournamentListItem : View
     public Sprite BracketTypeIcon = Icons.Bracket;
     private int tournamentCost;
     private Routine? timerRoutine;
+
+    /// <summary>How long the list takes to slide a newly selected item into view.</summary>
+    public const float FocusSeconds = 0.15f;
+
+    // One slide for the whole list: a selection that moves on to the next item takes the list over from it.
+    private static Routine? focusRoutine;
+    private static bool focusRoutineRunning;
 
     public Tournament? BoundTournament { get; private set; }
 
@@ -95,6 +103,39 @@ public sealed class ViewTournamentListItem : View
 
     public void RefreshItem() => BindData();
 
+    /// <summary>Slides the list so that the item whose button was just selected shows whole.</summary>
+    public void KeepSelectedElementInView(UIButtonNavigation selected)
+    {
+        if (focusRoutineRunning)
+        {
+            focusRoutine?.Stop();
+            focusRoutineRunning = false;
+        }
+        // Scrolling under a hovering pointer would select the next item, and the next.
+        if (selected.IsUnderPointer || Object.GetInParents<ScrollArea>() is not { } scroll)
+            return;
+        var target = scroll.RevealOffset(this.Rect);
+        if (target != scroll.Offset)
+            focusRoutine = StartRoutine(FocusRoutine(target, FocusSeconds));
+    }
+
+    /// <summary>Moves the list's offset to the target at an even pace over the duration.</summary>
+    public IEnumerator FocusRoutine(Vector2 target, float duration)
+    {
+        focusRoutineRunning = true;
+        if (Object.GetInParents<ScrollArea>() is { } scroll)
+        {
+            var start = scroll.Offset;
+            for (var t = Clock.UnscaledDelta; t < duration; t += Clock.UnscaledDelta)
+            {
+                scroll.Offset = Vector2.Lerp(start, target, Math.Clamp(t / duration, 0, 1));
+                yield return null;
+            }
+            scroll.Offset = target;
+        }
+        focusRoutineRunning = false;
+    }
+
     /// <summary>Stops the countdown; the list destroys the row itself.</summary>
     public new void Destroy()
     {
@@ -155,7 +196,25 @@ public sealed class ViewTournamentListItem : View
         openButtonContainer = GetElement<UIButton>("*/OpenButton");
         openButtonBackground = FindTransform("*/OpenButton/Background");
         signupCostButtonText = GetElement<Label>("*/SignupCostButton/~Caption");
+        foreach (var button in Buttons)
+            button.Object.Get<SelectionStyle>()?.RevealsInScroll = false;
     }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        foreach (var button in Buttons)
+            button.NavigationObject.OnSelected += KeepSelectedElementInView;
+    }
+
+    protected override void OnDisabled()
+    {
+        foreach (var button in Buttons)
+            button.NavigationObject.OnSelected -= KeepSelectedElementInView;
+        base.OnDisabled();
+    }
+
+    private UIButton[] Buttons => [openButtonContainer, signupButtonContainer, signupCostButtonContainer];
 
     private void BindData()
     {
