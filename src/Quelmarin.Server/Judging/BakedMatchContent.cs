@@ -21,6 +21,8 @@ internal sealed class BakedMatchContent(
 {
     public bool IsPresent => true;
 
+    public IDisposable Lend() => fight.Lend();
+
     public MatchPlan? PlanOf(MatchRecording recording)
     {
         string map = JudgedMatchRules.MapOf(TournamentMap(recording.Room));
