@@ -21,6 +21,7 @@ using Quelmarin.Presentation.Devices;
 using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Kernel.Records;
 using Quelmarin.Simulation.Match.Configuration;
+using Quelmarin.Simulation.Match.Rules;
 
 namespace Quelmarin.Desktop;
 
@@ -118,11 +119,9 @@ public static class FirstScene
     private static SceneObject OnlineSession()
     {
         var session = new SceneObject("Online Game");
-        session.Add<OnlineGame>().Settings = MatchSettings(OnlineSeed);
+        session.Add<OnlineGame>().Settings = MatchSettings(JudgedMatchRules.Seed);
         return session;
     }
-
-    private const int OnlineSeed = 1_000_003;
 
     /// <summary>The authored side of every match on this machine.</summary>
     /// <param name="seed">The simulation's seed: the same one plays the same fight.</param>

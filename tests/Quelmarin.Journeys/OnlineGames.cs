@@ -21,6 +21,22 @@ public sealed class JourneyServer : IDisposable
 
     public bool IsRunning => server is not null;
 
+    /// <summary>
+    /// The content that the games of the journeys fight with, baked by their build. The server judges ranked and
+    /// tournament matches by playing them again with it: a server that judged another fight, or none, would let the
+    /// journeys pass on what the games report while it decides the matches otherwise.
+    /// </summary>
+    public static string BakedFight
+    {
+        get
+        {
+            string folder = Path.Combine(AppContext.BaseDirectory, "content");
+            if (!Simulation.Match.Headless.BakedMatch.IsIn(folder))
+                throw new InvalidOperationException($"No fight is baked in {folder}: build the journeys first.");
+            return folder;
+        }
+    }
+
     public JourneyServer Start()
     {
         server = GameServer
@@ -28,6 +44,7 @@ public sealed class JourneyServer : IDisposable
                 $"--DataDirectory={folder.FullName}",
                 $"--urls={Address}",
                 $"--Rooms:Port={roomPort}",
+                $"--ContentDirectory={BakedFight}",
                 "--LoginsPerMinute=1000",
                 "--RequestsPerMinute=100000",
                 "--Logging:LogLevel:Default=Warning",

@@ -51,9 +51,12 @@ public sealed class RankedJourneys
         // A match that loaded before the versus screen's time was up is not faded to black when it comes.
         player.PacedFor(VersusScreen.ShowSeconds + 1);
         Assert.Equal(0, MenuSceneRoot.Current!.Fade);
-        Fight(player, screens);
         var opponent = screens.Players.Single(each => !each.IsLocal).Account;
         var me = LocalAccountService.Main;
+        var before = (Mine: me.Progression.Rank, Theirs: opponent.Progression.Rank);
+        Fight(player, screens);
+        var firstWinner = screens.LastReading.Winner;
+        var mine = screens.Players.Single(each => each.IsLocal).ForcedTeam;
         Assert.True(screens.LastReading.IsFinished);
         Assert.Null(match.Session.Host?.Desync);
 
@@ -84,6 +87,9 @@ public sealed class RankedJourneys
         Assert.Equal("False", peer.Report["desync1"]);
         var (myRank, theirRank) = (me.Progression.Rank, opponent.Progression.Rank);
         Assert.NotEqual(myRank, theirRank);
+        // The games' winner of the first match is the one whose rank they raised.
+        Assert.Equal(firstWinner == mine, myRank > before.Mine);
+        Assert.Equal(firstWinner != mine, theirRank > before.Theirs);
 
         // The other game asks first, and this one's result says so before it answers; the other game's result waits.
         player.PacedUntil(() => result.voteRematch.Object.Active, 30, "the other game asks for a rematch");
@@ -116,6 +122,20 @@ public sealed class RankedJourneys
         );
         Assert.True(me.Progression.Rank <= myRank && int.Parse(peer.Report["rank2"]) >= theirRank);
         Assert.Equal(peer.Report["rank2"], opponent.Progression.Rank.ToString());
+
+        // The server played both matches again from the inputs that it relayed, and moved the ranks by what it saw:
+        // the first match won by the side that both games showed winning, the rematch lost by the quitter.
+        var shown = (Mine: me.Progression.Rank, Theirs: int.Parse(peer.Report["rank2"]));
+        var judged = ServerRanks(player, shown);
+        TestContext.Current.TestOutputHelper?.WriteLine(
+            $"Ranks before {before}, after the first match {(myRank, theirRank)}, after the rematch {shown}; "
+                + $"the server's {judged}"
+        );
+        Assert.True(
+            judged == shown,
+            $"The server judged other matches than the games played: ranks before {before}, the games' after the "
+                + $"first match {(myRank, theirRank)} and after the rematch {shown}, the server's {judged}."
+        );
 
         server.Stop();
         server.Start();
@@ -410,6 +430,21 @@ public sealed class RankedJourneys
             + string.Join('\n', player.Host.Logged.TakeLast(40))
             + $"\n---- The other game ({other}) printed:\n"
             + string.Join('\n', peer.Output.Split('\n').TakeLast(60));
+    }
+
+    /// <summary>Both accounts' ranks on the server's leaderboard, this game's first, once they are what the games
+    /// showed or the server has had long enough to judge the room that both left.</summary>
+    private static (int Mine, int Theirs) ServerRanks(Player player, (int Mine, int Theirs) shown)
+    {
+        static (int, int) Of(List<Entry> rows) =>
+            (
+                rows.FirstOrDefault(row => row.IsPlayer)?.StatValue ?? -1,
+                rows.FirstOrDefault(row => !row.IsPlayer)?.StatValue ?? -1
+            );
+        var ranks = Of(ReadLeaderboard(player));
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); ranks != shown && clock.Elapsed.TotalSeconds < 30; )
+            ranks = Of(ReadLeaderboard(player.PacedFor(1)));
+        return ranks;
     }
 
     private static List<Entry> ReadLeaderboard(Player player)

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
@@ -135,9 +136,11 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             );
             // The other semi-final lacks a player: past the deadline, the one who came claims it.
             clock.Now = Start.AddSeconds(85);
-            if (player.State is StateGamePlay)
-                PlayTheMatch(player);
+            long me = TournamentsIntegration.Existing!.Client.SignedInUser!.UserId;
+            (MatchReading, int)? semiFinal = player.State is StateGamePlay ? PlayTheMatch(player) : null;
             Poll(player, () => Closed(1, 2), "both semi-finals close", Seen);
+            if (semiFinal is { } played)
+                AssertTheServerSaw(Matches(), 1, me, played);
             var walkover = Matches().Single(match => match.Users.Any(user => user.UserId == noShow));
             Assert.False(walkover.Users.Single(user => user.UserId == noShow).IsWinner);
 
@@ -150,7 +153,7 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             Poll(player, () => Matches().Any(match => match.RoundId == 2), "the final is drawn", Seen);
             Poll(player, () => CheckedIn(2), "both finalists are in their room", Seen);
             clock.Now = Start.AddMinutes(6).AddSeconds(-8);
-            long me = TournamentsIntegration.Existing!.Client.SignedInUser!.UserId;
+            (MatchReading, int)? final = null;
             if (Matches().Single(match => match.RoundId == 2).Users.Any(user => user.UserId == me))
             {
                 player.PacedUntil(
@@ -163,9 +166,11 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
                     120,
                     "the final begins"
                 );
-                PlayTheMatch(player);
+                final = PlayTheMatch(player);
             }
             Poll(player, () => Closed(2, 1), "the final closes", Seen);
+            if (final is { } finalPlayed)
+                AssertTheServerSaw(Matches(), 2, me, finalPlayed);
             // The one who gave up waits for the end outside the hub, so that the menu is where it hears of it.
             WaitFor(player, quitter, "out");
 
@@ -386,9 +391,12 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
     /// <summary>
     /// Fights the match to its result, kicking straight at the other fighter, then leaves the result for the hub.
     /// </summary>
-    private static void PlayTheMatch(Player player)
+    /// <summary>Plays the match to its result and back to the hub.</summary>
+    /// <returns>How the match ended on this game's screens, and this game's team in it.</returns>
+    private static (MatchReading Reading, int Mine) PlayTheMatch(Player player)
     {
         var screens = (MatchScreens)player.StateAs<StateGamePlay>().Wrapper;
+        var mine = screens.Players.Single(each => each.IsLocal).ForcedTeam;
         var root = MenuSceneRoot.Current!;
         var (fading, black) = (false, false);
         RankedJourneys.Fight(
@@ -412,9 +420,37 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
             LongestMatchSeconds
         );
         Assert.True(black, "The match went black before its result.");
+        var reading = screens.LastReading;
         player.PacedFor(1);
         Look("match-result");
         LeaveTheResult(player);
+        return (reading, mine);
+    }
+
+    /// <summary>The server's record of a match that this game played holds the winner and the points that the game
+    /// showed.</summary>
+    private static void AssertTheServerSaw(
+        IReadOnlyList<TournamentMatch> matches,
+        int round,
+        long me,
+        (MatchReading Reading, int Mine) played
+    )
+    {
+        var match = matches.Single(each => each.RoundId == round && each.Users.Any(user => user.UserId == me));
+        var (reading, mine) = played;
+        int PointsOf(int team) => team == 0 ? reading.Points.Team0 : reading.Points.Team1;
+        var shown = (Won: reading.Winner == mine, Mine: PointsOf(mine), Theirs: PointsOf(1 - mine));
+        var (myself, other) = (
+            match.Users.Single(user => user.UserId == me),
+            match.Users.Single(user => user.UserId != me)
+        );
+        var recorded = (Won: myself.IsWinner, Mine: myself.UserPoints, Theirs: other.UserPoints);
+        TestContext.Current.TestOutputHelper?.WriteLine(
+            $"Round {round}: the game showed {shown}, the server recorded {recorded}"
+        );
+        Assert.True(reading.IsFinished, "The match was played to its result.");
+        Assert.Equal(shown, recorded);
+        Assert.NotEqual(myself.IsWinner, other.IsWinner);
     }
 
     // Close to the round's end the result goes back to the hub by itself.

@@ -26,6 +26,7 @@ public sealed class TournamentServer : IAsyncDisposable
                 $"--DataDirectory={folder.FullName}",
                 "--urls=http://127.0.0.1:0",
                 "--Rooms:Port=0",
+                $"--ContentDirectory={JourneyServer.BakedFight}",
                 "--LoginsPerMinute=1000",
                 "--RequestsPerMinute=100000",
                 "--Logging:LogLevel:Default=Warning",

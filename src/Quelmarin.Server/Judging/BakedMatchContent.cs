@@ -2,6 +2,7 @@ using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tournaments;
 using Quelmarin.Simulation.Match.Headless;
+using Quelmarin.Simulation.Match.Rules;
 
 namespace Quelmarin.Server.Judging;
 
@@ -18,16 +19,13 @@ internal sealed class BakedMatchContent(
     Func<MatchPlan, MatchPlan>? rules = null
 ) : IMatchContent
 {
-    // As the game sets up an online match. Its seed is the game's own constant, the same on every machine, and every
-    // ranked or tournament match is one game of three rounds of thirty seconds, with a golden point of thirty more.
-    private const int OnlineSeed = 1_000_003;
-    private const string DefaultMap = "dojang";
-
     public bool IsPresent => true;
+
+    public IDisposable Lend() => fight.Lend();
 
     public MatchPlan? PlanOf(MatchRecording recording)
     {
-        string map = TournamentMap(recording.Room) ?? DefaultMap;
+        string map = JudgedMatchRules.MapOf(TournamentMap(recording.Room));
         try
         {
             return (rules ?? Online)(fight.Plan(map));
@@ -40,13 +38,14 @@ internal sealed class BakedMatchContent(
         }
     }
 
+    // As the games set up every ranked and tournament match.
     private static MatchPlan Online(MatchPlan plan) =>
         plan with
         {
-            Seed = OnlineSeed,
-            Rounds = 3,
-            RoundSeconds = 30,
-            OvertimeSeconds = 30,
+            Seed = JudgedMatchRules.Seed,
+            Rounds = JudgedMatchRules.Rounds,
+            RoundSeconds = JudgedMatchRules.RoundSeconds,
+            OvertimeSeconds = JudgedMatchRules.OvertimeSeconds,
         };
 
     /// <summary>The fight in the folder named by the settings, or nothing where no fight was baked there.</summary>

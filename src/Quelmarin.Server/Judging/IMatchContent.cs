@@ -10,6 +10,17 @@ internal interface IMatchContent
 
     /// <summary>The match as both games set it up, or null where the server cannot have it.</summary>
     MatchPlan? PlanOf(MatchRecording recording);
+
+    /// <summary>Makes the fight's databases the process's current ones while a match is played again, and gives
+    /// back those of before when disposed. Content that the process already holds lends nothing.</summary>
+    IDisposable Lend() => NothingLent.Instance;
+
+    private sealed class NothingLent : IDisposable
+    {
+        public static readonly NothingLent Instance = new();
+
+        public void Dispose() { }
+    }
 }
 
 /// <summary>

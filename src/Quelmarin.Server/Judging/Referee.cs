@@ -1,5 +1,6 @@
 using Quelmarin.Rollback;
 using Quelmarin.Rollback.Peers;
+using Quelmarin.Simulation.Kernel.Configuration;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Match.Modes;
@@ -25,8 +26,6 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
         var sessions = recording.Copy();
-        if (content.PlanOf(recording) is not { } plan)
-            return [];
         int frames = sessions.Sum(session => session.Sum(side => side.Inputs?.Newest ?? 0));
         try
         {
@@ -34,6 +33,10 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             {
                 if (recording.Judged is var (seen, known) && seen == frames)
                     return known;
+                // A process that runs a game beside the server, as tests do, keeps the game's own databases.
+                using var lent = content.Lend();
+                if (content.PlanOf(recording) is not { } plan)
+                    return [];
                 var decisions = sessions.SelectMany(session => Judge(plan, session)).ToList();
                 recording.Judged = (frames, decisions);
                 return decisions;
@@ -62,7 +65,11 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
     private static IReadOnlyList<Decision> Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
     {
-        using var match = new HeadlessMatch(plan, mode: new OnlineMode());
+        // The frames find their players by the ids that each game's player data names, which are the games' own
+        // and not the server's: the match must know them by those, or it cannot seat them.
+        if (IdsOf(sides) is not { } ids)
+            return [];
+        using var match = new HeadlessMatch(plan with { PlayerIds = ids }, mode: new OnlineMode());
         var f = match.Host.CreateFrame();
         f.CopyFrom(match.Frame);
         f.IsVerified = true;
@@ -97,6 +104,22 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             wasDecided = isDecided;
         }
         return decisions;
+    }
+
+    /// <summary>The id that each side's first player data gives its player; null where a side sent none, or both
+    /// the same, which no two games set up.</summary>
+    private static (string, string)? IdsOf(SentInputs[] sides)
+    {
+        string? IdOf(SentInputs side)
+        {
+            for (int frame = 1; frame <= side.Newest; frame++)
+            {
+                if (side.PlayerData(frame) is { } data)
+                    return RuntimePlayer.FromByteArray(data).PlayerID;
+            }
+            return null;
+        }
+        return (IdOf(sides[0]), IdOf(sides[1])) is ({ } left, { } right) && left != right ? (left, right) : null;
     }
 
     private static int? Quitter(frame_data f)

@@ -27,6 +27,8 @@ public sealed class ChallengesDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     /// <summary>The groups given to it first, then those of the content.</summary>
     public override void Load(IAssetSource source) =>
         Load([.. ChallengeGroups, .. source.FindResourceFilesOfType<ChallengeGroupAsset>()]);

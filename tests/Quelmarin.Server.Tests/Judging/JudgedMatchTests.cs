@@ -104,7 +104,8 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         rooms[1].JoinOrCreateRoom(name, options);
         Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
 
-        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        // The games name their players by ids of their own, which the server learns only from what they send.
+        using var duel = new Duel(JudgedCluster.Plan with { PlayerIds = ("ann-local", "bob-local") }, seed: 5, rooms);
         duel.PlayUntilDecided();
         bool annWonFirst = duel.Winner == 0;
         duel.Rematch();

@@ -3,7 +3,7 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Simulation.Kernel.Configuration;
-using Quelmarin.Simulation.Kernel.Numerics;
+using Quelmarin.Simulation.Match.Rules;
 
 namespace Quelmarin.Game.Online.Matchmaking;
 
@@ -15,18 +15,7 @@ public static class RankedSearch
         PlatformManager.LoginService.IsLoggedIn && PlatformManager.MatchmakingService.SupportsOnlineMatchmaking;
 
     /// <summary>Every ranked match is fought under the same rules, so that ranks compare.</summary>
-    public static RuntimeConfig RankedConfig =>
-        new()
-        {
-            MapID = "dojang",
-            PlayerCount = 2,
-            Team0Size = 1,
-            Team1Size = 1,
-            MaxRounds = 3,
-            MatchDuration = 30,
-            AllowOvertime = true,
-            OvertimeDuration = 30,
-        };
+    public static RuntimeConfig RankedConfig => JudgedMatchRules.Config();
 
     /// <summary>Starts a search for the account, first finding a region when none is chosen.</summary>
     /// <param name="onComplete">Told whether the panel opened.</param>

@@ -3,7 +3,7 @@ using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Kernel.Configuration;
-using Quelmarin.Simulation.Kernel.Numerics;
+using Quelmarin.Simulation.Match.Rules;
 
 namespace Quelmarin.Game.Online.Tournaments;
 
@@ -13,7 +13,7 @@ namespace Quelmarin.Game.Online.Tournaments;
 /// </summary>
 public static class TournamentMatchSetup
 {
-    public const string DefaultMap = "dojang";
+    public const string DefaultMap = JudgedMatchRules.DefaultMap;
     public const string RegionRequirement = "SERVER_REGION";
 
     /// <summary>Before the start deadline, the player is readied by the game.</summary>
@@ -27,20 +27,7 @@ public static class TournamentMatchSetup
 
     /// <summary>One game of three rounds of 30 seconds, with a golden point of 30 more.</summary>
     public static RuntimeConfig CreateConfig(TournamentInfo tournament) =>
-        new()
-        {
-            MapID =
-                tournament.CustomProperties.TryGetValue("map", out var map) && !string.IsNullOrEmpty(map)
-                    ? map
-                    : DefaultMap,
-            PlayerCount = 2,
-            Team0Size = 1,
-            Team1Size = 1,
-            MaxRounds = 3,
-            MatchDuration = fixnum.Parse(30f),
-            OvertimeDuration = fixnum.Parse(30),
-            AllowOvertime = true,
-        };
+        JudgedMatchRules.Config(tournament.CustomProperties.GetValueOrDefault("map"));
 
     /// <summary>The tournament's own region, so that both players meet in it; else the one the game is in.</summary>
     public static RealtimeRegion RegionOf(TournamentInfo tournament, RealtimeRegion current)

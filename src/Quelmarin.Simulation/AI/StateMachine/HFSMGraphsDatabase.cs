@@ -12,6 +12,8 @@ public sealed class HFSMGraphsDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) => Load(source.PackedFiles.Find(HFSMSerialization.Format.Extension));
 
     public void Load(IEnumerable<IFileHandle> files) =>

@@ -13,6 +13,8 @@ public sealed class UtilityAIGraphsDatabase : InternalAssetDatabase, IUtilityGra
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) =>
         IndexGraphs(source.PackedFiles.Find(UtilityAISerialization.Format.Extension));
 

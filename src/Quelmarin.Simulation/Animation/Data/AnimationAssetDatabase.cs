@@ -25,6 +25,8 @@ public sealed class AnimationAssetDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) => Load(source.PackedFiles);
 
     /// <summary>

@@ -13,6 +13,8 @@ public sealed class AnimatorsDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) => Load(source.PackedFiles);
 
     public void Load(CachedStreamingAssetsPaths package) =>

@@ -17,6 +17,8 @@ public sealed class TransformAssetsDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) => Load(source.PackedFiles);
 
     public void Load(CachedStreamingAssetsPaths package) =>

@@ -14,6 +14,8 @@ public sealed class GlobalEffectsSystemDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) =>
         IndexEffects(source.PackedFiles.Find(AppliedGlobalEffectSystem.FILE_EXTENSION));
 

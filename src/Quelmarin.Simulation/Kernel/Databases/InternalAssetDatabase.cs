@@ -18,5 +18,9 @@ public abstract class InternalAssetDatabase
     /// <summary>Makes this the database of its kind that asset pointers resolve through.</summary>
     public abstract void Register();
 
+    /// <summary>The database of this kind that asset pointers resolve through now, this one or another; null where
+    /// none is, or where the kind does not tell.</summary>
+    public virtual InternalAssetDatabase? Current => null;
+
     public abstract void Load(IAssetSource source);
 }

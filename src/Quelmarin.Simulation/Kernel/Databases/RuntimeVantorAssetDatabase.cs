@@ -17,6 +17,8 @@ public class RuntimeVantorAssetDatabase<T, V, A> : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) => Load(source.FindResourceFilesOfType<T>());
 
     /// <summary>Of two assets with one key the first is filed; of two with one id the last is indexed.</summary>

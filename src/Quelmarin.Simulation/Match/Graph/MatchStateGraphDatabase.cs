@@ -12,6 +12,8 @@ public sealed class MatchStateGraphDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) => LoadGraphs(source.PackedFiles);
 
     public void LoadGraphs(CachedStreamingAssetsPaths package) =>

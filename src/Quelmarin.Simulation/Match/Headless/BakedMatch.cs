@@ -65,6 +65,27 @@ public sealed class BakedMatch
         };
     }
 
+    /// <summary>Makes this fight's databases the current ones until the scope is disposed, and then those that were
+    /// current before: a program that also runs the game, with databases of its own, finds them again after a match
+    /// of this fight was played.</summary>
+    /// <remarks>Until then the whole process resolves assets through this fight's.</remarks>
+    public IDisposable Lend()
+    {
+        var earlier = _databases.Select(database => database.Current).ToList();
+        foreach (var database in _databases)
+            database.Register();
+        return new Restore(earlier);
+    }
+
+    private sealed class Restore(List<InternalAssetDatabase?> earlier) : IDisposable
+    {
+        public void Dispose()
+        {
+            foreach (var database in earlier)
+                database?.Register();
+        }
+    }
+
     /// <summary>Offers the definitions as the game's resource index offers them: those of exactly the class asked
     /// for, or, where there are none, every one that is one.</summary>
     private sealed class Source(CachedStreamingAssetsPaths packed, object[] assets) : IAssetSource

@@ -17,10 +17,11 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
     public HeadlessMatch(MatchPlan plan, ICommunicator? peer = null, GameMode? mode = null)
     {
         Mode = mode ?? (peer is null ? new OfflineMode() : new OnlineMode());
+        ids = plan.PlayerIds is var (left, right) ? [left, right] : [DefaultIdOf(0), DefaultIdOf(1)];
         if (MatchStateGraphDatabase.Instance?.CreateRuntimeGraph(plan.MatchGraphHash) is { } graph)
             Mode.SetMatchStateGraph(graph.HashID, graph);
 
-        Host = new(Mode, ConfigOf(plan, peer), RulesOf(plan))
+        Host = new(Mode, ConfigOf(plan, ids, peer), RulesOf(plan))
         {
             UIWrapper = this,
             IsOnScreen = false,
@@ -32,6 +33,8 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
         else
             Host.JoinPeer(peer);
     }
+
+    private readonly string[] ids;
 
     public StateContainer Host { get; }
     public GameMode Mode { get; }
@@ -50,7 +53,7 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
     /// <summary>Whether this side reports that it could draw the match. The fight waits for that.</summary>
     public bool IsReady { get; set; } = true;
 
-    public MatchPlayer Player(int index) => Host.MatchConfig.GetMatchPlayerWithID(IdOf(index))!;
+    public MatchPlayer Player(int index) => Host.MatchConfig.GetMatchPlayerWithID(ids[index])!;
 
     /// <summary>Lets the time of that many frames pass. A peer may stall, or catch up, within it.</summary>
     public void Step(int frames = 1)
@@ -97,7 +100,7 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
             input.buttons |= (uint)input.InputActionFlags.RenderStateReady;
     }
 
-    private static string IdOf(int index) => $"player{index}";
+    private static string DefaultIdOf(int index) => $"player{index}";
 
     private static RuntimeConfig RulesOf(MatchPlan plan) =>
         new()
@@ -113,7 +116,7 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
             OvertimeDuration = plan.OvertimeSeconds,
         };
 
-    private static MatchGeneralConfig ConfigOf(MatchPlan plan, ICommunicator? peer)
+    private static MatchGeneralConfig ConfigOf(MatchPlan plan, string[] ids, ICommunicator? peer)
     {
         var config = new MatchGeneralConfig
         {
@@ -123,17 +126,27 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
             ActiveMatchStateGraphHashID = plan.MatchGraphHash,
             CreateMusicSystemAction = plan.Map.CreateMusicSystemAction?.ActionObject,
         };
-        MatchPlayer[] players = [PlayerOf(plan, 0, plan.Bots.Left, peer), PlayerOf(plan, 1, plan.Bots.Right, peer)];
+        MatchPlayer[] players =
+        [
+            PlayerOf(plan, ids[0], 0, plan.Bots.Left, peer),
+            PlayerOf(plan, ids[1], 1, plan.Bots.Right, peer),
+        ];
         config.SetPlayers(players.Where(player => player.IsLocal), players.Where(player => !player.IsLocal));
         plan.Configure?.Invoke(config);
         return config;
     }
 
-    private static MatchPlayer PlayerOf(MatchPlan plan, int index, ai_difficulty? bot, ICommunicator? peer) =>
+    private static MatchPlayer PlayerOf(
+        MatchPlan plan,
+        string id,
+        int index,
+        ai_difficulty? bot,
+        ICommunicator? peer
+    ) =>
         new()
         {
-            PlayerID = IdOf(index),
-            Name = IdOf(index),
+            PlayerID = id,
+            Name = id,
             PartyID = 2 * plan.Seed + index,
             IsLocal = peer is null || peer.LocalPlayer == index,
             IsBot = bot is not null,

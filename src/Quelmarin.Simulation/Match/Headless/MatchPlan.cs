@@ -27,6 +27,11 @@ public sealed record MatchPlan : ILoadout
 
     /// <summary>For each player, the difficulty of the bot that plays for it, or null for one played by inputs.</summary>
     public (ai_difficulty? Left, ai_difficulty? Right) Bots { get; init; }
+
+    /// <summary>The players' ids, left first, as the player data that reaches the frames names them: the match finds
+    /// its players by them. Null for "player0" and "player1".</summary>
+    public (string Left, string Right)? PlayerIds { get; init; }
+
     public SessionConfig Session { get; init; } = new();
     public MatchDiagnostics? Diagnostics { get; init; }
 

@@ -13,6 +13,8 @@ public sealed class MapsDatabase(ISceneLoader scenes) : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) => Load(source.FindResourceFilesOfType<RuntimeMapAsset>());
 
     /// <summary>A faulty map is logged and left out. Of two with one name, the first stays.</summary>

@@ -10,6 +10,8 @@ public sealed class SceneGraphObjectsDatabase : InternalAssetDatabase
 
     public override void Register() => Instance = this;
 
+    public override InternalAssetDatabase? Current => Instance;
+
     public override void Load(IAssetSource source) =>
         LoadSceneGraphObjects(source.FindResourceFilesOfType<SceneGraphObjectAsset>());
 
