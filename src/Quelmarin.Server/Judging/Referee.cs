@@ -19,23 +19,27 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
     private static readonly Lock Replaying = new();
 
+    // A session never runs further ahead of the inputs that it has of its peer than its rollback window and input
+    // delay allow, which its input queue caps at a quarter of its length: an honest game's inputs come no sooner.
+    private const int MostAhead = 64;
+
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
     /// played: the other game may have played against either.</summary>
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
-        var sessions = recording.Copy();
+        var (sessions, leaves) = recording.CopyWithLeaves();
         if (content.PlanOf(recording) is not { } plan)
             return [];
-        int frames = sessions.Sum(session => session.Sum(side => side.Inputs?.Newest ?? 0));
+        int frames = sessions.Sum(session => session.Slots.Sum(side => side.Inputs?.Newest ?? 0));
         try
         {
             lock (Replaying)
             {
-                if (recording.Judged is var (seen, known) && seen == frames)
+                if (recording.Judged is var (seen, known) && seen == (frames, leaves))
                     return known;
-                var decisions = sessions.SelectMany(session => Judge(plan, session)).ToList();
-                recording.Judged = (frames, decisions);
+                var decisions = sessions.SelectMany(session => Judge(plan, session.Slots, session.First)).ToList();
+                recording.Judged = ((frames, leaves), decisions);
                 return decisions;
             }
         }
@@ -47,38 +51,47 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         }
     }
 
-    private static IReadOnlyList<Decision> Judge(MatchPlan plan, (string? Account, SentInputs? Inputs)[] session)
+    private static IReadOnlyList<Decision> Judge(
+        MatchPlan plan,
+        (string? Account, SentInputs? Inputs)[] session,
+        Departure? departure
+    )
     {
         if (session is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
             return [];
         return (inputsA.IsForged, inputsB.IsForged) switch
         {
-            (false, false) => Replay(plan, [first, second], [inputsA, inputsB]),
+            (false, false) => Replay(plan, [first, second], [inputsA, inputsB], departure),
             (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
             (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
             _ => [],
         };
     }
 
-    private static IReadOnlyList<Decision> Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
+    private static IReadOnlyList<Decision> Replay(
+        MatchPlan plan,
+        string[] accounts,
+        SentInputs[] sides,
+        Departure? departure
+    )
     {
         using var match = new HeadlessMatch(plan, mode: new OnlineMode());
         var f = match.Host.CreateFrame();
         f.CopyFrom(match.Frame);
         f.IsVerified = true;
 
-        // Beyond the frames of both, the side that stayed plays on with the other absent, as its own game did.
         var decisions = new List<Decision>();
         bool wasDecided = false;
-        int last = Math.Max(sides[0].Newest, sides[1].Newest);
+        var (counted, last) = Counted(sides, departure);
         for (int frame = 1; frame <= last; frame++)
         {
             f.Number = frame;
             for (int slot = 0; slot < 2; slot++)
             {
                 var side = sides[slot];
-                var flags = frame > side.Newest ? SessionInputFlags.PlayerNotPresent : SessionInputFlags.None;
-                f.SetRawInput(slot, new RawInput(side.Input(frame).ToArray(), flags));
+                var flags = frame > counted[slot] ? SessionInputFlags.PlayerNotPresent : SessionInputFlags.None;
+                var input = frame > counted[slot] ? new byte[side.Input(0).Length] : side.Input(frame).ToArray();
+                f.SetRawInput(slot, new RawInput(input, flags));
                 f.SetRawPlayerData(slot, side.PlayerData(frame));
             }
 
@@ -97,6 +110,21 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             wasDecided = isDecided;
         }
         return decisions;
+    }
+
+    /// <summary>How many of each side's frames count, and the last frame to play.</summary>
+    /// <remarks>While both are in the room, only the frames of both are played: a side that sends ahead must not
+    /// have the other played as absent. Once one has left, the side that stayed plays on with it absent, as its
+    /// own game did; the one that left never has frames played for it alone, and its inputs count only as far
+    /// as the other's game could have taken them when it left. A client that sends a scripted run far ahead and
+    /// then leaves wins nothing by it.</remarks>
+    private static (int[] Counted, int Last) Counted(SentInputs[] sides, Departure? departure)
+    {
+        int[] counted = [sides[0].Newest, sides[1].Newest];
+        if (departure is not { Slot: var leaver, FramesOfBoth: var both })
+            return (counted, counted.Min());
+        counted[leaver] = Math.Min(counted[leaver], both + MostAhead);
+        return (counted, counted[1 - leaver]);
     }
 
     private static int? Quitter(frame_data f)
