@@ -49,7 +49,11 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
                 left.Newest[slot] = sides[slot]?.Newest ?? 0;
                 // Only a leave while the other side was still here decides who plays on alone.
                 if (left.First is null && left.Newest[1 - slot] is null)
-                    left.First = new Departure(slot, Math.Min(sides[0]?.Newest ?? 0, sides[1]?.Newest ?? 0));
+                    left.First = new Departure(
+                        slot,
+                        Math.Min(sides[0]?.Newest ?? 0, sides[1]?.Newest ?? 0),
+                        sides[1 - slot]?.Newest ?? 0
+                    );
                 leaves++;
             }
         }
@@ -169,6 +173,6 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     }
 }
 
-/// <summary>The first side to leave a session while the other was still in the room, and the frames for which both
-/// sides' inputs were known then.</summary>
-internal sealed record Departure(int Slot, int FramesOfBoth);
+/// <summary>The first side to leave a session while the other was still in the room, the frames for which both
+/// sides' inputs were known then, and how far the side that stayed had sent its own.</summary>
+internal sealed record Departure(int Slot, int FramesOfBoth, int StayerNewest);

@@ -116,15 +116,20 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     /// <remarks>While both are in the room, only the frames of both are played: a side that sends ahead must not
     /// have the other played as absent. Once one has left, the side that stayed plays on with it absent, as its
     /// own game did; the one that left never has frames played for it alone, and its inputs count only as far
-    /// as the other's game could have taken them when it left. A client that sends a scripted run far ahead and
-    /// then leaves wins nothing by it.</remarks>
+    /// as the other's game could have taken them when it left. A client that sends a scripted run far ahead wins
+    /// nothing by it, whether it leaves then or the other does.</remarks>
     private static (int[] Counted, int Last) Counted(SentInputs[] sides, Departure? departure)
     {
         int[] counted = [sides[0].Newest, sides[1].Newest];
-        if (departure is not { Slot: var leaver, FramesOfBoth: var both })
+        if (departure is not { Slot: var leaver, FramesOfBoth: var both, StayerNewest: var ahead })
             return (counted, counted.Min());
         counted[leaver] = Math.Min(counted[leaver], both + MostAhead);
-        return (counted, counted[1 - leaver]);
+        // A side that had already sent further ahead than any game runs was not playing the match that its peer
+        // saw: nothing of its run counts past that, whoever left first.
+        int stayer = 1 - leaver;
+        if (ahead > both + MostAhead)
+            counted[stayer] = both + MostAhead;
+        return (counted, counted[stayer]);
     }
 
     private static int? Quitter(frame_data f)

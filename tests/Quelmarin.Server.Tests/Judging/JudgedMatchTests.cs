@@ -130,10 +130,13 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     }
 
     /// <summary>Ann's game, some seconds into a ranked match, stops playing and sends a run of kicks for the next
-    /// half minute, far past any frame of Bob's, then leaves. Bob's absence was never played by his game: the
-    /// run wins Ann nothing, and no rank moves for a match that nobody won as it was played.</summary>
-    [Fact]
-    public async Task ARankedPlayerWhoSendsARunOfKicksAheadAndLeavesWinsNothingByIt()
+    /// half minute, far past any frame of Bob's; then one of them leaves, and the other after. Bob's absence was
+    /// never played by his game: the run wins Ann nothing, and no rank moves for a match that nobody won as it was
+    /// played.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task ARankedPlayerWhoSendsARunOfKicksAheadWinsNothingByIt(int leavesFirst)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var rooms = new[] { Connect(ann), Connect(bob) };
@@ -153,9 +156,11 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
                 x: 1
             );
             duel.RunAhead(slot: 0, frames: 1800, kicking);
-            rooms[0].Dispose();
+            rooms[leavesFirst].Dispose();
+            var stayer = rooms[1 - leavesFirst];
+            Until([stayer], () => stayer.Room?.Players.Count == 1);
         }
-        rooms[1].Dispose();
+        rooms[1 - leavesFirst].Dispose();
 
         // Nothing tells from outside that a leave was looked at; a judged win shows within a moment.
         for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 3; )
