@@ -20,7 +20,11 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
 
     private readonly Lock gate = new();
     private readonly Dictionary<long, long> lastReplays = [];
-    private readonly List<(string?[] Accounts, SentInputs?[] Sides)> segments = [([null, null], [null, null])];
+    private readonly List<(string?[] Accounts, SentInputs?[] Sides, Leaves Leaves)> segments =
+    [
+        ([null, null], [null, null], new()),
+    ];
+    private int leaves;
     private int isQueued;
 
     public string Room => room;
@@ -33,8 +37,26 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
 
     /// <summary>A guest went out of the room: the match may be over. It is told once until it has been looked at,
     /// however often somebody comes and goes.</summary>
-    public void NoteLeft(bool isEmpty)
+    /// <param name="account">Whose guest it was: the current session remembers how far each side had got then.</param>
+    public void NoteLeft(string? account, bool isEmpty)
     {
+        lock (gate)
+        {
+            var (accounts, sides, left) = segments[^1];
+            int slot = Array.IndexOf(accounts, account);
+            if (account is not null && slot >= 0 && left.Newest[slot] is null)
+            {
+                left.Newest[slot] = sides[slot]?.Newest ?? 0;
+                // Only a leave while the other side was still here decides who plays on alone.
+                if (left.First is null && left.Newest[1 - slot] is null)
+                    left.First = new Departure(
+                        slot,
+                        Math.Min(sides[0]?.Newest ?? 0, sides[1]?.Newest ?? 0),
+                        sides[1 - slot]?.Newest ?? 0
+                    );
+                leaves++;
+            }
+        }
         IsClosed |= isEmpty;
         if (Interlocked.Exchange(ref isQueued, 1) == 0)
             onLeft?.Invoke(this);
@@ -45,7 +67,7 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
 
     /// <summary>The last judgement and the frames that it saw: a report that comes again, or the opponent's, costs
     /// no second replay of the same frames.</summary>
-    public (int Frames, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
+    public ((int Frames, int Leaves) Seen, IReadOnlyList<Decision> Decisions)? Judged { get; set; }
 
     /// <summary>Whether a report of this player's may have the match played again now; it is counted if so.</summary>
     public bool MayReplayFor(long reporter)
@@ -76,7 +98,7 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
             // The match is between the two accounts that first played in the room.
             if (segments[0].Accounts is [{ } first, { } second] && account != first && account != second)
                 return;
-            var (accounts, sides) = segments[^1];
+            var (accounts, sides, left) = segments[^1];
             bool isMoved = accounts[slot] is { } owner && owner != account;
             if (isMoved || sides[slot]?.IsRestart(packet) == true)
             {
@@ -84,12 +106,15 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
                 // coming back over and over neither stops the recording nor erases a match that was decided.
                 if (segments.Count == MaxSegments)
                     segments.RemoveAt(segments.Count - 1);
-                (accounts, sides) = (isMoved ? [null, null] : [.. accounts], [null, null]);
-                segments.Add((accounts, sides));
+                (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
+                segments.Add((accounts, sides, left));
             }
             var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
             if (side.Take(packet))
+            {
                 accounts[slot] = account;
+                left.Return(slot);
+            }
         }
     }
 
@@ -98,6 +123,20 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     {
         lock (gate)
             return [.. segments.Select(segment => Copy(segment.Accounts, segment.Sides))];
+    }
+
+    /// <summary>As <see cref="Copy()"/>, with who left each session first and how far both sides had got then;
+    /// and how many leaves the recording has seen, which changes what a replay plays.</summary>
+    public (
+        IReadOnlyList<((string? Account, SentInputs? Inputs)[] Slots, Departure? First)> Sessions,
+        int Leaves
+    ) CopyWithLeaves()
+    {
+        lock (gate)
+            return (
+                [.. segments.Select(segment => (Copy(segment.Accounts, segment.Sides), segment.Leaves.First))],
+                leaves
+            );
     }
 
     /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
@@ -114,4 +153,26 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
 
     private static (string? Account, SentInputs? Inputs)[] Copy(string?[] accounts, SentInputs?[] sides) =>
         [(accounts[0], sides[0]?.Copy()), (accounts[1], sides[1]?.Copy())];
+
+    /// <summary>How far each side of a session had sent its inputs when its guest left, while it is away.</summary>
+    private sealed class Leaves
+    {
+        public int?[] Newest { get; } = [null, null];
+
+        public Departure? First { get; set; }
+
+        /// <summary>The side sends again: it is back in the session, and nobody has left it for now.</summary>
+        public void Return(int slot)
+        {
+            if (Newest[slot] is null)
+                return;
+            Newest[slot] = null;
+            if (First?.Slot == slot)
+                First = null;
+        }
+    }
 }
+
+/// <summary>The first side to leave a session while the other was still in the room, the frames for which both
+/// sides' inputs were known then, and how far the side that stayed had sent its own.</summary>
+internal sealed record Departure(int Slot, int FramesOfBoth, int StayerNewest);

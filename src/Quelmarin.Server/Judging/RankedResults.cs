@@ -76,11 +76,15 @@ internal sealed class RankedResults(
     private async Task Apply(GameDatabase db, MatchRecording recording, Decision decision)
     {
         var rule = settings.Ranked.Rule;
+        // Both ranks move or neither: a failure between the two saves would leave one player moved for a match that
+        // is then applied again, or never.
+        await using var transaction = await db.Database.BeginTransactionAsync();
         int winnerRank = await RankOf(db, decision.Winner, rule.Lowest);
         int loserRank = await RankOf(db, decision.Loser, rule.Lowest);
         var (winner, loser) = rule.NewRanks(winnerRank, loserRank, firstWon: true);
         await Set(db, decision.Winner, Ranking, winner);
         await Set(db, decision.Loser, Ranking, loser);
+        await transaction.CommitAsync();
         log.LogInformation(
             "Ranked match of room {Room}: {Winner} {WinnerRank} to {NewWinner}, {Loser} {LoserRank} to {NewLoser}",
             recording.Room,

@@ -20,25 +20,29 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
     private static readonly Lock Replaying = new();
 
+    // A session never runs further ahead of the inputs that it has of its peer than its rollback window and input
+    // delay allow, which its input queue caps at a quarter of its length: an honest game's inputs come no sooner.
+    private const int MostAhead = 64;
+
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
     /// played: the other game may have played against either.</summary>
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
-        var sessions = recording.Copy();
-        int frames = sessions.Sum(session => session.Sum(side => side.Inputs?.Newest ?? 0));
+        var (sessions, leaves) = recording.CopyWithLeaves();
+        int frames = sessions.Sum(session => session.Slots.Sum(side => side.Inputs?.Newest ?? 0));
         try
         {
             lock (Replaying)
             {
-                if (recording.Judged is var (seen, known) && seen == frames)
+                if (recording.Judged is var (seen, known) && seen == (frames, leaves))
                     return known;
                 // A process that runs a game beside the server, as tests do, keeps the game's own databases.
                 using var lent = content.Lend();
                 if (content.PlanOf(recording) is not { } plan)
                     return [];
-                var decisions = sessions.SelectMany(session => Judge(plan, session)).ToList();
-                recording.Judged = (frames, decisions);
+                var decisions = sessions.SelectMany(session => Judge(plan, session.Slots, session.First)).ToList();
+                recording.Judged = ((frames, leaves), decisions);
                 return decisions;
             }
         }
@@ -50,20 +54,29 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         }
     }
 
-    private static IReadOnlyList<Decision> Judge(MatchPlan plan, (string? Account, SentInputs? Inputs)[] session)
+    private static IReadOnlyList<Decision> Judge(
+        MatchPlan plan,
+        (string? Account, SentInputs? Inputs)[] session,
+        Departure? departure
+    )
     {
         if (session is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
             return [];
         return (inputsA.IsForged, inputsB.IsForged) switch
         {
-            (false, false) => Replay(plan, [first, second], [inputsA, inputsB]),
+            (false, false) => Replay(plan, [first, second], [inputsA, inputsB], departure),
             (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
             (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
             _ => [],
         };
     }
 
-    private static IReadOnlyList<Decision> Replay(MatchPlan plan, string[] accounts, SentInputs[] sides)
+    private static IReadOnlyList<Decision> Replay(
+        MatchPlan plan,
+        string[] accounts,
+        SentInputs[] sides,
+        Departure? departure
+    )
     {
         // The frames find their players by the ids that each game's player data names, which are the games' own
         // and not the server's: the match must know them by those, or it cannot seat them.
@@ -74,18 +87,18 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         f.CopyFrom(match.Frame);
         f.IsVerified = true;
 
-        // Beyond the frames of both, the side that stayed plays on with the other absent, as its own game did.
         var decisions = new List<Decision>();
         bool wasDecided = false;
-        int last = Math.Max(sides[0].Newest, sides[1].Newest);
+        var (counted, last) = Counted(sides, departure);
         for (int frame = 1; frame <= last; frame++)
         {
             f.Number = frame;
             for (int slot = 0; slot < 2; slot++)
             {
                 var side = sides[slot];
-                var flags = frame > side.Newest ? SessionInputFlags.PlayerNotPresent : SessionInputFlags.None;
-                f.SetRawInput(slot, new RawInput(side.Input(frame).ToArray(), flags));
+                var flags = frame > counted[slot] ? SessionInputFlags.PlayerNotPresent : SessionInputFlags.None;
+                var input = frame > counted[slot] ? new byte[side.Input(0).Length] : side.Input(frame).ToArray();
+                f.SetRawInput(slot, new RawInput(input, flags));
                 f.SetRawPlayerData(slot, side.PlayerData(frame));
             }
 
@@ -120,6 +133,26 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             return null;
         }
         return (IdOf(sides[0]), IdOf(sides[1])) is ({ } left, { } right) && left != right ? (left, right) : null;
+    }
+
+    /// <summary>How many of each side's frames count, and the last frame to play.</summary>
+    /// <remarks>While both are in the room, only the frames of both are played: a side that sends ahead must not
+    /// have the other played as absent. Once one has left, the side that stayed plays on with it absent, as its
+    /// own game did; the one that left never has frames played for it alone, and its inputs count only as far
+    /// as the other's game could have taken them when it left. A client that sends a scripted run far ahead wins
+    /// nothing by it, whether it leaves then or the other does.</remarks>
+    private static (int[] Counted, int Last) Counted(SentInputs[] sides, Departure? departure)
+    {
+        int[] counted = [sides[0].Newest, sides[1].Newest];
+        if (departure is not { Slot: var leaver, FramesOfBoth: var both, StayerNewest: var ahead })
+            return (counted, counted.Min());
+        counted[leaver] = Math.Min(counted[leaver], both + MostAhead);
+        // A side that had already sent further ahead than any game runs was not playing the match that its peer
+        // saw: nothing of its run counts past that, whoever left first.
+        int stayer = 1 - leaver;
+        if (ahead > both + MostAhead)
+            counted[stayer] = both + MostAhead;
+        return (counted, counted[stayer]);
     }
 
     private static int? Quitter(frame_data f)

@@ -104,7 +104,7 @@ internal sealed class Room
         members.Remove(guest);
         guest.Room = null;
         Tell(new RoomNotice.PlayerLeft(guest.Actor));
-        Recording?.NoteLeft(isEmpty: members.Count == 0);
+        Recording?.NoteLeft(guest.BackendId, isEmpty: members.Count == 0);
     }
 
     public void Change(Guest sender, RoomRequest.SetRoom request)

@@ -1,6 +1,9 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Rollback.Peers;
+using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.IO;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Match.Rules;
 using Quelmarin.Simulation.Tests.Match;
@@ -12,6 +15,7 @@ internal sealed class Duel : IDisposable
 {
     private readonly RoomClient[] clients;
     private readonly HeadlessMatch[] machines;
+    private readonly Runner?[] runners;
     private bool isAskingForRematch;
 
     /// <param name="clients">The room's owner first: its game takes the first input slot.</param>
@@ -34,14 +38,12 @@ internal sealed class Duel : IDisposable
                 client.Update();
         }
         var brawl = Bouts.Brawl(seed);
+        runners = [.. clients.Select(client => new Runner(client.CreateCommunicator()))];
         machines =
         [
             .. clients.Select(
                 (client, slot) =>
-                    new HeadlessMatch(
-                        plan,
-                        slot == forger ? new Forger(client.CreateCommunicator()) : client.CreateCommunicator()
-                    )
+                    new HeadlessMatch(plan, slot == forger ? new Forger(runners[slot]!) : runners[slot]!)
                     {
                         Script = Script,
                     }
@@ -65,6 +67,27 @@ internal sealed class Duel : IDisposable
 
     /// <summary>Plays at the pace that players play until both games have verified the deciding frame.</summary>
     public void PlayUntilDecided() => Play(() => machines.All(machine => MatchUtils.IsDecided(machine.Frame)));
+
+    /// <summary>Plays at the pace that players play until both games have verified this frame.</summary>
+    public void PlayUntilFrame(int frame) => Play(() => machines.All(machine => machine.Frame.Number >= frame));
+
+    /// <summary>The game in a slot stops sending its own inputs and sends, through the relay, this input for the
+    /// next frames, a few dozen a packet at the pace that the relay lets through. Neither game plays meanwhile, so
+    /// the run goes far past any frame of the other's.</summary>
+    public void RunAhead(int slot, int frames, input scripted)
+    {
+        var runner = runners[slot]!;
+        runner.IsRunning = true;
+        for (int sent = 0; sent < frames; )
+        {
+            sent += runner.SendRun(scripted, Math.Min(Runner.FramesAPacket, frames - sent));
+            for (var pause = Stopwatch.StartNew(); pause.Elapsed.TotalSeconds < 3 / 60.0; Thread.Yield())
+            {
+                foreach (var client in clients)
+                    client.Update();
+            }
+        }
+    }
 
     /// <summary>Both players ask for another match, and play until it has begun on both machines.</summary>
     public void Rematch()
@@ -101,6 +124,63 @@ internal sealed class Duel : IDisposable
     {
         foreach (var machine in machines.Where(machine => machine.Host.Session is not null))
             machine.Dispose();
+    }
+
+    /// <summary>A link that can stop passing on its game's inputs and send a run of its own in their place, going
+    /// on from the last frame that the game sent.</summary>
+    private sealed class Runner(ICommunicator link) : ICommunicator
+    {
+        public const int FramesAPacket = 60;
+
+        private const int HeaderSize = 1 + 3 * sizeof(int) + 1 + sizeof(int) + sizeof(ulong);
+        private const int EntrySize = input.PackedSize + sizeof(ushort);
+
+        private int newest;
+
+        public bool IsRunning { get; set; }
+
+        public int LocalPlayer => link.LocalPlayer;
+
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            if (IsRunning)
+                return;
+            Note(packet);
+            link.Send(packet);
+        }
+
+        public void SendReliable(ReadOnlySpan<byte> packet)
+        {
+            if (!IsRunning)
+                link.SendReliable(packet);
+        }
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
+
+        /// <summary>Sends the input for the frames after the newest sent; the count sent.</summary>
+        public int SendRun(input scripted, int frames)
+        {
+            var stream = new ByteStream(new byte[input.PackedSize]);
+            input.pack(stream, scripted);
+            var packet = new byte[HeaderSize + frames * EntrySize];
+            packet[0] = 1;
+            BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1), newest + 1);
+            for (int frame = 0; frame < frames; frame++)
+                stream.Data.CopyTo(packet.AsSpan(HeaderSize + frame * EntrySize));
+            link.SendReliable(packet);
+            newest += frames;
+            return frames;
+        }
+
+        private void Note(ReadOnlySpan<byte> packet)
+        {
+            if (packet.Length < HeaderSize || packet[0] != 1)
+                return;
+            int frame = BinaryPrimitives.ReadInt32LittleEndian(packet[1..]) - 1;
+            for (var entries = packet[HeaderSize..]; entries.Length >= EntrySize; frame++)
+                entries = entries[(EntrySize + BinaryPrimitives.ReadUInt16LittleEndian(entries[input.PackedSize..]))..];
+            newest = Math.Max(newest, frame);
+        }
     }
 
     /// <summary>A link that, once, follows a packet with a copy that says another thing of its first input. The

@@ -3,6 +3,7 @@ using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Simulation.Tests.Match;
 
 namespace Quelmarin.Server.Tests.Judging;
 
@@ -126,6 +127,47 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         {
             Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The ranks never moved as the matches went.");
             await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>Ann's game, some seconds into a ranked match, stops playing and sends a run of kicks for the next
+    /// half minute, far past any frame of Bob's; then one of them leaves, and the other after. Bob's absence was
+    /// never played by his game: the run wins Ann nothing, and no rank moves for a match that nobody won as it was
+    /// played.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task ARankedPlayerWhoSendsARunOfKicksAheadWinsNothingByIt(int leavesFirst)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var rooms = new[] { Connect(ann), Connect(bob) };
+        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+
+        using (var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms))
+        {
+            duel.PlayUntilFrame(120);
+            var kicking = Bouts.Holding(
+                Simulation.Kernel.Inputs.input.InputActionFlags.HighKick
+                    | Simulation.Kernel.Inputs.input.InputActionFlags.RenderStateReady,
+                x: 1
+            );
+            duel.RunAhead(slot: 0, frames: 1800, kicking);
+            rooms[leavesFirst].Dispose();
+            var stayer = rooms[1 - leavesFirst];
+            Until([stayer], () => stayer.Room?.Players.Count == 1);
+        }
+        rooms[1 - leavesFirst].Dispose();
+
+        // Nothing tells from outside that a leave was looked at; a judged win shows within a moment.
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 3; )
+        {
+            Assert.Equal((null, null), (await RankOf(ann), await RankOf(bob)));
+            await Task.Delay(50, TestContext.Current.CancellationToken);
         }
     }
 
