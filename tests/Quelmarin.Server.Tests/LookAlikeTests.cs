@@ -24,6 +24,10 @@ public abstract class LookAlikeTests(Cluster cluster)
     [InlineData("Neo", "N\u0435\u0030", true)] // a Cyrillic e and a zero
     [InlineData("O'Brien", "O\u2019Brien", true)]
     [InlineData("Ｂｏｂ", "Bob", true)] // full-width letters
+    [InlineData("Hortensia", "H\u0585rtensia", true)] // an Armenian oh
+    [InlineData("Hortensia", "Hortens\u13A5a", true)] // a Cherokee letter drawn as an i
+    [InlineData("Hortensia", "H\u1D0Frtensia", true)] // a small capital O
+    [InlineData("DAVE", "\u13A0\u13AA\u13D9\u13AC", true)] // Cherokee capitals throughout
     [InlineData("Alice", "Alicia", false)]
     [InlineData("Rene", "Ren\u00E9", false)] // an accent is seen
     [InlineData("Chloe", "Chlo\u00EB", false)]
@@ -38,7 +42,15 @@ public abstract class LookAlikeTests(Cluster cluster)
         string name = User.Unique("Alice");
         await ann.Call(AccountApi.SetDisplayName, new NameChange(name));
 
-        foreach (string copy in new[] { "\u0410" + name[1..], name.Replace('l', 'I'), name.Replace('l', '1') })
+        string[] copies =
+        [
+            "\u0410" + name[1..],
+            name.Replace('l', 'I'),
+            name.Replace('l', '1'),
+            name.Replace('i', '\u13A5'),
+            name.Replace('c', '\u1D04'),
+        ];
+        foreach (string copy in copies)
             await eve.Fails(NameTaken, AccountApi.SetDisplayName, new NameChange(copy));
         // Freed, the name can be taken by someone else.
         await ann.Call(AccountApi.SetDisplayName, new NameChange(User.Unique("Ann")));
