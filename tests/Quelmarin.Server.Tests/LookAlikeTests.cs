@@ -1,7 +1,11 @@
+using System.Diagnostics;
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Accounts;
+using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Server.Tournaments;
 using static Quelmarin.Protocol.Backend.BackendErrorCode;
 
 namespace Quelmarin.Server.Tests;
@@ -85,5 +89,58 @@ public abstract class LookAlikeTests(Cluster cluster)
         );
         var own = await entrants[1].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
         Assert.Equal("\u0410lice (2)", own.Party!.PartyUsers[0].Nick);
+    }
+
+    /// <summary>A crowd of free accounts, all with one nick, signs up to a cup and out again. Showing the cup numbers
+    /// every one of their nicks, and must not cost the square of the crowd.</summary>
+    [Fact]
+    public async Task ACrowdWithOneNickCostsAViewOfTheirTournamentLittle()
+    {
+        cluster.SkipIfAbsent();
+        var clock = new DateTimeOffset(2030, 1, 1, 6, 30, 0, TimeSpan.Zero);
+        cluster.Clock.Now = clock;
+        var ann = await Entrant.SignedIn(cluster.First, "Ann");
+        var now = clock.UtcDateTime;
+        long cup = (await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2))))
+            .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
+            .Id;
+        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
+        // What a thousand sign-ups and sign-outs leave, written at once: made through the routes it takes minutes.
+        await using (var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope())
+        {
+            var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+            var players = Enumerable
+                .Range(0, 1000)
+                .Select(_ => new Player { Id = Tickets.NewId(), CustomId = User.Unique("crowd") })
+                .ToList();
+            db.Players.AddRange(players);
+            var users = players
+                .Select(player => new TournamentUser
+                {
+                    PlayerId = player.Id,
+                    Nick = "Crowd",
+                    NickSkeleton = LookAlikes.Skeleton("Crowd"),
+                })
+                .ToList();
+            db.TournamentUsers.AddRange(users);
+            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+            db.Entries.AddRange(
+                users.Select(user => new EntryRow
+                {
+                    TournamentId = cup,
+                    UserId = user.Id,
+                    Status = InviteStatus.Declined,
+                    At = now,
+                })
+            );
+            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        }
+
+        var details = new TournamentReference(cup);
+        await ann.User.Call(TournamentApi.FetchDetails, details);
+        var took = Stopwatch.StartNew();
+        await ann.User.Call(TournamentApi.FetchDetails, details);
+        // Some ten milliseconds; counted from 2 for each nick, a second and a half.
+        Assert.InRange(took.ElapsedMilliseconds, 0, 300);
     }
 }
