@@ -92,55 +92,68 @@ public abstract class LookAlikeTests(Cluster cluster)
     }
 
     /// <summary>A crowd of free accounts, all with one nick, signs up to a cup and out again. Showing the cup numbers
-    /// every one of their nicks, and must not cost the square of the crowd.</summary>
-    [Fact]
-    public async Task ACrowdWithOneNickCostsAViewOfTheirTournamentLittle()
+    /// every one of their nicks, and must not cost the square of the crowd; the window, which every player asks for,
+    /// does not even read them.</summary>
+    [Theory]
+    [InlineData(1_000, false)]
+    [InlineData(20_000, true)]
+    public async Task ACrowdThatSignedUpAndOutCostsAViewOfItsTournamentLittle(int crowd, bool isWindow)
     {
         cluster.SkipIfAbsent();
-        var clock = new DateTimeOffset(2030, 1, 1, 6, 30, 0, TimeSpan.Zero);
+        var clock = new DateTimeOffset(2030, 1, 1, isWindow ? 8 : 6, 30, 0, TimeSpan.Zero);
         cluster.Clock.Now = clock;
         var ann = await Entrant.SignedIn(cluster.First, "Ann");
         var now = clock.UtcDateTime;
-        long cup = (await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2))))
+        var window = new Window(now, now.AddHours(2));
+        long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
             .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
             .Id;
         Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
-        // What a thousand sign-ups and sign-outs leave, written at once: made through the routes it takes minutes.
-        await using (var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope())
-        {
-            var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
-            var players = Enumerable
-                .Range(0, 1000)
-                .Select(_ => new Player { Id = Tickets.NewId(), CustomId = User.Unique("crowd") })
-                .ToList();
-            db.Players.AddRange(players);
-            var users = players
-                .Select(player => new TournamentUser
-                {
-                    PlayerId = player.Id,
-                    Nick = "Crowd",
-                    NickSkeleton = LookAlikes.Skeleton("Crowd"),
-                })
-                .ToList();
-            db.TournamentUsers.AddRange(users);
-            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
-            db.Entries.AddRange(
-                users.Select(user => new EntryRow
-                {
-                    TournamentId = cup,
-                    UserId = user.Id,
-                    Status = InviteStatus.Declined,
-                    At = now,
-                })
-            );
-            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
-        }
+        await AddDeclined(cup, crowd, now);
 
         var details = new TournamentReference(cup);
-        await ann.User.Call(TournamentApi.FetchDetails, details);
+        Task View() =>
+            isWindow
+                ? ann.User.Call(TournamentApi.FetchWindow, window)
+                : ann.User.Call(TournamentApi.FetchDetails, details);
+        await View();
         var took = Stopwatch.StartNew();
-        await ann.User.Call(TournamentApi.FetchDetails, details);
-        // Some ten milliseconds; counted from 2 for each nick, a second and a half.
-        Assert.InRange(took.ElapsedMilliseconds, 0, 300);
+        await View();
+        // Some ten milliseconds. Counted from 2 for each nick, the details of a thousand took a second; read whole,
+        // the window of twenty thousand took half of one.
+        Assert.InRange(took.ElapsedMilliseconds, 0, 150);
+    }
+
+    /// <summary>What a crowd of accounts with one nick leaves that signed up to the cup and out again, written at
+    /// once: made through the routes it takes minutes.</summary>
+    private async Task AddDeclined(long cup, int crowd, DateTime now)
+    {
+        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        var players = Enumerable
+            .Range(0, crowd)
+            .Select(_ => new Player { Id = Tickets.NewId(), CustomId = User.Unique("crowd") })
+            .ToList();
+        db.Players.AddRange(players);
+        var users = players
+            .Select(player => new TournamentUser
+            {
+                PlayerId = player.Id,
+                Nick = "Crowd",
+                NickSkeleton = LookAlikes.Skeleton("Crowd"),
+            })
+            .ToList();
+        db.TournamentUsers.AddRange(users);
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        db.Entries.AddRange(
+            users.Select(user => new EntryRow
+            {
+                TournamentId = cup,
+                UserId = user.Id,
+                Status = InviteStatus.Declined,
+                At = now,
+            })
+        );
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
     }
 }
