@@ -16,6 +16,10 @@ internal sealed record Decision(string Winner, string Loser, int WinnerPoints, i
 /// </summary>
 internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 {
+    // How far a side's inputs may run ahead of the other's: a game's rollback window (12) and its input delay, which
+    // is never more than a recording's neutral frames (32), with room to spare.
+    private const int MostAhead = 64;
+
     // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
     private static readonly Lock Replaying = new();
 
@@ -67,19 +71,30 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         f.CopyFrom(match.Frame);
         f.IsVerified = true;
 
-        // Beyond the frames of both, the side that stayed plays on with the other absent, as its own game did.
+        // Beyond the frames of both, the side that stayed plays on with the other absent, as its own game did. But a
+        // game runs no further than its rollback window past the inputs that it has of its peer, and sends its own
+        // only its input delay ahead of that: a side's frames beyond the other's by more were never played against
+        // anybody. Counted, a game could send minutes of its own inputs at once and leave, to be played on alone
+        // against the stand-in of an opponent who was still there.
+        int[] newest =
+        [
+            Math.Min(sides[0].Newest, sides[1].Newest + MostAhead),
+            Math.Min(sides[1].Newest, sides[0].Newest + MostAhead),
+        ];
         var decisions = new List<Decision>();
         bool wasDecided = false;
-        int last = Math.Max(sides[0].Newest, sides[1].Newest);
+        int last = Math.Max(newest[0], newest[1]);
         for (int frame = 1; frame <= last; frame++)
         {
             f.Number = frame;
             for (int slot = 0; slot < 2; slot++)
             {
                 var side = sides[slot];
-                var flags = frame > side.Newest ? SessionInputFlags.PlayerNotPresent : SessionInputFlags.None;
-                f.SetRawInput(slot, new RawInput(side.Input(frame).ToArray(), flags));
-                f.SetRawPlayerData(slot, side.PlayerData(frame));
+                bool isPresent = frame <= newest[slot];
+                var input = isPresent ? side.Input(frame).ToArray() : new byte[side.Input(frame).Length];
+                var flags = isPresent ? SessionInputFlags.None : SessionInputFlags.PlayerNotPresent;
+                f.SetRawInput(slot, new RawInput(input, flags));
+                f.SetRawPlayerData(slot, isPresent ? side.PlayerData(frame) : null);
             }
 
             match.Mode.OnSimulate(f);

@@ -52,6 +52,13 @@ internal sealed class Duel : IDisposable
     /// <summary>Plays at the pace that players play until both games have verified the deciding frame.</summary>
     public void PlayUntilDecided() => Play(() => machines.All(machine => MatchUtils.IsDecided(machine.Frame)));
 
+    /// <summary>Plays at the pace that players play for a while, then stops sending.</summary>
+    public void PlayFor(TimeSpan span)
+    {
+        var clock = Stopwatch.StartNew();
+        Play(() => clock.Elapsed >= span);
+    }
+
     /// <summary>Both players ask for another match, and play until it has begun on both machines.</summary>
     public void Rematch()
     {

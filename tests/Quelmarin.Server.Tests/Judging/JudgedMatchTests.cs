@@ -2,7 +2,11 @@ using System.Diagnostics;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.IO;
+using Quelmarin.Simulation.Tests.Match;
 
 namespace Quelmarin.Server.Tests.Judging;
 
@@ -95,6 +99,54 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The ranks never moved as the matches went.");
             await Task.Delay(20, TestContext.Current.CancellationToken);
         }
+    }
+
+    /// <summary>Some seconds into a ranked match, Eve's game sends minutes of its own inputs at once, far beyond
+    /// what it has of Ann's, and leaves. No game runs so far ahead of its peer's inputs: what it sent beyond them was
+    /// never played against Ann, and must decide nothing.</summary>
+    [Fact]
+    public async Task InputsSentFarAheadOfTheOpponentsDecideNothing()
+    {
+        var (eve, ann) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var rooms = new[] { Connect(eve), Connect(ann) };
+        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        duel.PlayFor(TimeSpan.FromSeconds(2));
+
+        // Eve's game knows how far it got; the server's record stands in for that here.
+        int newest = cluster.Get<Witness>().Find(name)!.Copy()[^1][0].Inputs!.Newest;
+        var brawl = Bouts.Brawl(seed: 7);
+        rooms[0]
+            .CreateCommunicator()
+            .SendReliable(Inputs(newest + 1, Enumerable.Range(0, 4 * 60 * 60).Select(_ => brawl(0))));
+        Until(rooms, () => cluster.Get<Witness>().Find(name)!.Copy()[^1][0].Inputs!.Newest > newest);
+        rooms[0].LeaveRoom();
+        Until(rooms, () => rooms[1].Room?.Players.Count == 1);
+
+        await Task.Delay(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken);
+        Assert.Equal((null, null), (await RankOf(eve), await RankOf(ann)));
+    }
+
+    /// <summary>A packet of inputs as a session sends it, with no player data.</summary>
+    private static byte[] Inputs(int first, IEnumerable<input> inputs)
+    {
+        // The header: inputs, the first frame, the acknowledged and present frames, the advantage and a checksum.
+        var packet = new List<byte> { 1 };
+        packet.AddRange(BitConverter.GetBytes(first));
+        packet.AddRange(new byte[4 + 4 + 1 + 4 + 8]);
+        foreach (var pressed in inputs)
+        {
+            var stream = new ByteStream(new byte[input.PackedSize]);
+            input.pack(stream, pressed);
+            packet.AddRange(stream.Data);
+            packet.AddRange(new byte[sizeof(ushort)]);
+        }
+        return [.. packet];
     }
 
     private static async Task<int?> RankOf(User user) =>
