@@ -68,6 +68,21 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
             var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
             if (side.Take(packet))
                 accounts[slot] = account;
+            else
+                TakeIntoEarlier(slot, account, packet);
+        }
+    }
+
+    /// <summary>A packet that goes on with a session from before the newest began belongs to that one: the game still
+    /// plays it. Otherwise one packet that only looked like a new start, its first frames sent again, would end the
+    /// recording of both sides' match, and a side that was losing could make it a match that nobody judges.</summary>
+    private void TakeIntoEarlier(int slot, string account, ReadOnlySpan<byte> packet)
+    {
+        for (int segment = segments.Count - 2; segment >= 0; segment--)
+        {
+            var (accounts, sides) = segments[segment];
+            if (accounts[slot] == account && sides[slot] is { } side && side.Take(packet))
+                return;
         }
     }
 

@@ -11,6 +11,7 @@ internal sealed class Duel : IDisposable
 {
     private readonly RoomClient[] clients;
     private readonly HeadlessMatch[] machines;
+    private readonly RoomCommunicator[] communicators;
     private bool isAskingForRematch;
 
     /// <param name="clients">The room's owner first: its game takes the first input slot.</param>
@@ -29,10 +30,8 @@ internal sealed class Duel : IDisposable
                 client.Update();
         }
         var brawl = Bouts.Brawl(seed);
-        machines =
-        [
-            .. clients.Select(client => new HeadlessMatch(plan, client.CreateCommunicator()) { Script = Script }),
-        ];
+        communicators = [.. clients.Select(client => client.CreateCommunicator())];
+        machines = [.. communicators.Select(communicator => new HeadlessMatch(plan, communicator) { Script = Script })];
 
         input Script(int player)
         {
@@ -51,6 +50,9 @@ internal sealed class Duel : IDisposable
 
     /// <summary>Plays at the pace that players play until both games have verified the deciding frame.</summary>
     public void PlayUntilDecided() => Play(() => machines.All(machine => MatchUtils.IsDecided(machine.Frame)));
+
+    /// <summary>Sends a packet of the player's own making, as a changed game would, beside its session's.</summary>
+    public void SendAs(int player, ReadOnlySpan<byte> packet) => communicators[player].SendReliable(packet);
 
     /// <summary>Plays at the pace that players play for a while, then stops sending.</summary>
     public void PlayFor(TimeSpan span)

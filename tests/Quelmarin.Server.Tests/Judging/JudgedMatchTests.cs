@@ -118,12 +118,11 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
         duel.PlayFor(TimeSpan.FromSeconds(2));
 
-        // Eve's game knows how far it got; the server's record stands in for that here.
+        // Eve's game knows how far it got; the server's record, once all that it sent has come, stands in for that.
+        Settle(rooms);
         int newest = cluster.Get<Witness>().Find(name)!.Copy()[^1][0].Inputs!.Newest;
         var brawl = Bouts.Brawl(seed: 7);
-        rooms[0]
-            .CreateCommunicator()
-            .SendReliable(Inputs(newest + 1, Enumerable.Range(0, 4 * 60 * 60).Select(_ => brawl(0))));
+        duel.SendAs(0, Inputs(newest + 1, Enumerable.Range(0, 4 * 60 * 60).Select(_ => brawl(0))));
         Until(rooms, () => cluster.Get<Witness>().Find(name)!.Copy()[^1][0].Inputs!.Newest > newest);
         rooms[0].LeaveRoom();
         Until(rooms, () => rooms[1].Room?.Players.Count == 1);
@@ -132,13 +131,51 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         Assert.Equal((null, null), (await RankOf(eve), await RankOf(ann)));
     }
 
+    /// <summary>Some seconds into a ranked match, Eve's game sends a packet that begins again at the first frame, as
+    /// a rematch would, with nothing in it, and plays on. The match played on is still the one judged.</summary>
+    [Fact]
+    public async Task AFalseRestartDoesNotStopTheMatchBeingJudged()
+    {
+        var (eve, ann) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var rooms = new[] { Connect(eve), Connect(ann) };
+        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        // Past the frames in which a new session could still be told from this one, and before the deciding point,
+        // which this fight reaches at frame 326.
+        var recording = cluster.Get<Witness>().Find(name)!;
+        while (recording.FramesOfBoth < 270)
+            duel.PlayFor(TimeSpan.FromMilliseconds(20));
+
+        // What it has of Ann's and where it is, as in its other packets, so that Ann's game takes it for an old one.
+        var sides = recording.Copy()[0];
+        duel.SendAs(0, Inputs(1, [], sides[1].Inputs!.Newest, sides[0].Inputs!.Newest - JudgedCluster.InputDelay));
+        duel.PlayUntilDecided();
+        rooms[duel.Winner == 0 ? 1 : 0].Dispose();
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        var giveUp = Stopwatch.StartNew();
+        while ((await RankOf(eve), await RankOf(ann)) != ranks)
+        {
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match played on was never judged.");
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
     /// <summary>A packet of inputs as a session sends it, with no player data.</summary>
-    private static byte[] Inputs(int first, IEnumerable<input> inputs)
+    private static byte[] Inputs(int first, IEnumerable<input> inputs, int acknowledged = 0, int present = 0)
     {
         // The header: inputs, the first frame, the acknowledged and present frames, the advantage and a checksum.
         var packet = new List<byte> { 1 };
         packet.AddRange(BitConverter.GetBytes(first));
-        packet.AddRange(new byte[4 + 4 + 1 + 4 + 8]);
+        packet.AddRange(BitConverter.GetBytes(acknowledged));
+        packet.AddRange(BitConverter.GetBytes(present));
+        packet.AddRange(new byte[1 + 4 + 8]);
         foreach (var pressed in inputs)
         {
             var stream = new ByteStream(new byte[input.PackedSize]);
@@ -147,6 +184,15 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             packet.AddRange(new byte[sizeof(ushort)]);
         }
         return [.. packet];
+    }
+
+    private static void Settle(RoomClient[] clients)
+    {
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 0.5; Thread.Sleep(1))
+        {
+            foreach (var client in clients)
+                client.Update();
+        }
     }
 
     private static async Task<int?> RankOf(User user) =>
