@@ -6,7 +6,14 @@ namespace Quelmarin.Server.Judging;
 /// What the rooms relayed in one match's room: each input slot's inputs, and the account that sent them. The rooms'
 /// thread writes it; a judge reads copies of it from any thread.
 /// </summary>
-internal sealed class MatchRecording(string room, DateTime since, Action<MatchRecording>? onLeft = null)
+/// <param name="mayHold">Asked once, when the first input comes: whether there is room to keep this one's. Refused,
+/// the recording stays empty.</param>
+internal sealed class MatchRecording(
+    string room,
+    DateTime since,
+    Action<MatchRecording>? onLeft = null,
+    Func<bool>? mayHold = null
+)
 {
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
     /// may follow in the same room.</summary>
@@ -19,11 +26,24 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     private readonly Lock gate = new();
     private readonly List<(string?[] Accounts, SentInputs?[] Sides)> segments = [([null, null], [null, null])];
     private int isQueued;
+    private bool? isHeld;
 
     public string Room => room;
 
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
+
+    /// <summary>The server lets the recording go: it keeps nothing more. Whether it held a place for inputs, which
+    /// is now free; one that held none never takes one, however long its room goes on.</summary>
+    public bool Retire()
+    {
+        lock (gate)
+        {
+            bool wasHeld = isHeld == true;
+            isHeld = false;
+            return wasHeld;
+        }
+    }
 
     /// <summary>The room has emptied: nothing more will be relayed in it.</summary>
     public bool IsClosed { get; private set; }
@@ -55,6 +75,9 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
             return;
         lock (gate)
         {
+            isHeld ??= mayHold?.Invoke() ?? true;
+            if (isHeld == false)
+                return;
             var (accounts, sides) = segments[^1];
             if (accounts[slot] is { } owner && owner != account)
                 return;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
@@ -164,6 +165,73 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         {
             Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match played on was never judged.");
             await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>One account holds fifteen hundred connections, each alone in a ranked room of its own, as many rooms
+    /// as the server keeps the inputs of. A ranked match fought after that is judged all the same.</summary>
+    [Fact]
+    public async Task IdleRankedRoomsLeaveTheMatchesJudged()
+    {
+        var idler = await User.LoggedIn(cluster.First);
+        var idle = new List<BareGuest>();
+        try
+        {
+            for (int room = 0; room < 1500; room++)
+            {
+                var access = await idler.Call(RoomApi.GetAccess);
+                var guest = new BareGuest(new IPEndPoint(IPAddress.Loopback, access.Regions[0].Port));
+                idle.Add(guest);
+                for (var waited = Stopwatch.StartNew(); !guest.IsConnected; guest.Poll())
+                    Assert.True(waited.Elapsed.TotalSeconds < 10, "An idle guest never connected.");
+                guest.Send(new RoomRequest.Hello("eu", "judged-tests", access.Token));
+                if (room % 50 == 0)
+                    idle.ForEach(guest => guest.Poll());
+            }
+            await Sit(idle, guest => guest.Notices.Any(notice => notice is RoomNotice.Welcome));
+            foreach (var guest in idle)
+                guest.Send(
+                    new RoomRequest.JoinOrCreate(
+                        User.Unique("idle"),
+                        new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked)
+                    )
+                );
+            await Sit(idle, guest => guest.Notices.Any(notice => notice is RoomNotice.Joined));
+
+            var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+            var rooms = new[] { Connect(ann), Connect(bob) };
+            var options = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
+            string name = User.Unique("ranked");
+            rooms[0].JoinOrCreateRoom(name, options);
+            Until(rooms, () => rooms[0].Room is not null);
+            rooms[1].JoinOrCreateRoom(name, options);
+            Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+            using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+            duel.PlayUntilDecided();
+            rooms[duel.Winner == 0 ? 1 : 0].Dispose();
+
+            var rule = RankRule.Default;
+            var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+            var giveUp = Stopwatch.StartNew();
+            while ((await RankOf(ann), await RankOf(bob)) != ranks)
+            {
+                Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match was never judged.");
+                await Task.Delay(20, TestContext.Current.CancellationToken);
+            }
+        }
+        finally
+        {
+            idle.ForEach(guest => guest.Dispose());
+        }
+    }
+
+    private static async Task Sit(List<BareGuest> guests, Func<BareGuest, bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !guests.All(condition); )
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 60, "The idle guests never got there.");
+            guests.ForEach(guest => guest.Poll());
+            await Task.Delay(10, TestContext.Current.CancellationToken);
         }
     }
 
