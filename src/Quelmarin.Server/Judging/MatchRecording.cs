@@ -80,7 +80,10 @@ internal sealed class MatchRecording(
                 return;
             var (accounts, sides) = segments[^1];
             if (accounts[slot] is { } owner && owner != account)
+            {
+                StartSwapped(slot, account, packet);
                 return;
+            }
             if (sides[slot]?.IsRestart(packet) == true)
             {
                 if (segments.Count == MaxSegments)
@@ -92,19 +95,40 @@ internal sealed class MatchRecording(
             if (side.Take(packet))
                 accounts[slot] = account;
             else
-                TakeIntoEarlier(slot, account, packet);
+                TakeIntoEarlier(account, packet, segments.Count - 2);
         }
+    }
+
+    /// <summary>The room's first member left and came back, so the other holds the first slot now, and the games
+    /// begin a session of their own in the slots as they are: the first packet of it begins a segment with them. Until
+    /// then the account's packets belong to the slot it had.</summary>
+    private void StartSwapped(int slot, string account, ReadOnlySpan<byte> packet)
+    {
+        if (segments[^1].Accounts[1 - slot] != account || segments.Count == MaxSegments)
+            return;
+        var fresh = new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
+        if (fresh.Take(packet))
+        {
+            string?[] accounts = [null, null];
+            SentInputs?[] sides = [null, null];
+            (accounts[slot], sides[slot]) = (account, fresh);
+            segments.Add((accounts, sides));
+        }
+        else
+            TakeIntoEarlier(account, packet, segments.Count - 1);
     }
 
     /// <summary>A packet that goes on with a session from before the newest began belongs to that one: the game still
     /// plays it. Otherwise one packet that only looked like a new start, its first frames sent again, would end the
     /// recording of both sides' match, and a side that was losing could make it a match that nobody judges.</summary>
-    private void TakeIntoEarlier(int slot, string account, ReadOnlySpan<byte> packet)
+    /// <remarks>The account's side is looked for in either slot: after a return it sends from the other.</remarks>
+    private void TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest)
     {
-        for (int segment = segments.Count - 2; segment >= 0; segment--)
+        for (int segment = newest; segment >= 0; segment--)
         {
             var (accounts, sides) = segments[segment];
-            if (accounts[slot] == account && sides[slot] is { } side && side.Take(packet))
+            int slot = Array.IndexOf(accounts, account);
+            if (slot >= 0 && sides[slot] is { } side && side.Take(packet))
                 return;
         }
     }

@@ -168,6 +168,41 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         }
     }
 
+    /// <summary>Ann made the ranked room; her link drops and she comes back on a new connection, so that Bob is its
+    /// first member now. The games start over in the slots as they are, and that match is judged.</summary>
+    [Fact]
+    public async Task AMatchAfterTheFirstMemberCameBackIsJudged()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var rooms = new[] { Connect(ann), Connect(bob) };
+        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        using (var cut = new Duel(JudgedCluster.Plan, seed: 5, rooms))
+            cut.PlayFor(TimeSpan.FromSeconds(2));
+        rooms[0].Dispose();
+
+        var back = Connect(ann);
+        back.JoinOrCreateRoom(name, options);
+        rooms = [rooms[1], back];
+        Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        duel.PlayUntilDecided();
+        rooms[duel.Winner == 0 ? 1 : 0].Dispose();
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: duel.Winner == 1);
+        var giveUp = Stopwatch.StartNew();
+        while ((await RankOf(ann), await RankOf(bob)) != ranks)
+        {
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match after the return was never judged.");
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
     /// <summary>One account holds fifteen hundred connections, each alone in a ranked room of its own, as many rooms
     /// as the server keeps the inputs of. A ranked match fought after that is judged all the same.</summary>
     [Fact]
