@@ -1,7 +1,11 @@
+using System.Diagnostics;
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Accounts;
+using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Server.Tournaments;
 using static Quelmarin.Protocol.Backend.BackendErrorCode;
 
 namespace Quelmarin.Server.Tests;
@@ -24,6 +28,10 @@ public abstract class LookAlikeTests(Cluster cluster)
     [InlineData("Neo", "N\u0435\u0030", true)] // a Cyrillic e and a zero
     [InlineData("O'Brien", "O\u2019Brien", true)]
     [InlineData("Ｂｏｂ", "Bob", true)] // full-width letters
+    [InlineData("Hortensia", "H\u0585rtensia", true)] // an Armenian oh
+    [InlineData("Hortensia", "Hortens\u13A5a", true)] // a Cherokee letter drawn as an i
+    [InlineData("Hortensia", "H\u1D0Frtensia", true)] // a small capital O
+    [InlineData("DAVE", "\u13A0\u13AA\u13D9\u13AC", true)] // Cherokee capitals throughout
     [InlineData("Alice", "Alicia", false)]
     [InlineData("Rene", "Ren\u00E9", false)] // an accent is seen
     [InlineData("Chloe", "Chlo\u00EB", false)]
@@ -38,7 +46,15 @@ public abstract class LookAlikeTests(Cluster cluster)
         string name = User.Unique("Alice");
         await ann.Call(AccountApi.SetDisplayName, new NameChange(name));
 
-        foreach (string copy in new[] { "\u0410" + name[1..], name.Replace('l', 'I'), name.Replace('l', '1') })
+        string[] copies =
+        [
+            "\u0410" + name[1..],
+            name.Replace('l', 'I'),
+            name.Replace('l', '1'),
+            name.Replace('i', '\u13A5'),
+            name.Replace('c', '\u1D04'),
+        ];
+        foreach (string copy in copies)
             await eve.Fails(NameTaken, AccountApi.SetDisplayName, new NameChange(copy));
         // Freed, the name can be taken by someone else.
         await ann.Call(AccountApi.SetDisplayName, new NameChange(User.Unique("Ann")));
@@ -73,5 +89,71 @@ public abstract class LookAlikeTests(Cluster cluster)
         );
         var own = await entrants[1].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
         Assert.Equal("\u0410lice (2)", own.Party!.PartyUsers[0].Nick);
+    }
+
+    /// <summary>A crowd of free accounts, all with one nick, signs up to a cup and out again. Showing the cup numbers
+    /// every one of their nicks, and must not cost the square of the crowd; the window, which every player asks for,
+    /// does not even read them.</summary>
+    [Theory]
+    [InlineData(1_000, false)]
+    [InlineData(20_000, true)]
+    public async Task ACrowdThatSignedUpAndOutCostsAViewOfItsTournamentLittle(int crowd, bool isWindow)
+    {
+        cluster.SkipIfAbsent();
+        var clock = new DateTimeOffset(2030, 1, 1, isWindow ? 8 : 6, 30, 0, TimeSpan.Zero);
+        cluster.Clock.Now = clock;
+        var ann = await Entrant.SignedIn(cluster.First, "Ann");
+        var now = clock.UtcDateTime;
+        var window = new Window(now, now.AddHours(2));
+        long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
+            .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
+            .Id;
+        Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
+        await AddDeclined(cup, crowd, now);
+
+        var details = new TournamentReference(cup);
+        Task View() =>
+            isWindow
+                ? ann.User.Call(TournamentApi.FetchWindow, window)
+                : ann.User.Call(TournamentApi.FetchDetails, details);
+        await View();
+        var took = Stopwatch.StartNew();
+        await View();
+        // Some ten milliseconds. Counted from 2 for each nick, the details of a thousand took a second; read whole,
+        // the window of twenty thousand took half of one.
+        Assert.InRange(took.ElapsedMilliseconds, 0, 150);
+    }
+
+    /// <summary>What a crowd of accounts with one nick leaves that signed up to the cup and out again, written at
+    /// once: made through the routes it takes minutes.</summary>
+    private async Task AddDeclined(long cup, int crowd, DateTime now)
+    {
+        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        var players = Enumerable
+            .Range(0, crowd)
+            .Select(_ => new Player { Id = Tickets.NewId(), CustomId = User.Unique("crowd") })
+            .ToList();
+        db.Players.AddRange(players);
+        var users = players
+            .Select(player => new TournamentUser
+            {
+                PlayerId = player.Id,
+                Nick = "Crowd",
+                NickSkeleton = LookAlikes.Skeleton("Crowd"),
+            })
+            .ToList();
+        db.TournamentUsers.AddRange(users);
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        db.Entries.AddRange(
+            users.Select(user => new EntryRow
+            {
+                TournamentId = cup,
+                UserId = user.Id,
+                Status = InviteStatus.Declined,
+                At = now,
+            })
+        );
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
     }
 }

@@ -7,7 +7,7 @@ namespace Quelmarin.Server.Accounts;
 /// The skeleton of a name: what it looks like, with each character that passes for another replaced by the one it
 /// passes for, so that two names which look alike have the same skeleton. It follows the standard's recipe (take the
 /// compatibility decomposition, replace look-alikes, decompose again) over a table of look-alikes of our own for the scripts that
-/// players' names mostly use: Latin, Cyrillic, Greek, digits, and the marks and punctuation that pass for each other.
+/// players' names mostly use: Latin, Cyrillic, Greek, Armenian, Cherokee, digits, and the marks and punctuation that pass for each other.
 /// Case is folded as well, as names were always compared without it.
 /// </summary>
 internal static class LookAlikes
@@ -128,6 +128,48 @@ internal static class LookAlikes
         ["Ϳ"] = "j",
         ["ω"] = "vv",
         ["η"] = "n",
+
+        // Armenian, whose round letters are drawn as Latin ones.
+        ["օ"] = "o",
+        ["Օ"] = "o",
+        ["ս"] = "u",
+        ["Ս"] = "u",
+        ["ո"] = "n",
+        ["հ"] = "h",
+        ["զ"] = "q",
+        ["ց"] = "g",
+        ["Տ"] = "s",
+        ["Լ"] = "l",
+
+        // Cherokee capitals, many drawn exactly as Latin ones.
+        ["Ꭺ"] = "a",
+        ["Ᏼ"] = "b",
+        ["Ꮯ"] = "c",
+        ["Ꭰ"] = "cl",
+        ["Ꭼ"] = "e",
+        ["Ꮐ"] = "g",
+        ["Ꮋ"] = "h",
+        ["Ꭵ"] = "i",
+        ["Ꭻ"] = "j",
+        ["Ꮶ"] = "k",
+        ["Ꮮ"] = "l",
+        ["Ꮇ"] = "rn",
+        ["Ꮲ"] = "p",
+        ["Ꭱ"] = "r",
+        ["Ꮪ"] = "s",
+        ["Ꭲ"] = "t",
+        ["Ꮩ"] = "v",
+        ["Ꮃ"] = "vv",
+        ["Ꮓ"] = "z",
+
+        // Latin small capitals that are drawn as the small letters.
+        ["ᴏ"] = "o",
+        ["ᴄ"] = "c",
+        ["ᴜ"] = "u",
+        ["ᴠ"] = "v",
+        ["ᴡ"] = "vv",
+        ["ᴢ"] = "z",
+        ["ꜱ"] = "s",
 
         // Punctuation and marks that pass for each other.
         ["\u2018"] = "'",

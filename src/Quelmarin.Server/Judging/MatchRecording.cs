@@ -6,7 +6,14 @@ namespace Quelmarin.Server.Judging;
 /// What the rooms relayed in one match's room: each input slot's inputs, and the account that sent them. The rooms'
 /// thread writes it; a judge reads copies of it from any thread.
 /// </summary>
-internal sealed class MatchRecording(string room, DateTime since, Action<MatchRecording>? onLeft = null)
+/// <param name="mayHold">Asked once, when the first input comes: whether there is room to keep this one's. Refused,
+/// the recording stays empty.</param>
+internal sealed class MatchRecording(
+    string room,
+    DateTime since,
+    Action<MatchRecording>? onLeft = null,
+    Func<bool>? mayHold = null
+)
 {
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
     /// may follow in the same room.</summary>
@@ -26,11 +33,24 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
     ];
     private int leaves;
     private int isQueued;
+    private bool? isHeld;
 
     public string Room => room;
 
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
+
+    /// <summary>The server lets the recording go: it keeps nothing more. Whether it held a place for inputs, which
+    /// is now free; one that held none never takes one, however long its room goes on.</summary>
+    public bool Retire()
+    {
+        lock (gate)
+        {
+            bool wasHeld = isHeld == true;
+            isHeld = false;
+            return wasHeld;
+        }
+    }
 
     /// <summary>The room has emptied: nothing more will be relayed in it.</summary>
     public bool IsClosed { get; private set; }
@@ -95,6 +115,9 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
             return;
         lock (gate)
         {
+            isHeld ??= mayHold?.Invoke() ?? true;
+            if (isHeld == false)
+                return;
             // The match is between the two accounts that first played in the room.
             if (segments[0].Accounts is [{ } first, { } second] && account != first && account != second)
                 return;
@@ -115,6 +138,23 @@ internal sealed class MatchRecording(string room, DateTime since, Action<MatchRe
                 accounts[slot] = account;
                 left.Return(slot);
             }
+            else
+                TakeIntoEarlier(account, packet, segments.Count - 2);
+        }
+    }
+
+    /// <summary>A packet that goes on with a session from before the newest began belongs to that one: the game still
+    /// plays it. Otherwise one packet that only looked like a new start, its first frames sent again, would end the
+    /// recording of both sides' match, and a side that was losing could make it a match that nobody judges.</summary>
+    /// <remarks>The account's side is looked for in either slot: after a return it sends from the other.</remarks>
+    private void TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest)
+    {
+        for (int segment = newest; segment >= 0; segment--)
+        {
+            var (accounts, sides, _) = segments[segment];
+            int slot = Array.IndexOf(accounts, account);
+            if (slot >= 0 && sides[slot] is { } side && side.Take(packet))
+                return;
         }
     }
 

@@ -17,12 +17,12 @@ internal sealed record Decision(string Winner, string Loser, int WinnerPoints, i
 /// </summary>
 internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 {
+    // How far a side's inputs may run ahead of the other's: a game's rollback window (12) and its input delay, which
+    // is never more than a recording's neutral frames (32), with room to spare.
+    private const int MostAhead = 64;
+
     // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
     private static readonly Lock Replaying = new();
-
-    // A session never runs further ahead of the inputs that it has of its peer than its rollback window and input
-    // delay allow, which its input queue caps at a quarter of its length: an honest game's inputs come no sooner.
-    private const int MostAhead = 64;
 
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was

@@ -16,9 +16,13 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content)
     /// <summary>Long enough for the slower game's report of a match after it was played.</summary>
     private static readonly TimeSpan Kept = TimeSpan.FromHours(1);
 
-    // Each keeps at most some 800 KB. Past this many, rooms go unrecorded and their results are judged as if the
-    // server had seen nothing.
+    // Each keeps at most some 800 KB. Past this many holding inputs, rooms go unrecorded and their results are judged
+    // as if the server had seen nothing. Only those that hold inputs count: a ranked room is recorded from when it is
+    // made, and counted so, a crowd of connections each alone in one of its own took every place and left no match on
+    // the server judged.
     private const int MaxRecordings = 1500;
+
+    private int holding;
 
     private readonly ConcurrentDictionary<string, DateTime> expected = [];
     private readonly ConcurrentDictionary<string, MatchRecording> recordings = [];
@@ -33,18 +37,37 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content)
     public MatchRecording? Attend(string room, RoomOptions options)
     {
         Forget();
-        if (recordings.Count >= MaxRecordings && !recordings.ContainsKey(room))
-            return null;
         if (expected.ContainsKey(room))
-            return recordings.GetOrAdd(room, name => new MatchRecording(name, Now));
+            return recordings.GetOrAdd(room, name => new MatchRecording(name, Now, mayHold: TryHold));
         // Without a way to play them again, a ranked match's inputs would tell the server nothing.
         if (options.Lobby != RoomLobbies.Ranked || !content.IsPresent)
             return null;
-        return recordings.GetOrAdd(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left)));
+        return recordings.GetOrAdd(
+            room,
+            name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold)
+        );
     }
 
     /// <summary>Lets a ranked room's recording go once its results are applied and nobody is left in it.</summary>
-    public void Forget(MatchRecording recording) => recordings.TryRemove(new(recording.Room, recording));
+    public void Forget(MatchRecording recording)
+    {
+        if (recordings.TryRemove(new(recording.Room, recording)))
+            Release(recording);
+    }
+
+    private bool TryHold()
+    {
+        if (Interlocked.Increment(ref holding) <= MaxRecordings)
+            return true;
+        Interlocked.Decrement(ref holding);
+        return false;
+    }
+
+    private void Release(MatchRecording recording)
+    {
+        if (recording.Retire())
+            Interlocked.Decrement(ref holding);
+    }
 
     /// <summary>What was relayed in a room, if it was recorded.</summary>
     public MatchRecording? Find(string room) => recordings.GetValueOrDefault(room);
@@ -64,8 +87,8 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content)
         }
         foreach (var (room, recording) in recordings)
         {
-            if (recording.Since < before)
-                recordings.TryRemove(room, out _);
+            if (recording.Since < before && recordings.TryRemove(new(room, recording)))
+                Release(recording);
         }
     }
 }

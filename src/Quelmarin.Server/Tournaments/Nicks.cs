@@ -16,6 +16,10 @@ internal static class Nicks
     {
         var shown = new Dictionary<long, string>();
         var taken = new HashSet<string>(StringComparer.Ordinal);
+        // The number that the next look-alike of each skeleton tries first: every lower one is taken. Counting from 2
+        // each time, a crowd of accounts sharing one nick, signing up and out, made every view of the tournament cost
+        // the square of the crowd.
+        var nextNumber = new Dictionary<string, int>(StringComparer.Ordinal);
         var inOrder = entries
             .OrderBy(entry => entry.Status != Protocol.Tournaments.InviteStatus.Confirmed)
             .ThenBy(entry => entry.At)
@@ -26,10 +30,18 @@ internal static class Nicks
                 continue;
             string nick = user.Nick;
             string skeleton = user.NickSkeleton ?? LookAlikes.Skeleton(nick);
-            for (int number = 2; !taken.Add(skeleton); number++)
+            if (!taken.Add(skeleton))
             {
-                nick = $"{user.Nick} ({number})";
-                skeleton = LookAlikes.Skeleton(nick);
+                // A skeleton is the skeletons of its characters in turn, so every look-alike of one nick, numbered
+                // alike, looks alike again.
+                int number = nextNumber.GetValueOrDefault(skeleton, 2);
+                for (; ; number++)
+                {
+                    nick = $"{user.Nick} ({number})";
+                    if (taken.Add(LookAlikes.Skeleton(nick)))
+                        break;
+                }
+                nextNumber[skeleton] = number + 1;
             }
             shown[user.Id] = nick;
         }

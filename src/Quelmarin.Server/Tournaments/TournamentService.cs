@@ -85,8 +85,16 @@ internal sealed class TournamentService(
             .ToListAsync();
         rows = [.. rows.OrderBy(row => row.Time)];
         var ids = rows.Select(row => row.Id).ToList();
+        // Of the others, only those who are in: a crowd of free accounts that signed up and out again would
+        // otherwise cost every player's window a row each.
         var entries = (
-            await db.Entries.AsNoTracking().Where(entry => ids.Contains(entry.TournamentId)).ToListAsync()
+            await db
+                .Entries.AsNoTracking()
+                .Where(entry =>
+                    ids.Contains(entry.TournamentId)
+                    && (entry.Status == InviteStatus.Confirmed || entry.UserId == viewer)
+                )
+                .ToListAsync()
         ).ToLookup(entry => entry.TournamentId);
         var matches = (
             await db

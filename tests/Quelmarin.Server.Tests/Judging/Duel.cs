@@ -68,6 +68,16 @@ internal sealed class Duel : IDisposable
     /// <summary>Plays at the pace that players play until both games have verified the deciding frame.</summary>
     public void PlayUntilDecided() => Play(() => machines.All(machine => MatchUtils.IsDecided(machine.Frame)));
 
+    /// <summary>Sends a packet of the player's own making, as a changed game would, beside its session's.</summary>
+    public void SendAs(int player, ReadOnlySpan<byte> packet) => runners[player]!.SendReliable(packet);
+
+    /// <summary>Plays at the pace that players play for a while.</summary>
+    public void PlayFor(TimeSpan span)
+    {
+        var clock = Stopwatch.StartNew();
+        Play(() => clock.Elapsed >= span);
+    }
+
     /// <summary>Plays at the pace that players play until both games have verified this frame.</summary>
     public void PlayUntilFrame(int frame) => Play(() => machines.All(machine => machine.Frame.Number >= frame));
 

@@ -13,6 +13,9 @@ public sealed class JudgedCluster : SqliteCluster
     /// <summary>One round, so that a match is decided within some ten seconds.</summary>
     internal static MatchPlan Plan { get; } = TestContent.Plan with { Rounds = 1 };
 
+    /// <summary>How many frames ahead a game sends its own inputs.</summary>
+    internal const int InputDelay = 2;
+
     protected override Task<WebApplication> Start(string[] arguments) =>
         GameServer.StartAsync(arguments, Clock, services => services.AddSingleton<IMatchContent>(new Sticks()));
 

@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using System.Net;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Simulation.Kernel.Inputs;
+using Quelmarin.Simulation.Kernel.IO;
 using Quelmarin.Simulation.Tests.Match;
 
 namespace Quelmarin.Server.Tests.Judging;
@@ -168,6 +172,172 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         {
             Assert.Equal((null, null), (await RankOf(ann), await RankOf(bob)));
             await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>Some seconds into a ranked match, Eve's game sends a packet that begins again at the first frame, as
+    /// a rematch would, with nothing in it, and plays on. The match played on is still the one judged.</summary>
+    [Fact]
+    public async Task AFalseRestartDoesNotStopTheMatchBeingJudged()
+    {
+        var (eve, ann) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var rooms = new[] { Connect(eve), Connect(ann) };
+        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        // Past the frames in which a new session could still be told from this one, and before the deciding point,
+        // which this fight reaches at frame 326.
+        var recording = cluster.Get<Witness>().Find(name)!;
+        while (recording.FramesOfBoth < 270)
+            duel.PlayFor(TimeSpan.FromMilliseconds(20));
+
+        // What it has of Ann's and where it is, as in its other packets, so that Ann's game takes it for an old one.
+        var sides = recording.Copy()[0];
+        duel.SendAs(0, Inputs(1, [], sides[1].Inputs!.Newest, sides[0].Inputs!.Newest - JudgedCluster.InputDelay));
+        duel.PlayUntilDecided();
+        rooms[duel.Winner == 0 ? 1 : 0].Dispose();
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        var giveUp = Stopwatch.StartNew();
+        while ((await RankOf(eve), await RankOf(ann)) != ranks)
+        {
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match played on was never judged.");
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>Ann made the ranked room; her link drops and she comes back on a new connection, so that Bob is its
+    /// first member now. The games start over in the slots as they are, and that match is judged.</summary>
+    [Fact]
+    public async Task AMatchAfterTheFirstMemberCameBackIsJudged()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var rooms = new[] { Connect(ann), Connect(bob) };
+        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        using (var cut = new Duel(JudgedCluster.Plan, seed: 5, rooms))
+            cut.PlayFor(TimeSpan.FromSeconds(2));
+        rooms[0].Dispose();
+
+        var back = Connect(ann);
+        back.JoinOrCreateRoom(name, options);
+        rooms = [rooms[1], back];
+        Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        duel.PlayUntilDecided();
+        rooms[duel.Winner == 0 ? 1 : 0].Dispose();
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: duel.Winner == 1);
+        var giveUp = Stopwatch.StartNew();
+        while ((await RankOf(ann), await RankOf(bob)) != ranks)
+        {
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match after the return was never judged.");
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>One account holds fifteen hundred connections, each alone in a ranked room of its own, as many rooms
+    /// as the server keeps the inputs of. A ranked match fought after that is judged all the same.</summary>
+    [Fact]
+    public async Task IdleRankedRoomsLeaveTheMatchesJudged()
+    {
+        var idler = await User.LoggedIn(cluster.First);
+        var idle = new List<BareGuest>();
+        try
+        {
+            for (int room = 0; room < 1500; room++)
+            {
+                var access = await idler.Call(RoomApi.GetAccess);
+                var guest = new BareGuest(new IPEndPoint(IPAddress.Loopback, access.Regions[0].Port));
+                idle.Add(guest);
+                for (var waited = Stopwatch.StartNew(); !guest.IsConnected; guest.Poll())
+                    Assert.True(waited.Elapsed.TotalSeconds < 10, "An idle guest never connected.");
+                guest.Send(new RoomRequest.Hello("eu", "judged-tests", access.Token));
+                if (room % 50 == 0)
+                    idle.ForEach(guest => guest.Poll());
+            }
+            await Sit(idle, guest => guest.Notices.Any(notice => notice is RoomNotice.Welcome));
+            foreach (var guest in idle)
+                guest.Send(
+                    new RoomRequest.JoinOrCreate(
+                        User.Unique("idle"),
+                        new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked)
+                    )
+                );
+            await Sit(idle, guest => guest.Notices.Any(notice => notice is RoomNotice.Joined));
+
+            var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+            var rooms = new[] { Connect(ann), Connect(bob) };
+            var options = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
+            string name = User.Unique("ranked");
+            rooms[0].JoinOrCreateRoom(name, options);
+            Until(rooms, () => rooms[0].Room is not null);
+            rooms[1].JoinOrCreateRoom(name, options);
+            Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+            using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+            duel.PlayUntilDecided();
+            rooms[duel.Winner == 0 ? 1 : 0].Dispose();
+
+            var rule = RankRule.Default;
+            var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+            var giveUp = Stopwatch.StartNew();
+            while ((await RankOf(ann), await RankOf(bob)) != ranks)
+            {
+                Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match was never judged.");
+                await Task.Delay(20, TestContext.Current.CancellationToken);
+            }
+        }
+        finally
+        {
+            idle.ForEach(guest => guest.Dispose());
+        }
+    }
+
+    private static async Task Sit(List<BareGuest> guests, Func<BareGuest, bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !guests.All(condition); )
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 60, "The idle guests never got there.");
+            guests.ForEach(guest => guest.Poll());
+            await Task.Delay(10, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>A packet of inputs as a session sends it, with no player data.</summary>
+    private static byte[] Inputs(int first, IEnumerable<input> inputs, int acknowledged = 0, int present = 0)
+    {
+        // The header: inputs, the first frame, the acknowledged and present frames, the advantage and a checksum.
+        var packet = new List<byte> { 1 };
+        packet.AddRange(BitConverter.GetBytes(first));
+        packet.AddRange(BitConverter.GetBytes(acknowledged));
+        packet.AddRange(BitConverter.GetBytes(present));
+        packet.AddRange(new byte[1 + 4 + 8]);
+        foreach (var pressed in inputs)
+        {
+            var stream = new ByteStream(new byte[input.PackedSize]);
+            input.pack(stream, pressed);
+            packet.AddRange(stream.Data);
+            packet.AddRange(new byte[sizeof(ushort)]);
+        }
+        return [.. packet];
+    }
+
+    private static void Settle(RoomClient[] clients)
+    {
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 0.5; Thread.Sleep(1))
+        {
+            foreach (var client in clients)
+                client.Update();
         }
     }
 
