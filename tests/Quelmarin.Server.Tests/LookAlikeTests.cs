@@ -95,7 +95,7 @@ public abstract class LookAlikeTests(Cluster cluster)
     /// every one of their nicks, and must not cost the square of the crowd; the window, which every player asks for,
     /// does not even read them.</summary>
     [Theory]
-    [InlineData(1_000, false)]
+    [InlineData(3_000, false)]
     [InlineData(20_000, true)]
     public async Task ACrowdThatSignedUpAndOutCostsAViewOfItsTournamentLittle(int crowd, bool isWindow)
     {
@@ -119,9 +119,10 @@ public abstract class LookAlikeTests(Cluster cluster)
         await View();
         var took = Stopwatch.StartNew();
         await View();
-        // Some ten milliseconds. Counted from 2 for each nick, the details of a thousand took a second; read whole,
-        // the window of twenty thousand took half of one.
-        Assert.InRange(took.ElapsedMilliseconds, 0, 150);
+        // Some ten milliseconds. Counted from 2 for each nick, the details of a thousand took a second, so of three
+        // thousand some nine; read whole, the window of twenty thousand took two. The bound leaves a loaded machine
+        // a hundred times the cost and still tells the two apart.
+        Assert.InRange(took.ElapsedMilliseconds, 0, 1_000);
     }
 
     /// <summary>What a crowd of accounts with one nick leaves that signed up to the cup and out again, written at
