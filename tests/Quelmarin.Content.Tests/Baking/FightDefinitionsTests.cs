@@ -16,7 +16,16 @@ public sealed class FightDefinitionsTests
     public void A_match_of_the_baked_fight_is_frame_for_frame_the_match_of_the_coded_one()
     {
         var coded = Checksums(BakedFight.Plan("stadium"));
-        var baked = Checksums(BakedMatch.Load(Folder).Plan("stadium"));
+        List<ulong> baked;
+        try
+        {
+            baked = Checksums(BakedMatch.Load(Folder).Plan("stadium"));
+        }
+        finally
+        {
+            // Loading the baked fight made its databases the process's; the tests after this one play the coded one.
+            BakedFight.Load();
+        }
 
         Assert.Equal(coded.Count, baked.Count);
         int differs = coded.Zip(baked).TakeWhile(pair => pair.First == pair.Second).Count();

@@ -28,6 +28,9 @@ public sealed class LoopbackServer : IAsyncLifetime
             "--LoginsPerMinute=1000",
             "--RequestsPerMinute=100000",
             "--Logging:LogLevel:Default=Warning",
+            // The game in this process has databases of its own, which the server's baked fight would replace; so
+            // this server judges nothing, and takes the ranks that the games report, as one without the fight does.
+            $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "no-content")}",
         ]);
 
         // A fresh server answers its first login only once it has compiled its routes and its database queries. On a
