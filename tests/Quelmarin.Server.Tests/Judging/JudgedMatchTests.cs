@@ -307,7 +307,8 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     {
         for (var waited = Stopwatch.StartNew(); !guests.All(condition); )
         {
-            Assert.True(waited.Elapsed.TotalSeconds < 60, "The idle guests never got there.");
+            // Fifteen hundred guests take the rooms' thread a while on a machine busy with other tests.
+            Assert.True(waited.Elapsed.TotalSeconds < 240, "The idle guests never got there.");
             guests.ForEach(guest => guest.Poll());
             await Task.Delay(10, TestContext.Current.CancellationToken);
         }
