@@ -91,6 +91,9 @@ public sealed class RoomSettings
     [Description("Games that may be connected to the rooms at once.")]
     public int MaxConnections { get; set; } = 4000;
 
+    [Description("Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most.")]
+    public int MaxRecordedMatches { get; set; } = 1500;
+
     [Description("Regions whose rooms another process holds, each with its host:port.")]
     public Dictionary<string, string> Elsewhere { get; } = [];
 

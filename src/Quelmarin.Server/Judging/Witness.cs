@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Quelmarin.Protocol.Rooms;
+using Quelmarin.Server.Hosting;
 
 namespace Quelmarin.Server.Judging;
 
@@ -8,7 +9,7 @@ namespace Quelmarin.Server.Judging;
 /// room is named by its secret, and a ranked match. Nothing else is recorded, so that nobody can make the server
 /// keep their traffic.
 /// </summary>
-internal sealed class Witness(TimeProvider clock, IMatchContent content)
+internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerSettings settings)
 {
     /// <summary>Told of a ranked match's room whenever somebody leaves it.</summary>
     public event Action<MatchRecording>? RankedLeft;
@@ -16,11 +17,10 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content)
     /// <summary>Long enough for the slower game's report of a match after it was played.</summary>
     private static readonly TimeSpan Kept = TimeSpan.FromHours(1);
 
-    // Each keeps at most some 800 KB. Past this many holding inputs, rooms go unrecorded and their results are judged
+    // Each keeps at most some 800 KB. Past the setting's number holding inputs, rooms go unrecorded and their results are judged
     // as if the server had seen nothing. Only those that hold inputs count: a ranked room is recorded from when it is
     // made, and counted so, a crowd of connections each alone in one of its own took every place and left no match on
     // the server judged.
-    private const int MaxRecordings = 1500;
 
     private int holding;
 
@@ -57,7 +57,7 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content)
 
     private bool TryHold()
     {
-        if (Interlocked.Increment(ref holding) <= MaxRecordings)
+        if (Interlocked.Increment(ref holding) <= settings.Rooms.MaxRecordedMatches)
             return true;
         Interlocked.Decrement(ref holding);
         return false;

@@ -16,8 +16,15 @@ public sealed class JudgedCluster : SqliteCluster
     /// <summary>How many frames ahead a game sends its own inputs.</summary>
     internal const int InputDelay = 2;
 
+    /// <summary>How many rooms' inputs it keeps at once: few, so that a test can fill them.</summary>
+    internal const int MaxRecordedMatches = 30;
+
     protected override Task<WebApplication> Start(string[] arguments) =>
-        GameServer.StartAsync(arguments, Clock, services => services.AddSingleton<IMatchContent>(new Sticks()));
+        GameServer.StartAsync(
+            [.. arguments, $"--Rooms:MaxRecordedMatches={MaxRecordedMatches}"],
+            Clock,
+            services => services.AddSingleton<IMatchContent>(new Sticks())
+        );
 
     private sealed class Sticks : IMatchContent
     {

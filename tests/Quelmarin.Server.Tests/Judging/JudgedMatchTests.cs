@@ -246,7 +246,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         }
     }
 
-    /// <summary>One account holds fifteen hundred connections, each alone in a ranked room of its own, as many rooms
+    /// <summary>One account holds many connections, each alone in a ranked room of its own, as many rooms
     /// as the server keeps the inputs of. A ranked match fought after that is judged all the same.</summary>
     [Fact]
     public async Task IdleRankedRoomsLeaveTheMatchesJudged()
@@ -255,7 +255,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         var idle = new List<BareGuest>();
         try
         {
-            for (int room = 0; room < 1500; room++)
+            for (int room = 0; room < JudgedCluster.MaxRecordedMatches; room++)
             {
                 var access = await idler.Call(RoomApi.GetAccess);
                 var guest = new BareGuest(new IPEndPoint(IPAddress.Loopback, access.Regions[0].Port));
@@ -307,8 +307,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     {
         for (var waited = Stopwatch.StartNew(); !guests.All(condition); )
         {
-            // Fifteen hundred guests take the rooms' thread a while on a machine busy with other tests.
-            Assert.True(waited.Elapsed.TotalSeconds < 240, "The idle guests never got there.");
+            Assert.True(waited.Elapsed.TotalSeconds < 60, "The idle guests never got there.");
             guests.ForEach(guest => guest.Poll());
             await Task.Delay(10, TestContext.Current.CancellationToken);
         }
