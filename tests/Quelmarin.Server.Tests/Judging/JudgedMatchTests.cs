@@ -101,13 +101,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task ARankedLoserWhoDropsItsLinkAfterTheDecidingPointStillLoses()
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var rooms = new[] { Connect(ann), Connect(bob) };
-        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
-        string name = User.Unique("ranked");
-        rooms[0].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room is not null);
-        rooms[1].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        var (rooms, name, options) = InARankedRoom(ann, bob, isVisible: true);
 
         // The games name their players by ids of their own, which the server learns only from what they send.
         using var duel = new Duel(JudgedCluster.Plan with { PlayerIds = ("ann-local", "bob-local") }, seed: 5, rooms);
@@ -144,13 +138,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task ARankedPlayerWhoSendsARunOfKicksAheadWinsNothingByIt(int leavesFirst)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var rooms = new[] { Connect(ann), Connect(bob) };
-        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
-        string name = User.Unique("ranked");
-        rooms[0].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room is not null);
-        rooms[1].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        var (rooms, name, options) = InARankedRoom(ann, bob, isVisible: true);
 
         using (var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms))
         {
@@ -181,13 +169,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task AFalseRestartDoesNotStopTheMatchBeingJudged()
     {
         var (eve, ann) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var rooms = new[] { Connect(eve), Connect(ann) };
-        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
-        string name = User.Unique("ranked");
-        rooms[0].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room is not null);
-        rooms[1].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        var (rooms, name, options) = InARankedRoom(eve, ann, isVisible: true);
         using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
         // Past the frames in which a new session could still be told from this one, and before the deciding point,
         // which this fight reaches at frame 326.
@@ -217,13 +199,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task AMatchAfterTheFirstMemberCameBackIsJudged()
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var rooms = new[] { Connect(ann), Connect(bob) };
-        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
-        string name = User.Unique("ranked");
-        rooms[0].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room is not null);
-        rooms[1].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        var (rooms, name, options) = InARankedRoom(ann, bob, isVisible: true);
         using (var cut = new Duel(JudgedCluster.Plan, seed: 5, rooms))
             cut.PlayFor(TimeSpan.FromSeconds(2));
         rooms[0].Dispose();
@@ -339,6 +315,23 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             foreach (var client in clients)
                 client.Update();
         }
+    }
+
+    /// <summary>The first makes a ranked room and the second sits down in it, each on a connection of its own.</summary>
+    private (RoomClient[] Rooms, string Name, RoomOptions Options) InARankedRoom(
+        User first,
+        User second,
+        bool isVisible
+    )
+    {
+        var rooms = new[] { Connect(first), Connect(second) };
+        var options = new RoomOptions(2, isVisible, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        return (rooms, name, options);
     }
 
     private static async Task<int?> RankOf(User user) =>
