@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
-using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
@@ -20,11 +18,9 @@ public sealed class BakedFightCollection;
 [Collection(nameof(BakedFightTests))]
 public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
 {
-    private static readonly DateTimeOffset Day = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private readonly Ringside ringside = new(cluster, "baked-fight-tests");
 
-    private readonly List<IDisposable> owned = [];
-
-    public void Dispose() => owned.ForEach(item => item.Dispose());
+    public void Dispose() => ringside.Dispose();
 
     /// <summary>Built or published, the server finds the content beside it; where none was baked, or what was
     /// baked cannot be read, it still serves and judges as before, on what the games report.</summary>
@@ -74,7 +70,7 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
             """,
             TestContext.Current.CancellationToken
         );
-        var clock = new SteppedClock { Now = Day.AddHours(2) };
+        var clock = new SteppedClock { Now = Ringside.Day.AddHours(2) };
         var server = await GameServer.StartAsync(
             [
                 $"--DataDirectory={folder.FullName}",
@@ -90,7 +86,7 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         {
             var uri = new Uri(server.Urls.First());
             var (ann, bob) = (await Entrant.SignedIn(uri, "Ann"), await Entrant.SignedIn(uri, "Bob"));
-            owned.AddRange(ann, bob);
+            ringside.Own(ann, bob);
             var now = clock.Now.UtcDateTime;
             var window = await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
             long cup = Assert.Single(window.Tournaments).Id;
@@ -99,7 +95,7 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
                 await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
                 await player.ConfirmReady(cup);
             }
-            clock.Now = Day.AddHours(3);
+            clock.Now = Ringside.Day.AddHours(3);
             string secret = (await ann.Hub(cup)).Tournament.UserActiveMatch!.Secret!;
 
             var content = server.Services.GetRequiredService<IMatchContent>();
@@ -118,52 +114,21 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
     [Fact]
     public async Task AContestedTournamentMatchOfTheRealFighterGoesToWhoWonItAsPlayed()
     {
-        cluster.Clock.Now = Day.AddHours(2);
-        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
-        owned.AddRange(ann, bob);
-        long cup = await CupAt(ann, 3);
-        foreach (var player in new[] { ann, bob })
-        {
-            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
-            await player.ConfirmReady(cup);
-        }
-        cluster.Clock.Now = Day.AddHours(3);
-        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
-        await ann.CheckIn(cup, match.Id);
-        await bob.CheckIn(cup, match.Id);
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
 
         using var duel = new Duel(BakedFightCluster.Plan, seed: 3, ann.Rooms!, bob.Rooms!);
         duel.PlayUntilDecided();
-        var (winner, loser) = duel.Winner == 0 ? (ann, bob) : (bob, ann);
 
         // Each claims the win: the server plays the match again and gives it to the one who won it.
-        var lie = await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
-        Assert.Equal(ReportVerdict.Settled, lie.Verdict);
-        Assert.Equal(winner.Id, lie.Match.Users.Single(user => user.IsWinner).UserId);
-        var truth = await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
-        Assert.Equal(ReportVerdict.Confirmed, truth.Verdict);
-        var (left, right) = duel.Score;
-        Assert.Equal(
-            duel.Winner == 0 ? (left, right) : (right, left),
-            (
-                truth.Match.Users.Single(user => user.UserId == winner.Id).UserPoints,
-                truth.Match.Users.Single(user => user.UserId == loser.Id).UserPoints
-            )
-        );
+        await Ringside.BothClaimTheWin(duel, cup, match.Id, ann, bob);
     }
 
     [Fact]
     public async Task ARankedLoserOfTheRealFighterWhoDropsItsLinkAfterTheDecidingPointStillLoses()
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var rooms = new[] { Connect(ann), Connect(bob) };
-        var options = new RoomOptions(2, IsVisible: true, RoomLobbies.Ranked);
-        string name = User.Unique("ranked");
-        rooms[0].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room is not null);
-        rooms[1].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
 
         using var duel = new Duel(BakedFightCluster.Plan, seed: 5, rooms);
         duel.PlayUntilDecided();
@@ -176,40 +141,6 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
 
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        var giveUp = Stopwatch.StartNew();
-        while ((await RankOf(ann), await RankOf(bob)) != ranks)
-        {
-            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The ranks never moved as the match went.");
-            await Task.Delay(20, TestContext.Current.CancellationToken);
-        }
-    }
-
-    private static async Task<int?> RankOf(User user) =>
-        (await user.Call(ProgressApi.GetStatistics)).Values.TryGetValue("ranking", out int rank) ? rank : null;
-
-    private RoomClient Connect(User user)
-    {
-        var client = new RoomClient(user.Client);
-        owned.Add(client);
-        client.Connect("eu", "baked-fight-tests");
-        Until([client], () => client.IsConnected);
-        return client;
-    }
-
-    private static void Until(RoomClient[] clients, Func<bool> condition)
-    {
-        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
-        {
-            Assert.True(waited.Elapsed.TotalSeconds < 30, "The awaited state never came.");
-            foreach (var client in clients)
-                client.Update();
-        }
-    }
-
-    private async Task<long> CupAt(Entrant entrant, int hour)
-    {
-        var now = cluster.Clock.Now.UtcDateTime;
-        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
-        return list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(hour).UtcDateTime).Id;
+        await Ringside.UntilRanks(ann, bob, ranks, "The ranks never moved as the match went.");
     }
 }

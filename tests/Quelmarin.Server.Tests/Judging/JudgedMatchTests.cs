@@ -17,50 +17,22 @@ namespace Quelmarin.Server.Tests.Judging;
 /// </summary>
 public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<JudgedCluster>, IDisposable
 {
-    private static readonly DateTimeOffset Day = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private readonly Ringside ringside = new(cluster, "judged-tests");
 
-    private readonly List<IDisposable> owned = [];
-
-    public void Dispose() => owned.ForEach(item => item.Dispose());
+    public void Dispose() => ringside.Dispose();
 
     /// <summary>The loser reports its own win first, and the winner then reports the truth: the first word does not
     /// decide, what was played does.</summary>
     [Fact]
     public async Task AContestedTournamentMatchGoesToWhoWonItAsPlayed()
     {
-        cluster.Clock.Now = Day.AddHours(2);
-        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
-        owned.AddRange(ann, bob);
-        long cup = await CupAt(ann, 3);
-        foreach (var player in new[] { ann, bob })
-        {
-            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
-            await player.ConfirmReady(cup);
-        }
-        cluster.Clock.Now = Day.AddHours(3);
-        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
-        await ann.CheckIn(cup, match.Id);
-        await bob.CheckIn(cup, match.Id);
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
 
         using var duel = new Duel(JudgedCluster.Plan, seed: 3, ann.Rooms!, bob.Rooms!);
         duel.PlayUntilDecided();
         // Ann made the room, so her game holds the first input slot.
-        var (winner, loser) = duel.Winner == 0 ? (ann, bob) : (bob, ann);
-
-        var lie = await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
-        Assert.Equal(ReportVerdict.Settled, lie.Verdict);
-        Assert.Equal(winner.Id, lie.Match.Users.Single(user => user.IsWinner).UserId);
-        var truth = await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
-        Assert.Equal(ReportVerdict.Confirmed, truth.Verdict);
-        var (left, right) = duel.Score;
-        Assert.Equal(
-            duel.Winner == 0 ? (left, right) : (right, left),
-            (
-                truth.Match.Users.Single(user => user.UserId == winner.Id).UserPoints,
-                truth.Match.Users.Single(user => user.UserId == loser.Id).UserPoints
-            )
-        );
+        await Ringside.BothClaimTheWin(duel, cup, match.Id, ann, bob);
     }
 
     /// <summary>Ann's game wins the match as the other game played it, but once sent a second version of one of its
@@ -69,19 +41,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     [Fact]
     public async Task AGameThatSendsTwoVersionsOfAnInputLosesTheMatch()
     {
-        cluster.Clock.Now = Day.AddHours(5);
-        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
-        owned.AddRange(ann, bob);
-        long cup = await CupAt(ann, 6);
-        foreach (var player in new[] { ann, bob })
-        {
-            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
-            await player.ConfirmReady(cup);
-        }
-        cluster.Clock.Now = Day.AddHours(6);
-        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
-        await ann.CheckIn(cup, match.Id);
-        await bob.CheckIn(cup, match.Id);
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 6);
 
         using var duel = new Duel(JudgedCluster.Plan, seed: 3, forger: 0, ann.Rooms!, bob.Rooms!);
         duel.PlayUntilDecided();
@@ -101,7 +61,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task ARankedLoserWhoDropsItsLinkAfterTheDecidingPointStillLoses()
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, name, options) = InARankedRoom(ann, bob, isVisible: true);
+        var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
 
         // The games name their players by ids of their own, which the server learns only from what they send.
         using var duel = new Duel(JudgedCluster.Plan with { PlayerIds = ("ann-local", "bob-local") }, seed: 5, rooms);
@@ -120,12 +80,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, annWonFirst);
         ranks = rule.NewRanks(ranks.First, ranks.Second, duel.Winner == 0);
-        var giveUp = Stopwatch.StartNew();
-        while ((await RankOf(ann), await RankOf(bob)) != ranks)
-        {
-            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The ranks never moved as the matches went.");
-            await Task.Delay(20, TestContext.Current.CancellationToken);
-        }
+        await Ringside.UntilRanks(ann, bob, ranks, "The ranks never moved as the matches went.");
     }
 
     /// <summary>Ann's game, some seconds into a ranked match, stops playing and sends a run of kicks for the next
@@ -138,7 +93,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task ARankedPlayerWhoSendsARunOfKicksAheadWinsNothingByIt(int leavesFirst)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, name, options) = InARankedRoom(ann, bob, isVisible: true);
+        var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
 
         using (var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms))
         {
@@ -151,14 +106,14 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             duel.RunAhead(slot: 0, frames: 1800, kicking);
             rooms[leavesFirst].Dispose();
             var stayer = rooms[1 - leavesFirst];
-            Until([stayer], () => stayer.Room?.Players.Count == 1);
+            Ringside.Until([stayer], () => stayer.Room?.Players.Count == 1);
         }
         rooms[1 - leavesFirst].Dispose();
 
         // Nothing tells from outside that a leave was looked at; a judged win shows within a moment.
         for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 3; )
         {
-            Assert.Equal((null, null), (await RankOf(ann), await RankOf(bob)));
+            Assert.Equal((null, null), (await Ringside.RankOf(ann), await Ringside.RankOf(bob)));
             await Task.Delay(50, TestContext.Current.CancellationToken);
         }
     }
@@ -169,7 +124,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task AFalseRestartDoesNotStopTheMatchBeingJudged()
     {
         var (eve, ann) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, name, options) = InARankedRoom(eve, ann, isVisible: true);
+        var (rooms, name, options) = ringside.InARankedRoom(eve, ann, isVisible: true);
         using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
         // Past the frames in which a new session could still be told from this one, and before the deciding point,
         // which this fight reaches at frame 326.
@@ -185,12 +140,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
 
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        var giveUp = Stopwatch.StartNew();
-        while ((await RankOf(eve), await RankOf(ann)) != ranks)
-        {
-            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match played on was never judged.");
-            await Task.Delay(20, TestContext.Current.CancellationToken);
-        }
+        await Ringside.UntilRanks(eve, ann, ranks, "The match played on was never judged.");
     }
 
     /// <summary>Ann made the ranked room; her link drops and she comes back on a new connection, so that Bob is its
@@ -199,27 +149,22 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task AMatchAfterTheFirstMemberCameBackIsJudged()
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, name, options) = InARankedRoom(ann, bob, isVisible: true);
+        var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var cut = new Duel(JudgedCluster.Plan, seed: 5, rooms))
             cut.PlayFor(TimeSpan.FromSeconds(2));
         rooms[0].Dispose();
 
-        var back = Connect(ann);
+        var back = ringside.Connect(ann);
         back.JoinOrCreateRoom(name, options);
         rooms = [rooms[1], back];
-        Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
+        Ringside.Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
         using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: duel.Winner == 1);
-        var giveUp = Stopwatch.StartNew();
-        while ((await RankOf(ann), await RankOf(bob)) != ranks)
-        {
-            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match after the return was never judged.");
-            await Task.Delay(20, TestContext.Current.CancellationToken);
-        }
+        await Ringside.UntilRanks(ann, bob, ranks, "The match after the return was never judged.");
     }
 
     /// <summary>One account holds many connections, each alone in a ranked room of its own, as many rooms
@@ -253,25 +198,14 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             await Sit(idle, guest => guest.Notices.Any(notice => notice is RoomNotice.Joined));
 
             var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-            var rooms = new[] { Connect(ann), Connect(bob) };
-            var options = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
-            string name = User.Unique("ranked");
-            rooms[0].JoinOrCreateRoom(name, options);
-            Until(rooms, () => rooms[0].Room is not null);
-            rooms[1].JoinOrCreateRoom(name, options);
-            Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+            var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: false);
             using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
             duel.PlayUntilDecided();
             rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
             var rule = RankRule.Default;
             var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-            var giveUp = Stopwatch.StartNew();
-            while ((await RankOf(ann), await RankOf(bob)) != ranks)
-            {
-                Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The match was never judged.");
-                await Task.Delay(20, TestContext.Current.CancellationToken);
-            }
+            await Ringside.UntilRanks(ann, bob, ranks, "The match was never judged.");
         }
         finally
         {
@@ -315,51 +249,5 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             foreach (var client in clients)
                 client.Update();
         }
-    }
-
-    /// <summary>The first makes a ranked room and the second sits down in it, each on a connection of its own.</summary>
-    private (RoomClient[] Rooms, string Name, RoomOptions Options) InARankedRoom(
-        User first,
-        User second,
-        bool isVisible
-    )
-    {
-        var rooms = new[] { Connect(first), Connect(second) };
-        var options = new RoomOptions(2, isVisible, RoomLobbies.Ranked);
-        string name = User.Unique("ranked");
-        rooms[0].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room is not null);
-        rooms[1].JoinOrCreateRoom(name, options);
-        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
-        return (rooms, name, options);
-    }
-
-    private static async Task<int?> RankOf(User user) =>
-        (await user.Call(ProgressApi.GetStatistics)).Values.TryGetValue("ranking", out int rank) ? rank : null;
-
-    private RoomClient Connect(User user)
-    {
-        var client = new RoomClient(user.Client);
-        owned.Add(client);
-        client.Connect("eu", "judged-tests");
-        Until([client], () => client.IsConnected);
-        return client;
-    }
-
-    private static void Until(RoomClient[] clients, Func<bool> condition)
-    {
-        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
-        {
-            Assert.True(waited.Elapsed.TotalSeconds < 30, "The awaited state never came.");
-            foreach (var client in clients)
-                client.Update();
-        }
-    }
-
-    private async Task<long> CupAt(Entrant entrant, int hour)
-    {
-        var now = cluster.Clock.Now.UtcDateTime;
-        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
-        return list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(hour).UtcDateTime).Id;
     }
 }

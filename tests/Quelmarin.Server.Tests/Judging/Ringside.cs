@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Tests.Tournaments;
+
+namespace Quelmarin.Server.Tests.Judging;
+
+/// <summary>
+/// What the tests of judged matches do around the fight itself: seat two players for a ranked or a tournament match,
+/// and read what the server made of it afterwards. It owns the connections it makes.
+/// </summary>
+/// <param name="application">What the room clients call the game, so that each test class meets only its own.</param>
+internal sealed class Ringside(Cluster cluster, string application) : IDisposable
+{
+    /// <summary>The first day of the schedule, on which the cups of these tests start on the hour.</summary>
+    public static readonly DateTimeOffset Day = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    private readonly List<IDisposable> owned = [];
+
+    public void Dispose() => owned.ForEach(item => item.Dispose());
+
+    /// <summary>Ends these with the test.</summary>
+    public void Own(params IEnumerable<IDisposable> items) => owned.AddRange(items);
+
+    /// <summary>Ann and Bob, signed up to the cup of the hour while it takes entries and checked in to their match
+    /// once it starts.</summary>
+    public async Task<(Entrant Ann, Entrant Bob, long Cup, TournamentMatch Match)> CheckedIn(int hour)
+    {
+        cluster.Clock.Now = Day.AddHours(hour - 1);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
+        Own(ann, bob);
+        long cup = await CupAt(ann, hour);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(hour);
+        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
+        await ann.CheckIn(cup, match.Id);
+        await bob.CheckIn(cup, match.Id);
+        return (ann, bob, cup, match);
+    }
+
+    /// <summary>
+    /// The loser of the duel reports its own win first, and the winner then reports the truth: the first word does
+    /// not decide, what was played does, to the point.
+    /// </summary>
+    /// <param name="first">The entrant whose game held the first input slot.</param>
+    public static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
+    {
+        var (winner, loser) = duel.Winner == 0 ? (first, second) : (second, first);
+        var lie = await loser.Report(cup, match, (loser.Id, 1), (winner.Id, 2));
+        Assert.Equal(ReportVerdict.Settled, lie.Verdict);
+        Assert.Equal(winner.Id, lie.Match.Users.Single(user => user.IsWinner).UserId);
+        var truth = await winner.Report(cup, match, (winner.Id, 1), (loser.Id, 2));
+        Assert.Equal(ReportVerdict.Confirmed, truth.Verdict);
+        var (left, right) = duel.Score;
+        Assert.Equal(
+            duel.Winner == 0 ? (left, right) : (right, left),
+            (
+                truth.Match.Users.Single(user => user.UserId == winner.Id).UserPoints,
+                truth.Match.Users.Single(user => user.UserId == loser.Id).UserPoints
+            )
+        );
+    }
+
+    /// <summary>The first makes a ranked room and the second sits down in it, each on a connection of its own.</summary>
+    public (RoomClient[] Rooms, string Name, RoomOptions Options) InARankedRoom(User first, User second, bool isVisible)
+    {
+        var rooms = new[] { Connect(first), Connect(second) };
+        var options = new RoomOptions(2, isVisible, RoomLobbies.Ranked);
+        string name = User.Unique("ranked");
+        rooms[0].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room is not null);
+        rooms[1].JoinOrCreateRoom(name, options);
+        Until(rooms, () => rooms[0].Room?.Players.Count == 2 && rooms[1].Room is not null);
+        return (rooms, name, options);
+    }
+
+    public RoomClient Connect(User user)
+    {
+        var client = new RoomClient(user.Client);
+        owned.Add(client);
+        client.Connect("eu", application);
+        Until([client], () => client.IsConnected);
+        return client;
+    }
+
+    public static async Task<int?> RankOf(User user) =>
+        (await user.Call(ProgressApi.GetStatistics)).Values.TryGetValue("ranking", out int rank) ? rank : null;
+
+    /// <summary>Waits for the judge: a rank moves a moment after the match that moved it was decided.</summary>
+    /// <param name="failure">What the test says if they never come to that.</param>
+    public static async Task UntilRanks(User first, User second, (int, int) ranks, string failure)
+    {
+        var giveUp = Stopwatch.StartNew();
+        while ((await RankOf(first), await RankOf(second)) != ranks)
+        {
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, failure);
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
+    }
+
+    public static void Until(RoomClient[] clients, Func<bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The awaited state never came.");
+            foreach (var client in clients)
+                client.Update();
+        }
+    }
+
+    private async Task<long> CupAt(Entrant entrant, int hour)
+    {
+        var now = cluster.Clock.Now.UtcDateTime;
+        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
+        return list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(hour).UtcDateTime).Id;
+    }
+}
