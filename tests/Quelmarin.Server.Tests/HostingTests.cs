@@ -31,101 +31,77 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
     [Fact]
     public async Task ADatabaseOfAnEarlierServerGainsTheColumnsAddedSince()
     {
-        var folder = Directory.CreateTempSubdirectory("quelmarin-earlier");
-        try
+        using var data = new ServerFolder("quelmarin-earlier");
+        string[] settings = data.Settings;
+        User ann;
+        // Ten past an hour, when the next hour's cup takes sign-ups.
+        var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
+        await using (var earlierServer = await GameServer.StartAsync(settings, clock))
         {
-            string[] settings =
-            [
-                $"--DataDirectory={folder.FullName}",
-                "--urls=http://127.0.0.1:0",
-                "--Rooms:Port=0",
-                "--Logging:LogLevel:Default=Warning",
-            ];
-            User ann;
-            // Ten past an hour, when the next hour's cup takes sign-ups.
-            var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
-            await using (var earlierServer = await GameServer.StartAsync(settings, clock))
-            {
-                ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
-                await ann.Call(AccountApi.SetDisplayName, new NameChange("Alice"));
-                await ann.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 100));
-            }
-            await MakeEarlier(folder);
+            ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
+            await ann.Call(AccountApi.SetDisplayName, new NameChange("Alice"));
+            await ann.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 100));
+        }
+        await MakeEarlier(data.Folder);
 
-            await using var server = await GameServer.StartAsync(settings, clock);
-            // Ann's installation was enrolled before its key was kept, and still opens her account.
-            var address = new Uri(server.Urls.First());
-            var again = new User(address);
-            var login = await again.Call(AccountApi.LoginWithCustomId, ann.Login with { CreateAccount = false });
-            again.Client.Ticket = login.Ticket;
-            await again.Call(TournamentApi.SignIn, new SignIn("Ann"));
-            var now = clock.Now.UtcDateTime;
-            var list = await again.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
-            var signUp = new EntryRequest(
-                list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id,
-                "attempt"
-            );
-            Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
-            Assert.Equal(50, (await again.Call(TournamentApi.SignUp, signUp)).Balance);
-            // Ann's name, taken before look-alikes were refused, now keeps out its copies.
-            await (await User.LoggedIn(address)).Fails(
-                BackendErrorCode.NameTaken,
-                AccountApi.SetDisplayName,
-                new NameChange("\u0410lice")
-            );
-        }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-            folder.Delete(recursive: true);
-        }
+        await using var server = await GameServer.StartAsync(settings, clock);
+        // Ann's installation was enrolled before its key was kept, and still opens her account.
+        var address = new Uri(server.Urls.First());
+        var again = await LoggedInAgain(address, ann);
+        await again.Call(TournamentApi.SignIn, new SignIn("Ann"));
+        var now = clock.Now.UtcDateTime;
+        var list = await again.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
+        var signUp = new EntryRequest(
+            list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id,
+            "attempt"
+        );
+        Assert.Equal(SignUpStatus.Ok, (await again.Call(TournamentApi.SignUp, signUp)).ProcessStatus);
+        Assert.Equal(50, (await again.Call(TournamentApi.SignUp, signUp)).Balance);
+        // Ann's name, taken before look-alikes were refused, now keeps out its copies.
+        await (await User.LoggedIn(address)).Fails(
+            BackendErrorCode.NameTaken,
+            AccountApi.SetDisplayName,
+            new NameChange("\u0410lice")
+        );
     }
 
     [Fact]
     public async Task ATournamentUnderWayAtTheUpgradeIsStillSettledByTheServer()
     {
-        var folder = Directory.CreateTempSubdirectory("quelmarin-earlier");
-        try
+        using var data = new ServerFolder("quelmarin-earlier");
+        string[] settings = data.Settings;
+        var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
+        User ann;
+        long cup;
+        await using (var earlierServer = await GameServer.StartAsync(settings, clock))
         {
-            string[] settings =
-            [
-                $"--DataDirectory={folder.FullName}",
-                "--urls=http://127.0.0.1:0",
-                "--Rooms:Port=0",
-                "--Logging:LogLevel:Default=Warning",
-            ];
-            var clock = new SteppedClock { Now = new DateTimeOffset(2030, 1, 1, 9, 10, 0, TimeSpan.Zero) };
-            User ann;
-            long cup;
-            await using (var earlierServer = await GameServer.StartAsync(settings, clock))
-            {
-                ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
-                await ann.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 100));
-                await ann.Call(TournamentApi.SignIn, new SignIn("Ann"));
-                var now = clock.Now.UtcDateTime;
-                var list = await ann.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
-                cup = list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id;
-                var signUp = await ann.Call(TournamentApi.SignUp, new EntryRequest(cup, "attempt"));
-                Assert.Equal((SignUpStatus.Ok, 50), (signUp.ProcessStatus, signUp.Balance));
-            }
-            await MakeEarlier(folder);
+            ann = await User.LoggedIn(new Uri(earlierServer.Urls.First()));
+            await ann.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 100));
+            await ann.Call(TournamentApi.SignIn, new SignIn("Ann"));
+            var now = clock.Now.UtcDateTime;
+            var list = await ann.Call(TournamentApi.FetchWindow, new Window(now, now.AddDays(1)));
+            cup = list.Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen).Id;
+            var signUp = await ann.Call(TournamentApi.SignUp, new EntryRequest(cup, "attempt"));
+            Assert.Equal((SignUpStatus.Ok, 50), (signUp.ProcessStatus, signUp.Balance));
+        }
+        await MakeEarlier(data.Folder);
 
-            await using var server = await GameServer.StartAsync(settings, clock);
-            var again = new User(new Uri(server.Urls.First()));
-            again.Client.Ticket = (
-                await again.Call(AccountApi.LoginWithCustomId, ann.Login with { CreateAccount = false })
-            ).Ticket;
-            // Alone in the cup when it starts, Ann sees it cancelled and her fee given back.
-            clock.Now = clock.Now.AddHours(1);
-            var cancelled = await again.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
-            Assert.Equal(TournamentStatus.Canceled, cancelled.Status);
-            Assert.Equal(100, (await again.Call(ProgressApi.GetInventory)).Currencies["CU"]);
-        }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-            folder.Delete(recursive: true);
-        }
+        await using var server = await GameServer.StartAsync(settings, clock);
+        var again = await LoggedInAgain(new Uri(server.Urls.First()), ann);
+        // Alone in the cup when it starts, Ann sees it cancelled and her fee given back.
+        clock.Now = clock.Now.AddHours(1);
+        var cancelled = await again.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
+        Assert.Equal(TournamentStatus.Canceled, cancelled.Status);
+        Assert.Equal(100, (await again.Call(ProgressApi.GetInventory)).Currencies["CU"]);
+    }
+
+    /// <summary>The same installation's login to an account that the server already has.</summary>
+    private static async Task<User> LoggedInAgain(Uri server, User earlier)
+    {
+        var again = new User(server);
+        var login = await again.Call(AccountApi.LoginWithCustomId, earlier.Login with { CreateAccount = false });
+        again.Client.Ticket = login.Ticket;
+        return again;
     }
 
     /// <summary>Takes out of a database what has been added since the earliest server that players still run.</summary>

@@ -60,8 +60,8 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
     [Fact]
     public async Task AMatchIsPlayedAgainOnTheArenaOfItsTournament()
     {
-        var folder = Directory.CreateTempSubdirectory("quelmarin-arena");
-        string schedule = Path.Combine(folder.FullName, "schedule.json");
+        using var data = new ServerFolder("quelmarin-arena");
+        string schedule = Path.Combine(data.Folder.FullName, "schedule.json");
         await File.WriteAllTextAsync(
             schedule,
             """
@@ -73,12 +73,9 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         var clock = new SteppedClock { Now = Ringside.Day.AddHours(2) };
         var server = await GameServer.StartAsync(
             [
-                $"--DataDirectory={folder.FullName}",
+                .. data.Settings,
                 $"--TournamentSchedule={schedule}",
                 $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "content")}",
-                "--urls=http://127.0.0.1:0",
-                "--Rooms:Port=0",
-                "--Logging:LogLevel:Default=Warning",
             ],
             clock
         );
@@ -106,8 +103,6 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         {
             await server.StopAsync(TestContext.Current.CancellationToken);
             await server.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            folder.Delete(recursive: true);
         }
     }
 
