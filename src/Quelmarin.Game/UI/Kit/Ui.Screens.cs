@@ -49,6 +49,10 @@ public static partial class Ui
                 .Animated(Motions.FromBelow)
         );
 
+    /// <summary>The foot of a page whose only way on is back: "Buttons/List/Back", as wide as a menu.</summary>
+    public static SceneObject BackRow() =>
+        Row("Buttons", Column("List", Button("Back", "prompt.back", Icons.Back)).Width(Theme.MenuWidth));
+
     /// <summary>The opaque ground of a page: ink, with the two corners' light falling in from the sides.</summary>
     public static SceneObject Backdrop(string name = "~Backdrop") =>
         Picture(name, Backdrops.Arena, SpriteFit.Cover).Fill().Set<Image>(image => image.BlocksPointer = true);

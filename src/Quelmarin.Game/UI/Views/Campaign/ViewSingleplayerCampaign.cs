@@ -28,10 +28,7 @@ public sealed class ViewSingleplayerCampaign : View
                             .Fill()
                     )
                     .Grow(),
-                Ui.Row(
-                    "Buttons",
-                    Ui.Column("List", Ui.Button("Back", "prompt.back", Icons.Back)).Width(Theme.MenuWidth)
-                )
+                Ui.BackRow()
             ),
             Ui.Prompts()
         );

@@ -28,10 +28,7 @@ public sealed class ViewTournamentBrackets : View
                         Ui.Spinner("Loading").At(Anchor.Center)
                     )
                     .Grow(),
-                Ui.Row(
-                    "Buttons",
-                    Ui.Column("List", Ui.Button("Back", "prompt.back", Icons.Back)).Width(Theme.MenuWidth)
-                )
+                Ui.BackRow()
             ),
             Ui.Prompts()
         );

@@ -27,10 +27,7 @@ public sealed class ViewTournamentsList : View
                     )
                     .Width(150 * Theme.Unit)
                     .Grow(),
-                Ui.Row(
-                    "Buttons",
-                    Ui.Column("List", Ui.Button("Back", "prompt.back", Icons.Back)).Width(Theme.MenuWidth)
-                )
+                Ui.BackRow()
             ),
             Ui.Prompts()
         );
