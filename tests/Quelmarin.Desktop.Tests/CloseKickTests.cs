@@ -3,11 +3,8 @@ using Quelmarin.Desktop.Tests.Support;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
-using Quelmarin.Framework.Input.Devices;
-using Quelmarin.Game.Accounts;
 using Quelmarin.Presentation;
 using Quelmarin.Presentation.Fighters;
-using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Kernel.Numerics;
 using Quelmarin.Simulation.Match.Graph;
@@ -45,7 +42,7 @@ public sealed class CloseKickTests
     public void A_kick_from_any_distance_stops_at_the_body_it_strikes(PadButton kick)
     {
         using var host = new HeadlessHost();
-        var (match, pad) = OpenWithPad(host);
+        var (match, pad) = PaddedMatch.Open(host, length: (1, 600), seed: 5);
         host.StepUntil(() => Fighters() is { } both && both.All(fighter => fighter?.Instance?.ModelRoot is not null));
         var failures = new List<string>();
         // From nearer than the bodies allow (they part to 0.67 m) out to the kicks' reach.
@@ -68,7 +65,7 @@ public sealed class CloseKickTests
     public void A_clinch_carries_one_drawn_fighter_past_the_other_without_a_jump()
     {
         using var host = new HeadlessHost();
-        var (match, pad) = OpenWithPad(host);
+        var (match, pad) = PaddedMatch.Open(host, length: (1, 600), seed: 5);
         host.StepUntil(() => Fighters() is { } both && both.All(fighter => fighter?.Instance?.ModelRoot is not null));
         var f = (frame_data)match.Session!.Host!.Session!.Verified;
         int player = CharacterOfTeam(f, 0);
@@ -167,16 +164,4 @@ public sealed class CloseKickTests
         f.get_zor_entity(f.get_character(character)).transform.position3d.x.AsFloat;
 
     private static int CharacterOfTeam(frame_data f, int team) => f.get_character(0).team == team ? 0 : 1;
-
-    private static (QuickMatch Match, Gamepad Pad) OpenWithPad(HeadlessHost host)
-    {
-        var match = QuickMatch.Open("dojang", length: (1, 600), seed: 5);
-        AnimationAssetDatabase.Instance!.FinishLoading();
-        var pad = InputHub.Plug(new Gamepad());
-        host.Step();
-        var device = InputDeviceManager.Instance!.GetFreeInputDevice(DeviceType.Gamepad);
-        Assert.NotNull(device);
-        Assert.True(LocalAccountService.Main.BindDevice(device), "The pad would not bind.");
-        return (match, pad);
-    }
 }

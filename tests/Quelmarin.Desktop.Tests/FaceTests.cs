@@ -1,11 +1,8 @@
 using Quelmarin.Desktop.Tests.Support;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Input;
-using Quelmarin.Framework.Input.Devices;
-using Quelmarin.Game.Accounts;
 using Quelmarin.Presentation;
 using Quelmarin.Presentation.Animation.Blendshapes;
-using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Match.Graph;
 
@@ -18,13 +15,7 @@ public sealed class FaceTests
     public void A_fighter_shouts_as_its_kick_goes_out()
     {
         using var host = new HeadlessHost();
-        var match = QuickMatch.Open("dojang", length: (1, 600), seed: 5);
-        AnimationAssetDatabase.Instance!.FinishLoading();
-        var pad = InputHub.Plug(new Gamepad());
-        host.Step();
-        var device = InputDeviceManager.Instance!.GetFreeInputDevice(DeviceType.Gamepad);
-        Assert.NotNull(device);
-        Assert.True(LocalAccountService.Main.BindDevice(device), "The pad would not bind.");
+        var (match, pad) = PaddedMatch.Open(host, length: (1, 600), seed: 5);
         host.StepUntil(() => Running() is { } both && both.All(fighter => fighter?.Instance?.ModelRoot is not null));
 
         var f = (frame_data)match.Session!.Host!.Session!.Verified;

@@ -1,16 +1,14 @@
 using System.Numerics;
 using Quelmarin.Content.Effects.Looks;
+using Quelmarin.Desktop.Tests.Support;
 using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Graphics.Effects;
 using Quelmarin.Engine.Hosting;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Framework.Audio.Instances;
-using Quelmarin.Framework.Input.Devices;
-using Quelmarin.Game.Accounts;
 using Quelmarin.Presentation;
 using Quelmarin.Presentation.Effects.Packages;
-using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Kernel.Events;
 using Quelmarin.Simulation.Kernel.Frames;
 using Quelmarin.Simulation.Match.Graph;
@@ -29,7 +27,7 @@ public sealed class KickEffectsTests
     public void A_kick_shows_its_trail_spark_sound_and_rumble_once_and_a_pause_freezes_them()
     {
         using var host = new HeadlessHost();
-        var (match, pad) = OpenWithPad(host);
+        var (match, pad) = PaddedMatch.Open(host, length: (2, 20), seed: 5);
         var seen = new Sightings();
         int landed = 0,
             felt = 0,
@@ -83,7 +81,7 @@ public sealed class KickEffectsTests
     public void The_camera_keeps_both_fighters_in_view_through_a_match_of_random_inputs()
     {
         using var host = new HeadlessHost();
-        var (match, pad) = OpenWithPad(host, seed: 11);
+        var (match, pad) = PaddedMatch.Open(host, length: (2, 20), seed: 11);
         var random = new Random(3);
         PadButton[] buttons = [PadButton.North, PadButton.East, PadButton.West, PadButton.South, PadButton.LeftTrigger];
         int looked = 0;
@@ -169,19 +167,6 @@ public sealed class KickEffectsTests
             host.Step();
             seen.Look();
         }
-    }
-
-    /// <summary>A short match whose player holds a pad of its own.</summary>
-    private static (QuickMatch Match, Gamepad Pad) OpenWithPad(HeadlessHost host, int seed = 5)
-    {
-        var match = QuickMatch.Open("dojang", length: (2, 20), seed: seed);
-        AnimationAssetDatabase.Instance!.FinishLoading();
-        var pad = InputHub.Plug(new Gamepad());
-        host.Step();
-        var device = InputDeviceManager.Instance!.GetFreeInputDevice(DeviceType.Gamepad);
-        Assert.NotNull(device);
-        Assert.True(LocalAccountService.Main.BindDevice(device), "The pad would not bind.");
-        return (match, pad);
     }
 
     /// <summary>Everything of a kick that the player can see, hear or feel, each counted once as it begins.</summary>
