@@ -495,17 +495,7 @@ public sealed class BackendLobbyTests(LoopbackServer server) : IClassFixture<Loo
 
     internal static RankedStage LoggedInStage(Uri server, string name)
     {
-        var stage = new RankedStage(server, minPlayersForRankedSearch: 0);
-        bool? loggedIn = null;
-        BackendMobileAuthentication.Instance.Login(
-            Guid.NewGuid().ToString("N"),
-            name + Guid.NewGuid().ToString("N")[..6],
-            null,
-            null,
-            ok => loggedIn = ok
-        );
-        stage.Await(() => loggedIn is not null);
-        Assert.True(loggedIn);
+        var stage = new RankedStage(server, minPlayersForRankedSearch: 0).LogIn(name);
         Assert.IsType<BackendFriendsController>(PlatformManager.FriendsService);
         PlatformManager.FriendsService.Initialize(BackendMobileAuthentication.Instance.LoginPayload);
         return stage;

@@ -59,7 +59,11 @@ public sealed class RankedStage : HeadlessHost, IDisposable
     }
 
     /// <summary>A client of another player's, logged in on the backend.</summary>
-    public static BackendClient LoggedInBackend(Uri server)
+    public static BackendClient LoggedInBackend(Uri server) => LoggedInBackend(server, out _);
+
+    /// <inheritdoc cref="LoggedInBackend(Uri)"/>
+    /// <param name="playerId">The account that it logged in to, made for it.</param>
+    public static BackendClient LoggedInBackend(Uri server, out string playerId)
     {
         var backend = new BackendClient(server, work => work());
         var login = backend
@@ -70,6 +74,7 @@ public sealed class RankedStage : HeadlessHost, IDisposable
             .GetAwaiter()
             .GetResult();
         backend.Ticket = login.Result!.Ticket;
+        playerId = login.Result.Account.PlayerId;
         return backend;
     }
 
