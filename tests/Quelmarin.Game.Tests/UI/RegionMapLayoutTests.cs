@@ -6,9 +6,7 @@ namespace Quelmarin.Game.Tests.UI;
 public sealed class RegionMapLayoutTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(1680, 720)]
+    [MemberData(nameof(ViewStudio.Screens), MemberType = typeof(ViewStudio))]
     public void TheWholeMapStandsClearOfTheMenusSlantedSheet(int width, int height)
     {
         using var studio = new ViewStudio(LanguageName.English, width, height);

@@ -17,6 +17,18 @@ public sealed class ViewStudio : HeadlessHost
         (LanguageName.Spanish, 1680, 720),
     ];
 
+    /// <summary>The screens that <see cref="Review"/> shows a view on, for a test of where its parts fall.</summary>
+    public static TheoryData<int, int> Screens
+    {
+        get
+        {
+            var screens = new TheoryData<int, int>();
+            foreach (var (_, width, height) in Sittings)
+                screens.Add(width, height);
+            return screens;
+        }
+    }
+
     public ViewStudio(LanguageName language = LanguageName.English, int width = 1280, int height = 720)
     {
         Screen.Report(width, height);
