@@ -106,18 +106,10 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         }
     }
 
+    /// <summary>Each claims the win: the server plays the match again and gives it to the one who won it.</summary>
     [Fact]
-    public async Task AContestedTournamentMatchOfTheRealFighterGoesToWhoWonItAsPlayed()
-    {
-        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
-        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
-
-        using var duel = new Duel(BakedFightCluster.Plan, seed: 3, ann.Rooms!, bob.Rooms!);
-        duel.PlayUntilDecided();
-
-        // Each claims the win: the server plays the match again and gives it to the one who won it.
-        await Ringside.BothClaimTheWin(duel, cup, match.Id, ann, bob);
-    }
+    public Task AContestedTournamentMatchOfTheRealFighterGoesToWhoWonItAsPlayed() =>
+        ringside.ContestedMatchGoesToItsWinner(BakedFightCluster.Plan);
 
     [Fact]
     public async Task ARankedLoserOfTheRealFighterWhoDropsItsLinkAfterTheDecidingPointStillLoses()
@@ -127,12 +119,7 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
 
         using var duel = new Duel(BakedFightCluster.Plan, seed: 5, rooms);
         duel.PlayUntilDecided();
-        var loser = duel.Winner == 0 ? bob : ann;
-        rooms[duel.Winner == 0 ? 1 : 0].Dispose();
-        await loser.Call(
-            ProgressApi.UpdateStatistics,
-            new Statistics(new Dictionary<string, int> { ["ranking"] = 3000 })
-        );
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
 
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);

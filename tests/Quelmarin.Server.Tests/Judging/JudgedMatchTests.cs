@@ -24,16 +24,8 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     /// <summary>The loser reports its own win first, and the winner then reports the truth: the first word does not
     /// decide, what was played does.</summary>
     [Fact]
-    public async Task AContestedTournamentMatchGoesToWhoWonItAsPlayed()
-    {
-        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
-        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
-
-        using var duel = new Duel(JudgedCluster.Plan, seed: 3, ann.Rooms!, bob.Rooms!);
-        duel.PlayUntilDecided();
-        // Ann made the room, so her game holds the first input slot.
-        await Ringside.BothClaimTheWin(duel, cup, match.Id, ann, bob);
-    }
+    public Task AContestedTournamentMatchGoesToWhoWonItAsPlayed() =>
+        ringside.ContestedMatchGoesToItsWinner(JudgedCluster.Plan);
 
     /// <summary>Ann's game wins the match as the other game played it, but once sent a second version of one of its
     /// inputs, which the other game never took: the server cannot know which one was played against, and the match
@@ -69,12 +61,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         bool annWonFirst = duel.Winner == 0;
         duel.Rematch();
         duel.PlayUntilDecided();
-        var loser = duel.Winner == 0 ? bob : ann;
-        rooms[duel.Winner == 0 ? 1 : 0].Dispose();
-        await loser.Call(
-            ProgressApi.UpdateStatistics,
-            new Statistics(new Dictionary<string, int> { ["ranking"] = 3000 })
-        );
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
 
         // Ann's rank and Bob's, after each match in turn.
         var rule = RankRule.Default;

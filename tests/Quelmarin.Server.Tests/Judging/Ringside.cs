@@ -3,6 +3,7 @@ using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Simulation.Match.Headless;
 
 namespace Quelmarin.Server.Tests.Judging;
 
@@ -43,12 +44,35 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
         return (ann, bob, cup, match);
     }
 
+    /// <summary>A tournament's match that both players claim to have won, fought by two games that play as given:
+    /// the server gives it to the one who won it as it was played.</summary>
+    public async Task ContestedMatchGoesToItsWinner(MatchPlan plan)
+    {
+        var (ann, bob, cup, match) = await CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+
+        using var duel = new Duel(plan, seed: 3, ann.Rooms!, bob.Rooms!);
+        duel.PlayUntilDecided();
+        // Ann made the room, so her game holds the first input slot.
+        await BothClaimTheWin(duel, cup, match.Id, ann, bob);
+    }
+
+    /// <summary>The loser of the duel's last match pulls the cable and never reports, but claims the top rank.</summary>
+    /// <param name="players">In the order of <paramref name="rooms"/>, the room's owner first.</param>
+    public static async Task LoserLeavesClaimingTheTopRank(Duel duel, RoomClient[] rooms, params User[] players)
+    {
+        int loser = duel.Winner == 0 ? 1 : 0;
+        rooms[loser].Dispose();
+        await players[loser]
+            .Call(ProgressApi.UpdateStatistics, new Statistics(new Dictionary<string, int> { ["ranking"] = 3000 }));
+    }
+
     /// <summary>
     /// The loser of the duel reports its own win first, and the winner then reports the truth: the first word does
     /// not decide, what was played does, to the point.
     /// </summary>
     /// <param name="first">The entrant whose game held the first input slot.</param>
-    public static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
+    private static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
     {
         var (winner, loser) = duel.Winner == 0 ? (first, second) : (second, first);
         var lie = await loser.Report(cup, match, (loser.Id, 1), (winner.Id, 2));
