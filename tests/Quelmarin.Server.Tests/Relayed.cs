@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Rollback.Tests.Netplay;
@@ -15,26 +14,10 @@ internal static class Relayed
         ICommunicator[] ends = [first.CreateCommunicator(), second.CreateCommunicator()];
         using var duel = new NetplayDuel(scenario, ends);
 
-        // At the pace that players play: faster runs were quicker on an idle machine, but on a busy one the
-        // server's loop fell behind and a link that a player would find fine ran out of frames. Nor may the frames
-        // hurry to make up for a pause of this thread: a burst of them runs the sessions' clocks seconds ahead of
-        // the packets still on their way, and each session takes the other for gone.
-        var clock = Stopwatch.StartNew();
+        var pace = new PlayersPace(clients);
         int frames = 0;
-        for (double due = 0; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
-        {
-            foreach (var client in clients)
-                client.Update();
-            while (clock.Elapsed.TotalSeconds < due)
-            {
-                Thread.Yield();
-                foreach (var client in clients)
-                    client.Update();
-            }
-
-            duel.Step();
-            due = Math.Max(due, clock.Elapsed.TotalSeconds) + 1 / 60.0;
-        }
+        for (; frames < Netplay.FrameLimit && !duel.IsOver; frames++)
+            pace.Frame(duel.Step);
 
         if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
             Assert.Fail(fault);

@@ -109,24 +109,18 @@ internal sealed class Duel : IDisposable
 
     private void Play(Func<bool> until)
     {
-        var clock = Stopwatch.StartNew();
-        for (double due = 0; !until(); )
+        var pace = new PlayersPace(clients);
+        while (!until())
         {
             Assert.True(
-                clock.Elapsed.TotalSeconds < 60,
+                pace.Elapsed.TotalSeconds < 60,
                 $"The machines never got there: {string.Join(", ", machines.Select(machine => $"{machine.Phase} {machine.Score} frame {machine.Frame.Number}"))}"
             );
-            foreach (var client in clients)
-                client.Update();
-            while (clock.Elapsed.TotalSeconds < due)
+            pace.Frame(() =>
             {
-                Thread.Yield();
-                foreach (var client in clients)
-                    client.Update();
-            }
-            foreach (var machine in machines.Where(machine => machine.Host.Session is not null))
-                machine.Host.UpdateSession(1 / 60.0);
-            due = Math.Max(due, clock.Elapsed.TotalSeconds) + 1 / 60.0;
+                foreach (var machine in machines.Where(machine => machine.Host.Session is not null))
+                    machine.Host.UpdateSession(1 / 60.0);
+            });
         }
     }
 

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Quelmarin.Protocol.Rooms;
+
+namespace Quelmarin.Server.Tests;
+
+/// <summary>
+/// Frames at the pace that players play, sixty a second, with the room clients pumped while each frame is waited for.
+/// </summary>
+/// <remarks>
+/// Faster runs were quicker on an idle machine, but on a busy one the server's loop fell behind and a link that a
+/// player would find fine ran out of frames. Nor may the frames hurry to make up for a pause of this thread: a burst
+/// of them runs the sessions' clocks seconds ahead of the packets still on their way, and each session takes the other
+/// for gone. So the next frame is due a sixtieth after this one ends, however late it began.
+/// </remarks>
+internal sealed class PlayersPace(IReadOnlyList<RoomClient> clients)
+{
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private double due;
+
+    /// <summary>How long it has been playing.</summary>
+    public TimeSpan Elapsed => clock.Elapsed;
+
+    /// <summary>Waits for the frame to be due, pumping the clients, and steps it.</summary>
+    public void Frame(Action step)
+    {
+        foreach (var client in clients)
+            client.Update();
+        while (clock.Elapsed.TotalSeconds < due)
+        {
+            Thread.Yield();
+            foreach (var client in clients)
+                client.Update();
+        }
+
+        step();
+        due = Math.Max(due, clock.Elapsed.TotalSeconds) + 1 / 60.0;
+    }
+}
