@@ -69,7 +69,7 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
 
     /// <summary>
     /// The loser of the duel reports its own win first, and the winner then reports the truth: the first word does
-    /// not decide, what was played does, to the point.
+    /// not decide, what was played does, down to the score.
     /// </summary>
     /// <param name="first">The entrant whose game held the first input slot.</param>
     private static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
