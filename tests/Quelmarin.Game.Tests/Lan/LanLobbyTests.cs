@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Lan;
@@ -83,6 +84,56 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
 
         host.SetRoomProperties(new() { ["map"] = "stadium" });
         stage.Await(() => Update(lobby, host) && lobby.GetLobbyData("map") is "stadium");
+        lobby.DestroyLobby();
+    }
+
+    // Two devices that tap at once: the joiner finds itself alone in the room and steps out, but the host is in
+    // before it has gone and sees it go. That is no reason to give the game up; a joiner that never comes back is.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHostThatFindsTheJoinerStillInTheRoomWaitsForItToComeBack(bool comesBack)
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var joiner = Peer(stage, Game().Response.ServerID.ToString(CultureInfo.InvariantCulture), id: "mina-id");
+        Assert.Single(joiner.Room!.Players);
+        var added = new List<LANLobbyMember>();
+        var lobby = new LANLobby(Game(), Friendly, team: 0, localServerID: HostID) { OnMemberAdded = added.Add };
+        stage.Await(() => Update(lobby, joiner) && stage.Network.Client.Room is { Players.Count: 2 });
+        var arrived = Clock.UnscaledTime;
+        stage.Step(5);
+        lobby.UpdateLobby();
+
+        joiner.LeaveRoom();
+        stage.Await(() => Update(lobby, joiner) && lobby.LobbyMemberCount == 1);
+        Assert.Equal(LobbyStatus.Running, lobby.LobbyStatus);
+        Assert.Equal([0], added.Select(member => member.Team));
+
+        if (!comesBack)
+        {
+            stage.Await(() => Update(lobby, joiner) && lobby.LobbyStatus == LobbyStatus.Error);
+            Assert.InRange(Clock.UnscaledTime - arrived, LANLobby.ReturnSeconds - 0.1, LANLobby.ReturnSeconds + 0.1);
+            Assert.Single(lobby.GetAllLobbyMembers());
+            lobby.DestroyLobby();
+            return;
+        }
+
+        joiner.JoinOrCreateRoom(lobby.LobbyID, new RoomOptions(2, IsVisible: false));
+        stage.Await(() => Update(lobby, joiner) && added.Count == 2);
+        Assert.Equal([0, 1], added.Select(member => member.Team));
+        Assert.Equal("mina-id", added[1].Account.AccountID);
+        Assert.True(stage.Network.Client.Room!.Owner.IsLocal);
+
+        // Back in, it is a member like any: past the wait it stays, and its going now ends the game.
+        for (var waited = 0.0; waited < LANLobby.ReturnSeconds + 1; waited += HeadlessHost.FrameSeconds)
+        {
+            stage.Step();
+            Update(lobby, joiner);
+        }
+        Assert.Equal(LobbyStatus.Running, lobby.LobbyStatus);
+        Assert.Equal(2, lobby.GetAllLobbyMembers().Count);
+        joiner.LeaveRoom();
+        stage.Await(() => Update(lobby, joiner) && lobby.LobbyStatus == LobbyStatus.Error);
         lobby.DestroyLobby();
     }
 
