@@ -26,15 +26,26 @@ public sealed class LANLobby : ILANLobby
 
     public const int MaxRejoins = 20;
 
+    /// <summary>
+    /// How long a host that found the joiner already in the room waits for it to step out and come back. The joiner
+    /// needs a round trip and one <see cref="RejoinSeconds"/>; past this it is taken for gone.
+    /// </summary>
+    public const float ReturnSeconds = 10f;
+
     private readonly LANGameData lanGameData;
     private readonly RuntimeConfig runtimeConfig;
     private readonly int team;
     private readonly long localServerID;
     private readonly NetworkManager network;
     private readonly List<ILobbyUser> members = [];
+
+    // On the host: players that were in the room before us. Each is a joiner that came first and is on its way out
+    // to come back; it is no member yet, and its going is no reason to give the game up.
+    private readonly HashSet<int> steppingOut = [];
     private OnLobbyDisconnected? onLobbyDisconnected;
     private float? rejoinAt;
     private int rejoins;
+    private float? returnBy;
 
     /// <param name="localServerID">This device's discovery identity: the lobby is ours when the game is.</param>
     public LANLobby(
@@ -149,6 +160,13 @@ public sealed class LANLobby : ILANLobby
 
     public void UpdateLobby()
     {
+        if (LobbyStatus == LobbyStatus.Running && returnBy is { } due && Clock.UnscaledTime >= due)
+        {
+            Log.Error("The joiner never came back to the room");
+            (returnBy, LobbyStatus) = (null, LobbyStatus.Error);
+            return;
+        }
+
         if (LobbyStatus == LobbyStatus.Running && rejoinAt is { } at && Clock.UnscaledTime >= at)
         {
             if (Client.State == RoomClientState.Ready)
@@ -245,7 +263,8 @@ public sealed class LANLobby : ILANLobby
     private void OnJoinedRoom()
     {
         // The room's first player owns its data, and the host's arena must be written there: a joiner that came
-        // first steps out, before the host is in to see it go, and tries again.
+        // first steps out and tries again. Mostly it is gone before the host is in; a host that comes in the moment
+        // before lets it go and waits (below).
         if (!IsLobbyOwner && Room is { Players.Count: 1 })
         {
             if (++rejoins > MaxRejoins)
@@ -259,6 +278,16 @@ public sealed class LANLobby : ILANLobby
             Client.LeaveRoom();
             rejoinAt = Clock.UnscaledTime + RejoinSeconds;
             return;
+        }
+
+        // A host that finds the joiner there came in the moment before the joiner left: the joiner saw itself alone
+        // and goes whatever we do.
+        if (IsLobbyOwner && Room is { Owner.IsLocal: false } room)
+        {
+            foreach (var player in room.Players.Where(player => !player.IsLocal))
+                steppingOut.Add(player.Actor);
+            returnBy = Clock.UnscaledTime + ReturnSeconds;
+            Log.Info("The joiner reached the room before us; waiting for it to come back");
         }
 
         var account = LocalAccountService.Main;
@@ -276,7 +305,11 @@ public sealed class LANLobby : ILANLobby
     private void TryAddRemoteMember(RealtimePlayer player)
     {
         var properties = player.Properties;
-        if (player.IsLocal || properties.GetString(ACCOUNT_ID_KEY) is not { Length: > 0 } accountID)
+        if (
+            player.IsLocal
+            || steppingOut.Contains(player.Actor)
+            || properties.GetString(ACCOUNT_ID_KEY) is not { Length: > 0 } accountID
+        )
             return;
         if (GetLobbyMemberWithAccountID(accountID) is not null)
             return;
@@ -295,6 +328,7 @@ public sealed class LANLobby : ILANLobby
         if (properties.GetInt32(TEAM_KEY) != side)
             Log.Warning($"Player: {player.Nickname} claimed another side than {side}");
         var member = new LANLobbyMember(account, side);
+        returnBy = null;
         members.Add(member);
         OnMemberAdded?.Invoke(member);
     }
@@ -307,6 +341,12 @@ public sealed class LANLobby : ILANLobby
 
     private void OnPlayerDisconnectedFromRoom(RealtimePlayer player)
     {
+        if (steppingOut.Remove(player.Actor))
+        {
+            Log.Info($"Player: {player.Nickname} stepped out to come back");
+            return;
+        }
+
         if (player.Properties.GetString(ACCOUNT_ID_KEY) is { } accountID)
         {
             members.RemoveAll(member => member.Account.AccountID == accountID);
