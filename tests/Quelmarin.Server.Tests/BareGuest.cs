@@ -26,11 +26,16 @@ internal sealed class BareGuest : IDisposable
     /// <summary>The match traffic that reached this guest, each packet's length.</summary>
     public List<int> Traffic { get; } = [];
 
+    /// <summary>Each packet of match traffic as it is polled, first byte and all.</summary>
+    public event Action<byte[]>? TrafficHeard;
+
     public bool IsConnected => server.ConnectionState == ConnectionState.Connected;
 
     public bool IsGone => server.ConnectionState == ConnectionState.Disconnected;
 
     public void Send(RoomRequest request) => server.SendMessage(request);
+
+    public void Send(byte[] packet, DeliveryMethod delivery) => server.Send(packet, delivery);
 
     public void SendTraffic(int length, DeliveryMethod delivery)
     {
@@ -52,7 +57,10 @@ internal sealed class BareGuest : IDisposable
         if (packet.IsEmpty)
             return;
         if (packet[0] != RoomWire.MessageTag)
+        {
             Traffic.Add(packet.Length);
+            TrafficHeard?.Invoke(packet.ToArray());
+        }
         else if (RoomWire.ReadMessage<RoomNotice>(packet) is { } notice)
             Notices.Add(notice);
     }

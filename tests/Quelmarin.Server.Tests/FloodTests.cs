@@ -69,6 +69,54 @@ public sealed class FloodTests(SqliteCluster cluster) : IClassFixture<SqliteClus
         AssertStays(far, server, "relayed");
     }
 
+    /// <summary>A search is judged against every room of its realm on the rooms' one thread. Searchers in a realm of
+    /// their own, asking for thousands of properties that no room is judged by, must not hold up a match elsewhere.</summary>
+    [Fact]
+    public async Task SearchersWhoAskTooMuchDoNotHoldUpAnotherRealmsMatch()
+    {
+        var server = await Rooms();
+        var (ann, bob) = (Guest(server), Guest(server));
+        Greet(ann, bob);
+        Join(ann, "pair", Seats(2));
+        Join(bob, "pair", Seats(2));
+        var delays = new List<double>();
+        bob.TrafficHeard += packet =>
+            delays.Add(Stopwatch.GetElapsedTime(BitConverter.ToInt64(packet, 1)).TotalMilliseconds);
+
+        string theirs = User.Unique("v");
+        var bait = Enumerable.Range(0, 150).Select(_ => Guest(server)).ToList();
+        Greet(theirs, [.. bait]);
+        for (int room = 0; room < bait.Count; room++)
+            bait[room].Send(new RoomRequest.JoinOrCreate($"bait {room}", new RoomOptions(8, IsVisible: true, "L")));
+        Until(() => bait.All(guest => guest.Notices.OfType<RoomNotice.Joined>().Any()), "in the bait rooms");
+        var searchers = Enumerable.Range(0, 8).Select(_ => Guest(server)).ToList();
+        Greet(theirs, [.. searchers]);
+
+        // Some 59 KB, within a message: at their five moves a second, every search once walked 150 rooms' tables
+        // for each key and each alternative.
+        var expected = new PropertyTable();
+        for (int key = 0; key < 6000; key++)
+            expected[$"k{key}"] = 0;
+        var search = new RoomRequest.JoinRandom(
+            new RoomSearch(8, "L", string.Join(';', Enumerable.Repeat("zz BETWEEN 1 AND 0", 4)), expected)
+        );
+        int sent = 0;
+        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < 6; Wait(TimeSpan.FromMilliseconds(16)))
+        {
+            byte[] packet = new byte[16];
+            packet[0] = RoomWire.TrafficTag;
+            BitConverter.TryWriteBytes(packet.AsSpan(1), Stopwatch.GetTimestamp());
+            ann.Send(packet, DeliveryMethod.Unreliable);
+            if (++sent % 12 == 0)
+                searchers.ForEach(searcher => searcher.Send(search));
+        }
+        Wait(TimeSpan.FromSeconds(0.5));
+
+        delays.Sort();
+        Assert.InRange(delays.Count, sent / 2, sent);
+        Assert.InRange(delays[delays.Count * 95 / 100], 0, 200);
+    }
+
     /// <summary>The receiver is still in its room, for as long as the service takes to notice a queue that grows, and
     /// hears the next one to come in.</summary>
     private void AssertStays(BareGuest receiver, IPEndPoint server, string room)
@@ -102,11 +150,13 @@ public sealed class FloodTests(SqliteCluster cluster) : IClassFixture<SqliteClus
         return guest;
     }
 
-    private void Greet(params BareGuest[] greeted)
+    private void Greet(params BareGuest[] greeted) => Greet(version, greeted);
+
+    private void Greet(string realm, params BareGuest[] greeted)
     {
         Until(() => greeted.All(guest => guest.IsConnected), "connected");
         foreach (var guest in greeted)
-            guest.Send(new RoomRequest.Hello("eu", version, null));
+            guest.Send(new RoomRequest.Hello("eu", realm, null));
         Until(() => greeted.All(guest => guest.Notices.OfType<RoomNotice.Welcome>().Any()), "welcomed");
     }
 

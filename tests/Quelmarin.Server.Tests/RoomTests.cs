@@ -50,6 +50,36 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Assert.Equal(found, seeker.Room?.Properties.GetInt32("C0"));
     }
 
+    /// <summary>Every room of the realm is judged against a search, so one that asks more than a game would finds
+    /// nothing, even where a room fits it.</summary>
+    [Theory]
+    [InlineData(8, 8, 0, true)]
+    [InlineData(9, 8, 0, false)]
+    [InlineData(1, 600, 0, false)]
+    [InlineData(1, 8, 214, true)]
+    [InlineData(1, 8, 215, false)]
+    public void ASearchThatAsksTooMuchFindsNothing(int keys, int valueLength, int padding, bool isFound)
+    {
+        var host = Connect();
+        host.CreateRoom(new RoomOptions(2, IsVisible: true, "ranked", new() { ["C0"] = 100 }));
+        Until(() => host.Room is not null);
+
+        var expected = new PropertyTable();
+        for (int key = 0; key < keys; key++)
+            expected[$"k{key}"] = new string('v', valueLength);
+        var seeker = Connect();
+        seeker.JoinRandomRoom(
+            new RoomSearch(
+                2,
+                "ranked",
+                "C0 BETWEEN 0 AND 99;C0 BETWEEN 100 AND 300" + new string(' ', padding),
+                expected
+            )
+        );
+        Until(() => seeker.State != RoomClientState.Joining);
+        Assert.Equal(isFound, seeker.Room is not null);
+    }
+
     [Fact]
     public async Task PropertiesKeepTheirTypesAndABackendIdNeedsALogin()
     {

@@ -34,23 +34,42 @@ public sealed class PropertyTable() : Dictionary<string, object?>(StringComparer
     // JSON has one kind of number, so a 64-bit integer travels as an array of one.
     private sealed class Converter : JsonConverter<PropertyTable>
     {
+        // Read token by token: a table of thousands of small entries, read as elements first, cost the rooms' thread
+        // milliseconds a message, each element a document of its own.
         public override PropertyTable Read(ref Utf8JsonReader reader, Type type, JsonSerializerOptions options)
         {
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new JsonException("A table is an object.");
+
             var table = new PropertyTable();
-            foreach (
-                var (key, value) in JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(ref reader, options)!
-            )
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                table[key] = value.ValueKind switch
+                string key = reader.GetString()!;
+                reader.Read();
+                table[key] = reader.TokenType switch
                 {
-                    JsonValueKind.Null => null,
-                    JsonValueKind.String => value.Deserialize<string>(),
-                    JsonValueKind.Number => value.Deserialize<int>(),
-                    _ => value.Deserialize<long[]>() is [long wide] ? wide : throw new JsonException("Bad property."),
+                    JsonTokenType.Null => null,
+                    JsonTokenType.String => reader.GetString(),
+                    JsonTokenType.Number when reader.TryGetInt32(out int value) => value,
+                    JsonTokenType.StartArray => ReadWide(ref reader),
+                    _ => throw new JsonException("Bad property."),
                 };
             }
 
             return table;
+        }
+
+        private static long ReadWide(ref Utf8JsonReader reader)
+        {
+            if (
+                !reader.Read()
+                || reader.TokenType != JsonTokenType.Number
+                || !reader.TryGetInt64(out long wide)
+                || !reader.Read()
+                || reader.TokenType != JsonTokenType.EndArray
+            )
+                throw new JsonException("Bad property.");
+            return wide;
         }
 
         public override void Write(Utf8JsonWriter writer, PropertyTable table, JsonSerializerOptions options) =>

@@ -83,13 +83,20 @@ internal sealed class Realm((string Region, string Version) key, MatchRooms matc
             guest.Tell(new RoomNotice.JoinRefused(wasRandom));
     }
 
-    private Room? Find(RoomSearch search, Guest seeker) =>
-        RoomFilter
+    /// <summary>The first room that the first alternative accepts, or else the second, and so on.</summary>
+    /// <remarks>A search costs the rooms' thread a walk of the realm's rooms, which everybody's traffic waits for, so
+    /// what a search may ask is bounded and each room's fit is judged once, not once for each alternative.</remarks>
+    private Room? Find(RoomSearch? search, Guest seeker)
+    {
+        if (!RoomFilter.IsWithinLimits(search))
+            return null;
+
+        var fitting = rooms.Values.Where(room => room.Fits(search, seeker)).ToList();
+        return RoomFilter
             .Parse(search.Filter)
-            .SelectMany(filter =>
-                rooms.Values.Where(room => room.Fits(search, seeker) && filter.Accepts(room.Properties))
-            )
+            .SelectMany(filter => fitting.Where(room => filter.Accepts(room.Properties)))
             .FirstOrDefault();
+    }
 
     /// <summary>A name that could be a match's secret is looked up before the room is made, so that a match's room
     /// is kept for its players whoever comes first.</summary>
