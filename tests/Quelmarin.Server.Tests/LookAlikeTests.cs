@@ -92,15 +92,51 @@ public abstract class LookAlikeTests(Cluster cluster)
     }
 
     /// <summary>A crowd of free accounts, all with one nick, signs up to a cup and out again. Showing the cup numbers
-    /// every one of their nicks, and must not cost the square of the crowd; the window, which every player asks for,
-    /// does not even read them.</summary>
-    [Theory]
-    [InlineData(3_000, false)]
-    [InlineData(20_000, true)]
-    public async Task ACrowdThatSignedUpAndOutCostsAViewOfItsTournamentLittle(int crowd, bool isWindow)
+    /// every one of their nicks, and must not cost the square of the crowd: it costs no more than showing a cup that
+    /// as many accounts with nicks of their own signed up to and out of.</summary>
+    /// <remarks>Counted from 2 for each nick, the details of three thousand took fifteen seconds, against a fifth of a
+    /// second for different nicks. Timed alone, that fifth took three seconds on a machine whose every core was busy,
+    /// too near any bound that still tells the two apart; timed in turns with its twin, it is slowed as much.</remarks>
+    [Fact]
+    public async Task ACrowdThatSignedUpAndOutCostsTheDetailsOfItsTournamentNoMoreThanDifferentNicks()
     {
         cluster.SkipIfAbsent();
-        var clock = new DateTimeOffset(2030, 1, 1, isWindow ? 8 : 6, 30, 0, TimeSpan.Zero);
+        const int Crowd = 3_000;
+        var clock = new DateTimeOffset(2030, 1, 1, 6, 30, 0, TimeSpan.Zero);
+        cluster.Clock.Now = clock;
+        var ann = await Entrant.SignedIn(cluster.First, "Ann");
+        var now = clock.UtcDateTime;
+        // The cup that takes sign-ups now, and the next one, made already.
+        var cups = (await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2))))
+            .Tournaments.OrderBy(tournament => tournament.Time)
+            .Select(tournament => tournament.Id)
+            .ToList();
+        Assert.Equal(2, cups.Count);
+        await AddDeclined(cups[0], Crowd, now, () => "Crowd");
+        await AddDeclined(cups[1], Crowd, now, () => User.Unique("Nick"));
+
+        var (alike, different) = (new TournamentReference(cups[0]), new TournamentReference(cups[1]));
+        var fastest = new[] { TimeSpan.MaxValue, TimeSpan.MaxValue };
+        for (int turn = 0; turn < 6; turn++)
+        {
+            var took = Stopwatch.StartNew();
+            await ann.User.Call(TournamentApi.FetchDetails, turn % 2 == 0 ? alike : different);
+            // The first of each warms what it reads.
+            if (turn >= 2)
+                fastest[turn % 2] = TimeSpan.FromTicks(Math.Min(fastest[turn % 2].Ticks, took.Elapsed.Ticks));
+        }
+        Assert.True(
+            fastest[0] < 3 * fastest[1],
+            $"One nick's crowd took {fastest[0].TotalMilliseconds:0} ms, different nicks {fastest[1].TotalMilliseconds:0} ms."
+        );
+    }
+
+    /// <summary>The window, which every player asks for, does not even read those who signed up and out.</summary>
+    [Fact]
+    public async Task ACrowdThatSignedUpAndOutCostsTheWindowLittle()
+    {
+        cluster.SkipIfAbsent();
+        var clock = new DateTimeOffset(2030, 1, 1, 8, 30, 0, TimeSpan.Zero);
         cluster.Clock.Now = clock;
         var ann = await Entrant.SignedIn(cluster.First, "Ann");
         var now = clock.UtcDateTime;
@@ -109,25 +145,19 @@ public abstract class LookAlikeTests(Cluster cluster)
             .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
             .Id;
         Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
-        await AddDeclined(cup, crowd, now);
+        await AddDeclined(cup, 20_000, now, () => "Crowd");
 
-        var details = new TournamentReference(cup);
-        Task View() =>
-            isWindow
-                ? ann.User.Call(TournamentApi.FetchWindow, window)
-                : ann.User.Call(TournamentApi.FetchDetails, details);
-        await View();
+        await ann.User.Call(TournamentApi.FetchWindow, window);
         var took = Stopwatch.StartNew();
-        await View();
-        // Some ten milliseconds. Counted from 2 for each nick, the details of a thousand took a second, so of three
-        // thousand some nine; read whole, the window of twenty thousand took two. The bound leaves a loaded machine
-        // a hundred times the cost and still tells the two apart.
+        await ann.User.Call(TournamentApi.FetchWindow, window);
+        // Some ten milliseconds, also on a machine whose every core is busy; read whole, the window of twenty thousand
+        // took two seconds.
         Assert.InRange(took.ElapsedMilliseconds, 0, 1_000);
     }
 
-    /// <summary>What a crowd of accounts with one nick leaves that signed up to the cup and out again, written at
-    /// once: made through the routes it takes minutes.</summary>
-    private async Task AddDeclined(long cup, int crowd, DateTime now)
+    /// <summary>What a crowd of accounts leaves that signed up to the cup and out again, written at once: made
+    /// through the routes it takes minutes.</summary>
+    private async Task AddDeclined(long cup, int crowd, DateTime now, Func<string> nick)
     {
         await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
@@ -137,11 +167,12 @@ public abstract class LookAlikeTests(Cluster cluster)
             .ToList();
         db.Players.AddRange(players);
         var users = players
-            .Select(player => new TournamentUser
+            .Select(player => (Player: player, Nick: nick()))
+            .Select(named => new TournamentUser
             {
-                PlayerId = player.Id,
-                Nick = "Crowd",
-                NickSkeleton = LookAlikes.Skeleton("Crowd"),
+                PlayerId = named.Player.Id,
+                Nick = named.Nick,
+                NickSkeleton = LookAlikes.Skeleton(named.Nick),
             })
             .ToList();
         db.TournamentUsers.AddRange(users);
