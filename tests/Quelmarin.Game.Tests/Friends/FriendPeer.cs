@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Quelmarin.Game.Online.Backend;
-using Quelmarin.Game.Tests.Online.Support;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
@@ -26,10 +25,18 @@ public sealed class FriendPeer : IDisposable
 
     public static FriendPeer LogIn(Uri server, string name)
     {
-        var backend = RankedStage.LoggedInBackend(server, out string playerId);
+        var backend = new BackendClient(server, work => work());
+        var login = backend
+            .SendAsync(
+                AccountApi.LoginWithCustomId,
+                new CustomIdLogin(Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString())
+            )
+            .GetAwaiter()
+            .GetResult();
+        backend.Ticket = login.Result!.Ticket;
         var unique = name + Guid.NewGuid().ToString("N")[..6];
         Call(backend, AccountApi.SetDisplayName, new NameChange(unique));
-        return new FriendPeer(backend, playerId, unique);
+        return new FriendPeer(backend, login.Result.Account.PlayerId, unique);
     }
 
     public static TResult Call<TRequest, TResult>(
