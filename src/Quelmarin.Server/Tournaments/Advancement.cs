@@ -180,8 +180,9 @@ internal sealed class Advancement(
         bool isArena = CurrentPhase!.Type == PhaseType.Arena;
         foreach (var match in PhaseMatches().Where(match => match.RoundId == round && match.IsOpen))
         {
-            bool presentA = match.InRoomA && !match.LeftA;
-            bool presentB = match.InRoomB && !match.LeftB;
+            // Whoever is in the room now is there, though a dropped link or a room made afresh once took them out.
+            bool presentA = match.InRoomA;
+            bool presentB = match.InRoomB;
             match.Status = MatchStatus.Closed;
             if (match.ClaimedBy is not null && match.IsContested != true)
             {

@@ -213,6 +213,39 @@ public abstract class ReportAndSignUpTests(Cluster cluster)
         );
     }
 
+    /// <summary>A game whose link drops, or that makes its room afresh, steps out of the room and comes back. At the
+    /// round's end it is there as much as the one who sat still: in the arena, two who are both there score
+    /// nothing, and one who came back beats one who went.</summary>
+    [Theory]
+    [InlineData(18, false, false)]
+    [InlineData(20, true, true)]
+    public async Task WhoIsInTheRoomAtTheRoundsEndCountsThoughTheyOnceStepOut(int hour, bool isBobBack, bool doesBobWin)
+    {
+        cluster.SkipIfAbsent();
+        cluster.Clock.Now = Day.AddHours(hour - 1);
+        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.Last, "Bob"));
+        long cup = await CupAt(ann, hour);
+        foreach (var player in new[] { ann, bob })
+        {
+            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
+            await player.ConfirmReady(cup);
+        }
+        cluster.Clock.Now = Day.AddHours(hour);
+        var match = await ActiveMatch(ann, cup);
+        await ann.CheckIn(cup, match.Id);
+        await bob.CheckIn(cup, match.Id);
+        var (back, other) = isBobBack ? (bob, ann) : (ann, bob);
+        await back.CheckIn(cup, match.Id, inRoom: false);
+        await back.CheckIn(cup, match.Id);
+        if (isBobBack)
+            await other.CheckIn(cup, match.Id, inRoom: false);
+
+        cluster.Clock.Now = match.NextGameDeadline;
+        var closed = (await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2))).Match;
+        Assert.Equal(MatchStatus.Closed, closed.Status);
+        Assert.Equal(doesBobWin ? bob.Id : null, closed.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+    }
+
     private static (Entrant Self, Entrant Opponent) Sides(List<Entrant> players, Entrant self, TournamentMatch match) =>
         (self, players.Single(player => player.Id == match.Users.Single(user => user.UserId != self.Id).UserId));
 
