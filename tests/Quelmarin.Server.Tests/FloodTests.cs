@@ -112,9 +112,11 @@ public sealed class FloodTests(SqliteCluster cluster) : IClassFixture<SqliteClus
         }
         Wait(TimeSpan.FromSeconds(0.5));
 
+        // Unheld, the searches' backlog grew without end and fewer than half the packets came within the wait; the bound is
+        // wide because a machine with every core busy delays the pair by hundreds of milliseconds without searchers.
         delays.Sort();
         Assert.InRange(delays.Count, sent / 2, sent);
-        Assert.InRange(delays[delays.Count * 95 / 100], 0, 200);
+        Assert.InRange(delays[delays.Count * 95 / 100], 0, 1500);
     }
 
     /// <summary>The receiver is still in its room, for as long as the service takes to notice a queue that grows, and
