@@ -10,6 +10,16 @@ internal static class Relayed
     /// <summary>Plays to the end, failing with what went wrong.</summary>
     public static void Play(IReadOnlyList<RoomClient> clients, RoomClient first, RoomClient second)
     {
+        // A link made before its game has heard of the other player would never hear from it: one that has just come
+        // in is told of the room at once, the one already there a moment later.
+        for (var waited = Stopwatch.StartNew(); !(first.Room?.Players.Count == 2 && second.Room?.Players.Count == 2); )
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The players never met in the room.");
+            Thread.Sleep(1);
+            foreach (var client in clients)
+                client.Update();
+        }
+
         var scenario = new NetplayScenario(7);
         ICommunicator[] ends = [first.CreateCommunicator(), second.CreateCommunicator()];
         using var duel = new NetplayDuel(scenario, ends);
@@ -20,6 +30,11 @@ internal static class Relayed
             pace.Frame(duel.Step);
 
         if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
-            Assert.Fail(fault);
+            Assert.Fail(
+                $"{fault} After {clock.Elapsed.TotalSeconds:0} s: {string.Join("; ", duel.Sessions.Select(State))}."
+            );
     }
+
+    private static string State(PeerSession session) =>
+        $"a machine stalled for {session.StalledFrames} frames{(session.IsPeerLost ? " and gave its peer up" : "")}";
 }

@@ -140,6 +140,9 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         using (var cut = new Duel(JudgedCluster.Plan, seed: 5, rooms))
             cut.PlayFor(TimeSpan.FromSeconds(2));
         rooms[0].Dispose();
+        // Until Bob's game has heard that Ann left, it still counts two players in the room, with Ann first: a link
+        // made then takes the second slot, as Ann's new one does, and neither game ever hears the other's inputs.
+        Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
 
         var back = ringside.Connect(ann);
         back.JoinOrCreateRoom(name, options);
