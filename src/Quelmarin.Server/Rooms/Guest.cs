@@ -46,6 +46,8 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
     private string nickname = "";
     private PropertyTable properties = [];
 
+    public NetPeer Peer => peer;
+
     public bool HasGreeted { get; set; }
 
     /// <summary>The account that this guest has proved to own, if any.</summary>

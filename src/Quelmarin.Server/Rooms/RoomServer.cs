@@ -24,11 +24,19 @@ internal sealed class RoomServer(
     private const int MaxVersionLength = 64;
     private const int Writers = 4;
 
+    // A game holds one connection, and for a few seconds after its link drops, the one that it left behind; a player
+    // may have a second device. Connections are free but accounts are not: a crowd of one account's connections,
+    // each idle in a ranked room that relayed a packet, took every place for a recorded match.
+    private const int MaxConnectionsPerAccount = 4;
+
     private static readonly TimeSpan ChoreInterval = TimeSpan.FromSeconds(1);
 
     private readonly RoomSettings settings = server.Rooms;
     private readonly Dictionary<(string Region, string Version), Realm> realms = [];
     private readonly Dictionary<NetPeer, Guest> guests = [];
+
+    // The greeted connections of each account, oldest first.
+    private readonly Dictionary<string, List<Guest>> byAccount = [];
     private readonly ConcurrentQueue<Action> finishedWork = [];
     private readonly Outbox outbox = new();
 
@@ -133,6 +141,12 @@ internal sealed class RoomServer(
         if (!guests.Remove(peer, out var guest))
             return;
         waiting.Remove(guest);
+        if (guest.BackendId is { } account && byAccount.TryGetValue(account, out var connections))
+        {
+            connections.Remove(guest);
+            if (connections.Count == 0)
+                byAccount.Remove(account);
+        }
         if (guest.Realm is not { } realm)
             return;
 
@@ -224,8 +238,24 @@ internal sealed class RoomServer(
             if (!realms.TryGetValue(key, out var realm))
                 realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness);
             guest.BackendId = backendId;
+            if (backendId is not null)
+                Count(guest, backendId);
             realm.Admit(guest);
         });
+    }
+
+    /// <summary>Counts a connection of the account; past the most, its oldest is dropped, which is the one a game
+    /// has left behind.</summary>
+    private void Count(Guest guest, string account)
+    {
+        if (!byAccount.TryGetValue(account, out var connections))
+            byAccount[account] = connections = [];
+        connections.Add(guest);
+        if (connections.Count <= MaxConnectionsPerAccount)
+            return;
+        var oldest = connections[0];
+        oldest.Expel();
+        OnGone(oldest.Peer);
     }
 
     /// <summary>Tells the tournaments who came into a room or went out of it: a match's room is named by its secret,

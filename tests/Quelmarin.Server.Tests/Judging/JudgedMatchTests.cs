@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net;
+using LiteNetLib;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
@@ -157,35 +158,33 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         await Ringside.UntilRanks(ann, bob, ranks, "The match after the return was never judged.");
     }
 
-    /// <summary>One account holds many connections, each alone in a ranked room of its own, as many rooms
-    /// as the server keeps the inputs of. A ranked match fought after that is judged all the same.</summary>
+    /// <summary>One account holds many connections, each idle in a ranked room of its own, as many rooms as the
+    /// server keeps the inputs of; in each, a second account sat down, both relayed a packet and the second went on
+    /// to the next. A ranked match fought after that is judged all the same.</summary>
     [Fact]
     public async Task IdleRankedRoomsLeaveTheMatchesJudged()
     {
-        var idler = await User.LoggedIn(cluster.First);
+        var (idler, hopper) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var idle = new List<BareGuest>();
         try
         {
+            var hopping = await Greeted(hopper, idle);
+            var options = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
             for (int room = 0; room < JudgedCluster.MaxRecordedMatches; room++)
             {
-                var access = await idler.Call(RoomApi.GetAccess);
-                var guest = new BareGuest(new IPEndPoint(IPAddress.Loopback, access.Regions[0].Port));
-                idle.Add(guest);
-                for (var waited = Stopwatch.StartNew(); !guest.IsConnected; guest.Poll())
-                    Assert.True(waited.Elapsed.TotalSeconds < 10, "An idle guest never connected.");
-                guest.Send(new RoomRequest.Hello("eu", "judged-tests", access.Token));
-                if (room % 50 == 0)
-                    idle.ForEach(guest => guest.Poll());
+                var guest = await Greeted(idler, idle);
+                string idleRoom = User.Unique("idle");
+                guest.Send(new RoomRequest.JoinOrCreate(idleRoom, options));
+                await Sit([guest], guest => guest.Notices.OfType<RoomNotice.Joined>().Any());
+                hopping.Send(new RoomRequest.JoinOrCreate(idleRoom, options));
+                await Sit([hopping], guest => guest.Notices.OfType<RoomNotice.Joined>().Count() == room + 1);
+                guest.SendTraffic(16, DeliveryMethod.ReliableOrdered);
+                hopping.SendTraffic(16, DeliveryMethod.ReliableOrdered);
+                await Sit([guest, hopping], guest => guest.Traffic.Count > 0);
+                hopping.Send(new RoomRequest.Leave());
+                await Sit([hopping], guest => guest.Notices.OfType<RoomNotice.Left>().Count() == room + 1);
+                hopping.Traffic.Clear();
             }
-            await Sit(idle, guest => guest.Notices.Any(notice => notice is RoomNotice.Welcome));
-            foreach (var guest in idle)
-                guest.Send(
-                    new RoomRequest.JoinOrCreate(
-                        User.Unique("idle"),
-                        new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked)
-                    )
-                );
-            await Sit(idle, guest => guest.Notices.Any(notice => notice is RoomNotice.Joined));
 
             var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
             var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: false);
@@ -201,6 +200,18 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         {
             idle.ForEach(guest => guest.Dispose());
         }
+    }
+
+    /// <summary>A connection of the account's, welcomed or turned away.</summary>
+    private static async Task<BareGuest> Greeted(User user, List<BareGuest> guests)
+    {
+        var access = await user.Call(RoomApi.GetAccess);
+        var guest = new BareGuest(new IPEndPoint(IPAddress.Loopback, access.Regions[0].Port));
+        guests.Add(guest);
+        await Sit([guest], guest => guest.IsConnected);
+        guest.Send(new RoomRequest.Hello("eu", "judged-tests", access.Token));
+        await Sit([guest], guest => guest.Notices.OfType<RoomNotice.Welcome>().Any());
+        return guest;
     }
 
     private static async Task Sit(List<BareGuest> guests, Func<BareGuest, bool> condition)
