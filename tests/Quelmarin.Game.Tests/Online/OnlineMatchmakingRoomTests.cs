@@ -13,6 +13,16 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
 {
     private static readonly RuntimeConfig Ranked = new() { PlayerCount = 2, MapID = "dojang" };
 
+    // A room that nobody joins searches again, with a wider window, after at most this much of the game's own time.
+    // A wait for a widening must give the game that time on top of the server's: on a busy machine the frames spent
+    // on the server's answers count on the stepped clock too, and a limit that the timers alone nearly fill says
+    // nothing about the game when it runs out.
+    private const double LonelySearchSeconds =
+        OnlineMatchmakingRoom.SearchAgainAloneSeconds + OnlineMatchmakingRoom.SearchAgainAloneSpreadSeconds;
+
+    // What a wait leaves for the server's answers alone, as the stage's own waits do.
+    private const double ServerSeconds = 30;
+
     private readonly List<RoomClient> opponents = [];
 
     public void Dispose() => opponents.ForEach(RankedStage.LeaveAndDispose);
@@ -38,7 +48,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
 
         stage.Await(
             () => Step(opponent, room) && room.RoomState == MatchmakingRoomStatus.RoomIsFull,
-            withinSeconds: 15
+            withinSeconds: ServerSeconds + widenings * LonelySearchSeconds
         );
         Assert.Equal((Math.Max(rank - 50 * (widenings + 1), 0), rank + 50 * (widenings + 1)), room.SearchWindow);
         opponent.SetPlayerProperties(new() { [OnlineMatchmakingRoom.READY_KEY] = 1 });
@@ -77,7 +87,10 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
         int arrivals = 0;
         room.SubscribeOnPlayersUpdate((_, _) => arrivals++);
         room.StartRoom();
-        stage.Await(() => Step(opponent, room) && room.SearchWindow.Upper > 1100);
+        stage.Await(
+            () => Step(opponent, room) && room.SearchWindow.Upper > 1100,
+            withinSeconds: ServerSeconds + 2 * LonelySearchSeconds
+        );
         Assert.Equal(0, arrivals);
         Assert.NotEqual(MatchmakingRoomStatus.RoomIsFull, room.RoomState);
     }
@@ -194,7 +207,7 @@ public sealed class OnlineMatchmakingRoomTests(LoopbackServer server) : IClassFi
     {
         for (var waited = Stopwatch.StartNew(); clients.Any(IsWaiting) || Unheard(clients); Thread.Sleep(1))
         {
-            if (waited.Elapsed.TotalSeconds > 5)
+            if (waited.Elapsed.TotalSeconds > ServerSeconds)
                 throw new TimeoutException(
                     $"The server never answered: {string.Join(", ", clients.Select(c => c.State))}"
                 );

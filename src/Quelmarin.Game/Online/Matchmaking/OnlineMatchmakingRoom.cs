@@ -25,12 +25,12 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
     public const string SqlLobbyName = RoomLobbies.Ranked;
 
     private const float LeaveLonelyRoomSeconds = 10;
-    private const float SearchAgainAloneSeconds = 12;
+    internal const float SearchAgainAloneSeconds = 12;
 
     // Two games that press Ranked in the same moment fail the same random join, open a room each, give up on it in
     // the same frame and search again together, for ever. Each waits a little longer than the other before it
     // searches again, so that one of them opens a room before the other looks.
-    private const float SearchAgainAloneSpreadSeconds = 3;
+    internal const float SearchAgainAloneSpreadSeconds = 3;
 
     private const float LeaveUnreadyRoomSeconds = 4;
     private const float SearchAgainUnreadySeconds = 6;

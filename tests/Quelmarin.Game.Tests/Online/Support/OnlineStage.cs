@@ -13,7 +13,8 @@ public sealed class OnlineStage : HeadlessHost
     public OnlineStage(Uri server, string? dataFolder = null)
         : base(new HostOptions { DataFolder = dataFolder })
     {
-        Backend = new BackendClient(server, MainThread.Post) { CallTimeout = TimeSpan.FromSeconds(5) };
+        // The game's own call time-out: a shorter one fails calls that a busy server answers in the time the game gives.
+        Backend = new BackendClient(server, MainThread.Post);
         var services = World.Create(
             "Online",
             new LocalAccountService(),
