@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Rollback.Tests.Netplay;
@@ -31,7 +32,7 @@ internal static class Relayed
 
         if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
             Assert.Fail(
-                $"{fault} After {clock.Elapsed.TotalSeconds:0} s: {string.Join("; ", duel.Sessions.Select(State))}."
+                $"{fault} After {pace.Elapsed.TotalSeconds:0} s: {string.Join("; ", duel.Sessions.Select(State))}."
             );
     }
 

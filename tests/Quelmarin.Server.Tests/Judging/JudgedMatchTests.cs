@@ -143,7 +143,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         rooms[0].Dispose();
         // Until Bob's game has heard that Ann left, it still counts two players in the room, with Ann first: a link
         // made then takes the second slot, as Ann's new one does, and neither game ever hears the other's inputs.
-        Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+        Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
 
         var back = ringside.Connect(ann);
         back.JoinOrCreateRoom(name, options);
