@@ -13,9 +13,13 @@ internal static class Relayed
     {
         // A link made before its game has heard of the other player would never hear from it: one that has just come
         // in is told of the room at once, the one already there a moment later.
-        for (var waited = Stopwatch.StartNew(); !(first.Room?.Players.Count == 2 && second.Room?.Players.Count == 2); )
+        for (
+            var giveUp = DateTime.UtcNow.AddSeconds(30);
+            !(first.Room?.Players.Count == 2 && second.Room?.Players.Count == 2);
+
+        )
         {
-            Assert.True(waited.Elapsed.TotalSeconds < 30, "The players never met in the room.");
+            Assert.True(DateTime.UtcNow < giveUp, "The players never met in the room.");
             Thread.Sleep(1);
             foreach (var client in clients)
                 client.Update();
@@ -47,9 +51,7 @@ internal static class Relayed
         }
 
         if (Netplay.Outcome(scenario, duel, frames).Fault() is { } fault)
-            Assert.Fail(
-                $"{fault} After {clock.Elapsed.TotalSeconds:0} s: {string.Join("; ", duel.Sessions.Select(State))}."
-            );
+            Assert.Fail($"{fault} Then {string.Join("; ", duel.Sessions.Select(State))}.");
     }
 
     private static string State(PeerSession session) =>
