@@ -205,7 +205,11 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         rooms[0].Dispose();
         // Until Bob's game has heard that Ann left, it still counts two players in the room, with Ann first: a link
         // made then takes the second slot, as Ann's new one does, and neither game ever hears the other's inputs.
-        Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+        for (var waitUntil = DateTime.UtcNow.AddSeconds(30); rooms[1].Room?.Players.Count != 1; Thread.Sleep(1))
+        {
+            Assert.True(DateTime.UtcNow < waitUntil, "Bob never heard that Ann left.");
+            rooms[1].Update();
+        }
 
         var back = Connect(ann);
         back.JoinOrCreateRoom(name, options);
