@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Rollback.Tests.Netplay;
@@ -13,9 +12,13 @@ internal static class Relayed
     {
         // A link made before its game has heard of the other player would never hear from it: one that has just come
         // in is told of the room at once, the one already there a moment later.
-        for (var waited = Stopwatch.StartNew(); !(first.Room?.Players.Count == 2 && second.Room?.Players.Count == 2); )
+        for (
+            var giveUp = DateTime.UtcNow.AddSeconds(30);
+            !(first.Room?.Players.Count == 2 && second.Room?.Players.Count == 2);
+
+        )
         {
-            Assert.True(waited.Elapsed.TotalSeconds < 30, "The players never met in the room.");
+            Assert.True(DateTime.UtcNow < giveUp, "The players never met in the room.");
             Thread.Sleep(1);
             foreach (var client in clients)
                 client.Update();
