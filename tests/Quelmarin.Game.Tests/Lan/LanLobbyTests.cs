@@ -87,8 +87,9 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
         if (host is not null)
         {
             stage.Await(() => stage.Network.Client.State == RoomClientState.Joining);
-            // Not stepped, the joiner hears nothing of the room; the server seats it meanwhile.
-            Thread.Sleep(500);
+            // Not stepped, the joiner hears nothing of the room; the server seats it meanwhile, which on a machine
+            // with every core busy can take far longer than the few milliseconds it takes otherwise.
+            Thread.Sleep(2000);
             host.JoinOrCreateRoom(lobby.LobbyID, new RoomOptions(2, IsVisible: false));
             for (var waited = Stopwatch.StartNew(); host.Room is null && waited.Elapsed.TotalSeconds < 30; )
             {
