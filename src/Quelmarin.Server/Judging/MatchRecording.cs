@@ -67,13 +67,13 @@ internal sealed class MatchRecording(
             if (account is not null && slot >= 0 && left.Newest[slot] is null)
             {
                 left.Newest[slot] = sides[slot]?.Newest ?? 0;
-                // Only a leave while the other side was still here decides who plays on alone.
+                // Only a leave while the other side was still here decides who plays on alone: unless that side
+                // had fallen silent first and stayed, so that the one leaving had played on without it.
+                int both = Math.Min(sides[0]?.Newest ?? 0, sides[1]?.Newest ?? 0);
                 if (left.First is null && left.Newest[1 - slot] is null)
-                    left.First = new Departure(
-                        slot,
-                        Math.Min(sides[0]?.Newest ?? 0, sides[1]?.Newest ?? 0),
-                        sides[1 - slot]?.Newest ?? 0
-                    );
+                    left.First = left.HasFallenSilent(1 - slot, sides)
+                        ? new Departure(1 - slot, both, sides[slot]!.Newest, WentSilent: true)
+                        : new Departure(slot, both, sides[1 - slot]?.Newest ?? 0);
                 leaves++;
             }
         }
@@ -133,10 +133,13 @@ internal sealed class MatchRecording(
                 segments.Add((accounts, sides, left));
             }
             var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
+            int before = side.Newest;
             if (side.Take(packet))
             {
                 accounts[slot] = account;
-                left.Return(slot);
+                if (side.Newest > before)
+                    left.AdvancedAt[slot] = Environment.TickCount64;
+                left.Return(slot, side.Newest);
             }
             else
                 TakeIntoEarlier(account, packet, segments.Count - 2);
@@ -201,9 +204,23 @@ internal sealed class MatchRecording(
 
         public Departure? First { get; set; }
 
-        /// <summary>The side sends again: it is back in the session, and nobody has left it for now.</summary>
-        public void Return(int slot)
+        /// <summary>When each side last sent a frame that it had not sent before.</summary>
+        public long[] AdvancedAt { get; } = [0, 0];
+
+        /// <summary>Whether the side, still in the room, has sent no new frame for as long as the other game waits
+        /// before it takes its peer for gone, while the other had got further. Sending its old frames again, or
+        /// nothing, over a link that is kept alive is not playing.</summary>
+        public bool HasFallenSilent(int slot, SentInputs?[] sides) =>
+            sides is [{ } first, { } second]
+            && (slot == 0 ? second : first).Newest > sides[slot]!.Newest
+            && Environment.TickCount64 - AdvancedAt[slot] >= PeerSession.SilenceLimit * 1000;
+
+        /// <summary>The side sends again: it is back in the session, and nobody has left it for now. One that fell
+        /// silent is back only with a frame that it had not sent.</summary>
+        public void Return(int slot, int newest)
         {
+            if (First is { WentSilent: true } silent && silent.Slot == slot && newest > silent.FramesOfBoth)
+                First = null;
             if (Newest[slot] is null)
                 return;
             Newest[slot] = null;
@@ -214,5 +231,6 @@ internal sealed class MatchRecording(
 }
 
 /// <summary>The first side to leave a session while the other was still in the room, the frames for which both
-/// sides' inputs were known then, and how far the side that stayed had sent its own.</summary>
-internal sealed record Departure(int Slot, int FramesOfBoth, int StayerNewest);
+/// sides' inputs were known then, and how far the side that stayed had sent its own. A side that fell silent and
+/// stayed, while the other played on and then left, is the one that left.</summary>
+internal sealed record Departure(int Slot, int FramesOfBoth, int StayerNewest, bool WentSilent = false);

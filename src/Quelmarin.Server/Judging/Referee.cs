@@ -89,6 +89,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
         var decisions = new List<Decision>();
         bool wasDecided = false;
+        bool isQuit = false;
         var (counted, last) = Counted(sides, departure);
         for (int frame = 1; frame <= last; frame++)
         {
@@ -110,12 +111,20 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 // Quitting a match that is still being fought loses it; leaving one that is over changes nothing.
                 if (!isDecided && Quitter(f) is int quitter)
                     decisions.Add(Of(f, accounts, 1 - quitter, frame));
+                isQuit = true;
                 break;
             }
             if (isDecided && !wasDecided)
                 decisions.Add(Of(f, accounts, SlotOfTeam(f, MatchUtils.WinningTeam(f)), frame));
             wasDecided = isDecided;
         }
+
+        // Falling silent in a match that is still being fought loses it, as a quit does: the other game took the
+        // silent one for gone and played on against nobody, and then left; the silent one, staying in the room,
+        // would otherwise have a match that nobody won. Nothing that the other sent past the frames that count is
+        // played for it even so.
+        if (departure is { WentSilent: true, Slot: var silent } && !wasDecided && !isQuit && last > 0)
+            decisions.Add(Of(f, accounts, 1 - silent, last));
         return decisions;
     }
 

@@ -99,6 +99,9 @@ internal sealed class Duel : IDisposable
         }
     }
 
+    /// <summary>The game in a slot sends nothing more, over a link that it keeps alive, as a changed game would.</summary>
+    public void FallSilent(int slot) => runners[slot]!.IsRunning = true;
+
     /// <summary>Both players ask for another match, and play until it has begun on both machines.</summary>
     public void Rematch()
     {

@@ -4,6 +4,7 @@ using LiteNetLib;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Rollback.Peers;
 using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
 using Quelmarin.Simulation.Kernel.Inputs;
@@ -103,6 +104,34 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         {
             Assert.Equal((null, null), (await Ringside.RankOf(ann), await Ringside.RankOf(bob)));
             await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>Some seconds into a ranked match, Bob's game falls silent and stays in the room. Ann's game waits,
+    /// takes him for gone, plays on against nobody and leaves, as a game does once its match is over. Bob has
+    /// abandoned a match that was still being fought, and loses it.</summary>
+    [Fact]
+    public async Task ARankedPlayerWhoFallsSilentAndStaysLosesTheMatch()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = InARankedRoom(ann, bob, isVisible: true);
+        using (var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms))
+        {
+            // Before the deciding point, which this fight reaches at frame 326.
+            duel.PlayUntilFrame(120);
+            duel.FallSilent(1);
+            duel.PlayFor(TimeSpan.FromSeconds(PeerSession.SilenceLimit + 2));
+            rooms[0].Dispose();
+            Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+        }
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
+        var giveUp = Stopwatch.StartNew();
+        while ((await RankOf(ann), await RankOf(bob)) != ranks)
+        {
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The silent player never lost.");
+            await Task.Delay(20, TestContext.Current.CancellationToken);
         }
     }
 
