@@ -114,7 +114,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task ARankedPlayerWhoFallsSilentAndStaysLosesTheMatch()
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, _, _) = InARankedRoom(ann, bob, isVisible: true);
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms))
         {
             // Before the deciding point, which this fight reaches at frame 326.
@@ -122,17 +122,12 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             duel.FallSilent(1);
             duel.PlayFor(TimeSpan.FromSeconds(PeerSession.SilenceLimit + 2));
             rooms[0].Dispose();
-            Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+            Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }
 
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        var giveUp = Stopwatch.StartNew();
-        while ((await RankOf(ann), await RankOf(bob)) != ranks)
-        {
-            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The silent player never lost.");
-            await Task.Delay(20, TestContext.Current.CancellationToken);
-        }
+        await Ringside.UntilRanks(ann, bob, ranks, "The silent player never lost.");
     }
 
     /// <summary>Some seconds into a ranked match, Eve's game sends a packet that begins again at the first frame, as
