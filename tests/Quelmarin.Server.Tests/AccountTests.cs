@@ -285,14 +285,22 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         await last.Call(TitleApi.FinalizeUpload, file);
     }
 
-    /// <summary>A body that sends a byte and then waits.</summary>
+    /// <summary>A body that trickles until it is released.</summary>
+    /// <remarks>A body that only waited would be dropped by the server's floor on how slowly a body may come, a few
+    /// seconds in: a busy machine that takes as long to start the others would then never have them all held at
+    /// once.</remarks>
     private sealed class Stalling(Task released) : HttpContent
     {
+        private static readonly byte[] Trickle = new byte[256];
+
         protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
         {
-            await stream.WriteAsync(new byte[] { 1 });
-            await stream.FlushAsync();
-            await released;
+            while (!released.IsCompleted)
+            {
+                await stream.WriteAsync(Trickle);
+                await stream.FlushAsync();
+                await Task.WhenAny(released, Task.Delay(100));
+            }
         }
 
         protected override bool TryComputeLength(out long length)

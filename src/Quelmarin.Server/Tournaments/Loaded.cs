@@ -24,7 +24,8 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
     /// advanced it or judged one of its matches in between, all is read again and done again, so nothing is done
     /// twice.</summary>
     /// <param name="isExclusive">Whether the work must see every change before it, as a count or a result must.
-    /// Flags of one's own entry or match need not: they are columns that nothing else writes.</param>
+    /// Flags of one's own entry or match need not, unless advancing reads them: they are columns that nothing else
+    /// writes.</param>
     public async Task<T> Change<T>(long id, Func<Loaded, T> work, bool isExclusive = false)
     {
         for (int attempt = 1; ; attempt++)

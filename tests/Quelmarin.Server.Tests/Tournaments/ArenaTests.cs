@@ -1,4 +1,7 @@
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Storage;
+using Store = Quelmarin.Server.Tournaments.Tournaments;
 
 namespace Quelmarin.Server.Tests.Tournaments;
 
@@ -75,6 +78,55 @@ public abstract class ArenaTests(Cluster cluster)
         );
         var details = await crowd[0].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
         Assert.Equal((2, 3), (details.CurrentPhaseId, details.Phases[1].Rounds.Count));
+    }
+
+    /// <summary>A round that starts is paired from entries read a moment before: a confirmation saved in that moment,
+    /// and answered as counting for the round, must still be in it.</summary>
+    [Fact]
+    public async Task AConfirmationSavedWhileTheNextRoundIsPairedIsInThatRound()
+    {
+        cluster.SkipIfAbsent();
+        var ten = Five.AddDays(1).AddHours(5);
+        cluster.Clock.Now = ten;
+        var crowd = await Together(
+            new[] { "Early", "Prompt", "Late" },
+            nick => Entrant.SignedIn(nick == "Late" ? cluster.Last : cluster.First, nick)
+        );
+        var late = crowd[2];
+        var now = ten.UtcDateTime;
+        var list = await crowd[0].User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2)));
+        long cup = list.Tournaments.Single(tournament => tournament.Time == now.AddHours(1)).Id;
+        await Together(crowd, entrant => entrant.User.Call(TournamentApi.SignUp, new EntryRequest(cup)));
+        cluster.Clock.Now = ten.AddMinutes(59.5);
+        await Together(crowd, entrant => entrant.ConfirmReady(cup));
+        cluster.Clock.Now = ten.AddHours(1);
+        await Together(crowd, entrant => entrant.Hub(cup));
+        await Together(crowd[..2], entrant => entrant.ConfirmReady(cup));
+
+        // One instance's clock has reached the round's end while the other's, a moment behind, still takes the
+        // late confirmation: it is saved between the first's reading the tournament and its saving the new round.
+        cluster.Clock.Now = ten.AddHours(1).AddMinutes(4.9);
+        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
+        var ahead = new Store(
+            scope.ServiceProvider.GetRequiredService<GameDatabase>(),
+            new SteppedClock { Now = ten.AddHours(1).AddMinutes(5) }
+        );
+        HubView? answer = null;
+        await ahead.Change(
+            cup,
+            _ =>
+            {
+                answer ??= Task.Run(() => late.ConfirmReady(cup)).GetAwaiter().GetResult();
+                return 0;
+            }
+        );
+
+        Assert.NotEqual(HubStatus.WaitingForUserReadyConfirmation, answer!.HubState);
+        var second = (await late.User.Call(TournamentApi.FetchPhaseMatches, new PhaseReference(cup, 1)))
+            .AllMatches.Where(match => match.RoundId == 2)
+            .ToList();
+        Assert.Contains(late.Id, second.SelectMany(match => match.Users).Select(user => user.UserId));
+        Assert.Equal(2, second.Count);
     }
 
     /// <summary>Runs the calls a few at a time, as many as the databases' connections comfortably allow.</summary>
