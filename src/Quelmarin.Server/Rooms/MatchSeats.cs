@@ -16,7 +16,8 @@ internal readonly record struct Seat(string? Account, int Actor);
 /// <summary>
 /// A room that the server keeps for the two accounts of one match, whatever its players ask: two seats, which only
 /// those accounts may take, and which nobody can close, resize or hide. A tournament match's accounts come from the
-/// tournament's record; a ranked room's second seat goes to the first other account that sits down there.
+/// tournament's record; a ranked room's second seat goes to the first other account that sits down there, and is
+/// kept for it once its game has sent match traffic there.
 /// </summary>
 /// <remarks>An account keeps its actor number when it comes back, so that nobody can use the numbers up by coming and
 /// going, and the traffic of each account goes by one number for the life of the room. Like the room, it belongs to
@@ -25,6 +26,10 @@ internal sealed class MatchSeats
 {
     private readonly string?[] accounts;
     private readonly int[] actors = new int[2];
+    private readonly bool[] hasPlayed = new bool[2];
+
+    // Those who sat in a ranked room's second seat and left it before they played, with their actor numbers.
+    private readonly Dictionary<string, int> passersBy = [];
 
     private MatchSeats(MatchKind kind, string?[] accounts, long? tournament, long? match) =>
         (Kind, this.accounts, TournamentId, MatchId) = (kind, accounts, tournament, match);
@@ -56,17 +61,42 @@ internal sealed class MatchSeats
 
     /// <summary>Whether the account has sat here, so that a search for a new opponent does not bring it back.</summary>
     public bool HasSat(string? account) =>
-        account is not null && Array.IndexOf(accounts, account) is var seat and >= 0 && actors[seat] > 0;
+        account is not null
+        && (
+            (Array.IndexOf(accounts, account) is var seat and >= 0 && actors[seat] > 0)
+            || passersBy.ContainsKey(account)
+        );
 
     /// <summary>Gives an admitted account its seat, and the actor number it had there or else the room's next.</summary>
     public int Sit(string account, Func<int> nextActor)
     {
         int seat = Array.IndexOf(accounts, account);
         if (seat < 0)
+        {
             accounts[seat = 1] = account;
+            actors[1] = passersBy.GetValueOrDefault(account);
+        }
         if (actors[seat] == 0)
             actors[seat] = nextActor();
         return actors[seat];
+    }
+
+    /// <summary>The account's game has sent match traffic here: its seat is kept for it from now on.</summary>
+    public void NotePlayed(string? account)
+    {
+        int seat = account is null ? -1 : Array.IndexOf(accounts, account);
+        if (seat >= 0)
+            hasPlayed[seat] = true;
+    }
+
+    /// <summary>The account's guest has gone out. A ranked room's second seat, left before any match began in it,
+    /// is free again: kept for whoever sat down, it shut the waiting owner in with nobody.</summary>
+    public void Stand(string? account)
+    {
+        if (Kind != MatchKind.Ranked || account is null || accounts[1] != account || hasPlayed[1])
+            return;
+        passersBy[account] = actors[1];
+        (accounts[1], actors[1]) = (null, 0);
     }
 
     private bool IsKeptFor(string account) => Array.IndexOf(accounts, account) >= 0;

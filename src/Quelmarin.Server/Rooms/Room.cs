@@ -50,10 +50,11 @@ internal sealed class Room
 
     /// <summary>Whether the guest may come in now. In a kept room only its accounts may, each to its own seat, so no
     /// outsider ever takes an actor number there.</summary>
-    /// <remarks>Actor numbers are never reused by another account and must fit the stamp on match traffic.</remarks>
+    /// <remarks>Actor numbers are never reused by another account and must fit the stamp on match traffic: a ranked
+    /// room's second seat, free again after each passer-by, takes a new one each time.</remarks>
     public bool MayEnter(Guest guest) =>
         Match is { } match
-            ? match.Admits(guest.BackendId)
+            ? match.Admits(guest.BackendId) && (match.HasSat(guest.BackendId) || lastActor < byte.MaxValue)
             : isOpen && members.Count < options.MaxPlayers && lastActor < byte.MaxValue;
 
     /// <summary>An expected property that the room lacks does not count against it.</summary>
@@ -103,6 +104,7 @@ internal sealed class Room
     {
         members.Remove(guest);
         guest.Room = null;
+        Match?.Stand(guest.BackendId);
         Tell(new RoomNotice.PlayerLeft(guest.Actor));
         Recording?.NoteLeft(guest.BackendId, isEmpty: members.Count == 0);
     }
@@ -124,6 +126,7 @@ internal sealed class Room
     public void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery)
     {
         packet[0] = (byte)sender.Actor;
+        Match?.NotePlayed(sender.BackendId);
         // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match.
         if (members.Count >= 2)
             Recording?.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);

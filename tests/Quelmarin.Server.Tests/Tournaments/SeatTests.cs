@@ -192,6 +192,10 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         bobs.JoinRandomRoom(RankedSearch);
         Until(() => bobs.Room is not null && anns.Room!.Players.Count == 2);
         var (name, actor) = (bobs.Room!.Name, bobs.LocalPlayer.Actor);
+        // Bob's game has begun the match: from now on the seat is his.
+        var (annsLink, bobsLink) = (anns.CreateCommunicator(), bobs.CreateCommunicator());
+        bobsLink.Send([42]);
+        Until(() => annsLink.TryReceive(out _));
 
         Leaves(bobs);
         if (attack == RankedLockout.ClosedWhileTheOpponentIsAway)
@@ -211,6 +215,28 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         bobs = await Rooms(bob);
         Assert.True(Enters(bobs, name), "Bob was kept out of his ranked room.");
         Assert.Equal(actor, bobs.LocalPlayer.Actor);
+    }
+
+    /// <summary>Eve's search sits her down in Ann's waiting ranked room, and she leaves before any match began there.
+    /// The seat is free again for Bob's search, and Eve's next search does not bring her back.</summary>
+    [Fact]
+    public async Task ARankedSeatLeftBeforeAnyMatchBeganGoesToTheNextSeeker()
+    {
+        var anns = await Rooms(await User.LoggedIn(cluster.First));
+        Assert.True(Created(anns, RankedRoom));
+        var eve = await Rooms(await User.LoggedIn(cluster.First));
+        eve.JoinRandomRoom(RankedSearch);
+        Until(() => eve.Room is not null && anns.Room!.Players.Count == 2);
+        Leaves(eve);
+        Until(() => anns.Room!.Players.Count == 1);
+        eve.JoinRandomRoom(RankedSearch);
+        Until(() => eve.State != RoomClientState.Joining);
+        Assert.Null(eve.Room);
+
+        var bobs = await Rooms(await User.LoggedIn(cluster.First));
+        bobs.JoinRandomRoom(RankedSearch);
+        Until(() => bobs.State != RoomClientState.Joining);
+        Assert.Equal(anns.Room!.Name, bobs.Room?.Name);
     }
 
     [Fact]
