@@ -81,6 +81,32 @@ public class PeerSessionTests
         Assert.Equal([SessionInputFlags.None, SessionInputFlags.PlayerNotPresent], duel.Games[0].Verified[^1].Flags);
     }
 
+    public static TheoryData<LinkQuality> Links =>
+        [new LinkQuality(RoundTrip: 0.1), new LinkQuality(RoundTrip: 0.25, Jitter: 0.06, Loss: 0.2, Duplication: 0.1)];
+
+    [Theory, MemberData(nameof(Links))]
+    public void APeerThatOnlyRepeatsItsLastPacketIsFlaggedNotPresentAsASilentOneIs(LinkQuality link)
+    {
+        var duel = new Duel(link);
+        var session = duel.Sessions[0];
+        int losses = 0;
+        session.PeerLost += () => losses++;
+        duel.Run(3);
+        duel.Ends[1].IsRepeating = true;
+
+        int frames = 0;
+        for (; !session.IsPeerLost && frames < 10 * 60; frames++)
+            duel.Run(Tick);
+        Assert.InRange(frames * Tick, PeerSession.SilenceLimit - 0.1, PeerSession.SilenceLimit + 0.5);
+
+        // On at full speed, as though the peer had fallen silent: its stale packets must not have slowed us.
+        int verified = session.Verified.Number;
+        duel.Run(1);
+        Assert.Equal((1, session.Predicted.Number), (losses, session.Verified.Number));
+        Assert.InRange(session.Verified.Number - verified, 55, 65);
+        Assert.Equal([SessionInputFlags.None, SessionInputFlags.PlayerNotPresent], duel.Games[0].Verified[^1].Flags);
+    }
+
     [Fact]
     public void APeerThatIsStillLoadingIsWaitedFor()
     {
@@ -127,6 +153,28 @@ public class PeerSessionTests
         Assert.Equal((verified, updates), (game.Verified.Count, game.Updates));
     }
 
+    /// <summary>A machine's end of the link that can turn hostile: it then sends only the last packet it sent before,
+    /// unchanged, as often as its session sends anything.</summary>
+    private sealed class RepeatingEnd(ICommunicator end) : ICommunicator
+    {
+        private byte[] last = [];
+
+        public bool IsRepeating { get; set; }
+
+        public int LocalPlayer => end.LocalPlayer;
+
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            if (!IsRepeating)
+                last = packet.ToArray();
+            end.Send(last);
+        }
+
+        public void SendReliable(ReadOnlySpan<byte> packet) => end.SendReliable(packet);
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet) => end.TryReceive(out packet);
+    }
+
     private static IEnumerable<ulong> Hashes(HashGame game) => game.Verified.Select(frame => frame.Hash);
 
     private sealed class Duel
@@ -136,13 +184,15 @@ public class PeerSessionTests
             Network = new SimulatedNetwork(quality, seed);
             Games = [new HashGame(seed * 2), new HashGame(seed * 2 + 1)];
             var config = new SessionConfig { PlayerCount = 2 };
-            Sessions = [.. Games.Select((game, player) => new PeerSession(game, config, [], Network.EndOf(player)))];
+            Ends = [new RepeatingEnd(Network.EndOf(0)), new RepeatingEnd(Network.EndOf(1))];
+            Sessions = [.. Games.Select((game, player) => new PeerSession(game, config, [], Ends[player]))];
             Array.ForEach(Sessions, session => session.Join());
         }
 
         public SimulatedNetwork Network { get; }
         public HashGame[] Games { get; }
         public PeerSession[] Sessions { get; }
+        public RepeatingEnd[] Ends { get; }
 
         public void Run(double seconds, double drift = 1)
         {

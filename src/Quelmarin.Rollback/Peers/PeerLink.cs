@@ -21,6 +21,10 @@ internal sealed class PeerLink(ICommunicator communicator, int inputSize, int in
     /// <summary>False when one more local input would overwrite one that the peer still needs.</summary>
     public bool HasRoom => Local.Newest - acknowledged < InputQueue.Capacity - 1;
 
+    /// <summary>Grows with every input of the peer's that we take and every one of ours that it newly acknowledges.</summary>
+    /// <remarks>Both parts are checked against what we know, so a packet can raise it only by telling us something.</remarks>
+    public int Progress => Remote.Newest + acknowledged;
+
     /// <summary>Sends every input that the peer has not acknowledged, oldest first, as far as a packet holds.</summary>
     public void Send(int present, sbyte advantage, FrameChecksum checksum)
     {

@@ -10,7 +10,7 @@ namespace Quelmarin.Rollback.Peers;
 /// </remarks>
 public sealed class PeerSession : DeterministicSession
 {
-    /// <summary>Seconds without a packet after which the peer counts as gone.</summary>
+    /// <summary>Seconds without a packet that brings anything new, after which the peer counts as gone.</summary>
     public const double SilenceLimit = 5;
 
     private const int PartingPackets = 3;
@@ -86,8 +86,10 @@ public sealed class PeerSession : DeterministicSession
         if (IsDestroyed)
             return;
 
-        // The peer may still be loading; starting without it would only run into the stall.
-        int polled = hasMetPeer || IsPeerLost ? PollLocalInput(Elapse(seconds * pacer.Speed)) : 0;
+        // The peer may still be loading; starting without it would only run into the stall. Once it is gone there
+        // is nobody left to keep pace with, whatever its last packets made the pacer think.
+        double speed = IsPeerLost ? 1 : pacer.Speed;
+        int polled = hasMetPeer || IsPeerLost ? PollLocalInput(Elapse(seconds * speed)) : 0;
         if (polled > 0 || sinceSend >= DeltaTime)
             Send();
 
@@ -110,10 +112,19 @@ public sealed class PeerSession : DeterministicSession
         {
             detector.OnDump(header.Checksum, body);
         }
-        else if (header.Kind == PacketKind.Inputs && link.Accept(header, body, Verified.Number))
+        else if (header.Kind == PacketKind.Inputs)
         {
+            int progress = link.Progress;
+            if (!link.Accept(header, body, Verified.Number))
+                return;
+
+            // Only news is a sign of life: a peer that keeps sending its old packet would otherwise hold us in the
+            // stall for ever. Meeting the peer is news; after that, while both play, one of the two always has new
+            // inputs for the other or acknowledges some. The sender's present is not counted: it is bounded too
+            // loosely to prove anything.
+            if (!hasMetPeer || link.Progress > progress)
+                silence = 0;
             hasMetPeer = true;
-            silence = 0;
             pacer.Observe(header, present);
             detector.Compare(header.Checksum);
         }
