@@ -34,6 +34,9 @@ public sealed class SentInputs(int inputSize, int maxFrames)
     /// </summary>
     public bool IsForged { get; private set; }
 
+    /// <summary>The newest of the other side's inputs that the last packet taken said this side holds.</summary>
+    public int Acknowledged { get; private set; }
+
     /// <summary>
     /// Whether the packet begins a session afresh: it starts among the first frames, which the side can no longer be
     /// sending in this session, since it never runs more than a queue's length ahead of what the peer acknowledged.
@@ -61,6 +64,7 @@ public sealed class SentInputs(int inputSize, int maxFrames)
             return false;
         if (First == 0)
             (First, Newest) = (header.FirstFrame, header.FirstFrame - 1);
+        Acknowledged = header.Acknowledged;
 
         for (int frame = header.FirstFrame; !entries.IsEmpty; frame++)
         {

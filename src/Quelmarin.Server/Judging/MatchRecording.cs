@@ -137,8 +137,7 @@ internal sealed class MatchRecording(
             if (side.Take(packet))
             {
                 accounts[slot] = account;
-                if (side.Newest > before)
-                    left.AdvancedAt[slot] = Environment.TickCount64;
+                left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
                 left.Return(slot, side.Newest);
             }
             else
@@ -204,16 +203,36 @@ internal sealed class MatchRecording(
 
         public Departure? First { get; set; }
 
-        /// <summary>When each side last sent a frame that it had not sent before.</summary>
+        // Longer than a game waits before it takes its peer for gone: a game that its peer holds in a stall, by
+        // never acknowledging its inputs or by sending ones it cannot take, plays on alone once that wait is over,
+        // and must be seen to before it can count as the one that fell silent.
+        private const double SilenceSeconds = PeerSession.SilenceLimit + 3;
+
+        /// <summary>When each side last sent anything new: a frame that it had not sent, or word of more of the
+        /// other's frames than it had acknowledged.</summary>
         public long[] AdvancedAt { get; } = [0, 0];
 
-        /// <summary>Whether the side, still in the room, has sent no new frame for as long as the other game waits
-        /// before it takes its peer for gone, while the other had got further. Sending its old frames again, or
+        private readonly int[] acknowledged = [0, 0];
+
+        /// <summary>Notes what a packet of the side brought. An acknowledgement of frames that the other never sent
+        /// is one that the other game refuses, and brings nothing: a side that sends no new inputs must not keep
+        /// itself alive with claims.</summary>
+        public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest)
+        {
+            bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
+            if (isNewAcknowledgement)
+                acknowledged[slot] = side.Acknowledged;
+            if (side.Newest > newestBefore || isNewAcknowledgement)
+                AdvancedAt[slot] = Environment.TickCount64;
+        }
+
+        /// <summary>Whether the side, still in the room, has sent nothing new for longer than the other game waits
+        /// before it takes its peer for gone, while the other had got further. Sending its old packets again, or
         /// nothing, over a link that is kept alive is not playing.</summary>
         public bool HasFallenSilent(int slot, SentInputs?[] sides) =>
             sides is [{ } first, { } second]
             && (slot == 0 ? second : first).Newest > sides[slot]!.Newest
-            && Environment.TickCount64 - AdvancedAt[slot] >= PeerSession.SilenceLimit * 1000;
+            && Environment.TickCount64 - AdvancedAt[slot] >= SilenceSeconds * 1000;
 
         /// <summary>The side sends again: it is back in the session, and nobody has left it for now. One that fell
         /// silent is back only with a frame that it had not sent.</summary>

@@ -120,7 +120,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             // Before the deciding point, which this fight reaches at frame 326.
             duel.PlayUntilFrame(120);
             duel.FallSilent(1);
-            duel.PlayFor(TimeSpan.FromSeconds(PeerSession.SilenceLimit + 2));
+            duel.PlayFor(TimeSpan.FromSeconds(PeerSession.SilenceLimit + 4));
             rooms[0].Dispose();
             Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }

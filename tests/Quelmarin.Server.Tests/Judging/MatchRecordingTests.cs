@@ -46,12 +46,40 @@ public sealed class MatchRecordingTests
         Assert.Equal(9, recording.FramesOfBoth);
     }
 
-    /// <summary>A packet of one input, for the frame given, acknowledging nothing.</summary>
-    private static byte[] Inputs(int frame, byte value)
+    /// <summary>Ann never acknowledges Bob's inputs, so Bob's game runs out of room and sends no new frame; it still
+    /// acknowledges each of hers that comes, as a stalled game does, until it takes her for gone and plays on. She
+    /// leaves in the meantime. Bob did not fall silent: he was held, and Ann is the one who left. Acknowledging
+    /// frames that she never sent would have been no sign of life.</summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void ASideThatItsPeerHoldsInAStallHasNotFallenSilent(bool claimsFramesNeverSent, int leaver)
+    {
+        var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            recording.Take(0, "ann", Inputs(frame, 1));
+            recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame - 1));
+        }
+        int ann = 10;
+        for (var held = System.Diagnostics.Stopwatch.StartNew(); held.Elapsed.TotalSeconds < 8.5; Thread.Sleep(16))
+        {
+            recording.Take(0, "ann", Inputs(++ann, 1));
+            recording.Take(1, "bob", Inputs(10, 2, acknowledged: claimsFramesNeverSent ? ann + 100 : ann));
+        }
+        recording.NoteLeft("ann", isEmpty: false);
+
+        var departure = Assert.Single(recording.CopyWithLeaves().Sessions).First;
+        Assert.Equal(leaver, departure?.Slot);
+    }
+
+    /// <summary>A packet of one input, for the frame given.</summary>
+    private static byte[] Inputs(int frame, byte value, int acknowledged = 0)
     {
         byte[] packet = new byte[HeaderSize + InputSize + sizeof(ushort)];
         packet[0] = 1;
         BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1), frame);
+        BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1 + sizeof(int)), acknowledged);
         packet[HeaderSize] = value;
         return packet;
     }
