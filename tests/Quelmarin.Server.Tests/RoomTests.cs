@@ -80,6 +80,23 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Assert.Equal(isFound, seeker.Room is not null);
     }
 
+    /// <summary>The connection that a fifth one drops can be the last of its realm; the fifth, in that realm, must
+    /// still meet whoever comes after it.</summary>
+    [Fact]
+    public async Task AFifthConnectionThatDropsTheLastOfItsRealmStaysInThatRealm()
+    {
+        var account = await User.LoggedIn(cluster.First);
+        var oldest = Connect(account);
+        for (int other = 0; other < 3; other++)
+            Connect(account, suffix: "-elsewhere");
+        var fifth = Connect(account);
+        Until(() => !oldest.IsConnected);
+
+        var bob = Connect();
+        Assert.Equal(2, bob.PlayersOnline);
+        Meet(fifth, bob);
+    }
+
     [Fact]
     public async Task PropertiesKeepTheirTypesAndABackendIdNeedsALogin()
     {

@@ -234,12 +234,13 @@ internal sealed class RoomServer(
             if (!guests.ContainsValue(guest))
                 return;
 
-            var key = (hello.Region, hello.Version);
-            if (!realms.TryGetValue(key, out var realm))
-                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness);
+            // Counted first: the connection that this one drops may be the last of the realm, which then goes.
             guest.BackendId = backendId;
             if (backendId is not null)
                 Count(guest, backendId);
+            var key = (hello.Region, hello.Version);
+            if (!realms.TryGetValue(key, out var realm))
+                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness);
             realm.Admit(guest);
         });
     }
