@@ -89,8 +89,9 @@ internal sealed class MatchSeats
             hasPlayed[seat] = true;
     }
 
-    /// <summary>The account's guest has gone out. A ranked room's second seat, left before any match began in it,
-    /// is free again: kept for whoever sat down, it shut the waiting owner in with nobody.</summary>
+    /// <summary>The account's guest has asked to go out. A ranked room's second seat, left so before any match began
+    /// in it, is free again: kept for whoever sat down, it shut the waiting owner in with nobody. One whose link
+    /// dropped keeps it for as long as it takes to come back.</summary>
     public void Stand(string? account)
     {
         if (Kind != MatchKind.Ranked || account is null || accounts[1] != account || hasPlayed[1])

@@ -59,7 +59,7 @@ internal sealed class Realm((string Region, string Version) key, MatchRooms matc
             case RoomRequest.Leave:
                 if (lookUps.TryGetValue(guest, out var waiting))
                     lookUps[guest] = waiting with { Join = null };
-                Leave(guest);
+                Leave(guest, isAsked: true);
                 guest.Tell(new RoomNotice.Left());
                 break;
             case RoomRequest.SetPlayer change:
@@ -175,12 +175,12 @@ internal sealed class Realm((string Region, string Version) key, MatchRooms matc
         Join(guest, room, wasRandom: false);
     }
 
-    private void Leave(Guest guest)
+    private void Leave(Guest guest, bool isAsked = false)
     {
         if (guest.Room is not { } room)
             return;
 
-        room.Remove(guest);
+        room.Remove(guest, isAsked);
         if (room.IsEmpty)
             rooms.Remove(room.Name);
     }

@@ -100,11 +100,13 @@ internal sealed class Room
         members.Add(guest);
     }
 
-    public void Remove(Guest guest)
+    /// <param name="isAsked">Whether the guest asked to leave, rather than losing its link or being replaced.</param>
+    public void Remove(Guest guest, bool isAsked = false)
     {
         members.Remove(guest);
         guest.Room = null;
-        Match?.Stand(guest.BackendId);
+        if (isAsked)
+            Match?.Stand(guest.BackendId);
         Tell(new RoomNotice.PlayerLeft(guest.Actor));
         Recording?.NoteLeft(guest.BackendId, isEmpty: members.Count == 0);
     }
