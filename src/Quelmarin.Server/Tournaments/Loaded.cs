@@ -24,14 +24,17 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
     /// advanced it or judged one of its matches in between, all is read again and done again, so nothing is done
     /// twice.</summary>
     /// <param name="isExclusive">Whether the work must see every change before it, as a count or a result must.
-    /// Flags of one's own entry or match need not, unless advancing reads them: they are columns that nothing else
-    /// writes.</param>
+    /// Flags of one's own entry or match need not: they are columns that nothing else writes.</param>
+    /// <remarks>The clock is read before the tournament: a round that starts is paired from what was saved before
+    /// it started. Read after, a confirmation saved in between, while it was not yet time, was left out of the round
+    /// that its answer said it was in.</remarks>
     public async Task<T> Change<T>(long id, Func<Loaded, T> work, bool isExclusive = false)
     {
         for (int attempt = 1; ; attempt++)
         {
+            var now = Now;
             var loaded = await Load(id);
-            bool advanced = loaded.Rules.AdvanceTo(Now);
+            bool advanced = loaded.Rules.AdvanceTo(now);
             var result = work(loaded);
             if (advanced || (isExclusive && db.ChangeTracker.HasChanges()))
                 loaded.Row.Version++;
@@ -60,9 +63,10 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
         for (int attempt = 1; ; attempt++)
         {
             await using var transaction = await db.Database.BeginTransactionAsync();
+            var now = Now;
             var player = await Balances.Lock(db, playerId);
             var loaded = await Load(id);
-            bool advanced = loaded.Rules.AdvanceTo(Now);
+            bool advanced = loaded.Rules.AdvanceTo(now);
             var (result, change) = work(loaded, player.Currency);
             if (advanced || db.ChangeTracker.HasChanges())
                 loaded.Row.Version++;

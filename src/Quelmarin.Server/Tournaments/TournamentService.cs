@@ -243,11 +243,7 @@ internal sealed class TournamentService(
                 if (loaded.EntryOf(me.Id) is { Status: InviteStatus.Confirmed } entry)
                     entry.ConfirmedRound = Hubs.NextRound(loaded);
                 return 0;
-            },
-            // The next round is paired from these confirmations: one saved while another instance pairs it from
-            // what it read before must make it read and pair again, or the round starts without an entrant that
-            // was told it is in.
-            isExclusive: true
+            }
         );
         return await HubOf(reference.TournamentId, me.Id);
     }

@@ -80,10 +80,10 @@ public abstract class ArenaTests(Cluster cluster)
         Assert.Equal((2, 3), (details.CurrentPhaseId, details.Phases[1].Rounds.Count));
     }
 
-    /// <summary>A round that starts is paired from entries read a moment before: a confirmation saved in that moment,
-    /// and answered as counting for the round, must still be in it.</summary>
+    /// <summary>The round's end comes while the last entrant's confirmation is being saved, a moment before it. The
+    /// round that starts then must have it: the confirmation's answer says it counts.</summary>
     [Fact]
-    public async Task AConfirmationSavedWhileTheNextRoundIsPairedIsInThatRound()
+    public async Task AConfirmationSavedAsTheRoundEndsIsInTheNextRound()
     {
         cluster.SkipIfAbsent();
         var ten = Five.AddDays(1).AddHours(5);
@@ -103,23 +103,16 @@ public abstract class ArenaTests(Cluster cluster)
         await Together(crowd, entrant => entrant.Hub(cup));
         await Together(crowd[..2], entrant => entrant.ConfirmReady(cup));
 
-        // One instance's clock has reached the round's end while the other's, a moment behind, still takes the
-        // late confirmation: it is saved between the first's reading the tournament and its saving the new round.
+        // The ticker looks at the tournament just as its clock passes the round's end, and in that moment the late
+        // confirmation, which came while it was not yet time, is saved.
         cluster.Clock.Now = ten.AddHours(1).AddMinutes(4.9);
-        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
-        var ahead = new Store(
-            scope.ServiceProvider.GetRequiredService<GameDatabase>(),
-            new SteppedClock { Now = ten.AddHours(1).AddMinutes(5) }
-        );
         HubView? answer = null;
-        await ahead.Change(
-            cup,
-            _ =>
-            {
-                answer ??= Task.Run(() => late.ConfirmReady(cup)).GetAwaiter().GetResult();
-                return 0;
-            }
+        var end = new ClockThatTicksPast(
+            ten.AddHours(1).AddMinutes(5),
+            () => answer = Task.Run(() => late.ConfirmReady(cup)).GetAwaiter().GetResult()
         );
+        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
+        await new Store(scope.ServiceProvider.GetRequiredService<GameDatabase>(), end).Change(cup, _ => 0);
 
         Assert.NotEqual(HubStatus.WaitingForUserReadyConfirmation, answer!.HubState);
         var second = (await late.User.Call(TournamentApi.FetchPhaseMatches, new PhaseReference(cup, 1)))
@@ -127,6 +120,18 @@ public abstract class ArenaTests(Cluster cluster)
             .ToList();
         Assert.Contains(late.Id, second.SelectMany(match => match.Users).Select(user => user.UserId));
         Assert.Equal(2, second.Count);
+    }
+
+    /// <summary>A clock that, the first time it is read, lets something happen before it answers a time past it.</summary>
+    private sealed class ClockThatTicksPast(DateTimeOffset past, Action meanwhile) : TimeProvider
+    {
+        private Action? pending = meanwhile;
+
+        public override DateTimeOffset GetUtcNow()
+        {
+            Interlocked.Exchange(ref pending, null)?.Invoke();
+            return past;
+        }
     }
 
     /// <summary>Runs the calls a few at a time, as many as the databases' connections comfortably allow.</summary>
