@@ -94,6 +94,11 @@ public sealed class RoomSettings
     [Description("Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most.")]
     public int MaxRecordedMatches { get; set; } = 1500;
 
+    [Description(
+        "Seconds without a relayed input after which, with every place taken, a ranked room's recording gives its place to a room that starts relaying."
+    )]
+    public int IdleRecordingSeconds { get; set; } = 60;
+
     [Description("Regions whose rooms another process holds, each with its host:port.")]
     public Dictionary<string, string> Elsewhere { get; } = [];
 

@@ -12,7 +12,7 @@ internal sealed class MatchRecording(
     string room,
     DateTime since,
     Action<MatchRecording>? onLeft = null,
-    Func<bool>? mayHold = null
+    Func<MatchRecording, bool>? mayHold = null
 )
 {
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
@@ -34,6 +34,7 @@ internal sealed class MatchRecording(
     private int leaves;
     private int isQueued;
     private bool? isHeld;
+    private long relayedAt = Environment.TickCount64;
 
     public string Room => room;
 
@@ -52,8 +53,41 @@ internal sealed class MatchRecording(
         }
     }
 
-    /// <summary>The room has emptied: nothing more will be relayed in it.</summary>
+    /// <summary>The room has emptied, or its place was taken: nothing more will be recorded in it.</summary>
     public bool IsClosed { get; private set; }
+
+    /// <summary>A ranked match's, whose result is applied when its room empties.</summary>
+    public bool IsRanked => onLeft is not null;
+
+    /// <summary>Whether it holds a place for inputs now.</summary>
+    public bool IsHeld
+    {
+        get
+        {
+            lock (gate)
+                return isHeld == true;
+        }
+    }
+
+    /// <summary>How long ago the room last relayed a packet of its players', or was made if it never did.</summary>
+    public TimeSpan Idle => TimeSpan.FromMilliseconds(Environment.TickCount64 - Interlocked.Read(ref relayedAt));
+
+    /// <summary>Its place goes to another room: it is judged as it stands, as if its room had emptied, and keeps
+    /// nothing more. False if it held no place.</summary>
+    /// <remarks>The place is handed on, not given back: the caller takes it for the room that asked.</remarks>
+    public bool Evict()
+    {
+        lock (gate)
+        {
+            if (isHeld != true)
+                return false;
+            isHeld = false;
+        }
+        IsClosed = true;
+        if (Interlocked.Exchange(ref isQueued, 1) == 0)
+            onLeft?.Invoke(this);
+        return true;
+    }
 
     /// <summary>A guest went out of the room: the match may be over. It is told once until it has been looked at,
     /// however often somebody comes and goes.</summary>
@@ -113,9 +147,10 @@ internal sealed class MatchRecording(
     {
         if (account is null || slot is not (0 or 1))
             return;
+        Interlocked.Exchange(ref relayedAt, Environment.TickCount64);
         lock (gate)
         {
-            isHeld ??= mayHold?.Invoke() ?? true;
+            isHeld ??= mayHold?.Invoke(this) ?? true;
             if (isHeld == false)
                 return;
             // The match is between the two accounts that first played in the room.

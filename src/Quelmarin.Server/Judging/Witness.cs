@@ -20,7 +20,10 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
     // Each keeps at most some 800 KB. Past the setting's number holding inputs, rooms go unrecorded and their results are judged
     // as if the server had seen nothing. Only those that hold inputs count: a ranked room is recorded from when it is
     // made, and counted so, a crowd of connections each alone in one of its own took every place and left no match on
-    // the server judged.
+    // the server judged. Even so, free accounts can relay a packet in each of their rooms and sit on: once every place
+    // is taken, a room that starts relaying takes the place of the ranked room that has been silent longest, past the
+    // setting's idle time. Games send inputs every frame, so a room silent that long has nobody fighting in it.
+    // Tournaments' rooms are never evicted: only a drawn match's two players can make one.
 
     private int holding;
 
@@ -55,12 +58,38 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
             Release(recording);
     }
 
-    private bool TryHold()
+    private bool TryHold(MatchRecording asking)
     {
         if (Interlocked.Increment(ref holding) <= settings.Rooms.MaxRecordedMatches)
             return true;
         Interlocked.Decrement(ref holding);
-        return false;
+        return TryEvict(asking);
+    }
+
+    /// <summary>Hands the place of the ranked recording that has been idle longest, past the setting, to the one
+    /// asking; the one evicted is judged as when its room empties, and then forgotten.</summary>
+    private bool TryEvict(MatchRecording asking)
+    {
+        var idleEnough = TimeSpan.FromSeconds(settings.Rooms.IdleRecordingSeconds);
+        while (true)
+        {
+            MatchRecording? idlest = null;
+            var longest = idleEnough;
+            foreach (var recording in recordings.Values)
+            {
+                if (recording == asking || !recording.IsRanked || !recording.IsHeld)
+                    continue;
+                var idle = recording.Idle;
+                if (idle > longest)
+                    (idlest, longest) = (recording, idle);
+            }
+            if (idlest is null)
+                return false;
+            // Out of the map first: a room of the same name made later starts a recording of its own.
+            recordings.TryRemove(new(idlest.Room, idlest));
+            if (idlest.Evict())
+                return true;
+        }
     }
 
     private void Release(MatchRecording recording)

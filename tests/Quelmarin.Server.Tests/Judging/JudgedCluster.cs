@@ -19,9 +19,17 @@ public sealed class JudgedCluster : SqliteCluster
     /// <summary>How many rooms' inputs it keeps at once: few, so that a test can fill them.</summary>
     internal const int MaxRecordedMatches = 30;
 
+    /// <summary>How long a ranked room relays nothing before its place may go to another: short enough for a test
+    /// to wait out, long past the pauses of a match that is being played.</summary>
+    internal const int IdleRecordingSeconds = 5;
+
     protected override Task<WebApplication> Start(string[] arguments) =>
         GameServer.StartAsync(
-            [.. arguments, $"--Rooms:MaxRecordedMatches={MaxRecordedMatches}"],
+            [
+                .. arguments,
+                $"--Rooms:MaxRecordedMatches={MaxRecordedMatches}",
+                $"--Rooms:IdleRecordingSeconds={IdleRecordingSeconds}",
+            ],
             Clock,
             services => services.AddSingleton<IMatchContent>(new Sticks())
         );

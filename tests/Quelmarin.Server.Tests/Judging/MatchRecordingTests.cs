@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
+using Quelmarin.Simulation.Match.Headless;
 
 namespace Quelmarin.Server.Tests.Judging;
 
@@ -71,6 +74,47 @@ public sealed class MatchRecordingTests
 
         var departure = Assert.Single(recording.CopyWithLeaves().Sessions).First;
         Assert.Equal(leaver, departure?.Slot);
+    }
+
+    /// <summary>With its one place taken, a ranked room that starts relaying takes it from a ranked room that has
+    /// been silent past the setting; that one is told as a room that emptied, to be judged, and forgotten. A room
+    /// that relayed lately keeps its place, and a tournament's always does.</summary>
+    [Theory]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 60, false)]
+    [InlineData(false, 0, false)]
+    public void AFullWitnessGivesTheIdleRankedPlaceToARoomThatStartsRelaying(
+        bool isRanked,
+        int idleSeconds,
+        bool isEvicted
+    )
+    {
+        var settings = new ServerSettings();
+        settings.Rooms.MaxRecordedMatches = 1;
+        settings.Rooms.IdleRecordingSeconds = idleSeconds;
+        var witness = new Witness(TimeProvider.System, new Playable(), settings);
+        var told = new List<MatchRecording>();
+        witness.RankedLeft += told.Add;
+        var ranked = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
+        if (!isRanked)
+            witness.Expect("held");
+        var held = witness.Attend("held", isRanked ? ranked : new RoomOptions(2, IsVisible: false))!;
+        held.Take(0, "ann", Inputs(3, 1));
+        Thread.Sleep(20);
+
+        var asking = witness.Attend("asking", ranked)!;
+        asking.Take(0, "bob", Inputs(3, 2));
+
+        Assert.Equal((isEvicted, !isEvicted, isEvicted), (asking.IsHeld, held.IsHeld, held.IsClosed));
+        Assert.Equal(isEvicted ? [held] : [], told);
+        Assert.Equal(isEvicted ? null : held, witness.Find("held"));
+    }
+
+    private sealed class Playable : IMatchContent
+    {
+        public bool IsPresent => true;
+
+        public MatchPlan? PlanOf(MatchRecording recording) => null;
     }
 
     /// <summary>A packet of one input, for the frame given.</summary>
