@@ -23,6 +23,7 @@ public sealed class LoginCostTests : IAsyncLifetime
                 "--Rooms:Port=0",
                 "--LoginsPerMinute=1000",
                 "--Logging:LogLevel:Default=Warning",
+                $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "no-content")}",
             ],
             null,
             services => services.AddSingleton<IPasswordHasher<Player>>(hasher)

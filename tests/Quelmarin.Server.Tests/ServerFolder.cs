@@ -14,6 +14,8 @@ internal sealed class ServerFolder(string prefix) : IDisposable
             "--urls=http://127.0.0.1:0",
             "--Rooms:Port=0",
             "--Logging:LogLevel:Default=Warning",
+            // The baked fight's databases are the whole process's: only the tests that judge with it load it.
+            $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "no-content")}",
         ];
 
     // The pool holds the database open after its server has gone, and the folder would not go with it.

@@ -60,6 +60,7 @@ public sealed class ScheduleTests : IAsyncDisposable
                 "--urls=http://127.0.0.1:0",
                 "--Rooms:Port=0",
                 "--Logging:LogLevel:Default=Warning",
+                $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "no-content")}",
             ],
             clock
         );
