@@ -12,6 +12,7 @@ internal static class JudgingModule
             .AddSingleton<Witness>()
             .AddSingleton<Referee>()
             .AddScoped<TournamentEvidence>()
-            .AddHostedService<RankedResults>();
+            .AddHostedService<RankedResults>()
+            .AddHostedService<SharedJudgements>();
     }
 }
