@@ -7,9 +7,8 @@ namespace Quelmarin.Server.Judging;
 
 /// <summary>
 /// Keeps what the rooms relayed in the rooms of matches whose result the server judges: a tournament's match, whose
-/// room is named by its secret as the tournaments' record says, whichever instance handed the secret out, and a
-/// ranked match. Nothing else is recorded, so that nobody can make the server
-/// keep their traffic.
+/// room is named by its secret as the tournaments' record says, whichever instance told the players, and a ranked
+/// match. Nothing else is recorded, so that nobody can make the server keep their traffic.
 /// </summary>
 internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerSettings settings)
 {
