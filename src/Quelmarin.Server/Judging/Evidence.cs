@@ -32,9 +32,13 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
 /// </summary>
 internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Referee referee, TimeProvider clock)
 {
-    // Far longer than the holder takes to notice an ask and play a whole match again on a busy machine. Only a
-    // report of a match that both players came to, and whose room nobody recorded, waits it out.
+    // Far longer than the holder takes to notice an ask on a busy machine. Only a report of a match that both players
+    // came to, and whose room nobody recorded, waits it out.
     private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(10);
+
+    // Once the holder has begun to play the match again, the report waits for its decision as it would in one process,
+    // however busy the machine; only a holder that stopped on the way is given up on.
+    private static readonly TimeSpan LongestReplay = TimeSpan.FromMinutes(2);
 
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(20);
 
@@ -84,7 +88,8 @@ internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Refer
         for (var waited = Stopwatch.StartNew(); ; await Task.Delay(Pause))
         {
             answer = await db.Judgements.AsNoTracking().SingleAsync(row => row.Secret == secret);
-            if (answer.Answered >= ask || waited.Elapsed >= LongestWait)
+            bool isTaken = answer.Taken >= ask;
+            if (answer.Answered >= ask || waited.Elapsed >= (isTaken ? LongestReplay : LongestWait))
                 break;
         }
         if (answer.Answered == 0)

@@ -24,6 +24,9 @@ internal sealed class JudgementRow
     /// <summary>When it was last asked: a holder looks only at recent asks.</summary>
     public DateTime At { get; set; }
 
+    /// <summary>The last ask that the holder has begun to answer: the asker then waits for the replay.</summary>
+    public int Taken { get; set; }
+
     /// <summary>The last ask that the answer below covers; 0 while none was answered.</summary>
     public int Answered { get; set; }
 

@@ -67,6 +67,11 @@ internal sealed class SharedJudgements(
         var held = asks.Select(ask => (Ask: ask, Recording: witness.Find(ask.Secret)))
             .Where(pair => pair.Recording is { IsRanked: false })
             .ToList();
+        // The askers wait for a replay that has begun, however long a busy machine takes over it.
+        foreach (var (ask, _) in held)
+            await db
+                .Judgements.Where(row => row.Secret == ask.Secret && row.Taken < ask.Asked)
+                .ExecuteUpdateAsync(set => set.SetProperty(row => row.Taken, ask.Asked));
         var answers = await Task.WhenAll(
             held.Select(async pair => (pair.Ask, Seen: await Seen.Of(pair.Recording!, pair.Ask.AskedBy, referee)))
         );

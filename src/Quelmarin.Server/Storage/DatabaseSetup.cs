@@ -128,7 +128,7 @@ internal static class DatabaseSetup
             """
             CREATE TABLE IF NOT EXISTS "Judgements" (
                 "Secret" TEXT NOT NULL CONSTRAINT "PK_Judgements" PRIMARY KEY, "Asked" INTEGER NOT NULL,
-                "AskedBy" INTEGER NOT NULL, "At" TEXT NOT NULL, "Answered" INTEGER NOT NULL,
+                "AskedBy" INTEGER NOT NULL, "At" TEXT NOT NULL, "Taken" INTEGER NOT NULL, "Answered" INTEGER NOT NULL,
                 "FramesOfBoth" INTEGER NOT NULL, "Winner" TEXT NULL, "Loser" TEXT NULL,
                 "WinnerPoints" INTEGER NOT NULL, "LoserPoints" INTEGER NOT NULL);
             CREATE INDEX IF NOT EXISTS "IX_Judgements_At" ON "Judgements" ("At")
@@ -136,7 +136,7 @@ internal static class DatabaseSetup
             """
             CREATE TABLE IF NOT EXISTS "Judgements" (
                 "Secret" text NOT NULL, "Asked" integer NOT NULL, "AskedBy" bigint NOT NULL,
-                "At" timestamp with time zone NOT NULL, "Answered" integer NOT NULL, "FramesOfBoth" integer NOT NULL,
+                "At" timestamp with time zone NOT NULL, "Taken" integer NOT NULL, "Answered" integer NOT NULL, "FramesOfBoth" integer NOT NULL,
                 "Winner" text NULL, "Loser" text NULL, "WinnerPoints" integer NOT NULL, "LoserPoints" integer NOT NULL,
                 CONSTRAINT "PK_Judgements" PRIMARY KEY ("Secret"));
             CREATE INDEX IF NOT EXISTS "IX_Judgements_At" ON "Judgements" ("At")
