@@ -8,11 +8,11 @@ internal static class JudgingModule
     public static IServiceCollection AddJudging(this IServiceCollection services)
     {
         services.TryAddSingleton(BakedMatchContent.Of);
+        services.AddHostedService<SharedJudgements>();
         return services
             .AddSingleton<Witness>()
             .AddSingleton<Referee>()
             .AddScoped<TournamentEvidence>()
-            .AddHostedService<RankedResults>()
-            .AddHostedService<SharedJudgements>();
+            .AddHostedService<RankedResults>();
     }
 }

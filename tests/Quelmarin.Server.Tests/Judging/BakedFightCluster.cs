@@ -26,14 +26,15 @@ public sealed class BakedFightCluster : SqliteCluster
     internal static MatchPlan Plan => Rules(BakedMatchContent.Load(Folder).Plan("dojang"));
 
     protected override Task<WebApplication> Start(string[] arguments) =>
-        GameServer.StartAsync(arguments, Clock, AddTheFight);
-
-    /// <summary>Judges by the baked fight, under the games' rules.</summary>
-    internal static void AddTheFight(IServiceCollection services) =>
-        services.AddSingleton<IMatchContent>(provider => new BakedMatchContent(
-            BakedMatchContent.Load(Folder),
-            provider.GetRequiredService<IServiceScopeFactory>(),
-            provider.GetRequiredService<ILogger<BakedMatchContent>>(),
-            Rules
-        ));
+        GameServer.StartAsync(
+            arguments,
+            Clock,
+            services =>
+                services.AddSingleton<IMatchContent>(provider => new BakedMatchContent(
+                    BakedMatchContent.Load(Folder),
+                    provider.GetRequiredService<IServiceScopeFactory>(),
+                    provider.GetRequiredService<ILogger<BakedMatchContent>>(),
+                    Rules
+                ))
+        );
 }

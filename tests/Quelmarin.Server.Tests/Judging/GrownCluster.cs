@@ -1,6 +1,8 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Rooms;
 
 namespace Quelmarin.Server.Tests.Judging;
@@ -12,6 +14,8 @@ namespace Quelmarin.Server.Tests.Judging;
 /// </summary>
 public sealed class GrownCluster : PostgreSqlCluster
 {
+    private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content");
+
     private Task<WebApplication>? rooms;
 
     public override Uri Players => Last;
@@ -23,7 +27,14 @@ public sealed class GrownCluster : PostgreSqlCluster
         return rooms = GameServer.StartAsync(
             [.. arguments, "--Rooms:Regions=eu"],
             Clock,
-            BakedFightCluster.AddTheFight
+            // Under the same rules as the games that play the match.
+            services =>
+                services.AddSingleton<IMatchContent>(provider => new BakedMatchContent(
+                    BakedMatchContent.Load(Folder),
+                    provider.GetRequiredService<IServiceScopeFactory>(),
+                    provider.GetRequiredService<ILogger<BakedMatchContent>>(),
+                    BakedFightCluster.Rules
+                ))
         );
     }
 
