@@ -38,6 +38,9 @@ internal sealed class MatchRecording(
 
     public string Room => room;
 
+    /// <summary>The parties of the room's accounts, by which the judge seats them.</summary>
+    public RelayedParties Parties { get; } = new();
+
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
 
@@ -162,8 +165,10 @@ internal sealed class MatchRecording(
             {
                 // Past the most, the newest session takes the place of the last one kept, never of the first ones:
                 // coming back over and over neither stops the recording nor erases a match that was decided.
-                if (segments.Count == MaxSegments)
+                bool replacesNewest = segments.Count == MaxSegments;
+                if (replacesNewest)
                     segments.RemoveAt(segments.Count - 1);
+                Parties.Begin(replacesNewest);
                 (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
                 segments.Add((accounts, sides, left));
             }

@@ -1,3 +1,4 @@
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Rollback;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Simulation.Kernel.Configuration;
@@ -41,7 +42,10 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 using var lent = content.Lend();
                 if (content.PlanOf(recording) is not { } plan)
                     return [];
-                var decisions = sessions.SelectMany(session => Judge(plan, session.Slots, session.First)).ToList();
+                var decisions = sessions
+                    .Index()
+                    .SelectMany(each => Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First))
+                    .ToList();
                 recording.Judged = ((frames, leaves), decisions);
                 return decisions;
             }
@@ -54,34 +58,96 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         }
     }
 
-    private static IReadOnlyList<Decision> Judge(
+    private IReadOnlyList<Decision> Judge(
+        MatchRecording recording,
+        int index,
         MatchPlan plan,
         (string? Account, SentInputs? Inputs)[] session,
         Departure? departure
     )
     {
+        // Nothing was played while a side is missing: that is no replay, and nothing to warn of.
         if (session is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
             return [];
-        return (inputsA.IsForged, inputsB.IsForged) switch
+        switch (inputsA.IsForged, inputsB.IsForged)
         {
-            (false, false) => Replay(plan, [first, second], [inputsA, inputsB], departure),
-            (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
-            (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
-            _ => [],
-        };
+            case (true, false):
+                return [new Decision(second, first, 0, 0, inputsA.Newest)];
+            case (false, true):
+                return [new Decision(first, second, 0, 0, inputsB.Newest)];
+            case (true, true):
+                Undecided(recording, "both sides sent two versions of one of their inputs");
+                return [];
+        }
+
+        if (TeamsOf(recording.Parties, index, first, second) is not { } teams)
+        {
+            Undecided(recording, "a player had no party in the room, so the games could not divide the teams");
+            return [];
+        }
+        var heard = new Dictionary<string, int>(StringComparer.Ordinal);
+        IReadOnlyList<Decision> decisions;
+        string? why;
+        using (Simulation.Kernel.Diagnostics.Log.Listen(text => Hear(heard, text)))
+            decisions = Replay(plan with { Teams = teams }, [first, second], [inputsA, inputsB], departure, out why);
+        Report(recording, heard);
+        if (decisions.Count == 0)
+            Undecided(recording, why ?? "no match was decided within the frames that both sides sent");
+        return decisions;
+    }
+
+    /// <summary>The team of each slot, by the rule that the games divided them by, from the parties that the room
+    /// relayed; null unless both accounts had one.</summary>
+    private static (int, int)? TeamsOf(RelayedParties parties, int session, string first, string second)
+    {
+        if ((parties.Of(session, first), parties.Of(session, second)) is not ({ } left, { } right))
+            return null;
+        var teams = PartyTeams.Of([left, right]);
+        return (teams[left], teams[right]);
+    }
+
+    private void Undecided(MatchRecording recording, string why) =>
+        log.LogWarning("The match of room {Room} was played again and decided nothing: {Why}", recording.Room, why);
+
+    // Data errors repeat frame after frame: each is told once, with how often it came, and a peer's data that says
+    // something new each frame cannot fill the server's memory or its log.
+    private const int MostReported = 10;
+
+    private static void Hear(Dictionary<string, int> heard, string text)
+    {
+        if (heard.Count < MostReported || heard.ContainsKey(text))
+            heard[text] = heard.GetValueOrDefault(text) + 1;
+    }
+
+    private void Report(MatchRecording recording, Dictionary<string, int> heard)
+    {
+        foreach (var said in heard)
+        {
+            log.LogWarning(
+                "Playing the match of room {Room} again, the simulation reported {Times} time(s): {Text}",
+                recording.Room,
+                said.Value,
+                said.Key
+            );
+        }
     }
 
     private static IReadOnlyList<Decision> Replay(
         MatchPlan plan,
         string[] accounts,
         SentInputs[] sides,
-        Departure? departure
+        Departure? departure,
+        out string? why
     )
     {
+        why = null;
         // The frames find their players by the ids that each game's player data names, which are the games' own
         // and not the server's: the match must know them by those, or it cannot seat them.
         if (IdsOf(sides) is not { } ids)
+        {
+            why = "a side sent no player data, or both named the same player";
             return [];
+        }
         using var match = new HeadlessMatch(plan with { PlayerIds = ids }, mode: new OnlineMode());
         var f = match.Host.CreateFrame();
         f.CopyFrom(match.Frame);
