@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Quelmarin.Rollback.Peers;
 
 namespace Quelmarin.Server.Judging;
@@ -38,8 +40,13 @@ internal sealed class MatchRecording(
 
     public string Room => room;
 
-    /// <summary>The parties of the room's accounts, by which the judge seats them.</summary>
-    public RelayedParties Parties { get; } = new();
+    /// <summary>What the log calls the room: a tournament room's name is its match's secret, so the log has a digest
+    /// of it instead, which still tells one match's lines from another's.</summary>
+    public string LogName =>
+        IsRanked ? room : $"#{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(room)))[..12]}";
+
+    /// <summary>The parties and player ids of the room's accounts, by which the judge seats them.</summary>
+    public RelayedSeats Seats { get; } = new();
 
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
@@ -168,7 +175,7 @@ internal sealed class MatchRecording(
                 bool replacesNewest = segments.Count == MaxSegments;
                 if (replacesNewest)
                     segments.RemoveAt(segments.Count - 1);
-                Parties.Begin(replacesNewest);
+                Seats.Begin(replacesNewest);
                 (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
                 segments.Add((accounts, sides, left));
             }

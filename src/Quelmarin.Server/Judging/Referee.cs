@@ -53,7 +53,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         catch (Exception failure)
         {
             // Whatever the inputs were, a replay that fails decides nothing.
-            log.LogWarning(failure, "The match of room {Room} could not be played again", recording.Room);
+            log.LogWarning(failure, "The match of room {Room} could not be played again", recording.LogName);
             return [];
         }
     }
@@ -80,34 +80,34 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 return [];
         }
 
-        if (TeamsOf(recording.Parties, index, first, second) is not { } teams)
+        if ((recording.Seats.Of(index, first), recording.Seats.Of(index, second)) is not ({ } left, { } right))
         {
-            Undecided(recording, "a player had no party in the room, so the games could not divide the teams");
+            Undecided(recording, "a player had no party or no id in the room, so the games could not seat it");
             return [];
         }
+        if (left.PlayerId == right.PlayerId)
+        {
+            Undecided(recording, "both players had the same id in the room");
+            return [];
+        }
+        var teams = PartyTeams.Of([left.Party, right.Party]);
+        var seated = plan with
+        {
+            Teams = (teams[left.Party], teams[right.Party]),
+            PlayerIds = (left.PlayerId, right.PlayerId),
+        };
         var heard = new Dictionary<string, int>(StringComparer.Ordinal);
         IReadOnlyList<Decision> decisions;
-        string? why;
         using (Simulation.Kernel.Diagnostics.Log.Listen(text => Hear(heard, text)))
-            decisions = Replay(plan with { Teams = teams }, [first, second], [inputsA, inputsB], departure, out why);
+            decisions = Replay(seated, [first, second], [inputsA, inputsB], departure);
         Report(recording, heard);
         if (decisions.Count == 0)
-            Undecided(recording, why ?? "no match was decided within the frames that both sides sent");
+            Undecided(recording, "no match was decided within the frames that both sides sent");
         return decisions;
     }
 
-    /// <summary>The team of each slot, by the rule that the games divided them by, from the parties that the room
-    /// relayed; null unless both accounts had one.</summary>
-    private static (int, int)? TeamsOf(RelayedParties parties, int session, string first, string second)
-    {
-        if ((parties.Of(session, first), parties.Of(session, second)) is not ({ } left, { } right))
-            return null;
-        var teams = PartyTeams.Of([left, right]);
-        return (teams[left], teams[right]);
-    }
-
     private void Undecided(MatchRecording recording, string why) =>
-        log.LogWarning("The match of room {Room} was played again and decided nothing: {Why}", recording.Room, why);
+        log.LogWarning("The match of room {Room} was played again and decided nothing: {Why}", recording.LogName, why);
 
     // Data errors repeat frame after frame: each is told once, with how often it came, and a peer's data that says
     // something new each frame cannot fill the server's memory or its log.
@@ -125,30 +125,23 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         {
             log.LogWarning(
                 "Playing the match of room {Room} again, the simulation reported {Times} time(s): {Text}",
-                recording.Room,
+                recording.LogName,
                 said.Value,
                 said.Key
             );
         }
     }
 
+    /// <param name="plan">Its players by the ids and teams that the room gave them, as the games know them.</param>
     private static IReadOnlyList<Decision> Replay(
         MatchPlan plan,
         string[] accounts,
         SentInputs[] sides,
-        Departure? departure,
-        out string? why
+        Departure? departure
     )
     {
-        why = null;
-        // The frames find their players by the ids that each game's player data names, which are the games' own
-        // and not the server's: the match must know them by those, or it cannot seat them.
-        if (IdsOf(sides) is not { } ids)
-        {
-            why = "a side sent no player data, or both named the same player";
-            return [];
-        }
-        using var match = new HeadlessMatch(plan with { PlayerIds = ids }, mode: new OnlineMode());
+        using var match = new HeadlessMatch(plan, mode: new OnlineMode());
+        string[] ids = [plan.PlayerIds!.Value.Left, plan.PlayerIds.Value.Right];
         var f = match.Host.CreateFrame();
         f.CopyFrom(match.Frame);
         f.IsVerified = true;
@@ -166,7 +159,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 var flags = frame > counted[slot] ? SessionInputFlags.PlayerNotPresent : SessionInputFlags.None;
                 var input = frame > counted[slot] ? new byte[side.Input(0).Length] : side.Input(frame).ToArray();
                 f.SetRawInput(slot, new RawInput(input, flags));
-                f.SetRawPlayerData(slot, side.PlayerData(frame));
+                f.SetRawPlayerData(slot, OwnPlayerData(side.PlayerData(frame), slot, ids[slot]));
             }
 
             match.Mode.OnSimulate(f);
@@ -194,20 +187,29 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         return decisions;
     }
 
-    /// <summary>The id that each side's first player data gives its player; null where a side sent none, or both
-    /// the same, which no two games set up.</summary>
-    private static (string, string)? IdsOf(SentInputs[] sides)
+    /// <summary>The player data, unless it names another player than the room seats in the slot. The judge knows
+    /// both players, where each game knows only its own and the other's, and refuses that of one player sent from
+    /// the other's slot: so that one must be refused here, as it is there.</summary>
+    private static byte[]? OwnPlayerData(byte[]? data, int slot, string id)
     {
-        string? IdOf(SentInputs side)
-        {
-            for (int frame = 1; frame <= side.Newest; frame++)
-            {
-                if (side.PlayerData(frame) is { } data)
-                    return RuntimePlayer.FromByteArray(data).PlayerID;
-            }
+        if (data is null)
             return null;
+        string named;
+        try
+        {
+            named = RuntimePlayer.FromByteArray(data).PlayerID;
         }
-        return (IdOf(sides[0]), IdOf(sides[1])) is ({ } left, { } right) && left != right ? (left, right) : null;
+        catch (InvalidDataException)
+        {
+            // The simulation refuses it, and says why, as a game does.
+            return data;
+        }
+        if (named == id)
+            return data;
+        Simulation.Kernel.Diagnostics.Log.Error(
+            $"Ignored the player data of slot {slot}: it names another player than the room seats there."
+        );
+        return null;
     }
 
     /// <summary>How many of each side's frames count, and the last frame to play.</summary>

@@ -134,7 +134,7 @@ internal sealed class Room
         {
             recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
             // After the packet, which may have begun a new session.
-            NoteParties(recording);
+            NoteSeats(recording);
         }
         foreach (var member in members)
         {
@@ -146,16 +146,16 @@ internal sealed class Room
         }
     }
 
-    /// <summary>The parties that the games divide their teams by: a game waits until every player of the room has
-    /// one before it plays.</summary>
-    private void NoteParties(MatchRecording recording)
+    /// <summary>The parties that the games divide their teams by, and the ids that they know the players by: a game
+    /// waits until every player of the room has a party before it plays.</summary>
+    private void NoteSeats(MatchRecording recording)
     {
-        if (members.Exists(member => member.Party == 0))
+        if (members.Exists(member => member.Party == 0 || member.PlayerId is not { Length: > 0 }))
             return;
         foreach (var member in members)
         {
-            if (member.BackendId is { } account && !recording.Parties.Knows(account))
-                recording.Parties.Note(account, member.Party);
+            if (member.BackendId is { } account && !recording.Seats.Knows(account))
+                recording.Seats.Note(account, new RelayedSeat(member.Party, member.PlayerId!));
         }
     }
 

@@ -156,21 +156,42 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         duel.PlayUntilDecided();
         rooms[1].Dispose();
 
+        await UntilTheLogSays(name, "the team is not the player's to take");
+        Assert.Equal(before, (await Ringside.RankOf(ann), await Ringside.RankOf(bob)));
+    }
+
+    /// <summary>A game whose player data names another player than the id that it gives itself in the room: the
+    /// other game refuses that data and never sees its player fight, and the server refuses it too, so the fight
+    /// that only the impostor's own game played decides nothing.</summary>
+    [Fact]
+    public async Task PlayerDataThatTheOtherGameRefusesIsRefusedByTheServer()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        var before = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
+
+        using var duel = new Duel(BakedFightCluster.Plan, seed: 1, parties: (1, 2), impostor: 1, rooms);
+        duel.PlayUntilDecidedFor(slot: 1);
+        rooms[0].Dispose();
+
+        await UntilTheLogSays(name, "names another player than the room seats there");
+        Assert.Equal(before, (await Ringside.RankOf(ann), await Ringside.RankOf(bob)));
+    }
+
+    /// <summary>Waits until the judge has warned, of the room's match, that it decided nothing, and that the
+    /// simulation said this.</summary>
+    private async Task UntilTheLogSays(string room, string simulation)
+    {
         string[] said = [];
         for (
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            !Tells(said);
+            !(said.Any(text => text.Contains("decided nothing")) && said.Any(text => text.Contains(simulation)));
             await Task.Delay(20, TestContext.Current.CancellationToken)
         )
         {
             Assert.True(waited.Elapsed.TotalSeconds < 30, $"The log never said why: {string.Join(" | ", said)}");
-            said = [.. cluster.Log.Warnings(typeof(Referee).FullName!).Where(text => text.Contains(name))];
+            said = [.. cluster.Log.Warnings(typeof(Referee).FullName!).Where(text => text.Contains(room))];
         }
-        Assert.Equal(before, (await Ringside.RankOf(ann), await Ringside.RankOf(bob)));
-
-        static bool Tells(string[] said) =>
-            said.Any(text => text.Contains("decided nothing"))
-            && said.Any(text => text.Contains("the team is not the player's to take"));
     }
 
     [Fact]

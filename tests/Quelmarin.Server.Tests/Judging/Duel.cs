@@ -31,11 +31,31 @@ internal sealed class Duel : IDisposable
     public Duel(MatchPlan plan, int seed, int? forger, params RoomClient[] clients)
         : this(plan, seed, forger, OwnerFirst, clients) { }
 
-    private Duel(MatchPlan plan, int seed, int? forger, (int Owner, int Other) parties, RoomClient[] clients)
+    /// <param name="impostor">The slot of a game whose player data names another player than the one it says it
+    /// is in the room.</param>
+    public Duel(MatchPlan plan, int seed, (int Owner, int Other) parties, int impostor, params RoomClient[] clients)
+        : this(plan, seed, forger: null, parties, clients, impostor) { }
+
+    private Duel(
+        MatchPlan plan,
+        int seed,
+        int? forger,
+        (int Owner, int Other) parties,
+        RoomClient[] clients,
+        int? impostor = null
+    )
     {
         this.clients = clients;
-        clients[0].SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = parties.Owner });
-        clients[1].SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = parties.Other });
+        // The games know each other's players by the ids that the room tells them.
+        var ids = plan.PlayerIds ?? ("player0", "player1");
+        clients[0]
+            .SetPlayerProperties(
+                new PropertyTable { [PartyTeams.Key] = parties.Owner, [PropertyTable.PlayerIdKey] = ids.Left }
+            );
+        clients[1]
+            .SetPlayerProperties(
+                new PropertyTable { [PartyTeams.Key] = parties.Other, [PropertyTable.PlayerIdKey] = ids.Right }
+            );
         // A link made before its game has heard of the other player would never hear from it; and a game divides
         // the teams only once it knows every player's party.
         for (var waited = Stopwatch.StartNew(); !clients.All(HasMetAParty); Thread.Sleep(1))
@@ -53,7 +73,12 @@ internal sealed class Duel : IDisposable
         [
             .. clients.Select(
                 (client, slot) =>
-                    new HeadlessMatch(plan, slot == forger ? new Forger(runners[slot]!) : runners[slot]!)
+                    new HeadlessMatch(
+                        slot != impostor ? plan
+                            : slot == 0 ? plan with { PlayerIds = ("impostor", ids.Right) }
+                            : plan with { PlayerIds = (ids.Left, "impostor") },
+                        slot == forger ? new Forger(runners[slot]!) : runners[slot]!
+                    )
                     {
                         Script = Script,
                     }
@@ -90,6 +115,9 @@ internal sealed class Duel : IDisposable
 
     /// <summary>Plays at the pace that players play until both games have verified the deciding frame.</summary>
     public void PlayUntilDecided() => Play(() => machines.All(machine => MatchUtils.IsDecided(machine.Frame)));
+
+    /// <summary>Plays at the pace that players play until the game in the slot has verified the deciding frame.</summary>
+    public void PlayUntilDecidedFor(int slot) => Play(() => MatchUtils.IsDecided(machines[slot].Frame));
 
     /// <summary>Sends a packet of the player's own making, as a changed game would, beside its session's.</summary>
     public void SendAs(int player, ReadOnlySpan<byte> packet) => runners[player]!.SendReliable(packet);
