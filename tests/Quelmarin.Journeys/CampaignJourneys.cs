@@ -78,7 +78,8 @@ public sealed class CampaignJourneys : IDisposable
             Assert.True(state.View.finishedWithPrize.winnerLabel.Active);
             Look(player, "prize");
             // One prize at a time, in turn: the jacket, the coins, the experience, and the jacket again.
-            int Shown() => state.AwardTiles.ToList().FindIndex(tile => tile.Object.Active);
+            int Shown() =>
+                state.AwardTiles.ToList().FindIndex(tile => tile.Object.Active && tile.FadeGroup!.Alpha >= 1);
             List<int> turns = [Shown()];
             while (turns.Count < 4)
             {
@@ -280,6 +281,35 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    [Fact]
+    public void AFinalLostInTheLastDivisionShowsThePrizePanelWithThePlaceAsANumber()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
+        {
+            state.Simulate(win: true);
+            player.Until(() => state.IsIdle || state.IsTransitioning, 30, "the round is shown");
+            player.Until(() => state.IsIdle, 30, "the bracket settles");
+            CloseModals(player);
+        }
+        state.Simulate(win: false);
+        player.Until(() => state.IsEnding, 30, "the campaign closes");
+        player.Until(() => !state.IsEnding, 30, "the closing panel is up");
+
+        var panel = state.View.finishedWithPrize;
+        Assert.True(panel.Object.Active);
+        Assert.False(panel.winnerLabel.Active);
+        Assert.True(panel.placementContainer.Active);
+        Assert.Equal("2", panel.placementNumber.Text);
+        Assert.Null(panel.okButton.NavigationObject.navigationUp);
+        Assert.Empty(player.Problems);
+    }
+
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
 
@@ -378,14 +408,17 @@ public sealed class CampaignJourneys : IDisposable
         {
             Install();
             player.PassFirstRun();
-            void Audit(string name)
+            void Audit(string name, SceneObject? panel = null)
             {
                 player.Wait(1.2);
-                var screen = Game.Frontend.Menus.MenuSceneRoot.Current!.Object.Children.Last(child =>
-                    child.Active
-                    && child.Get<Game.UI.View>() is not null
-                    && child.Name is not ("Profile" or "GuestProfile")
-                );
+                // A closing panel covers the divisions and holds the pad on its own button.
+                var screen =
+                    panel
+                    ?? Game.Frontend.Menus.MenuSceneRoot.Current!.Object.Children.Last(child =>
+                        child.Active
+                        && child.Get<Game.UI.View>() is not null
+                        && child.Name is not ("Profile" or "GuestProfile")
+                    );
                 faults.AddRange(Game.Tests.UI.Support.ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
                 Look(player, $"{language}-{name}");
             }
@@ -412,7 +445,11 @@ public sealed class CampaignJourneys : IDisposable
             player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: false);
             Idle(player);
             CloseModals(player);
-            Audit("prize");
+            var panels = player.StateAs<StateSingleplayerActiveCampaign>().View;
+            Audit(
+                "prize",
+                panels.finishedWithPrize.Object.Active ? panels.finishedWithPrize.Object : panels.finishedLose.Object
+            );
             player.Choose("OK").Until<StateSingleplayerCampaign>();
             Audit("list-again");
             faults.AddRange(player.Problems.Select(problem => problem.ToString()));
