@@ -104,7 +104,7 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
-    public void TheStandingsInTheLastDivisionsPlaceSayHowManyOfAllTheFightersGetThere()
+    public void TheStandingsInTheLastDivisionsPlaceListEveryFighterUnderTheDivisionsNameAlone()
     {
         using var player = new Player();
         player.PassFirstRun().Choose("Campaign").Until<StateSingleplayerCampaign>();
@@ -114,8 +114,11 @@ public sealed class CampaignJourneys : IDisposable
         var rows = Game.Frontend.Menus.MenuSceneRoot.Current!.viewSingleplayerActiveCampaign.scoreTable.scores.Count;
         Assert.True(rows > last.PlayerCount, "every contestant stands in the table");
 
-        Assert.Equal(Game.UI.Texts.Format("campaign.fighters", first.PlayerCount), first.countLabel.Text);
-        Assert.Equal(Game.UI.Texts.Format("campaign.standings.count", last.PlayerCount, rows), last.countLabel.Text);
+        // A column's header is its division's name: the bracket and the table say the rest.
+        Assert.All(
+            new[] { first, last },
+            division => Assert.Same(division.divisionLabel, Assert.Single(Labels(division, "Header")))
+        );
         if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
             Gallery.Photograph(Path.Combine(pictures, "campaign", "standings.png"));
     }
@@ -309,6 +312,9 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Null(panel.okButton.NavigationObject.navigationUp);
         Assert.Empty(player.Problems);
     }
+
+    private static IEnumerable<Label> Labels(ViewSingleplayerDivision division, string child) =>
+        division.Object.Find(child)!.GetAllInChildren<Label>().Where(label => label.Object.IsActiveInTree);
 
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();

@@ -14,9 +14,7 @@ internal sealed class CampaignMenuTexts : TextTable
         new("campaign.playagain", "Play again", "Jugar otra vez", "Noch einmal"),
         new("campaign.progress", "Division {0} of {1}", "División {0} de {1}", "Division {0} von {1}"),
         new("campaign.finished", "Campaign over", "Campaña terminada", "Kampagne beendet"),
-        new("campaign.fighters", "{0} fighters", "{0} luchadores", "{0} Kämpfer"),
         // Over the standings of every contestant, in the last division's place until it is reached.
-        new("campaign.standings.count", "Top {0} of {1} get here", "Pasan {0} de {1}", "{0} von {1} kommen"),
         new("campaign.play", "Fight", "Luchar", "Kämpfen"),
         new("campaign.prizes", "Prizes", "Premios", "Preise"),
         new("campaign.pointsinfo",

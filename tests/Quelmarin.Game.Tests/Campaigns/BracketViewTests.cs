@@ -141,6 +141,47 @@ public sealed class BracketViewTests
         // The player wins a tie, and scores always show one decimal.
         Assert.True(table.scores[0].IsPlayer);
         Assert.Equal("12.0", table.scores[1].scoreText.Text);
+        // A row is its points; the player's carries the mark that it is theirs.
+        Assert.All(
+            table.scores,
+            row =>
+                Assert.Equal(
+                    row.IsPlayer ? [row.youText, row.scoreText] : [row.scoreText],
+                    row.Object.GetAllInChildren<Label>()
+                        .Where(label => label.Object.IsActiveInTree)
+                        .OrderBy(l => l != row.youText)
+                )
+        );
+    }
+
+    [Fact]
+    public void TheWinnerAreaListsEveryPrizeHeadedByItsPlaceAndExplainsThePoints()
+    {
+        using var studio = new ViewStudio();
+        var area = studio.Show<ViewSingleplayerWinnerArea>(ViewSingleplayerWinnerArea.CreateLayout());
+        var (_, campaign) = Campaign();
+
+        area.Draw(Circuit, campaign, Circuit.Subdivisions[0]);
+
+        var points = area.AwardInstances.OfType<ViewSingleplayerPointAward>().ToList();
+        Assert.Equal(Circuit.Subdivisions[0].PointAwards.Count, points.Count);
+        Assert.Equal(Strings.Get("campaign.place.1"), points[0].header.Text);
+        Assert.Equal("16.0 " + Strings.Get("campaign.tourpoints"), points[0].pointsText.Text);
+        Assert.True(area.pointsInfo.Active);
+        // Its title is the bracket's end: nothing but the prizes and the note stands there.
+        Assert.DoesNotContain(
+            area.Object.GetAllInChildren<Label>(),
+            label => label.Text == Strings.Get("campaign.prizes")
+        );
+
+        area.Draw(
+            Circuit,
+            campaign,
+            new ChallengeCampaignSubdivision { PlayerCount = 2, CurrencyAwards = [new(1, 5, 0)] }
+        );
+        Assert.True(area.pointsInfo.Active);
+        area.Draw(Circuit, campaign, new ChallengeCampaignSubdivision { PlayerCount = 2 });
+        Assert.False(area.pointsInfo.Active);
     }
 
     [Fact]
@@ -163,10 +204,8 @@ public sealed class BracketViewTests
 
         Assert.Equal(
             CampaignUtils.GetContestantsByScore(campaign).Select(row => row.AIState?.AccountID),
-            table.scores.Select(row => row.nameText.Text == Strings.Get("campaign.you") ? null : Id(row))
+            table.scores.Select(row => row.score.AIState?.AccountID)
         );
-
-        static string Id(ViewSingleplayerScoreItem row) => "ai" + row.nameText.Text.Split(' ')[^1];
     }
 
     private static ViewSingleplayerDivision Expand(

@@ -134,11 +134,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
     }
 
     /// <summary>The standings of every contestant stand in the last division's place until that division is reached.</summary>
-    private void ShowStandings(bool shown)
-    {
-        view.scoreTable.Object.Active = shown;
-        divisions[^1].ShowCount(shown ? challenge.Subdivisions.Max(division => division.PlayerCount) : null);
-    }
+    private void ShowStandings(bool shown) => view.scoreTable.Object.Active = shown;
 
     /// <summary>Opens another division to look at; one not reached yet shows its bracket without names.</summary>
     public void OnPreviewDivision(ViewSingleplayerDivision chosen)
