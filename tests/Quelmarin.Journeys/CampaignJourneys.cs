@@ -97,8 +97,8 @@ public sealed class CampaignJourneys : IDisposable
             player.Choose("OK").Until<StateSingleplayerCampaign>();
             var entry = player.StateAs<StateSingleplayerCampaign>().Entries.Single();
             Assert.Equal(Strings.Get("campaign.playagain"), entry.startButtonText.Text);
-            // Nothing is left to continue: the card that says the campaign is over opens it to be looked at.
-            Assert.Equal(Strings.Get("campaign.review"), Caption(entry.openButton));
+            // Nothing is left to play, yet the same button opens the campaign to be looked at.
+            Assert.Equal(Strings.Get("campaign.open"), Caption(entry.openButton));
             Assert.Empty(player.Problems);
         }
     }
@@ -367,7 +367,7 @@ public sealed class CampaignJourneys : IDisposable
         Look(player, "lose");
         player.Choose("OK").Until<StateSingleplayerCampaign>();
         Assert.Equal(
-            Strings.Get("campaign.review"),
+            Strings.Get("campaign.open"),
             Caption(player.StateAs<StateSingleplayerCampaign>().Entries.Single().openButton)
         );
         player.Choose("OpenButton");

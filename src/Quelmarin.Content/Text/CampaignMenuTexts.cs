@@ -8,15 +8,11 @@ internal sealed class CampaignMenuTexts : TextTable
     [
         new("campaign.title", "Campaign", "Campaña", "Kampagne"),
         new("campaign.start", "Start", "Empezar", "Starten"),
-        new("campaign.continue", "Continue", "Continuar", "Weiter"),
-        new("campaign.review", "See the results", "Ver los resultados", "Ergebnisse ansehen"),
+        // The same word before and after the campaign's end: it opens the brackets, to play on or to look back.
+        new("campaign.open", "Open", "Abrir", "Öffnen"),
         new("campaign.restart", "Start over", "Empezar de nuevo", "Neu beginnen"),
         new("campaign.playagain", "Play again", "Jugar otra vez", "Noch einmal"),
-        new("campaign.progress", "Division {0} of {1}", "División {0} de {1}", "Division {0} von {1}"),
-        new("campaign.finished", "Campaign over", "Campaña terminada", "Kampagne beendet"),
-        // Over the standings of every contestant, in the last division's place until it is reached.
         new("campaign.play", "Fight", "Luchar", "Kämpfen"),
-        new("campaign.prizes", "Prizes", "Premios", "Preise"),
         new("campaign.pointsinfo",
             "Points decide who goes on to the next division.",
             "Los puntos deciden quién pasa a la siguiente división.",

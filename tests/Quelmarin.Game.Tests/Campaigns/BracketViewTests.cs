@@ -255,6 +255,30 @@ public sealed class BracketViewTests
     }
 
     [Fact]
+    public void AfterALossTheMatchWhereThePlayerStaysIsTheOneLit()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        void LoseTheFirstMatch()
+        {
+            var root = BracketUtils.CreateAppliedBrackets(campaign.Subdivisions[2].WinnerBracket);
+            var mine = BracketUtils.FindPlayerBracket(root, account)!;
+            BracketUtils.BracketWin(BracketUtils.FindOpponentBracket(mine)!);
+            BracketUtils.BracketLost(mine);
+        }
+
+        var division = Expand(studio, account, campaign, 2, beforeExpanding: LoseTheFirstMatch);
+        studio.StepSeconds(1.2);
+
+        var lost = division.PlayerViewBracket!;
+        Assert.True(lost.Bracket.MatchPlayed);
+        Assert.Equal(
+            ViewSingleplayerBracketLayout.LineActiveColor,
+            lost.LayoutContainer!.highlightObjectBackground.Color
+        );
+    }
+
+    [Fact]
     public void ANarrowDivisionShowsItsArenaPictureCutOffNotSqueezed()
     {
         using var studio = new ViewStudio();

@@ -206,11 +206,8 @@ public sealed partial class ViewSingleplayerDivision : View
 
         PlayerViewBracket = RootViewBracket.FindPlayerBracket();
         PlayerOpponentViewBracket = PlayerViewBracket is { } mine ? FindOpponentViewBracket(mine) : null;
-        // Only a match still to be fought is lit: where the player lost, there is none.
-        if (
-            drawBracketAssignments
-            && PlayerViewBracket is { Bracket.MatchPlayed: false, LayoutContainer: { } container }
-        )
+        // The match that the player's place belongs to is lit; after a loss that is the match where the run ended.
+        if (drawBracketAssignments && PlayerViewBracket?.LayoutContainer is { } container)
             container.Select(true);
 
         if (sectionRoot.Parent is not null)
