@@ -131,14 +131,9 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
         mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
         mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
-        // The display draws no banners for these; the log still marks where the lesson's rounds turn.
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>((_, _, _) => Log.Info("RoundEvent"));
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(
-            (_, _, _) => Log.Info("RoundFinishedEvent")
-        );
-        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(
-            (_, _, _) => Log.Info("GoldenPointEvent")
-        );
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>(RoundEvent);
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(RoundFinishedEvent);
+        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(GoldenPointEvent);
     }
 
     /// <summary>A pause press of a local player opens the pause menu, unless a panel holds the match already.</summary>
@@ -379,6 +374,24 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
             StartAfter(fade.fadeOutDelay.AsFloat, () => menuSceneRoot.FadeOut(fade.fadeOutDuration.AsFloat));
         else if (fade.fadein)
             StartAfter(fade.fadeInDelay.AsFloat, () => menuSceneRoot.FadeIn(fade.fadeInDuration.AsFloat));
+    }
+
+    private void RoundEvent(frame_data f, IGameMode m, frame_event_round_start_event round)
+    {
+        Log.Info("RoundEvent");
+        InGameHUD.DisplayRound(round.number);
+    }
+
+    private void RoundFinishedEvent(frame_data f, IGameMode m, frame_event_round_finished_event finished)
+    {
+        Log.Info("RoundFinishedEvent");
+        InGameHUD.DisplayRoundFinished(finished.match_over);
+    }
+
+    private void GoldenPointEvent(frame_data f, IGameMode m, frame_event_golden_point_event golden)
+    {
+        Log.Info("GoldenPointEvent");
+        InGameHUD.DisplayGoldenPoint();
     }
 
     private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>
