@@ -276,6 +276,9 @@ public sealed class CampaignJourneys : IDisposable
     public void TheNextDivisionIsOpenToPlayAsItWidensAndTheClosingPanelLetsGoOnceItHasFadedIn()
     {
         using var player = new Player();
+        List<string> lines = [];
+        void Hear(Engine.Diagnostics.LogEntry entry) => lines.Add(entry.Message);
+        Engine.Diagnostics.Log.Written += Hear;
         player.PassFirstRun();
         player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
         player.Until<StateSingleplayerActiveCampaign>();
@@ -306,6 +309,10 @@ public sealed class CampaignJourneys : IDisposable
         player.Until(() => !state.IsEnding, 30, "the closing panel is up");
         // The panel fades in over a second; the column narrows behind it while the player may already go back.
         Assert.InRange(Clock.RealTime - closing, 0.9, 1.3);
+        Engine.Diagnostics.Log.Written -= Hear;
+        // Each division's end is told once, and the campaign's once.
+        Assert.Equal(3, lines.Count(line => line.StartsWith("Finished: ", StringComparison.Ordinal)));
+        Assert.Single(lines, line => line == "Campaign finished");
         Assert.Empty(player.Problems);
     }
 
