@@ -168,10 +168,13 @@ public sealed class BracketViewTests
         Assert.Equal(Strings.Get("campaign.place.1"), points[0].header.Text);
         Assert.Equal("16.0 " + Strings.Get("campaign.tourpoints"), points[0].pointsText.Text);
         Assert.True(area.pointsInfo.Active);
-        // Its title is the bracket's end: nothing but the prizes and the note stands there.
-        Assert.DoesNotContain(
-            area.Object.GetAllInChildren<Label>(),
-            label => label.Text == Strings.Get("campaign.prizes")
+        // Its title is the bracket's end: nothing but the prize tiles and the note stands there, no heading over them.
+        Assert.Equal(
+            [area.pointsInfo],
+            area.Object.GetAllInChildren<Label>()
+                .Where(label => label.Object.IsActiveInTree)
+                .Select(label => label.Object)
+                .Where(label => !area.AwardInstances.Any(tile => label.IsDescendantOf(tile.Object)))
         );
 
         area.Draw(
