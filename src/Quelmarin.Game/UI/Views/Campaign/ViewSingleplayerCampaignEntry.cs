@@ -46,6 +46,9 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
     {
         (currentState, Challenge, account) = (state, challengeCampaign, owner);
         campaignName.SetId(challengeCampaign.ChallengeName);
+        // A campaign that names a picture of its own shows it; without one the entry keeps the layout's.
+        if (Catalog.Find<Sprite>(challengeCampaign.Icon) is { } picture)
+            icon.Sprite = picture;
         var progression = owner.Progression.CampaignProgression;
         var started = progression.HasStartedCampaign(challengeCampaign.HashID);
         openButton.Object.Active = started;
