@@ -3,6 +3,7 @@ using Quelmarin.Framework.Input.Polling;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Presentation;
@@ -89,8 +90,8 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
             ? shown
             : panels = menuSceneRoot.DynamicParentingRootPost.Object.AddChild(Ui.Box("Challenge Panels").Fill());
 
-    /// <summary>Shows the character stage again once the arena has gone.</summary>
-    public Action DefaultOnMapUnloadAction => () => menuSceneRoot.SetBackgroundEnabled(true);
+    /// <summary>Shows the character stage again once the arena has gone; the menu's background still covers it.</summary>
+    public Action DefaultOnMapUnloadAction => () => CharacterCreationStage.Current?.ShowStage();
 
     public bool IsRunning => game.MatchStage == MatchStage.GameRunning;
 
