@@ -176,19 +176,27 @@ public sealed class RoadTests : IDisposable
     }
 
     /// <summary>Moves the selection there with the arrow keys, by the menus' own links, and presses Enter.</summary>
+    /// <remarks>
+    /// Each arrow is planned from where the selection stands after the one before. A held arrow steps again once the
+    /// menus' repeat delay has passed, and on a busy machine a single stalled frame can be that long, so a route
+    /// planned once and pressed blind could end up one node further and type its next arrow into a text field.
+    /// </remarks>
     private void Choose(LiveWindow window, string name)
     {
         for (var frame = 0; frame < 10; frame++)
             window.Host.Step();
-        var state = ApplicationRunner.current?.currentState;
-        var route =
-            MenuRoutes.To(state, name)
-            ?? throw new InvalidOperationException($"No way by the keys to {name} in {state}.");
-        foreach (var direction in route)
+        for (var presses = 0; ; presses++)
         {
+            var state = ApplicationRunner.current?.currentState;
+            var route =
+                MenuRoutes.To(state, name)
+                ?? throw new InvalidOperationException($"No way by the keys to {name} in {state}.");
+            if (route is [])
+                break;
+            Assert.True(presses < 20, $"The arrows never brought the selection to {name} in {state}.");
             Press(
                 window,
-                direction switch
+                route[0] switch
                 {
                     Up => "Up",
                     Down => "Down",
@@ -201,18 +209,17 @@ public sealed class RoadTests : IDisposable
     }
 
     /// <summary>
-    /// Held until the game has seen it and a few frames more: the menus read where the arrows point in each frame,
-    /// and a busy machine can deliver the key late.
+    /// Held until the game has seen it, and let go at once: the menus act on the first frame that sees a key, and the
+    /// longer it is held the likelier a repeat.
     /// </summary>
     private void Press(LiveWindow window, string key)
     {
         var control = InputHub.Keyboard[KeyOf(key)];
         display.Send($"keydown --window {window.Id} {key}");
-        window.Until(() => control.IsPressed, $"the game sees {key} held", TimeSpan.FromSeconds(5));
-        for (var frame = 0; frame < 3; frame++)
-            window.Host.Step();
+        window.Until(() => control.IsPressed, $"the game sees {key} held");
         display.Send($"keyup --window {window.Id} {key}");
-        window.Until(() => !control.IsPressed, $"the game sees {key} let go", TimeSpan.FromSeconds(5));
+        window.Until(() => !control.IsPressed, $"the game sees {key} let go");
+        // Past the menus' repeat delay, so that the next press is a step of its own.
         for (var frame = 0; frame < 20; frame++)
             window.Host.Step();
     }
