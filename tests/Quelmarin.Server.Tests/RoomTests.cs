@@ -141,6 +141,22 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Assert.Equal(account.Id, bob.Room!.Owner.Properties["beid"]);
     }
 
+    /// <summary>The server's transport sends its acceptance before it files the new link, so on a busy machine the
+    /// game's first packets can reach it as a stranger's, and it drops the link. Played here by sending them to a
+    /// transport that has never heard of the game.</summary>
+    [Fact]
+    public async Task ALinkDroppedAsAStrangersAsSoonAsItWasAcceptedIsDialledAgain()
+    {
+        int port = (await new User(cluster.First).Call(RoomApi.GetAccess)).Regions.First().Port;
+        using var race = new FirstPacketsAstray(new IPEndPoint(IPAddress.Loopback, port));
+        string[] settings = ["--Rooms:Regions=", $"--Rooms:Elsewhere:eu=127.0.0.1:{race.Address.Port}"];
+        await using var accounts = await GameServer.StartAsync([.. cluster.Arguments, .. settings]);
+
+        var (ann, bob) = (Connect(new User(new Uri(accounts.Urls.First()))), Connect());
+        Assert.True(race.WasPlayed, "The stranger never answered the game's first packets.");
+        Meet(ann, bob);
+    }
+
     [Fact]
     public void AFullOrClosedRoomRefusesAndOwnershipPassesOn()
     {
@@ -382,6 +398,93 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         {
             Assert.True(waited.Elapsed.TotalSeconds < 30, "The awaited state never came.");
             clients.ForEach(client => client.Update());
+        }
+    }
+
+    /// <summary>Between a game and a server: the game's packets after the server's first answer go to a transport
+    /// that knows nobody, until it has answered twice, as the server itself does while it has not yet filed the link.</summary>
+    private sealed class FirstPacketsAstray : IDisposable
+    {
+        private readonly Socket front = Bound();
+        private readonly Socket back = Bound();
+        private readonly Socket astray = Bound();
+        private readonly NetManager stranger = RoomWire.CreateTransport(new EventBasedNetListener());
+        private readonly CancellationTokenSource stopping = new();
+        private EndPoint? game;
+        private int serverAnswers;
+        private int strangerAnswers;
+
+        public FirstPacketsAstray(IPEndPoint server)
+        {
+            stranger.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+            var strangerAt = new IPEndPoint(IPAddress.Loopback, stranger.LocalPort);
+            _ = Pump(
+                front,
+                (datagram, from) =>
+                {
+                    game = from;
+                    bool isAstray = Volatile.Read(ref serverAnswers) > 0 && Volatile.Read(ref strangerAnswers) < 2;
+                    (isAstray ? astray : back).SendTo(datagram, isAstray ? strangerAt : server);
+                }
+            );
+            _ = Pump(
+                back,
+                (datagram, _) =>
+                {
+                    Interlocked.Increment(ref serverAnswers);
+                    front.SendTo(datagram, game!);
+                }
+            );
+            _ = Pump(
+                astray,
+                (datagram, _) =>
+                {
+                    Interlocked.Increment(ref strangerAnswers);
+                    front.SendTo(datagram, game!);
+                }
+            );
+        }
+
+        public IPEndPoint Address => (IPEndPoint)front.LocalEndPoint!;
+
+        public bool WasPlayed => Volatile.Read(ref strangerAnswers) >= 2;
+
+        public void Dispose()
+        {
+            stopping.Cancel();
+            stranger.Stop();
+            front.Dispose();
+            back.Dispose();
+            astray.Dispose();
+        }
+
+        private static Socket Bound()
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            return socket;
+        }
+
+        private async Task Pump(Socket from, Action<byte[], EndPoint> onward)
+        {
+            byte[] buffer = new byte[2048];
+            try
+            {
+                while (!stopping.IsCancellationRequested)
+                {
+                    var received = await from.ReceiveFromAsync(
+                        buffer,
+                        new IPEndPoint(IPAddress.Any, 0),
+                        stopping.Token
+                    );
+                    onward(buffer[..received.ReceivedBytes], received.RemoteEndPoint);
+                }
+            }
+            catch (Exception failure)
+                when (failure is OperationCanceledException or ObjectDisposedException or SocketException)
+            {
+                // The link is gone.
+            }
         }
     }
 }

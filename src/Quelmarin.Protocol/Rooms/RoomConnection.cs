@@ -9,12 +9,19 @@ namespace Quelmarin.Protocol.Rooms;
 /// <remarks>The transport answers pings on its own threads, so a long frame, such as loading an arena, does not end the link.</remarks>
 internal sealed class RoomConnection : IDisposable
 {
+    // The transport sends its acceptance before it files the new link, so a first packet that overtakes the filing
+    // (the server's thread held off the processor, on a busy machine) is answered as from a stranger, and the link is
+    // dropped as soon as it was made. Such a link is dialled again, a few times.
+    private const int MostRedials = 3;
+
     private readonly NetManager transport;
     private readonly string version;
     private readonly Dictionary<NetPeer, string> candidates = [];
     private Task<Route>? lookup;
     private string? token;
     private NetPeer? server;
+    private bool isGreeted;
+    private int redials;
 
     /// <summary>Without a region, all are dialled at once and the first to answer is the best.</summary>
     public RoomConnection(BackendClient backend, string? region, string version, PacketHandler onPacket)
@@ -26,7 +33,10 @@ internal sealed class RoomConnection : IDisposable
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
             if (peer == server && Failure is null && reader.AvailableBytes > 0)
+            {
+                isGreeted = true;
                 onPacket(reader.GetRemainingBytesSpan());
+            }
         };
 
         transport = RoomWire.CreateTransport(listener);
@@ -133,7 +143,15 @@ internal sealed class RoomConnection : IDisposable
 
     private void OnLost(NetPeer peer, DisconnectInfo info)
     {
-        candidates.Remove(peer);
+        // A peer equals any other of the same address, so the old one goes before a new one is dialled there.
+        candidates.Remove(peer, out var region);
+        if (peer == server && !isGreeted && info.Reason == DisconnectReason.PeerNotFound && redials < MostRedials)
+        {
+            (server, redials) = (null, redials + 1);
+            candidates[transport.Connect(new IPEndPoint(peer.Address, peer.Port), RoomWire.ConnectionKey)] = region!;
+            return;
+        }
+
         if (peer == server || candidates.Count == 0)
             Failure ??= info.Reason.ToString();
     }
