@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Tournaments;
@@ -6,6 +7,7 @@ using Quelmarin.Game.Tests.Support;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Kernel.Inputs;
 
 namespace Quelmarin.Game.Tests.Tournaments;
 
@@ -28,6 +30,40 @@ public sealed class HubScreenTests
 
         Assert.False(root.viewActiveTournament.leaveButton.Object.Active);
         Assert.Null(controller.TournamentHubController);
+    }
+
+    [Fact]
+    public void TheHubScreenComesUpWithoutTheFinishedCardsAndBackFromAnyoneOpensTheList()
+    {
+        using var studio = new ViewStudio();
+        var accounts = World.Add(new SceneObject("Accounts", new LocalAccountService())).Require<LocalAccountService>();
+        var (owner, other) = (
+            accounts.CreateExternalMainAccount(Guid.NewGuid().ToString(), "Owner"),
+            accounts.CreateExternalMainAccount(Guid.NewGuid().ToString(), "Other")
+        );
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var view = root.viewActiveTournament;
+        view.tournamentFinishedPrize.TransitionIn();
+        view.tournamentFinishedLose.TransitionIn();
+
+        var (_, idle) = OpenHub(new TournamentInfo { Id = 2, Status = TournamentStatus.InvitationOpen });
+        Assert.Equal(
+            (true, false, false, false),
+            (
+                view.Object.Active,
+                view.tournamentFinishedPrize.Object.Active,
+                view.tournamentFinishedLose.Object.Active,
+                view.hubView.Object.Active
+            )
+        );
+
+        var state = (StateActiveTournament)idle.ParentState;
+        var asked = new List<ApplicationState>();
+        state.ChangeState = asked.Add;
+        state.TakeControl(owner);
+        state.GoBack(new UINavigationController(other, new InputBotFakeInput()));
+        Assert.IsType<StateTournamentsList>(Assert.Single(asked));
     }
 
     [Fact]

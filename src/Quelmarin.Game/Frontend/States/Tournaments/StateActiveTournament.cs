@@ -36,6 +36,10 @@ public sealed class StateActiveTournament : BaseState
         HideCustomizationButton = true;
         viewActiveTournament = menuSceneRoot.viewActiveTournament;
         var hub = viewActiveTournament.hubView;
+        viewActiveTournament.TransitionIn();
+        viewActiveTournament.tournamentFinishedPrize.TransitionOut();
+        viewActiveTournament.tournamentFinishedLose.TransitionOut();
+        hub.TransitionOut();
         foreach (var component in hub.updateComponents)
             component?.Object.Active = false;
         foreach (var hidden in hub.disableWhileLoading)
@@ -82,10 +86,8 @@ public sealed class StateActiveTournament : BaseState
     {
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.SetBackgroundLeftSide(false);
-        Menus?.ShowProfiles(false);
         viewActiveTournament.backgroundTransform.Active = true;
         menuSceneRoot.Show(viewActiveTournament);
-        viewActiveTournament.hubView.TransitionIn();
         if (viewActiveTournament.ButtonToBePreselected is { } preselected)
             Menus?.SetSelectedObject(preselected.NavigationObject, null);
 
@@ -141,8 +143,6 @@ public sealed class StateActiveTournament : BaseState
 
     public override void GoBack(UINavigationController navigationController)
     {
-        if (!CanControlState(navigationController?.Account))
-            return;
         Each(component => component.GoBack());
         if (activeSubState is TournamentSubState sub && sub.SubStateGoBack(null))
             return;
