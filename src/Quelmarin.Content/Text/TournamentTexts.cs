@@ -7,8 +7,6 @@ internal sealed class TournamentTexts : TextTable
     public override TextRow[] Rows =>
     [
         new("tournaments.title", "Tournaments", "Torneos", "Turniere"),
-        // A start: {0} the day, {1} the month, short, {2} the time; the day and month stand out.
-        new("tournaments.date", "<b>{1} {0}</b> {2}", "<b>{0} {1}</b> {2}", "<b>{0}. {1}</b> {2}"),
         new("tournaments.empty", "No tournaments are scheduled right now.", "Ahora mismo no hay torneos previstos.", "Zurzeit sind keine Turniere geplant."),
         new("tournaments.signup", "Sign up", "Inscribirse", "Anmelden"),
         new("tournaments.signout", "Leave this tournament? Your entry fee is refunded.", "¿Dejar este torneo? Se te devuelve la inscripción.", "Turnier verlassen? Die Startgebühr wird erstattet."),

@@ -22,16 +22,16 @@ public sealed class ScreenRulesTests
     ) => Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
 
     [Theory]
-    [InlineData(LanguageName.English, 12, "<b>Dec {0}</b> ")]
-    [InlineData(LanguageName.German, 12, "<b>{0}. Dez.</b> ")]
-    [InlineData(LanguageName.Spanish, 1, "<b>{0} ene</b> ")]
-    [InlineData(LanguageName.German, 3, "<b>{0}. März</b> ")]
+    [InlineData(LanguageName.English, 12, "<b>{0:00}. Dec</b> ")]
+    [InlineData(LanguageName.German, 12, "<b>{0:00}. Dez.</b> ")]
+    [InlineData(LanguageName.Spanish, 1, "<b>{0:00}. ene</b> ")]
+    [InlineData(LanguageName.German, 3, "<b>{0:00}. März</b> ")]
     public void AStartIsDatedWithTheMonthInTheGamesLanguage(LanguageName language, int month, string start)
     {
         using var studio = new UI.Support.ViewStudio(language);
-        // Mid-month at noon, so that no time zone moves it into another month.
-        var date = TournamentTexts.Date(new DateTime(2030, month, 15, 12, 0, 0, DateTimeKind.Utc));
-        var local = new DateTime(2030, month, 15, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
+        // The fifth at noon: the day takes a leading zero, and no time zone moves it into another month.
+        var date = TournamentTexts.Date(new DateTime(2030, month, 5, 12, 0, 0, DateTimeKind.Utc));
+        var local = new DateTime(2030, month, 5, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
         Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, start, local.Day), date);
     }
 
