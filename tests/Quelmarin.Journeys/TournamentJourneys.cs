@@ -130,11 +130,15 @@ public sealed class TournamentJourneys : IAsyncLifetime
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
         var list = OpenList(player);
+        // The player's card stays over the tournament screens, as it stood over the menu.
+        var card = MenuSceneRoot.Current!.ProfileBanner.Object;
+        Assert.True(card.Active);
         player.Choose("OpenButton").Until<StateActiveTournament>();
         var hub = player.StateAs<StateActiveTournament>();
         player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers").Step(4);
         var screen = MenuSceneRoot.Current!.viewActiveTournament;
         Assert.False(screen.leaveButton.Object.Active);
+        Assert.True(card.Active);
 
         player.Choose("SignupButton").Until(() => Popup() is not null).Choose("Accept");
         var tournament = hub.Controller.Tournament!;
@@ -385,7 +389,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
             var list = player.StateAs<StateTournamentsList>();
             var view = MenuSceneRoot.Current!.viewTournamentsList;
             player.Until(
-                () => list.Items.Count > 0 || view.emptyNote.Active,
+                () => list.Items.Count > 0 || !view.loadingIndicator.Active,
                 withinSeconds: 300,
                 what: "the list of tournaments arrives"
             );

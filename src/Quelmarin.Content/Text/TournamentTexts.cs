@@ -7,7 +7,6 @@ internal sealed class TournamentTexts : TextTable
     public override TextRow[] Rows =>
     [
         new("tournaments.title", "Tournaments", "Torneos", "Turniere"),
-        new("tournaments.empty", "No tournaments are scheduled right now.", "Ahora mismo no hay torneos previstos.", "Zurzeit sind keine Turniere geplant."),
         new("tournaments.signup", "Sign up", "Inscribirse", "Anmelden"),
         new("tournaments.signout", "Leave this tournament? Your entry fee is refunded.", "¿Dejar este torneo? Se te devuelve la inscripción.", "Turnier verlassen? Die Startgebühr wird erstattet."),
         new("tournaments.leave", "Leave", "Salir", "Austreten"),

@@ -5,6 +5,7 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Effects;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
@@ -34,9 +35,30 @@ public sealed class ListScreenTests
         var (top, second) = (list.Items[0].openNavigation, list.Items[1].openNavigation);
         Assert.Same(open, top.navigationUp);
         Assert.Same(top, open.navigationDown);
-        Assert.Same(top, second.navigationUp);
         Assert.True(service.IsInitializing);
         bar.Close();
+    }
+
+    [Fact]
+    public void ThePadWalksTheCardsSidewaysAndGoesDownToBack()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var list = new StateTournamentsList();
+        list.Begin();
+        list.OnListLoaded([Open(1), Open(2), Open(3)]);
+
+        var back = root.viewTournamentsList.backButton.NavigationObject;
+        var open = list.Items.Select(item => item.openNavigation).ToArray();
+        UINavigationObject? Step(UINavigationObject from, MenuNavigateDirection direction) =>
+            from.Navigate(null, direction);
+        Assert.Equal([open[1], open[2], null], open.Select(each => Step(each, MenuNavigateDirection.Right)));
+        Assert.Equal([back, open[0], open[1]], open.Select(each => Step(each, MenuNavigateDirection.Left)));
+        Assert.All(open, each => Assert.Same(back, Step(each, MenuNavigateDirection.Down)));
+        Assert.All(open, each => Assert.Null(Step(each, MenuNavigateDirection.Up)));
+        Assert.Equal((open[0], open[0]), (back.navigationUp, back.navigationRight));
+        Assert.Equal([.. open, back], list.GetAllStateButtons());
     }
 
     [Fact]

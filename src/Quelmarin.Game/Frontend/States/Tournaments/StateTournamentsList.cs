@@ -45,9 +45,7 @@ public sealed class StateTournamentsList : BaseState
         menuSceneRoot.SetBackgroundLeftSide(false);
         listView = menuSceneRoot.viewTournamentsList;
         menuSceneRoot.Show(listView);
-        Menus?.ShowProfiles(false);
         listView.loadingIndicator.Active = true;
-        listView.emptyNote.Active = false;
         listView.tournamentListItem.Object.Active = false;
         listView.backButton.OnClick = (_, controller) => GoBack(controller);
         CurrentStateSelected = listView.backButton.NavigationObject;
@@ -98,8 +96,6 @@ public sealed class StateTournamentsList : BaseState
 
     public override void GoBack(UINavigationController navigationController)
     {
-        if (!CanControlState(navigationController?.Account))
-            return;
         ChangeState(new StateMainMenu());
     }
 
@@ -117,7 +113,6 @@ public sealed class StateTournamentsList : BaseState
         DestroyItems();
         foreach (var tournament in tournaments)
             AddItem(tournament);
-        listView.emptyNote.Active = listItems.Count == 0;
         refreshRoutine?.Stop();
         refreshRoutine = menuSceneRoot.StartRoutine(RefreshItems());
         updateTournamentListRoutine?.Stop();
@@ -224,13 +219,6 @@ public sealed class StateTournamentsList : BaseState
         buttons.Add(back);
         if (listItems is [var first, ..])
         {
-            // The rows stand one above another, so up and down walk the list as well as left and right.
-            for (var i = 0; i < listItems.Count; i++)
-            {
-                var open = listItems[i].openNavigation;
-                open.navigationUp = i > 0 ? listItems[i - 1].openNavigation : back;
-                open.navigationDown = i + 1 < listItems.Count ? listItems[i + 1].openNavigation : back;
-            }
             back.navigationUp = back.navigationRight = first.openNavigation;
             first.openNavigation.navigationLeft = back;
             CurrentStateSelected?.Select(null, false, true);

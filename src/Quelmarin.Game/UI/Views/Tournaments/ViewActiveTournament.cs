@@ -27,6 +27,8 @@ public sealed class ViewActiveTournament : View
             Ui.Plate("Background", Theme.Ink.WithAlpha(0.55f)).Fill(),
             Ui.Page(
                 "Page",
+                // The player's card stands at the top right over every tournament screen.
+                Ui.Box("~ProfileClearance").Height(15 * Theme.Unit),
                 Ui.Row(
                         "ViewTournamentHub",
                         Ui.Column(
