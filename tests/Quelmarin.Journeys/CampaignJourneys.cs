@@ -244,6 +244,31 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
+    public void TheWardrobeOpenedWhileADivisionEndsLeadsBackToACampaignThatPlaysOn()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        while (!state.IsTransitioning)
+        {
+            state.Simulate(win: true);
+            player.Until(() => !state.Divisions[0].IsUpdating, 30, "the round is shown");
+            if (!state.IsTransitioning)
+                Idle(player);
+        }
+
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        Assert.Equal(1, Campaign(player).ActiveSubdivisionIndex);
+        player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>(withinSeconds: 20);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void TheNextDivisionIsOpenToPlayAsItWidensAndTheClosingPanelLetsGoOnceItHasFadedIn()
     {
         using var player = new Player();

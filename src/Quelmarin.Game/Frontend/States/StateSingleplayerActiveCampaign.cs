@@ -307,11 +307,14 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         )
             button.OnClick = null;
         view.finishedWithPrize.okButton.OnClick = view.finishedLose.okButton.OnClick = null;
+        // The wardrobe comes back to this same state and begins it again: a routine stopped here but still held
+        // would read as a transition that never ends, and refuse every match and division end after it.
         endCampaignRoutine?.Stop();
         transitionDivisionsRoutine?.Stop();
+        updateBracketRoutine?.Stop();
+        endCampaignRoutine = transitionDivisionsRoutine = updateBracketRoutine = null;
         DestroyAwardTiles();
         ReleaseControl();
-        updateBracketRoutine?.Stop();
         view.scoreTable.Object.SetParent(view.Object);
         view.scoreTable.Clear();
         view.scoreTable.Object.Active = false;
