@@ -59,9 +59,6 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.round.result", "{0} | {1}pts", "{0} | {1} pts", "{0} | {1} Pkt."),
         new("tournaments.round.placed", "placed #{0} | {1}pts", "puesto {0} | {1} pts", "Platz {0} | {1} Pkt."),
         // A countdown's units; the numbers always take two digits.
-        new("tournaments.timer.days", "{0:00}d {1:00}h {2:00}m {3:00}s", "{0:00} d {1:00} h {2:00} min {3:00} s", "{0:00} T {1:00} Std. {2:00} Min. {3:00} Sek."),
-        new("tournaments.timer.hours", "{0:00}h {1:00}m {2:00}s", "{0:00} h {1:00} min {2:00} s", "{0:00} Std. {1:00} Min. {2:00} Sek."),
-        new("tournaments.timer.minutes", "{0:00}m {1:00}s", "{0:00} min {1:00} s", "{0:00} Min. {1:00} Sek."),
         new("tournaments.finishedstrip", "Your finished tournaments", "Tus torneos terminados", "Deine beendeten Turniere"),
         new("tournaments.signups", "Entrants", "Inscritos", "Teilnehmer"),
         new("tournaments.ready", "Ready", "Listo", "Bereit"),

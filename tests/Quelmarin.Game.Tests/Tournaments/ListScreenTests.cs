@@ -18,7 +18,7 @@ public sealed class ListScreenTests
     private readonly TournamentClient client = new(new BackendClient(new Uri("http://127.0.0.1:9"), _ => { }));
 
     [Fact]
-    public void ThePadReachesTheBarFromTheTopRowOfAListBuiltUnderIt()
+    public void ThePadReachesTheBarFromEveryCardOfAListBuiltUnderIt()
     {
         using var studio = new ViewStudio();
         var service = SigningIn();
@@ -32,9 +32,11 @@ public sealed class ListScreenTests
         list.OnListLoaded([Open(1), Open(2)]);
 
         var open = bar.View.openButton.NavigationObject;
-        var (top, second) = (list.Items[0].openNavigation, list.Items[1].openNavigation);
-        Assert.Same(open, top.navigationUp);
-        Assert.Same(top, open.navigationDown);
+        var (first, last) = (list.Items[0].openNavigation, list.Items[1].openNavigation);
+        Assert.Same(open, first.navigationUp);
+        Assert.Same(open, last.navigationUp);
+        // Each connection overwrites the bar's way down: it leads to the card connected last.
+        Assert.Same(last, open.navigationDown);
         Assert.True(service.IsInitializing);
         bar.Close();
     }
@@ -59,6 +61,28 @@ public sealed class ListScreenTests
         Assert.All(open, each => Assert.Null(Step(each, MenuNavigateDirection.Up)));
         Assert.Equal((open[0], open[0]), (back.navigationUp, back.navigationRight));
         Assert.Equal([.. open, back], list.GetAllStateButtons());
+    }
+
+    [Fact]
+    public void ALoginStillUnderWayCountsAsALostConnectionAndBackIsPreselected()
+    {
+        using var studio = new ViewStudio();
+        SigningIn();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var popups = root.DynamicParentingRootPost.Object;
+        var before = popups.Children.Count;
+
+        var list = new StateTournamentsList();
+        list.Begin();
+        Assert.Same(root.viewTournamentsList.backButton.NavigationObject, list.CurrentStateSelected);
+        list.NetworkCheck();
+
+        Assert.Equal(before + 1, popups.Children.Count);
+        Assert.Contains(
+            popups.Children[^1].GetAllInChildren<Label>(),
+            label => label.Text == Strings.Get("menu.lostconnection")
+        );
     }
 
     [Fact]

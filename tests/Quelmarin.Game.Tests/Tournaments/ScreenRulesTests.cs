@@ -8,18 +8,24 @@ namespace Quelmarin.Game.Tests.Tournaments;
 public sealed class ScreenRulesTests
 {
     [Theory]
-    [InlineData(0, 0, 0, 0, "00m 00s")]
-    [InlineData(1, 2, 3, 4, "01d 02h 03m 04s")]
-    [InlineData(0, 0, 59, 59, "59m 59s")]
-    [InlineData(0, 0, 59, 5, "59m 05s")]
-    [InlineData(0, 1, 0, 0, "01h 00m 00s")]
-    public void CountdownsShowTheLargestWholeUnitWithTwoDigitsEach(
+    [InlineData(LanguageName.English, 0, 0, 0, 0, "00m 00s")]
+    [InlineData(LanguageName.German, 1, 2, 3, 4, "01d 02h 03m 04s")]
+    [InlineData(LanguageName.Spanish, 0, 0, 59, 59, "59m 59s")]
+    [InlineData(LanguageName.English, 0, 0, 59, 5, "59m 05s")]
+    [InlineData(LanguageName.German, 0, 1, 43, 24, "01h 43m 24s")]
+    [InlineData(LanguageName.Spanish, 0, 1, 0, 0, "01h 00m 00s")]
+    public void CountdownsShowTheLargestWholeUnitWithTwoDigitsEachInEveryLanguage(
+        LanguageName language,
         int days,
         int hours,
         int minutes,
         int seconds,
         string shown
-    ) => Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
+    )
+    {
+        using var studio = new UI.Support.ViewStudio(language);
+        Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
+    }
 
     [Theory]
     [InlineData(LanguageName.English, 12, "<b>{0:00}. Dec</b> ")]

@@ -17,7 +17,7 @@ public sealed partial class SubStateTournamentIdleHub
             Log.Error("Signup already in progress!");
             return;
         }
-        EntryFeeQuestion.Ask(menuSceneRoot, tournament, () => IsSigningUp, StartSignUp);
+        EntryFeeQuestion.Ask(menuSceneRoot, tournament, StartSignUp);
     }
 
     private void StartSignUp()

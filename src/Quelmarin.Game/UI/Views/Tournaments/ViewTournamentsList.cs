@@ -37,5 +37,7 @@ public sealed class ViewTournamentsList : View
         tournamentListItem = GetElement<ViewTournamentListItem>("*/Viewport/Content/TournamentListItem");
         loadingIndicator = FindTransform("*/Content/Loading");
         base.OnValidation(handler);
+        // The cards come later, if at all: until then back is the one thing to press.
+        ButtonToBePreselected = backButton;
     }
 }
