@@ -2,6 +2,7 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Effects;
@@ -11,7 +12,7 @@ using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.Tests.Tournaments;
 
-/// <summary>The tournament list, the bar over the menus and the polling for them, with a login that never settles.</summary>
+/// <summary>The tournament list, the bar over the menus and the polling for them.</summary>
 public sealed class ListScreenTests
 {
     // Nothing answers there and replies are dropped, so the login stays under way and the bar stays up.
@@ -21,9 +22,8 @@ public sealed class ListScreenTests
     public void ThePadReachesTheBarFromEveryCardOfAListBuiltUnderIt()
     {
         using var studio = new ViewStudio();
-        var service = SigningIn();
         var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
-        studio.Step();
+        Online(studio);
         var bar = new TournamentWidgetState(root);
         Assert.False(bar.IsClosed);
 
@@ -37,8 +37,27 @@ public sealed class ListScreenTests
         Assert.Same(open, last.navigationUp);
         // Each connection overwrites the bar's way down: it leads to the card connected last.
         Assert.Same(last, open.navigationDown);
-        Assert.True(service.IsInitializing);
+        studio.Step(3);
+        Assert.False(bar.IsClosed);
         bar.Close();
+    }
+
+    [Fact]
+    public void TheBarClosesOnALoginStillUnderWay()
+    {
+        using var studio = new ViewStudio();
+        SigningIn();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+
+        var bar = new TournamentWidgetState(root);
+        studio.Step();
+
+        Assert.True(bar.IsClosed);
+        Assert.Contains(
+            root.DynamicParentingRootPost.Object.Children[^1].GetAllInChildren<Label>(),
+            label => label.Text == Strings.Get("menu.lostconnection")
+        );
     }
 
     [Fact]
@@ -126,6 +145,41 @@ public sealed class ListScreenTests
         PlatformManager.Install(new PlatformServices { Tournaments = service });
         service.Initialize(new RemoteAccount(AccountType.MainAccount, "ann", "Ann", true), null);
         return service;
+    }
+
+    /// <summary>A service signed in and a connection that answers, as the bar needs to stay up.</summary>
+    private static void Online(ViewStudio studio)
+    {
+        PlatformManager.Install(new PlatformServices { Tournaments = new SignedIn() });
+        var internet = new InternetConnectionManager(new Uri("http://127.0.0.1:9")) { Probe = new Answering() };
+        World.Create("Internet", internet);
+        for (var i = 0; i < 100 && !internet.InternetWorking; i++)
+            studio.Step();
+        Assert.True(internet.InternetWorking);
+    }
+
+    private sealed class Answering : IReachabilityProbe
+    {
+        public bool HasNetwork => true;
+
+        public Task<bool> Answers(Uri address, CancellationToken giveUp) => Task.FromResult(true);
+    }
+
+    private sealed class SignedIn : ITournamentService
+    {
+        public bool IsInitializing => false;
+
+        public bool IsInitialized => true;
+
+        public bool SupportsOnlineTournaments => true;
+
+        public void SubscribeOnTournamentsInitialized(OnTournamentsInitializedDelegate handler) { }
+
+        public void UnsubscribeOnTournamentsInitialized(OnTournamentsInitializedDelegate handler) { }
+
+        public void Initialize(IPlayerAccount account, Action<bool>? onComplete) => onComplete?.Invoke(true);
+
+        public void Logout() { }
     }
 
     private static Tournament Open(long id) =>
