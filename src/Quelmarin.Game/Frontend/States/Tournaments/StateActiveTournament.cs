@@ -50,6 +50,9 @@ public sealed class StateActiveTournament : BaseState
 
     public TournamentController Controller { get; }
 
+    /// <summary>What the caller asked for; the hub screen always opens on the idle hub with the finished check on.</summary>
+    public bool CheckFinishedState => checkFinishedState;
+
     /// <summary>
     /// The hub of a tournament chosen on the menus, or null without tournaments. The hub follows the tournament from
     /// now on, so the integration stops listening and the bar over the menus goes.
@@ -93,7 +96,7 @@ public sealed class StateActiveTournament : BaseState
 
         // Registered before it hears the hub: a match in progress hands it over at once, and a registration made
         // after that would keep it listening beside the match's sub-state, which would open a second room.
-        var idle = new SubStateTournamentIdleHub(Controller, this, checkFinishedState);
+        var idle = new SubStateTournamentIdleHub(Controller, this, true);
         Controller.AddEventReciever(idle);
         ChangeSubStateImpl(idle);
         if (Controller is { IsInitialized: true, TournamentHubController: { } hub })
