@@ -81,6 +81,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         menuSceneRoot.Show(view);
         // The match went to black as it ended.
         menuSceneRoot.FadeIn(0.5f);
+        view.AssignViewButton();
         UpdateAddFriendsButtons(view, players);
         BuildButtonNavigation(view, players);
         CurrentStateSelected = view.quitButton.NavigationObject;
