@@ -67,7 +67,7 @@ public sealed class HubScreenTests
     }
 
     [Fact]
-    public void TheSignUpButtonRestsWhileASignUpIsOnItsWay()
+    public void ASecondSignUpWhileOneIsOnItsWayIsRefusedAtTheClick()
     {
         using var studio = new ViewStudio();
         TestProgressionSettings.Ensure();
@@ -84,37 +84,38 @@ public sealed class HubScreenTests
         controller.OnInitialized(hub);
         root.Show(root.viewActiveTournament);
         idle.Begin();
-        // Before the hub answers only back is there, and the menus light it.
-        var back = root.viewActiveTournament.backButton.NavigationObject;
-        Assert.Same(back, idle.CurrentStateSelected);
-        back.Select(null, true, false);
         idle.OnInitialized(hub);
-        var signup = root.viewActiveTournament.registrationStatus.signupButton;
+        var view = root.viewActiveTournament;
+        // The pad starts on back, and the sign-up on offer is to its right.
+        Assert.Same(view.backButton, view.hubView.ButtonToBePreselected);
+        var signup = view.registrationStatus.signupButton;
         Assert.True(signup.Object.Active && signup.Interactable);
-        // The sign-up is offered first, and back is no longer lit beside it.
-        Assert.Same(signup.NavigationObject, idle.CurrentStateSelected);
-        Assert.False(back.isSelected);
+        Assert.Same(signup.NavigationObject, view.backButton.NavigationObject.navigationRight);
 
         signup.OnClick!(signup, null!);
         studio.Step(3);
         Assert.True(TournamentsIntegration.Existing!.Entries.IsSigningUp);
-        Assert.False(signup.Interactable);
-        // News of the tournament binds the button again, and it still rests.
-        idle.OnTournamentUpdate();
-        Assert.False(signup.Interactable);
         Assert.DoesNotContain(studio.Logged, entry => entry.Level >= LogLevel.Error);
+        // The button stays as it was; a second press is turned away before anything is asked or sent.
+        Assert.True(signup.Interactable);
+        signup.OnClick!(signup, null!);
+        Assert.Contains(
+            studio.Logged,
+            entry => entry.Level == LogLevel.Error && entry.Message == "Signup already in progress!"
+        );
     }
 
     [Fact]
-    public void ASignedUpEntrantRestsOnBackSoThatASecondPressDoesNotSignThemOut()
+    public void AConfirmedEntrantIsOfferedLeaveAboveBack()
     {
         using var studio = new ViewStudio();
         var (root, idle) = HubWithRegistrationOpen(studio, 5, InviteStatus.Confirmed);
 
-        var leave = root.viewActiveTournament.leaveButton;
-        Assert.True(leave.Object.Active);
-        Assert.Same(root.viewActiveTournament.backButton.NavigationObject, idle.CurrentStateSelected);
-        Assert.Same(leave.NavigationObject, root.viewActiveTournament.backButton.NavigationObject.navigationUp);
+        var view = root.viewActiveTournament;
+        Assert.True(view.leaveButton.Object.Active);
+        Assert.False(view.registrationStatus.signupButton.Object.Active);
+        Assert.Same(view.leaveButton.NavigationObject, view.backButton.NavigationObject.navigationUp);
+        Assert.Equal([view.backButton.NavigationObject, view.leaveButton.NavigationObject], idle.GetAllStateButtons());
     }
 
     [Fact]

@@ -23,7 +23,6 @@ public sealed partial class SubStateTournamentIdleHub
     private void StartSignUp()
     {
         signupRoutine = menuSceneRoot.StartRoutine(SignUp());
-        SignupButton.Interactable = false;
     }
 
     private IEnumerator SignUp()
@@ -56,13 +55,10 @@ public sealed partial class SubStateTournamentIdleHub
         );
         while (!done && TournamentsIntegration.Existing is not null)
             yield return null;
-        // Over before the button is bound again, so that it may be pressed anew.
-        signupRoutine = null;
         BindSignupData(tournament!.Info.Status);
         ReloadComponents();
-        BindRegistrationStatus(hubController?.HubState ?? HubStatus.RegistrationOpened);
-        BuildButtonNavigation();
         hubView.loadingIndicator?.Active = false;
+        signupRoutine = null;
     }
 
     private void OnClickedLeave(UIButton button, UINavigationController controller)

@@ -54,7 +54,8 @@ public sealed class ViewActiveTournament : View
                     Ui.Row(
                             "List",
                             Ui.Button("Back", "prompt.back", Icons.Back),
-                            Ui.Button("Leave", "tournaments.leave", Icons.Exit)
+                            // Only a hub that has answered offers leaving.
+                            Ui.Button("Leave", "tournaments.leave", Icons.Exit).Hidden()
                         )
                         .Gap(2 * Theme.Unit)
                         .Width(2 * Theme.MenuWidth)
@@ -86,5 +87,7 @@ public sealed class ViewActiveTournament : View
         hubView.updateComponents = [tournamentInfo, registrationStatus, tournamentStatus, phaseList];
         hubView.disableWhileLoading = [FindTransform("*/ViewTournamentHub/Side")];
         base.OnValidation(handler);
+        // Back is the one button every part of the hub shows; the pad starts there.
+        ButtonToBePreselected = hubView.ButtonToBePreselected = backButton;
     }
 }
