@@ -28,6 +28,21 @@ public sealed class ScreenRulesTests
     }
 
     [Theory]
+    [InlineData(null, "Not signed up")]
+    [InlineData(InviteStatus.Confirmed, "<color=#006D07>Signed up</color>")]
+    [InlineData(InviteStatus.Declined, "<color=#8E0707>Signed out</color>")]
+    [InlineData(InviteStatus.PartyNotFull, "<color=#8E0707>Party not full</color>")]
+    [InlineData(InviteStatus.ProcessingSignout, "Processing...")]
+    [InlineData(InviteStatus.ProcessingSignupFail, "<color=#8E0707>Failed</color>")]
+    [InlineData(InviteStatus.KickedOutByAdmin, "-")]
+    public void TheHubHeaderWritesTheSignUpInItsOwnWordsWhateverTheLanguage(InviteStatus? invite, string shown)
+    {
+        using var studio = new UI.Support.ViewStudio(LanguageName.Spanish);
+        var info = new TournamentInfo { Invite = invite is { } status ? new Invite(status, 0) : null };
+        Assert.Equal(shown, ViewTournamentInfo.GetSignupStatus(info));
+    }
+
+    [Theory]
     [InlineData(LanguageName.English, 12, "<b>{0:00}. Dec</b> ")]
     [InlineData(LanguageName.German, 12, "<b>{0:00}. Dez.</b> ")]
     [InlineData(LanguageName.Spanish, 1, "<b>{0:00}. ene</b> ")]

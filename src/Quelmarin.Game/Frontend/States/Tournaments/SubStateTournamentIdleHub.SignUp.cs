@@ -59,6 +59,23 @@ public sealed partial class SubStateTournamentIdleHub
         ReloadComponents();
         hubView.loadingIndicator?.Active = false;
         signupRoutine = null;
+        ReselectIfHidden();
+    }
+
+    /// <summary>
+    /// An entry hides the button that was pressed for it. Left selected, it would leave nothing lit and only the way
+    /// back to reach, so the pad starts again where the hub starts it.
+    /// </summary>
+    private void ReselectIfHidden()
+    {
+        if (
+            CurrentStateSelected is not { Object.IsActiveInTree: false } hidden
+            || hubView.ButtonToBePreselected?.NavigationObject is not { } start
+        )
+            return;
+        hidden.Select(null, false, true);
+        CurrentStateSelected = start;
+        Menus?.SetSelectedObject(start, null);
     }
 
     private void OnClickedLeave(UIButton button, UINavigationController controller)
