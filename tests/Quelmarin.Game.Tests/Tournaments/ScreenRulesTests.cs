@@ -27,6 +27,29 @@ public sealed class ScreenRulesTests
         Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
     }
 
+    [Fact]
+    public void TheHubHeaderCountsDownToTheStartOnceItHasBeenBound()
+    {
+        using var studio = new UI.Support.ViewStudio();
+        var root = World
+            .Add(Quelmarin.Game.Frontend.Menus.MenuSceneRoot.Create())
+            .Require<Quelmarin.Game.Frontend.Menus.MenuSceneRoot>();
+        studio.Step();
+        var view = root.viewActiveTournament;
+        root.Show(view);
+        var info = view.tournamentInfo;
+        info.Object.Active = false;
+        var tournament = new Tournament(new TournamentInfo { Time = DateTime.UtcNow.AddHours(2) });
+
+        // As the hub screen does it: the widget shown, set up, then bound.
+        info.Object.Active = true;
+        info.Initialize(null!, tournament, view, root);
+        info.BindData(null!, tournament, view, root);
+        studio.StepSeconds(1.5f);
+
+        Assert.StartsWith("01h ", info.tournamentTimer!.Text);
+    }
+
     [Theory]
     [InlineData(null, "Not signed up")]
     [InlineData(InviteStatus.Confirmed, "<color=#006D07>Signed up</color>")]

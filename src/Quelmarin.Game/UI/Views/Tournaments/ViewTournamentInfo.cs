@@ -35,7 +35,8 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
                                 "When",
                                 Ui.Text("Date", Theme.Body),
                                 Ui.Icon("~Clock", Icons.Clock, 3 * Theme.Unit),
-                                Ui.Text("Timer", Theme.Strong)
+                                // Its text comes with the first tick, after the row is laid out: it keeps the room.
+                                Ui.Text("Timer", Theme.Strong).Grow()
                             )
                             .Gap(Theme.Unit),
                         // The registration widget below says where the player stands, in the player's language.
