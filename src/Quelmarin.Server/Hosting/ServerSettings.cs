@@ -91,6 +91,11 @@ public sealed class RoomSettings
     [Description("Games that may be connected to the rooms at once.")]
     public int MaxConnections { get; set; } = 4000;
 
+    [Description(
+        "Connections from one address (an IPv6 /64) that may be held at once without a login; a game that proves an account counts for the account."
+    )]
+    public int MaxAnonymousConnectionsPerAddress { get; set; } = 32;
+
     [Description("Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most.")]
     public int MaxRecordedMatches { get; set; } = 1500;
 
