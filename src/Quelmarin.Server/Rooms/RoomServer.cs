@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Accounts;
@@ -168,17 +167,7 @@ internal sealed class RoomServer(
             unprovedAt.Remove(from);
     }
 
-    /// <summary>Where a connection comes from. An IPv6 network hands each home at least a /64 of addresses, so that is
-    /// what one address means there.</summary>
-    internal static IPAddress AddressOf(IPEndPoint endPoint)
-    {
-        var address = endPoint.Address.IsIPv4MappedToIPv6 ? endPoint.Address.MapToIPv4() : endPoint.Address;
-        if (address.AddressFamily != AddressFamily.InterNetworkV6)
-            return address;
-        byte[] bytes = address.GetAddressBytes();
-        Array.Clear(bytes, 8, 8);
-        return new IPAddress(bytes);
-    }
+    private static IPAddress AddressOf(IPEndPoint endPoint) => NetworkOrigin.Of(endPoint.Address);
 
     private void OnGone(NetPeer peer)
     {
