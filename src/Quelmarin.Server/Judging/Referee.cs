@@ -21,12 +21,16 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // is never more than a recording's neutral frames (32), with room to spare.
     private const int MostAhead = 64;
 
+    // Two seconds of a game's packets. A game sends none that the recording cannot take: each starts where what the
+    // relay passed on ends, and claims only what it heard through the relay.
+    private const int MaxRefused = 120;
+
     // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
     private static readonly Lock Replaying = new();
 
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
-    /// played: the other game may have played against either.</summary>
+    /// played: the other game may have played against either. So has a side that did not play while the other did.</summary>
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
         var (sessions, leaves) = recording.CopyWithLeaves();
@@ -62,14 +66,27 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     {
         if (session is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
             return [];
-        return (inputsA.IsForged, inputsB.IsForged) switch
+        if (inputsA.IsForged || inputsB.IsForged)
+            return (inputsA.IsForged, inputsB.IsForged) switch
+            {
+                (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
+                (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
+                _ => [],
+            };
+        return (HasNotPlayed(inputsA), HasNotPlayed(inputsB)) switch
         {
             (false, false) => Replay(plan, [first, second], [inputsA, inputsB], departure),
-            (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
-            (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
+            (true, false) => [new Decision(second, first, 0, 0, inputsB.Newest)],
+            (false, true) => [new Decision(first, second, 0, 0, inputsA.Newest)],
             _ => [],
         };
     }
+
+    /// <summary>Whether a side kept sending what neither its peer nor the recording could take, or sent nothing else:
+    /// its peer played on without it. An empty recording alone proves nothing: the other's first inputs may simply
+    /// have come first.</summary>
+    private static bool HasNotPlayed(SentInputs side) =>
+        side.Refused >= MaxRefused || (side.Newest == 0 && side.Refused > 0);
 
     private static IReadOnlyList<Decision> Replay(
         MatchPlan plan,
@@ -136,12 +153,25 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         {
             for (int frame = 1; frame <= side.Newest; frame++)
             {
-                if (side.PlayerData(frame) is { } data)
-                    return RuntimePlayer.FromByteArray(data).PlayerID;
+                // The games pass over player data that cannot be read, and so does the judge.
+                if (side.PlayerData(frame) is { } data && Read(data) is { } player)
+                    return player.PlayerID;
             }
             return null;
         }
         return (IdOf(sides[0]), IdOf(sides[1])) is ({ } left, { } right) && left != right ? (left, right) : null;
+    }
+
+    private static RuntimePlayer? Read(byte[] data)
+    {
+        try
+        {
+            return RuntimePlayer.FromByteArray(data);
+        }
+        catch (InvalidDataException)
+        {
+            return null;
+        }
     }
 
     /// <summary>How many of each side's frames count, and the last frame to play.</summary>

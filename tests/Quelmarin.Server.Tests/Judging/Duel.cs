@@ -24,6 +24,11 @@ internal sealed class Duel : IDisposable
 
     /// <param name="forger">The slot of a game that sends a second version of one of its inputs, or null.</param>
     public Duel(MatchPlan plan, int seed, int? forger, params RoomClient[] clients)
+        : this(plan, seed, (slot, link) => slot == forger ? new Forger(link) : link, clients) { }
+
+    /// <param name="changed">What each slot's game sends through, given the slot and its own link: the link itself
+    /// for a game as it is, or one that changes or loses its packets.</param>
+    public Duel(MatchPlan plan, int seed, Func<int, ICommunicator, ICommunicator> changed, params RoomClient[] clients)
     {
         this.clients = clients;
         // A link made before its game has heard of the other player would never hear from it.
@@ -42,11 +47,7 @@ internal sealed class Duel : IDisposable
         machines =
         [
             .. clients.Select(
-                (client, slot) =>
-                    new HeadlessMatch(plan, slot == forger ? new Forger(runners[slot]!) : runners[slot]!)
-                    {
-                        Script = Script,
-                    }
+                (client, slot) => new HeadlessMatch(plan, changed(slot, runners[slot]!)) { Script = Script }
             ),
         ];
 

@@ -64,10 +64,12 @@ public sealed class MatchRecordingTests
             recording.Take(0, "ann", Inputs(frame, 1));
             recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame - 1));
         }
+        // Ann's game sends a new frame now and then, never further ahead of Bob's last than any game runs.
         int ann = 10;
         for (var held = System.Diagnostics.Stopwatch.StartNew(); held.Elapsed.TotalSeconds < 8.5; Thread.Sleep(16))
         {
-            recording.Take(0, "ann", Inputs(++ann, 1));
+            ann = Math.Min(10 + (int)(held.Elapsed.TotalSeconds * 6), 10 + 60);
+            recording.Take(0, "ann", Inputs(ann, 1));
             recording.Take(1, "bob", Inputs(10, 2, acknowledged: claimsFramesNeverSent ? ann + 100 : ann));
         }
         recording.NoteLeft("ann", isEmpty: false);
