@@ -148,7 +148,7 @@ public sealed partial class LanguageJourneys
         foreach (var label in screen.GetAllInChildren<Label>())
         {
             // A name that a player chose may be any word, an English text of the sheet among them ("Bob").
-            if (label.Object.Name is "UserName" or "PlayerName")
+            if (label.Object.Name is "UserName" or "PlayerName" or "OpponentName")
                 continue;
             var text = Tags().Replace(label.Text ?? "", "");
             if (label.Object.IsActiveInTree && english.Contains(text))

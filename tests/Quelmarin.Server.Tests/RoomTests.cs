@@ -360,8 +360,11 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     {
         var client = new RoomClient((user ?? new User(cluster.First)).Client);
         clients.Add(client);
+        string? failure = null;
+        client.Disconnected += cause => failure = cause;
         client.Connect(region, version + suffix);
-        Until(() => client.IsConnected);
+        Until(() => client.IsConnected || failure is not null);
+        Assert.True(client.IsConnected, $"The connection failed: {failure}");
         return client;
     }
 

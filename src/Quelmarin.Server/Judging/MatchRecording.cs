@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Quelmarin.Rollback;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Simulation.Kernel.Inputs;
@@ -42,6 +44,14 @@ internal sealed class MatchRecording(
     private long relayedAt = Environment.TickCount64;
 
     public string Room => room;
+
+    /// <summary>What the log calls the room: a tournament room's name is its match's secret, so the log has a digest
+    /// of it instead, which still tells one match's lines from another's.</summary>
+    public string LogName =>
+        IsRanked ? room : $"#{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(room)))[..12]}";
+
+    /// <summary>The parties and player ids of the room's accounts, by which the judge seats them.</summary>
+    public RelayedSeats Seats { get; } = new();
 
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
@@ -173,8 +183,10 @@ internal sealed class MatchRecording(
             {
                 // Past the most, the newest session takes the place of the last one kept, never of the first ones:
                 // coming back over and over neither stops the recording nor erases a match that was decided.
-                if (segments.Count == MaxSegments)
+                bool replacesNewest = segments.Count == MaxSegments;
+                if (replacesNewest)
                     segments.RemoveAt(segments.Count - 1);
+                Seats.Begin(replacesNewest);
                 (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
                 segments.Add((accounts, sides, left));
             }

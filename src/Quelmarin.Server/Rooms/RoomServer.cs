@@ -34,6 +34,7 @@ internal sealed class RoomServer(
     private readonly RoomSettings settings = server.Rooms;
     private readonly Dictionary<(string Region, string Version), Realm> realms = [];
     private readonly Dictionary<NetPeer, Guest> guests = [];
+    private readonly MatchRoomNames matchNames = new();
 
     // The greeted connections of each account, oldest first.
     private readonly Dictionary<string, List<Guest>> byAccount = [];
@@ -240,7 +241,7 @@ internal sealed class RoomServer(
                 Count(guest, backendId);
             var key = (hello.Region, hello.Version);
             if (!realms.TryGetValue(key, out var realm))
-                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness);
+                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness, matchNames);
             realm.Admit(guest);
         });
     }

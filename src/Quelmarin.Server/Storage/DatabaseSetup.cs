@@ -62,6 +62,8 @@ internal static class DatabaseSetup
     /// which creating the schema leaves alone. The columns are nullable, so old rows read as they did.</summary>
     private static async Task AddLaterColumns(DatabaseFacade database)
     {
+        foreach (var (onSqlite, onPostgreSql) in LaterTables)
+            await database.ExecuteSqlRawAsync(database.IsNpgsql() ? onPostgreSql : onSqlite);
         foreach (var column in LaterColumns)
         {
             if (database.IsNpgsql())
@@ -117,6 +119,29 @@ internal static class DatabaseSetup
         """CREATE INDEX IF NOT EXISTS "IX_Matches_Secret" ON "Matches" ("Secret")""",
         """CREATE UNIQUE INDEX IF NOT EXISTS "IX_Players_NameSkeleton" ON "Players" ("NameSkeleton")""",
         """CREATE INDEX IF NOT EXISTS "IX_TournamentUsers_NickSkeleton" ON "TournamentUsers" ("NickSkeleton")""",
+    ];
+
+    // As the model makes them in a new database.
+    private static readonly (string OnSqlite, string OnPostgreSql)[] LaterTables =
+    [
+        (
+            """
+            CREATE TABLE IF NOT EXISTS "Judgements" (
+                "Secret" TEXT NOT NULL CONSTRAINT "PK_Judgements" PRIMARY KEY, "Asked" INTEGER NOT NULL,
+                "AskedBy" INTEGER NOT NULL, "At" TEXT NOT NULL, "Taken" INTEGER NOT NULL, "Answered" INTEGER NOT NULL,
+                "FramesOfBoth" INTEGER NOT NULL, "Winner" TEXT NULL, "Loser" TEXT NULL,
+                "WinnerPoints" INTEGER NOT NULL, "LoserPoints" INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS "IX_Judgements_At" ON "Judgements" ("At")
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS "Judgements" (
+                "Secret" text NOT NULL, "Asked" integer NOT NULL, "AskedBy" bigint NOT NULL,
+                "At" timestamp with time zone NOT NULL, "Taken" integer NOT NULL, "Answered" integer NOT NULL, "FramesOfBoth" integer NOT NULL,
+                "Winner" text NULL, "Loser" text NULL, "WinnerPoints" integer NOT NULL, "LoserPoints" integer NOT NULL,
+                CONSTRAINT "PK_Judgements" PRIMARY KEY ("Secret"));
+            CREATE INDEX IF NOT EXISTS "IX_Judgements_At" ON "Judgements" ("At")
+            """
+        ),
     ];
 
     private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);

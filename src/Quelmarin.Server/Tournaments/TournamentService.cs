@@ -14,7 +14,6 @@ internal sealed class TournamentService(
     Caller caller,
     Tournaments tournaments,
     Schedule schedule,
-    Witness witness,
     TournamentEvidence evidence
 )
 {
@@ -375,9 +374,6 @@ internal sealed class TournamentService(
             .TournamentUsers.AsNoTracking()
             .Where(user => users.Contains(user.Id))
             .ToDictionaryAsync(user => user.Id);
-        // Only the match's players learn its secret, here: from now on its room is recorded.
-        foreach (var match in loaded.Matches.Where(match => match.IsOpen && match.Has(me)))
-            witness.Expect(match.Secret);
         return (loaded, new Views(loaded, Nicks.Shown(loaded.Entries, named), me));
     }
 

@@ -99,13 +99,11 @@ public sealed class MatchRecordingTests
         var told = new List<MatchRecording>();
         witness.RankedLeft += told.Add;
         var ranked = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
-        if (!isRanked)
-            witness.Expect("held");
-        var held = witness.Attend("held", isRanked ? ranked : new RoomOptions(2, IsVisible: false))!;
+        var held = witness.Attend("held", isRanked ? ranked : new RoomOptions(2, IsVisible: false), !isRanked)!;
         held.Take(0, "ann", Inputs(3, 1));
         Thread.Sleep(20);
 
-        var asking = witness.Attend("asking", ranked)!;
+        var asking = witness.Attend("asking", ranked, isTournament: false)!;
         asking.Take(0, "bob", Inputs(3, 2));
 
         Assert.Equal((isEvicted, !isEvicted, isEvicted), (asking.IsHeld, held.IsHeld, held.IsClosed));
