@@ -184,7 +184,10 @@ internal sealed class Realm(
         }
 
         // A room that its creator may not enter is never made, or it would stand empty.
-        var room = new Room(name, options, match) { Recording = witness.Attend(name, options) };
+        var room = new Room(name, options, match)
+        {
+            Recording = witness.Attend(name, options, isTournament: match?.Kind == MatchKind.Tournament),
+        };
         if (room.MayEnter(guest))
             rooms[name] = room;
         else if (match is not null)

@@ -29,7 +29,10 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
     public async Task<(Entrant Ann, Entrant Bob, long Cup, TournamentMatch Match)> CheckedIn(int hour)
     {
         cluster.Clock.Now = Day.AddHours(hour - 1);
-        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
+        var (ann, bob) = (
+            await Entrant.SignedIn(cluster.Players, "Ann"),
+            await Entrant.SignedIn(cluster.Players, "Bob")
+        );
         Own(ann, bob);
         long cup = await CupAt(ann, hour);
         foreach (var player in new[] { ann, bob })
