@@ -1,0 +1,72 @@
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Server.Judging;
+
+namespace Quelmarin.Server.Tests.Judging;
+
+/// <summary>
+/// Changed games that lie about who they are in the room once the server has taken their seats: the judge must seat
+/// the players as the honest game does, from what the room told it.
+/// </summary>
+[Collection(nameof(BakedFightTests))]
+public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+{
+    private readonly Ringside ringside = new(cluster, "hostile-seat-tests");
+
+    public void Dispose() => ringside.Dispose();
+
+    /// <summary>The owner names a party and its player, has the room relay one packet of its own, which seats it,
+    /// and then names another party, or another player, before the match begins. The other game divides the teams
+    /// from what the room tells it when both are ready: the judge must have seen the same, or it refuses that
+    /// game's player data and the match goes to nobody.</summary>
+    [Theory]
+    [InlineData("party")]
+    [InlineData("player")]
+    public async Task APartyOrPlayerChangedAfterTheFirstRelayedPacketDoesNotUnseatTheOtherPlayer(string changed)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        rooms[0]
+            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 1, [PropertyTable.PlayerIdKey] = "player0" });
+        rooms[1]
+            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 4, [PropertyTable.PlayerIdKey] = "player1" });
+        Ringside.Until(
+            rooms,
+            () => rooms[1].Room!.Players.All(player => player.Properties.GetInt32(PartyTeams.Key) > 0)
+        );
+
+        rooms[0].CreateCommunicator().SendReliable([7, 7, 7]);
+        var recording = cluster.Get<Witness>().Find(name)!;
+        Ringside.Until(rooms, () => recording.Seats.Knows(ann.Id));
+        rooms[0]
+            .SetPlayerProperties(
+                changed == "party"
+                    ? new PropertyTable { [PartyTeams.Key] = 9 }
+                    : new PropertyTable { [PropertyTable.PlayerIdKey] = "someone-else" }
+            );
+        // The server answers its sender's change as it tells the others: after that, Bob's game has heard it too.
+        rooms[0].SetNickname("ann");
+        Ringside.Until(rooms, () => rooms[1].Room!.Players.Any(player => player.Nickname == "ann"));
+
+        // Bob's game plays as its room told it.
+        var owner = rooms[1].Room!.Players.Single(player => !player.IsLocal).Properties;
+        int party = owner.GetInt32(PartyTeams.Key)!.Value;
+        string id = owner.GetString(PropertyTable.PlayerIdKey)!;
+        using var duel = new Duel(
+            BakedFightCluster.Plan with
+            {
+                PlayerIds = (id, "player1"),
+            },
+            seed: 1,
+            parties: (party, 4),
+            rooms
+        );
+        duel.PlayUntilDecided();
+        Assert.NotEqual(duel.Score.Owner, duel.Score.Other);
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        await Ringside.UntilRanks(ann, bob, ranks, "The match was not judged as Bob's game played it.");
+    }
+}
