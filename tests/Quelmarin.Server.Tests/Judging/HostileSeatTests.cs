@@ -69,4 +69,49 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
         await Ringside.UntilRanks(ann, bob, ranks, "The match was not judged as Bob's game played it.");
     }
+
+    /// <summary>Before the match, the owner's game fills the sessions that a recording keeps with runs of its own,
+    /// each begun afresh from the first frame, so that the match is recorded in the last of them; once it is
+    /// decided, it begins one more. The match must still be judged as it was played.</summary>
+    [Fact]
+    public async Task SessionsBegunOverAndOverBeforeAndAfterTheMatchDoNotEraseIt()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        var recording = cluster.Get<Witness>().Find(name)!;
+        var link = rooms[0].CreateCommunicator();
+        const int Run = 300;
+        for (int session = 0; session < 4; session++)
+        {
+            for (int first = 1; first <= Run; first += 60)
+                link.SendReliable(Inputs(first, 60));
+            Ringside.Until(
+                rooms,
+                () =>
+                    recording.Copy() is var sessions
+                    && sessions.Count == session + 1
+                    && sessions[^1][0].Inputs?.Newest == Run
+            );
+        }
+
+        using var duel = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms);
+        duel.PlayUntilDecided();
+        duel.SendAs(0, Inputs(1, 1));
+        Ringside.Until(rooms, () => recording.Copy()[^1][0].Inputs?.Newest == 1 || recording.Copy().Count > 4);
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        await Ringside.UntilRanks(ann, bob, ranks, "The match was erased from its recording.");
+    }
+
+    /// <summary>A packet of neutral inputs for the frames from <paramref name="first"/> on, as a session sends it.</summary>
+    private static byte[] Inputs(int first, int frames)
+    {
+        const int HeaderSize = 1 + 3 * sizeof(int) + 1 + sizeof(int) + sizeof(ulong);
+        var packet = new byte[HeaderSize + frames * (Simulation.Kernel.Inputs.input.PackedSize + sizeof(ushort))];
+        packet[0] = 1;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1), first);
+        return packet;
+    }
 }
