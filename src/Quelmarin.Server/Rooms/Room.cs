@@ -131,12 +131,16 @@ internal sealed class Room
     {
         packet[0] = (byte)sender.Actor;
         Match?.NotePlayed(sender.BackendId);
-        // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match.
+        // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match. What
+        // the recording of a match cannot take goes no further: the other game would take no more of it than the
+        // judge, or would take what the judge never sees.
         if (members.Count >= 2 && Recording is { } recording)
         {
-            recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
+            bool isTaken = recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
+            if (!isTaken)
+                return;
         }
         foreach (var member in members)
         {
