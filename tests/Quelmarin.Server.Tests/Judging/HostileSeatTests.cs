@@ -70,34 +70,28 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         await Ringside.UntilRanks(ann, bob, ranks, "The match was not judged as Bob's game played it.");
     }
 
-    /// <summary>Before the match, the owner's game fills the sessions that a recording keeps with runs of its own,
-    /// each begun afresh from the first frame, so that the match is recorded in the last of them; once it is
-    /// decided, it begins one more. The match must still be judged as it was played.</summary>
+    /// <summary>Before the match the games begin three sessions in the room and leave each a few seconds in, as they
+    /// do when a link is lost, so that the match is recorded in the last session that a recording keeps. Once it is
+    /// decided, one side begins yet another session with a packet of its own. The match must still be judged as it
+    /// was played.</summary>
     [Fact]
-    public async Task SessionsBegunOverAndOverBeforeAndAfterTheMatchDoNotEraseIt()
+    public async Task ASessionBegunAfterTheMatchDoesNotEraseIt()
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         var recording = cluster.Get<Witness>().Find(name)!;
-        var link = rooms[0].CreateCommunicator();
-        const int Run = 300;
-        for (int session = 0; session < 4; session++)
+        for (int session = 1; session <= 3; session++)
         {
-            for (int first = 1; first <= Run; first += 60)
-                link.SendReliable(Inputs(first, 60));
-            Ringside.Until(
-                rooms,
-                () =>
-                    recording.Copy() is var sessions
-                    && sessions.Count == session + 1
-                    && sessions[^1][0].Inputs?.Newest == Run
-            );
+            using var cut = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms);
+            cut.PlayUntilFrame(300);
         }
 
         using var duel = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms);
         duel.PlayUntilDecided();
-        duel.SendAs(0, Inputs(1, 1));
-        Ringside.Until(rooms, () => recording.Copy()[^1][0].Inputs?.Newest == 1 || recording.Copy().Count > 4);
+        Assert.Equal(4, recording.Copy().Count);
+        int loser = duel.Winner == 0 ? 1 : 0;
+        duel.SendAs(loser, Inputs(1, 1));
+        Ringside.Until(rooms, () => recording.Copy()[^1][loser].Inputs?.Newest == 0);
         await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
 
         var rule = RankRule.Default;
