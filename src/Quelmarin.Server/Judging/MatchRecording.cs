@@ -181,12 +181,14 @@ internal sealed class MatchRecording(
             bool isMoved = accounts[slot] is { } owner && owner != account;
             if (isMoved || sides[slot]?.IsRestart(packet) == true)
             {
-                // Past the most, the newest session takes the place of the last one kept, never of the first ones:
-                // coming back over and over neither stops the recording nor erases a match that was decided.
-                bool replacesNewest = segments.Count == MaxSegments;
-                if (replacesNewest)
-                    segments.RemoveAt(segments.Count - 1);
-                Seats.Begin(replacesNewest);
+                // Past the most, the new session takes the place of the one, after the first, that holds the fewest
+                // frames of both sides, the latest of those: a side that begins runs of its own over and over, before
+                // the match and after, fills only places that its opponent never played in, and cannot erase the
+                // match; players who keep coming back still have their newest session recorded.
+                int? replaced = null;
+                if (segments.Count == MaxSegments)
+                    segments.RemoveAt((replaced = LeastPlayed()).Value);
+                Seats.Begin(replaced);
                 (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
                 segments.Add((accounts, sides, left));
             }
@@ -207,6 +209,19 @@ internal sealed class MatchRecording(
             return false;
         }
     }
+
+    private int LeastPlayed()
+    {
+        int least = segments.Count - 1;
+        for (int segment = least - 1; segment > 0; segment--)
+        {
+            if (FramesOfBothIn(segments[segment].Sides) < FramesOfBothIn(segments[least].Sides))
+                least = segment;
+        }
+        return least;
+    }
+
+    private static int FramesOfBothIn(SentInputs?[] sides) => Math.Min(sides[0]?.Newest ?? 0, sides[1]?.Newest ?? 0);
 
     /// <summary>A packet that goes on with a session from before the newest began belongs to that one: the game still
     /// plays it. Otherwise one packet that only looked like a new start, its first frames sent again, would end the

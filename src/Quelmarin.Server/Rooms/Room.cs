@@ -85,6 +85,8 @@ internal sealed class Room
             guest.Actor = ++lastActor;
 
         guest.Room = this;
+        // Somebody who comes in begins another match for the games, which seat everybody again.
+        members.ForEach(member => member.IsSeated = false);
         guest.Tell(
             new RoomNotice.Joined(
                 name,
@@ -104,7 +106,7 @@ internal sealed class Room
     public void Remove(Guest guest, bool isAsked = false)
     {
         members.Remove(guest);
-        guest.Room = null;
+        (guest.Room, guest.IsSeated) = (null, false);
         if (isAsked)
             Match?.Stand(guest.BackendId);
         Tell(new RoomNotice.PlayerLeft(guest.Actor));
@@ -158,6 +160,7 @@ internal sealed class Room
             return;
         foreach (var member in members)
         {
+            member.IsSeated = true;
             if (member.BackendId is { } account && !recording.Seats.Knows(account))
                 recording.Seats.Note(account, new RelayedSeat(member.Party, member.PlayerId!));
         }
