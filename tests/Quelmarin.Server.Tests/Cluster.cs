@@ -41,6 +41,8 @@ public abstract class Cluster : IAsyncLifetime
             database,
             "--urls=http://127.0.0.1:0",
             "--Rooms:Port=0",
+            // Every guest of the tests comes from this machine's one address.
+            "--Rooms:MaxAnonymousConnectionsPerAddress=1000",
             "--LoginsPerMinute=1000",
             "--RequestsPerMinute=100000",
             "--BlockedNameWords:0=darn",

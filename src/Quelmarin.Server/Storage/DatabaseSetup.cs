@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Infrastructure;
+using Microsoft.EntityFrameworkCore.Storage;
 using Npgsql;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
@@ -33,6 +34,42 @@ internal static class DatabaseSetup
             DataSource = Path.Combine(settings.DataDirectory, "quelmarin.db"),
         };
         return services.AddDbContextPool<GameDatabase>(options => options.UseSqlite(file.ConnectionString));
+    }
+
+    /// <summary>Makes the uploads' sizes stand still for the transaction that is open, so that two instances that
+    /// store at once cannot both take the last of the room for replays. SQLite's transactions write one at a time.</summary>
+    public static async Task LockUploads(GameDatabase db)
+    {
+        if (db.Database.GetDbConnection() is NpgsqlConnection)
+            await db.Database.ExecuteSqlRawAsync("SELECT pg_advisory_xact_lock(7301)");
+    }
+
+    /// <summary>Writes an upload's content from the stream as it reads it, within the transaction that is open: handed
+    /// over as an array, a replay of 32 MB was held in memory two or three times over while it was stored.</summary>
+    public static async Task WriteUploadContent(GameDatabase db, string id, Stream content, long size)
+    {
+        var connection = db.Database.GetDbConnection();
+        var transaction = db.Database.CurrentTransaction?.GetDbTransaction();
+        if (connection is NpgsqlConnection postgres)
+        {
+            await using var command = new NpgsqlCommand(
+                """UPDATE "Uploads" SET "Content" = @content WHERE "Id" = @id""",
+                postgres,
+                (NpgsqlTransaction?)transaction
+            );
+            command.Parameters.Add(new NpgsqlParameter("content", NpgsqlTypes.NpgsqlDbType.Bytea) { Value = content });
+            command.Parameters.AddWithValue("id", id);
+            await command.ExecuteNonQueryAsync();
+            return;
+        }
+
+        // SQLite writes a blob in place only once the row holds one of the final size.
+        await db.Database.ExecuteSqlAsync($"""UPDATE "Uploads" SET "Content" = zeroblob({size}) WHERE "Id" = {id}""");
+        long row = await db
+            .Database.SqlQuery<long>($"""SELECT rowid AS "Value" FROM "Uploads" WHERE "Id" = {id}""")
+            .SingleAsync();
+        await using var blob = new SqliteBlob((SqliteConnection)connection, "Uploads", "Content", row);
+        await content.CopyToAsync(blob);
     }
 
     public static async Task CreateSchemaAsync(IServiceProvider services)

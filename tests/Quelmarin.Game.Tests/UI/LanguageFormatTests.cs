@@ -10,8 +10,8 @@ public sealed class LanguageFormatTests
     public static TheoryData<LanguageName, string, string, string, string> Languages =>
         new()
         {
-            { LanguageName.English, "24.5", "<b>Dec 30</b> 3:05 PM", "frame: 204", "12/30/2026 3:05 PM" },
-            { LanguageName.Spanish, "24,5", "<b>30 dic</b> 15:05", "frame: 204", "30/12/2026 15:05" },
+            { LanguageName.English, "24.5", "<b>30. Dec</b> 3:05 PM", "frame: 204", "12/30/2026 3:05 PM" },
+            { LanguageName.Spanish, "24,5", "<b>30. dic</b> 15:05", "frame: 204", "30/12/2026 15:05" },
             { LanguageName.German, "24,5", "<b>30. Dez.</b> 15:05", "frame: 204", "30.12.2026 15:05" },
         };
 
