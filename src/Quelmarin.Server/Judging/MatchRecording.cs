@@ -39,6 +39,9 @@ internal sealed class MatchRecording(
         ([null, null], [null, null], new()),
     ];
     private int leaves;
+
+    // A player of the session came back, so both games begin the match again, however early it was cut off.
+    private bool isReturned;
     private int isQueued;
     private bool? isHeld;
     private long relayedAt = Environment.TickCount64;
@@ -131,6 +134,18 @@ internal sealed class MatchRecording(
             onLeft?.Invoke(this);
     }
 
+    /// <summary>A guest of the account came into the room. An account that has played in the newest session is
+    /// back: both games begin the match again, and their first frames are a new session's, not the old one's sent
+    /// again, even when the old one was cut off too soon for its frames to tell.</summary>
+    public void NoteEntered(string? account)
+    {
+        lock (gate)
+        {
+            if (account is not null && segments[^1].Accounts.Contains(account))
+                isReturned = true;
+        }
+    }
+
     /// <summary>The recording is being looked at: a later leave tells again.</summary>
     public void TakeFromQueue() => Interlocked.Exchange(ref isQueued, 0);
 
@@ -179,8 +194,9 @@ internal sealed class MatchRecording(
                 return false;
             var (accounts, sides, left) = segments[^1];
             bool isMoved = accounts[slot] is { } owner && owner != account;
-            if (isMoved || sides[slot]?.IsRestart(packet) == true)
+            if (isMoved || sides[slot]?.IsRestart(packet, isReturned) == true)
             {
+                isReturned = false;
                 // Past the most, the new session takes the place of the one, after the first, that holds the fewest
                 // frames of both sides, the latest of those: a side that begins runs of its own over and over, before
                 // the match and after, fills only places that its opponent never played in, and cannot erase the

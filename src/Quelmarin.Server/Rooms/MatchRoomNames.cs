@@ -3,7 +3,8 @@ namespace Quelmarin.Server.Rooms;
 /// <summary>
 /// The names of the rooms kept for matches, across every realm. A match's presence and recording go by its room's
 /// name alone, so a second room of that name in another region or version would count as the match's too: the
-/// cheat could sit there, seen in the match's room, while its opponent waits alone in the real one.
+/// cheat could sit there, seen in the match's room, while its opponent waits alone in the real one. Nor may the realm
+/// that made the room keep the other player out: a player of the match who comes from another realm sits in it.
 /// </summary>
 /// <remarks>Only the rooms' thread reads or writes it.</remarks>
 internal sealed class MatchRoomNames
@@ -13,6 +14,9 @@ internal sealed class MatchRoomNames
     /// <summary>Whether a realm other than this one holds a match's room of the name.</summary>
     public bool IsHeldElsewhere(string name, Realm realm) =>
         holders.TryGetValue(name, out var holder) && holder != realm;
+
+    /// <summary>The realm that holds the match's room of the name, if any.</summary>
+    public Realm? HolderOf(string name) => holders.GetValueOrDefault(name);
 
     /// <summary>Takes the name for the realm's room; false if another realm holds it.</summary>
     public bool TryHold(string name, Realm realm) => holders.TryAdd(name, realm) || holders[name] == realm;

@@ -111,7 +111,7 @@ internal sealed class Realm(
         if (name is not null && rooms.TryGetValue(name, out var room))
             Join(guest, room, wasRandom: false);
         else if (name is not null && matchNames.IsHeldElsewhere(name, this))
-            Join(guest, null, wasRandom: false);
+            Join(guest, matchNames.HolderOf(name)!.RoomNamed(name), wasRandom: false);
         else if (!Room.CanCreate(name ?? "unnamed", options))
             Join(guest, null, wasRandom: false);
         else if (name is not null && MatchSecret.CouldBe(name))
@@ -195,6 +195,9 @@ internal sealed class Realm(
         Join(guest, room, wasRandom: false);
     }
 
+    /// <summary>The realm's room of the name, if it has one.</summary>
+    public Room? RoomNamed(string name) => rooms.GetValueOrDefault(name);
+
     private void Leave(Guest guest, bool isAsked = false)
     {
         if (guest.Room is not { } room)
@@ -203,7 +206,14 @@ internal sealed class Realm(
         room.Remove(guest, isAsked);
         if (!room.IsEmpty)
             return;
-        rooms.Remove(room.Name);
+        // A match's room may be left last by a player of another realm: the realm that made it lets it go.
+        (room.Match is not null ? matchNames.HolderOf(room.Name) ?? this : this).Forget(room);
+    }
+
+    private void Forget(Room room)
+    {
+        if (rooms.GetValueOrDefault(room.Name) == room)
+            rooms.Remove(room.Name);
         if (room.Match is not null)
             matchNames.Release(room.Name, this);
     }

@@ -80,6 +80,7 @@ internal sealed class Room
                 stale.Expel();
             }
             guest.Actor = match.Sit(guest.BackendId!, () => ++lastActor);
+            Recording?.NoteEntered(guest.BackendId);
         }
         else
             guest.Actor = ++lastActor;

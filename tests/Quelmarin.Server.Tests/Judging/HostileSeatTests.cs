@@ -99,6 +99,32 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         await Ringside.UntilRanks(ann, bob, ranks, "The match was erased from its recording.");
     }
 
+    /// <summary>The second player's link drops a few seconds into the match, before either game has sent a queue's
+    /// length of frames, and it comes back: both games begin the match again in a new session. The first frames of
+    /// the new session are not the old session's sent again, and neither side forged anything.</summary>
+    [Fact]
+    public async Task AMatchBegunAgainSoonAfterTheSecondPlayerCameBackIsJudged()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (var cut = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms))
+            cut.PlayUntilFrame(150);
+        rooms[1].Dispose();
+        Ringside.Until([rooms[0]], () => rooms[0].Room?.Players.Count == 1);
+
+        var back = ringside.Connect(bob);
+        back.JoinOrCreateRoom(name, options);
+        rooms = [rooms[0], back];
+        Ringside.Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
+        using var duel = new Duel(BakedFightCluster.Plan, seed: 3, parties: (9, 4), rooms);
+        duel.PlayUntilDecided();
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        await Ringside.UntilRanks(ann, bob, ranks, "The match begun again was not judged as it was played.");
+    }
+
     /// <summary>A packet of neutral inputs for the frames from <paramref name="first"/> on, as a session sends it.</summary>
     private static byte[] Inputs(int first, int frames)
     {

@@ -259,8 +259,9 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     }
 
     /// <summary>A match's room is one, whatever region or version a game says it plays in: its opponent, or anybody,
-    /// cannot open a second one of its name elsewhere, to be seen there or to feed the match's recording. Once it has
-    /// emptied, the players may meet in another.</summary>
+    /// cannot open a second one of its name elsewhere, to be seen there or to feed the match's recording; a player of
+    /// the match who comes from elsewhere sits in the one there is. Once it has emptied, the players may meet in
+    /// another.</summary>
     [Theory]
     [InlineData(false, "us", Version, 10)]
     [InlineData(false, "eu", "other-version", 11)]
@@ -295,13 +296,14 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         }
 
         var elsewhere = await Rooms(bob, region, version);
-        Assert.False(Enters(elsewhere, name, options), "A second room of the match's name was opened.");
-        var bobs = await Rooms(bob);
-        Assert.True(Enters(bobs, name, options), "Bob was kept out of his match's room.");
+        Assert.True(Enters(elsewhere, name, options), "Bob was kept out of his match's room.");
+        Until(() => elsewhere.Room?.Players.Count == 2 && anns.Room?.Players.Count == 2);
 
         Leaves(anns);
-        Leaves(bobs);
-        Assert.True(Enters(elsewhere, name, options), "The emptied room's name stayed held.");
+        Leaves(elsewhere);
+        var bobs = await Rooms(bob);
+        Assert.True(Enters(bobs, name, options), "The emptied room's name stayed held.");
+        Assert.Single(bobs.Room!.Players);
     }
 
     private static PropertyTable Wide(int characters, string key = "wide") =>
