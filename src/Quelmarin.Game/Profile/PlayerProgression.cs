@@ -169,9 +169,13 @@ public sealed partial class PlayerProgression
     public void AddCurrency(int amount)
     {
         // Those told of the change hear what the wallet took, not what was asked: past a bound they would count coins
-        // that it never held.
+        // that it never held. A balance adopted from the backend may already lie past the bounds, which pays prizes of
+        // its own: they stop what is earned or spent here, and never pull that balance back, or an earning would be
+        // sent on as a loss.
         int before = Wallet.Value;
-        Wallet.Value = (int)Math.Clamp((long)before + amount, Settings.MinCurrency, Settings.MaxCurrency);
+        long floor = Math.Min(Settings.MinCurrency, before);
+        long ceiling = Math.Max(Settings.MaxCurrency, before);
+        Wallet.Value = (int)Math.Clamp((long)before + amount, floor, ceiling);
         Save();
         onCurrencyChanged?.Invoke(Wallet.Value - before, Wallet.Value);
     }

@@ -154,6 +154,25 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         Assert.Equal((0, 0), (main.Progression.CurrencyAmount, Balance(stage)));
     }
 
+    /// <summary>The backend holds balances past the wallet's bound, as prizes that it paid itself, and the game adopts
+    /// them as they are: the bound then stops what is earned, and never takes back what was adopted.</summary>
+    [Fact]
+    public void ABalanceAboveTheWalletsBoundIsNotTakenDownByTheNextChange()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var progression = LocalAccountService.Main.Progression;
+        int adopted = PlayerProgressionSettings.Settings.MaxCurrency + 50;
+        progression.CurrencyAmount = adopted;
+        var told = new List<int>();
+        progression.SubscribeOnCurrencyChanged((amount, _) => told.Add(amount));
+
+        progression.AddCurrency(100);
+        progression.RemoveCurrency(10);
+
+        Assert.Equal([0, -10], told);
+        Assert.Equal(adopted - 10, progression.CurrencyAmount);
+    }
+
     [Fact]
     public void ADesktopStoreGrantsItsRewardOnceAndTheBackendFollows()
     {
