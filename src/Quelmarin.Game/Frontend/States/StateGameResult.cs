@@ -3,6 +3,7 @@ using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
+using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Friends;
 using Quelmarin.Protocol.Rooms;
@@ -14,7 +15,7 @@ namespace Quelmarin.Game.Frontend.States;
 /// After a match: reports the result, which pays the rewards, and shows both sides, the winner and the experience.
 /// It offers a rematch, after a moment, and the way back; a minute without a choice leads back by itself.
 /// </summary>
-public sealed class StateGameResult(MatchScreens wrapper) : BaseState
+public sealed class StateGameResult : BaseState
 {
     /// <summary>In game time: a slowed or stopped clock holds the offer back too.</summary>
     public const float RematchDelaySeconds = 2;
@@ -31,14 +32,29 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     private bool isOfferWithdrawn;
     private readonly StageFighters fighters = new();
     private Routine? rematchDelay;
+    private readonly MatchScreens wrapper;
+
+    public StateGameResult(MatchScreens wrapper)
+    {
+        this.wrapper = wrapper;
+        // The profiles' customise buttons are no way out of a result, and stay out of its links.
+        HideCustomizationButton = true;
+        // A given-up or broken-off match has no moment on the mat to show before its result.
+        if (!IsResolved)
+            menuSceneRoot.SetBackgroundEnabled(true);
+        Log.Info("StateGameResult");
+    }
 
     public MatchScreens Wrapper => wrapper;
+
+    /// <summary>Decided on the mat, rather than given up, forfeited or broken off.</summary>
+    private bool IsResolved =>
+        !wrapper.IsQuitting && (wrapper.Match as OnlineMatch)?.ResultStatus is null or MatchResultStatus.ResolveWinner;
 
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewGameResult;
-        var experienceBefore = LocalAccountService.Main.Progression.Experience;
 
         // Shown first, so that its reward panel counts the gain up as the result pays it.
         menuSceneRoot.Show(view);
@@ -62,7 +78,6 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
             Log.Info($"Winning team: {winner}");
             view.PlayWinSound(winner);
         }
-        view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
         view.SetResultReward(0);
         ShowPlayerCards(view);
 
@@ -74,8 +89,8 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
         IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
         AddFriendFromResult.Offer(view, wrapper.Match, menuSceneRoot);
-        view.Object.LinkNavigation();
         view.AssignViewButton();
+        BuildButtonNavigation(enableRematch: false);
         // After a rematch the view comes back with the button that started it still lit.
         view.rematchButton.SelectButton(null, toggle: false);
         CurrentStateSelected = view.quitButton.NavigationObject;
@@ -149,7 +164,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.rematchButton.SelectButton(null, toggle: false);
         view.rematchButton.Object.Active = false;
         view.rematchButton.Interactable = false;
-        view.Object.LinkNavigation();
+        BuildButtonNavigation(enableRematch: false);
         CurrentStateSelected = view.quitButton.NavigationObject;
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
         return false;
@@ -248,13 +263,39 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     private IEnumerator EnableRematch()
     {
         yield return Wait.Seconds(RematchDelaySeconds);
+        // The match's rewards may be unlocking items still; their modals come before the offer.
+        while (LocalAccountService.Main.Inventory is { IsEvaluating: true })
+            yield return null;
         // A given-up match cannot be played again at once, and one whose other player has gone not at all.
-        if (isLeaving || isOfferWithdrawn || wrapper.IsQuitting || !wrapper.Match.CanRematch)
+        if (!IsResolved || isLeaving || isOfferWithdrawn || !wrapper.Match.CanRematch)
             yield break;
         var view = menuSceneRoot.viewGameResult;
         view.rematchButton.Object.Active = true;
         view.rematchButton.Interactable = true;
-        view.Object.LinkNavigation();
+        BuildButtonNavigation(enableRematch: true);
+    }
+
+    /// <summary>
+    /// Quit at the bottom, the rematch above it once offered, and above those the report button and then the
+    /// add-friend button, each where it shows. Up and down only; nothing wraps.
+    /// </summary>
+    private void BuildButtonNavigation(bool enableRematch)
+    {
+        var view = menuSceneRoot.viewGameResult;
+        UIButton?[] column =
+        [
+            view.addFriendTeam0.Object.Active ? view.addFriendTeam0
+            : view.addFriendTeam1.Object.Active ? view.addFriendTeam1
+            : null,
+            view.reportIssueButton.Object.Active ? view.reportIssueButton : null,
+            enableRematch ? view.rematchButton : null,
+            view.quitButton,
+        ];
+        UINavigationObject[] nodes = [.. column.OfType<UIButton>().Select(button => button.NavigationObject)];
+        foreach (var node in nodes)
+            node.navigationUp = node.navigationDown = node.navigationLeft = node.navigationRight = null;
+        foreach (var (upper, lower) in nodes.Zip(nodes.Skip(1)))
+            (upper.navigationDown, lower.navigationUp) = (lower, upper);
     }
 
     private void ToMenu() => menuSceneRoot.StartRoutine(ExitRoutine());

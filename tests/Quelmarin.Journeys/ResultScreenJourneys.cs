@@ -1,0 +1,47 @@
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+
+namespace Quelmarin.Journeys;
+
+/// <summary>The result after a match against the computer: what it shows, where its keys lead, and what it ignores.</summary>
+public sealed class ResultScreenJourneys
+{
+    [Fact]
+    public void TheRematchStandsAboveTheWayOutAndTheKeysGoUpAndDownBetweenThemOnly()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGameResult>();
+        var view = MenuSceneRoot.Current!.viewGameResult;
+        var (rematch, quit) = (view.rematchButton.NavigationObject, view.quitButton.NavigationObject);
+
+        var result = player.StateAs<StateGameResult>();
+        Assert.True(result.HideCustomizationButton);
+        Assert.Contains(player.Host.Logged, entry => entry.Message == "StateGameResult");
+        // The strip counts the experience up; no line of its own says how much.
+        Assert.False(view.rewardFeedback.Object.Find("*/Gain")?.Active ?? false);
+        Assert.Equal("Quit", player.Selected?.Name);
+        Assert.Null(quit.navigationDown);
+        Assert.Null(quit.navigationLeft);
+        Assert.Null(quit.navigationRight);
+
+        player.Wait(StateGameResult.RematchDelaySeconds + 0.1);
+        Assert.Same(rematch, quit.navigationUp);
+        Assert.Same(quit, rematch.navigationDown);
+        Assert.Null(rematch.navigationLeft);
+        Assert.Null(rematch.navigationRight);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Up);
+        Assert.Equal("Rematch", player.Selected?.Name);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Right);
+        Assert.Equal("Rematch", player.Selected?.Name);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Down);
+        Assert.Equal("Quit", player.Selected?.Name);
+        // The bottom does not wrap round to the top.
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Down);
+        Assert.Equal("Quit", player.Selected?.Name);
+        Assert.Empty(player.Problems);
+    }
+}
