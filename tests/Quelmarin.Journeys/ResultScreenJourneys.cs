@@ -44,4 +44,28 @@ public sealed class ResultScreenJourneys
         Assert.Equal("Quit", player.Selected?.Name);
         Assert.Empty(player.Problems);
     }
+
+    /// <summary>
+    /// A pad's low kick is the menus' Open and its low turning kick their Back: kicks still coming as the match ends
+    /// must not choose the way out before the result can be read.
+    /// </summary>
+    [Fact]
+    public void KicksThatLandAsTheResultComesUpDoNotLeaveIt()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        player.Until(() => player.State is StateGameResult, what: "the result comes up");
+        foreach (var kick in (PadButton[])[PadButton.South, PadButton.East, PadButton.South, PadButton.East])
+            player.Press(kick).Step(4);
+        // A way out would have faded to the menu by now.
+        player.Wait(StateGameResult.ExitFadeSeconds + 0.2);
+        Assert.IsType<StateGameResult>(player.State);
+
+        // Once the result has stood for a moment, the same buttons choose.
+        player.Wait(StateGameResult.InputGraceSeconds);
+        player.Press(PadButton.East).Until<StateMainMenu>();
+    }
 }

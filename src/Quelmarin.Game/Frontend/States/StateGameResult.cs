@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Online.Matchmaking;
@@ -24,6 +25,12 @@ public sealed class StateGameResult : BaseState
     public const float ShowMatOverSeconds = 1;
 
     public const float ExitFadeSeconds = 0.5f;
+
+    /// <summary>
+    /// In real time. A pad's kicks are the menus' Open and Back, and the last of a fight come as the result comes up:
+    /// for this long the keys and pads choose nothing here.
+    /// </summary>
+    public const float InputGraceSeconds = 1;
     public const int IdleSeconds = 60;
 
     private float shownFor;
@@ -86,7 +93,7 @@ public sealed class StateGameResult : BaseState
         view.rematchButton.Interactable = false;
         view.UpdateRematchVotes(false, false, wrapper.Players.Count);
         view.rematchButton.OnClick = OnRematchClicked;
-        view.quitButton.OnClick = (_, controller) => GoBack(controller);
+        view.quitButton.OnClick = (_, _) => Leave(ToMenu);
         IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
         AddFriendFromResult.Offer(view, wrapper.Match, menuSceneRoot);
         view.AssignViewButton();
@@ -256,7 +263,14 @@ public sealed class StateGameResult : BaseState
         stage.ShowStage();
     }
 
-    public override void GoBack(UINavigationController navigationController) => Leave(ToMenu);
+    public override void GoBack(UINavigationController navigationController)
+    {
+        if (shownFor >= InputGraceSeconds)
+            Leave(ToMenu);
+    }
+
+    public override bool AllowButtonClick(AccountMenuState menuState) =>
+        shownFor >= InputGraceSeconds && base.AllowButtonClick(menuState);
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewGameResult.GetViewButtons();
 
