@@ -24,11 +24,14 @@ public sealed class PauseMenuJourneys
         player.Step(6);
         InputHub.Mouse.Release();
         player.Until<StateGamePause>();
+        var hud = Game.Frontend.Menus.MenuSceneRoot.Current!.viewGameHUD;
+        Assert.False(hud.Object.Active, "The heads-up display stays under the pause menu.");
         Assert.Equal("Resume", player.Selected?.Name);
         Assert.True(player.Selected!.isSelected, "The first item is not lit.");
         player.Move(Down);
         Assert.Equal("Quit", player.Selected?.Name);
         player.Move(Up).Open().Until<StateGamePlay>();
+        Assert.True(hud.Object.Active, "The heads-up display does not come back with the match.");
         Assert.Empty(player.Problems);
     }
 

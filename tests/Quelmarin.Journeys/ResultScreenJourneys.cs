@@ -1,6 +1,7 @@
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Presentation.Effects.Packages;
 
 namespace Quelmarin.Journeys;
 
@@ -67,5 +68,21 @@ public sealed class ResultScreenJourneys
         // Once the result has stood for a moment, the same buttons choose.
         player.Wait(StateGameResult.InputGraceSeconds);
         player.Press(PadButton.East).Until<StateMainMenu>();
+    }
+
+    /// <summary>The match stays for a rematch: its verdict banner, still fading as the result comes, must not show over it.</summary>
+    [Fact]
+    public void TheMatchsBannersDoNotShowOverTheResult()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        player.PassFirstRun();
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        // Where the match's effects put their banners, as the verdict's would be.
+        var banner = new SceneObject("Verdict").Add(new OverlayEffectPackagePointer());
+        banner.Object.SetParent(MenuSceneRoot.Current!.DynamicParentingRootPost.Object);
+        player.Until<StateGameResult>();
+        Assert.False(banner.Object.IsActiveInTree);
     }
 }

@@ -7,6 +7,7 @@ using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Friends;
+using Quelmarin.Presentation.Effects.Packages;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Simulation.Match.Players;
 
@@ -63,6 +64,7 @@ public sealed class StateGameResult : BaseState
         menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewGameResult;
 
+        HideMatchOverlays();
         // Shown first, so that its reward panel counts the gain up as the result pays it.
         menuSceneRoot.Show(view);
         wrapper.ReportResult();
@@ -107,6 +109,18 @@ public sealed class StateGameResult : BaseState
         ListenToRoom(true);
     }
 
+    /// <summary>
+    /// The match's own banners and fades, as its verdict, would go on over the result: the match stays for a rematch,
+    /// and one between machines goes on being stepped. A rematch's match brings its own.
+    /// </summary>
+    private void HideMatchOverlays()
+    {
+        foreach (
+            var overlay in menuSceneRoot.DynamicParentingRootPost.Object.GetAllInChildren<OverlayEffectPackagePointer>()
+        )
+            overlay.Object.Active = false;
+    }
+
     /// <summary>The decided match stands on the mat for a moment before the result comes up over it.</summary>
     public override IEnumerator PreloadRoutine()
     {
@@ -118,6 +132,7 @@ public sealed class StateGameResult : BaseState
     public override void Update()
     {
         base.Update();
+        HideMatchOverlays();
         if (isLeaving)
             return;
         if (isRematchAsked && wrapper.Match.HasRematchBegun)
@@ -263,14 +278,16 @@ public sealed class StateGameResult : BaseState
         stage.ShowStage();
     }
 
+    /// <summary>Whether the keys and pads choose here yet.</summary>
+    public bool TakesKeys => shownFor >= InputGraceSeconds;
+
     public override void GoBack(UINavigationController navigationController)
     {
-        if (shownFor >= InputGraceSeconds)
+        if (TakesKeys)
             Leave(ToMenu);
     }
 
-    public override bool AllowButtonClick(AccountMenuState menuState) =>
-        shownFor >= InputGraceSeconds && base.AllowButtonClick(menuState);
+    public override bool AllowButtonClick(AccountMenuState menuState) => TakesKeys && base.AllowButtonClick(menuState);
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewGameResult.GetViewButtons();
 
