@@ -113,6 +113,22 @@ public sealed class MainMenuJourneys
         Assert.IsType<StateMainMenu>(player.State);
     }
 
+    /// <summary>A player who never chose a region is given the closest before the friend lobby opens.</summary>
+    [Fact]
+    public void AFriendMatchWithoutARegionFindsTheClosestOneFirst()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Back();
+        player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
+        player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
+        player.PacedUntil(() => PlatformManager.FriendsService.SupportsFriendGames, 30, "friend games are offered");
+        Assert.Equal(RealtimeRegion.none, NetworkManager.Existing!.CurrentRegion);
+
+        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(30);
+        Assert.Contains(player.Host.Logged, entry => entry.Message.StartsWith("Found no stored region, using: "));
+    }
+
     /// <summary>Matches can always be found; a search only counts its start, which closes any panel first.</summary>
     private sealed class FindingMatchmaking : IMatchMakingService
     {
