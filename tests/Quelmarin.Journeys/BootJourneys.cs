@@ -22,6 +22,15 @@ public sealed class BootJourneys
         );
     }
 
+    /// <summary>The fighters' motions are read in the background; the first screen waits until they are all in.</summary>
+    [Fact]
+    public void TheFirstScreenComesOnlyOnceTheMotionsAreLoaded()
+    {
+        using var player = new Player();
+        player.Until<StateSelectRegionMenu>();
+        Assert.False(Simulation.Animation.Data.AnimationAssetDatabase.Instance?.IsLoadingAnimations ?? true);
+    }
+
     [Fact]
     public void TheBootPlaysItsMusicOnceTheMenusCanBeHeard()
     {

@@ -5,6 +5,10 @@ using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Offline;
+using Quelmarin.Game.Online.Backend.Services;
+using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Protocol.Tournaments;
 
@@ -61,6 +65,100 @@ public sealed class MainMenuJourneys
         // The pad's way on to the offline modes passes through them.
         player.Choose("Vs Match").Until<StateTrainVSAIMenu>();
         Assert.Empty(player.Problems);
+    }
+
+    /// <summary>
+    /// Ranked play asks only whether matches can be found: a player who is not logged in is not told that there is no
+    /// connection, but searches. The banner and the rank panel are the logged-in player's.
+    /// </summary>
+    [Fact]
+    public void RankedPlayAsksOnlyForMatchmakingAndTheBannerOnlyForTheLogin()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var matchmaking = new FindingMatchmaking();
+        PlatformManager.Install(
+            new PlatformServices
+            {
+                Platform = PlatformManager.PlatformService,
+                Friends = PlatformManager.FriendsService,
+                Login = PlatformManager.LoginService,
+                Matchmaking = matchmaking,
+                Leaderboard = PlatformManager.LeaderboardService,
+                Tournaments = PlatformManager.TournamentService,
+                Achievements = PlatformManager.AchievementsService,
+            }
+        );
+        player.Step(2);
+        var menu = MenuSceneRoot.Current!.viewMainMenu;
+        Assert.False(PlatformManager.LoginService.IsLoggedIn);
+        Assert.Equal(1, Caption(menu.rankedMatchButton).Alpha);
+        Assert.False(menu.playerStatsBanner.Object.Active || menu.rankPanel.Object.Active);
+
+        var before = matchmaking.SearchesStarted;
+        player.Choose("Ranked Match");
+        Assert.Null(World.Find<ViewPopupInfoMessage>());
+        Assert.True(matchmaking.SearchesStarted > before, "No search was started.");
+    }
+
+    /// <summary>A menu without its how-to-play entry still offers the lessons once, before the first mode.</summary>
+    [Fact]
+    public void TheLessonsAreOfferedEvenWhereTheHowToPlayEntryIsHidden()
+    {
+        using var player = new Player();
+        player.PassFirstRun(declineLessons: false);
+        MenuSceneRoot.Current!.viewMainMenu.howToPlayButton.Object.Active = false;
+        player.Step(2).Choose("Vs Match");
+        Assert.True(World.Find("TutorialDialogue") is { Active: true });
+        Assert.IsType<StateMainMenu>(player.State);
+    }
+
+    /// <summary>A player who never chose a region is given the closest before the friend lobby opens.</summary>
+    [Fact]
+    public void AFriendMatchWithoutARegionFindsTheClosestOneFirst()
+    {
+        using var server = new JourneyServer().Start();
+        using var player = new Player(server: server.Address);
+        player.PacedUntil<StateSelectRegionMenu>(60).Step(2).Back();
+        player.PacedUntil<StateCharacterCreationMenu>(30).Step(2).Choose("Reject").Choose("Done");
+        player.PacedUntil<StateMainMenu>(30).Step(2).DeclineLessons();
+        player.PacedUntil(() => PlatformManager.FriendsService.SupportsFriendGames, 30, "friend games are offered");
+        Assert.Equal(RealtimeRegion.none, NetworkManager.Existing!.CurrentRegion);
+
+        player.Choose("Fight A Friend").PacedUntil<StateFindFriendMatch>(30);
+        Assert.Contains(player.Host.Logged, entry => entry.Message.StartsWith("Found no stored region, using: "));
+    }
+
+    /// <summary>Matches can always be found; a search only counts its start, which closes any panel first.</summary>
+    private sealed class FindingMatchmaking : IMatchMakingService
+    {
+        private readonly DefaultMatchmakingService inner = new();
+
+        public int SearchesStarted { get; private set; }
+
+        public bool SupportsOnlineMatchmaking => true;
+
+        public MatchMakingRoomBase? Room => inner.Room;
+
+        public MatchmakingWidget? Widget => inner.Widget;
+
+        public MatchMakingRoomBase CreateMatchmakingRoom(
+            Simulation.Kernel.Configuration.RuntimeConfig runtimeConfig,
+            RealtimeRegion region,
+            int rank,
+            float joinRoomTimeout
+        ) => inner.CreateMatchmakingRoom(runtimeConfig, region, rank, joinRoomTimeout);
+
+        public void DestroyActiveMatchmakingRoom() => inner.DestroyActiveMatchmakingRoom();
+
+        public void CreateMatchmakingWidget(IPlayerAccount account, MatchMakingRoomBase room, MenuSceneRoot root) =>
+            inner.CreateMatchmakingWidget(account, room, root);
+
+        public void CloseMatchmakingWidget()
+        {
+            SearchesStarted++;
+            inner.CloseMatchmakingWidget();
+        }
     }
 
     // The notice stands over the menu until OK closes it, and the selection comes back to the entry.

@@ -152,10 +152,22 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>Presses Open: Enter, or the pad's south button.</summary>
-    public Player Open() => Hands is Gamepad pad ? Press(pad, PadButton.South) : Press(Key.Enter);
+    public Player Open()
+    {
+        WhenTheResultTakesKeys();
+        return Hands is Gamepad pad ? Press(pad, PadButton.South) : Press(Key.Enter);
+    }
 
     /// <summary>Presses Back: Escape, or the pad's east button.</summary>
-    public Player Back() => Hands is Gamepad pad ? Press(pad, PadButton.East) : Press(Key.Escape);
+    public Player Back()
+    {
+        WhenTheResultTakesKeys();
+        return Hands is Gamepad pad ? Press(pad, PadButton.East) : Press(Key.Escape);
+    }
+
+    // A result lets the last kicks of its match pass before the keys choose anything there.
+    private Player WhenTheResultTakesKeys() =>
+        State is StateGameResult result ? Until(() => result.TakesKeys, what: "the result takes the keys") : this;
 
     public Player Move(MenuNavigateDirection direction)
     {

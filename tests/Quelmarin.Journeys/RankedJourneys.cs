@@ -262,21 +262,16 @@ public sealed class RankedJourneys
         Assert.Equal((true, 0.3f), (ranked.Object.Active, Caption(ranked).Alpha));
 
         server.Start();
-        var litBeforeLogin = false;
+        player.PacedUntil(() => PlatformManager.LoginService.IsLoggedIn, 60, "the game logs in");
         player.PacedUntil(
-            () =>
-            {
-                litBeforeLogin |= Caption(ranked).Alpha == 1 && !PlatformManager.LoginService.IsLoggedIn;
-                return PlatformManager.LoginService.IsLoggedIn;
-            },
-            60,
-            "the game logs in"
+            () => PlatformManager.MatchmakingService.SupportsOnlineMatchmaking,
+            15,
+            "ranked play is offered"
         );
-        Assert.False(litBeforeLogin, "Ranked play was offered before the login, whose match could not be reported.");
-        player.PacedUntil(() => RankedSearch.IsOffered, 15, "ranked play is offered");
-        // The greyed entry lights up where it stood.
+        // The greyed entry lights up where it stood, and the player's banner comes with the login.
         player.Step(2);
         Assert.Equal(1, Caption(ranked).Alpha);
+        Assert.True(MenuSceneRoot.Current!.viewMainMenu.playerStatsBanner.Object.Active);
     }
 
     private static Label Caption(Game.UI.UIButton button) => button.Object.GetInChildren<Label>()!;

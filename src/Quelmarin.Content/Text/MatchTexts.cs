@@ -31,6 +31,7 @@ internal sealed class MatchTexts : TextTable
         new("game.result.coins", "Coins won", "Monedas ganadas", "Gewonnene Münzen"),
         new("game.result.rematch", "Rematch", "Revancha", "Revanche"),
         new("game.result.quit", "Main menu", "Menú principal", "Hauptmenü"),
+        new("game.result.timeleft", "Main menu in", "Menú principal en", "Hauptmenü in"),
 
         new("banner.stat.playtime", "Time on the mat", "Tiempo en el tatami", "Zeit auf der Matte"),
         new("banner.stat.knockouts", "Knockouts", "Nocauts", "K.-o.-Siege"),

@@ -94,6 +94,8 @@ public sealed class MatchScreens(
             return;
         match.SetPaused(true);
         isHandingOver = true;
+        // The display goes with the mat's own screen and comes back with it.
+        HideUI();
         Current?.ChangeState(new StateGamePause(this));
     }
 
@@ -101,6 +103,7 @@ public sealed class MatchScreens(
     {
         match.SetPaused(false);
         isHandingOver = true;
+        ShowUI();
         Current?.ChangeState(new StateGamePlay(this));
     }
 

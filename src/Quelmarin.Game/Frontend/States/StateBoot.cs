@@ -12,6 +12,7 @@ using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Presentation.Devices;
+using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Assets.Files;
 using Quelmarin.Simulation.Replays;
 
@@ -29,6 +30,9 @@ public sealed class StateBoot : BaseState
 
     /// <summary>How long the wardrobe may take before boot gives up on it.</summary>
     public const float LongestWardrobeLoadSeconds = 30;
+
+    /// <summary>How far into boot the motions may come in on their own before boot waits for them at once.</summary>
+    public const float MotionsOnTheirOwnSeconds = 2;
 
     private bool isStageLoaded;
 
@@ -55,6 +59,15 @@ public sealed class StateBoot : BaseState
         foreach (var host in hosts)
             host.Load();
         new ReplaySessionDatabase(new ApplicationFileHelpers(App.DataFolder).ReplaysDirectory, App.Version).Start();
+        // The motions are read on a worker while the splash shows; the menus' fighters stand in them. After a while
+        // the rest is waited for at once, so that the stage, and the music it brings, still come under the splash.
+        while (AnimationAssetDatabase.Instance is { IsLoadingAnimations: true } motions)
+        {
+            if (Clock.RealTime - started >= MotionsOnTheirOwnSeconds)
+                motions.FinishLoading();
+            else
+                yield return null;
+        }
 
         var wardrobeStarted = Clock.RealTime;
         while (CharacterCreatorDatabase.Existing is { IsLoaded: false, LoadFailure: null })

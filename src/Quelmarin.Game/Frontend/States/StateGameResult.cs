@@ -1,10 +1,13 @@
 using System.Collections;
+using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
+using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Friends;
+using Quelmarin.Presentation.Effects.Packages;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Simulation.Match.Players;
 
@@ -14,7 +17,7 @@ namespace Quelmarin.Game.Frontend.States;
 /// After a match: reports the result, which pays the rewards, and shows both sides, the winner and the experience.
 /// It offers a rematch, after a moment, and the way back; a minute without a choice leads back by itself.
 /// </summary>
-public sealed class StateGameResult(MatchScreens wrapper) : BaseState
+public sealed class StateGameResult : BaseState
 {
     /// <summary>In game time: a slowed or stopped clock holds the offer back too.</summary>
     public const float RematchDelaySeconds = 2;
@@ -23,6 +26,12 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     public const float ShowMatOverSeconds = 1;
 
     public const float ExitFadeSeconds = 0.5f;
+
+    /// <summary>
+    /// In real time. A pad's kicks are the menus' Open and Back, and the last of a fight come as the result comes up:
+    /// for this long the keys and pads choose nothing here.
+    /// </summary>
+    public const float InputGraceSeconds = 1;
     public const int IdleSeconds = 60;
 
     private float shownFor;
@@ -31,15 +40,31 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     private bool isOfferWithdrawn;
     private readonly StageFighters fighters = new();
     private Routine? rematchDelay;
+    private readonly MatchScreens wrapper;
+
+    public StateGameResult(MatchScreens wrapper)
+    {
+        this.wrapper = wrapper;
+        // The profiles' customise buttons are no way out of a result, and stay out of its links.
+        HideCustomizationButton = true;
+        // A given-up or broken-off match has no moment on the mat to show before its result.
+        if (!IsResolved)
+            menuSceneRoot.SetBackgroundEnabled(true);
+        Log.Info("StateGameResult");
+    }
 
     public MatchScreens Wrapper => wrapper;
+
+    /// <summary>Decided on the mat, rather than given up, forfeited or broken off.</summary>
+    private bool IsResolved =>
+        !wrapper.IsQuitting && (wrapper.Match as OnlineMatch)?.ResultStatus is null or MatchResultStatus.ResolveWinner;
 
     public override void Begin()
     {
         menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewGameResult;
-        var experienceBefore = LocalAccountService.Main.Progression.Experience;
 
+        HideMatchOverlays();
         // Shown first, so that its reward panel counts the gain up as the result pays it.
         menuSceneRoot.Show(view);
         wrapper.ReportResult();
@@ -62,7 +87,6 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
             Log.Info($"Winning team: {winner}");
             view.PlayWinSound(winner);
         }
-        view.SetExperience(LocalAccountService.Main.Progression.Experience - experienceBefore);
         view.SetResultReward(0);
         ShowPlayerCards(view);
 
@@ -71,11 +95,11 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.rematchButton.Interactable = false;
         view.UpdateRematchVotes(false, false, wrapper.Players.Count);
         view.rematchButton.OnClick = OnRematchClicked;
-        view.quitButton.OnClick = (_, controller) => GoBack(controller);
+        view.quitButton.OnClick = (_, _) => Leave(ToMenu);
         IssueReporting.Offer(view.reportIssueButton, menuSceneRoot);
         AddFriendFromResult.Offer(view, wrapper.Match, menuSceneRoot);
-        view.Object.LinkNavigation();
         view.AssignViewButton();
+        BuildButtonNavigation(enableRematch: false);
         // After a rematch the view comes back with the button that started it still lit.
         view.rematchButton.SelectButton(null, toggle: false);
         CurrentStateSelected = view.quitButton.NavigationObject;
@@ -83,6 +107,18 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         rematchDelay = menuSceneRoot.StartRoutine(EnableRematch());
         ShowFighters();
         ListenToRoom(true);
+    }
+
+    /// <summary>
+    /// The match's own banners and fades, as its verdict, would go on over the result: the match stays for a rematch,
+    /// and one between machines goes on being stepped. A rematch's match brings its own.
+    /// </summary>
+    private void HideMatchOverlays()
+    {
+        foreach (
+            var overlay in menuSceneRoot.DynamicParentingRootPost.Object.GetAllInChildren<OverlayEffectPackagePointer>()
+        )
+            overlay.Object.Active = false;
     }
 
     /// <summary>The decided match stands on the mat for a moment before the result comes up over it.</summary>
@@ -96,6 +132,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
     public override void Update()
     {
         base.Update();
+        HideMatchOverlays();
         if (isLeaving)
             return;
         if (isRematchAsked && wrapper.Match.HasRematchBegun)
@@ -149,7 +186,7 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         view.rematchButton.SelectButton(null, toggle: false);
         view.rematchButton.Object.Active = false;
         view.rematchButton.Interactable = false;
-        view.Object.LinkNavigation();
+        BuildButtonNavigation(enableRematch: false);
         CurrentStateSelected = view.quitButton.NavigationObject;
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
         return false;
@@ -241,20 +278,55 @@ public sealed class StateGameResult(MatchScreens wrapper) : BaseState
         stage.ShowStage();
     }
 
-    public override void GoBack(UINavigationController navigationController) => Leave(ToMenu);
+    /// <summary>Whether the keys and pads choose here yet.</summary>
+    public bool TakesKeys => shownFor >= InputGraceSeconds;
+
+    public override void GoBack(UINavigationController navigationController)
+    {
+        if (TakesKeys)
+            Leave(ToMenu);
+    }
+
+    public override bool AllowButtonClick(AccountMenuState menuState) => TakesKeys && base.AllowButtonClick(menuState);
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewGameResult.GetViewButtons();
 
     private IEnumerator EnableRematch()
     {
         yield return Wait.Seconds(RematchDelaySeconds);
+        // The match's rewards may be unlocking items still; their modals come before the offer.
+        while (LocalAccountService.Main.Inventory is { IsEvaluating: true })
+            yield return null;
         // A given-up match cannot be played again at once, and one whose other player has gone not at all.
-        if (isLeaving || isOfferWithdrawn || wrapper.IsQuitting || !wrapper.Match.CanRematch)
+        if (!IsResolved || isLeaving || isOfferWithdrawn || !wrapper.Match.CanRematch)
             yield break;
         var view = menuSceneRoot.viewGameResult;
         view.rematchButton.Object.Active = true;
         view.rematchButton.Interactable = true;
-        view.Object.LinkNavigation();
+        BuildButtonNavigation(enableRematch: true);
+    }
+
+    /// <summary>
+    /// Quit at the bottom, the rematch above it once offered, and above those the report button and then the
+    /// add-friend button, each where it shows. Up and down only; nothing wraps.
+    /// </summary>
+    private void BuildButtonNavigation(bool enableRematch)
+    {
+        var view = menuSceneRoot.viewGameResult;
+        UIButton?[] column =
+        [
+            view.addFriendTeam0.Object.Active ? view.addFriendTeam0
+            : view.addFriendTeam1.Object.Active ? view.addFriendTeam1
+            : null,
+            view.reportIssueButton.Object.Active ? view.reportIssueButton : null,
+            enableRematch ? view.rematchButton : null,
+            view.quitButton,
+        ];
+        UINavigationObject[] nodes = [.. column.OfType<UIButton>().Select(button => button.NavigationObject)];
+        foreach (var node in nodes)
+            node.navigationUp = node.navigationDown = node.navigationLeft = node.navigationRight = null;
+        foreach (var (upper, lower) in nodes.Zip(nodes.Skip(1)))
+            (upper.navigationDown, lower.navigationUp) = (lower, upper);
     }
 
     private void ToMenu() => menuSceneRoot.StartRoutine(ExitRoutine());

@@ -76,7 +76,7 @@ public sealed class StateMainMenu : BaseState
             offered.Add(view.tournamentsButton);
         view.Offer(offered);
         ShowOnlineSupport();
-        ConnectBannerAndStats(RankedSearch.IsOffered);
+        ConnectBannerAndStats(PlatformManager.LoginService.IsLoggedIn);
         ConnectCustomNavigation();
         var first = menuSceneRoot.LastButtonPressedInMainMenu is { Object.Active: true } last
             ? last
@@ -148,18 +148,14 @@ public sealed class StateMainMenu : BaseState
     public override void Update()
     {
         base.Update();
-        ConnectBannerAndStats(RankedSearch.IsOffered);
+        ConnectBannerAndStats(PlatformManager.LoginService.IsLoggedIn);
         ShowOnlineSupport();
         // Cancel goes with the search's panel; the selection comes back to the entry that opened it.
         if (searchCancel is { } cancel && !cancel.Exists() && CurrentStateSelected == cancel)
             Menus?.SetSelectedObject(view.rankedMatchButton.NavigationObject, null);
     }
 
-    // Only the look follows: a greyed entry stays in the pad's path and answers a click with the connection notice.
-    /// <summary>
-    /// The player's banner and rank panel follow the main account while it is logged in to ranked play, and are
-    /// hidden otherwise.
-    /// </summary>
+    /// <summary>The player's banner and rank panel follow the main account while it is logged in, and are hidden otherwise.</summary>
     private void ConnectBannerAndStats(bool loginSuccess)
     {
         var main = loginSuccess ? LocalAccountService.Main : null;
@@ -167,9 +163,10 @@ public sealed class StateMainMenu : BaseState
         view.playerStatsBanner.Follow(menuSceneRoot, main);
     }
 
+    // Only the look follows: a greyed entry stays in the pad's path and answers a click with the connection notice.
     private void ShowOnlineSupport()
     {
-        view.rankedMatchButton.SetButtonFeatureEnabled(RankedSearch.IsOffered);
+        view.rankedMatchButton.SetButtonFeatureEnabled(PlatformManager.MatchmakingService.SupportsOnlineMatchmaking);
         view.tournamentsButton.SetButtonFeatureEnabled(PlatformManager.TournamentService.SupportsOnlineTournaments);
         view.fightFriendButton.SetButtonFeatureEnabled(PlatformManager.FriendsService.SupportsFriendGames);
     }
@@ -194,8 +191,7 @@ public sealed class StateMainMenu : BaseState
 
     private void OnClickedRankedMatch(UIButton button, UINavigationController controller)
     {
-        // Our room service would let a search start without a login, but its match could not be reported.
-        if (!RankedSearch.IsOffered)
+        if (!PlatformManager.MatchmakingService.SupportsOnlineMatchmaking)
         {
             DisplayConnectionIssueModal();
             return;
@@ -207,7 +203,7 @@ public sealed class StateMainMenu : BaseState
         )
             return;
         TournamentsIntegration.Existing?.StopListening();
-        RankedSearch.CreateMatchmakingComponent(LocalAccountService.Main, menuSceneRoot, OnRankedSearchOpened);
+        RankedSearch.CreateMatchmakingComponent(controller.Account, menuSceneRoot, OnRankedSearchOpened);
     }
 
     // The search's panel is not part of the menu's links: without these a pad could never reach its Cancel.
@@ -236,7 +232,32 @@ public sealed class StateMainMenu : BaseState
         )
             return;
         menuSceneRoot.LastButtonPressedInMainMenu = button;
-        ChangeState(new StateFindFriendMatch());
+        if (NetworkManager.Existing is not { CurrentRegion: RealtimeRegion.none } network)
+        {
+            ChangeState(new StateFindFriendMatch());
+            return;
+        }
+
+        // Without a region of its own the lobby would not know where to open: the closest one is found first. The
+        // lobby connects on its own, so this link is dropped whatever became of it.
+        network.ConnectToClosestRegion(
+            (status, region) =>
+            {
+                if (status == RelayRequestStatus.Connected)
+                {
+                    Log.Info($"Found no stored region, using: {region}");
+                    if (ApplicationRunner.current?.GetCurrentState == this)
+                        ChangeState(new StateFindFriendMatch());
+                }
+                else
+                    Log.Error(
+                        status == RelayRequestStatus.Connecting
+                            ? "Connection attempt in progress!"
+                            : "Unable to connect to relay servers, please check connection!"
+                    );
+                network.Disconnect();
+            }
+        );
     }
 
     /// <summary>A login may bring another account's fighter: the stage is set again for it.</summary>
@@ -305,7 +326,7 @@ public sealed class StateMainMenu : BaseState
     /// </summary>
     private bool SpawnTutorialDialogue(IPlayerAccount? account)
     {
-        if (account is null || account.Progression.ViewedTutorials || !view.howToPlayButton.Object.Active)
+        if (account is null || account.Progression.ViewedTutorials)
             return false;
         var offer = menuSceneRoot.tutorialDialogue.Open(menuSceneRoot.DynamicParentingRootPost);
         offer.Init(

@@ -41,13 +41,13 @@ public sealed class StateOfflinePreGameMenu : BaseState
         versus = new VersusScreen(MenuSceneRoot.Current!, players);
         // From the moment the arena is chosen: a tournament found now would take the players out of their match.
         TournamentsIntegration.Existing?.StopListening();
+        ApplicationRunner.current?.SetGameLoading(true);
     }
 
     public IReadOnlyList<RoomPlayer> Players => players;
 
     public override void Begin()
     {
-        ApplicationRunner.current?.SetGameLoading(true);
         versus.ShowNames();
         versus.ShowFighters();
         versus.StartLoading(LoadRoutine());
@@ -94,6 +94,7 @@ public sealed class StateOfflinePreGameMenu : BaseState
         menuSceneRoot.SetBackgroundEnabled(false);
 
         IFrontendMatch? match = null;
+        var loadStarted = Clock.Time;
         try
         {
             match = MatchLauncher.Start?.Invoke(new MatchRequest(players, runtimeConfig));
@@ -121,6 +122,7 @@ public sealed class StateOfflinePreGameMenu : BaseState
             yield break;
         }
 
+        Log.Info($"Time to load map: {Clock.Time - loadStarted}");
         ApplicationRunner.current?.SetActiveGameSession(match);
         var wrapper = new MatchScreens(match, menuSceneRoot, players, OnGameResult);
         ChangeState(new StateGamePlay(wrapper));

@@ -102,8 +102,12 @@ public sealed class StateTrainVSAIMenu : BaseState
             ShowNote(Enum.Parse<ai_difficulty>(selected.Name));
     }
 
-    private void ShowNote(ai_difficulty difficulty) =>
-        view.difficultyNote.SetId($"difficulty.{difficulty.ToString().ToLowerInvariant()}.note");
+    private void ShowNote(ai_difficulty difficulty)
+    {
+        var key = $"difficulty.{difficulty.ToString().ToLowerInvariant()}";
+        view.difficultyName.SetId(key);
+        view.difficultyNote.SetId(key + ".note");
+    }
 
     /// <summary>The rules and the reward of a match against the computer at that difficulty.</summary>
     public static (RuntimeConfig Config, ExperienceGain Gain) SetUp(ai_difficulty difficulty)

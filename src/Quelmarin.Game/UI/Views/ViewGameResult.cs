@@ -74,16 +74,26 @@ public sealed partial class ViewGameResult : View
             Ui.Column(
                     "Buttons",
                     Ui.Row("ReportIssue", Ui.SmallButton("ReportIssueButton", "menu.report.button", Icons.Flag)),
-                    Ui.Row(
-                        "List",
-                        Ui.SmallButton("Rematch", "game.result.rematch", Icons.Cycle),
-                        Ui.Text("Vote rematch", Theme.Note).Hidden(),
-                        Ui.SmallButton("Quit", "game.result.quit", Icons.Exit)
-                    )
+                    // The rematch stands above the way out, as the keys go from one to the other.
+                    Ui.Column(
+                            "List",
+                            Ui.Text("Vote rematch", Theme.Note).Hidden(),
+                            Ui.SmallButton("Rematch", "game.result.rematch", Icons.Cycle),
+                            Ui.SmallButton("Quit", "game.result.quit", Icons.Exit)
+                        )
+                        .Gap(2 * Theme.Unit)
+                        .Across(Align.Center)
                 )
                 .Gap(2 * Theme.Unit)
+                .Across(Align.Center)
                 .At(Anchor.Bottom, 0, 16 * Theme.Unit),
-            Ui.Text("Time text", Theme.Note).Centered().Width(80 * Theme.Unit).At(Anchor.Bottom, 0, 10 * Theme.Unit),
+            Ui.Row(
+                    "Countdown",
+                    Ui.Text("Caption", "game.result.timeleft", Theme.Note),
+                    Ui.Text("Time text", Theme.Note)
+                )
+                .Gap(Theme.Unit)
+                .At(Anchor.Bottom, 0, 10 * Theme.Unit),
             // In the lower corners, beside the buttons and above the prompts.
             PlayerStatsBanner.CreateLayout("PlayerStatsBanner1").At(Anchor.BottomLeft, Theme.Margin, CardsAbove),
             PlayerStatsBanner.CreateLayout("PlayerStatsBanner2").At(Anchor.BottomRight, Theme.Margin, CardsAbove),

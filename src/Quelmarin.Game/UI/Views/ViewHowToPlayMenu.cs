@@ -15,7 +15,6 @@ public sealed class ViewHowToPlayMenu : View
             Ui.SideMenu(
                 "NavigationMenu",
                 Ui.Title("menu.howtoplay.title"),
-                Ui.Note("Intro", "menu.howtoplay.intro"),
                 Ui.Space(),
                 Ui.Column(
                     "Buttons",
@@ -26,6 +25,11 @@ public sealed class ViewHowToPlayMenu : View
                         Ui.Button("Back", "prompt.back", Icons.Back)
                     )
                 )
+            ),
+            Ui.Showcase(
+                "Showcase",
+                Icons.Kick,
+                Ui.ShowcaseText("Intro", "menu.howtoplay.intro", Theme.Body with { Color = Theme.Muted })
             ),
             Ui.Prompts()
         );

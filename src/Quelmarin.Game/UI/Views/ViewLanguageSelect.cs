@@ -12,7 +12,6 @@ public sealed class ViewLanguageSelect : View
             Ui.SideMenu(
                 "NavigationMenu",
                 Ui.Title("menu.language.title"),
-                Ui.Note("Note", "menu.language.note"),
                 Ui.Space(),
                 Ui.Column(
                     "List",
@@ -21,8 +20,17 @@ public sealed class ViewLanguageSelect : View
                     Ui.Button("Back", "prompt.back", Icons.Back)
                 )
             ),
+            Ui.Showcase(
+                "Showcase",
+                Icons.Speech,
+                // The same in every language: each player finds their own word in it.
+                Ui.ShowcaseText("Greeting", null, Theme.Subtitle).Set<Label>(label => label.Text = Greeting),
+                Ui.ShowcaseText("Note", "menu.language.note", Theme.Note)
+            ),
             Ui.Prompts()
         );
+
+    private const string Greeting = "Hello · Hola · Hallo";
 
     protected override void OnValidation(OperationResultHandler handler)
     {

@@ -8,6 +8,7 @@ public sealed class ViewSelectDojanOpponentMenu : View
     public SceneObject spacer = null!;
     public UIButton backButton = null!;
     public Label difficultyNote = null!;
+    public Label difficultyName = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewSelectDojanOpponentMenu>(
@@ -16,8 +17,14 @@ public sealed class ViewSelectDojanOpponentMenu : View
                 Ui.Title("menu.opponent.title"),
                 Ui.Column("Buttons", Ui.Column("List", Ui.Button("Button", icon: Icons.Belt), Ui.Space(name: "Space"))),
                 Ui.Spring(),
-                Ui.Note("DifficultyNote"),
                 Ui.Button("Back", "prompt.back", Icons.Back)
+            ),
+            // What the selected opponent is like, beside the list.
+            Ui.Showcase(
+                "Showcase",
+                Icons.Belt,
+                Ui.ShowcaseText("DifficultyName", null, Theme.Subtitle),
+                Ui.ShowcaseText("DifficultyNote", null, Theme.Body with { Color = Theme.Muted })
             ),
             Ui.Prompts()
         );
@@ -29,6 +36,7 @@ public sealed class ViewSelectDojanOpponentMenu : View
         spacer = FindTransform("*/Buttons/List/Space");
         backButton = GetElement<UIButton>("*/Back");
         difficultyNote = GetElement<Label>("*/DifficultyNote");
+        difficultyName = GetElement<Label>("*/DifficultyName");
         base.OnValidation(handler);
     }
 }

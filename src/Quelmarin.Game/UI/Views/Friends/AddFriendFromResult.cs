@@ -47,8 +47,12 @@ public static class AddFriendFromResult
         PlatformManager.FriendsService.AddFriendFromMatch(
             menuSceneRoot,
             player,
-            added => Log.Info($"Add friend: {player.Name} status: {(added ? "True" : "False")}")
+            added =>
+            {
+                Log.Info($"Add friend: {player.Name} status: {(added ? "True" : "False")}");
+                // Asked once, whatever the answer: the buttons stay while the request is out.
+                view.addFriendTeam0.Object.Active = view.addFriendTeam1.Object.Active = false;
+            }
         );
-        view.addFriendTeam0.Object.Active = view.addFriendTeam1.Object.Active = false;
     }
 }
