@@ -243,33 +243,4 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         stage.Await(() => balance is not null);
         return balance;
     }
-
-    /// <summary>Holds back the answer to the first inventory call until released; every other call goes straight on.</summary>
-    private sealed class HeldInventoryAnswer() : DelegatingHandler(new SocketsHttpHandler())
-    {
-        private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
-        private int seen;
-        private volatile bool holding;
-
-        public bool IsHolding => holding;
-
-        public void Release() => released.TrySetResult();
-
-        protected override async Task<HttpResponseMessage> SendAsync(
-            HttpRequestMessage request,
-            CancellationToken cancellationToken
-        )
-        {
-            var response = await base.SendAsync(request, cancellationToken);
-            if (
-                request.RequestUri!.AbsolutePath.EndsWith("/" + ProgressApi.GetInventory.Path, StringComparison.Ordinal)
-                && Interlocked.Increment(ref seen) == 1
-            )
-            {
-                holding = true;
-                await released.Task.WaitAsync(cancellationToken);
-            }
-            return response;
-        }
-    }
 }

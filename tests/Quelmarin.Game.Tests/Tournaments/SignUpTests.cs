@@ -2,8 +2,11 @@ using System.Collections;
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Login;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
+using Quelmarin.Game.Tests.Online.Support;
 using Quelmarin.Game.Tests.Support;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
@@ -29,6 +32,9 @@ public sealed class SignUpTests : IAsyncLifetime
                 "--urls=http://127.0.0.1:0",
                 "--Rooms:Port=0",
                 "--Logging:LogLevel:Default=Warning",
+                // The game that one test hosts in this process has databases of its own, which the server's baked
+                // fight would replace.
+                $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "no-content")}",
             ],
             new TenPastTheHour()
         );
@@ -209,6 +215,47 @@ public sealed class SignUpTests : IAsyncLifetime
         var errors = host.Logged.Where(entry => entry.Level == LogLevel.Error).Select(entry => entry.Message);
         Assert.Contains(errors, line => line.StartsWith("Unable to sign up for tournament: "));
         Assert.Contains(errors, line => line.StartsWith("Unable to sign out from tournament: "));
+    }
+
+    /// <summary>Right after login the coins earned offline are still on their way to the service: a sign-up made then
+    /// waits for them, rather than being refused a fee that the wallet shows.</summary>
+    [Fact]
+    public void ASignUpRightAfterLoginWaitsForTheCoinsTheServiceHasNotHeardOfYet()
+    {
+        using var held = new HeldInventoryAnswer();
+        using var stage = new RankedStage(new Uri(server.Urls.First()), minPlayersForRankedSearch: 0, held);
+        var main = LocalAccountService.Main;
+        main.Progression.CurrencyAmount = 5000;
+        bool? loggedIn = null;
+        BackendMobileAuthentication.Instance.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        stage.Await(() => loggedIn is not null);
+        Assert.True(loggedIn);
+        stage.Await(() => held.IsHolding);
+        var integration = TournamentsIntegration.Existing!;
+        var signIn = integration.Client.SignInWithTicket(
+            main.AccountName,
+            BackendMobileAuthentication.Instance.AuthToken!
+        );
+        stage.Await(() => signIn.IsDone);
+        Assert.Null(signIn.Error);
+        var list = integration.Client.FetchTournamentList();
+        stage.Await(() => list.IsDone);
+        var cup = integration
+            .Client.KnownTournaments.Where(t => t.Info.Status == TournamentStatus.InvitationOpen)
+            .MinBy(t => t.Info.Time)!;
+        int fee = TournamentFormats.EntryFee(cup.Info);
+        Assert.InRange(fee, 1, 5000);
+
+        (SignUpReply? Reply, SignupResult Result)? outcome = null;
+        integration.SignupForTournament(main.Progression, cup, (reply, result) => outcome = (reply, result));
+        stage.Step(3);
+        held.Release();
+        stage.Await(() => outcome is not null);
+
+        Assert.Equal(
+            (SignupResult.Success, SignUpStatus.Ok, 5000 - fee),
+            (outcome!.Value.Result, outcome.Value.Reply?.ProcessStatus, main.Progression.CurrencyAmount)
+        );
     }
 
     /// <summary>The service holds the balance and charges the fee from it.</summary>

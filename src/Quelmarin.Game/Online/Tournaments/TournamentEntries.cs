@@ -53,6 +53,10 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningUp = true;
+        // Right after login the backend may not have heard of the coins earned offline yet, and would refuse a fee
+        // that the wallet shows.
+        while (BackendAccountSync.IsSyncing)
+            yield return null;
         var request = client.RequestSignUp(tournament.Id, Attempt(unansweredSignUps, tournament));
         while (!request.IsDone)
             yield return null;

@@ -29,6 +29,10 @@ public static class BackendAccountSync
 
     private static State Current => PerHost<State>.Value;
 
+    /// <summary>True while the backend is being told of coins that the game holds: a call that the backend charges from
+    /// its own balance, such as an entry fee, waits for it, or it could be refused coins that the wallet shows.</summary>
+    public static bool IsSyncing => Current.IsRunning;
+
     public static void Sync(IPlayerAccount account, SyncValues sync)
     {
         if (account.AccountType != AccountType.MainAccount)
