@@ -69,7 +69,6 @@ public sealed partial class StateFindFriendMatch : BaseState
         if (asHost)
             StartLANGame();
         UpdateButtonNavigation(selectEntry: false);
-        Log.Info("StateFindFriendMatch");
     }
 
     public override void Update()
