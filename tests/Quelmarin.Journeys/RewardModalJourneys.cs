@@ -10,7 +10,7 @@ namespace Quelmarin.Journeys;
 public sealed class RewardModalJourneys
 {
     [Fact]
-    public void TheItemAwardShowsAPictureAndTheNameOfEachNewItemAndHoldsTheMenuUntilItIsClosed()
+    public void TheItemAwardShowsAPictureOfEachNewItemAndHoldsTheMenuUntilItIsClosed()
     {
         using var player = new Player();
         player.PassFirstRun();
@@ -20,7 +20,7 @@ public sealed class RewardModalJourneys
         var tiles = modal.Object.FindDescendant("Items")!.Children.Where(tile => tile.Active).ToList();
         Assert.Equal(["headband"], tiles.Select(tile => tile.Name));
         Assert.NotNull(tiles[0].Find("Picture")!.Get<Image>()!.Sprite);
-        Assert.Equal("Gear", tiles[0].Find("Name")!.Get<Label>()!.Text);
+        Assert.Empty(tiles[0].GetAllInChildren<Label>());
         Assert.Throws<InvalidOperationException>(() => player.Choose("Vs Match"));
         player.Choose("OK");
         Assert.True(closed);
@@ -50,6 +50,11 @@ public sealed class RewardModalJourneys
         Assert.Equal(!captured, modal.Object.FindDescendant("FallbackBackground")!.Active);
         Assert.Equal(captured, background.Get<Image>()!.Sprite is not null);
         Assert.Same(frame, modal.CapturedFrame);
+        // The new level in words and its belt, with no description beside them.
+        Assert.Equal(
+            ["Message"],
+            modal.Object.FindDescendant("Words")!.Children.Where(c => c.Active).Select(c => c.Name)
+        );
         player.Choose("OK");
         Assert.True(modal.IsDone);
         Assert.Null(modal.CapturedFrame);

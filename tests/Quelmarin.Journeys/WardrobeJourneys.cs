@@ -6,6 +6,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Saves;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
@@ -440,6 +441,40 @@ public sealed class WardrobeJourneys
         Assert.Contains("MaleHairPonytail", saved.RecipeText);
         Assert.Equal(("navy", "flag.fr"), (saved.GetColorID("secondary_team_color"), saved.GetFlag()?.FlagID));
     }
+
+    [Fact]
+    public void EachFighterWearsTheFlagOfItsOwnLooksOnTheStageAndOnTheScreensAroundTheMatch()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: 120));
+        Dress(player.PassFirstRun()).ShowCategory(FlagCategory).Choose("jp");
+        player.Choose("Done").Until<StateMainMenu>();
+        var (chosen, computers) = (Database.Flags.GetFlag("jp")!, Database.Flags.GetFlag("kr")!);
+
+        player.Choose("Vs Match").Until<StateTrainVSAIMenu>().Choose("easy");
+        player.Until<StateMapSelectMenu>().Choose("dojang").Until<StateOfflinePreGameMenu>();
+        CharacterCreationModule[] Fighters() => [.. World.Running<CharacterCreationModule>()];
+        player.Until(
+            () => Fighters().Length == 2 && Fighters().All(fighter => FlagOn(fighter) is not null),
+            what: "both fighters stand on the stage in their flags"
+        );
+        var worn = Fighters().ToDictionary(fighter => fighter.Account.AccountType, FlagOn);
+        Assert.Equal(
+            (chosen.RuntimeTex, computers.RuntimeTex),
+            (worn[AccountType.MainAccount], worn[AccountType.BotAccount])
+        );
+        var names = MenuSceneRoot.Current!.viewPreGameMenu;
+        Assert.Equal((chosen.Icon, computers.Icon), (names.flagTeam0.Sprite, names.flagTeam1.Sprite));
+
+        player.Until<StateGameResult>().Wait(1);
+        var result = MenuSceneRoot.Current!.viewGameResult;
+        Assert.Equal((chosen.Icon, computers.Icon), (result.flagTeam0.Sprite, result.flagTeam1.Sprite));
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "result-flags.png"));
+    }
+
+    private static Texture? FlagOn(CharacterCreationModule fighter) =>
+        fighter.CharacterAvatar?.GetColor("TeamColor")?.Textures.GetValueOrDefault("_FlagTexture");
 
     [Fact]
     public void AFighterWithoutAFlagOpensTheFlagsOnTheScreensFirstButton()

@@ -22,12 +22,16 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // is never more than a recording's neutral frames (32), with room to spare.
     private const int MostAhead = 64;
 
+    // Two seconds of a game's packets. A game sends none that the recording cannot take: each starts where what the
+    // relay passed on ends, and claims only what it heard through the relay.
+    private const int MaxRefused = 120;
+
     // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
     private static readonly Lock Replaying = new();
 
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
-    /// played: the other game may have played against either.</summary>
+    /// played: the other game may have played against either. So has a side that did not play while the other did.</summary>
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
         var (sessions, leaves) = recording.CopyWithLeaves();
@@ -79,6 +83,16 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 Undecided(recording, "both sides sent two versions of one of their inputs");
                 return [];
         }
+        switch (HasNotPlayed(inputsA), HasNotPlayed(inputsB))
+        {
+            case (true, false):
+                return [new Decision(second, first, 0, 0, inputsB.Newest)];
+            case (false, true):
+                return [new Decision(first, second, 0, 0, inputsA.Newest)];
+            case (true, true):
+                Undecided(recording, "neither side sent what its peer could take");
+                return [];
+        }
 
         if ((recording.Seats.Of(index, first), recording.Seats.Of(index, second)) is not ({ } left, { } right))
         {
@@ -105,6 +119,12 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             Undecided(recording, "no match was decided within the frames that both sides sent");
         return decisions;
     }
+
+    /// <summary>Whether a side kept sending what neither its peer nor the recording could take, or sent nothing else:
+    /// its peer played on without it. An empty recording alone proves nothing: the other's first inputs may simply
+    /// have come first.</summary>
+    private static bool HasNotPlayed(SentInputs side) =>
+        side.Refused >= MaxRefused || (side.Newest == 0 && side.Refused > 0);
 
     private void Undecided(MatchRecording recording, string why) =>
         log.LogWarning("The match of room {Room} was played again and decided nothing: {Why}", recording.LogName, why);

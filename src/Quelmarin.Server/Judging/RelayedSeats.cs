@@ -31,14 +31,14 @@ internal sealed class RelayedSeats
             sessions[^1].TryAdd(account, seat);
     }
 
-    /// <summary>A new session begins, in place of the newest one kept if <paramref name="replacesNewest"/>, as the
-    /// recording keeps its sessions.</summary>
-    public void Begin(bool replacesNewest)
+    /// <summary>A new session begins, in place of the one at <paramref name="replaced"/> if any, as the recording
+    /// keeps its sessions.</summary>
+    public void Begin(int? replaced)
     {
         lock (gate)
         {
-            if (replacesNewest)
-                sessions.RemoveAt(sessions.Count - 1);
+            if (replaced is { } index)
+                sessions.RemoveAt(index);
             sessions.Add(new(StringComparer.Ordinal));
         }
     }

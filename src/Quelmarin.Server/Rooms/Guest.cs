@@ -59,6 +59,10 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
 
     public int Actor { get; set; }
 
+    /// <summary>Whether the room has seated the guest for its match by the party and player id that it named then.
+    /// They stand while it stays in the room.</summary>
+    public bool IsSeated { get; set; }
+
     public PlayerState State => new(Actor, nickname, properties);
 
     /// <summary>The party that the guest's properties name, as the others in its room are told; 0 is none.</summary>
@@ -147,6 +151,14 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
     {
         if (request.Changes.TryGetValue(PropertyTable.BackendIdKey, out object? claim) && !Equals(claim, BackendId))
             request.Changes[PropertyTable.BackendIdKey] = null;
+        // The other game divided the teams and knows this player by what it was told before the match began, and
+        // the judge seats it by the same: a party or id changed now would seat the player one way there and another
+        // here, and the judge would refuse the other game's player data.
+        if (IsSeated)
+        {
+            request.Changes.Remove(PartyTeams.Key);
+            request.Changes.Remove(PropertyTable.PlayerIdKey);
+        }
 
         var merged = properties.Copy().Merge(request.Changes);
         if (request.Nickname.Length > MaxNicknameLength || merged.Size > MaxPropertiesSize)

@@ -85,6 +85,8 @@ internal sealed class Room
             guest.Actor = ++lastActor;
 
         guest.Room = this;
+        // Somebody who comes in begins another match for the games, which seat everybody again.
+        members.ForEach(member => member.IsSeated = false);
         guest.Tell(
             new RoomNotice.Joined(
                 name,
@@ -104,7 +106,7 @@ internal sealed class Room
     public void Remove(Guest guest, bool isAsked = false)
     {
         members.Remove(guest);
-        guest.Room = null;
+        (guest.Room, guest.IsSeated) = (null, false);
         if (isAsked)
             Match?.Stand(guest.BackendId);
         Tell(new RoomNotice.PlayerLeft(guest.Actor));
@@ -129,12 +131,16 @@ internal sealed class Room
     {
         packet[0] = (byte)sender.Actor;
         Match?.NotePlayed(sender.BackendId);
-        // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match.
+        // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match. What
+        // the recording of a match cannot take goes no further: the other game would take no more of it than the
+        // judge, or would take what the judge never sees.
         if (members.Count >= 2 && Recording is { } recording)
         {
-            recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
+            bool isTaken = recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
+            if (!isTaken)
+                return;
         }
         foreach (var member in members)
         {
@@ -154,6 +160,7 @@ internal sealed class Room
             return;
         foreach (var member in members)
         {
+            member.IsSeated = true;
             if (member.BackendId is { } account && !recording.Seats.Knows(account))
                 recording.Seats.Note(account, new RelayedSeat(member.Party, member.PlayerId!));
         }

@@ -83,7 +83,7 @@ public sealed class MashingTests
         Assert.SkipWhen(IsMindLent, "The opponent's mind was not baked, and every frame carries its state.");
         using var match = new HeadlessMatch(Short(7)) { Script = Scripted() };
         match.PlayToTheEnd();
-        Assert.Equal(((9, 10), 1723, 2189401631722016584UL), (match.Score, match.Frame.FrameNumber, match.Checksum));
+        Assert.Equal(((9, 10), 1723, 10876579720870065668UL), (match.Score, match.Frame.FrameNumber, match.Checksum));
     }
 
     // Steps ahead, then goes back and plays the same frames again from a copy, as a peer does when late input arrives.

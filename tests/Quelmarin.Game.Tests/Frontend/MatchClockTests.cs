@@ -32,4 +32,19 @@ public sealed class MatchClockTests
 
         Assert.Equal(shown, hud.Object.Find("*/Round Time Text")!.Get<Label>()!.Text);
     }
+
+    [Fact]
+    public void TheClockTakesItsOvertimeColourWithItsFirstNewSecond()
+    {
+        using var studio = new ViewStudio();
+        var hud = studio.Show<ViewGameHUD>(ViewGameHUD.CreateLayout());
+        var clock = hud.Object.Find("*/Round Time Text")!.Get<Label>()!;
+
+        hud.SetTime(5.5f, 24.5f, isOvertime: false);
+        hud.SetTime(6f, 30f, isOvertime: true);
+        Assert.Equal(("0:06", ViewGameHUD.DefaultTimerColor), (clock.Text, clock.Color));
+
+        hud.SetTime(5f, 30f, isOvertime: true);
+        Assert.Equal(("0:05", ViewGameHUD.OvertimeTimerColor), (clock.Text, clock.Color));
+    }
 }

@@ -37,18 +37,20 @@ public sealed class RematchVoteTests
         Assert.Equal((false, false), FrameReading.RematchVotes(f, [Player(index: -1, team: 0)]));
     }
 
-    [Fact]
-    public void TheCountShowsOnceEitherSideWantsToPlayAgainInEveryLanguage()
+    [Theory]
+    [InlineData(LanguageName.English)]
+    [InlineData(LanguageName.Spanish)]
+    [InlineData(LanguageName.German)]
+    public void TheCountShowsOnceEitherSideWantsToPlayAgainInTheSameWordsInEveryLanguage(LanguageName language)
     {
         ViewStudio.Review<ViewGameResult>(ViewGameResult.CreateLayout, view => view.UpdateRematchVotes(false, true, 2));
 
-        using var studio = new ViewStudio();
+        using var studio = new ViewStudio(language);
         var result = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
         result.UpdateRematchVotes(false, false, 2);
         Assert.False(result.voteRematch.Object.Active);
         result.UpdateRematchVotes(true, false, 2);
         Assert.True(result.voteRematch.Object.Active);
-        Assert.Equal(Texts.Format("game.result.votes", 1, 2), result.voteRematch.Text);
         Assert.Equal("votes 1/2", result.voteRematch.Text);
         result.UpdateRematchVotes(true, true, 2);
         Assert.Equal("votes 2/2", result.voteRematch.Text);

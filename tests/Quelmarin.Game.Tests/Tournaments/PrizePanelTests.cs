@@ -36,7 +36,7 @@ public sealed class PrizePanelTests
     }
 
     [Theory]
-    [InlineData(120, 0.5f, "120 coins")]
+    [InlineData(120, 0.5f, "120")]
     [InlineData(0, 0.5f, "50% of the pot")]
     [InlineData(0, 0.125f, "12.5% of the pot")]
     public void ACurrencyPrizeShowsItsAmountOrWhileThePotIsEmptyItsShare(int amount, float share, string shown)

@@ -36,13 +36,19 @@ internal sealed class Duel : IDisposable
     public Duel(MatchPlan plan, int seed, (int Owner, int Other) parties, int impostor, params RoomClient[] clients)
         : this(plan, seed, forger: null, parties, clients, impostor) { }
 
+    /// <param name="changed">What each slot's game sends through, given the slot and its own link: the link itself
+    /// for a game as it is, or one that changes or loses its packets.</param>
+    public Duel(MatchPlan plan, int seed, Func<int, ICommunicator, ICommunicator> changed, params RoomClient[] clients)
+        : this(plan, seed, forger: null, OwnerFirst, clients, changed: changed) { }
+
     private Duel(
         MatchPlan plan,
         int seed,
         int? forger,
         (int Owner, int Other) parties,
         RoomClient[] clients,
-        int? impostor = null
+        int? impostor = null,
+        Func<int, ICommunicator, ICommunicator>? changed = null
     )
     {
         this.clients = clients;
@@ -77,7 +83,9 @@ internal sealed class Duel : IDisposable
                         slot != impostor ? plan
                             : slot == 0 ? plan with { PlayerIds = ("impostor", ids.Right) }
                             : plan with { PlayerIds = (ids.Left, "impostor") },
-                        slot == forger ? new Forger(runners[slot]!) : runners[slot]!
+                        slot == forger
+                            ? new Forger(runners[slot]!)
+                            : changed?.Invoke(slot, runners[slot]!) ?? runners[slot]!
                     )
                     {
                         Script = Script,

@@ -1,5 +1,6 @@
 using System.Collections;
 using Quelmarin.Engine.Animation;
+using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
 using Quelmarin.Simulation.Kernel.Frames;
@@ -38,6 +39,9 @@ public sealed class ViewGameHUD : View
     private Label roundNumberText = null!;
     private Label roundTimeText = null!;
     private int gameTimer = -1;
+
+    // Taken when the players are set up: a flash asked for before that is not shown.
+    private Controller? save;
 
     public UIPlayerHudElement playerOne = null!;
     public UIPlayerHudElement playerTwo = null!;
@@ -97,6 +101,7 @@ public sealed class ViewGameHUD : View
             Object.Find(part)?.Active = true;
         playerOne.Setup(nameTeam0, rankTeam0);
         playerTwo.Setup(nameTeam1, rankTeam1);
+        save = ApplicationRunner.current?.Save;
         ClearPointsAwards();
         gameTimer = -1;
     }
@@ -136,7 +141,6 @@ public sealed class ViewGameHUD : View
     /// <param name="secondsLeft">Null for a clock that never runs out.</param>
     public void SetTime(float? secondsLeft, float secondsPlayed, bool isOvertime)
     {
-        roundTimeText.Color = isOvertime ? OvertimeTimerColor : DefaultTimerColor;
         // A round's bell comes at a whole second played, so what is left of it rounds up; overtime counts its own
         // whole seconds left and drops the part of one, reaching 0:00 a second before it ends.
         var whole = secondsLeft switch
@@ -145,10 +149,13 @@ public sealed class ViewGameHUD : View
             { } left when isOvertime => (int)Math.Max(left, 0),
             { } left => (int)MathF.Ceiling(Math.Max(left, 0)),
         };
+        // The colour goes with the text: overtime that begins on the second last shown keeps the regular colour
+        // until its first second is up.
         if (whole == gameTimer)
             return;
         gameTimer = whole;
         roundTimeText.Text = $"{whole / 60}:{whole % 60:00}";
+        roundTimeText.Color = isOvertime ? OvertimeTimerColor : DefaultTimerColor;
     }
 
     /// <summary>A new match's display: full bars, no points, the first round and the clock at its start.</summary>
@@ -205,7 +212,7 @@ public sealed class ViewGameHUD : View
     /// </summary>
     public void Flash(int team)
     {
-        if (ApplicationRunner.current?.Save is not { IsCameraShake: true } || !Object.IsActiveInTree)
+        if (save is not { IsCameraShake: true } || !Object.IsActiveInTree)
             return;
         StartRoutine(FlashRoutine(team == 0 ? flashSettings.colorAway : flashSettings.colorHome));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quelmarin.Framework.Audio;
 
 namespace Quelmarin.Game.UI.Views;
@@ -149,11 +150,11 @@ public sealed partial class ViewGameResult : View
     public void UpdateRematchVotes(bool readyTeam0, bool readyTeam1, int playerTotal)
     {
         voteRematch.Object.Active = readyTeam0 || readyTeam1;
+        // The count is written the same in every language.
         if (voteRematch.Object.Active)
-            voteRematch.Text = Texts.Format(
-                "game.result.votes",
-                (readyTeam0 ? 1 : 0) + (readyTeam1 ? 1 : 0),
-                playerTotal
+            voteRematch.Text = string.Create(
+                CultureInfo.InvariantCulture,
+                $"votes {(readyTeam0 ? 1 : 0) + (readyTeam1 ? 1 : 0)}/{playerTotal}"
             );
     }
 

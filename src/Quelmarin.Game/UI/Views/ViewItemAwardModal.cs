@@ -19,15 +19,9 @@ public sealed class ViewItemAwardModal() : AwardModal(MenuSounds.Success), IItem
             Ui.Choices(Ui.SmallButton("OK", "popup.ok", Icons.Check))
         );
 
-    // A picture alone does not tell a hair style from a face: the name goes under it.
     private static SceneObject ItemPrototype() =>
-        Ui.Column(
-                "ItemPrototype",
-                Ui.Picture("Picture").Size(18 * Theme.Unit, 18 * Theme.Unit),
-                Ui.Note("Name").Set<Label>(label => label.Horizontal = Align.Center)
-            )
+        Ui.Column("ItemPrototype", Ui.Picture("Picture").Size(18 * Theme.Unit, 18 * Theme.Unit))
             .Across(Align.Center)
-            .Gap(Theme.Unit)
             .Width(26 * Theme.Unit)
             .Hidden();
 
@@ -44,7 +38,6 @@ public sealed class ViewItemAwardModal() : AwardModal(MenuSounds.Success), IItem
             var copy = itemPrototype.Copy(itemParent);
             copy.Name = entry.AssetID;
             copy.Find("Picture")!.Require<Image>().Sprite = thumbnail;
-            copy.Find("Name")!.Require<Label>().Text = Strings.Get(entry.Recipe.DisplayName);
             copy.Active = true;
         }
         Present(capturedFrameBuffer, onClose);

@@ -8,6 +8,7 @@ public sealed class ViewLevelUpModal() : AwardModal(MenuSounds.LevelUp), ILevelU
 {
     private Label text = null!;
     private Image belt = null!;
+    private Label description = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.AwardPopup<ViewLevelUpModal>(
@@ -17,7 +18,7 @@ public sealed class ViewLevelUpModal() : AwardModal(MenuSounds.LevelUp), ILevelU
             Ui.Row(
                 "Line",
                 Ui.Picture("Belt").Size(24 * Theme.Unit, 12 * Theme.Unit),
-                Ui.Column("Words", Ui.Paragraph("Message"), Ui.Note("Note", "game.levelup.belt")).Grow()
+                Ui.Column("Words", Ui.Paragraph("Message"), Ui.Note("Description", "game.levelup.belt").Hidden()).Grow()
             ),
             Ui.Choices(Ui.SmallButton("OK", "popup.ok", Icons.Check))
         );
@@ -25,6 +26,8 @@ public sealed class ViewLevelUpModal() : AwardModal(MenuSounds.LevelUp), ILevelU
     public void Init(int level, Texture? capturedFrameBuffer, Action onClose)
     {
         text.Text = Texts.Format("game.levelup.text", level);
+        // The description is kept in the layout for levels that have one to tell; a new belt alone has none.
+        description.Object.Active = false;
         belt.Sprite = PlayerGraphicsDatabase.Existing?.BeltAssets.GetBelt(level - 1);
         Present(capturedFrameBuffer, onClose);
     }
@@ -33,6 +36,7 @@ public sealed class ViewLevelUpModal() : AwardModal(MenuSounds.LevelUp), ILevelU
     {
         text = GetElement<Label>("*/Message");
         belt = GetElement<Image>("*/Belt");
+        description = GetElement<Label>("*/Description");
         base.OnValidation(handler);
     }
 }

@@ -20,6 +20,13 @@ public abstract class ViewAwardBase : View
         Award = award;
         placeText.SetText(PlaceOf(award.FinalPlacement));
         Fill(award);
+        if (award is not TileAward tile)
+            return;
+        // Colours left unset would draw the text and the tile clear: the layout's own stay then.
+        if (tile.FontColor.A > 0)
+            placeText.Color = tile.FontColor;
+        if (tile.BackgroundColor.A > 0)
+            backgroundImage.Color = tile.BackgroundColor;
     }
 
     /// <summary>"1st", "Final", "Out": the place that a prize is for, as the player reads it.</summary>
@@ -30,6 +37,13 @@ public abstract class ViewAwardBase : View
             >= 1 and <= 6 => Strings.Get($"campaign.place.{placement}"),
             _ => Texts.Format("campaign.place.other", placement),
         };
+
+    /// <summary>The award's own picture when it has one; otherwise the tile keeps the one it was made with.</summary>
+    protected void ShowOwnPicture(AwardBase award)
+    {
+        if (award is TileAward { Icon: { } icon })
+            (iconImage.Sprite, iconImage.Color) = (icon, Color.White);
+    }
 
     public void TransitionIn(float alpha) => (Object.Active, FadeGroup!.Alpha) = (true, alpha);
 
@@ -71,7 +85,11 @@ public sealed class ViewCurrencyAward : ViewAwardBase
     public static SceneObject CreateLayout(string name = "CurrencyAward") =>
         Tile<ViewCurrencyAward>(name, Icons.Coin, Theme.Gold);
 
-    protected override void Fill(AwardBase award) => valueText.SetText(Value((CurrencyAward)award));
+    protected override void Fill(AwardBase award)
+    {
+        valueText.SetText(Value((CurrencyAward)award));
+        ShowOwnPicture(award);
+    }
 
     /// <summary>
     /// The amount; a tournament's prize that is only a share of a pot nobody has paid into yet is told by its share,
@@ -79,7 +97,7 @@ public sealed class ViewCurrencyAward : ViewAwardBase
     /// </summary>
     public static string Value(CurrencyAward award) =>
         award.Currency >= 1
-            ? Texts.Format("campaign.award.currency", award.Currency)
+            ? award.Currency.ToString(Strings.Culture)
             : string.Format(
                 Strings.Culture,
                 "{0}% {1}",
@@ -94,8 +112,11 @@ public sealed class ViewExperienceAward : ViewAwardBase
     public static SceneObject CreateLayout(string name = "ExperienceAward") =>
         Tile<ViewExperienceAward>(name, Icons.Bolt, Theme.Success);
 
-    protected override void Fill(AwardBase award) =>
-        valueText.SetText(Texts.Format("campaign.award.experience", (int)((ExperienceAward)award).ExperienceGain));
+    protected override void Fill(AwardBase award)
+    {
+        valueText.SetText(((ExperienceAward)award).ExperienceGain.ToString(Strings.Culture));
+        ShowOwnPicture(award);
+    }
 }
 
 /// <summary>A prize of wardrobe items, named after the first one.</summary>
@@ -110,9 +131,13 @@ public sealed class ViewItemAward : ViewAwardBase
         var display = Profile.Characters.CharacterCreatorDatabase.Existing is null ? null : award.CreateDisplayItem();
         var text = display?.Name ?? award.ItemName ?? "";
         valueText.SetText(display?.Localized == true ? Strings.Get(text) : text);
-        // The item's own picture, in its own colours, where the wardrobe has one.
+        // The item's own picture, in its own colours, where the wardrobe has one; without one, no picture.
+        iconImage.Object.Active = display?.Icon is not null;
         if (display?.Icon is { } thumbnail)
+        {
             (iconImage.Sprite, iconImage.Color) = (thumbnail, Color.White);
+            iconImage.Object.LocalScale = System.Numerics.Vector3.One;
+        }
     }
 }
 

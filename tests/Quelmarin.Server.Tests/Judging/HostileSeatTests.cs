@@ -1,0 +1,111 @@
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Server.Judging;
+
+namespace Quelmarin.Server.Tests.Judging;
+
+/// <summary>
+/// Changed games that lie about who they are in the room once the server has taken their seats: the judge must seat
+/// the players as the honest game does, from what the room told it.
+/// </summary>
+[Collection(nameof(BakedFightTests))]
+public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+{
+    private readonly Ringside ringside = new(cluster, "hostile-seat-tests");
+
+    public void Dispose() => ringside.Dispose();
+
+    /// <summary>The owner names a party and its player, has the room relay one packet of its own, which seats it,
+    /// and then names another party, or another player, before the match begins. The other game divides the teams
+    /// from what the room tells it when both are ready: the judge must have seen the same, or it refuses that
+    /// game's player data and the match goes to nobody.</summary>
+    [Theory]
+    [InlineData("party")]
+    [InlineData("player")]
+    public async Task APartyOrPlayerChangedAfterTheFirstRelayedPacketDoesNotUnseatTheOtherPlayer(string changed)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        rooms[0]
+            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 1, [PropertyTable.PlayerIdKey] = "player0" });
+        rooms[1]
+            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 4, [PropertyTable.PlayerIdKey] = "player1" });
+        Ringside.Until(
+            rooms,
+            () => rooms[1].Room!.Players.All(player => player.Properties.GetInt32(PartyTeams.Key) > 0)
+        );
+
+        rooms[0].CreateCommunicator().SendReliable([7, 7, 7]);
+        var recording = cluster.Get<Witness>().Find(name)!;
+        Ringside.Until(rooms, () => recording.Seats.Knows(ann.Id));
+        rooms[0]
+            .SetPlayerProperties(
+                changed == "party"
+                    ? new PropertyTable { [PartyTeams.Key] = 9 }
+                    : new PropertyTable { [PropertyTable.PlayerIdKey] = "someone-else" }
+            );
+        // The server answers its sender's change as it tells the others: after that, Bob's game has heard it too.
+        rooms[0].SetNickname("ann");
+        Ringside.Until(rooms, () => rooms[1].Room!.Players.Any(player => player.Nickname == "ann"));
+
+        // Bob's game plays as its room told it.
+        var owner = rooms[1].Room!.Players.Single(player => !player.IsLocal).Properties;
+        int party = owner.GetInt32(PartyTeams.Key)!.Value;
+        string id = owner.GetString(PropertyTable.PlayerIdKey)!;
+        using var duel = new Duel(
+            BakedFightCluster.Plan with
+            {
+                PlayerIds = (id, "player1"),
+            },
+            seed: 1,
+            parties: (party, 4),
+            rooms
+        );
+        duel.PlayUntilDecided();
+        Assert.NotEqual(duel.Score.Owner, duel.Score.Other);
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        await Ringside.UntilRanks(ann, bob, ranks, "The match was not judged as Bob's game played it.");
+    }
+
+    /// <summary>Before the match the games begin three sessions in the room and leave each a few seconds in, as they
+    /// do when a link is lost, so that the match is recorded in the last session that a recording keeps. Once it is
+    /// decided, one side begins yet another session with a packet of its own. The match must still be judged as it
+    /// was played.</summary>
+    [Fact]
+    public async Task ASessionBegunAfterTheMatchDoesNotEraseIt()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        var recording = cluster.Get<Witness>().Find(name)!;
+        for (int session = 1; session <= 3; session++)
+        {
+            using var cut = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms);
+            cut.PlayUntilFrame(300);
+        }
+
+        using var duel = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms);
+        duel.PlayUntilDecided();
+        Assert.Equal(4, recording.Copy().Count);
+        int loser = duel.Winner == 0 ? 1 : 0;
+        duel.SendAs(loser, Inputs(1, 1));
+        Ringside.Until(rooms, () => recording.Copy()[^1][loser].Inputs?.Newest == 0);
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        await Ringside.UntilRanks(ann, bob, ranks, "The match was erased from its recording.");
+    }
+
+    /// <summary>A packet of neutral inputs for the frames from <paramref name="first"/> on, as a session sends it.</summary>
+    private static byte[] Inputs(int first, int frames)
+    {
+        const int HeaderSize = 1 + 3 * sizeof(int) + 1 + sizeof(int) + sizeof(ulong);
+        var packet = new byte[HeaderSize + frames * (Simulation.Kernel.Inputs.input.PackedSize + sizeof(ushort))];
+        packet[0] = 1;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1), first);
+        return packet;
+    }
+}
