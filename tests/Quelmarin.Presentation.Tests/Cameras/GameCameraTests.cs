@@ -1,7 +1,9 @@
 using System.Reflection;
+using Quelmarin.Engine.Hosting;
 using Quelmarin.Presentation.Cameras;
 using Quelmarin.Simulation.Kernel;
 using Quelmarin.Simulation.Kernel.Databases;
+using Quelmarin.Simulation.Physics.Maps;
 
 namespace Quelmarin.Presentation.Tests.Cameras;
 
@@ -42,6 +44,31 @@ public sealed class GameCameraTests
         Assert.Equal(new Vector3(0, 1.5f, -distance), position, new Tolerance(1e-4f));
     }
 
+    [Fact]
+    public void After_a_reset_the_camera_snaps_into_place_and_its_spring_goes_on_at_the_speed_it_had()
+    {
+        using var host = new HeadlessHost();
+        GameCameraMode Camera() =>
+            new()
+            {
+                CameraPreferredDistance = 4,
+                CameraMinDistance = 1,
+                CameraMaxDistance = 10,
+                CameraPositionDampening = 0.5f,
+            };
+        var (used, fresh) = (Camera(), Camera());
+        used.UpdateMode(Fighters(0, 0), Mode(), Projection);
+        host.Step();
+        used.UpdateMode(Fighters(2, 2), Mode(), Projection);
+
+        var there = Fighters(2, 2);
+        used.Reset();
+        Assert.Equal(fresh.UpdateMode(there, Mode(), Projection), used.UpdateMode(there, Mode(), Projection));
+        host.Step();
+        Assert.Equal(new Vector3(2, 0, -4), fresh.UpdateMode(there, Mode(), Projection));
+        Assert.True(used.UpdateMode(there, Mode(), Projection).X > 2.001f, "The spring forgot its speed.");
+    }
+
     private static frame_data Fighters(params int[] xs)
     {
         var config = new SimulationConfig();
@@ -58,11 +85,20 @@ public sealed class GameCameraTests
         return f;
     }
 
-    // The camera asks the mode for nothing but the map; without one it keeps to the middle, where these fighters are.
+    // The camera asks the mode for nothing but the map, which is wide enough for these fighters.
     private static IGameMode Mode()
     {
         var mode = DispatchProxy.Create<IGameMode, MapOnly>();
-        ((MapOnly)(object)mode).LookupData = new LookupDatabaseBase { Maps = [null] };
+        ((MapOnly)(object)mode).LookupData = new LookupDatabaseBase
+        {
+            Maps =
+            [
+                new RuntimeMap
+                {
+                    Dimensions = new() { MapWidth = 31, MapHeight = 31 },
+                },
+            ],
+        };
         return mode;
     }
 
