@@ -142,6 +142,12 @@ public sealed class MainMenuJourneys
 
         public MatchmakingWidget? Widget => inner.Widget;
 
+        public object? SearchFindingRegion
+        {
+            get => inner.SearchFindingRegion;
+            set => inner.SearchFindingRegion = value;
+        }
+
         public MatchMakingRoomBase CreateMatchmakingRoom(
             Simulation.Kernel.Configuration.RuntimeConfig runtimeConfig,
             RealtimeRegion region,

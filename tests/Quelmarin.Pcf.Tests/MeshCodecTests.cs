@@ -146,6 +146,30 @@ public sealed class MeshCodecTests : ContainerTest
     }
 
     [Fact]
+    public void A_bind_pose_is_stored_row_by_row_with_its_translation_in_the_last_column()
+    {
+        var skinned = Quad with { BindPoses = [Matrix4x4.CreateTranslation(1, 2, 3)] };
+        var bytes = MeshSerializeUtilities.WriteMesh(skinned, true, true)!;
+
+        // After the 10-byte skinned header, the 48-byte position block, 12 bytes of normals and the 32-byte uv block.
+        var pose = Enumerable
+            .Range(0, 16)
+            .Select(at => BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(102 + 4 * at)));
+        Assert.Equal([1, 0, 0, 1, 0, 1, 0, 2, 0, 0, 1, 3, 0, 0, 0, 1], pose);
+        Assert.Equal(skinned.BindPoses, MeshSerializeUtilities.ReadMesh(bytes, true)!.BindPoses);
+    }
+
+    [Fact]
+    public void A_mesh_gets_back_the_box_it_was_stored_with_rather_than_one_around_its_positions()
+    {
+        var roomy = Quad with { Bounds = new(new(0, 1, 0.5f), new(4, 6, 3)) };
+
+        var read = MeshSerializeUtilities.ReadMesh(MeshSerializeUtilities.WriteMesh(roomy, true, false), false)!;
+
+        AssertClose([roomy.Bounds.Center, roomy.Bounds.Size], [read.Bounds.Center, read.Bounds.Size], 1e-4f);
+    }
+
+    [Fact]
     public void A_skinned_mesh_keeps_its_bind_poses_and_gets_weights_when_it_has_none()
     {
         var skinned = Quad with

@@ -165,8 +165,7 @@ public static class MeshSerializeUtilities
             shapes[shape] = new BlendShape(name, positionDeltas, normalDeltas, tangentDeltas);
         }
 
-        // The box is read past: our meshes work theirs out from the positions.
-        ReadVector3Array16bit(new Vector3[2], ref reader);
+        var box = ReadVector3Array16bit(new Vector3[2], ref reader);
         Color[] colors = [];
         if (reader.Remaining > 0 && reader.UInt16() is var colorCount and > 0)
             colors = ReadColor32Array(new Color[colorCount], ref reader);
@@ -174,6 +173,8 @@ public static class MeshSerializeUtilities
         return new Mesh
         {
             Positions = positions,
+            // After the positions, which would otherwise set the box from themselves.
+            Bounds = new(box[0], box[1]),
             Normals = normals,
             Tangents = tangents,
             Uvs = uvs,
@@ -288,10 +289,13 @@ public static class MeshSerializeUtilities
     internal static Vector4[] ReadVector4ArrayBytes(Vector4[] vectors, ref MeshReader reader) =>
         reader.ByteVectors4(vectors);
 
+    // The format stores each matrix row by row as a column-vector matrix, with the translation in its last column.
+    // Ours multiply row vectors and keep it in the last row: the stored matrix is the transpose of ours.
     internal static void WriteMatrix4x4(Matrix4x4[] matrices, MeshWriter writer)
     {
-        foreach (var m in matrices)
+        foreach (var pose in matrices)
         {
+            var m = Matrix4x4.Transpose(pose);
             foreach (var value in new[] { m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24 })
                 writer.Single(value);
             foreach (var value in new[] { m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44 })
@@ -306,23 +310,25 @@ public static class MeshSerializeUtilities
             var v = new float[16];
             for (int at = 0; at < 16; at++)
                 v[at] = reader.Single();
-            matrices[index] = new(
-                v[0],
-                v[1],
-                v[2],
-                v[3],
-                v[4],
-                v[5],
-                v[6],
-                v[7],
-                v[8],
-                v[9],
-                v[10],
-                v[11],
-                v[12],
-                v[13],
-                v[14],
-                v[15]
+            matrices[index] = Matrix4x4.Transpose(
+                new(
+                    v[0],
+                    v[1],
+                    v[2],
+                    v[3],
+                    v[4],
+                    v[5],
+                    v[6],
+                    v[7],
+                    v[8],
+                    v[9],
+                    v[10],
+                    v[11],
+                    v[12],
+                    v[13],
+                    v[14],
+                    v[15]
+                )
             );
         }
         return matrices;

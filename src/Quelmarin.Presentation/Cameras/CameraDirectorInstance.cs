@@ -15,7 +15,6 @@ public sealed class CameraDirector(CameraDirectorInstance instance) : DataAsset
 public sealed class CameraDirectorInstance : ICameraService
 {
     private const int FirstHeavyShake = 2;
-    private const float AuthoredAspect = 16f / 9;
 
     private CameraShake? cameraShake;
     private IntroCameraMode? mapIntro;
@@ -76,11 +75,14 @@ public sealed class CameraDirectorInstance : ICameraService
         if (director.active_mode != previouslyRenderedCameraMode)
             ModeFor(previouslyRenderedCameraMode)?.Reset();
         previouslyRenderedCameraMode = director.active_mode;
+
+        // The mode follows the fight even while it may not move the camera, so that it has its place when it may.
+        var position = mode.UpdateMode(f, m, camera.Projection);
         if (!IsDirectorEnabled)
             return;
 
-        camera.FieldOfView = Widened(mode.FieldOfView, camera.Aspect);
-        new Pose(mode.UpdateMode(f, m, camera.Projection), Quaternion.Identity).ApplyTo(camera.Object);
+        camera.FieldOfView = mode.FieldOfView;
+        new Pose(position, Quaternion.Identity).ApplyTo(camera.Object);
     }
 
     /// <summary>Hands the screen back to the menu's cameras.</summary>
@@ -92,10 +94,6 @@ public sealed class CameraDirectorInstance : ICameraService
         SceneCameras.Switch(GameCameraType.GameCamera, on: false);
         SceneCameras.Switch(GameCameraType.MenuCamera, on: true);
     }
-
-    // The pull-back is limited, so a narrower window has to see more above and below instead of less to the sides.
-    private static float Widened(float fieldOfView, float aspect) =>
-        360 * float.AtanPi(float.TanPi(fieldOfView / 360) * Math.Max(AuthoredAspect / aspect, 1));
 
     private CameraModeBase? ModeFor(simulation_camera_mode mode) =>
         mode switch

@@ -3,7 +3,7 @@ namespace Quelmarin.Presentation.Cameras;
 /// <summary>One way of placing the game camera. Every mode looks level along +z.</summary>
 public abstract class CameraModeBase : DataAsset
 {
-    /// <summary>Degrees from the bottom of a 16:9 picture to its top.</summary>
+    /// <summary>Degrees from the bottom of the picture to its top, whatever the window's shape.</summary>
     public float FieldOfView { get; init; } = 40;
 
     /// <summary>Where the camera belongs in this rendered frame.</summary>

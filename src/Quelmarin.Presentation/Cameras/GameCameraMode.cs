@@ -38,7 +38,7 @@ public sealed class GameCameraMode : CameraModeBase
 
         float distance = CameraPreferredDistance;
         for (int step = 0; step < MostPullBackSteps && (Across(min) < -SafeEdge || Across(max) > SafeEdge); step++)
-            distance = Math.Max(Math.Min(distance + PullBackStep, CameraMaxDistance), CameraMinDistance);
+            distance = Math.Min(Math.Max(distance + PullBackStep, CameraMinDistance), CameraMaxDistance);
 
         filteredPosition = filteredPosition is { } shown ? Damp(shown, Position()) : Position();
         return filteredPosition.Value;
@@ -49,7 +49,8 @@ public sealed class GameCameraMode : CameraModeBase
             TransformPointToViewport(new(Position(), Quaternion.Identity), projection, point).X;
     }
 
-    public override void Reset() => (filteredPosition, dampVelocity) = (null, Vector3.Zero);
+    // The spring's speed outlives a reset: the next frame snaps into place, and the spring goes on from there.
+    public override void Reset() => filteredPosition = null;
 
     private static (Vector3 Center, Vector3 Min, Vector3 Max) Spread(frame_data f)
     {

@@ -21,8 +21,9 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
         var decisions = recording.MayReplayFor(reporter)
             ? await Task.Run(() => referee.Decide(recording))
             : recording.Judged?.Decisions ?? [];
-        // A tournament's match is one game: what came after it in the room is not the match.
-        return new(frames, frames > 0 && decisions is [var decision, ..] ? decision : null);
+        // A tournament's match is one game: what came after it in the room is not the match. A decision may come
+        // with no frame of both: a side that sent only what nobody could take, or forged, has lost without playing.
+        return new(frames, decisions is [var decision, ..] ? decision : null);
     }
 }
 

@@ -115,6 +115,26 @@ public sealed class PollingTests : IDisposable
     }
 
     [Fact]
+    public void A_button_a_screen_took_before_a_pause_still_hears_each_press_once_after_it()
+    {
+        var kick = typist.Scheme.CheckActionPerformed(InputActionFlags.HighKick);
+        var calls = 0;
+        kick.SubscribeOnButtonDown(() => calls++);
+        keyboard.Tap(Key.Z);
+        host.Step();
+        Assert.True(kick.ButtonDown);
+
+        typist.Scheme.ToggleMenuMode();
+        typist.Scheme.ToggleGameplayMode();
+        Assert.False(kick.ButtonDown);
+
+        keyboard.Tap(Key.Z);
+        host.Step();
+        Assert.Equal((true, InputActionFlags.HighKick), (kick.ButtonDown, typist.Poll()));
+        Assert.Equal((false, 2), (kick.ButtonDown, calls));
+    }
+
+    [Fact]
     public void A_menu_arrow_tapped_between_two_frames_is_heard_in_the_next_and_only_there()
     {
         IInputScheme scheme = typist.Scheme;

@@ -77,5 +77,10 @@ public sealed class FriendReadyPhaseTests
         Assert.Same(ready, back.navigationRight);
         Assert.Same(back, ready.navigationLeft);
         Assert.Null(ready.navigationRight);
+        // Down from ready is back, and nothing wraps past either end.
+        Assert.Equal(
+            ((UIButtonNavigation?)null, back, ready, (UIButtonNavigation?)null),
+            (ready.navigationUp, ready.navigationDown, back.navigationUp, back.navigationDown)
+        );
     }
 }

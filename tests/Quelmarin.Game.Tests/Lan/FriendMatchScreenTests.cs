@@ -84,4 +84,48 @@ public sealed class FriendMatchScreenTests
 
         Assert.Equal(expected, next);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheListIsAColumnBetweenTheFriendsTabAndSearchThatNeverWraps(bool searchShown)
+    {
+        using var studio = new ViewStudio();
+        var view = studio.Show<ViewFriendsInviteMenu>(ViewFriendsInviteMenu.CreateLayout());
+        var tabBar = view.tabBar;
+        tabBar.ShowTabs(true);
+        tabBar.ToggleLANGameMode();
+        tabBar.searchFriendsButton.Object.Active = searchShown;
+        var rows = Enumerable
+            .Range(0, 3)
+            .Select(_ =>
+            {
+                var entry = tabBar.lanListEntryTemplate.Copy(tabBar.lanListContent);
+                entry.Object.Active = true;
+                return entry.joinButton.NavigationObject;
+            })
+            .ToList();
+        var (back, tab, search) = (
+            view.BackButton.NavigationObject,
+            tabBar.friendGameButton.NavigationObject,
+            tabBar.searchFriendsButton.NavigationObject
+        );
+        // Links a ring would have left behind.
+        (back.navigationDown, rows[2].navigationDown) = (rows[0], back);
+
+        StateFindFriendMatch.LinkColumn(view, [back, .. rows], rows);
+
+        Assert.Same(rows[0], tab.navigationDown);
+        Assert.Same(tab, rows[0].navigationUp);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            Assert.Same(back, rows[i].navigationLeft);
+            if (i > 0)
+                Assert.Same(rows[i], rows[i - 1].navigationDown);
+        }
+
+        Assert.Same(searchShown ? search : null, rows[2].navigationDown);
+        Assert.Same(rows[0], back.navigationRight);
+        Assert.Null(back.navigationDown);
+    }
 }

@@ -43,6 +43,9 @@ public sealed class LanLobbyTests(LoopbackServer server) : IClassFixture<Loopbac
         stage.Await(() => lobby.LobbyStatus == LobbyStatus.Running && stage.Network.Client.Room is not null);
 
         Assert.True(lobby.IsLobbyOwner);
+        // The region's answer is told as a reconnect, and the lobby's running is no line of its own.
+        Assert.Contains(stage.Logged, entry => entry.Message == "Reconnect to region: eu");
+        Assert.DoesNotContain(stage.Logged, entry => entry.Message == nameof(LobbyStatus.Running));
         Assert.Equal("-4200000000123", lobby.LobbyID);
         Assert.Equal("-4200000000123", stage.Network.Client.Room!.Name);
         var local = Assert.Single(added);

@@ -1,4 +1,7 @@
+using Quelmarin.Content.Profile;
+using Quelmarin.Content.Wardrobe;
 using Quelmarin.Engine.Hosting;
+using Quelmarin.Engine.Storage;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Simulation.Assets.Messages;
 
@@ -46,6 +49,34 @@ public sealed class SaveFileTests : IDisposable
             File.WriteAllBytes(SavePath, whole[..length]);
             Assert.Throws<InvalidDataException>(() => ProgressionSerialization.Deserialize(SavePath));
         }
+    }
+
+    [Fact]
+    public void AnAccountThatStartsOverFromADamagedSaveLeavesTheSavesPasswordWhereItWas()
+    {
+        string id = Guid.NewGuid().ToString();
+        var files = new AccountFiles(id);
+        var played = Played();
+        played.AccountPassword = "pw-of-the-damaged-save";
+        ProgressionSerialization.Serialize(files.Progression, played);
+        var bytes = File.ReadAllBytes(files.Progression);
+        bytes[^1] ^= 0x01;
+        File.WriteAllBytes(files.Progression, bytes);
+
+        ProfileContent.Register();
+        var creator = WardrobeCatalogue.CreateDatabase();
+        World.Create("Wardrobe", creator, creator.CreateHost());
+        var accounts = World.Create("Accounts", new LocalAccountService()).Require<LocalAccountService>();
+        accounts.InitializeMainAccount(accounts.CreateExternalMainAccount(id, "Fighter"));
+        LocalAccountService.Main.Progression.Save();
+
+        string entry = Path.GetFileName(files.Progression);
+        Assert.Equal("pw-of-the-damaged-save", CredentialStore.Read(entry));
+        Assert.NotEqual(4321, ProgressionSerialization.Deserialize(files.Progression)!.Experience);
+        Assert.Contains(
+            Directory.EnumerateFiles(folder.FullName, entry + "*"),
+            kept => kept != files.Progression && File.ReadAllBytes(kept).SequenceEqual(bytes)
+        );
     }
 
     [Fact]

@@ -118,16 +118,16 @@ public sealed class MatchRecordingTests
         public MatchPlan? PlanOf(MatchRecording recording) => null;
     }
 
-    /// <summary>A packet of one input, for the frame given.</summary>
     /// <summary>Ann's game has sent inputs. Bob's sent nothing that the relay could take, a few times or for two
-    /// seconds: he has not played, and loses. Packets with no input yet, as a game sends while the other's first
-    /// inputs are on their way, and a few that could not be taken among his inputs, decide nothing.</summary>
+    /// seconds: he has not played, and loses, in a cup's report too, though no frame of his was ever played. Packets
+    /// with no input yet, as a game sends while the other's first inputs are on their way, and a few that could not
+    /// be taken among his inputs, decide nothing.</summary>
     [Theory]
     [InlineData(false, 0, false)]
     [InlineData(false, 1, true)]
     [InlineData(true, 119, false)]
     [InlineData(true, 120, true)]
-    public void ASideThatSendsOnlyWhatCannotBeTakenHasNotPlayed(bool hasInputs, int refused, bool isLost)
+    public async Task ASideThatSendsOnlyWhatCannotBeTakenHasNotPlayed(bool hasInputs, int refused, bool isLost)
     {
         var recording = new MatchRecording("room", DateTime.UnixEpoch);
         for (int frame = 3; frame < 10; frame++)
@@ -138,8 +138,11 @@ public sealed class MatchRecordingTests
         for (int packet = 0; packet < refused; packet++)
             Assert.False(recording.Take(1, "bob", Inputs(3, 2, acknowledged: 50)));
 
-        var decisions = new Referee(new Plain(), NullLogger<Referee>.Instance).Decide(recording);
+        var referee = new Referee(new Plain(), NullLogger<Referee>.Instance);
+        var decisions = referee.Decide(recording);
         Assert.Equal(isLost ? [("ann", "bob")] : [], decisions.Select(decision => (decision.Winner, decision.Loser)));
+        var seen = await Seen.Of(recording, reporter: 1, referee);
+        Assert.Equal(isLost ? "ann" : null, seen.Decision?.Winner);
     }
 
     private sealed class Plain : IMatchContent
@@ -149,6 +152,7 @@ public sealed class MatchRecordingTests
         public MatchPlan? PlanOf(MatchRecording recording) => JudgedCluster.Plan;
     }
 
+    /// <summary>A packet of one input, for the frame given.</summary>
     private static byte[] Inputs(int frame, byte value, int acknowledged = 0)
     {
         byte[] packet = new byte[HeaderSize + InputSize + sizeof(ushort)];

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quelmarin.Simulation.Effects.DynamicObjects;
+using Quelmarin.Simulation.Match.Actions;
 using static Quelmarin.Simulation.Effects.DynamicObjects.DynamicObjectTracking;
 using static Quelmarin.Simulation.Tests.Kernel.Numerics.Fixed;
 
@@ -11,13 +12,13 @@ public sealed class DynamicObjectTests
 
     private ref dynamic_object Object => ref f.get_dynamic_object(1);
 
-    /// <summary>A frame with free entities for dynamic objects from slot 2 on.</summary>
-    internal static frame_data PooledFrame(int entities = 22)
+    /// <summary>A frame with free entities for dynamic objects from slot <paramref name="start"/> on.</summary>
+    internal static frame_data PooledFrame(int entities = 22, int start = 2)
     {
         var f = TestFrames.Create();
-        f.frameState.dynamic_objects_state.dynamic_objects_start_index = 2;
+        f.frameState.dynamic_objects_state.dynamic_objects_start_index = start;
         f.frameState.dynamic_objects_state.dynamic_objects_counts = entities;
-        for (int index = 2; index < 2 + entities; index++)
+        for (int index = start; index < start + entities; index++)
         {
             f.get_zor_entity(index).transform.entity_ref = world_entity_ref.ToSlot(index);
             f.get_zor_entity(index).entity_type = zor_entity_type.dynamic_object;
@@ -44,6 +45,26 @@ public sealed class DynamicObjectTests
         Assert.Equal((1, 2), (GetFreeDynamicObject(f), GetFreeEntity(f).entity_ref.index));
         Assert.True(f.get_zor_entity(0).is_initialized);
         Assert.True(Unsafe.IsNullRef(ref GetFreeEntity(PooledFrame(entities: 0))));
+    }
+
+    [Fact]
+    public void AnObjectThatCannotStartLeavesTheEntitiesItNeverTookAlone()
+    {
+        // The hud's module is not in this mode's tables, so the new object is reset as soon as it is claimed.
+        _ = Match.TestContent.Plan;
+        var pool = PooledFrame(start: 0);
+        pool.get_zor_entity(0).is_initialized = true;
+        using var log = new LogCapture();
+
+        new CreateDynamicObjectAction(new("hud")).StartAction(
+            pool,
+            new TestGameMode(),
+            ref Unsafe.NullRef<zor_entity>()
+        );
+
+        Assert.Equal("Dynamic object module is missing.\n", Assert.Single(log.Errors));
+        Assert.True(pool.get_zor_entity(0).is_initialized);
+        Assert.Equal(-1, pool.get_dynamic_object(0).originator.index);
     }
 
     [Fact]

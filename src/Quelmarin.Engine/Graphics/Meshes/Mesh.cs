@@ -62,7 +62,8 @@ public sealed record Mesh
 
     public BlendShape[] BlendShapes { get; init; } = [];
 
-    public Bounds Bounds { get; private init; }
+    /// <summary>The box around the positions, unless one is given after them.</summary>
+    public Bounds Bounds { get; init; }
 
     public bool IsSkinned => Weights.Length > 0;
 

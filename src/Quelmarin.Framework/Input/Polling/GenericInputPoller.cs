@@ -12,7 +12,9 @@ namespace Quelmarin.Framework.Input.Polling;
 /// <summary>A human player's scheme: turns their actions into the input word of each simulated frame.</summary>
 public sealed class GenericInputPoller(QMRInputActions inputActions, ActiveInputActionMap mapType) : IInputScheme
 {
-    // Both buffers last as long as the poller, so a screen that subscribed to a button keeps it across a pause.
+    // Both buffers last as long as the poller, so a screen that subscribed to a button keeps it across a pause. A new
+    // buffer at each switch would leave the old one's handlers on the actions, never consumed again: a state taken
+    // before the switch would read as pressed for ever after its next press, and each pause would add a set.
     private readonly MobileInputDeviceBuffer menuBuffer = new(inputActions, ActiveInputActionMap.Menu);
     private readonly MobileInputDeviceBuffer gameplayBuffer = new(inputActions, ActiveInputActionMap.Gameplay);
     private ActiveInputActionMap activeMap = mapType;

@@ -8,7 +8,7 @@ namespace Quelmarin.Game.Frontend.States;
 
 /// <summary>
 /// The ready phase of a friend match, however the two found each other: the friend-match screen without its lists,
-/// the ready button first in a ring with the back button, and, once both are ready, the fighters put away for the
+/// the ready button beside the back button, and, once both are ready, the fighters put away for the
 /// arena's screen. How readiness travels and what leaving means belong to the lobby at hand.
 /// </summary>
 public abstract class FriendReadyPhaseState : BaseState
@@ -44,11 +44,14 @@ public abstract class FriendReadyPhaseState : BaseState
         view.BackButton.Interactable = true;
         view.BackButton.OnClick = OnBackClick;
         stateButtons.Clear();
-        stateButtons.AddRange([view.matchButton.NavigationObject, view.BackButton.NavigationObject]);
-        StateReplaysMenu.LinkRing(stateButtons);
-        // A pad pressing sideways crosses between the two as well, as it does on every screen that pairs them.
-        view.BackButton.NavigationObject.navigationRight = view.matchButton.NavigationObject;
-        view.matchButton.NavigationObject.navigationLeft = view.BackButton.NavigationObject;
+        var (match, back) = (view.matchButton.NavigationObject, view.BackButton.NavigationObject);
+        stateButtons.AddRange([match, back]);
+        // Our column stacks the two, so down and up lead from one to the other; sideways they cross as well.
+        // Nothing leads past either end: the screen before may have linked them to buttons now hidden.
+        (match.navigationUp, match.navigationDown, match.navigationRight) = (null, back, null);
+        (back.navigationUp, back.navigationDown) = (match, null);
+        back.navigationRight = match;
+        match.navigationLeft = back;
         view.AssignViewButton();
         // The back button may still be lit from the screen before.
         stateButtons.ForEach(node => node.ShowSelectedFeedback(null, false));

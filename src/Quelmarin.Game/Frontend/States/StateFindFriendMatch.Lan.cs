@@ -69,7 +69,6 @@ public sealed partial class StateFindFriendMatch : BaseState
         if (asHost)
             StartLANGame();
         UpdateButtonNavigation(selectEntry: false);
-        Log.Info("StateFindFriendMatch");
     }
 
     public override void Update()
@@ -291,8 +290,9 @@ public sealed partial class StateFindFriendMatch : BaseState
     }
 
     /// <summary>
-    /// The tabs, the shown list's buttons, search and refresh, and the back button: a ring for the pad. Asked to
-    /// select an entry, it picks the first of two or more; a lone entry leaves the selection where it was.
+    /// The shown list's buttons as a column under the friends tab, between Back on their left and Search below the
+    /// last; Back leads right to the first. Nothing wraps. Asked to select an entry, it picks the first of two or
+    /// more; a lone entry leaves the selection where it was.
     /// </summary>
     private void UpdateButtonNavigation(bool selectEntry)
     {
@@ -303,8 +303,7 @@ public sealed partial class StateFindFriendMatch : BaseState
         stateButtons.AddRange(entries);
         stateButtons.AddRange(ListButtons());
         stateButtons.Add(view.BackButton.NavigationObject);
-        StateReplaysMenu.LinkRing(stateButtons);
-        LinkRowsToBack(entries);
+        LinkColumn(view, stateButtons, entries);
         view.AssignViewButton();
         var next = NextSelection(
             selected,
@@ -321,17 +320,56 @@ public sealed partial class StateFindFriendMatch : BaseState
     }
 
     /// <summary>
-    /// Sideways, the list's rows and its search button lead to Back, and Back leads to the first row: a pad crosses
-    /// between the list and Back in one press whatever lies between them in the ring.
+    /// Links the column of entry buttons: each leads left to Back and up to the one before it, the first up to the
+    /// friends tab; Search, when it can be pressed, comes below the last. Back leads right to the first entry.
     /// </summary>
-    private void LinkRowsToBack(List<UIButtonNavigation> entries)
+    public static void LinkColumn(
+        ViewFriendsInviteMenu view,
+        IEnumerable<UIButtonNavigation> stateButtons,
+        List<UIButtonNavigation> entries
+    )
     {
+        var tabBar = view.tabBar;
         var back = view.BackButton.NavigationObject;
-        entries.ForEach(entry => entry.navigationLeft = back);
-        var search = view.tabBar.searchFriendsButton;
+        var (friendsTab, lanTab) = (tabBar.friendGameButton.NavigationObject, tabBar.lanGameButton.NavigationObject);
+        var (search, refresh) = (tabBar.searchFriendsButton, tabBar.refreshFriendsButton);
+        // Every rebuild starts clean: a row that went, or a button now hidden, must not stay a neighbour.
+        foreach (var node in stateButtons.Append(friendsTab).Append(lanTab).Append(search.NavigationObject))
+            node.navigationUp = node.navigationDown = node.navigationLeft = node.navigationRight = null;
+        refresh.NavigationObject.navigationUp = refresh.NavigationObject.navigationLeft = null;
+
+        // The two tabs sit side by side above the lists.
+        (friendsTab.navigationRight, lanTab.navigationLeft) = (lanTab, friendsTab);
+        UIButtonNavigation previous = friendsTab;
+        foreach (var entry in entries)
+        {
+            entry.navigationLeft = back;
+            entry.navigationUp = previous;
+            previous.navigationDown = entry;
+            previous = entry;
+        }
+
         if (search.Object.Active && search.Interactable)
+        {
+            previous.navigationDown = search.NavigationObject;
+            search.NavigationObject.navigationUp = previous;
             search.NavigationObject.navigationLeft = back;
+            // Refresh stands beside Search in our layout.
+            if (refresh.Object.Active && refresh.Interactable)
+            {
+                (search.NavigationObject.navigationRight, refresh.NavigationObject.navigationLeft) = (
+                    refresh.NavigationObject,
+                    search.NavigationObject
+                );
+                refresh.NavigationObject.navigationUp = previous;
+            }
+        }
+
         back.navigationRight = entries.Count > 0 ? entries[0] : null;
+        // An empty list leaves the tabs nothing below them but Back, which must stay within the pad's reach.
+        if (friendsTab.navigationDown is null)
+            (friendsTab.navigationDown, back.navigationUp) = (back, friendsTab);
+        lanTab.navigationDown = friendsTab.navigationDown;
     }
 
     /// <summary>

@@ -83,13 +83,10 @@ public sealed class FriendMatchStateHandler(
             return;
         }
 
-        var changed = false;
         if (document["team0"] is JsonObject team0)
-            changed |= Apply(leftTeam, team0);
+            Apply(leftTeam, team0);
         if (document["team1"] is JsonObject team1)
-            changed |= Apply(rightTeam, team1);
-        if (changed)
-            TeamsChanged?.Invoke();
+            Apply(rightTeam, team1);
     }
 
     public void OnLobbyStateChanged(LobbyUserStateChange state, uint flags, ILobbyUser? user)
@@ -139,12 +136,10 @@ public sealed class FriendMatchStateHandler(
             )
         );
 
-    private static bool Apply(FriendMatchTeam team, JsonObject configuration)
+    private static void Apply(FriendMatchTeam team, JsonObject configuration)
     {
-        var before = team.TeamSlot?.Account;
         if (!team.UpdateConfiguration(configuration))
             Log.Warning($"Ignored a malformed configuration for team: {team.Team}");
-        return team.TeamSlot?.Account != before;
     }
 
     private void AnswerRequests()

@@ -69,7 +69,7 @@ public sealed class LANLobby : ILANLobby
         this.network.SubscribeOnPlayerConnectedToRoom(OnPlayerConnectedToRoom);
         this.network.SubscribeOnPlayerDisconnectedFromRoom(OnPlayerDisconnectedFromRoom);
         this.network.SubscribeOnJoinRoomFailed(OnRelayJoinRoomFailed);
-        this.network.ConnectLobbyRoom(this, JoinRoom);
+        this.network.ConnectToRegion(NetworkRegion, OnRegionConnected);
     }
 
     /// <summary>Raised for each member that appears, the local one included.</summary>
@@ -241,6 +241,23 @@ public sealed class LANLobby : ILANLobby
     public void UnsubscribeLobbyDestroyed(OnLobbyDestroyed handler) { }
 
     public void UnsubscribeLobbyPropertiesUpdated(OnLobbyPropertiesUpdated handler) { }
+
+    private void OnRegionConnected(RelayRequestStatus status, RealtimeRegion _)
+    {
+        // Given up before the region answered: joining now would leave us in a room nobody leaves.
+        if (LobbyStatus == LobbyStatus.Destroyed)
+            return;
+        if (status == RelayRequestStatus.Connected)
+        {
+            Log.Info($"Reconnect to region: {NetworkRegion}");
+            JoinRoom();
+            LobbyStatus = LobbyStatus.Running;
+            return;
+        }
+
+        Log.Error($"Could not connect to relay region: {NetworkRegion}");
+        LobbyStatus = LobbyStatus.Error;
+    }
 
     private void JoinRoom()
     {

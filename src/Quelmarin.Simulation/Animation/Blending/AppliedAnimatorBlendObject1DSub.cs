@@ -10,6 +10,9 @@ public sealed class AppliedAnimatorBlendObject1DSub(AnimatorBlendObject1DSub ani
     // The record remembers the pair by hash.
     private readonly Dictionary<int, AppliedAnimatorBaseAnimation> mappedBlendObjects = [];
 
+    // None of the kinds that a state records for its root node: a state would store 0 for it.
+    public override AnimationBlendType BlendType => AnimationBlendType.Clip;
+
     public override void SetTimeScale(NodeRecords records, fixnum playbackRate)
     {
         Record(ref records.State).timeScale = playbackRate;
@@ -37,6 +40,9 @@ public sealed class AppliedAnimatorBlendObject1DSub(AnimatorBlendObject1DSub ani
             child.ToggleEnabled(own, child == pair.Lower || child == pair.Upper);
         PlayInStep(step, records, pair, animation.TimeScale * record.timeScale, weight);
     }
+
+    // Its parent has already asked the state's kind; the nested blend does not ask again.
+    private protected override bool DrivesEngineStates(NodeRecords records) => true;
 
     public override fixVec3 GetAnimationTransformDirection(NodeRecords records, AnimationBoneTransform bone) =>
         fixVec3.zero;

@@ -161,7 +161,7 @@ public abstract class BlendSpace(AnimatorBaseAnimation definition) : AppliedAnim
 
     public override void UpdateRenderState(IAnimationPlayer player, NodeRecords records)
     {
-        if (records.RootType != BlendType)
+        if (!DrivesEngineStates(records))
             return;
         foreach (var (child, own) in Enabled(records))
             child.UpdateRenderState(player, own);
@@ -169,11 +169,14 @@ public abstract class BlendSpace(AnimatorBaseAnimation definition) : AppliedAnim
 
     public override void LateUpdateAnimation(NodeRecords records, ref AnimationRootCorrection correction)
     {
-        if (records.RootType != BlendType)
+        if (!DrivesEngineStates(records))
             return;
         foreach (var (child, own) in Enabled(records))
             child.LateUpdateAnimation(own, ref correction);
     }
+
+    /// <summary>Whether this space hands on to the engine's animation states: only when it is its state's root kind.</summary>
+    private protected virtual bool DrivesEngineStates(NodeRecords records) => records.RootType == BlendType;
 
     /// <summary>Checks that the children suit this kind of space, and finds the variables that steer it.</summary>
     private protected abstract void Bind(NodeBinding binding);

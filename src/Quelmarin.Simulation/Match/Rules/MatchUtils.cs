@@ -4,7 +4,10 @@ using Quelmarin.Simulation.Match.Players;
 namespace Quelmarin.Simulation.Match.Rules;
 
 /// <summary>Decides who has won.</summary>
-/// <remarks>The winner goes into the frame, where it rolls back. Players get their results from verified frames only.</remarks>
+/// <remarks>
+/// The winner goes into the frame, where it rolls back. Players get their results from verified frames only: they are
+/// not in the frame, so a knockout that a prediction saw and the confirmed inputs undid would stay on them.
+/// </remarks>
 public static class MatchUtils
 {
     /// <summary>Meaningful once the match <see cref="IsDecided"/>.</summary>

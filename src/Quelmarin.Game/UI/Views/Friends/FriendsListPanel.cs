@@ -157,7 +157,5 @@ public sealed class FriendsListPanel(
             entry.Object.SetParent(null);
             entry.Object.SetParent(tabBar.friendsListContent);
         }
-
-        tabBar.noFriendsText.Object.Active = entries.Count == 0;
     }
 }

@@ -33,7 +33,6 @@ public sealed class ViewFriendsGameTabBar : View
     public SceneObject lanListContent = null!;
     public UILANGameEntry lanListEntryTemplate = null!;
     public Label noLanGamesText = null!;
-    public Label noFriendsText = null!;
 
     public FriendMatchMode Mode { get; private set; }
 
@@ -71,7 +70,6 @@ public sealed class ViewFriendsGameTabBar : View
                             )
                             .Gap(Theme.Unit)
                             .Along(Align.End),
-                        Ui.Note("NoFriendsText", "menu.friends.none").Hidden(),
                         Ui.Scroll(
                                 "Holder",
                                 Ui.Column("Content", UIFriendEntry.CreateLayout("User").Hidden()).Gap(Theme.Unit),
@@ -169,7 +167,6 @@ public sealed class ViewFriendsGameTabBar : View
         lanListContent = FindTransform("*/LANScrollContent/Holder/Viewport/Content");
         lanListEntryTemplate = GetElement<UILANGameEntry>("*/LANScrollContent/Holder/Viewport/Content/LANGame");
         noLanGamesText = GetElement<Label>("*/LANScrollContent/NoLanGamesText");
-        noFriendsText = GetElement<Label>("*/FriendsScrollContent/NoFriendsText");
     }
 
     private static void Show((Label Text, SceneObject Marker) chosen, (Label Text, SceneObject Marker) other)
