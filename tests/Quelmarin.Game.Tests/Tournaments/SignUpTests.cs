@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Login;
+using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Tests.Online.Support;
@@ -220,22 +221,19 @@ public sealed class SignUpTests : IAsyncLifetime
     /// <summary>Right after login the coins earned offline are still on their way to the service: a sign-up made then
     /// waits for them, rather than being refused a fee that the wallet shows.</summary>
     [Fact]
-    public void ASignUpRightAfterLoginWaitsForTheCoinsTheServiceHasNotHeardOfYet()
+    public void ASignUpWhileTheLoginsCoinSyncIsOnItsWayWaitsForIt()
     {
-        using var held = new HeldInventoryAnswer();
+        using var held = new HeldInventoryAnswer(armed: false);
         using var stage = new RankedStage(new Uri(server.Urls.First()), minPlayersForRankedSearch: 0, held);
         var main = LocalAccountService.Main;
-        main.Progression.CurrencyAmount = 5000;
+        main.Progression.CurrencyAmount = 0;
         bool? loggedIn = null;
-        BackendMobileAuthentication.Instance.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        var login = BackendMobileAuthentication.Instance;
+        login.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
         stage.Await(() => loggedIn is not null);
         Assert.True(loggedIn);
-        stage.Await(() => held.IsHolding);
         var integration = TournamentsIntegration.Existing!;
-        var signIn = integration.Client.SignInWithTicket(
-            main.AccountName,
-            BackendMobileAuthentication.Instance.AuthToken!
-        );
+        var signIn = integration.Client.SignInWithTicket(main.AccountName, login.AuthToken!);
         stage.Await(() => signIn.IsDone);
         Assert.Null(signIn.Error);
         var list = integration.Client.FetchTournamentList();
@@ -245,10 +243,18 @@ public sealed class SignUpTests : IAsyncLifetime
             .MinBy(t => t.Info.Time)!;
         int fee = TournamentFormats.EntryFee(cup.Info);
         Assert.InRange(fee, 1, 5000);
+        stage.Await(() => !BackendAccountSync.IsSyncing);
 
+        // Coins earned offline, which the sync that every login runs tells the service of; its answer is held back.
+        main.Progression.CurrencyAmount = 5000;
+        held.Arm();
+        BackendAccountSync.Sync(main, SyncValues.All);
+        stage.Await(() => held.IsHolding);
         (SignUpReply? Reply, SignupResult Result)? outcome = null;
         integration.SignupForTournament(main.Progression, cup, (reply, result) => outcome = (reply, result));
         stage.Step(3);
+        // Sent now, the sign-up would be answered, or not, as the service's own threads happen to order the two.
+        Assert.DoesNotContain(held.SentWhileHolding, path => path.EndsWith("/sign-up", StringComparison.Ordinal));
         held.Release();
         stage.Await(() => outcome is not null);
 
