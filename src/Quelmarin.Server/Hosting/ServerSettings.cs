@@ -62,6 +62,15 @@ public sealed class ServerSettings
     public RoomSettings Rooms { get; } = new();
 
     public RankedSettings Ranked { get; } = new();
+
+    public JudgingSettings Judging { get; } = new();
+}
+
+/// <summary>How much of the machine the judge may take to play recorded matches again.</summary>
+public sealed class JudgingSettings
+{
+    [Description("Matches played again at once, each on a core of its own; by default all cores but one.")]
+    public int Cores { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
 }
 
 /// <summary>The rank rule of ranked matches, which the server applies to the results that it judges.</summary>

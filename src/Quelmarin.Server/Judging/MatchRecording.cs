@@ -94,6 +94,7 @@ internal sealed class MatchRecording(
     /// <param name="account">Whose guest it was: the current session remembers how far each side had got then.</param>
     public void NoteLeft(string? account, bool isEmpty)
     {
+        LastLeaver = account ?? LastLeaver;
         lock (gate)
         {
             var (accounts, sides, left) = segments[^1];
@@ -114,6 +115,16 @@ internal sealed class MatchRecording(
         IsClosed |= isEmpty;
         if (Interlocked.Exchange(ref isQueued, 1) == 0)
             onLeft?.Invoke(this);
+    }
+
+    /// <summary>The account of the last guest with one who went out of the room.</summary>
+    public string? LastLeaver { get; private set; }
+
+    /// <summary>Whether the account has sent inputs in the room.</summary>
+    public bool HasPlayed(string account)
+    {
+        lock (gate)
+            return segments.Exists(segment => Array.IndexOf(segment.Accounts, account) >= 0);
     }
 
     /// <summary>The recording is being looked at: a later leave tells again.</summary>

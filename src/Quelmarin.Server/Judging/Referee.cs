@@ -21,8 +21,11 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // is never more than a recording's neutral frames (32), with room to spare.
     private const int MostAhead = 64;
 
-    // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
-    private static readonly Lock Replaying = new();
+    // The asset databases that a match reads are the process's: the fight's are lent while any replay runs, and
+    // those of before come back when the last ends. Matches are otherwise their own, and play side by side.
+    private static readonly Lock Lending = new();
+    private static int replaying;
+    private static IDisposable? lent;
 
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
@@ -33,17 +36,24 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         int frames = sessions.Sum(session => session.Slots.Sum(side => side.Inputs?.Newest ?? 0));
         try
         {
-            lock (Replaying)
+            // One replay of a recording at a time: a second would only play the same frames again.
+            lock (recording)
             {
                 if (recording.Judged is var (seen, known) && seen == (frames, leaves))
                     return known;
-                // A process that runs a game beside the server, as tests do, keeps the game's own databases.
-                using var lent = content.Lend();
-                if (content.PlanOf(recording) is not { } plan)
-                    return [];
-                var decisions = sessions.SelectMany(session => Judge(plan, session.Slots, session.First)).ToList();
-                recording.Judged = ((frames, leaves), decisions);
-                return decisions;
+                Borrow();
+                try
+                {
+                    if (content.PlanOf(recording) is not { } plan)
+                        return [];
+                    var decisions = sessions.SelectMany(session => Judge(plan, session.Slots, session.First)).ToList();
+                    recording.Judged = ((frames, leaves), decisions);
+                    return decisions;
+                }
+                finally
+                {
+                    GiveBack();
+                }
             }
         }
         catch (Exception failure)
@@ -51,6 +61,28 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             // Whatever the inputs were, a replay that fails decides nothing.
             log.LogWarning(failure, "The match of room {Room} could not be played again", recording.Room);
             return [];
+        }
+    }
+
+    // A process that runs a game beside the server, as tests do, keeps the game's own databases.
+    private void Borrow()
+    {
+        lock (Lending)
+        {
+            if (replaying++ == 0)
+                lent = content.Lend();
+        }
+    }
+
+    private static void GiveBack()
+    {
+        lock (Lending)
+        {
+            if (--replaying == 0)
+            {
+                lent?.Dispose();
+                lent = null;
+            }
         }
     }
 
