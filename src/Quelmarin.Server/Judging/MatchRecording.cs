@@ -33,6 +33,7 @@ internal sealed class MatchRecording(
     ];
     private int leaves;
     private int isQueued;
+    private int isFinalTaken;
     private bool? isHeld;
     private long relayedAt = Environment.TickCount64;
 
@@ -113,9 +114,18 @@ internal sealed class MatchRecording(
             }
         }
         IsClosed |= isEmpty;
+        IsEmpty = isEmpty;
         if (Interlocked.Exchange(ref isQueued, 1) == 0)
             onLeft?.Invoke(this);
     }
+
+    /// <summary>Whether the latest leave left nobody in the room.</summary>
+    public bool IsEmpty { get; private set; }
+
+    /// <summary>True once, at the first look after the recording closed: its room's final result, which goes before
+    /// every other replay. A room made again under its name goes on with the recording, closed as it is, and coming
+    /// and going there waits its turn like any other.</summary>
+    public bool TakeFinal() => IsClosed && Interlocked.Exchange(ref isFinalTaken, 1) == 0;
 
     /// <summary>The account of the last guest with one who went out of the room.</summary>
     public string? LastLeaver { get; private set; }

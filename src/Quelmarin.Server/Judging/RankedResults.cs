@@ -76,7 +76,8 @@ internal sealed class RankedResults(
             if (queue.Pending(recording) is { } waiting)
                 pending.Add(waiting);
             else if (mayAsk ??= MayAsk(account))
-                pending.Add(queue.Add(recording, account, recording.IsClosed));
+                // A closed room's final replay was asked for as it closed: asking again only waits its turn.
+                pending.Add(queue.Add(recording, account, isFinal: false));
         }
         if (pending.Count > 0)
             await Task.WhenAny(Task.WhenAll(pending), Task.Delay(MostWaited));
@@ -110,10 +111,12 @@ internal sealed class RankedResults(
     {
         recording.TakeFromQueue();
         // Coming and going over and over has the match played again at most every few seconds; the last to leave
-        // always has it, so that no result is missed.
-        if (!recording.IsClosed && !recording.MayReplayFor(RoomItself))
+        // always has it, so that no result is missed. Only the first emptying goes before everyone else's replays:
+        // emptying a room made again under the name, over and over, would otherwise jump the queue each time.
+        bool isFinal = recording.TakeFinal();
+        if (!isFinal && !recording.IsEmpty && !recording.MayReplayFor(RoomItself))
             return;
-        _ = queue.Add(recording, recording.LastLeaver ?? recording.Room, recording.IsClosed);
+        _ = queue.Add(recording, recording.LastLeaver ?? recording.Room, isFinal);
     }
 
     // Each core's replays on a thread of its own: a replay holds its thread for a good part of a second, which the
