@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Diagnostics;
+using Quelmarin.Engine.UI;
 using Serilog;
 using Serilog.Core;
 
@@ -28,9 +29,10 @@ internal sealed class LogFile(string dataFolder) : IDisposable
     public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, "logs");
 
     /// <summary>Repeats are only counted, or a fault in every frame would soon push out the lines that explain it.</summary>
+    /// <remarks>Messages carry the colour tags that the console draws; a file has no colours, so they are left out.</remarks>
     public void Write(LogEntry entry)
     {
-        string text = entry.ToString();
+        string text = (entry with { Message = RichText.Strip(entry.Message) }).ToString();
         lock (gate)
         {
             if (text == last)

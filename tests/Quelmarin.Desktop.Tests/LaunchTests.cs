@@ -93,6 +93,15 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void TheLogFileHoldsTheWordsOfAColouredLineWithoutItsTags()
+    {
+        using (var log = new LogFile(Data))
+            log.Write(new LogEntry(LogLevel.Info, "binding device <color=yellow>Pad</color> to <Main>", null, null));
+
+        Assert.EndsWith("Info: binding device Pad to <Main>", Logged.Trim());
+    }
+
+    [Fact]
     public void OptionsAreReadAndABadAddressStopsTheLaunch()
     {
         List<LaunchOptions> launches = [];

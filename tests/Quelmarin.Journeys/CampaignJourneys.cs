@@ -78,7 +78,8 @@ public sealed class CampaignJourneys : IDisposable
             Assert.True(state.View.finishedWithPrize.winnerLabel.Active);
             Look(player, "prize");
             // One prize at a time, in turn: the jacket, the coins, the experience, and the jacket again.
-            int Shown() => state.AwardTiles.ToList().FindIndex(tile => tile.Object.Active);
+            int Shown() =>
+                state.AwardTiles.ToList().FindIndex(tile => tile.Object.Active && tile.FadeGroup!.Alpha >= 1);
             List<int> turns = [Shown()];
             while (turns.Count < 4)
             {
@@ -96,14 +97,14 @@ public sealed class CampaignJourneys : IDisposable
             player.Choose("OK").Until<StateSingleplayerCampaign>();
             var entry = player.StateAs<StateSingleplayerCampaign>().Entries.Single();
             Assert.Equal(Strings.Get("campaign.playagain"), entry.startButtonText.Text);
-            // Nothing is left to continue: the card that says the campaign is over opens it to be looked at.
-            Assert.Equal(Strings.Get("campaign.review"), Caption(entry.openButton));
+            // Nothing is left to play, yet the same button opens the campaign to be looked at.
+            Assert.Equal(Strings.Get("campaign.open"), Caption(entry.openButton));
             Assert.Empty(player.Problems);
         }
     }
 
     [Fact]
-    public void TheStandingsInTheLastDivisionsPlaceSayHowManyOfAllTheFightersGetThere()
+    public void TheStandingsInTheLastDivisionsPlaceListEveryFighterUnderTheDivisionsNameAlone()
     {
         using var player = new Player();
         player.PassFirstRun().Choose("Campaign").Until<StateSingleplayerCampaign>();
@@ -113,8 +114,11 @@ public sealed class CampaignJourneys : IDisposable
         var rows = Game.Frontend.Menus.MenuSceneRoot.Current!.viewSingleplayerActiveCampaign.scoreTable.scores.Count;
         Assert.True(rows > last.PlayerCount, "every contestant stands in the table");
 
-        Assert.Equal(Game.UI.Texts.Format("campaign.fighters", first.PlayerCount), first.countLabel.Text);
-        Assert.Equal(Game.UI.Texts.Format("campaign.standings.count", last.PlayerCount, rows), last.countLabel.Text);
+        // A column's header is its division's name: the bracket and the table say the rest.
+        Assert.All(
+            new[] { first, last },
+            division => Assert.Same(division.divisionLabel, Assert.Single(Labels(division, "Header")))
+        );
         if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
             Gallery.Photograph(Path.Combine(pictures, "campaign", "standings.png"));
     }
@@ -244,9 +248,37 @@ public sealed class CampaignJourneys : IDisposable
     }
 
     [Fact]
+    public void TheWardrobeOpenedWhileADivisionEndsLeadsBackToACampaignThatPlaysOn()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        while (!state.IsTransitioning)
+        {
+            state.Simulate(win: true);
+            player.Until(() => !state.Divisions[0].IsUpdating, 30, "the round is shown");
+            if (!state.IsTransitioning)
+                Idle(player);
+        }
+
+        player.Choose("Customize").Until<StateCharacterCreationMenu>().Choose("Done");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        Assert.Equal(1, Campaign(player).ActiveSubdivisionIndex);
+        player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>(withinSeconds: 20);
+        Assert.Empty(player.Problems);
+    }
+
+    [Fact]
     public void TheNextDivisionIsOpenToPlayAsItWidensAndTheClosingPanelLetsGoOnceItHasFadedIn()
     {
         using var player = new Player();
+        List<string> lines = [];
+        void Hear(Engine.Diagnostics.LogEntry entry) => lines.Add(entry.Message);
+        Engine.Diagnostics.Log.Written += Hear;
         player.PassFirstRun();
         player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
         player.Until<StateSingleplayerActiveCampaign>();
@@ -277,8 +309,44 @@ public sealed class CampaignJourneys : IDisposable
         player.Until(() => !state.IsEnding, 30, "the closing panel is up");
         // The panel fades in over a second; the column narrows behind it while the player may already go back.
         Assert.InRange(Clock.RealTime - closing, 0.9, 1.3);
+        Engine.Diagnostics.Log.Written -= Hear;
+        // Each division's end is told once, and the campaign's once.
+        Assert.Equal(3, lines.Count(line => line.StartsWith("Finished: ", StringComparison.Ordinal)));
+        Assert.Single(lines, line => line == "Campaign finished");
         Assert.Empty(player.Problems);
     }
+
+    [Fact]
+    public void AFinalLostInTheLastDivisionShowsThePrizePanelWithThePlaceAsANumber()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
+        {
+            state.Simulate(win: true);
+            player.Until(() => state.IsIdle || state.IsTransitioning, 30, "the round is shown");
+            player.Until(() => state.IsIdle, 30, "the bracket settles");
+            CloseModals(player);
+        }
+        state.Simulate(win: false);
+        player.Until(() => state.IsEnding, 30, "the campaign closes");
+        player.Until(() => !state.IsEnding, 30, "the closing panel is up");
+
+        var panel = state.View.finishedWithPrize;
+        Assert.True(panel.Object.Active);
+        Assert.False(panel.winnerLabel.Active);
+        Assert.True(panel.placementContainer.Active);
+        Assert.Equal("2", panel.placementNumber.Text);
+        Assert.Null(panel.okButton.NavigationObject.navigationUp);
+        Assert.Empty(player.Problems);
+    }
+
+    private static IEnumerable<Label> Labels(ViewSingleplayerDivision division, string child) =>
+        division.Object.Find(child)!.GetAllInChildren<Label>().Where(label => label.Object.IsActiveInTree);
 
     private static int Objects(Player player) =>
         World.Find("MenuScene/ViewSingleplayerActiveCampaign", includeInactive: true)!.Descendants().Count();
@@ -306,7 +374,7 @@ public sealed class CampaignJourneys : IDisposable
         Look(player, "lose");
         player.Choose("OK").Until<StateSingleplayerCampaign>();
         Assert.Equal(
-            Strings.Get("campaign.review"),
+            Strings.Get("campaign.open"),
             Caption(player.StateAs<StateSingleplayerCampaign>().Entries.Single().openButton)
         );
         player.Choose("OpenButton");
@@ -378,14 +446,17 @@ public sealed class CampaignJourneys : IDisposable
         {
             Install();
             player.PassFirstRun();
-            void Audit(string name)
+            void Audit(string name, SceneObject? panel = null)
             {
                 player.Wait(1.2);
-                var screen = Game.Frontend.Menus.MenuSceneRoot.Current!.Object.Children.Last(child =>
-                    child.Active
-                    && child.Get<Game.UI.View>() is not null
-                    && child.Name is not ("Profile" or "GuestProfile")
-                );
+                // A closing panel covers the divisions and holds the pad on its own button.
+                var screen =
+                    panel
+                    ?? Game.Frontend.Menus.MenuSceneRoot.Current!.Object.Children.Last(child =>
+                        child.Active
+                        && child.Get<Game.UI.View>() is not null
+                        && child.Name is not ("Profile" or "GuestProfile")
+                    );
                 faults.AddRange(Game.Tests.UI.Support.ViewAudit.Faults(screen).Select(fault => $"{name}: {fault}"));
                 Look(player, $"{language}-{name}");
             }
@@ -412,7 +483,11 @@ public sealed class CampaignJourneys : IDisposable
             player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: false);
             Idle(player);
             CloseModals(player);
-            Audit("prize");
+            var panels = player.StateAs<StateSingleplayerActiveCampaign>().View;
+            Audit(
+                "prize",
+                panels.finishedWithPrize.Object.Active ? panels.finishedWithPrize.Object : panels.finishedLose.Object
+            );
             player.Choose("OK").Until<StateSingleplayerCampaign>();
             Audit("list-again");
             faults.AddRange(player.Problems.Select(problem => problem.ToString()));

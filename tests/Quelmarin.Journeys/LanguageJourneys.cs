@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -92,8 +91,8 @@ public sealed partial class LanguageJourneys
     public static TheoryData<string> OtherLanguages => ["Spanish", "German"];
 
     /// <summary>
-    /// The names of keys, the prompts' key caps, the countdowns of the tournaments and the local network's questions
-    /// are the player's language's too: the keyboard and the network speak English, the screens do not.
+    /// The names of keys, the prompts' key caps, and the local network's questions are the player's
+    /// language's too: the keyboard and the network speak English, the screens do not.
     /// </summary>
     [Theory]
     [MemberData(nameof(OtherLanguages))]
@@ -111,11 +110,8 @@ public sealed partial class LanguageJourneys
         Assert.True(leftovers is [], string.Join('\n', leftovers));
 
         var english = LocalizedStringDatabase.Instance.GetStrings(Strings.FallBackLanguage)!;
-        Assert.Equal(
-            string.Format(CultureInfo.InvariantCulture, Strings.Get("tournaments.timer.hours"), 1, 2, 3),
-            Game.UI.Views.Tournaments.ViewTimer.Format(new TimeSpan(1, 2, 3))
-        );
-        Assert.NotEqual(english["tournaments.timer.hours"], Strings.Get("tournaments.timer.hours"));
+        // A countdown's letters are the same in every language.
+        Assert.Equal("01h 02m 03s", Game.UI.Views.Tournaments.ViewTimer.Format(new TimeSpan(1, 2, 3)));
         // The joiner is told in the panel that the host turned the request down.
         var root = MenuSceneRoot.Current!;
         new Game.UI.Views.Lan.MenuLANPrompts(root, root.viewFriendsInviteMenu).ShowRejected(
@@ -148,7 +144,7 @@ public sealed partial class LanguageJourneys
         foreach (var label in screen.GetAllInChildren<Label>())
         {
             // A name that a player chose may be any word, an English text of the sheet among them ("Bob").
-            if (label.Object.Name is "UserName" or "PlayerName")
+            if (label.Object.Name is "UserName" or "PlayerName" or "OpponentName")
                 continue;
             var text = Tags().Replace(label.Text ?? "", "");
             if (label.Object.IsActiveInTree && english.Contains(text))

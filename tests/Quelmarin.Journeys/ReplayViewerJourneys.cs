@@ -191,7 +191,7 @@ public sealed class ReplayViewerJourneys
 
     // The release before 1.1 aimed the guard's gaze at the opponent's eyes, and its fights play out otherwise here.
     [Fact]
-    public void AReplayOfTheReleaseBeforeIsListedButPickingItSaysItCannotBePlayed()
+    public void AReplayOfTheReleaseBeforeIsListedButPickingItLeavesTheListAsItWas()
     {
         using var player = new Player();
         var (catalogue, _) = KeepAFoughtMatch(player);
@@ -211,12 +211,9 @@ public sealed class ReplayViewerJourneys
         Assert.Null(list.PickedGame);
         Assert.True(MenuSceneRootOf().viewReplaysMenu.backButton.Interactable);
         Assert.Contains(player.Problems, entry => entry.Message.StartsWith("Unable to deserialize replay file: "));
-        player.Until(() => World.Find<ViewPopupInfoMessage>() is not null, what: "the player hears why");
-        Assert.Equal(
-            Strings.Get("menu.replays.cannotplay"),
-            World.Find<ViewPopupInfoMessage>()!.Object.Find("*/Message")!.Get<Label>()!.Text
-        );
-        player.Choose("OK").Until(() => World.Find<ViewPopupInfoMessage>() is null, what: "the notice closes");
+        // Nothing else happens: the list stays as it was, with its selection where the pick left it.
+        Assert.Null(World.Find<ViewPopupInfoMessage>());
+        Assert.Equal(2, list.GetAllStateButtons().Count);
         player.Back().Until<StateMainMenu>();
     }
 
@@ -247,8 +244,7 @@ public sealed class ReplayViewerJourneys
             {
                 refused++;
                 Assert.True(MenuSceneRootOf().viewReplaysMenu.backButton.Interactable);
-                player.Until(() => World.Find<ViewPopupInfoMessage>() is not null, what: "the player hears why");
-                player.Choose("OK").Until(() => World.Find<ViewPopupInfoMessage>() is null, what: "the notice closes");
+                Assert.Null(World.Find<ViewPopupInfoMessage>());
                 player.Back().Until<StateMainMenu>();
                 continue;
             }

@@ -63,14 +63,15 @@ public sealed class TournamentJourneys : IAsyncLifetime
 
         var entrants = cup.Info.CurrentInvites;
         player.Choose("SignupCostButton").Until(() => Popup() is not null);
-        // Accepted, and the row pressed again in the same frame: the second sign-up is not asked about while the
-        // first is on its way.
+        // Accepted, and the row pressed again in the same frame: the fee is asked about again, and turning it down
+        // leaves the first sign-up on its way.
         var accept = Popup()!.Object.Find("*/Accept")!.Get<UIButton>()!;
         accept.OnClick!(accept, null!);
         var row = list.Items[0].signupCostButtonContainer;
         row.OnClick!(row, null!);
         player.Step(2);
-        Assert.Null(Popup());
+        Assert.NotNull(Popup());
+        player.Choose("Reject").Until(() => Popup() is null, what: "the second question closes");
         player.PacedUntil(
             () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
             ServerSeconds,
@@ -130,11 +131,15 @@ public sealed class TournamentJourneys : IAsyncLifetime
         var progression = LocalAccountService.Main.Progression;
         var before = progression.CurrencyAmount;
         var list = OpenList(player);
+        // The player's card stays over the tournament screens, as it stood over the menu.
+        var card = MenuSceneRoot.Current!.ProfileBanner.Object;
+        Assert.True(card.Active);
         player.Choose("OpenButton").Until<StateActiveTournament>();
         var hub = player.StateAs<StateActiveTournament>();
         player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers").Step(4);
         var screen = MenuSceneRoot.Current!.viewActiveTournament;
         Assert.False(screen.leaveButton.Object.Active);
+        Assert.True(card.Active);
 
         player.Choose("SignupButton").Until(() => Popup() is not null).Choose("Accept");
         var tournament = hub.Controller.Tournament!;
@@ -143,7 +148,8 @@ public sealed class TournamentJourneys : IAsyncLifetime
             ServerSeconds,
             "the sign-up lands"
         );
-        player.Until(() => screen.leaveButton.Object.Active, what: "leaving is offered");
+        // The hub's next answer carries the entry, and with it the way out.
+        player.PacedUntil(() => screen.leaveButton.Object.Active, ServerSeconds, "leaving is offered");
         Assert.Equal(before - TournamentsIntegration.GetTournamentEntryFee(tournament), progression.CurrencyAmount);
 
         player.Choose("Leave").Until(() => Popup() is not null).Choose("Accept");
@@ -327,7 +333,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     }
 
     [Fact]
-    public void TheBarOffersNoHubWhileAMatchLoads()
+    public void TheBarOpensNoHubWhileAMatchLoads()
     {
         using var player = new Player(server: server.Address);
         SignIn(player);
@@ -338,15 +344,18 @@ public sealed class TournamentJourneys : IAsyncLifetime
 
         runner.SetGameLoading(true);
         player.Step(2);
-        Assert.False(open.Interactable);
+        // The button stays; pressing it only says to wait.
+        Assert.True(open.Interactable);
         open.ClickExternal(null!);
         player.Step(2);
         Assert.False(bar.IsClosed);
-        Assert.DoesNotContain(player.Problems, IsError);
+        Assert.Contains(
+            player.Problems,
+            entry =>
+                entry.Message == "Cannot open tournament while game is loading, wait for it to finish and try again"
+        );
 
         runner.SetGameLoading(false);
-        player.Step(2);
-        Assert.True(open.Interactable);
         bar.Close();
     }
 
@@ -385,7 +394,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
             var list = player.StateAs<StateTournamentsList>();
             var view = MenuSceneRoot.Current!.viewTournamentsList;
             player.Until(
-                () => list.Items.Count > 0 || view.emptyNote.Active,
+                () => list.Items.Count > 0 || !view.loadingIndicator.Active,
                 withinSeconds: 300,
                 what: "the list of tournaments arrives"
             );

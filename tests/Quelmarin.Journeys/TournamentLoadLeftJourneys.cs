@@ -36,6 +36,8 @@ public sealed class TournamentLoadLeftJourneys
         player
             .Until<StateTournamentPrematch>()
             .Until(() => World.Find<GameTypeBase>() is not null, what: "the match loads");
+        // The player's card stays as the menu had it.
+        Assert.True(MenuSceneRoot.Current!.ProfileBanner.Object.Active);
         player.Wait(2);
         Assert.False(prematch.OnlineGame!.IsViewReady);
 

@@ -143,6 +143,8 @@ public sealed class TutorialJourneys
             Assert.Equal(GameCameraType.GameCamera, HeardThrough());
             player.Press(Key.Escape).Until<StateChallengeGamePause>().Choose("Quit").Until<StateHowToPlayMenu>();
             player.Until(() => !bridge.Game.Exists(), what: "the lessons' session is taken down");
+            // With the arena gone the character stage is up again, heard through the menu's camera.
+            Assert.True(Game.Profile.Stage.CharacterCreationStage.Current?.Root?.Object.Active);
             Assert.Equal(["movement"], Checked(player));
             Assert.Empty(player.Problems);
         }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Rollback.Testing;
 
@@ -17,7 +18,7 @@ public sealed class SentInputsTests
             seed
         );
         HashGame[] games = [new(seed * 2), new(seed * 2 + 1)];
-        SentInputs[] relayed = [new(2, 10_000), new(2, 10_000)];
+        SentInputs[] relayed = [new(2, 10_000, 2), new(2, 10_000, 2)];
         var sessions = games
             .Select(
                 (game, player) =>
@@ -25,7 +26,7 @@ public sealed class SentInputsTests
                         game,
                         new SessionConfig { PlayerCount = 2 },
                         [],
-                        new Tap(network.EndOf(player), relayed[player])
+                        new Tap(network.EndOf(player), relayed[player], relayed[1 - player])
                     )
             )
             .ToArray();
@@ -56,45 +57,43 @@ public sealed class SentInputsTests
         var capture = new Capture();
         var sent = capture.Sent;
         var link = new PeerLink(capture, inputSize: 2, inputDelay: 2);
-        var relay = new SentInputs(2, maxFrames: 4);
+        var relay = new SentInputs(2, maxFrames: 4, inputDelay: 2);
         for (byte frame = 0; frame < 6; frame++)
         {
             link.Local.Append([frame, 1], null);
             link.Send(present: frame, advantage: 0, checksum: default);
-            Assert.True(relay.Take(sent[^1]));
+            Assert.True(relay.Take(sent[^1], null));
         }
         Assert.Equal((3, 4, false), (relay.First, relay.Newest, relay.IsForged));
         Assert.Equal([1, 1], relay.Input(4).ToArray());
         Assert.Equal([0, 0], relay.Input(5).ToArray());
 
         // The same packet again is a resend; one that says another thing of frame 4 is a lie.
-        Assert.True(relay.Take(sent[^1]));
+        Assert.True(relay.Take(sent[^1], null));
         Assert.False(relay.IsForged);
         byte[] forged = [.. sent[^1]];
         forged[PacketHeader.Size + (2 + sizeof(ushort))] ^= 1;
-        Assert.True(relay.Take(forged));
+        Assert.True(relay.Take(forged, null));
         Assert.True(relay.IsForged);
-        Assert.False(relay.Take(forged.AsSpan(..^1)));
+        Assert.False(relay.Take(forged.AsSpan(..^1), null));
     }
 
     [Fact]
     public void ASessionBegunAfreshIsToldFromAResendOfTheFirstFrames()
     {
-        var (first, again) = (new Capture(), new Capture());
-        var (link, restarted) = (new PeerLink(first, 2, 2), new PeerLink(again, 2, 2));
-        var relay = new SentInputs(2, maxFrames: 10_000);
-        link.Local.Append([1, 1], null);
-        link.Send(present: 1, advantage: 0, checksum: default);
-        relay.Take(first.Sent[^1]);
-        Assert.False(relay.IsRestart(first.Sent[^1]));
+        var (first, back, again) = (new Capture(), new Capture(), new Capture());
+        var (link, peer, restarted) = (new PeerLink(first, 2, 2), new PeerLink(back, 2, 2), new PeerLink(again, 2, 2));
+        var (relay, relayOfPeer) = (new SentInputs(2, 10_000, 2), new SentInputs(2, 10_000, 2));
 
         // A link that the peer acknowledges runs on; a new one starts from the first frames again.
-        for (int frame = 2; frame < 400; frame++)
+        for (int frame = 1; frame < 400; frame++)
         {
             link.Local.Append([(byte)frame, 0], null);
-            link.Accept(new PacketHeader(PacketKind.Inputs, 3, frame, 0, 0, default), [], 0);
-            link.Send(present: frame, advantage: 0, checksum: default);
-            relay.Take(first.Sent[^1]);
+            peer.Local.Append([0, 0], null);
+            Exchange(link, first, relay, peer, relayOfPeer, frame);
+            Exchange(peer, back, relayOfPeer, link, relay, frame);
+            if (frame == 1)
+                Assert.False(relay.IsRestart(first.Sent[^1]));
         }
         restarted.Local.Append([9, 9], null);
         restarted.Send(present: 1, advantage: 0, checksum: default);
@@ -102,15 +101,124 @@ public sealed class SentInputsTests
         Assert.True(relay.IsRestart(again.Sent[^1]));
     }
 
+    /// <summary>Packets that a hostile sender could make of an honest one, each taken by the peer exactly when the
+    /// relay takes it, and adding the same inputs to both.</summary>
+    public static TheoryData<string, bool> Hostile =>
+        new()
+        {
+            { "honest", true },
+            { "resent", true },
+            { "held entry with too much player data", false },
+            { "acknowledges what was never sent", false },
+            { "present too far ahead", false },
+            { "entries too far ahead", false },
+            { "starts past a gap", false },
+            { "player data cut short", false },
+            { "longer than a packet", false },
+            { "a piece of player data too many", false },
+        };
+
+    [Theory, MemberData(nameof(Hostile))]
+    public void ThePeerAndTheRelayTakeTheSamePackets(string kind, bool isTaken)
+    {
+        var (sent, back) = (new Capture(), new Capture());
+        var (link, peer) = (new PeerLink(sent, 2, 2), new PeerLink(back, 2, 2));
+        var (relay, relayOfPeer) = (new SentInputs(2, 10_000, 2), new SentInputs(2, 10_000, 2));
+        for (int frame = 1; frame <= 40; frame++)
+        {
+            link.Local.Append([(byte)frame, 0], frame == 1 ? [7] : null);
+            peer.Local.Append([0, 0], null);
+            Exchange(link, sent, relay, peer, relayOfPeer, frame);
+            Exchange(peer, back, relayOfPeer, link, relay, frame);
+        }
+        link.Local.Append([41, 0], null);
+        link.Send(present: 41, advantage: 0, checksum: default);
+        byte[] honest = sent.Sent[^1];
+        var header = MemoryMarshal.Read<PacketHeader>(honest);
+        byte[] entries = honest[PacketHeader.Size..];
+        int entry = 2 + sizeof(ushort);
+
+        byte[] packet = kind switch
+        {
+            "honest" => honest,
+            "resent" => Packet(header with { FirstFrame = 30 }, Entries(30, 42)),
+            "held entry with too much player data" => Packet(
+                header with
+                {
+                    FirstFrame = header.FirstFrame - 1,
+                },
+                [.. Entry([40, 0], new byte[PeerLink.MaxPlayerData + 1]), .. entries]
+            ),
+            "acknowledges what was never sent" => Packet(header with { Acknowledged = peer.Local.Newest + 1 }, entries),
+            "present too far ahead" => Packet(header with { Present = peer.Local.Newest + 257 }, entries),
+            "entries too far ahead" => Packet(header, [.. entries, .. Repeat(Entry([1, 1], []), InputPacket.Reach)]),
+            "starts past a gap" => Packet(header with { FirstFrame = header.FirstFrame + 1 }, entries),
+            "player data cut short" => Packet(header, [.. entries[..2], 10, 0, 1, 2, 3]),
+            "longer than a packet" => Packet(
+                header,
+                [.. entries[..entry], .. Entry([42, 0], new byte[PeerLink.MaxPacketSize])]
+            ),
+            _ => Packet(
+                header,
+                [
+                    .. entries,
+                    .. Enumerable.Range(0, InputPacket.MaxPlayerDataPieces).SelectMany(_ => Entry([1, 1], [1])),
+                ]
+            ),
+        };
+        int held = peer.Remote.Newest;
+
+        bool byPeer = Deliver(packet, peer);
+        Assert.Equal((isTaken, isTaken), (byPeer, relay.Take(packet, relayOfPeer)));
+        Assert.Equal(peer.Remote.Newest, relay.Newest);
+        Assert.Equal(isTaken && kind != "resent" ? held + 1 : held, relay.Newest);
+        Assert.False(relay.IsForged);
+
+        IEnumerable<byte> Entries(int from, int to) =>
+            Enumerable.Range(from, to - from + 1).SelectMany(frame => Entry([(byte)(frame - 2), 0], []));
+    }
+
+    private static IEnumerable<byte> Repeat(byte[] bytes, int times) =>
+        Enumerable.Repeat(bytes, times).SelectMany(b => b);
+
+    private static byte[] Entry(byte[] input, byte[] playerData) =>
+        [.. input, (byte)playerData.Length, (byte)(playerData.Length >> 8), .. playerData];
+
+    private static byte[] Packet(PacketHeader header, IEnumerable<byte> entries)
+    {
+        byte[] packet = new byte[PacketHeader.Size];
+        MemoryMarshal.Write(packet, in header);
+        return [.. packet, .. entries];
+    }
+
+    /// <summary>One side sends what it has; the relay takes it and passes it on to the other, which takes it too.</summary>
+    private static void Exchange(
+        PeerLink from,
+        Capture sent,
+        SentInputs relayed,
+        PeerLink to,
+        SentInputs other,
+        int present
+    )
+    {
+        from.Send(present, advantage: 0, checksum: default);
+        Assert.True(relayed.Take(sent.Sent[^1], other));
+        Assert.True(Deliver(sent.Sent[^1], to));
+    }
+
+    private static bool Deliver(byte[] packet, PeerLink to) =>
+        MemoryMarshal.TryRead(packet, out PacketHeader header) && to.Accept(header, packet.AsSpan(PacketHeader.Size));
+
     /// <summary>Keeps every packet that its end sends, as the relay between the peers would see it.</summary>
-    private sealed class Tap(ICommunicator end, SentInputs relayed) : ICommunicator
+    /// <remarks>It passes on only what the relay took, as the server's relay does.</remarks>
+    private sealed class Tap(ICommunicator end, SentInputs relayed, SentInputs other) : ICommunicator
     {
         public int LocalPlayer => end.LocalPlayer;
 
         public void Send(ReadOnlySpan<byte> packet)
         {
-            relayed.Take(packet);
-            end.Send(packet);
+            if (relayed.Take(packet, other))
+                end.Send(packet);
         }
 
         public void SendReliable(ReadOnlySpan<byte> packet) => end.SendReliable(packet);

@@ -253,7 +253,8 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         Assert.False(File.Exists(escape));
     }
 
-    /// <summary>Uploads are held in memory while they are read: slow ones, held open, cannot take it all.</summary>
+    /// <summary>Only a few uploads are read at once, each spooled to a file of its own: slow ones, held open, cannot
+    /// take the disk.</summary>
     [Fact]
     public async Task OnlyAFewUploadsAreReadAtOnceAndTheRestAreAskedToTryAgain()
     {

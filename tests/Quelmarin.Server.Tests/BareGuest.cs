@@ -11,13 +11,15 @@ internal sealed class BareGuest : IDisposable
     private readonly NetManager transport;
     private readonly NetPeer server;
 
-    public BareGuest(IPEndPoint address)
+    /// <param name="address">The rooms' address.</param>
+    /// <param name="from">The address that it comes from; any of this machine's unless given.</param>
+    public BareGuest(IPEndPoint address, IPAddress? from = null)
     {
         var listener = new EventBasedNetListener();
         listener.NetworkReceiveEvent += (_, reader, _, _) => OnPacket(reader.GetRemainingBytesSpan());
         transport = RoomWire.CreateTransport(listener);
         transport.IPv6Enabled = false;
-        transport.Start();
+        transport.Start(from ?? IPAddress.Any, IPAddress.IPv6Any, 0);
         server = transport.Connect(address, RoomWire.ConnectionKey);
     }
 

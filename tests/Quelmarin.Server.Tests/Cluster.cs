@@ -18,11 +18,18 @@ public abstract class Cluster : IAsyncLifetime
 
     public Uri Last => new(servers[^1].Urls.First());
 
+    /// <summary>Where the players' calls go.</summary>
+    public virtual Uri Players => First;
+
     protected abstract int Instances { get; }
 
     /// <summary>A service of the first server.</summary>
     public T Get<T>()
         where T : notnull => servers[0].Services.GetRequiredService<T>();
+
+    /// <summary>A service of the last server.</summary>
+    public T GetOfLast<T>()
+        where T : notnull => servers[^1].Services.GetRequiredService<T>();
 
     public async ValueTask InitializeAsync()
     {
@@ -34,6 +41,8 @@ public abstract class Cluster : IAsyncLifetime
             database,
             "--urls=http://127.0.0.1:0",
             "--Rooms:Port=0",
+            // Every guest of the tests comes from this machine's one address.
+            "--Rooms:MaxAnonymousConnectionsPerAddress=1000",
             "--LoginsPerMinute=1000",
             "--RequestsPerMinute=100000",
             "--BlockedNameWords:0=darn",
@@ -83,7 +92,7 @@ public class SqliteCluster : Cluster
     protected override Task<string?> CreateDatabase() => Task.FromResult<string?>($"--DataDirectory={folder.FullName}");
 }
 
-public sealed class PostgreSqlCluster : Cluster
+public class PostgreSqlCluster : Cluster
 {
     public const string Variable = "QUELMARIN_TEST_POSTGRESQL";
 

@@ -1,9 +1,13 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Judging;
+using Quelmarin.Server.Storage;
 
 namespace Quelmarin.Server.Tests;
 
@@ -63,6 +67,19 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
             AccountApi.SetDisplayName,
             new NameChange("\u0410lice")
         );
+        // What the rooms made of a match is kept where every instance reads it.
+        await using var scope = server.Services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        db.Judgements.Add(
+            new JudgementRow
+            {
+                Secret = "secret",
+                At = clock.Now.UtcDateTime,
+                Winner = ann.Id,
+            }
+        );
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        Assert.Equal(ann.Id, (await db.Judgements.SingleAsync(TestContext.Current.CancellationToken)).Winner);
     }
 
     [Fact]
@@ -124,6 +141,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 DROP INDEX "IX_TournamentUsers_NickSkeleton";
                 ALTER TABLE "TournamentUsers" DROP COLUMN "NickSkeleton";
                 ALTER TABLE "Tournaments" DROP COLUMN "PrizesPaid";
+                DROP TABLE "Judgements";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
             drop.CommandText = """

@@ -323,6 +323,52 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         );
     }
 
+    /// <summary>Connections without an account are free, so one address holds no more than its share of them: a player
+    /// from anywhere else still gets in, and a game that proves its account gives its address's place back.</summary>
+    [Fact]
+    public async Task OneAddressWithoutAccountsCannotTakeEveryConnection()
+    {
+        await using var server = await GameServer.StartAsync(
+            [.. cluster.Arguments, "--Rooms:MaxConnections=8", "--Rooms:MaxAnonymousConnectionsPerAddress=3"],
+            cluster.Clock
+        );
+        var user = await User.LoggedIn(new Uri(server.Urls.First()));
+        var access = await user.Call(RoomApi.GetAccess);
+        var rooms = new IPEndPoint(IPAddress.Loopback, access.Regions[0].Port);
+        var guests = new List<BareGuest>();
+        BareGuest Open(string from, string? token = "")
+        {
+            var guest = new BareGuest(rooms, IPAddress.Parse(from));
+            guests.Add(guest);
+            Settle(guests, () => guest.IsConnected || guest.IsGone);
+            if (guest.IsConnected && token != "")
+            {
+                guest.Send(new RoomRequest.Hello("eu", version, token));
+                Settle(guests, () => guest.IsGone || guest.Notices.OfType<RoomNotice.Welcome>().Any());
+            }
+            return guest;
+        }
+
+        try
+        {
+            // The first says who it is only once the address is full; the others, and anyone after, never do.
+            var first = Open("127.0.0.1", token: "");
+            var crowd = new[] { first, Open("127.0.0.1", null), Open("127.0.0.1", null), Open("127.0.0.1", null) };
+            Assert.Equal([true, true, true, false], crowd.Select(guest => guest.IsConnected));
+            Assert.True(Open("127.0.0.2", null).IsConnected);
+
+            first.Send(new RoomRequest.Hello("eu", version, access.Token));
+            Settle(guests, () => first.IsGone || first.Notices.OfType<RoomNotice.Welcome>().Any());
+            Assert.True(first.IsConnected);
+            Assert.True(Open("127.0.0.1", null).IsConnected);
+            Assert.True(Open("127.0.0.1", null).IsGone);
+        }
+        finally
+        {
+            guests.ForEach(guest => guest.Dispose());
+        }
+    }
+
     [Theory]
     [InlineData("atlantis", true), InlineData("eu", false)]
     public void AFailedAttemptIsReported(string region, bool isServerUp)
@@ -360,8 +406,11 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     {
         var client = new RoomClient((user ?? new User(cluster.First)).Client);
         clients.Add(client);
+        string? failure = null;
+        client.Disconnected += cause => failure = cause;
         client.Connect(region, version + suffix);
-        Until(() => client.IsConnected);
+        Until(() => client.IsConnected || failure is not null);
+        Assert.True(client.IsConnected, $"The connection failed: {failure}");
         return client;
     }
 
@@ -371,6 +420,15 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Until(() => host.Room is not null);
         guest.JoinOrCreateRoom(name, options ?? Private);
         Until(() => guest.Room is not null && host.Room!.Players.Count == 2);
+    }
+
+    private static void Settle(List<BareGuest> guests, Func<bool> condition)
+    {
+        for (var waited = Stopwatch.StartNew(); !condition(); Thread.Sleep(1))
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The guests never settled.");
+            guests.ForEach(guest => guest.Poll());
+        }
     }
 
     private void Until(Func<bool> condition)

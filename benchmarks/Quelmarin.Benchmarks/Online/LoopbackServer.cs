@@ -20,6 +20,8 @@ internal sealed class LoopbackServer : IDisposable
             $"--DataDirectory={folder.FullName}",
             "--urls=http://127.0.0.1:0",
             "--Rooms:Port=0",
+            // Every game of a budget comes from this machine's one address, most of them without an account.
+            "--Rooms:MaxAnonymousConnectionsPerAddress=4000",
             "--Logging:LogLevel:Default=Warning",
         ];
         server = GameServer.StartAsync([.. own, .. settings]).Result;

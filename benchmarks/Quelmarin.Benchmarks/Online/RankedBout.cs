@@ -57,8 +57,8 @@ internal sealed class RankedBout
         var network = new SimulatedNetwork(new LinkQuality(RoundTrip: 0.05), seed);
         SentInputs[] sides =
         [
-            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60),
-            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60),
+            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, new SessionConfig().InputDelay),
+            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, new SessionConfig().InputDelay),
         ];
         List<Packet>[] packets =
         [
@@ -74,6 +74,7 @@ internal sealed class RankedBout
                 new Tap(
                     network.EndOf(slot),
                     sides[slot],
+                    sides[1 - slot],
                     (packet, isReliable) => packets[slot].Add(new Packet(tick, isReliable, packet))
                 )
             )
@@ -173,20 +174,21 @@ internal sealed class RankedBout
     public sealed record Packet(int Tick, bool IsReliable, byte[] Bytes);
 
     /// <summary>Keeps every packet that its end sends, as the relay between the peers sees it.</summary>
-    private sealed class Tap(ICommunicator end, SentInputs relayed, Action<byte[], bool> sent) : ICommunicator
+    private sealed class Tap(ICommunicator end, SentInputs relayed, SentInputs other, Action<byte[], bool> sent)
+        : ICommunicator
     {
         public int LocalPlayer => end.LocalPlayer;
 
         public void Send(ReadOnlySpan<byte> packet)
         {
-            relayed.Take(packet);
+            relayed.Take(packet, other);
             sent(packet.ToArray(), false);
             end.Send(packet);
         }
 
         public void SendReliable(ReadOnlySpan<byte> packet)
         {
-            relayed.Take(packet);
+            relayed.Take(packet, other);
             sent(packet.ToArray(), true);
             end.SendReliable(packet);
         }

@@ -1,29 +1,37 @@
 using System.Diagnostics;
+using System.Text.Json;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Benchmarks.Online;
 
 /// <summary>
-/// Milliseconds of the server's processor time that one call of the tournament window takes when it
-/// lists 200 tournaments: a player who entered each of 200 hourly cups asks for the month that holds them.
+/// Milliseconds of the server's processor time that one call of the tournament window takes when it lists 200
+/// upcoming tournaments, arena cups and knockout brackets of an operator's schedule of 100, each of which the caller
+/// entered.
 /// </summary>
-// It measures 13 to 15 on a busy machine. The floor is the answer itself: 200 tournaments are some 240 KB of JSON to
-// write, and the garbage that makes; each tournament loaded, advanced and saved again, as the window once did, cost
-// some 240.
-internal sealed class TournamentWindowBudget() : Budget("tournament-window", 20)
+// It measures 7 on a busy machine, where looking for each of the schedule's occurrences with a query of its own, before
+// every window, cost some 30. Most of what is left is reading the 200 rows and writing some 240 KB of JSON, and the
+// garbage that makes.
+internal sealed class TournamentWindowBudget() : Budget("tournament-window", 10)
 {
-    private const int Cups = 200;
+    private const int Entries = 100;
+    private const int Listed = 2 * Entries;
     private const int Calls = 50;
+    private const int Rounds = 5;
 
     public override double Measure()
     {
         var folder = Directory.CreateTempSubdirectory("quelmarin-server");
+        string schedule = Path.Combine(folder.FullName, "schedule.json");
+        File.WriteAllText(schedule, JsonSerializer.Serialize(DailySchedule(), Json.Options));
         string[] settings =
         [
             $"--DataDirectory={folder.FullName}",
+            $"--TournamentSchedule={schedule}",
             "--urls=http://127.0.0.1:0",
             "--Rooms:Regions=",
             "--LoginsPerMinute=1000",
@@ -42,17 +50,46 @@ internal sealed class TournamentWindowBudget() : Budget("tournament-window", 20)
         }
     }
 
-    /// <summary>The 200 cups go by on a stepped clock, in a server of this process.</summary>
+    /// <summary>Half arena cups whose best go on to a bracket, half brackets alone, each held every day with sign-up
+    /// open for a week: the next two of each are upcoming and open.</summary>
+    private static List<ScheduleEntry> DailySchedule() =>
+        [
+            .. Enumerable
+                .Range(0, Entries)
+                .Select(entry => new ScheduleEntry
+                {
+                    Key = $"daily-{entry}",
+                    Name = entry % 2 == 0 ? $"Arena Cup {entry}" : $"Knockout {entry}",
+                    Description = "Held every day.",
+                    FirstStart = DateTime.UtcNow.Date.AddMinutes(entry),
+                    Every = TimeSpan.FromDays(1),
+                    SignUpOpensBefore = TimeSpan.FromDays(7),
+                    Phases =
+                        entry % 2 == 0
+                            ? [new(PhaseType.Arena, Rounds: 3), new(PhaseType.SingleEliminationBracket)]
+                            : [new(PhaseType.SingleEliminationBracket)],
+                    Prizes = [new(1, 1, 1f, [new(PrizeItemType.VirtualCurrency, 100)])],
+                }),
+        ];
+
+    /// <summary>The player signs up to every upcoming tournament, in a server of this process.</summary>
     private static (CustomIdLogin, Window) Fill(string[] settings)
     {
-        var clock = new SteppedClock();
-        var first = clock.Now.UtcDateTime;
-        var server = GameServer.StartAsync(settings, clock).Result;
+        var server = GameServer.StartAsync(settings).Result;
         try
         {
             using var client = new BackendClient(new Uri(server.Urls.First()), work => work());
-            var login = SignUpToEveryCup(client, clock);
-            return (login, new Window(first.AddDays(-1), first.AddDays(30)));
+            var login = new CustomIdLogin("window-" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString());
+            client.Ticket = Call(client, AccountApi.LoginWithCustomId, login).Ticket;
+            Call(client, TournamentApi.SignIn, new SignIn("Window"));
+            var now = DateTime.UtcNow;
+            var window = new Window(now.AddDays(-1), now.AddDays(30));
+            var upcoming = Call(client, TournamentApi.FetchWindow, window).Tournaments;
+            foreach (
+                var tournament in upcoming.Where(tournament => tournament.Status == TournamentStatus.InvitationOpen)
+            )
+                Call(client, TournamentApi.SignUp, new EntryRequest(tournament.Id));
+            return (login, window);
         }
         finally
         {
@@ -82,8 +119,8 @@ internal sealed class TournamentWindowBudget() : Budget("tournament-window", 20)
             );
             client.Ticket = Call(client, AccountApi.LoginWithCustomId, login).Ticket;
             int listed = Call(client, TournamentApi.FetchWindow, window).Tournaments.Count;
-            if (listed < Cups)
-                throw new InvalidOperationException($"The window lists {listed} tournaments, not {Cups}.");
+            if (listed < Listed)
+                throw new InvalidOperationException($"The window lists {listed} tournaments, not {Listed}.");
 
             // The compiler's second tier and the database's caches settle first: for a few seconds after the first
             // calls the runtime compiles in the background, at most of a core.
@@ -93,42 +130,24 @@ internal sealed class TournamentWindowBudget() : Budget("tournament-window", 20)
                     Call(client, TournamentApi.FetchWindow, window);
                 Thread.Sleep(TimeSpan.FromSeconds(2));
             }
-            server.Refresh();
-            var before = server.TotalProcessorTime;
-            for (int call = 0; call < Calls; call++)
-                Call(client, TournamentApi.FetchWindow, window);
-            server.Refresh();
-            return (server.TotalProcessorTime - before).TotalMilliseconds / Calls;
+            // Another's work on a busy machine only ever adds to a round: the cheapest is the call's own cost.
+            double best = double.MaxValue;
+            for (int round = 0; round < Rounds; round++)
+            {
+                server.Refresh();
+                var before = server.TotalProcessorTime;
+                for (int call = 0; call < Calls; call++)
+                    Call(client, TournamentApi.FetchWindow, window);
+                server.Refresh();
+                best = Math.Min(best, (server.TotalProcessorTime - before).TotalMilliseconds / Calls);
+            }
+            return best;
         }
         finally
         {
             server.Kill();
             server.WaitForExit();
         }
-    }
-
-    /// <summary>Alone in each cup, the player finds it cancelled an hour later and the fee given back.</summary>
-    private static CustomIdLogin SignUpToEveryCup(BackendClient client, SteppedClock clock)
-    {
-        var login = new CustomIdLogin("window-" + Guid.NewGuid().ToString("N"), Guid.NewGuid().ToString());
-        for (int cup = 0; cup < Cups; cup++)
-        {
-            // A login lasts a day.
-            if (cup % 12 == 0)
-                client.Ticket = Call(client, AccountApi.LoginWithCustomId, login).Ticket;
-            if (cup == 0)
-            {
-                client.SendAsync(ProgressApi.AddCurrency, new CurrencyAmount("CU", 1000)).Wait();
-                Call(client, TournamentApi.SignIn, new SignIn("Window"));
-            }
-            var now = clock.Now.UtcDateTime;
-            var next = Call(client, TournamentApi.FetchWindow, new Window(now, now.AddHours(2)))
-                .Tournaments.First(tournament => tournament.Status == TournamentStatus.InvitationOpen);
-            Call(client, TournamentApi.SignUp, new EntryRequest(next.Id));
-            clock.Now += TimeSpan.FromHours(1);
-            Call(client, TournamentApi.FetchDetails, new TournamentReference(next.Id));
-        }
-        return login;
     }
 
     private static TResult Call<TRequest, TResult>(
@@ -139,12 +158,5 @@ internal sealed class TournamentWindowBudget() : Budget("tournament-window", 20)
     {
         var (result, error) = client.SendAsync(operation, request).Result;
         return result ?? throw new InvalidOperationException(error?.Report);
-    }
-
-    private sealed class SteppedClock : TimeProvider
-    {
-        public DateTimeOffset Now { get; set; } = new(2030, 1, 1, 0, 30, 0, TimeSpan.Zero);
-
-        public override DateTimeOffset GetUtcNow() => Now;
     }
 }

@@ -117,6 +117,8 @@ public static class CircuitCampaign
                     {
                         Placement = depth + 1,
                         ItemLabel = $"{ID}.points",
+                        // The place's own words head its tile: "Champion", "Final", "Semi-final"...
+                        ItemName = $"campaign.place.{depth + 1}",
                         Points = amount,
                         Color = depth switch
                         {

@@ -34,10 +34,15 @@ public static class ProfileContent
 
     /// <summary>The services that last for the whole run, for the first scene.</summary>
     /// <param name="server">The game's server. Nobody else is ever asked whether the network works.</param>
-    public static SceneObject CreateServices(Uri? server = null)
+    /// <param name="transport">Carries the calls to the server; sockets of the client's own unless given.</param>
+    public static SceneObject CreateServices(Uri? server = null, HttpMessageHandler? transport = null)
     {
         var creator = WardrobeCatalogue.CreateDatabase();
-        var backend = new BackendClient(server ?? new Uri(BackendClient.DefaultServer), MainThread.PosterForThisHost());
+        var backend = new BackendClient(
+            server ?? new Uri(BackendClient.DefaultServer),
+            MainThread.PosterForThisHost(),
+            transport
+        );
         var health = new Uri($"{backend.Server.AbsoluteUri.TrimEnd('/')}/health");
         var tournaments = new TournamentClient(backend);
         return new SceneObject(

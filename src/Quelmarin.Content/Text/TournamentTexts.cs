@@ -7,9 +7,6 @@ internal sealed class TournamentTexts : TextTable
     public override TextRow[] Rows =>
     [
         new("tournaments.title", "Tournaments", "Torneos", "Turniere"),
-        // A start: {0} the day, {1} the month, short, {2} the time; the day and month stand out.
-        new("tournaments.date", "<b>{1} {0}</b> {2}", "<b>{0} {1}</b> {2}", "<b>{0}. {1}</b> {2}"),
-        new("tournaments.empty", "No tournaments are scheduled right now.", "Ahora mismo no hay torneos previstos.", "Zurzeit sind keine Turniere geplant."),
         new("tournaments.signup", "Sign up", "Inscribirse", "Anmelden"),
         new("tournaments.signout", "Leave this tournament? Your entry fee is refunded.", "¿Dejar este torneo? Se te devuelve la inscripción.", "Turnier verlassen? Die Startgebühr wird erstattet."),
         new("tournaments.leave", "Leave", "Salir", "Austreten"),
@@ -41,30 +38,8 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.finished", "The tournament is over", "El torneo ha terminado", "Das Turnier ist vorbei"),
         new("game.result.continue", "Continue", "Continuar", "Weiter"),
         // The hub's header, in the tournament's own words.
-        new("tournaments.info.notsignedup", "Not signed up", "Sin inscribir", "Nicht angemeldet"),
-        new("tournaments.info.signedup", "Signed up", "Inscrito", "Angemeldet"),
-        new("tournaments.info.signedout", "Signed out", "Baja", "Abgemeldet"),
-        new("tournaments.info.partynotfull", "Party not full", "Equipo incompleto", "Team nicht vollständig"),
-        new("tournaments.info.processing", "Processing...", "Procesando...", "Wird bearbeitet..."),
-        new("tournaments.info.failed", "Failed", "Falló", "Fehlgeschlagen"),
-        new("tournaments.info.canceled", "Canceled", "Cancelado", "Abgesagt"),
-        new("tournaments.info.finished", "Finished", "Terminado", "Beendet"),
-        new("tournaments.info.inprogress", "In progress", "En curso", "Läuft"),
         // A round of the player's in the hub's list, and a seat not yet taken.
-        new("tournaments.round.info", "Round {0} - BO{1}", "Ronda {0} - al mejor de {1}", "Runde {0} - Best of {1}"),
-        new("tournaments.round.tbd", "TBD", "Por decidir", "Offen"),
-        new("tournaments.round.skipped", "skipped", "saltada", "übersprungen"),
-        new("tournaments.round.notplayed", "not played", "no jugada", "nicht gespielt"),
-        new("tournaments.round.inprogress", "in progress", "en curso", "läuft"),
-        new("tournaments.round.draw", "draw | {0}pts", "empate | {0} pts", "Unentschieden | {0} Pkt."),
-        new("tournaments.round.win", "win", "victoria", "Sieg"),
-        new("tournaments.round.lose", "lose", "derrota", "Niederlage"),
-        new("tournaments.round.result", "{0} | {1}pts", "{0} | {1} pts", "{0} | {1} Pkt."),
-        new("tournaments.round.placed", "placed #{0} | {1}pts", "puesto {0} | {1} pts", "Platz {0} | {1} Pkt."),
         // A countdown's units; the numbers always take two digits.
-        new("tournaments.timer.days", "{0:00}d {1:00}h {2:00}m {3:00}s", "{0:00} d {1:00} h {2:00} min {3:00} s", "{0:00} T {1:00} Std. {2:00} Min. {3:00} Sek."),
-        new("tournaments.timer.hours", "{0:00}h {1:00}m {2:00}s", "{0:00} h {1:00} min {2:00} s", "{0:00} Std. {1:00} Min. {2:00} Sek."),
-        new("tournaments.timer.minutes", "{0:00}m {1:00}s", "{0:00} min {1:00} s", "{0:00} Min. {1:00} Sek."),
         new("tournaments.finishedstrip", "Your finished tournaments", "Tus torneos terminados", "Deine beendeten Turniere"),
         new("tournaments.signups", "Entrants", "Inscritos", "Teilnehmer"),
         new("tournaments.ready", "Ready", "Listo", "Bereit"),

@@ -127,7 +127,11 @@ public sealed partial class LocalAccountService
             Log.Error($"Unable to read old progression data, creating default, error: {error.Message}");
             // The damaged save may be all that is left of the player's progress: it is kept, never written over.
             string? keptAs = SafeFile.SetAside(path, error.Message);
-            return (PlayerProgression.NewRecord(), keptAs is null ? null : path);
+            // The password is stored apart, under the save's name, and the fresh record's first save would remove it:
+            // put back where it was, the kept copy would then open without it.
+            var fresh = PlayerProgression.NewRecord();
+            fresh.AccountPassword = CredentialStore.Read(Path.GetFileName(path));
+            return (fresh, keptAs is null ? null : path);
         }
     }
 

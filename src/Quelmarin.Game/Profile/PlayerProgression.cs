@@ -168,9 +168,12 @@ public sealed partial class PlayerProgression
 
     public void AddCurrency(int amount)
     {
-        Wallet.Value = (int)Math.Clamp((long)Wallet.Value + amount, Settings.MinCurrency, Settings.MaxCurrency);
+        // Those told of the change hear what the wallet took, not what was asked: past a bound they would count coins
+        // that it never held.
+        int before = Wallet.Value;
+        Wallet.Value = (int)Math.Clamp((long)before + amount, Settings.MinCurrency, Settings.MaxCurrency);
         Save();
-        onCurrencyChanged?.Invoke(amount, Wallet.Value);
+        onCurrencyChanged?.Invoke(Wallet.Value - before, Wallet.Value);
     }
 
     public void RemoveCurrency(int amount) => AddCurrency(-amount);

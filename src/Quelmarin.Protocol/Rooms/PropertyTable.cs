@@ -10,6 +10,9 @@ public sealed class PropertyTable() : Dictionary<string, object?>(StringComparer
     /// <summary>The player property that names a backend account. The server blanks a claim that no token backs.</summary>
     public const string BackendIdKey = "beid";
 
+    /// <summary>The player property that names the player in its game's match: the id that its player data names.</summary>
+    public const string PlayerIdKey = "id";
+
     /// <summary>The bytes that the table takes in a message. Limits count these, not characters, because a reader's
     /// limit is in bytes: a character can take six once encoded, and a table that only its sender could read keeps
     /// everybody else from hearing of the room they are in.</summary>

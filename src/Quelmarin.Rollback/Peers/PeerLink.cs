@@ -6,13 +6,13 @@ namespace Quelmarin.Rollback.Peers;
 /// <summary>Keeps the peer's copy of our inputs, and our copy of the peer's, up to date over a lossy link.</summary>
 internal sealed class PeerLink(ICommunicator communicator, int inputSize, int inputDelay)
 {
-    /// <summary>Small enough to cross any path unfragmented, with the transport's own headers.</summary>
-    public const int MaxPacketSize = 960;
+    public const int MaxPacketSize = InputPacket.MaxSize;
 
-    public const int MaxPlayerData = 768;
+    public const int MaxPlayerData = InputPacket.MaxPlayerData;
 
     private readonly byte[] outgoing = new byte[MaxPacketSize];
     private int acknowledged = inputDelay;
+    private int remotePlayerData;
 
     public InputQueue Local { get; } = new(inputSize, inputDelay);
 
@@ -47,43 +47,29 @@ internal sealed class PeerLink(ICommunicator communicator, int inputSize, int in
         communicator.Send(outgoing.AsSpan(..^free.Length));
     }
 
-    /// <summary>Takes the new inputs of a packet. A malformed one changes nothing and answers false.</summary>
+    /// <summary>Takes the new inputs of a packet, by the rule that a relay keeps them by too. A malformed one changes
+    /// nothing and answers false.</summary>
     /// <param name="header">The packet's header.</param>
     /// <param name="entries">All that follows the header.</param>
-    /// <param name="verified">Our verified frame: the inputs after it are still needed and must not be overwritten.</param>
-    public bool Accept(in PacketHeader header, ReadOnlySpan<byte> entries, int verified)
+    public bool Accept(in PacketHeader header, ReadOnlySpan<byte> entries)
     {
-        if (!IsPossible(header) || !IsWhole(entries))
+        var holdings = new Holdings(Remote.Newest, Local.Newest, remotePlayerData);
+        if (!InputPacket.IsWellFormed(header, entries, inputSize, holdings))
             return false;
 
         acknowledged = Math.Max(acknowledged, header.Acknowledged);
-        for (int frame = header.FirstFrame; !entries.IsEmpty && frame - verified < InputQueue.Capacity; frame++)
+        var reader = new InputPacket.Entries(entries, inputSize, header.FirstFrame);
+        while (reader.MoveNext())
         {
-            var playerData = entries.Slice(EntrySize(0), PlayerDataLength(entries));
-            if (frame == Remote.Newest + 1)
-                Remote.Append(entries[..inputSize], playerData.IsEmpty ? null : playerData.ToArray());
-            entries = entries[EntrySize(playerData.Length)..];
+            if (!InputPacket.IsNew(reader.Frame, holdings))
+                continue;
+            Remote.Append(reader.Input, reader.PlayerData.IsEmpty ? null : reader.PlayerData.ToArray());
+            if (!reader.PlayerData.IsEmpty)
+                remotePlayerData++;
         }
 
         return true;
     }
-
-    private bool IsPossible(in PacketHeader header) =>
-        header.FirstFrame > 0
-        && header.FirstFrame <= Remote.Newest + 1
-        && header.Acknowledged <= Local.Newest
-        && header.Present >= 0
-        && header.Present <= Local.Newest + InputQueue.Capacity;
-
-    private bool IsWhole(ReadOnlySpan<byte> entries)
-    {
-        while (entries.Length >= EntrySize(0) && entries.Length >= EntrySize(PlayerDataLength(entries)))
-            entries = entries[EntrySize(PlayerDataLength(entries))..];
-        return entries.IsEmpty;
-    }
-
-    private int PlayerDataLength(ReadOnlySpan<byte> entry) =>
-        BinaryPrimitives.ReadUInt16LittleEndian(entry[inputSize..]);
 
     private int EntrySize(int playerDataLength) => inputSize + sizeof(ushort) + playerDataLength;
 }

@@ -30,7 +30,8 @@ public sealed class PeerSession : DeterministicSession
         : base(game, config, runtimeConfig)
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual(config.PlayerCount, 2);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(config.RollbackWindow + InputDelay, InputQueue.Capacity / 4);
+        // Its peer, and the relay, take no input further ahead of their own than this.
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(config.RollbackWindow + InputDelay, InputPacket.Reach);
         this.communicator = communicator;
         LocalPlayers = [communicator.LocalPlayer];
     }
@@ -115,7 +116,7 @@ public sealed class PeerSession : DeterministicSession
         else if (header.Kind == PacketKind.Inputs)
         {
             int progress = link.Progress;
-            if (!link.Accept(header, body, Verified.Number))
+            if (!link.Accept(header, body))
                 return;
 
             // Only news is a sign of life: a peer that keeps sending its old packet would otherwise hold us in the

@@ -1,32 +1,36 @@
-using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 
 namespace Quelmarin.Rollback.Peers;
 
 /// <summary>
-/// One side's inputs as whoever relays its packets sees them: in frame order and without gaps, the way the peer
-/// receives them. The packets repeat every input until the peer acknowledges it, so a relay that passes on all that
-/// the peer gets misses nothing that the peer verified, and can play the match again.
+/// One side's inputs as whoever relays its packets sees them: in frame order and without gaps, taken by the rule by which
+/// the peer takes them. The packets repeat every input until the peer acknowledges it, so a relay that passes on only
+/// what it took, and so never lets the peer hold more than it does, misses nothing that the peer verified, and can play
+/// the match again.
 /// </summary>
 /// <param name="inputSize">The game's bytes of input a frame.</param>
-/// <param name="maxFrames">Frames beyond this many are not kept: what a peer sends must not grow without end.</param>
-public sealed class SentInputs(int inputSize, int maxFrames)
+/// <param name="maxFrames">Frames beyond this many are not kept: what a peer sends must not grow without end. Those
+/// past it are still read, so that the match can go on through the relay.</param>
+/// <param name="inputDelay">The games' input delay, which makes their first frames neutral: both peers skip them, and
+/// so does the relay.</param>
+public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
 {
-    // The input delay makes the first frames neutral; no game delays its inputs by more.
-    private const int MaxNeutralFrames = 32;
-
-    // A game sends its player data as it joins and as a rematch begins: a few, never one a frame.
-    private const int MaxPlayerData = 64;
-
+    private readonly int neutral = inputDelay;
     private readonly Dictionary<int, byte[]> playerData = [];
     private int newestPlayerData;
     private byte[] inputs = new byte[inputSize * 256];
 
-    /// <summary>The last frame whose input is known; 0 before any.</summary>
-    public int Newest { get; private set; }
+    // The newest input taken, kept or not; the neutral frames before any. The peer holds no more of this side's.
+    private int passed = inputDelay;
 
-    /// <summary>The frames before this one were neutral: the input delay skips them.</summary>
-    public int First { get; private set; }
+    // The pieces of player data taken, kept or not.
+    private int pieces;
+
+    /// <summary>The last frame whose input is kept; 0 before any.</summary>
+    public int Newest => passed > neutral ? Math.Min(passed, maxFrames) : 0;
+
+    /// <summary>The frames before this one are neutral: the input delay skips them.</summary>
+    public int First => neutral + 1;
 
     /// <summary>
     /// The side sent two different inputs for one frame. A session resends an input unchanged until the peer has it,
@@ -37,54 +41,57 @@ public sealed class SentInputs(int inputSize, int maxFrames)
     /// <summary>The newest of the other side's inputs that the last packet taken said this side holds.</summary>
     public int Acknowledged { get; private set; }
 
+    /// <summary>How many of the side's packets could not be taken, and were therefore not passed on. An honest game
+    /// sends none: everything it sends starts where the relay's copy ends and claims only what it heard through it.</summary>
+    public int Refused { get; private set; }
+
     /// <summary>
     /// Whether the packet begins a session afresh: it starts among the first frames, which the side can no longer be
     /// sending in this session, since it never runs more than a queue's length ahead of what the peer acknowledged.
     /// </summary>
     public bool IsRestart(ReadOnlySpan<byte> packet) =>
-        MemoryMarshal.TryRead(packet, out PacketHeader header)
-        && header.Kind == PacketKind.Inputs
-        && header.FirstFrame is > 0 and <= MaxNeutralFrames + 1
-        && Newest > header.FirstFrame + InputQueue.Capacity;
+        InputPacket.TryRead(packet, out var header, out _)
+        && header.FirstFrame is > 0
+        && header.FirstFrame <= neutral + 1
+        && passed > header.FirstFrame + InputQueue.Capacity;
 
-    /// <summary>Takes the inputs of a packet that the side sent. Anything else, or a malformed one, changes nothing.</summary>
-    /// <returns>Whether it was a packet of inputs that could be read.</returns>
-    public bool Take(ReadOnlySpan<byte> packet)
+    /// <summary>Takes the inputs of a packet that the side sent, if its peer would take them too. Anything else, or
+    /// a malformed one, changes nothing.</summary>
+    /// <param name="receiver">What the relay holds of the other side's inputs, which its packets acknowledge; null
+    /// before it sent any.</param>
+    /// <returns>Whether it was a packet of inputs that could be taken, and may be passed on.</returns>
+    public bool Take(ReadOnlySpan<byte> packet, SentInputs? receiver)
     {
+        var holdings = new Holdings(passed, receiver?.passed ?? neutral, pieces);
         if (
-            !MemoryMarshal.TryRead(packet, out PacketHeader header)
-            || header.Kind != PacketKind.Inputs
-            || header.FirstFrame <= 0
-            || (First == 0 ? header.FirstFrame > MaxNeutralFrames + 1 : header.FirstFrame > Newest + 1)
+            !InputPacket.TryRead(packet, out var header, out var entries)
+            || !InputPacket.IsWellFormed(header, entries, inputSize, holdings)
         )
             return false;
 
-        var entries = packet[PacketHeader.Size..];
-        if (!IsWhole(entries))
-            return false;
-        if (First == 0)
-            (First, Newest) = (header.FirstFrame, header.FirstFrame - 1);
         Acknowledged = header.Acknowledged;
-
-        for (int frame = header.FirstFrame; !entries.IsEmpty; frame++)
+        var reader = new InputPacket.Entries(entries, inputSize, header.FirstFrame);
+        while (reader.MoveNext())
         {
-            int length = PlayerDataLength(entries);
-            var input = entries[..inputSize];
-            var data = entries.Slice(EntrySize(0), length);
-            if (frame == Newest + 1 && frame <= maxFrames)
-                Append(input, data);
-            else if (frame >= First && frame <= Newest && !IsAsSent(frame, input, data))
+            int frame = reader.Frame;
+            if (InputPacket.IsNew(frame, holdings))
+                Append(reader.Input, reader.PlayerData);
+            else if (frame >= First && frame <= Newest && !IsAsSent(frame, reader.Input, reader.PlayerData))
                 IsForged = true;
-            entries = entries[EntrySize(length)..];
         }
         return true;
     }
 
+    /// <summary>Whether the packet is a dump of a frame, which a game sends its peer when their checksums differ.</summary>
+    public static bool IsFrameDump(ReadOnlySpan<byte> packet) =>
+        MemoryMarshal.TryRead(packet, out PacketHeader header) && header.Kind == PacketKind.FrameDump;
+
+    /// <summary>Counts a packet of the side's that the relay could take nowhere, and so did not pass on.</summary>
+    public void NoteRefused() => Refused++;
+
     /// <summary>The input of a frame; zero before the first and after the newest.</summary>
     public ReadOnlySpan<byte> Input(int frame) =>
-        frame >= First && frame <= Newest && First > 0
-            ? inputs.AsSpan((frame - First) * inputSize, inputSize)
-            : new byte[inputSize];
+        frame >= First && frame <= Newest ? inputs.AsSpan((frame - First) * inputSize, inputSize) : new byte[inputSize];
 
     /// <summary>The side data that came with a frame's input, if any.</summary>
     public byte[]? PlayerData(int frame) => playerData.GetValueOrDefault(frame);
@@ -92,12 +99,14 @@ public sealed class SentInputs(int inputSize, int maxFrames)
     /// <summary>A copy that later packets leave alone.</summary>
     public SentInputs Copy()
     {
-        var copy = new SentInputs(inputSize, maxFrames)
+        var copy = new SentInputs(inputSize, maxFrames, neutral)
         {
             inputs = inputs[..Math.Max(0, (Newest - First + 1) * inputSize)],
-            First = First,
-            Newest = Newest,
+            passed = passed,
+            pieces = pieces,
             IsForged = IsForged,
+            Acknowledged = Acknowledged,
+            Refused = Refused,
             newestPlayerData = newestPlayerData,
         };
         foreach (var (frame, data) in playerData)
@@ -112,30 +121,20 @@ public sealed class SentInputs(int inputSize, int maxFrames)
 
     private void Append(ReadOnlySpan<byte> input, ReadOnlySpan<byte> data)
     {
-        int offset = (++Newest - First) * inputSize;
+        passed++;
+        if (!data.IsEmpty)
+            pieces++;
+        if (passed > maxFrames)
+            return;
+
+        int offset = (passed - First) * inputSize;
         if (offset + inputSize > inputs.Length)
             Array.Resize(ref inputs, Math.Max(inputs.Length * 2, offset + inputSize));
         input.CopyTo(inputs.AsSpan(offset));
-        if (!data.IsEmpty && playerData.Count < MaxPlayerData)
+        if (!data.IsEmpty)
         {
-            playerData[Newest] = data.ToArray();
-            newestPlayerData = Newest;
+            playerData[passed] = data.ToArray();
+            newestPlayerData = passed;
         }
     }
-
-    private bool IsWhole(ReadOnlySpan<byte> entries)
-    {
-        while (entries.Length >= EntrySize(0) && PlayerDataLength(entries) is var length and <= PeerLink.MaxPlayerData)
-        {
-            if (entries.Length < EntrySize(length))
-                return false;
-            entries = entries[EntrySize(length)..];
-        }
-        return entries.IsEmpty;
-    }
-
-    private int PlayerDataLength(ReadOnlySpan<byte> entry) =>
-        BinaryPrimitives.ReadUInt16LittleEndian(entry[inputSize..]);
-
-    private int EntrySize(int playerDataLength) => inputSize + sizeof(ushort) + playerDataLength;
 }

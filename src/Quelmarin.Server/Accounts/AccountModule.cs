@@ -22,6 +22,7 @@ internal static class AccountModule
             .AddScoped<Title>()
             .AddScoped<Uploads>()
             .AddSingleton<UploadGate>()
+            .AddSingleton<UploadAllowance>()
             .AddScoped<Groups>();
 
     public static void MapAccounts(this IEndpointRouteBuilder app)

@@ -64,6 +64,8 @@ public sealed class ServerSettings
     public RankedSettings Ranked { get; } = new();
 
     public JudgingSettings Judging { get; } = new();
+
+    public UploadSettings Uploads { get; } = new();
 }
 
 /// <summary>How much of the machine the judge may take to play recorded matches again.</summary>
@@ -71,6 +73,19 @@ public sealed class JudgingSettings
 {
     [Description("Matches played again at once, each on a core of its own; by default all cores but one.")]
     public int Cores { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
+}
+
+/// <summary>What the replays that players upload may take of the disk.</summary>
+public sealed class UploadSettings
+{
+    [Description("Bytes of replays that one account's uploads may keep; past it, the account's oldest give way.")]
+    public long MaxBytesPerAccount { get; set; } = 64 << 20;
+
+    [Description("Bytes of replays that all uploads together may keep; past it, uploads are refused.")]
+    public long MaxBytes { get; set; } = 2L << 30;
+
+    [Description("Bytes of replays that one address (an IPv6 /64) may store in an hour, whatever accounts it uses.")]
+    public long BytesPerAddressPerHour { get; set; } = 128 << 20;
 }
 
 /// <summary>The rank rule of ranked matches, which the server applies to the results that it judges.</summary>
@@ -99,6 +114,11 @@ public sealed class RoomSettings
 
     [Description("Games that may be connected to the rooms at once.")]
     public int MaxConnections { get; set; } = 4000;
+
+    [Description(
+        "Connections from one address (an IPv6 /64) that may be held at once without a login; a game that proves an account counts for the account."
+    )]
+    public int MaxAnonymousConnectionsPerAddress { get; set; } = 32;
 
     [Description("Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most.")]
     public int MaxRecordedMatches { get; set; } = 1500;

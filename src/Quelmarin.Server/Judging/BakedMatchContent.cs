@@ -33,7 +33,7 @@ internal sealed class BakedMatchContent(
         catch (InvalidDataException failure)
         {
             // A schedule may name an arena that this server's content lacks: its matches cannot be played again.
-            log.LogWarning(failure, "The match of room {Room} is on an arena that is not baked", recording.Room);
+            log.LogWarning(failure, "The match of room {Room} is on an arena that is not baked", recording.LogName);
             return null;
         }
     }

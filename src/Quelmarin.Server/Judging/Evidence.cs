@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Server.Storage;
 
@@ -8,23 +9,51 @@ namespace Quelmarin.Server.Judging;
 /// <param name="FramesOfBoth">Frames of the game that both sides sent through the room.</param>
 internal sealed record Evidence(long? Winner, int PointsA, int PointsB, int FramesOfBoth);
 
-/// <summary>Finds the evidence of a tournament's match in what its room relayed.</summary>
-internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Referee referee)
+/// <summary>What a recording of a match's room showed when it was looked at: the frames of both sides, and the
+/// first match decided in it, if any.</summary>
+internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
 {
+    /// <summary>Plays the recording again for a report of this player's, or takes the last judgement where the
+    /// player's reports had it played again a moment ago.</summary>
+    public static async Task<Seen> Of(MatchRecording recording, long reporter, Referee referee)
+    {
+        int frames = recording.FramesOfBoth;
+        var decisions = recording.MayReplayFor(reporter)
+            ? await Task.Run(() => referee.Decide(recording))
+            : recording.Judged?.Decisions ?? [];
+        // A tournament's match is one game: what came after it in the room is not the match.
+        return new(frames, frames > 0 && decisions is [var decision, ..] ? decision : null);
+    }
+}
+
+/// <summary>
+/// Finds the evidence of a tournament's match in what its room relayed: in this process's recording where it holds
+/// the room, or else in what the process that holds it answers through the database.
+/// </summary>
+internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Referee referee, TimeProvider clock)
+{
+    // Far longer than the holder takes to notice an ask on a busy machine. Only a report of a match that both players
+    // came to, and whose room nobody recorded, waits it out.
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(10);
+
+    // Once the holder has begun to play the match again, the report waits for its decision as it would in one process,
+    // however busy the machine; only a holder that stopped on the way is given up on.
+    private static readonly TimeSpan LongestReplay = TimeSpan.FromMinutes(2);
+
+    private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(20);
+
     /// <param name="reporter">Who asks. Each player's reports play the match again at most every few seconds, so
     /// that reporting over and over during a match costs the server little; the other player's are not held up.</param>
     /// <returns>Null where the room was not recorded.</returns>
     public async Task<Evidence?> Of(string secret, long? userA, long? userB, long reporter)
     {
-        if (witness.Find(secret) is not { } recording)
+        var found = witness.Find(secret) is { } recording
+            ? await Seen.Of(recording, reporter, referee)
+            : await AskHolder(secret, reporter);
+        if (found is not var (frames, decision))
             return null;
-        int frames = recording.FramesOfBoth;
         var nothing = new Evidence(null, 0, 0, frames);
-        var decisions = recording.MayReplayFor(reporter)
-            ? await Task.Run(() => referee.Decide(recording))
-            : recording.Judged?.Decisions ?? [];
-        // A tournament's match is one game: what came after it in the room is not the match.
-        if (frames == 0 || decisions is not [var decision, ..])
+        if (decision is null)
             return nothing;
 
         var users = await db
@@ -41,5 +70,67 @@ internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Refer
                 ? (decision.WinnerPoints, decision.LoserPoints)
                 : (decision.LoserPoints, decision.WinnerPoints);
         return new Evidence(winner, pointsA, pointsB, frames);
+    }
+
+    /// <summary>Asks the process that holds the match's room, where the rooms have one of their own, and waits for its
+    /// answer; or takes its last answer if none comes in time. Null if it never answered.</summary>
+    /// <remarks>Where either player never came to the room, a report is not judged by its inputs: nobody is asked.</remarks>
+    private async Task<Seen?> AskHolder(string secret, long reporter)
+    {
+        bool bothCame = await db
+            .Matches.Where(match => match.Secret == secret)
+            .AnyAsync(match => (match.InRoomA || match.LeftA) && (match.InRoomB || match.LeftB));
+        if (!bothCame)
+            return null;
+
+        int ask = await Ask(secret, reporter);
+        JudgementRow answer;
+        for (var waited = Stopwatch.StartNew(); ; await Task.Delay(Pause))
+        {
+            answer = await db.Judgements.AsNoTracking().SingleAsync(row => row.Secret == secret);
+            bool isTaken = answer.Taken >= ask;
+            if (answer.Answered >= ask || waited.Elapsed >= (isTaken ? LongestReplay : LongestWait))
+                break;
+        }
+        if (answer.Answered == 0)
+            return null;
+        return new Seen(
+            answer.FramesOfBoth,
+            answer is { Winner: { } winner, Loser: { } loser }
+                ? new Decision(winner, loser, answer.WinnerPoints, answer.LoserPoints, answer.FramesOfBoth)
+                : null
+        );
+    }
+
+    /// <summary>Counts an ask of this reporter's, and answers the count that an answer must reach. Another
+    /// instance may ask at once: then one answer may serve both.</summary>
+    private async Task<int> Ask(string secret, long reporter)
+    {
+        var now = clock.GetUtcNow().UtcDateTime;
+        while (true)
+        {
+            int counted = await db
+                .Judgements.Where(row => row.Secret == secret)
+                .ExecuteUpdateAsync(set =>
+                    set.SetProperty(row => row.Asked, row => row.Asked + 1)
+                        .SetProperty(row => row.AskedBy, reporter)
+                        .SetProperty(row => row.At, now)
+                );
+            if (counted == 0)
+            {
+                var row = new JudgementRow
+                {
+                    Secret = secret,
+                    Asked = 1,
+                    AskedBy = reporter,
+                    At = now,
+                };
+                db.Judgements.Add(row);
+                if (!await db.TrySaveAsync())
+                    continue;
+                db.Entry(row).State = EntityState.Detached;
+            }
+            return await db.Judgements.Where(row => row.Secret == secret).Select(row => row.Asked).SingleAsync();
+        }
     }
 }

@@ -8,6 +8,7 @@ internal static class JudgingModule
     public static IServiceCollection AddJudging(this IServiceCollection services)
     {
         services.TryAddSingleton(BakedMatchContent.Of);
+        services.AddHostedService<SharedJudgements>();
         return services
             .AddSingleton<Witness>()
             .AddSingleton<Referee>()

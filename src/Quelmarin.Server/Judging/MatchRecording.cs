@@ -1,4 +1,8 @@
+using System.Security.Cryptography;
+using System.Text;
+using Quelmarin.Rollback;
 using Quelmarin.Rollback.Peers;
+using Quelmarin.Simulation.Kernel.Inputs;
 
 namespace Quelmarin.Server.Judging;
 
@@ -25,6 +29,9 @@ internal sealed class MatchRecording(
 
     private const int ReplayEveryMilliseconds = 5000;
 
+    // Every online game plays with the sessions' own input delay, which its peer assumes of it too.
+    private static readonly int InputDelay = new SessionConfig().InputDelay;
+
     private readonly Lock gate = new();
     private readonly Dictionary<long, long> lastReplays = [];
     private readonly List<(string?[] Accounts, SentInputs?[] Sides, Leaves Leaves)> segments =
@@ -38,6 +45,14 @@ internal sealed class MatchRecording(
     private long relayedAt = Environment.TickCount64;
 
     public string Room => room;
+
+    /// <summary>What the log calls the room: a tournament room's name is its match's secret, so the log has a digest
+    /// of it instead, which still tells one match's lines from another's.</summary>
+    public string LogName =>
+        IsRanked ? room : $"#{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(room)))[..12]}";
+
+    /// <summary>The parties and player ids of the room's accounts, by which the judge seats them.</summary>
+    public RelayedSeats Seats { get; } = new();
 
     /// <summary>When the room was made.</summary>
     public DateTime Since => since;
@@ -164,40 +179,53 @@ internal sealed class MatchRecording(
     /// anonymous guest has no result to be judged.</summary>
     /// <remarks>Slots follow the order in which the players came into the room. When one comes back on a new link
     /// the order, and so the slots, may change, and both games start a new session: so does the recording.</remarks>
-    public void Take(int slot, string? account, ReadOnlySpan<byte> packet)
+    /// <returns>Whether the packet may be passed on. While the recording keeps the match, only what it took may: the
+    /// other game then never holds, or believes the side holds, an input that the recording lacks, and nothing that
+    /// reaches it is missing here.</returns>
+    public bool Take(int slot, string? account, ReadOnlySpan<byte> packet)
     {
         if (account is null || slot is not (0 or 1))
-            return;
+            return true;
         Interlocked.Exchange(ref relayedAt, Environment.TickCount64);
         lock (gate)
         {
             isHeld ??= mayHold?.Invoke(this) ?? true;
             if (isHeld == false)
-                return;
+                return true;
+            // A dump of a frame that the games disagree on is for the other game alone, and tells the judge nothing.
+            if (SentInputs.IsFrameDump(packet))
+                return true;
             // The match is between the two accounts that first played in the room.
             if (segments[0].Accounts is [{ } first, { } second] && account != first && account != second)
-                return;
+                return false;
             var (accounts, sides, left) = segments[^1];
             bool isMoved = accounts[slot] is { } owner && owner != account;
             if (isMoved || sides[slot]?.IsRestart(packet) == true)
             {
                 // Past the most, the newest session takes the place of the last one kept, never of the first ones:
                 // coming back over and over neither stops the recording nor erases a match that was decided.
-                if (segments.Count == MaxSegments)
+                bool replacesNewest = segments.Count == MaxSegments;
+                if (replacesNewest)
                     segments.RemoveAt(segments.Count - 1);
+                Seats.Begin(replacesNewest);
                 (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
                 segments.Add((accounts, sides, left));
             }
-            var side = sides[slot] ??= new SentInputs(Simulation.Kernel.Inputs.input.PackedSize, MaxFrames);
+            var side = sides[slot] ??= new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
-            if (side.Take(packet))
+            if (side.Take(packet, sides[1 - slot]))
             {
                 accounts[slot] = account;
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
                 left.Return(slot, side.Newest);
+                return true;
             }
-            else
-                TakeIntoEarlier(account, packet, segments.Count - 2);
+            if (TakeIntoEarlier(account, packet, segments.Count - 2))
+                return true;
+            // Known now as the side that sends what nobody could take: it has played in the session, and not well.
+            accounts[slot] = account;
+            side.NoteRefused();
+            return false;
         }
     }
 
@@ -205,15 +233,16 @@ internal sealed class MatchRecording(
     /// plays it. Otherwise one packet that only looked like a new start, its first frames sent again, would end the
     /// recording of both sides' match, and a side that was losing could make it a match that nobody judges.</summary>
     /// <remarks>The account's side is looked for in either slot: after a return it sends from the other.</remarks>
-    private void TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest)
+    private bool TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest)
     {
         for (int segment = newest; segment >= 0; segment--)
         {
             var (accounts, sides, _) = segments[segment];
             int slot = Array.IndexOf(accounts, account);
-            if (slot >= 0 && sides[slot] is { } side && side.Take(packet))
-                return;
+            if (slot >= 0 && sides[slot] is { } side && side.Take(packet, sides[1 - slot]))
+                return true;
         }
+        return false;
     }
 
     /// <summary>Each session's slots, their accounts and inputs as they stand now, in the order played.</summary>

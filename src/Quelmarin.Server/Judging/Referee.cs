@@ -1,3 +1,4 @@
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Rollback;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Simulation.Kernel.Configuration;
@@ -21,6 +22,10 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // is never more than a recording's neutral frames (32), with room to spare.
     private const int MostAhead = 64;
 
+    // Two seconds of a game's packets. A game sends none that the recording cannot take: each starts where what the
+    // relay passed on ends, and claims only what it heard through the relay.
+    private const int MaxRefused = 120;
+
     // The asset databases that a match reads are the process's: the fight's are lent while any replay runs, and
     // those of before come back when the last ends. Matches are otherwise their own, and play side by side.
     private static readonly Lock Lending = new();
@@ -29,7 +34,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
-    /// played: the other game may have played against either.</summary>
+    /// played: the other game may have played against either. So has a side that did not play while the other did.</summary>
     public IReadOnlyList<Decision> Decide(MatchRecording recording)
     {
         var (sessions, leaves) = recording.CopyWithLeaves();
@@ -46,7 +51,10 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 {
                     if (content.PlanOf(recording) is not { } plan)
                         return [];
-                    var decisions = sessions.SelectMany(session => Judge(plan, session.Slots, session.First)).ToList();
+                    var decisions = sessions
+                        .Index()
+                        .SelectMany(each => Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First))
+                        .ToList();
                     recording.Judged = ((frames, leaves), decisions);
                     return decisions;
                 }
@@ -59,7 +67,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         catch (Exception failure)
         {
             // Whatever the inputs were, a replay that fails decides nothing.
-            log.LogWarning(failure, "The match of room {Room} could not be played again", recording.Room);
+            log.LogWarning(failure, "The match of room {Room} could not be played again", recording.LogName);
             return [];
         }
     }
@@ -86,23 +94,97 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         }
     }
 
-    private static IReadOnlyList<Decision> Judge(
+    private IReadOnlyList<Decision> Judge(
+        MatchRecording recording,
+        int index,
         MatchPlan plan,
         (string? Account, SentInputs? Inputs)[] session,
         Departure? departure
     )
     {
+        // Nothing was played while a side is missing: that is no replay, and nothing to warn of.
         if (session is not [({ } first, { } inputsA), ({ } second, { } inputsB)] || first == second)
             return [];
-        return (inputsA.IsForged, inputsB.IsForged) switch
+        switch (inputsA.IsForged, inputsB.IsForged)
         {
-            (false, false) => Replay(plan, [first, second], [inputsA, inputsB], departure),
-            (true, false) => [new Decision(second, first, 0, 0, inputsA.Newest)],
-            (false, true) => [new Decision(first, second, 0, 0, inputsB.Newest)],
-            _ => [],
+            case (true, false):
+                return [new Decision(second, first, 0, 0, inputsA.Newest)];
+            case (false, true):
+                return [new Decision(first, second, 0, 0, inputsB.Newest)];
+            case (true, true):
+                Undecided(recording, "both sides sent two versions of one of their inputs");
+                return [];
+        }
+        switch (HasNotPlayed(inputsA), HasNotPlayed(inputsB))
+        {
+            case (true, false):
+                return [new Decision(second, first, 0, 0, inputsB.Newest)];
+            case (false, true):
+                return [new Decision(first, second, 0, 0, inputsA.Newest)];
+            case (true, true):
+                Undecided(recording, "neither side sent what its peer could take");
+                return [];
+        }
+
+        if ((recording.Seats.Of(index, first), recording.Seats.Of(index, second)) is not ({ } left, { } right))
+        {
+            Undecided(recording, "a player had no party or no id in the room, so the games could not seat it");
+            return [];
+        }
+        if (left.PlayerId == right.PlayerId)
+        {
+            Undecided(recording, "both players had the same id in the room");
+            return [];
+        }
+        var teams = PartyTeams.Of([left.Party, right.Party]);
+        var seated = plan with
+        {
+            Teams = (teams[left.Party], teams[right.Party]),
+            PlayerIds = (left.PlayerId, right.PlayerId),
         };
+        var heard = new Dictionary<string, int>(StringComparer.Ordinal);
+        IReadOnlyList<Decision> decisions;
+        using (Simulation.Kernel.Diagnostics.Log.Listen(text => Hear(heard, text)))
+            decisions = Replay(seated, [first, second], [inputsA, inputsB], departure);
+        Report(recording, heard);
+        if (decisions.Count == 0)
+            Undecided(recording, "no match was decided within the frames that both sides sent");
+        return decisions;
     }
 
+    /// <summary>Whether a side kept sending what neither its peer nor the recording could take, or sent nothing else:
+    /// its peer played on without it. An empty recording alone proves nothing: the other's first inputs may simply
+    /// have come first.</summary>
+    private static bool HasNotPlayed(SentInputs side) =>
+        side.Refused >= MaxRefused || (side.Newest == 0 && side.Refused > 0);
+
+    private void Undecided(MatchRecording recording, string why) =>
+        log.LogWarning("The match of room {Room} was played again and decided nothing: {Why}", recording.LogName, why);
+
+    // Data errors repeat frame after frame: each is told once, with how often it came, and a peer's data that says
+    // something new each frame cannot fill the server's memory or its log.
+    private const int MostReported = 10;
+
+    private static void Hear(Dictionary<string, int> heard, string text)
+    {
+        if (heard.Count < MostReported || heard.ContainsKey(text))
+            heard[text] = heard.GetValueOrDefault(text) + 1;
+    }
+
+    private void Report(MatchRecording recording, Dictionary<string, int> heard)
+    {
+        foreach (var said in heard)
+        {
+            log.LogWarning(
+                "Playing the match of room {Room} again, the simulation reported {Times} time(s): {Text}",
+                recording.LogName,
+                said.Value,
+                said.Key
+            );
+        }
+    }
+
+    /// <param name="plan">Its players by the ids and teams that the room gave them, as the games know them.</param>
     private static IReadOnlyList<Decision> Replay(
         MatchPlan plan,
         string[] accounts,
@@ -110,11 +192,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         Departure? departure
     )
     {
-        // The frames find their players by the ids that each game's player data names, which are the games' own
-        // and not the server's: the match must know them by those, or it cannot seat them.
-        if (IdsOf(sides) is not { } ids)
-            return [];
-        using var match = new HeadlessMatch(plan with { PlayerIds = ids }, mode: new OnlineMode());
+        using var match = new HeadlessMatch(plan, mode: new OnlineMode());
+        string[] ids = [plan.PlayerIds!.Value.Left, plan.PlayerIds.Value.Right];
         var f = match.Host.CreateFrame();
         f.CopyFrom(match.Frame);
         f.IsVerified = true;
@@ -132,7 +211,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 var flags = frame > counted[slot] ? SessionInputFlags.PlayerNotPresent : SessionInputFlags.None;
                 var input = frame > counted[slot] ? new byte[side.Input(0).Length] : side.Input(frame).ToArray();
                 f.SetRawInput(slot, new RawInput(input, flags));
-                f.SetRawPlayerData(slot, side.PlayerData(frame));
+                f.SetRawPlayerData(slot, OwnPlayerData(side.PlayerData(frame), slot, ids[slot]));
             }
 
             match.Mode.OnSimulate(f);
@@ -160,20 +239,29 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         return decisions;
     }
 
-    /// <summary>The id that each side's first player data gives its player; null where a side sent none, or both
-    /// the same, which no two games set up.</summary>
-    private static (string, string)? IdsOf(SentInputs[] sides)
+    /// <summary>The player data, unless it names another player than the room seats in the slot. The judge knows
+    /// both players, where each game knows only its own and the other's, and refuses that of one player sent from
+    /// the other's slot: so that one must be refused here, as it is there.</summary>
+    private static byte[]? OwnPlayerData(byte[]? data, int slot, string id)
     {
-        string? IdOf(SentInputs side)
-        {
-            for (int frame = 1; frame <= side.Newest; frame++)
-            {
-                if (side.PlayerData(frame) is { } data)
-                    return RuntimePlayer.FromByteArray(data).PlayerID;
-            }
+        if (data is null)
             return null;
+        string named;
+        try
+        {
+            named = RuntimePlayer.FromByteArray(data).PlayerID;
         }
-        return (IdOf(sides[0]), IdOf(sides[1])) is ({ } left, { } right) && left != right ? (left, right) : null;
+        catch (InvalidDataException)
+        {
+            // The simulation refuses it, and says why, as a game does.
+            return data;
+        }
+        if (named == id)
+            return data;
+        Simulation.Kernel.Diagnostics.Log.Error(
+            $"Ignored the player data of slot {slot}: it names another player than the room seats there."
+        );
+        return null;
     }
 
     /// <summary>How many of each side's frames count, and the last frame to play.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Threading.Channels;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Hosting;
 
@@ -6,8 +7,8 @@ namespace Quelmarin.Server.Judging;
 
 /// <summary>
 /// Keeps what the rooms relayed in the rooms of matches whose result the server judges: a tournament's match, whose
-/// room is named by its secret, and a ranked match. Nothing else is recorded, so that nobody can make the server
-/// keep their traffic.
+/// room is named by its secret as the tournaments' record says, whichever instance told the players, and a ranked
+/// match. Nothing else is recorded, so that nobody can make the server keep their traffic.
 /// </summary>
 internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerSettings settings)
 {
@@ -27,21 +28,25 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
 
     private int holding;
 
-    private readonly ConcurrentDictionary<string, DateTime> expected = [];
     private readonly ConcurrentDictionary<string, MatchRecording> recordings = [];
+    private readonly Channel<bool> tournamentAttended = Channel.CreateBounded<bool>(
+        new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite }
+    );
     private DateTime lastSweep;
 
-    /// <summary>A room of this name will hold a match: its secret was given to one of its players.</summary>
-    public void Expect(string room) => expected[room] = Now;
-
     /// <summary>A room has been made: the recording of its match, or null if it is not one.</summary>
+    /// <param name="isTournament">The room is named by a tournament match's secret.</param>
     /// <remarks>A second room of the same name, made once the first has emptied, goes on with the same recording:
     /// a game that lost its link and came back plays on, and the peers' frames still count from the start.</remarks>
-    public MatchRecording? Attend(string room, RoomOptions options)
+    public MatchRecording? Attend(string room, RoomOptions options, bool isTournament)
     {
         Forget();
-        if (expected.ContainsKey(room))
-            return recordings.GetOrAdd(room, name => new MatchRecording(name, Now, mayHold: TryHold));
+        if (isTournament)
+        {
+            var recording = recordings.GetOrAdd(room, name => new MatchRecording(name, Now, mayHold: TryHold));
+            tournamentAttended.Writer.TryWrite(true);
+            return recording;
+        }
         // Without a way to play them again, a ranked match's inputs would tell the server nothing.
         if (options.Lobby != RoomLobbies.Ranked || !content.IsPresent)
             return null;
@@ -105,6 +110,13 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
     /// <summary>What was relayed in a room, if it was recorded.</summary>
     public MatchRecording? Find(string room) => recordings.GetValueOrDefault(room);
 
+    /// <summary>Whether a tournament match's room is recorded here, so that other instances may ask about it.</summary>
+    public bool HoldsTournamentMatch => recordings.Values.Any(recording => !recording.IsRanked);
+
+    /// <summary>Completes once a tournament match's room has been made here since the last call completed.</summary>
+    public async Task TournamentMatchAttended(CancellationToken stopping) =>
+        await tournamentAttended.Reader.ReadAsync(stopping);
+
     private DateTime Now => clock.GetUtcNow().UtcDateTime;
 
     private void Forget()
@@ -113,11 +125,6 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
             return;
         lastSweep = Now;
         var before = Now - Kept;
-        foreach (var (room, since) in expected)
-        {
-            if (since < before)
-                expected.TryRemove(room, out _);
-        }
         foreach (var (room, recording) in recordings)
         {
             if (recording.Since < before && recordings.TryRemove(new(room, recording)))

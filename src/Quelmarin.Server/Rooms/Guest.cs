@@ -61,6 +61,12 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
 
     public PlayerState State => new(Actor, nickname, properties);
 
+    /// <summary>The party that the guest's properties name, as the others in its room are told; 0 is none.</summary>
+    public int Party => properties.GetInt32(PartyTeams.Key) ?? 0;
+
+    /// <summary>The id by which the others' games know the guest's player, as its properties name it.</summary>
+    public string? PlayerId => properties.GetString(PropertyTable.PlayerIdKey);
+
     /// <summary>Reliable bytes queued for this guest so far.</summary>
     public long ReliableReceived { get; private set; }
 

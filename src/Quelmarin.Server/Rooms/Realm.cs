@@ -4,8 +4,14 @@ using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Rooms;
 
-/// <summary>The guests and rooms of one region and game version. Nobody meets a guest of another realm.</summary>
-internal sealed class Realm((string Region, string Version) key, MatchRooms matchRooms, Witness witness)
+/// <summary>The guests and rooms of one region and game version. Nobody meets a guest of another realm, and a match's
+/// room is in one realm only.</summary>
+internal sealed class Realm(
+    (string Region, string Version) key,
+    MatchRooms matchRooms,
+    Witness witness,
+    MatchRoomNames matchNames
+)
 {
     private readonly HashSet<Guest> guests = [];
 
@@ -104,6 +110,8 @@ internal sealed class Realm((string Region, string Version) key, MatchRooms matc
     {
         if (name is not null && rooms.TryGetValue(name, out var room))
             Join(guest, room, wasRandom: false);
+        else if (name is not null && matchNames.IsHeldElsewhere(name, this))
+            Join(guest, null, wasRandom: false);
         else if (!Room.CanCreate(name ?? "unnamed", options))
             Join(guest, null, wasRandom: false);
         else if (name is not null && MatchSecret.CouldBe(name))
@@ -168,10 +176,22 @@ internal sealed class Realm((string Region, string Version) key, MatchRooms matc
             match = MatchSeats.ForRanked(creator);
         }
 
+        // Another realm may have made the match's room while its name was being looked up here.
+        if (match is not null && !matchNames.TryHold(name, this))
+        {
+            Join(guest, null, wasRandom: false);
+            return;
+        }
+
         // A room that its creator may not enter is never made, or it would stand empty.
-        var room = new Room(name, options, match) { Recording = witness.Attend(name, options) };
+        var room = new Room(name, options, match)
+        {
+            Recording = witness.Attend(name, options, isTournament: match?.Kind == MatchKind.Tournament),
+        };
         if (room.MayEnter(guest))
             rooms[name] = room;
+        else if (match is not null)
+            matchNames.Release(name, this);
         Join(guest, room, wasRandom: false);
     }
 
@@ -181,7 +201,10 @@ internal sealed class Realm((string Region, string Version) key, MatchRooms matc
             return;
 
         room.Remove(guest, isAsked);
-        if (room.IsEmpty)
-            rooms.Remove(room.Name);
+        if (!room.IsEmpty)
+            return;
+        rooms.Remove(room.Name);
+        if (room.Match is not null)
+            matchNames.Release(room.Name, this);
     }
 }

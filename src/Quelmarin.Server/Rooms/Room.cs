@@ -129,9 +129,17 @@ internal sealed class Room
     {
         packet[0] = (byte)sender.Actor;
         Match?.NotePlayed(sender.BackendId);
-        // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match.
-        if (members.Count >= 2)
-            Recording?.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
+        // The owner's game takes the first input slot, as the peers' links agree. Alone, nobody plays a match. What
+        // the recording of a match cannot take goes no further: the other game would take no more of it than the
+        // judge, or would take what the judge never sees.
+        if (members.Count >= 2 && Recording is { } recording)
+        {
+            bool isTaken = recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
+            // After the packet, which may have begun a new session.
+            NoteSeats(recording);
+            if (!isTaken)
+                return;
+        }
         foreach (var member in members)
         {
             if (member != sender)
@@ -139,6 +147,19 @@ internal sealed class Room
                     packet,
                     delivery == DeliveryMethod.Unreliable ? delivery : DeliveryMethod.ReliableOrdered
                 );
+        }
+    }
+
+    /// <summary>The parties that the games divide their teams by, and the ids that they know the players by: a game
+    /// waits until every player of the room has a party before it plays.</summary>
+    private void NoteSeats(MatchRecording recording)
+    {
+        if (members.Exists(member => member.Party == 0 || member.PlayerId is not { Length: > 0 }))
+            return;
+        foreach (var member in members)
+        {
+            if (member.BackendId is { } account && !recording.Seats.Knows(account))
+                recording.Seats.Note(account, new RelayedSeat(member.Party, member.PlayerId!));
         }
     }
 

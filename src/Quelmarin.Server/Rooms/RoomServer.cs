@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Accounts;
@@ -34,9 +35,14 @@ internal sealed class RoomServer(
     private readonly RoomSettings settings = server.Rooms;
     private readonly Dictionary<(string Region, string Version), Realm> realms = [];
     private readonly Dictionary<NetPeer, Guest> guests = [];
+    private readonly MatchRoomNames matchNames = new();
 
     // The greeted connections of each account, oldest first.
     private readonly Dictionary<string, List<Guest>> byAccount = [];
+
+    // Connections that have proved no account, by where they come from, and how many each address holds.
+    private readonly Dictionary<Guest, IPAddress> unproved = [];
+    private readonly Dictionary<IPAddress, int> unprovedAt = [];
     private readonly ConcurrentQueue<Action> finishedWork = [];
     private readonly Outbox outbox = new();
 
@@ -58,7 +64,7 @@ internal sealed class RoomServer(
 
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += peer => guests[peer] = new Guest(peer, outbox);
+        listener.PeerConnectedEvent += peer => Enter(peer);
         listener.PeerDisconnectedEvent += (peer, _) => OnGone(peer);
         listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
             OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
@@ -128,18 +134,47 @@ internal sealed class RoomServer(
             realm.AnnouncePopulation();
     }
 
+    // Connections are free, so without a bound of its own one address could hold every place and turn the world away;
+    // a game that proves an account counts for the account instead. The guest is entered as soon as it is accepted:
+    // requests from one address that come in the same turn are counted one by one.
     private void OnConnectionRequest(ConnectionRequest request)
     {
-        if (guests.Count < settings.MaxConnections)
-            request.AcceptIfKey(RoomWire.ConnectionKey);
-        else
+        var from = AddressOf(request.RemoteEndPoint);
+        if (
+            guests.Count >= settings.MaxConnections
+            || unprovedAt.GetValueOrDefault(from) >= settings.MaxAnonymousConnectionsPerAddress
+        )
             request.Reject();
+        else if (request.AcceptIfKey(RoomWire.ConnectionKey) is NetPeer peer)
+            Enter(peer);
     }
+
+    private void Enter(NetPeer peer)
+    {
+        if (guests.ContainsKey(peer))
+            return;
+        var guest = guests[peer] = new Guest(peer, outbox);
+        var from = AddressOf(peer);
+        unproved[guest] = from;
+        unprovedAt[from] = unprovedAt.GetValueOrDefault(from) + 1;
+    }
+
+    /// <summary>Stops counting the guest against its address: it has proved an account, or gone.</summary>
+    private void Uncount(Guest guest)
+    {
+        if (!unproved.Remove(guest, out var from))
+            return;
+        if (--unprovedAt[from] == 0)
+            unprovedAt.Remove(from);
+    }
+
+    private static IPAddress AddressOf(IPEndPoint endPoint) => NetworkOrigin.Of(endPoint.Address);
 
     private void OnGone(NetPeer peer)
     {
         if (!guests.Remove(peer, out var guest))
             return;
+        Uncount(guest);
         waiting.Remove(guest);
         if (guest.BackendId is { } account && byAccount.TryGetValue(account, out var connections))
         {
@@ -237,10 +272,13 @@ internal sealed class RoomServer(
             // Counted first: the connection that this one drops may be the last of the realm, which then goes.
             guest.BackendId = backendId;
             if (backendId is not null)
+            {
+                Uncount(guest);
                 Count(guest, backendId);
+            }
             var key = (hello.Region, hello.Version);
             if (!realms.TryGetValue(key, out var realm))
-                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness);
+                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness, matchNames);
             realm.Admit(guest);
         });
     }

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Infrastructure;
+using Microsoft.EntityFrameworkCore.Storage;
 using Npgsql;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Hosting;
@@ -35,6 +36,42 @@ internal static class DatabaseSetup
         return services.AddDbContextPool<GameDatabase>(options => options.UseSqlite(file.ConnectionString));
     }
 
+    /// <summary>Makes the uploads' sizes stand still for the transaction that is open, so that two instances that
+    /// store at once cannot both take the last of the room for replays. SQLite's transactions write one at a time.</summary>
+    public static async Task LockUploads(GameDatabase db)
+    {
+        if (db.Database.GetDbConnection() is NpgsqlConnection)
+            await db.Database.ExecuteSqlRawAsync("SELECT pg_advisory_xact_lock(7301)");
+    }
+
+    /// <summary>Writes an upload's content from the stream as it reads it, within the transaction that is open: handed
+    /// over as an array, a replay of 32 MB was held in memory two or three times over while it was stored.</summary>
+    public static async Task WriteUploadContent(GameDatabase db, string id, Stream content, long size)
+    {
+        var connection = db.Database.GetDbConnection();
+        var transaction = db.Database.CurrentTransaction?.GetDbTransaction();
+        if (connection is NpgsqlConnection postgres)
+        {
+            await using var command = new NpgsqlCommand(
+                """UPDATE "Uploads" SET "Content" = @content WHERE "Id" = @id""",
+                postgres,
+                (NpgsqlTransaction?)transaction
+            );
+            command.Parameters.Add(new NpgsqlParameter("content", NpgsqlTypes.NpgsqlDbType.Bytea) { Value = content });
+            command.Parameters.AddWithValue("id", id);
+            await command.ExecuteNonQueryAsync();
+            return;
+        }
+
+        // SQLite writes a blob in place only once the row holds one of the final size.
+        await db.Database.ExecuteSqlAsync($"""UPDATE "Uploads" SET "Content" = zeroblob({size}) WHERE "Id" = {id}""");
+        long row = await db
+            .Database.SqlQuery<long>($"""SELECT rowid AS "Value" FROM "Uploads" WHERE "Id" = {id}""")
+            .SingleAsync();
+        await using var blob = new SqliteBlob((SqliteConnection)connection, "Uploads", "Content", row);
+        await content.CopyToAsync(blob);
+    }
+
     public static async Task CreateSchemaAsync(IServiceProvider services)
     {
         await using var scope = services.CreateAsyncScope();
@@ -62,6 +99,8 @@ internal static class DatabaseSetup
     /// which creating the schema leaves alone. The columns are nullable, so old rows read as they did.</summary>
     private static async Task AddLaterColumns(DatabaseFacade database)
     {
+        foreach (var (onSqlite, onPostgreSql) in LaterTables)
+            await database.ExecuteSqlRawAsync(database.IsNpgsql() ? onPostgreSql : onSqlite);
         foreach (var column in LaterColumns)
         {
             if (database.IsNpgsql())
@@ -117,6 +156,29 @@ internal static class DatabaseSetup
         """CREATE INDEX IF NOT EXISTS "IX_Matches_Secret" ON "Matches" ("Secret")""",
         """CREATE UNIQUE INDEX IF NOT EXISTS "IX_Players_NameSkeleton" ON "Players" ("NameSkeleton")""",
         """CREATE INDEX IF NOT EXISTS "IX_TournamentUsers_NickSkeleton" ON "TournamentUsers" ("NickSkeleton")""",
+    ];
+
+    // As the model makes them in a new database.
+    private static readonly (string OnSqlite, string OnPostgreSql)[] LaterTables =
+    [
+        (
+            """
+            CREATE TABLE IF NOT EXISTS "Judgements" (
+                "Secret" TEXT NOT NULL CONSTRAINT "PK_Judgements" PRIMARY KEY, "Asked" INTEGER NOT NULL,
+                "AskedBy" INTEGER NOT NULL, "At" TEXT NOT NULL, "Taken" INTEGER NOT NULL, "Answered" INTEGER NOT NULL,
+                "FramesOfBoth" INTEGER NOT NULL, "Winner" TEXT NULL, "Loser" TEXT NULL,
+                "WinnerPoints" INTEGER NOT NULL, "LoserPoints" INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS "IX_Judgements_At" ON "Judgements" ("At")
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS "Judgements" (
+                "Secret" text NOT NULL, "Asked" integer NOT NULL, "AskedBy" bigint NOT NULL,
+                "At" timestamp with time zone NOT NULL, "Taken" integer NOT NULL, "Answered" integer NOT NULL, "FramesOfBoth" integer NOT NULL,
+                "Winner" text NULL, "Loser" text NULL, "WinnerPoints" integer NOT NULL, "LoserPoints" integer NOT NULL,
+                CONSTRAINT "PK_Judgements" PRIMARY KEY ("Secret"));
+            CREATE INDEX IF NOT EXISTS "IX_Judgements_At" ON "Judgements" ("At")
+            """
+        ),
     ];
 
     private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);

@@ -19,6 +19,7 @@ internal sealed class GameDatabase(DbContextOptions<GameDatabase> options) : DbC
     public DbSet<Tournaments.TournamentRow> Tournaments => Set<Tournaments.TournamentRow>();
     public DbSet<Tournaments.EntryRow> Entries => Set<Tournaments.EntryRow>();
     public DbSet<Tournaments.MatchRow> Matches => Set<Tournaments.MatchRow>();
+    public DbSet<Judging.JudgementRow> Judgements => Set<Judging.JudgementRow>();
 
     /// <summary>Saves, or answers false and forgets the changes if they clash with a unique key.</summary>
     /// <remarks>Looking first is not enough: another instance may insert between the look and the save.</remarks>

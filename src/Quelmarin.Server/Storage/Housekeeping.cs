@@ -9,6 +9,9 @@ internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clo
 {
     private static readonly TimeSpan ReportLifetime = TimeSpan.FromDays(90);
 
+    // What the rooms made of a match is asked for only while its round lasts, and its recording is kept an hour.
+    private static readonly TimeSpan JudgementLifetime = TimeSpan.FromDays(1);
+
     protected override async Task ExecuteAsync(CancellationToken stopping)
     {
         using var timer = new PeriodicTimer(TimeSpan.FromHours(1));
@@ -46,5 +49,7 @@ internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clo
         await db.Tickets.Where(ticket => ticket.ExpiresAt < now).ExecuteDeleteAsync(stopping);
         await db.Events.Where(entry => entry.At < oldest).ExecuteDeleteAsync(stopping);
         await db.Uploads.Where(upload => upload.At < oldest).ExecuteDeleteAsync(stopping);
+        var judged = now - JudgementLifetime;
+        await db.Judgements.Where(row => row.At < judged).ExecuteDeleteAsync(stopping);
     }
 }

@@ -8,7 +8,7 @@ using Quelmarin.Server.Storage;
 namespace Quelmarin.Server.Tournaments;
 
 /// <summary>Creates the tournaments that the operator's schedule calls for, a little ahead of their sign-up.</summary>
-internal sealed class Schedule(GameDatabase db, TimeProvider clock, TournamentSettings settings)
+internal sealed class Schedule(GameDatabase db, TimeProvider clock, TournamentSettings settings, Scheduled scheduled)
 {
     /// <summary>Every hour: three arena rounds, whose best eight play a bracket. A fresh server always has one open.</summary>
     public static ScheduleEntry Default { get; } =
@@ -35,29 +35,50 @@ internal sealed class Schedule(GameDatabase db, TimeProvider clock, TournamentSe
 
     /// <summary>Makes sure that each entry's next two occurrences exist. Another instance may make them at the
     /// same time; the unique key lets one of the two win.</summary>
+    /// <remarks>Every window asks first, so this instance remembers what it found, and what it has not met yet is
+    /// read in one query for all entries: a query for each occurrence cost a long schedule's window more than all the
+    /// rest of it.</remarks>
     public async Task Ensure()
     {
-        foreach (var entry in settings.Entries)
+        var now = Now;
+        var due = settings
+            .Entries.SelectMany(entry => Upcoming(entry, now).Select(start => (Entry: entry, Start: start)))
+            .Where(occurrence => !scheduled.Has(occurrence.Entry.Key, occurrence.Start))
+            .ToList();
+        if (due.Count == 0)
+            return;
+        var keys = due.Select(occurrence => occurrence.Entry.Key).Distinct().ToList();
+        var earliest = due.Min(occurrence => occurrence.Start);
+        var existing = (
+            await db.Set<TournamentRow>()
+                .Where(row => keys.Contains(row.ScheduleKey) && row.Time >= earliest)
+                .Select(row => new { row.ScheduleKey, row.Time })
+                .ToListAsync()
+        )
+            .Select(row => (row.ScheduleKey, row.Time))
+            .ToHashSet();
+        foreach (var (entry, start) in due)
         {
-            foreach (var start in Upcoming(entry, Now))
+            if (existing.Contains((entry.Key, start)))
             {
-                string key = entry.Key;
-                if (await db.Set<TournamentRow>().AnyAsync(row => row.ScheduleKey == key && row.Time == start))
-                    continue;
-                db.Set<TournamentRow>()
-                    .Add(
-                        new TournamentRow
-                        {
-                            ScheduleKey = key,
-                            Name = entry.Name,
-                            PlanJson = JsonSerializer.Serialize(entry, Json.Options),
-                            Time = start,
-                            InvitationOpenTime = start - entry.SignUpOpensBefore,
-                            InvitationCloseTime = start - entry.SignUpClosesBefore,
-                        }
-                    );
-                await db.TrySaveAsync();
+                scheduled.Add(entry.Key, start, now);
+                continue;
             }
+            db.Set<TournamentRow>()
+                .Add(
+                    new TournamentRow
+                    {
+                        ScheduleKey = entry.Key,
+                        Name = entry.Name,
+                        PlanJson = JsonSerializer.Serialize(entry, Json.Options),
+                        Time = start,
+                        InvitationOpenTime = start - entry.SignUpOpensBefore,
+                        InvitationCloseTime = start - entry.SignUpClosesBefore,
+                    }
+                );
+            // Refused, it is another instance's that was made meanwhile: it exists all the same.
+            await db.TrySaveAsync();
+            scheduled.Add(entry.Key, start, now);
         }
     }
 
@@ -74,6 +95,30 @@ internal sealed class Schedule(GameDatabase db, TimeProvider clock, TournamentSe
         long passed = now <= first ? -1 : (now - first).Ticks / entry.Every.Ticks;
         for (long n = passed + 1; n <= passed + 2; n++)
             yield return first + entry.Every * n;
+    }
+}
+
+/// <summary>The occurrences of the schedule that this instance knows to exist. Tournaments are never deleted before
+/// they start, so what was found once need not be looked for again.</summary>
+internal sealed class Scheduled
+{
+    private readonly Lock gate = new();
+    private readonly HashSet<(string Key, DateTime Start)> known = [];
+
+    public bool Has(string key, DateTime start)
+    {
+        lock (gate)
+            return known.Contains((key, start));
+    }
+
+    /// <summary>Remembers an occurrence, and forgets those that have started: they are never asked for again.</summary>
+    public void Add(string key, DateTime start, DateTime now)
+    {
+        lock (gate)
+        {
+            known.RemoveWhere(occurrence => occurrence.Start <= now);
+            known.Add((key, start));
+        }
     }
 }
 

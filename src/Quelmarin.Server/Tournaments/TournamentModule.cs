@@ -9,6 +9,7 @@ internal static class TournamentModule
     public static IServiceCollection AddTournaments(this IServiceCollection services) =>
         services
             .AddSingleton<TournamentSettings>()
+            .AddSingleton<Scheduled>()
             .AddScoped<Tournaments>()
             .AddScoped<Schedule>()
             .AddScoped<TournamentService>()

@@ -14,7 +14,6 @@ internal sealed class TournamentService(
     Caller caller,
     Tournaments tournaments,
     Schedule schedule,
-    Witness witness,
     TournamentEvidence evidence
 )
 {
@@ -71,7 +70,7 @@ internal sealed class TournamentService(
         await schedule.Ensure();
         var (since, until) = (Utc(window.Since), Utc(window.Until));
         long viewer = me.Id;
-        var rows = await db
+        var listed = db
             .Tournaments.AsNoTracking()
             .Where(row => row.Time >= since && row.Time <= until)
             .Where(row =>
@@ -81,10 +80,12 @@ internal sealed class TournamentService(
             // The live ones first: a reader who entered many that ended must still find those to come.
             .OrderBy(row => row.Status == TournamentStatus.Finished || row.Status == TournamentStatus.Canceled)
             .ThenBy(row => row.Time)
-            .Take(MaxListed)
-            .ToListAsync();
+            .Take(MaxListed);
+        var rows = await listed.ToListAsync();
         rows = [.. rows.OrderBy(row => row.Time)];
-        var ids = rows.Select(row => row.Id).ToList();
+        // The entries and matches are chosen by the same query in the database: handed the ids of the listed
+        // tournaments, each query had its text made anew from 200 parameters, which cost more than reading the rows.
+        var ids = listed.Select(row => row.Id);
         // Of the others, only those who are in: a crowd of free accounts that signed up and out again would
         // otherwise cost every player's window a row each.
         var entries = (
@@ -375,9 +376,6 @@ internal sealed class TournamentService(
             .TournamentUsers.AsNoTracking()
             .Where(user => users.Contains(user.Id))
             .ToDictionaryAsync(user => user.Id);
-        // Only the match's players learn its secret, here: from now on its room is recorded.
-        foreach (var match in loaded.Matches.Where(match => match.IsOpen && match.Has(me)))
-            witness.Expect(match.Secret);
         return (loaded, new Views(loaded, Nicks.Shown(loaded.Entries, named), me));
     }
 

@@ -36,6 +36,11 @@ public abstract class ChallengeBase
     /// <summary>Authored with the challenge; the match gives every fighter its controller whatever it says.</summary>
     public bool EnableTeamControllers { get; init; }
 
+    /// <summary>
+    /// Authored with the challenge; the input override follows the match configuration's flag of that name instead.
+    /// </summary>
+    public bool AllowsInputOverride { get; init; }
+
     /// <summary>Authored with the challenge; a failed challenge shows its failed module and keeps its match state.</summary>
     public int ChallengeFailedMatchState { get; init; }
 
@@ -65,7 +70,7 @@ public abstract class ChallengeBase
     /// <summary>Skips to the last step.</summary>
     public ChallengeTriggerBase? GlobalSuccessTrigger { get; init; }
 
-    /// <summary>The address of a template that is shown after a failure, if there is no fail step.</summary>
+    /// <summary>The address of a template that is shown while the challenge stands failed.</summary>
     public string? ChallengeFailedUIModule { get; init; }
 
     public string ChallengeSucceededPhraseToDisplay { get; init; } = "";

@@ -50,6 +50,12 @@ public abstract partial class ChallengeStepBase
 
     public ActionAssetBase? OnEnterAction { get; init; }
 
+    /// <summary>Authored with the step; the fighters are the challenge's, so nothing reads these.</summary>
+    public IReadOnlyList<ChallengeTeamLoadout> Team0Loadout { get; init; } = [];
+
+    /// <inheritdoc cref="Team0Loadout"/>
+    public IReadOnlyList<ChallengeTeamLoadout> Team1Loadout { get; init; } = [];
+
     public ChallengeStepInputFilters InputFilters { get; init; }
 
     public ui_display_options UIDisplayOptions { get; init; }

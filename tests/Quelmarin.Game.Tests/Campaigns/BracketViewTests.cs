@@ -141,6 +141,50 @@ public sealed class BracketViewTests
         // The player wins a tie, and scores always show one decimal.
         Assert.True(table.scores[0].IsPlayer);
         Assert.Equal("12.0", table.scores[1].scoreText.Text);
+        // A row is its points; the player's carries the mark that it is theirs.
+        Assert.All(
+            table.scores,
+            row =>
+                Assert.Equal(
+                    row.IsPlayer ? [row.youText, row.scoreText] : [row.scoreText],
+                    row.Object.GetAllInChildren<Label>()
+                        .Where(label => label.Object.IsActiveInTree)
+                        .OrderBy(l => l != row.youText)
+                )
+        );
+    }
+
+    [Fact]
+    public void TheWinnerAreaListsEveryPrizeHeadedByItsPlaceAndExplainsThePoints()
+    {
+        using var studio = new ViewStudio();
+        var area = studio.Show<ViewSingleplayerWinnerArea>(ViewSingleplayerWinnerArea.CreateLayout());
+        var (_, campaign) = Campaign();
+
+        area.Draw(Circuit, campaign, Circuit.Subdivisions[0]);
+
+        var points = area.AwardInstances.OfType<ViewSingleplayerPointAward>().ToList();
+        Assert.Equal(Circuit.Subdivisions[0].PointAwards.Count, points.Count);
+        Assert.Equal(Strings.Get("campaign.place.1"), points[0].header.Text);
+        Assert.Equal("16.0 " + Strings.Get("campaign.tourpoints"), points[0].pointsText.Text);
+        Assert.True(area.pointsInfo.Active);
+        // Its title is the bracket's end: nothing but the prize tiles and the note stands there, no heading over them.
+        Assert.Equal(
+            [area.pointsInfo],
+            area.Object.GetAllInChildren<Label>()
+                .Where(label => label.Object.IsActiveInTree)
+                .Select(label => label.Object)
+                .Where(label => !area.AwardInstances.Any(tile => label.IsDescendantOf(tile.Object)))
+        );
+
+        area.Draw(
+            Circuit,
+            campaign,
+            new ChallengeCampaignSubdivision { PlayerCount = 2, CurrencyAwards = [new(1, 5, 0)] }
+        );
+        Assert.True(area.pointsInfo.Active);
+        area.Draw(Circuit, campaign, new ChallengeCampaignSubdivision { PlayerCount = 2 });
+        Assert.False(area.pointsInfo.Active);
     }
 
     [Fact]
@@ -163,10 +207,8 @@ public sealed class BracketViewTests
 
         Assert.Equal(
             CampaignUtils.GetContestantsByScore(campaign).Select(row => row.AIState?.AccountID),
-            table.scores.Select(row => row.nameText.Text == Strings.Get("campaign.you") ? null : Id(row))
+            table.scores.Select(row => row.score.AIState?.AccountID)
         );
-
-        static string Id(ViewSingleplayerScoreItem row) => "ai" + row.nameText.Text.Split(' ')[^1];
     }
 
     private static ViewSingleplayerDivision Expand(
@@ -213,6 +255,30 @@ public sealed class BracketViewTests
         Assert.Equal(account.AccountName, next.playerName.Text);
         Assert.True(next.IsPlayersPlace);
         Assert.Equal(("Seung-hwan 8", "8"), (rival.playerName.Text, rival.playerSeed.Text));
+    }
+
+    [Fact]
+    public void AfterALossTheMatchWhereThePlayerStaysIsTheOneLit()
+    {
+        using var studio = new ViewStudio();
+        var (account, campaign) = Campaign();
+        void LoseTheFirstMatch()
+        {
+            var root = BracketUtils.CreateAppliedBrackets(campaign.Subdivisions[2].WinnerBracket);
+            var mine = BracketUtils.FindPlayerBracket(root, account)!;
+            BracketUtils.BracketWin(BracketUtils.FindOpponentBracket(mine)!);
+            BracketUtils.BracketLost(mine);
+        }
+
+        var division = Expand(studio, account, campaign, 2, beforeExpanding: LoseTheFirstMatch);
+        studio.StepSeconds(1.2);
+
+        var lost = division.PlayerViewBracket!;
+        Assert.True(lost.Bracket.MatchPlayed);
+        Assert.Equal(
+            ViewSingleplayerBracketLayout.LineActiveColor,
+            lost.LayoutContainer!.highlightObjectBackground.Color
+        );
     }
 
     [Fact]

@@ -110,6 +110,50 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         stage.Await(() => Balance(stage) == before + 2 * bonus);
     }
 
+    /// <summary>The login's sync asks for the backend's balance; a change made before the answer is queued, to be sent
+    /// by itself, and must not be sent again as part of what the game earned offline.</summary>
+    [Fact]
+    public void TwoCoinChangesOneMadeWhileTheLoginsSyncIsOnItsWayReachTheBackendOnceEach()
+    {
+        using var held = new HeldInventoryAnswer();
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0, held);
+        var main = LocalAccountService.Main;
+        main.Progression.CurrencyAmount = 1000;
+        Assert.True(LogIn(stage, main));
+        stage.Await(() => held.IsHolding);
+
+        main.Progression.AddCurrency(100);
+        held.Release();
+        stage.Await(() => Balance(stage) >= 1100);
+        main.Progression.AddCurrency(50);
+        stage.Await(() => Balance(stage) >= 1150);
+        stage.StepSeconds(0.5);
+
+        Assert.Equal((1150, 1150), (main.Progression.CurrencyAmount, Balance(stage)));
+    }
+
+    /// <summary>A wallet at its bound takes less than was asked: the backend hears what it took, and does not refuse a
+    /// spending that the wallet could not make.</summary>
+    [Fact]
+    public void AChangeClampedAtTheWalletsBoundSendsOnlyWhatTheWalletTook()
+    {
+        using var stage = new RankedStage(server.Address, minPlayersForRankedSearch: 0);
+        var main = LocalAccountService.Main;
+        Assert.True(LogIn(stage, main));
+        main.Progression.AddCurrency(100);
+        stage.Await(() => Balance(stage) == main.Progression.CurrencyAmount);
+        int held = main.Progression.CurrencyAmount;
+        var told = new List<int>();
+        main.Progression.SubscribeOnCurrencyChanged((amount, _) => told.Add(amount));
+
+        main.Progression.RemoveCurrency(held + 400);
+        stage.Await(() => Balance(stage) != held);
+        stage.StepSeconds(0.5);
+
+        Assert.Equal([-held], told);
+        Assert.Equal((0, 0), (main.Progression.CurrencyAmount, Balance(stage)));
+    }
+
     [Fact]
     public void ADesktopStoreGrantsItsRewardOnceAndTheBackendFollows()
     {
@@ -179,5 +223,34 @@ public sealed class AccountSyncTests(LoopbackServer server) : IClassFixture<Loop
         );
         stage.Await(() => balance is not null);
         return balance;
+    }
+
+    /// <summary>Holds back the answer to the first inventory call until released; every other call goes straight on.</summary>
+    private sealed class HeldInventoryAnswer() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int seen;
+        private volatile bool holding;
+
+        public bool IsHolding => holding;
+
+        public void Release() => released.TrySetResult();
+
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            CancellationToken cancellationToken
+        )
+        {
+            var response = await base.SendAsync(request, cancellationToken);
+            if (
+                request.RequestUri!.AbsolutePath.EndsWith("/" + ProgressApi.GetInventory.Path, StringComparison.Ordinal)
+                && Interlocked.Increment(ref seen) == 1
+            )
+            {
+                holding = true;
+                await released.Task.WaitAsync(cancellationToken);
+            }
+            return response;
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Tournaments;
@@ -6,6 +7,7 @@ using Quelmarin.Game.Tests.Support;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Kernel.Inputs;
 
 namespace Quelmarin.Game.Tests.Tournaments;
 
@@ -31,7 +33,41 @@ public sealed class HubScreenTests
     }
 
     [Fact]
-    public void TheSignUpButtonRestsWhileASignUpIsOnItsWay()
+    public void TheHubScreenComesUpWithoutTheFinishedCardsAndBackFromAnyoneOpensTheList()
+    {
+        using var studio = new ViewStudio();
+        var accounts = World.Add(new SceneObject("Accounts", new LocalAccountService())).Require<LocalAccountService>();
+        var (owner, other) = (
+            accounts.CreateExternalMainAccount(Guid.NewGuid().ToString(), "Owner"),
+            accounts.CreateExternalMainAccount(Guid.NewGuid().ToString(), "Other")
+        );
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var view = root.viewActiveTournament;
+        view.tournamentFinishedPrize.TransitionIn();
+        view.tournamentFinishedLose.TransitionIn();
+
+        var (_, idle) = OpenHub(new TournamentInfo { Id = 2, Status = TournamentStatus.InvitationOpen });
+        Assert.Equal(
+            (true, false, false, false),
+            (
+                view.Object.Active,
+                view.tournamentFinishedPrize.Object.Active,
+                view.tournamentFinishedLose.Object.Active,
+                view.hubView.Object.Active
+            )
+        );
+
+        var state = (StateActiveTournament)idle.ParentState;
+        var asked = new List<ApplicationState>();
+        state.ChangeState = asked.Add;
+        state.TakeControl(owner);
+        state.GoBack(new UINavigationController(other, new InputBotFakeInput()));
+        Assert.IsType<StateTournamentsList>(Assert.Single(asked));
+    }
+
+    [Fact]
+    public void ASecondSignUpWhileOneIsOnItsWayIsRefusedAtTheClick()
     {
         using var studio = new ViewStudio();
         TestProgressionSettings.Ensure();
@@ -48,37 +84,38 @@ public sealed class HubScreenTests
         controller.OnInitialized(hub);
         root.Show(root.viewActiveTournament);
         idle.Begin();
-        // Before the hub answers only back is there, and the menus light it.
-        var back = root.viewActiveTournament.backButton.NavigationObject;
-        Assert.Same(back, idle.CurrentStateSelected);
-        back.Select(null, true, false);
         idle.OnInitialized(hub);
-        var signup = root.viewActiveTournament.registrationStatus.signupButton;
+        var view = root.viewActiveTournament;
+        // The pad starts on back, and the sign-up on offer is to its right.
+        Assert.Same(view.backButton, view.hubView.ButtonToBePreselected);
+        var signup = view.registrationStatus.signupButton;
         Assert.True(signup.Object.Active && signup.Interactable);
-        // The sign-up is offered first, and back is no longer lit beside it.
-        Assert.Same(signup.NavigationObject, idle.CurrentStateSelected);
-        Assert.False(back.isSelected);
+        Assert.Same(signup.NavigationObject, view.backButton.NavigationObject.navigationRight);
 
         signup.OnClick!(signup, null!);
         studio.Step(3);
         Assert.True(TournamentsIntegration.Existing!.Entries.IsSigningUp);
-        Assert.False(signup.Interactable);
-        // News of the tournament binds the button again, and it still rests.
-        idle.OnTournamentUpdate();
-        Assert.False(signup.Interactable);
         Assert.DoesNotContain(studio.Logged, entry => entry.Level >= LogLevel.Error);
+        // The button stays as it was; a second press is turned away before anything is asked or sent.
+        Assert.True(signup.Interactable);
+        signup.OnClick!(signup, null!);
+        Assert.Contains(
+            studio.Logged,
+            entry => entry.Level == LogLevel.Error && entry.Message == "Signup already in progress!"
+        );
     }
 
     [Fact]
-    public void ASignedUpEntrantRestsOnBackSoThatASecondPressDoesNotSignThemOut()
+    public void AConfirmedEntrantIsOfferedLeaveAboveBack()
     {
         using var studio = new ViewStudio();
         var (root, idle) = HubWithRegistrationOpen(studio, 5, InviteStatus.Confirmed);
 
-        var leave = root.viewActiveTournament.leaveButton;
-        Assert.True(leave.Object.Active);
-        Assert.Same(root.viewActiveTournament.backButton.NavigationObject, idle.CurrentStateSelected);
-        Assert.Same(leave.NavigationObject, root.viewActiveTournament.backButton.NavigationObject.navigationUp);
+        var view = root.viewActiveTournament;
+        Assert.True(view.leaveButton.Object.Active);
+        Assert.False(view.registrationStatus.signupButton.Object.Active);
+        Assert.Same(view.leaveButton.NavigationObject, view.backButton.NavigationObject.navigationUp);
+        Assert.Equal([view.backButton.NavigationObject, view.leaveButton.NavigationObject], idle.GetAllStateButtons());
     }
 
     [Fact]

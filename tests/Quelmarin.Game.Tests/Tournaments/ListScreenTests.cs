@@ -2,27 +2,28 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Effects;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.Tests.Tournaments;
 
-/// <summary>The tournament list, the bar over the menus and the polling for them, with a login that never settles.</summary>
+/// <summary>The tournament list, the bar over the menus and the polling for them.</summary>
 public sealed class ListScreenTests
 {
     // Nothing answers there and replies are dropped, so the login stays under way and the bar stays up.
     private readonly TournamentClient client = new(new BackendClient(new Uri("http://127.0.0.1:9"), _ => { }));
 
     [Fact]
-    public void ThePadReachesTheBarFromTheTopRowOfAListBuiltUnderIt()
+    public void ThePadReachesTheBarFromEveryCardOfAListBuiltUnderIt()
     {
         using var studio = new ViewStudio();
-        var service = SigningIn();
         var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
-        studio.Step();
+        Online(studio);
         var bar = new TournamentWidgetState(root);
         Assert.False(bar.IsClosed);
 
@@ -31,12 +32,76 @@ public sealed class ListScreenTests
         list.OnListLoaded([Open(1), Open(2)]);
 
         var open = bar.View.openButton.NavigationObject;
-        var (top, second) = (list.Items[0].openNavigation, list.Items[1].openNavigation);
-        Assert.Same(open, top.navigationUp);
-        Assert.Same(top, open.navigationDown);
-        Assert.Same(top, second.navigationUp);
-        Assert.True(service.IsInitializing);
+        var (first, last) = (list.Items[0].openNavigation, list.Items[1].openNavigation);
+        Assert.Same(open, first.navigationUp);
+        Assert.Same(open, last.navigationUp);
+        // Each connection overwrites the bar's way down: it leads to the card connected last.
+        Assert.Same(last, open.navigationDown);
+        studio.Step(3);
+        Assert.False(bar.IsClosed);
         bar.Close();
+    }
+
+    [Fact]
+    public void TheBarClosesOnALoginStillUnderWay()
+    {
+        using var studio = new ViewStudio();
+        SigningIn();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+
+        var bar = new TournamentWidgetState(root);
+        studio.Step();
+
+        Assert.True(bar.IsClosed);
+        Assert.Contains(
+            root.DynamicParentingRootPost.Object.Children[^1].GetAllInChildren<Label>(),
+            label => label.Text == Strings.Get("menu.lostconnection")
+        );
+    }
+
+    [Fact]
+    public void ThePadWalksTheCardsSidewaysAndGoesDownToBack()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var list = new StateTournamentsList();
+        list.Begin();
+        list.OnListLoaded([Open(1), Open(2), Open(3)]);
+
+        var back = root.viewTournamentsList.backButton.NavigationObject;
+        var open = list.Items.Select(item => item.openNavigation).ToArray();
+        UINavigationObject? Step(UINavigationObject from, MenuNavigateDirection direction) =>
+            from.Navigate(null, direction);
+        Assert.Equal([open[1], open[2], null], open.Select(each => Step(each, MenuNavigateDirection.Right)));
+        Assert.Equal([back, open[0], open[1]], open.Select(each => Step(each, MenuNavigateDirection.Left)));
+        Assert.All(open, each => Assert.Same(back, Step(each, MenuNavigateDirection.Down)));
+        Assert.All(open, each => Assert.Null(Step(each, MenuNavigateDirection.Up)));
+        Assert.Equal((open[0], open[0]), (back.navigationUp, back.navigationRight));
+        Assert.Equal([.. open, back], list.GetAllStateButtons());
+    }
+
+    [Fact]
+    public void ALoginStillUnderWayCountsAsALostConnectionAndBackIsPreselected()
+    {
+        using var studio = new ViewStudio();
+        SigningIn();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var popups = root.DynamicParentingRootPost.Object;
+        var before = popups.Children.Count;
+
+        var list = new StateTournamentsList();
+        list.Begin();
+        Assert.Same(root.viewTournamentsList.backButton.NavigationObject, list.CurrentStateSelected);
+        list.NetworkCheck();
+
+        Assert.Equal(before + 1, popups.Children.Count);
+        Assert.Contains(
+            popups.Children[^1].GetAllInChildren<Label>(),
+            label => label.Text == Strings.Get("menu.lostconnection")
+        );
     }
 
     [Fact]
@@ -80,6 +145,41 @@ public sealed class ListScreenTests
         PlatformManager.Install(new PlatformServices { Tournaments = service });
         service.Initialize(new RemoteAccount(AccountType.MainAccount, "ann", "Ann", true), null);
         return service;
+    }
+
+    /// <summary>A service signed in and a connection that answers, as the bar needs to stay up.</summary>
+    private static void Online(ViewStudio studio)
+    {
+        PlatformManager.Install(new PlatformServices { Tournaments = new SignedIn() });
+        var internet = new InternetConnectionManager(new Uri("http://127.0.0.1:9")) { Probe = new Answering() };
+        World.Create("Internet", internet);
+        for (var i = 0; i < 100 && !internet.InternetWorking; i++)
+            studio.Step();
+        Assert.True(internet.InternetWorking);
+    }
+
+    private sealed class Answering : IReachabilityProbe
+    {
+        public bool HasNetwork => true;
+
+        public Task<bool> Answers(Uri address, CancellationToken giveUp) => Task.FromResult(true);
+    }
+
+    private sealed class SignedIn : ITournamentService
+    {
+        public bool IsInitializing => false;
+
+        public bool IsInitialized => true;
+
+        public bool SupportsOnlineTournaments => true;
+
+        public void SubscribeOnTournamentsInitialized(OnTournamentsInitializedDelegate handler) { }
+
+        public void UnsubscribeOnTournamentsInitialized(OnTournamentsInitializedDelegate handler) { }
+
+        public void Initialize(IPlayerAccount account, Action<bool>? onComplete) => onComplete?.Invoke(true);
+
+        public void Logout() { }
     }
 
     private static Tournament Open(long id) =>

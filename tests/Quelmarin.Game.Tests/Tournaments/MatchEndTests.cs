@@ -1,7 +1,10 @@
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Sessions;
+using Quelmarin.Game.Tests.Friends;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Kernel.Records;
@@ -130,5 +133,53 @@ public sealed class MatchEndTests
         Assert.Equal(shown is not null, view.resultRewardCurrencyGain.Object.IsActiveInTree);
         if (shown is not null)
             Assert.Equal(shown, view.resultRewardCurrencyGain.Text);
+    }
+
+    public static TheoryData<string, bool, string?, int, bool, bool> Befriending =>
+        new()
+        {
+            { "an opponent on the right", true, "b80", 1, false, true },
+            { "an opponent on the left", true, "b80", 0, true, false },
+            { "an opponent the backend cannot name", true, "", 1, false, false },
+            { "a service that adds no friends", false, "b80", 1, false, false },
+        };
+
+    [Theory]
+    [MemberData(nameof(Befriending))]
+    public void OnlyTheOpponentsAddFriendIsOfferedAndContinueLeadsUpToItAlone(
+        string what,
+        bool allowsAdding,
+        string? backendId,
+        int opponentTeam,
+        bool shownLeft,
+        bool shownRight
+    )
+    {
+        using var studio = new ViewStudio();
+        PlatformManager.Install(
+            allowsAdding ? new PlatformServices { Friends = new FakeFriends() } : new PlatformServices()
+        );
+        var view = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        // Whatever the last result linked is no longer there.
+        view.Object.LinkNavigation();
+        MatchPlayer[] players = [Player(Me, true, 1 - opponentTeam), Player(80, false, opponentTeam)];
+        players[1].BackendID = backendId;
+
+        StateTournamentMatchResult.UpdateAddFriendsButtons(view, players);
+        StateTournamentMatchResult.BuildButtonNavigation(view, players);
+
+        Assert.True(
+            (shownLeft, shownRight) == (view.addFriendTeam0.Object.Active, view.addFriendTeam1.Object.Active),
+            what
+        );
+        var proceed = view.quitButton.NavigationObject;
+        var shown =
+            shownLeft ? view.addFriendTeam0
+            : shownRight ? view.addFriendTeam1
+            : null;
+        Assert.Same(shown?.NavigationObject, proceed.navigationUp);
+        Assert.Equal((null, null, null), (proceed.navigationDown, proceed.navigationLeft, proceed.navigationRight));
+        if (shown is not null)
+            Assert.Same(proceed, shown.NavigationObject.navigationDown);
     }
 }

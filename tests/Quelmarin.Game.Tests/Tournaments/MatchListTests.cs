@@ -94,7 +94,8 @@ public sealed class MatchListTests
         string text
     )
     {
-        using var studio = new ViewStudio();
+        // The round's words are the same in every language.
+        using var studio = new ViewStudio(LanguageName.Spanish);
         var (tournament, phase, round) = Round(match, played, type, teams);
         var status = new ViewTournamentRoundListItem().GetMatchStatus(tournament, phase, round, Me);
         Assert.True(RichText.Strip(status) == text, $"{what}: {status}");

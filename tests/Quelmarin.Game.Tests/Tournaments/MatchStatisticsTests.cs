@@ -72,6 +72,16 @@ public sealed class MatchStatisticsTests : IDisposable
         );
     }
 
+    // Both players' accounts are told of the match with the main account's figures; the loser's must not take its
+    // opponent's clean win.
+    [Fact]
+    public void A_lost_match_counts_no_clean_win_nor_knockout_whatever_the_figures_say()
+    {
+        var progression = Open();
+        progression.UpdateStatsOnMatchEnded(Match(knockout: true, clean: true), false, true, false);
+        Assert.Equal((0, 0), (Open().Stats.CleanWins, Open().Stats.Knockouts));
+    }
+
     [Fact]
     public void Every_tournament_match_counts_won_or_lost_and_winning_the_tournament_one_more()
     {

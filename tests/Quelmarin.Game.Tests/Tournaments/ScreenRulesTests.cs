@@ -8,30 +8,74 @@ namespace Quelmarin.Game.Tests.Tournaments;
 public sealed class ScreenRulesTests
 {
     [Theory]
-    [InlineData(0, 0, 0, 0, "00m 00s")]
-    [InlineData(1, 2, 3, 4, "01d 02h 03m 04s")]
-    [InlineData(0, 0, 59, 59, "59m 59s")]
-    [InlineData(0, 0, 59, 5, "59m 05s")]
-    [InlineData(0, 1, 0, 0, "01h 00m 00s")]
-    public void CountdownsShowTheLargestWholeUnitWithTwoDigitsEach(
+    [InlineData(LanguageName.English, 0, 0, 0, 0, "00m 00s")]
+    [InlineData(LanguageName.German, 1, 2, 3, 4, "01d 02h 03m 04s")]
+    [InlineData(LanguageName.Spanish, 0, 0, 59, 59, "59m 59s")]
+    [InlineData(LanguageName.English, 0, 0, 59, 5, "59m 05s")]
+    [InlineData(LanguageName.German, 0, 1, 43, 24, "01h 43m 24s")]
+    [InlineData(LanguageName.Spanish, 0, 1, 0, 0, "01h 00m 00s")]
+    public void CountdownsShowTheLargestWholeUnitWithTwoDigitsEachInEveryLanguage(
+        LanguageName language,
         int days,
         int hours,
         int minutes,
         int seconds,
         string shown
-    ) => Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
+    )
+    {
+        using var studio = new UI.Support.ViewStudio(language);
+        Assert.Equal(shown, ViewTimer.Format(new TimeSpan(days, hours, minutes, seconds)));
+    }
+
+    [Fact]
+    public void TheHubHeaderCountsDownToTheStartOnceItHasBeenBound()
+    {
+        using var studio = new UI.Support.ViewStudio();
+        var root = World
+            .Add(Quelmarin.Game.Frontend.Menus.MenuSceneRoot.Create())
+            .Require<Quelmarin.Game.Frontend.Menus.MenuSceneRoot>();
+        studio.Step();
+        var view = root.viewActiveTournament;
+        root.Show(view);
+        var info = view.tournamentInfo;
+        info.Object.Active = false;
+        var tournament = new Tournament(new TournamentInfo { Time = DateTime.UtcNow.AddHours(2) });
+
+        // As the hub screen does it: the widget shown, set up, then bound.
+        info.Object.Active = true;
+        info.Initialize(null!, tournament, view, root);
+        info.BindData(null!, tournament, view, root);
+        studio.StepSeconds(1.5f);
+
+        Assert.StartsWith("01h ", info.tournamentTimer!.Text);
+    }
 
     [Theory]
-    [InlineData(LanguageName.English, 12, "<b>Dec {0}</b> ")]
-    [InlineData(LanguageName.German, 12, "<b>{0}. Dez.</b> ")]
-    [InlineData(LanguageName.Spanish, 1, "<b>{0} ene</b> ")]
-    [InlineData(LanguageName.German, 3, "<b>{0}. März</b> ")]
+    [InlineData(null, "Not signed up")]
+    [InlineData(InviteStatus.Confirmed, "<color=#006D07>Signed up</color>")]
+    [InlineData(InviteStatus.Declined, "<color=#8E0707>Signed out</color>")]
+    [InlineData(InviteStatus.PartyNotFull, "<color=#8E0707>Party not full</color>")]
+    [InlineData(InviteStatus.ProcessingSignout, "Processing...")]
+    [InlineData(InviteStatus.ProcessingSignupFail, "<color=#8E0707>Failed</color>")]
+    [InlineData(InviteStatus.KickedOutByAdmin, "-")]
+    public void TheHubHeaderWritesTheSignUpInItsOwnWordsWhateverTheLanguage(InviteStatus? invite, string shown)
+    {
+        using var studio = new UI.Support.ViewStudio(LanguageName.Spanish);
+        var info = new TournamentInfo { Invite = invite is { } status ? new Invite(status, 0) : null };
+        Assert.Equal(shown, ViewTournamentInfo.GetSignupStatus(info));
+    }
+
+    [Theory]
+    [InlineData(LanguageName.English, 12, "<b>{0:00}. Dec</b> ")]
+    [InlineData(LanguageName.German, 12, "<b>{0:00}. Dez.</b> ")]
+    [InlineData(LanguageName.Spanish, 1, "<b>{0:00}. ene</b> ")]
+    [InlineData(LanguageName.German, 3, "<b>{0:00}. März</b> ")]
     public void AStartIsDatedWithTheMonthInTheGamesLanguage(LanguageName language, int month, string start)
     {
         using var studio = new UI.Support.ViewStudio(language);
-        // Mid-month at noon, so that no time zone moves it into another month.
-        var date = TournamentTexts.Date(new DateTime(2030, month, 15, 12, 0, 0, DateTimeKind.Utc));
-        var local = new DateTime(2030, month, 15, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
+        // The fifth at noon: the day takes a leading zero, and no time zone moves it into another month.
+        var date = TournamentTexts.Date(new DateTime(2030, month, 5, 12, 0, 0, DateTimeKind.Utc));
+        var local = new DateTime(2030, month, 5, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
         Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, start, local.Day), date);
     }
 

@@ -64,11 +64,15 @@ public sealed class SignUpTests : IAsyncLifetime
         Assert.Equal((null, SignupResult.InsufficientCurrency), (reply, result));
         Assert.Null(cup.Info.Invite);
 
-        // The wallet may say more than the service holds: the service refuses, and the wallet shows its balance.
+        // The wallet may say more than the service holds: the service refuses, which is a refusal like any other, and
+        // the wallet shows its balance.
         await Fund(client, fee - 1);
         progression.CurrencyAmount = 10 * fee;
         (reply, result) = await SignUp(entries, progression, cup);
-        Assert.Equal((SignupResult.InsufficientCurrency, fee - 1), (result, progression.CurrencyAmount));
+        Assert.Equal(
+            (SignupResult.Failure, SignUpStatus.NotEnoughtForEntry, fee - 1),
+            (result, reply!.ProcessStatus, progression.CurrencyAmount)
+        );
         Assert.Null(cup.Info.Invite);
 
         await Fund(client, 1);

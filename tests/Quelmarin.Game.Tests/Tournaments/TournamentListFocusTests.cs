@@ -1,9 +1,11 @@
+using System.Numerics;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Views.Tournaments;
 
 namespace Quelmarin.Game.Tests.Tournaments;
 
-/// <summary>A list of tournaments slides the item of a selected button into view, evenly and in a set time.</summary>
+/// <summary>The sideways list of tournaments slides the item of a selected button into view, evenly and in a set
+/// time.</summary>
 public sealed class TournamentListFocusTests
 {
     private static (ViewStudio Studio, ScrollArea List) ShowList()
@@ -14,12 +16,13 @@ public sealed class TournamentListFocusTests
                 Ui.Screen<View>(
                     Ui.Scroll(
                             "Tournaments",
-                            Ui.Column(
+                            Ui.Row(
                                 "Items",
                                 Enumerable
                                     .Range(1, 8)
                                     .Select(item => ViewTournamentListItem.CreateLayout($"Item{item}"))
-                            )
+                            ),
+                            Axis.Horizontal
                         )
                         .Size(1000, 400)
                         .At(Anchor.Center)
@@ -39,11 +42,11 @@ public sealed class TournamentListFocusTests
 
         last.Require<UIButton>("*/OpenButton").SelectButton(null, true);
         studio.Step();
-        var early = list.Offset.Y;
+        var early = list.Offset.X;
         studio.StepSeconds(ViewTournamentListItem.FocusSeconds);
 
-        Assert.InRange(early, 1, list.Offset.Y - 1);
-        Assert.Equal(list.MaxOffset.Y, list.Offset.Y, 0.5f);
+        Assert.InRange(early, 1, list.Offset.X - 1);
+        Assert.Equal(list.MaxOffset.X, list.Offset.X, 0.5f);
         Assert.True(list.Viewport.WorldBounds.Contains(last.Rect.WorldBounds.Center));
     }
 
@@ -56,6 +59,6 @@ public sealed class TournamentListFocusTests
         list.Content.Object.Children[0].Require<UIButton>("*/OpenButton").SelectButton(null, true);
         studio.StepSeconds(ViewTournamentListItem.FocusSeconds * 2);
 
-        Assert.Equal(0, list.Offset.Y);
+        Assert.Equal(Vector2.Zero, list.Offset);
     }
 }

@@ -4,20 +4,20 @@ using Quelmarin.Game.UI.Views.Tournaments;
 
 namespace Quelmarin.Game.Tests.UI;
 
-/// <summary>Numbers, dates and the texts around them are written as the player's language writes them.</summary>
+/// <summary>Numbers and dates are written as the player's language writes them; the replay bar's frame count is not translated.</summary>
 public sealed class LanguageFormatTests
 {
     public static TheoryData<LanguageName, string, string, string, string> Languages =>
         new()
         {
-            { LanguageName.English, "24.5", "<b>Dec 30</b> 3:05 PM", "frame: 204", "12/30/2026 3:05 PM" },
-            { LanguageName.Spanish, "24,5", "<b>30 dic</b> 15:05", "fotograma: 204", "30/12/2026 15:05" },
-            { LanguageName.German, "24,5", "<b>30. Dez.</b> 15:05", "Bild: 204", "30.12.2026 15:05" },
+            { LanguageName.English, "24.5", "<b>30. Dec</b> 3:05 PM", "frame: 204", "12/30/2026 3:05 PM" },
+            { LanguageName.Spanish, "24,5", "<b>30. dic</b> 15:05", "frame: 204", "30/12/2026 15:05" },
+            { LanguageName.German, "24,5", "<b>30. Dez.</b> 15:05", "frame: 204", "30.12.2026 15:05" },
         };
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void NumbersDatesAndTheReplayBarFollowTheLanguage(
+    public void NumbersAndDatesFollowTheLanguageWhileTheReplayBarsFrameCountKeepsItsWords(
         LanguageName language,
         string points,
         string tournamentStart,

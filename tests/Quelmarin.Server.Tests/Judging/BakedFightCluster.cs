@@ -12,6 +12,9 @@ public sealed class BakedFightCluster : SqliteCluster
 {
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>What the server logged.</summary>
+    public CapturedLog Log { get; } = new();
+
     /// <summary>The games' rules: one short round with no golden point, so that a match is decided within seconds.</summary>
     internal static MatchPlan Rules(MatchPlan plan) =>
         plan with
@@ -30,11 +33,13 @@ public sealed class BakedFightCluster : SqliteCluster
             arguments,
             Clock,
             services =>
-                services.AddSingleton<IMatchContent>(provider => new BakedMatchContent(
-                    BakedMatchContent.Load(Folder),
-                    provider.GetRequiredService<IServiceScopeFactory>(),
-                    provider.GetRequiredService<ILogger<BakedMatchContent>>(),
-                    Rules
-                ))
+                services
+                    .AddSingleton<ILoggerProvider>(Log)
+                    .AddSingleton<IMatchContent>(provider => new BakedMatchContent(
+                        BakedMatchContent.Load(Folder),
+                        provider.GetRequiredService<IServiceScopeFactory>(),
+                        provider.GetRequiredService<ILogger<BakedMatchContent>>(),
+                        Rules
+                    ))
         );
 }

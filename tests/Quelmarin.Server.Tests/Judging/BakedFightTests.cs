@@ -111,6 +111,89 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
     public Task AContestedTournamentMatchOfTheRealFighterGoesToWhoWonItAsPlayed() =>
         ringside.ContestedMatchGoesToItsWinner(BakedFightCluster.Plan);
 
+    /// <summary>The room's owner holds the first input slot, and plays team 1 when its party id is the higher one, as
+    /// the games divide the teams: the server seats each player where its game played, and the one who scored
+    /// more wins the cup's match.</summary>
+    [Fact]
+    public async Task AContestedCupMatchWhoseOwnerPlaysTeamOneGoesToWhoScoredMore()
+    {
+        var (owner, other) = await ringside.ContestedMatchGoesToItsWinner(
+            BakedFightCluster.Plan,
+            hour: 6,
+            seed: 10,
+            parties: (9, 4)
+        );
+        Assert.NotEqual(owner, other);
+    }
+
+    [Fact]
+    public async Task ARankedMatchWhoseOwnerPlaysTeamOneMovesTheRanksAsItWasWonOnPoints()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+
+        using var duel = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms);
+        duel.PlayUntilDecided();
+        Assert.NotEqual(duel.Score.Owner, duel.Score.Other);
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        await Ringside.UntilRanks(ann, bob, ranks, "The ranks never moved as the match went.");
+    }
+
+    /// <summary>Games that play the teams the other way round from what their parties give, as no game of the rule
+    /// does: seated by their parties, their player data is refused and the match decided by nothing, which the
+    /// server's log says, at warning, with what the simulation said of it.</summary>
+    [Fact]
+    public async Task AReplayThatDecidesNothingSaysWhyInTheServersLog()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        var before = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
+
+        using var duel = new Duel(BakedFightCluster.Plan with { Teams = (0, 1) }, seed: 1, parties: (9, 4), rooms);
+        duel.PlayUntilDecided();
+        rooms[1].Dispose();
+
+        await UntilTheLogSays(name, "the team is not the player's to take");
+        Assert.Equal(before, (await Ringside.RankOf(ann), await Ringside.RankOf(bob)));
+    }
+
+    /// <summary>A game whose player data names another player than the id that it gives itself in the room: the
+    /// other game refuses that data and never sees its player fight, and the server refuses it too, so the fight
+    /// that only the impostor's own game played decides nothing.</summary>
+    [Fact]
+    public async Task PlayerDataThatTheOtherGameRefusesIsRefusedByTheServer()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        var before = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
+
+        using var duel = new Duel(BakedFightCluster.Plan, seed: 1, parties: (1, 2), impostor: 1, rooms);
+        duel.PlayUntilDecidedFor(slot: 1);
+        rooms[0].Dispose();
+
+        await UntilTheLogSays(name, "names another player than the room seats there");
+        Assert.Equal(before, (await Ringside.RankOf(ann), await Ringside.RankOf(bob)));
+    }
+
+    /// <summary>Waits until the judge has warned, of the room's match, that it decided nothing, and that the
+    /// simulation said this.</summary>
+    private async Task UntilTheLogSays(string room, string simulation)
+    {
+        string[] said = [];
+        for (
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            !(said.Any(text => text.Contains("decided nothing")) && said.Any(text => text.Contains(simulation)));
+            await Task.Delay(20, TestContext.Current.CancellationToken)
+        )
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 30, $"The log never said why: {string.Join(" | ", said)}");
+            said = [.. cluster.Log.Warnings(typeof(Referee).FullName!).Where(text => text.Contains(room))];
+        }
+    }
+
     [Fact]
     public async Task ARankedLoserOfTheRealFighterWhoDropsItsLinkAfterTheDecidingPointStillLoses()
     {

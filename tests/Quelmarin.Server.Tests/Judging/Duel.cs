@@ -20,30 +20,73 @@ internal sealed class Duel : IDisposable
 
     /// <param name="clients">The room's owner first: its game takes the first input slot.</param>
     public Duel(MatchPlan plan, int seed, params RoomClient[] clients)
-        : this(plan, seed, forger: null, clients) { }
+        : this(plan, seed, forger: null, OwnerFirst, clients) { }
+
+    /// <param name="parties">The party ids that the owner's game and the other's publish in the room. The lower
+    /// plays team 0, as the games divide them, whichever slot it has.</param>
+    public Duel(MatchPlan plan, int seed, (int Owner, int Other) parties, params RoomClient[] clients)
+        : this(plan, seed, forger: null, parties, clients) { }
 
     /// <param name="forger">The slot of a game that sends a second version of one of its inputs, or null.</param>
     public Duel(MatchPlan plan, int seed, int? forger, params RoomClient[] clients)
+        : this(plan, seed, forger, OwnerFirst, clients) { }
+
+    /// <param name="impostor">The slot of a game whose player data names another player than the one it says it
+    /// is in the room.</param>
+    public Duel(MatchPlan plan, int seed, (int Owner, int Other) parties, int impostor, params RoomClient[] clients)
+        : this(plan, seed, forger: null, parties, clients, impostor) { }
+
+    /// <param name="changed">What each slot's game sends through, given the slot and its own link: the link itself
+    /// for a game as it is, or one that changes or loses its packets.</param>
+    public Duel(MatchPlan plan, int seed, Func<int, ICommunicator, ICommunicator> changed, params RoomClient[] clients)
+        : this(plan, seed, forger: null, OwnerFirst, clients, changed: changed) { }
+
+    private Duel(
+        MatchPlan plan,
+        int seed,
+        int? forger,
+        (int Owner, int Other) parties,
+        RoomClient[] clients,
+        int? impostor = null,
+        Func<int, ICommunicator, ICommunicator>? changed = null
+    )
     {
         this.clients = clients;
-        // A link made before its game has heard of the other player would never hear from it.
-        for (
-            var waited = Stopwatch.StartNew();
-            !clients.All(client => client.Room?.Players.Count == 2);
-            Thread.Sleep(1)
-        )
+        // The games know each other's players by the ids that the room tells them.
+        var ids = plan.PlayerIds ?? ("player0", "player1");
+        clients[0]
+            .SetPlayerProperties(
+                new PropertyTable { [PartyTeams.Key] = parties.Owner, [PropertyTable.PlayerIdKey] = ids.Left }
+            );
+        clients[1]
+            .SetPlayerProperties(
+                new PropertyTable { [PartyTeams.Key] = parties.Other, [PropertyTable.PlayerIdKey] = ids.Right }
+            );
+        // A link made before its game has heard of the other player would never hear from it; and a game divides
+        // the teams only once it knows every player's party.
+        for (var waited = Stopwatch.StartNew(); !clients.All(HasMetAParty); Thread.Sleep(1))
         {
             Assert.True(waited.Elapsed.TotalSeconds < 30, "The players never met in the room.");
             foreach (var client in clients)
                 client.Update();
         }
+        // A plan that gives the teams is a game that plays them whatever its room says.
+        var teams = PartyTeams.Of([parties.Owner, parties.Other]);
+        plan = plan with { Teams = plan.Teams ?? (teams[parties.Owner], teams[parties.Other]) };
         var brawl = Bouts.Brawl(seed);
         runners = [.. clients.Select(client => new Runner(client.CreateCommunicator()))];
         machines =
         [
             .. clients.Select(
                 (client, slot) =>
-                    new HeadlessMatch(plan, slot == forger ? new Forger(runners[slot]!) : runners[slot]!)
+                    new HeadlessMatch(
+                        slot != impostor ? plan
+                            : slot == 0 ? plan with { PlayerIds = ("impostor", ids.Right) }
+                            : plan with { PlayerIds = (ids.Left, "impostor") },
+                        slot == forger
+                            ? new Forger(runners[slot]!)
+                            : changed?.Invoke(slot, runners[slot]!) ?? runners[slot]!
+                    )
                     {
                         Script = Script,
                     }
@@ -59,14 +102,30 @@ internal sealed class Duel : IDisposable
         }
     }
 
+    private static readonly (int, int) OwnerFirst = (1, 2);
+
+    private static bool HasMetAParty(RoomClient client) =>
+        client.Room?.Players is { Count: 2 } players
+        && players.All(player => player.Properties.GetInt32(PartyTeams.Key) is not (null or 0));
+
     /// <summary>The input slot of the winner, as the first game saw it.</summary>
     public int Winner =>
         machines[0].Frame.get_entity_controller(0).team == MatchUtils.WinningTeam(machines[0].Frame) ? 0 : 1;
 
-    public (int Left, int Right) Score => machines[0].Score;
+    /// <summary>The points of each slot's player, the owner's first, as the first game saw them.</summary>
+    public (int Owner, int Other) Score =>
+        (
+            PointsOf(machines[0].Frame.get_entity_controller(0).team),
+            PointsOf(machines[0].Frame.get_entity_controller(1).team)
+        );
+
+    private int PointsOf(int team) => machines[0].Frame.get_team_data(team).points.AsInt;
 
     /// <summary>Plays at the pace that players play until both games have verified the deciding frame.</summary>
     public void PlayUntilDecided() => Play(() => machines.All(machine => MatchUtils.IsDecided(machine.Frame)));
+
+    /// <summary>Plays at the pace that players play until the game in the slot has verified the deciding frame.</summary>
+    public void PlayUntilDecidedFor(int slot) => Play(() => MatchUtils.IsDecided(machines[slot].Frame));
 
     /// <summary>Sends a packet of the player's own making, as a changed game would, beside its session's.</summary>
     public void SendAs(int player, ReadOnlySpan<byte> packet) => runners[player]!.SendReliable(packet);

@@ -202,8 +202,8 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
                 await Sit([guest], guest => guest.Notices.OfType<RoomNotice.Joined>().Any());
                 hopping.Send(new RoomRequest.JoinOrCreate(idleRoom, options));
                 await Sit([hopping], guest => guest.Notices.OfType<RoomNotice.Joined>().Count() == room + 1);
-                guest.SendTraffic(16, DeliveryMethod.ReliableOrdered);
-                hopping.SendTraffic(16, DeliveryMethod.ReliableOrdered);
+                guest.Send([RoomWire.TrafficTag, .. Inputs(1, [])], DeliveryMethod.ReliableOrdered);
+                hopping.Send([RoomWire.TrafficTag, .. Inputs(1, [])], DeliveryMethod.ReliableOrdered);
                 await Sit([guest, hopping], guest => guest.Traffic.Count > 0);
                 hopping.Send(new RoomRequest.Leave());
                 await Sit([hopping], guest => guest.Notices.OfType<RoomNotice.Left>().Count() == room + 1);

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Extensions.Logging.Abstractions;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
@@ -94,10 +95,12 @@ public sealed class MatchRecordingTests
             recording.Take(0, "ann", Inputs(frame, 1));
             recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame - 1));
         }
+        // Ann's game sends a new frame now and then, never further ahead of Bob's last than any game runs.
         int ann = 10;
         for (var held = System.Diagnostics.Stopwatch.StartNew(); held.Elapsed.TotalSeconds < 8.5; Thread.Sleep(16))
         {
-            recording.Take(0, "ann", Inputs(++ann, 1));
+            ann = Math.Min(10 + (int)(held.Elapsed.TotalSeconds * 6), 10 + 60);
+            recording.Take(0, "ann", Inputs(ann, 1));
             recording.Take(1, "bob", Inputs(10, 2, acknowledged: claimsFramesNeverSent ? ann + 100 : ann));
         }
         recording.NoteLeft("ann", isEmpty: false);
@@ -126,13 +129,11 @@ public sealed class MatchRecordingTests
         var told = new List<MatchRecording>();
         witness.RankedLeft += told.Add;
         var ranked = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
-        if (!isRanked)
-            witness.Expect("held");
-        var held = witness.Attend("held", isRanked ? ranked : new RoomOptions(2, IsVisible: false))!;
+        var held = witness.Attend("held", isRanked ? ranked : new RoomOptions(2, IsVisible: false), !isRanked)!;
         held.Take(0, "ann", Inputs(3, 1));
         Thread.Sleep(20);
 
-        var asking = witness.Attend("asking", ranked)!;
+        var asking = witness.Attend("asking", ranked, isTournament: false)!;
         asking.Take(0, "bob", Inputs(3, 2));
 
         Assert.Equal((isEvicted, !isEvicted, isEvicted), (asking.IsHeld, held.IsHeld, held.IsClosed));
@@ -148,6 +149,36 @@ public sealed class MatchRecordingTests
     }
 
     /// <summary>A packet of one input, for the frame given.</summary>
+    /// <summary>Ann's game has sent inputs. Bob's sent nothing that the relay could take, a few times or for two
+    /// seconds: he has not played, and loses. Packets with no input yet, as a game sends while the other's first
+    /// inputs are on their way, and a few that could not be taken among his inputs, decide nothing.</summary>
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 119, false)]
+    [InlineData(true, 120, true)]
+    public void ASideThatSendsOnlyWhatCannotBeTakenHasNotPlayed(bool hasInputs, int refused, bool isLost)
+    {
+        var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        for (int frame = 3; frame < 10; frame++)
+        {
+            recording.Take(0, "ann", Inputs(frame, 1));
+            recording.Take(1, "bob", hasInputs ? Inputs(frame, 2) : Inputs(3, 2)[..HeaderSize]);
+        }
+        for (int packet = 0; packet < refused; packet++)
+            Assert.False(recording.Take(1, "bob", Inputs(3, 2, acknowledged: 50)));
+
+        var decisions = new Referee(new Plain(), NullLogger<Referee>.Instance).Decide(recording);
+        Assert.Equal(isLost ? [("ann", "bob")] : [], decisions.Select(decision => (decision.Winner, decision.Loser)));
+    }
+
+    private sealed class Plain : IMatchContent
+    {
+        public bool IsPresent => true;
+
+        public MatchPlan? PlanOf(MatchRecording recording) => JudgedCluster.Plan;
+    }
+
     private static byte[] Inputs(int frame, byte value, int acknowledged = 0)
     {
         byte[] packet = new byte[HeaderSize + InputSize + sizeof(ushort)];

@@ -29,7 +29,10 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
     public async Task<(Entrant Ann, Entrant Bob, long Cup, TournamentMatch Match)> CheckedIn(int hour)
     {
         cluster.Clock.Now = Day.AddHours(hour - 1);
-        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
+        var (ann, bob) = (
+            await Entrant.SignedIn(cluster.Players, "Ann"),
+            await Entrant.SignedIn(cluster.Players, "Bob")
+        );
         Own(ann, bob);
         long cup = await CupAt(ann, hour);
         foreach (var player in new[] { ann, bob })
@@ -45,16 +48,27 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
     }
 
     /// <summary>A tournament's match that both players claim to have won, fought by two games that play as given:
-    /// the server gives it to the one who won it as it was played.</summary>
-    public async Task ContestedMatchGoesToItsWinner(MatchPlan plan)
+    /// the server gives it to the one who won it as it was played. Answers the points of Ann, who made the room,
+    /// and of Bob.</summary>
+    /// <param name="hour">The hour of the test's own cup.</param>
+    /// <param name="parties">The party ids that Ann's game and Bob's publish, if not Ann's the lower.</param>
+    public async Task<(int Owner, int Other)> ContestedMatchGoesToItsWinner(
+        MatchPlan plan,
+        int hour = 3,
+        int seed = 3,
+        (int Owner, int Other)? parties = null
+    )
     {
-        var (ann, bob, cup, match) = await CheckedIn(hour: 3);
+        var (ann, bob, cup, match) = await CheckedIn(hour);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
 
-        using var duel = new Duel(plan, seed: 3, ann.Rooms!, bob.Rooms!);
+        using var duel = parties is { } given
+            ? new Duel(plan, seed, given, ann.Rooms!, bob.Rooms!)
+            : new Duel(plan, seed, ann.Rooms!, bob.Rooms!);
         duel.PlayUntilDecided();
         // Ann made the room, so her game holds the first input slot.
         await BothClaimTheWin(duel, cup, match.Id, ann, bob);
+        return duel.Score;
     }
 
     /// <summary>The loser of the duel's last match pulls the cable and never reports, but claims the top rank.</summary>

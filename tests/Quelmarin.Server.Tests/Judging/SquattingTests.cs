@@ -73,10 +73,11 @@ public sealed class SquattingTests(JudgedCluster cluster) : IClassFixture<Judged
         toAnn.JoinOrCreateRoom(ranked, Ranked);
         Until([toBob, toAnn], () => toAnn.Room is not null && toBob.Room!.Players.Count == 2);
         var (annSends, bobSends) = (toBob.CreateCommunicator(), toAnn.CreateCommunicator());
-        for (int first = 1; first <= 600; first += 60)
+        // As many inputs as a packet holds.
+        for (int first = 1; first <= 600; first += 50)
         {
-            annSends.SendReliable(Inputs(first, Enumerable.Repeat(default(input), 60)));
-            bobSends.SendReliable(Inputs(first, Enumerable.Repeat(default(input), 60)));
+            annSends.SendReliable(Inputs(first, Enumerable.Repeat(default(input), 50)));
+            bobSends.SendReliable(Inputs(first, Enumerable.Repeat(default(input), 50)));
             Settle([toBob, toAnn], seconds: 0.05);
         }
         bobSends.SendReliable(Inputs(100, [new input { buttons = 1 }]));

@@ -258,6 +258,52 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Assert.Equal(anns.Room.Name, bobs.Room?.Name);
     }
 
+    /// <summary>A match's room is one, whatever region or version a game says it plays in: its opponent, or anybody,
+    /// cannot open a second one of its name elsewhere, to be seen there or to feed the match's recording. Once it has
+    /// emptied, the players may meet in another.</summary>
+    [Theory]
+    [InlineData(false, "us", Version, 10)]
+    [InlineData(false, "eu", "other-version", 11)]
+    [InlineData(true, "us", Version, 0)]
+    [InlineData(true, "eu", "other-version", 0)]
+    public async Task AMatchsRoomCannotBeOpenedAgainInAnotherRealm(
+        bool isRanked,
+        string region,
+        string version,
+        int test
+    )
+    {
+        RoomClient anns;
+        User bob;
+        string name;
+        RoomOptions options;
+        if (isRanked)
+        {
+            (anns, bob, options) = (
+                await Rooms(await User.LoggedIn(cluster.First)),
+                await User.LoggedIn(cluster.First),
+                RankedRoom
+            );
+            Assert.True(Created(anns, RankedRoom));
+            name = anns.Room!.Name;
+        }
+        else
+        {
+            var drawn = await Drawn(test);
+            (anns, bob, name, options) = (await Rooms(drawn.Ann.User), drawn.Bob.User, drawn.Secret, MatchRoom);
+            Assert.True(Enters(anns, name));
+        }
+
+        var elsewhere = await Rooms(bob, region, version);
+        Assert.False(Enters(elsewhere, name, options), "A second room of the match's name was opened.");
+        var bobs = await Rooms(bob);
+        Assert.True(Enters(bobs, name, options), "Bob was kept out of his match's room.");
+
+        Leaves(anns);
+        Leaves(bobs);
+        Assert.True(Enters(elsewhere, name, options), "The emptied room's name stayed held.");
+    }
+
     private static PropertyTable Wide(int characters, string key = "wide") =>
         new() { [key] = new string('€', characters) };
 
@@ -284,11 +330,11 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         return (ann, bob, cup, match, details.UserMatches.Single(own => own.Id == match.Id).Secret!);
     }
 
-    private async Task<RoomClient> Rooms(User user)
+    private async Task<RoomClient> Rooms(User user, string region = "eu", string version = Version)
     {
         var client = new RoomClient(user.Client);
         clients.Add(client);
-        client.Connect("eu", Version);
+        client.Connect(region, version);
         Until(() => client.IsConnected);
         return client;
     }

@@ -3,6 +3,7 @@ using Quelmarin.Framework.Input.Polling;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Presentation;
@@ -89,8 +90,8 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
             ? shown
             : panels = menuSceneRoot.DynamicParentingRootPost.Object.AddChild(Ui.Box("Challenge Panels").Fill());
 
-    /// <summary>Shows the character stage again once the arena has gone.</summary>
-    public Action DefaultOnMapUnloadAction => () => menuSceneRoot.SetBackgroundEnabled(true);
+    /// <summary>Shows the character stage again once the arena has gone; the menu's background still covers it.</summary>
+    public Action DefaultOnMapUnloadAction => () => CharacterCreationStage.Current?.ShowStage();
 
     public bool IsRunning => game.MatchStage == MatchStage.GameRunning;
 
@@ -131,14 +132,9 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
         mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
         mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
-        // The display draws no banners for these; the log still marks where the lesson's rounds turn.
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>((_, _, _) => Log.Info("RoundEvent"));
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(
-            (_, _, _) => Log.Info("RoundFinishedEvent")
-        );
-        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(
-            (_, _, _) => Log.Info("GoldenPointEvent")
-        );
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>(RoundEvent);
+        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(RoundFinishedEvent);
+        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(GoldenPointEvent);
     }
 
     /// <summary>A pause press of a local player opens the pause menu, unless a panel holds the match already.</summary>
@@ -379,6 +375,24 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
             StartAfter(fade.fadeOutDelay.AsFloat, () => menuSceneRoot.FadeOut(fade.fadeOutDuration.AsFloat));
         else if (fade.fadein)
             StartAfter(fade.fadeInDelay.AsFloat, () => menuSceneRoot.FadeIn(fade.fadeInDuration.AsFloat));
+    }
+
+    private void RoundEvent(frame_data f, IGameMode m, frame_event_round_start_event round)
+    {
+        Log.Info("RoundEvent");
+        InGameHUD.DisplayRound(round.number);
+    }
+
+    private void RoundFinishedEvent(frame_data f, IGameMode m, frame_event_round_finished_event finished)
+    {
+        Log.Info("RoundFinishedEvent");
+        InGameHUD.DisplayRoundFinished(finished.match_over);
+    }
+
+    private void GoldenPointEvent(frame_data f, IGameMode m, frame_event_golden_point_event golden)
+    {
+        Log.Info("GoldenPointEvent");
+        InGameHUD.DisplayGoldenPoint();
     }
 
     private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>

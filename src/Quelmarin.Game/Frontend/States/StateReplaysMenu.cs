@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quelmarin.Framework.Settings;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Sessions;
@@ -131,9 +132,9 @@ public sealed class StateReplaysMenu : BaseState
         Menus?.SetSelectedObject(first, null);
     }
 
-    /// <summary>The replay's name and when it was recorded, as this machine writes dates.</summary>
+    /// <summary>The replay's name and when it was recorded, as this machine writes dates, whatever the game's language.</summary>
     public static string Caption(RecordedGameSession replay) =>
-        replay.Data.ReplayName + " : " + replay.TimeStamp.ToString("g", Strings.Culture);
+        replay.Data.ReplayName + " : " + replay.TimeStamp.ToString("g", CultureInfo.CurrentCulture);
 
     /// <summary>
     /// Starts playing the replay. Another replay picked while the list is still darkening takes the first one's
@@ -164,8 +165,6 @@ public sealed class StateReplaysMenu : BaseState
         if (ReplaySessionDatabase.Instance is not { } catalogue || !catalogue.Read(replay))
         {
             Log.Warning("Unable to deserialize replay file: " + replay.Data.ReplayName);
-            // The list stays as it was; the player is told why the pick did nothing, or it reads as a dead button.
-            ShowNotice("menu.replays.cannotplay");
             yield break;
         }
 

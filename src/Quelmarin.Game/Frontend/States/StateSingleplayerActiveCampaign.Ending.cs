@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quelmarin.Game.Profile.Awards;
 using Quelmarin.Game.Singleplayer.Campaigns;
 using Quelmarin.Game.UI.Views.Campaign;
@@ -69,9 +70,6 @@ public sealed partial class StateSingleplayerActiveCampaign
         // opponent from the saved tree.
         next.ExpandDivision(MoveSeconds, expanded, drawBracketAssignments: true, onComplete: null);
         openIndex = nextDivisionIndex;
-        view.statusText.SetText(
-            Texts.Format("campaign.status.qualified", Strings.Get(next.DivisionName), currentDivisionIndex + 1)
-        );
         view.playMatchButton.Object.Active = true;
         view.AssignViewButton();
         Select(view.playMatchButton);
@@ -86,13 +84,8 @@ public sealed partial class StateSingleplayerActiveCampaign
     {
         view.winMatchButton.Object.Active = view.looseMatchButton.Object.Active = false;
         view.playMatchButton.Object.Active = false;
+        // The play button goes while the pad rests on it: the back button is the one left to press.
         Select(view.backButton);
-        var placeText = ViewAwardBase.PlaceOf(outcome.Placement);
-        view.statusText.SetText(
-            outcome.PointsGained > 0
-                ? Texts.Format("campaign.status.points", placeText, outcome.PointsGained)
-                : Texts.Format("campaign.status.place", placeText)
-        );
         yield return Wait.RealSeconds(GrantSeconds);
         var ofPlace = outcome.GrantedAwards.Where(award => award.FinalPlacement == outcome.Placement).ToList();
         if (ofPlace.OfType<ExperienceAward>().Any())
@@ -124,7 +117,6 @@ public sealed partial class StateSingleplayerActiveCampaign
         ).PlayInMenu();
         view.finishedWithPrize.Object.Active = panel == view.finishedWithPrize;
         view.finishedLose.Object.Active = panel == view.finishedLose;
-        view.statusText.SetText("");
         var ok = panel == view.finishedWithPrize ? view.finishedWithPrize.okButton : view.finishedLose.okButton;
         var background =
             panel == view.finishedWithPrize
@@ -138,10 +130,6 @@ public sealed partial class StateSingleplayerActiveCampaign
             ShowPlacement(playerPlacement);
         }
         panel.AssignViewButton();
-        // Up from the panel's button the divisions behind it can still be looked at, and down from them it is found again.
-        ok.NavigationObject.navigationUp = divisions[0].selectButtonNavigation;
-        foreach (var division in divisions)
-            division.selectButtonNavigation.navigationDown = ok.NavigationObject;
         Select(ok);
 
         var full = background.Color.A;
@@ -164,7 +152,7 @@ public sealed partial class StateSingleplayerActiveCampaign
         var prize = view.finishedWithPrize;
         prize.winnerLabel.Active = placement == 1;
         prize.placementContainer.Active = placement != 1;
-        prize.placementNumber.SetText(ViewAwardBase.PlaceOf(placement));
+        prize.placementNumber.SetText(placement.ToString(CultureInfo.InvariantCulture));
         foreach (var template in new ViewAwardBase[] { prize.itemAward, prize.currencyAward, prize.experienceAward })
             template.Object.Active = false;
     }
@@ -218,8 +206,9 @@ public sealed partial class StateSingleplayerActiveCampaign
             if (Gone())
                 yield break;
             tiles[shown].FadeGroup!.Alpha = 1;
-            tiles[previous].Object.Active = false;
             yield return Wait.RealSeconds(prize.HoldTime);
+            if (!Gone())
+                tiles[previous].Object.Active = false;
         }
     }
 

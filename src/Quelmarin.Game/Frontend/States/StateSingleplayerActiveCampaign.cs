@@ -91,7 +91,6 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         view.campaignName.SetId(challenge.ChallengeName);
         view.backButton.OnClick = OnClickedBack;
         view.playMatchButton.OnClick = OnStartMatch;
-        view.statusText.SetText("");
         UISurface.LayOutNow();
 
         openIndex = playback?.DivisionIndex ?? campaign.ActiveSubdivisionIndex;
@@ -124,8 +123,6 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
             updateBracketRoutine?.Stop();
             updateBracketRoutine = ActiveDivision.Play(playback, () => updateBracketRoutine = null);
         }
-        else if (campaign.CampaignFinished)
-            view.statusText.SetText(Strings.Get("campaign.finished"));
 
         var first = campaign.CampaignFinished
             ? view.backButton.NavigationObject
@@ -137,11 +134,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
     }
 
     /// <summary>The standings of every contestant stand in the last division's place until that division is reached.</summary>
-    private void ShowStandings(bool shown)
-    {
-        view.scoreTable.Object.Active = shown;
-        divisions[^1].ShowCount(shown ? challenge.Subdivisions.Max(division => division.PlayerCount) : null);
-    }
+    private void ShowStandings(bool shown) => view.scoreTable.Object.Active = shown;
 
     /// <summary>Opens another division to look at; one not reached yet shows its bracket without names.</summary>
     public void OnPreviewDivision(ViewSingleplayerDivision chosen)
@@ -261,22 +254,19 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         var back = view.backButton.NavigationObject;
         var firstSelect = divisions[0].selectButtonNavigation;
         play.navigationUp = firstSelect;
-        play.navigationLeft = back;
-        back.navigationRight = play;
-        back.navigationUp = firstSelect;
-        // A finished campaign has no play button: down from the divisions is the way back.
-        var below = campaign.CampaignFinished ? back : play;
-        foreach (var division in divisions)
-            division.selectButtonNavigation.navigationDown = below;
-        if (Menus is not { } menus)
-            return;
-        var profiles = menus.UpdateProfilesNavigation(up: back, right: null, left: null, down: firstSelect);
-        if (profiles is [])
+        if (
+            Menus?.UpdateProfilesNavigation(up: back, right: null, left: null, down: firstSelect)
+            is not [_, ..] profiles
+        )
             return;
         // The profiles stand above the divisions; down from the back button wraps round to them.
         back.navigationDown = profiles[0];
+        back.navigationUp = firstSelect;
         foreach (var division in divisions)
+        {
             division.selectButtonNavigation.navigationUp = profiles[^1];
+            division.selectButtonNavigation.navigationDown = play;
+        }
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() =>
@@ -307,11 +297,14 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         )
             button.OnClick = null;
         view.finishedWithPrize.okButton.OnClick = view.finishedLose.okButton.OnClick = null;
+        // The wardrobe comes back to this same state and begins it again: a routine stopped here but still held
+        // would read as a transition that never ends, and refuse every match and division end after it.
         endCampaignRoutine?.Stop();
         transitionDivisionsRoutine?.Stop();
+        updateBracketRoutine?.Stop();
+        endCampaignRoutine = transitionDivisionsRoutine = updateBracketRoutine = null;
         DestroyAwardTiles();
         ReleaseControl();
-        updateBracketRoutine?.Stop();
         view.scoreTable.Object.SetParent(view.Object);
         view.scoreTable.Clear();
         view.scoreTable.Object.Active = false;

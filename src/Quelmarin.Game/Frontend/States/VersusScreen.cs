@@ -28,12 +28,15 @@ public sealed class VersusScreen(MenuSceneRoot menuSceneRoot, IReadOnlyList<Room
     public IReadOnlyList<CharacterCreationModule> Fighters => fighters.Modules;
 
     /// <summary>Brings the screen up with each side's name; a player of neither team is not shown.</summary>
-    public void ShowNames()
+    /// <param name="hideProfiles">Whether the players' cards leave the screen; a tournament's leaves them as they
+    /// stood.</param>
+    public void ShowNames(bool hideProfiles = true)
     {
         menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewPreGameMenu;
         menuSceneRoot.Show(view);
-        AccountMenuStateManager.Existing?.ShowProfiles(false);
+        if (hideProfiles)
+            AccountMenuStateManager.Existing?.ShowProfiles(false);
         view.SetTeam(0, "", 0, 0, null);
         view.SetTeam(1, "", 0, 0, null);
         foreach (var player in players.Where(player => player.ForcedTeam is 0 or 1))

@@ -27,6 +27,15 @@ public static class RankedSearch
     {
         TournamentsIntegration.Existing?.StopListening();
         var service = PlatformManager.MatchmakingService;
+        // Pressed again while the first search still finds its region: that one goes on, and this one is turned away
+        // as the attempt under way answers it. Closing first would call the first one off, and leave no search at all.
+        if (service.SearchFindingRegion is not null && NetworkManager.Existing is { IsConnecting: true })
+        {
+            Log.Error("Connection attempt in progress!");
+            onComplete?.Invoke(false);
+            return;
+        }
+
         service.CloseMatchmakingWidget();
         if (NetworkManager.Existing is not { } network)
         {
@@ -40,9 +49,21 @@ public static class RankedSearch
             return;
         }
 
+        var search = new object();
+        service.SearchFindingRegion = search;
         network.ConnectToClosestRegion(
             (status, region) =>
             {
+                // The player went on, to a screen that ended the search, before its region was found: its panel and
+                // room would come up over that screen and take the connection from under it.
+                if (service.SearchFindingRegion != search)
+                {
+                    Log.Info("The ranked search was called off while its region was found");
+                    onComplete?.Invoke(false);
+                    return;
+                }
+
+                service.SearchFindingRegion = null;
                 if (status == RelayRequestStatus.Connected)
                 {
                     Log.Info($"Found no stored region, using: {region}");

@@ -9,7 +9,7 @@ namespace Quelmarin.Game.Online.Matchmaking;
 public static class RoomPlayerKeys
 {
     public const string Party = TeamAssignment.PartyKey;
-    public const string AccountId = "id";
+    public const string AccountId = PropertyTable.PlayerIdKey;
     public const string BackendId = PropertyTable.BackendIdKey;
     public const string Loadout = "loadout";
     public const string Character = "character";

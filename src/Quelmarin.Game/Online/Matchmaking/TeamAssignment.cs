@@ -11,16 +11,11 @@ public sealed class MatchmakingTeam(int team)
 /// <summary>Turns the parties of a room into teams, the same way on every machine.</summary>
 public static class TeamAssignment
 {
-    public const string PartyKey = "party";
+    public const string PartyKey = PartyTeams.Key;
 
-    /// <summary>By party id: the lowest is team 0. Every player must have said which party they are in.</summary>
+    /// <summary>By the rooms' own rule, which the server judges by. Every player must have said which party they are in.</summary>
     public static Dictionary<int, MatchmakingTeam> GetTeamAssignments(IEnumerable<RealtimePlayer> players) =>
-        players
-            .Select(PartyOf)
-            .Distinct()
-            .Order()
-            .Index()
-            .ToDictionary(party => party.Item, party => new MatchmakingTeam(party.Index));
+        PartyTeams.Of(players.Select(PartyOf)).ToDictionary(team => team.Key, team => new MatchmakingTeam(team.Value));
 
     private static int PartyOf(RealtimePlayer player)
     {

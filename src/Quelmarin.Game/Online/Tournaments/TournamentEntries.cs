@@ -40,8 +40,8 @@ public sealed class TournamentEntries(TournamentClient client)
     {
         if (isSigningUp)
         {
-            Log.Error("Already processisng signup!");
             onComplete(null, SignupResult.SignupInProgress);
+            Log.Error("Already processisng signup!");
             yield break;
         }
 
@@ -68,15 +68,9 @@ public sealed class TournamentEntries(TournamentClient client)
         // A service that answers no balance leaves the fee to the game.
         else if (status == SignUpStatus.Ok && fee > 0)
             progression.RemoveCurrency(fee);
-        onComplete(
-            request.Result,
-            status switch
-            {
-                SignUpStatus.Ok => SignupResult.Success,
-                SignUpStatus.NotEnoughtForEntry => SignupResult.InsufficientCurrency,
-                _ => SignupResult.Failure,
-            }
-        );
+        // A refusal for want of coins is one refusal among others: only the balance checked before asking is told
+        // apart.
+        onComplete(request.Result, status == SignUpStatus.Ok ? SignupResult.Success : SignupResult.Failure);
     }
 
     public IEnumerator SignoutOfTournament(
@@ -87,8 +81,8 @@ public sealed class TournamentEntries(TournamentClient client)
     {
         if (isSigningOut)
         {
-            Log.Error("Already processisng signout!");
             onComplete(null);
+            Log.Error("Already processisng signout!");
             yield break;
         }
 

@@ -40,12 +40,21 @@ public static class TournamentMatchSetup
         return current;
     }
 
-    /// <summary>Builds the room of the hub's active match, attaches it to the hub and starts it.</summary>
-    public static TournamentMatchmakingRoom OpenRoom(Component host, TournamentHub hub, TournamentMatch match)
+    /// <summary>
+    /// Builds the room of the hub's active match in the region given, lets the owner listen to it, then attaches it
+    /// to the hub and starts it. The owner listens first: a room that cannot reach its region may say so at once.
+    /// </summary>
+    public static TournamentMatchmakingRoom OpenRoom(
+        Component host,
+        TournamentHub hub,
+        TournamentMatch match,
+        RealtimeRegion region,
+        Action<TournamentMatchmakingRoom> listen
+    )
     {
         var info = hub.HubTournament.Info;
-        var current = NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none;
-        var room = new TournamentMatchmakingRoom(host, CreateConfig(info), RegionOf(info, current), match, hub);
+        var room = new TournamentMatchmakingRoom(host, CreateConfig(info), region, match, hub);
+        listen(room);
         hub.EnterMatch(info.UserActiveMatch ?? match, room);
         room.StartRoom();
         var left = match.NextGameDeadline - match.StartDeadline;
@@ -84,33 +93,37 @@ public static class TournamentMatchSetup
     }
 
     /// <summary>
-    /// A routine that claims a match whose game never began: a session of the given users, each placed first, with a
-    /// point each. The service takes it as a walkover only once the opponent is overdue.
+    /// A routine that claims a match whose game never began: a session of the given users, filled by the caller, sent
+    /// once, then the tournament read again. The service takes it as a walkover only once the opponent is overdue.
+    /// Each of the three lines is logged when given: on the session's arrival, after the send, after the reload.
     /// </summary>
     public static IEnumerator SubmitOverdue(
         TournamentClient client,
         long tournament,
         long match,
         IReadOnlyList<long> users,
-        Func<GameSession, GameReport> fill
+        Func<GameSession, GameReport> fill,
+        (string? Received, string? Sent, string? Reloaded) lines
     )
     {
         var session = client.NewGameSession(tournament, match, users);
         while (!session.IsDone)
             yield return null;
+        // Without a session there is nothing to claim with; the hub's next statuses move the screens on.
         if (session.Result is not { } created)
-        {
-            Log.Error($"No game session for the overdue match: {session.Error?.Report}");
             yield break;
-        }
-        Log.Info("Recieved tournament game session");
+        if (lines.Received is { } received)
+            Log.Info(received);
         var report = fill(created) with { PlayDate = DateTime.UtcNow, PlayTime = 0 };
-        var submission = new TournamentResultSubmission(client);
-        var routine = submission.Submit(report, (_, _) => { });
-        while (routine.MoveNext())
-            yield return routine.Current;
+        var send = client.SendGameSession(report);
+        while (!send.IsDone)
+            yield return null;
+        if (lines.Sent is { } sent)
+            Log.Info(sent);
         var reload = client.FetchDetails(tournament);
         while (!reload.IsDone)
             yield return null;
+        if (lines.Reloaded is { } reloaded)
+            Log.Info(reloaded);
     }
 }

@@ -66,8 +66,13 @@ public static class TournamentMatchStats
             {
                 if (PlayerOf(players, user) is not { } player)
                     return Unknown();
-                int points = teamPoints?.Invoke(player.AssignedTeam) ?? 0;
-                Log.Info($"Player: {player.Name} : {points}");
+                int points = 0;
+                // Outside a match there is no frame to read points from, and nothing to say.
+                if (teamPoints is not null)
+                {
+                    points = teamPoints(player.AssignedTeam);
+                    Log.Info($"Player: {player.Name} : {points}");
+                }
                 int place = player.IsLocal ? localPlace : 3 - localPlace;
                 player.SetMatchResults(new MatchPlayerResult(place, points, false));
                 return (place, points);

@@ -63,9 +63,6 @@ public sealed class CampaignDivisionEnd(IPlayerAccount account, ICampaignDefinit
         if (campaign.CampaignFinished)
             throw new InvalidOperationException("The campaign is already over.");
         var index = campaign.ActiveSubdivisionIndex;
-        var division = definition.Subdivisions[index];
-        Log.Info("Finished: " + division.DivisionName);
-
         var before = campaign.CampaignAIs.ToDictionary(ai => ai.AccountID ?? "", ai => ai.Score.Score);
         before[""] = campaign.PlayerScore.Score;
         DivisionOutcome? outcome = null;
@@ -102,7 +99,6 @@ public sealed class CampaignDivisionEnd(IPlayerAccount account, ICampaignDefinit
         {
             // Also when both divisions are the same size: a player left out has no seat, so the campaign ends here.
             campaign.CampaignFinished = true;
-            Log.Info("Missed the cut for " + next.DivisionName);
             division.OnComplete?.Invoke(
                 division,
                 MissedCutPlacement,
@@ -124,7 +120,6 @@ public sealed class CampaignDivisionEnd(IPlayerAccount account, ICampaignDefinit
     {
         var division = definition.Subdivisions[index];
         campaign.CampaignFinished = true;
-        Log.Info("Campaign finished");
         division.OnComplete?.Invoke(division, placement, true, campaign.PlayerScore.Score == MaximumScore(definition));
         List<AcquiredItem> newItems = [];
         var granted = GrantAwards(division, placement, newItems);

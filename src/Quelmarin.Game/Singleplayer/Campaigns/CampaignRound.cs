@@ -87,15 +87,16 @@ public static class CampaignRound
         DivisionOutcome? end = null;
         if (placement is { } place)
         {
-            Log.Info(
-                place switch
-                {
-                    1 => "Subdivision finished, finished first place",
-                    2 => "Subdivision finished, finished second place",
-                    3 => "Subdivision finished, finished shared third place",
-                    _ => $"Subdivision finished, finished place {place}",
-                }
-            );
+            // Only the three top places have a line of their own; an earlier exit is told by the placement alone.
+            var line = place switch
+            {
+                1 => "Subdivision finished, finished first place",
+                2 => "Subdivision finished, finished second place",
+                3 => "Subdivision finished, finished shared third place",
+                _ => null,
+            };
+            if (line is not null)
+                Log.Info(line);
             record.Finished = true;
             end = new CampaignDivisionEnd(account, definition, campaign).Finish(place);
         }

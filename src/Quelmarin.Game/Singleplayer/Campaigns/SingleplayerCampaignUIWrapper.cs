@@ -27,7 +27,6 @@ public sealed class SingleplayerCampaignUIWrapper(
         var team = mine is null || mine.ForcedTeam == 0 ? 0 : 1;
         var won = !screens.IsQuitting && screens.LastReading.Winner == team;
         var amount = won ? experienceGain.GameWonAmount : experienceGain.GameLostAmount;
-        Log.Info((won ? "Won match, increment experience by: " : "Lost match, increment experience by: ") + amount);
         var playback = CampaignRound.Settle(account, challenge, campaign, won, amount);
         menuSceneRoot.StartRoutine(DefaultExitRoutine(screens, playback));
     }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quelmarin.Game.Singleplayer.Replays;
 
 /// <summary>
@@ -26,7 +28,8 @@ public sealed record ReplayTimeline(int StartFrame, int EndFrame, int FramesPerS
     public string TimeText(int current) =>
         $"{Clock((current - StartFrame) / FramesPerSecond)} / {Clock(Length / FramesPerSecond)}";
 
-    public static string FrameText(int current) => UI.Texts.Format("replay.frame", current);
+    /// <summary>The same words in every language: the count is a tool's read-out, like the frame numbers of the log.</summary>
+    public static string FrameText(int current) => "frame: " + current.ToString(CultureInfo.InvariantCulture);
 
     private static string Clock(int seconds) =>
         string.Create(Strings.Culture, $"{seconds / 60}:{Math.Abs(seconds % 60):00}");

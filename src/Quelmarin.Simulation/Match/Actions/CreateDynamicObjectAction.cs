@@ -50,7 +50,12 @@ public sealed class CreateDynamicObjectAction(SceneGraphObjectPointer dynamicObj
 
     private static void Claim(ref dynamic_object record, DynamicObject specialization, ref zor_entity originator)
     {
+        // Zeros would name entity 0 in every state and as the originator: a fighter, whom a failed start's reset, or
+        // a module looking for its entity's state, would take for one of the object's own.
         record = default;
+        record.originator = DynamicObjectTracking.NoEntity;
+        foreach (ref dynamic_object_state state in record.entity_states)
+            DynamicObjectTracking.ResetObjectState(ref state);
         record.active = true;
         record.specialization_id = specialization.Id;
         record.assigned_dynamic_object_module = specialization.ModuleId;

@@ -152,7 +152,7 @@ public sealed class HeadlessMatch : IMatchBridge, IDisposable
             IsBot = bot is not null,
             AIDifficulty = bot ?? ai_difficulty.normal,
             ForceTeam = true,
-            AssignedTeam = index,
+            AssignedTeam = plan.Teams is var (left, right) ? (index == 0 ? left : right) : index,
             Loadout = plan,
             StaminaConfig = plan.Stamina,
             ScoringConfig = plan.Scoring,

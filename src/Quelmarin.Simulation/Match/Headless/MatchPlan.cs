@@ -8,7 +8,8 @@ using Quelmarin.Simulation.Physics.SceneGraph;
 
 namespace Quelmarin.Simulation.Match.Headless;
 
-/// <summary>What a <see cref="HeadlessMatch"/> is to be. Player 0 plays for team 0, on the left.</summary>
+/// <summary>What a <see cref="HeadlessMatch"/> is to be. Player 0 plays for team 0, on the left, unless
+/// <see cref="Teams"/> says otherwise.</summary>
 /// <remarks>The databases that its assets point into must be loaded: see <see cref="AssetDatabases"/>.</remarks>
 public sealed record MatchPlan : ILoadout
 {
@@ -31,6 +32,10 @@ public sealed record MatchPlan : ILoadout
     /// <summary>The players' ids, left first, as the player data that reaches the frames names them: the match finds
     /// its players by them. Null for "player0" and "player1".</summary>
     public (string Left, string Right)? PlayerIds { get; init; }
+
+    /// <summary>The team that each player, by input slot, is forced to play for, as an online room divides them.
+    /// Null for team 0 and team 1. Player data that claims another team is refused, as a game refuses it.</summary>
+    public (int Left, int Right)? Teams { get; init; }
 
     public SessionConfig Session { get; init; } = new();
     public MatchDiagnostics? Diagnostics { get; init; }

@@ -14,7 +14,8 @@ public sealed class RankedStage : HeadlessHost, IDisposable
     // Its transport keeps the link alive on threads of its own, so it must be ended by hand.
     private readonly RoomClient client;
 
-    public RankedStage(Uri server, int minPlayersForRankedSearch)
+    /// <param name="transport">Carries the backend's calls, for a test that holds some back; sockets unless given.</param>
+    public RankedStage(Uri server, int minPlayersForRankedSearch, HttpMessageHandler? transport = null)
     {
         // Sorts before the authored settings, which would ignore rank with so few players online, and so is found first.
         Resources.Add(
@@ -33,7 +34,7 @@ public sealed class RankedStage : HeadlessHost, IDisposable
                 }
         );
         ProfileContent.Register();
-        World.KeepAcrossLoads(ProfileContent.CreateServices(server));
+        World.KeepAcrossLoads(ProfileContent.CreateServices(server, transport));
         client = NetworkManager.Instance.Client;
         PlatformManager.InitMobile(null);
         var accounts = LocalAccountService.Instance;

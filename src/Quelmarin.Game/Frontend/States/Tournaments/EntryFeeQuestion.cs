@@ -9,10 +9,10 @@ namespace Quelmarin.Game.Frontend.States.Tournaments;
 public static class EntryFeeQuestion
 {
     /// <summary>
-    /// Signs up at once for a tournament without a fee; for one with a fee, only once the player has accepted it,
-    /// and not if another sign-up began while the question was up.
+    /// Signs up at once for a tournament without a fee; for one with a fee, only once the player has accepted it.
+    /// A sign-up that began while the question was up turns the second away as one in progress.
     /// </summary>
-    public static void Ask(MenuSceneRoot menuSceneRoot, Tournament tournament, Func<bool> isSigningUp, Action signUp)
+    public static void Ask(MenuSceneRoot menuSceneRoot, Tournament tournament, Action signUp)
     {
         var fee = TournamentsIntegration.GetTournamentEntryFee(tournament);
         if (fee < 1)
@@ -26,7 +26,7 @@ public static class EntryFeeQuestion
             accepted =>
             {
                 popup.Close();
-                if (accepted && !isSigningUp())
+                if (accepted)
                     signUp();
             }
         );

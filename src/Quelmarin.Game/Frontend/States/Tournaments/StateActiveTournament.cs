@@ -36,6 +36,10 @@ public sealed class StateActiveTournament : BaseState
         HideCustomizationButton = true;
         viewActiveTournament = menuSceneRoot.viewActiveTournament;
         var hub = viewActiveTournament.hubView;
+        viewActiveTournament.TransitionIn();
+        viewActiveTournament.tournamentFinishedPrize.TransitionOut();
+        viewActiveTournament.tournamentFinishedLose.TransitionOut();
+        hub.TransitionOut();
         foreach (var component in hub.updateComponents)
             component?.Object.Active = false;
         foreach (var hidden in hub.disableWhileLoading)
@@ -45,6 +49,9 @@ public sealed class StateActiveTournament : BaseState
     }
 
     public TournamentController Controller { get; }
+
+    /// <summary>What the caller asked for; the hub screen always opens on the idle hub with the finished check on.</summary>
+    public bool CheckFinishedState => checkFinishedState;
 
     /// <summary>
     /// The hub of a tournament chosen on the menus, or null without tournaments. The hub follows the tournament from
@@ -82,16 +89,14 @@ public sealed class StateActiveTournament : BaseState
     {
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.SetBackgroundLeftSide(false);
-        Menus?.ShowProfiles(false);
         viewActiveTournament.backgroundTransform.Active = true;
         menuSceneRoot.Show(viewActiveTournament);
-        viewActiveTournament.hubView.TransitionIn();
         if (viewActiveTournament.ButtonToBePreselected is { } preselected)
             Menus?.SetSelectedObject(preselected.NavigationObject, null);
 
         // Registered before it hears the hub: a match in progress hands it over at once, and a registration made
         // after that would keep it listening beside the match's sub-state, which would open a second room.
-        var idle = new SubStateTournamentIdleHub(Controller, this, checkFinishedState);
+        var idle = new SubStateTournamentIdleHub(Controller, this, true);
         Controller.AddEventReciever(idle);
         ChangeSubStateImpl(idle);
         if (Controller is { IsInitialized: true, TournamentHubController: { } hub })
@@ -141,8 +146,6 @@ public sealed class StateActiveTournament : BaseState
 
     public override void GoBack(UINavigationController navigationController)
     {
-        if (!CanControlState(navigationController?.Account))
-            return;
         Each(component => component.GoBack());
         if (activeSubState is TournamentSubState sub && sub.SubStateGoBack(null))
             return;

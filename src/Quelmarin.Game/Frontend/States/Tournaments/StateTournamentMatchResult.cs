@@ -1,10 +1,10 @@
 using System.Globalization;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Profile.Characters;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.Sessions;
 using Quelmarin.Game.UI.Views;
-using Quelmarin.Game.UI.Views.Friends;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Match.Players;
 
@@ -64,27 +64,31 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
 
     public override void Begin()
     {
+        menuSceneRoot.SetBackgroundEnabled(false);
         menuSceneRoot.SetBackgroundLeftSide(false);
         var view = menuSceneRoot.viewGameResult;
-        menuSceneRoot.Show(view);
-        menuSceneRoot.FadeIn(0.5f);
+        view.ApplyMode(ResultViewMode.Tournament);
         view.rematchButton.Object.Active = false;
         view.reportIssueButton.Object.Active = false;
         view.quitButton.Object.GetInChildren<Label>()?.SetId("game.result.continue");
         view.quitButton.OnClick = (_, controller) => GoBack(controller);
+        view.addFriendTeam0.OnClick = (_, _) => OnAddFriend(Team(0));
+        view.addFriendTeam1.OnClick = (_, _) => OnAddFriend(Team(1));
+        // The view is shared with the other results: nothing of the last one may stand for this one.
         view.time.Text = "";
         view.gameTimer = -1;
         view.SetExperience(0);
-        view.ApplyMode(ResultViewMode.Tournament);
-        UpdateAddFriendsButtons();
-        SetPlayerNamesAndBanners();
-        UpdateViewBasedOnResults(players, status);
-        view.Object.LinkNavigation();
+        menuSceneRoot.Show(view);
+        // The match went to black as it ended.
+        menuSceneRoot.FadeIn(0.5f);
         view.AssignViewButton();
+        UpdateAddFriendsButtons(view, players);
+        BuildButtonNavigation(view, players);
         CurrentStateSelected = view.quitButton.NavigationObject;
         Menus?.SetSelectedObject(view.quitButton.NavigationObject, null);
         ShowFighters();
-        Log.Info($"Begin {GetType().Name}");
+        SetPlayerNamesAndBanners();
+        UpdateViewBasedOnResults(players, status);
     }
 
     // No network check: the hub is not open here, and the way back opens it.
@@ -92,7 +96,6 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
     {
         if (TournamentsIntegration.Existing?.Client.FindTournament(tournamentRoom.TournamentID) is not { } tournament)
             return;
-        var info = tournament.Info;
         if (RoundEnd(tournament) is not { } end)
             return;
         if (
@@ -105,7 +108,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         }
         var secondsLeft = (end - TournamentsIntegration.Existing.Client.ServerNow).TotalSeconds;
         UpdateTime((int)secondsLeft);
-        if (secondsLeft < LeaveBeforeRoundEndSeconds && info.Status == TournamentStatus.Running)
+        if (secondsLeft < LeaveBeforeRoundEndSeconds)
             GoBack(null!);
     }
 
@@ -168,9 +171,44 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
 
     private MatchPlayer? Team(int team) => TeamOf(players, team);
 
-    /// <summary>The opponent's side offers to add them as a friend, when the friends service allows it.</summary>
-    public void UpdateAddFriendsButtons() =>
-        AddFriendFromResult.Offer(menuSceneRoot.viewGameResult, players, menuSceneRoot);
+    /// <summary>The first player of another device, whom the friends service can add when the backend names them.</summary>
+    private static MatchPlayer? Befriendable(IReadOnlyList<MatchPlayer> players) =>
+        players.FirstOrDefault(player => !player.IsLocal) is { } opponent
+        && PlatformManager.FriendsService.AllowsAddingFriends
+        && !string.IsNullOrEmpty(opponent.BackendID)
+            ? opponent
+            : null;
+
+    /// <summary>The opponent's side offers to add them as a friend; without one to add, neither side does.</summary>
+    public static void UpdateAddFriendsButtons(ViewGameResult view, IReadOnlyList<MatchPlayer> players)
+    {
+        var opponent = Befriendable(players);
+        view.addFriendTeam0.Object.Active = opponent is { AssignedTeam: 0 };
+        view.addFriendTeam1.Object.Active = opponent is { AssignedTeam: not 0 };
+    }
+
+    /// <summary>Continue leads up to the opponent's add-friend button and back down; nothing else is linked.</summary>
+    public static void BuildButtonNavigation(ViewGameResult view, IReadOnlyList<MatchPlayer> players)
+    {
+        var proceed = view.quitButton.NavigationObject;
+        proceed.navigationUp = proceed.navigationDown = proceed.navigationLeft = proceed.navigationRight = null;
+        if (Befriendable(players) is not { } opponent)
+            return;
+        var addFriend = (opponent.AssignedTeam == 0 ? view.addFriendTeam0 : view.addFriendTeam1).NavigationObject;
+        addFriend.navigationUp = addFriend.navigationLeft = addFriend.navigationRight = null;
+        (proceed.navigationUp, addFriend.navigationDown) = (addFriend, proceed);
+    }
+
+    private void OnAddFriend(MatchPlayer? player)
+    {
+        if (player is null)
+            return;
+        PlatformManager.FriendsService.AddFriendFromMatch(
+            menuSceneRoot,
+            player,
+            added => Log.Info($"Add friend: {player.Name} status: {(added ? "True" : "False")}")
+        );
+    }
 
     /// <summary>Both sides' names, flags, badges and cards, and the coins this match paid the player here.</summary>
     /// <remarks>The result screen is shared: the cards and coins of the last online match must not stay on it.</remarks>

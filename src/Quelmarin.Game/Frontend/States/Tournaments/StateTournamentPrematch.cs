@@ -51,7 +51,7 @@ public sealed class StateTournamentPrematch : TournamentMatchScreenState
     public override void Begin()
     {
         TournamentsIntegration.Existing?.StopListening();
-        versus.ShowNames();
+        versus.ShowNames(hideProfiles: false);
         var tournament = hubController.HubTournament;
         var round = tournament.FindPhase(match.PhaseId)?.Rounds.FirstOrDefault(each => each.Id == match.RoundId);
         try

@@ -21,18 +21,11 @@ public sealed class StateTournamentsList : BaseState
     private List<Tournament> tournaments = [];
     private Routine? refreshRoutine;
     private Routine? updateTournamentListRoutine;
-    private bool isSigningUp;
     private bool hasEnded;
 
     public StateTournamentsList() => HideCustomizationButton = true;
 
     public IReadOnlyList<ViewTournamentListItem> Items => listItems;
-
-    /// <summary>
-    /// A sign-up is on its way, from this list or from a hub just left: a second one would be refused, so a click
-    /// on another row's sign-up waits for it rather than asking about a fee for nothing.
-    /// </summary>
-    public bool IsSigningUp => isSigningUp || Integration?.Entries.IsSigningUp == true;
 
     private static TournamentsIntegration? Integration => TournamentsIntegration.Existing;
 
@@ -45,13 +38,14 @@ public sealed class StateTournamentsList : BaseState
         menuSceneRoot.SetBackgroundLeftSide(false);
         listView = menuSceneRoot.viewTournamentsList;
         menuSceneRoot.Show(listView);
-        Menus?.ShowProfiles(false);
         listView.loadingIndicator.Active = true;
-        listView.emptyNote.Active = false;
         listView.tournamentListItem.Object.Active = false;
         listView.backButton.OnClick = (_, controller) => GoBack(controller);
-        CurrentStateSelected = listView.backButton.NavigationObject;
-        Menus?.SetSelectedObject(listView.backButton.NavigationObject, null);
+        if (listView.ButtonToBePreselected is { } preselected)
+        {
+            CurrentStateSelected = preselected.NavigationObject;
+            Menus?.SetSelectedObject(preselected.NavigationObject, null);
+        }
 
         if (Integration is not { } integration)
         {
@@ -91,15 +85,13 @@ public sealed class StateTournamentsList : BaseState
         var online =
             PlatformManager.TournamentService.IsInitialized
             && InternetConnectionManager.Existing?.InternetWorking == true;
-        if (online || Menus?.GetActiveModal() is not null || PlatformManager.TournamentService.IsInitializing)
+        if (online || Menus?.GetActiveModal() is not null)
             return;
         ShowNotice("menu.lostconnection", () => ChangeState(new StateMainMenu()));
     }
 
     public override void GoBack(UINavigationController navigationController)
     {
-        if (!CanControlState(navigationController?.Account))
-            return;
         ChangeState(new StateMainMenu());
     }
 
@@ -117,7 +109,6 @@ public sealed class StateTournamentsList : BaseState
         DestroyItems();
         foreach (var tournament in tournaments)
             AddItem(tournament);
-        listView.emptyNote.Active = listItems.Count == 0;
         refreshRoutine?.Stop();
         refreshRoutine = menuSceneRoot.StartRoutine(RefreshItems());
         updateTournamentListRoutine?.Stop();
@@ -176,18 +167,21 @@ public sealed class StateTournamentsList : BaseState
     }
 
     /// <summary>
-    /// The bar stands over the list: up from the top row's buttons reaches its open button, and down from that comes
-    /// back to the row. The rows below keep walking up to the one above them.
+    /// The bar stands over the strip of cards: up from any card's buttons reaches its open button. Down from that
+    /// comes back to the last button connected.
     /// </summary>
     private void ConnectToBar()
     {
-        if (TournamentWidgetState.Current is not { IsClosed: false } widget || listItems is not [var first, ..])
+        if (TournamentWidgetState.Current is not { IsClosed: false } widget)
             return;
-        widget.ConnectCustomNavigationToOpenButton(first.openNavigation, null, true);
-        foreach (var signup in (UIButton[])[first.signupButtonContainer, first.signupCostButtonContainer])
+        foreach (var item in listItems)
         {
-            if (signup.Object.IsActiveInTree)
-                widget.ConnectCustomNavigationToOpenButton(signup.NavigationObject, null, true);
+            widget.ConnectCustomNavigationToOpenButton(item.openNavigation, null, true);
+            foreach (var signup in (UIButton[])[item.signupButtonContainer, item.signupCostButtonContainer])
+            {
+                if (signup.Object.IsActiveInTree)
+                    widget.ConnectCustomNavigationToOpenButton(signup.NavigationObject, null, true);
+            }
         }
     }
 
@@ -224,13 +218,6 @@ public sealed class StateTournamentsList : BaseState
         buttons.Add(back);
         if (listItems is [var first, ..])
         {
-            // The rows stand one above another, so up and down walk the list as well as left and right.
-            for (var i = 0; i < listItems.Count; i++)
-            {
-                var open = listItems[i].openNavigation;
-                open.navigationUp = i > 0 ? listItems[i - 1].openNavigation : back;
-                open.navigationDown = i + 1 < listItems.Count ? listItems[i + 1].openNavigation : back;
-            }
             back.navigationUp = back.navigationRight = first.openNavigation;
             first.openNavigation.navigationLeft = back;
             CurrentStateSelected?.Select(null, false, true);
@@ -240,19 +227,14 @@ public sealed class StateTournamentsList : BaseState
         ConnectToBar();
     }
 
-    private void OnClickedSignup(Tournament tournament)
-    {
-        if (IsSigningUp)
-            return;
-        EntryFeeQuestion.Ask(menuSceneRoot, tournament, () => IsSigningUp, () => SignUp(tournament));
-    }
+    private void OnClickedSignup(Tournament tournament) =>
+        EntryFeeQuestion.Ask(menuSceneRoot, tournament, () => SignUp(tournament));
 
     private void SignUp(Tournament tournament)
     {
         if (Integration is not { } integration)
             return;
         var account = ControllingAccount ?? LocalAccountService.Main;
-        isSigningUp = true;
         integration.SignupForTournament(
             account.Progression,
             tournament,
@@ -262,7 +244,6 @@ public sealed class StateTournamentsList : BaseState
 
     private void OnSignedUp(Tournament tournament, SignUpReply? reply, SignupResult result)
     {
-        isSigningUp = false;
         if (result == SignupResult.SignupInProgress)
             Log.Info("Signup already in progress!");
         else if (result == SignupResult.InsufficientCurrency)

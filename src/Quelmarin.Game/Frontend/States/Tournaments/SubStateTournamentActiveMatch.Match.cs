@@ -171,7 +171,8 @@ public sealed partial class SubStateTournamentActiveMatch
                     default,
                     0,
                     [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me ? 1 : 2))]
-                )
+                ),
+                (null, "Finished submitting win results!", null)
             )
         );
     }

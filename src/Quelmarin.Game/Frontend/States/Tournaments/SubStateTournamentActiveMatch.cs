@@ -1,4 +1,5 @@
 using System.Collections;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
@@ -75,7 +76,6 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
         if (hubView.ButtonToBePreselected is { } preselected)
             Menus?.SetSelectedObject(preselected.NavigationObject, null);
         BuildButtonNavigation();
-        Log.Info($"Begin {GetType().Name}");
     }
 
     public override void End()
@@ -91,7 +91,6 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
         BackButton.OnClick = null;
         BackButton.Object.Active = false;
         ReadyButton.OnClick = null;
-        Log.Info($"End {GetType().Name}");
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
@@ -113,12 +112,8 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
     public override void OnInitialized(TournamentHub controller)
     {
         if (controller is null)
-        {
             Log.Info("Is null!");
-            return;
-        }
         hubController = controller;
-        tournamentState.OnInitialized(this, controller);
         BindDataReadyButton();
         BindData();
         tournamentState.OnTournamentUpdate(this);
@@ -205,10 +200,19 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
             Log.Info($"Played matches: {phase.UserPlayedRoundCount} deadline: {deadline}");
         }
         matchmakingRoom?.DestroyRoom();
-        matchmakingRoom = TournamentMatchSetup.OpenRoom(menuSceneRoot, hub, active);
-        matchmakingRoom.SubscribeOnGameReadyToStart(OnGameReadyToStart);
-        matchmakingRoom.SubscribeOnPlayersUpdate(OnPlayersUpdate);
-        matchmakingRoom.SubscribeOnMatchmakingError(OnMatchmakingError);
+        var current = NetworkManager.Existing?.CurrentRegion ?? RealtimeRegion.none;
+        matchmakingRoom = TournamentMatchSetup.OpenRoom(
+            menuSceneRoot,
+            hub,
+            active,
+            TournamentMatchSetup.RegionOf(hub.HubTournament.Info, current),
+            room =>
+            {
+                room.SubscribeOnGameReadyToStart(OnGameReadyToStart);
+                room.SubscribeOnPlayersUpdate(OnPlayersUpdate);
+                room.SubscribeOnMatchmakingError(OnMatchmakingError);
+            }
+        );
     }
 
     private void BindDataReadyButton()
@@ -272,7 +276,7 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
     {
         matchmakingRoom?.DestroyRoom();
         hubController?.ExitMatch();
-        (matchmakingRoom, match) = (null, null);
+        (matchmakingRoom, hubController, match) = (null, null, null);
     }
 
     private void GoBackToHubState(bool forceInit)

@@ -17,13 +17,12 @@ public sealed partial class SubStateTournamentIdleHub
             Log.Error("Signup already in progress!");
             return;
         }
-        EntryFeeQuestion.Ask(menuSceneRoot, tournament, () => IsSigningUp, StartSignUp);
+        EntryFeeQuestion.Ask(menuSceneRoot, tournament, StartSignUp);
     }
 
     private void StartSignUp()
     {
         signupRoutine = menuSceneRoot.StartRoutine(SignUp());
-        SignupButton.Interactable = false;
     }
 
     private IEnumerator SignUp()
@@ -56,13 +55,27 @@ public sealed partial class SubStateTournamentIdleHub
         );
         while (!done && TournamentsIntegration.Existing is not null)
             yield return null;
-        // Over before the button is bound again, so that it may be pressed anew.
-        signupRoutine = null;
         BindSignupData(tournament!.Info.Status);
         ReloadComponents();
-        BindRegistrationStatus(hubController?.HubState ?? HubStatus.RegistrationOpened);
-        BuildButtonNavigation();
         hubView.loadingIndicator?.Active = false;
+        signupRoutine = null;
+        ReselectIfHidden();
+    }
+
+    /// <summary>
+    /// An entry hides the button that was pressed for it. Left selected, it would leave nothing lit and only the way
+    /// back to reach, so the pad starts again where the hub starts it.
+    /// </summary>
+    private void ReselectIfHidden()
+    {
+        if (
+            CurrentStateSelected is not { Object.IsActiveInTree: false } hidden
+            || hubView.ButtonToBePreselected?.NavigationObject is not { } start
+        )
+            return;
+        hidden.Select(null, false, true);
+        CurrentStateSelected = start;
+        Menus?.SetSelectedObject(start, null);
     }
 
     private void OnClickedLeave(UIButton button, UINavigationController controller)

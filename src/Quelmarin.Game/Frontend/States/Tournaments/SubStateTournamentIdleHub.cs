@@ -48,10 +48,6 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
 
     private UIButton SignupButton => registrationStatusView.signupButton;
 
-    /// <summary>A second sign-up would only be refused, so the button rests until the first has an answer.</summary>
-    private bool IsSigningUp =>
-        signupRoutine is not null || TournamentsIntegration.Existing?.Entries.IsSigningUp == true;
-
     public override void Begin()
     {
         hubView.TransitionIn();
@@ -80,10 +76,6 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
         BackButton.Object.Active = true;
         SignupButton.OnClick = OnClickedSignup;
         LeaveButton.OnClick = OnClickedLeave;
-        // Leaving needs the hub, which answers a little later: until then the button is not there to be pressed.
-        LeaveButton.Object.Active = false;
-        if (hubController is { } hub)
-            BindRegistrationStatus(hub.HubState);
         if (hubView.ButtonToBePreselected is { } preselected)
             Menus?.SetSelectedObject(preselected.NavigationObject, null);
         BuildButtonNavigation();
@@ -321,7 +313,7 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             Log.Info(shown ? "Accepting registrations" : "Cannot accept registrations at this moment");
         SignupButton.Object.Active = shown;
         if (interactable is { } value)
-            SignupButton.Interactable = value && !IsSigningUp;
+            SignupButton.Interactable = value;
     }
 
     public static string GetTournamentRegistrationStatus(TournamentStatus status) =>
@@ -341,25 +333,12 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
         );
         (back.navigationUp, back.navigationRight, signup.navigationLeft) = (leave, signup, back);
         (leave.navigationDown, leave.navigationRight) = (back, signup);
+        // A hidden neighbour stops the pad, so back reaches whichever of the two is shown.
         buttons = [back];
         if (SignupButton.Object.IsActiveInTree && SignupButton.Interactable)
             buttons.Add(signup);
         if (LeaveButton.Object.IsActiveInTree && LeaveButton.Interactable)
             buttons.Add(leave);
-        // Up from back is Leave, right is sign-up; where only one of them is there, both ways lead to it, so that
-        // neither can be out of a pad's reach while the other is shown.
-        var signupShown = buttons.Contains(signup) ? signup : null;
-        var leaveShown = buttons.Contains(leave) ? leave : null;
-        back.navigationUp = leaveShown ?? signupShown;
-        back.navigationRight = signupShown ?? leaveShown;
-        signup.navigationDown = back;
-        // Sign-up first; once signed up, Back, so that the press that signed up, pressed again, does not sign out.
-        var chosen = buttons.Contains(signup) ? signup : back;
-        // The menus light the new choice and dim the one they knew; a choice made here before them stays lit.
-        if (CurrentStateSelected is { } previous && previous != chosen)
-            previous.Select(null, false, true);
-        CurrentStateSelected = chosen;
-        Menus?.SetSelectedObject(chosen, null);
     }
 
     private void OnClickedBack(UIButton button, UINavigationController controller) => SubStateGoBack(controller);

@@ -43,10 +43,18 @@ public sealed class TournamentWidgetMatchHandler(
 
     public void StartMatch()
     {
-        matchmakingRoom = TournamentMatchSetup.OpenRoom(menuSceneRoot, hubController, Match!);
-        matchmakingRoom.SubscribeOnGameReadyToStart(OnGameReadyToStart);
-        matchmakingRoom.SubscribeOnPlayersUpdate(OnPlayersUpdate);
-        matchmakingRoom.SubscribeOnMatchmakingError(OnMatchmakingError);
+        matchmakingRoom = TournamentMatchSetup.OpenRoom(
+            menuSceneRoot,
+            hubController,
+            Match!,
+            tournamentRegion,
+            room =>
+            {
+                room.SubscribeOnGameReadyToStart(OnGameReadyToStart);
+                room.SubscribeOnPlayersUpdate(OnPlayersUpdate);
+                room.SubscribeOnMatchmakingError(OnMatchmakingError);
+            }
+        );
         updateMatchRoutine = menuSceneRoot.StartRoutine(UpdateMatch());
     }
 
@@ -105,7 +113,8 @@ public sealed class TournamentWidgetMatchHandler(
             hubController.HubTournament.Id,
             bound.Id,
             present,
-            TournamentMatchStats.SetOverdueMatchStat
+            TournamentMatchStats.SetOverdueMatchStat,
+            ("Recieved tournament game session", null, "Finished submitting results!")
         );
         while (submit.MoveNext())
             yield return submit.Current;

@@ -402,8 +402,6 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         while (true)
         {
             var inMatch = ApplicationRunner.current?.ActiveGameSession is not null;
-            // A match that is loading cannot be given up yet, so the hub is not offered until it runs.
-            view.openButton.Interactable = ApplicationRunner.current?.IsGameLoading != true;
             var frame = (inMatch ? view.bottomConfiguration : view.topConfiguration).Object;
             if (view.content.Object.Parent != frame)
             {
@@ -413,7 +411,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
             var online =
                 PlatformManager.TournamentService.IsInitialized
                 && InternetConnectionManager.Existing?.InternetWorking == true;
-            if (!online && !PlatformManager.TournamentService.IsInitializing)
+            if (!online)
             {
                 menuSceneRoot.ShowNotice("menu.lostconnection");
                 Close();

@@ -35,5 +35,11 @@ public sealed class SteamMatchmakingService : IMatchMakingService
         MenuSceneRoot menuSceneRoot
     ) => rooms.CreateMatchmakingWidget(account, room, menuSceneRoot);
 
+    public object? SearchFindingRegion
+    {
+        get => rooms.SearchFindingRegion;
+        set => rooms.SearchFindingRegion = value;
+    }
+
     public void CloseMatchmakingWidget() => rooms.CloseMatchmakingWidget();
 }

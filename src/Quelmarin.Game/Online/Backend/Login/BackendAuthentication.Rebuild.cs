@@ -87,6 +87,9 @@ public abstract partial class BackendAuthentication<TSelf>
             ApplicationRunner.current?.GetCurrentState?.OnMainAccountLoggedIn();
         PlatformManager.FriendsService.Initialize(LoginPayload);
         PlatformManager.LeaderboardService.Initialize();
+        // The login handed it over already, but an uploader made since then would otherwise write for nobody.
+        if (LoginPayload is BackendLoginPayload payload)
+            Uploads.BackendUploadReplay.Existing?.Initialize(payload);
     }
 
     /// <summary>The main account's currency is the authority: the backend follows it now and after every change.</summary>

@@ -30,9 +30,12 @@ public sealed class DefaultMatchmakingService : IMatchMakingService
         Widget = new MatchmakingWidget(view, menuSceneRoot, account, room);
     }
 
+    public object? SearchFindingRegion { get; set; }
+
     // The widget calls back here as it closes: by then it is closed, and only forgotten.
     public void CloseMatchmakingWidget()
     {
+        SearchFindingRegion = null;
         var widget = Widget;
         Widget = null;
         widget?.Close();

@@ -51,10 +51,13 @@ public static class BackendAccountSync
             Empty.Value,
             inventory =>
             {
+                // A change made while this was on its way is queued to be sent by itself: counted here too, it would
+                // reach the backend twice.
                 int server = inventory.Currencies.GetValueOrDefault(CURRENCY_CODE);
                 int local = account.Progression.CurrencyAmount;
-                if (local > server)
-                    Adjust(account, local - server, () => Finish(account));
+                int untold = local - state.Unsent - server;
+                if (untold > 0)
+                    Adjust(account, untold, () => Finish(account));
                 else
                 {
                     Adopt(account, server, local);

@@ -128,7 +128,7 @@ public sealed class ViewSingleplayerPointAward : ViewAwardBase
     protected override void Fill(AwardBase award)
     {
         var points = (PointAward)award;
-        header.SetText(string.IsNullOrEmpty(points.Name) ? PlaceOf(points.Placement) : Strings.Get(points.Name));
+        header.SetId(points.Name ?? "");
         header.Color = points.Color;
         backgroundImage.Color = Color.Lerp(Theme.Raised, points.SecondaryColor, 0.08f);
         pointsText.SetText(points.Points.ToString("0.0", Strings.Culture) + " " + Strings.Get("campaign.tourpoints"));

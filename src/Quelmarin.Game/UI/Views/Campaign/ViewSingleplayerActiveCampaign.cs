@@ -18,7 +18,6 @@ public sealed class ViewSingleplayerActiveCampaign : View
     public UIButton looseMatchButton = null!;
     public UIButton playMatchButton = null!;
     public UIButton backButton = null!;
-    public Label statusText = null!;
 
     public static SceneObject CreateLayout() =>
         // No backdrop of its own: the menu's background shows through, resting on its left side.
@@ -35,7 +34,6 @@ public sealed class ViewSingleplayerActiveCampaign : View
                 .At(Anchor.BottomLeft, Theme.Margin, 4 * Theme.Unit),
             Ui.Row(
                     "Context",
-                    Ui.Text("Status", Theme.Strong).RightAligned(),
                     Ui.SmallButton("WinButton", "campaign.debug.win").Hidden(),
                     Ui.SmallButton("LooseButton", "campaign.debug.lose").Hidden(),
                     Ui.MainButton("PlayMatchButton", "campaign.play", Icons.Kick)
@@ -57,7 +55,6 @@ public sealed class ViewSingleplayerActiveCampaign : View
         winMatchButton = GetElement<UIButton>("*/Context/WinButton");
         looseMatchButton = GetElement<UIButton>("*/Context/LooseButton");
         playMatchButton = GetElement<UIButton>("*/Context/PlayMatchButton");
-        statusText = GetElement<Label>("*/Context/Status");
         backButton = GetElement<UIButton>("*/Buttons/List/Back");
         base.OnValidation(handler);
     }

@@ -11,8 +11,6 @@ namespace Quelmarin.Game.UI.Views.Campaign;
 public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
 {
     public Label campaignName = null!;
-    public Label description = null!;
-    public Label progress = null!;
     public Label startButtonText = null!;
     public UIButton startButton = null!;
     public UIButton openButton = null!;
@@ -29,13 +27,11 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
                     .Height(24 * Theme.Unit)
                     .With(Ui.Picture("Icon", Icons.Bracket).Size(16 * Theme.Unit, 16 * Theme.Unit).At(Anchor.Center)),
                 Ui.Text("Name", Theme.Subtitle),
-                Ui.Note("Description"),
-                Ui.Text("Progress", Theme.Heading),
                 Ui.Space(Theme.Unit),
-                // Continue on the left, the fresh start on the right; alone, the fresh start takes the whole row.
+                // Open on the left, the fresh start on the right; alone, the fresh start takes the whole row.
                 Ui.Row(
                         "~Buttons",
-                        Ui.Button("OpenButton", "campaign.continue", Icons.Play).Grow(),
+                        Ui.Button("OpenButton", "campaign.open", Icons.Play).Grow(),
                         Ui.Button("StartButton", icon: Icons.Flag).Grow()
                     )
                     .Gap(2 * Theme.Unit)
@@ -50,7 +46,9 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
     {
         (currentState, Challenge, account) = (state, challengeCampaign, owner);
         campaignName.SetId(challengeCampaign.ChallengeName);
-        description.SetId(challengeCampaign.Description);
+        // A campaign that names a picture of its own shows it; without one the entry keeps the layout's.
+        if (Catalog.Find<Sprite>(challengeCampaign.Icon) is { } picture)
+            icon.Sprite = picture;
         var progression = owner.Progression.CampaignProgression;
         var started = progression.HasStartedCampaign(challengeCampaign.HashID);
         openButton.Object.Active = started;
@@ -60,26 +58,13 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
         {
             var finished = progression.HasFinishedCampaign(challengeCampaign.HashID);
             openButton.OnClick = (_, _) => OpenCampaign(challengeCampaign);
-            // A finished campaign opens to its brackets and standings with nothing left to play.
-            openButton.SetButtonText(Strings.Get(finished ? "campaign.review" : "campaign.continue"));
             startButtonText.SetText(Strings.Get(finished ? "campaign.playagain" : "campaign.restart"));
             startButton.OnClick = (_, _) => RestartCampaign(challengeCampaign);
-            var campaign = progression.OpenCampaign(challengeCampaign.HashID)!;
-            progress.SetText(
-                finished
-                    ? Strings.Get("campaign.finished")
-                    : Texts.Format(
-                        "campaign.progress",
-                        campaign.ActiveSubdivisionIndex + 1,
-                        challengeCampaign.Subdivisions.Count
-                    )
-            );
         }
         else
         {
             startButtonText.SetText(Strings.Get("campaign.start"));
             startButton.OnClick = (_, _) => StartCampaign(challengeCampaign);
-            progress.SetText("");
         }
         startButton.Object.Active = true;
     }
@@ -124,8 +109,6 @@ public sealed class ViewSingleplayerCampaignEntry : PVBehaviour
     protected override void OnValidation(OperationResultHandler handler)
     {
         campaignName = GetElement<Label>("*/Name");
-        description = GetElement<Label>("*/Description");
-        progress = GetElement<Label>("*/Progress");
         startButtonText = GetElement<Label>("*/StartButton/~Caption");
         startButton = GetElement<UIButton>("*/StartButton");
         openButton = GetElement<UIButton>("*/OpenButton");

@@ -68,7 +68,6 @@ public sealed partial class ViewSingleplayerDivision
 
     public IEnumerator ApplyLoss(RoundPlayback playback)
     {
-        PlayerViewBracket?.LayoutContainer?.Select(false);
         Show(Tree(playback.Steps[0]));
         foreach (var step in playback.Steps.Skip(1))
         {

@@ -40,7 +40,6 @@ public sealed partial class ViewSingleplayerDivision : View
     public SceneObject maskTransform = null!;
     public SceneObject outlineTransform = null!;
     public Label divisionLabel = null!;
-    public Label countLabel = null!;
     public UIButton selectButton = null!;
     public UIButtonNavigation selectButtonNavigation = null!;
 
@@ -100,8 +99,7 @@ public sealed partial class ViewSingleplayerDivision : View
                     .Set<Image>(image => image.Fit = SpriteFit.Cover),
                 Ui.Column(
                         "Header",
-                        Ui.Text("Label", Theme.Subtitle with { Size = 32 }).Set<Label>(label => label.MinScale = 0.5f),
-                        Ui.Text("Count", Theme.Heading with { Size = 18 })
+                        Ui.Text("Label", Theme.Subtitle with { Size = 32 }).Set<Label>(label => label.MinScale = 0.5f)
                     )
                     .Gap(0)
                     .Pad(3 * Theme.Unit, Theme.Unit)
@@ -150,21 +148,9 @@ public sealed partial class ViewSingleplayerDivision : View
         WidenBackground(expandedSize);
         divisionLabel.SetId(Definition.DivisionName);
         divisionLabel.Object.Active = true;
-        ShowCount(standingsOf: null);
         ReadSavedTree();
         bracketView.Object.Active = false;
     }
-
-    /// <summary>
-    /// The division's size under its name; with the standings of all the contestants shown in its place, how many of
-    /// them it takes.
-    /// </summary>
-    public void ShowCount(int? standingsOf) =>
-        countLabel.SetText(
-            standingsOf is { } contestants
-                ? Texts.Format("campaign.standings.count", PlayerCount, contestants)
-                : Texts.Format("campaign.fighters", PlayerCount)
-        );
 
     // The picture keeps the width of the open column, so that it is cut off, not squeezed, while the column is narrow.
     private void WidenBackground(float expandedSize)
@@ -220,11 +206,8 @@ public sealed partial class ViewSingleplayerDivision : View
 
         PlayerViewBracket = RootViewBracket.FindPlayerBracket();
         PlayerOpponentViewBracket = PlayerViewBracket is { } mine ? FindOpponentViewBracket(mine) : null;
-        // Only a match still to be fought is lit: where the player lost, there is none.
-        if (
-            drawBracketAssignments
-            && PlayerViewBracket is { Bracket.MatchPlayed: false, LayoutContainer: { } container }
-        )
+        // The match that the player's place belongs to is lit; after a loss that is the match where the run ended.
+        if (drawBracketAssignments && PlayerViewBracket?.LayoutContainer is { } container)
             container.Select(true);
 
         if (sectionRoot.Parent is not null)
@@ -323,7 +306,6 @@ public sealed partial class ViewSingleplayerDivision : View
         maskTransform = FindTransform("*/Mask");
         outlineTransform = FindTransform("*/Outline");
         divisionLabel = GetElement<Label>("*/Header/Label");
-        countLabel = GetElement<Label>("*/Header/Count");
         selectButton = GetElement<UIButton>();
         selectButtonNavigation = GetElement<UIButtonNavigation>();
         base.OnValidation(handler);
@@ -358,8 +340,6 @@ public sealed partial class ViewSingleplayerDivision : View
         while (top.Parent is { } above)
             top = above;
         UpdateBracketView(top, BracketUtils.FindBackwardRootBracket(top, false).Depth, drawBracketAssignments);
-        if (PlayerViewBracket is { } mine)
-            bracketScrollRect.Reveal(mine.CachedTransform, margin: 4 * Theme.Unit);
         expandDivisionRoutine = null;
         IsExpanded = true;
         onComplete?.Invoke();

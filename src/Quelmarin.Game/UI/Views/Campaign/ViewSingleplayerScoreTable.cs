@@ -76,7 +76,6 @@ public sealed class ViewSingleplayerScoreTable : View
             scores.Add(row);
             top -= 1f / standings.Count;
         }
-        Number();
     }
 
     /// <summary>Sorts, places and shades the rows again after the scores have changed.</summary>
@@ -91,7 +90,6 @@ public sealed class ViewSingleplayerScoreTable : View
             row.UpdateScore(top > InclusionLimit);
             top -= 1f / scores.Count;
         }
-        Number();
     }
 
     protected override void OnValidation(OperationResultHandler handler)
@@ -100,12 +98,6 @@ public sealed class ViewSingleplayerScoreTable : View
         scoreItem = GetElement<ViewSingleplayerScoreItem>("*/Content/ScoreItem");
         inclusionArea = GetElement<UIRect>("*/InclusionArea");
         base.OnValidation(handler);
-    }
-
-    private void Number()
-    {
-        foreach (var (row, place) in scores.Select((row, index) => (row, index + 1)))
-            row.SetPlace(place);
     }
 
     /// <summary>
@@ -121,15 +113,13 @@ public sealed class ViewSingleplayerScoreTable : View
     }
 }
 
-/// <summary>One row of the standings: place, name and points.</summary>
+/// <summary>One row of the standings: the points, and on the player's row the mark that it is theirs.</summary>
 public sealed class ViewSingleplayerScoreItem : View
 {
     public Label scoreText = null!;
     public Label youText = null!;
-    public Label nameText = null!;
-    public Label placeText = null!;
     public SceneObject playerSelection = null!;
-    private CampaignScore score = null!;
+    public CampaignScore score = null!;
     private float? heldScore;
 
     public UIRect CachedTransform { get; private set; } = null!;
@@ -146,14 +136,11 @@ public sealed class ViewSingleplayerScoreItem : View
                 "ScoreItem",
                 Ui.Plate("PlayerSelection", Theme.Gold, Shape.Rounded(3))
                     .Fill(new Insets(0, 1))
-                    .With(Ui.Text("YouText", "campaign.you", Theme.Heading with { Size = 14 }).Hidden()),
-                Ui.Text("Place", Theme.Heading with { Size = 15, Tracking = 0 })
-                    .RightAligned()
-                    .Span(Anchor.BottomLeft, Anchor.TopLeft)
-                    .Width(3.5f * Theme.Unit),
-                Ui.PlayerName("Name", Theme.Strong with { Size = 16 })
-                    .Fill(new Insets(4.5f * Theme.Unit, 0, 6 * Theme.Unit, 0))
-                    .Set<Label>(label => (label.MinScale, label.Vertical) = (0.6f, Align.Center)),
+                    .With(
+                        Ui.Text("YouText", "campaign.you", Theme.Heading with { Size = 14 })
+                            .Fill(new Insets(Theme.Unit, 0, 6 * Theme.Unit, 0))
+                            .Set<Label>(label => label.Vertical = Align.Center)
+                    ),
                 Ui.Text("Score", Theme.Strong with { Size = 16 })
                     .RightAligned()
                     .Span(Anchor.BottomRight, Anchor.TopRight)
@@ -166,7 +153,6 @@ public sealed class ViewSingleplayerScoreItem : View
     {
         (score, heldScore) = (row, shownScore);
         playerSelection.Active = row.IsPlayer;
-        nameText.SetText(row.IsPlayer ? Strings.Get("campaign.you") : row.AIState?.Name ?? "");
         CachedTransform = Object.Rect;
         UpdateScore(inside);
     }
@@ -175,23 +161,16 @@ public sealed class ViewSingleplayerScoreItem : View
     {
         scoreText.SetText(Score.ToString("0.0", Strings.Culture));
         var color = inside || IsPlayer ? Theme.Ink : Theme.Paper;
-        foreach (var label in new[] { scoreText, youText, nameText, placeText })
-            label.Color = color;
-        if (!inside && !IsPlayer)
-            placeText.Color = Theme.Muted;
+        scoreText.Color = youText.Color = color;
     }
 
     /// <summary>From now on the row shows the live score.</summary>
     public void Release() => heldScore = null;
 
-    public void SetPlace(int place) => placeText.SetText(place.ToString(Strings.Culture));
-
     protected override void OnValidation(OperationResultHandler handler)
     {
         scoreText = GetElement<Label>("*/Score");
         youText = GetElement<Label>("*/PlayerSelection/YouText");
-        nameText = GetElement<Label>("*/Name");
-        placeText = GetElement<Label>("*/Place");
         playerSelection = FindTransform("*/PlayerSelection");
         base.OnValidation(handler);
     }

@@ -20,7 +20,6 @@ public sealed class ViewSingleplayerWinnerArea : View
     public static SceneObject CreateLayout() =>
         Ui.Column(
                 "Awards",
-                Ui.Heading("campaign.prizes", "Title"),
                 Ui.Box(
                         "Content",
                         ViewSingleplayerPointAward.CreateLayout(),
@@ -66,7 +65,7 @@ public sealed class ViewSingleplayerWinnerArea : View
             tile.Initialize(award);
             awardInstances.Add(tile);
         }
-        pointsInfo.Active = awardInstances.Count > 0 && division.PointAwards.Count > 0;
+        pointsInfo.Active = awardInstances.Count > 0;
     }
 
     public void Clear()

@@ -5,19 +5,16 @@ namespace Quelmarin.Game.UI.Views.Tournaments;
 /// <summary>How the tournament screens write dates, counts and the player's registration.</summary>
 public static class TournamentTexts
 {
-    /// <summary>
-    /// The start in the device's local time: the day and month in bold, in the order of the game's language, then the
-    /// time as that language writes it.
-    /// </summary>
+    /// <summary>A time in the device's local time: the two-digit day and the month in bold, then the time of day, both
+    /// as the game's language writes them.</summary>
     public static string Date(DateTime utc)
     {
         var local = DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime();
         var culture = Strings.Culture;
         return string.Format(
             culture,
-            Strings.Get("tournaments.date"),
-            local.Day,
-            culture.DateTimeFormat.GetAbbreviatedMonthName(local.Month),
+            "<b>{0}</b> {1}",
+            local.ToString("dd. MMM", culture),
             local.ToString("t", culture)
         );
     }

@@ -27,6 +27,8 @@ public sealed class ViewActiveTournament : View
             Ui.Plate("Background", Theme.Ink.WithAlpha(0.55f)).Fill(),
             Ui.Page(
                 "Page",
+                // The player's card stands at the top right over every tournament screen.
+                Ui.Box("~ProfileClearance").Height(15 * Theme.Unit),
                 Ui.Row(
                         "ViewTournamentHub",
                         Ui.Column(
@@ -52,7 +54,8 @@ public sealed class ViewActiveTournament : View
                     Ui.Row(
                             "List",
                             Ui.Button("Back", "prompt.back", Icons.Back),
-                            Ui.Button("Leave", "tournaments.leave", Icons.Exit)
+                            // Only a hub that has answered offers leaving.
+                            Ui.Button("Leave", "tournaments.leave", Icons.Exit).Hidden()
                         )
                         .Gap(2 * Theme.Unit)
                         .Width(2 * Theme.MenuWidth)
@@ -84,5 +87,7 @@ public sealed class ViewActiveTournament : View
         hubView.updateComponents = [tournamentInfo, registrationStatus, tournamentStatus, phaseList];
         hubView.disableWhileLoading = [FindTransform("*/ViewTournamentHub/Side")];
         base.OnValidation(handler);
+        // Back is the one button every part of the hub shows; the pad starts there.
+        ButtonToBePreselected = hubView.ButtonToBePreselected = backButton;
     }
 }

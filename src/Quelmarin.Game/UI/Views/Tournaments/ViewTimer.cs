@@ -40,8 +40,8 @@ public sealed class ViewTimer : Component
         () => TournamentsIntegration.Existing?.Client.ServerNow ?? DateTime.UtcNow;
 
     /// <summary>
-    /// Days from one whole day on, hours from one whole hour on, else minutes: always two digits each. The units are
-    /// the player's language's; in English the patterns are the constants above.
+    /// Days from one whole day on, hours from one whole hour on, else minutes: always two digits each, and the same
+    /// letters in every language.
     /// </summary>
     public static string Format(TimeSpan remaining)
     {
@@ -49,29 +49,16 @@ public sealed class ViewTimer : Component
         if (remaining.TotalDays >= 1)
             return string.Format(
                 culture,
-                Pattern("tournaments.timer.days", TIME_FORMAT_D),
+                TIME_FORMAT_D,
                 (int)remaining.TotalDays,
                 remaining.Hours,
                 remaining.Minutes,
                 remaining.Seconds
             );
         if (remaining.TotalHours >= 1)
-            return string.Format(
-                culture,
-                Pattern("tournaments.timer.hours", TIME_FORMAT_H),
-                remaining.Hours,
-                remaining.Minutes,
-                remaining.Seconds
-            );
-        return string.Format(
-            culture,
-            Pattern("tournaments.timer.minutes", TIME_FORMAT_M),
-            remaining.Minutes,
-            remaining.Seconds
-        );
+            return string.Format(culture, TIME_FORMAT_H, remaining.Hours, remaining.Minutes, remaining.Seconds);
+        return string.Format(culture, TIME_FORMAT_M, remaining.Minutes, remaining.Seconds);
     }
-
-    private static string Pattern(string id, string english) => Strings.isInitialized ? Strings.Get(id) : english;
 
     public void StartCountdown(string mergeText, DateTime targetDateTime, Label? targetTextComponent)
     {

@@ -35,7 +35,8 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
                                 "When",
                                 Ui.Text("Date", Theme.Body),
                                 Ui.Icon("~Clock", Icons.Clock, 3 * Theme.Unit),
-                                Ui.Text("Timer", Theme.Strong)
+                                // Its text comes with the first tick, after the row is laid out: it keeps the room.
+                                Ui.Text("Timer", Theme.Strong).Grow()
                             )
                             .Gap(Theme.Unit),
                         // The registration widget below says where the player stands, in the player's language.
@@ -58,15 +59,12 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
     public static string GetSignupStatus(TournamentInfo info) =>
         info.Invite?.Status switch
         {
-            null or InviteStatus.Invited => Strings.Get("tournaments.info.notsignedup"),
-            InviteStatus.Confirmed => $"<color=#006D07>{Strings.Get("tournaments.info.signedup")}</color>",
-            InviteStatus.Declined => $"<color=#8E0707>{Strings.Get("tournaments.info.signedout")}</color>",
-            InviteStatus.PartyNotFull => $"<color=#8E0707>{Strings.Get("tournaments.info.partynotfull")}</color>",
-            InviteStatus.ProcessingSignup or InviteStatus.ProcessingSignout => Strings.Get(
-                "tournaments.info.processing"
-            ),
-            InviteStatus.ProcessingSignupFail or InviteStatus.ProcessingSignoutFail =>
-                $"<color=#8E0707>{Strings.Get("tournaments.info.failed")}</color>",
+            null or InviteStatus.Invited => "Not signed up",
+            InviteStatus.Confirmed => "<color=#006D07>Signed up</color>",
+            InviteStatus.Declined => "<color=#8E0707>Signed out</color>",
+            InviteStatus.PartyNotFull => "<color=#8E0707>Party not full</color>",
+            InviteStatus.ProcessingSignup or InviteStatus.ProcessingSignout => "Processing...",
+            InviteStatus.ProcessingSignupFail or InviteStatus.ProcessingSignoutFail => "<color=#8E0707>Failed</color>",
             _ => "-",
         };
 
@@ -78,7 +76,6 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
     )
     {
         this.tournament = tournament;
-        WriteTimer();
     }
 
     public override void BindData(
@@ -129,7 +126,6 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
         tournamentDate?.SetText(TournamentTexts.Date(info.Time));
         tournamentSignupCount?.SetText(TournamentTexts.SignupCount(info));
         tournamentSignupStatus?.SetText(GetSignupStatus(info));
-        WriteTimer();
         if (Object.IsActiveInTree && Enabled)
             LoadPictures(info);
         var described = info.HasAllDataLoaded && (info.Description.Length > 0 || info.AdditionalDescription.Length > 0);
@@ -164,9 +160,9 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
         var remaining = info.Time - DateTime.UtcNow;
         tournamentTimer.SetText(
             remaining > TimeSpan.Zero ? ViewTimer.Format(remaining)
-            : info.Status == TournamentStatus.Canceled ? Strings.Get("tournaments.info.canceled")
-            : info.Status == TournamentStatus.Finished ? Strings.Get("tournaments.info.finished")
-            : Strings.Get("tournaments.info.inprogress")
+            : info.Status == TournamentStatus.Canceled ? "Canceled"
+            : info.Status == TournamentStatus.Finished ? "Finished"
+            : "In progress"
         );
     }
 }

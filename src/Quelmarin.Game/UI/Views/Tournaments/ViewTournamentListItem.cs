@@ -46,54 +46,66 @@ public sealed class ViewTournamentListItem : View
 
     public UIButtonNavigation openNavigation => openButtonContainer.NavigationObject;
 
+    /// <summary>A card of the sideways list: its picture and texts over its buttons.</summary>
     public static SceneObject CreateLayout(string name) =>
-        Ui.Row(
+        Ui.Column(
                 name,
-                Ui.Picture("Icon", Icons.Trophy).Size(14 * Theme.Unit, 14 * Theme.Unit).With(new UrlImage()),
-                Ui.Column(
-                        "Info",
-                        Ui.Row(
-                                "Title",
-                                Ui.Icon("TournamentIconType", Icons.Bracket),
-                                Ui.Text("Name", Theme.Strong).Grow(),
-                                Ui.Icon("Active", Icons.Star).Tint(Theme.Gold)
-                            )
-                            .Gap(Theme.Unit),
-                        Ui.Row(
-                                "When",
+                Ui.Row(
+                        "Head",
+                        Ui.Picture("Icon", Icons.Trophy).Size(14 * Theme.Unit, 14 * Theme.Unit).With(new UrlImage()),
+                        Ui.Column(
+                                "Info",
+                                Ui.Row(
+                                        "Title",
+                                        Ui.Icon("TournamentIconType", Icons.Bracket),
+                                        Ui.Text("Name", Theme.Strong).Grow(),
+                                        Ui.Icon("Active", Icons.Star).Tint(Theme.Gold)
+                                    )
+                                    .Gap(Theme.Unit),
                                 Ui.Text("DateTime", Theme.Body),
-                                Ui.Icon("~Clock", Icons.Clock, 3 * Theme.Unit),
-                                Ui.Text("Countdown", Theme.Body).Grow()
+                                Ui.Row(
+                                        "When",
+                                        Ui.Icon("~Clock", Icons.Clock, 3 * Theme.Unit),
+                                        Ui.Text("Countdown", Theme.Body).Grow()
+                                    )
+                                    .Gap(Theme.Unit),
+                                Ui.Row(
+                                        "RegistrationStatus",
+                                        Ui.Icon("~People", Icons.Friends, 3 * Theme.Unit),
+                                        Ui.Text("SignupCount", Theme.Body),
+                                        Ui.Text("SignupStatus", Theme.Body).Grow()
+                                    )
+                                    .Gap(Theme.Unit)
                             )
-                            .Gap(Theme.Unit),
-                        Ui.Row(
-                                "RegistrationStatus",
-                                Ui.Icon("~People", Icons.Friends, 3 * Theme.Unit),
-                                Ui.Text("SignupCount", Theme.Body),
-                                Ui.Text("SignupStatus", Theme.Body).Grow()
-                            )
-                            .Gap(Theme.Unit)
+                            .Gap(Theme.Unit / 2)
+                            .Grow()
                     )
-                    .Gap(Theme.Unit / 2)
-                    .Grow(),
-                // Open first, then sign-up to its right, as the pad walks them.
+                    .Gap(2 * Theme.Unit),
+                // Open first, then the sign-up on offer to its right, as the pad walks them; open keeps its place.
                 Ui.Row(
                         "Actions",
                         Ui.Button("OpenButton", "tournaments.open", Icons.Play)
                             .With(Ui.Icon("Background", Icons.Star).Tint(Theme.Gold))
-                            .Width(36 * Theme.Unit),
-                        Ui.Button("SignupButton", "tournaments.signup", Icons.Plus).Width(36 * Theme.Unit),
-                        Ui.Button("SignupCostButton", null, Icons.Coin).Width(36 * Theme.Unit)
+                            .Width(32 * Theme.Unit),
+                        Ui.Button("SignupButton", "tournaments.signup", Icons.Plus).Width(32 * Theme.Unit),
+                        Ui.Button("SignupCostButton", null, Icons.Coin).Width(32 * Theme.Unit)
                     )
                     .Gap(Theme.Unit)
             )
             .Gap(3 * Theme.Unit)
             .Pad(3 * Theme.Unit)
+            .Width(72 * Theme.Unit)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewTournamentListItem());
 
     public void Initialize(Tournament tournament)
     {
+        // The links that the screen's layout gave the template are none of the list's, which makes its own.
+        foreach (var button in Buttons)
+        {
+            var node = button.NavigationObject;
+            node.navigationUp = node.navigationDown = node.navigationLeft = node.navigationRight = null;
+        }
         BoundTournament = tournament;
         tournamentCost = TournamentsIntegration.GetTournamentEntryFee(tournament);
         BindData();

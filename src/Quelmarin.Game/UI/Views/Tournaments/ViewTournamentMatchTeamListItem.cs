@@ -135,7 +135,7 @@ public sealed class ViewTournamentMatchTeamMemberListItem
         {
             disconnectIndicator?.Active = false;
             readyIndicator?.Active = false;
-            nick?.Text = Strings.Get("tournaments.round.tbd");
+            nick?.Text = "TBD";
             nick?.Color = notCheckedInTextColor;
             points?.Text = "";
             return;

@@ -29,7 +29,12 @@ public sealed class ViewTournamentRoundListItem : ViewListItemComponent<ViewTour
             || phase.Rounds.FirstOrDefault(round => round.Id == item.roundId) is not { } round
         )
             return;
-        roundInfo?.Text = Texts.Format("tournaments.round.info", round.Id, round.MaxGameCount);
+        roundInfo?.Text = string.Format(
+            CultureInfo.InvariantCulture,
+            "Round {0} - BO{1}",
+            round.Id,
+            round.MaxGameCount
+        );
         matchStatus?.Text = GetMatchStatus(tournament, phase, round, client.SignedInUser?.UserId ?? -1);
     }
 
@@ -44,32 +49,28 @@ public sealed class ViewTournamentRoundListItem : ViewListItemComponent<ViewTour
         if (match is null)
         {
             if (phase.UserPlayedRoundCount < round.Id)
-                return Strings.Get("tournaments.round.tbd");
-            return phase.Type == PhaseType.DoubleEliminationBracket
-                ? Strings.Get("tournaments.round.skipped")
-                : Colored(Strings.Get("tournaments.round.notplayed"), loseColor);
+                return "TBD";
+            return phase.Type == PhaseType.DoubleEliminationBracket ? "skipped" : Colored("not played", loseColor);
         }
 
         if (match.Status is not (MatchStatus.MatchFinished or MatchStatus.Closed))
-            return (int)match.Status <= (int)MatchStatus.GameFinished
-                ? Strings.Get("tournaments.round.inprogress")
-                : "-";
+            return (int)match.Status <= (int)MatchStatus.GameFinished ? "in progress" : "-";
         var mine = match.Users.FirstOrDefault(user => user.UserId == me);
         var points = mine?.MatchPoints ?? 0;
         if (phase.MaxTeamsPerMatch == 2)
         {
             if (!match.Users.Any(user => user.IsWinner))
-                return Texts.Format("tournaments.round.draw", points);
-            var (word, color) =
-                mine?.IsWinner == true ? ("tournaments.round.win", winColor) : ("tournaments.round.lose", loseColor);
-            return Texts.Format("tournaments.round.result", Colored(Strings.Get(word), color), points);
+                return Format("draw | {1}pts", "", points);
+            // "<color=#RRGGBB>win</color> | {1}pts", and the same for a loss.
+            var outcome = mine?.IsWinner == true ? Colored("win", winColor) : Colored("lose", loseColor);
+            return Format("{0} | {1}pts", outcome, points);
         }
         var above = match
             .Users.Where(user => user.TeamPoints > (mine?.TeamPoints ?? 0))
             .Select(user => user.TeamId)
             .Distinct()
             .Count();
-        return Texts.Format("tournaments.round.placed", 1 + above, points);
+        return Format("placed #{0} | {1}pts", 1 + above, points);
     }
 
     protected override void OnInitializeItem(IActiveTournamentState hub, TournamentRoundItem item) => BindData(item);
@@ -83,6 +84,9 @@ public sealed class ViewTournamentRoundListItem : ViewListItemComponent<ViewTour
     }
 
     private static string Colored(string text, Color color) => RichText.Colored(text, color);
+
+    private static string Format(string format, object first, int points) =>
+        string.Format(CultureInfo.InvariantCulture, format, first, points);
 }
 
 /// <summary>The rounds of a phase.</summary>

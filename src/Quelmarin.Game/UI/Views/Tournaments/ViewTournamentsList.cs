@@ -1,13 +1,12 @@
 namespace Quelmarin.Game.UI.Views.Tournaments;
 
-/// <summary>The tournaments the player may join or has played, one row each, over a back button.</summary>
+/// <summary>The tournaments the player may join or has played, one card each in a sideways strip, over a back button.</summary>
 public sealed class ViewTournamentsList : View
 {
     public UIButton backButton = null!;
     public SceneObject listContentParent = null!;
     public ViewTournamentListItem tournamentListItem = null!;
     public SceneObject loadingIndicator = null!;
-    public SceneObject emptyNote = null!;
 
     public static SceneObject CreateLayout() =>
         Ui.Screen<ViewTournamentsList>(
@@ -18,14 +17,13 @@ public sealed class ViewTournamentsList : View
                         "Content",
                         Ui.Scroll(
                             "Scroll View",
-                            Ui.Column("Content", ViewTournamentListItem.CreateLayout("TournamentListItem"))
-                                .Gap(2 * Theme.Unit),
-                            viewport: "Viewport"
+                            Ui.Row("Content", ViewTournamentListItem.CreateLayout("TournamentListItem"))
+                                .Gap(3 * Theme.Unit),
+                            Axis.Horizontal,
+                            "Viewport"
                         ),
-                        Ui.Spinner("Loading").At(Anchor.Center),
-                        Ui.Note("Empty", "tournaments.empty").At(Anchor.Top).Hidden()
+                        Ui.Spinner("Loading").At(Anchor.Center)
                     )
-                    .Width(150 * Theme.Unit)
                     .Grow(),
                 Ui.BackRow()
             ),
@@ -38,7 +36,8 @@ public sealed class ViewTournamentsList : View
         listContentParent = FindTransform("*/Viewport/Content");
         tournamentListItem = GetElement<ViewTournamentListItem>("*/Viewport/Content/TournamentListItem");
         loadingIndicator = FindTransform("*/Content/Loading");
-        emptyNote = FindTransform("*/Content/Empty");
         base.OnValidation(handler);
+        // The cards come later, if at all: until then back is the one thing to press.
+        ButtonToBePreselected = backButton;
     }
 }
