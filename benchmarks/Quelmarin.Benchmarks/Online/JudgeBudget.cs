@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.Metrics;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Server.Judging;
@@ -27,12 +29,15 @@ internal sealed class JudgeBudget() : Budget("judge", 30)
 
     public override double Measure()
     {
-        var bout = RankedBout.Play(seed: 7);
+        // One bout for each team that the room's owner can play, as the parties fall.
+        RankedBout[] bouts = [RankedBout.Play(seed: 7, ownerTeam: 0), RankedBout.Play(seed: 7, ownerTeam: 1)];
+        var bout = bouts[0];
         string file = Path.GetTempFileName();
-        bout.Save(file);
+        RankedBout.Save(file, bouts);
 
         var delays = new ConcurrentQueue<double>();
-        using var listener = Listen(delays);
+        var undecided = new StrongBox<int>();
+        using var listener = Listen(delays, undecided);
         using var server = new LoopbackServer("--LoginsPerMinute=1000000", "--RequestsPerMinute=1000000");
         var memory = new Memory();
         var workers = new List<Process>();
@@ -68,21 +73,34 @@ internal sealed class JudgeBudget() : Budget("judge", 30)
             var clock = Stopwatch.StartNew();
             using var sampling = memory.Sample();
             workers.ForEach(worker => worker.StandardInput.WriteLine("go"));
-            workers.ForEach(worker => worker.StandardOutput.ReadLine());
+            var done = workers
+                .Select(worker =>
+                    worker
+                        .StandardOutput.ReadLine()!
+                        .Split(' ')[1..]
+                        .Select(word => int.Parse(word, CultureInfo.InvariantCulture))
+                        .ToArray()
+                )
+                .ToList();
+            var (desynced, lost) = (done.Sum(counts => counts[0]), done.Sum(counts => counts[1]));
             double played = clock.Elapsed.TotalSeconds;
             var waited = Stopwatch.StartNew();
             while (delays.Count < Matches && waited.Elapsed.TotalSeconds < AppliedWithinSeconds)
                 Thread.Sleep(100);
 
             var sorted = delays.Order().ToList();
-            int wrong = Matches - Math.Min(sorted.Count, WinnersRanked(server));
+            // A result applied for a match that the replay left undecided moved nobody's rank: it counts as never.
+            int decided = sorted.Count - undecided.Value;
+            int wrong = Matches - Math.Min(decided, WinnersRanked(server));
             double percentile99 = sorted
                 .Take(Matches - wrong)
                 .Concat(Enumerable.Repeat(double.PositiveInfinity, wrong))
                 .ElementAt((int)Math.Ceiling(Matches * 0.99) - 1);
             Console.Error.WriteLine(
-                $"  {Matches} matches of {bout.Seconds:0} s played in {played:0} s, {sorted.Count} applied "
-                    + $"({wrong} wrongly or not at all); after the room emptied: median "
+                $"  {Matches} matches of {bout.Seconds:0} s played in {played:0} s, {sorted.Count} applied, "
+                    + $"{decided} decided, {undecided.Value} undecided ({wrong} wrongly or not at all), "
+                    + $"{Seated(0)} with the owner on team 0 and {Matches - Seated(0)} on team 1, {desynced} games "
+                    + $"whose checksums differed, {lost} that took their peer for gone; after the room emptied: median "
                     + $"{At(sorted, 0.5):0.00} s, p99 {percentile99:0.00} s, most {At(sorted, 1):0.00} s; the "
                     + $"server's heap {memory.HeapBefore / 1e6:0} MB before, at most {memory.MostHeap / 1e6:0} MB, "
                     + $"its resident memory at most {memory.MostResident / 1e6:0} MB; {Environment.ProcessorCount} "
@@ -105,7 +123,11 @@ internal sealed class JudgeBudget() : Budget("judge", 30)
     private static double At(List<double> sorted, double fraction) =>
         sorted.Count == 0 ? double.NaN : sorted[(int)Math.Min(sorted.Count - 1, fraction * sorted.Count)];
 
-    private static MeterListener Listen(ConcurrentQueue<double> delays)
+    private static int Seated(int ownerTeam) =>
+        Enumerable.Range(0, Matches).Count(match => RankedSeats.Of(match).OwnerTeam == ownerTeam);
+
+    /// <summary>Takes each room's delay from its emptying to its result, and counts the results that decided nothing.</summary>
+    private static MeterListener Listen(ConcurrentQueue<double> delays, StrongBox<int> undecided)
     {
         var listener = new MeterListener
         {
@@ -115,7 +137,17 @@ internal sealed class JudgeBudget() : Budget("judge", 30)
                     own.EnableMeasurementEvents(instrument);
             },
         };
-        listener.SetMeasurementEventCallback<double>((_, seconds, _, _) => delays.Enqueue(seconds));
+        listener.SetMeasurementEventCallback<double>(
+            (_, seconds, tags, _) =>
+            {
+                foreach (var tag in tags)
+                {
+                    if (tag is { Key: RankedResults.DecidedTag, Value: false })
+                        Interlocked.Increment(ref undecided.Value);
+                }
+                delays.Enqueue(seconds);
+            }
+        );
         listener.Start();
         return listener;
     }

@@ -12,20 +12,23 @@ namespace Quelmarin.Benchmarks.Online;
 
 /// <summary>
 /// A whole ranked match of the baked fighter under the rules that the games and the server set up, played by two
-/// peers over a short link: what each side sent, as the relay rebuilds it. The judge budget's players send it again,
-/// and the server plays it again as it judges.
+/// peers over a short link: what each side's game put in, frame by frame, as the relay between them took it. The
+/// budgets' players play it again through the real relay, each with the real session service, and the server plays
+/// it again as it judges.
 /// </summary>
 internal sealed class RankedBout
 {
     private const double Tick = 1.0 / 60;
 
-    private RankedBout(SentInputs[] sides, List<Packet>[] packets, int frames) =>
-        (Sides, Packets, Frames) = (sides, packets, frames);
+    /// <summary>The ids that the recorded games know their players by; the budgets' players put their own in.</summary>
+    private static readonly (string Owner, string Other) RecordedIds = ("owner", "other");
 
-    /// <summary>What each input slot's game sent, in order, and on which tick of the match.</summary>
-    public List<Packet>[] Packets { get; }
+    private RankedBout(MatchPlan plan, SentInputs[] sides, int frames) =>
+        (seated, Sides, Frames) = (plan, sides, frames);
 
-    /// <summary>Seconds from the first packet to the last.</summary>
+    private readonly MatchPlan seated;
+
+    /// <summary>Seconds from the first frame to the last.</summary>
     public double Seconds => Frames * Tick;
 
     /// <summary>Each input slot's inputs and player data.</summary>
@@ -51,33 +54,22 @@ internal sealed class RankedBout
     private static MatchPlan BakedMatchPlan() => BakedMatch.Load(ContentFolder).Plan(JudgedMatchRules.DefaultMap);
 
     /// <summary>Plays the match to its end with both fighters pressing at random by the seed.</summary>
-    public static RankedBout Play(int seed)
+    /// <param name="ownerTeam">The team of the room's owner, whose game takes the first input slot: the games seat
+    /// the lower party on team 0, so the owner plays team 1 whenever its party is the higher.</param>
+    public static RankedBout Play(int seed, int ownerTeam = 0)
     {
-        var plan = Plan;
+        var seated = Plan with { Teams = (ownerTeam, 1 - ownerTeam), PlayerIds = RecordedIds };
         var network = new SimulatedNetwork(new LinkQuality(RoundTrip: 0.05), seed);
+        int delay = new SessionConfig().InputDelay;
         SentInputs[] sides =
         [
-            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, new SessionConfig().InputDelay),
-            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, new SessionConfig().InputDelay),
-        ];
-        List<Packet>[] packets =
-        [
-            [],
-            [],
+            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, delay),
+            new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, delay),
         ];
         var brawl = Bouts.Brawl(seed);
-        int tick = 0;
         var machines = Enumerable
             .Range(0, 2)
-            .Select(slot => new HeadlessMatch(
-                plan,
-                new Tap(
-                    network.EndOf(slot),
-                    sides[slot],
-                    sides[1 - slot],
-                    (packet, isReliable) => packets[slot].Add(new Packet(tick, isReliable, packet))
-                )
-            )
+            .Select(slot => new HeadlessMatch(seated, new Tap(network.EndOf(slot), sides[slot], sides[1 - slot]))
             {
                 Script = brawl,
             })
@@ -85,7 +77,7 @@ internal sealed class RankedBout
         try
         {
             int decidedAt = 0;
-            for (; tick < 10 * 60 * 60; tick++)
+            for (int tick = 0; tick < 10 * 60 * 60; tick++)
             {
                 network.Advance(Tick);
                 foreach (var machine in machines)
@@ -93,7 +85,7 @@ internal sealed class RankedBout
                 if (decidedAt == 0 && machines.All(machine => MatchUtils.IsDecided(machine.Frame)))
                     decidedAt = tick;
                 if (decidedAt > 0 && tick >= decidedAt + 60)
-                    return new RankedBout(sides, packets, tick);
+                    return new RankedBout(seated, sides, tick);
             }
             throw new TimeoutException("The ranked match was never decided.");
         }
@@ -110,7 +102,7 @@ internal sealed class RankedBout
     public (double Seconds, int Winner, int DecidedAt, ulong Checksum) Replay()
     {
         double start = ThreadClock.Seconds;
-        using var match = new HeadlessMatch(Plan with { PlayerIds = ("player0", "player1") }, mode: new OnlineMode());
+        using var match = new HeadlessMatch(seated, mode: new OnlineMode());
         var f = match.Host.CreateFrame();
         f.CopyFrom(match.Frame);
         f.IsVerified = true;
@@ -136,60 +128,83 @@ internal sealed class RankedBout
         return (ThreadClock.Seconds - start, winner, decidedAt, checksum * 31 + frame_data.Checksum(f.Block));
     }
 
-    /// <summary>Writes the packets for the players' processes.</summary>
-    public void Save(string path)
+    /// <summary>Writes the scripts of the bouts, each one's two sides, for the players' processes.</summary>
+    public static void Save(string path, IReadOnlyList<RankedBout> bouts)
     {
         using var writer = new BinaryWriter(File.Create(path));
-        foreach (var side in Packets)
+        writer.Write(bouts.Count);
+        foreach (var bout in bouts)
         {
-            writer.Write(side.Count);
-            foreach (var (tick, isReliable, bytes) in side)
+            foreach (var side in bout.Sides)
             {
-                writer.Write(tick);
-                writer.Write(isReliable);
-                writer.Write(bytes.Length);
-                writer.Write(bytes);
+                writer.Write(bout.Frames);
+                writer.Write(side.Newest - side.First + 1);
+                for (int frame = side.First; frame <= side.Newest; frame++)
+                    writer.Write(side.Input(frame));
+                var data = Enumerable.Range(side.First, side.Newest - side.First + 1).Select(side.PlayerData);
+                var first = data.FirstOrDefault(piece => piece is not null) ?? [];
+                writer.Write(first.Length);
+                writer.Write(first);
             }
         }
     }
 
-    /// <summary>The packets that <see cref="Save"/> wrote.</summary>
-    public static Packet[][] Load(string path)
+    /// <summary>The scripts that <see cref="Save"/> wrote: of each bout, its two sides'.</summary>
+    public static Script[][] Load(string path)
     {
         using var reader = new BinaryReader(File.OpenRead(path));
-        var sides = new Packet[2][];
-        for (int slot = 0; slot < 2; slot++)
+        var bouts = new Script[reader.ReadInt32()][];
+        int size = Simulation.Kernel.Inputs.input.PackedSize;
+        for (int bout = 0; bout < bouts.Length; bout++)
         {
-            sides[slot] = new Packet[reader.ReadInt32()];
-            for (int index = 0; index < sides[slot].Length; index++)
+            bouts[bout] = new Script[2];
+            for (int slot = 0; slot < 2; slot++)
             {
-                var (tick, isReliable) = (reader.ReadInt32(), reader.ReadBoolean());
-                sides[slot][index] = new Packet(tick, isReliable, reader.ReadBytes(reader.ReadInt32()));
+                int frames = reader.ReadInt32();
+                var inputs = new byte[reader.ReadInt32()][];
+                for (int frame = 0; frame < inputs.Length; frame++)
+                    inputs[frame] = reader.ReadBytes(size);
+                bouts[bout][slot] = new Script(frames, size, inputs, reader.ReadBytes(reader.ReadInt32()));
             }
         }
-        return sides;
+        return bouts;
     }
 
-    /// <summary>One packet of a game's, sent on a tick of the match.</summary>
-    public sealed record Packet(int Tick, bool IsReliable, byte[] Bytes);
+    /// <summary>One side of a bout as its game played it: the input of each frame from the first that counts, and
+    /// what it said of its player as the match started.</summary>
+    /// <param name="Frames">How long the bout went on, in frames.</param>
+    public sealed record Script(int Frames, int InputSize, byte[][] Inputs, byte[] PlayerData)
+    {
+        /// <summary>The input of the game's frame after that many; once the bout is over, none.</summary>
+        public byte[] InputOf(int polled) => polled < Inputs.Length ? Inputs[polled] : new byte[InputSize];
 
-    /// <summary>Keeps every packet that its end sends, as the relay between the peers sees it.</summary>
-    private sealed class Tap(ICommunicator end, SentInputs relayed, SentInputs other, Action<byte[], bool> sent)
-        : ICommunicator
+        /// <summary>What the game says of its player, as the room seats it: the id that its properties name, and
+        /// its party. The team, which the party gives, was the bout's already.</summary>
+        public byte[] PlayerDataOf(string id, string name, int party) =>
+            RuntimePlayer.ToByteArray(
+                RuntimePlayer.FromByteArray(PlayerData) with
+                {
+                    PlayerID = id,
+                    PlayerName = name,
+                    PartyID = party,
+                }
+            );
+    }
+
+    /// <summary>Takes every packet that its end sends into its side's inputs, as the relay between the peers does.</summary>
+    private sealed class Tap(ICommunicator end, SentInputs relayed, SentInputs other) : ICommunicator
     {
         public int LocalPlayer => end.LocalPlayer;
 
         public void Send(ReadOnlySpan<byte> packet)
         {
             relayed.Take(packet, other);
-            sent(packet.ToArray(), false);
             end.Send(packet);
         }
 
         public void SendReliable(ReadOnlySpan<byte> packet)
         {
             relayed.Take(packet, other);
-            sent(packet.ToArray(), true);
             end.SendReliable(packet);
         }
 

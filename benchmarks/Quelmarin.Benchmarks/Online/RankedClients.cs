@@ -7,15 +7,16 @@ using Quelmarin.Protocol.Rooms;
 namespace Quelmarin.Benchmarks.Online;
 
 /// <summary>
-/// The players of some of the judge budget's ranked matches, in a process of their own: each logs in, sits down in
-/// its match's ranked room (the first of the two owns it and plays the first input slot), sends what its side of a
-/// recorded match sent, on the ticks it sent them, and leaves once the match is over. The players of every
-/// <c>comeAndGo</c>-th match do not go at once: the second steps out of the room and back in, over and over, before
-/// both leave.
+/// The players of some of the judge budget's ranked matches, in a process of their own: each logs in, publishes
+/// its party and player ids as the game's room players do, sits down in its match's ranked room (the first of the
+/// two owns it and plays the first input slot), plays its side of a recorded match through the real session
+/// service, and leaves once the match is over. The players of every <c>comeAndGo</c>-th match do not go at once:
+/// the second steps out of the room and back in, over and over, before both leave.
 /// </summary>
 /// <remarks>
 /// It answers on its standard output: "seated" once every player is in its room, then, after "go" on its standard
-/// input and each match's start given by its place in the whole run, "done" once every player has left.
+/// input and each match's start given by its place in the whole run, "done" once every player has left, with how
+/// many of their games saw the checksums differ and how many took their peer for gone.
 /// </remarks>
 internal static class RankedClients
 {
@@ -62,7 +63,7 @@ internal static class RankedClients
         )
             return 2;
 
-        var packets = RankedBout.Load(bout);
+        var bouts = RankedBout.Load(bout);
         var players = new Player[2 * matches];
         for (int match = 0; match < matches; match++)
         {
@@ -70,21 +71,19 @@ internal static class RankedClients
             bool isRestless = comeAndGo > 0 && index % comeAndGo == comeAndGo - 1;
             string room = $"ranked {index}";
             double start = index * apart;
+            // Each match plays the bout recorded with its owner on the team that the parties give it.
+            var seats = RankedSeats.Of(index);
+            var sides = bouts[seats.OwnerTeam];
             // The owner stays while the other comes and goes, or the room would empty and be made anew each time.
-            players[2 * match] = new Player(
-                room,
-                packets[0],
-                start,
-                isOwner: true,
-                isRestless ? comeAndGoSeconds : null
-            );
-            players[2 * match + 1] = new Player(
-                room,
-                packets[1],
-                start,
-                isOwner: false,
-                isRestless ? comeAndGoSeconds : null
-            );
+            for (int slot = 0; slot < 2; slot++)
+                players[2 * match + slot] = new Player(
+                    room,
+                    seats,
+                    slot,
+                    sides[slot],
+                    start,
+                    isRestless ? comeAndGoSeconds : null
+                );
         }
 
         RoomPass.Give(
@@ -105,7 +104,15 @@ internal static class RankedClients
                     + $"{clock.Elapsed.TotalSeconds:0} s"
             );
         Console.WriteLine(Array.TrueForAll(players, player => player.IsSeated) ? "seated" : "unseated");
-        if (Console.ReadLine() != "go")
+        // The connections are kept up while the other processes seat their players: a link that goes unpolled for
+        // a few seconds is dropped, and the server would take its player for gone.
+        var go = Task.Run(Console.ReadLine);
+        while (!go.IsCompleted)
+        {
+            Seat(players);
+            Thread.Sleep(1);
+        }
+        if (go.Result != "go")
             return 1;
 
         clock.Restart();
@@ -119,7 +126,9 @@ internal static class RankedClients
             }
             Thread.Sleep(1);
         }
-        Console.WriteLine("done");
+        Console.WriteLine(
+            $"done {players.Count(player => player.IsDesynced)} {players.Count(player => player.IsPeerLost)}"
+        );
         Array.ForEach(players, player => player.Stop());
         return 0;
     }
@@ -136,31 +145,48 @@ internal static class RankedClients
         }
     }
 
-    /// <summary>A bare connection without threads of its own, as in the relay budget.</summary>
+    /// <summary>A bare connection without threads of its own, as in the relay budget, and the game's session.</summary>
     private sealed class Player
     {
         private readonly string room;
-        private readonly RankedBout.Packet[] packets;
+        private readonly RankedSeats seats;
+        private readonly int slot;
+        private readonly RankedBout.Script script;
         private readonly double start;
         private readonly double? restlessSeconds;
-        private readonly bool isOwner;
         private readonly NetManager transport;
+        private readonly PeerWire wire;
         private string? token;
+        private string? account;
         private NetPeer? link;
+        private ScriptedGame? game;
         private bool isWelcome;
         private bool isAsked;
         private bool isIn;
         private bool isPending;
-        private int sent;
+        private double? over;
         private double nextStep;
+        private double lastPlayed;
         private long lastUpdate = Stopwatch.GetTimestamp();
 
         /// <param name="restlessSeconds">How long it stays once the match is over, coming and going unless it owns
         /// the room, if its match is one whose second player does.</param>
-        public Player(string room, RankedBout.Packet[] packets, double start, bool isOwner, double? restlessSeconds)
+        public Player(
+            string room,
+            RankedSeats seats,
+            int slot,
+            RankedBout.Script script,
+            double start,
+            double? restlessSeconds
+        )
         {
-            (this.room, this.packets, this.start) = (room, packets, start);
-            (this.isOwner, this.restlessSeconds) = (isOwner, restlessSeconds);
+            (this.room, this.seats, this.slot, this.script) = (room, seats, slot, script);
+            (this.start, this.restlessSeconds) = (start, restlessSeconds);
+            wire = new PeerWire(
+                slot,
+                (packet, isReliable) =>
+                    link?.Send(packet, isReliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable)
+            );
             var listener = new EventBasedNetListener();
             listener.PeerConnectedEvent += OnConnected;
             listener.NetworkReceiveEvent += (_, reader, _, _) => OnPacket(reader.GetRemainingBytesSpan());
@@ -169,13 +195,21 @@ internal static class RankedClients
             transport.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
         }
 
+        private bool IsOwner => slot == 0;
+
         public bool IsSeated => isIn;
 
         public bool IsGone { get; private set; }
 
+        /// <summary>Whether its game saw the two games' checksums differ.</summary>
+        public bool IsDesynced { get; private set; }
+
+        /// <summary>Whether its game heard nothing new from its peer for so long that it played on alone.</summary>
+        public bool IsPeerLost { get; private set; }
+
         public void Dial(RoomPass pass)
         {
-            token = pass.Token;
+            (token, account) = (pass.Token, pass.Account);
             transport.Connect(pass.Rooms, RoomWire.ConnectionKey);
         }
 
@@ -190,33 +224,45 @@ internal static class RankedClients
             );
         }
 
-        /// <summary>Sends what its side had sent by now, then leaves, or comes and goes first.</summary>
+        /// <summary>Plays its side of the match from its start until it is over, then leaves, or comes and goes
+        /// first.</summary>
         public void Play(double now)
         {
-            if (IsGone)
+            if (IsGone || now < start)
                 return;
-            int tick = (int)((now - start) / FrameSeconds);
-            while (sent < packets.Length && packets[sent].Tick <= tick && isIn)
+            if (over is null)
             {
-                var packet = packets[sent++];
-                link!.Send(
-                    [RoomWire.TrafficTag, .. packet.Bytes],
-                    packet.IsReliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable
-                );
+                PlayMatch(now);
+                return;
             }
-            if (sent < packets.Length || now < nextStep || isPending)
+            if (now < nextStep || isPending)
                 return;
-
-            double over = start + (packets[^1].Tick + 60) * FrameSeconds;
-            if (now < over)
-                nextStep = over;
-            else if (restlessSeconds is { } restless && now < over + restless)
+            if (restlessSeconds is { } restless && now < over + restless)
             {
-                if (!isOwner)
+                if (!IsOwner)
                     Step(now);
             }
             else
                 Leave();
+        }
+
+        private void PlayMatch(double now)
+        {
+            // The game starts its match once it is in the room, as a game does when both players are there.
+            if (game is null)
+            {
+                if (!isIn)
+                    return;
+                game = new ScriptedGame(script, script.PlayerDataOf(seats.IdOf(slot), room, seats.PartyOf(slot)), wire);
+                lastPlayed = now;
+            }
+            game.Update(now - lastPlayed);
+            lastPlayed = now;
+            if (!game.IsOver)
+                return;
+            (IsDesynced, IsPeerLost) = (game.IsDesynced, game.IsPeerLost);
+            game.Dispose();
+            over = now;
         }
 
         public void Poll()
@@ -258,13 +304,22 @@ internal static class RankedClients
 
         private void OnPacket(ReadOnlySpan<byte> packet)
         {
-            if (packet[0] != RoomWire.MessageTag || RoomWire.ReadMessage<RoomNotice>(packet) is not { } notice)
+            if (packet[0] != RoomWire.MessageTag)
+            {
+                wire.Arrive(packet);
+                return;
+            }
+            if (RoomWire.ReadMessage<RoomNotice>(packet) is not { } notice)
                 return;
             switch (notice)
             {
                 case RoomNotice.Welcome:
                     isWelcome = true;
-                    if (isOwner)
+                    // Who its player is, before it joins: the others' games seat it by these.
+                    link!.SendMessage<RoomRequest>(
+                        new RoomRequest.SetPlayer($"Player {room} {slot}", seats.PropertiesOf(slot, account!))
+                    );
+                    if (IsOwner)
                         SitDown();
                     break;
                 case RoomNotice.Joined:

@@ -7,7 +7,7 @@ namespace Quelmarin.Benchmarks.Online;
 /// The 99th percentile of the delay that the room server adds, in frames, with a thousand ranked matches on
 /// loopback; 250 and 500 are measured and printed on the way, each with the server's processor time per match. The
 /// players log in and play in ranked rooms, which the server records and, once they empty, judges, as it does every
-/// ranked player's; they send what the two sides of a real ranked match sent.
+/// ranked player's; each plays its side of a recorded ranked match through the real session service.
 /// </summary>
 /// <remarks>
 /// The same players also play with the two of each match linked directly. That delay is what the machine, the
@@ -28,7 +28,8 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
         string bout = Path.GetTempFileName();
         try
         {
-            RankedBout.Play(seed: 7).Save(bout);
+            // One bout for each team that the room's owner can play, as the parties fall.
+            RankedBout.Save(bout, [RankedBout.Play(seed: 7, ownerTeam: 0), RankedBout.Play(seed: 7, ownerTeam: 1)]);
             return Measure(bout);
         }
         finally
@@ -108,6 +109,11 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
             );
             self.Refresh();
             processor = self.TotalProcessorTime - processor;
+            long desynced = workers.Sum(worker =>
+                long.Parse(worker.StandardOutput.ReadLine()!["desynced ".Length..], CultureInfo.InvariantCulture)
+            );
+            if (desynced > 0)
+                Console.Error.WriteLine($"    {desynced} games saw the two games' checksums differ");
 
             var delays = new SortedDictionary<long, long>();
             foreach (var worker in workers)
@@ -123,7 +129,7 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
                 worker.WaitForExit();
             }
 
-            long expected = 2L * matches * RelayClients.Frames;
+            long expected = sent;
             long arrived = delays.Values.Sum();
             if (arrived < expected)
                 Console.Error.WriteLine(

@@ -9,13 +9,16 @@ namespace Quelmarin.Benchmarks.Online;
 /// <summary>
 /// The players of some of the relay budget's matches, in a process of their own: one process polling a thousand
 /// connections measures its own scheduling, not the server. Through the server they play as ranked players do: each
-/// logs in to an account of its own, the two of a match sit down in a ranked room, which the server records and
-/// judges, and they send what the two sides of a recorded ranked match sent, its first ten seconds.
+/// logs in to an account of its own, publishes its party and player ids as the game's room players do, the two of a
+/// match sit down in a ranked room, which the server records and judges, and each plays the first ten seconds of its
+/// side of a recorded ranked match through the real session service, whose packets the recording takes as it takes
+/// a game's.
 /// </summary>
 /// <remarks>
 /// It answers on its standard output: "seated" once every player is in its match, then, after "go" on its standard
-/// input, the number of packets sent and one line for each microsecond of delay that some packets took. A packet is
-/// known by its bytes, as the side sent it, and its delay counts from the last time the side sent those bytes.
+/// input, the number of packets sent, how many games saw the checksums differ, and one line for each microsecond of
+/// delay that some packets took. A packet is known by its bytes, as the side sent it, and its delay counts from the
+/// last time the side sent those bytes.
 /// </remarks>
 internal static class RelayClients
 {
@@ -25,6 +28,7 @@ internal static class RelayClients
     public const double FrameSeconds = 1.0 / 60;
 
     private const double SeatingSeconds = 30;
+    private const double MostSeconds = 60;
 
     /// <summary>The arguments of a process that plays these matches.</summary>
     /// <param name="server">Where the accounts are served, or null to link the two of each match directly.</param>
@@ -42,13 +46,22 @@ internal static class RelayClients
         )
             return 2;
 
-        var sides = RankedBout.Load(bout).Select(side => new Side(side)).ToArray();
-        Player[] players =
-        [
-            .. Enumerable
-                .Range(0, 2 * matches)
-                .Select(index => new Player(firstMatch + index / 2, sides[index % 2]) { IsFirst = index % 2 == 0 }),
-        ];
+        var bouts = RankedBout.Load(bout);
+        var players = new Player[2 * matches];
+        for (int index = 0; index < players.Length; index++)
+        {
+            int match = firstMatch + index / 2;
+            var seats = RankedSeats.Of(match);
+            players[index] = new Player(
+                match,
+                seats,
+                index % 2,
+                bouts[seats.OwnerTeam][index % 2] with
+                {
+                    Frames = Frames,
+                }
+            );
+        }
         for (int index = 0; index < players.Length; index += 2)
             (players[index].Partner, players[index + 1].Partner) = (players[index + 1], players[index]);
 
@@ -74,23 +87,31 @@ internal static class RelayClients
             Thread.Sleep(1);
         }
         Console.WriteLine(Array.TrueForAll(players, player => player.IsSeated) ? "seated" : "unseated");
-        if (Console.ReadLine() != "go")
+        // The connections are kept up while the other processes seat their players: a link that goes unpolled for
+        // a few seconds is dropped, and the server would take its player for gone.
+        var go = Task.Run(Console.ReadLine);
+        while (!go.IsCompleted)
+        {
+            Seat(players);
+            Thread.Sleep(1);
+        }
+        if (go.Result != "go")
             return 1;
 
-        // Real games do not tick together, so each player sends at its own offset into the frame. The players listen a
+        // Real games do not tick together, so each player starts at its own offset into the frame. The players listen a
         // second longer, so that a server that falls behind shows how far, rather than losing the last of them.
         clock.Restart();
-        while (clock.Elapsed.TotalSeconds < (Frames + 60) * FrameSeconds)
+        // A game that stalls, its peer's packets late, plays its frames later: it is waited for, within reason.
+        while (
+            clock.Elapsed.TotalSeconds < (Frames + 60) * FrameSeconds
+            || !Array.TrueForAll(players, player => player.IsOver) && clock.Elapsed.TotalSeconds < MostSeconds
+        )
         {
+            double now = clock.Elapsed.TotalSeconds;
             for (int index = 0; index < players.Length; index++)
             {
-                var player = players[index];
-                if (
-                    player.Sent < Frames
-                    && clock.Elapsed.TotalSeconds >= (player.Sent + (double)index / players.Length) * FrameSeconds
-                )
-                    player.SendInput();
-                player.Poll();
+                players[index].Play(now - (double)index / players.Length * FrameSeconds);
+                players[index].Poll();
             }
 
             // A nap between rounds costs each packet as much linked directly as through the server, so it is taken off
@@ -100,6 +121,7 @@ internal static class RelayClients
 
         Array.ForEach(players, player => player.Stop());
         Console.WriteLine($"sent {players.Sum(player => player.Sent)}");
+        Console.WriteLine($"desynced {players.Count(player => player.IsDesynced)}");
         foreach (var group in players.SelectMany(player => player.Delays).GroupBy(Microseconds).OrderBy(g => g.Key))
             Console.WriteLine($"{group.Key} {group.Count()}");
         return 0;
@@ -119,50 +141,31 @@ internal static class RelayClients
 
     private static long Microseconds(double seconds) => (long)Math.Ceiling(seconds * 1e6);
 
-    /// <summary>One side of the recorded match: its packets, and where each of their bytes was sent.</summary>
-    private sealed class Side(RankedBout.Packet[] packets)
-    {
-        private readonly Dictionary<ulong, int[]> sentAs = packets
-            .Select((packet, index) => (Key: Key(packet.Bytes), Index: index))
-            .GroupBy(entry => entry.Key, entry => entry.Index)
-            .ToDictionary(group => group.Key, group => group.ToArray());
-
-        public RankedBout.Packet this[int index] => packets[index];
-
-        /// <summary>The latest of the packets sent so far that had these bytes, or -1.</summary>
-        public int Find(ReadOnlySpan<byte> bytes, int sent)
-        {
-            if (!sentAs.TryGetValue(Key(bytes), out var indices))
-                return -1;
-            int found = -1;
-            foreach (int index in indices)
-            {
-                if (index < sent)
-                    found = index;
-            }
-            return found;
-        }
-
-        private static ulong Key(ReadOnlySpan<byte> bytes) => System.IO.Hashing.XxHash64.HashToUInt64(bytes);
-    }
-
-    /// <summary>A bare connection without threads of its own: hundreds of whole clients would measure the scheduler.</summary>
+    /// <summary>A bare connection without threads of its own: hundreds of whole clients would measure the scheduler.
+    /// Its game is the real session service, playing its side of the recorded match.</summary>
     private sealed class Player
     {
         private readonly int match;
-        private readonly Side side;
-        private readonly long[] sentAt = new long[Frames];
+        private readonly RankedSeats seats;
+        private readonly int slot;
+        private readonly RankedBout.Script script;
+        private readonly Dictionary<ulong, long> sentAt = [];
         private readonly NetManager transport;
+        private readonly PeerWire wire;
+        private ScriptedGame? game;
+        private double lastPlayed;
         private NetPeer? link;
         private bool isRelayed;
         private bool isWelcome;
         private bool isAsked;
         private string? token;
+        private string? account;
         private long lastUpdate = Stopwatch.GetTimestamp();
 
-        public Player(int match, Side side)
+        public Player(int match, RankedSeats seats, int slot, RankedBout.Script script)
         {
-            (this.match, this.side) = (match, side);
+            (this.match, this.seats, this.slot, this.script) = (match, seats, slot, script);
+            wire = new PeerWire(slot, Send);
             var listener = new EventBasedNetListener();
             listener.ConnectionRequestEvent += request => request.AcceptIfKey(RoomWire.ConnectionKey);
             listener.PeerConnectedEvent += OnConnected;
@@ -179,6 +182,14 @@ internal static class RelayClients
 
         public bool IsSeated { get; private set; }
 
+        /// <summary>Whether its game has played its frames.</summary>
+        public bool IsOver => game?.IsOver == true;
+
+        public bool IsDesynced => game?.IsDesynced == true;
+
+        /// <summary>Whether this is the match's first player, whose game owns the room.</summary>
+        public bool IsFirst => slot == 0;
+
         public int Sent { get; private set; }
 
         /// <summary>Seconds from sending to arrival, of each packet that reached this player.</summary>
@@ -190,7 +201,7 @@ internal static class RelayClients
         /// <summary>Connects to the room server, which the pass lets it into as its account.</summary>
         public void Dial(RoomPass pass)
         {
-            (isRelayed, token) = (true, pass.Token);
+            (isRelayed, token, account) = (true, pass.Token, pass.Account);
             transport.Connect(pass.Rooms, RoomWire.ConnectionKey);
         }
 
@@ -205,15 +216,18 @@ internal static class RelayClients
             );
         }
 
-        public void SendInput()
+        /// <summary>Runs its game until it has played its frames; the clock starts at its own offset.</summary>
+        public void Play(double now)
         {
-            var packet = side[Sent];
-            sentAt[Sent++] = Stopwatch.GetTimestamp();
-            link?.Send(
-                [RoomWire.TrafficTag, .. packet.Bytes],
-                packet.IsReliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable
+            if (now < 0 || IsOver)
+                return;
+            game ??= new ScriptedGame(
+                script,
+                script.PlayerDataOf(seats.IdOf(slot), $"match {match}", seats.PartyOf(slot)),
+                wire
             );
-            Flush();
+            game.Update(now - lastPlayed);
+            lastPlayed = now;
         }
 
         public void Poll()
@@ -224,6 +238,18 @@ internal static class RelayClients
         }
 
         public void Stop() => transport.Stop();
+
+        public bool Knows(ReadOnlySpan<byte> bytes, out long at) => sentAt.TryGetValue(Key(bytes), out at);
+
+        private void Send(byte[] packet, bool isReliable)
+        {
+            Sent++;
+            sentAt[Key(packet.AsSpan(1))] = Stopwatch.GetTimestamp();
+            link?.Send(packet, isReliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
+            Flush();
+        }
+
+        private static ulong Key(ReadOnlySpan<byte> bytes) => System.IO.Hashing.XxHash64.HashToUInt64(bytes);
 
         private void OnConnected(NetPeer peer)
         {
@@ -237,17 +263,17 @@ internal static class RelayClients
         private void OnPacket(ReadOnlySpan<byte> packet)
         {
             if (packet[0] != RoomWire.MessageTag)
-                Arrived(packet[1..]);
+                Arrived(packet);
             else if (RoomWire.ReadMessage<RoomNotice>(packet) is { } notice)
                 OnNotice(notice);
         }
 
         // The relay puts the sender's actor in place of the first byte; the rest is as the partner sent it.
-        private void Arrived(ReadOnlySpan<byte> bytes)
+        private void Arrived(ReadOnlySpan<byte> packet)
         {
-            int index = Partner.side.Find(bytes, Partner.Sent);
-            if (index >= 0)
-                Delays.Add(Stopwatch.GetElapsedTime(Partner.sentAt[index]).TotalSeconds);
+            if (Partner.Knows(packet[1..], out long at))
+                Delays.Add(Stopwatch.GetElapsedTime(at).TotalSeconds);
+            wire.Arrive(packet);
         }
 
         private void OnNotice(RoomNotice notice)
@@ -256,14 +282,15 @@ internal static class RelayClients
             if (notice is RoomNotice.Welcome)
             {
                 isWelcome = true;
+                // Who its player is, before it joins: the other's game seats it by these.
+                link!.SendMessage<RoomRequest>(
+                    new RoomRequest.SetPlayer($"Player {match} {slot}", seats.PropertiesOf(slot, account!))
+                );
                 // The first of the two owns the room; the other sits down once it is in.
                 if (IsFirst)
                     SitDown();
             }
         }
-
-        /// <summary>Whether this is the match's first player, whose game owns the room.</summary>
-        public bool IsFirst { get; init; }
 
         private void Flush()
         {

@@ -6,7 +6,8 @@ using Quelmarin.Protocol.Rooms;
 namespace Quelmarin.Benchmarks.Online;
 
 /// <summary>A new account's pass into the rooms, as a game gets one: it logs in, then asks where the rooms are.</summary>
-internal sealed record RoomPass(IPEndPoint Rooms, string Token)
+/// <param name="Account">The account's id, which its game publishes in the room as the rooms' backend id.</param>
+internal sealed record RoomPass(IPEndPoint Rooms, string Token, string Account)
 {
     // Hundreds of calls at once only queue up in the server, and the last of them time out there.
     private static readonly SemaphoreSlim AtOnce = new(8);
@@ -35,11 +36,11 @@ internal sealed record RoomPass(IPEndPoint Rooms, string Token)
         }
         finally
         {
-            Array.ForEach(clients, client => client.Dispose());
+            Array.ForEach(clients, each => each.Client.Dispose());
         }
     }
 
-    private static async Task<BackendClient> LoggedIn(Uri server, string name)
+    private static async Task<(BackendClient Client, string Account)> LoggedIn(Uri server, string name)
     {
         await AtOnce.WaitAsync();
         try
@@ -50,7 +51,7 @@ internal sealed record RoomPass(IPEndPoint Rooms, string Token)
                 new CustomIdLogin($"{name} {Guid.NewGuid():N}", Guid.NewGuid().ToString())
             );
             client.Ticket = login.Result?.Ticket ?? throw new InvalidOperationException($"{login.Error}");
-            return client;
+            return (client, login.Result.Account.PlayerId);
         }
         finally
         {
@@ -58,15 +59,16 @@ internal sealed record RoomPass(IPEndPoint Rooms, string Token)
         }
     }
 
-    private static async Task<RoomPass> Of(BackendClient client)
+    private static async Task<RoomPass> Of((BackendClient Client, string Account) login)
     {
+        var client = login.Client;
         await AtOnce.WaitAsync();
         try
         {
             var access = await client.SendAsync(RoomApi.GetAccess, Empty.Value);
             if (access.Result is not { Token: { } token } result)
                 throw new InvalidOperationException($"{access.Error}");
-            return new RoomPass(new IPEndPoint(IPAddress.Loopback, result.Regions[0].Port), token);
+            return new RoomPass(new IPEndPoint(IPAddress.Loopback, result.Regions[0].Port), token, login.Account);
         }
         finally
         {

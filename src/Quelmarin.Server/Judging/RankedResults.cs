@@ -25,6 +25,10 @@ internal sealed class RankedResults(
     /// <summary>What the judge measures of itself, for an operator's or a budget's listener.</summary>
     public const string MeterName = "Quelmarin.Server.Judging";
 
+    /// <summary>Tells, with each delay measured, whether the replay decided the match: one that did not moved no rank,
+    /// and the server's log has said why.</summary>
+    public const string DecidedTag = "decided";
+
     // Leaves are counted against the room, whoever leaves: no tournament user has this id.
     private const long RoomItself = 0;
 
@@ -164,7 +168,10 @@ internal sealed class RankedResults(
                 {
                     witness.Forget(recording);
                     if (job.FinalSince is long since)
-                        Delay.Record(Stopwatch.GetElapsedTime(since).TotalSeconds);
+                        Delay.Record(
+                            Stopwatch.GetElapsedTime(since).TotalSeconds,
+                            new KeyValuePair<string, object?>(DecidedTag, recording.Applied > 0)
+                        );
                 }
             }
             catch (Exception failure)
