@@ -256,6 +256,9 @@ internal static class RankedClients
                 game = new ScriptedGame(script, script.PlayerDataOf(seats.IdOf(slot), room, seats.PartyOf(slot)), wire);
                 lastPlayed = now;
             }
+            // A game updates its session once a frame that it draws, not at every turn of this loop.
+            if (now - lastPlayed < FrameSeconds)
+                return;
             game.Update(now - lastPlayed);
             lastPlayed = now;
             if (!game.IsOver)

@@ -226,6 +226,9 @@ internal static class RelayClients
                 script.PlayerDataOf(seats.IdOf(slot), $"match {match}", seats.PartyOf(slot)),
                 wire
             );
+            // A game updates its session once a frame that it draws, not at every turn of the players' loop.
+            if (now - lastPlayed < FrameSeconds && lastPlayed > 0)
+                return;
             game.Update(now - lastPlayed);
             lastPlayed = now;
         }
