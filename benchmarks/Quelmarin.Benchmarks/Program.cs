@@ -6,6 +6,9 @@ using Quelmarin.Benchmarks.Online;
 if (args is [RelayClients.Command, ..])
     return RelayClients.Run(args);
 
+if (args is [RankedClients.Command, ..])
+    return RankedClients.Run(args);
+
 var budgets = typeof(Budget)
     .Assembly.GetTypes()
     .Where(type => type.IsSubclassOf(typeof(Budget)) && !type.IsAbstract)

@@ -12,9 +12,10 @@ internal sealed class LoopbackServer : IDisposable
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-server");
     private readonly WebApplication server;
 
-    public LoopbackServer()
+    /// <param name="settings">More settings, after the ones that make it a loopback server of its own.</param>
+    public LoopbackServer(params string[] settings)
     {
-        string[] settings =
+        string[] own =
         [
             $"--DataDirectory={folder.FullName}",
             "--urls=http://127.0.0.1:0",
@@ -23,8 +24,9 @@ internal sealed class LoopbackServer : IDisposable
             "--Rooms:MaxAnonymousConnectionsPerAddress=4000",
             "--Logging:LogLevel:Default=Warning",
         ];
-        server = GameServer.StartAsync(settings).Result;
-        using var client = new BackendClient(new Uri(server.Urls.First()), work => work());
+        server = GameServer.StartAsync([.. own, .. settings]).Result;
+        Address = new Uri(server.Urls.First());
+        using var client = new BackendClient(Address, work => work());
         Rooms = new IPEndPoint(
             IPAddress.Loopback,
             client.SendAsync(RoomApi.GetAccess, Empty.Value).Result.Result!.Regions[0].Port
@@ -32,6 +34,9 @@ internal sealed class LoopbackServer : IDisposable
     }
 
     public IPEndPoint Rooms { get; }
+
+    /// <summary>Where the accounts are served.</summary>
+    public Uri Address { get; }
 
     public void Dispose()
     {

@@ -4,8 +4,10 @@ using System.Globalization;
 namespace Quelmarin.Benchmarks.Online;
 
 /// <summary>
-/// The 99th percentile of the delay that the room server adds, in frames, with a thousand matches on loopback; 250
-/// and 500 are measured and printed on the way, each with the server's processor time per match.
+/// The 99th percentile of the delay that the room server adds, in frames, with a thousand ranked matches on
+/// loopback; 250 and 500 are measured and printed on the way, each with the server's processor time per match. The
+/// players log in and play in ranked rooms, which the server records and, once they empty, judges, as it does every
+/// ranked player's; each plays its side of a recorded ranked match through the real session service.
 /// </summary>
 /// <remarks>
 /// The same players also play with the two of each match linked directly. That delay is what the machine, the
@@ -23,7 +25,23 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
     // Each way's best round counts: other processes only ever add delay, and on a busy machine they add a lot.
     public override double Measure()
     {
-        using var server = new LoopbackServer();
+        string bout = Path.GetTempFileName();
+        try
+        {
+            // One bout for each team that the room's owner can play, as the parties fall.
+            RankedBout.Save(bout, [RankedBout.Play(seed: 7, ownerTeam: 0), RankedBout.Play(seed: 7, ownerTeam: 1)]);
+            return Measure(bout);
+        }
+        finally
+        {
+            File.Delete(bout);
+        }
+    }
+
+    private static double Measure(string bout)
+    {
+        // Thousands of players log in from one address, which the server would otherwise take for an attack.
+        using var server = new LoopbackServer("--LoginsPerMinute=1000000", "--RequestsPerMinute=1000000");
         double added = double.PositiveInfinity;
         int round = 0;
         foreach (int matches in Scales)
@@ -35,8 +53,8 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
             );
             for (int repeat = 0; repeat < Rounds; repeat++)
             {
-                direct = Math.Min(direct, Play(null, matches, round++).Percentile99);
-                var (percentile99, processor) = Play(server.Rooms.Port, matches, round++);
+                direct = Math.Min(direct, Play(null, bout, matches, round++).Percentile99);
+                var (percentile99, processor) = Play(server.Address, bout, matches, round++);
                 (relayed, serverTime) = (Math.Min(relayed, percentile99), Math.Min(serverTime, processor));
             }
 
@@ -58,16 +76,17 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
     /// <summary>The 99th percentile of the delay in seconds, a packet that never came counting as infinitely late, and
     /// the processor time that this process spent while they played.</summary>
     /// <param name="round">Names the rooms, so that none is left over from the round before.</param>
-    private static (double Percentile99, double Processor) Play(int? server, int matches, int round)
+    private static (double Percentile99, double Processor) Play(Uri? server, string bout, int matches, int round)
     {
         var workers = new List<Process>();
         try
         {
             for (int first = 0; first < matches; first += MatchesPerProcess)
                 workers.Add(
-                    Start(
+                    Worker.Start(
                         RelayClients.Arguments(
                             server,
+                            bout,
                             round * Scales.Max() + first,
                             Math.Min(MatchesPerProcess, matches - first)
                         )
@@ -90,6 +109,11 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
             );
             self.Refresh();
             processor = self.TotalProcessorTime - processor;
+            long desynced = workers.Sum(worker =>
+                long.Parse(worker.StandardOutput.ReadLine()!["desynced ".Length..], CultureInfo.InvariantCulture)
+            );
+            if (desynced > 0)
+                Console.Error.WriteLine($"    {desynced} games saw the two games' checksums differ");
 
             var delays = new SortedDictionary<long, long>();
             foreach (var worker in workers)
@@ -105,14 +129,17 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
                 worker.WaitForExit();
             }
 
-            long expected = 2L * matches * RelayClients.Frames;
+            long expected = sent;
             long arrived = delays.Values.Sum();
             if (arrived < expected)
                 Console.Error.WriteLine(
                     $"    {(server is null ? "linked directly" : "through the server")}: {expected - arrived} of "
                         + $"{expected} packets lost; the system dropped {KernelDrops() - dropped} for a full receive buffer"
                 );
-            long rank = expected * 99 / 100;
+            // Through the server a packet that never came counts as infinitely late. Linked directly, the players
+            // lose only what their own processes, starved on a loaded machine, failed to take in time: the baseline
+            // is what did arrive, which can only make the server's share larger.
+            long rank = (server is null ? arrived : expected) * 99 / 100;
             foreach (var (microseconds, count) in delays)
             {
                 rank -= count;
@@ -145,25 +172,5 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
             return 0;
         int column = Array.IndexOf(names.Split(' '), "RcvbufErrors");
         return column < 0 ? 0 : long.Parse(values.Split(' ')[column], CultureInfo.InvariantCulture);
-    }
-
-    private static Process Start(string[] arguments)
-    {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        };
-        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-            start.ArgumentList.Add(typeof(Budget).Assembly.Location);
-        foreach (string argument in arguments)
-            start.ArgumentList.Add(argument);
-        var worker = Process.Start(start)!;
-
-        // The players yield to the server they measure: at a thousand matches they are eight processes against its
-        // handful of threads (the rooms' own, and a draining and a sending one for each of its sockets), and a server
-        // starved by its own load would pass for a slow one.
-        worker.PriorityClass = ProcessPriorityClass.BelowNormal;
-        return worker;
     }
 }

@@ -8,7 +8,16 @@ namespace Quelmarin.Server.Accounts;
 
 /// <summary>Statistics and their leaderboards. Clients report most values, so all that can be checked is their range;
 /// the rank, which the leaderboard shows, is the server's to keep where it can judge ranked matches.</summary>
-internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent content, ServerSettings settings)
+/// <remarks>A game reports its rank as its ranked match ends, and reads the leaderboard with it or after: both are
+/// answered once the server has applied what the caller's ranked matches decided, so that the list shows the ranks
+/// of the match just played however the calls and the room's leaving cross.</remarks>
+internal sealed class Standings(
+    GameDatabase db,
+    Caller caller,
+    IMatchContent content,
+    ServerSettings settings,
+    RankedResults results
+)
 {
     private const int MaxRows = 100;
 
@@ -28,6 +37,8 @@ internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent co
                 Highest.TryGetValue(name, out int highest) && value >= 0 && value <= highest,
                 "Unknown statistic, or a value out of range."
             );
+        if (update.Values.ContainsKey(RankedResults.Ranking))
+            await results.Settle(caller.Id);
 
         foreach (var (name, reported) in update.Values)
         {
@@ -56,6 +67,12 @@ internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent co
 
     public async Task<Leaderboard> Page(LeaderboardPage page)
     {
+        await results.Settle(caller.Id);
+        return await Rows(page);
+    }
+
+    private async Task<Leaderboard> Rows(LeaderboardPage page)
+    {
         Refusal.Unless(page is { Start: >= 0, Count: > 0 and <= MaxRows }, $"Ask for 1 to {MaxRows} rows.");
         var rows = await Board(page.Statistic)
             .OrderByDescending(row => row.Value)
@@ -69,6 +86,7 @@ internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent co
 
     public async Task<Leaderboard> Around(LeaderboardNeighbourhood request)
     {
+        await results.Settle(caller.Id);
         var board = Board(request.Statistic);
         if (await board.FirstOrDefaultAsync(row => row.PlayerId == caller.Id) is not { } own)
             return new Leaderboard([]);
@@ -77,7 +95,7 @@ internal sealed class Standings(GameDatabase db, Caller caller, IMatchContent co
             row.Value > own.Value || (row.Value == own.Value && row.PlayerId.CompareTo(own.PlayerId) < 0)
         );
         int start = Math.Min(position - request.Count / 2, await board.CountAsync() - request.Count);
-        return await Page(new LeaderboardPage(request.Statistic, Math.Max(0, start), request.Count));
+        return await Rows(new LeaderboardPage(request.Statistic, Math.Max(0, start), request.Count));
     }
 
     private IQueryable<Statistic> Board(string statistic)

@@ -63,7 +63,16 @@ public sealed class ServerSettings
 
     public RankedSettings Ranked { get; } = new();
 
+    public JudgingSettings Judging { get; } = new();
+
     public UploadSettings Uploads { get; } = new();
+}
+
+/// <summary>How much of the machine the judge may take to play recorded matches again.</summary>
+public sealed class JudgingSettings
+{
+    [Description("Matches played again at once, each on a core of its own; by default all cores but one.")]
+    public int Cores { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
 }
 
 /// <summary>What the replays that players upload may take of the disk.</summary>

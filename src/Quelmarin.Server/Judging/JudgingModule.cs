@@ -13,6 +13,7 @@ internal static class JudgingModule
             .AddSingleton<Witness>()
             .AddSingleton<Referee>()
             .AddScoped<TournamentEvidence>()
-            .AddHostedService<RankedResults>();
+            .AddSingleton<RankedResults>()
+            .AddHostedService(services => services.GetRequiredService<RankedResults>());
     }
 }

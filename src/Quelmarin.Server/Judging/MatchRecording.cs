@@ -43,6 +43,7 @@ internal sealed class MatchRecording(
     // A player of the session came back, so both games begin the match again, however early it was cut off.
     private bool isReturned;
     private int isQueued;
+    private int isFinalTaken;
     private bool? isHeld;
     private long relayedAt = Environment.TickCount64;
 
@@ -112,6 +113,7 @@ internal sealed class MatchRecording(
     /// <param name="account">Whose guest it was: the current session remembers how far each side had got then.</param>
     public void NoteLeft(string? account, bool isEmpty)
     {
+        LastLeaver = account ?? LastLeaver;
         lock (gate)
         {
             var (accounts, sides, left) = segments[^1];
@@ -130,6 +132,7 @@ internal sealed class MatchRecording(
             }
         }
         IsClosed |= isEmpty;
+        IsEmpty = isEmpty;
         if (Interlocked.Exchange(ref isQueued, 1) == 0)
             onLeft?.Invoke(this);
     }
@@ -144,6 +147,24 @@ internal sealed class MatchRecording(
             if (account is not null && segments[^1].Accounts.Contains(account))
                 isReturned = true;
         }
+    }
+
+    /// <summary>Whether the latest leave left nobody in the room.</summary>
+    public bool IsEmpty { get; private set; }
+
+    /// <summary>True once, at the first look after the recording closed: its room's final result, which goes before
+    /// every other replay. A room made again under its name goes on with the recording, closed as it is, and coming
+    /// and going there waits its turn like any other.</summary>
+    public bool TakeFinal() => IsClosed && Interlocked.Exchange(ref isFinalTaken, 1) == 0;
+
+    /// <summary>The account of the last guest with one who went out of the room.</summary>
+    public string? LastLeaver { get; private set; }
+
+    /// <summary>Whether the account has sent inputs in the room.</summary>
+    public bool HasPlayed(string account)
+    {
+        lock (gate)
+            return segments.Exists(segment => Array.IndexOf(segment.Accounts, account) >= 0);
     }
 
     /// <summary>The recording is being looked at: a later leave tells again.</summary>

@@ -1,4 +1,6 @@
-using System.Threading.Channels;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Diagnostics.Metrics;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Storage;
@@ -7,7 +9,8 @@ namespace Quelmarin.Server.Judging;
 
 /// <summary>
 /// Applies the results of ranked matches as the server saw them played: once somebody leaves the room of a match
-/// that is decided, both ranks move by the game's rule, whatever either game reports or fails to report.
+/// that is decided, both ranks move by the game's rule, whatever either game reports or fails to report. Matches are
+/// played again on as many cores as the settings give, in the order of <see cref="JudgeQueue"/>.
 /// </summary>
 internal sealed class RankedResults(
     Witness witness,
@@ -19,57 +22,189 @@ internal sealed class RankedResults(
 {
     public const string Ranking = "ranking";
 
+    /// <summary>What the judge measures of itself, for an operator's or a budget's listener.</summary>
+    public const string MeterName = "Quelmarin.Server.Judging";
+
+    /// <summary>Tells, with each delay measured, whether the replay decided the match: one that did not moved no rank,
+    /// and the server's log has said why.</summary>
+    public const string DecidedTag = "decided";
+
     // Leaves are counted against the room, whoever leaves: no tournament user has this id.
     private const long RoomItself = 0;
 
-    private readonly Channel<MatchRecording> left = Channel.CreateUnbounded<MatchRecording>(
-        new UnboundedChannelOptions { SingleReader = true }
+    // A game waits eight seconds for an answer; one that waits on the judge gets what is known by then.
+    private static readonly TimeSpan MostWaited = TimeSpan.FromSeconds(5);
+
+    private const long AskEveryMilliseconds = 5000;
+
+    private static readonly Meter Meter = new(MeterName);
+
+    private static readonly Histogram<double> Delay = Meter.CreateHistogram<double>(
+        "quelmarin.judge.delay",
+        "s",
+        "From a ranked room's emptying to its result applied"
     );
+
+    private readonly JudgeQueue queue = new();
+    private readonly ConcurrentDictionary<string, long> asked = [];
+
+    // Both ranks of a match are read and written in one transaction; two matches of one account applied at once
+    // would each read the rank from before the other.
+    private readonly SemaphoreSlim applying = new(1, 1);
 
     public override Task StartAsync(CancellationToken cancellation)
     {
-        witness.RankedLeft += recording => left.Writer.TryWrite(recording);
+        witness.RankedLeft += OnLeft;
         return base.StartAsync(cancellation);
     }
 
-    protected override async Task ExecuteAsync(CancellationToken stopping)
+    public override async Task StopAsync(CancellationToken cancellation)
     {
-        try
+        witness.RankedLeft -= OnLeft;
+        await base.StopAsync(cancellation);
+    }
+
+    /// <summary>
+    /// Once the ranked matches that the account plays in have been played again as they stand, and what they decided
+    /// applied; or once the judge has been waited for long enough. So a game that reports its match, or reads the
+    /// leaderboard after it, is answered with the ranks that the match gave.
+    /// </summary>
+    /// <remarks>Each account has a match played again for it at most every few seconds; a replay that waits or is
+    /// under way is waited for all the same.</remarks>
+    public async Task Settle(string account)
+    {
+        var pending = new List<Task>();
+        bool? mayAsk = null;
+        foreach (var recording in witness.RankedOf(account))
         {
-            await foreach (var recording in left.Reader.ReadAllAsync(stopping))
+            if (queue.Pending(recording) is { } waiting)
+                pending.Add(waiting);
+            else if (mayAsk ??= MayAsk(account))
+                // A closed room's final replay was asked for as it closed: asking again only waits its turn.
+                pending.Add(queue.Add(recording, account, isFinal: false));
+        }
+        if (pending.Count > 0)
+            await Task.WhenAny(Task.WhenAll(pending), Task.Delay(MostWaited));
+    }
+
+    private bool MayAsk(string account)
+    {
+        long now = Environment.TickCount64;
+        if (asked.Count > 10_000)
+        {
+            foreach (var (who, when) in asked)
             {
-                try
-                {
-                    recording.TakeFromQueue();
-                    await Judge(recording);
-                    if (recording.IsClosed)
-                        witness.Forget(recording);
-                }
-                catch (Exception failure)
-                {
-                    log.LogWarning(failure, "The ranked match of room {Room} could not be applied", recording.Room);
-                }
+                if (now - when >= AskEveryMilliseconds)
+                    asked.TryRemove(new(who, when));
             }
         }
-        catch (OperationCanceledException) when (stopping.IsCancellationRequested) { }
+        bool may = true;
+        asked.AddOrUpdate(
+            account,
+            now,
+            (_, last) =>
+            {
+                may = now - last >= AskEveryMilliseconds;
+                return may ? now : last;
+            }
+        );
+        return may;
+    }
+
+    private void OnLeft(MatchRecording recording)
+    {
+        recording.TakeFromQueue();
+        // Coming and going over and over has the match played again at most every few seconds; the last to leave
+        // always has it, so that no result is missed. Only the first emptying goes before everyone else's replays:
+        // emptying a room made again under the name, over and over, would otherwise jump the queue each time.
+        bool isFinal = recording.TakeFinal();
+        if (!isFinal && !recording.IsEmpty && !recording.MayReplayFor(RoomItself))
+            return;
+        _ = queue.Add(recording, recording.LastLeaver ?? recording.Room, isFinal);
+    }
+
+    // Each core's replays on a thread of its own: a replay holds its thread for a good part of a second, which the
+    // pool's threads, that answer the players' calls, cannot spare.
+    protected override Task ExecuteAsync(CancellationToken stopping)
+    {
+        var judges = Enumerable
+            .Range(0, Math.Max(1, settings.Judging.Cores))
+            .Select(index =>
+            {
+                var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                new Thread(() =>
+                {
+                    Work(stopping);
+                    done.SetResult();
+                })
+                {
+                    IsBackground = true,
+                    Name = $"Judge {index + 1}",
+                }.Start();
+                return done.Task;
+            })
+            .ToList();
+        return Task.WhenAll(judges);
+    }
+
+    private void Work(CancellationToken stopping)
+    {
+        while (!stopping.IsCancellationRequested)
+        {
+            JudgeQueue.Job job;
+            try
+            {
+                job = queue.Take(stopping);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            var recording = job.Recording;
+            try
+            {
+                Judge(recording).GetAwaiter().GetResult();
+                if (recording.IsClosed)
+                {
+                    witness.Forget(recording);
+                    if (job.FinalSince is long since)
+                        Delay.Record(
+                            Stopwatch.GetElapsedTime(since).TotalSeconds,
+                            new KeyValuePair<string, object?>(DecidedTag, recording.Applied > 0)
+                        );
+                }
+            }
+            catch (Exception failure)
+            {
+                log.LogWarning(failure, "The ranked match of room {Room} could not be applied", recording.Room);
+            }
+            finally
+            {
+                queue.Done(job);
+            }
+        }
     }
 
     private async Task Judge(MatchRecording recording)
     {
-        await using var scope = scopes.CreateAsyncScope();
-        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
-
-        // Coming and going over and over has the match played again at most every few seconds; the last to leave
-        // always has it, so that no result is missed.
-        if (!recording.IsClosed && !recording.MayReplayFor(RoomItself))
-            return;
-
         // Until a match is decided somebody may only have stepped out; the next to leave tells again.
-        var decisions = await Task.Run(() => referee.Decide(recording));
-        foreach (var decision in decisions.Skip(recording.Applied))
+        var decisions = referee.Decide(recording);
+        if (decisions.Count <= recording.Applied)
+            return;
+        await applying.WaitAsync();
+        try
         {
-            await Apply(db, recording, decision);
-            recording.Applied++;
+            await using var scope = scopes.CreateAsyncScope();
+            var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+            foreach (var decision in decisions.Skip(recording.Applied))
+            {
+                await Apply(db, recording, decision);
+                recording.Applied++;
+            }
+        }
+        finally
+        {
+            applying.Release();
         }
     }
 

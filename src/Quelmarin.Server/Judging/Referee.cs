@@ -26,8 +26,11 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // relay passed on ends, and claims only what it heard through the relay.
     private const int MaxRefused = 120;
 
-    // The asset databases and lookup tables that a match reads are the process's: one replay at a time.
-    private static readonly Lock Replaying = new();
+    // The asset databases that a match reads are the process's: the fight's are lent while any replay runs, and
+    // those of before come back when the last ends. Matches are otherwise their own, and play side by side.
+    private static readonly Lock Lending = new();
+    private static int replaying;
+    private static IDisposable? lent;
 
     /// <summary>Every match that the recording shows decided, in the order played: a rematch in the same room is
     /// another. Empty while none is. A side that sent two versions of one of its inputs has lost, whatever was
@@ -38,20 +41,27 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         int frames = sessions.Sum(session => session.Slots.Sum(side => side.Inputs?.Newest ?? 0));
         try
         {
-            lock (Replaying)
+            // One replay of a recording at a time: a second would only play the same frames again.
+            lock (recording)
             {
                 if (recording.Judged is var (seen, known) && seen == (frames, leaves))
                     return known;
-                // A process that runs a game beside the server, as tests do, keeps the game's own databases.
-                using var lent = content.Lend();
-                if (content.PlanOf(recording) is not { } plan)
-                    return [];
-                var decisions = sessions
-                    .Index()
-                    .SelectMany(each => Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First))
-                    .ToList();
-                recording.Judged = ((frames, leaves), decisions);
-                return decisions;
+                Borrow();
+                try
+                {
+                    if (content.PlanOf(recording) is not { } plan)
+                        return [];
+                    var decisions = sessions
+                        .Index()
+                        .SelectMany(each => Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First))
+                        .ToList();
+                    recording.Judged = ((frames, leaves), decisions);
+                    return decisions;
+                }
+                finally
+                {
+                    GiveBack();
+                }
             }
         }
         catch (Exception failure)
@@ -59,6 +69,28 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             // Whatever the inputs were, a replay that fails decides nothing.
             log.LogWarning(failure, "The match of room {Room} could not be played again", recording.LogName);
             return [];
+        }
+    }
+
+    // A process that runs a game beside the server, as tests do, keeps the game's own databases.
+    private void Borrow()
+    {
+        lock (Lending)
+        {
+            if (replaying++ == 0)
+                lent = content.Lend();
+        }
+    }
+
+    private static void GiveBack()
+    {
+        lock (Lending)
+        {
+            if (--replaying == 0)
+            {
+                lent?.Dispose();
+                lent = null;
+            }
         }
     }
 

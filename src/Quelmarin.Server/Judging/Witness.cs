@@ -103,6 +103,10 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
             Interlocked.Decrement(ref holding);
     }
 
+    /// <summary>The recorded ranked matches in which the account has played.</summary>
+    public IEnumerable<MatchRecording> RankedOf(string account) =>
+        recordings.Values.Where(recording => recording.IsRanked && recording.HasPlayed(account));
+
     /// <summary>What was relayed in a room, if it was recorded.</summary>
     public MatchRecording? Find(string room) => recordings.GetValueOrDefault(room);
 

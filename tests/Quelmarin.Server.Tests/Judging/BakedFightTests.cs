@@ -208,4 +208,33 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
         await Ringside.UntilRanks(ann, bob, ranks, "The ranks never moved as the match went.");
     }
+
+    /// <summary>The game reports its rank as the match ends, and reads the leaderboard then, before or without the
+    /// report, while both players are still in the room, so that no leave has told the judge of it yet: the answer
+    /// shows both ranks that the match gave.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ALeaderboardReadAsARankedMatchEndsShowsTheRanksThatItGave(bool isReportedFirst)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+
+        using var duel = new Duel(BakedFightCluster.Plan, seed: 5, rooms);
+        duel.PlayUntilDecided();
+        var rule = RankRule.Default;
+        var (annRank, bobRank) = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        if (isReportedFirst)
+            await ann.Call(
+                ProgressApi.UpdateStatistics,
+                new Statistics(new Dictionary<string, int> { ["ranking"] = annRank })
+            );
+
+        var board = await ann.Call(
+            ProgressApi.GetLeaderboardAroundPlayer,
+            new LeaderboardNeighbourhood("ranking", 100)
+        );
+        var shown = board.Rows.ToDictionary(row => row.PlayerId, row => row.Value);
+        Assert.Equal((annRank, bobRank), (shown.GetValueOrDefault(ann.Id), shown.GetValueOrDefault(bob.Id)));
+    }
 }

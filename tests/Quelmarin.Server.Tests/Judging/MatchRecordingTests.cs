@@ -14,6 +14,36 @@ public sealed class MatchRecordingTests
     private const int HeaderSize = 1 + 3 * sizeof(int) + 1 + sizeof(int) + sizeof(ulong);
     private const int InputSize = Simulation.Kernel.Inputs.input.PackedSize;
 
+    /// <summary>A room made again under the name of one that has emptied goes on with its recording, closed as it
+    /// is; each emptying of it after the first, and each leave there, waits its turn among everyone's replays rather
+    /// than going before them as a room's final result does.</summary>
+    [Fact]
+    public void OnlyARoomsFirstEmptyingIsItsFinalResult()
+    {
+        var looks = new List<(bool IsFinal, bool IsEmpty)>();
+        var recording = new MatchRecording(
+            "room",
+            DateTime.UnixEpoch,
+            left =>
+            {
+                left.TakeFromQueue();
+                looks.Add((left.TakeFinal(), left.IsEmpty));
+            }
+        );
+        recording.NoteLeft("ann", isEmpty: false);
+        recording.NoteLeft("bob", isEmpty: true);
+        for (int time = 0; time < 2; time++)
+        {
+            recording.NoteLeft("bob", isEmpty: false);
+            recording.NoteLeft("ann", isEmpty: true);
+        }
+
+        Assert.Equal(
+            [(false, false), (true, true), (false, false), (false, true), (false, false), (false, true)],
+            looks
+        );
+    }
+
     [Fact]
     public void PlayersWhoComeBackInTheOtherOrderStartASessionOfTheirOwn()
     {
