@@ -96,10 +96,13 @@ public sealed class MatchRecordingTests
             recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame - 1));
         }
         // Ann's game sends a new frame now and then, never further ahead of Bob's last than any game runs.
+        // Every frame is sent in turn, as a game sends them, however long this thread was kept waiting: a frame that
+        // skipped one would be refused for its gap, and Bob's word of it would then be a claim.
         int ann = 10;
         for (var held = System.Diagnostics.Stopwatch.StartNew(); held.Elapsed.TotalSeconds < 8.5; Thread.Sleep(16))
         {
-            ann = Math.Min(10 + (int)(held.Elapsed.TotalSeconds * 6), 10 + 60);
+            for (int due = Math.Min(10 + (int)(held.Elapsed.TotalSeconds * 6), 10 + 60); ann < due; )
+                recording.Take(0, "ann", Inputs(++ann, 1));
             recording.Take(0, "ann", Inputs(ann, 1));
             recording.Take(1, "bob", Inputs(10, 2, acknowledged: claimsFramesNeverSent ? ann + 100 : ann));
         }
