@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Tournaments;
@@ -154,14 +153,13 @@ public abstract class LookAlikeTests(Cluster cluster)
             .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
             .Id;
         Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
-        await AddDeclined(cup, 20_000, now, () => "Crowd");
+        await AddDeclined(cup, 1_000, now, () => "Crowd");
 
+        var tally = cluster.Get<WindowTally>();
+        long before = tally.EntriesRead;
         await ann.User.Call(TournamentApi.FetchWindow, window);
-        var took = Stopwatch.StartNew();
-        await ann.User.Call(TournamentApi.FetchWindow, window);
-        // Some ten milliseconds, also on a machine whose every core is busy; read whole, the window of twenty thousand
-        // took two seconds.
-        Assert.InRange(took.ElapsedMilliseconds, 0, 1_000);
+        // Ann's own entry alone: read whole, a window of twenty thousand took two seconds.
+        Assert.Equal(1, tally.EntriesRead - before);
     }
 
     /// <summary>What a crowd of accounts leaves that signed up to the cup and out again, written at once: made
