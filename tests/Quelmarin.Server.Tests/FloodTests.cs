@@ -70,18 +70,22 @@ public sealed class FloodTests(SqliteCluster cluster) : IClassFixture<SqliteClus
     }
 
     /// <summary>A search is judged against every room of its realm on the rooms' one thread. Searchers in a realm of
-    /// their own, asking for thousands of properties that no room is judged by, must not hold up a match elsewhere.</summary>
+    /// their own, asking for thousands of properties that no room is judged by, must not hold up a match elsewhere:
+    /// each is answered without a room judged for it, and the pair's traffic still comes.</summary>
+    /// <remarks>Unbounded, every search walked 150 rooms' tables for each key and each alternative, the backlog grew
+    /// without end and fewer than half the pair's packets came. What is counted is the rooms judged, as the time it
+    /// takes cannot tell that apart from a machine with every core busy.</remarks>
     [Fact]
     public async Task SearchersWhoAskTooMuchDoNotHoldUpAnotherRealmsMatch()
     {
         var server = await Rooms();
+        var tally = cluster.Get<Rooms.RoomServer>().Searches;
         var (ann, bob) = (Guest(server), Guest(server));
         Greet(ann, bob);
         Join(ann, "pair", Seats(2));
         Join(bob, "pair", Seats(2));
-        var delays = new List<double>();
-        bob.TrafficHeard += packet =>
-            delays.Add(Stopwatch.GetElapsedTime(BitConverter.ToInt64(packet, 1)).TotalMilliseconds);
+        int heard = 0;
+        bob.TrafficHeard += _ => Interlocked.Increment(ref heard);
 
         string theirs = User.Unique("v");
         var bait = Enumerable.Range(0, 150).Select(_ => Guest(server)).ToList();
@@ -92,31 +96,45 @@ public sealed class FloodTests(SqliteCluster cluster) : IClassFixture<SqliteClus
         var searchers = Enumerable.Range(0, 8).Select(_ => Guest(server)).ToList();
         Greet(theirs, [.. searchers]);
 
-        // Some 59 KB, within a message: at their five moves a second, every search once walked 150 rooms' tables
-        // for each key and each alternative.
+        // A search within bounds judges the realm's every room, once.
+        long before = tally.RoomsJudged;
+        searchers[0].Send(new RoomRequest.JoinRandom(new RoomSearch(8, "L", "zz BETWEEN 1 AND 0", null)));
+        Until(() => Refusals(searchers[0]) == 1, "the fair search answered");
+        Assert.Equal(bait.Count, tally.RoomsJudged - before);
+
+        // Some 59 KB, within a message.
         var expected = new PropertyTable();
         for (int key = 0; key < 6000; key++)
             expected[$"k{key}"] = 0;
         var search = new RoomRequest.JoinRandom(
             new RoomSearch(8, "L", string.Join(';', Enumerable.Repeat("zz BETWEEN 1 AND 0", 4)), expected)
         );
-        int sent = 0;
-        for (var clock = Stopwatch.StartNew(); clock.Elapsed.TotalSeconds < 6; Wait(TimeSpan.FromMilliseconds(16)))
+        const int Rounds = 12;
+        before = tally.RoomsJudged;
+        for (int round = 1; round <= Rounds; round++)
         {
-            byte[] packet = new byte[16];
-            packet[0] = RoomWire.TrafficTag;
-            BitConverter.TryWriteBytes(packet.AsSpan(1), Stopwatch.GetTimestamp());
-            ann.Send(packet, DeliveryMethod.Unreliable);
-            if (++sent % 12 == 0)
-                searchers.ForEach(searcher => searcher.Send(search));
+            ann.Send(Traffic(), DeliveryMethod.Unreliable);
+            searchers.ForEach(searcher => searcher.Send(search));
+            Until(
+                () =>
+                    searchers.Skip(1).All(searcher => Refusals(searcher) == round)
+                    && Refusals(searchers[0]) == round + 1,
+                $"search {round} answered"
+            );
         }
-        Wait(TimeSpan.FromSeconds(0.5));
+        Assert.Equal(0, tally.RoomsJudged - before);
+        Assert.All(searchers, searcher => Assert.False(searcher.IsGone));
+        // Unreliable, a packet may be lost; most are not.
+        Until(() => Volatile.Read(ref heard) >= Rounds / 2, "the pair's traffic heard");
+    }
 
-        // Unheld, the searches' backlog grew without end and fewer than half the packets came within the wait; the bound is
-        // wide because a machine with every core busy delays the pair by hundreds of milliseconds without searchers.
-        delays.Sort();
-        Assert.InRange(delays.Count, sent / 2, sent);
-        Assert.InRange(delays[delays.Count * 95 / 100], 0, 1500);
+    private static int Refusals(BareGuest guest) => guest.Notices.OfType<RoomNotice.JoinRefused>().Count();
+
+    private static byte[] Traffic()
+    {
+        byte[] packet = new byte[16];
+        packet[0] = RoomWire.TrafficTag;
+        return packet;
     }
 
     /// <summary>The receiver is still in its room, for as long as the service takes to notice a queue that grows, and

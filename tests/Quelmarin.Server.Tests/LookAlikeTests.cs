@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Tournaments;
@@ -92,43 +91,52 @@ public abstract class LookAlikeTests(Cluster cluster)
     }
 
     /// <summary>A crowd of free accounts, all with one nick, signs up to a cup and out again. Showing the cup numbers
-    /// every one of their nicks, and must not cost the square of the crowd: it costs no more than showing a cup that
-    /// as many accounts with nicks of their own signed up to and out of.</summary>
-    /// <remarks>Counted from 2 for each nick, the details of three thousand took fifteen seconds, against a fifth of a
-    /// second for different nicks. Timed alone, that fifth took three seconds on a machine whose every core was busy,
-    /// too near any bound that still tells the two apart; timed in turns with its twin, it is slowed as much.</remarks>
-    [Fact]
-    public async Task ACrowdThatSignedUpAndOutCostsTheDetailsOfItsTournamentNoMoreThanDifferentNicks()
+    /// every one of their nicks, and must not cost the square of the crowd: each look-alike finds its number at the
+    /// first try, past those taken, as a crowd of different nicks needs none.</summary>
+    /// <remarks>Counted from 2 for each nick, the details of three thousand tried four and a half million nicks.
+    /// What is counted is the numbered nicks tried, so a busy machine cannot tell the two apart wrongly.</remarks>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 3_000)] // one a look-alike, and one more past "Crowd (2)"
+    public void ACrowdThatSignedUpAndOutIsNumberedInOneTryEach(bool oneNick, int tries)
     {
-        cluster.SkipIfAbsent();
         const int Crowd = 3_000;
-        var clock = new DateTimeOffset(2030, 1, 1, 6, 30, 0, TimeSpan.Zero);
-        cluster.Clock.Now = clock;
-        var ann = await Entrant.SignedIn(cluster.First, "Ann");
-        var now = clock.UtcDateTime;
-        // The cup that takes sign-ups now, and the next one, made already.
-        var cups = (await ann.User.Call(TournamentApi.FetchWindow, new Window(now, now.AddHours(2))))
-            .Tournaments.OrderBy(tournament => tournament.Time)
-            .Select(tournament => tournament.Id)
-            .ToList();
-        Assert.Equal(2, cups.Count);
-        await AddDeclined(cups[0], Crowd, now, () => "Crowd");
-        await AddDeclined(cups[1], Crowd, now, () => User.Unique("Nick"));
-
-        var (alike, different) = (new TournamentReference(cups[0]), new TournamentReference(cups[1]));
-        var fastest = new[] { TimeSpan.MaxValue, TimeSpan.MaxValue };
-        for (int turn = 0; turn < 6; turn++)
+        var at = new DateTime(2030, 1, 1, 6, 30, 0, DateTimeKind.Utc);
+        var users = Enumerable
+            .Range(1, Crowd)
+            .Select(id => new TournamentUser
+            {
+                Id = id,
+                PlayerId = $"p{id}",
+                Nick = oneNick ? "Crowd" : $"Nick{id}",
+            })
+            .ToDictionary(user => user.Id);
+        // "Crowd (2)" is someone's own nick, signed up first: the crowd's numbers go past it.
+        users[Crowd + 1] = new TournamentUser
         {
-            var took = Stopwatch.StartNew();
-            await ann.User.Call(TournamentApi.FetchDetails, turn % 2 == 0 ? alike : different);
-            // The first of each warms what it reads.
-            if (turn >= 2)
-                fastest[turn % 2] = TimeSpan.FromTicks(Math.Min(fastest[turn % 2].Ticks, took.Elapsed.Ticks));
-        }
-        Assert.True(
-            fastest[0] < 3 * fastest[1],
-            $"One nick's crowd took {fastest[0].TotalMilliseconds:0} ms, different nicks {fastest[1].TotalMilliseconds:0} ms."
-        );
+            Id = Crowd + 1,
+            PlayerId = "own",
+            Nick = "Crowd (2)",
+        };
+        var entries = users
+            .Keys.Select(id => new EntryRow
+            {
+                TournamentId = 1,
+                UserId = id,
+                Status = id > Crowd ? InviteStatus.Confirmed : InviteStatus.Declined,
+                At = at.AddSeconds(id),
+            })
+            .ToList();
+
+        var shown = Nicks.Shown(entries, users, out int tried);
+
+        Assert.Equal(tries, tried);
+        Assert.Equal(users.Count, shown.Values.Distinct().Count());
+        if (oneNick)
+            Assert.Equal(
+                ["Crowd (2)", "Crowd", "Crowd (3)", "Crowd (4)"],
+                new[] { Crowd + 1, 1, 2, 3 }.Select(id => shown[id])
+            );
     }
 
     /// <summary>The window, which every player asks for, does not even read those who signed up and out.</summary>
@@ -145,14 +153,13 @@ public abstract class LookAlikeTests(Cluster cluster)
             .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
             .Id;
         Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
-        await AddDeclined(cup, 20_000, now, () => "Crowd");
+        await AddDeclined(cup, 1_000, now, () => "Crowd");
 
+        var tally = cluster.Get<WindowTally>();
+        long before = tally.EntriesRead;
         await ann.User.Call(TournamentApi.FetchWindow, window);
-        var took = Stopwatch.StartNew();
-        await ann.User.Call(TournamentApi.FetchWindow, window);
-        // Some ten milliseconds, also on a machine whose every core is busy; read whole, the window of twenty thousand
-        // took two seconds.
-        Assert.InRange(took.ElapsedMilliseconds, 0, 1_000);
+        // Ann's own entry alone: read whole, a window of twenty thousand took two seconds.
+        Assert.Equal(1, tally.EntriesRead - before);
     }
 
     /// <summary>What a crowd of accounts leaves that signed up to the cup and out again, written at once: made

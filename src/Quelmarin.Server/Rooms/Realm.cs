@@ -10,7 +10,8 @@ internal sealed class Realm(
     (string Region, string Version) key,
     MatchRooms matchRooms,
     Witness witness,
-    MatchRoomNames matchNames
+    MatchRoomNames matchNames,
+    SearchTally searches
 )
 {
     private readonly HashSet<Guest> guests = [];
@@ -97,7 +98,13 @@ internal sealed class Realm(
         if (!RoomFilter.IsWithinLimits(search))
             return null;
 
-        var fitting = rooms.Values.Where(room => room.Fits(search, seeker)).ToList();
+        var fitting = rooms
+            .Values.Where(room =>
+            {
+                searches.Judged();
+                return room.Fits(search, seeker);
+            })
+            .ToList();
         return RoomFilter
             .Parse(search.Filter)
             .SelectMany(filter => fitting.Where(room => filter.Accepts(room.Properties)))

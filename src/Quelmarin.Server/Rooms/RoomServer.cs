@@ -37,6 +37,8 @@ internal sealed class RoomServer(
     private readonly Dictionary<NetPeer, Guest> guests = [];
     private readonly MatchRoomNames matchNames = new();
 
+    public SearchTally Searches { get; } = new();
+
     // The greeted connections of each account, oldest first.
     private readonly Dictionary<string, List<Guest>> byAccount = [];
 
@@ -278,7 +280,13 @@ internal sealed class RoomServer(
             }
             var key = (hello.Region, hello.Version);
             if (!realms.TryGetValue(key, out var realm))
-                realms[key] = realm = new Realm(key, new MatchRooms(scopes, Post, NoteMove, log), witness, matchNames);
+                realms[key] = realm = new Realm(
+                    key,
+                    new MatchRooms(scopes, Post, NoteMove, log),
+                    witness,
+                    matchNames,
+                    Searches
+                );
             realm.Admit(guest);
         });
     }

@@ -12,8 +12,17 @@ internal static class Nicks
     public static Dictionary<long, string> Shown(
         IEnumerable<EntryRow> entries,
         IReadOnlyDictionary<long, TournamentUser> users
+    ) => Shown(entries, users, out _);
+
+    /// <summary>The nicks shown, and how many numbered nicks were tried on the way: the work that grows with a crowd
+    /// of look-alikes.</summary>
+    public static Dictionary<long, string> Shown(
+        IEnumerable<EntryRow> entries,
+        IReadOnlyDictionary<long, TournamentUser> users,
+        out int tried
     )
     {
+        tried = 0;
         var shown = new Dictionary<long, string>();
         var taken = new HashSet<string>(StringComparer.Ordinal);
         // The number that the next look-alike of each skeleton tries first: every lower one is taken. Counting from 2
@@ -37,6 +46,7 @@ internal static class Nicks
                 int number = nextNumber.GetValueOrDefault(skeleton, 2);
                 for (; ; number++)
                 {
+                    tried++;
                     nick = $"{user.Nick} ({number})";
                     if (taken.Add(LookAlikes.Skeleton(nick)))
                         break;

@@ -10,6 +10,7 @@ internal static class TournamentModule
         services
             .AddSingleton<TournamentSettings>()
             .AddSingleton<Scheduled>()
+            .AddSingleton<WindowTally>()
             .AddScoped<Tournaments>()
             .AddScoped<Schedule>()
             .AddScoped<TournamentService>()

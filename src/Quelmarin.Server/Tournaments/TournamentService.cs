@@ -14,7 +14,8 @@ internal sealed class TournamentService(
     Caller caller,
     Tournaments tournaments,
     Schedule schedule,
-    TournamentEvidence evidence
+    TournamentEvidence evidence,
+    WindowTally tally
 )
 {
     private const int MaxWindowDays = 31;
@@ -88,7 +89,7 @@ internal sealed class TournamentService(
         var ids = listed.Select(row => row.Id);
         // Of the others, only those who are in: a crowd of free accounts that signed up and out again would
         // otherwise cost every player's window a row each.
-        var entries = (
+        var read = (
             await db
                 .Entries.AsNoTracking()
                 .Where(entry =>
@@ -96,7 +97,9 @@ internal sealed class TournamentService(
                     && (entry.Status == InviteStatus.Confirmed || entry.UserId == viewer)
                 )
                 .ToListAsync()
-        ).ToLookup(entry => entry.TournamentId);
+        );
+        tally.Read(read.Count);
+        var entries = read.ToLookup(entry => entry.TournamentId);
         var matches = (
             await db
                 .Matches.AsNoTracking()

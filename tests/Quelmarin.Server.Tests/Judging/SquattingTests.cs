@@ -31,9 +31,11 @@ public sealed class SquattingTests(JudgedCluster cluster) : IClassFixture<Judged
         ann.JoinOrCreateRoom(User.Unique("waiting"), Ranked with { IsVisible = true });
         Until(all, () => ann.Room is not null);
         griefer.JoinRandomRoom(search);
-        Until(all, () => griefer.Room is not null);
+        Until(all, () => griefer.Room is not null && ann.Room!.Players.Count == 2);
+        // A game forgets its room as it asks to leave; only the server's answer says that the seat is free, and Bob's
+        // search, coming by another connection, could otherwise be judged first.
         griefer.LeaveRoom();
-        Until(all, () => griefer.Room is null && ann.Room!.Players.Count == 1);
+        Until(all, () => griefer.State == RoomClientState.Ready && ann.Room!.Players.Count == 1);
 
         bob.JoinRandomRoom(search);
         Until(all, () => bob.Room is not null || bob.State == RoomClientState.Ready);

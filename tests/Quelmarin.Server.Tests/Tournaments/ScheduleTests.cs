@@ -9,11 +9,12 @@ public sealed class ScheduleTests : IAsyncDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-schedule");
     private readonly SteppedClock clock = new();
+    private readonly List<WebApplication> servers = [];
 
     [Fact]
     public async Task TheScheduleFileTakesThePlaceOfTheHourlyCup()
     {
-        await using var server = await Start(
+        var server = await Start(
             """
             [{ "key": "sunday", "name": "Sunday Open", "firstStart": "2030-01-01T02:00:00Z",
                "signUpOpensBefore": "03:00:00", "entryFee": 100, "region": "eu",
@@ -42,18 +43,24 @@ public sealed class ScheduleTests : IAsyncDisposable
     public async Task AScheduleThatCannotBeHeldStopsTheStart(string schedule) =>
         await Assert.ThrowsAsync<SetupException>(() => Start(schedule));
 
-    public ValueTask DisposeAsync()
+    // Disposed without a stop, the server's background work is told to end but not waited for: a tick of the
+    // tournaments still writing the database put its journal in the folder as it was being deleted.
+    public async ValueTask DisposeAsync()
     {
+        foreach (var server in servers)
+        {
+            await server.StopAsync();
+            await server.DisposeAsync();
+        }
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         folder.Delete(recursive: true);
-        return ValueTask.CompletedTask;
     }
 
     private async Task<WebApplication> Start(string schedule)
     {
         string file = Path.Combine(folder.FullName, "schedule.json");
         await File.WriteAllTextAsync(file, schedule);
-        return await GameServer.StartAsync(
+        var server = await GameServer.StartAsync(
             [
                 $"--DataDirectory={folder.FullName}",
                 $"--TournamentSchedule={file}",
@@ -64,5 +71,7 @@ public sealed class ScheduleTests : IAsyncDisposable
             ],
             clock
         );
+        servers.Add(server);
+        return server;
     }
 }
