@@ -73,7 +73,6 @@ public sealed partial class ViewGameResult : View
                 .At(Anchor.Top, 0, 60 * Theme.Unit),
             Ui.Column(
                     "Buttons",
-                    Ui.Row("ReportIssue", Ui.SmallButton("ReportIssueButton", "menu.report.button", Icons.Flag)),
                     // The rematch stands above the way out, as the keys go from one to the other.
                     Ui.Column(
                             "List",
@@ -94,6 +93,9 @@ public sealed partial class ViewGameResult : View
                 )
                 .Gap(Theme.Unit)
                 .At(Anchor.Bottom, 0, 10 * Theme.Unit),
+            // Apart from the column of rematch and way out, which grows up towards the rewards.
+            Ui.Row("ReportIssue", Ui.SmallButton("ReportIssueButton", "menu.report.button", Icons.Flag))
+                .At(Anchor.TopRight, Theme.Margin, 10 * Theme.Unit),
             // In the lower corners, beside the buttons and above the prompts.
             PlayerStatsBanner.CreateLayout("PlayerStatsBanner1").At(Anchor.BottomLeft, Theme.Margin, CardsAbove),
             PlayerStatsBanner.CreateLayout("PlayerStatsBanner2").At(Anchor.BottomRight, Theme.Margin, CardsAbove),
