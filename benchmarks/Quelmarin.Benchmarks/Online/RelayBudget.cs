@@ -40,8 +40,14 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
 
     private static double Measure(string bout)
     {
-        // Thousands of players log in from one address, which the server would otherwise take for an attack.
-        using var server = new LoopbackServer("--LoginsPerMinute=1000000", "--RequestsPerMinute=1000000");
+        // Thousands of players log in from one address, which the server would otherwise take for an attack. The
+        // players play only the start of a match, so the judge warns of every room that it decided nothing there:
+        // right for a real server, but a thousand lines here that bury the figures.
+        using var server = new LoopbackServer(
+            "--LoginsPerMinute=1000000",
+            "--RequestsPerMinute=1000000",
+            $"--Logging:LogLevel:{typeof(Server.Judging.Referee).FullName}=Error"
+        );
         double added = double.PositiveInfinity;
         int round = 0;
         foreach (int matches in Scales)
