@@ -21,11 +21,11 @@ public sealed partial class GrownLayout : IAsyncLifetime
     /// ones catch a busy machine's slower start.</summary>
     private static readonly TimeSpan[] CupsAfter =
     [
-        .. new[] { 30, 60, 120, 240, 480 }.Select(seconds => TimeSpan.FromSeconds(seconds)),
+        .. new[] { 20, 40, 80, 160, 320, 640 }.Select(seconds => TimeSpan.FromSeconds(seconds)),
     ];
 
     /// <summary>How long before its start each cup stops taking entries.</summary>
-    public static readonly TimeSpan SignUpClosesBefore = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan SignUpClosesBefore = TimeSpan.FromSeconds(2);
 
     private readonly PostgreSqlDatabase database = new();
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-grown");

@@ -55,6 +55,8 @@ public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLa
         duel.PlayUntilDecided();
         // Ann made the room, so her game holds the first input slot.
         await Ringside.BothClaimTheWin(duel, cup.Id, match.Id, ann, bob);
+        // The instance that answered held no rooms: it recorded nothing of the match.
+        Assert.DoesNotContain("UDP port", layout.Accounts.Output);
     }
 
     /// <summary>The first cup of the schedule whose sign-up is open and stays open a while yet.</summary>
@@ -64,7 +66,7 @@ public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLa
         var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-1), now.AddDays(1)));
         var open = list
             .Tournaments.Where(cup =>
-                cup.Status == TournamentStatus.InvitationOpen && cup.InvitationCloseTime > now.AddSeconds(5)
+                cup.Status == TournamentStatus.InvitationOpen && cup.InvitationCloseTime > now.AddSeconds(3)
             )
             .OrderBy(cup => cup.Time)
             .FirstOrDefault();
