@@ -141,7 +141,7 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
     /// not decide, what was played does, down to the score.
     /// </summary>
     /// <param name="first">The entrant whose game held the first input slot.</param>
-    private static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
+    public static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
     {
         var (winner, loser) = duel.Winner == 0 ? (first, second) : (second, first);
         var lie = await loser.Report(cup, match, (loser.Id, 1), (winner.Id, 2));
