@@ -38,14 +38,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 6);
 
         using var duel = new Duel(JudgedCluster.Plan, seed: 3, forger: 0, ann.Rooms!, bob.Rooms!);
-        duel.PlayUntilDecided();
-        Assert.Equal(0, duel.Winner);
-
-        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
-        Assert.Equal(
-            (ReportVerdict.Settled, bob.Id),
-            (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId)
-        );
+        Assert.Equal((ReportVerdict.Settled, bob.Id), await Ringside.FirstWinsAndClaims(duel, cup, match.Id, ann, bob));
     }
 
     /// <summary>Two ranked matches in one room, the second a rematch. The loser of the second pulls the cable once
@@ -125,9 +118,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        await Ringside.UntilRanks(ann, bob, ranks, "The silent player never lost.");
+        await Ringside.UntilRanksMoved(ann, bob, firstWon: true, "The silent player never lost.");
     }
 
     /// <summary>Both players leave a decided ranked match: its ranks move, and then the server keeps nothing of
@@ -176,9 +167,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(eve, ann, ranks, "The match played on was never judged.");
+        await Ringside.UntilRanksMoved(eve, ann, firstWon: duel.Winner == 0, "The match played on was never judged.");
     }
 
     /// <summary>Ann made the ranked room; her link drops and she comes back on a new connection, so that Bob is its
@@ -203,9 +192,12 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: duel.Winner == 1);
-        await Ringside.UntilRanks(ann, bob, ranks, "The match after the return was never judged.");
+        await Ringside.UntilRanksMoved(
+            ann,
+            bob,
+            firstWon: duel.Winner == 1,
+            "The match after the return was never judged."
+        );
     }
 
     /// <summary>One account holds many connections, each idle in a ranked room of its own, as many rooms as the
@@ -242,9 +234,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             duel.PlayUntilDecided();
             rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-            var rule = RankRule.Default;
-            var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-            await Ringside.UntilRanks(ann, bob, ranks, "The match was never judged.");
+            await Ringside.UntilRanksMoved(ann, bob, firstWon: duel.Winner == 0, "The match was never judged.");
         }
         finally
         {
