@@ -121,6 +121,32 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         await Ringside.UntilRanksMoved(ann, bob, firstWon: true, "The silent player never lost.");
     }
 
+    /// <summary>Both players leave a decided ranked match: its ranks move, and then the server keeps nothing of
+    /// the room's inputs, nor the place that they held.</summary>
+    [Fact]
+    public async Task AnEmptiedRankedRoomIsForgottenOnceItsResultIsApplied()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        duel.PlayUntilDecided();
+        var witness = cluster.Get<Witness>();
+        var recording = witness.Find(name)!;
+        Assert.True(recording.IsHeld);
+        foreach (var room in rooms)
+            room.Dispose();
+
+        var rule = RankRule.Default;
+        await Ringside.UntilRanks(ann, bob, rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0), "No result.");
+        for (
+            var waited = Stopwatch.StartNew();
+            witness.Find(name) is not null;
+            await Task.Delay(20, TestContext.Current.CancellationToken)
+        )
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The emptied room's inputs were kept.");
+        Assert.False(recording.IsHeld);
+    }
+
     /// <summary>Some seconds into a ranked match, Eve's game sends a packet that begins again at the first frame, as
     /// a rematch would, with nothing in it, and plays on. The match played on is still the one judged.</summary>
     [Fact]
