@@ -10,7 +10,8 @@ namespace Quelmarin.Server.Judging;
 /// <summary>
 /// Applies the results of ranked matches as the server saw them played: once somebody leaves the room of a match
 /// that is decided, both ranks move by the game's rule, whatever either game reports or fails to report. Matches are
-/// played again on as many cores as the settings give, in the order of <see cref="JudgeQueue"/>.
+/// played again on as many cores as the settings give, in the order of <see cref="JudgeQueue"/>. A tournament's
+/// report has its match played again on the same cores: nothing else plays a match.
 /// </summary>
 internal sealed class RankedResults(
     Witness witness,
@@ -111,6 +112,11 @@ internal sealed class RankedResults(
         return may;
     }
 
+    /// <summary>Plays a tournament's match again for a report of it, before every replay that nobody waits on, and
+    /// answers what it decided.</summary>
+    public Task<IReadOnlyList<Decision>> Replay(MatchRecording recording, string reporter) =>
+        queue.Add(recording, reporter, isFinal: true);
+
     private void OnLeft(MatchRecording recording)
     {
         recording.TakeFromQueue();
@@ -163,7 +169,12 @@ internal sealed class RankedResults(
             var recording = job.Recording;
             try
             {
-                Judge(recording).GetAwaiter().GetResult();
+                if (!recording.IsRanked)
+                {
+                    job.Decisions = referee.Decide(recording);
+                    continue;
+                }
+                job.Decisions = Judge(recording).GetAwaiter().GetResult();
                 if (recording.IsClosed)
                 {
                     witness.Forget(recording);
@@ -185,12 +196,12 @@ internal sealed class RankedResults(
         }
     }
 
-    private async Task Judge(MatchRecording recording)
+    private async Task<IReadOnlyList<Decision>> Judge(MatchRecording recording)
     {
         // Until a match is decided somebody may only have stepped out; the next to leave tells again.
         var decisions = referee.Decide(recording);
         if (decisions.Count <= recording.Applied)
-            return;
+            return decisions;
         await applying.WaitAsync();
         try
         {
@@ -206,6 +217,7 @@ internal sealed class RankedResults(
         {
             applying.Release();
         }
+        return decisions;
     }
 
     private async Task Apply(GameDatabase db, MatchRecording recording, Decision decision)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Server.Hosting;
@@ -31,13 +32,20 @@ public sealed class JudgedCluster : SqliteCluster
                 $"--Rooms:IdleRecordingSeconds={IdleRecordingSeconds}",
             ],
             Clock,
-            services => services.AddSingleton<IMatchContent>(new Sticks())
+            services => services.AddSingleton<IMatchContent>(new Sticks(this))
         );
 
-    private sealed class Sticks : IMatchContent
+    /// <summary>Every match played again, with whether it was a tournament's and ran on a thread of the pool.</summary>
+    internal ConcurrentQueue<(bool IsTournament, bool OnPool)> Replays { get; } = [];
+
+    private sealed class Sticks(JudgedCluster cluster) : IMatchContent
     {
         public bool IsPresent => true;
 
-        public MatchPlan? PlanOf(MatchRecording recording) => Plan;
+        public MatchPlan? PlanOf(MatchRecording recording)
+        {
+            cluster.Replays.Enqueue((!recording.IsRanked, Thread.CurrentThread.IsThreadPoolThread));
+            return Plan;
+        }
     }
 }

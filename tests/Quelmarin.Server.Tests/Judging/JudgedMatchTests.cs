@@ -24,10 +24,17 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public void Dispose() => ringside.Dispose();
 
     /// <summary>The loser reports its own win first, and the winner then reports the truth: the first word does not
-    /// decide, what was played does.</summary>
+    /// decide, what was played does. The reports have the match played on the judge's own threads, as a ranked match
+    /// is: on the pool, the replays of a round's end would hold up every call that the server answers.</summary>
     [Fact]
-    public Task AContestedTournamentMatchGoesToWhoWonItAsPlayed() =>
-        ringside.ContestedMatchGoesToItsWinner(JudgedCluster.Plan);
+    public async Task AContestedTournamentMatchGoesToWhoWonItAsPlayed()
+    {
+        cluster.Replays.Clear();
+        await ringside.ContestedMatchGoesToItsWinner(JudgedCluster.Plan);
+        var replays = cluster.Replays.Where(replay => replay.IsTournament).ToList();
+        Assert.NotEmpty(replays);
+        Assert.DoesNotContain(replays, replay => replay.OnPool);
+    }
 
     /// <summary>Ann's game wins the match as the other game played it, but once sent a second version of one of its
     /// inputs, which the other game never took: the server cannot know which one was played against, and the match

@@ -221,7 +221,7 @@ public sealed class MatchRecordingTests
         var referee = new Referee(new Plain(), NullLogger<Referee>.Instance);
         var decisions = referee.Decide(recording);
         Assert.Equal(isLost ? [("ann", "bob")] : [], decisions.Select(decision => (decision.Winner, decision.Loser)));
-        var seen = await Seen.Of(recording, reporter: 1, referee);
+        var seen = await Seen.Of(recording, reporter: 1, (played, _) => Task.FromResult(referee.Decide(played)));
         Assert.Equal(isLost ? "ann" : null, seen.Decision?.Winner);
     }
 
