@@ -53,11 +53,12 @@ internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Ranke
 {
     // Far longer than the holder takes to notice an ask on a busy machine. Only a report of a match that both players
     // came to, and whose room nobody recorded, waits it out.
-    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(5);
 
-    // Once the holder has begun to play the match again, the report waits for its decision as it would in one process,
-    // however busy the machine; only a holder that stopped on the way is given up on.
-    private static readonly TimeSpan LongestReplay = TimeSpan.FromMinutes(2);
+    // Once the holder has begun to play the match again, the report waits for its decision as it would in one
+    // process: the holder answers within its own wait for the judge's cores. Every wait stays well within the game's
+    // for its call, or the game gives up on an answer that the server then gives, and asks again.
+    public static readonly TimeSpan LongestReplay = Seen.MostWaited + TimeSpan.FromSeconds(2);
 
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(20);
 

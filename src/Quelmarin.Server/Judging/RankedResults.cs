@@ -46,11 +46,17 @@ internal sealed class RankedResults(
         "From a ranked room's emptying to its result applied"
     );
 
+    // A result that could not be applied, as when the database is away for a moment, is tried again a few times,
+    // a little later each time; past that, only its players' own asks try it again.
+    private const int MostRetries = 3;
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
+
     private readonly JudgeQueue queue = new();
+    private readonly ConcurrentDictionary<MatchRecording, int> failures = [];
     private readonly ConcurrentDictionary<string, long> asked = [];
 
     // Both ranks of a match are read and written in one transaction; two matches of one account applied at once
-    // would each read the rank from before the other.
+    // would each read the rank from before the other. Between processes, the rows' locks keep them apart.
     private readonly SemaphoreSlim applying = new(1, 1);
 
     public override Task StartAsync(CancellationToken cancellation)
@@ -175,6 +181,7 @@ internal sealed class RankedResults(
                     continue;
                 }
                 job.Decisions = Judge(recording).GetAwaiter().GetResult();
+                failures.TryRemove(recording, out _);
                 if (recording.IsClosed)
                 {
                     witness.Forget(recording);
@@ -188,12 +195,30 @@ internal sealed class RankedResults(
             catch (Exception failure)
             {
                 log.LogWarning(failure, "The ranked match of room {Room} could not be applied", recording.Room);
+                Retry(job, stopping);
             }
             finally
             {
                 queue.Done(job);
             }
         }
+    }
+
+    private void Retry(JudgeQueue.Job job, CancellationToken stopping)
+    {
+        int tried = failures.AddOrUpdate(job.Recording, 1, (_, count) => count + 1);
+        if (tried > MostRetries)
+        {
+            failures.TryRemove(job.Recording, out _);
+            return;
+        }
+        _ = Task.Delay(RetryAfter * tried, stopping)
+            .ContinueWith(
+                _ => queue.Add(job.Recording, job.Account, job.IsFinal),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion,
+                TaskScheduler.Default
+            );
     }
 
     private async Task<IReadOnlyList<Decision>> Judge(MatchRecording recording)
@@ -226,6 +251,10 @@ internal sealed class RankedResults(
         // Both ranks move or neither: a failure between the two saves would leave one player moved for a match that
         // is then applied again, or never.
         await using var transaction = await db.Database.BeginTransactionAsync();
+        // Another rooms process may apply a match of one of the two at the same moment: each takes both rows first,
+        // always in the same order, so that neither reads a rank that the other is about to change.
+        foreach (string account in new[] { decision.Winner, decision.Loser }.Order(StringComparer.Ordinal))
+            await Hold(db, account, rule.Lowest);
         int winnerRank = await RankOf(db, decision.Winner, rule.Lowest);
         int loserRank = await RankOf(db, decision.Loser, rule.Lowest);
         var (winner, loser) = rule.NewRanks(winnerRank, loserRank, firstWon: true);
@@ -243,6 +272,16 @@ internal sealed class RankedResults(
             loser
         );
     }
+
+    // An update that changes nothing still locks the row until the transaction ends; a player's first match makes
+    // the row, at the rank that a missing one stands for.
+    private static Task Hold(GameDatabase db, string account, int starting) =>
+        db.Database.ExecuteSqlAsync(
+            $"""
+            INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({account}, {Ranking}, {starting})
+            ON CONFLICT ("PlayerId", "Name") DO UPDATE SET "Value" = "Statistics"."Value"
+            """
+        );
 
     private static async Task<int> RankOf(GameDatabase db, string account, int starting) =>
         await db
