@@ -152,4 +152,10 @@ public sealed class SteppedClock : TimeProvider
     public DateTimeOffset Now { get; set; } = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     public override DateTimeOffset GetUtcNow() => Now;
+
+    /// <summary>Where set, the clock's timestamps, in <see cref="System.Diagnostics.Stopwatch"/> units, stand here
+    /// until they are set again; otherwise they go on as the machine's do.</summary>
+    public long? Timestamp { get; set; }
+
+    public override long GetTimestamp() => Timestamp ?? base.GetTimestamp();
 }

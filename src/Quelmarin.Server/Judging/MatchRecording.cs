@@ -12,11 +12,13 @@ namespace Quelmarin.Server.Judging;
 /// </summary>
 /// <param name="mayHold">Asked once, when the first input comes: whether there is room to keep this one's. Refused,
 /// the recording stays empty.</param>
+/// <param name="clock">The server's clock, by which a side may send no more frames than a game plays.</param>
 internal sealed class MatchRecording(
     string room,
     DateTime since,
     Action<MatchRecording>? onLeft = null,
-    Func<MatchRecording, bool>? mayHold = null
+    Func<MatchRecording, bool>? mayHold = null,
+    TimeProvider? clock = null
 )
 {
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
@@ -29,6 +31,15 @@ internal sealed class MatchRecording(
 
     private const int ReplayEveryMilliseconds = 5000;
 
+    // A game plays sixty frames a second, a few more for a while as it catches up with its peer. Past that, two sides
+    // that acknowledge each other as fast as they can would fill a recording in seconds, and its replay would cost
+    // the judge far more than the match took to play. The relay is stricter here than the peer, which cannot know
+    // when the session began: the grace covers a session that began on one side before its first packet came.
+    private const double MostFramesASecond = 60 * 1.05;
+    private const int FramesOfGrace = 5 * 60;
+
+    private readonly TimeProvider clock = clock ?? TimeProvider.System;
+
     // Every online game plays with the sessions' own input delay, which its peer assumes of it too.
     private static readonly int InputDelay = new SessionConfig().InputDelay;
 
@@ -36,7 +47,7 @@ internal sealed class MatchRecording(
     private readonly Dictionary<long, long> lastReplays = [];
     private readonly List<(string?[] Accounts, SentInputs?[] Sides, Leaves Leaves)> segments =
     [
-        ([null, null], [null, null], new()),
+        ([null, null], [null, null], new() { Began = (clock ?? TimeProvider.System).GetTimestamp() }),
     ];
     private int leaves;
 
@@ -264,12 +275,16 @@ internal sealed class MatchRecording(
                 if (segments.Count == MaxSegments)
                     segments.RemoveAt((replaced = LeastPlayed()).Value);
                 Seats.Begin(replaced);
-                (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
+                (accounts, sides, left) = (
+                    isMoved ? [null, null] : [.. accounts],
+                    [null, null],
+                    new() { Began = clock.GetTimestamp() }
+                );
                 segments.Add((accounts, sides, left));
             }
             var side = sides[slot] ??= new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
-            if (side.Take(packet, sides[1 - slot]))
+            if (IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 accounts[slot] = account;
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
@@ -284,6 +299,11 @@ internal sealed class MatchRecording(
             return false;
         }
     }
+
+    /// <summary>Whether the side has sent no more frames than a game could have played since the session began.
+    /// </summary>
+    private bool IsInTime(Leaves session, SentInputs side) =>
+        side.Newest < FramesOfGrace + MostFramesASecond * Math.Max(0, clock.GetElapsedTime(session.Began).TotalSeconds);
 
     private int LeastPlayed()
     {
@@ -306,9 +326,9 @@ internal sealed class MatchRecording(
     {
         for (int segment = newest; segment >= 0; segment--)
         {
-            var (accounts, sides, _) = segments[segment];
+            var (accounts, sides, left) = segments[segment];
             int slot = Array.IndexOf(accounts, account);
-            if (slot >= 0 && sides[slot] is { } side && side.Take(packet, sides[1 - slot]))
+            if (slot >= 0 && sides[slot] is { } side && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
                 return true;
         }
         return false;
@@ -356,6 +376,9 @@ internal sealed class MatchRecording(
         public int?[] Newest { get; } = [null, null];
 
         public Departure? First { get; set; }
+
+        /// <summary>When the session began, as a timestamp of the server's clock.</summary>
+        public long Began { get; init; }
 
         // Longer than a game waits before it takes its peer for gone: a game that its peer holds in a stall, by
         // never acknowledging its inputs or by sending ones it cannot take, plays on alone once that wait is over,

@@ -43,14 +43,14 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
         Forget();
         if (isTournament)
         {
-            var recording = Reopened(room, name => new MatchRecording(name, Now, mayHold: TryHold));
+            var recording = Reopened(room, name => new MatchRecording(name, Now, mayHold: TryHold, clock: clock));
             tournamentAttended.Writer.TryWrite(true);
             return recording;
         }
         // Without a way to play them again, a ranked match's inputs would tell the server nothing.
         if (options.Lobby != RoomLobbies.Ranked || !content.IsPresent)
             return null;
-        return Reopened(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold));
+        return Reopened(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold, clock));
     }
 
     // The judge may let an emptied room's recording go at any moment: one that it has let go is no longer kept, and

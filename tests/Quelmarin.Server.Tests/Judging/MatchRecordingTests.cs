@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Microsoft.Extensions.Logging.Abstractions;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
@@ -221,8 +222,20 @@ public sealed class MatchRecordingTests
         var referee = new Referee(new Plain(), NullLogger<Referee>.Instance);
         var decisions = referee.Decide(recording);
         Assert.Equal(isLost ? [("ann", "bob")] : [], decisions.Select(decision => (decision.Winner, decision.Loser)));
-        var seen = await Seen.Of(recording, reporter: 1, referee);
+        var seen = await Seen.Of(recording, reporter: 1, (played, _) => Task.FromResult(referee.Decide(played)));
         Assert.Equal(isLost ? "ann" : null, seen.Decision?.Winner);
+    }
+
+    /// <summary>However a report is answered, it waits for the judge well within what the game waits for its call,
+    /// with time to spare for the network and the report's own work: a game that gave up would ask again, and the
+    /// player be told that the result was never taken.</summary>
+    [Fact]
+    public void AReportNeverWaitsForTheJudgeAsLongAsTheGameWaitsForIt()
+    {
+        using var game = new BackendClient(new Uri(BackendClient.DefaultServer), action => action());
+        var spare = TimeSpan.FromSeconds(2);
+        TimeSpan[] waits = [Seen.MostWaited, TournamentEvidence.LongestWait, TournamentEvidence.LongestReplay];
+        Assert.All(waits, wait => Assert.True(wait + spare <= game.CallTimeout, $"{wait} against {game.CallTimeout}"));
     }
 
     private sealed class Plain : IMatchContent
