@@ -77,6 +77,44 @@ public class ClipTests
                 iter: 3000
             );
 
+    // A bone's curves that share their key times share the search for a time, and those that do not must not.
+    [Fact]
+    public void ABonesCurvesEachAnswerAsTheyWouldAlone() =>
+        Gen.Select(Gen.Int[0, 12].Array[1, 6], Gen.Int[0, 3], Gen.Bool, Gen.Int[-3, 15].Array[1, 20])
+            .Sample(
+                (frames, odd, isLooped, ticks) =>
+                {
+                    // Each curve has the same times but for the odd one out, which may drop its last key.
+                    var curves = Enumerable
+                        .Range(0, 4)
+                        .Select(c => new AnimationFixedClipCurve
+                        {
+                            Keys =
+                            [
+                                .. frames
+                                    .Order()
+                                    .Take(c == odd && frames.Length > 1 ? frames.Length - 1 : frames.Length)
+                                    .Select((frame, i) => Key(frame / 10.0, (c + 1) * (i % 3) / 4.0)),
+                            ],
+                        })
+                        .ToList();
+                    var position = new ChannelKeyframes(ChannelKeyframes.KeyType.PositionKey, curves, 1, isLooped);
+                    var rotation = new ChannelKeyframes(ChannelKeyframes.KeyType.RotationKey, curves, 1, isLooped);
+                    foreach (var time in ticks.Select(tick => Num(tick / 10.0)))
+                    {
+                        var alone = curves
+                            .Select(curve => new RuntimeCurve(curve, 1, isLooped).Evaluate(time))
+                            .ToArray();
+                        Assert.Equal(new fixVec3(alone[0], alone[1], alone[2]), position.GetLocalPositionAtTime(time));
+                        Assert.Equal(
+                            new fixquat(alone[0], alone[1], alone[2], alone[3]).normalized,
+                            rotation.GetLocalRotationAtKey(time)
+                        );
+                    }
+                },
+                iter: 2000
+            );
+
     [Fact]
     public void BonesFollowTheirParentsCurvesAndTheFightersPlace()
     {
