@@ -15,10 +15,9 @@ public sealed class ChannelKeyframes
     )
     {
         var components = keyType == KeyType.PositionKey ? 3 : 4;
-        curves =
-            source?.Count >= components
-                ? [.. source.Take(components).Select(curve => new RuntimeCurve(curve, length, isLooped))]
-                : [];
+        curves = source?.Count >= components ? new RuntimeCurve[components] : [];
+        for (int i = 0; i < curves.Length; i++)
+            curves[i] = new RuntimeCurve(source![i], length, isLooped);
     }
 
     public enum KeyType
