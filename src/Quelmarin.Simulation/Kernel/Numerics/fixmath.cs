@@ -85,13 +85,26 @@ public static partial class fixmath
     {
         if (raw == 0)
             return 0;
+        if (raw > 0)
+            return (long)FloorRoot((ulong)raw) << (fixnum.FractionBits / 2);
 
-        // Any guess above the root descends to the same answer, and a near one takes a quarter of the divisions.
         // A negative number, a sum that wrapped, has no root: what it gives depends on the guess, so that must stay.
-        var root = raw > 0 ? 2L << (BitOperations.Log2((ulong)raw) / 2) : (raw >> 1) + 1;
+        var root = (raw >> 1) + 1;
         while (((Wrapping.Quotient(raw, root) + root) >> 1) is var next && next < root)
             root = next;
         return root << (fixnum.FractionBits / 2);
+    }
+
+    // The whole root, rounded down: what halving the guess from above gave, without the divisions. The processor's
+    // root is only a guess here, within one of the answer on every machine, and integers settle the rest exactly.
+    private static ulong FloorRoot(ulong n)
+    {
+        var root = (ulong)Math.Sqrt(n);
+        while (root * root > n)
+            root--;
+        while ((root + 1) * (root + 1) <= n)
+            root++;
+        return root;
     }
 
     /// <summary>The table's entry at the whole part of the number.</summary>
