@@ -86,7 +86,7 @@ public static partial class fixmath
         if (raw == 0)
             return 0;
         if (raw > 0)
-            return (long)FloorRoot((ulong)raw) << (fixnum.FractionBits / 2);
+            return FloorRoot(raw) << (fixnum.FractionBits / 2);
 
         // A negative number, a sum that wrapped, has no root: what it gives depends on the guess, so that must stay.
         var root = (raw >> 1) + 1;
@@ -97,12 +97,13 @@ public static partial class fixmath
 
     // The whole root, rounded down: what halving the guess from above gave, without the divisions. The processor's
     // root is only a guess here, within one of the answer on every machine, and integers settle the rest exactly.
-    private static ulong FloorRoot(ulong n)
+    // Its square never overflows: the root of the greatest raw number is below 2^31.5.
+    private static long FloorRoot(long n)
     {
-        var root = (ulong)Math.Sqrt(n);
-        while (root * root > n)
+        var root = (long)Math.Sqrt(n);
+        while ((ulong)(root * root) > (ulong)n)
             root--;
-        while ((root + 1) * (root + 1) <= n)
+        while ((ulong)(root + 1) * (ulong)(root + 1) <= (ulong)n)
             root++;
         return root;
     }
