@@ -23,7 +23,8 @@ internal sealed class ReplayBudget() : Budget("replay", 0.5)
             return double.PositiveInfinity;
         var seconds = replays.Select(replay => replay.Seconds).Order().ToList();
         Console.Error.WriteLine(
-            $"  {bout.Frames} frames, decided on frame {replays[0].DecidedAt}: {seconds[0]:0.000} to "
+            $"  {bout.Frames} frames, decided on frame {replays[0].DecidedAt}, checksum {replays[0].Checksum:x16}: "
+                + $"{seconds[0]:0.000} to "
                 + $"{seconds[^1]:0.000} s, {seconds[Replays / 2] / bout.Frames * 1e6:0} µs a frame, "
                 + $"{allocated / 1e6:0.0} MB allocated a replay"
         );

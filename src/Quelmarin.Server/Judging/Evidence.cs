@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Server.Storage;
 
@@ -13,14 +14,31 @@ internal sealed record Evidence(long? Winner, int PointsA, int PointsB, int Fram
 /// first match decided in it, if any.</summary>
 internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
 {
-    /// <summary>Plays the recording again for a report of this player's, or takes the last judgement where the
+    /// <summary>The longest a report waits for the judge's cores, well within what a game waits for its answer:
+    /// past it, the report takes what was last judged of the match.</summary>
+    public static readonly TimeSpan MostWaited = TimeSpan.FromSeconds(4);
+
+    /// <summary>Has the recording played again for a report of this player's, or takes the last judgement where the
     /// player's reports had it played again a moment ago.</summary>
-    public static async Task<Seen> Of(MatchRecording recording, long reporter, Referee referee)
+    /// <param name="replay">Plays it on the judge's cores and answers what it decided.</param>
+    public static async Task<Seen> Of(
+        MatchRecording recording,
+        long reporter,
+        Func<MatchRecording, string, Task<IReadOnlyList<Decision>>> replay
+    )
     {
         int frames = recording.FramesOfBoth;
-        var decisions = recording.MayReplayFor(reporter)
-            ? await Task.Run(() => referee.Decide(recording))
-            : recording.Judged?.Decisions ?? [];
+        IReadOnlyList<Decision> decisions = [];
+        if (recording.MayReplayFor(reporter))
+        {
+            var played = replay(recording, reporter.ToString(CultureInfo.InvariantCulture));
+            if (await Task.WhenAny(played, Task.Delay(MostWaited)) == played)
+                decisions = await played;
+            else
+                decisions = recording.Judged?.Decisions ?? [];
+        }
+        else
+            decisions = recording.Judged?.Decisions ?? [];
         // A tournament's match is one game: what came after it in the room is not the match. A decision may come
         // with no frame of both: a side that sent only what nobody could take, or forged, has lost without playing.
         return new(frames, decisions is [var decision, ..] ? decision : null);
@@ -31,15 +49,16 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
 /// Finds the evidence of a tournament's match in what its room relayed: in this process's recording where it holds
 /// the room, or else in what the process that holds it answers through the database.
 /// </summary>
-internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Referee referee, TimeProvider clock)
+internal sealed class TournamentEvidence(GameDatabase db, Witness witness, RankedResults judge, TimeProvider clock)
 {
     // Far longer than the holder takes to notice an ask on a busy machine. Only a report of a match that both players
     // came to, and whose room nobody recorded, waits it out.
-    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(5);
 
-    // Once the holder has begun to play the match again, the report waits for its decision as it would in one process,
-    // however busy the machine; only a holder that stopped on the way is given up on.
-    private static readonly TimeSpan LongestReplay = TimeSpan.FromMinutes(2);
+    // Once the holder has begun to play the match again, the report waits for its decision as it would in one
+    // process: the holder answers within its own wait for the judge's cores. Every wait stays well within the game's
+    // for its call, or the game gives up on an answer that the server then gives, and asks again.
+    public static readonly TimeSpan LongestReplay = Seen.MostWaited + TimeSpan.FromSeconds(2);
 
     private static readonly TimeSpan Pause = TimeSpan.FromMilliseconds(20);
 
@@ -49,7 +68,7 @@ internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Refer
     public async Task<Evidence?> Of(string secret, long? userA, long? userB, long reporter)
     {
         var found = witness.Find(secret) is { } recording
-            ? await Seen.Of(recording, reporter, referee)
+            ? await Seen.Of(recording, reporter, judge.Replay)
             : await AskHolder(secret, reporter);
         if (found is not var (frames, decision))
             return null;

@@ -31,10 +31,12 @@ internal sealed class JudgeQueue
         }
     }
 
-    /// <summary>Asks for the recording to be played again; done once it has been, after this call.</summary>
+    /// <summary>Asks for the recording to be played again; done once it has been, after this call, with what that
+    /// replay decided.</summary>
     /// <param name="account">On whose behalf: whose line it waits in, unless it is final.</param>
-    /// <param name="isFinal">Whether the room is over: nothing more will be recorded in it.</param>
-    public Task Add(MatchRecording recording, string account, bool isFinal)
+    /// <param name="isFinal">Whether the room is over: nothing more will be recorded in it. A report that a game
+    /// waits on goes first too.</param>
+    public Task<IReadOnlyList<Decision>> Add(MatchRecording recording, string account, bool isFinal)
     {
         lock (gate)
         {
@@ -91,7 +93,7 @@ internal sealed class JudgeQueue
             if (playing.Remove(job.Recording, out var played) && played.Next is { } next)
                 Enqueue(next);
         }
-        job.Done.TrySetResult();
+        job.Done.TrySetResult(job.Decisions);
     }
 
     private void Enqueue(Job job)
@@ -172,6 +174,10 @@ internal sealed class JudgeQueue
 
         public bool IsTaken { get; set; }
 
-        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        /// <summary>What the replay decided, for whoever waits on it.</summary>
+        public IReadOnlyList<Decision> Decisions { get; set; } = [];
+
+        public TaskCompletionSource<IReadOnlyList<Decision>> Done { get; } =
+            new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

@@ -12,11 +12,13 @@ namespace Quelmarin.Server.Judging;
 /// </summary>
 /// <param name="mayHold">Asked once, when the first input comes: whether there is room to keep this one's. Refused,
 /// the recording stays empty.</param>
+/// <param name="clock">The server's clock, by which a side may send no more frames than a game plays.</param>
 internal sealed class MatchRecording(
     string room,
     DateTime since,
     Action<MatchRecording>? onLeft = null,
-    Func<MatchRecording, bool>? mayHold = null
+    Func<MatchRecording, bool>? mayHold = null,
+    TimeProvider? clock = null
 )
 {
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
@@ -29,6 +31,15 @@ internal sealed class MatchRecording(
 
     private const int ReplayEveryMilliseconds = 5000;
 
+    // A game plays sixty frames a second, a few more for a while as it catches up with its peer. Past that, two sides
+    // that acknowledge each other as fast as they can would fill a recording in seconds, and its replay would cost
+    // the judge far more than the match took to play. The relay is stricter here than the peer, which cannot know
+    // when the session began: the grace covers a session that began on one side before its first packet came.
+    private const double MostFramesASecond = 60 * 1.05;
+    private const int FramesOfGrace = 5 * 60;
+
+    private readonly TimeProvider clock = clock ?? TimeProvider.System;
+
     // Every online game plays with the sessions' own input delay, which its peer assumes of it too.
     private static readonly int InputDelay = new SessionConfig().InputDelay;
 
@@ -36,7 +47,7 @@ internal sealed class MatchRecording(
     private readonly Dictionary<long, long> lastReplays = [];
     private readonly List<(string?[] Accounts, SentInputs?[] Sides, Leaves Leaves)> segments =
     [
-        ([null, null], [null, null], new()),
+        ([null, null], [null, null], new() { Began = (clock ?? TimeProvider.System).GetTimestamp() }),
     ];
     private int leaves;
 
@@ -45,6 +56,8 @@ internal sealed class MatchRecording(
     private int isQueued;
     private int isFinalTaken;
     private bool? isHeld;
+    private bool isEmpty;
+    private bool isRetired;
     private long relayedAt = Environment.TickCount64;
 
     public string Room => room;
@@ -67,8 +80,37 @@ internal sealed class MatchRecording(
         lock (gate)
         {
             bool wasHeld = isHeld == true;
-            isHeld = false;
+            (isHeld, isRetired) = (false, true);
             return wasHeld;
+        }
+    }
+
+    /// <summary>As <see cref="Retire"/>, but only while its room stands empty: a room made again under its name
+    /// goes on with the recording, and the judge must not stop recording a match that is being played.</summary>
+    /// <returns>Whether it was let go; and whether it held a place, which is now free.</returns>
+    public (bool IsRetired, bool WasHeld) RetireIfEmpty()
+    {
+        lock (gate)
+        {
+            if (!isEmpty)
+                return (false, false);
+            bool wasHeld = isHeld == true;
+            (isHeld, isRetired) = (false, true);
+            return (true, wasHeld);
+        }
+    }
+
+    /// <summary>A room of its name has been made again and goes on with it: it is not empty, whatever the last leave
+    /// said, until somebody leaves it again. False if it was let go already: the room needs a recording of its own.
+    /// </summary>
+    public bool Reopen()
+    {
+        lock (gate)
+        {
+            if (isRetired)
+                return false;
+            isEmpty = false;
+            return true;
         }
     }
 
@@ -130,9 +172,9 @@ internal sealed class MatchRecording(
                         : new Departure(slot, both, sides[1 - slot]?.Newest ?? 0);
                 leaves++;
             }
+            this.isEmpty = isEmpty;
         }
         IsClosed |= isEmpty;
-        IsEmpty = isEmpty;
         if (Interlocked.Exchange(ref isQueued, 1) == 0)
             onLeft?.Invoke(this);
     }
@@ -150,7 +192,14 @@ internal sealed class MatchRecording(
     }
 
     /// <summary>Whether the latest leave left nobody in the room.</summary>
-    public bool IsEmpty { get; private set; }
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (gate)
+                return isEmpty;
+        }
+    }
 
     /// <summary>True once, at the first look after the recording closed: its room's final result, which goes before
     /// every other replay. A room made again under its name goes on with the recording, closed as it is, and coming
@@ -226,12 +275,16 @@ internal sealed class MatchRecording(
                 if (segments.Count == MaxSegments)
                     segments.RemoveAt((replaced = LeastPlayed()).Value);
                 Seats.Begin(replaced);
-                (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
+                (accounts, sides, left) = (
+                    isMoved ? [null, null] : [.. accounts],
+                    [null, null],
+                    new() { Began = clock.GetTimestamp() }
+                );
                 segments.Add((accounts, sides, left));
             }
             var side = sides[slot] ??= new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
-            if (side.Take(packet, sides[1 - slot]))
+            if (IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 accounts[slot] = account;
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
@@ -246,6 +299,11 @@ internal sealed class MatchRecording(
             return false;
         }
     }
+
+    /// <summary>Whether the side has sent no more frames than a game could have played since the session began.
+    /// </summary>
+    private bool IsInTime(Leaves session, SentInputs side) =>
+        side.Newest < FramesOfGrace + MostFramesASecond * Math.Max(0, clock.GetElapsedTime(session.Began).TotalSeconds);
 
     private int LeastPlayed()
     {
@@ -268,9 +326,9 @@ internal sealed class MatchRecording(
     {
         for (int segment = newest; segment >= 0; segment--)
         {
-            var (accounts, sides, _) = segments[segment];
+            var (accounts, sides, left) = segments[segment];
             int slot = Array.IndexOf(accounts, account);
-            if (slot >= 0 && sides[slot] is { } side && side.Take(packet, sides[1 - slot]))
+            if (slot >= 0 && sides[slot] is { } side && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
                 return true;
         }
         return false;
@@ -318,6 +376,9 @@ internal sealed class MatchRecording(
         public int?[] Newest { get; } = [null, null];
 
         public Departure? First { get; set; }
+
+        /// <summary>When the session began, as a timestamp of the server's clock.</summary>
+        public long Began { get; init; }
 
         // Longer than a game waits before it takes its peer for gone: a game that its peer holds in a stall, by
         // never acknowledging its inputs or by sending ones it cannot take, plays on alone once that wait is over,

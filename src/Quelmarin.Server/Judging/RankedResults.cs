@@ -10,7 +10,8 @@ namespace Quelmarin.Server.Judging;
 /// <summary>
 /// Applies the results of ranked matches as the server saw them played: once somebody leaves the room of a match
 /// that is decided, both ranks move by the game's rule, whatever either game reports or fails to report. Matches are
-/// played again on as many cores as the settings give, in the order of <see cref="JudgeQueue"/>.
+/// played again on as many cores as the settings give, in the order of <see cref="JudgeQueue"/>. A tournament's
+/// report has its match played again on the same cores: nothing else plays a match.
 /// </summary>
 internal sealed class RankedResults(
     Witness witness,
@@ -45,11 +46,17 @@ internal sealed class RankedResults(
         "From a ranked room's emptying to its result applied"
     );
 
+    // A result that could not be applied, as when the database is away for a moment, is tried again a few times,
+    // a little later each time; past that, only its players' own asks try it again.
+    private const int MostRetries = 3;
+    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
+
     private readonly JudgeQueue queue = new();
+    private readonly ConcurrentDictionary<MatchRecording, int> failures = [];
     private readonly ConcurrentDictionary<string, long> asked = [];
 
     // Both ranks of a match are read and written in one transaction; two matches of one account applied at once
-    // would each read the rank from before the other.
+    // would each read the rank from before the other. Between processes, the rows' locks keep them apart.
     private readonly SemaphoreSlim applying = new(1, 1);
 
     public override Task StartAsync(CancellationToken cancellation)
@@ -111,6 +118,11 @@ internal sealed class RankedResults(
         return may;
     }
 
+    /// <summary>Plays a tournament's match again for a report of it, before every replay that nobody waits on, and
+    /// answers what it decided.</summary>
+    public Task<IReadOnlyList<Decision>> Replay(MatchRecording recording, string reporter) =>
+        queue.Add(recording, reporter, isFinal: true);
+
     private void OnLeft(MatchRecording recording)
     {
         recording.TakeFromQueue();
@@ -166,7 +178,13 @@ internal sealed class RankedResults(
             var recording = job.Recording;
             try
             {
-                Judge(recording).GetAwaiter().GetResult();
+                if (!recording.IsRanked)
+                {
+                    job.Decisions = referee.Decide(recording);
+                    continue;
+                }
+                job.Decisions = Judge(recording).GetAwaiter().GetResult();
+                failures.TryRemove(recording, out _);
                 if (recording.IsClosed)
                 {
                     witness.Forget(recording);
@@ -180,6 +198,7 @@ internal sealed class RankedResults(
             catch (Exception failure)
             {
                 log.LogWarning(failure, "The ranked match of room {Room} could not be applied", recording.Room);
+                Retry(job, stopping);
             }
             finally
             {
@@ -188,12 +207,29 @@ internal sealed class RankedResults(
         }
     }
 
-    private async Task Judge(MatchRecording recording)
+    private void Retry(JudgeQueue.Job job, CancellationToken stopping)
+    {
+        int tried = failures.AddOrUpdate(job.Recording, 1, (_, count) => count + 1);
+        if (tried > MostRetries)
+        {
+            failures.TryRemove(job.Recording, out _);
+            return;
+        }
+        _ = Task.Delay(RetryAfter * tried, stopping)
+            .ContinueWith(
+                _ => queue.Add(job.Recording, job.Account, job.IsFinal),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion,
+                TaskScheduler.Default
+            );
+    }
+
+    private async Task<IReadOnlyList<Decision>> Judge(MatchRecording recording)
     {
         // Until a match is decided somebody may only have stepped out; the next to leave tells again.
         var decisions = referee.Decide(recording);
         if (decisions.Count <= recording.Applied)
-            return;
+            return decisions;
         await applying.WaitAsync();
         try
         {
@@ -209,6 +245,7 @@ internal sealed class RankedResults(
         {
             applying.Release();
         }
+        return decisions;
     }
 
     private async Task Apply(GameDatabase db, MatchRecording recording, Decision decision)
@@ -217,6 +254,10 @@ internal sealed class RankedResults(
         // Both ranks move or neither: a failure between the two saves would leave one player moved for a match that
         // is then applied again, or never.
         await using var transaction = await db.Database.BeginTransactionAsync();
+        // Another rooms process may apply a match of one of the two at the same moment: each takes both rows first,
+        // always in the same order, so that neither reads a rank that the other is about to change.
+        foreach (string account in new[] { decision.Winner, decision.Loser }.Order(StringComparer.Ordinal))
+            await Hold(db, account, rule.Lowest);
         int winnerRank = await RankOf(db, decision.Winner, rule.Lowest);
         int loserRank = await RankOf(db, decision.Loser, rule.Lowest);
         var (winner, loser) = rule.NewRanks(winnerRank, loserRank, firstWon: true);
@@ -234,6 +275,16 @@ internal sealed class RankedResults(
             loser
         );
     }
+
+    // An update that changes nothing still locks the row until the transaction ends; a player's first match makes
+    // the row, at the rank that a missing one stands for.
+    private static Task Hold(GameDatabase db, string account, int starting) =>
+        db.Database.ExecuteSqlAsync(
+            $"""
+            INSERT INTO "Statistics" ("PlayerId", "Name", "Value") VALUES ({account}, {Ranking}, {starting})
+            ON CONFLICT ("PlayerId", "Name") DO UPDATE SET "Value" = "Statistics"."Value"
+            """
+        );
 
     private static async Task<int> RankOf(GameDatabase db, string account, int starting) =>
         await db

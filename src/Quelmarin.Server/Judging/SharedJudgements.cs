@@ -11,7 +11,7 @@ namespace Quelmarin.Server.Judging;
 /// <remarks>It looks only while this process holds the room of a tournament match; otherwise it sleeps.</remarks>
 internal sealed class SharedJudgements(
     Witness witness,
-    Referee referee,
+    RankedResults judge,
     TimeProvider clock,
     IServiceScopeFactory scopes,
     ILogger<SharedJudgements> log
@@ -72,8 +72,10 @@ internal sealed class SharedJudgements(
             await db
                 .Judgements.Where(row => row.Secret == ask.Secret && row.Taken < ask.Asked)
                 .ExecuteUpdateAsync(set => set.SetProperty(row => row.Taken, ask.Asked));
+        // Played on the judge's cores, like every replay: all at once on the pool, the asks of a round's end would
+        // hold up every call that this process answers.
         var answers = await Task.WhenAll(
-            held.Select(async pair => (pair.Ask, Seen: await Seen.Of(pair.Recording!, pair.Ask.AskedBy, referee)))
+            held.Select(async pair => (pair.Ask, Seen: await Seen.Of(pair.Recording!, pair.Ask.AskedBy, judge.Replay)))
         );
         foreach (var (ask, (frames, decision)) in answers)
         {

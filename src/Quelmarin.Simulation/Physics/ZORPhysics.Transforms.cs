@@ -64,7 +64,12 @@ public sealed partial class ZORPhysics
             priority = Math.Min(priority, SET_TRANSFORM_HIGHEST_PRIORITY),
         };
 
-    private static int After(int slot) => (slot + 1) % physics_state.transform_queue_size;
+    // Every placement walks the ring, so the next slot is found without a division wherever the ring wraps as it
+    // should. A slot out of range, from a damaged frame, still wraps as the remainder has it.
+    private static int After(int slot) =>
+        (uint)(slot + 1) < physics_state.transform_queue_size
+            ? slot + 1
+            : (slot + 1) % physics_state.transform_queue_size;
 
     private static void Enqueue(frame_data f, in physics_transform_call call)
     {

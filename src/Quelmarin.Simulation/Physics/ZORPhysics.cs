@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quelmarin.Simulation.Physics.Colliders.Dynamic;
 
 namespace Quelmarin.Simulation.Physics;
 
@@ -7,6 +8,9 @@ namespace Quelmarin.Simulation.Physics;
 public sealed partial class ZORPhysics(bool useSpatialOptimization = false)
 {
     private readonly ZORCollisionHits hits = new();
+
+    /// <summary>Kept with the match, never in a frame: each axis is checked against what it came from.</summary>
+    internal CapsuleAxes CapsuleAxes { get; } = new();
 
     public void Init(frame_data f)
     {

@@ -22,7 +22,9 @@ internal static class Machine
         }
         catch (CannotRunException lack)
         {
-            Require(false, lack.Message);
+            // The system's own words say why (a refused connection, a missing driver): keep them for the log.
+            string detail = lack.ToString();
+            Require(false, detail == lack.Message ? detail : $"{lack.Message} {detail}");
             throw;
         }
     }

@@ -1,7 +1,12 @@
+using System.Collections.Concurrent;
+using System.Data.Common;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Diagnostics;
 using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
+using Quelmarin.Server.Storage;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Tests.Match;
 
@@ -31,13 +36,73 @@ public sealed class JudgedCluster : SqliteCluster
                 $"--Rooms:IdleRecordingSeconds={IdleRecordingSeconds}",
             ],
             Clock,
-            services => services.AddSingleton<IMatchContent>(new Sticks())
+            services =>
+                services
+                    .AddSingleton<IMatchContent>(new Sticks(this))
+                    .ConfigureDbContext<GameDatabase>(options => options.AddInterceptors(Outage))
         );
 
-    private sealed class Sticks : IMatchContent
+    /// <summary>Makes the database refuse some of the ranks' writes, as one that is away for a moment does.</summary>
+    internal RankOutage Outage { get; } = new();
+
+    internal sealed class RankOutage : DbCommandInterceptor
+    {
+        private string? account;
+        private int refusals;
+
+        /// <summary>The next writes of the account's rank that the database refuses.</summary>
+        public void Refuse(string account, int writes)
+        {
+            this.account = account;
+            Volatile.Write(ref refusals, writes);
+        }
+
+        public override ValueTask<InterceptionResult<int>> NonQueryExecutingAsync(
+            DbCommand command,
+            CommandEventData eventData,
+            InterceptionResult<int> result,
+            CancellationToken cancellationToken = default
+        )
+        {
+            if (
+                command.CommandText.Contains("INTO \"Statistics\"", StringComparison.Ordinal)
+                && command.Parameters.Cast<DbParameter>().Any(parameter => Equals(parameter.Value, account))
+                && Interlocked.Decrement(ref refusals) >= 0
+            )
+                throw new InvalidOperationException("The database is away.");
+            return base.NonQueryExecutingAsync(command, eventData, result, cancellationToken);
+        }
+    }
+
+    /// <summary>Every match played again, with whether it was a tournament's and ran on a thread of the pool.</summary>
+    internal ConcurrentQueue<(bool IsTournament, bool OnPool)> Replays { get; } = [];
+
+    private sealed class Sticks(JudgedCluster cluster) : IMatchContent
     {
         public bool IsPresent => true;
 
-        public MatchPlan? PlanOf(MatchRecording recording) => Plan;
+        public MatchPlan? PlanOf(MatchRecording recording)
+        {
+            cluster.Replays.Enqueue((!recording.IsRanked, Thread.CurrentThread.IsThreadPoolThread));
+            return Plan;
+        }
+    }
+}
+
+/// <summary>Two servers on one PostgreSQL that play their matches again as <see cref="JudgedCluster"/> does: as two
+/// rooms processes of one server apply their ranked results.</summary>
+public sealed class JudgedPostgreSqlCluster : PostgreSqlCluster
+{
+    /// <summary>The database's connection string.</summary>
+    public string Connection => Arguments[0]["--PostgreSql=".Length..];
+
+    protected override Task<WebApplication> Start(string[] arguments) =>
+        GameServer.StartAsync(arguments, Clock, services => services.AddSingleton<IMatchContent>(new PlainSticks()));
+
+    private sealed class PlainSticks : IMatchContent
+    {
+        public bool IsPresent => true;
+
+        public MatchPlan? PlanOf(MatchRecording recording) => JudgedCluster.Plan;
     }
 }

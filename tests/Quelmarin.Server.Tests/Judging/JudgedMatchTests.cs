@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using LiteNetLib;
@@ -24,10 +25,17 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     public void Dispose() => ringside.Dispose();
 
     /// <summary>The loser reports its own win first, and the winner then reports the truth: the first word does not
-    /// decide, what was played does.</summary>
+    /// decide, what was played does. The reports have the match played on the judge's own threads, as a ranked match
+    /// is: on the pool, the replays of a round's end would hold up every call that the server answers.</summary>
     [Fact]
-    public Task AContestedTournamentMatchGoesToWhoWonItAsPlayed() =>
-        ringside.ContestedMatchGoesToItsWinner(JudgedCluster.Plan);
+    public async Task AContestedTournamentMatchGoesToWhoWonItAsPlayed()
+    {
+        cluster.Replays.Clear();
+        await ringside.ContestedMatchGoesToItsWinner(JudgedCluster.Plan);
+        var replays = cluster.Replays.Where(replay => replay.IsTournament).ToList();
+        Assert.NotEmpty(replays);
+        Assert.DoesNotContain(replays, replay => replay.OnPool);
+    }
 
     /// <summary>Ann's game wins the match as the other game played it, but once sent a second version of one of its
     /// inputs, which the other game never took: the server cannot know which one was played against, and the match
@@ -38,14 +46,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 6);
 
         using var duel = new Duel(JudgedCluster.Plan, seed: 3, forger: 0, ann.Rooms!, bob.Rooms!);
-        duel.PlayUntilDecided();
-        Assert.Equal(0, duel.Winner);
-
-        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
-        Assert.Equal(
-            (ReportVerdict.Settled, bob.Id),
-            (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId)
-        );
+        Assert.Equal((ReportVerdict.Settled, bob.Id), await Ringside.FirstWinsAndClaims(duel, cup, match.Id, ann, bob));
     }
 
     /// <summary>Two ranked matches in one room, the second a rematch. The loser of the second pulls the cable once
@@ -125,9 +126,160 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }
 
+        await Ringside.UntilRanksMoved(ann, bob, firstWon: true, "The silent player never lost.");
+    }
+
+    /// <summary>Both players leave a decided ranked match: its ranks move, and then the server keeps nothing of
+    /// the room's inputs, nor the place that they held.</summary>
+    [Fact]
+    public async Task AnEmptiedRankedRoomIsForgottenOnceItsResultIsApplied()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        duel.PlayUntilDecided();
+        var witness = cluster.Get<Witness>();
+        var recording = witness.Find(name)!;
+        Assert.True(recording.IsHeld);
+        foreach (var room in rooms)
+            room.Dispose();
+
         var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        await Ringside.UntilRanks(ann, bob, ranks, "The silent player never lost.");
+        await Ringside.UntilRanks(ann, bob, rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0), "No result.");
+        for (
+            var waited = Stopwatch.StartNew();
+            witness.Find(name) is not null;
+            await Task.Delay(20, TestContext.Current.CancellationToken)
+        )
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The emptied room's inputs were kept.");
+        Assert.False(recording.IsHeld);
+    }
+
+    /// <summary>Two accounts in a ranked room send each other inputs that either game would take, acknowledging
+    /// at once all that came: no faster than a game plays, with a few seconds to spare, whatever their pace. The
+    /// server's clock stands still, then moves on a minute: nothing more is relayed or kept while it stands, and a
+    /// minute's frames more once it has moved.</summary>
+    [Fact]
+    public async Task TwoSidesThatAcknowledgeEachOtherAtOnceGetNoFurtherThanAGamePlays()
+    {
+        const int Grace = 300;
+        const int PerMinute = 3780;
+        long frozen = Stopwatch.GetTimestamp();
+        cluster.Clock.Timestamp = frozen;
+        try
+        {
+            var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+            var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: false);
+            var pair = new Colluders(rooms);
+            var recording = cluster.Get<Witness>().Find(name)!;
+
+            pair.Until(() => pair.FramesOfBoth >= Grace - Colluders.FramesAPacket);
+            pair.Rounds(400);
+            Assert.InRange(pair.FramesOfBoth, 0, Grace + Colluders.FramesAPacket);
+            Assert.InRange(recording.FramesOfBoth, 0, Grace + Colluders.FramesAPacket);
+
+            cluster.Clock.Timestamp = frozen + Stopwatch.Frequency * 60;
+            pair.Until(() => pair.FramesOfBoth >= PerMinute);
+            pair.Rounds(400);
+            Assert.InRange(pair.FramesOfBoth, PerMinute, Grace + PerMinute + Colluders.FramesAPacket);
+            Assert.InRange(recording.FramesOfBoth, PerMinute, Grace + PerMinute + Colluders.FramesAPacket);
+        }
+        finally
+        {
+            cluster.Clock.Timestamp = null;
+        }
+    }
+
+    /// <summary>Two clients that send each other only what a game may send: inputs that start where the other's
+    /// acknowledgement ends and reach no further past the other's inputs than a game runs ahead, acknowledging every
+    /// input that came through the relay, as fast as the packets go.</summary>
+    private sealed class Colluders
+    {
+        public const int FramesAPacket = 40;
+
+        // The session's packet header: kind, the first, acknowledged and present frames, the advantage and a checksum.
+        private const int HeaderSize = 1 + 3 * sizeof(int) + 1 + sizeof(int) + sizeof(ulong);
+        private const int EntrySize = Simulation.Kernel.Inputs.input.PackedSize + sizeof(ushort);
+        private const int Ahead = 60;
+
+        private readonly RoomClient[] clients;
+        private readonly ICommunicator[] links;
+        private readonly int[] received = [0, 0];
+        private readonly int[] acknowledged = [0, 0];
+
+        public Colluders(RoomClient[] clients)
+        {
+            this.clients = clients;
+            links = [.. clients.Select(client => (ICommunicator)client.CreateCommunicator())];
+        }
+
+        /// <summary>The frames of both sides that both have received.</summary>
+        public int FramesOfBoth => Math.Min(received[0], received[1]);
+
+        public void Until(Func<bool> condition)
+        {
+            for (var waited = Stopwatch.StartNew(); !condition(); Round())
+                Assert.True(waited.Elapsed.TotalSeconds < 30, $"Stuck at {received[0]} and {received[1]} frames.");
+        }
+
+        public void Rounds(int count)
+        {
+            for (int round = 0; round < count; round++)
+                Round();
+        }
+
+        private void Round()
+        {
+            foreach (var client in clients)
+                client.Update();
+            for (int side = 0; side < 2; side++)
+            {
+                while (links[side].TryReceive(out var packet))
+                {
+                    if (packet.Length < HeaderSize || packet[0] != 1)
+                        continue;
+                    int first = BinaryPrimitives.ReadInt32LittleEndian(packet[1..]);
+                    int frames = (packet.Length - HeaderSize) / EntrySize;
+                    received[side] = Math.Max(received[side], first + frames - 1);
+                    acknowledged[side] = Math.Max(
+                        acknowledged[side],
+                        BinaryPrimitives.ReadInt32LittleEndian(packet[(1 + sizeof(int))..])
+                    );
+                }
+                int from = acknowledged[side] + 1;
+                int to = Math.Min(from + FramesAPacket - 1, received[side] + Ahead);
+                var sent = new byte[HeaderSize + Math.Max(0, to - from + 1) * EntrySize];
+                sent[0] = 1;
+                BinaryPrimitives.WriteInt32LittleEndian(sent.AsSpan(1), from);
+                BinaryPrimitives.WriteInt32LittleEndian(sent.AsSpan(1 + sizeof(int)), received[side]);
+                links[side].Send(sent);
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>The database refuses the ranks of a ranked match the first times that the judge writes them, as
+    /// one that is away for a moment does. Nobody asks after the match: its ranks move all the same, a moment later.
+    /// </summary>
+    [Fact]
+    public async Task ARankedResultThatTheDatabaseRefusedIsAppliedOnceItIsBack()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: false);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        duel.PlayUntilDecided();
+        cluster.Outage.Refuse(ann.Id, writes: 2);
+        try
+        {
+            foreach (var room in rooms)
+                room.Dispose();
+            // Reading one's own statistics asks nothing of the judge.
+            await Ringside.UntilRanksMoved(ann, bob, duel.Winner == 0, "The refused result was never applied.");
+        }
+        finally
+        {
+            cluster.Outage.Refuse(ann.Id, writes: 0);
+        }
     }
 
     /// <summary>Some seconds into a ranked match, Eve's game sends a packet that begins again at the first frame, as
@@ -150,9 +302,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(eve, ann, ranks, "The match played on was never judged.");
+        await Ringside.UntilRanksMoved(eve, ann, firstWon: duel.Winner == 0, "The match played on was never judged.");
     }
 
     /// <summary>Ann made the ranked room; her link drops and she comes back on a new connection, so that Bob is its
@@ -177,9 +327,12 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: duel.Winner == 1);
-        await Ringside.UntilRanks(ann, bob, ranks, "The match after the return was never judged.");
+        await Ringside.UntilRanksMoved(
+            ann,
+            bob,
+            firstWon: duel.Winner == 1,
+            "The match after the return was never judged."
+        );
     }
 
     /// <summary>One account holds many connections, each idle in a ranked room of its own, as many rooms as the
@@ -216,9 +369,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             duel.PlayUntilDecided();
             rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-            var rule = RankRule.Default;
-            var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-            await Ringside.UntilRanks(ann, bob, ranks, "The match was never judged.");
+            await Ringside.UntilRanksMoved(ann, bob, firstWon: duel.Winner == 0, "The match was never judged.");
         }
         finally
         {

@@ -75,8 +75,9 @@ public sealed class SquattingTests(JudgedCluster cluster) : IClassFixture<Judged
         toAnn.JoinOrCreateRoom(ranked, Ranked);
         Until([toBob, toAnn], () => toAnn.Room is not null && toBob.Room!.Players.Count == 2);
         var (annSends, bobSends) = (toBob.CreateCommunicator(), toAnn.CreateCommunicator());
-        // As many inputs as a packet holds.
-        for (int first = 1; first <= 600; first += 50)
+        // As many inputs as a packet holds, and no more in all than a game may have played in the room's first
+        // seconds.
+        for (int first = 1; first <= 200; first += 50)
         {
             annSends.SendReliable(Inputs(first, Enumerable.Repeat(default(input), 50)));
             bobSends.SendReliable(Inputs(first, Enumerable.Repeat(default(input), 50)));

@@ -1,3 +1,4 @@
+using CsCheck;
 using Quelmarin.Simulation.Animation;
 using Quelmarin.Simulation.Animation.Data;
 using Quelmarin.Simulation.Animation.Sampling;
@@ -39,6 +40,80 @@ public class ClipTests
         };
         Assert.Equal(value, new RuntimeCurve(keys, 1, isLooped: true).Evaluate(Num(time)).AsFloat, 0.001);
     }
+
+    // A curve remembers where it was last asked, which must never change what it answers: forwards frame by frame,
+    // backwards, by jumps, exactly on keys, between keys that share a time, or over keys out of order.
+    [Fact]
+    public void ACurveAnswersTheSameWhateverItWasAskedBefore() =>
+        Gen.Select(
+                Gen.Select(Gen.Int[0, 12], Gen.Int[-40, 40], Gen.Int[-8, 8]).Array[1, 9],
+                Gen.Bool,
+                Gen.Int[-3, 15].Array[1, 40]
+            )
+            .Sample(
+                (keys, isLooped, ticks) =>
+                {
+                    AnimationFixedClipCurve curve = new()
+                    {
+                        Keys =
+                        [
+                            .. keys.Select(key =>
+                                Key(key.Item1 / 10.0, key.Item2 / 10.0)
+                                    .With(k => k.OutTangent = k.InTangent = key.Item3)
+                            ),
+                        ],
+                    };
+                    var times = ticks.Select(tick => Num(tick / 10.0)).ToArray();
+                    var asked = new RuntimeCurve(curve, 1, isLooped);
+                    var forwards = times.Order().Select(asked.Evaluate).ToArray();
+                    var answers = times.Select(asked.Evaluate).ToArray();
+                    for (int i = 0; i < times.Length; i++)
+                        Assert.Equal(new RuntimeCurve(curve, 1, isLooped).Evaluate(times[i]), answers[i]);
+                    Assert.Equal(
+                        times.Order().Select(time => new RuntimeCurve(curve, 1, isLooped).Evaluate(time)),
+                        forwards
+                    );
+                },
+                iter: 3000
+            );
+
+    // A bone's curves that share their key times share the search for a time, and those that do not must not.
+    [Fact]
+    public void ABonesCurvesEachAnswerAsTheyWouldAlone() =>
+        Gen.Select(Gen.Int[0, 12].Array[1, 6], Gen.Int[0, 3], Gen.Bool, Gen.Int[-3, 15].Array[1, 20])
+            .Sample(
+                (frames, odd, isLooped, ticks) =>
+                {
+                    // Each curve has the same times but for the odd one out, which may drop its last key.
+                    var curves = Enumerable
+                        .Range(0, 4)
+                        .Select(c => new AnimationFixedClipCurve
+                        {
+                            Keys =
+                            [
+                                .. frames
+                                    .Order()
+                                    .Take(c == odd && frames.Length > 1 ? frames.Length - 1 : frames.Length)
+                                    .Select((frame, i) => Key(frame / 10.0, (c + 1) * (i % 3) / 4.0)),
+                            ],
+                        })
+                        .ToList();
+                    var position = new ChannelKeyframes(ChannelKeyframes.KeyType.PositionKey, curves, 1, isLooped);
+                    var rotation = new ChannelKeyframes(ChannelKeyframes.KeyType.RotationKey, curves, 1, isLooped);
+                    foreach (var time in ticks.Select(tick => Num(tick / 10.0)))
+                    {
+                        var alone = curves
+                            .Select(curve => new RuntimeCurve(curve, 1, isLooped).Evaluate(time))
+                            .ToArray();
+                        Assert.Equal(new fixVec3(alone[0], alone[1], alone[2]), position.GetLocalPositionAtTime(time));
+                        Assert.Equal(
+                            new fixquat(alone[0], alone[1], alone[2], alone[3]).normalized,
+                            rotation.GetLocalRotationAtKey(time)
+                        );
+                    }
+                },
+                iter: 2000
+            );
 
     [Fact]
     public void BonesFollowTheirParentsCurvesAndTheFightersPlace()

@@ -59,6 +59,47 @@ public class CapsuleColliderTests
         Assert.Equal(touch, world[still].physics_state.collision_occured);
     }
 
+    public enum Change
+    {
+        Moved,
+        Turned,
+        Shortened,
+    }
+
+    // Capsules keep their place from one step to the next, so what is worked out of it may be kept; not once it
+    // has changed, whichever of place, rotation or size it is.
+    [Theory]
+    [InlineData(Change.Moved)]
+    [InlineData(Change.Turned)]
+    [InlineData(Change.Shortened)]
+    public void ACapsuleIsMetWhereItIsNowAfterEachChange(Change change)
+    {
+        var own = world.AddCapsule(team: 0, Vec(0, 0, 0), radius: 0.08, height: 1);
+        var other = world.AddCapsule(team: 1, Vec(0.15, 0.7, 0), radius: 0.08, height: 1);
+        var touches = new List<bool>();
+        foreach (var changed in new[] { false, true, false, true })
+        {
+            ref var capsule = ref world[own];
+            switch (change)
+            {
+                case Change.Moved:
+                    capsule.position3d = capsule.previousPosition = changed ? Vec(-0.5, 0, 0) : Vec(0, 0, 0);
+                    break;
+                case Change.Turned:
+                    capsule.rotation = capsule.outputRotation = changed
+                        ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2).ToFixed()
+                        : fixquat.identity;
+                    break;
+                case Change.Shortened:
+                    capsule.collider_state.height = changed ? Num(0.3) : Num(1);
+                    break;
+            }
+            world.Step();
+            touches.Add(world[other].physics_state.collision_occured);
+        }
+        Assert.Equal([true, false, true, false], touches);
+    }
+
     [Fact]
     public void CapsulesCannotBeResolved()
     {

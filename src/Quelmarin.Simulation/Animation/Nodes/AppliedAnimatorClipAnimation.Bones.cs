@@ -14,6 +14,10 @@ public sealed partial class AppliedAnimatorClipAnimation
     private readonly ChainPrefixCache chainPoses = new();
     private IReadOnlyDictionary<AnimationBoneTransform, CachedAnimationTransformChain>? cachedTransformChains;
 
+    // The same chains by bone, as every capsule asks for its own in every frame.
+    private static readonly int BoneCount = Enum.GetValues<AnimationBoneTransform>().Max(bone => (int)bone) + 1;
+    private AnimationTransform[]?[] chainsByBone = [];
+
     private fixnum? FirstTimingEvent =>
         Data?.Events?.TimingEvents is [var first, ..] ? first.eventNormalizedTime : null;
 
@@ -110,6 +114,12 @@ public sealed partial class AppliedAnimatorClipAnimation
 
         var mapping = new AnimationTransformMapping(skeleton, container.ClipData, container.Data.IsLooped);
         cachedTransformChains = binding.Setup.CreateCachedTransformChains(mapping);
+        chainsByBone = new AnimationTransform[]?[BoneCount];
+        foreach (var (bone, chain) in cachedTransformChains)
+        {
+            if ((uint)bone < (uint)chainsByBone.Length)
+                chainsByBone[(int)bone] = chain.TransformChain;
+        }
         foreach (var chain in cachedTransformChains.Values)
             binding.Animator.RequireRoom(
                 chain.TransformChain.Length,
@@ -120,7 +130,9 @@ public sealed partial class AppliedAnimatorClipAnimation
 
     // Without a skeleton every bone lies at the fighter's feet.
     private AnimationTransform[] ChainTo(AnimationBoneTransform bone) =>
-        cachedTransformChains?[bone].TransformChain ?? [];
+        (uint)bone < (uint)chainsByBone.Length && chainsByBone[(int)bone] is { } chain
+            ? chain
+            : cachedTransformChains?[bone].TransformChain ?? [];
 
     // Bones are asked for after PostUpdate, when the previous frame is the one just computed.
     private fixnum PoseTime(NodeRecords records) => records.Clip.previousFrameNumber / FrameRate;

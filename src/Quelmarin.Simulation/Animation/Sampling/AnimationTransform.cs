@@ -30,8 +30,20 @@ public sealed class AnimationTransform(AnimationTransform? parent, TransformHier
 
     public void AddChild(AnimationTransform child) => children.Add(child);
 
-    public AnimationTransform? GetTransformInChainByName(string name) =>
-        TransformName == name ? this : children.FirstAnswer(child => child.GetTransformInChainByName(name));
+    /// <summary>The first bone of that name, this one before its children and each child's before the next.</summary>
+    public AnimationTransform? GetTransformInChainByName(string name)
+    {
+        // Every clip of every fighter looks up each bone that it is asked for while a match is set up: a plain walk
+        // keeps that from costing a closure at every bone.
+        if (TransformName == name)
+            return this;
+        foreach (var child in children)
+        {
+            if (child.GetTransformInChainByName(name) is { } found)
+                return found;
+        }
+        return null;
+    }
 
     public void SetAnimationChannels(
         IReadOnlyDictionary<string, AnimationFixedClipTransform> flatMapping,

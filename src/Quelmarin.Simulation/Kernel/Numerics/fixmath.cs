@@ -85,13 +85,27 @@ public static partial class fixmath
     {
         if (raw == 0)
             return 0;
+        if (raw > 0)
+            return FloorRoot(raw) << (fixnum.FractionBits / 2);
 
-        // Any guess above the root descends to the same answer, and a near one takes a quarter of the divisions.
         // A negative number, a sum that wrapped, has no root: what it gives depends on the guess, so that must stay.
-        var root = raw > 0 ? 2L << (BitOperations.Log2((ulong)raw) / 2) : (raw >> 1) + 1;
+        var root = (raw >> 1) + 1;
         while (((Wrapping.Quotient(raw, root) + root) >> 1) is var next && next < root)
             root = next;
         return root << (fixnum.FractionBits / 2);
+    }
+
+    // The whole root, rounded down: what halving the guess from above gave, without the divisions. The processor's
+    // root is only a guess here, within one of the answer on every machine, and integers settle the rest exactly.
+    // Its square never overflows: the root of the greatest raw number is below 2^31.5.
+    private static long FloorRoot(long n)
+    {
+        var root = (long)Math.Sqrt(n);
+        while ((ulong)(root * root) > (ulong)n)
+            root--;
+        while ((ulong)(root + 1) * (ulong)(root + 1) <= (ulong)n)
+            root++;
+        return root;
     }
 
     /// <summary>The table's entry at the whole part of the number.</summary>

@@ -26,7 +26,20 @@ public record struct fixquat
             lhs.w * rhs.w - lhs.x * rhs.x - lhs.y * rhs.y - lhs.z * rhs.z
         );
 
-    public static fixVec3 operator *(fixquat q, fixVec3 v) => fix4x4.Rotate(q).MultiplyVector(v);
+    /// <summary>Bit for bit <c>fix4x4.Rotate(q).MultiplyVector(v)</c>, and it throws where that would: the same
+    /// products and sums in the same order, without building the sixteen elements of a matrix on every turn.</summary>
+    public static fixVec3 operator *(fixquat q, fixVec3 v)
+    {
+        var (x2, y2, z2) = (q.x * 2, q.y * 2, q.z * 2);
+        var (xx, yy, zz) = (q.x * x2, q.y * y2, q.z * z2);
+        var (xy, xz, yz) = (q.x * y2, q.x * z2, q.y * z2);
+        var (wx, wy, wz) = (q.w * x2, q.w * y2, q.w * z2);
+        return new(
+            (1 - (yy + zz)) * v.x + (xy - wz) * v.y + (xz + wy) * v.z,
+            (xy + wz) * v.x + (1 - (xx + zz)) * v.y + (yz - wx) * v.z,
+            (xz - wy) * v.x + (yz + wx) * v.y + (1 - (xx + yy)) * v.z
+        );
+    }
 
     /// <summary>Turns a ground-plane vector and drops the height that it gains. This one product wraps.</summary>
     public static fixVec2 operator *(fixquat q, fixVec2 v)

@@ -47,14 +47,19 @@ public sealed class FixnumTests
 
     [Fact]
     public void TheRootIsTheFloorWithEightFractionBits() =>
-        AnyRaw.Sample(
-            raw =>
-            {
-                BigInteger root = fixmath.SqrtRaw(raw) >> 8;
-                return raw < 0 || (root * root <= raw && (root + 1) * (root + 1) > raw);
-            },
-            iter: 10_000
-        );
+        Gen.Frequency(
+                (3, AnyRaw),
+                // Squares and their neighbours, up to the greatest whose square a raw number holds.
+                (1, Gen.Select(Gen.Long[1, 3_037_000_499], Gen.Int[-1, 1], (root, step) => root * root + step))
+            )
+            .Sample(
+                raw =>
+                {
+                    BigInteger root = fixmath.SqrtRaw(raw) >> 8;
+                    return raw < 0 || (root * root <= raw && (root + 1) * (root + 1) > raw);
+                },
+                iter: 10_000
+            );
 
     [Fact]
     public void TextReadsBackAsTheSameNumber() =>

@@ -73,6 +73,41 @@ public sealed class TransformTests
                 iter: 1000
             );
 
+    // Peers turn every bone and capsule with the product, so it must round and overflow as the matrix did.
+    [Fact]
+    public void TurningAVectorIsTheRotationMatrixBitForBit()
+    {
+        var anyRaw = Gen.Frequency(
+            (6, Gen.Long[-(2L << 16), 2L << 16]),
+            (1, Gen.Long[-(1L << 40), 1L << 40]),
+            (1, Gen.Long[long.MinValue / 2, long.MaxValue / 2])
+        );
+        var anyQuaternion = anyRaw
+            .Array[4]
+            .Select(raw => new fixquat(Raw(raw[0]), Raw(raw[1]), Raw(raw[2]), Raw(raw[3])));
+        var anyPoint = anyRaw.Array[3].Select(raw => new fixVec3(Raw(raw[0]), Raw(raw[1]), Raw(raw[2])));
+        Gen.Select(Gen.OneOf(anyQuaternion, AnyRotation), Gen.OneOf(anyPoint, AnyVector))
+            .Sample(
+                (q, v) =>
+                {
+                    fixVec3? viaMatrix;
+                    try
+                    {
+                        viaMatrix = fix4x4.Rotate(q).MultiplyVector(v);
+                    }
+                    catch (OverflowException)
+                    {
+                        viaMatrix = null;
+                    }
+                    if (viaMatrix is { } expected)
+                        Assert.Equal(expected, q * v);
+                    else
+                        Assert.Throws<OverflowException>(() => q * v);
+                },
+                iter: 20000
+            );
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(0, -1)]

@@ -11,7 +11,16 @@ public sealed class ZORCapsuleCollider() : DynamicColliderBase("Capsule Collider
     {
         if (Ignores(pair) || pair.OtherCollider.ColliderType != collider_type.DynamicCapsuleCollider)
             return false;
-        if (!Touch(pair.Entity.transform, pair.Other.transform, out var point))
+        var axes = pair.GameMode.PhysicsEngine.CapsuleAxes;
+        if (
+            !Touch(
+                pair.Entity.transform,
+                axes.Of(pair.Entity),
+                pair.Other.transform,
+                axes.Of(pair.Other),
+                out var point
+            )
+        )
             return false;
         if (pair.Resolves)
             throw new NotImplementedException(
@@ -32,11 +41,17 @@ public sealed class ZORCapsuleCollider() : DynamicColliderBase("Capsule Collider
         transform.position3d - transform.previousPosition;
 
     /// <summary>Whether two capsules overlap, or would if the first went on as it has just moved.</summary>
-    private bool Touch(in entity_transform own, in entity_transform other, out fixVec3 point)
+    private bool Touch(
+        in entity_transform own,
+        in CapsuleAxis axis,
+        in entity_transform other,
+        in CapsuleAxis otherAxis,
+        out fixVec3 point
+    )
     {
         point = default;
         var (radius, otherRadius) = (own.collider_state.radius, other.collider_state.radius);
-        var (axis, otherAxis, moved) = (new CapsuleAxis(own), new CapsuleAxis(other), Displacement(own));
+        var moved = Displacement(own);
 
         // Nearly every pair ends here, before any root or division. The bound is generous and hides no contact.
         var stride = fixmath.Abs(moved.x) + fixmath.Abs(moved.y) + fixmath.Abs(moved.z);
