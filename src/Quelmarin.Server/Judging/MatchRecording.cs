@@ -40,8 +40,6 @@ internal sealed class MatchRecording(
     ];
     private int leaves;
 
-    // A player of the session came back, so both games begin the match again, however early it was cut off.
-    private bool isReturned;
     private int isQueued;
     private int isFinalTaken;
     private bool? isHeld;
@@ -137,15 +135,19 @@ internal sealed class MatchRecording(
             onLeft?.Invoke(this);
     }
 
-    /// <summary>A guest of the account came into the room. An account that has played in the newest session is
-    /// back: both games begin the match again, and their first frames are a new session's, not the old one's sent
-    /// again, even when the old one was cut off too soon for its frames to tell.</summary>
+    /// <summary>A guest of the account came into the room. Both games seat everybody again and begin the match
+    /// afresh, so a new session begins now, with the parties and ids that stand when it first relays: its first
+    /// frames are not the old one's sent again, even when that was cut off too soon for its frames to tell, and a
+    /// player who comes back on a new link and names another party there is seated by it, as the other game seats
+    /// it.</summary>
     public void NoteEntered(string? account)
     {
+        if (account is null)
+            return;
         lock (gate)
         {
-            if (account is not null && segments[^1].Accounts.Contains(account))
-                isReturned = true;
+            if (segments[^1].Accounts.Any(played => played is not null) || Seats.HasAny)
+                Begin([null, null]);
         }
     }
 
@@ -215,20 +217,8 @@ internal sealed class MatchRecording(
                 return false;
             var (accounts, sides, left) = segments[^1];
             bool isMoved = accounts[slot] is { } owner && owner != account;
-            if (isMoved || sides[slot]?.IsRestart(packet, isReturned) == true)
-            {
-                isReturned = false;
-                // Past the most, the new session takes the place of the one, after the first, that holds the fewest
-                // frames of both sides, the latest of those: a side that begins runs of its own over and over, before
-                // the match and after, fills only places that its opponent never played in, and cannot erase the
-                // match; players who keep coming back still have their newest session recorded.
-                int? replaced = null;
-                if (segments.Count == MaxSegments)
-                    segments.RemoveAt((replaced = LeastPlayed()).Value);
-                Seats.Begin(replaced);
-                (accounts, sides, left) = (isMoved ? [null, null] : [.. accounts], [null, null], new());
-                segments.Add((accounts, sides, left));
-            }
+            if (isMoved || sides[slot]?.IsRestart(packet) == true)
+                (accounts, sides, left) = Begin(isMoved ? [null, null] : [.. accounts]);
             var side = sides[slot] ??= new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
             if (side.Take(packet, sides[1 - slot]))
@@ -245,6 +235,21 @@ internal sealed class MatchRecording(
             side.NoteRefused();
             return false;
         }
+    }
+
+    /// <summary>Past the most, the new session takes the place of the one, after the first, that holds the fewest
+    /// frames of both sides, the latest of those: a side that begins runs of its own over and over, before the match
+    /// and after, fills only places that its opponent never played in, and cannot erase the match; players who keep
+    /// coming back still have their newest session recorded.</summary>
+    private (string?[] Accounts, SentInputs?[] Sides, Leaves Leaves) Begin(string?[] accounts)
+    {
+        int? replaced = null;
+        if (segments.Count == MaxSegments)
+            segments.RemoveAt((replaced = LeastPlayed()).Value);
+        Seats.Begin(replaced);
+        var segment = (accounts, new SentInputs?[2], new Leaves());
+        segments.Add(segment);
+        return segment;
     }
 
     private int LeastPlayed()
