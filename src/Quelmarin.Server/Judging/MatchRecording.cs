@@ -115,6 +115,7 @@ internal sealed class MatchRecording(
         lock (gate)
         {
             var (accounts, sides, left) = segments[^1];
+            left.Went(account);
             int slot = Array.IndexOf(accounts, account);
             if (account is not null && slot >= 0 && left.Newest[slot] is null)
             {
@@ -252,6 +253,20 @@ internal sealed class MatchRecording(
         return segment;
     }
 
+    /// <summary>A packet of the slot's side was relayed to the guest of the other account, which sits in the other
+    /// seat. Until that one sends anything in the session, its game is not playing: the side's game waits for it.</summary>
+    public void NoteFacing(int slot, string? other)
+    {
+        if (other is null || slot is not (0 or 1))
+            return;
+        lock (gate)
+        {
+            var (accounts, _, left) = segments[^1];
+            if (accounts[slot] is { } account && account != other && !accounts.Contains(other))
+                left.Facing(slot, other);
+        }
+    }
+
     private int LeastPlayed()
     {
         int least = segments.Count - 1;
@@ -290,16 +305,27 @@ internal sealed class MatchRecording(
 
     /// <summary>As <see cref="Copy()"/>, with who left each session first and how far both sides had got then;
     /// and how many leaves the recording has seen, which changes what a replay plays.</summary>
+    /// <remarks>Each session also tells of a side that sat in the room and never sent anything while the other's
+    /// game waited longer than a game waits for its peer's first packet; such a wait, once long enough, counts as a
+    /// leave does, since it too changes what a replay decides.</remarks>
     public (
-        IReadOnlyList<((string? Account, SentInputs? Inputs)[] Slots, Departure? First)> Sessions,
+        IReadOnlyList<((string? Account, SentInputs? Inputs)[] Slots, Departure? First, Absence? Absent)> Sessions,
         int Leaves
     ) CopyWithLeaves()
     {
         lock (gate)
-            return (
-                [.. segments.Select(segment => (Copy(segment.Accounts, segment.Sides), segment.Leaves.First))],
-                leaves
-            );
+        {
+            var sessions = segments
+                .Select(segment =>
+                    (
+                        Copy(segment.Accounts, segment.Sides),
+                        segment.Leaves.First,
+                        segment.Leaves.Absent(segment.Accounts)
+                    )
+                )
+                .ToList();
+            return (sessions, leaves + sessions.Count(session => session.Item3 is not null));
+        }
     }
 
     /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
@@ -328,6 +354,47 @@ internal sealed class MatchRecording(
         // never acknowledging its inputs or by sending ones it cannot take, plays on alone once that wait is over,
         // and must be seen to before it can count as the one that fell silent.
         private const double SilenceSeconds = PeerSession.SilenceLimit + 3;
+
+        // Longer than a game waits for its peer's first packet, the peer's game being still perhaps loading: a side
+        // whose inputs are merely on their way is never taken for absent. Past it the other game has taken the
+        // silent one for gone, and plays on alone.
+        private static readonly double StartSeconds = new SessionConfig().SessionStartTimeout + 3;
+
+        // For each side that sent in the session: the account in the other seat, which has sent nothing, since when
+        // the side's packets have been relayed to it, and when it went, if it did.
+        private readonly (string Account, long Since, long? Until)?[] waiting = [null, null];
+
+        public void Facing(int slot, string other)
+        {
+            if (waiting[slot]?.Account != other)
+                waiting[slot] = (other, Environment.TickCount64, null);
+        }
+
+        /// <summary>A guest of the account went out of the room: a wait for it ends there.</summary>
+        public void Went(string? account)
+        {
+            for (int slot = 0; slot < 2; slot++)
+            {
+                if (waiting[slot] is { Until: null } wait && wait.Account == account)
+                    waiting[slot] = wait with { Until = Environment.TickCount64 };
+            }
+        }
+
+        /// <summary>The side that waited for an account that sat in the other seat, sent nothing in the session and
+        /// was still there when the side's game gave up on it; null if none did.</summary>
+        public Absence? Absent(string?[] accounts)
+        {
+            for (int slot = 0; slot < 2; slot++)
+            {
+                if (
+                    waiting[slot] is var (account, since, until)
+                    && !accounts.Contains(account)
+                    && (until ?? Environment.TickCount64) - since >= StartSeconds * 1000
+                )
+                    return new Absence(slot, account);
+            }
+            return null;
+        }
 
         /// <summary>When each side last sent anything new: a frame that it had not sent, or word of more of the
         /// other's frames than it had acknowledged.</summary>
@@ -374,3 +441,7 @@ internal sealed class MatchRecording(
 /// sides' inputs were known then, and how far the side that stayed had sent its own. A side that fell silent and
 /// stayed, while the other played on and then left, is the one that left.</summary>
 internal sealed record Departure(int Slot, int FramesOfBoth, int StayerNewest, bool WentSilent = false);
+
+/// <summary>The account that sat in the seat facing the slot's side through a session and never sent anything there,
+/// for longer than a game waits for its peer's first packet.</summary>
+internal sealed record Absence(int Waiter, string Account);

@@ -137,9 +137,11 @@ internal sealed class Room
         // judge, or would take what the judge never sees.
         if (members.Count >= 2 && Recording is { } recording)
         {
-            bool isTaken = recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
+            int slot = sender == members[0] ? 0 : 1;
+            bool isTaken = recording.Take(slot, sender.BackendId, packet[1..]);
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
+            recording.NoteFacing(slot, members.Find(member => member != sender)?.BackendId);
             if (!isTaken)
                 return;
         }

@@ -17,6 +17,10 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
     // The most player data that one input of a game's may carry.
     private const int MostPlayerData = 768;
 
+    // A game that has given up on a peer that never spoke runs its frames alone from the first: five seconds of
+    // them, and it has waited longer than the judge waits before it takes the silent side for absent.
+    private const int GivenUpFor = 5 * 60;
+
     private readonly Ringside ringside = new(cluster, "changed-game-tests");
 
     public void Dispose() => ringside.Dispose();
@@ -103,6 +107,60 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
             (ReportVerdict.Accepted, ann.Id),
             (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId)
         );
+    }
+
+    /// <summary>The loser's game says it is ready, sits in the room and sends nothing at all. The other game waits
+    /// for its first packet as long as a game waits for a peer that may still be loading, and then gives it up: its
+    /// claim of the win closes the match. Made while that game still waited, the same claim decides nothing: the
+    /// other's first inputs might have been on their way.</summary>
+    /// <remarks>The game that gave up runs its frames alone from then on; the match itself never begins, as the
+    /// other player's data never came.</remarks>
+    [Fact]
+    public async Task ACupLoserWhoSitsInTheRoomAndSendsNothingLoses()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 5);
+        using var duel = new Duel(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) => slot == 1 ? new Tampered.Mute(link) : link,
+            ann.Rooms!,
+            bob.Rooms!
+        );
+        duel.PlayFor(TimeSpan.FromSeconds(1));
+        var early = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        Assert.Equal(ReportVerdict.Ignored, early.Verdict);
+
+        duel.PlayUntilFrameFor(0, GivenUpFor);
+        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
+        );
+    }
+
+    /// <summary>The same in ranked play: the game that waited leaves once it has given up, the other stays.</summary>
+    [Fact]
+    public async Task ARankedLoserWhoSitsInTheRoomAndSendsNothingLoses()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (
+            var duel = new Duel(
+                JudgedCluster.Plan,
+                Seed,
+                (slot, link) => slot == 1 ? new Tampered.Mute(link) : link,
+                rooms
+            )
+        )
+        {
+            duel.PlayUntilFrameFor(0, GivenUpFor);
+            rooms[0].Dispose();
+            Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+        }
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
+        await Ringside.UntilRanks(ann, bob, ranks, "Sending nothing at all kept the loser's rank.");
     }
 
     /// <summary>A few of the winner's packets are lost on the way to the relay, while the loser's game sends each of
