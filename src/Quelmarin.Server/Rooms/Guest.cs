@@ -159,6 +159,11 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
             request.Changes.Remove(PartyTeams.Key);
             request.Changes.Remove(PropertyTable.PlayerIdKey);
         }
+        if (
+            request.Changes.GetString(PropertyTable.PlayerIdKey) is { } id
+            && Room?.IsAnothersPlayerId(this, id) == true
+        )
+            request.Changes.Remove(PropertyTable.PlayerIdKey);
 
         var merged = properties.Copy().Merge(request.Changes);
         if (request.Nickname.Length > MaxNicknameLength || merged.Size > MaxPropertiesSize)
@@ -170,6 +175,9 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
         (nickname, properties) = (request.Nickname, merged);
         Room?.Tell(new RoomNotice.PlayerChanged(new PlayerState(Actor, nickname, request.Changes)));
     }
+
+    /// <summary>Forgets the id that the guest's properties name its player by, before any other guest is told of it.</summary>
+    public void ForgetPlayerId() => properties = properties.Copy().Merge(new() { [PropertyTable.PlayerIdKey] = null });
 
     public void Tell(RoomNotice notice)
     {

@@ -79,6 +79,8 @@ internal sealed class Room
                 Remove(stale);
                 stale.Expel();
             }
+            if (guest.PlayerId is { } id && IsAnothersPlayerId(guest, id))
+                guest.ForgetPlayerId();
             guest.Actor = match.Sit(guest.BackendId!, () => ++lastActor);
             Recording?.NoteEntered(guest.BackendId);
         }
@@ -113,6 +115,13 @@ internal sealed class Room
         Tell(new RoomNotice.PlayerLeft(guest.Actor));
         Recording?.NoteLeft(guest.BackendId, isEmpty: members.Count == 0);
     }
+
+    /// <summary>Whether another guest of a kept room's names its player by the id. The games, and the judge, tell the
+    /// players of a match apart by it: a guest who named itself by its opponent's would be seated as nobody by the
+    /// judge, while the other game, which seated it by the id it named first, plays on, and the match would count for
+    /// nothing. The ids are the games' own and random, so only a changed game ever names another's.</summary>
+    public bool IsAnothersPlayerId(Guest guest, string id) =>
+        Match is not null && members.Exists(member => member != guest && member.PlayerId == id);
 
     public void Change(Guest sender, RoomRequest.SetRoom request)
     {

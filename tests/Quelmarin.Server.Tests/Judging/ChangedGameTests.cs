@@ -1,4 +1,5 @@
 using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Server.Tests.Tournaments;
@@ -161,6 +162,63 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
         await Ringside.UntilRanks(ann, bob, ranks, "Sending nothing at all kept the loser's rank.");
+    }
+
+    /// <summary>Once the other game has divided the teams and seated its players from what the room told it, and
+    /// before anything is relayed, the loser's game names itself by the other player's id. The judge seats the
+    /// players as the other game did, and the match counts.</summary>
+    [Fact]
+    public async Task ARankedLoserWhoTakesItsOpponentsPlayerIdBeforeTheFirstPacketStillLoses()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (var duel = new Duel(JudgedCluster.Plan, Seed, rooms))
+        {
+            TakeTheOpponentsPlayerId(rooms);
+            duel.PlayUntilDecided();
+            Assert.Equal(0, duel.Winner);
+            await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+        }
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
+        await Ringside.UntilRanks(
+            ann,
+            bob,
+            ranks,
+            "Taking the opponent's player id made the lost match count for nothing."
+        );
+    }
+
+    /// <summary>The same in a cup: the winner's claim closes the match.</summary>
+    [Fact]
+    public async Task ACupLoserWhoTakesItsOpponentsPlayerIdBeforeTheFirstPacketStillLoses()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 6);
+        RoomClient[] rooms = [ann.Rooms!, bob.Rooms!];
+        using var duel = new Duel(JudgedCluster.Plan, Seed, rooms);
+        TakeTheOpponentsPlayerId(rooms);
+        duel.PlayUntilDecided();
+        Assert.Equal(0, duel.Winner);
+
+        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
+        );
+    }
+
+    /// <summary>The second player's game names itself by the first's player id, and waits until the first's client
+    /// has heard whatever the room made of it.</summary>
+    private static void TakeTheOpponentsPlayerId(RoomClient[] rooms)
+    {
+        string taken = rooms[0]
+            .Room!.Players.Single(player => player.IsLocal)
+            .Properties.GetString(PropertyTable.PlayerIdKey)!;
+        rooms[1].SetPlayerProperties(new PropertyTable { [PropertyTable.PlayerIdKey] = taken });
+        // The room answers a change in the order sent: once the nickname is heard, so is the rest.
+        rooms[1].SetNickname("impostor");
+        Ringside.Until(rooms, () => rooms[0].Room!.Players.Any(player => player.Nickname == "impostor"));
     }
 
     /// <summary>A few of the winner's packets are lost on the way to the relay, while the loser's game sends each of
