@@ -51,9 +51,7 @@ public sealed class CampaignJourneys : IDisposable
         // Stopped mid-division: the same place in the same bracket.
         using (var player = Open(folder, fresh: false))
         {
-            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("OpenButton");
-            player.Until<StateSingleplayerActiveCampaign>();
-            Idle(player);
+            EnterCampaign(player, "OpenButton");
             Assert.Equal(2, PlayerDepth(player));
             PlayMatch(player);
             PlayMatch(player);
@@ -68,9 +66,7 @@ public sealed class CampaignJourneys : IDisposable
 
         using (var player = Open(folder, fresh: false))
         {
-            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("OpenButton");
-            player.Until<StateSingleplayerActiveCampaign>();
-            Idle(player);
+            EnterCampaign(player, "OpenButton");
             for (var match = 0; match < 3; match++)
                 PlayMatch(player);
             var state = player.StateAs<StateSingleplayerActiveCampaign>();
@@ -129,9 +125,7 @@ public sealed class CampaignJourneys : IDisposable
         using var player = new Player();
         player.PassFirstRun();
         var before = Objects(player);
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>();
-        player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
         player.Press(Key.Escape).Until<StateSingleplayerCampaign>().Press(Key.Escape).Until<StateMainMenu>().Wait(1);
 
         Assert.Equal(before, Objects(player));
@@ -143,9 +137,7 @@ public sealed class CampaignJourneys : IDisposable
     {
         using var player = new Player();
         player.PassFirstRun();
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
         var divisions = player.StateAs<StateSingleplayerActiveCampaign>().Divisions.Count;
         var before = Objects(player);
         Look(player, "before-wardrobe");
@@ -166,9 +158,7 @@ public sealed class CampaignJourneys : IDisposable
     {
         using var player = new Player();
         player.PassFirstRun();
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
         var root = Game.Frontend.Menus.MenuSceneRoot.Current!;
         Assert.True(root.IsBackgroundEnabled);
         Assert.True(root.Object.Find("Background")!.Get<Game.UI.Effects.UIBackground>()!.IsLeftSide);
@@ -191,9 +181,7 @@ public sealed class CampaignJourneys : IDisposable
     {
         using var player = new Player();
         player.PassFirstRun();
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
         player.Press(Key.Escape).Until<StateSingleplayerCampaign>();
         Look(player, "list-started");
 
@@ -220,9 +208,7 @@ public sealed class CampaignJourneys : IDisposable
         player.PassFirstRun();
         ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 120, lastFrame: 600));
         CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
         Assert.True(MenuMusic.IsPlaying);
 
         player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
@@ -233,9 +219,7 @@ public sealed class CampaignJourneys : IDisposable
     public void ACampaignMatchHasNoPauseButtonAndComesBackToTheBracketASecondAfterItIsDecided()
     {
         using var player = Open(NewFolder(), fresh: true);
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
 
         player.Choose("PlayMatchButton").Until<StateGamePlay>(withinSeconds: 20);
         var screens = Assert.IsType<MatchScreens>(player.StateAs<StateGamePlay>().Wrapper);
@@ -252,10 +236,7 @@ public sealed class CampaignJourneys : IDisposable
     {
         using var player = new Player();
         player.PassFirstRun();
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
-        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        var state = EnterCampaign(player);
         while (!state.IsTransitioning)
         {
             state.Simulate(win: true);
@@ -280,10 +261,7 @@ public sealed class CampaignJourneys : IDisposable
         void Hear(Engine.Diagnostics.LogEntry entry) => lines.Add(entry.Message);
         Engine.Diagnostics.Log.Written += Hear;
         player.PassFirstRun();
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
-        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        var state = EnterCampaign(player);
         while (Campaign(player).ActiveSubdivisionIndex == 0)
         {
             state.Simulate(win: true);
@@ -321,10 +299,7 @@ public sealed class CampaignJourneys : IDisposable
     {
         using var player = new Player();
         player.PassFirstRun();
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
-        var state = player.StateAs<StateSingleplayerActiveCampaign>();
+        var state = EnterCampaign(player);
         while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
         {
             state.Simulate(win: true);
@@ -356,9 +331,7 @@ public sealed class CampaignJourneys : IDisposable
     {
         using var player = Open(NewFolder(), fresh: true);
         var wallet = LocalAccountService.Main.Progression.CurrencyAmount;
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
         winner = 1;
         PlayMatch(player);
         // The opening division's point for a first-round loss is enough for a seat in the next.
@@ -403,9 +376,7 @@ public sealed class CampaignJourneys : IDisposable
         using var player = new Player();
         player.PassFirstRun();
         AnimationAssetDatabase.Instance!.FinishLoading();
-        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-        player.Until<StateSingleplayerActiveCampaign>();
-        Idle(player);
+        EnterCampaign(player);
         var rival = player
             .StateAs<StateSingleplayerActiveCampaign>()
             .Divisions[0]
@@ -508,9 +479,7 @@ public sealed class CampaignJourneys : IDisposable
         int wallet;
         using (var player = Open(folder, fresh: true))
         {
-            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-            player.Until<StateSingleplayerActiveCampaign>();
-            Idle(player);
+            EnterCampaign(player);
             for (var match = 0; match < 4; match++)
             {
                 player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: true);
@@ -534,9 +503,7 @@ public sealed class CampaignJourneys : IDisposable
         for (var reopening = 0; reopening < 2; reopening++)
         {
             using var player = Open(folder, fresh: false);
-            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("OpenButton");
-            player.Until<StateSingleplayerActiveCampaign>();
-            Idle(player);
+            EnterCampaign(player, "OpenButton");
             var campaign = Campaign(player);
             Assert.Equal(1, campaign.ActiveSubdivisionIndex);
             Assert.True(campaign.Subdivisions[0].Finished);
@@ -556,9 +523,7 @@ public sealed class CampaignJourneys : IDisposable
         int wallet;
         using (var player = Open(folder, fresh: true))
         {
-            player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose("StartButton");
-            player.Until<StateSingleplayerActiveCampaign>();
-            Idle(player);
+            EnterCampaign(player);
             while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
             {
                 player.StateAs<StateSingleplayerActiveCampaign>().Simulate(win: true);
@@ -629,6 +594,15 @@ public sealed class CampaignJourneys : IDisposable
         player.Until<StateSingleplayerActiveCampaign>(withinSeconds: 20);
         Idle(player);
         CloseModals(player);
+    }
+
+    /// <summary>From the main menu through the campaign list's <paramref name="button"/> to a settled bracket.</summary>
+    private static StateSingleplayerActiveCampaign EnterCampaign(Player player, string button = "StartButton")
+    {
+        player.Choose("Campaign").Until<StateSingleplayerCampaign>().Choose(button);
+        player.Until<StateSingleplayerActiveCampaign>();
+        Idle(player);
+        return player.StateAs<StateSingleplayerActiveCampaign>();
     }
 
     private static void Idle(Player player) =>

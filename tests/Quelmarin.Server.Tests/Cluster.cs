@@ -62,12 +62,7 @@ public abstract class Cluster : IAsyncLifetime
         }
     }
 
-    public void SkipIfAbsent()
-    {
-        const string Reason = $"Set {PostgreSqlCluster.Variable} to a connection string to test on PostgreSQL.";
-        Assert.False(servers.Count == 0 && Environment.GetEnvironmentVariable("CI") == "true", Reason);
-        Assert.SkipWhen(servers.Count == 0, Reason);
-    }
+    public void SkipIfAbsent() => PostgreSqlDatabase.SkipIfAbsent(servers.Count == 0);
 
     /// <summary>Starts one instance.</summary>
     protected virtual Task<WebApplication> Start(string[] arguments) => GameServer.StartAsync(arguments, Clock);
@@ -94,27 +89,55 @@ public class SqliteCluster : Cluster
 
 public class PostgreSqlCluster : Cluster
 {
-    public const string Variable = "QUELMARIN_TEST_POSTGRESQL";
-
-    private readonly string? administrator = Environment.GetEnvironmentVariable(Variable);
-    private readonly string name = $"quelmarin_{Guid.NewGuid():N}";
+    private readonly PostgreSqlDatabase database = new();
 
     protected override int Instances => 2;
 
     public override async ValueTask DisposeAsync()
     {
         await base.DisposeAsync();
-        if (administrator is not null)
-            await Administer($"DROP DATABASE {name} WITH (FORCE)");
+        await database.DisposeAsync();
     }
 
-    protected override async Task<string?> CreateDatabase()
+    protected override async Task<string?> CreateDatabase() =>
+        await database.Create() is { } connection ? $"--PostgreSql={connection}" : null;
+}
+
+/// <summary>An empty database of its own on the PostgreSQL that the environment names, dropped at the end.</summary>
+public sealed class PostgreSqlDatabase : IAsyncDisposable
+{
+    public const string Variable = "QUELMARIN_TEST_POSTGRESQL";
+
+    public const string Absent = $"Set {Variable} to a connection string to test on PostgreSQL.";
+
+    private readonly string? administrator = Environment.GetEnvironmentVariable(Variable);
+    private readonly string name = $"quelmarin_{Guid.NewGuid():N}";
+    private bool isCreated;
+
+    /// <summary>Creates it and answers its connection string, or null where no PostgreSQL is given.</summary>
+    public async Task<string?> Create()
     {
         if (administrator is null)
             return null;
 
         await Administer($"CREATE DATABASE {name}");
-        return $"--PostgreSql={new NpgsqlConnectionStringBuilder(administrator) { Database = name }}";
+        isCreated = true;
+        return new NpgsqlConnectionStringBuilder(administrator) { Database = name }.ToString();
+    }
+
+    /// <summary>Fails a test where the CI gave no PostgreSQL, and skips it elsewhere.</summary>
+    public static void SkipIfAbsent(bool isAbsent)
+    {
+        Assert.False(isAbsent && Environment.GetEnvironmentVariable("CI") == "true", Absent);
+        Assert.SkipWhen(isAbsent, Absent);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!isCreated)
+            return;
+        isCreated = false;
+        await Administer($"DROP DATABASE {name} WITH (FORCE)");
     }
 
     private async Task Administer(string sql)

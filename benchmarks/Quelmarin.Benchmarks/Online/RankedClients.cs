@@ -86,36 +86,11 @@ internal static class RankedClients
                 );
         }
 
-        RoomPass.Give(
-            new Uri(server),
-            "judged",
-            [.. players.Select(player => (Action<RoomPass>)player.Dial)],
-            () => Seat(players)
-        );
-        var clock = Stopwatch.StartNew();
-        while (!Array.TrueForAll(players, player => player.IsSeated) && clock.Elapsed.TotalSeconds < SeatingSeconds)
-        {
-            Seat(players);
-            Thread.Sleep(1);
-        }
-        if (!Array.TrueForAll(players, player => player.IsSeated))
-            Console.Error.WriteLine(
-                $"  {players.Count(player => player.IsSeated)} of {players.Length} players seated after "
-                    + $"{clock.Elapsed.TotalSeconds:0} s"
-            );
-        Console.WriteLine(Array.TrueForAll(players, player => player.IsSeated) ? "seated" : "unseated");
-        // The connections are kept up while the other processes seat their players: a link that goes unpolled for
-        // a few seconds is dropped, and the server would take its player for gone.
-        var go = Task.Run(Console.ReadLine);
-        while (!go.IsCompleted)
-        {
-            Seat(players);
-            Thread.Sleep(1);
-        }
-        if (go.Result != "go")
+        Seating.Dial(new Uri(server), "judged", players);
+        if (!Seating.SeatUntilGo(players, SeatingSeconds, tellShortfall: true))
             return 1;
 
-        clock.Restart();
+        var clock = Stopwatch.StartNew();
         while (!Array.TrueForAll(players, player => player.IsGone))
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -133,20 +108,8 @@ internal static class RankedClients
         return 0;
     }
 
-    private static void Seat(Player[] players)
-    {
-        for (int index = 0; index < players.Length; index += 2)
-        {
-            players[index].Poll();
-            // The owner's game takes the first input slot: its player sits down first.
-            if (players[index].IsSeated)
-                players[index + 1].SitDown();
-            players[index + 1].Poll();
-        }
-    }
-
     /// <summary>A bare connection without threads of its own, as in the relay budget, and the game's session.</summary>
-    private sealed class Player
+    private sealed class Player : ISeatable
     {
         private readonly string room;
         private readonly RankedSeats seats;

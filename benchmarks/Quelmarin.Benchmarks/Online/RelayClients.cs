@@ -72,35 +72,15 @@ internal static class RelayClients
         }
         else
         {
-            RoomPass.Give(
-                new Uri(server),
-                "relayed",
-                [.. players.Select(player => (Action<RoomPass>)player.Dial)],
-                () => Seat(players)
-            );
+            Seating.Dial(new Uri(server), "relayed", players);
         }
 
-        var clock = Stopwatch.StartNew();
-        while (!Array.TrueForAll(players, player => player.IsSeated) && clock.Elapsed.TotalSeconds < SeatingSeconds)
-        {
-            Seat(players);
-            Thread.Sleep(1);
-        }
-        Console.WriteLine(Array.TrueForAll(players, player => player.IsSeated) ? "seated" : "unseated");
-        // The connections are kept up while the other processes seat their players: a link that goes unpolled for
-        // a few seconds is dropped, and the server would take its player for gone.
-        var go = Task.Run(Console.ReadLine);
-        while (!go.IsCompleted)
-        {
-            Seat(players);
-            Thread.Sleep(1);
-        }
-        if (go.Result != "go")
+        if (!Seating.SeatUntilGo(players, SeatingSeconds, tellShortfall: false))
             return 1;
 
         // Real games do not tick together, so each player starts at its own offset into the frame. The players listen a
         // second longer, so that a server that falls behind shows how far, rather than losing the last of them.
-        clock.Restart();
+        var clock = Stopwatch.StartNew();
         // A game that stalls, its peer's packets late, plays its frames later: it is waited for, within reason.
         while (
             clock.Elapsed.TotalSeconds < (Frames + 60) * FrameSeconds
@@ -127,23 +107,11 @@ internal static class RelayClients
         return 0;
     }
 
-    private static void Seat(Player[] players)
-    {
-        for (int index = 0; index < players.Length; index += 2)
-        {
-            players[index].Poll();
-            // The room's owner plays the first input slot, as the recorded match's first side did.
-            if (players[index].IsSeated)
-                players[index + 1].SitDown();
-            players[index + 1].Poll();
-        }
-    }
-
     private static long Microseconds(double seconds) => (long)Math.Ceiling(seconds * 1e6);
 
     /// <summary>A bare connection without threads of its own: hundreds of whole clients would measure the scheduler.
     /// Its game is the real session service, playing its side of the recorded match.</summary>
-    private sealed class Player
+    private sealed class Player : ISeatable
     {
         private readonly int match;
         private readonly RankedSeats seats;

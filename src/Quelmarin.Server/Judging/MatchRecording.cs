@@ -43,6 +43,8 @@ internal sealed class MatchRecording(
     private int isQueued;
     private int isFinalTaken;
     private bool? isHeld;
+    private bool isEmpty;
+    private bool isRetired;
     private long relayedAt = Environment.TickCount64;
 
     public string Room => room;
@@ -65,8 +67,37 @@ internal sealed class MatchRecording(
         lock (gate)
         {
             bool wasHeld = isHeld == true;
-            isHeld = false;
+            (isHeld, isRetired) = (false, true);
             return wasHeld;
+        }
+    }
+
+    /// <summary>As <see cref="Retire"/>, but only while its room stands empty: a room made again under its name
+    /// goes on with the recording, and the judge must not stop recording a match that is being played.</summary>
+    /// <returns>Whether it was let go; and whether it held a place, which is now free.</returns>
+    public (bool IsRetired, bool WasHeld) RetireIfEmpty()
+    {
+        lock (gate)
+        {
+            if (!isEmpty)
+                return (false, false);
+            bool wasHeld = isHeld == true;
+            (isHeld, isRetired) = (false, true);
+            return (true, wasHeld);
+        }
+    }
+
+    /// <summary>A room of its name has been made again and goes on with it: it is not empty, whatever the last leave
+    /// said, until somebody leaves it again. False if it was let go already: the room needs a recording of its own.
+    /// </summary>
+    public bool Reopen()
+    {
+        lock (gate)
+        {
+            if (isRetired)
+                return false;
+            isEmpty = false;
+            return true;
         }
     }
 
@@ -129,9 +160,9 @@ internal sealed class MatchRecording(
                         : new Departure(slot, both, sides[1 - slot]?.Newest ?? 0);
                 leaves++;
             }
+            this.isEmpty = isEmpty;
         }
         IsClosed |= isEmpty;
-        IsEmpty = isEmpty;
         if (Interlocked.Exchange(ref isQueued, 1) == 0)
             onLeft?.Invoke(this);
     }
@@ -153,7 +184,14 @@ internal sealed class MatchRecording(
     }
 
     /// <summary>Whether the latest leave left nobody in the room.</summary>
-    public bool IsEmpty { get; private set; }
+    public bool IsEmpty
+    {
+        get
+        {
+            lock (gate)
+                return isEmpty;
+        }
+    }
 
     /// <summary>True once, at the first look after the recording closed: its room's final result, which goes before
     /// every other replay. A room made again under its name goes on with the recording, closed as it is, and coming

@@ -43,24 +43,39 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
         Forget();
         if (isTournament)
         {
-            var recording = recordings.GetOrAdd(room, name => new MatchRecording(name, Now, mayHold: TryHold));
+            var recording = Reopened(room, name => new MatchRecording(name, Now, mayHold: TryHold));
             tournamentAttended.Writer.TryWrite(true);
             return recording;
         }
         // Without a way to play them again, a ranked match's inputs would tell the server nothing.
         if (options.Lobby != RoomLobbies.Ranked || !content.IsPresent)
             return null;
-        return recordings.GetOrAdd(
-            room,
-            name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold)
-        );
+        return Reopened(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold));
     }
 
-    /// <summary>Lets a ranked room's recording go once its results are applied and nobody is left in it.</summary>
+    // The judge may let an emptied room's recording go at any moment: one that it has let go is no longer kept, and
+    // a room made again gets a new one rather than a recording that takes nothing.
+    private MatchRecording Reopened(string room, Func<string, MatchRecording> make)
+    {
+        while (true)
+        {
+            var recording = recordings.GetOrAdd(room, make);
+            if (recording.Reopen())
+                return recording;
+            recordings.TryRemove(new(room, recording));
+        }
+    }
+
+    /// <summary>Lets a ranked room's recording go once its results are applied, if nobody is in its room: a room made
+    /// again under its name meanwhile goes on with it, and it is let go when that room empties.</summary>
     public void Forget(MatchRecording recording)
     {
-        if (recordings.TryRemove(new(recording.Room, recording)))
-            Release(recording);
+        var (isRetired, wasHeld) = recording.RetireIfEmpty();
+        if (!isRetired)
+            return;
+        recordings.TryRemove(new(recording.Room, recording));
+        if (wasHeld)
+            Interlocked.Decrement(ref holding);
     }
 
     private bool TryHold(MatchRecording asking)

@@ -135,11 +135,7 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
         using var duel = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms);
         duel.PlayUntilDecided();
         Assert.NotEqual(duel.Score.Owner, duel.Score.Other);
-        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
-
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(ann, bob, ranks, "The ranks never moved as the match went.");
+        await Ringside.LoserLeavesAndTheRanksMove(duel, rooms, ann, bob, "The ranks never moved as the match went.");
     }
 
     /// <summary>Games that play the teams the other way round from what their parties give, as no game of the rule
@@ -202,11 +198,7 @@ public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<B
 
         using var duel = new Duel(BakedFightCluster.Plan, seed: 5, rooms);
         duel.PlayUntilDecided();
-        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
-
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(ann, bob, ranks, "The ranks never moved as the match went.");
+        await Ringside.LoserLeavesAndTheRanksMove(duel, rooms, ann, bob, "The ranks never moved as the match went.");
     }
 
     /// <summary>The game reports its rank as the match ends, and reads the leaderboard then, before or without the

@@ -34,59 +34,29 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
     [InlineData(MostPlayerData, false, true)]
     [InlineData(1, false, true)]
     [InlineData(0, true, false)]
-    public async Task ARankedLoserWhoSendsEntriesForFramesAlreadyHeldStillLoses(
+    public Task ARankedLoserWhoSendsEntriesForFramesAlreadyHeldStillLoses(
         int playerData,
         bool isInputChanged,
         bool isNeutralOnly
-    )
-    {
-        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        using (
-            var duel = new Duel(
-                JudgedCluster.Plan,
-                Seed,
-                (slot, link) =>
-                    slot == 1 ? new Tampered.HeldEntryInFront(link, playerData, isInputChanged, isNeutralOnly) : link,
-                rooms
-            )
-        )
-        {
-            duel.PlayUntilDecided();
-            Assert.Equal(0, duel.Winner);
-            await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
-        }
-
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        await Ringside.UntilRanks(ann, bob, ranks, "The loser's hidden opening kept the match from being judged.");
-    }
+    ) =>
+        ringside.RankedLoserOfAChangedGameStillLoses(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) =>
+                slot == 1 ? new Tampered.HeldEntryInFront(link, playerData, isInputChanged, isNeutralOnly) : link,
+            "The loser's hidden opening kept the match from being judged."
+        );
 
     /// <summary>The loser's game sends, before its player data, a piece that names no player, which the other game
     /// passes over, seating the loser by the next. So does the judge.</summary>
     [Fact]
-    public async Task ARankedLoserWhoseFirstPlayerDataNamesNoPlayerStillLoses()
-    {
-        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        using (
-            var duel = new Duel(
-                JudgedCluster.Plan,
-                Seed,
-                (slot, link) => slot == 1 ? new Tampered.PlayerDataPutOff(link) : link,
-                rooms
-            )
-        )
-        {
-            duel.PlayUntilDecided();
-            Assert.Equal(0, duel.Winner);
-            await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
-        }
-
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        await Ringside.UntilRanks(ann, bob, ranks, "Player data that names nobody kept the match from being judged.");
-    }
+    public Task ARankedLoserWhoseFirstPlayerDataNamesNoPlayerStillLoses() =>
+        ringside.RankedLoserOfAChangedGameStillLoses(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) => slot == 1 ? new Tampered.PlayerDataPutOff(link) : link,
+            "Player data that names nobody kept the match from being judged."
+        );
 
     /// <summary>The same in a cup: the winner's true claim closes the match.</summary>
     [Fact]
@@ -100,13 +70,9 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
             ann.Rooms!,
             bob.Rooms!
         );
-        duel.PlayUntilDecided();
-        Assert.Equal(0, duel.Winner);
-
-        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
         Assert.Equal(
             (ReportVerdict.Accepted, ann.Id),
-            (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId)
+            await Ringside.FirstWinsAndClaims(duel, cup, match.Id, ann, bob)
         );
     }
 
@@ -247,9 +213,12 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
             await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
         }
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        await Ringside.UntilRanks(ann, bob, ranks, "The forged acknowledgements won the loser the match.");
+        await Ringside.UntilRanksMoved(
+            ann,
+            bob,
+            firstWon: true,
+            "The forged acknowledgements won the loser the match."
+        );
     }
 
     /// <summary>Before the deciding point the loser's game goes on sending its inputs, but only in packets that the
@@ -279,8 +248,11 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
             Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        await Ringside.UntilRanks(ann, bob, ranks, "What only the judge was sent won the loser the match.");
+        await Ringside.UntilRanksMoved(
+            ann,
+            bob,
+            firstWon: true,
+            "What only the judge was sent won the loser the match."
+        );
     }
 }

@@ -1,30 +1,89 @@
+using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Judging;
-using Quelmarin.Server.Rooms;
+using Quelmarin.Server.Tests.Tournaments;
+using Quelmarin.Simulation.Match.Headless;
+using Quelmarin.Simulation.Match.Rules;
 
 namespace Quelmarin.Server.Tests.Judging;
 
 /// <summary>
-/// Matches played through a server grown to a rooms process and an account instance: the instance that answers a
-/// report judges it by what the rooms process relayed, exactly as one process does.
+/// Matches played through the server grown to a rooms process and an account instance, each a process of its own:
+/// the instance that answers a report judges it by what the rooms process relayed, exactly as one process does.
 /// </summary>
+// The games of the duel fight with the baked fighter in this process, whose databases are the whole process's.
 [Collection(nameof(BakedFightTests))]
-public sealed class GrownServerTests(GrownCluster cluster) : IClassFixture<GrownCluster>, IDisposable
+public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLayout>
 {
-    private readonly Ringside ringside = new(cluster, "grown-server-tests");
+    /// <summary>The fight as both games set up every online match, which the rooms process plays again as it is.</summary>
+    private static readonly MatchPlan Online = BakedMatchContent
+        .Load(Path.Combine(AppContext.BaseDirectory, "content"))
+        .Plan(JudgedMatchRules.DefaultMap) with
+    {
+        Seed = JudgedMatchRules.Seed,
+        Rounds = JudgedMatchRules.Rounds,
+        RoundSeconds = JudgedMatchRules.RoundSeconds,
+        OvertimeSeconds = JudgedMatchRules.OvertimeSeconds,
+    };
 
-    public void Dispose() => ringside.Dispose();
+    /// <summary>Players whose brawl ends in a knockout within seconds, well inside the time that the duel gives a
+    /// match; most brawls go the whole three rounds.</summary>
+    private const int QuickKnockout = 1;
 
     /// <summary>Each claims the win at the account instance, which recorded nothing: the rooms process plays the
     /// match again and the cup gives it to the one who won it, down to the score.</summary>
     [Fact]
     public async Task AContestedCupMatchPlayedThroughARoomsProcessOfItsOwnGoesToWhoWonItAsPlayed()
     {
-        cluster.SkipIfAbsent();
-        // The games go to the rooms process for their rooms: the account instance holds none.
-        Assert.Equal(0, cluster.GetOfLast<RoomServer>().Port);
+        layout.SkipIfAbsent();
+        using var ann = await Entrant.SignedIn(layout.Players, "Ann", coins: 0);
+        using var bob = await Entrant.SignedIn(layout.Players, "Bob", coins: 0);
+        var cup = await NextCupTakingEntries(ann);
+        foreach (var player in new[] { ann, bob })
+        {
+            Assert.Equal(
+                SignUpStatus.Ok,
+                (await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup.Id))).ProcessStatus
+            );
+            await player.ConfirmReady(cup.Id);
+        }
+        var match = await FirstMatch(ann, cup);
+        await ann.CheckIn(cup.Id, match.Id);
+        await bob.CheckIn(cup.Id, match.Id);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup.Id, match.Id, [ann.Id, bob.Id]));
 
-        await ringside.ContestedMatchGoesToItsWinner(BakedFightCluster.Plan);
-        Assert.False(cluster.GetOfLast<Witness>().HoldsTournamentMatch);
-        Assert.True(cluster.Get<Witness>().HoldsTournamentMatch);
+        using var duel = new Duel(Online, QuickKnockout, ann.Rooms!, bob.Rooms!);
+        duel.PlayUntilDecided();
+        // Ann made the room, so her game holds the first input slot.
+        await Ringside.BothClaimTheWin(duel, cup.Id, match.Id, ann, bob);
+        // The instance that answered held no rooms: it recorded nothing of the match.
+        Assert.DoesNotContain("UDP port", layout.Accounts.Output);
+    }
+
+    /// <summary>The first cup of the schedule whose sign-up is open and stays open a while yet.</summary>
+    private static async Task<TournamentInfo> NextCupTakingEntries(Entrant entrant)
+    {
+        var now = DateTime.UtcNow;
+        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-1), now.AddDays(1)));
+        var open = list
+            .Tournaments.Where(cup =>
+                cup.Status == TournamentStatus.InvitationOpen && cup.InvitationCloseTime > now.AddSeconds(3)
+            )
+            .OrderBy(cup => cup.Time)
+            .FirstOrDefault();
+        Assert.NotNull(open);
+        return open;
+    }
+
+    /// <summary>Waits, in real time, for the cup to start and pair its two entrants.</summary>
+    private static async Task<TournamentMatch> FirstMatch(Entrant entrant, TournamentInfo cup)
+    {
+        // A generous bound past the start, which on a quiet machine comes within half a minute.
+        var giveUp = cup.Time.AddMinutes(2);
+        for (; ; await Task.Delay(250, TestContext.Current.CancellationToken))
+        {
+            if ((await entrant.Hub(cup.Id)).Tournament.UserActiveMatch is { } match)
+                return match;
+            Assert.True(DateTime.UtcNow < giveUp, $"The cup of {cup.Time:u} never paired its entrants.");
+        }
     }
 }

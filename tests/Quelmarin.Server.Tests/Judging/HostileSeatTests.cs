@@ -63,11 +63,13 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         );
         duel.PlayUntilDecided();
         Assert.NotEqual(duel.Score.Owner, duel.Score.Other);
-        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
-
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(ann, bob, ranks, "The match was not judged as Bob's game played it.");
+        await Ringside.LoserLeavesAndTheRanksMove(
+            duel,
+            rooms,
+            ann,
+            bob,
+            "The match was not judged as Bob's game played it."
+        );
     }
 
     /// <summary>The second player names a party and its player, has the room relay one packet of its own, which seats
@@ -151,11 +153,7 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         int loser = duel.Winner == 0 ? 1 : 0;
         duel.SendAs(loser, Inputs(1, 1));
         Ringside.Until(rooms, () => recording.Copy()[^1][loser].Inputs?.Newest == 0);
-        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
-
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(ann, bob, ranks, "The match was erased from its recording.");
+        await Ringside.LoserLeavesAndTheRanksMove(duel, rooms, ann, bob, "The match was erased from its recording.");
     }
 
     /// <summary>The second player's link drops a few seconds into the match, before either game has sent a queue's
@@ -177,11 +175,13 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         Ringside.Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
         using var duel = new Duel(BakedFightCluster.Plan, seed: 3, parties: (9, 4), rooms);
         duel.PlayUntilDecided();
-        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
-
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(ann, bob, ranks, "The match begun again was not judged as it was played.");
+        await Ringside.LoserLeavesAndTheRanksMove(
+            duel,
+            rooms,
+            ann,
+            bob,
+            "The match begun again was not judged as it was played."
+        );
     }
 
     /// <summary>A packet of neutral inputs for the frames from <paramref name="first"/> on, as a session sends it.</summary>

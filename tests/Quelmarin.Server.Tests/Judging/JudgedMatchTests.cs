@@ -38,14 +38,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 6);
 
         using var duel = new Duel(JudgedCluster.Plan, seed: 3, forger: 0, ann.Rooms!, bob.Rooms!);
-        duel.PlayUntilDecided();
-        Assert.Equal(0, duel.Winner);
-
-        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
-        Assert.Equal(
-            (ReportVerdict.Settled, bob.Id),
-            (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId)
-        );
+        Assert.Equal((ReportVerdict.Settled, bob.Id), await Ringside.FirstWinsAndClaims(duel, cup, match.Id, ann, bob));
     }
 
     /// <summary>Two ranked matches in one room, the second a rematch. The loser of the second pulls the cable once
@@ -125,9 +118,33 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }
 
+        await Ringside.UntilRanksMoved(ann, bob, firstWon: true, "The silent player never lost.");
+    }
+
+    /// <summary>Both players leave a decided ranked match: its ranks move, and then the server keeps nothing of
+    /// the room's inputs, nor the place that they held.</summary>
+    [Fact]
+    public async Task AnEmptiedRankedRoomIsForgottenOnceItsResultIsApplied()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        duel.PlayUntilDecided();
+        var witness = cluster.Get<Witness>();
+        var recording = witness.Find(name)!;
+        Assert.True(recording.IsHeld);
+        foreach (var room in rooms)
+            room.Dispose();
+
         var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
-        await Ringside.UntilRanks(ann, bob, ranks, "The silent player never lost.");
+        await Ringside.UntilRanks(ann, bob, rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0), "No result.");
+        for (
+            var waited = Stopwatch.StartNew();
+            witness.Find(name) is not null;
+            await Task.Delay(20, TestContext.Current.CancellationToken)
+        )
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The emptied room's inputs were kept.");
+        Assert.False(recording.IsHeld);
     }
 
     /// <summary>Some seconds into a ranked match, Eve's game sends a packet that begins again at the first frame, as
@@ -150,9 +167,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-        await Ringside.UntilRanks(eve, ann, ranks, "The match played on was never judged.");
+        await Ringside.UntilRanksMoved(eve, ann, firstWon: duel.Winner == 0, "The match played on was never judged.");
     }
 
     /// <summary>Ann made the ranked room; her link drops and she comes back on a new connection, so that Bob is its
@@ -177,9 +192,12 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-        var rule = RankRule.Default;
-        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: duel.Winner == 1);
-        await Ringside.UntilRanks(ann, bob, ranks, "The match after the return was never judged.");
+        await Ringside.UntilRanksMoved(
+            ann,
+            bob,
+            firstWon: duel.Winner == 1,
+            "The match after the return was never judged."
+        );
     }
 
     /// <summary>One account holds many connections, each idle in a ranked room of its own, as many rooms as the
@@ -216,9 +234,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             duel.PlayUntilDecided();
             rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 
-            var rule = RankRule.Default;
-            var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
-            await Ringside.UntilRanks(ann, bob, ranks, "The match was never judged.");
+            await Ringside.UntilRanksMoved(ann, bob, firstWon: duel.Winner == 0, "The match was never judged.");
         }
         finally
         {

@@ -144,6 +144,53 @@ public sealed class MatchRecordingTests
         Assert.Equal(isEvicted ? null : held, witness.Find("held"));
     }
 
+    /// <summary>Both players' links went and they came back by the room's name. Where the judge lets the emptied
+    /// room's recording go only after that, the room made again goes on with it, and it keeps recording, and keeps
+    /// its place, until that room empties in turn; where the judge let it go first, the room made again records
+    /// afresh. Either way the match played there is recorded, and what the relay passes on is what it took.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARankedRoomMadeAgainUnderItsNameGoesOnBeingRecordedWheneverTheJudgeLetsTheOldOneGo(bool isJudgedFirst)
+    {
+        var witness = new Witness(TimeProvider.System, new Playable(), new ServerSettings());
+        var ranked = new RoomOptions(2, IsVisible: false, RoomLobbies.Ranked);
+        var emptied = witness.Attend("room", ranked, isTournament: false)!;
+        for (int frame = 3; frame < 10; frame++)
+        {
+            emptied.Take(0, "ann", Inputs(frame, 1));
+            emptied.Take(1, "bob", Inputs(frame, 2));
+        }
+        emptied.NoteLeft("ann", isEmpty: false);
+        emptied.NoteLeft("bob", isEmpty: true);
+
+        if (isJudgedFirst)
+            witness.Forget(emptied);
+        var again = witness.Attend("room", ranked, isTournament: false)!;
+        again.NoteEntered("ann");
+        again.NoteEntered("bob");
+        if (!isJudgedFirst)
+            witness.Forget(emptied);
+        // A new session of the games, from its first frame.
+        for (int frame = 3; frame < 20; frame++)
+        {
+            again.Take(0, "ann", Inputs(frame, 3));
+            again.Take(1, "bob", Inputs(frame, 4));
+        }
+
+        Assert.Equal((isJudgedFirst, true), (again != emptied, again.IsHeld));
+        Assert.Same(again, witness.Find("room"));
+        Assert.Equal(19, again.FramesOfBoth);
+        // A packet that the other game would refuse is not passed on: the relay still checks this room's traffic.
+        Assert.False(again.Take(1, "bob", Inputs(30, 4)));
+
+        again.NoteLeft("ann", isEmpty: false);
+        again.NoteLeft("bob", isEmpty: true);
+        witness.Forget(again);
+        Assert.Null(witness.Find("room"));
+        Assert.False(again.IsHeld);
+    }
+
     private sealed class Playable : IMatchContent
     {
         public bool IsPresent => true;

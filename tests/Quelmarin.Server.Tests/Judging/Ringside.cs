@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Rollback.Peers;
 using Quelmarin.Server.Tests.Tournaments;
 using Quelmarin.Simulation.Match.Headless;
 
@@ -81,12 +82,66 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
             .Call(ProgressApi.UpdateStatistics, new Statistics(new Dictionary<string, int> { ["ranking"] = 3000 }));
     }
 
+    /// <summary>The loser of the duel's last match leaves claiming the top rank, and the judge moves both ranks, from
+    /// the lowest, as that match was played.</summary>
+    public static async Task LoserLeavesAndTheRanksMove(
+        Duel duel,
+        RoomClient[] rooms,
+        User first,
+        User second,
+        string failure
+    )
+    {
+        await LoserLeavesClaimingTheTopRank(duel, rooms, first, second);
+        await UntilRanksMoved(first, second, firstWon: duel.Winner == 0, failure);
+    }
+
+    /// <summary>A ranked match between two new players in which the second slot's game, or both, send through the
+    /// links given: the room's owner still wins it as it is played, and the ranks move so once the loser has left
+    /// claiming the top rank.</summary>
+    /// <param name="changed">What each slot's game sends through, given the slot and its own link.</param>
+    public async Task RankedLoserOfAChangedGameStillLoses(
+        MatchPlan plan,
+        int seed,
+        Func<int, ICommunicator, ICommunicator> changed,
+        string failure
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = InARankedRoom(ann, bob, isVisible: true);
+        // The games are done with before the judge is waited for, as games that have left.
+        using (var duel = new Duel(plan, seed, changed, rooms))
+        {
+            duel.PlayUntilDecided();
+            Assert.Equal(0, duel.Winner);
+            await LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+        }
+        await UntilRanksMoved(ann, bob, firstWon: true, failure);
+    }
+
+    /// <summary>A cup's match played until it is decided, which the first slot's game wins as it is played, and then
+    /// claimed by its player alone: answers the server's verdict and the winner it names.</summary>
+    /// <param name="first">The entrant whose game held the first input slot.</param>
+    public static async Task<(ReportVerdict Verdict, long Winner)> FirstWinsAndClaims(
+        Duel duel,
+        long cup,
+        long match,
+        Entrant first,
+        Entrant second
+    )
+    {
+        duel.PlayUntilDecided();
+        Assert.Equal(0, duel.Winner);
+        var claim = await first.Report(cup, match, (first.Id, 1), (second.Id, 2));
+        return (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId);
+    }
+
     /// <summary>
     /// The loser of the duel reports its own win first, and the winner then reports the truth: the first word does
     /// not decide, what was played does, down to the score.
     /// </summary>
     /// <param name="first">The entrant whose game held the first input slot.</param>
-    private static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
+    public static async Task BothClaimTheWin(Duel duel, long cup, long match, Entrant first, Entrant second)
     {
         var (winner, loser) = duel.Winner == 0 ? (first, second) : (second, first);
         var lie = await loser.Report(cup, match, (loser.Id, 1), (winner.Id, 2));
@@ -139,6 +194,13 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
             Assert.True(giveUp.Elapsed.TotalSeconds < 30, failure);
             await Task.Delay(20, TestContext.Current.CancellationToken);
         }
+    }
+
+    /// <summary>Waits for the judge to move both ranks, from the lowest, as one match went.</summary>
+    public static Task UntilRanksMoved(User first, User second, bool firstWon, string failure)
+    {
+        var rule = RankRule.Default;
+        return UntilRanks(first, second, rule.NewRanks(rule.Lowest, rule.Lowest, firstWon), failure);
     }
 
     public static void Until(RoomClient[] clients, Func<bool> condition)

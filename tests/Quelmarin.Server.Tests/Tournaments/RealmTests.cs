@@ -18,22 +18,10 @@ public sealed class RealmTests(SqliteCluster cluster) : IClassFixture<SqliteClus
         int hour
     )
     {
-        cluster.Clock.Now = Day.AddHours(hour - 1);
-        using var ann = await Entrant.SignedIn(cluster.First, "Ann");
-        using var bob = await Entrant.SignedIn(cluster.First, "Bob");
-        var now = cluster.Clock.Now.UtcDateTime;
-        var list = await ann.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
-        long cup = list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(hour).UtcDateTime).Id;
-        foreach (var player in new[] { ann, bob })
-        {
-            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
-            await player.ConfirmReady(cup);
-        }
-        cluster.Clock.Now = Day.AddHours(hour);
-        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
-        string secret = (await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup)))
-            .UserMatches.Single(own => own.Id == match.Id)
-            .Secret!;
+        var (ann, bob, cup, match, secret) = await Cups.AnnAndBobDrawn(cluster, Day, hour);
+        // Their connections to the rooms close with the test.
+        using var closesAnn = ann;
+        using var closesBob = bob;
 
         using var elsewhere = new RoomClient(ann.User.Client);
         elsewhere.Connect(region, version);

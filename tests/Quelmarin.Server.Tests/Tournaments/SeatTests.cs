@@ -312,25 +312,8 @@ public sealed class SeatTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     /// <summary>Ann and Bob, signed up to a cup of their own, which has just drawn their match.</summary>
     /// <remarks>A cup is made two hours before it starts and cancelled once its time has passed without entrants, so
     /// tests three hours apart, in whatever order they run, never meet another test's cup.</remarks>
-    private async Task<(Entrant Ann, Entrant Bob, long Cup, TournamentMatch Match, string Secret)> Drawn(int test)
-    {
-        int hour = 3 * test;
-        cluster.Clock.Now = Day.AddHours(hour - 1);
-        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
-        var now = cluster.Clock.Now.UtcDateTime;
-        var list = await ann.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
-        long cup = list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(hour).UtcDateTime).Id;
-        foreach (var player in new[] { ann, bob })
-        {
-            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
-            await player.ConfirmReady(cup);
-        }
-
-        cluster.Clock.Now = Day.AddHours(hour);
-        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
-        var details = await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
-        return (ann, bob, cup, match, details.UserMatches.Single(own => own.Id == match.Id).Secret!);
-    }
+    private Task<(Entrant Ann, Entrant Bob, long Cup, TournamentMatch Match, string Secret)> Drawn(int test) =>
+        Cups.AnnAndBobDrawn(cluster, Day, hour: 3 * test);
 
     private async Task<RoomClient> Rooms(User user, string region = "eu", string version = Version)
     {

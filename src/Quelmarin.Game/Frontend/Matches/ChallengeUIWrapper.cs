@@ -132,9 +132,7 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
         mode.EventProcessor.RegisterEventHandler<frame_event_fade_message>(BetweenChainedTutorialsFade);
         mode.EventProcessor.RegisterEventHandler<frame_event_match_end_fadeout>(MatchEndFadeOut);
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>(RoundEvent);
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(RoundFinishedEvent);
-        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(GoldenPointEvent);
+        RoundCalls.ShowOn(() => InGameHUD, mode.EventProcessor);
     }
 
     /// <summary>A pause press of a local player opens the pause menu, unless a panel holds the match already.</summary>
@@ -375,24 +373,6 @@ public sealed class ChallengeUIWrapper : IUISystemWrapper, IChallengeScreen, ICh
             StartAfter(fade.fadeOutDelay.AsFloat, () => menuSceneRoot.FadeOut(fade.fadeOutDuration.AsFloat));
         else if (fade.fadein)
             StartAfter(fade.fadeInDelay.AsFloat, () => menuSceneRoot.FadeIn(fade.fadeInDuration.AsFloat));
-    }
-
-    private void RoundEvent(frame_data f, IGameMode m, frame_event_round_start_event round)
-    {
-        Log.Info("RoundEvent");
-        InGameHUD.DisplayRound(round.number);
-    }
-
-    private void RoundFinishedEvent(frame_data f, IGameMode m, frame_event_round_finished_event finished)
-    {
-        Log.Info("RoundFinishedEvent");
-        InGameHUD.DisplayRoundFinished(finished.match_over);
-    }
-
-    private void GoldenPointEvent(frame_data f, IGameMode m, frame_event_golden_point_event golden)
-    {
-        Log.Info("GoldenPointEvent");
-        InGameHUD.DisplayGoldenPoint();
     }
 
     private void PointeEvent(frame_data f, IGameMode m, frame_event_character_points_event scored) =>

@@ -117,9 +117,7 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
             return;
         isListening = true;
         mode.EventProcessor.RegisterEventHandler<frame_event_character_points_event>(PointeEvent);
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_start_event>(RoundEvent);
-        mode.EventProcessor.RegisterEventHandler<frame_event_round_finished_event>(RoundFinishedEvent);
-        mode.EventProcessor.RegisterEventHandler<frame_event_golden_point_event>(GoldenPointEvent);
+        RoundCalls.ShowOn(() => InGameHUD, mode.EventProcessor);
     }
 
     public void UpdateInput(IReadOnlyList<MatchPlayer> localPlayers)
@@ -268,24 +266,6 @@ public sealed class ReplayUIWrapper : IUISystemWrapper, IMatchScreens
         foreach (var button in replayHUD.Buttons)
             button.OnClick = null;
         replayHUD.sliderHead.Init(null);
-    }
-
-    private void RoundEvent(frame_data f, IGameMode m, frame_event_round_start_event round)
-    {
-        Log.Info("RoundEvent");
-        InGameHUD.DisplayRound(round.number);
-    }
-
-    private void RoundFinishedEvent(frame_data f, IGameMode m, frame_event_round_finished_event finished)
-    {
-        Log.Info("RoundFinishedEvent");
-        InGameHUD.DisplayRoundFinished(finished.match_over);
-    }
-
-    private void GoldenPointEvent(frame_data f, IGameMode m, frame_event_golden_point_event golden)
-    {
-        Log.Info("GoldenPointEvent");
-        InGameHUD.DisplayGoldenPoint();
     }
 
     // The points of a jump were scored at moments the viewer passed over: none of them is news.
