@@ -291,8 +291,9 @@ internal sealed class MatchRecording(
         return segment;
     }
 
-    /// <summary>A packet of the slot's side was relayed to the guest of the other account, which sits in the other
-    /// seat. Until that one sends anything in the session, its game is not playing: the side's game waits for it.</summary>
+    /// <summary>A packet of the slot's side was relayed, with both games ready to play, to the guest of the other
+    /// account, which sits in the other seat. Until that one sends anything in the session, its game is not playing:
+    /// the side's game waits for it.</summary>
     public void NoteFacing(int slot, string? other)
     {
         if (other is null || slot is not (0 or 1))

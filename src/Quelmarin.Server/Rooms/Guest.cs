@@ -13,6 +13,11 @@ namespace Quelmarin.Server.Rooms;
 internal sealed class Guest(NetPeer peer, Outbox outbox)
 {
     private const int PacketsPerSecond = 300;
+
+    // The games' own flags that a player is ready: a cup's, and the ranked search's.
+    private const string CupReadyKey = "ready";
+    private const string RankedReadyKey = "rdy";
+
     private const int BytesPerSecond = 2 * RoomWire.MaxTrafficSize;
     private const int SecondsToGreet = 10;
     private const int MaxNicknameLength = 64;
@@ -70,6 +75,14 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
 
     /// <summary>The id by which the others' games know the guest's player, as its properties name it.</summary>
     public string? PlayerId => properties.GetString(PropertyTable.PlayerIdKey);
+
+    /// <summary>Whether the guest's properties say that its game is ready to play, with a party and a player: the
+    /// games begin their session only once every player's say so. A cup's game and the ranked search each have a flag
+    /// of their own.</summary>
+    public bool IsReadyToPlay =>
+        (properties.GetInt32(CupReadyKey) == 1 || properties.GetInt32(RankedReadyKey) == 1)
+        && Party != 0
+        && PlayerId is { Length: > 0 };
 
     /// <summary>Reliable bytes queued for this guest so far.</summary>
     public long ReliableReceived { get; private set; }

@@ -150,7 +150,10 @@ internal sealed class Room
             bool isTaken = recording.Take(slot, sender.BackendId, packet[1..]);
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
-            recording.NoteFacing(slot, members.Find(member => member != sender)?.BackendId);
+            // A game waits for its peer only once both said they were ready: before that a side that sends alone,
+            // as only a changed game does, waits for nobody.
+            var other = members.Find(member => member != sender);
+            recording.NoteFacing(slot, sender.IsReadyToPlay && other?.IsReadyToPlay == true ? other.BackendId : null);
             if (!isTaken)
                 return;
         }

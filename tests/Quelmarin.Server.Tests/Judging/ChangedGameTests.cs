@@ -2,6 +2,7 @@ using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Rollback.Peers;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Server.Tests.Judging;
@@ -86,6 +87,7 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
     public async Task ACupLoserWhoSitsInTheRoomAndSendsNothingLoses()
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 5);
+        SayReady([ann.Rooms!, bob.Rooms!], "ready");
         using var duel = new Duel(
             JudgedCluster.Plan,
             Seed,
@@ -105,12 +107,18 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
         );
     }
 
-    /// <summary>The same in ranked play: the game that waited leaves once it has given up, the other stays.</summary>
-    [Fact]
-    public async Task ARankedLoserWhoSitsInTheRoomAndSendsNothingLoses()
+    /// <summary>The same in ranked play: the game that waited leaves once it has given up, the other stays. Unless
+    /// both games said they were ready, which they do before either begins its session, the one that sent alone
+    /// waited for nobody, and the other has not lost.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ARankedLoserWhoSitsInTheRoomAndSendsNothingLoses(bool isReady)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        if (isReady)
+            SayReady(rooms, "rdy");
         using (
             var duel = new Duel(
                 JudgedCluster.Plan,
@@ -121,13 +129,28 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
         )
         {
             duel.PlayUntilFrameFor(0, GivenUpFor);
+            var recording = cluster.Get<Witness>().Find(name)!;
+            Assert.Equal(isReady, recording.CopyWithLeaves().Sessions.Any(session => session.Absent is not null));
             rooms[0].Dispose();
             Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }
 
+        if (!isReady)
+            return;
         var rule = RankRule.Default;
         var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
         await Ringside.UntilRanks(ann, bob, ranks, "Sending nothing at all kept the loser's rank.");
+    }
+
+    /// <summary>Both games say that they are ready, by the flag that their kind of match reads.</summary>
+    private static void SayReady(RoomClient[] rooms, string flag)
+    {
+        foreach (var room in rooms)
+            room.SetPlayerProperties(new PropertyTable { [flag] = 1 });
+        Ringside.Until(
+            rooms,
+            () => rooms.All(room => room.Room!.Players.All(player => player.Properties.GetInt32(flag) == 1))
+        );
     }
 
     /// <summary>Once the other game has divided the teams and seated its players from what the room told it, and
