@@ -146,7 +146,7 @@ internal sealed class MatchRecording(
         lock (gate)
         {
             var (accounts, sides, left) = segments[^1];
-            left.Went(account);
+            left.Went(account, accounts);
             int slot = Array.IndexOf(accounts, account);
             if (account is not null && slot >= 0 && left.Newest[slot] is null)
             {
@@ -409,12 +409,13 @@ internal sealed class MatchRecording(
                 waiting[slot] = (other, Environment.TickCount64, null);
         }
 
-        /// <summary>A guest of the account went out of the room: a wait for it ends there.</summary>
-        public void Went(string? account)
+        /// <summary>A guest of the account went out of the room: a wait for it, or its own, ends there. One that
+        /// gives up waiting sooner than its game would has not seen the other fail to come.</summary>
+        public void Went(string? account, string?[] accounts)
         {
             for (int slot = 0; slot < 2; slot++)
             {
-                if (waiting[slot] is { Until: null } wait && wait.Account == account)
+                if (waiting[slot] is { Until: null } wait && (wait.Account == account || accounts[slot] == account))
                     waiting[slot] = wait with { Until = Environment.TickCount64 };
             }
         }

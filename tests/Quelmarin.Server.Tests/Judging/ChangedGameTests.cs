@@ -142,6 +142,32 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
         await Ringside.UntilRanks(ann, bob, ranks, "Sending nothing at all kept the loser's rank.");
     }
 
+    /// <summary>The player whose opponent sends nothing stops waiting for it and leaves before its game would have
+    /// given it up: it never saw the other fail to come, and the one that stays is not taken for absent, however long
+    /// it stays.</summary>
+    [Fact]
+    public async Task ASideThatStopsWaitingSoonerThanItsGameWouldDecidesNothing()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        SayReady(rooms, "rdy");
+        using var duel = new Duel(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) => slot == 1 ? new Tampered.Mute(link) : link,
+            rooms
+        );
+        // The silent game runs its frames from the first packet that it hears.
+        duel.PlayUntilFrameFor(1, 5 * 60);
+        duel.FallSilent(0);
+        rooms[0].Dispose();
+        Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+        duel.PlayUntilFrameFor(1, GivenUpFor + (int)new Rollback.SessionConfig().SessionStartTimeout * 60);
+
+        var recording = cluster.Get<Witness>().Find(name)!;
+        Assert.DoesNotContain(recording.CopyWithLeaves().Sessions, session => session.Absent is not null);
+    }
+
     /// <summary>Both games say that they are ready, by the flag that their kind of match reads.</summary>
     private static void SayReady(RoomClient[] rooms, string flag)
     {
