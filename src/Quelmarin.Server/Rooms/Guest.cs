@@ -13,11 +13,6 @@ namespace Quelmarin.Server.Rooms;
 internal sealed class Guest(NetPeer peer, Outbox outbox)
 {
     private const int PacketsPerSecond = 300;
-
-    // The games' own flags that a player is ready: a cup's, and the ranked search's.
-    private const string CupReadyKey = "ready";
-    private const string RankedReadyKey = "rdy";
-
     private const int BytesPerSecond = 2 * RoomWire.MaxTrafficSize;
     private const int SecondsToGreet = 10;
     private const int MaxNicknameLength = 64;
@@ -40,6 +35,10 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
 
     // Only a guest who does not take what others may send it, within their allowances, lets this much pile up.
     private const int MaxUnsentPackets = 2048;
+
+    // The games' own flags that a player is ready: a cup's, and the ranked search's.
+    private const string CupReadyKey = "ready";
+    private const string RankedReadyKey = "rdy";
 
     private readonly Queue<RoomRequest> held = [];
     private Allowance packets = new(PacketsPerSecond);
