@@ -101,6 +101,96 @@ public sealed class SentInputsTests
         Assert.True(relay.IsRestart(again.Sent[^1]));
     }
 
+    /// <summary>A server keeps a side like this for every match that it judges, for minutes at a time, and copies it
+    /// for every replay: it holds the inputs that were sent and little more, and a copy shares them.</summary>
+    [Fact]
+    public void ASideHoldsWhatWasSentAndACopySharesIt()
+    {
+        const int InputSize = 14;
+        const int Frames = 8_223;
+        var packets = Match(InputSize, Frames);
+        var (relay, relayOfPeer) = (new SentInputs(InputSize, 10_000, 2), new SentInputs(InputSize, 10_000, 2));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (isOwn, packet) in packets)
+            Assert.True(isOwn ? relay.Take(packet, relayOfPeer) : relayOfPeer.Take(packet, relay));
+        long held = GC.GetAllocatedBytesForCurrentThread() - before;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var copies = (relay.Copy(), relayOfPeer.Copy());
+        long copied = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Frames + 2, relay.Newest);
+        Assert.InRange(held, 2 * Frames * InputSize, 2 * Frames * InputSize * 1.1 + 4096);
+        Assert.InRange(copied, 0, 4096);
+        Assert.Equal(relay.Input(Frames).ToArray(), copies.Item1.Input(Frames).ToArray());
+    }
+
+    /// <summary>Copies share what the side had taken; what either takes afterwards is its own.</summary>
+    [Fact]
+    public void ACopyKeepsWhatItSawWhileTheSideGoesOn()
+    {
+        var packets = Match(inputSize: 2, frames: 600);
+        var (relay, relayOfPeer) = (new SentInputs(2, 10_000, 2), new SentInputs(2, 10_000, 2));
+        (SentInputs Own, SentInputs Peer)? copy = null;
+        foreach (var (index, (isOwn, packet)) in packets.Index())
+        {
+            Assert.True(isOwn ? relay.Take(packet, relayOfPeer) : relayOfPeer.Take(packet, relay));
+            if (index == packets.Count / 2 + 1)
+                copy = (relay.Copy(), relayOfPeer.Copy());
+        }
+        var (early, earlyOfPeer) = copy!.Value;
+        int seen = early.Newest;
+        Assert.InRange(seen, 250, 350);
+        Assert.Equal(Inputs(relay, seen), Inputs(early, seen));
+
+        // The copy goes on with other inputs than the side took: neither sees the other's.
+        var original = Inputs(relay, relay.Newest);
+        var (other, back) = (new Capture(), new Capture());
+        var (link, peer) = (new PeerLink(other, 2, 2), new PeerLink(back, 2, 2));
+        for (int frame = 1; frame <= seen + 20; frame++)
+        {
+            link.Local.Append([(byte)(frame * 7), 1], null);
+            peer.Local.Append([(byte)frame, 0], null);
+            link.Send(frame, advantage: 0, checksum: default);
+            peer.Send(frame, advantage: 0, checksum: default);
+            Deliver(other.Sent[^1], peer);
+            Deliver(back.Sent[^1], link);
+            if (frame > seen - 2)
+            {
+                early.Take(other.Sent[^1], earlyOfPeer);
+                earlyOfPeer.Take(back.Sent[^1], early);
+            }
+        }
+        Assert.InRange(early.Newest, seen + 10, seen + 22);
+        Assert.Equal([(byte)(early.Newest * 7 - 14), 1], early.Input(early.Newest).ToArray());
+        Assert.Equal(original, Inputs(relay, relay.Newest));
+    }
+
+    private static byte[][] Inputs(SentInputs side, int newest) =>
+        [.. Enumerable.Range(side.First, newest - side.First + 1).Select(frame => side.Input(frame).ToArray())];
+
+    /// <summary>Both sides' packets of a match, in the order the relay sees them, each side's inputs different every
+    /// frame; true for the first side's.</summary>
+    private static List<(bool IsOwn, byte[] Packet)> Match(int inputSize, int frames)
+    {
+        var (sent, back) = (new Capture(), new Capture());
+        var (link, peer) = (new PeerLink(sent, inputSize, 2), new PeerLink(back, inputSize, 2));
+        var (relay, relayOfPeer) = (new SentInputs(inputSize, 10_000, 2), new SentInputs(inputSize, 10_000, 2));
+        var packets = new List<(bool, byte[])>();
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            var input = new byte[inputSize];
+            BitConverter.TryWriteBytes(input, frame);
+            link.Local.Append(input, null);
+            peer.Local.Append(new byte[inputSize], null);
+            Exchange(link, sent, relay, peer, relayOfPeer, frame);
+            packets.Add((true, sent.Sent[^1]));
+            Exchange(peer, back, relayOfPeer, link, relay, frame);
+            packets.Add((false, back.Sent[^1]));
+        }
+        return packets;
+    }
+
     /// <summary>Packets that a hostile sender could make of an honest one, each taken by the peer exactly when the
     /// relay takes it, and adding the same inputs to both.</summary>
     public static TheoryData<string, bool> Hostile =>

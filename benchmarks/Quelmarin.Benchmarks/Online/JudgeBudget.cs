@@ -102,8 +102,9 @@ internal sealed class JudgeBudget() : Budget("judge", 30)
                     + $"{Seated(0)} with the owner on team 0 and {Matches - Seated(0)} on team 1, {desynced} games "
                     + $"whose checksums differed, {lost} that took their peer for gone; after the room emptied: median "
                     + $"{At(sorted, 0.5):0.00} s, p99 {percentile99:0.00} s, most {At(sorted, 1):0.00} s; the "
-                    + $"server's heap {memory.HeapBefore / 1e6:0} MB before, at most {memory.MostHeap / 1e6:0} MB, "
-                    + $"its resident memory at most {memory.MostResident / 1e6:0} MB; {Environment.ProcessorCount} "
+                    + $"server's heap {memory.HeapBefore / 1e6:0} MB before, at most {memory.MostHeap / 1e6:0} MB "
+                    + $"with its garbage and {memory.MostLive / 1e6:0} MB left by a full collection, its resident "
+                    + $"memory at most {memory.MostResident / 1e6:0} MB; {Environment.ProcessorCount} "
                     + $"cores, load {Load()}"
             );
             return percentile99;
@@ -192,12 +193,21 @@ internal sealed class JudgeBudget() : Budget("judge", 30)
 
         public long MostResident { get; private set; }
 
+        /// <summary>What the heap still held after a collection of every generation: what the server keeps, where
+        /// the heap's size also counts garbage that no collection has looked at yet.</summary>
+        public long MostLive { get; private set; }
+
         public IDisposable Sample() =>
             new Timer(
                 _ =>
                 {
                     MostHeap = Math.Max(MostHeap, GC.GetTotalMemory(forceFullCollection: false));
                     MostResident = Math.Max(MostResident, Environment.WorkingSet);
+                    foreach (var kind in (GCKind[])[GCKind.Background, GCKind.FullBlocking])
+                    {
+                        var collection = GC.GetGCMemoryInfo(kind);
+                        MostLive = Math.Max(MostLive, collection.HeapSizeBytes - collection.FragmentedBytes);
+                    }
                 },
                 null,
                 0,

@@ -35,6 +35,9 @@ internal sealed class LoopbackServer : IDisposable
 
     public IPEndPoint Rooms { get; }
 
+    /// <summary>The server's own services, for a budget that reaches past its wire.</summary>
+    public IServiceProvider Services => server.Services;
+
     /// <summary>Where the accounts are served.</summary>
     public Uri Address { get; }
 

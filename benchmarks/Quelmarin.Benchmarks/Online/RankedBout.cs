@@ -21,10 +21,10 @@ internal sealed class RankedBout
     private const double Tick = 1.0 / 60;
 
     /// <summary>The ids that the recorded games know their players by; the budgets' players put their own in.</summary>
-    private static readonly (string Owner, string Other) RecordedIds = ("owner", "other");
+    public static readonly (string Owner, string Other) RecordedIds = ("owner", "other");
 
-    private RankedBout(MatchPlan plan, SentInputs[] sides, int frames) =>
-        (seated, Sides, Frames) = (plan, sides, frames);
+    private RankedBout(MatchPlan plan, SentInputs[] sides, int frames, List<(int, byte[])> packets) =>
+        (seated, Sides, Frames, Packets) = (plan, sides, frames, packets);
 
     private readonly MatchPlan seated;
 
@@ -36,6 +36,10 @@ internal sealed class RankedBout
 
     /// <summary>Frames until both games had verified the frame that decided the match, and a second more.</summary>
     public int Frames { get; }
+
+    /// <summary>Every packet that either game sent, by its input slot, in the order sent: what a relay between
+    /// them saw.</summary>
+    public IReadOnlyList<(int Slot, byte[] Packet)> Packets { get; }
 
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -66,10 +70,14 @@ internal sealed class RankedBout
             new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, delay),
             new(Simulation.Kernel.Inputs.input.PackedSize, 8 * 60 * 60, delay),
         ];
+        var packets = new List<(int, byte[])>();
         var brawl = Bouts.Brawl(seed);
         var machines = Enumerable
             .Range(0, 2)
-            .Select(slot => new HeadlessMatch(seated, new Tap(network.EndOf(slot), sides[slot], sides[1 - slot]))
+            .Select(slot => new HeadlessMatch(
+                seated,
+                new Tap(network.EndOf(slot), sides[slot], sides[1 - slot], slot, packets)
+            )
             {
                 Script = brawl,
             })
@@ -85,7 +93,7 @@ internal sealed class RankedBout
                 if (decidedAt == 0 && machines.All(machine => MatchUtils.IsDecided(machine.Frame)))
                     decidedAt = tick;
                 if (decidedAt > 0 && tick >= decidedAt + 60)
-                    return new RankedBout(seated, sides, tick);
+                    return new RankedBout(seated, sides, tick, packets);
             }
             throw new TimeoutException("The ranked match was never decided.");
         }
@@ -192,19 +200,27 @@ internal sealed class RankedBout
     }
 
     /// <summary>Takes every packet that its end sends into its side's inputs, as the relay between the peers does.</summary>
-    private sealed class Tap(ICommunicator end, SentInputs relayed, SentInputs other) : ICommunicator
+    private sealed class Tap(
+        ICommunicator end,
+        SentInputs relayed,
+        SentInputs other,
+        int slot,
+        List<(int, byte[])> packets
+    ) : ICommunicator
     {
         public int LocalPlayer => end.LocalPlayer;
 
         public void Send(ReadOnlySpan<byte> packet)
         {
             relayed.Take(packet, other);
+            packets.Add((slot, packet.ToArray()));
             end.Send(packet);
         }
 
         public void SendReliable(ReadOnlySpan<byte> packet)
         {
             relayed.Take(packet, other);
+            packets.Add((slot, packet.ToArray()));
             end.SendReliable(packet);
         }
 

@@ -20,6 +20,9 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
     private const int MatchesPerProcess = 125;
     private const int Rounds = 2;
 
+    // More than the judge's cores play again while the thousand matches are played, on this machine's figures.
+    private const int Backlog = 400;
+
     private static readonly int[] Scales = [250, 500, 1000];
 
     // Each way's best round counts: other processes only ever add delay, and on a busy machine they add a lot.
@@ -29,8 +32,9 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
         try
         {
             // One bout for each team that the room's owner can play, as the parties fall.
-            RankedBout.Save(bout, [RankedBout.Play(seed: 7, ownerTeam: 0), RankedBout.Play(seed: 7, ownerTeam: 1)]);
-            return Measure(bout);
+            RankedBout[] bouts = [RankedBout.Play(seed: 7, ownerTeam: 0), RankedBout.Play(seed: 7, ownerTeam: 1)];
+            RankedBout.Save(bout, bouts);
+            return Measure(bout, bouts[0]);
         }
         finally
         {
@@ -38,19 +42,26 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
         }
     }
 
-    private static double Measure(string bout)
+    private static double Measure(string bout, RankedBout judged)
     {
-        // Thousands of players log in from one address, which the server would otherwise take for an attack.
-        using var server = new LoopbackServer("--LoginsPerMinute=1000000", "--RequestsPerMinute=1000000");
+        // Thousands of players log in from one address, which the server would otherwise take for an attack. The
+        // players play only the start of a match, so the judge warns of every room that it decided nothing there:
+        // right for a real server, but a thousand lines here that bury the figures.
+        using var server = new LoopbackServer(
+            "--LoginsPerMinute=1000000",
+            "--RequestsPerMinute=1000000",
+            $"--Logging:LogLevel:{typeof(Server.Judging.Referee).FullName}=Error",
+            // The judge's backlog is recorded beside the thousand matches and those of the round before, which may
+            // still wait for their results: none may take another's place.
+            $"--Rooms:MaxRecordedMatches={2 * Scales.Max() + Backlog}"
+        );
         double added = double.PositiveInfinity;
+        double direct = double.PositiveInfinity;
         int round = 0;
         foreach (int matches in Scales)
         {
-            var (direct, relayed, serverTime) = (
-                double.PositiveInfinity,
-                double.PositiveInfinity,
-                double.PositiveInfinity
-            );
+            var (relayed, serverTime) = (double.PositiveInfinity, double.PositiveInfinity);
+            direct = double.PositiveInfinity;
             for (int repeat = 0; repeat < Rounds; repeat++)
             {
                 direct = Math.Min(direct, Play(null, bout, matches, round++).Percentile99);
@@ -70,13 +81,31 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
             );
         }
 
+        // The thousand again while the judge works through a backlog of whole matches on every core that it is
+        // given, as after a rush of matches ending: whether its replays keep the rooms off the processor.
+        var backlog = new JudgeBacklog(server, judged, Backlog);
+        var (busy, busyProcessor) = Play(server.Address, bout, Scales.Max(), round++, atGo: backlog.Empty);
+        if (double.IsInfinity(busyProcessor))
+            Console.Error.WriteLine("  the players could not all sit down beside the judge's backlog");
+        Console.Error.WriteLine(
+            $"  {Scales.Max()} matches while the judge had {Backlog} whole matches to play again: p99 "
+                + $"{busy * 1e3:0.00} ms through the server, {Math.Max(0, busy - direct) / RelayClients.FrameSeconds:0.00} "
+                + $"frames added; {backlog.Waiting} of them still waiting when the matches ended"
+        );
         return added;
     }
 
     /// <summary>The 99th percentile of the delay in seconds, a packet that never came counting as infinitely late, and
     /// the processor time that this process spent while they played.</summary>
     /// <param name="round">Names the rooms, so that none is left over from the round before.</param>
-    private static (double Percentile99, double Processor) Play(Uri? server, string bout, int matches, int round)
+    /// <param name="atGo">Done as the players start.</param>
+    private static (double Percentile99, double Processor) Play(
+        Uri? server,
+        string bout,
+        int matches,
+        int round,
+        Action? atGo = null
+    )
     {
         var workers = new List<Process>();
         try
@@ -100,6 +129,8 @@ internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
                 .TrueForAll(line => line == "seated");
             var self = Process.GetCurrentProcess();
             var processor = self.TotalProcessorTime;
+            if (seated)
+                atGo?.Invoke();
             workers.ForEach(worker => worker.StandardInput.WriteLine(seated ? "go" : "stop"));
             if (!seated)
                 return (double.PositiveInfinity, double.PositiveInfinity);

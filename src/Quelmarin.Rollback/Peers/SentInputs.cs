@@ -15,10 +15,21 @@ namespace Quelmarin.Rollback.Peers;
 /// so does the relay.</param>
 public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
 {
+    // The kept inputs in pieces of a fixed number of frames. One array grown by doubling holds up to twice what a
+    // match sent, lands on the large object heap, whose garbage only a full collection frees, and must be copied whole
+    // for every replay. Pieces are only ever appended to, so a copy shares every one of them.
+    private const int ChunkFrames = 256;
+
     private readonly int neutral = inputDelay;
+    private readonly int chunkSize = inputSize * ChunkFrames;
     private readonly Dictionary<int, byte[]> playerData = [];
     private int newestPlayerData;
-    private byte[] inputs = new byte[inputSize * 256];
+    private byte[][] chunks = [];
+    private int chunkCount;
+
+    // Pieces below this one are shared with the recording that this one was copied from, which writes on in the
+    // newest of them: a copy that takes inputs itself writes into a piece of its own.
+    private int sharedChunks;
 
     // The newest input taken, kept or not; the neutral frames before any. The peer holds no more of this side's.
     private int passed = inputDelay;
@@ -90,8 +101,7 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
     public void NoteRefused() => Refused++;
 
     /// <summary>The input of a frame; zero before the first and after the newest.</summary>
-    public ReadOnlySpan<byte> Input(int frame) =>
-        frame >= First && frame <= Newest ? inputs.AsSpan((frame - First) * inputSize, inputSize) : new byte[inputSize];
+    public ReadOnlySpan<byte> Input(int frame) => frame >= First && frame <= Newest ? Kept(frame) : new byte[inputSize];
 
     /// <summary>The side data that came with a frame's input, if any.</summary>
     public byte[]? PlayerData(int frame) => playerData.GetValueOrDefault(frame);
@@ -101,7 +111,9 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
     {
         var copy = new SentInputs(inputSize, maxFrames, neutral)
         {
-            inputs = inputs[..Math.Max(0, (Newest - First + 1) * inputSize)],
+            chunks = chunks[..chunkCount],
+            chunkCount = chunkCount,
+            sharedChunks = chunkCount,
             passed = passed,
             pieces = pieces,
             IsForged = IsForged,
@@ -116,8 +128,14 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
 
     // Sixty packets a second, each with the inputs still unacknowledged: the common case must cost next to nothing.
     private bool IsAsSent(int frame, ReadOnlySpan<byte> input, ReadOnlySpan<byte> data) =>
-        inputs.AsSpan((frame - First) * inputSize, inputSize).SequenceEqual(input)
+        Kept(frame).SequenceEqual(input)
         && (data.IsEmpty && frame > newestPlayerData || PlayerData(frame).AsSpan().SequenceEqual(data));
+
+    private Span<byte> Kept(int frame)
+    {
+        int index = frame - First;
+        return chunks[index / ChunkFrames].AsSpan(index % ChunkFrames * inputSize, inputSize);
+    }
 
     private void Append(ReadOnlySpan<byte> input, ReadOnlySpan<byte> data)
     {
@@ -127,10 +145,20 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
         if (passed > maxFrames)
             return;
 
-        int offset = (passed - First) * inputSize;
-        if (offset + inputSize > inputs.Length)
-            Array.Resize(ref inputs, Math.Max(inputs.Length * 2, offset + inputSize));
-        input.CopyTo(inputs.AsSpan(offset));
+        int index = passed - First;
+        int chunk = index / ChunkFrames;
+        if (chunk == chunkCount)
+        {
+            if (chunkCount == chunks.Length)
+                Array.Resize(ref chunks, Math.Max(4, chunks.Length * 2));
+            chunks[chunkCount++] = new byte[chunkSize];
+        }
+        else if (chunk < sharedChunks)
+        {
+            chunks[chunk] = [.. chunks[chunk]];
+            sharedChunks = chunk;
+        }
+        input.CopyTo(Kept(passed));
         if (!data.IsEmpty)
         {
             playerData[passed] = data.ToArray();

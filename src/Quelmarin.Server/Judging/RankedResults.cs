@@ -136,7 +136,8 @@ internal sealed class RankedResults(
     }
 
     // Each core's replays on a thread of its own: a replay holds its thread for a good part of a second, which the
-    // pool's threads, that answer the players' calls, cannot spare.
+    // pool's threads, that answer the players' calls, cannot spare. A backlog of replays keeps every judge busy for
+    // as long as it lasts, while the rooms must pass on every packet as it comes: the judges give way to them.
     protected override Task ExecuteAsync(CancellationToken stopping)
     {
         var judges = Enumerable
@@ -146,6 +147,8 @@ internal sealed class RankedResults(
                 var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
                 new Thread(() =>
                 {
+                    if (!Niceness.LowerCurrentThread() && index == 0)
+                        log.LogWarning("The judge's threads could not be put behind the rooms' on the processor");
                     Work(stopping);
                     done.SetResult();
                 })
