@@ -2,6 +2,9 @@ using System.Diagnostics;
 using Quelmarin.Benchmarks;
 using Quelmarin.Benchmarks.Online;
 
+// The runtime reads it as a process starts: a process cannot change its collector once it runs.
+const string ServerCollector = "DOTNET_gcServer";
+
 // The relay budget's players run in processes of their own.
 if (args is [RelayClients.Command, ..])
     return RelayClients.Run(args);
@@ -23,7 +26,7 @@ if (args is not ["budgets", .. var names] || names.Except(budgets.Select(budget 
 }
 
 var chosen = budgets.Where(budget => names.Length == 0 || names.Contains(budget.Name)).ToList();
-if (chosen is [var only])
+if (chosen is [var only] && (!only.RunsTheServer || Environment.GetEnvironmentVariable(ServerCollector) == "1"))
 {
     double figure = only.Measure();
     bool holds = only.Allows(figure);
@@ -35,12 +38,15 @@ if (chosen is [var only])
 // behind, and the next would measure them (or fail on them) instead of its own work.
 bool allHold = true;
 foreach (var budget in chosen)
-    allHold &= MeasureApart(budget.Name) == 0;
+    allHold &= MeasureApart(budget) == 0;
 return allHold ? 0 : 1;
 
-static int MeasureApart(string name)
+static int MeasureApart(Budget budget)
 {
+    string name = budget.Name;
     var start = new ProcessStartInfo(Environment.ProcessPath!);
+    if (budget.RunsTheServer)
+        start.Environment[ServerCollector] = "1";
     if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
         start.ArgumentList.Add(typeof(Budget).Assembly.Location);
     start.ArgumentList.Add("budgets");

@@ -21,6 +21,8 @@ namespace Quelmarin.Benchmarks.Online;
 /// that its memory and its meter are this process's.</remarks>
 internal sealed class JudgeBudget() : Budget("judge", 30)
 {
+    public override bool RunsTheServer => true;
+
     private const int Matches = 1000;
     private const int MatchesPerProcess = 125;
     private const int ComeAndGoEvery = 20;

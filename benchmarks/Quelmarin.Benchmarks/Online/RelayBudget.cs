@@ -17,6 +17,8 @@ namespace Quelmarin.Benchmarks.Online;
 /// </remarks>
 internal sealed class RelayBudget() : Budget("relay", 1.0 / 3)
 {
+    public override bool RunsTheServer => true;
+
     private const int MatchesPerProcess = 125;
     private const int Rounds = 2;
 

@@ -14,6 +14,8 @@ internal static class Worker
         };
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
             start.ArgumentList.Add(typeof(Budget).Assembly.Location);
+        // Players are games, which run under the desktop's collector, whatever the server they play on runs under.
+        start.Environment["DOTNET_gcServer"] = "0";
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
         var worker = Process.Start(start)!;
