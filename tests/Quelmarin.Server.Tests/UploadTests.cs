@@ -147,6 +147,43 @@ public abstract class UploadTests(Cluster cluster)
         );
     }
 
+    /// <summary>The player aborts its upload while the body is still on its way: the body's end is answered with a
+    /// clear error, nothing is stored, and what it sent does not count against its address.</summary>
+    [Fact]
+    public async Task AnUploadAbortedWhileItsBodyStreamsIsNotAnsweredAsStored()
+    {
+        cluster.SkipIfAbsent();
+        await using var server = await GameServer.StartAsync(
+            [
+                .. cluster.Arguments,
+                $"--Uploads:BytesPerAddressPerHour={40 * MB}",
+                $"--Uploads:MaxBytesPerAccount={Uploads.MaxSize}",
+            ],
+            clock
+        );
+        var ann = await User.LoggedIn(new Uri(server.Urls.First()));
+        string address = (await ann.Call(TitleApi.InitiateUpload, new UploadName("aborted"))).Address;
+        // Far more than the links and the server buffer of a body that nobody reads: once it is written, the server
+        // is reading it.
+        var body = new Held(before: 24 * MB, after: MB);
+        using var http = new HttpClient { BaseAddress = ann.Client.Server };
+        using var put = new HttpRequestMessage(HttpMethod.Put, address) { Content = body };
+        put.Headers.Authorization = new("Bearer", ann.Client.Ticket);
+        var answering = http.SendAsync(put, TestContext.Current.CancellationToken);
+        await body.Written.Task.WaitAsync(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken);
+
+        await ann.Call(TitleApi.AbortUpload);
+        body.Rest.SetResult();
+        using var answer = await answering;
+        string said = await answer.Content.ReadAsStringAsync(TestContext.Current.CancellationToken);
+        Assert.False(answer.IsSuccessStatusCode, "The aborted upload was answered as stored.");
+        Assert.True(said.Length > 0, $"The aborted upload was answered {(int)answer.StatusCode}, with no error.");
+        Assert.Equal(NotFound, System.Text.Json.JsonSerializer.Deserialize<BackendError>(said, Json.Options)!.Code);
+        Assert.Empty(await Kept(server, ann));
+
+        Assert.Null(await Upload(ann, "sent again", new ByteArrayContent(new byte[25 * MB])));
+    }
+
     /// <summary>Uploads the content and finalises it, or gives back the error of whichever failed.</summary>
     private async Task<BackendErrorCode?> Upload(User user, string name, HttpContent content)
     {
@@ -212,6 +249,29 @@ public abstract class UploadTests(Cluster cluster)
         protected override bool TryComputeLength(out long length)
         {
             length = size;
+            return true;
+        }
+    }
+
+    /// <summary>A body that sends some bytes, says so, and sends the rest only when told.</summary>
+    private sealed class Held(int before, int after) : HttpContent
+    {
+        public TaskCompletionSource Written { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public TaskCompletionSource Rest { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            await stream.WriteAsync(new byte[before]);
+            await stream.FlushAsync();
+            Written.SetResult();
+            await Rest.Task;
+            await stream.WriteAsync(new byte[after]);
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = before + after;
             return true;
         }
     }

@@ -49,13 +49,11 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
     /// Whether the packet begins a session afresh: it starts among the first frames, which the side can no longer be
     /// sending in this session, since it never runs more than a queue's length ahead of what the peer acknowledged.
     /// </summary>
-    /// <param name="isExpected">Whether the side's game is known to begin again, as both games do when a player
-    /// comes back: then a packet among the first frames begins the session afresh however few the side had sent.</param>
-    public bool IsRestart(ReadOnlySpan<byte> packet, bool isExpected = false) =>
+    public bool IsRestart(ReadOnlySpan<byte> packet) =>
         InputPacket.TryRead(packet, out var header, out _)
         && header.FirstFrame is > 0
         && header.FirstFrame <= neutral + 1
-        && passed > (isExpected ? neutral : header.FirstFrame + InputQueue.Capacity);
+        && passed > header.FirstFrame + InputQueue.Capacity;
 
     /// <summary>Takes the inputs of a packet that the side sent, if its peer would take them too. Anything else, or
     /// a malformed one, changes nothing.</summary>

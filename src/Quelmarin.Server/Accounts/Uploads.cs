@@ -129,7 +129,12 @@ internal sealed class Uploads(
         );
 
         await db.Uploads.Where(upload => givingWay.Contains(upload.Id)).ExecuteDeleteAsync();
-        await DatabaseSetup.WriteUploadContent(db, id, content, size);
+        // Left uncommitted, the transaction gives back the replays that were to give way.
+        Refusal.Unless(
+            await DatabaseSetup.WriteUploadContent(db, id, content, size),
+            "The upload was aborted while it was sent.",
+            BackendErrorCode.NotFound
+        );
         await transaction.CommitAsync();
     }
 

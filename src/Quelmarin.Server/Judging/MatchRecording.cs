@@ -51,8 +51,6 @@ internal sealed class MatchRecording(
     ];
     private int leaves;
 
-    // A player of the session came back, so both games begin the match again, however early it was cut off.
-    private bool isReturned;
     private int isQueued;
     private int isFinalTaken;
     private bool? isHeld;
@@ -159,6 +157,7 @@ internal sealed class MatchRecording(
         lock (gate)
         {
             var (accounts, sides, left) = segments[^1];
+            left.Went(account, accounts);
             int slot = Array.IndexOf(accounts, account);
             if (account is not null && slot >= 0 && left.Newest[slot] is null)
             {
@@ -179,15 +178,19 @@ internal sealed class MatchRecording(
             onLeft?.Invoke(this);
     }
 
-    /// <summary>A guest of the account came into the room. An account that has played in the newest session is
-    /// back: both games begin the match again, and their first frames are a new session's, not the old one's sent
-    /// again, even when the old one was cut off too soon for its frames to tell.</summary>
+    /// <summary>A guest of the account came into the room. Both games seat everybody again and begin the match
+    /// afresh, so a new session begins now, with the parties and ids that stand when it first relays: its first
+    /// frames are not the old one's sent again, even when that was cut off too soon for its frames to tell, and a
+    /// player who comes back on a new link and names another party there is seated by it, as the other game seats
+    /// it.</summary>
     public void NoteEntered(string? account)
     {
+        if (account is null)
+            return;
         lock (gate)
         {
-            if (account is not null && segments[^1].Accounts.Contains(account))
-                isReturned = true;
+            if (segments[^1].Accounts.Any(played => played is not null) || Seats.HasAny)
+                Begin([null, null]);
         }
     }
 
@@ -264,24 +267,8 @@ internal sealed class MatchRecording(
                 return false;
             var (accounts, sides, left) = segments[^1];
             bool isMoved = accounts[slot] is { } owner && owner != account;
-            if (isMoved || sides[slot]?.IsRestart(packet, isReturned) == true)
-            {
-                isReturned = false;
-                // Past the most, the new session takes the place of the one, after the first, that holds the fewest
-                // frames of both sides, the latest of those: a side that begins runs of its own over and over, before
-                // the match and after, fills only places that its opponent never played in, and cannot erase the
-                // match; players who keep coming back still have their newest session recorded.
-                int? replaced = null;
-                if (segments.Count == MaxSegments)
-                    segments.RemoveAt((replaced = LeastPlayed()).Value);
-                Seats.Begin(replaced);
-                (accounts, sides, left) = (
-                    isMoved ? [null, null] : [.. accounts],
-                    [null, null],
-                    new() { Began = clock.GetTimestamp() }
-                );
-                segments.Add((accounts, sides, left));
-            }
+            if (isMoved || sides[slot]?.IsRestart(packet) == true)
+                (accounts, sides, left) = Begin(isMoved ? [null, null] : [.. accounts]);
             var side = sides[slot] ??= new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
             if (IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
@@ -304,6 +291,36 @@ internal sealed class MatchRecording(
     /// </summary>
     private bool IsInTime(Leaves session, SentInputs side) =>
         side.Newest < FramesOfGrace + MostFramesASecond * Math.Max(0, clock.GetElapsedTime(session.Began).TotalSeconds);
+
+    /// <summary>Past the most, the new session takes the place of the one, after the first, that holds the fewest
+    /// frames of both sides, the latest of those: a side that begins runs of its own over and over, before the match
+    /// and after, fills only places that its opponent never played in, and cannot erase the match; players who keep
+    /// coming back still have their newest session recorded.</summary>
+    private (string?[] Accounts, SentInputs?[] Sides, Leaves Leaves) Begin(string?[] accounts)
+    {
+        int? replaced = null;
+        if (segments.Count == MaxSegments)
+            segments.RemoveAt((replaced = LeastPlayed()).Value);
+        Seats.Begin(replaced);
+        var segment = (accounts, new SentInputs?[2], new Leaves { Began = clock.GetTimestamp() });
+        segments.Add(segment);
+        return segment;
+    }
+
+    /// <summary>A packet of the slot's side was relayed, with both games ready to play, to the guest of the other
+    /// account, which sits in the other seat. Until that one sends anything in the session, its game is not playing:
+    /// the side's game waits for it.</summary>
+    public void NoteFacing(int slot, string? other)
+    {
+        if (other is null || slot is not (0 or 1))
+            return;
+        lock (gate)
+        {
+            var (accounts, _, left) = segments[^1];
+            if (accounts[slot] is { } account && account != other && !accounts.Contains(other))
+                left.Facing(slot, other);
+        }
+    }
 
     private int LeastPlayed()
     {
@@ -343,16 +360,27 @@ internal sealed class MatchRecording(
 
     /// <summary>As <see cref="Copy()"/>, with who left each session first and how far both sides had got then;
     /// and how many leaves the recording has seen, which changes what a replay plays.</summary>
+    /// <remarks>Each session also tells of a side that sat in the room and never sent anything while the other's
+    /// game waited longer than a game waits for its peer's first packet; such a wait, once long enough, counts as a
+    /// leave does, since it too changes what a replay decides.</remarks>
     public (
-        IReadOnlyList<((string? Account, SentInputs? Inputs)[] Slots, Departure? First)> Sessions,
+        IReadOnlyList<((string? Account, SentInputs? Inputs)[] Slots, Departure? First, Absence? Absent)> Sessions,
         int Leaves
     ) CopyWithLeaves()
     {
         lock (gate)
-            return (
-                [.. segments.Select(segment => (Copy(segment.Accounts, segment.Sides), segment.Leaves.First))],
-                leaves
-            );
+        {
+            var sessions = segments
+                .Select(segment =>
+                    (
+                        Copy(segment.Accounts, segment.Sides),
+                        segment.Leaves.First,
+                        segment.Leaves.Absent(segment.Accounts)
+                    )
+                )
+                .ToList();
+            return (sessions, leaves + sessions.Count(session => session.Item3 is not null));
+        }
     }
 
     /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
@@ -384,6 +412,48 @@ internal sealed class MatchRecording(
         // never acknowledging its inputs or by sending ones it cannot take, plays on alone once that wait is over,
         // and must be seen to before it can count as the one that fell silent.
         private const double SilenceSeconds = PeerSession.SilenceLimit + 3;
+
+        // Longer than a game waits for its peer's first packet, the peer's game being still perhaps loading: a side
+        // whose inputs are merely on their way is never taken for absent. Past it the other game has taken the
+        // silent one for gone, and plays on alone.
+        private static readonly double StartSeconds = new SessionConfig().SessionStartTimeout + 3;
+
+        // For each side that sent in the session: the account in the other seat, which has sent nothing, since when
+        // the side's packets have been relayed to it, and when it went, if it did.
+        private readonly (string Account, long Since, long? Until)?[] waiting = [null, null];
+
+        public void Facing(int slot, string other)
+        {
+            if (waiting[slot]?.Account != other)
+                waiting[slot] = (other, Environment.TickCount64, null);
+        }
+
+        /// <summary>A guest of the account went out of the room: a wait for it, or its own, ends there. One that
+        /// gives up waiting sooner than its game would has not seen the other fail to come.</summary>
+        public void Went(string? account, string?[] accounts)
+        {
+            for (int slot = 0; slot < 2; slot++)
+            {
+                if (waiting[slot] is { Until: null } wait && (wait.Account == account || accounts[slot] == account))
+                    waiting[slot] = wait with { Until = Environment.TickCount64 };
+            }
+        }
+
+        /// <summary>The side that waited for an account that sat in the other seat, sent nothing in the session and
+        /// was still there when the side's game gave up on it; null if none did.</summary>
+        public Absence? Absent(string?[] accounts)
+        {
+            for (int slot = 0; slot < 2; slot++)
+            {
+                if (
+                    waiting[slot] is var (account, since, until)
+                    && !accounts.Contains(account)
+                    && (until ?? Environment.TickCount64) - since >= StartSeconds * 1000
+                )
+                    return new Absence(slot, account);
+            }
+            return null;
+        }
 
         /// <summary>When each side last sent anything new: a frame that it had not sent, or word of more of the
         /// other's frames than it had acknowledged.</summary>
@@ -430,3 +500,7 @@ internal sealed class MatchRecording(
 /// sides' inputs were known then, and how far the side that stayed had sent its own. A side that fell silent and
 /// stayed, while the other played on and then left, is the one that left.</summary>
 internal sealed record Departure(int Slot, int FramesOfBoth, int StayerNewest, bool WentSilent = false);
+
+/// <summary>The account that sat in the seat facing the slot's side through a session and never sent anything there,
+/// for longer than a game waits for its peer's first packet.</summary>
+internal sealed record Absence(int Waiter, string Account);

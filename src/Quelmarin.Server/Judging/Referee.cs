@@ -53,7 +53,11 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                         return [];
                     var decisions = sessions
                         .Index()
-                        .SelectMany(each => Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First))
+                        .SelectMany(each =>
+                            each.Item.Absent is { } absent && Absent(each.Item.Slots, absent) is { } decision
+                                ? [decision]
+                                : Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First)
+                        )
                         .ToList();
                     recording.Judged = ((frames, leaves), decisions);
                     return decisions;
@@ -151,6 +155,17 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             Undecided(recording, "no match was decided within the frames that both sides sent");
         return decisions;
     }
+
+    /// <summary>A side that sat in the room and sent nothing, while the other's game waited for it until it gave it
+    /// up and played on alone, has not played: unless the one that waited did not play either.</summary>
+    private static Decision? Absent((string? Account, SentInputs? Inputs)[] session, Absence absence) =>
+        session[absence.Waiter] is ({ } present, { } inputs)
+        && session[1 - absence.Waiter].Account is null
+        && present != absence.Account
+        && !inputs.IsForged
+        && !HasNotPlayed(inputs)
+            ? new Decision(present, absence.Account, 0, 0, inputs.Newest)
+            : null;
 
     /// <summary>Whether a side kept sending what neither its peer nor the recording could take, or sent nothing else:
     /// its peer played on without it. An empty recording alone proves nothing: the other's first inputs may simply

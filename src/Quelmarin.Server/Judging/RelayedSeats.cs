@@ -25,6 +25,16 @@ internal sealed class RelayedSeats
             return sessions[^1].ContainsKey(account);
     }
 
+    /// <summary>Whether the newest session knows anybody's seat.</summary>
+    public bool HasAny
+    {
+        get
+        {
+            lock (gate)
+                return sessions[^1].Count > 0;
+        }
+    }
+
     public void Note(string account, RelayedSeat seat)
     {
         lock (gate)

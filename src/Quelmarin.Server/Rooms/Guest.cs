@@ -36,6 +36,10 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
     // Only a guest who does not take what others may send it, within their allowances, lets this much pile up.
     private const int MaxUnsentPackets = 2048;
 
+    // The games' own flags that a player is ready: a cup's, and the ranked search's.
+    private const string CupReadyKey = "ready";
+    private const string RankedReadyKey = "rdy";
+
     private readonly Queue<RoomRequest> held = [];
     private Allowance packets = new(PacketsPerSecond);
     private Allowance bytes = new(BytesPerSecond);
@@ -70,6 +74,14 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
 
     /// <summary>The id by which the others' games know the guest's player, as its properties name it.</summary>
     public string? PlayerId => properties.GetString(PropertyTable.PlayerIdKey);
+
+    /// <summary>Whether the guest's properties say that its game is ready to play, with a party and a player: the
+    /// games begin their session only once every player's say so. A cup's game and the ranked search each have a flag
+    /// of their own.</summary>
+    public bool IsReadyToPlay =>
+        (properties.GetInt32(CupReadyKey) == 1 || properties.GetInt32(RankedReadyKey) == 1)
+        && Party != 0
+        && PlayerId is { Length: > 0 };
 
     /// <summary>Reliable bytes queued for this guest so far.</summary>
     public long ReliableReceived { get; private set; }
@@ -159,6 +171,11 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
             request.Changes.Remove(PartyTeams.Key);
             request.Changes.Remove(PropertyTable.PlayerIdKey);
         }
+        if (
+            request.Changes.GetString(PropertyTable.PlayerIdKey) is { } id
+            && Room?.IsAnothersPlayerId(this, id) == true
+        )
+            request.Changes.Remove(PropertyTable.PlayerIdKey);
 
         var merged = properties.Copy().Merge(request.Changes);
         if (request.Nickname.Length > MaxNicknameLength || merged.Size > MaxPropertiesSize)
@@ -170,6 +187,9 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
         (nickname, properties) = (request.Nickname, merged);
         Room?.Tell(new RoomNotice.PlayerChanged(new PlayerState(Actor, nickname, request.Changes)));
     }
+
+    /// <summary>Forgets the id that the guest's properties name its player by, before any other guest is told of it.</summary>
+    public void ForgetPlayerId() => properties = properties.Copy().Merge(new() { [PropertyTable.PlayerIdKey] = null });
 
     public void Tell(RoomNotice notice)
     {

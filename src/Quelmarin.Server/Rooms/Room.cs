@@ -79,6 +79,8 @@ internal sealed class Room
                 Remove(stale);
                 stale.Expel();
             }
+            if (guest.PlayerId is { } id && IsAnothersPlayerId(guest, id))
+                guest.ForgetPlayerId();
             guest.Actor = match.Sit(guest.BackendId!, () => ++lastActor);
             Recording?.NoteEntered(guest.BackendId);
         }
@@ -114,6 +116,13 @@ internal sealed class Room
         Recording?.NoteLeft(guest.BackendId, isEmpty: members.Count == 0);
     }
 
+    /// <summary>Whether another guest of a kept room's names its player by the id. The games, and the judge, tell the
+    /// players of a match apart by it: a guest who named itself by its opponent's would be seated as nobody by the
+    /// judge, while the other game, which seated it by the id it named first, plays on, and the match would count for
+    /// nothing. The ids are the games' own and random, so only a changed game ever names another's.</summary>
+    public bool IsAnothersPlayerId(Guest guest, string id) =>
+        Match is not null && members.Exists(member => member != guest && member.PlayerId == id);
+
     public void Change(Guest sender, RoomRequest.SetRoom request)
     {
         // A kept room's options are the server's: closing it would lock out the player who is still to come.
@@ -137,9 +146,14 @@ internal sealed class Room
         // judge, or would take what the judge never sees.
         if (members.Count >= 2 && Recording is { } recording)
         {
-            bool isTaken = recording.Take(sender == members[0] ? 0 : 1, sender.BackendId, packet[1..]);
+            int slot = sender == members[0] ? 0 : 1;
+            bool isTaken = recording.Take(slot, sender.BackendId, packet[1..]);
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
+            // A game waits for its peer only once both said they were ready: before that a side that sends alone,
+            // as only a changed game does, waits for nobody.
+            var other = members.Find(member => member != sender);
+            recording.NoteFacing(slot, sender.IsReadyToPlay && other?.IsReadyToPlay == true ? other.BackendId : null);
             if (!isTaken)
                 return;
         }

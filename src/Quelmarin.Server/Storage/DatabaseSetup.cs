@@ -46,30 +46,36 @@ internal static class DatabaseSetup
 
     /// <summary>Writes an upload's content from the stream as it reads it, within the transaction that is open: handed
     /// over as an array, a replay of 32 MB was held in memory two or three times over while it was stored.</summary>
-    public static async Task WriteUploadContent(GameDatabase db, string id, Stream content, long size)
+    /// <returns>Whether the upload was still pending and took the content. One that was aborted, or finalised, while
+    /// its body was on its way takes nothing.</returns>
+    public static async Task<bool> WriteUploadContent(GameDatabase db, string id, Stream content, long size)
     {
         var connection = db.Database.GetDbConnection();
         var transaction = db.Database.CurrentTransaction?.GetDbTransaction();
         if (connection is NpgsqlConnection postgres)
         {
             await using var command = new NpgsqlCommand(
-                """UPDATE "Uploads" SET "Content" = @content WHERE "Id" = @id""",
+                """UPDATE "Uploads" SET "Content" = @content WHERE "Id" = @id AND "PendingFor" IS NOT NULL""",
                 postgres,
                 (NpgsqlTransaction?)transaction
             );
             command.Parameters.Add(new NpgsqlParameter("content", NpgsqlTypes.NpgsqlDbType.Bytea) { Value = content });
             command.Parameters.AddWithValue("id", id);
-            await command.ExecuteNonQueryAsync();
-            return;
+            return await command.ExecuteNonQueryAsync() == 1;
         }
 
         // SQLite writes a blob in place only once the row holds one of the final size.
-        await db.Database.ExecuteSqlAsync($"""UPDATE "Uploads" SET "Content" = zeroblob({size}) WHERE "Id" = {id}""");
+        int sized = await db.Database.ExecuteSqlAsync(
+            $"""UPDATE "Uploads" SET "Content" = zeroblob({size}) WHERE "Id" = {id} AND "PendingFor" IS NOT NULL"""
+        );
+        if (sized != 1)
+            return false;
         long row = await db
             .Database.SqlQuery<long>($"""SELECT rowid AS "Value" FROM "Uploads" WHERE "Id" = {id}""")
             .SingleAsync();
         await using var blob = new SqliteBlob((SqliteConnection)connection, "Uploads", "Content", row);
         await content.CopyToAsync(blob);
+        return true;
     }
 
     public static async Task CreateSchemaAsync(IServiceProvider services)

@@ -1,6 +1,8 @@
 using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Rollback.Peers;
+using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Server.Tests.Judging;
@@ -16,6 +18,10 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
 
     // The most player data that one input of a game's may carry.
     private const int MostPlayerData = 768;
+
+    // A game that has given up on a peer that never spoke runs its frames alone from the first: five seconds of
+    // them, and it has waited longer than the judge waits before it takes the silent side for absent.
+    private const int GivenUpFor = 5 * 60;
 
     private readonly Ringside ringside = new(cluster, "changed-game-tests");
 
@@ -69,6 +75,165 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
             (ReportVerdict.Accepted, ann.Id),
             await Ringside.FirstWinsAndClaims(duel, cup, match.Id, ann, bob)
         );
+    }
+
+    /// <summary>The loser's game says it is ready, sits in the room and sends nothing at all. The other game waits
+    /// for its first packet as long as a game waits for a peer that may still be loading, and then gives it up: its
+    /// claim of the win closes the match. Made while that game still waited, the same claim decides nothing: the
+    /// other's first inputs might have been on their way.</summary>
+    /// <remarks>The game that gave up runs its frames alone from then on; the match itself never begins, as the
+    /// other player's data never came.</remarks>
+    [Fact]
+    public async Task ACupLoserWhoSitsInTheRoomAndSendsNothingLoses()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 5);
+        SayReady([ann.Rooms!, bob.Rooms!], "ready");
+        using var duel = new Duel(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) => slot == 1 ? new Tampered.Mute(link) : link,
+            ann.Rooms!,
+            bob.Rooms!
+        );
+        duel.PlayFor(TimeSpan.FromSeconds(1));
+        var early = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        Assert.Equal(ReportVerdict.Ignored, early.Verdict);
+
+        duel.PlayUntilFrameFor(0, GivenUpFor);
+        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
+        );
+    }
+
+    /// <summary>The same in ranked play: the game that waited leaves once it has given up, the other stays. Unless
+    /// both games said they were ready, which they do before either begins its session, the one that sent alone
+    /// waited for nobody, and the other has not lost.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ARankedLoserWhoSitsInTheRoomAndSendsNothingLoses(bool isReady)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        if (isReady)
+            SayReady(rooms, "rdy");
+        using (
+            var duel = new Duel(
+                JudgedCluster.Plan,
+                Seed,
+                (slot, link) => slot == 1 ? new Tampered.Mute(link) : link,
+                rooms
+            )
+        )
+        {
+            duel.PlayUntilFrameFor(0, GivenUpFor);
+            var recording = cluster.Get<Witness>().Find(name)!;
+            Assert.Equal(isReady, recording.CopyWithLeaves().Sessions.Any(session => session.Absent is not null));
+            rooms[0].Dispose();
+            Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+        }
+
+        if (!isReady)
+            return;
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
+        await Ringside.UntilRanks(ann, bob, ranks, "Sending nothing at all kept the loser's rank.");
+    }
+
+    /// <summary>The player whose opponent sends nothing stops waiting for it and leaves before its game would have
+    /// given it up: it never saw the other fail to come, and the one that stays is not taken for absent, however long
+    /// it stays.</summary>
+    [Fact]
+    public async Task ASideThatStopsWaitingSoonerThanItsGameWouldDecidesNothing()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        SayReady(rooms, "rdy");
+        using var duel = new Duel(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) => slot == 1 ? new Tampered.Mute(link) : link,
+            rooms
+        );
+        // The silent game runs its frames from the first packet that it hears.
+        duel.PlayUntilFrameFor(1, 5 * 60);
+        duel.FallSilent(0);
+        rooms[0].Dispose();
+        Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
+        duel.PlayUntilFrameFor(1, GivenUpFor + (int)new Rollback.SessionConfig().SessionStartTimeout * 60);
+
+        var recording = cluster.Get<Witness>().Find(name)!;
+        Assert.DoesNotContain(recording.CopyWithLeaves().Sessions, session => session.Absent is not null);
+    }
+
+    /// <summary>Both games say that they are ready, by the flag that their kind of match reads.</summary>
+    private static void SayReady(RoomClient[] rooms, string flag)
+    {
+        foreach (var room in rooms)
+            room.SetPlayerProperties(new PropertyTable { [flag] = 1 });
+        Ringside.Until(
+            rooms,
+            () => rooms.All(room => room.Room!.Players.All(player => player.Properties.GetInt32(flag) == 1))
+        );
+    }
+
+    /// <summary>Once the other game has divided the teams and seated its players from what the room told it, and
+    /// before anything is relayed, the loser's game names itself by the other player's id. The judge seats the
+    /// players as the other game did, and the match counts.</summary>
+    [Fact]
+    public async Task ARankedLoserWhoTakesItsOpponentsPlayerIdBeforeTheFirstPacketStillLoses()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (var duel = new Duel(JudgedCluster.Plan, Seed, rooms))
+        {
+            TakeTheOpponentsPlayerId(rooms);
+            duel.PlayUntilDecided();
+            Assert.Equal(0, duel.Winner);
+            await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+        }
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: true);
+        await Ringside.UntilRanks(
+            ann,
+            bob,
+            ranks,
+            "Taking the opponent's player id made the lost match count for nothing."
+        );
+    }
+
+    /// <summary>The same in a cup: the winner's claim closes the match.</summary>
+    [Fact]
+    public async Task ACupLoserWhoTakesItsOpponentsPlayerIdBeforeTheFirstPacketStillLoses()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 6);
+        RoomClient[] rooms = [ann.Rooms!, bob.Rooms!];
+        using var duel = new Duel(JudgedCluster.Plan, Seed, rooms);
+        TakeTheOpponentsPlayerId(rooms);
+        duel.PlayUntilDecided();
+        Assert.Equal(0, duel.Winner);
+
+        var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
+        );
+    }
+
+    /// <summary>The second player's game names itself by the first's player id, and waits until the first's client
+    /// has heard whatever the room made of it.</summary>
+    private static void TakeTheOpponentsPlayerId(RoomClient[] rooms)
+    {
+        string taken = rooms[0]
+            .Room!.Players.Single(player => player.IsLocal)
+            .Properties.GetString(PropertyTable.PlayerIdKey)!;
+        rooms[1].SetPlayerProperties(new PropertyTable { [PropertyTable.PlayerIdKey] = taken });
+        // The room answers a change in the order sent: once the nickname is heard, so is the rest.
+        rooms[1].SetNickname("impostor");
+        Ringside.Until(rooms, () => rooms[0].Room!.Players.Any(player => player.Nickname == "impostor"));
     }
 
     /// <summary>A few of the winner's packets are lost on the way to the relay, while the loser's game sends each of

@@ -137,6 +137,9 @@ internal sealed class Duel : IDisposable
         Play(() => clock.Elapsed >= span);
     }
 
+    /// <summary>Plays at the pace that players play until the game in the slot has verified this frame.</summary>
+    public void PlayUntilFrameFor(int slot, int frame) => Play(() => machines[slot].Frame.Number >= frame);
+
     /// <summary>Plays at the pace that players play until both games have verified this frame.</summary>
     public void PlayUntilFrame(int frame) => Play(() => machines.All(machine => machine.Frame.Number >= frame));
 

@@ -72,6 +72,65 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         );
     }
 
+    /// <summary>The second player names a party and its player, has the room relay one packet of its own, which seats
+    /// it, and then comes into the room again on a new link of its account, where it names another party, or another
+    /// player, before the match begins. The room seats it anew, and the other game divides the teams by what the room
+    /// tells it then: so must the judge.</summary>
+    [Theory]
+    [InlineData("party")]
+    [InlineData("player")]
+    public async Task APartyOrPlayerChangedThroughASecondLinkBeforeTheMatchIsJudgedAsTheOtherGameSawIt(string changed)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        // Bob's party is the lower: the judge's first word would give him team 0.
+        rooms[0]
+            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 5, [PropertyTable.PlayerIdKey] = "player0" });
+        rooms[1]
+            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 4, [PropertyTable.PlayerIdKey] = "player1" });
+        Ringside.Until(
+            rooms,
+            () => rooms[0].Room!.Players.All(player => player.Properties.GetInt32(PartyTeams.Key) > 0)
+        );
+        rooms[1].CreateCommunicator().SendReliable([7, 7, 7]);
+        var recording = cluster.Get<Witness>().Find(name)!;
+        Ringside.Until(rooms, () => recording.Seats.Knows(bob.Id));
+
+        var back = ringside.Connect(bob);
+        back.JoinOrCreateRoom(name, options);
+        Ringside.Until([rooms[0], back], () => back.Room is not null);
+        var (party, id) = changed == "party" ? (9, "player1") : (4, "someone-else");
+        back.SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = party, [PropertyTable.PlayerIdKey] = id });
+        rooms = [rooms[0], back];
+        Ringside.Until(
+            rooms,
+            () =>
+                rooms[0]
+                    .Room!.Players.Any(player =>
+                        !player.IsLocal
+                        && player.Properties.GetString(PropertyTable.PlayerIdKey) == id
+                        && player.Properties.GetInt32(PartyTeams.Key) == party
+                    )
+        );
+
+        // Ann's game plays as its room told it.
+        using var duel = new Duel(
+            BakedFightCluster.Plan with
+            {
+                PlayerIds = ("player0", id),
+            },
+            seed: 1,
+            parties: (5, party),
+            rooms
+        );
+        duel.PlayUntilDecided();
+        await Ringside.LoserLeavesClaimingTheTopRank(duel, rooms, ann, bob);
+
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        await Ringside.UntilRanks(ann, bob, ranks, "The match was not judged as Ann's game played it.");
+    }
+
     /// <summary>Before the match the games begin three sessions in the room and leave each a few seconds in, as they
     /// do when a link is lost, so that the match is recorded in the last session that a recording keeps. Once it is
     /// decided, one side begins yet another session with a packet of its own. The match must still be judged as it

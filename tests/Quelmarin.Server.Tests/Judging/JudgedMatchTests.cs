@@ -323,7 +323,9 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         back.JoinOrCreateRoom(name, options);
         rooms = [rooms[1], back];
         Ringside.Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
-        using var duel = new Duel(JudgedCluster.Plan, seed: 5, rooms);
+        // Only the slots change: each player keeps its own id, as a game does, and the room never lets one player
+        // name itself by an id that the other still has.
+        using var duel = new Duel(JudgedCluster.Plan with { PlayerIds = ("player1", "player0") }, seed: 5, rooms);
         duel.PlayUntilDecided();
         rooms[duel.Winner == 0 ? 1 : 0].Dispose();
 

@@ -177,6 +177,18 @@ internal static class Tampered
         public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
     }
 
+    /// <summary>Hears its peer but sends nothing at all, as a game that sits in the room and never plays.</summary>
+    public sealed class Mute(ICommunicator link) : ICommunicator
+    {
+        public int LocalPlayer => link.LocalPlayer;
+
+        public void Send(ReadOnlySpan<byte> packet) { }
+
+        public void SendReliable(ReadOnlySpan<byte> packet) { }
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
+    }
+
     /// <summary>Once switched on, sends its game's packets changed so that the other game refuses them: the inputs
     /// in them reach only whoever relays them.</summary>
     public sealed class Unseen(ICommunicator link, Refusal refusal) : ICommunicator
