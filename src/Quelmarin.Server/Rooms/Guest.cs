@@ -39,6 +39,7 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
     // The games' own flags that a player is ready: a cup's, and the ranked search's.
     private const string CupReadyKey = "ready";
     private const string RankedReadyKey = "rdy";
+    private const string TournamentUserKey = "TUID";
 
     private readonly Queue<RoomRequest> held = [];
     private Allowance packets = new(PacketsPerSecond);
@@ -82,6 +83,9 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
         (properties.GetInt32(CupReadyKey) == 1 || properties.GetInt32(RankedReadyKey) == 1)
         && Party != 0
         && PlayerId is { Length: > 0 };
+
+    /// <summary>The tournament's user that a cup's game says its player stands for.</summary>
+    public long? TournamentUser => properties.GetInt64(TournamentUserKey);
 
     /// <summary>Reliable bytes queued for this guest so far.</summary>
     public long ReliableReceived { get; private set; }
