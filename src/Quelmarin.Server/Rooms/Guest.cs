@@ -87,6 +87,10 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
     /// <summary>The tournament's user that a cup's game says its player stands for.</summary>
     public long? TournamentUser => properties.GetInt64(TournamentUserKey);
 
+    /// <summary>The session of its room's recording in which the guest last said that its game was ready to play;
+    /// null if it never did there.</summary>
+    public int? ReadyIn { get; set; }
+
     /// <summary>Reliable bytes queued for this guest so far.</summary>
     public long ReliableReceived { get; private set; }
 
@@ -189,6 +193,8 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
         }
 
         (nickname, properties) = (request.Nickname, merged);
+        if (request.Changes.GetInt32(CupReadyKey) == 1 || request.Changes.GetInt32(RankedReadyKey) == 1)
+            ReadyIn = Room?.Recording?.Session;
         Room?.Tell(new RoomNotice.PlayerChanged(new PlayerState(Actor, nickname, request.Changes)));
     }
 

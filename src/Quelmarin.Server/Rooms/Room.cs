@@ -83,6 +83,7 @@ internal sealed class Room
                 guest.ForgetPlayerId();
             guest.Actor = match.Sit(guest.BackendId!, () => ++lastActor);
             Recording?.NoteEntered(guest.BackendId);
+            guest.ReadyIn = guest.IsReadyToPlay ? Recording?.Session : null;
         }
         else
             guest.Actor = ++lastActor;
@@ -151,9 +152,15 @@ internal sealed class Room
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
             // A game waits for its peer only once both said they were ready: before that a side that sends alone,
-            // as only a changed game does, waits for nobody.
+            // as only a changed game does, waits for nobody. The other must have said so in this session: a game
+            // that said it before, and shows a match's result, begins no session for a player who came back.
             var other = members.Find(member => member != sender);
-            recording.NoteFacing(slot, other is not null && WouldBothBegin(sender, other) ? other.BackendId : null);
+            recording.NoteFacing(
+                slot,
+                other is not null && WouldBothBegin(sender, other) && other.ReadyIn == recording.Session
+                    ? other.BackendId
+                    : null
+            );
             if (!isTaken)
                 return;
         }
