@@ -51,6 +51,9 @@ internal sealed class MatchRecording(
     ];
     private int leaves;
 
+    // How many sessions have begun in the room after its first, which is 0.
+    private int begun;
+
     private int isQueued;
     private int isFinalTaken;
     private bool? isHeld;
@@ -302,9 +305,20 @@ internal sealed class MatchRecording(
         if (segments.Count == MaxSegments)
             segments.RemoveAt((replaced = LeastPlayed()).Value);
         Seats.Begin(replaced);
+        begun++;
         var segment = (accounts, new SentInputs?[2], new Leaves { Began = clock.GetTimestamp() });
         segments.Add(segment);
         return segment;
+    }
+
+    /// <summary>The newest session's number: 0 for the room's first, one more for each begun since.</summary>
+    public int Session
+    {
+        get
+        {
+            lock (gate)
+                return begun;
+        }
     }
 
     /// <summary>A packet of the slot's side was relayed, with both games ready to play, to the guest of the other

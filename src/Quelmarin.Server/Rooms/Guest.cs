@@ -39,6 +39,7 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
     // The games' own flags that a player is ready: a cup's, and the ranked search's.
     private const string CupReadyKey = "ready";
     private const string RankedReadyKey = "rdy";
+    private const string TournamentUserKey = "TUID";
 
     private readonly Queue<RoomRequest> held = [];
     private Allowance packets = new(PacketsPerSecond);
@@ -82,6 +83,13 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
         (properties.GetInt32(CupReadyKey) == 1 || properties.GetInt32(RankedReadyKey) == 1)
         && Party != 0
         && PlayerId is { Length: > 0 };
+
+    /// <summary>The tournament's user that a cup's game says its player stands for.</summary>
+    public long? TournamentUser => properties.GetInt64(TournamentUserKey);
+
+    /// <summary>The session of its room's recording in which the guest last said that its game was ready to play;
+    /// null if it never did there.</summary>
+    public int? ReadyIn { get; set; }
 
     /// <summary>Reliable bytes queued for this guest so far.</summary>
     public long ReliableReceived { get; private set; }
@@ -185,6 +193,8 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
         }
 
         (nickname, properties) = (request.Nickname, merged);
+        if (request.Changes.GetInt32(CupReadyKey) == 1 || request.Changes.GetInt32(RankedReadyKey) == 1)
+            ReadyIn = Room?.Recording?.Session;
         Room?.Tell(new RoomNotice.PlayerChanged(new PlayerState(Actor, nickname, request.Changes)));
     }
 

@@ -66,7 +66,9 @@ internal sealed class MatchRooms(
             match.TournamentId,
             match.Id,
             match.UserA is { } a ? accounts.GetValueOrDefault(a) : null,
-            match.UserB is { } b ? accounts.GetValueOrDefault(b) : null
+            match.UserB is { } b ? accounts.GetValueOrDefault(b) : null,
+            match.UserA,
+            match.UserB
         );
     }
 }

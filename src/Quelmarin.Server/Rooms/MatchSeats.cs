@@ -25,14 +25,15 @@ internal readonly record struct Seat(string? Account, int Actor);
 internal sealed class MatchSeats
 {
     private readonly string?[] accounts;
+    private readonly long?[] users;
     private readonly int[] actors = new int[2];
     private readonly bool[] hasPlayed = new bool[2];
 
     // Those who sat in a ranked room's second seat and left it before they played, with their actor numbers.
     private readonly Dictionary<string, int> passersBy = [];
 
-    private MatchSeats(MatchKind kind, string?[] accounts, long? tournament, long? match) =>
-        (Kind, this.accounts, TournamentId, MatchId) = (kind, accounts, tournament, match);
+    private MatchSeats(MatchKind kind, string?[] accounts, long?[] users, long? tournament, long? match) =>
+        (Kind, this.accounts, this.users, TournamentId, MatchId) = (kind, accounts, users, tournament, match);
 
     public MatchKind Kind { get; }
 
@@ -44,10 +45,23 @@ internal sealed class MatchSeats
     public IReadOnlyList<Seat> Seats => [new(accounts[0], actors[0]), new(accounts[1], actors[1])];
 
     /// <summary>A bye has one account; its other seat stays empty.</summary>
-    public static MatchSeats ForTournament(long tournament, long match, string? accountA, string? accountB) =>
-        new(MatchKind.Tournament, [accountA, accountB], tournament, match);
+    /// <param name="userA">The tournament's user of the first account, by which the games know it.</param>
+    public static MatchSeats ForTournament(
+        long tournament,
+        long match,
+        string? accountA,
+        string? accountB,
+        long? userA = null,
+        long? userB = null
+    ) => new(MatchKind.Tournament, [accountA, accountB], [userA, userB], tournament, match);
 
-    public static MatchSeats ForRanked(string creator) => new(MatchKind.Ranked, [creator, null], null, null);
+    public static MatchSeats ForRanked(string creator) =>
+        new(MatchKind.Ranked, [creator, null], [null, null], null, null);
+
+    /// <summary>The tournament's user whom the account plays as in this match; null in a ranked room, or for an
+    /// account of neither seat.</summary>
+    public long? UserOf(string? account) =>
+        account is not null && Array.IndexOf(accounts, account) is var seat and >= 0 ? users[seat] : null;
 
     /// <summary>The options that the server sets, of which the creator chooses only the properties.</summary>
     public RoomOptions Options(RoomOptions asked) =>

@@ -83,6 +83,7 @@ internal sealed class Room
                 guest.ForgetPlayerId();
             guest.Actor = match.Sit(guest.BackendId!, () => ++lastActor);
             Recording?.NoteEntered(guest.BackendId);
+            guest.ReadyIn = guest.IsReadyToPlay ? Recording?.Session : null;
         }
         else
             guest.Actor = ++lastActor;
@@ -151,9 +152,15 @@ internal sealed class Room
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
             // A game waits for its peer only once both said they were ready: before that a side that sends alone,
-            // as only a changed game does, waits for nobody.
+            // as only a changed game does, waits for nobody. The other must have said so in this session: a game
+            // that said it before, and shows a match's result, begins no session for a player who came back.
             var other = members.Find(member => member != sender);
-            recording.NoteFacing(slot, sender.IsReadyToPlay && other?.IsReadyToPlay == true ? other.BackendId : null);
+            recording.NoteFacing(
+                slot,
+                other is not null && WouldBothBegin(sender, other) && other.ReadyIn == recording.Session
+                    ? other.BackendId
+                    : null
+            );
             if (!isTaken)
                 return;
         }
@@ -166,6 +173,22 @@ internal sealed class Room
                 );
         }
     }
+
+    /// <summary>Whether both games would begin their session: each guest says it is ready, in a party and by a player
+    /// id of its own, and in a cup as the match's user that its account plays as. A game checks all of that of every
+    /// player before it begins, and sits in the room, sending nothing, while any of it is wrong: so a side that made
+    /// its own properties wrong, and sent, was waited for by nobody.</summary>
+    private bool WouldBothBegin(Guest sender, Guest other) =>
+        sender.IsReadyToPlay
+        && other.IsReadyToPlay
+        && sender.Party != other.Party
+        && sender.PlayerId != other.PlayerId
+        && StandsForItsUser(sender)
+        && StandsForItsUser(other);
+
+    private bool StandsForItsUser(Guest guest) =>
+        Match is not { Kind: MatchKind.Tournament } match
+        || (match.UserOf(guest.BackendId) is { } user && guest.TournamentUser == user);
 
     /// <summary>The parties that the games divide their teams by, and the ids that they know the players by: a game
     /// waits until every player of the room has a party before it plays.</summary>

@@ -21,7 +21,10 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
 
     // A game that has given up on a peer that never spoke runs its frames alone from the first: five seconds of
     // them, and it has waited longer than the judge waits before it takes the silent side for absent.
-    private const int GivenUpFor = 5 * 60;
+    internal const int GivenUpFor = 5 * 60;
+
+    // The property by which a cup's game says which of the match's users its player stands for.
+    private const string TournamentUser = "TUID";
 
     private readonly Ringside ringside = new(cluster, "changed-game-tests");
 
@@ -86,8 +89,10 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
     [Fact]
     public async Task ACupLoserWhoSitsInTheRoomAndSendsNothingLoses()
     {
-        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 5);
-        SayReady([ann.Rooms!, bob.Rooms!], "ready");
+        // Its cup comes after the others of this class: the tests run in an order of their own, and the clock of the
+        // class's server goes on past the hour of each.
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 7);
+        SayReady([ann.Rooms!, bob.Rooms!], "ready", ann.Id, bob.Id);
         using var duel = new Duel(
             JudgedCluster.Plan,
             Seed,
@@ -169,10 +174,16 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
     }
 
     /// <summary>Both games say that they are ready, by the flag that their kind of match reads.</summary>
-    private static void SayReady(RoomClient[] rooms, string flag)
+    /// <param name="users">In a cup, the match's user that each room's player stands for, as a cup's game says.</param>
+    internal static void SayReady(RoomClient[] rooms, string flag, params long[] users)
     {
-        foreach (var room in rooms)
-            room.SetPlayerProperties(new PropertyTable { [flag] = 1 });
+        foreach (var (room, slot) in rooms.Select((room, slot) => (room, slot)))
+        {
+            var said = new PropertyTable { [flag] = 1 };
+            if (users.Length > 0)
+                said[TournamentUser] = users[slot];
+            room.SetPlayerProperties(said);
+        }
         Ringside.Until(
             rooms,
             () => rooms.All(room => room.Room!.Players.All(player => player.Properties.GetInt32(flag) == 1))

@@ -41,6 +41,17 @@ internal sealed class Duel : IDisposable
     public Duel(MatchPlan plan, int seed, Func<int, ICommunicator, ICommunicator> changed, params RoomClient[] clients)
         : this(plan, seed, forger: null, OwnerFirst, clients, changed: changed) { }
 
+    /// <param name="parties">The party ids that the owner's game and the other's publish in the room.</param>
+    /// <param name="changed">What each slot's game sends through, given the slot and its own link.</param>
+    public Duel(
+        MatchPlan plan,
+        int seed,
+        (int Owner, int Other) parties,
+        Func<int, ICommunicator, ICommunicator> changed,
+        params RoomClient[] clients
+    )
+        : this(plan, seed, forger: null, parties, clients, changed: changed) { }
+
     private Duel(
         MatchPlan plan,
         int seed,
