@@ -13,9 +13,9 @@ namespace Quelmarin.Benchmarks.Online;
 /// upcoming tournaments, arena cups and knockout brackets of an operator's schedule of 100, each of which the caller
 /// entered.
 /// </summary>
-// It measures 7 on a busy machine, where looking for each of the schedule's occurrences with a query of its own, before
-// every window, cost some 30. Most of what is left is reading the 200 rows and writing some 240 KB of JSON, and the
-// garbage that makes.
+// It measures 8 to 10 on this machine, where looking for each of the schedule's occurrences with a query of its own,
+// before every window, cost some 30. Most of what is left is reading the 200 rows and writing some 240 KB of JSON, and
+// the garbage that makes.
 internal sealed class TournamentWindowBudget() : Budget("tournament-window", 10)
 {
     private const int Entries = 100;
