@@ -27,8 +27,11 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
 
     /// <summary>Ann and Bob, signed up to the cup of the hour while it takes entries and checked in to their match
     /// once it starts.</summary>
+    /// <remarks>The tests of a class run in an order of their own over one server, whose clock only goes on: a cup
+    /// whose hour it has passed is over, so a test whose hour has gone takes the next cup still to come.</remarks>
     public async Task<(Entrant Ann, Entrant Bob, long Cup, TournamentMatch Match)> CheckedIn(int hour)
     {
+        hour = Math.Max(hour, (int)Math.Floor((cluster.Clock.Now - Day).TotalHours) + 2);
         cluster.Clock.Now = Day.AddHours(hour - 1);
         var (ann, bob) = (
             await Entrant.SignedIn(cluster.Players, "Ann"),
