@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Server.Accounts;
@@ -10,16 +11,19 @@ namespace Quelmarin.Server.Hosting;
 internal sealed class Routes<TService>(IEndpointRouteBuilder app)
     where TService : notnull
 {
+    /// <param name="answer">How the answer is written, when it is large enough that writing it by reflection costs
+    /// more than making it; it must write what <see cref="Json.Options"/> writes.</param>
     public Routes<TService> Map<TRequest, TResult>(
         Operation<TRequest, TResult> operation,
         Func<TService, TRequest, Task<TResult>> handle,
-        Access access = Access.Player
+        Access access = Access.Player,
+        JsonTypeInfo<TResult>? answer = null
     )
     {
         var route = app.MapPost(
             operation.Path,
             (HttpRequest request) =>
-                Serve(request, access, async service => await handle(service, await Read<TRequest>(request)))
+                Serve(request, access, async service => await handle(service, await Read<TRequest>(request)), answer)
         );
         if (access == Access.Login)
             route.RequireRateLimiting(RequestLimits.Logins);
@@ -43,14 +47,16 @@ internal sealed class Routes<TService>(IEndpointRouteBuilder app)
     public static async Task<IResult> Serve<TResult>(
         HttpRequest request,
         Access access,
-        Func<TService, Task<TResult>> handle
+        Func<TService, Task<TResult>> handle,
+        JsonTypeInfo<TResult>? answer = null
     )
     {
         var services = request.HttpContext.RequestServices;
         try
         {
             await services.GetRequiredService<Caller>().Identify(request, required: access == Access.Player);
-            return Results.Json(await handle(services.GetRequiredService<TService>()), Json.Options);
+            var result = await handle(services.GetRequiredService<TService>());
+            return answer is null ? Results.Json(result, Json.Options) : new WrittenWhole<TResult>(result, answer);
         }
         catch (Refusal refusal)
         {
@@ -72,6 +78,22 @@ internal sealed class Routes<TService>(IEndpointRouteBuilder app)
 
     private static async Task<TRequest> Read<TRequest>(HttpRequest request) =>
         await JsonSerializer.DeserializeAsync<TRequest>(request.Body, Json.Options) ?? throw new JsonException();
+}
+
+/// <summary>
+/// An answer written whole before any of it is sent, by code made for its type. Written as it is sent, as other answers
+/// are, a window of 200 KB went out in a dozen sends, each of which woke a thread; and only written whole is the
+/// generated code's fastest path taken.
+/// </summary>
+internal sealed class WrittenWhole<T>(T value, JsonTypeInfo<T> info) : IResult
+{
+    public async Task ExecuteAsync(HttpContext context)
+    {
+        context.Response.ContentType = "application/json; charset=utf-8";
+        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter))
+            JsonSerializer.Serialize(writer, value, info);
+        await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+    }
 }
 
 /// <summary>Who may call an operation.</summary>

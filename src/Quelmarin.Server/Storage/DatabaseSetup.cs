@@ -36,6 +36,14 @@ internal static class DatabaseSetup
         return services.AddDbContextPool<GameDatabase>(options => options.UseSqlite(file.ConnectionString));
     }
 
+    /// <summary>How the model is kept in the database in use. SQLite's dates are text, read by a parser of their
+    /// own layout.</summary>
+    public static void Conventions(DatabaseFacade database, ModelConfigurationBuilder conventions)
+    {
+        if (database.IsSqlite())
+            conventions.Properties<DateTime>().HaveConversion<SqliteDates>();
+    }
+
     /// <summary>Makes the uploads' sizes stand still for the transaction that is open, so that two instances that
     /// store at once cannot both take the last of the room for replays. SQLite's transactions write one at a time.</summary>
     public static async Task LockUploads(GameDatabase db)

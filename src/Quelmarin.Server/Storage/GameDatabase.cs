@@ -21,6 +21,9 @@ internal sealed class GameDatabase(DbContextOptions<GameDatabase> options) : DbC
     public DbSet<Tournaments.MatchRow> Matches => Set<Tournaments.MatchRow>();
     public DbSet<Judging.JudgementRow> Judgements => Set<Judging.JudgementRow>();
 
+    protected override void ConfigureConventions(ModelConfigurationBuilder conventions) =>
+        DatabaseSetup.Conventions(Database, conventions);
+
     /// <summary>Saves, or answers false and forgets the changes if they clash with a unique key.</summary>
     /// <remarks>Looking first is not enough: another instance may insert between the look and the save.</remarks>
     public async Task<bool> TrySaveAsync()

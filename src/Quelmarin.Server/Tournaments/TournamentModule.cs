@@ -24,7 +24,11 @@ internal static class TournamentModule
         new Routes<TournamentService>(app)
             .Map(TournamentApi.SignIn, (service, request) => service.SignIn(request))
             .Map(TournamentApi.PushUser, (service, request) => service.Push(request))
-            .Map(TournamentApi.FetchWindow, (service, request) => service.Window(request))
+            .Map(
+                TournamentApi.FetchWindow,
+                (service, request) => service.Window(request),
+                answer: WindowJson.Default.TournamentList
+            )
             .Map(TournamentApi.FetchDetails, (service, request) => service.Details(request))
             .Map(TournamentApi.SignUp, (service, request) => service.SignUp(request))
             .Map(TournamentApi.SignOut, (service, request) => service.SignOut(request))

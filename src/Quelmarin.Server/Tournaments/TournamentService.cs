@@ -71,7 +71,7 @@ internal sealed class TournamentService(
         await schedule.Ensure();
         var (since, until) = (Utc(window.Since), Utc(window.Until));
         long viewer = me.Id;
-        var listed = db
+        var rows = await db
             .Tournaments.AsNoTracking()
             .Where(row => row.Time >= since && row.Time <= until)
             .Where(row =>
@@ -81,30 +81,39 @@ internal sealed class TournamentService(
             // The live ones first: a reader who entered many that ended must still find those to come.
             .OrderBy(row => row.Status == TournamentStatus.Finished || row.Status == TournamentStatus.Canceled)
             .ThenBy(row => row.Time)
-            .Take(MaxListed);
-        var rows = await listed.ToListAsync();
+            .Take(MaxListed)
+            .ToListAsync();
         rows = [.. rows.OrderBy(row => row.Time)];
-        // The entries and matches are chosen by the same query in the database: handed the ids of the listed
-        // tournaments, each query had its text made anew from 200 parameters, which cost more than reading the rows.
-        var ids = listed.Select(row => row.Id);
-        // Of the others, only those who are in: a crowd of free accounts that signed up and out again would
-        // otherwise cost every player's window a row each.
-        var read = (
-            await db
-                .Entries.AsNoTracking()
-                .Where(entry =>
-                    ids.Contains(entry.TournamentId)
-                    && (entry.Status == InviteStatus.Confirmed || entry.UserId == viewer)
-                )
-                .ToListAsync()
-        );
+        // The ids go as one parameter: as 200, the query's text was made anew on every call, which cost more than
+        // reading the rows. Of the others, only those who are in: a crowd of free accounts that signed up and out
+        // again would otherwise cost every player's window a row each.
+        var ids = rows.Select(row => row.Id).ToList();
+        var read = await db
+            .Entries.AsNoTracking()
+            .Where(entry =>
+                EF.Parameter(ids).Contains(entry.TournamentId)
+                && (entry.Status == InviteStatus.Confirmed || entry.UserId == viewer)
+            )
+            .ToListAsync();
         tally.Read(read.Count);
         var entries = read.ToLookup(entry => entry.TournamentId);
+        // A tournament is paired as it starts, so only those that did and that the reader entered can hold its
+        // matches: a window of sign-ups to come asks for none.
+        var started = rows.Where(row =>
+                row.Status is TournamentStatus.Running or TournamentStatus.Finished or TournamentStatus.Canceled
+            )
+            .Where(row => entries[row.Id].Any(entry => entry.UserId == viewer))
+            .Select(row => row.Id)
+            .ToList();
         var matches = (
-            await db
-                .Matches.AsNoTracking()
-                .Where(match => ids.Contains(match.TournamentId) && (match.UserA == viewer || match.UserB == viewer))
-                .ToListAsync()
+            started.Count == 0
+                ? []
+                : await db
+                    .Matches.AsNoTracking()
+                    .Where(match =>
+                        started.Contains(match.TournamentId) && (match.UserA == viewer || match.UserB == viewer)
+                    )
+                    .ToListAsync()
         ).ToLookup(match => match.TournamentId);
         // Every entrant's nick, as a nick is shown numbered when an earlier entrant's looks like it.
         var entrants = entries.SelectMany(own => own).Select(entry => entry.UserId).Append(viewer).Distinct().ToList();

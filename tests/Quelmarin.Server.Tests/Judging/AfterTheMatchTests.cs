@@ -27,14 +27,9 @@ public sealed class AfterTheMatchTests(JudgedCluster cluster) : IClassFixture<Ju
             Assert.Equal(0, played.Winner);
         }
 
-        rooms[1].Dispose();
-        Ringside.Until([rooms[0]], () => rooms[0].Room?.Players.Count == 1);
-        var back = ringside.Connect(bob);
-        back.JoinOrCreateRoom(name, options);
-        rooms = [rooms[0], back];
-        Ringside.Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
+        rooms = ringside.SecondComesBack(rooms, bob, name, options);
         // Only the one who came back says so again: the other said it before the match.
-        ChangedGameTests.SayReady([back], "rdy");
+        ChangedGameTests.SayReady([rooms[1]], "rdy");
         using (
             var alone = new Duel(
                 JudgedCluster.Plan,

@@ -166,13 +166,7 @@ public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<
         var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var cut = new Duel(BakedFightCluster.Plan, seed: 1, parties: (9, 4), rooms))
             cut.PlayUntilFrame(150);
-        rooms[1].Dispose();
-        Ringside.Until([rooms[0]], () => rooms[0].Room?.Players.Count == 1);
-
-        var back = ringside.Connect(bob);
-        back.JoinOrCreateRoom(name, options);
-        rooms = [rooms[0], back];
-        Ringside.Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
+        rooms = ringside.SecondComesBack(rooms, bob, name, options);
         using var duel = new Duel(BakedFightCluster.Plan, seed: 3, parties: (9, 4), rooms);
         duel.PlayUntilDecided();
         await Ringside.LoserLeavesAndTheRanksMove(

@@ -175,6 +175,18 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
         return (rooms, name, options);
     }
 
+    /// <summary>The second player drops its link and comes back on a new one, into the same room.</summary>
+    public RoomClient[] SecondComesBack(RoomClient[] rooms, User second, string name, RoomOptions options)
+    {
+        rooms[1].Dispose();
+        Until([rooms[0]], () => rooms[0].Room?.Players.Count == 1);
+        var back = Connect(second);
+        back.JoinOrCreateRoom(name, options);
+        rooms = [rooms[0], back];
+        Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));
+        return rooms;
+    }
+
     public RoomClient Connect(User user)
     {
         var client = new RoomClient(user.Client);

@@ -50,6 +50,52 @@ public abstract class WindowTests(Cluster cluster)
     }
 
     [Fact]
+    public async Task ARunningCupShowsEachEntrantTheirOwnMatchAndAStrangerNone()
+    {
+        cluster.SkipIfAbsent();
+        // Days apart from the other tests', so that none sees the others' cups.
+        var midnight = Day.AddDays(40);
+        cluster.Clock.Now = midnight;
+        var ann = await Entrant.SignedIn(cluster.First, "Ann");
+        var bob = await Entrant.SignedIn(cluster.Last, "Bob");
+        var eve = await Entrant.SignedIn(cluster.First, "Eve");
+        var window = new Window(midnight.UtcDateTime, midnight.UtcDateTime.AddDays(1));
+        long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
+            .Tournaments.Single(tournament => tournament.Time == midnight.AddHours(1).UtcDateTime)
+            .Id;
+        foreach (var entrant in new[] { ann, bob })
+            Assert.Equal(SignUpStatus.Ok, (await entrant.User.Call(TournamentApi.SignUp, new(cup))).ProcessStatus);
+        cluster.Clock.Now = midnight.AddMinutes(59.5);
+        foreach (var entrant in new[] { ann, bob })
+            await entrant.ConfirmReady(cup);
+        cluster.Clock.Now = midnight.AddHours(1);
+        long match = (await ann.Hub(cup)).Tournament.UserActiveMatch!.Id;
+
+        var seen = new List<(TournamentStatus, string, bool)>();
+        foreach (var viewer in new[] { ann, bob, eve })
+        {
+            var listed = (await viewer.User.Call(TournamentApi.FetchWindow, window)).Tournaments.Single(tournament =>
+                tournament.Id == cup
+            );
+            seen.Add(
+                (
+                    listed.Status,
+                    string.Join(",", listed.UserMatches.Select(own => own.Id)),
+                    listed.UserActiveMatch?.Secret is not null
+                )
+            );
+        }
+        Assert.Equal(
+            [
+                (TournamentStatus.Running, $"{match}", true),
+                (TournamentStatus.Running, $"{match}", true),
+                (TournamentStatus.Running, "", false),
+            ],
+            seen
+        );
+    }
+
+    [Fact]
     public async Task TheTournamentsToComeAreListedHoweverManyEndedOnesTheReaderEntered()
     {
         cluster.SkipIfAbsent();
