@@ -13,10 +13,9 @@ namespace Quelmarin.Benchmarks.Online;
 /// upcoming tournaments, arena cups and knockout brackets of an operator's schedule of 100, each of which the caller
 /// entered.
 /// </summary>
-// It measures 8 to 10 on this machine, where looking for each of the schedule's occurrences with a query of its own,
-// before every window, cost some 30. Most of what is left is reading the 200 rows and writing some 240 KB of JSON, and
-// the garbage that makes.
-internal sealed class TournamentWindowBudget() : Budget("tournament-window", 10)
+// It measures 5 to 7 on this machine, where the same build before the window was made cheaper measured 7 to 12 in the
+// same hour. What is left is reading the 200 tournaments and their entries, some 1 MB of garbage, and writing 200 KB.
+internal sealed class TournamentWindowBudget() : Budget("tournament-window", 8)
 {
     private const int Entries = 100;
     private const int Listed = 2 * Entries;
