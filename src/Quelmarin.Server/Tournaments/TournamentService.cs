@@ -115,11 +115,12 @@ internal sealed class TournamentService(
                     )
                     .ToListAsync()
         ).ToLookup(match => match.TournamentId);
-        // Every entrant's nick, as a nick is shown numbered when an earlier entrant's looks like it.
+        // Every entrant's nick, as a nick is shown numbered when an earlier entrant's looks like it: as one parameter,
+        // since the listed tournaments can hold more entrants than a query may carry parameters.
         var entrants = entries.SelectMany(own => own).Select(entry => entry.UserId).Append(viewer).Distinct().ToList();
         var named = await db
             .TournamentUsers.AsNoTracking()
-            .Where(user => entrants.Contains(user.Id))
+            .Where(user => EF.Parameter(entrants).Contains(user.Id))
             .ToDictionaryAsync(user => user.Id);
 
         var now = tournaments.Now;
@@ -384,9 +385,10 @@ internal sealed class TournamentService(
         db.ChangeTracker.Clear();
         var loaded = await tournaments.Load(id);
         var users = loaded.Entries.Select(entry => entry.UserId).ToList();
+        // As one parameter: a tournament can hold more entrants than a query may carry parameters.
         var named = await db
             .TournamentUsers.AsNoTracking()
-            .Where(user => users.Contains(user.Id))
+            .Where(user => EF.Parameter(users).Contains(user.Id))
             .ToDictionaryAsync(user => user.Id);
         return (loaded, new Views(loaded, Nicks.Shown(loaded.Entries, named), me));
     }

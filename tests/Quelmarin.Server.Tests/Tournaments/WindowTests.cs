@@ -1,5 +1,8 @@
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Storage;
+using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Tests.Tournaments;
 
@@ -93,6 +96,49 @@ public abstract class WindowTests(Cluster cluster)
             ],
             seen
         );
+    }
+
+    /// <summary>Every entrant's nick is read with the tournament, as a nick is numbered after an earlier look-alike's;
+    /// a popular schedule, or a crowd of accounts that sign up and out, holds more entrants than a query may carry
+    /// parameters.</summary>
+    [Fact]
+    public async Task ATournamentWithMoreEntrantsThanAQueryHasParametersIsShown()
+    {
+        cluster.SkipIfAbsent();
+        var midnight = Day.AddDays(50);
+        cluster.Clock.Now = midnight;
+        var ann = await Entrant.SignedIn(cluster.First, "Ann");
+        var window = new Window(midnight.UtcDateTime, midnight.UtcDateTime.AddDays(1));
+        long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
+            .Tournaments.Single(tournament => tournament.Time == midnight.AddHours(1).UtcDateTime)
+            .Id;
+        const int Crowd = 70_000;
+        await using (var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope())
+        {
+            var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+            var users = Enumerable
+                .Range(0, Crowd)
+                .Select(index => new TournamentUser { PlayerId = $"crowd-{cup}-{index}", Nick = $"Crowd {index}" })
+                .ToList();
+            db.TournamentUsers.AddRange(users);
+            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+            db.Entries.AddRange(
+                users.Select(user => new EntryRow
+                {
+                    TournamentId = cup,
+                    UserId = user.Id,
+                    Status = InviteStatus.Confirmed,
+                    At = midnight.UtcDateTime,
+                })
+            );
+            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        }
+
+        var listed = (await ann.User.Call(TournamentApi.FetchWindow, window)).Tournaments.Single(tournament =>
+            tournament.Id == cup
+        );
+        var byId = await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
+        Assert.Equal((Crowd, Crowd), (listed.CurrentInvites, byId.CurrentInvites));
     }
 
     [Fact]
