@@ -90,9 +90,21 @@ internal sealed class WrittenWhole<T>(T value, JsonTypeInfo<T> info) : IResult
     public async Task ExecuteAsync(HttpContext context)
     {
         context.Response.ContentType = "application/json; charset=utf-8";
-        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter))
+        // Handed a writer, the serializer takes the writer's settings, not the options' own.
+        var settings = new JsonWriterOptions
+        {
+            Encoder = info.Options.Encoder,
+            Indented = info.Options.WriteIndented,
+            MaxDepth = info.Options.MaxDepth,
+        };
+        using (var writer = new Utf8JsonWriter(context.Response.BodyWriter, settings))
             JsonSerializer.Serialize(writer, value, info);
-        await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+        try
+        {
+            await context.Response.BodyWriter.FlushAsync(context.RequestAborted);
+        }
+        // A caller that hung up is no failure of the server's, as with every other answer.
+        catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested) { }
     }
 }
 
