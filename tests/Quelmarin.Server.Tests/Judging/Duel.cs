@@ -183,14 +183,19 @@ internal sealed class Duel : IDisposable
         isAskingForRematch = false;
     }
 
+    // The games wait and give up by the seconds that they are stepped, and a busy machine steps fewer of them in
+    // a wall second than players would: a wait of thirty-odd stepped seconds ran out of a bound of sixty wall ones.
+    // So the bound is a count of steps; the pace already keeps them from coming faster than players play.
+    private const int MostSteps = 60 * 60;
+
     private void Play(Func<bool> until)
     {
         var pace = new PlayersPace(clients);
-        while (!until())
+        for (int steps = 0; !until(); steps++)
         {
             Assert.True(
-                pace.Elapsed.TotalSeconds < 60,
-                $"The machines never got there: {string.Join(", ", machines.Select(machine => $"{machine.Phase} {machine.Score} frame {machine.Frame.Number}"))}"
+                steps < MostSteps,
+                $"The machines never got there in {steps} frames' time ({pace.Elapsed.TotalSeconds:0} s): {string.Join(", ", machines.Select(machine => $"{machine.Phase} {machine.Score} frame {machine.Frame.Number}"))}"
             );
             pace.Frame(() =>
             {
