@@ -153,46 +153,12 @@ public abstract class LookAlikeTests(Cluster cluster)
             .Tournaments.Single(tournament => tournament.Status == TournamentStatus.InvitationOpen)
             .Id;
         Assert.Equal(SignUpStatus.Ok, (await ann.User.Call(TournamentApi.SignUp, new EntryRequest(cup))).ProcessStatus);
-        await AddDeclined(cup, 1_000, now, () => "Crowd");
+        await Crowd.Enter(cluster, cup, 1_000, InviteStatus.Declined, now, () => "Crowd");
 
         var tally = cluster.Get<WindowTally>();
         long before = tally.EntriesRead;
         await ann.User.Call(TournamentApi.FetchWindow, window);
         // Ann's own entry alone: read whole, a window of twenty thousand took two seconds.
         Assert.Equal(1, tally.EntriesRead - before);
-    }
-
-    /// <summary>What a crowd of accounts leaves that signed up to the cup and out again, written at once: made
-    /// through the routes it takes minutes.</summary>
-    private async Task AddDeclined(long cup, int crowd, DateTime now, Func<string> nick)
-    {
-        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
-        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
-        var players = Enumerable
-            .Range(0, crowd)
-            .Select(_ => new Player { Id = Tickets.NewId(), CustomId = User.Unique("crowd") })
-            .ToList();
-        db.Players.AddRange(players);
-        var users = players
-            .Select(player => (Player: player, Nick: nick()))
-            .Select(named => new TournamentUser
-            {
-                PlayerId = named.Player.Id,
-                Nick = named.Nick,
-                NickSkeleton = LookAlikes.Skeleton(named.Nick),
-            })
-            .ToList();
-        db.TournamentUsers.AddRange(users);
-        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
-        db.Entries.AddRange(
-            users.Select(user => new EntryRow
-            {
-                TournamentId = cup,
-                UserId = user.Id,
-                Status = InviteStatus.Declined,
-                At = now,
-            })
-        );
-        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
     }
 }

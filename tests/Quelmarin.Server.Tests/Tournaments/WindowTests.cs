@@ -112,33 +112,15 @@ public abstract class WindowTests(Cluster cluster)
         long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
             .Tournaments.Single(tournament => tournament.Time == midnight.AddHours(1).UtcDateTime)
             .Id;
-        const int Crowd = 70_000;
-        await using (var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope())
-        {
-            var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
-            var users = Enumerable
-                .Range(0, Crowd)
-                .Select(index => new TournamentUser { PlayerId = $"crowd-{cup}-{index}", Nick = $"Crowd {index}" })
-                .ToList();
-            db.TournamentUsers.AddRange(users);
-            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
-            db.Entries.AddRange(
-                users.Select(user => new EntryRow
-                {
-                    TournamentId = cup,
-                    UserId = user.Id,
-                    Status = InviteStatus.Confirmed,
-                    At = midnight.UtcDateTime,
-                })
-            );
-            await db.SaveChangesAsync(TestContext.Current.CancellationToken);
-        }
+        const int Many = 70_000;
+        int named = 0;
+        await Crowd.Enter(cluster, cup, Many, InviteStatus.Confirmed, midnight.UtcDateTime, () => $"Crowd {named++}");
 
         var listed = (await ann.User.Call(TournamentApi.FetchWindow, window)).Tournaments.Single(tournament =>
             tournament.Id == cup
         );
         var byId = await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
-        Assert.Equal((Crowd, Crowd), (listed.CurrentInvites, byId.CurrentInvites));
+        Assert.Equal((Many, Many), (listed.CurrentInvites, byId.CurrentInvites));
     }
 
     [Fact]
