@@ -62,10 +62,7 @@ public abstract class WindowTests(Cluster cluster)
         var ann = await Entrant.SignedIn(cluster.First, "Ann");
         var bob = await Entrant.SignedIn(cluster.Last, "Bob");
         var eve = await Entrant.SignedIn(cluster.First, "Eve");
-        var window = new Window(midnight.UtcDateTime, midnight.UtcDateTime.AddDays(1));
-        long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
-            .Tournaments.Single(tournament => tournament.Time == midnight.AddHours(1).UtcDateTime)
-            .Id;
+        var (window, cup) = await OneOClockCup(ann, midnight);
         foreach (var entrant in new[] { ann, bob })
             Assert.Equal(SignUpStatus.Ok, (await entrant.User.Call(TournamentApi.SignUp, new(cup))).ProcessStatus);
         cluster.Clock.Now = midnight.AddMinutes(59.5);
@@ -108,10 +105,7 @@ public abstract class WindowTests(Cluster cluster)
         var midnight = Day.AddDays(50);
         cluster.Clock.Now = midnight;
         var ann = await Entrant.SignedIn(cluster.First, "Ann");
-        var window = new Window(midnight.UtcDateTime, midnight.UtcDateTime.AddDays(1));
-        long cup = (await ann.User.Call(TournamentApi.FetchWindow, window))
-            .Tournaments.Single(tournament => tournament.Time == midnight.AddHours(1).UtcDateTime)
-            .Id;
+        var (window, cup) = await OneOClockCup(ann, midnight);
         const int Many = 70_000;
         int named = 0;
         await Crowd.Enter(cluster, cup, Many, InviteStatus.Confirmed, midnight.UtcDateTime, () => $"Crowd {named++}");
@@ -161,5 +155,15 @@ public abstract class WindowTests(Cluster cluster)
         var listed = (await ann.User.Call(TournamentApi.FetchWindow, window)).Tournaments;
         Assert.Contains(listed, tournament => tournament.Status == TournamentStatus.InvitationOpen);
         Assert.Equal(listed.OrderBy(tournament => tournament.Time), listed);
+    }
+
+    /// <summary>The window of the day that begins at midnight, and its one o'clock cup, open for sign-up.</summary>
+    private static async Task<(Window Window, long Cup)> OneOClockCup(Entrant viewer, DateTimeOffset midnight)
+    {
+        var window = new Window(midnight.UtcDateTime, midnight.UtcDateTime.AddDays(1));
+        long cup = (await viewer.User.Call(TournamentApi.FetchWindow, window))
+            .Tournaments.Single(tournament => tournament.Time == midnight.AddHours(1).UtcDateTime)
+            .Id;
+        return (window, cup);
     }
 }
