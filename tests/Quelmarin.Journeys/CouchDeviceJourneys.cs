@@ -132,6 +132,25 @@ public sealed class CouchDeviceJourneys
         Assert.True(LocalAccountService.Instance.GetGuestPlayerAccount()?.IsKeyboardBound);
     }
 
+    /// <summary>On the couch either player may give the match up from the pause menu, and it is theirs that is lost.</summary>
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void WhoeverQuitsFromThePauseMenuLosesTheCouchMatch(bool guestQuits, int winner)
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch());
+        player.PassFirstRun().Choose("Local Couch Play").Until<StateCouchPlayBegin>().Press(PadButton.Start);
+        Assert.NotNull(LocalAccountService.Instance.GetGuestPlayerAccount());
+        player.Choose("FightButton").Until<StateMapSelectMenu>().Choose("dojang").Until<StateGamePlay>();
+        player.Wait(1).Press(Key.Escape).Until<StateGamePause>();
+
+        if (guestQuits)
+            player.Hands = player.Pad;
+        player.Choose("Quit").Until<StateGameResult>();
+        Assert.Equal(winner, player.StateAs<StateGameResult>().Wrapper.LastReading.Winner);
+    }
+
     /// <summary>The two names stand above the fighters' heads, however long and whatever the shape of the screen.</summary>
     [Theory]
     [MemberData(nameof(MainMenuJourneys.Screens), MemberType = typeof(MainMenuJourneys))]

@@ -25,6 +25,9 @@ public interface IMatchScreens
     /// <summary>From the pause menu, out of the match.</summary>
     void QuitGame();
 
+    /// <summary>From the pause menu, out of the match, by the local player who pressed Quit: theirs is the loss.</summary>
+    void QuitGame(IPlayerAccount quitter) => QuitGame();
+
     /// <summary>The in-match screen or its pause menu has begun.</summary>
     void Shown() { }
 

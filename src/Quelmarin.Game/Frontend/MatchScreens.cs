@@ -107,8 +107,15 @@ public sealed class MatchScreens(
         Current?.ChangeState(new StateGamePlay(this));
     }
 
-    /// <summary>Gives the match up: the computer wins. A second request while the first is under way is ignored.</summary>
-    public void QuitGame()
+    /// <summary>Gives the match up for the main player: the computer, or whoever plays them, wins.</summary>
+    public void QuitGame() => QuitGame(LocalAccountService.Main);
+
+    /// <summary>
+    /// Gives the match up for the one who quit: the other team wins. On the couch either player may press Quit, so
+    /// the loss goes by who pressed it, not by who is the main account. A second request while the first is under way
+    /// is ignored.
+    /// </summary>
+    public void QuitGame(IPlayerAccount quitter)
     {
         if (isLeaving)
             return;
@@ -120,16 +127,20 @@ public sealed class MatchScreens(
             return;
         }
         IsQuitting = true;
-        var winner = players.FirstOrDefault(player =>
-            player.IsBot || player.AccountID != LocalAccountService.Main.AccountID
-        );
+        // A press from someone who does not fight in it, as a pad that joined after the start, gives it up for the
+        // main player.
+        var loser =
+            players.FirstOrDefault(player => !player.IsBot && player.AccountID == quitter.AccountID)
+            ?? players.FirstOrDefault(player =>
+                !player.IsBot && player.AccountID == LocalAccountService.Main.AccountID
+            );
         LastReading = LastReading with
         {
             IsFinished = true,
             Winner =
-                winner is null ? null
-                : winner.ForcedTeam == 0 ? 0
-                : 1,
+                loser is null ? null
+                : loser.ForcedTeam == 0 ? 1
+                : 0,
         };
         if (match.EndsWhenQuit)
             match.End();

@@ -71,8 +71,9 @@ public sealed class StateGamePause(IMatchScreens wrapper) : BaseState
 
     private void OnResumeClicked(UIButton button, UINavigationController controller) => wrapper.ResumeGame();
 
-    /// <summary>Giving up is a forced exit: the computer, or the other player, wins.</summary>
-    private void OnQuitClicked(UIButton button, UINavigationController controller) => wrapper.QuitGame();
+    /// <summary>Giving up is a forced exit: the computer, or the other player, wins over the one who pressed it.</summary>
+    private void OnQuitClicked(UIButton button, UINavigationController controller) =>
+        wrapper.QuitGame(controller.Account);
 
     public override List<UIButtonNavigation> GetAllStateButtons() => menuSceneRoot.viewGamePause.GetViewButtons();
 }
