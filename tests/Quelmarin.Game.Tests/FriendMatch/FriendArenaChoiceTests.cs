@@ -7,6 +7,7 @@ using Quelmarin.Game.Online.FriendMatch;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Tests.Lan;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Popups;
 using Quelmarin.Simulation.Physics.Maps;
 
 namespace Quelmarin.Game.Tests.FriendMatch;
@@ -69,6 +70,50 @@ public sealed class FriendArenaChoiceTests
             Assert.Same(cards[^1], back.navigationLeft);
             Assert.Same(cards[0], back.navigationRight);
             choosing.End();
+        }
+        finally
+        {
+            new MapsDatabase(new NoScenes()).Register();
+        }
+    }
+
+    /// <summary>
+    /// A host on a newer game may choose an arena that this one lacks. Its match could never load here, and waiting
+    /// for it would hold both ends on this screen: this end leaves, says why, and its going frees the host.
+    /// </summary>
+    [Fact]
+    public void AnArenaThisGameLacksTakesTheJoinerBackToTheMenuAndSaysWhy()
+    {
+        using var studio = new ViewStudio();
+        ProfileContent.Register();
+        World.Add(MenuSceneRoot.Create());
+        var maps = new MapsDatabase(new NoScenes());
+        maps.Load([Arena("dojang", 0)]);
+        maps.Register();
+        try
+        {
+            studio.Step();
+            var host = new DiscoveryResponse(new Uri("tcp4://host:7777"), 42, """{"Region":"eu"}""");
+            var lobby = new FakeLobby(new LANGameData(host, new IPEndPoint(IPAddress.Loopback, 1)), 1) { Members = 2 };
+            lobby.LobbyData[FriendMatchMessages.MAP_KEY] = "volcano";
+            var choosing = new StateFriendsGameMapSelect(lobby, new FriendMatchTeam(), new FriendMatchTeam());
+            var next = new List<Framework.Applications.ApplicationState>();
+            choosing.ChangeState = next.Add;
+            choosing.Begin();
+            choosing.Update();
+            choosing.Update();
+
+            studio.StepSeconds(0.5);
+            if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+                ViewStudio.Photograph(Path.Combine(pictures, "friend-arena-unknown.png"));
+            Assert.IsType<StateMainMenu>(Assert.Single(next));
+            var notice = Assert.Single(World.FindAll<ViewPopupInfoMessage>(), popup => popup.Object.Active);
+            Assert.Contains(
+                Strings.Get("menu.friendmatch.unknownarena"),
+                notice.Object.GetAllInChildren<Label>().Select(label => label.Text)
+            );
+            choosing.End();
+            Assert.Equal(1, lobby.DestroyCount);
         }
         finally
         {

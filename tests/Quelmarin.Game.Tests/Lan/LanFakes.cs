@@ -51,6 +51,9 @@ internal sealed class FakeLobby(LANGameData data, int team) : ILANLobby
 
     public int DestroyCount { get; private set; }
 
+    /// <summary>What the host has written into the lobby for everyone.</summary>
+    public Dictionary<string, object?> LobbyData { get; } = [];
+
     public Action<LANLobbyMember>? OnMemberAdded { get; set; }
 
     public bool IsLobbyOwner => team == 0;
@@ -89,7 +92,7 @@ internal sealed class FakeLobby(LANGameData data, int team) : ILANLobby
 
     public void SetLobbyData(string key, object? value) { }
 
-    public object? GetLobbyData(string key) => null;
+    public object? GetLobbyData(string key) => LobbyData.GetValueOrDefault(key);
 
     public void JoinLobby(LobbyDataBase lobbyData, ILobbyUser userState) { }
 

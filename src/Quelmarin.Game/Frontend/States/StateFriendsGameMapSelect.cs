@@ -26,6 +26,7 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
     private bool roomStarted;
     private bool mapRecieved;
     private bool gameStarted;
+    private bool lacksArena;
 
     public StateFriendsGameMapSelect(IMatchMakingLobby lobby, FriendMatchTeam leftTeam, FriendMatchTeam rightTeam)
     {
@@ -97,6 +98,20 @@ public sealed class StateFriendsGameMapSelect : BaseState, IMenuScreen
         }
 
         var map = lobby.GetLobbyData(FriendMatchMessages.MAP_KEY);
+        if (lacksArena)
+            return;
+        if (!mapRecieved && map is string { Length: > 0 } unknown && !IsKnownMap(unknown))
+        {
+            lacksArena = true;
+            // A host on a newer game chose an arena this one lacks. Its acknowledgement would build a room for a
+            // match that cannot load here, and without it both ends would wait on this screen for good. Leaving
+            // destroys the lobby, which sends the host back too.
+            Log.Warning($"The arena {unknown} chosen by the host is not in this game: leaving the friend match");
+            ChangeState(new StateMainMenu());
+            ShowNotice("menu.friendmatch.unknownarena");
+            return;
+        }
+
         if (!mapRecieved && IsKnownMap(map))
         {
             mapID = (string)map!;
