@@ -122,6 +122,35 @@ public sealed class FriendsListTests
         Assert.True(ryo.IsDestroyed || ryo.Object.IsDestroyed);
     }
 
+    /// <summary>An answer that names a friend twice still refreshes the list, with one row for each friend.</summary>
+    [Fact]
+    public void ARefreshThatNamesAFriendTwiceStillRefreshes()
+    {
+        using var studio = new ViewStudio();
+        var friends = new FakeFriends();
+        var (root, tabBar) = Screen(studio, friends);
+        var panel = new FriendsListPanel(root, tabBar, null, () => false);
+        panel.CreateFriendsList([new FakeUser("kai", "Kai", FriendState.Offline)]);
+        var kai = panel.FriendsListEntries!.Single();
+
+        var updated = 0;
+        var onlineKai = new FakeUser("kai", "Kai", FriendState.Online);
+        panel.UpdateFriendsList(() => updated++);
+        friends.Answer(
+            true,
+            onlineKai,
+            new FakeUser("mina", "Mina", FriendState.Online),
+            new FakeUser("kai", "Kai", FriendState.Offline),
+            new FakeUser("mina", "Mina", FriendState.Away)
+        );
+        studio.Step();
+
+        Assert.Equal(1, updated);
+        Assert.Equal(["kai", "mina"], panel.FriendsListEntries!.Select(entry => entry.PlatformUser!.GetPlatformID()));
+        Assert.Same(kai, panel.FriendsListEntries![0]);
+        Assert.Same(onlineKai, kai.PlatformUser);
+    }
+
     [Fact]
     public void TheTabsSwapTheListsAndOnlyTheFriendsTabOffersSearch()
     {

@@ -114,7 +114,11 @@ public sealed class FriendsListPanel(
 
     private void Merge(List<PlatformUserData> result, Action? onUpdated)
     {
-        var byId = result.ToDictionary(user => user.GetPlatformID());
+        // A backend may name a friend twice. The first record stands for them, and they get one row, so that the
+        // refresh is neither lost nor fails again at every later one.
+        var byId = new Dictionary<string, PlatformUserData>();
+        foreach (var user in result)
+            byId.TryAdd(user.GetPlatformID(), user);
         var kept = new List<UIFriendEntry>();
         foreach (var entry in FriendsListEntries ?? [])
         {
@@ -130,7 +134,7 @@ public sealed class FriendsListPanel(
         }
 
         var known = kept.Select(entry => entry.PlatformUser!.GetPlatformID()).ToHashSet();
-        kept.AddRange(result.Where(user => !known.Contains(user.GetPlatformID())).Select(CreateEntry));
+        kept.AddRange(result.Where(user => known.Add(user.GetPlatformID())).Select(CreateEntry));
         Arrange(kept);
         FriendsListEntries = kept;
         onUpdated?.Invoke();
