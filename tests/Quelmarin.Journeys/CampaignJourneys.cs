@@ -320,6 +320,48 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    /// <summary>A tile made without a fade group cannot cross-fade, but the prizes still take their turns.</summary>
+    [Fact]
+    public void PrizeTilesWithoutAFadeGroupStillTakeTurns()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var state = EnterCampaign(player);
+        state.View.finishedWithPrize.itemAward.FadeGroup!.DestroyNow();
+        while (Campaign(player).ActiveSubdivisionIndex < 2 || PlayerDepth(player) > 1)
+        {
+            state.Simulate(win: true);
+            player.Until(() => state.IsIdle || state.IsTransitioning, 30, "the round is shown");
+            player.Until(() => state.IsIdle, 30, "the bracket settles");
+            CloseModals(player);
+        }
+        state.Simulate(win: true);
+        player.Until(() => state.IsEnding, 30, "the campaign closes");
+        player.Until(() => state.AwardTiles.Count == 3, 30, "the prizes are up");
+
+        Assert.Null(state.AwardTiles[0].FadeGroup);
+        // Each turn brings a tile up over the one before: the order in which they come up is the order of turns.
+        List<int> turns = [];
+        var up = new bool[3];
+        player.Until(
+            () =>
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    var now = state.AwardTiles[i].Object.Active;
+                    if (now && !up[i])
+                        turns.Add(i);
+                    up[i] = now;
+                }
+                return turns.Count >= 4;
+            },
+            30,
+            "four turns of the prizes"
+        );
+        Assert.Equal([0, 1, 2, 0], turns);
+        Assert.Empty(player.Problems);
+    }
+
     private static IEnumerable<Label> Labels(ViewSingleplayerDivision division, string child) =>
         division.Object.Find(child)!.GetAllInChildren<Label>().Where(label => label.Object.IsActiveInTree);
 

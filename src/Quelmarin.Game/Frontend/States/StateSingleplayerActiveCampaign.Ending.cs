@@ -198,14 +198,18 @@ public sealed partial class StateSingleplayerActiveCampaign
             tiles[shown].TransitionIn(0);
             for (var t = 0f; t <= prize.AnimationDuration && !Gone(); t += Clock.UnscaledDelta)
             {
-                var s = t / prize.AnimationDuration;
-                tiles[shown].FadeGroup!.Alpha = prize.AnimateInCurve(s);
-                tiles[previous].FadeGroup!.Alpha = prize.AnimateOutCurve(s);
+                // Two tiles cross-fade only when both can fade; otherwise the new one stands over the old.
+                if (tiles[shown].FadeGroup is { } fadeIn && tiles[previous].FadeGroup is { } fadeOut)
+                {
+                    var s = t / prize.AnimationDuration;
+                    fadeIn.Alpha = prize.AnimateInCurve(s);
+                    fadeOut.Alpha = prize.AnimateOutCurve(s);
+                }
                 yield return null;
             }
             if (Gone())
                 yield break;
-            tiles[shown].FadeGroup!.Alpha = 1;
+            tiles[shown].TransitionIn(1);
             yield return Wait.RealSeconds(prize.HoldTime);
             if (!Gone())
                 tiles[previous].Object.Active = false;

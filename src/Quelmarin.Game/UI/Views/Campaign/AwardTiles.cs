@@ -45,7 +45,13 @@ public abstract class ViewAwardBase : View
             (iconImage.Sprite, iconImage.Color) = (icon, Color.White);
     }
 
-    public void TransitionIn(float alpha) => (Object.Active, FadeGroup!.Alpha) = (true, alpha);
+    /// <summary>Shows the tile at that opacity; a tile made without a fade group simply shows.</summary>
+    public void TransitionIn(float alpha)
+    {
+        Object.Active = true;
+        if (FadeGroup is { } fade)
+            fade.Alpha = alpha;
+    }
 
     protected abstract void Fill(AwardBase award);
 
