@@ -320,6 +320,25 @@ public sealed class CampaignJourneys : IDisposable
         Assert.Empty(player.Problems);
     }
 
+    /// <summary>A campaign whose fighter look is broken says so, and the player fights in their own.</summary>
+    [Fact]
+    public void ABrokenLookInTheCampaignIsLoggedAsSuchAndThePlayerFightsInTheirOwn()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        var state = EnterCampaign(player);
+        var definition = new ChallengeCampaign
+        {
+            Team0Loadout = [new() { PlayerControlled = true, CharacterAppearanceJSON = "{\"Gender\": " }],
+        };
+
+        var fighter = Assert.Single(state.CreatePlayers(definition));
+        Assert.Same(LocalAccountService.Main.Character, fighter.CharacterTemplate);
+        var problem = Assert.Single(player.Problems);
+        Assert.Equal(LogLevel.Error, problem.Level);
+        Assert.StartsWith("Invalid json specified for appearance: ", problem.Message);
+    }
+
     /// <summary>A tile made without a fade group cannot cross-fade, but the prizes still take their turns.</summary>
     [Fact]
     public void PrizeTilesWithoutAFadeGroupStillTakeTurns()

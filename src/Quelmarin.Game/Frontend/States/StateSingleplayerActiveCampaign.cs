@@ -321,11 +321,12 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
     {
         if (string.IsNullOrEmpty(json))
             return null;
+        // The reading that never fails would hand back the stock fighter: a broken look gives the player their own.
         try
         {
-            return new SavedCharacterTemplate(json);
+            return SavedCharacterTemplate.Parse(json);
         }
-        catch (Exception failure) when (failure is System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception failure) when (failure is not OutOfMemoryException)
         {
             Log.Error("Invalid json specified for appearance: " + failure.Message);
             return null;

@@ -52,6 +52,14 @@ public sealed class SavedCharacterTemplate(string? path, JsonObject template) : 
 
     public static SavedCharacterTemplate CreateDefault(string? path = null) => new(path, DefaultTemplate());
 
+    /// <summary>
+    /// For a caller that has its own way with a broken template, as a fighter of its own to fall back on: what
+    /// cannot be read or worn throws, and nothing is logged here.
+    /// </summary>
+    /// <exception cref="JsonException">The text is not a JSON object.</exception>
+    /// <exception cref="InvalidDataException">The object is no fighter that can be worn.</exception>
+    public static SavedCharacterTemplate Parse(string json) => new(null, Checked(JsonText.ParseObject(json)));
+
     /// <summary>Reads an account's file. A damaged one (empty, cut short, not a fighter) is set aside, and the default
     /// template takes its path.</summary>
     public static SavedCharacterTemplate Open(string path)
