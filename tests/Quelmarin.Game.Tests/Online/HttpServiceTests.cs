@@ -121,6 +121,32 @@ public sealed class HttpServiceTests(LoopbackServer server) : IClassFixture<Loop
         Assert.Equal(1, deferred.Result!.ServerTime);
     }
 
+    /// <summary>
+    /// A callback may add others while its promise settles. The settling walks what was there when it began, so the
+    /// request still completes and the queue moves on to the next one.
+    /// </summary>
+    [Fact]
+    public void ACallbackThatAddsAnotherAsItsPromiseSettlesHoldsUpNoLaterRequest()
+    {
+        using var host = new HeadlessHost();
+        var service = Service(host, (_, _) => Task.FromResult((true, "{}")));
+        var seen = new List<string>();
+
+        var first = (Deferred<HttpResponse>)service.SendRequest<HttpResponse>(new Get("/first"));
+        first.Done(_ =>
+        {
+            seen.Add("done");
+            first.Fail(_ => seen.Add("fail"));
+            first.Always(_ => seen.Add("always, at once"));
+        });
+        var second = (Deferred<HttpResponse>)service.SendRequest<HttpResponse>(new Get("/second"));
+        Await(host, () => second.IsFulfilled);
+
+        Assert.True(first.IsResolved && second.IsResolved);
+        Assert.Equal(["done", "always, at once"], seen);
+        Assert.DoesNotContain(host.Logged, entry => entry.Exception is not null);
+    }
+
     // The transport answers on a thread of its own, in real time.
     private static void Await(HeadlessHost host, Func<bool> condition)
     {

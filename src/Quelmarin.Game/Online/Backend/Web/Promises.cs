@@ -140,14 +140,18 @@ public class Deferred<T> : Promise<T>, Promise
         if (hasArg)
             arg = value;
 
-        // A callback that throws stops the walk, and those not yet run stay queued.
-        foreach (var callback in callbacks)
+        // The walk goes over those queued when it began: a callback may queue another meanwhile, as a Fail from
+        // inside a Done, and the list must not change under it. A callback that throws stops the walk, and those
+        // not yet run stay queued.
+        var queued = callbacks.ToArray();
+        foreach (var callback in queued)
         {
             if (callback.Cond == outcome || callback.Cond == Condition.Always)
                 Run(callback);
         }
 
-        callbacks.Clear();
+        // What was queued during the walk waits for an outcome that, settled once, never comes.
+        callbacks.RemoveRange(0, queued.Length);
     }
 
     private void Run(Callback<T> callback)
