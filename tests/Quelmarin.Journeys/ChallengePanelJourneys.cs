@@ -88,7 +88,7 @@ public sealed class ChallengePanelJourneys
     }
 
     [Fact]
-    public void TheTagOverTheFighterStaysBeneathTheBubbleThatExplainsIt()
+    public void TheTagOverTheFighterStaysInViewBeneathTheBubbleThatExplainsIt()
     {
         using var player = new Player();
         player.PassFirstRun();
@@ -103,6 +103,14 @@ public sealed class ChallengePanelJourneys
         var bubble = panels.FindIndex(panel => panel.Get<UITrainingModeTextBubble>() is { IsLeaving: false });
         var tag = panels.FindIndex(panel => panel.Get<UITrainingModeCharacterAttachedElement>() is not null);
         Assert.InRange(tag, 0, bubble - 1);
+        // The bubble holds the fight still, and the tag still points out whom it speaks of.
+        player.Wait(0.6);
+        Assert.True(bridge.IsPaused);
+        Assert.True(
+            panels[tag].Get<UITrainingModeCharacterAttachedElement>()!.AttachedTransform!.Object.IsActiveInTree
+        );
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "lessons", "walk-bubble-with-tag.png"));
         Assert.Empty(player.Problems);
     }
 

@@ -79,8 +79,6 @@ public sealed class UITrainingModeCharacterAttachedElement : ChallengeModule
             || SimulationRenderingImpl.Instance?.CameraDirector.CameraComponent is not { } camera
         )
             return;
-        // While the fight stands still a panel is being read, and the tag would lie across it.
-        AttachedTransform.Object.Active = !IsSimulationHeld;
         var feet = f.get_zor_entity(attachedCharacterIndex).transform.position3d.ToVantor();
         var screen = camera.WorldToScreen(feet + Vector3.UnitY * HeadHeight);
         if (screen.Z <= 0)
