@@ -74,6 +74,19 @@ public sealed partial class LanguageJourneys
     }
 
     [Fact]
+    public void TheLanguageMenuOpensOnTheButtonItsViewNames()
+    {
+        using var player = new Player();
+        player.PassFirstRun().Choose("Options").Until<StateSettingsMenu>().Choose("Language");
+        player.Until<StateLanguageSelect>();
+        var view = MenuSceneRoot.Current!.viewLanguageSelect;
+        Assert.Same(view.BackButton, view.ButtonToBePreselected);
+        Assert.Equal("Back", player.Selected?.Name);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Up);
+        Assert.Equal(LocalizedStringDatabase.Instance.GetLanguageNames().Last(), player.Selected?.Name);
+    }
+
+    [Fact]
     public void BackFromTheLanguageMenuLeavesOnceHoweverOftenItWasEntered()
     {
         using var player = new Player();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Quelmarin.Engine.Input;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Matches;
@@ -101,6 +102,9 @@ public sealed class MatchScreens(
 
     public void ResumeGame()
     {
+        // Given up already, and on its way to the result.
+        if (isLeaving)
+            return;
         match.SetPaused(false);
         isHandingOver = true;
         ShowUI();
@@ -144,8 +148,27 @@ public sealed class MatchScreens(
         };
         if (match.EndsWhenQuit)
             match.End();
-        // The result fades in over a black screen; a mode with its own way back fades on its own.
-        FadeOutForResult(QuitFadeSeconds);
+        // A mode with its own way back fades on its own.
+        if (onMatchOver is not null)
+        {
+            EndMatch();
+            return;
+        }
+        // The result fades in over a black screen, once it is black.
+        isLeaving = isFadingForResult = true;
+        menuSceneRoot.StartRoutine(FadeOutThenResult());
+    }
+
+    private IEnumerator FadeOutThenResult()
+    {
+        var quitFrom = Current;
+        yield return menuSceneRoot.FadeOutWithin(QuitFadeSeconds);
+        // Something else took the player off the pause menu meanwhile, as the tournament bar can: the match goes with it.
+        if (Current != quitFrom)
+        {
+            Destroy();
+            yield break;
+        }
         EndMatch();
     }
 

@@ -27,7 +27,6 @@ public sealed class StateCouchPlayBegin : BaseState
         menuSceneRoot.SetBackgroundEnabled(CharacterCreationStage.Current is null);
         menuSceneRoot.SetBackgroundLeftSide(false);
         menuSceneRoot.Show(view);
-        Menus?.ShowProfiles(false);
         view.rightSideOverlay.Active = true;
         CharacterCreationStage.Current?.ShowStage();
         view.fightButton.OnClick = OnClickedFight;
@@ -42,7 +41,7 @@ public sealed class StateCouchPlayBegin : BaseState
             PlayerJoined(account);
         LocalAccountService.Instance.SubscribeAccountCreated(PlayerJoined);
         LocalAccountService.Instance.SubscribeAccountRemoved(PlayerLeft);
-        view.fightButton.Interactable = players.Count == 2;
+        view.fightButton.Interactable = HasTwoFighters;
         view.fightButton.NavigationObject.navigationUp = view.backButton.NavigationObject.navigationUp;
     }
 
@@ -57,10 +56,14 @@ public sealed class StateCouchPlayBegin : BaseState
             CouchDevices.Existing?.Lend(main, device);
         if (players.GetValueOrDefault(AccountType.MainAccount) is { } first)
             view.ShowJoinHint(JoinHintOf(first, cameWith));
-        // The two names stand on the screen itself; a guest who has just joined would bring their banner back.
-        Menus?.ShowProfiles(false);
-        view.fightButton.Interactable = players.Count == 2;
+        view.fightButton.Interactable = HasTwoFighters;
     }
+
+    /// <summary>
+    /// Two fighters on the stage, not two accounts: a player whose place on the stage is missing has nobody to fight
+    /// with.
+    /// </summary>
+    private bool HasTwoFighters => fighters.Modules.Count == 2;
 
     /// <summary>
     /// What a second player can press now. One keyboard is one player's: the guest needs a device of their own, which
@@ -136,7 +139,7 @@ public sealed class StateCouchPlayBegin : BaseState
 
     private void OnClickedFight(UIButton button, UINavigationController controller)
     {
-        if (players.Count != 2)
+        if (!HasTwoFighters || players.Count != 2)
             return;
         var (main, guest) = (players[AccountType.MainAccount], players[AccountType.GuestAccount]);
         List<RoomPlayer> room =

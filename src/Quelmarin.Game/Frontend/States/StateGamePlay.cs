@@ -1,21 +1,40 @@
 namespace Quelmarin.Game.Frontend.States;
 
 /// <summary>A match on the mat. The match runs on its own; this state only ticks its screens.</summary>
-public sealed class StateGamePlay(IMatchScreens wrapper) : BaseState
+public sealed class StateGamePlay : BaseState
 {
+    private readonly IMatchScreens wrapper;
+
+    /// <summary>
+    /// The switch to the match happens here, as the state is made and before the screen it replaces has ended: the
+    /// keys are the fighters' from this frame on, and no panel, stage or menu background of that screen shows over
+    /// the first frames of the mat.
+    /// </summary>
+    public StateGamePlay(IMatchScreens wrapper)
+    {
+        this.wrapper = wrapper;
+        Menus?.ToggleGameplayMode();
+        Menus?.ClearModals();
+        Profile.Stage.CharacterCreationStage.Current?.HideStage();
+        if (menuSceneRoot.OrNull() is { } root)
+        {
+            root.SetBackgroundEnabled(false);
+            root.FadeIn(StateOfflinePreGameMenu.FadeSeconds);
+        }
+        Menus?.ShowProfiles(false);
+    }
+
     public IMatchScreens Wrapper => wrapper;
 
     public override void Begin()
     {
         wrapper.Shown();
+        // The screen that ended in between may have put the profiles back.
         Menus?.ShowProfiles(false);
-        Menus?.ToggleGameplayMode();
-        Profile.Stage.CharacterCreationStage.Current?.HideStage();
         // Whichever way the match was reached, it brings its own music.
         MenuMusic.Stop(StateOfflinePreGameMenu.MusicFadeSeconds);
         if (!wrapper.InGameHUD.Object.Active)
             wrapper.InitializeIngameUI();
-        menuSceneRoot.FadeIn(StateOfflinePreGameMenu.FadeSeconds);
     }
 
     public override void Update()
@@ -46,8 +65,11 @@ public sealed class StateGamePause(IMatchScreens wrapper) : BaseState
         view.AssignViewButton();
         view.resume.OnClick = OnResumeClicked;
         view.quit.OnClick = OnQuitClicked;
-        CurrentStateSelected = view.resume.NavigationObject;
-        Menus?.SetSelectedObject(view.resume.NavigationObject, null);
+        if (view.ButtonToBePreselected?.NavigationObject is { } preselected)
+        {
+            CurrentStateSelected = preselected;
+            Menus?.SetSelectedObject(preselected, null);
+        }
     }
 
     public override void Update()

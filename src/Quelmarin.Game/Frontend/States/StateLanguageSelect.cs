@@ -99,7 +99,6 @@ public sealed class StateLanguageSelect(BaseState nextState) : BaseState
             return;
         previous.navigationDown = view.BackButton.NavigationObject;
         view.BackButton.NavigationObject.navigationUp = previous;
-        Menus?.SetSelectedObject(languageButtons[0].NavigationObject, null);
     }
 
     private void DestroyLanguageButtons()

@@ -67,7 +67,8 @@ public sealed class StateMapSelectMenu(
 
     /// <summary>
     /// A card for each arena under the view's list, each choosing its own, linked as the row they stand in: a ring
-    /// from left to right, with the back button below every card.
+    /// from left to right, with the back button below every card. Up from the cards and down from the back button
+    /// are left to the profiles above.
     /// </summary>
     public static void InitializeMaps(ViewMapSelectMenu view, List<ViewMapEntry> entries, Action<string> onMapSelect)
     {
@@ -100,13 +101,7 @@ public sealed class StateMapSelectMenu(
             nodes[i].navigationRight = nodes[(i + 1) % nodes.Count];
             nodes[i].navigationLeft = nodes[(i + nodes.Count - 1) % nodes.Count];
             nodes[i].navigationDown = back;
-            nodes[i].navigationUp = back;
         }
-        (back.navigationLeft, back.navigationRight, back.navigationUp, back.navigationDown) = (
-            nodes[^1],
-            nodes[0],
-            nodes[0],
-            nodes[0]
-        );
+        (back.navigationLeft, back.navigationRight, back.navigationUp) = (nodes[^1], nodes[0], nodes[0]);
     }
 }

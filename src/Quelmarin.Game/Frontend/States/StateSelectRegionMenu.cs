@@ -1,7 +1,5 @@
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.UI.Effects;
-using Quelmarin.Game.UI.Kit;
-using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views;
 
 namespace Quelmarin.Game.Frontend.States;
@@ -31,16 +29,10 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         }
         view.Object.LinkNavigation();
         view.AssignViewButton();
-        // Leaving the first choice unmade leaves no region to play online in, so it is not offered.
-        var hasRegion = NetworkManager.Instance.CurrentRegion != RealtimeRegion.none;
-        foreach (var prompt in view.Object.GetAllInChildren<PromptGlyph>(includeInactive: true))
-        {
-            if (prompt.Control == MenuControl.Back)
-                prompt.Offered = hasRegion;
-        }
-        // The region in force is where the player starts; at the first run there is none yet.
+        // The region in force is where the player starts. At the first run there is none yet, and nothing is
+        // selected: the first step of the keys lands on the top of the list.
         var current = regionButtons.Find(button => button.Name == NetworkManager.Instance.CurrentRegion.ToString());
-        if ((current ?? regionButtons.FirstOrDefault())?.Get<UIButtonNavigation>() is { } selected)
+        if (current?.Get<UIButtonNavigation>() is { } selected)
         {
             CurrentStateSelected = selected;
             Menus?.SetSelectedObject(selected, null);
@@ -74,19 +66,12 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
 
     /// <summary>
     /// Takes the region and goes on. While a search or a match holds the connection the region cannot change: the
-    /// menu still closes, and the player is told why the choice did not take, rather than find the old region there.
+    /// menu closes all the same, and the stored region stays as it was.
     /// </summary>
     private void OnRegionSelected(RealtimeRegion region)
     {
-        var taken = NetworkManager.Instance.SetRegion(region);
+        if (!NetworkManager.Instance.SetRegion(region))
+            Log.Error("Already connected or ongoing connection attempt, cannot change region!");
         ChangeState(nextState);
-        if (taken)
-            return;
-        // Refused by design and answered to the player, so it is no error of the game.
-        Log.Warning("Already connected or ongoing connection attempt, cannot change region!");
-        if (Menus?.GetActiveModal() is not null)
-            return;
-        var popup = menuSceneRoot.viewPopupInfoMessage.Open(menuSceneRoot.DynamicParentingRootPost);
-        popup.Init(Strings.Get("menu.region.busy"), popup.Close);
     }
 }

@@ -48,6 +48,8 @@ public sealed class ViewGamePause : View
     {
         resume = GetElement<UIButton>("*/Buttons/List/Resume");
         quit = GetElement<UIButton>("*/Buttons/List/Quit");
+        // The topic pages come first in the list, but a player who paused most often wants back on the mat.
+        ButtonToBePreselected = resume;
         base.OnValidation(handler);
     }
 
