@@ -63,34 +63,46 @@ public sealed class RankedMatchResultTests : IDisposable
         Assert.Contains($"Loose probability: {RankingUtils.GetProbability(1000, 1200)}", lines);
     }
 
+    // The opponent's side is what that player's own game paid: twice the title's amount, as here, and nothing to a
+    // player who quit.
     [Theory]
-    [InlineData(MatchResultStatus.ResolveWinner, 1016, 984, 1300f, 100, 10)]
-    [InlineData(MatchResultStatus.AutoWin, 1016, 984, 1300f, 100, 10)]
-    [InlineData(MatchResultStatus.AutoLoose, 984, 1016, 1000f, 0, 50)]
-    [InlineData(MatchResultStatus.Disconnect, 1000, 1000, 1000f, 0, 0)]
+    [InlineData(MatchResultStatus.ResolveWinner, 1016, 984, 300f, 100, 100f, 20)]
+    [InlineData(MatchResultStatus.AutoWin, 1016, 984, 300f, 100, 0f, 0)]
+    [InlineData(MatchResultStatus.AutoLoose, 984, 1016, 0f, 0, 300f, 100)]
+    [InlineData(MatchResultStatus.Disconnect, 1000, 1000, 0f, 0, 0f, 0)]
     public void TheOutcomeMovesBothPlayers(
         MatchResultStatus status,
         int localRank,
         int opponentRank,
         float localExperience,
         int localCurrency,
+        float opponentExperience,
         int opponentCurrency
     )
     {
         bool localWins = status is MatchResultStatus.ResolveWinner or MatchResultStatus.AutoWin;
         var (local, opponent) = (Player("me", 1000, localWins), Player("them", 1000, !localWins));
         var accounts = (Local: (IPlayerAccount)local.Account!, Opponent: (IPlayerAccount)opponent.Account!);
-        int walletBefore = accounts.Local.Progression.CurrencyAmount;
-        float experienceBefore = accounts.Local.Progression.Experience;
+        var (localBefore, opponentBefore) = (Held(accounts.Local), Held(accounts.Opponent));
 
         bool counted = RankedMatchResult.Apply([opponent, local], status, null, "me", Rewards, Gain);
 
         Assert.Equal(status != MatchResultStatus.Disconnect, counted);
         Assert.Equal((localRank, opponentRank), (accounts.Local.Progression.Rank, accounts.Opponent.Progression.Rank));
-        Assert.Equal(localExperience - 1000f, accounts.Local.Progression.Experience - experienceBefore);
-        Assert.Equal(localCurrency, accounts.Local.Progression.CurrencyAmount - walletBefore);
+        Assert.Equal(
+            (localExperience, localCurrency, opponentExperience, opponentCurrency),
+            (
+                Held(accounts.Local).Experience - localBefore.Experience,
+                Held(accounts.Local).Coins - localBefore.Coins,
+                Held(accounts.Opponent).Experience - opponentBefore.Experience,
+                Held(accounts.Opponent).Coins - opponentBefore.Coins
+            )
+        );
         Assert.Equal((localCurrency, opponentCurrency), (local.Currency, opponent.Currency));
     }
+
+    private static (float Experience, int Coins) Held(IPlayerAccount account) =>
+        (account.Progression.Experience, account.Progression.CurrencyAmount);
 
     [Theory]
     [InlineData(EndStatus.Disconnect, false, 984, 1016)]

@@ -139,10 +139,43 @@ public sealed class HubScreenTests
         Assert.Same(signup, leave.navigationRight);
     }
 
-    private (TournamentController, SubStateTournamentIdleHub) OpenHub(TournamentInfo info)
+    [Fact]
+    public void ASignOutThatFailsStillCancelsTheReminderAndOpensTheList()
+    {
+        using var studio = new ViewStudio();
+        TestProgressionSettings.Ensure();
+        // Nothing listens there either, but this time the refusal comes back, as a reply on the game's own thread.
+        var replies = new System.Collections.Concurrent.ConcurrentQueue<Action>();
+        var refused = new TournamentClient(new BackendClient(new Uri("http://127.0.0.1:9"), replies.Enqueue));
+        World.Add(new SceneObject("Tournaments", new TournamentsIntegration(refused)));
+        var reminders = new ReminderTests.Recording();
+        World.Create("Reminders", new NotificationManagerWrapper(reminders));
+        var start = new DateTime(2030, 12, 18, 20, 0, 0, DateTimeKind.Utc);
+        var (root, idle) = HubWithRegistrationOpen(studio, 8, InviteStatus.Confirmed, refused, start);
+        var asked = new List<ApplicationState>();
+        idle.ChangeState = asked.Add;
+
+        var leave = root.viewActiveTournament.leaveButton;
+        leave.OnClick!(leave, null!);
+        var accept = root.DynamicParentingRootPost.Object.Children[^1].Find("*/Accept")!.Get<UIButton>()!;
+        accept.OnClick!(accept, null!);
+        for (var frames = 0; asked.Count == 0 && frames < 3000; frames++)
+        {
+            Thread.Sleep(1);
+            while (replies.TryDequeue(out var reply))
+                reply();
+            studio.Step();
+        }
+        studio.Step(3);
+
+        Assert.IsType<StateTournamentsList>(Assert.Single(asked));
+        Assert.Equal([TournamentFormats.ReminderId(start)], reminders.Cancelled);
+    }
+
+    private (TournamentController, SubStateTournamentIdleHub) OpenHub(TournamentInfo info, TournamentClient? via = null)
     {
         var tournament = new Tournament(info);
-        var controller = new TournamentController(client);
+        var controller = new TournamentController(via ?? client);
         controller.OpenTournament(tournament);
         var state = new StateActiveTournament(controller, tournament, true, null);
         var idle = new SubStateTournamentIdleHub(controller, state, true) { ParentState = state };
@@ -155,7 +188,9 @@ public sealed class HubScreenTests
     private (MenuSceneRoot Root, SubStateTournamentIdleHub Idle) HubWithRegistrationOpen(
         ViewStudio studio,
         long id,
-        InviteStatus invite
+        InviteStatus invite,
+        TournamentClient? via = null,
+        DateTime start = default
     )
     {
         var entrant = World
@@ -169,12 +204,13 @@ public sealed class HubScreenTests
             Id = id,
             Status = TournamentStatus.InvitationOpen,
             Invite = new Invite(invite, 0),
+            Time = start,
         };
-        var (controller, idle) = OpenHub(info);
+        var (controller, idle) = OpenHub(info, via);
         idle.ParentState.TakeControl(entrant);
         root.Show(root.viewActiveTournament);
         idle.Begin();
-        idle.OnInitialized(client.OpenHub(controller, controller.Tournament!));
+        idle.OnInitialized((via ?? client).OpenHub(controller, controller.Tournament!));
         idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
         idle.BuildButtonNavigation();
         return (root, idle);

@@ -35,6 +35,37 @@ public sealed class PrizePanelTests
         Assert.True(card.Object.Active);
     }
 
+    [Fact]
+    public void TheChampionsAmountGrowsWithThePotWhileThePanelStands()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var panel = root.viewActiveTournament.phaseList.PrizeItem.Copy(root.Object);
+        panel.Object.Active = true;
+        // The service adds the first place's share of the pot to its amount: one entrant's fee, then two.
+        TournamentInfo Paying(int amount) =>
+            new()
+            {
+                Id = 6,
+                Status = TournamentStatus.InvitationOpen,
+                Prizes =
+                [
+                    new(1, 1, 0.6f, [new(PrizeItemType.VirtualCurrency, amount, null)]),
+                    new(2, 2, 0.3f, [new(PrizeItemType.VirtualCurrency, 100, null)]),
+                ],
+            };
+        panel.Initialize(new Tournament(Paying(330)), root);
+        studio.Step(3);
+        Assert.Equal("330", Assert.Single(panel.rewardItemInstances!).valueText.Text);
+
+        panel.UpdatePrizeState(new Tournament(Paying(360)));
+        studio.Step(3);
+
+        var card = Assert.Single(panel.rewardItemInstances!);
+        Assert.Equal(("360", true), (card.valueText.Text, card.Object.Active));
+    }
+
     [Theory]
     [InlineData(120, 0.5f, "120")]
     [InlineData(0, 0.5f, "50% of the pot")]

@@ -52,7 +52,7 @@ public sealed class ReminderTests : IDisposable
     }
 
     /// <summary>Local notifications that only write down what they were asked.</summary>
-    private sealed class Recording : ILocalNotifications
+    internal sealed class Recording : ILocalNotifications
     {
         public List<LocalNotification> Scheduled { get; } = [];
 

@@ -34,13 +34,7 @@ public static class RankedMatchResult
             return false;
 
         var achievements = PlatformManager.AchievementsService;
-        var gain = experienceGain.Clone();
-        if (status == MatchResultStatus.AutoLoose)
-        {
-            rewards = rewards with { RankedMatchLossCurrency = 0 };
-            gain.GameLostAmount = 0;
-        }
-        else if (status == MatchResultStatus.ResolveWinner)
+        if (status == MatchResultStatus.ResolveWinner)
             achievements.AppendStatToType(StatTypes.OnlineMatchesCompleted, 1);
 
         if (
@@ -58,16 +52,23 @@ public static class RankedMatchResult
         bool localWon = winner == local;
         UpdateRatings(localAccount.Progression, opponentAccount.Progression, localWon);
 
-        var experience = localWon ? gain.GameWonAmount : gain.GameLostAmount;
+        var experience = Experience(experienceGain, localWon, quit: status == MatchResultStatus.AutoLoose);
         localAccount.Progression.SetExperience(localAccount.Progression.Experience + experience);
         Log.Info($"Gained experience: {experience}");
 
-        // Doubled for the local player on purpose; the opponent's account here is this side's copy of them.
-        local.Currency = 2 * (localWon ? rewards.RankedMatchWonCurrency : rewards.RankedMatchLossCurrency);
+        local.Currency = Coins(rewards, localWon, quit: status == MatchResultStatus.AutoLoose);
         localAccount.Progression.AddCurrency(local.Currency);
         Log.Info($"Gained currency: {local.Currency}");
-        opponent.Currency = localWon ? rewards.RankedMatchLossCurrency : rewards.RankedMatchWonCurrency;
+
+        // The opponent's account here is this side's copy of them, and the result card shows it: it takes what their
+        // own game paid them, which is what this one pays its own player from their side of the match. A quit seen
+        // here as the opponent's is a quit there, which pays nothing.
+        bool opponentQuit = status == MatchResultStatus.AutoWin;
+        opponent.Currency = Coins(rewards, !localWon, opponentQuit);
         opponentAccount.Progression.AddCurrency(opponent.Currency);
+        opponentAccount.Progression.SetExperience(
+            opponentAccount.Progression.Experience + Experience(experienceGain, !localWon, opponentQuit)
+        );
 
         if (localWon)
         {
@@ -91,6 +92,17 @@ public static class RankedMatchResult
         achievements.OnStatsUpdated(localAccount.Progression.Stats);
         return true;
     }
+
+    /// <summary>What a ranked match pays a player: twice the title's amount, and nothing for a loss by quitting.</summary>
+    private static int Coins(RankedRewards rewards, bool won, bool quit) =>
+        won ? 2 * rewards.RankedMatchWonCurrency
+        : quit ? 0
+        : 2 * rewards.RankedMatchLossCurrency;
+
+    private static float Experience(ExperienceGain gain, bool won, bool quit) =>
+        won ? gain.GameWonAmount
+        : quit ? 0
+        : gain.GameLostAmount;
 
     /// <summary>Both new ranks, from the ranks before either changed: the rule that the server keeps them by.</summary>
     public static (int Local, int Opponent) NewRanks(int localRank, int opponentRank, bool localWon)

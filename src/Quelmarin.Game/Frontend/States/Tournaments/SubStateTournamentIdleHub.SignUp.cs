@@ -109,11 +109,9 @@ public sealed partial class SubStateTournamentIdleHub
                 if (reply is { ProcessStatus: not SignUpStatus.Ok })
                     Log.Info($"Unable to sign out from tournament, status: {reply.ProcessStatus}");
                 hubView.loadingIndicator?.Active = false;
-                // A refused sign-out leaves the player in, so the reminder of the start stays.
-                if (reply is { ProcessStatus: SignUpStatus.Ok })
-                    NotificationManagerWrapper.Instance?.TryInitializeAndCancelNotification(
-                        hub.HubTournament.Info.Time
-                    );
+                // The player asked to leave: the reminder goes whatever the service answered, as the list opens
+                // whatever it answered.
+                NotificationManagerWrapper.Instance?.TryInitializeAndCancelNotification(hub.HubTournament.Info.Time);
                 OpenList();
             }
         );

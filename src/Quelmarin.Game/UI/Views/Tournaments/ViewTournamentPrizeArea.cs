@@ -30,6 +30,7 @@ public sealed class ViewTournamentPrizeArea : View
     private const float CompactCaptionSize = 15;
 
     private MenuSceneRoot? menuSceneRoot;
+    private List<Prize> cardsMadeFrom = [];
     private Routine? loadRoutine;
     private Routine? animateRoutine;
 
@@ -108,12 +109,12 @@ public sealed class ViewTournamentPrizeArea : View
     public void UpdatePrizeState(Tournament tournament)
     {
         var info = tournament.Info;
-        // A tournament read from the listing carries no prizes: a panel opened on it loads them once they come.
+        // A tournament read from the listing carries no prizes, and a currency prize grows with the pot as entrants
+        // pay: cards made from other prizes than the record now holds would show an amount nobody will be paid.
         if (
-            rewardItemInstances is { Count: 0 }
-            && loadRoutine is not { IsDone: false }
+            loadRoutine is not { IsDone: false }
             && info.Status != TournamentStatus.Finished
-            && PrizesFor(info, 1).Count > 0
+            && !Shown(PrizesFor(info, 1)).SequenceEqual(Shown(cardsMadeFrom))
         )
         {
             animateRoutine?.Stop();
@@ -227,6 +228,10 @@ public sealed class ViewTournamentPrizeArea : View
             (awardsLabel.Object.Active, userPlacement.Active, tournamentWinnerContainer.Active) = (false, false, false);
     }
 
+    // A prize holds its items in a list, which records compare by reference.
+    private static IEnumerable<(int, int, float, PrizeItem)> Shown(List<Prize> prizes) =>
+        prizes.SelectMany(prize => prize.Items.Select(item => (prize.FromPlace, prize.ToPlace, prize.PotShare, item)));
+
     private void StartAnimation() => animateRoutine ??= menuSceneRoot?.StartRoutine(AnimatePrizes());
 
     private IEnumerator LoadPrizes(Tournament tournament, int placement)
@@ -235,6 +240,7 @@ public sealed class ViewTournamentPrizeArea : View
             card.Object.Destroy();
         rewardItemInstances = [];
         var prizes = PrizesFor(tournament.Info, placement);
+        cardsMadeFrom = prizes;
         var currency = prizes
             .SelectMany(prize =>
                 prize
