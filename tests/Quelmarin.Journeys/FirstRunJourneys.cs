@@ -55,6 +55,17 @@ public sealed class FirstRunJourneys
         );
     }
 
+    /// <summary>Without a region the options say so in the game's own words, whatever the language.</summary>
+    [Fact]
+    public void TheOptionsOfAPlayerWhoChoseNoRegionSayRegionNotSet()
+    {
+        using var player = new Player(language: "Spanish");
+        player.Until<StateSelectRegionMenu>().Back().Until<StateCharacterCreationMenu>();
+        player.Choose("Reject").Choose("Done").Until<StateMainMenu>();
+        player.Choose("Options").Until<StateSettingsMenu>().Step(2);
+        Assert.Equal("Region not set", Game.Frontend.Menus.MenuSceneRoot.Current!.viewSettingsMenu.RegionText.Text);
+    }
+
     [Fact]
     public void TheRegionMenuOpensOnTheRegionInForce()
     {

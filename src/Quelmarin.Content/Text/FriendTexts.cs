@@ -28,7 +28,6 @@ internal sealed class FriendTexts : TextTable
             "Ihr seid schon befreundet."),
         new("menu.friends.tab", "Friends", "Amigos", "Freunde"),
         new("menu.friends.invite", "Invite", "Invitar", "Einladen"),
-        new("menu.friends.playing", "Playing Quelmarin", "Jugando a Quelmarin", "Spielt Quelmarin"),
         new("menu.friends.search", "Search", "Buscar", "Suchen"),
         new("menu.friends.search.title", "Find a player", "Buscar un jugador", "Spieler finden"),
         new("menu.friends.search.you", "You are", "Eres", "Du bist"),

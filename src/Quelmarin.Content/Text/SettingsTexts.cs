@@ -33,7 +33,6 @@ internal sealed class SettingsTexts : TextTable
         new("menu.options.general", "General", "General", "Allgemein"),
         new("menu.options.language", "Language", "Idioma", "Sprache"),
         new("menu.options.region", "Region", "Región", "Region"),
-        new("menu.options.region.notset", "Region not set", "Sin región", "Keine Region gewählt"),
         new("menu.options.flag", "Flag", "Bandera", "Flagge"),
         new("menu.options.credits", "Credits", "Créditos", "Mitwirkende"),
         new("menu.options.account", "Account", "Cuenta", "Konto"),

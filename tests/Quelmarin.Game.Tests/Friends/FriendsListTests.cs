@@ -49,6 +49,20 @@ public sealed class FriendsListTests
         Assert.False(entry.IsInviteShown);
     }
 
+    /// <summary>The status words are the same in every language, the in-game one among them.</summary>
+    [Theory]
+    [InlineData(true, "Playing Quelmarin")]
+    [InlineData(false, "Online")]
+    public void ARowsStatusKeepsItsWordsInAnotherLanguage(bool inGame, string status)
+    {
+        using var studio = new ViewStudio(LanguageName.Spanish);
+        var (_, tabBar) = Screen(studio, new FakeFriends());
+        var entry = tabBar.friendsListEntryTemplate.Copy(tabBar.friendsListContent);
+        entry.Object.Active = true;
+        entry.Initialize(null, new FakeUser("1", "Mina", FriendState.Online, inGame));
+        Assert.Equal(status, entry.UserStatus!.Text);
+    }
+
     [Fact]
     public void RowsComeInPresenceOrderAndNobodyInTheLobbyOrPastAFullOneCanBeInvited()
     {

@@ -48,7 +48,8 @@ public sealed class BannerStatEntryTests
     [InlineData(59, "0")]
     [InlineData(60, "1m")]
     [InlineData(3599, "59m")]
-    [InlineData(3660, "1h:01m")]
+    [InlineData(3660, "01h:01m")]
+    [InlineData(35999, "09h:59m")]
     [InlineData(36000, "10h")]
     public void PlayTimeIsWrittenInHoursAndMinutes(int seconds, string shown) =>
         Assert.Equal(shown, BannerStatEntry.PlayTime(seconds));

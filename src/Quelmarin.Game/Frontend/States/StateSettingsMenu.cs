@@ -279,8 +279,9 @@ public sealed class StateSettingsMenu : BaseState
     {
         if (NetworkManager.Existing is not { } network)
             return;
+        // Without a region the label keeps these fixed words in every language; a region is named in the player's.
         if (network.CurrentRegion == RealtimeRegion.none)
-            view.RegionText.SetId("menu.options.region.notset");
+            view.RegionText.SetText("Region not set");
         else if (
             network.EnabledRegions.FirstOrDefault(region => region.RegionCode == network.CurrentRegion) is { } found
         )

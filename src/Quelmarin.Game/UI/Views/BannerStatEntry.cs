@@ -13,14 +13,14 @@ public sealed class BannerStatEntry : PVBehaviour
             title == Strings.Get("banner.stat.playtime") ? PlayTime(value) : value.ToString(Strings.Culture);
     }
 
-    /// <summary>"10h" from ten hours on, "1h:05m" from one, "59m" below, and "0" under a minute.</summary>
+    /// <summary>"10h" from ten hours on, "01h:05m" from one, "59m" below, and "0" under a minute.</summary>
     public static string PlayTime(int seconds)
     {
         var (hours, minutes) = (seconds / 3600, seconds / 60 % 60);
         return seconds switch
         {
             >= 36000 => string.Format(Strings.Culture, "{0}h", hours),
-            >= 3600 => string.Format(Strings.Culture, "{0}h:{1:00}m", hours, minutes),
+            >= 3600 => string.Format(Strings.Culture, "{0:00}h:{1:00}m", hours, minutes),
             _ when minutes < 1 => "0",
             _ => string.Format(Strings.Culture, "{0}m", minutes),
         };

@@ -89,7 +89,7 @@ public sealed class UIFriendEntry : PVBehaviour
         if (UserState is FriendState.Online or > FriendState.Away)
         {
             if (PlatformUser.IsFriendInGame())
-                SetStatus("menu.friends.playing", Theme.Success);
+                SetStatus("Playing Quelmarin", Theme.Success);
             else
                 SetStatus(mapping[UserState], Theme.Muted);
             inviteButton.Interactable = true;
@@ -128,12 +128,12 @@ public sealed class UIFriendEntry : PVBehaviour
         inviteButton = GetElement<UIButton>("*/Invite");
     }
 
-    // The status words are the backend's own; they read the same in every language.
+    // The status words, the in-game one too, read the same in every language.
     private void SetStatus(string text, Color color)
     {
         if (UserStatus is null)
             return;
-        UserStatus.Text = text.StartsWith("menu.", StringComparison.Ordinal) ? Strings.Get(text) : text;
+        UserStatus.Text = text;
         UserStatus.IsPlain = true;
         UserStatus.Color = color;
     }

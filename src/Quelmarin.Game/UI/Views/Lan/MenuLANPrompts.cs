@@ -16,8 +16,9 @@ public sealed class MenuLANPrompts(MenuSceneRoot menuSceneRoot, ViewFriendsInvit
     public ILANPrompt? ShowRequest(string text, Action<bool> onComplete)
     {
         var modal = Place();
+        // The LAN game's own words, the same in every language.
         modal.Initialize(
-            Shown(text),
+            text,
             enableAccept: true,
             enableReject: true,
             RequestCloseDelay,
@@ -31,25 +32,9 @@ public sealed class MenuLANPrompts(MenuSceneRoot menuSceneRoot, ViewFriendsInvit
     public void ShowRejected(string text)
     {
         var modal = Place();
-        modal.Initialize(
-            Shown(text),
-            enableAccept: true,
-            enableReject: false,
-            NoticeCloseDelay,
-            null,
-            () => Close(modal)
-        );
+        modal.Initialize(text, enableAccept: true, enableReject: false, NoticeCloseDelay, null, () => Close(modal));
         Preselect(modal);
     }
-
-    /// <summary>The LAN game asks and tells in its own English words; the panel says them in the player's language.</summary>
-    public static string Shown(string text) =>
-        text switch
-        {
-            LANMessageGameRequest.PromptText => Strings.Get("menu.lan.request"),
-            LANGame.RejectedText => Strings.Get("menu.lan.rejected"),
-            _ => text,
-        };
 
     // A pad has nothing to press in a panel that selects nothing.
     private static void Preselect(UIModalPanel modal)
