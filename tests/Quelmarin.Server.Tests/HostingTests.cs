@@ -80,6 +80,17 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
         );
         await db.SaveChangesAsync(TestContext.Current.CancellationToken);
         Assert.Equal(ann.Id, (await db.Judgements.SingleAsync(TestContext.Current.CancellationToken)).Winner);
+        // So are an account instance's asks for the ranks that the rooms gave.
+        db.RankedAsks.Add(
+            new RankedAskRow
+            {
+                Account = ann.Id,
+                Region = "eu",
+                Asked = 1,
+                At = clock.Now.UtcDateTime,
+            }
+        );
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
     }
 
     [Fact]
@@ -142,6 +153,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 ALTER TABLE "TournamentUsers" DROP COLUMN "NickSkeleton";
                 ALTER TABLE "Tournaments" DROP COLUMN "PrizesPaid";
                 DROP TABLE "Judgements";
+                DROP TABLE "RankedAsks";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
             drop.CommandText = """

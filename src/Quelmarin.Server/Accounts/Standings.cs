@@ -16,7 +16,7 @@ internal sealed class Standings(
     Caller caller,
     IMatchContent content,
     ServerSettings settings,
-    RankedResults results
+    RankedAsks results
 )
 {
     private const int MaxRows = 100;

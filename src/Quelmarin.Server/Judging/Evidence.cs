@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Server.Storage;
+using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Judging;
 
@@ -14,6 +15,10 @@ internal sealed record Evidence(long? Winner, int PointsA, int PointsB, int Fram
 /// first match decided in it, if any.</summary>
 internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
 {
+    /// <summary>The replay that this was answered before, when it took longer than a report waits: what it shows
+    /// once it ends.</summary>
+    public Task<Seen>? Later { get; init; }
+
     /// <summary>The longest a report waits for the judge's cores, well within what a game waits for its answer:
     /// past it, the report takes what was last judged of the match.</summary>
     public static readonly TimeSpan MostWaited = TimeSpan.FromSeconds(4);
@@ -35,21 +40,35 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
             if (await Task.WhenAny(played, Task.Delay(MostWaited)) == played)
                 decisions = await played;
             else
-                decisions = recording.Judged?.Decisions ?? [];
+                // The replay goes on: what it decides still counts once it ends, or an honest claim would wait for
+                // the round's end for want of a fast judge.
+                return Of(frames, recording.Judged?.Decisions ?? []) with { Later = Finished(recording, played) };
         }
         else
             decisions = recording.Judged?.Decisions ?? [];
-        // A tournament's match is one game: what came after it in the room is not the match. A decision may come
-        // with no frame of both: a side that sent only what nobody could take, or forged, has lost without playing.
-        return new(frames, decisions is [var decision, ..] ? decision : null);
+        return Of(frames, decisions);
     }
+
+    private static async Task<Seen> Finished(MatchRecording recording, Task<IReadOnlyList<Decision>> played) =>
+        Of(recording.FramesOfBoth, await played);
+
+    // A tournament's match is one game: what came after it in the room is not the match. A decision may come with no
+    // frame of both: a side that sent only what nobody could take, or forged, has lost without playing.
+    private static Seen Of(int frames, IReadOnlyList<Decision> decisions) =>
+        new(frames, decisions is [var decision, ..] ? decision : null);
 }
 
 /// <summary>
 /// Finds the evidence of a tournament's match in what its room relayed: in this process's recording where it holds
 /// the room, or else in what the process that holds it answers through the database.
 /// </summary>
-internal sealed class TournamentEvidence(GameDatabase db, Witness witness, RankedResults judge, TimeProvider clock)
+internal sealed class TournamentEvidence(
+    GameDatabase db,
+    Witness witness,
+    RankedResults judge,
+    LateDecisions late,
+    TimeProvider clock
+)
 {
     // Far longer than the holder takes to notice an ask on a busy machine. Only a report of a match that both players
     // came to, and whose room nobody recorded, waits it out.
@@ -67,11 +86,23 @@ internal sealed class TournamentEvidence(GameDatabase db, Witness witness, Ranke
     /// <returns>Null where the room was not recorded.</returns>
     public async Task<Evidence?> Of(string secret, long? userA, long? userB, long reporter)
     {
-        var found = witness.Find(secret) is { } recording
-            ? await Seen.Of(recording, reporter, judge.Replay)
-            : await AskHolder(secret, reporter);
-        if (found is not var (frames, decision))
-            return null;
+        Seen? found;
+        if (witness.Find(secret) is { } recording)
+        {
+            var seen = await Seen.Of(recording, reporter, judge.Replay);
+            if (seen.Later is { } later)
+                late.Follow(secret, reporter, later);
+            found = seen;
+        }
+        else
+            found = await AskHolder(secret, reporter);
+        return found is { } known ? await InTermsOf(db, known, userA, userB) : null;
+    }
+
+    /// <summary>What a recording showed, in the terms of the match between the two tournament users.</summary>
+    public static async Task<Evidence> InTermsOf(GameDatabase db, Seen seen, long? userA, long? userB)
+    {
+        var (frames, decision) = seen;
         var nothing = new Evidence(null, 0, 0, frames);
         if (decision is null)
             return nothing;

@@ -14,6 +14,8 @@ internal static class JudgingModule
             .AddSingleton<Referee>()
             .AddScoped<TournamentEvidence>()
             .AddSingleton<RankedResults>()
-            .AddHostedService(services => services.GetRequiredService<RankedResults>());
+            .AddHostedService(services => services.GetRequiredService<RankedResults>())
+            .AddSingleton<RankedAsks>()
+            .AddHostedService(services => services.GetRequiredService<RankedAsks>());
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Server.Storage;
+using Quelmarin.Server.Tournaments;
 
 namespace Quelmarin.Server.Judging;
 
@@ -12,6 +13,7 @@ namespace Quelmarin.Server.Judging;
 internal sealed class SharedJudgements(
     Witness witness,
     RankedResults judge,
+    LateDecisions late,
     TimeProvider clock,
     IServiceScopeFactory scopes,
     ILogger<SharedJudgements> log
@@ -77,8 +79,12 @@ internal sealed class SharedJudgements(
         var answers = await Task.WhenAll(
             held.Select(async pair => (pair.Ask, Seen: await Seen.Of(pair.Recording!, pair.Ask.AskedBy, judge.Replay)))
         );
-        foreach (var (ask, (frames, decision)) in answers)
+        foreach (var (ask, seen) in answers)
         {
+            // The asker has taken what was known by then; the replay's own decision is applied here once it ends.
+            if (seen.Later is { } later)
+                late.Follow(ask.Secret, ask.AskedBy, later);
+            var (frames, decision) = seen;
             await db
                 .Judgements.Where(row => row.Secret == ask.Secret && row.Answered < ask.Asked)
                 .ExecuteUpdateAsync(set =>

@@ -193,6 +193,22 @@ internal static class DatabaseSetup
             CREATE INDEX IF NOT EXISTS "IX_Judgements_At" ON "Judgements" ("At")
             """
         ),
+        (
+            """
+            CREATE TABLE IF NOT EXISTS "RankedAsks" (
+                "Account" TEXT NOT NULL, "Region" TEXT NOT NULL, "Asked" INTEGER NOT NULL,
+                "Answered" INTEGER NOT NULL, "At" TEXT NOT NULL,
+                CONSTRAINT "PK_RankedAsks" PRIMARY KEY ("Account", "Region"));
+            CREATE INDEX IF NOT EXISTS "IX_RankedAsks_At" ON "RankedAsks" ("At")
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS "RankedAsks" (
+                "Account" text NOT NULL, "Region" text NOT NULL, "Asked" integer NOT NULL,
+                "Answered" integer NOT NULL, "At" timestamp with time zone NOT NULL,
+                CONSTRAINT "PK_RankedAsks" PRIMARY KEY ("Account", "Region"));
+            CREATE INDEX IF NOT EXISTS "IX_RankedAsks_At" ON "RankedAsks" ("At")
+            """
+        ),
     ];
 
     private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);

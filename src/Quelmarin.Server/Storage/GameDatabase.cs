@@ -20,6 +20,7 @@ internal sealed class GameDatabase(DbContextOptions<GameDatabase> options) : DbC
     public DbSet<Tournaments.EntryRow> Entries => Set<Tournaments.EntryRow>();
     public DbSet<Tournaments.MatchRow> Matches => Set<Tournaments.MatchRow>();
     public DbSet<Judging.JudgementRow> Judgements => Set<Judging.JudgementRow>();
+    public DbSet<Judging.RankedAskRow> RankedAsks => Set<Judging.RankedAskRow>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder conventions) =>
         DatabaseSetup.Conventions(Database, conventions);

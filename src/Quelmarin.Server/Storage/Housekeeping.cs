@@ -51,5 +51,6 @@ internal sealed class Housekeeping(IServiceScopeFactory scopes, TimeProvider clo
         await db.Uploads.Where(upload => upload.At < oldest).ExecuteDeleteAsync(stopping);
         var judged = now - JudgementLifetime;
         await db.Judgements.Where(row => row.At < judged).ExecuteDeleteAsync(stopping);
+        await db.RankedAsks.Where(row => row.At < judged).ExecuteDeleteAsync(stopping);
     }
 }

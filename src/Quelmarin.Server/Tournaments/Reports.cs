@@ -91,6 +91,21 @@ internal static class Reports
         return ReportVerdict.Ignored;
     }
 
+    /// <summary>Applies what the inputs showed once a replay ended after the report it was asked for had been
+    /// answered, as that report's evidence would have been. Answers whether it changed the match.</summary>
+    public static bool Settle(MatchRow match, long reporter, Evidence evidence, DateTime now)
+    {
+        if (
+            evidence.Winner is not { } proven
+            || match.Other(reporter) is not { } opponent
+            || !MatchPresence.WasSeen(match, reporter)
+            || !MatchPresence.WasSeen(match, opponent)
+        )
+            return false;
+        var truth = new Outcome(proven, false);
+        return ByEvidence(match, reporter, truth, proven, evidence, now) == ReportVerdict.Accepted;
+    }
+
     /// <summary>Closes a match whose players the room service did not both see: the walkover, or conceding.</summary>
     private static ReportVerdict JudgeAlone(
         MatchRow match,

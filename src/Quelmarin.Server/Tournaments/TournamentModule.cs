@@ -11,6 +11,7 @@ internal static class TournamentModule
             .AddSingleton<TournamentSettings>()
             .AddSingleton<Scheduled>()
             .AddSingleton<WindowTally>()
+            .AddSingleton<LateDecisions>()
             .AddScoped<Tournaments>()
             .AddScoped<Schedule>()
             .AddScoped<TournamentService>()

@@ -1,3 +1,4 @@
+using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
@@ -57,6 +58,28 @@ public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLa
         await Ringside.BothClaimTheWin(duel, cup.Id, match.Id, ann, bob);
         // The instance that answered held no rooms: it recorded nothing of the match.
         Assert.DoesNotContain("UDP port", layout.Accounts.Output);
+    }
+
+    /// <summary>A game that reads the leaderboard at the account instance as its ranked match ends, before anybody
+    /// left the room, sees the ranks that the match gave, as where one process holds the rooms too.</summary>
+    [Fact]
+    public async Task ALeaderboardReadAtTheAccountInstanceAsARankedMatchEndsShowsTheRanksThatItGave()
+    {
+        layout.SkipIfAbsent();
+        using var ringside = new Ringside(null, "grown-tests");
+        var (ann, bob) = (await User.LoggedIn(layout.Players), await User.LoggedIn(layout.Players));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+
+        using var duel = new Duel(Online, QuickKnockout, rooms);
+        duel.PlayUntilDecided();
+        var rule = RankRule.Default;
+        var ranks = rule.NewRanks(rule.Lowest, rule.Lowest, duel.Winner == 0);
+        var board = await ann.Call(
+            ProgressApi.GetLeaderboardAroundPlayer,
+            new LeaderboardNeighbourhood("ranking", 100)
+        );
+        var shown = board.Rows.ToDictionary(row => row.PlayerId, row => row.Value);
+        Assert.Equal(ranks, (shown.GetValueOrDefault(ann.Id), shown.GetValueOrDefault(bob.Id)));
     }
 
     /// <summary>The first cup of the schedule whose sign-up is open and stays open a while yet.</summary>

@@ -74,6 +74,9 @@ public sealed class JudgedCluster : SqliteCluster
         }
     }
 
+    /// <summary>Holds every tournament match's replay while reset, as a judge loaded past what a report waits for.</summary>
+    internal ManualResetEventSlim TournamentJudge { get; } = new(initialState: true);
+
     /// <summary>Every match played again, with whether it was a tournament's and ran on a thread of the pool.</summary>
     internal ConcurrentQueue<(bool IsTournament, bool OnPool)> Replays { get; } = [];
 
@@ -84,6 +87,8 @@ public sealed class JudgedCluster : SqliteCluster
         public MatchPlan? PlanOf(MatchRecording recording)
         {
             cluster.Replays.Enqueue((!recording.IsRanked, Thread.CurrentThread.IsThreadPoolThread));
+            if (!recording.IsRanked)
+                cluster.TournamentJudge.Wait(TimeSpan.FromMinutes(1));
             return Plan;
         }
     }

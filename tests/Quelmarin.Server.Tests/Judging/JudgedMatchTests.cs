@@ -49,6 +49,43 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         Assert.Equal((ReportVerdict.Settled, bob.Id), await Ringside.FirstWinsAndClaims(duel, cup, match.Id, ann, bob));
     }
 
+    /// <summary>The judge is too busy to play the match again before the winner's claim must be answered, so the
+    /// claim is only noted; once the replay ends, the match goes to its winner as played, without waiting for the
+    /// round's end.</summary>
+    [Fact]
+    public async Task ACupClaimAnsweredBeforeItsReplayEndedIsSettledByThatReplay()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 8);
+        using var duel = new Duel(JudgedCluster.Plan, seed: 3, ann.Rooms!, bob.Rooms!);
+        duel.PlayUntilDecided();
+        var (winner, loser) = duel.Winner == 0 ? (ann, bob) : (bob, ann);
+        cluster.TournamentJudge.Reset();
+        try
+        {
+            var claim = await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
+            Assert.Equal(ReportVerdict.Ignored, claim.Verdict);
+            Assert.NotEqual(MatchStatus.MatchFinished, claim.Match.Status);
+        }
+        finally
+        {
+            cluster.TournamentJudge.Set();
+        }
+        var giveUp = Stopwatch.StartNew();
+        while (true)
+        {
+            var played = (
+                await loser.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup))
+            ).UserMatches.Single(own => own.Id == match.Id);
+            if (played.Status == MatchStatus.MatchFinished)
+            {
+                Assert.Equal(winner.Id, played.Users.Single(user => user.IsWinner).UserId);
+                break;
+            }
+            Assert.True(giveUp.Elapsed.TotalSeconds < 30, "The late replay's decision was never applied.");
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+    }
+
     /// <summary>Two ranked matches in one room, the second a rematch. The loser of the second pulls the cable once
     /// it is decided and never reports; its claim of a rank counts for nothing. Both matches move both ranks by the
     /// game's rule all the same.</summary>
