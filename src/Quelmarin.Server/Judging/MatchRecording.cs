@@ -249,9 +249,9 @@ internal sealed class MatchRecording(
     /// anonymous guest has no result to be judged.</summary>
     /// <remarks>Slots follow the order in which the players came into the room. When one comes back on a new link
     /// the order, and so the slots, may change, and both games start a new session: so does the recording.</remarks>
-    /// <returns>Whether the packet may be passed on. While the recording keeps the match, only what it took may: the
-    /// other game then never holds, or believes the side holds, an input that the recording lacks, and nothing that
-    /// reaches it is missing here.</returns>
+    /// <returns>Whether the packet may be passed on. While the recording keeps the match, only what it took may, and
+    /// only to a game that plays the session that took it: the other game then never holds, or believes the side
+    /// holds, an input that the recording lacks, and nothing that reaches it is missing here.</returns>
     public bool Take(int slot, string? account, ReadOnlySpan<byte> packet)
     {
         if (account is null || slot is not (0 or 1))
@@ -272,22 +272,61 @@ internal sealed class MatchRecording(
             bool isMoved = accounts[slot] is { } owner && owner != account;
             if (isMoved || sides[slot]?.IsRestart(packet) == true)
                 (accounts, sides, left) = Begin(isMoved ? [null, null] : [.. accounts]);
-            var side = sides[slot] ??= new SentInputs(input.PackedSize, MaxFrames, InputDelay);
+            var side = sides[slot] ?? new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
             if (IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
-                accounts[slot] = account;
+                (accounts[slot], sides[slot]) = (account, side);
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
                 left.Return(slot, side.Newest);
-                return true;
+                return IsPlayedBy(OtherThan(account), segments.Count - 1);
             }
-            if (TakeIntoEarlier(account, packet, segments.Count - 2))
-                return true;
-            // Known now as the side that sends what nobody could take: it has played in the session, and not well.
-            accounts[slot] = account;
+            if (TakeIntoEarlier(account, packet, segments.Count - 2) is { } earlier)
+                return IsPlayedBy(OtherThan(account), earlier);
+            // The side sends what nobody could take, in the session that its game plays: the newest, unless it has
+            // been heard only in an earlier one. Its game reads only that session's packets of the other's, so the
+            // fault is its own there; a game that plays on in the old session while the other began a new one is
+            // not booked in the new one, which its game never saw.
+            if (LatestPlayedBy(account) is { } played && played < segments.Count - 1)
+            {
+                var (earlierAccounts, earlierSides, _) = segments[played];
+                earlierSides[Array.IndexOf(earlierAccounts, account)]!.NoteRefused();
+                return false;
+            }
+            (accounts[slot], sides[slot]) = (account, side);
             side.NoteRefused();
             return false;
         }
+    }
+
+    /// <summary>The match's other account than this one, once both have played in the room.</summary>
+    private string? OtherThan(string account) =>
+        segments[0].Accounts switch
+        {
+            [{ } first, { } second] when first == account => second,
+            [{ } first, { } second] when second == account => first,
+            _ => null,
+        };
+
+    /// <summary>Whether a packet taken into the session may go on to the other account's game: only if that game was
+    /// last heard playing this session, or never yet in any. A game reads every packet as part of the session that
+    /// it plays, so one of another session's would reach it as frames that this recording never held there: a
+    /// player who came back on a new link and sent a new session's run would have the other game play that run as
+    /// more of the old match, and acknowledge what the old session never took.</summary>
+    private bool IsPlayedBy(string? other, int segment) =>
+        other is null || (LatestPlayedBy(other) ?? segment) == segment;
+
+    /// <summary>The newest session in which a packet of the account's was taken; null if none was.</summary>
+    private int? LatestPlayedBy(string account)
+    {
+        for (int segment = segments.Count - 1; segment >= 0; segment--)
+        {
+            var (accounts, _, left) = segments[segment];
+            int slot = Array.IndexOf(accounts, account);
+            if (slot >= 0 && left.IsHeard[slot])
+                return segment;
+        }
+        return null;
     }
 
     /// <summary>Whether the side has sent no more frames than a game could have played since the session began.
@@ -353,16 +392,20 @@ internal sealed class MatchRecording(
     /// plays it. Otherwise one packet that only looked like a new start, its first frames sent again, would end the
     /// recording of both sides' match, and a side that was losing could make it a match that nobody judges.</summary>
     /// <remarks>The account's side is looked for in either slot: after a return it sends from the other.</remarks>
-    private bool TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest)
+    /// <returns>The session that took it; null if none did.</returns>
+    private int? TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest)
     {
         for (int segment = newest; segment >= 0; segment--)
         {
             var (accounts, sides, left) = segments[segment];
             int slot = Array.IndexOf(accounts, account);
             if (slot >= 0 && sides[slot] is { } side && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
-                return true;
+            {
+                left.IsHeard[slot] = true;
+                return segment;
+            }
         }
-        return false;
+        return null;
     }
 
     /// <summary>Each session's slots, their accounts and inputs as they stand now, in the order played.</summary>
@@ -475,11 +518,15 @@ internal sealed class MatchRecording(
 
         private readonly int[] acknowledged = [0, 0];
 
+        /// <summary>Which sides had a packet taken in the session.</summary>
+        public bool[] IsHeard { get; } = [false, false];
+
         /// <summary>Notes what a packet of the side brought. An acknowledgement of frames that the other never sent
         /// is one that the other game refuses, and brings nothing: a side that sends no new inputs must not keep
         /// itself alive with claims.</summary>
         public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest)
         {
+            IsHeard[slot] = true;
             bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;

@@ -439,7 +439,7 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
     }
 
     /// <summary>A packet of inputs as a session sends it, with no player data.</summary>
-    private static byte[] Inputs(int first, IEnumerable<input> inputs, int acknowledged = 0, int present = 0)
+    internal static byte[] Inputs(int first, IEnumerable<input> inputs, int acknowledged = 0, int present = 0)
     {
         // The header: inputs, the first frame, the acknowledged and present frames, the advantage and a checksum.
         var packet = new List<byte> { 1 };

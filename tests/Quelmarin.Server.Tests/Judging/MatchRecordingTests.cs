@@ -81,6 +81,40 @@ public sealed class MatchRecordingTests
         Assert.Equal(9, recording.FramesOfBoth);
     }
 
+    /// <summary>Bob comes back on a new link, and his new game sends from the first frame while Ann's game plays on in
+    /// the session that they began together. Each game reads every packet as one of the session it plays: what one
+    /// session takes goes on only to a game last heard in that one. Ann's packets that nothing could take are hers
+    /// in the session that her game plays, never in the new one, which she never saw; unless her game begins it too.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APacketGoesOnOnlyToAGameThatPlaysItsSession(bool isBegunByBoth)
+    {
+        var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        for (int frame = 3; frame <= 20; frame++)
+        {
+            Assert.True(recording.Take(0, "ann", Inputs(frame, 1, acknowledged: frame - 1)));
+            Assert.True(recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame)));
+        }
+        recording.NoteEntered("bob");
+        Assert.False(recording.Take(1, "bob", Inputs(3, 3, acknowledged: 2)));
+        if (isBegunByBoth)
+            Assert.True(recording.Take(0, "ann", Inputs(3, 4, acknowledged: 3)));
+        else
+            Assert.False(recording.Take(0, "ann", Inputs(20, 1, acknowledged: 20)));
+        // His game holds only what reached it.
+        Assert.Equal(isBegunByBoth, recording.Take(1, "bob", Inputs(3, 3, acknowledged: isBegunByBoth ? 3 : 2)));
+        Assert.False(recording.Take(0, "ann", Inputs(21, 1, acknowledged: 60)));
+
+        var sessions = recording.Copy();
+        Assert.Equal(isBegunByBoth ? 0 : 1, sessions[0][0].Inputs!.Refused);
+        Assert.Equal(
+            (isBegunByBoth ? "ann" : null, isBegunByBoth ? 1 : 0),
+            (sessions[1][0].Account, sessions[1][0].Inputs?.Refused ?? 0)
+        );
+    }
+
     /// <summary>Ann never acknowledges Bob's inputs, so Bob's game runs out of room and sends no new frame; it still
     /// acknowledges each of hers that comes, as a stalled game does, until it takes her for gone and plays on. She
     /// leaves in the meantime. Bob did not fall silent: he was held, and Ann is the one who left. Acknowledging

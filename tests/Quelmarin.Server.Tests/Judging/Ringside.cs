@@ -191,11 +191,29 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
         return rooms;
     }
 
-    public RoomClient Connect(User user)
+    /// <summary>The player comes into the room again on a new link of its account, while its old one is still
+    /// there: the room drops the old one and seats the new in its place.</summary>
+    /// <param name="other">The other player's link, which hears of it.</param>
+    /// <param name="game">What the new link calls the game, if not what this class's links do.</param>
+    public RoomClient ComesBackOnANewLink(
+        User user,
+        RoomClient other,
+        string name,
+        RoomOptions options,
+        string? game = null
+    )
+    {
+        var back = Connect(user, game);
+        back.JoinOrCreateRoom(name, options);
+        Until([other, back], () => back.Room is not null && other.Room?.Players.Count == 2);
+        return back;
+    }
+
+    public RoomClient Connect(User user, string? game = null)
     {
         var client = new RoomClient(user.Client);
         owned.Add(client);
-        client.Connect("eu", application);
+        client.Connect("eu", game ?? application);
         Until([client], () => client.IsConnected);
         return client;
     }
