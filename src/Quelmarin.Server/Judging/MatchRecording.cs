@@ -465,9 +465,10 @@ internal sealed class MatchRecording(
         /// <summary>When the session began, as a timestamp of the server's clock.</summary>
         public long Began { get; init; }
 
-        // Longer than a game waits before it takes its peer for gone: a game that its peer holds in a stall, by
-        // never acknowledging its inputs or by sending ones it cannot take, plays on alone once that wait is over,
-        // and must be seen to before it can count as the one that fell silent.
+        // Longer than a game waits before it takes its peer for gone, with time to spare for the relay hearing a
+        // side sooner or later than that game does: a side that is only kept waiting by its peer, and still
+        // acknowledges what comes, is not silent. Once its game has taken the peer for gone it sends nothing more,
+        // which is why a quiet that began inside the peer's own stall never counts against it (see the stalls).
         private const double SilenceSeconds = PeerSession.SilenceLimit + 3;
 
         // Longer than a game waits for its peer's first packet, the peer's game being still perhaps loading: a side
@@ -531,16 +532,34 @@ internal sealed class MatchRecording(
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;
             if (side.Newest > newestBefore || isNewAcknowledgement)
-                AdvancedAt[slot] = Environment.TickCount64;
+            {
+                long now = Environment.TickCount64;
+                if (AdvancedAt[slot] > 0 && now - AdvancedAt[slot] >= StallSeconds * 1000)
+                    stalls[slot] = (AdvancedAt[slot], now);
+                AdvancedAt[slot] = now;
+            }
         }
+
+        // Nearly as long as a game waits before it takes a peer that brings nothing new for gone: the relay hears
+        // the side a moment sooner or later than the other game does, and a game that did take its peer for gone
+        // never hears it again, however soon it comes back.
+        private const double StallSeconds = PeerSession.SilenceLimit - 1;
+
+        // For each side, its latest stretch without news that was that long, from its last news before to its first
+        // after, as timestamps of the rooms' clock.
+        private readonly (long From, long Until)?[] stalls = [null, null];
 
         /// <summary>Whether the side, still in the room, has sent nothing new for longer than the other game waits
         /// before it takes its peer for gone, while the other had got further. Sending its old packets again, or
-        /// nothing, over a link that is kept alive is not playing.</summary>
+        /// nothing, over a link that is kept alive is not playing. But a side that fell quiet while the other had
+        /// already stalled, and stayed quiet through that stall, is one whose game took the other for gone: it sends
+        /// nothing more, and the one that stalled and came back runs past it at once. That one fell quiet first.
+        /// </summary>
         public bool HasFallenSilent(int slot, SentInputs?[] sides) =>
             sides is [{ } first, { } second]
             && (slot == 0 ? second : first).Newest > sides[slot]!.Newest
-            && Environment.TickCount64 - AdvancedAt[slot] >= SilenceSeconds * 1000;
+            && Environment.TickCount64 - AdvancedAt[slot] >= SilenceSeconds * 1000
+            && !(stalls[1 - slot] is var (from, until) && from < AdvancedAt[slot] && AdvancedAt[slot] <= until);
 
         /// <summary>The side sends again: it is back in the session, and nobody has left it for now. One that fell
         /// silent is back only with a frame that it had not sent.</summary>

@@ -141,6 +141,9 @@ internal sealed class Duel : IDisposable
     /// <summary>Sends a packet of the player's own making, as a changed game would, beside its session's.</summary>
     public void SendAs(int player, ReadOnlySpan<byte> packet) => runners[player]!.SendReliable(packet);
 
+    /// <summary>Plays at the pace that players play until the condition holds.</summary>
+    public void PlayUntil(Func<bool> until) => Play(until);
+
     /// <summary>Plays at the pace that players play for a while.</summary>
     public void PlayFor(TimeSpan span)
     {
@@ -175,6 +178,18 @@ internal sealed class Duel : IDisposable
     /// <summary>The game in a slot sends nothing more, over a link that it keeps alive, as a changed game would.</summary>
     public void FallSilent(int slot) => runners[slot]!.IsRunning = true;
 
+    /// <summary>The game loop in a slot stops for a while, as on a busy machine or while its window is dragged:
+    /// its link still pumps and its packets queue, but the game steps no frame and sends nothing. The other game
+    /// plays on meanwhile at the players' pace.</summary>
+    public void Stall(int slot, TimeSpan span)
+    {
+        var clock = Stopwatch.StartNew();
+        Play(() => clock.Elapsed >= span, stalled: slot);
+    }
+
+    /// <summary>The frame that the game in a slot has verified.</summary>
+    public int FrameOf(int slot) => machines[slot].Frame.Number;
+
     /// <summary>Both players ask for another match, and play until it has begun on both machines.</summary>
     public void Rematch()
     {
@@ -188,7 +203,7 @@ internal sealed class Duel : IDisposable
     // So the bound is a count of steps; the pace already keeps them from coming faster than players play.
     private const int MostSteps = 60 * 60;
 
-    private void Play(Func<bool> until)
+    private void Play(Func<bool> until, int? stalled = null)
     {
         var pace = new PlayersPace(clients);
         for (int steps = 0; !until(); steps++)
@@ -199,8 +214,11 @@ internal sealed class Duel : IDisposable
             );
             pace.Frame(() =>
             {
-                foreach (var machine in machines.Where(machine => machine.Host.Session is not null))
-                    machine.Host.UpdateSession(1 / 60.0);
+                for (int slot = 0; slot < machines.Length; slot++)
+                {
+                    if (slot != stalled && machines[slot].Host.Session is not null)
+                        machines[slot].Host.UpdateSession(1 / 60.0);
+                }
             });
         }
     }

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Judging;
+
+namespace Quelmarin.Server.Tests.Judging;
+
+/// <summary>
+/// Matches of the game's own fighter in which one game's loop stops for a while, as on a busy machine or while its
+/// window is dragged, its link still pumping, and then goes on. The other game takes it for gone once it has brought
+/// nothing new for as long as a game waits, plays on alone and sends nothing more; the one that stalled comes back,
+/// runs a few frames past it and then plays on, leaves or stays. Whatever it does, the match goes to the one who was
+/// winning it as it was played, or to nobody.
+/// </summary>
+[Collection(nameof(BakedFightTests))]
+public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+{
+    // The fight of this seed goes to the second slot's player, who leads from frame 270 on; it is decided at the
+    // end of the round, some frame 570.
+    private const int Seed = 6;
+    private const int Winner = 1;
+    private const int Loser = 0;
+
+    private readonly Ringside ringside = new(cluster, "stall-tests");
+
+    public void Dispose() => ringside.Dispose();
+
+    /// <summary>The loser's game stops two seconds before the round ends. The winner's plays it out alone and stays
+    /// on its result; the loser's comes back, runs past what the winner's had sent, and leaves, at once or a few
+    /// seconds later. The winner's game fell quiet only because the loser's had, and is not the one that left.
+    /// </summary>
+    [Theory]
+    [InlineData(8.5, 0)]
+    [InlineData(6.5, 3)]
+    public async Task ARankedLoserWhoseGameStalledAndLeftOnceItCameBackNeverTakesTheMatch(
+        double stalledFor,
+        double leavesAfter
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
+        {
+            StallAndComeBack(duel, cluster.Get<Witness>().Find(name)!, Loser, atFrame: 450, stalledFor);
+            duel.PlayFor(TimeSpan.FromSeconds(leavesAfter));
+            rooms[Loser].Dispose();
+            Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+        }
+
+        // The winner stays in the room, on its result. Nothing tells from outside that the leave was looked at,
+        // and a judged result shows within a moment.
+        var rule = RankRule.Default;
+        var wonByWinner = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 4; )
+        {
+            var ranks = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
+            Assert.True(ranks is (null, null) || ranks == wonByWinner, $"The ranks went to the loser: {ranks}.");
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+    }
+
+    /// <summary>The same in a cup: the loser leaves and claims the win, the winner claims it too from its result
+    /// screen. The loser's claim never closes the match for it.</summary>
+    [Fact]
+    public async Task ACupLoserWhoseGameStalledAndLeftOnceItCameBackNeverTakesTheMatch()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        var secret = match.Secret!;
+        var (winner, loser) = Winner == 0 ? (ann, bob) : (bob, ann);
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
+        {
+            StallAndComeBack(duel, cluster.Get<Witness>().Find(secret)!, Loser, atFrame: 450, stalledFor: 6.5);
+            duel.PlayFor(TimeSpan.FromSeconds(3));
+            loser.Rooms!.Dispose();
+            Ringside.Until([winner.Rooms!], () => winner.Rooms!.Room?.Players.Count == 1);
+        }
+
+        var claim = await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
+        var truth = await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
+        foreach (var answer in new[] { claim, truth })
+            Assert.NotEqual(loser.Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+    }
+
+    /// <summary>Plays to the frame, stops the game in the slot for a while, and plays on until it has sent a frame
+    /// past the other's newest, as the relay holds them.</summary>
+    private static void StallAndComeBack(Duel duel, MatchRecording recording, int slot, int atFrame, double stalledFor)
+    {
+        duel.PlayUntilFrame(atFrame);
+        duel.Stall(slot, TimeSpan.FromSeconds(stalledFor));
+        duel.PlayUntil(() =>
+            recording.Copy()[^1] is [(_, { } first), (_, { } second)]
+            && (slot == 0 ? first.Newest > second.Newest : second.Newest > first.Newest)
+        );
+    }
+}
