@@ -46,7 +46,6 @@ public sealed class ExternalStateOnlineRoom : MatchMakingRoomBase
 
     public override void StartRoom()
     {
-        Status = RoomStatus.MatchmakeRunning;
         if (network.IsConnected && network.CurrentRegion == CloudRegion)
         {
             CreateRelayRoom();

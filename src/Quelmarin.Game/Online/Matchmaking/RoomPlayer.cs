@@ -22,6 +22,7 @@ public sealed class RoomPlayer
     {
         (Account, CharacterTemplate, IsBot, PartyID) = (account, characterTemplate, isBot, partyID);
         (AIDifficulty, ForcedTeam, TournamentUserID) = (aiDifficulty, forcedTeam, tournamentUserID);
+        IsLocal = account.IsLocal;
         Log.Info(
             $"Created room player with ID: {AccountID} name: {AccountName} account type: {account.AccountType} is local: {IsLocal} team: {forcedTeam}"
         );
@@ -35,7 +36,8 @@ public sealed class RoomPlayer
 
     public bool IsBot { get; }
 
-    public bool IsLocal => Account.IsLocal;
+    /// <summary>As the account was when the place was made.</summary>
+    public bool IsLocal { get; }
 
     public int PartyID { get; }
 
