@@ -136,6 +136,26 @@ public sealed class ReplayViewerJourneys
         Assert.Empty(player.Problems);
     }
 
+    /// <summary>
+    /// The list picks its first replay; with none, what stays selected is the button that its screen names, the way
+    /// back, so that a pad is never left with nothing to press.
+    /// </summary>
+    [Fact]
+    public void AnEmptyListLeavesTheSelectionOnTheButtonItsScreenNames()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        player.Choose("Replays").Until<StateReplaysMenu>();
+        var view = Game.Frontend.Menus.MenuSceneRoot.Current!.viewReplaysMenu;
+
+        Assert.Single(player.StateAs<StateReplaysMenu>().GetAllStateButtons());
+        Assert.Same(view.backButton, view.ButtonToBePreselected);
+        Assert.Equal("Back", player.Selected!.Name);
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "replays", "empty-list.png"));
+        Assert.Empty(player.Problems);
+    }
+
     [Fact]
     public void AReplayWhoseFirstPlayerWasTheComputerCanStillBePausedAndLeft()
     {

@@ -112,14 +112,16 @@ public sealed class MatchScreens(
     }
 
     /// <summary>Gives the match up for the main player: the computer, or whoever plays them, wins.</summary>
-    public void QuitGame() => QuitGame(LocalAccountService.Main);
+    public void QuitGame() => Quit(quitter: null);
 
     /// <summary>
     /// Gives the match up for the one who quit: the other team wins. On the couch either player may press Quit, so
     /// the loss goes by who pressed it, not by who is the main account. A second request while the first is under way
     /// is ignored.
     /// </summary>
-    public void QuitGame(IPlayerAccount quitter)
+    public void QuitGame(IPlayerAccount quitter) => Quit(quitter);
+
+    private void Quit(IPlayerAccount? quitter)
     {
         if (isLeaving)
             return;
@@ -134,18 +136,16 @@ public sealed class MatchScreens(
         // A press from someone who does not fight in it, as a pad that joined after the start, gives it up for the
         // main player.
         var loser =
-            players.FirstOrDefault(player => !player.IsBot && player.AccountID == quitter.AccountID)
+            players.FirstOrDefault(player => !player.IsBot && player.AccountID == quitter?.AccountID)
             ?? players.FirstOrDefault(player =>
                 !player.IsBot && player.AccountID == LocalAccountService.Main.AccountID
             );
-        LastReading = LastReading with
-        {
-            IsFinished = true,
-            Winner =
-                loser is null ? null
-                : loser.ForcedTeam == 0 ? 1
-                : 0,
-        };
+        // With nobody of flesh to lose it, as in a match of two bots, the first bot takes it.
+        var winnerTeam =
+            loser is not null ? 1 - TeamOf(loser)
+            : players.FirstOrDefault(player => player.IsBot) is { } bot ? TeamOf(bot)
+            : (int?)null;
+        LastReading = LastReading with { IsFinished = true, Winner = winnerTeam };
         if (match.EndsWhenQuit)
             match.End();
         // A mode with its own way back fades on its own.
@@ -292,8 +292,9 @@ public sealed class MatchScreens(
             Current?.ChangeState(new StateGameResult(this));
     }
 
-    private RoomPlayer? PlayerOf(int team) =>
-        players.FirstOrDefault(player => (player.ForcedTeam == 0 ? 0 : 1) == team);
+    private RoomPlayer? PlayerOf(int team) => players.FirstOrDefault(player => TeamOf(player) == team);
+
+    private static int TeamOf(RoomPlayer player) => player.ForcedTeam == 0 ? 0 : 1;
 
     private string NameOf(int team) => PlayerOf(team)?.AccountName ?? "";
 

@@ -127,7 +127,11 @@ public sealed class StateReplaysMenu : BaseState
         ConnectCustomNavigation();
         // The back button may still show the selection it had when the list was last left.
         buttons.ForEach(node => node.ShowSelectedFeedback(null, false));
-        var first = buttons[0];
+        // The list picks its first replay; with none it picks nothing, and the button that the screen names
+        // stays selected.
+        var first = replayButtons.Count > 0 ? buttons[0] : view.ButtonToBePreselected?.NavigationObject;
+        if (first is null)
+            return;
         CurrentStateSelected = first;
         Menus?.SetSelectedObject(first, null);
     }
