@@ -5,6 +5,7 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Profile.Saves;
 using Quelmarin.Game.Singleplayer.Campaigns;
@@ -117,6 +118,52 @@ public sealed class CampaignJourneys : IDisposable
         );
         if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
             Gallery.Photograph(Path.Combine(pictures, "campaign", "standings.png"));
+    }
+
+    [Fact]
+    public void TheBackButtonLeavesTheBracketAndTheListWhoeverPressesIt()
+    {
+        using var player = new Player();
+        player.PassFirstRun();
+        EnterCampaign(player);
+        // A second player at the same screen, whose press the screens that the main player controls take all the same.
+        var guest = new UINavigationController(
+            new LocalAccount(AccountType.GuestAccount, "guest", "Guest", isLocal: true),
+            new Simulation.Kernel.Inputs.InputBotFakeInput()
+        );
+        var root = MenuSceneRoot.Current!;
+
+        root.viewSingleplayerActiveCampaign.backButton.ClickExternal(guest);
+        player.Until<StateSingleplayerCampaign>();
+        root.viewSingleplayerCampaign.backButton.ClickExternal(guest);
+        player.Until<StateMainMenu>();
+
+        Assert.DoesNotContain(player.Problems, entry => entry.Message.Contains("Not in control"));
+    }
+
+    [Fact]
+    public void ACampaignMatchThatStopsOfItselfGoesBlackBeforeTheMainMenuFadesIn()
+    {
+        using var player = new Player();
+        ScriptedMatch.Install(() => new ScriptedMatch(loadFrames: 10, lastFrame: 6000));
+        CampaignMatchLauncher.Start = request => MatchLauncher.Start!(request.Match);
+        player.PassFirstRun();
+        EnterCampaign(player);
+        player.Choose("PlayMatchButton").Until<StateCampaignPreGameMenu>().Until<StateGamePlay>().Wait(1);
+        var root = MenuSceneRoot.Current!;
+        Assert.Equal(0, root.Fade);
+
+        ScriptedMatch.Started[^1].HasBroken = true;
+        var broken = Clock.RealTime;
+        player.Wait(0.25);
+        Assert.IsType<StateGamePlay>(player.State);
+        Assert.InRange(root.Fade, 0.3f, 0.7f);
+        player.Until(() => player.State is StateMainMenu, what: "the main menu");
+
+        Assert.InRange(Clock.RealTime - broken, 0.45, 1.0);
+        player.Wait(0.6);
+        Assert.Equal(0, root.Fade);
+        Assert.NotNull(World.Find<Game.UI.Popups.ViewPopupInfoMessage>());
     }
 
     [Fact]

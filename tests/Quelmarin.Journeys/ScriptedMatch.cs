@@ -20,6 +20,9 @@ public sealed class ScriptedMatch(int loadFrames = 30, int lastFrame = 600, int 
 
     public bool HasFailed => false;
 
+    /// <summary>Set, the match stops of itself from the next frame, as one whose simulation failed.</summary>
+    public bool HasBroken { get; set; }
+
     public MatchReading Reading =>
         new()
         {

@@ -159,6 +159,23 @@ public sealed class MatchScreens(
         menuSceneRoot.StartRoutine(FadeOutThenResult());
     }
 
+    /// <summary>
+    /// A match that stopped of itself counts for nothing: the screen goes black over the stopped arena, and the main
+    /// menu fades in with the notice.
+    /// </summary>
+    private IEnumerator LeaveBrokenMatch()
+    {
+        var brokenIn = Current;
+        yield return menuSceneRoot.FadeOutWithin(QuitFadeSeconds);
+        Destroy();
+        menuSceneRoot.FadeIn(QuitFadeSeconds);
+        // Taken somewhere else meanwhile, the player stays there.
+        if (Current != brokenIn)
+            yield break;
+        Current?.ChangeState(new StateMainMenu());
+        menuSceneRoot.ShowNotice("menu.matchfailed");
+    }
+
     private IEnumerator FadeOutThenResult()
     {
         var quitFrom = Current;
@@ -167,6 +184,7 @@ public sealed class MatchScreens(
         if (Current != quitFrom)
         {
             Destroy();
+            menuSceneRoot.FadeIn(QuitFadeSeconds);
             yield break;
         }
         EndMatch();
@@ -254,9 +272,9 @@ public sealed class MatchScreens(
         match.Update();
         if (match.HasBroken)
         {
-            Destroy();
-            Current?.ChangeState(new StateMainMenu());
-            menuSceneRoot.ShowNotice("menu.matchfailed");
+            isLeaving = true;
+            AccountMenuStateManager.Existing?.ToggleMenuMode();
+            menuSceneRoot.StartRoutine(LeaveBrokenMatch());
             return false;
         }
         Fill(InGameHUD, LastReading = match.Reading);

@@ -48,6 +48,24 @@ public sealed class ResultViewTests
     }
 
     [Fact]
+    public void AMatchWithoutAWinnerCallsNeitherSideTheWinnerNorTheLoser()
+    {
+        using var studio = new ViewStudio();
+        var result = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        // What the last result showed must not stand for this one.
+        result.SetWinner(5, 1, 0, 10, 10);
+
+        result.SetNoWinner(2, 4, 0, 0);
+
+        Assert.Equal(("2", "4"), (result.pointsTeam0.Text, result.pointsTeam1.Text));
+        Assert.All(
+            [result.wonTeam0, result.wonTeam1, result.loseTeam0, result.loseTeam1],
+            mark => Assert.False(mark.Parent!.Active, $"{mark.Name} shows.")
+        );
+        Assert.False(result.currencyTeam0Container.Active);
+    }
+
+    [Fact]
     public void TheCountdownAndTheVotesFitInEveryLanguage() =>
         ViewStudio.Review<ViewGameResult>(
             ViewGameResult.CreateLayout,

@@ -238,7 +238,8 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
     {
         if (transitionDivisionsRoutine is not null || endCampaignRoutine is not null || ActiveDivision.IsUpdating)
             return;
-        if (!CanControlState(navigationController?.Account))
+        // Only a press that names its player can be refused; the back button passes none, so it serves anyone.
+        if (navigationController is not null && !CanControlState(navigationController.Account))
         {
             Log.Info("Not in control of state, input refused");
             return;
@@ -315,7 +316,7 @@ public sealed partial class StateSingleplayerActiveCampaign : BaseState
         view.TransitionOut();
     }
 
-    private void OnClickedBack(UIButton button, UINavigationController controller) => GoBack(controller);
+    private void OnClickedBack(UIButton button, UINavigationController controller) => GoBack(null!);
 
     private static SavedCharacterTemplate? AppearanceOf(string? json)
     {

@@ -90,7 +90,8 @@ public sealed class StateSingleplayerCampaign : BaseState
 
     public override void GoBack(UINavigationController navigationController)
     {
-        if (!CanControlState(navigationController?.Account))
+        // Only a press that names its player can be refused; the back button passes none, so it serves anyone.
+        if (navigationController is not null && !CanControlState(navigationController.Account))
         {
             Log.Info("Not in control of state, input refused");
             return;
@@ -113,5 +114,5 @@ public sealed class StateSingleplayerCampaign : BaseState
         view.TransitionOut();
     }
 
-    private void OnClickedBack(UIButton button, UINavigationController controller) => GoBack(controller);
+    private void OnClickedBack(UIButton button, UINavigationController controller) => GoBack(null!);
 }

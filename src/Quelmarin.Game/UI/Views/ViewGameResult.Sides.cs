@@ -36,19 +36,22 @@ public sealed partial class ViewGameResult
         SetCurrencies(currencyTeam0, currencyTeam1);
     }
 
-    /// <summary>Both final scores, both sides marked lost, as after a link of our own lost: no one is called winner.</summary>
+    /// <summary>
+    /// Both final scores and coins with neither side marked, as after a link of our own lost: the match was not
+    /// decided here, so nobody is called winner, nor loser. The marks of the last result go too.
+    /// </summary>
     public void SetNoWinner(int pointsTeam0, int pointsTeam1, int currencyTeam0, int currencyTeam1)
     {
-        ShowSide(0, pointsTeam0, won: false);
-        ShowSide(1, pointsTeam1, won: false);
+        ShowSide(0, pointsTeam0, won: null);
+        ShowSide(1, pointsTeam1, won: null);
         SetCurrencies(currencyTeam0, currencyTeam1);
     }
 
-    private void ShowSide(int team, int points, bool won)
+    private void ShowSide(int team, int points, bool? won)
     {
         (team == 0 ? pointsTeam0 : pointsTeam1).Text = points.ToString(Strings.Culture);
-        (team == 0 ? wonTeam0 : wonTeam1).Parent!.Active = won;
-        (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = !won;
+        (team == 0 ? wonTeam0 : wonTeam1).Parent!.Active = won == true;
+        (team == 0 ? loseTeam0 : loseTeam1).Parent!.Active = won == false;
     }
 
     private static void ShowFlag(Image image, Sprite? flag)
