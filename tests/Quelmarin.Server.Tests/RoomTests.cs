@@ -296,16 +296,7 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
 
         // Two megabytes in all, more than the system keeps for a socket by default, sent while nobody would read them
         // if the rooms' own thread had to.
-        using var busy = new ManualResetEventSlim();
-        using var released = new ManualResetEventSlim();
-        cluster
-            .Get<Rooms.RoomServer>()
-            .Post(() =>
-            {
-                busy.Set();
-                released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
-            });
-        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        using var released = Held(cluster.Get<Rooms.RoomServer>());
         byte[] input = new byte[1000];
         for (int packet = 0; packet < Packets; packet++)
         {
@@ -361,16 +352,7 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         listener.SetMeasurementEventCallback<long>((_, value, _, _) => Interlocked.Add(ref dropped, value));
         listener.Start();
 
-        using var busy = new ManualResetEventSlim();
-        using var released = new ManualResetEventSlim();
-        server
-            .Services.GetRequiredService<Rooms.RoomServer>()
-            .Post(() =>
-            {
-                busy.Set();
-                released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
-            });
-        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        using var released = Held(server.Services.GetRequiredService<Rooms.RoomServer>());
         byte[] input = new byte[1000];
         for (int packet = 0; packet < Packets; packet++)
         {
@@ -501,6 +483,20 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Until(() => host.Room is not null);
         guest.JoinOrCreateRoom(name, options ?? Private);
         Until(() => guest.Room is not null && host.Room!.Players.Count == 2);
+    }
+
+    /// <summary>Holds up the rooms' own thread until the answer is set.</summary>
+    private static ManualResetEventSlim Held(Rooms.RoomServer rooms)
+    {
+        using var busy = new ManualResetEventSlim();
+        var released = new ManualResetEventSlim();
+        rooms.Post(() =>
+        {
+            busy.Set();
+            released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
+        });
+        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        return released;
     }
 
     private static void Settle(List<BareGuest> guests, Func<bool> condition)
