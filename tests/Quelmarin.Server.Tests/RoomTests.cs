@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Diagnostics.Metrics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Hosting;
 
@@ -294,16 +296,7 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
 
         // Two megabytes in all, more than the system keeps for a socket by default, sent while nobody would read them
         // if the rooms' own thread had to.
-        using var busy = new ManualResetEventSlim();
-        using var released = new ManualResetEventSlim();
-        cluster
-            .Get<Rooms.RoomServer>()
-            .Post(() =>
-            {
-                busy.Set();
-                released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
-            });
-        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        using var released = Held(cluster.Get<Rooms.RoomServer>());
         byte[] input = new byte[1000];
         for (int packet = 0; packet < Packets; packet++)
         {
@@ -327,6 +320,60 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
             return Array.TrueForAll(arrived, count => count >= Packets);
         });
         Assert.All(arrived, count => Assert.Equal(Packets, count));
+    }
+
+    /// <summary>Rooms held up for a while keep no more of what comes than their bound: the rest is dropped and
+    /// counted in the rooms' figures, and the relay goes on once they catch up.</summary>
+    [Fact]
+    public async Task WhatComesPastTheBacklogWhileTheRoomsAreBusyIsDroppedAndCounted()
+    {
+        const int Packets = 200;
+        using var folder = new ServerFolder("quelmarin-backlog");
+        // A sixth of what is sent below.
+        await using var server = await GameServer.StartAsync([
+            .. folder.Settings,
+            "--Rooms:ReceiveBacklogKilobytes=32",
+        ]);
+        var address = new Uri(server.Urls.First());
+        var (ann, bob) = (Connect(new User(address)), Connect(new User(address)));
+        Meet(ann, bob);
+        var (from, to) = (ann.CreateCommunicator(), bob.CreateCommunicator());
+
+        long dropped = 0;
+        var meters = server.Services.GetRequiredService<IMeterFactory>();
+        using var listener = new MeterListener
+        {
+            InstrumentPublished = (instrument, listening) =>
+            {
+                if (instrument.Meter.Name == Rooms.Inbox.MeterName && instrument.Meter.Scope == meters)
+                    listening.EnableMeasurementEvents(instrument);
+            },
+        };
+        listener.SetMeasurementEventCallback<long>((_, value, _, _) => Interlocked.Add(ref dropped, value));
+        listener.Start();
+
+        using var released = Held(server.Services.GetRequiredService<Rooms.RoomServer>());
+        byte[] input = new byte[1000];
+        for (int packet = 0; packet < Packets; packet++)
+        {
+            from.Send(input);
+            Thread.Sleep(1);
+        }
+        Thread.Sleep(200);
+        released.Set();
+
+        int arrived = 0;
+        Until(() =>
+        {
+            while (to.TryReceive(out _))
+                arrived++;
+            return arrived + Interlocked.Read(ref dropped) >= Packets;
+        });
+        Assert.InRange(arrived, 1, Packets / 4);
+        Assert.Equal(Packets, arrived + Interlocked.Read(ref dropped));
+
+        from.Send(input);
+        Until(() => to.TryReceive(out _));
     }
 
     /// <summary>The rooms share their port between sockets of their own, which another process could join.</summary>
@@ -436,6 +483,20 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         Until(() => host.Room is not null);
         guest.JoinOrCreateRoom(name, options ?? Private);
         Until(() => guest.Room is not null && host.Room!.Players.Count == 2);
+    }
+
+    /// <summary>Holds up the rooms' own thread until the answer is set.</summary>
+    private static ManualResetEventSlim Held(Rooms.RoomServer rooms)
+    {
+        using var busy = new ManualResetEventSlim();
+        var released = new ManualResetEventSlim();
+        rooms.Post(() =>
+        {
+            busy.Set();
+            released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
+        });
+        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        return released;
     }
 
     private static void Settle(List<BareGuest> guests, Func<bool> condition)

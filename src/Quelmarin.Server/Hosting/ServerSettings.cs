@@ -128,6 +128,11 @@ public sealed class RoomSettings
     )]
     public int IdleRecordingSeconds { get; set; } = 60;
 
+    [Description(
+        "Kilobytes of what came in that may wait for the rooms at once; past them, packets are dropped and counted until the rooms catch up."
+    )]
+    public int ReceiveBacklogKilobytes { get; set; } = 64 << 10;
+
     [Description("Regions whose rooms another process holds, each with its host:port.")]
     public Dictionary<string, string> Elsewhere { get; } = [];
 

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Quelmarin.Rollback;
 using Quelmarin.Rollback.Peers;
 using Quelmarin.Simulation.Kernel.Inputs;
@@ -65,8 +63,7 @@ internal sealed class MatchRecording(
 
     /// <summary>What the log calls the room: a tournament room's name is its match's secret, so the log has a digest
     /// of it instead, which still tells one match's lines from another's.</summary>
-    public string LogName =>
-        IsRanked ? room : $"#{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(room)))[..12]}";
+    public string LogName => IsRanked ? room : Tournaments.MatchSecret.Digest(room);
 
     /// <summary>The parties and player ids of the room's accounts, by which the judge seats them.</summary>
     public RelayedSeats Seats { get; } = new();

@@ -46,16 +46,7 @@ internal sealed class MatchRooms(
     {
         await using var scope = scopes.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
-        var match = await db
-            .Matches.Where(match => match.Secret == secret)
-            .Select(match => new
-            {
-                match.Id,
-                match.TournamentId,
-                match.UserA,
-                match.UserB,
-            })
-            .FirstOrDefaultAsync();
+        var match = await RoomMatch.Find(db, secret);
         if (match is null)
             return null;
 

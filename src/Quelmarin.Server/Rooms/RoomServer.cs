@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Diagnostics.Metrics;
 using System.Net;
 using LiteNetLib;
 using Quelmarin.Protocol.Rooms;
@@ -19,8 +20,9 @@ internal sealed class RoomServer(
     IServiceScopeFactory scopes,
     Witness witness,
     TimeProvider clock,
+    IMeterFactory meters,
     ILogger<RoomServer> log
-) : BackgroundService
+) : BackgroundService, IArrivals
 {
     private const int MaxVersionLength = 64;
     private const int Writers = 4;
@@ -55,6 +57,7 @@ internal sealed class RoomServer(
     // wait for each other only as long as one write of each takes.
     private readonly Sightings sightings = new(Writers);
     private RoomSockets? transport;
+    private Inbox? inbox;
     private int packetsThisTurn;
 
     public int Port => transport?.Port ?? 0;
@@ -64,16 +67,17 @@ internal sealed class RoomServer(
         if (settings.RegionNames.Length == 0)
             return Task.CompletedTask;
 
-        var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += peer => Enter(peer);
-        listener.PeerDisconnectedEvent += (peer, _) => OnGone(peer);
-        listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
-            OnPacket(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
-
         // The sockets are drained by threads of their own, which do nothing else. Drained only between the rooms'
         // turns, a buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off
-        // the processor a little longer, and the system dropped what came. Events still wait for the rooms' thread.
+        // the processor a little longer, and the system dropped what came. What they take waits for the rooms'
+        // thread in the inbox, in the order it came, up to the inbox's bound.
+        var box = inbox = new Inbox(settings.ReceiveBacklogKilobytes * 1024L, meters);
+        var listener = new EventBasedNetListener();
+        listener.ConnectionRequestEvent += box.Requested;
+        listener.PeerConnectedEvent += box.Connected;
+        listener.PeerDisconnectedEvent += (peer, _) => box.Disconnected(peer);
+        listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
+            box.Received(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
         transport = RoomSockets.Open(listener, settings, RoomSockets.Shards);
 
         log.LogInformation(
@@ -88,7 +92,7 @@ internal sealed class RoomServer(
     protected override Task ExecuteAsync(CancellationToken stopping) =>
         Task.WhenAll([
             Task.Factory.StartNew(
-                () => Run(transport!, stopping),
+                () => Run(transport!, inbox!, stopping),
                 stopping,
                 TaskCreationOptions.LongRunning,
                 TaskScheduler.Default
@@ -96,13 +100,13 @@ internal sealed class RoomServer(
             .. Enumerable.Range(0, sightings.Writers).Select(writer => RecordSightings(writer, stopping)),
         ]);
 
-    private void Run(RoomSockets sockets, CancellationToken stopping)
+    private void Run(RoomSockets sockets, Inbox arrived, CancellationToken stopping)
     {
         var sinceChores = Stopwatch.StartNew();
         while (!stopping.IsCancellationRequested)
         {
             packetsThisTurn = 0;
-            sockets.PollEvents();
+            arrived.Drain(this);
             while (finishedWork.TryDequeue(out var finish))
                 finish();
             if (sinceChores.Elapsed >= ChoreInterval)
@@ -128,6 +132,12 @@ internal sealed class RoomServer(
 
     private void DoChores()
     {
+        if (inbox!.TakeDropped() is > 0 and var dropped)
+            log.LogWarning(
+                "The rooms fell behind what came in: {Dropped} packets dropped past the backlog of {Kilobytes} KB",
+                dropped,
+                settings.ReceiveBacklogKilobytes
+            );
         foreach (var guest in guests.Values.ToList())
             guest.OnSecondPassed();
         foreach (var guest in waiting.ToList())
@@ -149,6 +159,22 @@ internal sealed class RoomServer(
             request.Reject();
         else if (request.AcceptIfKey(RoomWire.ConnectionKey) is NetPeer peer)
             Enter(peer);
+    }
+
+    void IArrivals.OnConnectionRequest(ConnectionRequest request) => OnConnectionRequest(request);
+
+    void IArrivals.OnConnected(NetPeer peer) => Enter(peer);
+
+    void IArrivals.OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery) =>
+        OnPacket(peer, packet, delivery);
+
+    void IArrivals.OnGone(NetPeer peer) => OnGone(peer);
+
+    // Its messages are handled in order, and one of them is lost: what it asks next could be read out of its sense.
+    void IArrivals.OnBroken(NetPeer peer)
+    {
+        if (guests.TryGetValue(peer, out var guest))
+            guest.Expel();
     }
 
     private void Enter(NetPeer peer)

@@ -50,12 +50,6 @@ internal sealed class RoomSockets : IDisposable
         }
     }
 
-    public void PollEvents()
-    {
-        foreach (var shard in shards)
-            shard.PollEvents();
-    }
-
     /// <summary>Sends what is queued now rather than at the transport's next tick, a quarter of a frame away.</summary>
     public void Flush()
     {
@@ -91,6 +85,9 @@ internal sealed class RoomSockets : IDisposable
         {
             var shard = RoomWire.CreateTransport(listener);
             (shard.IPv6Enabled, shard.ReuseAddress) = (!settings.LoopbackOnly, isShared);
+            // Every event is handed over where it is read, to the rooms' inbox, which keeps them in order and
+            // bounds them.
+            shard.UnsyncedEvents = true;
             if (!shard.Start(address, IPAddress.IPv6Any, port))
             {
                 shards.ForEach(started => started.Stop());

@@ -187,13 +187,15 @@ internal sealed class Advancement(
             if (match.ClaimedBy is not null && match.IsContested != true)
             {
                 (match.WinnerUserId, match.IsDraw) = (match.ClaimedWinner, match.ClaimedWinner is null);
+                match.DecidedBy = "an unanswered claim at the round's end";
                 continue;
             }
-            match.WinnerUserId = (presentA, presentB) switch
+            (match.WinnerUserId, match.DecidedBy) = (presentA, presentB) switch
             {
-                (true, false) => match.UserA,
-                (false, true) => match.UserB,
-                _ => isArena ? null : match.UserA,
+                (true, false) => (match.UserA, "who was in the room at the round's end"),
+                (false, true) => (match.UserB, "who was in the room at the round's end"),
+                _ when isArena => (null, "the round's end"),
+                _ => (match.UserA, "the better seed at the round's end"),
             };
         }
         Recount();

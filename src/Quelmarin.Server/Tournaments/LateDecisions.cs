@@ -24,17 +24,7 @@ internal sealed class LateDecisions(IServiceScopeFactory scopes, ILogger<LateDec
                 return;
             await using var scope = scopes.CreateAsyncScope();
             var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
-            var match = await db
-                .Matches.AsNoTracking()
-                .Where(match => match.Secret == secret)
-                .Select(match => new
-                {
-                    match.Id,
-                    match.TournamentId,
-                    match.UserA,
-                    match.UserB,
-                })
-                .FirstOrDefaultAsync();
+            var match = await RoomMatch.Find(db, secret);
             if (match is null)
                 return;
             var evidence = await TournamentEvidence.InTermsOf(db, seen, match.UserA, match.UserB);

@@ -14,7 +14,7 @@ internal sealed record Loaded(TournamentRow Row, List<EntryRow> Entries, List<Ma
 }
 
 /// <summary>Loads tournaments and saves what was done to them, one change at a time per tournament.</summary>
-internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
+internal sealed class Tournaments(GameDatabase db, TimeProvider clock, ILogger<Tournaments> log)
 {
     public const int Attempts = 40;
 
@@ -34,6 +34,7 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
         {
             var now = Now;
             var loaded = await Load(id);
+            var before = loaded.Row.Status;
             bool advanced = loaded.Rules.AdvanceTo(now);
             var result = work(loaded);
             if (advanced || (isExclusive && db.ChangeTracker.HasChanges()))
@@ -41,7 +42,8 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
             try
             {
                 await db.SaveChangesAsync();
-                await Prizes.PayIfDue(db, loaded.Row);
+                TournamentLog.Told(log, loaded, before);
+                await PayIfDue(loaded.Row);
                 return result;
             }
             catch (DbUpdateException failure) when (attempt < Attempts && IsRace(failure))
@@ -66,6 +68,7 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
             var now = Now;
             var player = await Balances.Lock(db, playerId);
             var loaded = await Load(id);
+            var before = loaded.Row.Status;
             bool advanced = loaded.Rules.AdvanceTo(now);
             var (result, change) = work(loaded, player.Currency);
             if (advanced || db.ChangeTracker.HasChanges())
@@ -83,10 +86,14 @@ internal sealed class Tournaments(GameDatabase db, TimeProvider clock)
                 await Pause(attempt);
                 continue;
             }
-            await Prizes.PayIfDue(db, loaded.Row);
+            TournamentLog.Told(log, loaded, before);
+            await PayIfDue(loaded.Row);
             return (result, player.Currency + change);
         }
     }
+
+    /// <summary>Pays a finished tournament's prizes, or gives back a cancelled one's fees, if nobody has.</summary>
+    public Task PayIfDue(TournamentRow row) => Prizes.PayIfDue(db, row, log);
 
     private static bool IsRace(DbUpdateException failure) =>
         failure is DbUpdateConcurrencyException || DatabaseSetup.IsUniqueViolation(failure.InnerException);

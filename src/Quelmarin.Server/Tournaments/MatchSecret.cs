@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Quelmarin.Server.Tournaments;
 
@@ -8,6 +9,11 @@ internal static class MatchSecret
     private const int Length = 32;
 
     public static string New() => RandomNumberGenerator.GetHexString(Length);
+
+    /// <summary>What the log calls a match's room: a digest of its secret, which still tells one match's lines from
+    /// another's.</summary>
+    public static string Digest(string secret) =>
+        $"#{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)))[..12]}";
 
     /// <summary>Whether a room's name has the shape of a secret, so that only such names cost a look at the
     /// database.</summary>

@@ -49,7 +49,7 @@ internal static class Prizes
     /// <summary>Pays the coins of a tournament that has finished, or gives back the fees of one that was cancelled,
     /// exactly once: the flag that marks it paid is set by the same transaction, which writes it first, so that of
     /// two instances that try at once the second finds it set.</summary>
-    public static async Task PayIfDue(GameDatabase db, TournamentRow row)
+    public static async Task PayIfDue(GameDatabase db, TournamentRow row, ILogger log)
     {
         if (row is not { Status: TournamentStatus.Finished or TournamentStatus.Canceled, PrizesPaid: false })
             return;
@@ -76,14 +76,17 @@ internal static class Prizes
                 (entry, user) => new { user.PlayerId, entry.FinalPlace }
             )
             .ToListAsync();
+        var paid = new List<(string, int, int)>();
         // In one order everywhere, so that two tournaments paying the same players at once wait rather than deadlock.
         foreach (var entrant in placed.OrderBy(entrant => entrant.PlayerId, StringComparer.Ordinal))
         {
             int coins = status == TournamentStatus.Canceled ? fee : CoinsFor(prizes, entrant.FinalPlace);
             if (coins > 0)
                 await Balances.Add(db, entrant.PlayerId, coins);
+            paid.Add((entrant.PlayerId, entrant.FinalPlace, coins));
         }
         await transaction.CommitAsync();
         row.PrizesPaid = true;
+        TournamentLog.Paid(log, row, paid);
     }
 }

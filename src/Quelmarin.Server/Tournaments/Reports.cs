@@ -69,7 +69,7 @@ internal static class Reports
         // Giving the match away harms nobody but the one who does it.
         if (claim.Winner == opponent)
         {
-            Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me);
+            Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me, "conceding");
             return ReportVerdict.Accepted;
         }
         if (!CouldHaveBeenPlayed(evidence))
@@ -84,7 +84,7 @@ internal static class Reports
         // decides by who was there.
         if (match.IsContested != true && claim == new Outcome(match.ClaimedWinner, match.ClaimedWinner is null))
         {
-            Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me);
+            Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me, "both reports");
             return ReportVerdict.Accepted;
         }
         match.IsContested = true;
@@ -125,7 +125,8 @@ internal static class Reports
             new(claimsWin ? me : opponent, false),
             PointsOf(report, match.UserA),
             PointsOf(report, match.UserB),
-            me
+            me,
+            claimsWin ? "the walkover" : "conceding"
         );
         return ReportVerdict.Accepted;
     }
@@ -152,7 +153,7 @@ internal static class Reports
                 return ReportVerdict.Ignored;
         }
 
-        Close(match, truth, evidence.PointsA, evidence.PointsB, me);
+        Close(match, truth, evidence.PointsA, evidence.PointsB, me, "the relayed inputs");
         return isAsClaimed ? ReportVerdict.Accepted : ReportVerdict.Settled;
     }
 
@@ -165,8 +166,9 @@ internal static class Reports
         && !match.HasGame
         && !(match.UserA == opponent ? match.InRoomA : match.InRoomB);
 
-    private static void Close(MatchRow match, Outcome outcome, int pointsA, int pointsB, long reporter)
+    private static void Close(MatchRow match, Outcome outcome, int pointsA, int pointsB, long reporter, string how)
     {
+        match.DecidedBy = how;
         match.Status = MatchStatus.MatchFinished;
         (match.WinnerUserId, match.IsDraw, match.ReportedBy) = (outcome.Winner, outcome.IsDraw, reporter);
         (match.PointsA, match.PointsB) = (Math.Clamp(pointsA, 0, MostPoints), Math.Clamp(pointsB, 0, MostPoints));

@@ -1,6 +1,8 @@
 using System.ComponentModel.DataAnnotations;
+using System.ComponentModel.DataAnnotations.Schema;
 using Microsoft.EntityFrameworkCore;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Storage;
 
 namespace Quelmarin.Server.Tournaments;
 
@@ -79,6 +81,16 @@ internal sealed class EntryRow
     public string? ChangeAttempt { get; set; }
 }
 
+/// <summary>The match whose room a name is, as the rooms and the judge look it up by its secret.</summary>
+internal sealed record RoomMatch(long Id, long TournamentId, long? UserA, long? UserB)
+{
+    public static Task<RoomMatch?> Find(GameDatabase db, string secret) =>
+        db
+            .Matches.Where(match => match.Secret == secret)
+            .Select(match => new RoomMatch(match.Id, match.TournamentId, match.UserA, match.UserB))
+            .FirstOrDefaultAsync();
+}
+
 /// <summary>A match of two users, or a bye of one.</summary>
 [Index(nameof(TournamentId), nameof(PhaseId), nameof(RoundId), nameof(Slot), IsUnique = true), Index(nameof(Secret))]
 internal sealed class MatchRow
@@ -124,6 +136,10 @@ internal sealed class MatchRow
 
     /// <summary>The two games reported different outcomes: neither word counts.</summary>
     public bool? IsContested { get; set; }
+
+    /// <summary>What decided the match in the change under way, for the log once that is saved; never stored.</summary>
+    [NotMapped]
+    public string? DecidedBy { get; set; }
 
     public bool IsOpen => Status is not (MatchStatus.MatchFinished or MatchStatus.Closed);
 

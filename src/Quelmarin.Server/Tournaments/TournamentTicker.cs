@@ -45,7 +45,7 @@ internal sealed class TournamentTicker(IServiceScopeFactory scopes, ILogger<Tour
             )
             .ToListAsync(stopping);
         foreach (var row in unpaid)
-            await Prizes.PayIfDue(db, row);
+            await tournaments.PayIfDue(row);
     }
 
     private async Task Tick(CancellationToken stopping)

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Diagnostics;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
 using Quelmarin.Server.Storage;
@@ -34,13 +35,20 @@ public sealed class JudgedCluster : SqliteCluster
                 .. arguments,
                 $"--Rooms:MaxRecordedMatches={MaxRecordedMatches}",
                 $"--Rooms:IdleRecordingSeconds={IdleRecordingSeconds}",
+                // What the tournaments tell an operator, kept for the tests and kept off the console.
+                "--Logging:LogLevel:Quelmarin.Server.Tournaments=Information",
+                "--Logging:Console:LogLevel:Quelmarin.Server.Tournaments=Warning",
             ],
             Clock,
             services =>
                 services
+                    .AddSingleton<ILoggerProvider>(Log)
                     .AddSingleton<IMatchContent>(new Sticks(this))
                     .ConfigureDbContext<GameDatabase>(options => options.AddInterceptors(Outage))
         );
+
+    /// <summary>What the server logged.</summary>
+    public CapturedLog Log { get; } = new();
 
     /// <summary>Makes the database refuse some of the ranks' writes, as one that is away for a moment does.</summary>
     internal RankOutage Outage { get; } = new();

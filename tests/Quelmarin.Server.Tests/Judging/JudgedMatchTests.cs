@@ -37,6 +37,45 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         Assert.DoesNotContain(replays, replay => replay.OnPool);
     }
 
+    /// <summary>The operator's log tells of the cup's start, of the decision of its match that both players came
+    /// to, and of the prizes paid at its end, and names the match's room only by a digest of its secret.</summary>
+    [Fact]
+    public async Task TheLogTellsOfACupsStartItsContestedMatchAndItsPrizes()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 9);
+        string secret = (await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup)))
+            .UserMatches.Single(own => own.Id == match.Id)
+            .Secret!;
+        using var duel = new Duel(JudgedCluster.Plan, seed: 3, ann.Rooms!, bob.Rooms!);
+        duel.PlayUntilDecided();
+        await Ringside.BothClaimTheWin(duel, cup, match.Id, ann, bob);
+        var (winner, loser) = duel.Winner == 0 ? (ann, bob) : (bob, ann);
+        cluster.Clock.Now += TimeSpan.FromHours(3);
+        Assert.Equal(TournamentStatus.Finished, (await ann.Hub(cup)).Tournament.Status);
+
+        string[] told =
+        [
+            .. cluster
+                .Log.Entries.Where(entry =>
+                    entry.Category == typeof(Server.Tournaments.Tournaments).FullName
+                    && entry.Text.StartsWith($"Tournament {cup} ", StringComparison.Ordinal)
+                )
+                .Select(entry => entry.Text),
+        ];
+        Assert.Single(told, text => text.EndsWith("started with 2 entrants", StringComparison.Ordinal));
+        Assert.Single(
+            told,
+            text =>
+                text.Contains(
+                    $"match {match.Id} of room {Server.Tournaments.MatchSecret.Digest(secret)}: "
+                        + $"user {winner.Id} beat user {loser.Id}",
+                    StringComparison.Ordinal
+                ) && text.EndsWith("by the relayed inputs", StringComparison.Ordinal)
+        );
+        Assert.Single(told, text => text.Contains("paid its prizes: place 1: account ", StringComparison.Ordinal));
+        Assert.DoesNotContain(cluster.Log.Entries, entry => entry.Text.Contains(secret, StringComparison.Ordinal));
+    }
+
     /// <summary>Ann's game wins the match as the other game played it, but once sent a second version of one of its
     /// inputs, which the other game never took: the server cannot know which one was played against, and the match
     /// goes to Bob.</summary>

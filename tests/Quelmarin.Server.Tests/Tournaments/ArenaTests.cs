@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Storage;
 using Store = Quelmarin.Server.Tournaments.Tournaments;
@@ -112,7 +113,11 @@ public abstract class ArenaTests(Cluster cluster)
             () => answer = Task.Run(() => late.ConfirmReady(cup)).GetAwaiter().GetResult()
         );
         await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
-        await new Store(scope.ServiceProvider.GetRequiredService<GameDatabase>(), end).Change(cup, _ => 0);
+        await new Store(
+            scope.ServiceProvider.GetRequiredService<GameDatabase>(),
+            end,
+            scope.ServiceProvider.GetRequiredService<ILogger<Store>>()
+        ).Change(cup, _ => 0);
 
         Assert.NotEqual(HubStatus.WaitingForUserReadyConfirmation, answer!.HubState);
         var second = (await late.User.Call(TournamentApi.FetchPhaseMatches, new PhaseReference(cup, 1)))

@@ -1,0 +1,175 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics.Metrics;
+using LiteNetLib;
+
+namespace Quelmarin.Server.Rooms;
+
+/// <summary>
+/// What the sockets' threads have taken in and the rooms' thread has yet to handle, in the order it came. Past its
+/// bound in bytes, whatever comes is dropped and counted until the rooms' thread catches up: a rooms' thread held off
+/// the processor for seconds would otherwise let the backlog take the whole heap. A game sends its inputs again until
+/// they are acknowledged, so a dropped input costs a moment; a dropped message that must arrive in order leaves a hole
+/// in its sender's stream, and that connection is dropped.
+/// </summary>
+/// <remarks>Written by the sockets' threads, read only by the rooms' thread.</remarks>
+internal sealed class Inbox
+{
+    /// <summary>What the rooms measure of themselves, for an operator's or a budget's listener.</summary>
+    public const string MeterName = "Quelmarin.Server.Rooms";
+
+    /// <summary>Tells, with each drop counted, whether it was a message that had to arrive.</summary>
+    public const string ReliableTag = "reliable";
+
+    // What a queued packet costs beside its bytes.
+    private const int Overhead = 64;
+
+    private readonly ConcurrentQueue<Arrival> arrivals = [];
+    private readonly ConcurrentDictionary<NetPeer, bool> broken = [];
+    private readonly long most;
+    private readonly Counter<long> dropped;
+    private long held;
+    private long droppedSoFar;
+    private long droppedTold;
+
+    public Inbox(long mostBytes, IMeterFactory meters)
+    {
+        most = mostBytes;
+        dropped = meters
+            .Create(MeterName)
+            .CreateCounter<long>(
+                "quelmarin.rooms.dropped",
+                "{packet}",
+                "Packets dropped because the rooms had fallen behind what came in"
+            );
+    }
+
+    /// <summary>The bytes waiting, their overhead included.</summary>
+    public long Held => Interlocked.Read(ref held);
+
+    /// <summary>Packets dropped since the last call.</summary>
+    public long TakeDropped()
+    {
+        long now = Interlocked.Read(ref droppedSoFar);
+        long told = droppedTold;
+        droppedTold = now;
+        return now - told;
+    }
+
+    public void Requested(ConnectionRequest request)
+    {
+        if (TryHold(Overhead))
+            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead));
+        else
+        {
+            Count(isReliable: false);
+            request.Reject();
+        }
+    }
+
+    public void Connected(NetPeer peer) => arrivals.Enqueue(new(Kind.Connected, null, peer, null, 0, default, 0));
+
+    public void Disconnected(NetPeer peer) => arrivals.Enqueue(new(Kind.Gone, null, peer, null, 0, default, 0));
+
+    public void Received(NetPeer peer, ReadOnlySpan<byte> packet, DeliveryMethod delivery)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
+        int cost = buffer.Length + Overhead;
+        if (!TryHold(cost))
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            bool isReliable = delivery != DeliveryMethod.Unreliable;
+            Count(isReliable);
+            // Once, however many more of its messages come before the rooms' thread drops it.
+            if (isReliable && broken.TryAdd(peer, true))
+                arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0));
+            return;
+        }
+        packet.CopyTo(buffer);
+        arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost));
+    }
+
+    /// <summary>Hands what has come so far to the rooms' thread, in the order it came.</summary>
+    public void Drain(IArrivals rooms)
+    {
+        while (arrivals.TryDequeue(out var arrival))
+        {
+            Interlocked.Add(ref held, -arrival.Cost);
+            switch (arrival.Kind)
+            {
+                case Kind.Request:
+                    rooms.OnConnectionRequest(arrival.Request!);
+                    break;
+                case Kind.Connected:
+                    rooms.OnConnected(arrival.Peer!);
+                    break;
+                case Kind.Gone:
+                    rooms.OnGone(arrival.Peer!);
+                    break;
+                case Kind.Broken:
+                    broken.TryRemove(arrival.Peer!, out _);
+                    rooms.OnBroken(arrival.Peer!);
+                    break;
+                default:
+                    try
+                    {
+                        rooms.OnPacket(arrival.Peer!, arrival.Packet.AsSpan(0, arrival.Length), arrival.Delivery);
+                    }
+                    finally
+                    {
+                        ArrayPool<byte>.Shared.Return(arrival.Packet!);
+                    }
+                    break;
+            }
+        }
+    }
+
+    private bool TryHold(int cost)
+    {
+        if (Interlocked.Add(ref held, cost) <= most)
+            return true;
+        Interlocked.Add(ref held, -cost);
+        return false;
+    }
+
+    private void Count(bool isReliable)
+    {
+        Interlocked.Increment(ref droppedSoFar);
+        dropped.Add(1, new KeyValuePair<string, object?>(ReliableTag, isReliable));
+    }
+
+    /// <summary>One thing that came: a connection asked for, made or gone, a packet, or a hole in a stream.</summary>
+    private enum Kind
+    {
+        Request,
+        Connected,
+        Packet,
+        Gone,
+        Broken,
+    }
+
+    private readonly record struct Arrival(
+        Kind Kind,
+        ConnectionRequest? Request,
+        NetPeer? Peer,
+        byte[]? Packet,
+        int Length,
+        DeliveryMethod Delivery,
+        int Cost
+    );
+}
+
+/// <summary>What the rooms' thread does with what came.</summary>
+internal interface IArrivals
+{
+    void OnConnectionRequest(ConnectionRequest request);
+
+    void OnConnected(NetPeer peer);
+
+    void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery);
+
+    void OnGone(NetPeer peer);
+
+    /// <summary>A message of the peer's that had to arrive was dropped.</summary>
+    void OnBroken(NetPeer peer);
+}
