@@ -281,6 +281,51 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
         );
     }
 
+    /// <summary>A bad line on the winner's side or the loser's, each way between its game and the relay: bursts of
+    /// loss, packets twice, packets out of order. The match is judged as both games played it.</summary>
+    [Theory]
+    [InlineData(0, Roughness.BurstLoss)]
+    [InlineData(1, Roughness.BurstLoss)]
+    [InlineData(0, Roughness.Duplicated)]
+    [InlineData(1, Roughness.Duplicated)]
+    [InlineData(0, Roughness.Reordered)]
+    [InlineData(1, Roughness.Reordered)]
+    [InlineData(0, Roughness.All)]
+    [InlineData(1, Roughness.All)]
+    public async Task ARankedMatchOverABadLineGoesToItsWinner(int rough, Roughness roughness)
+    {
+        Tampered.Rough? line = null;
+        await ringside.RankedLoserOfAChangedGameStillLoses(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) => slot == rough ? line = new Tampered.Rough(link, roughness) : link,
+            "A bad line kept the winner from its win."
+        );
+        Assert.True(line!.Changed > 100, $"The line changed only {line.Changed} packets.");
+    }
+
+    /// <summary>The same in a cup: the winner's claim alone closes the match, by what the server saw played.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public async Task ACupMatchOverABadLineGoesToItsWinner(int rough)
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 8);
+        Tampered.Rough? line = null;
+        using var duel = new Duel(
+            JudgedCluster.Plan,
+            Seed,
+            (slot, link) => slot == rough ? line = new Tampered.Rough(link, Roughness.All) : link,
+            ann.Rooms!,
+            bob.Rooms!
+        );
+        Assert.Equal(
+            (ReportVerdict.Accepted, ann.Id),
+            await Ringside.FirstWinsAndClaims(duel, cup, match.Id, ann, bob)
+        );
+        Assert.True(line!.Changed > 100, $"The line changed only {line.Changed} packets.");
+    }
+
     /// <summary>Before the deciding point the loser's game goes on sending its inputs, but only in packets that the
     /// other game refuses, and stays in the room. The other game hears nothing it can take, takes the loser for gone,
     /// plays on and leaves. The judge saw no more than the other game did: the loser fell silent, and loses.</summary>

@@ -1,82 +1,163 @@
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Judging;
+using Quelmarin.Server.Tests.Tournaments;
 using Quelmarin.Simulation.Kernel.Inputs;
 
 namespace Quelmarin.Server.Tests.Judging;
 
+/// <summary>Who comes back on a new link, and how.</summary>
+public enum Returner
+{
+    /// <summary>The player who is losing the match as it is played: its game goes quiet, and from a new link of its
+    /// account it sends a run of neutral inputs from the first frame on, as a new session's would.</summary>
+    Cheat,
+
+    /// <summary>The player who is losing: its link drops, and its game comes back on a new one and begins a new
+    /// session, while the other game, which took it for gone, never does.</summary>
+    HonestLoser,
+
+    /// <summary>The same, by the player who is winning.</summary>
+    HonestWinner,
+}
+
 /// <summary>
-/// Matches through the real rooms in which a player comes into the room again on a new link of its own account while
-/// the other game plays on in the session that they began together: whatever the new link sends, the match that was
-/// being played is not decided against the player who stayed.
+/// Matches through the real rooms in which the second player comes into the room again on a new link of its own
+/// account, at the opening, in the middle or near the deciding point, while the other game plays on in the session
+/// that they began together or stays: whatever the new link sends, the match is not given to the one who was losing
+/// it as played.
 /// </summary>
 public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture<JudgedCluster>, IDisposable
 {
-    // With this seed the room's owner, whose game holds the first slot, wins the match as it is played.
-    private const int Seed = 3;
+    // The frames of these matches: each is decided when its round's time runs out, at about frame 326.
+    private const int Opening = 20;
+    private const int Middle = 160;
+    private const int NearTheEnd = 300;
 
     // Two packets of 32 neutral inputs each, from the first frame after the input delay: as far as a packet may reach
     // past a receiver that holds nothing yet.
     private const int RunFrames = 64;
     private const int RunPacketFrames = 32;
 
+    private static readonly RoomOptions MatchRoom = new(2, IsVisible: false);
+
     private readonly Ringside ringside = new(cluster, "return-tests");
 
     public void Dispose() => ringside.Dispose();
 
-    /// <summary>Both games play a few dozen frames; the second player's game goes quiet and the player comes back on
-    /// a new link, from which it sends a run of neutral inputs from the first frame on, as a new session's would, and
-    /// past the frames that the other game holds of it. The other game plays on in the session it has. The run
-    /// decides nothing against it, and neither do its packets, which the new session cannot take.</summary>
+    /// <summary>Whatever the one who came back did, what the relay made of the other game's packets holds nothing
+    /// against it, and the only decision that the match may have is the one played.</summary>
     [Theory]
-    [InlineData(20)]
-    [InlineData(40)]
-    public async Task ARankedPlayerWhoComesBackWithARunFromTheFirstFrameWinsNothing(int playedTo)
+    [InlineData(Returner.Cheat, Opening)]
+    [InlineData(Returner.Cheat, 40)]
+    [InlineData(Returner.Cheat, Middle)]
+    [InlineData(Returner.Cheat, NearTheEnd)]
+    [InlineData(Returner.HonestLoser, Opening)]
+    [InlineData(Returner.HonestLoser, Middle)]
+    [InlineData(Returner.HonestLoser, NearTheEnd)]
+    [InlineData(Returner.HonestWinner, Opening)]
+    [InlineData(Returner.HonestWinner, Middle)]
+    [InlineData(Returner.HonestWinner, NearTheEnd)]
+    public async Task ARankedPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(Returner returner, int frame)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        using (var duel = new Duel(JudgedCluster.Plan, Seed, rooms))
-        {
-            ComesBackWithARun(duel, playedTo, bob, rooms[0], name, options);
-            rooms[0].Dispose();
-        }
+        ChangedGameTests.SayReady(rooms, "rdy");
+        rooms = ComeBack(returner, frame, rooms, bob, name, options, game: null, "rdy");
+        Array.ForEach(rooms, room => room.Dispose());
 
         var recording = cluster.Get<Witness>().Find(name)!;
         var decisions = cluster.Get<Referee>().Decide(recording);
-        Assert.DoesNotContain(decisions, decision => decision.Winner == bob.Id);
-        // What the relay made of the honest game's packets: none is held against it.
+        var loser = returner == Returner.HonestWinner ? ann : bob;
+        Assert.DoesNotContain(decisions, decision => decision.Winner == loser.Id);
         Assert.All(
             recording.Copy().SelectMany(session => session).Where(side => side.Account == ann.Id),
             side => Assert.Equal(0, side.Inputs?.Refused ?? 0)
         );
     }
 
-    /// <summary>The same in a cup: the one who came back claims the win, and what was played shows no such thing.
-    /// </summary>
-    [Fact]
-    public async Task ACupPlayerWhoComesBackWithARunFromTheFirstFrameWinsNothing()
+    /// <summary>The same in a cup: the one who was losing the match as played claims the win, and what the server
+    /// saw gives it no such thing.</summary>
+    [Theory]
+    [InlineData(Returner.Cheat, 40)]
+    [InlineData(Returner.Cheat, NearTheEnd)]
+    [InlineData(Returner.HonestLoser, Middle)]
+    [InlineData(Returner.HonestWinner, Opening)]
+    [InlineData(Returner.HonestWinner, Middle)]
+    [InlineData(Returner.HonestWinner, NearTheEnd)]
+    public async Task ACupPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(Returner returner, int frame)
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
-        using var duel = new Duel(JudgedCluster.Plan, Seed, ann.Rooms!, bob.Rooms!);
-        ComesBackWithARun(duel, 40, bob.User, ann.Rooms!, ann.Rooms!.Room!.Name, MatchRoom, "tournament-tests");
+        RoomClient[] rooms = [ann.Rooms!, bob.Rooms!];
+        ChangedGameTests.SayReady(rooms, "ready", ann.Id, bob.Id);
+        rooms = ComeBack(
+            returner,
+            frame,
+            rooms,
+            bob.User,
+            rooms[0].Room!.Name,
+            MatchRoom,
+            "tournament-tests",
+            "ready",
+            bob.Id
+        );
 
-        var claim = await bob.Report(cup, match.Id, (bob.Id, 1), (ann.Id, 2));
-        Assert.DoesNotContain(claim.Match.Users, user => user.IsWinner && user.UserId == bob.Id);
+        var (loser, winner) = returner == Returner.HonestWinner ? (ann, bob) : (bob, ann);
+        var claim = await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
+        Assert.DoesNotContain(claim.Match.Users, user => user.IsWinner && user.UserId == loser.Id);
         Assert.NotEqual(ReportVerdict.Accepted, claim.Verdict);
     }
 
-    private static readonly RoomOptions MatchRoom = new(2, IsVisible: false);
+    /// <summary>The match is played to the frame, with the owner's game in the first slot, and the second player comes
+    /// back as given; the games then play on for a while. Answers the rooms' links as they are then.</summary>
+    /// <param name="ready">The flag by which a game says it is ready, which the one who came back says again.</param>
+    /// <param name="user">In a cup, the match's user that the one who comes back stands for.</param>
+    private RoomClient[] ComeBack(
+        Returner returner,
+        int frame,
+        RoomClient[] rooms,
+        User second,
+        string name,
+        RoomOptions options,
+        string? game,
+        string ready,
+        params long[] user
+    )
+    {
+        // With seed 3 the owner wins the match as it is played, with seed 4 the other.
+        int seed = returner == Returner.HonestWinner ? 4 : 3;
+        if (returner == Returner.Cheat)
+        {
+            using var duel = new Duel(JudgedCluster.Plan, seed, rooms);
+            var back = ComesBackWithARun(duel, frame, second, rooms[0], name, options, game);
+            return [rooms[0], back];
+        }
+
+        using (var played = new Duel(JudgedCluster.Plan, seed, rooms))
+            played.PlayUntilFrame(frame);
+        rooms = ringside.SecondComesBack(rooms, second, name, options, game);
+        ChangedGameTests.SayReady([rooms[1]], ready, user);
+        // The other game took the one that dropped for gone, and begins no session for it.
+        using var alone = new Duel(
+            JudgedCluster.Plan,
+            seed,
+            (slot, link) => slot == 0 ? new Tampered.Mute(link) : link,
+            rooms
+        );
+        alone.PlayFor(TimeSpan.FromSeconds(3));
+        return rooms;
+    }
 
     /// <summary>Plays to the frame; the second slot's game falls silent and its player comes back on a new link, from
-    /// which it sends the run; the first slot's game plays on for a while.</summary>
-    private void ComesBackWithARun(
+    /// which it sends the run; the first slot's game plays on for a while. Answers the new link.</summary>
+    private RoomClient ComesBackWithARun(
         Duel duel,
         int playedTo,
         User returner,
         RoomClient stayer,
         string name,
         RoomOptions options,
-        string? game = null
+        string? game
     )
     {
         duel.PlayUntilFrame(playedTo);
@@ -107,5 +188,6 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
             duel.PlayFor(TimeSpan.FromMilliseconds(50));
             back.Update();
         }
+        return back;
     }
 }

@@ -180,11 +180,18 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
     }
 
     /// <summary>The second player drops its link and comes back on a new one, into the same room.</summary>
-    public RoomClient[] SecondComesBack(RoomClient[] rooms, User second, string name, RoomOptions options)
+    /// <param name="game">What the new link calls the game, if not what this class's links do.</param>
+    public RoomClient[] SecondComesBack(
+        RoomClient[] rooms,
+        User second,
+        string name,
+        RoomOptions options,
+        string? game = null
+    )
     {
         rooms[1].Dispose();
         Until([rooms[0]], () => rooms[0].Room?.Players.Count == 1);
-        var back = Connect(second);
+        var back = Connect(second, game);
         back.JoinOrCreateRoom(name, options);
         rooms = [rooms[0], back];
         Until(rooms, () => rooms.All(client => client.Room?.Players.Count == 2));

@@ -177,6 +177,85 @@ internal static class Tampered
         public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
     }
 
+    /// <summary>A bad line between a game and the relay, each way, for packets of inputs: now and then a burst of
+    /// them is lost, some come twice, and some are overtaken by the next.</summary>
+    public sealed class Rough(ICommunicator link, Roughness roughness) : ICommunicator
+    {
+        private readonly Line outgoing = new(roughness);
+        private readonly Line incoming = new(roughness);
+        private readonly Queue<byte[]> heard = [];
+        private byte[]? reading;
+
+        public int LocalPlayer => link.LocalPlayer;
+
+        /// <summary>How many packets it lost, sent twice or put after the next so far, each way.</summary>
+        public int Changed => outgoing.Changed + incoming.Changed;
+
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            if (!IsInputs(packet))
+            {
+                link.Send(packet);
+                return;
+            }
+            foreach (var each in outgoing.Pass(packet.ToArray()))
+                link.Send(each);
+        }
+
+        public void SendReliable(ReadOnlySpan<byte> packet) => link.SendReliable(packet);
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet)
+        {
+            while (link.TryReceive(out var next))
+            {
+                if (IsInputs(next))
+                    incoming.Pass(next.ToArray()).ForEach(heard.Enqueue);
+                else
+                    heard.Enqueue(next.ToArray());
+            }
+            packet = heard.TryDequeue(out reading) ? reading : [];
+            return reading is not null;
+        }
+
+        private sealed class Line(Roughness roughness)
+        {
+            // Of every 150 packets, two and a half seconds of a game's, 40 in a row are lost; every third comes twice;
+            // every fourth comes after the next.
+            private const int Every = 150;
+            private const int Burst = 40;
+
+            private int count;
+            private byte[]? held;
+
+            public int Changed { get; private set; }
+
+            public List<byte[]> Pass(byte[] packet)
+            {
+                count++;
+                if (roughness.HasFlag(Roughness.BurstLoss) && count > Every && count % Every < Burst)
+                {
+                    Changed++;
+                    return [];
+                }
+                if (roughness.HasFlag(Roughness.Reordered) && held is null && count % 4 == 0)
+                {
+                    (held, Changed) = (packet, Changed + 1);
+                    return [];
+                }
+                List<byte[]> passed = [packet];
+                if (roughness.HasFlag(Roughness.Duplicated) && count % 3 == 0)
+                {
+                    passed.Add(packet);
+                    Changed++;
+                }
+                if (held is { } late)
+                    passed.Add(late);
+                held = null;
+                return passed;
+            }
+        }
+    }
+
     /// <summary>Hears its peer but sends nothing at all, as a game that sits in the room and never plays.</summary>
     public sealed class Mute(ICommunicator link) : ICommunicator
     {
@@ -226,4 +305,14 @@ public enum Refusal
 
     /// <summary>It says its sender shows a frame far ahead of any that the peer could let it run to.</summary>
     PresentTooFarAhead,
+}
+
+/// <summary>What a bad line does to the packets that cross it.</summary>
+[Flags]
+public enum Roughness
+{
+    BurstLoss = 1,
+    Duplicated = 2,
+    Reordered = 4,
+    All = BurstLoss | Duplicated | Reordered,
 }
