@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Judging;
+using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Server.Tests.Judging;
 
@@ -47,16 +49,8 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
             Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
         }
 
-        // The winner stays in the room, on its result. Nothing tells from outside that the leave was looked at,
-        // and a judged result shows within a moment.
-        var rule = RankRule.Default;
-        var wonByWinner = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
-        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 4; )
-        {
-            var ranks = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
-            Assert.True(ranks is (null, null) || ranks == wonByWinner, $"The ranks went to the loser: {ranks}.");
-            await Task.Delay(50, TestContext.Current.CancellationToken);
-        }
+        // The winner stays in the room, on its result.
+        await NeverToTheLoser(ann, bob);
     }
 
     /// <summary>The same in a cup: the loser leaves and claims the win, the winner claims it too from its result
@@ -80,6 +74,153 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         var truth = await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
         foreach (var answer in new[] { claim, truth })
             Assert.NotEqual(loser.Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+    }
+
+    /// <summary>What the player whose game stalled does once it goes on.</summary>
+    public enum Then
+    {
+        /// <summary>Plays on until its own game has decided the match, and then leaves.</summary>
+        PlaysOn,
+
+        /// <summary>Leaves at once.</summary>
+        Leaves,
+
+        /// <summary>Stays, its game playing on, while the other leaves once its own game has decided the match.
+        /// </summary>
+        Stays,
+    }
+
+    /// <summary>How the game falls quiet.</summary>
+    public enum How
+    {
+        /// <summary>Its loop stops, as on a busy machine.</summary>
+        Stalls,
+
+        /// <summary>A changed game: it stops sending while it plays on, and then sends again, for three seconds
+        /// before it does what the row says.</summary>
+        Mutes,
+    }
+
+    // Frames at which the game falls quiet: as the match opens, in its middle while the winner leads, and two seconds
+    // before the round's end decides it.
+    private const int Opening = 60;
+    private const int Middle = 300;
+    private const int NearTheEnd = 450;
+
+    /// <summary>One game stalls for a while, at a moment of the match, goes on and then does what the row says;
+    /// the match goes to the player who was winning it, or to nobody, never to the other. The loser's game stalls
+    /// in most rows; the winner's in a few, for no longer than a game's wait and the relay's allowance together,
+    /// past which a winner that falls silent while the other leaves is taken for the one that left.</summary>
+    [Theory]
+    [InlineData(Loser, 3, Opening, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 3, Middle, Then.Leaves, How.Stalls)]
+    [InlineData(Loser, 3, NearTheEnd, Then.Stays, How.Stalls)]
+    [InlineData(Loser, 6, Opening, Then.Leaves, How.Stalls)]
+    [InlineData(Loser, 6, Middle, Then.Stays, How.Stalls)]
+    [InlineData(Loser, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 10, Opening, Then.Stays, How.Stalls)]
+    [InlineData(Loser, 10, Middle, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 10, NearTheEnd, Then.Leaves, How.Stalls)]
+    [InlineData(Winner, 3, Middle, Then.Leaves, How.Stalls)]
+    [InlineData(Winner, 6, Opening, Then.Stays, How.Stalls)]
+    [InlineData(Winner, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 7, Middle, Then.Leaves, How.Mutes)]
+    public async Task ARankedMatchInWhichOneGameStallsNeverGoesToTheLoser(
+        int staller,
+        double seconds,
+        int atFrame,
+        Then then,
+        How how
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
+            StallAndDo(duel, rooms, staller, seconds, atFrame, then, how);
+        await NeverToTheLoser(ann, bob);
+    }
+
+    /// <summary>The same rows in a cup, where each player claims the win once the row is played: no answer gives
+    /// the match to the loser.</summary>
+    [Theory]
+    [InlineData(Loser, 3, Opening, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 3, Middle, Then.Leaves, How.Stalls)]
+    [InlineData(Loser, 3, NearTheEnd, Then.Stays, How.Stalls)]
+    [InlineData(Loser, 6, Opening, Then.Leaves, How.Stalls)]
+    [InlineData(Loser, 6, Middle, Then.Stays, How.Stalls)]
+    [InlineData(Loser, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 10, Opening, Then.Stays, How.Stalls)]
+    [InlineData(Loser, 10, Middle, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 10, NearTheEnd, Then.Leaves, How.Stalls)]
+    [InlineData(Winner, 3, Middle, Then.Leaves, How.Stalls)]
+    [InlineData(Winner, 6, Opening, Then.Stays, How.Stalls)]
+    [InlineData(Winner, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
+    [InlineData(Loser, 7, Middle, Then.Leaves, How.Mutes)]
+    public async Task ACupMatchInWhichOneGameStallsNeverGoesToTheLoser(
+        int staller,
+        double seconds,
+        int atFrame,
+        Then then,
+        How how
+    )
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        Entrant[] players = [ann, bob];
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
+            StallAndDo(duel, [ann.Rooms!, bob.Rooms!], staller, seconds, atFrame, then, how);
+
+        foreach (int slot in new[] { Loser, Winner })
+        {
+            var (me, other) = (players[slot], players[1 - slot]);
+            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
+            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+        }
+    }
+
+    private static void StallAndDo(
+        Duel duel,
+        RoomClient[] rooms,
+        int staller,
+        double seconds,
+        int atFrame,
+        Then then,
+        How how
+    )
+    {
+        int other = 1 - staller;
+        duel.PlayUntilFrame(atFrame);
+        if (how == How.Stalls)
+        {
+            duel.Stall(staller, TimeSpan.FromSeconds(seconds));
+            duel.PlayFor(TimeSpan.FromSeconds(1));
+        }
+        else
+        {
+            duel.FallSilent(staller);
+            duel.PlayFor(TimeSpan.FromSeconds(seconds));
+            duel.SpeakAgain(staller);
+            duel.PlayFor(TimeSpan.FromSeconds(3));
+        }
+        int leaver = then == Then.Stays ? other : staller;
+        if (then != Then.Leaves)
+            duel.PlayUntilDecidedFor(leaver);
+        rooms[leaver].Dispose();
+        Ringside.Until([rooms[1 - leaver]], () => rooms[1 - leaver].Room?.Players.Count == 1);
+    }
+
+    /// <summary>Nothing tells from outside that a leave was looked at, and a judged result shows within a moment:
+    /// for a while, the ranks are either as they were or as the winner's win moves them.</summary>
+    private static async Task NeverToTheLoser(User ann, User bob)
+    {
+        var rule = RankRule.Default;
+        var wonByWinner = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 4; )
+        {
+            var ranks = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
+            Assert.True(ranks is (null, null) || ranks == wonByWinner, $"The ranks went to the loser: {ranks}.");
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
     }
 
     /// <summary>Plays to the frame, stops the game in the slot for a while, and plays on until it has sent a frame
