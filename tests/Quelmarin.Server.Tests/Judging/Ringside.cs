@@ -12,13 +12,17 @@ namespace Quelmarin.Server.Tests.Judging;
 /// What the tests of judged matches do around the fight itself: seat two players for a ranked or a tournament match,
 /// and read what the server made of it afterwards. It owns the connections it makes.
 /// </summary>
+/// <param name="cluster">The servers, for the cups that run by their clock; none seats players for ranked matches
+/// only.</param>
 /// <param name="application">What the room clients call the game, so that each test class meets only its own.</param>
-internal sealed class Ringside(Cluster cluster, string application) : IDisposable
+internal sealed class Ringside(Cluster? cluster, string application) : IDisposable
 {
     /// <summary>The first day of the schedule, on which the cups of these tests start on the hour.</summary>
     public static readonly DateTimeOffset Day = new(2030, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
     private readonly List<IDisposable> owned = [];
+
+    private Cluster Cluster => cluster ?? throw new InvalidOperationException("A cup needs the cluster's clock.");
 
     public void Dispose() => owned.ForEach(item => item.Dispose());
 
@@ -31,11 +35,11 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
     /// whose hour it has passed is over, so a test whose hour has gone takes the next cup still to come.</remarks>
     public async Task<(Entrant Ann, Entrant Bob, long Cup, TournamentMatch Match)> CheckedIn(int hour)
     {
-        hour = Math.Max(hour, (int)Math.Floor((cluster.Clock.Now - Day).TotalHours) + 2);
-        cluster.Clock.Now = Day.AddHours(hour - 1);
+        hour = Math.Max(hour, (int)Math.Floor((Cluster.Clock.Now - Day).TotalHours) + 2);
+        Cluster.Clock.Now = Day.AddHours(hour - 1);
         var (ann, bob) = (
-            await Entrant.SignedIn(cluster.Players, "Ann"),
-            await Entrant.SignedIn(cluster.Players, "Bob")
+            await Entrant.SignedIn(Cluster.Players, "Ann"),
+            await Entrant.SignedIn(Cluster.Players, "Bob")
         );
         Own(ann, bob);
         long cup = await CupAt(ann, hour);
@@ -44,7 +48,7 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
             await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
             await player.ConfirmReady(cup);
         }
-        cluster.Clock.Now = Day.AddHours(hour);
+        Cluster.Clock.Now = Day.AddHours(hour);
         var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
         await ann.CheckIn(cup, match.Id);
         await bob.CheckIn(cup, match.Id);
@@ -110,7 +114,7 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
         string failure
     )
     {
-        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (ann, bob) = (await User.LoggedIn(Cluster.First), await User.LoggedIn(Cluster.First));
         var (rooms, _, _) = InARankedRoom(ann, bob, isVisible: true);
         // The games are done with before the judge is waited for, as games that have left.
         using (var duel = new Duel(plan, seed, changed, rooms))
@@ -230,7 +234,7 @@ internal sealed class Ringside(Cluster cluster, string application) : IDisposabl
 
     private async Task<long> CupAt(Entrant entrant, int hour)
     {
-        var now = cluster.Clock.Now.UtcDateTime;
+        var now = Cluster.Clock.Now.UtcDateTime;
         var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
         return list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(hour).UtcDateTime).Id;
     }
