@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Quelmarin.Server.Tests;
@@ -75,6 +76,28 @@ public sealed class ServerProcess : IDisposable
                 throw new InvalidOperationException($"The {name} stopped before it said {what}:\n{Output}");
             if (waited.Elapsed > limit)
                 throw new TimeoutException($"The {name} never said {what} in {limit.TotalSeconds} s:\n{Output}");
+        }
+    }
+
+    /// <summary>Stops it as an operator's service manager does, and waits until it has gone: a clean stop
+    /// (SIGTERM), which it takes as the end of its work, or a kill (SIGKILL), which it never sees.</summary>
+    public async Task Stop(bool clean, TimeSpan limit)
+    {
+        if (!clean)
+        {
+            Kill();
+            return;
+        }
+        using (var terminate = Process.Start("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]))
+            await terminate.WaitForExitAsync();
+        using var waited = new CancellationTokenSource(limit);
+        try
+        {
+            await process.WaitForExitAsync(waited.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"The {name} did not stop in {limit.TotalSeconds} s:\n{Output}");
         }
     }
 

@@ -38,6 +38,9 @@ internal sealed class RankedResults(
 
     private const long AskEveryMilliseconds = 5000;
 
+    // Well within the host's own wait for a stop, which ends every service's.
+    private static readonly TimeSpan LongestStop = TimeSpan.FromSeconds(20);
+
     private static readonly Meter Meter = new(MeterName);
 
     private static readonly Histogram<double> Delay = Meter.CreateHistogram<double>(
@@ -65,9 +68,29 @@ internal sealed class RankedResults(
         return base.StartAsync(cancellation);
     }
 
+    /// <summary>
+    /// Applies what the ranked matches held here decided, before the judge's threads stop: the recordings live in
+    /// memory only, and players who stay on their result screens leave nothing that would have them applied. The
+    /// rooms took their last packet before this began. The wait is bounded, within the host's own for a stop; what
+    /// is not judged by then, or fails to be written, is lost with the process.
+    /// </summary>
     public override async Task StopAsync(CancellationToken cancellation)
     {
         witness.RankedLeft -= OnLeft;
+        var held = witness
+            .Ranked.Select(recording => queue.Add(recording, recording.LastLeaver ?? recording.Room, isFinal: true))
+            .ToList();
+        if (held.Count > 0)
+        {
+            var judged = Task.WhenAll(held);
+            await Task.WhenAny(judged, Task.Delay(LongestStop, cancellation));
+            if (!judged.IsCompleted)
+                log.LogWarning(
+                    "The server stopped before the judge had played {Count} of the {Held} ranked matches it held",
+                    held.Count(task => !task.IsCompleted),
+                    held.Count
+                );
+        }
         await base.StopAsync(cancellation);
     }
 

@@ -118,6 +118,9 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
             Interlocked.Decrement(ref holding);
     }
 
+    /// <summary>Every recorded ranked match.</summary>
+    public IEnumerable<MatchRecording> Ranked => recordings.Values.Where(recording => recording.IsRanked);
+
     /// <summary>The recorded ranked matches in which the account has played.</summary>
     public IEnumerable<MatchRecording> RankedOf(string account) =>
         recordings.Values.Where(recording => recording.IsRanked && recording.HasPlayed(account));

@@ -22,7 +22,7 @@ internal sealed class RoomServer(
     TimeProvider clock,
     IMeterFactory meters,
     ILogger<RoomServer> log
-) : BackgroundService, IArrivals
+) : BackgroundService, IArrivals, IHostedLifecycleService
 {
     private const int MaxVersionLength = 64;
     private const int Writers = 4;
@@ -60,12 +60,19 @@ internal sealed class RoomServer(
     private Inbox? inbox;
     private int packetsThisTurn;
 
+    // Stops the rooms' thread ahead of the rest, so that a clean stop judges the ranked matches as they stand.
+    private readonly CancellationTokenSource halt = new();
+    private Task roomsThread = Task.CompletedTask;
+
     public int Port => transport?.Port ?? 0;
 
-    public override Task StartAsync(CancellationToken cancellation)
+    public override async Task StartAsync(CancellationToken cancellation)
     {
         if (settings.RegionNames.Length == 0)
-            return Task.CompletedTask;
+            return;
+
+        // Before anybody can come in: whoever the last run of these rooms saw in a match's room is gone with it.
+        await Vacate(stopping: false);
 
         // The sockets are drained by threads of their own, which do nothing else. Drained only between the rooms'
         // turns, a buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off
@@ -86,19 +93,73 @@ internal sealed class RoomServer(
             Port,
             transport.Count
         );
-        return base.StartAsync(cancellation);
+        await base.StartAsync(cancellation);
     }
 
-    protected override Task ExecuteAsync(CancellationToken stopping) =>
-        Task.WhenAll([
-            Task.Factory.StartNew(
-                () => Run(transport!, inbox!, stopping),
-                stopping,
-                TaskCreationOptions.LongRunning,
-                TaskScheduler.Default
-            ),
+    protected override Task ExecuteAsync(CancellationToken stopping)
+    {
+        var loop = CancellationTokenSource.CreateLinkedTokenSource(stopping, halt.Token).Token;
+        roomsThread = Task.Factory.StartNew(
+            () => Run(transport!, inbox!, loop),
+            loop,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default
+        );
+        return Task.WhenAll([
+            roomsThread,
             .. Enumerable.Range(0, sightings.Writers).Select(writer => RecordSightings(writer, stopping)),
         ]);
+    }
+
+    /// <summary>The rooms take no more packets: every service's stop begins after this, and the judge's applies
+    /// the ranked matches as they were played up to here.</summary>
+    public async Task StoppingAsync(CancellationToken cancellation)
+    {
+        await halt.CancelAsync();
+        await roomsThread.WaitAsync(cancellation).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+    }
+
+    public override async Task StopAsync(CancellationToken cancellation)
+    {
+        await base.StopAsync(cancellation);
+        // The sightings' writers are done: nothing written after this says anybody came in.
+        if (settings.RegionNames.Length > 0)
+            await Vacate(stopping: true);
+    }
+
+    public Task StartingAsync(CancellationToken cancellation) => Task.CompletedTask;
+
+    public Task StartedAsync(CancellationToken cancellation) => Task.CompletedTask;
+
+    public Task StoppedAsync(CancellationToken cancellation) => Task.CompletedTask;
+
+    public override void Dispose()
+    {
+        halt.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>Writes that nobody is in the matches' rooms of these regions. A stop that cannot reach the database
+    /// leaves it to the next start; a start that cannot does not start.</summary>
+    private async Task Vacate(bool stopping)
+    {
+        try
+        {
+            await using var scope = scopes.CreateAsyncScope();
+            int emptied = await scope.ServiceProvider.GetRequiredService<MatchPresence>().Vacate(settings.RegionNames);
+            if (emptied > 0)
+                log.LogInformation(
+                    "{Count} places in matches' rooms of {Regions} were emptied as the rooms {Went}",
+                    emptied,
+                    settings.Regions,
+                    stopping ? "stopped" : "started"
+                );
+        }
+        catch (Exception failure) when (stopping)
+        {
+            log.LogWarning(failure, "Who was in the matches' rooms could not be cleared as the rooms stopped");
+        }
+    }
 
     private void Run(RoomSockets sockets, Inbox arrived, CancellationToken stopping)
     {
@@ -339,9 +400,9 @@ internal sealed class RoomServer(
             return;
         var now = clock.GetUtcNow().UtcDateTime;
         if (before is not null)
-            sightings.Note(account, before.Name, isIn: false, now);
+            sightings.Note(account, before.Name, region: null, isIn: false, now);
         if (guest.Room is { } after)
-            sightings.Note(account, after.Name, isIn: true, now);
+            sightings.Note(account, after.Name, guest.Realm?.Key.Region, isIn: true, now);
     }
 
     private async Task RecordSightings(int writer, CancellationToken stopping)

@@ -27,13 +27,14 @@ internal sealed class Sightings(int writers)
     public int Writers => queues.Length;
 
     /// <summary>Adds a move, seen at <paramref name="at"/>, to what the account's visit of the room awaits.</summary>
-    public void Note(string account, string room, bool isIn, DateTime at)
+    /// <param name="region">The region of the rooms that it came into; none for a move out.</param>
+    public void Note(string account, string room, string? region, bool isIn, DateTime at)
     {
         var key = (account, room);
         lock (gate)
         {
             bool isNew = !waiting.TryGetValue(key, out var visit);
-            waiting[key] = isNew ? Visit.Of(account, room, isIn, at) : visit.Then(isIn, at);
+            waiting[key] = isNew ? Visit.Of(account, room, region, isIn, at) : visit.Then(region, isIn, at);
             if (isNew)
                 queues[(int)((uint)StringComparer.Ordinal.GetHashCode(account) % (uint)queues.Length)]
                     .Writer.TryWrite(key);

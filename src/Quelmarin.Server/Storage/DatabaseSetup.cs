@@ -218,6 +218,8 @@ internal static class DatabaseSetup
         Later("Matches", "ClaimedBy", "INTEGER", "bigint"),
         Later("Matches", "ClaimedWinner", "INTEGER", "bigint"),
         Later("Matches", "IsContested", "INTEGER", "boolean"),
+        Later("Matches", "RegionA", "TEXT", "text"),
+        Later("Matches", "RegionB", "TEXT", "text"),
         new(
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
             """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",

@@ -5,11 +5,12 @@ namespace Quelmarin.Server.Tournaments;
 
 /// <summary>
 /// What the room service saw of an account in a room since it last told the tournaments: how it stands now, whether
-/// it went out after coming, and when it first came, by the service's clock.
+/// it went out after coming, and when it first came, by the service's clock; and the region of the rooms it came into.
 /// </summary>
 internal readonly record struct Visit(
     string Account,
     string Room,
+    string? Region,
     DateTime Since,
     DateTime? CameAt,
     bool StartedIn,
@@ -18,12 +19,13 @@ internal readonly record struct Visit(
     bool LeftAfterComing
 )
 {
-    public static Visit Of(string account, string room, bool isIn, DateTime at) =>
-        new(account, room, at, isIn ? at : null, isIn, isIn, !isIn, false);
+    public static Visit Of(string account, string room, string? region, bool isIn, DateTime at) =>
+        new(account, room, region, at, isIn ? at : null, isIn, isIn, !isIn, false);
 
-    public Visit Then(bool isIn, DateTime at) =>
+    public Visit Then(string? region, bool isIn, DateTime at) =>
         this with
         {
+            Region = region ?? Region,
             CameAt = CameAt ?? (isIn ? at : null),
             IsIn = isIn,
             WentOut = WentOut || !isIn,
@@ -75,6 +77,62 @@ internal sealed class MatchPresence(GameDatabase db)
         }
     }
 
+    /// <summary>
+    /// Takes everybody out of the open matches' rooms of these regions, as a dropped link would: the rooms live in
+    /// memory, so when the process that holds them stops, or starts again after it was killed, nobody is in them
+    /// until their game comes in again. Read as it was, the round's end gave the match to a player who had gone with
+    /// the rooms and never came back. Answers how many places it emptied.
+    /// </summary>
+    /// <remarks>A presence written before its region was recorded could be anybody's: it goes too. Another rooms
+    /// process that holds other regions keeps the presence it wrote.</remarks>
+    public async Task<int> Vacate(IReadOnlyCollection<string> regions)
+    {
+        var names = regions.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var matches = await db
+                .Matches.Where(match =>
+                    match.Status != Protocol.Tournaments.MatchStatus.MatchFinished
+                    && match.Status != Protocol.Tournaments.MatchStatus.Closed
+                    && (
+                        (match.InRoomA && (match.RegionA == null || names.Contains(match.RegionA)))
+                        || (match.InRoomB && (match.RegionB == null || names.Contains(match.RegionB)))
+                    )
+                )
+                .ToListAsync();
+            int emptied = 0;
+            foreach (var match in matches)
+            {
+                if (match.InRoomA && (match.RegionA is null || names.Contains(match.RegionA)))
+                {
+                    (match.InRoomA, match.LeftA, match.ReadyA) = (false, true, false);
+                    emptied++;
+                }
+                if (match.InRoomB && (match.RegionB is null || names.Contains(match.RegionB)))
+                {
+                    (match.InRoomB, match.LeftB, match.ReadyB) = (false, true, false);
+                    emptied++;
+                }
+            }
+            if (emptied == 0)
+                return 0;
+            // A result judged meanwhile from the matches as they stood is judged again.
+            var tournaments = matches.Select(match => match.TournamentId).Distinct().ToList();
+            foreach (var tournament in await db.Tournaments.Where(row => tournaments.Contains(row.Id)).ToListAsync())
+                tournament.Version++;
+            try
+            {
+                await db.SaveChangesAsync();
+                return emptied;
+            }
+            catch (DbUpdateConcurrencyException) when (attempt < Tournaments.Attempts)
+            {
+                db.ChangeTracker.Clear();
+                await Task.Delay(Random.Shared.Next(1, Tournaments.LongestPause(attempt)));
+            }
+        }
+    }
+
     /// <summary>Whether the room service ever saw the user in the match's room.</summary>
     public static bool WasSeen(MatchRow match, long user) =>
         match.UserA == user ? match.InRoomA || match.LeftA : match.InRoomB || match.LeftB;
@@ -89,6 +147,8 @@ internal sealed class MatchPresence(GameDatabase db)
                 match.ReadyA && !visit.WentOut
             );
             match.ArrivedA ??= visit.CameAt;
+            if (visit.IsIn)
+                match.RegionA = visit.Region;
         }
         else
         {
@@ -98,6 +158,8 @@ internal sealed class MatchPresence(GameDatabase db)
                 match.ReadyB && !visit.WentOut
             );
             match.ArrivedB ??= visit.CameAt;
+            if (visit.IsIn)
+                match.RegionB = visit.Region;
         }
     }
 }

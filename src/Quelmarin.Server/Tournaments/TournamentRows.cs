@@ -113,6 +113,11 @@ internal sealed class MatchRow
     public bool ReadyA { get; set; }
     public bool ReadyB { get; set; }
 
+    /// <summary>The rooms' region in which the room service last saw each come in: only the process that holds it
+    /// can say whether they are there still.</summary>
+    public string? RegionA { get; set; }
+    public string? RegionB { get; set; }
+
     /// <summary>Went out of the room while the match was open.</summary>
     public bool LeftA { get; set; }
     public bool LeftB { get; set; }

@@ -16,7 +16,7 @@ namespace Quelmarin.Server.Tests.Judging;
 public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLayout>
 {
     /// <summary>The fight as both games set up every online match, which the rooms process plays again as it is.</summary>
-    private static readonly MatchPlan Online = BakedMatchContent
+    internal static readonly MatchPlan Online = BakedMatchContent
         .Load(Path.Combine(AppContext.BaseDirectory, "content"))
         .Plan(JudgedMatchRules.DefaultMap) with
     {
@@ -28,7 +28,7 @@ public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLa
 
     /// <summary>Players whose brawl ends in a knockout within seconds, well inside the time that the duel gives a
     /// match; most brawls go the whole three rounds.</summary>
-    private const int QuickKnockout = 1;
+    internal const int QuickKnockout = 1;
 
     /// <summary>Each claims the win at the account instance, which recorded nothing: the rooms process plays the
     /// match again and the cup gives it to the one who won it, down to the score.</summary>
@@ -38,7 +38,7 @@ public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLa
         layout.SkipIfAbsent();
         using var ann = await Entrant.SignedIn(layout.Players, "Ann", coins: 0);
         using var bob = await Entrant.SignedIn(layout.Players, "Bob", coins: 0);
-        var cup = await NextCupTakingEntries(ann);
+        var cup = await Cups.NextTakingEntries(ann);
         foreach (var player in new[] { ann, bob })
         {
             Assert.Equal(
@@ -47,7 +47,7 @@ public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLa
             );
             await player.ConfirmReady(cup.Id);
         }
-        var match = await FirstMatch(ann, cup);
+        var match = await Cups.FirstMatch(ann, cup);
         await ann.CheckIn(cup.Id, match.Id);
         await bob.CheckIn(cup.Id, match.Id);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup.Id, match.Id, [ann.Id, bob.Id]));
@@ -80,33 +80,5 @@ public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLa
         );
         var shown = board.Rows.ToDictionary(row => row.PlayerId, row => row.Value);
         Assert.Equal(ranks, (shown.GetValueOrDefault(ann.Id), shown.GetValueOrDefault(bob.Id)));
-    }
-
-    /// <summary>The first cup of the schedule whose sign-up is open and stays open a while yet.</summary>
-    private static async Task<TournamentInfo> NextCupTakingEntries(Entrant entrant)
-    {
-        var now = DateTime.UtcNow;
-        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-1), now.AddDays(1)));
-        var open = list
-            .Tournaments.Where(cup =>
-                cup.Status == TournamentStatus.InvitationOpen && cup.InvitationCloseTime > now.AddSeconds(3)
-            )
-            .OrderBy(cup => cup.Time)
-            .FirstOrDefault();
-        Assert.NotNull(open);
-        return open;
-    }
-
-    /// <summary>Waits, in real time, for the cup to start and pair its two entrants.</summary>
-    private static async Task<TournamentMatch> FirstMatch(Entrant entrant, TournamentInfo cup)
-    {
-        // A generous bound past the start, which on a quiet machine comes within half a minute.
-        var giveUp = cup.Time.AddMinutes(2);
-        for (; ; await Task.Delay(250, TestContext.Current.CancellationToken))
-        {
-            if ((await entrant.Hub(cup.Id)).Tournament.UserActiveMatch is { } match)
-                return match;
-            Assert.True(DateTime.UtcNow < giveUp, $"The cup of {cup.Time:u} never paired its entrants.");
-        }
     }
 }

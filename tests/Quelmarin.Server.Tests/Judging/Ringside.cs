@@ -12,8 +12,8 @@ namespace Quelmarin.Server.Tests.Judging;
 /// What the tests of judged matches do around the fight itself: seat two players for a ranked or a tournament match,
 /// and read what the server made of it afterwards. It owns the connections it makes.
 /// </summary>
-/// <param name="cluster">The test's servers; none where they are processes of their own, and only the rooms are of
-/// use.</param>
+/// <param name="cluster">The servers, for the cups that run by their clock; none where they are processes of their
+/// own, or where it seats players for ranked matches only.</param>
 /// <param name="application">What the room clients call the game, so that each test class meets only its own.</param>
 internal sealed class Ringside(Cluster? cluster, string application) : IDisposable
 {

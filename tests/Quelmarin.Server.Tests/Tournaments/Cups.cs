@@ -29,4 +29,35 @@ internal static class Cups
         var details = await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
         return (ann, bob, cup, match, details.UserMatches.Single(own => own.Id == match.Id).Secret!);
     }
+
+    /// <summary>The first cup of a server on the system's clock whose sign-up is open and stays open a while yet; of
+    /// those named so, if a name is given.</summary>
+    public static async Task<TournamentInfo> NextTakingEntries(Entrant entrant, string? named = null)
+    {
+        var now = DateTime.UtcNow;
+        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-1), now.AddDays(1)));
+        var open = list
+            .Tournaments.Where(cup =>
+                cup.Status == TournamentStatus.InvitationOpen
+                && cup.InvitationCloseTime > now.AddSeconds(3)
+                && (named is null || cup.TournamentName.StartsWith(named, StringComparison.Ordinal))
+            )
+            .OrderBy(cup => cup.Time)
+            .FirstOrDefault();
+        Assert.NotNull(open);
+        return open;
+    }
+
+    /// <summary>Waits, in real time, for the cup to start and draw the entrant's match.</summary>
+    public static async Task<TournamentMatch> FirstMatch(Entrant entrant, TournamentInfo cup)
+    {
+        // A generous bound past the start, which on a quiet machine comes within half a minute.
+        var giveUp = cup.Time.AddMinutes(2);
+        for (; ; await Task.Delay(250, TestContext.Current.CancellationToken))
+        {
+            if ((await entrant.Hub(cup.Id)).Tournament.UserActiveMatch is { } match)
+                return match;
+            Assert.True(DateTime.UtcNow < giveUp, $"The cup of {cup.Time:u} never paired its entrants.");
+        }
+    }
 }

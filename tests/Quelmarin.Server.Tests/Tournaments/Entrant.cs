@@ -86,6 +86,14 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
         await Until(tournament, match, isIn: false);
     }
 
+    /// <summary>The game loses its connection to the rooms, as when the server that held them goes: it is in no room
+    /// until it comes into one again, on a new connection.</summary>
+    public void DropLink()
+    {
+        rooms?.Dispose();
+        rooms = null;
+    }
+
     public void Dispose() => rooms?.Dispose();
 
     public Task<ReportOutcome> Report(long tournament, long match, params (long User, int Place)[] places) =>

@@ -1,0 +1,194 @@
+using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Tests.Judging;
+using Quelmarin.Server.Tournaments;
+
+namespace Quelmarin.Server.Tests.Tournaments;
+
+/// <summary>
+/// The server stopped while both players of a knockout's final, and both of an arena's match, are in their rooms,
+/// and started again on the same data; only the second seed's game of each comes back. At the round's end each match
+/// goes to the player in its room, the final's prize with it, as when the other's link had dropped: what the rooms
+/// knew of who was in them went with them.
+/// </summary>
+/// <remarks>The server keeps the system's clock, and a round lasts the schedule's shortest, five minutes: the test
+/// waits them out.</remarks>
+internal static class CupRestart
+{
+    private const int Prize = 700;
+
+    /// <summary>After the server was started: the first is soon enough on a quiet machine, the later ones catch a busy
+    /// machine's slower start.</summary>
+    private static readonly int[] CupsAfterSeconds = [25, 50, 100, 200, 400];
+
+    public static async Task TheOneInTheRoomWins(bool clean)
+    {
+        using var server = new RestartedServer(Schedule(DateTime.UtcNow));
+        await server.Start();
+        var players = new List<Entrant>();
+        try
+        {
+            foreach (string nick in new[] { "Ann", "Bob", "Cy", "Dee" })
+                players.Add(await Entrant.SignedIn(server.Players, nick));
+            var final = await Cups.NextTakingEntries(players[0], "Restart Knockout");
+            // The arena that starts with it.
+            var beside = await Cups.NextTakingEntries(
+                players[2],
+                final.TournamentName.Replace("Knockout", "Arena", StringComparison.Ordinal)
+            );
+            await SignUp(final, players[0], players[1]);
+            await SignUp(beside, players[2], players[3]);
+            var knockout = await Drawn(final, players[0], players[1]);
+            var arena = await Drawn(beside, players[2], players[3]);
+
+            await server.Restart(clean);
+            players.ForEach(player => player.DropLink());
+            foreach (var (cup, match, _, second) in new[] { knockout, arena })
+                await second.CheckIn(cup.Id, match.Id);
+
+            await Finished(players[0], knockout.Cup);
+            await Finished(players[2], arena.Cup);
+            Assert.Equal(knockout.Second.Id, await WinnerOf(knockout.Second, knockout.Cup, knockout.Match));
+            Assert.Equal(
+                (Entrant.Coins, Entrant.Coins + Prize),
+                (await knockout.First.Balance(), await knockout.Second.Balance())
+            );
+            Assert.Equal(arena.Second.Id, await WinnerOf(arena.Second, arena.Cup, arena.Match));
+        }
+        finally
+        {
+            players.ForEach(player => player.Dispose());
+        }
+    }
+
+    private static async Task SignUp(TournamentInfo cup, params Entrant[] players)
+    {
+        foreach (var player in players)
+        {
+            Assert.Equal(
+                SignUpStatus.Ok,
+                (await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup.Id))).ProcessStatus
+            );
+            await player.ConfirmReady(cup.Id);
+        }
+    }
+
+    /// <summary>Both come into their match's room once it is drawn: answers them as its first and second
+    /// seeds.</summary>
+    private static async Task<(TournamentInfo Cup, TournamentMatch Match, Entrant First, Entrant Second)> Drawn(
+        TournamentInfo cup,
+        Entrant one,
+        Entrant other
+    )
+    {
+        var match = await Cups.FirstMatch(one, cup);
+        await one.CheckIn(cup.Id, match.Id);
+        await other.CheckIn(cup.Id, match.Id);
+        // The match's first user is the better seed, whom a bracket sends on when it cannot tell.
+        return match.Users[0].UserId == one.Id ? (cup, match, one, other) : (cup, match, other, one);
+    }
+
+    private static async Task Finished(Entrant entrant, TournamentInfo cup)
+    {
+        var giveUp = cup.Time.AddMinutes(8);
+        while (
+            (await entrant.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup.Id))).Status
+            != TournamentStatus.Finished
+        )
+        {
+            Assert.True(DateTime.UtcNow < giveUp, $"The cup of {cup.Time:u} never finished.");
+            await Task.Delay(1000, TestContext.Current.CancellationToken);
+        }
+    }
+
+    private static async Task<long?> WinnerOf(Entrant entrant, TournamentInfo cup, TournamentMatch match) =>
+        (await entrant.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup.Id)))
+            .UserMatches.Single(own => own.Id == match.Id)
+            .Users.SingleOrDefault(user => user.IsWinner)
+            ?.UserId;
+
+    /// <summary>A knockout of two, whose one round is its final, and an arena of one round, at each start.</summary>
+    private static string Schedule(DateTime now) =>
+        JsonSerializer.Serialize(
+            CupsAfterSeconds
+                .SelectMany(
+                    (after, index) =>
+                        new[]
+                        {
+                            Cup(
+                                $"Restart Knockout {index}",
+                                now.AddSeconds(after),
+                                new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5),
+                                [new Prize(1, 1, 0, [new PrizeItem(PrizeItemType.VirtualCurrency, Prize, "CU")])]
+                            ),
+                            Cup(
+                                $"Restart Arena {index}",
+                                now.AddSeconds(after),
+                                new PhasePlan(PhaseType.Arena, Rounds: 1, RoundMinutes: 5),
+                                []
+                            ),
+                        }
+                )
+                .ToList(),
+            Json.Options
+        );
+
+    private static ScheduleEntry Cup(string name, DateTime start, PhasePlan phase, List<Prize> prizes) =>
+        new()
+        {
+            Key = name.Replace(' ', '-'),
+            Name = name,
+            Description = "Played through a restart.",
+            FirstStart = start,
+            SignUpOpensBefore = TimeSpan.FromHours(1),
+            SignUpClosesBefore = TimeSpan.FromSeconds(2),
+            Phases = [phase],
+            Prizes = prizes,
+        };
+}
+
+public sealed class CleanRestartInACupTests
+{
+    [Fact]
+    public Task AfterACleanStopTheFinalAndItsPrizeGoToThePlayerWhoCameBack() =>
+        CupRestart.TheOneInTheRoomWins(clean: true);
+}
+
+public sealed class KilledRestartInACupTests
+{
+    [Fact]
+    public Task AfterAKillTheFinalAndItsPrizeGoToThePlayerWhoCameBack() => CupRestart.TheOneInTheRoomWins(clean: false);
+}
+
+/// <summary>Where rooms processes of other regions share the database, one that stops or starts empties the matches'
+/// rooms of its own regions only: the others' players are still there.</summary>
+public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<SqliteCluster>
+{
+    [Fact]
+    public async Task RoomsOfOtherRegionsKeepTheirPlayers()
+    {
+        var (ann, bob, cup, match, _) = await Cups.AnnAndBobDrawn(cluster, Ringside.Day, hour: 5);
+        using (ann)
+        using (bob)
+        {
+            // The entrants play in the rooms of eu.
+            await ann.CheckIn(cup, match.Id);
+            await bob.CheckIn(cup, match.Id);
+            Assert.Equal(0, await Vacate("us", "asia"));
+            Assert.Equal(2, (await ann.Hub(cup)).UsersInMatch.Count);
+
+            Assert.Equal(2, await Vacate("eu"));
+            Assert.Empty((await ann.Hub(cup)).UsersInMatch);
+            await bob.CheckIn(cup, match.Id);
+            Assert.Equal([bob.Id], (await ann.Hub(cup)).UsersInMatch);
+        }
+    }
+
+    private async Task<int> Vacate(params string[] regions)
+    {
+        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
+        return await scope.ServiceProvider.GetRequiredService<MatchPresence>().Vacate(regions);
+    }
+}
