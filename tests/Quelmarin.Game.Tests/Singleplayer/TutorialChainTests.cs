@@ -85,6 +85,20 @@ public sealed class TutorialChainTests : IDisposable
         );
     }
 
+    /// <summary>
+    /// The later lessons of a chain are read as the match moves on, which says so itself: the reading says nothing
+    /// more, and a broken look gives no fighter.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"Gender\": ")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    public void ALaterLessonsBrokenLookIsReadAsNoneWithoutAWordOfItsOwn(string json)
+    {
+        Assert.Null(new Quelmarin.Game.Sessions.ChallengeFighterFactory().ParseTemplate(json));
+        Assert.Empty(host.Problems);
+    }
+
     private static Challenge Lesson(int hash, bool enabled = true) =>
         new()
         {
