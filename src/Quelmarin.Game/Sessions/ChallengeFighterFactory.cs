@@ -21,18 +21,19 @@ public sealed class ChallengeFighterFactory(IReadOnlyDictionary<string, Characte
             ? new RuntimeLoadout(fighter)
             : new RuntimeLoadout(LoadoutUtils.CreateSerializedLoadoutFromID(specializationID));
 
-    public ICharacterTemplate? ParseTemplate(string json) => Parse(json);
-
-    /// <summary>Null, and logged, when the text is no template that can be worn.</summary>
-    public static SavedCharacterTemplate? Parse(string json) =>
-        JsonText.ReadOrLog(
-            json,
-            "character template",
-            template =>
-            {
-                var parsed = new SavedCharacterTemplate(null, template);
-                _ = parsed.Gender;
-                return parsed;
-            }
-        );
+    /// <summary>
+    /// Null when the text is no template that can be worn. The match that asks says so itself, as the lesson's
+    /// fault, so nothing is logged here.
+    /// </summary>
+    public ICharacterTemplate? ParseTemplate(string json)
+    {
+        try
+        {
+            return SavedCharacterTemplate.Parse(json);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
 }

@@ -147,6 +147,49 @@ public sealed class HttpServiceTests(LoopbackServer server) : IClassFixture<Loop
         Assert.DoesNotContain(host.Logged, entry => entry.Exception is not null);
     }
 
+    /// <summary>
+    /// A callback that throws stops the walk of its own promise's callbacks, and no more: the request still completes,
+    /// whether it was answered or found no network when its turn came, and the queue moves on to the next one.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACallbackThatThrowsAsItsPromiseSettlesHoldsUpNoLaterRequest(bool network)
+    {
+        using var host = new HeadlessHost();
+        var ahead = new TaskCompletionSource<(bool, string)>();
+        var reachable = true;
+        var sent = 0;
+        var service = World
+            .KeepAcrossLoads(new SceneObject("Web"))
+            .Add(
+                new HttpService
+                {
+                    BaseAddress = "http://service",
+                    Transport = (_, _) =>
+                        Interlocked.Increment(ref sent) == 1 ? ahead.Task : Task.FromResult((true, "{}")),
+                    IsNetworkReachable = () => reachable,
+                }
+            );
+        var seen = new List<string>();
+
+        // The one ahead keeps the wire busy, so that the callbacks below are there before their promise settles.
+        service.SendRequest<HttpResponse>(new Get("/ahead"));
+        var first = (Deferred<HttpResponse>)service.SendRequest<HttpResponse>(new Get("/first"));
+        first.Always(_ => throw new InvalidOperationException("the caller's own fault"));
+        first.Always(_ => seen.Add("after the throw"));
+        var second = (Deferred<HttpResponse>)service.SendRequest<HttpResponse>(new Get("/second"));
+        Await(host, () => sent == 1);
+        reachable = network;
+        ahead.SetResult((true, "{}"));
+        Await(host, () => second.IsFulfilled);
+
+        Assert.True(first.IsFulfilled);
+        Assert.Equal(network, first.IsResolved);
+        Assert.Empty(seen);
+        Assert.Contains(host.Logged, entry => entry.Exception is InvalidOperationException);
+    }
+
     // The transport answers on a thread of its own, in real time.
     private static void Await(HeadlessHost host, Func<bool> condition)
     {

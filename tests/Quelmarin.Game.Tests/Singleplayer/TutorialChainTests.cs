@@ -57,6 +57,48 @@ public sealed class TutorialChainTests : IDisposable
         Assert.Throws<InvalidDataException>(() => StateHowToPlayMenu.CreateConfig(new Challenge { HashID = 9 }));
     }
 
+    /// <summary>A broken look in a lesson is said once, as the lesson's fault: the player fights in their own look.</summary>
+    [Fact]
+    public void ABrokenLookInALessonIsLoggedOnceAndThePlayerFightsInTheirOwn()
+    {
+        var accounts = World.Add(new SceneObject("Accounts", new LocalAccountService())).Require<LocalAccountService>();
+        var main = new LocalAccount(AccountType.MainAccount, "me", "Ann", isLocal: true);
+        main.SetCharacter(new(null, new System.Text.Json.Nodes.JsonObject()));
+        accounts.LocalAccounts.Add(main);
+        const string broken = "{\"Gender\": ";
+        var lesson = new Challenge
+        {
+            Team0Loadout = [new() { PlayerControlled = true, CharacterAppearanceJSON = broken }],
+            Team1Loadout = [new() { PlayerControlled = true, CharacterAppearanceJSON = "[]" }],
+        };
+
+        var players = StateHowToPlayMenu.CreatePlayers(lesson, new());
+
+        Assert.Same(main.Character, players[0].CharacterTemplate);
+        Assert.Same(main.Character, players[1].CharacterTemplate);
+        Assert.Equal(
+            [
+                (LogLevel.Error, "Invalid json specified for appearance"),
+                (LogLevel.Error, "Invalid json specified for appearance"),
+            ],
+            host.Problems.Select(entry => (entry.Level, entry.Message))
+        );
+    }
+
+    /// <summary>
+    /// The later lessons of a chain are read as the match moves on, which says so itself: the reading says nothing
+    /// more, and a broken look gives no fighter.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"Gender\": ")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    public void ALaterLessonsBrokenLookIsReadAsNoneWithoutAWordOfItsOwn(string json)
+    {
+        Assert.Null(new Quelmarin.Game.Sessions.ChallengeFighterFactory().ParseTemplate(json));
+        Assert.Empty(host.Problems);
+    }
+
     private static Challenge Lesson(int hash, bool enabled = true) =>
         new()
         {

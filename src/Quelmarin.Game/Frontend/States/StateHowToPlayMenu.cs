@@ -223,10 +223,17 @@ public sealed class StateHowToPlayMenu : BaseState
 
     private static SavedCharacterTemplate? Parse(string json)
     {
-        var template = ChallengeFighterFactory.Parse(json);
-        if (template is null)
+        // The match's own reading logs a warning of its own besides: a broken look is the lesson's fault, said once,
+        // and the player keeps their own.
+        try
+        {
+            return SavedCharacterTemplate.Parse(json);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
             Log.Error("Invalid json specified for appearance");
-        return template;
+            return null;
+        }
     }
 
     private void OnClickedBack(UIButton button, UINavigationController controller) => GoBack(null!);

@@ -179,12 +179,16 @@ public sealed class SubStateTournamentFinished : TournamentSubState
             awardInstances[current].TransitionIn(0);
             for (var t = 0f; t <= finishedPrize.AnimationDuration; t += Clock.UnscaledDelta)
             {
-                awardInstances[current].FadeGroup!.Alpha = finishedPrize.AnimateInCurve(
-                    t / finishedPrize.AnimationDuration
-                );
-                awardInstances[previous].FadeGroup!.Alpha = finishedPrize.AnimateOutCurve(
-                    t / finishedPrize.AnimationDuration
-                );
+                // Two cards cross-fade only when both can fade; otherwise the new one stands over the old.
+                if (
+                    awardInstances[current].FadeGroup is { } fadeIn
+                    && awardInstances[previous].FadeGroup is { } fadeOut
+                )
+                {
+                    var s = t / finishedPrize.AnimationDuration;
+                    fadeIn.Alpha = finishedPrize.AnimateInCurve(s);
+                    fadeOut.Alpha = finishedPrize.AnimateOutCurve(s);
+                }
                 yield return null;
             }
             yield return Wait.RealSeconds(finishedPrize.HoldTime);

@@ -110,10 +110,18 @@ public sealed class HttpService : SoleComponent<HttpService>
 
         private IEnumerator Send(Action<IHttpItem> onRequstComplete, HttpService service)
         {
+            // A callback of the caller's may throw as the promise settles. That stops its own promise's callbacks,
+            // but the request is over all the same: the queue must go on, or every later request waits for ever.
             if (!service.IsNetworkReachable())
             {
-                Deferred.Reject(Failure("No internet connection"));
-                onRequstComplete(this);
+                try
+                {
+                    Deferred.Reject(Failure("No internet connection"));
+                }
+                finally
+                {
+                    onRequstComplete(this);
+                }
                 yield break;
             }
 
@@ -130,9 +138,15 @@ public sealed class HttpService : SoleComponent<HttpService>
                 yield return null;
 
             var (sent, text) = sending.IsCompletedSuccessfully ? sending.Result : (false, "The request failed.");
-            Settle(sent, text);
-            message.Dispose();
-            onRequstComplete(this);
+            try
+            {
+                Settle(sent, text);
+            }
+            finally
+            {
+                message.Dispose();
+                onRequstComplete(this);
+            }
         }
 
         private void Settle(bool sent, string text)

@@ -330,11 +330,15 @@ public sealed class ViewTournamentPrizeArea : View
             cards[current].TransitionIn(0);
             for (var t = 0f; t <= AnimationDuration; t += Clock.UnscaledDelta)
             {
-                cards[current].FadeGroup!.Alpha = t / AnimationDuration;
-                cards[previous].FadeGroup!.Alpha = 1 - t / AnimationDuration;
+                // Two cards cross-fade only when both can fade; otherwise the new one stands over the old.
+                if (cards[current].FadeGroup is { } fadeIn && cards[previous].FadeGroup is { } fadeOut)
+                {
+                    fadeIn.Alpha = t / AnimationDuration;
+                    fadeOut.Alpha = 1 - t / AnimationDuration;
+                }
                 yield return null;
             }
-            cards[current].FadeGroup!.Alpha = 1;
+            cards[current].TransitionIn(1);
             yield return Wait.RealSeconds(HoldTime);
             cards[previous].TransitionOut();
             previous = current;
