@@ -29,11 +29,12 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
 
     /// <summary>The loser's game stops two seconds before the round ends. The winner's plays it out alone and stays
     /// on its result; the loser's comes back, runs past what the winner's had sent, and leaves, at once or a few
-    /// seconds later. The winner's game fell quiet only because the loser's had, and is not the one that left.
+    /// seconds later. The winner's game fell quiet only because the loser's had, and is not the one that left. A
+    /// changed game that stops sending for seven seconds, sends again for three and leaves looks no different.
     /// </summary>
     [Theory]
     [InlineData(8.5, 0)]
-    [InlineData(6.5, 3)]
+    [InlineData(7, 3)]
     public async Task ARankedLoserWhoseGameStalledAndLeftOnceItCameBackNeverTakesTheMatch(
         double stalledFor,
         double leavesAfter
@@ -43,7 +44,7 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
         {
-            StallAndComeBack(duel, cluster.Get<Witness>().Find(name)!, Loser, atFrame: 450, stalledFor);
+            StallAndComeBack(duel, cluster.Get<Witness>().Find(name)!, Loser, atFrame: NearTheEnd, stalledFor);
             duel.PlayFor(TimeSpan.FromSeconds(leavesAfter));
             rooms[Loser].Dispose();
             Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
@@ -64,7 +65,7 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         var (winner, loser) = Winner == 0 ? (ann, bob) : (bob, ann);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
         {
-            StallAndComeBack(duel, cluster.Get<Witness>().Find(secret)!, Loser, atFrame: 450, stalledFor: 6.5);
+            StallAndComeBack(duel, cluster.Get<Witness>().Find(secret)!, Loser, atFrame: NearTheEnd, stalledFor: 6.5);
             duel.PlayFor(TimeSpan.FromSeconds(3));
             loser.Rooms!.Dispose();
             Ringside.Until([winner.Rooms!], () => winner.Rooms!.Room?.Players.Count == 1);
@@ -90,85 +91,66 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         Stays,
     }
 
-    /// <summary>How the game falls quiet.</summary>
-    public enum How
-    {
-        /// <summary>Its loop stops, as on a busy machine.</summary>
-        Stalls,
-
-        /// <summary>A changed game: it stops sending while it plays on, and then sends again, for three seconds
-        /// before it does what the row says.</summary>
-        Mutes,
-    }
-
     // Frames at which the game falls quiet: as the match opens, in its middle while the winner leads, and two seconds
     // before the round's end decides it.
     private const int Opening = 60;
     private const int Middle = 300;
     private const int NearTheEnd = 450;
 
-    /// <summary>One game stalls for a while, at a moment of the match, goes on and then does what the row says;
-    /// the match goes to the player who was winning it, or to nobody, never to the other. The loser's game stalls
+    /// <summary>Who falls quiet, for how long, at which frame, and what it does then. The loser's game stalls
     /// in most rows; the winner's in a few, for no longer than a game's wait and the relay's allowance together,
     /// past which a winner that falls silent while the other leaves is taken for the one that left.</summary>
+    public static TheoryData<int, double, int, Then> Rows =>
+        new()
+        {
+            { Loser, 3, Opening, Then.PlaysOn },
+            { Loser, 3, Middle, Then.Leaves },
+            { Loser, 3, NearTheEnd, Then.Stays },
+            { Loser, 6, Opening, Then.Leaves },
+            { Loser, 6, Middle, Then.Stays },
+            { Loser, 6, NearTheEnd, Then.PlaysOn },
+            { Loser, 10, Opening, Then.Stays },
+            { Loser, 10, Middle, Then.PlaysOn },
+            { Loser, 10, NearTheEnd, Then.Leaves },
+            { Winner, 3, Middle, Then.Leaves },
+            { Winner, 6, Opening, Then.Stays },
+            { Winner, 6, NearTheEnd, Then.PlaysOn },
+        };
+
+    /// <summary>One game stalls for a while, at a moment of the match, goes on and then does what the row says;
+    /// the match goes to the player who was winning it, or to nobody, never to the other.</summary>
     [Theory]
-    [InlineData(Loser, 3, Opening, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 3, NearTheEnd, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, Opening, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 6, Middle, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 10, Middle, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, NearTheEnd, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 6, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Winner, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 7, Middle, Then.Leaves, How.Mutes)]
+    [MemberData(nameof(Rows))]
     public async Task ARankedMatchInWhichOneGameStallsNeverGoesToTheLoser(
         int staller,
         double seconds,
         int atFrame,
-        Then then,
-        How how
+        Then then
     )
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
-            StallAndDo(duel, rooms, staller, seconds, atFrame, then, how);
+            StallAndDo(duel, rooms, staller, seconds, atFrame, then);
         await NeverToTheLoser(ann, bob);
     }
 
     /// <summary>The same rows in a cup, where each player claims the win once the row is played: no answer gives
     /// the match to the loser.</summary>
     [Theory]
-    [InlineData(Loser, 3, Opening, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 3, NearTheEnd, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, Opening, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 6, Middle, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 10, Middle, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, NearTheEnd, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 6, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Winner, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 7, Middle, Then.Leaves, How.Mutes)]
+    [MemberData(nameof(Rows))]
     public async Task ACupMatchInWhichOneGameStallsNeverGoesToTheLoser(
         int staller,
         double seconds,
         int atFrame,
-        Then then,
-        How how
+        Then then
     )
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
         Entrant[] players = [ann, bob];
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
-            StallAndDo(duel, [ann.Rooms!, bob.Rooms!], staller, seconds, atFrame, then, how);
+            StallAndDo(duel, [ann.Rooms!, bob.Rooms!], staller, seconds, atFrame, then);
 
         foreach (int slot in new[] { Loser, Winner })
         {
@@ -178,30 +160,12 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         }
     }
 
-    private static void StallAndDo(
-        Duel duel,
-        RoomClient[] rooms,
-        int staller,
-        double seconds,
-        int atFrame,
-        Then then,
-        How how
-    )
+    private static void StallAndDo(Duel duel, RoomClient[] rooms, int staller, double seconds, int atFrame, Then then)
     {
         int other = 1 - staller;
         duel.PlayUntilFrame(atFrame);
-        if (how == How.Stalls)
-        {
-            duel.Stall(staller, TimeSpan.FromSeconds(seconds));
-            duel.PlayFor(TimeSpan.FromSeconds(1));
-        }
-        else
-        {
-            duel.FallSilent(staller);
-            duel.PlayFor(TimeSpan.FromSeconds(seconds));
-            duel.SpeakAgain(staller);
-            duel.PlayFor(TimeSpan.FromSeconds(3));
-        }
+        duel.Stall(staller, TimeSpan.FromSeconds(seconds));
+        duel.PlayFor(TimeSpan.FromSeconds(1));
         int leaver = then == Then.Stays ? other : staller;
         if (then != Then.Leaves)
             duel.PlayUntilDecidedFor(leaver);
