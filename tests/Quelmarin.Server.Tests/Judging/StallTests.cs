@@ -76,6 +76,60 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
             Assert.NotEqual(loser.Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
     }
 
+    /// <summary>A changed game makes its quiet look like two: its loop stops until the winner's game takes it for
+    /// gone, it comes back with a frame past the winner's, then goes quiet again for a little less than a game
+    /// waits, sends one more frame and leaves. The winner's game fell quiet inside the first stall, and nothing
+    /// that the loser does after it makes that quiet the winner's own.</summary>
+    [Fact]
+    public async Task ARankedLoserWhoStallsAgainAfterComingBackNeverTakesTheMatch()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
+        {
+            StallAndComeBack(duel, cluster.Get<Witness>().Find(name)!, Loser, atFrame: NearTheEnd, stalledFor: 7);
+            duel.FallSilent(Loser);
+            duel.PlayFor(TimeSpan.FromSeconds(4.5));
+            duel.RunAhead(Loser, 1, default);
+            duel.PlayFor(TimeSpan.FromSeconds(0.5));
+            rooms[Loser].Dispose();
+            Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+        }
+
+        await NeverToTheLoser(ann, bob);
+    }
+
+    /// <summary>A changed game stops sending its inputs near the end but goes on acknowledging the winner's as they
+    /// come, so that its last news reaches the relay after the winner's; once the winner's game has taken it for
+    /// gone, it sends a run past the winner's newest and leaves. The winner's game fell quiet only because the
+    /// loser's had stopped bringing inputs.</summary>
+    [Fact]
+    public async Task ARankedLoserThatOnlyAcknowledgesBeforeItComesBackNeverTakesTheMatch()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        Tampered.Withheld? withheld = null;
+        using (
+            var duel = new Duel(
+                BakedFightCluster.Plan,
+                Seed,
+                (slot, link) => slot == Loser ? withheld = new(link) : link,
+                rooms
+            )
+        )
+        {
+            duel.PlayUntilFrame(NearTheEnd);
+            withheld!.IsOn = true;
+            duel.PlayFor(TimeSpan.FromSeconds(7));
+            duel.RunAhead(Loser, 30, default);
+            duel.PlayFor(TimeSpan.FromSeconds(2));
+            rooms[Loser].Dispose();
+            Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+        }
+
+        await NeverToTheLoser(ann, bob);
+    }
+
     /// <summary>What the player whose game stalled does once it goes on.</summary>
     public enum Then
     {
