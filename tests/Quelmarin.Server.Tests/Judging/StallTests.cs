@@ -258,6 +258,36 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         }
     }
 
+    /// <summary>Stalls near the end over a bad line on one side, each way: bursts of loss, packets twice and out of
+    /// order. What the relay hears of either side comes late or not at all for a while, and the match still never
+    /// goes to the loser.</summary>
+    [Theory]
+    [InlineData(Loser, 7, Winner, Then.Leaves)]
+    [InlineData(Loser, 7, Loser, Then.Stays)]
+    [InlineData(Winner, 6, Loser, Then.PlaysOn)]
+    public async Task ARankedMatchInWhichOneGameStallsOverABadLineNeverGoesToTheLoser(
+        int staller,
+        double seconds,
+        int rough,
+        Then then
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        Tampered.Rough? line = null;
+        using (
+            var duel = new Duel(
+                BakedFightCluster.Plan,
+                Seed,
+                (slot, link) => slot == rough ? line = new Tampered.Rough(link, Roughness.All) : link,
+                rooms
+            )
+        )
+            StallAndDo(duel, rooms, staller, seconds, NearTheEnd, then, How.Stalls);
+        Assert.True(line!.Changed > 50, $"The line changed only {line.Changed} packets.");
+        await NeverToTheLoser(ann, bob);
+    }
+
     private static void StallAndDo(
         Duel duel,
         RoomClient[] rooms,
