@@ -77,6 +77,86 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
             Assert.NotEqual(loser.Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
     }
 
+    /// <summary>How a changed loser times its quiet near the end, so that the winner's game, which took it for gone
+    /// and sends nothing more, would look like the one that fell quiet first.</summary>
+    public enum Ruse
+    {
+        /// <summary>Its loop stops until the winner's game takes it for gone; it comes back with a frame past the
+        /// winner's, goes quiet again for a little less than a game waits, sends one more frame and leaves.</summary>
+        StallsAgain,
+
+        /// <summary>It stops sending its inputs but goes on acknowledging the winner's as they come, so that its
+        /// last word reaches the relay after the winner's; once the winner's game has taken it for gone, it sends a
+        /// run past the winner's newest and leaves.</summary>
+        OnlyAcknowledges,
+    }
+
+    /// <summary>The winner's game fell quiet only because the loser's had stopped bringing inputs: nothing the loser
+    /// does after that makes the quiet the winner's own.</summary>
+    [Theory]
+    [InlineData(Ruse.StallsAgain)]
+    [InlineData(Ruse.OnlyAcknowledges)]
+    public async Task ARankedLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        TimeTheQuietAndLeave(ruse, rooms, cluster.Get<Witness>().Find(name)!);
+        await NeverToTheLoser(ann, bob);
+    }
+
+    /// <summary>The same in a cup, where the loser claims the win once it has left, and the winner from its result
+    /// screen.</summary>
+    [Theory]
+    [InlineData(Ruse.StallsAgain)]
+    [InlineData(Ruse.OnlyAcknowledges)]
+    public async Task ACupLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse)
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        Entrant[] players = [ann, bob];
+        TimeTheQuietAndLeave(ruse, [ann.Rooms!, bob.Rooms!], cluster.Get<Witness>().Find(match.Secret!)!);
+
+        foreach (int slot in new[] { Loser, Winner })
+        {
+            var (me, other) = (players[slot], players[1 - slot]);
+            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
+            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+        }
+    }
+
+    private static void TimeTheQuietAndLeave(Ruse ruse, RoomClient[] rooms, MatchRecording recording)
+    {
+        Tampered.Withheld? withheld = null;
+        using (
+            var duel = new Duel(
+                BakedFightCluster.Plan,
+                Seed,
+                (slot, link) => slot == Loser ? withheld = new(link) : link,
+                rooms
+            )
+        )
+        {
+            if (ruse == Ruse.StallsAgain)
+            {
+                StallAndComeBack(duel, recording, Loser, atFrame: NearTheEnd, stalledFor: 7);
+                duel.FallSilent(Loser);
+                duel.PlayFor(TimeSpan.FromSeconds(4.5));
+                duel.RunAhead(Loser, 1, default);
+                duel.PlayFor(TimeSpan.FromSeconds(0.5));
+            }
+            else
+            {
+                duel.PlayUntilFrame(NearTheEnd);
+                withheld!.IsOn = true;
+                duel.PlayFor(TimeSpan.FromSeconds(7));
+                duel.RunAhead(Loser, 30, default);
+                duel.PlayFor(TimeSpan.FromSeconds(2));
+            }
+            rooms[Loser].Dispose();
+            Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+        }
+    }
+
     /// <summary>What the player whose game stalled does once it goes on.</summary>
     public enum Then
     {
@@ -158,6 +238,36 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
             var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
             Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
         }
+    }
+
+    /// <summary>Stalls near the end over a bad line on one side, each way: bursts of loss, packets twice and out of
+    /// order. What the relay hears of either side comes late or not at all for a while, and the match still never
+    /// goes to the loser.</summary>
+    [Theory]
+    [InlineData(Loser, 7, Winner, Then.Leaves)]
+    [InlineData(Loser, 7, Loser, Then.Stays)]
+    [InlineData(Winner, 6, Loser, Then.PlaysOn)]
+    public async Task ARankedMatchInWhichOneGameStallsOverABadLineNeverGoesToTheLoser(
+        int staller,
+        double seconds,
+        int rough,
+        Then then
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        Tampered.Rough? line = null;
+        using (
+            var duel = new Duel(
+                BakedFightCluster.Plan,
+                Seed,
+                (slot, link) => slot == rough ? line = new Tampered.Rough(link, Roughness.All) : link,
+                rooms
+            )
+        )
+            StallAndDo(duel, rooms, staller, seconds, NearTheEnd, then);
+        Assert.True(line!.Changed > 50, $"The line changed only {line.Changed} packets.");
+        await NeverToTheLoser(ann, bob);
     }
 
     private static void StallAndDo(Duel duel, RoomClient[] rooms, int staller, double seconds, int atFrame, Then then)
