@@ -231,11 +231,14 @@ internal sealed class RoomServer(
 
     void IArrivals.OnGone(NetPeer peer) => OnGone(peer);
 
-    // Its messages are handled in order, and one of them is lost: what it asks next could be read out of its sense.
+    // Its messages are handled in order, and one of them is lost: what it asks next could be read out of its sense,
+    // so it is gone at once, before anything of its that came later is handled.
     void IArrivals.OnBroken(NetPeer peer)
     {
-        if (guests.TryGetValue(peer, out var guest))
-            guest.Expel();
+        if (!guests.TryGetValue(peer, out var guest))
+            return;
+        guest.Expel();
+        OnGone(peer);
     }
 
     private void Enter(NetPeer peer)
