@@ -323,9 +323,12 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     }
 
     /// <summary>Rooms held up for a while keep no more of what comes than their bound: the rest is dropped and
-    /// counted in the rooms' figures, and the relay goes on once they catch up.</summary>
-    [Fact]
-    public async Task WhatComesPastTheBacklogWhileTheRoomsAreBusyIsDroppedAndCounted()
+    /// counted in the rooms' figures, and the relay goes on once they catch up. A message that had to arrive leaves a
+    /// hole in its sender's stream when it is dropped, and costs that connection, not the other's.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task WhatComesPastTheBacklogWhileTheRoomsAreBusyIsDroppedAndCounted(bool mustArrive)
     {
         const int Packets = 200;
         using var folder = new ServerFolder("quelmarin-backlog");
@@ -356,11 +359,21 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
         byte[] input = new byte[1000];
         for (int packet = 0; packet < Packets; packet++)
         {
-            from.Send(input);
+            if (mustArrive)
+                from.SendReliable(input);
+            else
+                from.Send(input);
             Thread.Sleep(1);
         }
         Thread.Sleep(200);
         released.Set();
+        if (mustArrive)
+        {
+            Until(() => !ann.IsConnected);
+            Assert.True(bob.IsConnected);
+            Assert.InRange(Interlocked.Read(ref dropped), 1, Packets);
+            return;
+        }
 
         int arrived = 0;
         Until(() =>

@@ -296,14 +296,20 @@ internal sealed class MatchRecording(
         }
     }
 
-    /// <summary>The match's other account than this one, once both have played in the room.</summary>
-    private string? OtherThan(string account) =>
-        segments[0].Accounts switch
+    /// <summary>The account that played in the room, other than this one, most lately; null while none has. A side that
+    /// opened the room alone and came back before the other came has the first session to itself.</summary>
+    private string? OtherThan(string account)
+    {
+        for (int segment = segments.Count - 1; segment >= 0; segment--)
         {
-            [{ } first, { } second] when first == account => second,
-            [{ } first, { } second] when second == account => first,
-            _ => null,
-        };
+            foreach (var played in segments[segment].Accounts)
+            {
+                if (played is not null && played != account)
+                    return played;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Whether a packet taken into the session may go on to the other account's game: only if that game was
     /// last heard playing this session, or never yet in any. A game reads every packet as part of the session that
@@ -528,13 +534,15 @@ internal sealed class MatchRecording(
             bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;
-            if (side.Newest > newestBefore || isNewAcknowledgement)
+            long now = Environment.TickCount64;
+            if (side.Newest > newestBefore)
             {
-                long now = Environment.TickCount64;
-                if (AdvancedAt[slot] > 0 && now - AdvancedAt[slot] >= StallSeconds * 1000)
-                    stalls[slot] = (AdvancedAt[slot], now);
-                AdvancedAt[slot] = now;
+                if (inputAt[slot] > 0 && now - inputAt[slot] >= StallSeconds * 1000)
+                    stalls[slot].Add((inputAt[slot], now));
+                inputAt[slot] = now;
             }
+            if (side.Newest > newestBefore || isNewAcknowledgement)
+                AdvancedAt[slot] = now;
         }
 
         // Nearly as long as a game waits before it takes a peer that brings nothing new for gone: the relay hears
@@ -542,9 +550,19 @@ internal sealed class MatchRecording(
         // never hears it again, however soon it comes back.
         private const double StallSeconds = PeerSession.SilenceLimit - 1;
 
-        // For each side, its latest stretch without news that was that long, from its last news before to its first
-        // after, as timestamps of the rooms' clock.
-        private readonly (long From, long Until)?[] stalls = [null, null];
+        // When each side last sent a frame of its own that it had not sent.
+        private readonly long[] inputAt = [0, 0];
+
+        // For each side, every stretch that long without a frame of its own, from its last new frame before to its
+        // first after, as timestamps of the rooms' clock. By inputs, not by news: a side that only acknowledges
+        // holds the other game at the end of its window, with nothing new to send, as surely as one that stalls.
+        // And every stretch, not the latest: a second short quiet after coming back must not wipe out the one in
+        // which the other game took this side for gone.
+        private readonly List<(long From, long Until)>[] stalls =
+        [
+            [],
+            [],
+        ];
 
         /// <summary>Whether the side, still in the room, has sent nothing new for longer than the other game waits
         /// before it takes its peer for gone, while the other had got further. Sending its old packets again, or
@@ -556,7 +574,7 @@ internal sealed class MatchRecording(
             sides is [{ } first, { } second]
             && (slot == 0 ? second : first).Newest > sides[slot]!.Newest
             && Environment.TickCount64 - AdvancedAt[slot] >= SilenceSeconds * 1000
-            && !(stalls[1 - slot] is var (from, until) && from < AdvancedAt[slot] && AdvancedAt[slot] <= until);
+            && !stalls[1 - slot].Exists(stall => stall.From < AdvancedAt[slot] && AdvancedAt[slot] <= stall.Until);
 
         /// <summary>The side sends again: it is back in the session, and nobody has left it for now. One that fell
         /// silent is back only with a frame that it had not sent.</summary>

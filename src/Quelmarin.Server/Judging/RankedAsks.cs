@@ -35,7 +35,8 @@ internal sealed class RankedAsks(
     public async Task Settle(string account)
     {
         var here = results.Settle(account);
-        string[] elsewhere = [.. settings.Rooms.Elsewhere.Keys.Except(settings.Rooms.RegionNames)];
+        // Only a shared database reaches the rooms processes: on a file of its own, nobody would ever answer.
+        string[] elsewhere = IsShared ? [.. settings.Rooms.Elsewhere.Keys.Except(settings.Rooms.RegionNames)] : [];
         if (elsewhere.Length > 0)
             await AskElsewhere(account, elsewhere);
         await here;
@@ -75,17 +76,14 @@ internal sealed class RankedAsks(
         }
     }
 
+    private bool IsShared => settings.PostgreSql is { Length: > 0 };
+
     // Only a rooms process on a shared database can be asked: one on a file of its own answers every call itself.
     protected override async Task ExecuteAsync(CancellationToken stopping)
     {
         string[] regions = settings.Rooms.RegionNames;
-        if (regions.Length == 0)
+        if (regions.Length == 0 || !IsShared)
             return;
-        await using (var scope = scopes.CreateAsyncScope())
-        {
-            if (!scope.ServiceProvider.GetRequiredService<GameDatabase>().Database.IsNpgsql())
-                return;
-        }
         try
         {
             while (true)
@@ -102,6 +100,8 @@ internal sealed class RankedAsks(
             }
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested) { }
+        // A host disposed without being stopped takes its services with it: there is nobody left to answer.
+        catch (ObjectDisposedException) { }
     }
 
     private async Task AnswerAsks(string[] regions)

@@ -99,9 +99,11 @@ internal sealed class RoomServer(
     protected override Task ExecuteAsync(CancellationToken stopping)
     {
         var loop = CancellationTokenSource.CreateLinkedTokenSource(stopping, halt.Token).Token;
+        // Not started under the loop's token: a stop that came before the thread began would cancel it unrun, the
+        // sockets would stay open, and the host would take the cancelled task for a service that failed.
         roomsThread = Task.Factory.StartNew(
             () => Run(transport!, inbox!, loop),
-            loop,
+            CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default
         );
@@ -231,11 +233,14 @@ internal sealed class RoomServer(
 
     void IArrivals.OnGone(NetPeer peer) => OnGone(peer);
 
-    // Its messages are handled in order, and one of them is lost: what it asks next could be read out of its sense.
+    // Its messages are handled in order, and one of them is lost: what it asks next could be read out of its sense,
+    // so it is gone at once, before anything of its that came later is handled.
     void IArrivals.OnBroken(NetPeer peer)
     {
-        if (guests.TryGetValue(peer, out var guest))
-            guest.Expel();
+        if (!guests.TryGetValue(peer, out var guest))
+            return;
+        guest.Expel();
+        OnGone(peer);
     }
 
     private void Enter(NetPeer peer)

@@ -187,12 +187,6 @@ internal sealed class Duel : IDisposable
         Play(() => clock.Elapsed >= span, stalled: slot);
     }
 
-    /// <summary>The frame that the game in a slot has verified.</summary>
-    public int FrameOf(int slot) => machines[slot].Frame.Number;
-
-    /// <summary>The game in a slot that fell silent sends again what its session sends.</summary>
-    public void SpeakAgain(int slot) => runners[slot]!.IsRunning = false;
-
     /// <summary>Both players ask for another match, and play until it has begun on both machines.</summary>
     public void Rematch()
     {

@@ -29,11 +29,12 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
 
     /// <summary>The loser's game stops two seconds before the round ends. The winner's plays it out alone and stays
     /// on its result; the loser's comes back, runs past what the winner's had sent, and leaves, at once or a few
-    /// seconds later. The winner's game fell quiet only because the loser's had, and is not the one that left.
+    /// seconds later. The winner's game fell quiet only because the loser's had, and is not the one that left. A
+    /// changed game that stops sending for seven seconds, sends again for three and leaves looks no different.
     /// </summary>
     [Theory]
     [InlineData(8.5, 0)]
-    [InlineData(6.5, 3)]
+    [InlineData(7, 3)]
     public async Task ARankedLoserWhoseGameStalledAndLeftOnceItCameBackNeverTakesTheMatch(
         double stalledFor,
         double leavesAfter
@@ -43,7 +44,7 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
         {
-            StallAndComeBack(duel, cluster.Get<Witness>().Find(name)!, Loser, atFrame: 450, stalledFor);
+            StallAndComeBack(duel, cluster.Get<Witness>().Find(name)!, Loser, atFrame: NearTheEnd, stalledFor);
             duel.PlayFor(TimeSpan.FromSeconds(leavesAfter));
             rooms[Loser].Dispose();
             Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
@@ -64,7 +65,7 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         var (winner, loser) = Winner == 0 ? (ann, bob) : (bob, ann);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
         {
-            StallAndComeBack(duel, cluster.Get<Witness>().Find(secret)!, Loser, atFrame: 450, stalledFor: 6.5);
+            StallAndComeBack(duel, cluster.Get<Witness>().Find(secret)!, Loser, atFrame: NearTheEnd, stalledFor: 6.5);
             duel.PlayFor(TimeSpan.FromSeconds(3));
             loser.Rooms!.Dispose();
             Ringside.Until([winner.Rooms!], () => winner.Rooms!.Room?.Players.Count == 1);
@@ -74,6 +75,86 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         var truth = await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
         foreach (var answer in new[] { claim, truth })
             Assert.NotEqual(loser.Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+    }
+
+    /// <summary>How a changed loser times its quiet near the end, so that the winner's game, which took it for gone
+    /// and sends nothing more, would look like the one that fell quiet first.</summary>
+    public enum Ruse
+    {
+        /// <summary>Its loop stops until the winner's game takes it for gone; it comes back with a frame past the
+        /// winner's, goes quiet again for a little less than a game waits, sends one more frame and leaves.</summary>
+        StallsAgain,
+
+        /// <summary>It stops sending its inputs but goes on acknowledging the winner's as they come, so that its
+        /// last word reaches the relay after the winner's; once the winner's game has taken it for gone, it sends a
+        /// run past the winner's newest and leaves.</summary>
+        OnlyAcknowledges,
+    }
+
+    /// <summary>The winner's game fell quiet only because the loser's had stopped bringing inputs: nothing the loser
+    /// does after that makes the quiet the winner's own.</summary>
+    [Theory]
+    [InlineData(Ruse.StallsAgain)]
+    [InlineData(Ruse.OnlyAcknowledges)]
+    public async Task ARankedLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse)
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        TimeTheQuietAndLeave(ruse, rooms, cluster.Get<Witness>().Find(name)!);
+        await NeverToTheLoser(ann, bob);
+    }
+
+    /// <summary>The same in a cup, where the loser claims the win once it has left, and the winner from its result
+    /// screen.</summary>
+    [Theory]
+    [InlineData(Ruse.StallsAgain)]
+    [InlineData(Ruse.OnlyAcknowledges)]
+    public async Task ACupLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse)
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        Entrant[] players = [ann, bob];
+        TimeTheQuietAndLeave(ruse, [ann.Rooms!, bob.Rooms!], cluster.Get<Witness>().Find(match.Secret!)!);
+
+        foreach (int slot in new[] { Loser, Winner })
+        {
+            var (me, other) = (players[slot], players[1 - slot]);
+            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
+            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+        }
+    }
+
+    private static void TimeTheQuietAndLeave(Ruse ruse, RoomClient[] rooms, MatchRecording recording)
+    {
+        Tampered.Withheld? withheld = null;
+        using (
+            var duel = new Duel(
+                BakedFightCluster.Plan,
+                Seed,
+                (slot, link) => slot == Loser ? withheld = new(link) : link,
+                rooms
+            )
+        )
+        {
+            if (ruse == Ruse.StallsAgain)
+            {
+                StallAndComeBack(duel, recording, Loser, atFrame: NearTheEnd, stalledFor: 7);
+                duel.FallSilent(Loser);
+                duel.PlayFor(TimeSpan.FromSeconds(4.5));
+                duel.RunAhead(Loser, 1, default);
+                duel.PlayFor(TimeSpan.FromSeconds(0.5));
+            }
+            else
+            {
+                duel.PlayUntilFrame(NearTheEnd);
+                withheld!.IsOn = true;
+                duel.PlayFor(TimeSpan.FromSeconds(7));
+                duel.RunAhead(Loser, 30, default);
+                duel.PlayFor(TimeSpan.FromSeconds(2));
+            }
+            rooms[Loser].Dispose();
+            Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+        }
     }
 
     /// <summary>What the player whose game stalled does once it goes on.</summary>
@@ -90,85 +171,66 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         Stays,
     }
 
-    /// <summary>How the game falls quiet.</summary>
-    public enum How
-    {
-        /// <summary>Its loop stops, as on a busy machine.</summary>
-        Stalls,
-
-        /// <summary>A changed game: it stops sending while it plays on, and then sends again, for three seconds
-        /// before it does what the row says.</summary>
-        Mutes,
-    }
-
     // Frames at which the game falls quiet: as the match opens, in its middle while the winner leads, and two seconds
     // before the round's end decides it.
     private const int Opening = 60;
     private const int Middle = 300;
     private const int NearTheEnd = 450;
 
-    /// <summary>One game stalls for a while, at a moment of the match, goes on and then does what the row says;
-    /// the match goes to the player who was winning it, or to nobody, never to the other. The loser's game stalls
+    /// <summary>Who falls quiet, for how long, at which frame, and what it does then. The loser's game stalls
     /// in most rows; the winner's in a few, for no longer than a game's wait and the relay's allowance together,
     /// past which a winner that falls silent while the other leaves is taken for the one that left.</summary>
+    public static TheoryData<int, double, int, Then> Rows =>
+        new()
+        {
+            { Loser, 3, Opening, Then.PlaysOn },
+            { Loser, 3, Middle, Then.Leaves },
+            { Loser, 3, NearTheEnd, Then.Stays },
+            { Loser, 6, Opening, Then.Leaves },
+            { Loser, 6, Middle, Then.Stays },
+            { Loser, 6, NearTheEnd, Then.PlaysOn },
+            { Loser, 10, Opening, Then.Stays },
+            { Loser, 10, Middle, Then.PlaysOn },
+            { Loser, 10, NearTheEnd, Then.Leaves },
+            { Winner, 3, Middle, Then.Leaves },
+            { Winner, 6, Opening, Then.Stays },
+            { Winner, 6, NearTheEnd, Then.PlaysOn },
+        };
+
+    /// <summary>One game stalls for a while, at a moment of the match, goes on and then does what the row says;
+    /// the match goes to the player who was winning it, or to nobody, never to the other.</summary>
     [Theory]
-    [InlineData(Loser, 3, Opening, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 3, NearTheEnd, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, Opening, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 6, Middle, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 10, Middle, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, NearTheEnd, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 6, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Winner, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 7, Middle, Then.Leaves, How.Mutes)]
+    [MemberData(nameof(Rows))]
     public async Task ARankedMatchInWhichOneGameStallsNeverGoesToTheLoser(
         int staller,
         double seconds,
         int atFrame,
-        Then then,
-        How how
+        Then then
     )
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
-            StallAndDo(duel, rooms, staller, seconds, atFrame, then, how);
+            StallAndDo(duel, rooms, staller, seconds, atFrame, then);
         await NeverToTheLoser(ann, bob);
     }
 
     /// <summary>The same rows in a cup, where each player claims the win once the row is played: no answer gives
     /// the match to the loser.</summary>
     [Theory]
-    [InlineData(Loser, 3, Opening, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 3, NearTheEnd, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, Opening, Then.Leaves, How.Stalls)]
-    [InlineData(Loser, 6, Middle, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Loser, 10, Middle, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 10, NearTheEnd, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 3, Middle, Then.Leaves, How.Stalls)]
-    [InlineData(Winner, 6, Opening, Then.Stays, How.Stalls)]
-    [InlineData(Winner, 6, NearTheEnd, Then.PlaysOn, How.Stalls)]
-    [InlineData(Loser, 7, Middle, Then.Leaves, How.Mutes)]
+    [MemberData(nameof(Rows))]
     public async Task ACupMatchInWhichOneGameStallsNeverGoesToTheLoser(
         int staller,
         double seconds,
         int atFrame,
-        Then then,
-        How how
+        Then then
     )
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
         Entrant[] players = [ann, bob];
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
-            StallAndDo(duel, [ann.Rooms!, bob.Rooms!], staller, seconds, atFrame, then, how);
+            StallAndDo(duel, [ann.Rooms!, bob.Rooms!], staller, seconds, atFrame, then);
 
         foreach (int slot in new[] { Loser, Winner })
         {
@@ -178,30 +240,42 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         }
     }
 
-    private static void StallAndDo(
-        Duel duel,
-        RoomClient[] rooms,
+    /// <summary>Stalls near the end over a bad line on one side, each way: bursts of loss, packets twice and out of
+    /// order. What the relay hears of either side comes late or not at all for a while, and the match still never
+    /// goes to the loser.</summary>
+    [Theory]
+    [InlineData(Loser, 7, Winner, Then.Leaves)]
+    [InlineData(Loser, 7, Loser, Then.Stays)]
+    [InlineData(Winner, 6, Loser, Then.PlaysOn)]
+    public async Task ARankedMatchInWhichOneGameStallsOverABadLineNeverGoesToTheLoser(
         int staller,
         double seconds,
-        int atFrame,
-        Then then,
-        How how
+        int rough,
+        Then then
     )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        Tampered.Rough? line = null;
+        using (
+            var duel = new Duel(
+                BakedFightCluster.Plan,
+                Seed,
+                (slot, link) => slot == rough ? line = new Tampered.Rough(link, Roughness.All) : link,
+                rooms
+            )
+        )
+            StallAndDo(duel, rooms, staller, seconds, NearTheEnd, then);
+        Assert.True(line!.Changed > 50, $"The line changed only {line.Changed} packets.");
+        await NeverToTheLoser(ann, bob);
+    }
+
+    private static void StallAndDo(Duel duel, RoomClient[] rooms, int staller, double seconds, int atFrame, Then then)
     {
         int other = 1 - staller;
         duel.PlayUntilFrame(atFrame);
-        if (how == How.Stalls)
-        {
-            duel.Stall(staller, TimeSpan.FromSeconds(seconds));
-            duel.PlayFor(TimeSpan.FromSeconds(1));
-        }
-        else
-        {
-            duel.FallSilent(staller);
-            duel.PlayFor(TimeSpan.FromSeconds(seconds));
-            duel.SpeakAgain(staller);
-            duel.PlayFor(TimeSpan.FromSeconds(3));
-        }
+        duel.Stall(staller, TimeSpan.FromSeconds(seconds));
+        duel.PlayFor(TimeSpan.FromSeconds(1));
         int leaver = then == Then.Stays ? other : staller;
         if (then != Then.Leaves)
             duel.PlayUntilDecidedFor(leaver);

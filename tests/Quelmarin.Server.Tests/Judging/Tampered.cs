@@ -268,6 +268,22 @@ internal static class Tampered
         public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
     }
 
+    /// <summary>Once switched on, sends its game's packets of inputs without their inputs: it still acknowledges
+    /// what it hears of the peer, but none of its own frames go out.</summary>
+    public sealed class Withheld(ICommunicator link) : ICommunicator
+    {
+        public bool IsOn { get; set; }
+
+        public int LocalPlayer => link.LocalPlayer;
+
+        public void Send(ReadOnlySpan<byte> packet) =>
+            link.Send(IsOn && IsInputs(packet) ? packet[..HeaderSize] : packet);
+
+        public void SendReliable(ReadOnlySpan<byte> packet) => link.SendReliable(packet);
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
+    }
+
     /// <summary>Once switched on, sends its game's packets changed so that the other game refuses them: the inputs
     /// in them reach only whoever relays them.</summary>
     public sealed class Unseen(ICommunicator link, Refusal refusal) : ICommunicator
