@@ -76,7 +76,14 @@ internal static class Reports
             return ReportVerdict.Ignored;
         if (match.ClaimedBy is not { } claimant || claimant == me)
         {
-            (match.ClaimedBy, match.ClaimedWinner) = (me, claim.Winner);
+            // Once the other was there at a claim, a repeat made after it went cannot make the claim look like one
+            // of a game that was over.
+            bool otherIn = match.UserA == opponent ? match.InRoomA : match.InRoomB;
+            (match.ClaimedBy, match.ClaimedWinner, match.ClaimedWhileOtherIn) = (
+                me,
+                claim.Winner,
+                otherIn || (match.ClaimedBy == me && match.ClaimedWhileOtherIn != false)
+            );
             return ReportVerdict.Ignored;
         }
 
