@@ -204,21 +204,27 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
         /// <summary>Ann claims while Bob is still playing; Bob's game crashes, Ann claims again and goes, and Bob
         /// comes back.</summary>
         MadeMidGameAndAgainOnceTheOtherWent,
+
+        /// <summary>Bob claims while Ann is still playing; the rooms start again, both come back, and Ann's game,
+        /// which finds nothing recorded, says she won.</summary>
+        ContradictedAfterTheRoomsRestart,
     }
 
-    /// <summary>Ann's game claims the match as soon as a game's length went through the room, with nothing decided
-    /// in it, and Bob's word never comes. At the round's end the claim stands for a claimant who is there, or whose
-    /// opponent had already gone when it claimed; it never beats the opponent who is in the room while the claimant
-    /// is not.</summary>
+    /// <summary>A game claims the match as soon as a game's length went through the room, with nothing decided in
+    /// it. At the round's end a claim never answered stands for a claimant who is there, or whose opponent had already
+    /// gone when it claimed; it never beats the opponent who is in the room while the claimant is not, and the
+    /// other's word undoes it though the recording went with a restart (two who are both there in the arena score
+    /// nothing).</summary>
     [Theory]
-    [InlineData(7, ClaimCase.MadeMidGameThenTheRoomsRestart, false)]
-    [InlineData(9, ClaimCase.MadeOnceTheOtherLeftThenTheClaimantGoes, true)]
-    [InlineData(11, ClaimCase.MadeMidGameThenTheOtherGoes, true)]
-    [InlineData(13, ClaimCase.MadeMidGameAndAgainOnceTheOtherWent, false)]
+    [InlineData(7, ClaimCase.MadeMidGameThenTheRoomsRestart, "Bob")]
+    [InlineData(9, ClaimCase.MadeOnceTheOtherLeftThenTheClaimantGoes, "Ann")]
+    [InlineData(11, ClaimCase.MadeMidGameThenTheOtherGoes, "Ann")]
+    [InlineData(13, ClaimCase.MadeMidGameAndAgainOnceTheOtherWent, "Bob")]
+    [InlineData(15, ClaimCase.ContradictedAfterTheRoomsRestart, null)]
     public async Task AnUnansweredClaimNeverBeatsTheOpponentInTheRoomWhileTheClaimantIsGone(
         int hour,
         ClaimCase happens,
-        bool doesAnnWin
+        string? winner
     )
     {
         var (ann, bob, cup, match, _) = await Cups.AnnAndBobDrawn(cluster, Ringside.Day, hour);
@@ -251,6 +257,16 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
                     await ann.CheckIn(cup, match.Id, inRoom: false);
                     await bob.CheckIn(cup, match.Id);
                     break;
+                case ClaimCase.ContradictedAfterTheRoomsRestart:
+                    await Claim(match.Id, bob.Id);
+                    Assert.Equal(2, await Vacate("eu"));
+                    await ann.CheckIn(cup, match.Id);
+                    await bob.CheckIn(cup, match.Id);
+                    Assert.Equal(
+                        ReportVerdict.Ignored,
+                        (await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2))).Verdict
+                    );
+                    break;
             }
 
             cluster.Clock.Now = match.NextGameDeadline;
@@ -258,7 +274,13 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
                 await bob.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup))
             ).UserMatches.Single(own => own.Id == match.Id);
             Assert.Equal(MatchStatus.Closed, closed.Status);
-            Assert.Equal(doesAnnWin ? ann.Id : bob.Id, closed.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+            long? expected = winner switch
+            {
+                "Ann" => ann.Id,
+                "Bob" => bob.Id,
+                _ => null,
+            };
+            Assert.Equal(expected, closed.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
         }
     }
 
