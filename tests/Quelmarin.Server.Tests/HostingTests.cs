@@ -160,6 +160,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedBy";
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedWinner";
                 ALTER TABLE "Matches" DROP COLUMN "IsContested";
+                ALTER TABLE "Matches" DROP COLUMN "ClaimedWhileOtherIn";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
         }
