@@ -271,7 +271,17 @@ internal sealed class MatchRecording(
                 (accounts, sides, left) = Begin(isMoved ? [null, null] : [.. accounts]);
             var side = sides[slot] ?? new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
-            if (IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
+            // A game last heard in an earlier session has been passed nothing of this one, so one that begins this
+            // session holds none of the other's inputs here. One that says it holds some plays on in the earlier
+            // session: a packet of it that also fits this one, as every packet of a game whose inputs were never
+            // acknowledged does, would seat it here, and the other's run in this session would reach it as more of
+            // the frames it played.
+            bool isPlayedElsewhere =
+                !left.IsHeard[slot]
+                && LatestPlayedBy(account) is { } heard
+                && heard < segments.Count - 1
+                && !side.HoldsNoneOfTheOthers(packet);
+            if (!isPlayedElsewhere && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 (accounts[slot], sides[slot]) = (account, side);
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
