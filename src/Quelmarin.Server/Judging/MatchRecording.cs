@@ -210,8 +210,8 @@ internal sealed class MatchRecording(
         }
     }
 
-    /// <summary>How long until a side that fell silent, while the other played on and left, has stayed quiet through
-    /// the grace, so that its silence decides the match; null if no session waits for that.</summary>
+    /// <summary>How long until the first side that fell silent, while the other played on and left, has stayed quiet
+    /// through the grace, so that its silence decides the match; null if no session waits for that.</summary>
     public TimeSpan? SilenceDue
     {
         get
@@ -222,7 +222,7 @@ internal sealed class MatchRecording(
                 foreach (var (_, _, left) in segments)
                 {
                     if (left.SilenceDueIn(graceMilliseconds) is long each)
-                        due = Math.Max(due ?? 0, each);
+                        due = Math.Min(due ?? long.MaxValue, each);
                 }
                 return due is long milliseconds ? TimeSpan.FromMilliseconds(milliseconds) : null;
             }
