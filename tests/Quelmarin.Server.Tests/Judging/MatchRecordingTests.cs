@@ -133,7 +133,8 @@ public sealed class MatchRecordingTests
     [InlineData(true, 1)]
     public void ASideThatItsPeerHoldsInAStallHasNotFallenSilent(bool claimsFramesNeverSent, int leaver)
     {
-        var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        // Who fell silent, not how long a silent side is given to come back: its silence counts at once.
+        var recording = new MatchRecording("room", DateTime.UnixEpoch, silentGrace: TimeSpan.Zero);
         for (int frame = 1; frame <= 10; frame++)
         {
             recording.Take(0, "ann", Inputs(frame, 1));
