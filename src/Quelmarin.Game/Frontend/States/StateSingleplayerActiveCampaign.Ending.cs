@@ -181,39 +181,8 @@ public sealed partial class StateSingleplayerActiveCampaign
             tile.Object.Active = false;
             awardInstances.Add(tile);
         }
-        if (awardInstances.Count == 0)
-            yield break;
-        awardInstances[0].TransitionIn(1);
-        if (awardInstances.Count == 1)
-            yield break;
-
         // The tiles are this visit's: once the state has destroyed them, the cycle stops by itself.
-        List<ViewAwardBase> tiles = [.. awardInstances];
-        bool Gone() => tiles.Exists(tile => tile.Object.IsDestroyed);
-        yield return Wait.RealSeconds(prize.HoldTime);
-        for (var shown = 0; !Gone(); )
-        {
-            var previous = shown;
-            shown = (shown + 1) % tiles.Count;
-            tiles[shown].TransitionIn(0);
-            for (var t = 0f; t <= prize.AnimationDuration && !Gone(); t += Clock.UnscaledDelta)
-            {
-                // Two tiles cross-fade only when both can fade; otherwise the new one stands over the old.
-                if (tiles[shown].FadeGroup is { } fadeIn && tiles[previous].FadeGroup is { } fadeOut)
-                {
-                    var s = t / prize.AnimationDuration;
-                    fadeIn.Alpha = prize.AnimateInCurve(s);
-                    fadeOut.Alpha = prize.AnimateOutCurve(s);
-                }
-                yield return null;
-            }
-            if (Gone())
-                yield break;
-            tiles[shown].TransitionIn(1);
-            yield return Wait.RealSeconds(prize.HoldTime);
-            if (!Gone())
-                tiles[previous].Object.Active = false;
-        }
+        yield return PrizeCarousel.Cycle(awardInstances, prize);
     }
 
     private void DestroyAwardTiles()

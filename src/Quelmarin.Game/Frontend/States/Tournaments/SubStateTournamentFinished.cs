@@ -163,38 +163,8 @@ public sealed class SubStateTournamentFinished : TournamentSubState
         foreach (var award in outcome.Awards.Where(award => award.RewardId is null))
             AddCard(finishedPrize.currencyAward, new CurrencyAward(placement, award.Currency, award.PotShare));
 
-        if (awardInstances.Count < 2)
-        {
-            foreach (var card in awardInstances)
-                card.TransitionIn(1);
-            awardRoutine = null;
-            yield break;
-        }
-        var (current, previous) = (0, 0);
-        awardInstances[0].TransitionIn(1);
-        yield return Wait.RealSeconds(finishedPrize.HoldTime);
-        while (true)
-        {
-            current = (current + 1) % awardInstances.Count;
-            awardInstances[current].TransitionIn(0);
-            for (var t = 0f; t <= finishedPrize.AnimationDuration; t += Clock.UnscaledDelta)
-            {
-                // Two cards cross-fade only when both can fade; otherwise the new one stands over the old.
-                if (
-                    awardInstances[current].FadeGroup is { } fadeIn
-                    && awardInstances[previous].FadeGroup is { } fadeOut
-                )
-                {
-                    var s = t / finishedPrize.AnimationDuration;
-                    fadeIn.Alpha = finishedPrize.AnimateInCurve(s);
-                    fadeOut.Alpha = finishedPrize.AnimateOutCurve(s);
-                }
-                yield return null;
-            }
-            yield return Wait.RealSeconds(finishedPrize.HoldTime);
-            awardInstances[previous].TransitionOut();
-            previous = current;
-        }
+        yield return PrizeCarousel.Cycle(awardInstances, finishedPrize);
+        awardRoutine = null;
     }
 
     private void AddCard(ViewAwardBase template, AwardBase award)

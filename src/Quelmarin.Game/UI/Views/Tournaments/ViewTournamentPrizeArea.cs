@@ -317,34 +317,6 @@ public sealed class ViewTournamentPrizeArea : View
         // The load may finish within its first step, before its handle is even kept.
         while (loadRoutine is { IsDone: false })
             yield return null;
-        var cards = rewardItemInstances ?? [];
-        if (cards.Count < 2)
-        {
-            foreach (var card in cards)
-                card.TransitionIn(1);
-            yield break;
-        }
-        var (current, previous) = (0, 0);
-        cards[0].TransitionIn(1);
-        yield return Wait.RealSeconds(HoldTime);
-        while (true)
-        {
-            current = (current + 1) % cards.Count;
-            cards[current].TransitionIn(0);
-            for (var t = 0f; t <= AnimationDuration; t += Clock.UnscaledDelta)
-            {
-                // Two cards cross-fade only when both can fade; otherwise the new one stands over the old.
-                if (cards[current].FadeGroup is { } fadeIn && cards[previous].FadeGroup is { } fadeOut)
-                {
-                    fadeIn.Alpha = t / AnimationDuration;
-                    fadeOut.Alpha = 1 - t / AnimationDuration;
-                }
-                yield return null;
-            }
-            cards[current].TransitionIn(1);
-            yield return Wait.RealSeconds(HoldTime);
-            cards[previous].TransitionOut();
-            previous = current;
-        }
+        yield return PrizeCarousel.Cycle(rewardItemInstances ?? [], HoldTime, AnimationDuration);
     }
 }
