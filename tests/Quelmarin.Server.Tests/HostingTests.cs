@@ -160,6 +160,8 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedBy";
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedWinner";
                 ALTER TABLE "Matches" DROP COLUMN "IsContested";
+                ALTER TABLE "Matches" DROP COLUMN "RegionA";
+                ALTER TABLE "Matches" DROP COLUMN "RegionB";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
         }
