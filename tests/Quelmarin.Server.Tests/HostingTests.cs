@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
+using Npgsql;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -91,6 +92,43 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
             }
         );
         await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+    }
+
+    [Fact]
+    public async Task ADatabaseOnPostgreSqlOfAnEarlierServerGainsTheRoomsRegionsAndTheRankedAsks()
+    {
+        await using var database = new PostgreSqlDatabase();
+        string? connection = await database.Create();
+        PostgreSqlDatabase.SkipIfAbsent(connection is null);
+        using var data = new ServerFolder("quelmarin-earlier");
+        string[] settings = [.. data.Settings, $"--PostgreSql={connection}"];
+        await using (await GameServer.StartAsync(settings)) { }
+        await using (var earlier = NpgsqlDataSource.Create(connection!))
+            await earlier
+                .CreateCommand(
+                    """
+                    ALTER TABLE "Matches" DROP COLUMN "RegionA";
+                    ALTER TABLE "Matches" DROP COLUMN "RegionB";
+                    DROP TABLE "RankedAsks";
+                    """
+                )
+                .ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+
+        // The rooms' start reads the regions of the matches' rooms: without them it would not start.
+        await using var server = await GameServer.StartAsync(settings);
+        await using var scope = server.Services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        db.RankedAsks.Add(
+            new RankedAskRow
+            {
+                Account = "account",
+                Region = "eu",
+                Asked = 1,
+                At = DateTime.UtcNow,
+            }
+        );
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        Assert.Equal(1, (await db.RankedAsks.SingleAsync(TestContext.Current.CancellationToken)).Asked);
     }
 
     [Fact]
