@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics.Metrics;
+using System.Numerics;
 using LiteNetLib;
 
 namespace Quelmarin.Server.Rooms;
@@ -73,11 +74,11 @@ internal sealed class Inbox
 
     public void Received(NetPeer peer, ReadOnlySpan<byte> packet, DeliveryMethod delivery)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
-        int cost = buffer.Length + Overhead;
+        // Held before the buffer is taken: the transport puts a fragmented message together whatever its size, and
+        // one far past the bound, rented and given back, would stay in the pool for good.
+        long cost = PooledSize(packet.Length) + Overhead;
         if (!TryHold(cost))
         {
-            ArrayPool<byte>.Shared.Return(buffer);
             bool isReliable = delivery != DeliveryMethod.Unreliable;
             Count(isReliable);
             // Once, however many more of its messages come before the rooms' thread drops it.
@@ -85,6 +86,7 @@ internal sealed class Inbox
                 arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0));
             return;
         }
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
         packet.CopyTo(buffer);
         arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost));
     }
@@ -124,7 +126,10 @@ internal sealed class Inbox
         }
     }
 
-    private bool TryHold(int cost)
+    // What the shared pool hands out for a packet of this length: the power of two at or above it, from 16.
+    private static long PooledSize(int length) => (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Max(length, 16));
+
+    private bool TryHold(long cost)
     {
         if (Interlocked.Add(ref held, cost) <= most)
             return true;
@@ -155,7 +160,7 @@ internal sealed class Inbox
         byte[]? Packet,
         int Length,
         DeliveryMethod Delivery,
-        int Cost
+        long Cost
     );
 }
 
