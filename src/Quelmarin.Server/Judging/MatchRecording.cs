@@ -296,14 +296,20 @@ internal sealed class MatchRecording(
         }
     }
 
-    /// <summary>The match's other account than this one, once both have played in the room.</summary>
-    private string? OtherThan(string account) =>
-        segments[0].Accounts switch
+    /// <summary>The account that played in the room, other than this one, most lately; null while none has. A side that
+    /// opened the room alone and came back before the other came has the first session to itself.</summary>
+    private string? OtherThan(string account)
+    {
+        for (int segment = segments.Count - 1; segment >= 0; segment--)
         {
-            [{ } first, { } second] when first == account => second,
-            [{ } first, { } second] when second == account => first,
-            _ => null,
-        };
+            foreach (var played in segments[segment].Accounts)
+            {
+                if (played is not null && played != account)
+                    return played;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Whether a packet taken into the session may go on to the other account's game: only if that game was
     /// last heard playing this session, or never yet in any. A game reads every packet as part of the session that

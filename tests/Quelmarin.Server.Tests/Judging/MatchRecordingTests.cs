@@ -85,17 +85,24 @@ public sealed class MatchRecordingTests
     /// the session that they began together. Each game reads every packet as one of the session it plays: what one
     /// session takes goes on only to a game last heard in that one. Ann's packets that nothing could take are hers
     /// in the session that her game plays, never in the new one, which she never saw; unless her game begins it too.
-    /// </summary>
+    /// So too where Bob opened the room alone, sent a packet there and came back before Ann came in.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void APacketGoesOnOnlyToAGameThatPlaysItsSession(bool isBegunByBoth)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void APacketGoesOnOnlyToAGameThatPlaysItsSession(bool isBegunByBoth, bool isOpenedAlone)
     {
         var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        if (isOpenedAlone)
+        {
+            recording.Take(1, "bob", Inputs(3, 9, acknowledged: 2));
+            recording.NoteEntered("bob");
+            recording.NoteEntered("ann");
+        }
         for (int frame = 3; frame <= 20; frame++)
         {
-            Assert.True(recording.Take(0, "ann", Inputs(frame, 1, acknowledged: frame - 1)));
-            Assert.True(recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame)));
+            Assert.True(recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame - 1)));
+            Assert.True(recording.Take(0, "ann", Inputs(frame, 1, acknowledged: frame)));
         }
         recording.NoteEntered("bob");
         Assert.False(recording.Take(1, "bob", Inputs(3, 3, acknowledged: 2)));
@@ -108,10 +115,11 @@ public sealed class MatchRecordingTests
         Assert.False(recording.Take(0, "ann", Inputs(21, 1, acknowledged: 60)));
 
         var sessions = recording.Copy();
-        Assert.Equal(isBegunByBoth ? 0 : 1, sessions[0][0].Inputs!.Refused);
+        int played = isOpenedAlone ? 1 : 0;
+        Assert.Equal(isBegunByBoth ? 0 : 1, sessions[played][0].Inputs!.Refused);
         Assert.Equal(
             (isBegunByBoth ? "ann" : null, isBegunByBoth ? 1 : 0),
-            (sessions[1][0].Account, sessions[1][0].Inputs?.Refused ?? 0)
+            (sessions[played + 1][0].Account, sessions[played + 1][0].Inputs?.Refused ?? 0)
         );
     }
 

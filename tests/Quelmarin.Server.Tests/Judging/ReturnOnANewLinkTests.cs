@@ -29,10 +29,12 @@ public enum Returner
 /// </summary>
 public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture<JudgedCluster>, IDisposable
 {
-    // The frames of these matches: each is decided when its round's time runs out, at about frame 326.
+    // The frames of these matches: each is decided when its round's time runs out, at about frame 326, and the
+    // games then show its result.
     private const int Opening = 20;
     private const int Middle = 160;
     private const int NearTheEnd = 300;
+    private const int AfterTheEnd = 400;
 
     // Two packets of 32 neutral inputs each, from the first frame after the input delay: as far as a packet may reach
     // past a receiver that holds nothing yet.
@@ -58,6 +60,9 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
     [InlineData(Returner.HonestWinner, Opening)]
     [InlineData(Returner.HonestWinner, Middle)]
     [InlineData(Returner.HonestWinner, NearTheEnd)]
+    [InlineData(Returner.Cheat, AfterTheEnd)]
+    [InlineData(Returner.HonestLoser, AfterTheEnd)]
+    [InlineData(Returner.HonestWinner, AfterTheEnd)]
     public async Task ARankedPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(Returner returner, int frame)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
@@ -68,8 +73,10 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
 
         var recording = cluster.Get<Witness>().Find(name)!;
         var decisions = cluster.Get<Referee>().Decide(recording);
-        var loser = returner == Returner.HonestWinner ? ann : bob;
+        var (loser, winner) = returner == Returner.HonestWinner ? (ann, bob) : (bob, ann);
         Assert.DoesNotContain(decisions, decision => decision.Winner == loser.Id);
+        if (frame == AfterTheEnd)
+            Assert.Contains(decisions, decision => decision.Winner == winner.Id);
         Assert.All(
             recording.Copy().SelectMany(session => session).Where(side => side.Account == ann.Id),
             side => Assert.Equal(0, side.Inputs?.Refused ?? 0)
@@ -85,6 +92,8 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
     [InlineData(Returner.HonestWinner, Opening)]
     [InlineData(Returner.HonestWinner, Middle)]
     [InlineData(Returner.HonestWinner, NearTheEnd)]
+    [InlineData(Returner.Cheat, AfterTheEnd)]
+    [InlineData(Returner.HonestWinner, AfterTheEnd)]
     public async Task ACupPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(Returner returner, int frame)
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
@@ -106,6 +115,11 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
         var claim = await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
         Assert.DoesNotContain(claim.Match.Users, user => user.IsWinner && user.UserId == loser.Id);
         Assert.NotEqual(ReportVerdict.Accepted, claim.Verdict);
+        if (frame == AfterTheEnd)
+            Assert.Equal(
+                (ReportVerdict.Settled, winner.Id),
+                (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
+            );
     }
 
     /// <summary>The match is played to the frame, with the owner's game in the first slot, and the second player comes
