@@ -24,4 +24,43 @@ public sealed class InboxTests
         Assert.Equal(0, inbox.Held);
         Assert.InRange(allocated, 0, 1 << 20);
     }
+
+    /// <summary>Packets that keep coming while the rooms handle a turn's wait for the next: a stream faster than the
+    /// rooms would otherwise hold their thread in one turn for good, and it would never send, do its chores or
+    /// stop.</summary>
+    [Fact]
+    public void ATurnHandlesOnlyWhatHadComeWhenItBegan()
+    {
+        using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
+        var inbox = new Inbox(32 << 10, services.GetRequiredService<IMeterFactory>());
+        var stream = new Streaming(inbox, more: 1000);
+        inbox.Received(null!, [1], DeliveryMethod.Unreliable);
+        inbox.Received(null!, [2], DeliveryMethod.Unreliable);
+
+        inbox.Drain(stream);
+        Assert.Equal(2, stream.Handled);
+        inbox.Drain(stream);
+        Assert.Equal(4, stream.Handled);
+    }
+
+    /// <summary>Rooms to which another packet comes while each one is handled.</summary>
+    private sealed class Streaming(Inbox inbox, int more) : IArrivals
+    {
+        public int Handled { get; private set; }
+
+        public void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery)
+        {
+            Handled++;
+            if (more-- > 0)
+                inbox.Received(null!, packet, delivery);
+        }
+
+        public void OnConnectionRequest(ConnectionRequest request) { }
+
+        public void OnConnected(NetPeer peer) { }
+
+        public void OnGone(NetPeer peer) { }
+
+        public void OnBroken(NetPeer peer) { }
+    }
 }

@@ -91,10 +91,12 @@ internal sealed class Inbox
         arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost));
     }
 
-    /// <summary>Hands what has come so far to the rooms' thread, in the order it came.</summary>
+    /// <summary>Hands what had come when it was called to the rooms' thread, in the order it came.</summary>
+    /// <remarks>What comes meanwhile waits for the next turn: a stream faster than the rooms would otherwise keep
+    /// their thread here for good, and it would never send, do its chores, or stop.</remarks>
     public void Drain(IArrivals rooms)
     {
-        while (arrivals.TryDequeue(out var arrival))
+        for (int due = arrivals.Count; due > 0 && arrivals.TryDequeue(out var arrival); due--)
         {
             Interlocked.Add(ref held, -arrival.Cost);
             switch (arrival.Kind)
