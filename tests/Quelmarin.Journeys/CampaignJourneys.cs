@@ -120,6 +120,46 @@ public sealed class CampaignJourneys : IDisposable
             Gallery.Photograph(Path.Combine(pictures, "campaign", "standings.png"));
     }
 
+    /// <summary>
+    /// Before the last division is reached its column holds the standings: a row for every contestant, the band of
+    /// those who would reach it at the top, and all of it inside the column at each shape of screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void TheStandingsKeepEveryRowInsideTheLastColumnAtEveryScreenShape(int width, int height)
+    {
+        using var player = new Player(width: width, height: height);
+        player.PassFirstRun().Choose("Campaign").Until<StateSingleplayerCampaign>();
+        player.Choose("StartButton").Until<StateSingleplayerActiveCampaign>().Step(2);
+        player.Wait(1.2);
+        var last = player.StateAs<StateSingleplayerActiveCampaign>().Divisions[^1];
+        var table = Game.Frontend.Menus.MenuSceneRoot.Current!.viewSingleplayerActiveCampaign.scoreTable;
+        var campaign = Campaign(player);
+        Assert.True(table.Object.Active);
+        Assert.Equal(campaign.CampaignAIs!.Count + 1, table.scores.Count);
+
+        static bool Holds(Area outer, Area inner) => outer.Expand(1).Union(inner) == outer.Expand(1);
+        var column = last.backgroundImage.Object.Rect.WorldBounds;
+        var box = table.Object.Rect.WorldBounds;
+        Assert.True(Holds(column, box), $"the table {box} stands outside its column {column}");
+        var band = table.inclusionArea.WorldBounds;
+        var finals = last.PlayerCount * table.scores.Count / 32;
+        foreach (var (index, row) in table.scores.Index())
+        {
+            var place = row.Object.Rect.WorldBounds;
+            Assert.True(row.Object.Active && Holds(box, place), $"row {index} at {place} is outside the table {box}");
+            Assert.True(Holds(box, row.scoreText.TextBounds), $"row {index}'s score runs out of the table");
+            Assert.True(
+                Holds(band, place) == index < finals,
+                $"row {index} at {place} {(index < finals ? "should" : "should not")} lie in the band {band}"
+            );
+        }
+        if (Environment.GetEnvironmentVariable(PicturesVariable) is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, $"campaign-standings-{width}x{height}.png"));
+    }
+
     [Fact]
     public void TheBackButtonLeavesTheBracketAndTheListWhoeverPressesIt()
     {

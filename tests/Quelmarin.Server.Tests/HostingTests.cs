@@ -95,7 +95,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
     }
 
     [Fact]
-    public async Task ADatabaseOnPostgreSqlOfAnEarlierServerGainsTheRoomsRegionsAndTheRankedAsks()
+    public async Task ADatabaseOnPostgreSqlOfAnEarlierServerGainsWhatWasAddedSince()
     {
         await using var database = new PostgreSqlDatabase();
         string? connection = await database.Create();
@@ -109,6 +109,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                     """
                     ALTER TABLE "Matches" DROP COLUMN "RegionA";
                     ALTER TABLE "Matches" DROP COLUMN "RegionB";
+                    ALTER TABLE "Matches" DROP COLUMN "ClaimedWhileOtherIn";
                     DROP TABLE "RankedAsks";
                     """
                 )
@@ -200,6 +201,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 ALTER TABLE "Matches" DROP COLUMN "IsContested";
                 ALTER TABLE "Matches" DROP COLUMN "RegionA";
                 ALTER TABLE "Matches" DROP COLUMN "RegionB";
+                ALTER TABLE "Matches" DROP COLUMN "ClaimedWhileOtherIn";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
         }

@@ -66,6 +66,11 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
         && header.FirstFrame <= neutral + 1
         && passed > header.FirstFrame + InputQueue.Capacity;
 
+    /// <summary>Whether the packet says that its sender holds none of the other side's inputs yet, as a game that has
+    /// just begun its session, and has heard nothing of it, says.</summary>
+    public bool HoldsNoneOfTheOthers(ReadOnlySpan<byte> packet) =>
+        InputPacket.TryRead(packet, out var header, out _) && header.Acknowledged <= neutral;
+
     /// <summary>Takes the inputs of a packet that the side sent, if its peer would take them too. Anything else, or
     /// a malformed one, changes nothing.</summary>
     /// <param name="receiver">What the relay holds of the other side's inputs, which its packets acknowledge; null

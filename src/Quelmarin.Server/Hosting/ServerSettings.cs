@@ -73,6 +73,11 @@ public sealed class JudgingSettings
 {
     [Description("Matches played again at once, each on a core of its own; by default all cores but one.")]
     public int Cores { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
+
+    [Description(
+        "Seconds that a player whose game fell silent, while the other played on and left, must stay quiet in the room before the match counts as lost by it; a game that sends again within them has not lost."
+    )]
+    public int SilentGraceSeconds { get; set; } = 30;
 }
 
 /// <summary>What the replays that players upload may take of the disk.</summary>

@@ -11,14 +11,24 @@ namespace Quelmarin.Server.Judging;
 /// <param name="mayHold">Asked once, when the first input comes: whether there is room to keep this one's. Refused,
 /// the recording stays empty.</param>
 /// <param name="clock">The server's clock, by which a side may send no more frames than a game plays.</param>
+/// <param name="silentGrace">How long a side that fell silent while the other played on and left must stay quiet, in
+/// the room, before the match counts as lost by it.</param>
 internal sealed class MatchRecording(
     string room,
     DateTime since,
     Action<MatchRecording>? onLeft = null,
     Func<MatchRecording, bool>? mayHold = null,
-    TimeProvider? clock = null
+    TimeProvider? clock = null,
+    TimeSpan? silentGrace = null
 )
 {
+    /// <summary>Six times as long as a game waits for its peer: a machine that is busy, or a window held while it
+    /// is dragged, stops a game for seconds, and one stopped for this long has as good as left. It is also within
+    /// the quiet after which an idle recording gives up its place, so that one given up was never cut short.</summary>
+    public static readonly TimeSpan DefaultSilentGrace = TimeSpan.FromSeconds(30);
+
+    private readonly long graceMilliseconds = (long)(silentGrace ?? DefaultSilentGrace).TotalMilliseconds;
+
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
     /// may follow in the same room.</summary>
     public const int MaxFrames = 8 * 60 * 60;
@@ -178,6 +188,47 @@ internal sealed class MatchRecording(
             onLeft?.Invoke(this);
     }
 
+    /// <summary>A guest of the account sent a packet while alone in the room, which nobody records. A side that fell
+    /// silent while the other played on and left has not lost if it sends again within the grace: its game was
+    /// stopped, not gone, and never had the chance to play the end that the other played alone. The match then
+    /// decides nothing by the silence.</summary>
+    public void NoteHeardAlone(string? account)
+    {
+        if (account is null)
+            return;
+        lock (gate)
+        {
+            foreach (var (accounts, _, left) in segments)
+            {
+                if (
+                    left.First is { WentSilent: true, Slot: var silent }
+                    && accounts[silent] == account
+                    && !left.IsSilenceSettled(graceMilliseconds)
+                )
+                    left.First = null;
+            }
+        }
+    }
+
+    /// <summary>How long until the first side that fell silent, while the other played on and left, has stayed quiet
+    /// through the grace, so that its silence decides the match; null if no session waits for that.</summary>
+    public TimeSpan? SilenceDue
+    {
+        get
+        {
+            lock (gate)
+            {
+                long? due = null;
+                foreach (var (_, _, left) in segments)
+                {
+                    if (left.SilenceDueIn(graceMilliseconds) is long each)
+                        due = Math.Min(due ?? long.MaxValue, each);
+                }
+                return due is long milliseconds ? TimeSpan.FromMilliseconds(milliseconds) : null;
+            }
+        }
+    }
+
     /// <summary>A guest of the account came into the room. Both games seat everybody again and begin the match
     /// afresh, so a new session begins now, with the parties and ids that stand when it first relays: its first
     /// frames are not the old one's sent again, even when that was cut off too soon for its frames to tell, and a
@@ -271,7 +322,17 @@ internal sealed class MatchRecording(
                 (accounts, sides, left) = Begin(isMoved ? [null, null] : [.. accounts]);
             var side = sides[slot] ?? new SentInputs(input.PackedSize, MaxFrames, InputDelay);
             int before = side.Newest;
-            if (IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
+            // A game last heard in an earlier session has been passed nothing of this one, so one that begins this
+            // session holds none of the other's inputs here. One that says it holds some plays on in the earlier
+            // session: a packet of it that also fits this one, as every packet of a game whose inputs were never
+            // acknowledged does, would seat it here, and the other's run in this session would reach it as more of
+            // the frames it played.
+            bool isPlayedElsewhere =
+                !left.IsHeard[slot]
+                && LatestPlayedBy(account) is { } heard
+                && heard < segments.Count - 1
+                && !side.HoldsNoneOfTheOthers(packet);
+            if (!isPlayedElsewhere && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 (accounts[slot], sides[slot]) = (account, side);
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
@@ -434,12 +495,22 @@ internal sealed class MatchRecording(
                 .Select(segment =>
                     (
                         Copy(segment.Accounts, segment.Sides),
-                        segment.Leaves.First,
+                        // A silence decides nothing until the silent side has had its chance to come back.
+                        segment.Leaves.First
+                            is { WentSilent: true }
+                        && !segment.Leaves.IsSilenceSettled(graceMilliseconds)
+                            ? null
+                            : segment.Leaves.First,
                         segment.Leaves.Absent(segment.Accounts)
                     )
                 )
                 .ToList();
-            return (sessions, leaves + sessions.Count(session => session.Item3 is not null));
+            return (
+                sessions,
+                leaves
+                    + sessions.Count(session => session.Item3 is not null)
+                    + sessions.Count(session => session.Item2 is { WentSilent: true })
+            );
         }
     }
 
@@ -575,6 +646,19 @@ internal sealed class MatchRecording(
             && (slot == 0 ? second : first).Newest > sides[slot]!.Newest
             && Environment.TickCount64 - AdvancedAt[slot] >= SilenceSeconds * 1000
             && !stalls[1 - slot].Exists(stall => stall.From < AdvancedAt[slot] && AdvancedAt[slot] <= stall.Until);
+
+        /// <summary>Whether the side that fell silent, while the other played on and left, has stayed quiet in the room
+        /// for the grace, or left without coming back: only then does its silence decide the match.</summary>
+        public bool IsSilenceSettled(long graceMilliseconds) =>
+            First is { WentSilent: true, Slot: var silent }
+            && (Newest[silent] is not null || Environment.TickCount64 - AdvancedAt[silent] >= graceMilliseconds);
+
+        /// <summary>How many milliseconds until the silence that decides the session is settled; null if none waits.
+        /// </summary>
+        public long? SilenceDueIn(long graceMilliseconds) =>
+            First is { WentSilent: true, Slot: var silent } && !IsSilenceSettled(graceMilliseconds)
+                ? Math.Max(0, AdvancedAt[silent] + graceMilliseconds - Environment.TickCount64)
+                : null;
 
         /// <summary>The side sends again: it is back in the session, and nobody has left it for now. One that fell
         /// silent is back only with a frame that it had not sent.</summary>

@@ -100,6 +100,8 @@ internal sealed class RankedAsks(
             }
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested) { }
+        // A host disposed without being stopped takes its services with it: there is nobody left to answer.
+        catch (ObjectDisposedException) { }
     }
 
     private async Task AnswerAsks(string[] regions)

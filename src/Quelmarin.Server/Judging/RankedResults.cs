@@ -208,6 +208,16 @@ internal sealed class RankedResults(
                 }
                 job.Decisions = Judge(recording).GetAwaiter().GetResult();
                 failures.TryRemove(recording, out _);
+                // A side that fell silent while the other played on and left loses only once it has stayed quiet
+                // through the grace: nobody may leave or come by then to have the match looked at again.
+                if (recording.SilenceDue is { } due)
+                    _ = Task.Delay(due + TimeSpan.FromMilliseconds(100), stopping)
+                        .ContinueWith(
+                            _ => queue.Add(recording, job.Account, isFinal: false),
+                            CancellationToken.None,
+                            TaskContinuationOptions.OnlyOnRanToCompletion,
+                            TaskScheduler.Default
+                        );
                 if (recording.IsClosed)
                 {
                     witness.Forget(recording);

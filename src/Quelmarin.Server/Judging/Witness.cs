@@ -29,6 +29,8 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
     private int holding;
 
     private readonly ConcurrentDictionary<string, MatchRecording> recordings = [];
+
+    private TimeSpan Grace => TimeSpan.FromSeconds(settings.Judging.SilentGraceSeconds);
     private readonly Channel<bool> tournamentAttended = Channel.CreateBounded<bool>(
         new BoundedChannelOptions(1) { FullMode = BoundedChannelFullMode.DropWrite }
     );
@@ -43,14 +45,20 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
         Forget();
         if (isTournament)
         {
-            var recording = Reopened(room, name => new MatchRecording(name, Now, mayHold: TryHold, clock: clock));
+            var recording = Reopened(
+                room,
+                name => new MatchRecording(name, Now, mayHold: TryHold, clock: clock, silentGrace: Grace)
+            );
             tournamentAttended.Writer.TryWrite(true);
             return recording;
         }
         // Without a way to play them again, a ranked match's inputs would tell the server nothing.
         if (options.Lobby != RoomLobbies.Ranked || !content.IsPresent)
             return null;
-        return Reopened(room, name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold, clock));
+        return Reopened(
+            room,
+            name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold, clock, Grace)
+        );
     }
 
     // The judge may let an emptied room's recording go at any moment: one that it has let go is no longer kept, and

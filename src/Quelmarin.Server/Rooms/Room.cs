@@ -164,6 +164,8 @@ internal sealed class Room
             if (!isTaken)
                 return;
         }
+        else
+            Recording?.NoteHeardAlone(sender.BackendId);
         foreach (var member in members)
         {
             if (member != sender)

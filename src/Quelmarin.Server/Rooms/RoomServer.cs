@@ -99,9 +99,11 @@ internal sealed class RoomServer(
     protected override Task ExecuteAsync(CancellationToken stopping)
     {
         var loop = CancellationTokenSource.CreateLinkedTokenSource(stopping, halt.Token).Token;
+        // Not started under the loop's token: a stop that came before the thread began would cancel it unrun, the
+        // sockets would stay open, and the host would take the cancelled task for a service that failed.
         roomsThread = Task.Factory.StartNew(
             () => Run(transport!, inbox!, loop),
-            loop,
+            CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default
         );

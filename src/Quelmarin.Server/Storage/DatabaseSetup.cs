@@ -218,6 +218,7 @@ internal static class DatabaseSetup
         Later("Matches", "ClaimedBy", "INTEGER", "bigint"),
         Later("Matches", "ClaimedWinner", "INTEGER", "bigint"),
         Later("Matches", "IsContested", "INTEGER", "boolean"),
+        Later("Matches", "ClaimedWhileOtherIn", "INTEGER", "boolean"),
         Later("Matches", "RegionA", "TEXT", "text"),
         Later("Matches", "RegionB", "TEXT", "text"),
         new(

@@ -172,9 +172,10 @@ internal sealed class Advancement(
         ];
     }
 
-    /// <summary>Unreported matches close now. A claim that the other side never answered stands. Otherwise the one
-    /// who was in the room wins; failing that an arena gives nobody anything, and a bracket sends on its first user,
-    /// the better seed.</summary>
+    /// <summary>Unreported matches close now. A claim that the other side never answered stands, unless its claimant
+    /// is gone from the room while the other, who was there when it was claimed, is in it. Otherwise the one who was
+    /// in the room wins; failing that an arena gives nobody anything, and a bracket sends on its first user, the
+    /// better seed.</summary>
     private void CloseRound(int round)
     {
         bool isArena = CurrentPhase!.Type == PhaseType.Arena;
@@ -184,7 +185,7 @@ internal sealed class Advancement(
             bool presentA = match.InRoomA;
             bool presentB = match.InRoomB;
             match.Status = MatchStatus.Closed;
-            if (match.ClaimedBy is not null && match.IsContested != true)
+            if (match.ClaimedBy is { } claimant && match.IsContested != true && ClaimStands(match, claimant))
             {
                 (match.WinnerUserId, match.IsDraw) = (match.ClaimedWinner, match.ClaimedWinner is null);
                 match.DecidedBy = "an unanswered claim at the round's end";
@@ -199,6 +200,19 @@ internal sealed class Advancement(
             };
         }
         Recount();
+    }
+
+    /// <remarks>A game can claim a match the moment ten seconds of it went through the room, while nothing is decided
+    /// and the other is still playing; if the other's word never comes (the recording went with a restart, or its
+    /// game crashed), the claim alone would beat the player who came back while the claimant stayed away. A claim
+    /// made once the other had gone is the honest winner's whose opponent left: it stands, whoever comes in later.
+    /// </remarks>
+    private static bool ClaimStands(MatchRow match, long claimant)
+    {
+        bool isClaimantA = match.UserA == claimant;
+        bool claimantIn = isClaimantA ? match.InRoomA : match.InRoomB;
+        bool otherIn = isClaimantA ? match.InRoomB : match.InRoomA;
+        return claimantIn || !otherIn || match.ClaimedWhileOtherIn == false;
     }
 
     private void EndPhase()

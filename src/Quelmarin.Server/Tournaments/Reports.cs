@@ -9,8 +9,8 @@ namespace Quelmarin.Server.Tournaments;
 /// service saw in the match's room, and while the opponent was never seen there it can only claim the walkover or
 /// concede. Once both were there, what the server itself relayed decides: played again, the recorded inputs show who
 /// won, whatever either game says. Where they show nothing yet, conceding closes the match, a claim in one's own
-/// favour counts only once a game could have been played and only when the other side says the same, and a claim
-/// that the other side never answered stands when the round ends.
+/// favour counts only once a game could have been played and only when the other side says the same, the other side's
+/// contrary word undoes it, and a claim that the other side never answered goes to the round's end.
 /// </summary>
 internal static class Reports
 {
@@ -72,11 +72,29 @@ internal static class Reports
             Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me, "conceding");
             return ReportVerdict.Accepted;
         }
+        // Contradicting a claim takes no recording: after a restart the server has none, and the honest player's word,
+        // which its game gives only at the decision, would else leave a claim made mid-game standing.
+        if (
+            match.ClaimedBy is { } earlier
+            && earlier != me
+            && claim != new Outcome(match.ClaimedWinner, match.ClaimedWinner is null)
+        )
+        {
+            match.IsContested = true;
+            return ReportVerdict.Ignored;
+        }
         if (!CouldHaveBeenPlayed(evidence))
             return ReportVerdict.Ignored;
         if (match.ClaimedBy is not { } claimant || claimant == me)
         {
-            (match.ClaimedBy, match.ClaimedWinner) = (me, claim.Winner);
+            // Once the other was there at a claim, a repeat made after it went cannot make the claim look like one
+            // of a game that was over.
+            bool otherIn = match.UserA == opponent ? match.InRoomA : match.InRoomB;
+            (match.ClaimedBy, match.ClaimedWinner, match.ClaimedWhileOtherIn) = (
+                me,
+                claim.Winner,
+                otherIn || (match.ClaimedBy == me && match.ClaimedWhileOtherIn != false)
+            );
             return ReportVerdict.Ignored;
         }
 

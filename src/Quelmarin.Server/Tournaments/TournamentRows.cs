@@ -139,6 +139,11 @@ internal sealed class MatchRow
     public long? ClaimedBy { get; set; }
     public long? ClaimedWinner { get; set; }
 
+    /// <summary>The other player was in the room when the claim was made, or at any repeat of it: the match was
+    /// still there to be played, so the claim names no finished game. Unknown for claims written before it was
+    /// kept, which count as made with the other there.</summary>
+    public bool? ClaimedWhileOtherIn { get; set; }
+
     /// <summary>The two games reported different outcomes: neither word counts.</summary>
     public bool? IsContested { get; set; }
 

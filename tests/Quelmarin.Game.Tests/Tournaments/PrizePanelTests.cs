@@ -66,6 +66,34 @@ public sealed class PrizePanelTests
         Assert.Equal(("360", true), (card.valueText.Text, card.Object.Active));
     }
 
+    /// <summary>
+    /// A list refresh replaces the record with the listing's, which tells no prizes: that says nothing of the prizes,
+    /// and the cards already made stay.
+    /// </summary>
+    [Fact]
+    public void TheListingsRecordWithoutPrizesLeavesTheCardsShown()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var panel = root.viewActiveTournament.phaseList.PrizeItem.Copy(root.Object);
+        panel.Object.Active = true;
+        var detailed = new TournamentInfo
+        {
+            Id = 7,
+            Status = TournamentStatus.InvitationOpen,
+            Prizes = [new(1, 1, 0.6f, [new(PrizeItemType.VirtualCurrency, 330, null)])],
+        };
+        panel.Initialize(new Tournament(detailed), root);
+        studio.Step(3);
+
+        panel.UpdatePrizeState(new Tournament(detailed with { Prizes = [] }));
+        studio.Step(3);
+
+        var card = Assert.Single(panel.rewardItemInstances!);
+        Assert.Equal(("330", true), (card.valueText.Text, card.Object.Active));
+    }
+
     [Theory]
     [InlineData(120, 0.5f, "120")]
     [InlineData(0, 0.5f, "50% of the pot")]

@@ -30,7 +30,9 @@ public sealed class BakedFightCluster : SqliteCluster
 
     protected override Task<WebApplication> Start(string[] arguments) =>
         GameServer.StartAsync(
-            arguments,
+            // Shorter than a server's own, to keep the matches that wait it out quick, and still well past any stall
+            // that the matches here play.
+            [.. arguments, "--Judging:SilentGraceSeconds=15"],
             Clock,
             services =>
                 services

@@ -34,6 +34,8 @@ public sealed class JudgedCluster : SqliteCluster
             [
                 .. arguments,
                 $"--Rooms:MaxRecordedMatches={MaxRecordedMatches}",
+                // A silent player loses sooner than on a server of its own, so that waiting for it stays quick.
+                "--Judging:SilentGraceSeconds=15",
                 $"--Rooms:IdleRecordingSeconds={IdleRecordingSeconds}",
                 // What the tournaments tell an operator, kept for the tests and kept off the console.
                 "--Logging:LogLevel:Quelmarin.Server.Tournaments=Information",

@@ -106,8 +106,9 @@ public sealed class MatchRecordingTests
         }
         recording.NoteEntered("bob");
         Assert.False(recording.Take(1, "bob", Inputs(3, 3, acknowledged: 2)));
+        // Her game, beginning the new session, has been passed nothing of it yet.
         if (isBegunByBoth)
-            Assert.True(recording.Take(0, "ann", Inputs(3, 4, acknowledged: 3)));
+            Assert.True(recording.Take(0, "ann", Inputs(3, 4, acknowledged: 2)));
         else
             Assert.False(recording.Take(0, "ann", Inputs(20, 1, acknowledged: 20)));
         // His game holds only what reached it.
@@ -132,7 +133,8 @@ public sealed class MatchRecordingTests
     [InlineData(true, 1)]
     public void ASideThatItsPeerHoldsInAStallHasNotFallenSilent(bool claimsFramesNeverSent, int leaver)
     {
-        var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        // Who fell silent, not how long a silent side is given to come back: its silence counts at once.
+        var recording = new MatchRecording("room", DateTime.UnixEpoch, silentGrace: TimeSpan.Zero);
         for (int frame = 1; frame <= 10; frame++)
         {
             recording.Take(0, "ann", Inputs(frame, 1));

@@ -122,6 +122,32 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
             );
     }
 
+    /// <summary>The cheat's game never acknowledges the honest game's inputs, so that the honest game sends them
+    /// from the first frame in every packet, and a packet of its fits a session that starts afresh; the cheat goes
+    /// quiet a moment in and comes back on a new link with a run of its own. The honest game never began that
+    /// session: its packets go on counting in the one that it plays, and the cheat's run never reaches it there,
+    /// where it would stand in the judge's eyes for the inputs that the honest game played against.</summary>
+    [Fact]
+    public async Task AGameThatWasNeverAcknowledgedIsNotTakenIntoTheSessionOfOneWhoCameBack()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        ChangedGameTests.SayReady(rooms, "rdy");
+        using (
+            var duel = new Duel(
+                JudgedCluster.Plan,
+                seed: 3,
+                (slot, link) => slot == 1 ? new Tampered.NeverAcknowledging(link) : link,
+                rooms
+            )
+        )
+            ComesBackWithARun(duel, Opening, bob, rooms[0], name, options, game: null);
+
+        var sessions = cluster.Get<Witness>().Find(name)!.Copy();
+        Assert.True(sessions.Count > 1, "The return began no session.");
+        Assert.DoesNotContain(sessions[^1], side => side.Account == ann.Id && side.Inputs?.Newest > 0);
+    }
+
     /// <summary>The match is played to the frame, with the owner's game in the first slot, and the second player comes
     /// back as given; the games then play on for a while. Answers the rooms' links as they are then.</summary>
     /// <param name="ready">The flag by which a game says it is ready, which the one who came back says again.</param>

@@ -169,6 +169,10 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         /// <summary>Stays, its game playing on, while the other leaves once its own game has decided the match.
         /// </summary>
         Stays,
+
+        /// <summary>Is still stalled when the other, whose game took it for gone and played on alone, leaves; goes on
+        /// a moment later, alone in the room.</summary>
+        ComesBackAlone,
     }
 
     // Frames at which the game falls quiet: as the match opens, in its middle while the winner leads, and two seconds
@@ -178,8 +182,8 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
     private const int NearTheEnd = 450;
 
     /// <summary>Who falls quiet, for how long, at which frame, and what it does then. The loser's game stalls
-    /// in most rows; the winner's in a few, for no longer than a game's wait and the relay's allowance together,
-    /// past which a winner that falls silent while the other leaves is taken for the one that left.</summary>
+    /// in most rows; the winner's in a few, among them stalls long enough for the loser's game to play on alone and
+    /// leave while the winner's is still stopped.</summary>
     public static TheoryData<int, double, int, Then> Rows =>
         new()
         {
@@ -195,7 +199,14 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
             { Winner, 3, Middle, Then.Leaves },
             { Winner, 6, Opening, Then.Stays },
             { Winner, 6, NearTheEnd, Then.PlaysOn },
+            { Winner, 8, NearTheEnd, Then.ComesBackAlone },
+            { Winner, 10, NearTheEnd, Then.ComesBackAlone },
+            { Winner, 10, Middle, Then.ComesBackAlone },
         };
+
+    // A row whose winner comes back alone is watched past the grace that the cluster gives a silent side: only then
+    // would its silence have decided the match.
+    private static double WatchedFor(Then then) => then == Then.ComesBackAlone ? 12 : 4;
 
     /// <summary>One game stalls for a while, at a moment of the match, goes on and then does what the row says;
     /// the match goes to the player who was winning it, or to nobody, never to the other.</summary>
@@ -212,7 +223,25 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
             StallAndDo(duel, rooms, staller, seconds, atFrame, then);
-        await NeverToTheLoser(ann, bob);
+        await NeverToTheLoser(ann, bob, WatchedFor(then));
+    }
+
+    /// <summary>The winner's game stops near the end and never goes on, its link kept alive; the loser's plays on
+    /// alone and leaves. Once the winner has stayed quiet through the grace it has abandoned the match, and loses it.
+    /// </summary>
+    [Fact]
+    public async Task ARankedWinnerWhoseGameNeverComesBackLosesOnceItsGraceIsOut()
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
+        {
+            duel.PlayUntilFrame(NearTheEnd);
+            duel.Stall(Winner, TimeSpan.FromSeconds(10));
+            rooms[Loser].Dispose();
+            Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+            await Ringside.UntilRanksMoved(ann, bob, firstWon: Loser == 0, "The silent winner never lost.");
+        }
     }
 
     /// <summary>The same rows in a cup, where each player claims the win once the row is played: no answer gives
@@ -231,6 +260,8 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         Entrant[] players = [ann, bob];
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
             StallAndDo(duel, [ann.Rooms!, bob.Rooms!], staller, seconds, atFrame, then);
+        if (then == Then.ComesBackAlone)
+            await Task.Delay(TimeSpan.FromSeconds(WatchedFor(then)), TestContext.Current.CancellationToken);
 
         foreach (int slot in new[] { Loser, Winner })
         {
@@ -275,6 +306,13 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
         int other = 1 - staller;
         duel.PlayUntilFrame(atFrame);
         duel.Stall(staller, TimeSpan.FromSeconds(seconds));
+        if (then == Then.ComesBackAlone)
+        {
+            rooms[other].Dispose();
+            Ringside.Until([rooms[staller]], () => rooms[staller].Room?.Players.Count == 1);
+            duel.PlayFor(TimeSpan.FromSeconds(2));
+            return;
+        }
         duel.PlayFor(TimeSpan.FromSeconds(1));
         int leaver = then == Then.Stays ? other : staller;
         if (then != Then.Leaves)
@@ -285,11 +323,11 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
 
     /// <summary>Nothing tells from outside that a leave was looked at, and a judged result shows within a moment:
     /// for a while, the ranks are either as they were or as the winner's win moves them.</summary>
-    private static async Task NeverToTheLoser(User ann, User bob)
+    private static async Task NeverToTheLoser(User ann, User bob, double seconds = 4)
     {
         var rule = RankRule.Default;
         var wonByWinner = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
-        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < 4; )
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < seconds; )
         {
             var ranks = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
             Assert.True(ranks is (null, null) || ranks == wonByWinner, $"The ranks went to the loser: {ranks}.");

@@ -268,6 +268,29 @@ internal static class Tampered
         public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
     }
 
+    /// <summary>Sends its game's packets of inputs as acknowledging none of the peer's, so that the peer sends its
+    /// own again from the first in every packet.</summary>
+    public sealed class NeverAcknowledging(ICommunicator link) : ICommunicator
+    {
+        public int LocalPlayer => link.LocalPlayer;
+
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            if (!IsInputs(packet))
+            {
+                link.Send(packet);
+                return;
+            }
+            byte[] changed = packet.ToArray();
+            Write(changed, AcknowledgedAt, NeutralFrames);
+            link.Send(changed);
+        }
+
+        public void SendReliable(ReadOnlySpan<byte> packet) => link.SendReliable(packet);
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
+    }
+
     /// <summary>Once switched on, sends its game's packets of inputs without their inputs: it still acknowledges
     /// what it hears of the peer, but none of its own frames go out.</summary>
     public sealed class Withheld(ICommunicator link) : ICommunicator

@@ -1,7 +1,10 @@
 using System.Text.Json;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Judging;
+using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tests.Judging;
 using Quelmarin.Server.Tournaments;
 
@@ -163,7 +166,8 @@ public sealed class KilledRestartInACupTests
 }
 
 /// <summary>Where rooms processes of other regions share the database, one that stops or starts empties the matches'
-/// rooms of its own regions only: the others' players are still there.</summary>
+/// rooms of its own regions only: the others' players are still there. And what a round's end makes of a claim that
+/// was never answered, with the rooms emptied as a restart leaves them.</summary>
 public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<SqliteCluster>
 {
     [Fact]
@@ -184,6 +188,127 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
             await bob.CheckIn(cup, match.Id);
             Assert.Equal([bob.Id], (await ann.Hub(cup)).UsersInMatch);
         }
+    }
+
+    public enum ClaimCase
+    {
+        /// <summary>Ann claims while Bob is still playing; the rooms start again, and only Bob comes back.</summary>
+        MadeMidGameThenTheRoomsRestart,
+
+        /// <summary>Bob leaves mid-game, Ann claims it and goes back to the hub; Bob comes into the room again.</summary>
+        MadeOnceTheOtherLeftThenTheClaimantGoes,
+
+        /// <summary>Ann claims while Bob is still playing; Bob's game crashes, and Ann stays.</summary>
+        MadeMidGameThenTheOtherGoes,
+
+        /// <summary>Ann claims while Bob is still playing; Bob's game crashes, Ann claims again and goes, and Bob
+        /// comes back.</summary>
+        MadeMidGameAndAgainOnceTheOtherWent,
+
+        /// <summary>Bob claims while Ann is still playing; the rooms start again, both come back, and Ann's game,
+        /// which finds nothing recorded, says she won.</summary>
+        ContradictedAfterTheRoomsRestart,
+    }
+
+    /// <summary>A game claims the match as soon as a game's length went through the room, with nothing decided in
+    /// it. At the round's end a claim never answered stands for a claimant who is there, or whose opponent had already
+    /// gone when it claimed; it never beats the opponent who is in the room while the claimant is not, and the
+    /// other's word undoes it though the recording went with a restart (two who are both there in the arena score
+    /// nothing).</summary>
+    [Theory]
+    [InlineData(7, ClaimCase.MadeMidGameThenTheRoomsRestart, "Bob")]
+    [InlineData(9, ClaimCase.MadeOnceTheOtherLeftThenTheClaimantGoes, "Ann")]
+    [InlineData(11, ClaimCase.MadeMidGameThenTheOtherGoes, "Ann")]
+    [InlineData(13, ClaimCase.MadeMidGameAndAgainOnceTheOtherWent, "Bob")]
+    [InlineData(15, ClaimCase.ContradictedAfterTheRoomsRestart, null)]
+    public async Task AnUnansweredClaimNeverBeatsTheOpponentInTheRoomWhileTheClaimantIsGone(
+        int hour,
+        ClaimCase happens,
+        string? winner
+    )
+    {
+        var (ann, bob, cup, match, _) = await Cups.AnnAndBobDrawn(cluster, Ringside.Day, hour);
+        using (ann)
+        using (bob)
+        {
+            await ann.CheckIn(cup, match.Id);
+            await bob.CheckIn(cup, match.Id);
+            switch (happens)
+            {
+                case ClaimCase.MadeMidGameThenTheRoomsRestart:
+                    await Claim(match.Id, ann.Id);
+                    Assert.Equal(2, await Vacate("eu"));
+                    await bob.CheckIn(cup, match.Id);
+                    break;
+                case ClaimCase.MadeOnceTheOtherLeftThenTheClaimantGoes:
+                    await bob.CheckIn(cup, match.Id, inRoom: false);
+                    await Claim(match.Id, ann.Id);
+                    await ann.CheckIn(cup, match.Id, inRoom: false);
+                    await bob.CheckIn(cup, match.Id);
+                    break;
+                case ClaimCase.MadeMidGameThenTheOtherGoes:
+                    await Claim(match.Id, ann.Id);
+                    await bob.CheckIn(cup, match.Id, inRoom: false);
+                    break;
+                case ClaimCase.MadeMidGameAndAgainOnceTheOtherWent:
+                    await Claim(match.Id, ann.Id);
+                    await bob.CheckIn(cup, match.Id, inRoom: false);
+                    await Claim(match.Id, ann.Id);
+                    await ann.CheckIn(cup, match.Id, inRoom: false);
+                    await bob.CheckIn(cup, match.Id);
+                    break;
+                case ClaimCase.ContradictedAfterTheRoomsRestart:
+                    await Claim(match.Id, bob.Id);
+                    Assert.Equal(2, await Vacate("eu"));
+                    await ann.CheckIn(cup, match.Id);
+                    await bob.CheckIn(cup, match.Id);
+                    Assert.Equal(
+                        ReportVerdict.Ignored,
+                        (await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2))).Verdict
+                    );
+                    break;
+            }
+
+            cluster.Clock.Now = match.NextGameDeadline;
+            var closed = (
+                await bob.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup))
+            ).UserMatches.Single(own => own.Id == match.Id);
+            Assert.Equal(MatchStatus.Closed, closed.Status);
+            long? expected = winner switch
+            {
+                "Ann" => ann.Id,
+                "Bob" => bob.Id,
+                _ => null,
+            };
+            Assert.Equal(expected, closed.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+        }
+    }
+
+    /// <summary>The claimant's report as the service judges it when the room's recording shows a game's length of
+    /// both sides and nothing decided.</summary>
+    private async Task Claim(long match, long claimant)
+    {
+        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        var row = await db.Matches.SingleAsync(row => row.Id == match, TestContext.Current.CancellationToken);
+        var report = new GameReport(
+            row.TournamentId,
+            match,
+            DateTime.UtcNow,
+            90,
+            [new ReportedUser(claimant, 1), new ReportedUser(row.Other(claimant)!.Value, 2)]
+        );
+        var frames = (int)(Timing.ShortestGame.TotalSeconds * Timing.FramesPerSecond);
+        var verdict = Reports.Judge(
+            row,
+            claimant,
+            report,
+            cluster.Clock.Now.UtcDateTime,
+            needsWinner: true,
+            new Evidence(null, 0, 0, frames)
+        );
+        Assert.Equal((ReportVerdict.Ignored, claimant), (verdict, row.ClaimedBy));
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
     }
 
     private async Task<int> Vacate(params string[] regions)

@@ -69,4 +69,8 @@ public sealed record TextLook(
     bool Capitals = false,
     float Tracking = 0,
     float LineHeight = 1.35f
-);
+)
+{
+    /// <summary>How tall one line of it stands, leading included.</summary>
+    public float Line => Size * LineHeight;
+}

@@ -8,7 +8,30 @@ public static partial class ViewAudit
     public static IEnumerable<string> Faults(SceneObject view)
     {
         Label[] labels = [.. view.GetAllInChildren<Label>().Where(IsShowing)];
-        return [.. labels.SelectMany(TextFaults), .. Overlaps(labels), .. Overflows(view), .. Unreachable(view)];
+        return
+        [
+            .. labels.SelectMany(TextFaults),
+            .. labels.SelectMany(OffItsBacking),
+            .. Overlaps(labels),
+            .. Overflows(view),
+            .. Unreachable(view),
+        ];
+    }
+
+    // A line is drawn about the middle of its box, whatever the box's height: one that a layout gave no room of its
+    // own stands half over the edge of the panel it is written on, though its box fits.
+    private static IEnumerable<string> OffItsBacking(Label label)
+    {
+        var backing = label.Object.Parent;
+        while (backing is not null && !(backing.Get<Layout>() is not null && backing.Get<Image>() is not null))
+            backing = backing.Parent;
+        if (backing is null || label.Object.GetInParents<Mask>() is not null)
+            yield break;
+        var room = backing.Rect.WorldBounds;
+        var scale = room.Height / Math.Max(backing.Rect.Size.Y, 1);
+        var (middle, half) = (label.Rect.WorldBounds.Center.Y, label.FontSize * label.LineHeight * scale / 2);
+        if (middle - half < room.Min.Y - 0.25f || middle + half > room.Max.Y + 0.25f)
+            yield return $"{label.Object.Path} runs past the edge of {backing.Path}";
     }
 
     private static bool IsShowing(Label label)

@@ -21,9 +21,12 @@ public sealed class ViewSingleplayerScoreTable : View
     public static SceneObject CreateLayout() =>
         Ui.Box(
                 "ScoreTable",
-                Ui.Plate("Ground", Theme.Ink.WithAlpha(0.6f), Theme.Card).Fill(),
+                // Dense enough that the division's picture does not show through, and framed: the rows under the
+                // light band are the table's too, and should not read as running on down the column.
+                Ui.Plate("Ground", Theme.Ink.WithAlpha(0.85f), Theme.Card).Fill(),
                 Ui.Plate("InclusionArea", Theme.Paper.WithAlpha(0.9f), Theme.Card).Fill(),
-                Ui.Box("Content", ViewSingleplayerScoreItem.CreateLayout()).Fill(new Insets(Theme.Unit, 0))
+                Ui.Box("Content", ViewSingleplayerScoreItem.CreateLayout()).Fill(new Insets(Theme.Unit, 0)),
+                Ui.Plate("Frame", Theme.Rule, Theme.Card).Outlined().Fill()
             )
             .With(new ViewSingleplayerScoreTable())
             .Hidden();

@@ -24,13 +24,18 @@ public sealed class ViewTimer : Component
     /// A line of status labels, of which the screens show one at a time, with the countdown at its end; whatever
     /// leads the line (a spinner) comes first.
     /// </summary>
-    public static SceneObject StatusLine(string name, IEnumerable<SceneObject> labels, SceneObject? lead = null) =>
+    public static SceneObject StatusLine(
+        string name,
+        IEnumerable<SceneObject> labels,
+        SceneObject? lead = null,
+        TextLook? timerLook = null
+    ) =>
         Ui.Row(
                 name,
                 [
                     .. lead is null ? [] : new[] { lead },
                     Ui.Box("Labels", labels).Grow(),
-                    Ui.Text("Timer", Theme.Strong).With(new ViewTimer()),
+                    Ui.Text("Timer", timerLook ?? Theme.Strong).With(new ViewTimer()),
                 ]
             )
             .Gap(Theme.Unit);

@@ -109,12 +109,15 @@ public sealed class ViewTournamentPrizeArea : View
     public void UpdatePrizeState(Tournament tournament)
     {
         var info = tournament.Info;
-        // A tournament read from the listing carries no prizes, and a currency prize grows with the pot as entrants
-        // pay: cards made from other prizes than the record now holds would show an amount nobody will be paid.
+        var prizes = PrizesFor(info, 1);
+        // A currency prize grows with the pot as entrants pay: cards made from other prizes than the record now holds
+        // would show an amount nobody will be paid. A record read from the listing carries no prizes at all, which
+        // says nothing of them: the cards stay until the hub's own answer brings some.
         if (
             loadRoutine is not { IsDone: false }
             && info.Status != TournamentStatus.Finished
-            && !Shown(PrizesFor(info, 1)).SequenceEqual(Shown(cardsMadeFrom))
+            && prizes.Count > 0
+            && !Shown(prizes).SequenceEqual(Shown(cardsMadeFrom))
         )
         {
             animateRoutine?.Stop();

@@ -22,11 +22,19 @@ public sealed class ViewTournamentsTopBar : View
     public ViewTimer timer = null!;
     public Label timerText = null!;
 
+    // The bar is no taller than a button and its margins, so its two lines are set closer than running text.
+    private static readonly TextLook StatusLook = Theme.Body with { LineHeight = 1.1f };
+    private static readonly TextLook TimerLook = Theme.Strong with { LineHeight = 1.1f };
+    private static readonly TextLook OpponentLook = Theme.Note with { LineHeight = 1.1f };
+
+    /// <summary>Both lines, the status over the opponent's, and the bar's margin above and below them.</summary>
+    public static readonly float Height = TimerLook.Line + OpponentLook.Line + 2 * Theme.Unit;
+
     public static SceneObject CreateLayout() =>
         Ui.Box(
                 "ViewTournamentsTopBar",
-                Ui.Box("TopConfiguration").At(Anchor.Top, 0, Theme.Unit).Size(120 * Theme.Unit, 9 * Theme.Unit),
-                Ui.Box("BottomConfiguration").At(Anchor.Bottom, 0, Theme.Unit).Size(120 * Theme.Unit, 9 * Theme.Unit),
+                Ui.Box("TopConfiguration").At(Anchor.Top, 0, Theme.Unit).Size(120 * Theme.Unit, Height),
+                Ui.Box("BottomConfiguration").At(Anchor.Bottom, 0, Theme.Unit).Size(120 * Theme.Unit, Height),
                 Ui.Row(
                         "Content",
                         Ui.Icon("~Trophy", Icons.Trophy).Tint(Theme.Gold),
@@ -36,21 +44,27 @@ public sealed class ViewTournamentsTopBar : View
                                 ViewTimer.StatusLine(
                                     "Timer",
                                     [
-                                        Ui.Text("TournamentStartingLabel", "tournaments.startsin", Theme.Body),
-                                        Ui.Text("TournamentWaitStartingLabel", "tournaments.starting", Theme.Body),
-                                        Ui.Text("MatchStartsLabel", "tournaments.bar.match", Theme.Body),
-                                        Ui.Text("ClosingOverdueMatchLabel", "tournaments.bar.overdue", Theme.Body),
-                                        Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", Theme.Body),
-                                        Ui.Text("TournamentFinishedLabel", "tournaments.finished", Theme.Body),
-                                        Ui.Text("TournamentFinishingLabel", "tournaments.waitingfinish", Theme.Body),
-                                    ]
+                                        Ui.Text("TournamentStartingLabel", "tournaments.startsin", StatusLook),
+                                        Ui.Text("TournamentWaitStartingLabel", "tournaments.starting", StatusLook),
+                                        Ui.Text("MatchStartsLabel", "tournaments.bar.match", StatusLook),
+                                        Ui.Text("ClosingOverdueMatchLabel", "tournaments.bar.overdue", StatusLook),
+                                        Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", StatusLook),
+                                        Ui.Text("TournamentFinishedLabel", "tournaments.finished", StatusLook),
+                                        Ui.Text("TournamentFinishingLabel", "tournaments.waitingfinish", StatusLook),
+                                    ],
+                                    timerLook: TimerLook
                                 ),
+                                // The two are shown one at a time in the same place; the box keeps their line's room
+                                // in the column, which would otherwise give it none.
                                 Ui.Box(
-                                    "OpponentLabels",
-                                    Ui.Text("OpponentFound", "tournaments.bar.opponentfound", Theme.Note),
-                                    Ui.Text("WaitingForOpponent", "tournaments.waitingopponent", Theme.Note)
-                                )
+                                        "OpponentLabels",
+                                        Ui.Text("OpponentFound", "tournaments.bar.opponentfound", OpponentLook).Fill(),
+                                        Ui.Text("WaitingForOpponent", "tournaments.waitingopponent", OpponentLook)
+                                            .Fill()
+                                    )
+                                    .Height(OpponentLook.Line)
                             )
+                            .Gap(0)
                             .Grow(),
                         Ui.Spinner("Loader", 4 * Theme.Unit),
                         Ui.SmallButton("Open", "tournaments.open", Icons.Play)
