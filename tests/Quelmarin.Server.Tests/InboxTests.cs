@@ -25,25 +25,23 @@ public sealed class InboxTests
         Assert.InRange(allocated, 0, 1 << 20);
     }
 
-    /// <summary>Packets that keep coming while the rooms handle a turn's wait for the next: a stream faster than the
-    /// rooms would otherwise hold their thread in one turn for good, and it would never send, do its chores or
-    /// stop.</summary>
+    /// <summary>A stream faster than the rooms must not hold their thread in one turn for good: it would never send,
+    /// do its chores or stop.</summary>
     [Fact]
-    public void ATurnHandlesOnlyWhatHadComeWhenItBegan()
+    public void ATurnEndsThoughPacketsKeepComing()
     {
         using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
         var inbox = new Inbox(32 << 10, services.GetRequiredService<IMeterFactory>());
         var stream = new Streaming(inbox, more: 1000);
         inbox.Received(null!, [1], DeliveryMethod.Unreliable);
-        inbox.Received(null!, [2], DeliveryMethod.Unreliable);
 
         inbox.Drain(stream);
-        Assert.Equal(2, stream.Handled);
+        Assert.InRange(stream.Handled, 1, 500);
         inbox.Drain(stream);
-        Assert.Equal(4, stream.Handled);
+        Assert.InRange(stream.Handled, 2, 1000);
     }
 
-    /// <summary>Rooms to which another packet comes while each one is handled.</summary>
+    /// <summary>Rooms to which another packet comes while each one is handled, more slowly than they come.</summary>
     private sealed class Streaming(Inbox inbox, int more) : IArrivals
     {
         public int Handled { get; private set; }
@@ -51,6 +49,8 @@ public sealed class InboxTests
         public void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery)
         {
             Handled++;
+            // Slower than they come.
+            Thread.Sleep(1);
             if (more-- > 0)
                 inbox.Received(null!, packet, delivery);
         }

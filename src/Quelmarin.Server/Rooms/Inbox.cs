@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Diagnostics.Metrics;
 using System.Numerics;
 using LiteNetLib;
@@ -21,6 +22,9 @@ internal sealed class Inbox
 
     /// <summary>Tells, with each drop counted, whether it was a message that had to arrive.</summary>
     public const string ReliableTag = "reliable";
+
+    // Far longer than the rooms take over a turn of a thousand matches, and short beside a second of chores.
+    private static readonly TimeSpan LongestTurn = TimeSpan.FromMilliseconds(50);
 
     // What a queued packet costs beside its bytes.
     private const int Overhead = 64;
@@ -91,12 +95,14 @@ internal sealed class Inbox
         arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost));
     }
 
-    /// <summary>Hands what had come when it was called to the rooms' thread, in the order it came.</summary>
-    /// <remarks>What comes meanwhile waits for the next turn: a stream faster than the rooms would otherwise keep
-    /// their thread here for good, and it would never send, do its chores, or stop.</remarks>
+    /// <summary>Hands what has come so far to the rooms' thread, in the order it came, for a turn's time at most.
+    /// </summary>
+    /// <remarks>A stream faster than the rooms would otherwise keep their thread here for good, and it would never
+    /// send, do its chores, or stop. What still waits then goes on in the next turn.</remarks>
     public void Drain(IArrivals rooms)
     {
-        for (int due = arrivals.Count; due > 0 && arrivals.TryDequeue(out var arrival); due--)
+        long began = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(began) < LongestTurn && arrivals.TryDequeue(out var arrival))
         {
             Interlocked.Add(ref held, -arrival.Cost);
             switch (arrival.Kind)
