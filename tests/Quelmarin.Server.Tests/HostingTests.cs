@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
+using Npgsql;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -94,6 +95,44 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
     }
 
     [Fact]
+    public async Task ADatabaseOnPostgreSqlOfAnEarlierServerGainsWhatWasAddedSince()
+    {
+        await using var database = new PostgreSqlDatabase();
+        string? connection = await database.Create();
+        PostgreSqlDatabase.SkipIfAbsent(connection is null);
+        using var data = new ServerFolder("quelmarin-earlier");
+        string[] settings = [.. data.Settings, $"--PostgreSql={connection}"];
+        await using (await GameServer.StartAsync(settings)) { }
+        await using (var earlier = NpgsqlDataSource.Create(connection!))
+            await earlier
+                .CreateCommand(
+                    """
+                    ALTER TABLE "Matches" DROP COLUMN "RegionA";
+                    ALTER TABLE "Matches" DROP COLUMN "RegionB";
+                    ALTER TABLE "Matches" DROP COLUMN "ClaimedWhileOtherIn";
+                    DROP TABLE "RankedAsks";
+                    """
+                )
+                .ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
+
+        // The rooms' start reads the regions of the matches' rooms: without them it would not start.
+        await using var server = await GameServer.StartAsync(settings);
+        await using var scope = server.Services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        db.RankedAsks.Add(
+            new RankedAskRow
+            {
+                Account = "account",
+                Region = "eu",
+                Asked = 1,
+                At = DateTime.UtcNow,
+            }
+        );
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        Assert.Equal(1, (await db.RankedAsks.SingleAsync(TestContext.Current.CancellationToken)).Asked);
+    }
+
+    [Fact]
     public async Task ATournamentUnderWayAtTheUpgradeIsStillSettledByTheServer()
     {
         using var data = new ServerFolder("quelmarin-earlier");
@@ -160,6 +199,8 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedBy";
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedWinner";
                 ALTER TABLE "Matches" DROP COLUMN "IsContested";
+                ALTER TABLE "Matches" DROP COLUMN "RegionA";
+                ALTER TABLE "Matches" DROP COLUMN "RegionB";
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedWhileOtherIn";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);

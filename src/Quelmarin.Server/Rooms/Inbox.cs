@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Diagnostics.Metrics;
+using System.Numerics;
 using LiteNetLib;
 
 namespace Quelmarin.Server.Rooms;
@@ -20,6 +22,9 @@ internal sealed class Inbox
 
     /// <summary>Tells, with each drop counted, whether it was a message that had to arrive.</summary>
     public const string ReliableTag = "reliable";
+
+    // Far longer than the rooms take over a turn of a thousand matches, and short beside a second of chores.
+    private static readonly TimeSpan LongestTurn = TimeSpan.FromMilliseconds(50);
 
     // What a queued packet costs beside its bytes.
     private const int Overhead = 64;
@@ -73,11 +78,11 @@ internal sealed class Inbox
 
     public void Received(NetPeer peer, ReadOnlySpan<byte> packet, DeliveryMethod delivery)
     {
-        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
-        int cost = buffer.Length + Overhead;
+        // Held before the buffer is taken: the transport puts a fragmented message together whatever its size, and
+        // one far past the bound, rented and given back, would stay in the pool for good.
+        long cost = PooledSize(packet.Length) + Overhead;
         if (!TryHold(cost))
         {
-            ArrayPool<byte>.Shared.Return(buffer);
             bool isReliable = delivery != DeliveryMethod.Unreliable;
             Count(isReliable);
             // Once, however many more of its messages come before the rooms' thread drops it.
@@ -85,14 +90,19 @@ internal sealed class Inbox
                 arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0));
             return;
         }
+        var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
         packet.CopyTo(buffer);
         arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost));
     }
 
-    /// <summary>Hands what has come so far to the rooms' thread, in the order it came.</summary>
+    /// <summary>Hands what has come so far to the rooms' thread, in the order it came, for a turn's time at most.
+    /// </summary>
+    /// <remarks>A stream faster than the rooms would otherwise keep their thread here for good, and it would never
+    /// send, do its chores, or stop. What still waits then goes on in the next turn.</remarks>
     public void Drain(IArrivals rooms)
     {
-        while (arrivals.TryDequeue(out var arrival))
+        long began = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(began) < LongestTurn && arrivals.TryDequeue(out var arrival))
         {
             Interlocked.Add(ref held, -arrival.Cost);
             switch (arrival.Kind)
@@ -124,7 +134,10 @@ internal sealed class Inbox
         }
     }
 
-    private bool TryHold(int cost)
+    // What the shared pool hands out for a packet of this length: the power of two at or above it, from 16.
+    private static long PooledSize(int length) => (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Max(length, 16));
+
+    private bool TryHold(long cost)
     {
         if (Interlocked.Add(ref held, cost) <= most)
             return true;
@@ -155,7 +168,7 @@ internal sealed class Inbox
         byte[]? Packet,
         int Length,
         DeliveryMethod Delivery,
-        int Cost
+        long Cost
     );
 }
 
