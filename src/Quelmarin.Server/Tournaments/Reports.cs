@@ -72,6 +72,19 @@ internal static class Reports
             Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me, "conceding");
             return ReportVerdict.Accepted;
         }
+        // Walking out of a match that is still being fought gives it up, as a dropped link that never comes back
+        // does: the stayer's game saw the other go and played on alone, sending nothing more, so the inputs never
+        // show its decision, and the word of the one that walked out cannot contest its claim.
+        if (evidence?.LeftFirst is { } walkedOut)
+        {
+            if (walkedOut == opponent && claim.Winner == me)
+            {
+                (match.ClaimedBy, match.ClaimedWinner, match.IsContested) = (me, me, false);
+                return ReportVerdict.Ignored;
+            }
+            if (walkedOut == me && match.ClaimedBy == opponent)
+                return ReportVerdict.Ignored;
+        }
         if (!CouldHaveBeenPlayed(evidence))
             return ReportVerdict.Ignored;
         if (match.ClaimedBy is not { } claimant || claimant == me)
