@@ -172,7 +172,7 @@ internal sealed class MatchRecording(
                             slot,
                             both,
                             sides[1 - slot]?.Newest ?? 0,
-                            StayerWasPlaying: left.IsPlaying(1 - slot)
+                            StayerWasPlaying: left.PlayedOnWithout(1 - slot)
                         );
                 leaves++;
             }
@@ -567,10 +567,16 @@ internal sealed class MatchRecording(
                 AdvancedAt[slot] = now;
         }
 
-        /// <summary>Whether the side sent a frame of its own that it had not sent within less than a stall: its game
-        /// was still playing.</summary>
-        public bool IsPlaying(int slot) =>
-            inputAt[slot] > 0 && Environment.TickCount64 - inputAt[slot] < StallSeconds * 1000;
+        /// <summary>Whether the side was still sending frames of its own that it had not sent, as the other left it,
+        /// with no stall of its own behind the other's last frame: a side whose stall made the other game take it for
+        /// gone, and which then came back, was not played on without; the other had stopped playing it.</summary>
+        public bool PlayedOnWithout(int slot)
+        {
+            long leaverAt = inputAt[1 - slot];
+            return inputAt[slot] > 0
+                && Environment.TickCount64 - inputAt[slot] < StallSeconds * 1000
+                && !stalls[slot].Exists(stall => stall.From < leaverAt && leaverAt <= stall.Until);
+        }
 
         // Nearly as long as a game waits before it takes a peer that brings nothing new for gone: the relay hears
         // the side a moment sooner or later than the other game does, and a game that did take its peer for gone
