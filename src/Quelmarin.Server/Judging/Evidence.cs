@@ -177,7 +177,10 @@ internal sealed class TournamentEvidence(
             answer is { Winner: { } winner, Loser: { } loser }
                 ? new Decision(winner, loser, answer.WinnerPoints, answer.LoserPoints, answer.FramesOfBoth)
                 : null
-        );
+        )
+        {
+            LeftFirst = answer.LeftFirst,
+        };
     }
 
     /// <summary>Counts an ask of this reporter's, and answers the count that an answer must reach. Another
