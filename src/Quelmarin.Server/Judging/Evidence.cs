@@ -9,7 +9,9 @@ namespace Quelmarin.Server.Judging;
 /// <summary>What the server itself saw of a tournament's match, in the tournament's terms.</summary>
 /// <param name="Winner">The tournament user who won as the recorded inputs play out; null while they show nothing.</param>
 /// <param name="FramesOfBoth">Frames of the game that both sides sent through the room.</param>
-internal sealed record Evidence(long? Winner, int PointsA, int PointsB, int FramesOfBoth);
+/// <param name="LeftFirst">The tournament user who walked out of the match while the other played on, where the
+/// inputs show nothing decided.</param>
+internal sealed record Evidence(long? Winner, int PointsA, int PointsB, int FramesOfBoth, long? LeftFirst = null);
 
 /// <summary>What a recording of a match's room showed when it was looked at: the frames of both sides, and the
 /// first match decided in it, if any.</summary>
@@ -18,6 +20,10 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
     /// <summary>The replay that this was answered before, when it took longer than a report waits: what it shows
     /// once it ends.</summary>
     public Task<Seen>? Later { get; init; }
+
+    /// <summary>The account that walked out of the match while the other played on; see
+    /// <see cref="MatchRecording.LeftFirst"/>.</summary>
+    public string? LeftFirst { get; init; }
 
     /// <summary>The longest a report waits for the judge's cores, well within what a game waits for its answer:
     /// past it, the report takes what was last judged of the match.</summary>
@@ -42,15 +48,22 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
             else
                 // The replay goes on: what it decides still counts once it ends, or an honest claim would wait for
                 // the round's end for want of a fast judge.
-                return Of(frames, recording.Judged?.Decisions ?? []) with { Later = Finished(recording, played) };
+                return Of(frames, recording.Judged?.Decisions ?? []) with
+                {
+                    Later = Finished(recording, played),
+                    LeftFirst = recording.LeftFirst,
+                };
         }
         else
             decisions = recording.Judged?.Decisions ?? [];
-        return Of(frames, decisions);
+        return Of(frames, decisions) with { LeftFirst = recording.LeftFirst };
     }
 
     private static async Task<Seen> Finished(MatchRecording recording, Task<IReadOnlyList<Decision>> played) =>
-        Of(recording.FramesOfBoth, await played);
+        Of(recording.FramesOfBoth, await played) with
+        {
+            LeftFirst = recording.LeftFirst,
+        };
 
     // A tournament's match is one game: what came after it in the room is not the match. A decision may come with no
     // frame of both: a side that sent only what nobody could take, or forged, has lost without playing.
@@ -105,7 +118,12 @@ internal sealed class TournamentEvidence(
         var (frames, decision) = seen;
         var nothing = new Evidence(null, 0, 0, frames);
         if (decision is null)
-            return nothing;
+            return seen.LeftFirst is { } account
+                ? nothing with
+                {
+                    LeftFirst = await UserOf(db, account, userA, userB),
+                }
+                : nothing;
 
         var users = await db
             .TournamentUsers.Where(user => user.PlayerId == decision.Winner || user.PlayerId == decision.Loser)
@@ -121,6 +139,15 @@ internal sealed class TournamentEvidence(
                 ? (decision.WinnerPoints, decision.LoserPoints)
                 : (decision.LoserPoints, decision.WinnerPoints);
         return new Evidence(winner, pointsA, pointsB, frames);
+    }
+
+    private static async Task<long?> UserOf(GameDatabase db, string account, long? userA, long? userB)
+    {
+        long? user = await db
+            .TournamentUsers.Where(row => row.PlayerId == account)
+            .Select(row => (long?)row.Id)
+            .SingleOrDefaultAsync();
+        return user is not null && (user == userA || user == userB) ? user : null;
     }
 
     /// <summary>Asks the process that holds the match's room, where the rooms have one of their own, and waits for its
@@ -150,7 +177,10 @@ internal sealed class TournamentEvidence(
             answer is { Winner: { } winner, Loser: { } loser }
                 ? new Decision(winner, loser, answer.WinnerPoints, answer.LoserPoints, answer.FramesOfBoth)
                 : null
-        );
+        )
+        {
+            LeftFirst = answer.LeftFirst,
+        };
     }
 
     /// <summary>Counts an ask of this reporter's, and answers the count that an answer must reach. Another

@@ -37,4 +37,7 @@ internal sealed class JudgementRow
     public string? Loser { get; set; }
     public int WinnerPoints { get; set; }
     public int LoserPoints { get; set; }
+
+    /// <summary>The account that walked out of the match while the other played on, where nothing was decided.</summary>
+    public string? LeftFirst { get; set; }
 }

@@ -178,7 +178,12 @@ internal sealed class MatchRecording(
                 if (left.First is null && left.Newest[1 - slot] is null)
                     left.First = left.HasFallenSilent(1 - slot, sides)
                         ? new Departure(1 - slot, both, sides[slot]!.Newest, WentSilent: true)
-                        : new Departure(slot, both, sides[1 - slot]?.Newest ?? 0);
+                        : new Departure(
+                            slot,
+                            both,
+                            sides[1 - slot]?.Newest ?? 0,
+                            StayerWasPlaying: left.PlayedOnWithout(1 - slot)
+                        );
                 leaves++;
             }
             this.isEmpty = isEmpty;
@@ -514,6 +519,23 @@ internal sealed class MatchRecording(
         }
     }
 
+    /// <summary>The account that walked out of the match: the one that left the last session in which both sides
+    /// sent inputs while the other was still playing there, and never came back to it. Null where nobody did, or
+    /// where the first to leave only played on alone after the other had fallen silent.</summary>
+    public string? LeftFirst
+    {
+        get
+        {
+            lock (gate)
+            {
+                var played = segments.LastOrDefault(segment => segment.Sides is [{ Newest: > 0 }, { Newest: > 0 }]);
+                return played.Leaves?.First is { WentSilent: false, StayerWasPlaying: true, Slot: var slot }
+                    ? played.Accounts[slot]
+                    : null;
+            }
+        }
+    }
+
     /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
     public int FramesOfBoth
     {
@@ -616,6 +638,17 @@ internal sealed class MatchRecording(
                 AdvancedAt[slot] = now;
         }
 
+        /// <summary>Whether the side was still sending frames of its own that it had not sent, as the other left it,
+        /// with no stall of its own behind the other's last frame: a side whose stall made the other game take it for
+        /// gone, and which then came back, was not played on without; the other had stopped playing it.</summary>
+        public bool PlayedOnWithout(int slot)
+        {
+            long leaverAt = inputAt[1 - slot];
+            return inputAt[slot] > 0
+                && Environment.TickCount64 - inputAt[slot] < StallSeconds * 1000
+                && !stalls[slot].Exists(stall => stall.From < leaverAt && leaverAt <= stall.Until);
+        }
+
         // Nearly as long as a game waits before it takes a peer that brings nothing new for gone: the relay hears
         // the side a moment sooner or later than the other game does, and a game that did take its peer for gone
         // never hears it again, however soon it comes back.
@@ -678,7 +711,15 @@ internal sealed class MatchRecording(
 /// <summary>The first side to leave a session while the other was still in the room, the frames for which both
 /// sides' inputs were known then, and how far the side that stayed had sent its own. A side that fell silent and
 /// stayed, while the other played on and then left, is the one that left.</summary>
-internal sealed record Departure(int Slot, int FramesOfBoth, int StayerNewest, bool WentSilent = false);
+/// <param name="StayerWasPlaying">Whether the side that stayed was still sending new frames of its own when the other
+/// left: its game played on alone.</param>
+internal sealed record Departure(
+    int Slot,
+    int FramesOfBoth,
+    int StayerNewest,
+    bool WentSilent = false,
+    bool StayerWasPlaying = false
+);
 
 /// <summary>The account that sat in the seat facing the slot's side through a session and never sent anything there,
 /// for longer than a game waits for its peer's first packet.</summary>

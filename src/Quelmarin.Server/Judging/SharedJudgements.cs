@@ -94,6 +94,7 @@ internal sealed class SharedJudgements(
                         .SetProperty(row => row.Loser, decision == null ? null : decision.Loser)
                         .SetProperty(row => row.WinnerPoints, decision == null ? 0 : decision.WinnerPoints)
                         .SetProperty(row => row.LoserPoints, decision == null ? 0 : decision.LoserPoints)
+                        .SetProperty(row => row.LeftFirst, seen.LeftFirst)
                 );
         }
     }

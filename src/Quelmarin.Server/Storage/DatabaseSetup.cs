@@ -221,6 +221,7 @@ internal static class DatabaseSetup
         Later("Matches", "ClaimedWhileOtherIn", "INTEGER", "boolean"),
         Later("Matches", "RegionA", "TEXT", "text"),
         Later("Matches", "RegionB", "TEXT", "text"),
+        Later("Judgements", "LeftFirst", "TEXT", "text"),
         new(
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
             """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",

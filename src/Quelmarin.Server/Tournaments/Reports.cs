@@ -72,6 +72,25 @@ internal static class Reports
             Close(match, claim, PointsOf(report, match.UserA), PointsOf(report, match.UserB), me, "conceding");
             return ReportVerdict.Accepted;
         }
+        // Walking out of a match that is still being fought gives it up, as a dropped link that never comes back
+        // does: the stayer's game saw the other go and played on alone, sending nothing more, so the inputs never
+        // show its decision, and the word of the one that walked out cannot contest its claim.
+        if (evidence?.LeftFirst is { } walkedOut)
+        {
+            if (walkedOut == opponent && claim.Winner == me)
+            {
+                // Its claim stands at the round's end whoever is in the room then, as one made after the other left.
+                (match.ClaimedBy, match.ClaimedWinner, match.IsContested, match.ClaimedWhileOtherIn) = (
+                    me,
+                    me,
+                    false,
+                    false
+                );
+                return ReportVerdict.Ignored;
+            }
+            if (walkedOut == me && match.ClaimedBy == opponent)
+                return ReportVerdict.Ignored;
+        }
         // Contradicting a claim takes no recording: after a restart the server has none, and the honest player's word,
         // which its game gives only at the decision, would else leave a claim made mid-game standing.
         if (

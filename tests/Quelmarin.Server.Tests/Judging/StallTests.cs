@@ -77,6 +77,39 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
             Assert.NotEqual(loser.Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
     }
 
+    /// <summary>The loser, the better seed, leaves a moment before the round ends and claims the win. The winner's
+    /// game takes it for gone, plays the match out alone, sends nothing more and claims the win from its result;
+    /// then it goes back to the hub. Nobody is in the room at the round's end, and the one who walked out of the
+    /// match still does not go on.</summary>
+    [Fact]
+    public async Task ACupLoserWhoLeavesJustBeforeTheEndAndClaimsDoesNotGoOn()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        Entrant[] players = [ann, bob];
+        var (winner, loser) = (players[Winner], players[Loser]);
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, ann.Rooms!, bob.Rooms!))
+        {
+            duel.PlayUntilFrame(JustBeforeTheEnd);
+            loser.DropLink();
+            await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
+            duel.Stall(Loser, TimeSpan.FromSeconds(0.2));
+            duel.PlayUntilDecidedFor(Winner);
+        }
+        await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
+        await winner.LeaveRoom(cup, match.Id);
+
+        cluster.Clock.Now += TimeSpan.FromHours(3);
+        Assert.Equal(TournamentStatus.Finished, (await winner.Hub(cup)).Tournament.Status);
+        var decided = (
+            await winner.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup))
+        ).UserMatches.Single(own => own.Id == match.Id);
+        Assert.Equal(winner.Id, decided.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+    }
+
+    // Some twenty frames before the round's end decides the fight.
+    private const int JustBeforeTheEnd = 550;
+
     /// <summary>How a changed loser times its quiet near the end, so that the winner's game, which took it for gone
     /// and sends nothing more, would look like the one that fell quiet first.</summary>
     public enum Ruse
