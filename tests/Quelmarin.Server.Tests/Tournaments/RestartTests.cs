@@ -183,7 +183,8 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
             Assert.Equal(0, await Vacate("us", "asia"));
             Assert.Equal(2, (await ann.Hub(cup)).UsersInMatch.Count);
 
-            Assert.Equal(2, await Vacate("eu"));
+            // Other tests of the class may have left players in rooms of their own: this match's two are emptied.
+            Assert.True(await Vacate("eu") >= 2);
             Assert.Empty((await ann.Hub(cup)).UsersInMatch);
             await bob.CheckIn(cup, match.Id);
             Assert.Equal([bob.Id], (await ann.Hub(cup)).UsersInMatch);
@@ -237,7 +238,7 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
             {
                 case ClaimCase.MadeMidGameThenTheRoomsRestart:
                     await Claim(match.Id, ann.Id);
-                    Assert.Equal(2, await Vacate("eu"));
+                    await VacatedForBoth(ann, cup);
                     await bob.CheckIn(cup, match.Id);
                     break;
                 case ClaimCase.MadeOnceTheOtherLeftThenTheClaimantGoes:
@@ -259,7 +260,7 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
                     break;
                 case ClaimCase.ContradictedAfterTheRoomsRestart:
                     await Claim(match.Id, bob.Id);
-                    Assert.Equal(2, await Vacate("eu"));
+                    await VacatedForBoth(ann, cup);
                     await ann.CheckIn(cup, match.Id);
                     await bob.CheckIn(cup, match.Id);
                     Assert.Equal(
@@ -309,6 +310,14 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
         );
         Assert.Equal((ReportVerdict.Ignored, claimant), (verdict, row.ClaimedBy));
         await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+    }
+
+    /// <summary>The rooms of eu start again: the match's two players are no longer in its room, whatever other tests
+    /// of the class left in rooms of their own.</summary>
+    private async Task VacatedForBoth(Entrant ann, long cup)
+    {
+        Assert.True(await Vacate("eu") >= 2);
+        Assert.Empty((await ann.Hub(cup)).UsersInMatch);
     }
 
     private async Task<int> Vacate(params string[] regions)
