@@ -71,10 +71,7 @@ public sealed class HubScreenTests
     {
         using var studio = new ViewStudio();
         TestProgressionSettings.Ensure();
-        var entrant = World
-            .Add(new SceneObject("Accounts", new LocalAccountService()))
-            .Require<LocalAccountService>()
-            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
+        var entrant = Entrants.SignIn();
         World.Add(new SceneObject("Tournaments", new TournamentsIntegration(client)));
         var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
         studio.Step();
@@ -193,10 +190,7 @@ public sealed class HubScreenTests
         DateTime start = default
     )
     {
-        var entrant = World
-            .Add(new SceneObject("Accounts", new LocalAccountService()))
-            .Require<LocalAccountService>()
-            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
+        var entrant = Entrants.SignIn();
         var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
         studio.Step();
         var info = new TournamentInfo

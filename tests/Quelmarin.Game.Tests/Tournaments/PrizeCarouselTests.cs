@@ -75,10 +75,7 @@ public sealed class PrizeCarouselTests
     {
         using var studio = new ViewStudio();
         TestProgressionSettings.Ensure();
-        var entrant = World
-            .Add(new SceneObject("Accounts", new LocalAccountService()))
-            .Require<LocalAccountService>()
-            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Entrant");
+        var entrant = Entrants.SignIn();
         // Nothing listens there: the wallet's refresh is refused, as a reply on the game's own thread.
         var replies = new ConcurrentQueue<Action>();
         var client = new TournamentClient(new BackendClient(new Uri("http://127.0.0.1:9"), replies.Enqueue));
