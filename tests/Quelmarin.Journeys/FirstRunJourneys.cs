@@ -18,7 +18,7 @@ public sealed class FirstRunJourneys
     public void TheSelectedRegionLightsUpOnTheMap()
     {
         using var player = new Player();
-        player.Until<StateSelectRegionMenu>().Move(Game.UI.Navigation.MenuNavigateDirection.Down).Wait(1);
+        player.Until<StateSelectRegionMenu>().Wait(1);
         var view = Game.Frontend.Menus.MenuSceneRoot.Current!.viewRegionMenu;
         Assert.True(view.europeImage.Alpha > 0.5f, $"Europe shows at {view.europeImage.Alpha}.");
         Assert.Equal(0, view.northAmericamage.Alpha);
@@ -34,16 +34,16 @@ public sealed class FirstRunJourneys
         using var player = new Player();
         player.Until<StateSelectRegionMenu>();
         var regions = Game.Online.Backend.NetworkManager.Instance.EnabledRegions;
-        // No region is in force yet, so none is chosen for the player; the first step of the keys takes the top one.
-        Assert.Null(player.Selected);
+        // No region is in force yet: the top one is lit, and the keys step round from there.
+        Assert.Equal(regions[0].RegionCode.ToString(), player.Selected?.Name);
         var back = World
             .Find("ViewRegionMenu")!
             .GetAllInChildren<Game.UI.Kit.PromptGlyph>(includeInactive: true)
             .Single(prompt => prompt.Control == Game.UI.Kit.MenuControl.Back);
         Assert.True(back.Offered, "Back is not offered, though it leaves the menu.");
         player.Move(Game.UI.Navigation.MenuNavigateDirection.Down);
-        Assert.Equal(regions[0].RegionCode.ToString(), player.Selected?.Name);
-        player.Move(Game.UI.Navigation.MenuNavigateDirection.Up);
+        Assert.Equal(regions[1].RegionCode.ToString(), player.Selected?.Name);
+        player.Move(Game.UI.Navigation.MenuNavigateDirection.Up).Move(Game.UI.Navigation.MenuNavigateDirection.Up);
         Assert.Equal(regions[^1].RegionCode.ToString(), player.Selected?.Name);
         player.Move(Game.UI.Navigation.MenuNavigateDirection.Down);
         Assert.Equal(regions[0].RegionCode.ToString(), player.Selected?.Name);

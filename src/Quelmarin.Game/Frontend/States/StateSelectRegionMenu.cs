@@ -29,9 +29,11 @@ public sealed class StateSelectRegionMenu(BaseState nextState) : BaseState
         }
         view.Object.LinkNavigation();
         view.AssignViewButton();
-        // The region in force is where the player starts. At the first run there is none yet, and nothing is
-        // selected: the first step of the keys lands on the top of the list.
-        var current = regionButtons.Find(button => button.Name == NetworkManager.Instance.CurrentRegion.ToString());
+        // The region in force is where the player starts. At the first run there is none yet, and this is the first
+        // screen a keyboard or pad player meets: the top of the list is lit, so that the first Enter already chooses.
+        var current =
+            regionButtons.Find(button => button.Name == NetworkManager.Instance.CurrentRegion.ToString())
+            ?? regionButtons.FirstOrDefault();
         if (current?.Get<UIButtonNavigation>() is { } selected)
         {
             CurrentStateSelected = selected;

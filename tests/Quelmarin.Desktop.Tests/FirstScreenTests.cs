@@ -1,0 +1,57 @@
+using Quelmarin.Desktop.Tests.Devices;
+using Quelmarin.Desktop.Tests.Support;
+using Quelmarin.Engine.Input;
+using Quelmarin.Game.Frontend;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
+using Quelmarin.Game.Online.Backend;
+using SDL;
+
+namespace Quelmarin.Desktop.Tests;
+
+/// <summary>The first screen that a player meets, in the real window, from an empty folder.</summary>
+public sealed class FirstScreenTests : IDisposable
+{
+    private static readonly Uri NoServer = new("http://127.0.0.1:9/");
+
+    private readonly PrivateDisplay display = new();
+
+    public void Dispose() => display.Dispose();
+
+    /// <summary>Its prompt says Enter selects: the first Enter, or the first A on a pad, chooses the region lit.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFirstPressOfEnterOrAChoosesTheRegionThatIsLit(bool pad)
+    {
+        using var window = new LiveWindow(display);
+        using var plugged = pad ? new VirtualPad() : null;
+        var runner = FirstScene.Create(NoServer);
+        window.Until(() => runner.currentState is StateSelectRegionMenu);
+        var top = NetworkManager.Instance.EnabledRegions[0].RegionCode;
+        // Past the view's fade in, so that the picture shows what the player reads before pressing.
+        for (var frame = 0; frame < 60; frame++)
+            window.Host.Step();
+        var lit = MenuSceneRoot.Current!.viewRegionMenu.europeImage.Alpha;
+        window.Host.Window.Capture().Keep($"first-run-region-{(pad ? "pad" : "keys")}");
+
+        if (plugged is not null)
+        {
+            window.Until(() => InputHub.Devices[^1] is Gamepad, "the game sees the pad");
+            plugged.Set(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, true);
+            window.Until(() => runner.currentState is not StateSelectRegionMenu, "the first A leaves the regions");
+            plugged.Set(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, false);
+        }
+        else
+        {
+            display.Send($"keydown --window {window.Id} Return");
+            window.Until(() => runner.currentState is not StateSelectRegionMenu, "the first Enter leaves the regions");
+            display.Send($"keyup --window {window.Id} Return");
+        }
+
+        window.Until(() => runner.currentState is StateCharacterCreationMenu);
+        Assert.True(lit > 0.99f, $"Before the press, the map lit the region chosen at {lit}.");
+        Assert.Equal(top, NetworkManager.Instance.CurrentRegion);
+        Assert.Empty(window.Errors);
+    }
+}
