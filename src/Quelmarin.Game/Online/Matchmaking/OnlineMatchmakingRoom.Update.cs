@@ -35,7 +35,7 @@ public sealed partial class OnlineMatchmakingRoom
                 if (!Network.IsConnected)
                     return LostConnection("Lost connection while inside room.");
                 joinRoomTimeoutTimer = 0;
-                searchAgainAloneAfter = SearchAgainAloneSeconds + Chance.Between(0f, SearchAgainAloneSpreadSeconds);
+                searchAgainAloneAfter = DrawSearchAgainAloneAfter();
                 SetOnlineRoomState(MatchmakingRoomStatus.WaitingOnPlayers);
                 return true;
             case MatchmakingRoomStatus.WaitingOnPlayers:

@@ -32,6 +32,14 @@ public sealed partial class OnlineMatchmakingRoom : MatchMakingRoomBase
     // searches again, so that one of them opens a room before the other looks.
     internal const float SearchAgainAloneSpreadSeconds = 3;
 
+    /// <summary>How long this game stays alone in its room before it searches again.</summary>
+    /// <remarks>
+    /// Not from the host's shared generator: a host may be seeded, and two games started with the same seed, as tests
+    /// start them, would draw the same waits and search in step until the time-out.
+    /// </remarks>
+    internal static float DrawSearchAgainAloneAfter() =>
+        SearchAgainAloneSeconds + Random.Shared.NextSingle() * SearchAgainAloneSpreadSeconds;
+
     private const float LeaveUnreadyRoomSeconds = 4;
     private const float SearchAgainUnreadySeconds = 6;
 
