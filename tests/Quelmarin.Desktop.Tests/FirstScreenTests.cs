@@ -29,10 +29,12 @@ public sealed class FirstScreenTests : IDisposable
         var runner = FirstScene.Create(NoServer);
         window.Until(() => runner.currentState is StateSelectRegionMenu);
         var top = NetworkManager.Instance.EnabledRegions[0].RegionCode;
-        // Past the view's fade in, so that the picture shows what the player reads before pressing.
-        for (var frame = 0; frame < 60; frame++)
+        // Past the map's fade in, so that the picture shows what the player reads before pressing; a map that never
+        // lights is waited on for a few seconds only, and the press is tried all the same.
+        var map = MenuSceneRoot.Current!.viewRegionMenu.europeImage;
+        for (var frame = 0; frame < 300 && map.Alpha < 0.99f; frame++)
             window.Host.Step();
-        var lit = MenuSceneRoot.Current!.viewRegionMenu.europeImage.Alpha;
+        var lit = map.Alpha;
         window.Host.Window.Capture().Keep($"first-run-region-{(pad ? "pad" : "keys")}");
 
         if (plugged is not null)
