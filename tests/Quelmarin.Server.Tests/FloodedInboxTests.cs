@@ -39,6 +39,9 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
         Searches,
         Leaves,
         ComesIntoACupMatch,
+
+        // A new game connects beside the player.
+        Connects,
     }
 
     [Theory]
@@ -47,6 +50,7 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
     [InlineData(Speaking.Searches)]
     [InlineData(Speaking.Leaves)]
     [InlineData(Speaking.ComesIntoACupMatch)]
+    [InlineData(Speaking.Connects)]
     public async Task AnHonestPlayerWhoSpeaksDuringAFloodKeepsItsLinkAndGetsThrough(Speaking speaking)
     {
         var (entrant, match) = speaking == Speaking.ComesIntoACupMatch ? await CupMatch() : (null, null);
@@ -59,6 +63,10 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
                 .Secret!;
         }
         var player = entrant?.Rooms ?? Connect(await User.LoggedIn(cluster.First));
+        var newcomer =
+            speaking == Speaking.Connects ? new RoomClient((await User.LoggedIn(cluster.First)).Client) : null;
+        if (newcomer is not null)
+            ends.Add(newcomer);
         if (speaking == Speaking.Leaves)
         {
             player.JoinOrCreateRoom(User.Unique("left"), Private);
@@ -87,12 +95,16 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
                 case Speaking.ComesIntoACupMatch:
                     player.JoinOrCreateRoom(secret!, Private);
                     break;
+                case Speaking.Connects:
+                    newcomer!.Connect("eu", version);
+                    break;
             }
             for (var clock = Stopwatch.StartNew(); clock.ElapsedMilliseconds < 400; Thread.Sleep(20))
             {
                 if (speaking == Speaking.ChangesEvery20Ms)
                     player.SetPlayerProperties(new() { ["k"] = (int)clock.ElapsedMilliseconds });
                 player.Update();
+                newcomer?.Update();
             }
             released.Set();
         }
@@ -103,6 +115,7 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
             if (speaking == Speaking.ChangesEvery20Ms)
                 player.SetPlayerProperties(new() { ["k"] = (int)clock.ElapsedMilliseconds });
             player.Update();
+            newcomer?.Update();
         }
         if (entrant is not null)
         {
@@ -131,11 +144,14 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
             case Speaking.Leaves:
                 Until(() => player.Room is null || !player.IsConnected, "out of the room", player);
                 break;
+            case Speaking.Connects:
+                Until(() => newcomer!.IsConnected, "the newcomer connected", newcomer);
+                break;
         }
         Assert.True(player.IsConnected, "The honest player lost its link.");
         Assert.True(flood.AllConnected, "A flooder lost its link: only a message that had to arrive costs one.");
 
-        // Heard as ever: it joins a room, and its table is there.
+        // Heard as ever afterwards.
         if (speaking != Speaking.Joins)
         {
             player.JoinOrCreateRoom(User.Unique("after"), Private);
