@@ -77,7 +77,7 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
 
         using var dropped = new DropCount(cluster.Get<IMeterFactory>());
         using var flood = new Flood(Port);
-        using (var released = Held(cluster.Get<Rooms.RoomServer>()))
+        using (var released = RoomTests.Held(cluster.Get<Rooms.RoomServer>()))
         {
             long before = dropped.Value;
             Until(() => dropped.Value - before > 1000, "the flood past the bound", player);
@@ -192,20 +192,6 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
         client.Connect("eu", version);
         Until(() => client.IsConnected, "connected", client);
         return client;
-    }
-
-    /// <summary>Holds up the rooms' own thread until the answer is set.</summary>
-    private static ManualResetEventSlim Held(Rooms.RoomServer rooms)
-    {
-        using var busy = new ManualResetEventSlim();
-        var released = new ManualResetEventSlim();
-        rooms.Post(() =>
-        {
-            busy.Set();
-            released.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
-        });
-        Assert.True(busy.Wait(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
-        return released;
     }
 
     private static void Until(Func<bool> condition, string what, RoomClient? client)

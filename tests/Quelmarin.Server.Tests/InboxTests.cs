@@ -42,20 +42,23 @@ public sealed class InboxTests
         Assert.InRange(stream.Handled, 2, 1000);
     }
 
-    /// <summary>Once the flood fills half the bound, its sender is refused: a newcomer's message is taken, even one
+    /// <summary>Once the flood fills half the bound, its sender is refused while the others are taken, even a table
     /// bigger than a share, and a message of the flooder's that had to arrive drops the flooder, once.</summary>
     [Fact]
     public void AFloodIsChargedToTheConnectionThatSentIt()
     {
         using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
-        var inbox = new Inbox(32 << 10, services.GetRequiredService<IMeterFactory>());
+        var inbox = new Inbox(64 << 10, services.GetRequiredService<IMeterFactory>());
         var (flooder, player, bigTable) = (Peer(), Peer(), Peer());
+        var players = Enumerable.Range(0, 6).Select(_ => Peer()).ToList();
         while (inbox.TakeDropped() == 0)
             inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
         for (int more = 0; more < 100; more++)
             inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
-        Assert.InRange(inbox.Held, 16 << 10, 17 << 10);
+        Assert.InRange(inbox.Held, 32 << 10, 33 << 10);
 
+        // Eight holding, so a share is some 7 KB, less than the table's 8 KB.
+        players.ForEach(input => inbox.Received(input, new byte[16], DeliveryMethod.Unreliable));
         inbox.Received(player, new byte[100], DeliveryMethod.ReliableOrdered);
         inbox.Received(bigTable, new byte[6 << 10], DeliveryMethod.ReliableOrdered);
         for (int twice = 0; twice < 2; twice++)
@@ -65,8 +68,7 @@ public sealed class InboxTests
         var rooms = new Recorded();
         inbox.Drain(rooms);
         Assert.Same(flooder, Assert.Single(rooms.Broken));
-        Assert.Equal(1, rooms.From(player));
-        Assert.Equal(1, rooms.From(bigTable));
+        Assert.All([player, bigTable, .. players], taken => Assert.Equal(1, rooms.From(taken)));
         Assert.Equal(0, inbox.Held);
     }
 

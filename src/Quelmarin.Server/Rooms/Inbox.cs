@@ -12,10 +12,10 @@ namespace Quelmarin.Server.Rooms;
 /// What the sockets' threads have taken in and the rooms' thread has yet to handle, in the order it came, up to a bound
 /// in bytes: a rooms' thread held off the processor for seconds would otherwise let the backlog take the whole heap.
 /// The bound is shared, but a flood is charged to whoever sends it. Once half of it is taken, a connection that already
-/// holds its share of the other half (that half split between the connections holding anything) is refused: its
-/// unreliable packets are dropped, and a message of its that must arrive, which leaves a hole in its ordered stream,
-/// drops the connection. So the next player who speaks finds room, whoever filled the first half. A game sends its
-/// inputs again until they are acknowledged, so a dropped input costs a moment.
+/// holds its share (the bound split between the connections holding anything, and one more) is refused: its unreliable
+/// packets are dropped, and a message of its that must arrive, which leaves a hole in its ordered stream, drops the
+/// connection. So the next player who speaks finds room, however few filled the rest. A game sends its inputs again
+/// until they are acknowledged, so a dropped input costs a moment.
 /// </summary>
 /// <remarks>Written by the sockets' threads, read only by the rooms' thread.</remarks>
 internal sealed class Inbox
@@ -151,16 +151,17 @@ internal sealed class Inbox
     private static long PooledSize(int length) => (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Max(length, 16));
 
     /// <summary>Whether the connection may add to what waits: always while half the bound is free, and past that
-    /// only while it holds less than its share of the other half. One more message then goes in whatever its size, up
-    /// to the bound itself, so that a table bigger than a share still passes.</summary>
+    /// only while it holds less than its share of the bound. One more message then goes in whatever its size, up to
+    /// the bound itself, so that a table bigger than a share still passes.</summary>
+    /// <remarks>Connections that all send alike reach their shares only as the whole bound is taken, as they did
+    /// when nobody had one; a few that flood stop at theirs, and what is left over stays for the others.</remarks>
     private bool MayHold(Share share)
     {
-        long taken = Interlocked.Read(ref held);
-        if (taken <= most / 2)
+        if (Interlocked.Read(ref held) <= most / 2)
             return true;
         // One more than those holding now: room is kept for whoever speaks next.
         long sharers = Interlocked.Read(ref holders) + 1;
-        return Interlocked.Read(ref share.Held) < (most - most / 2) / sharers;
+        return Interlocked.Read(ref share.Held) < most / sharers;
     }
 
     private bool TryHold(long cost)
