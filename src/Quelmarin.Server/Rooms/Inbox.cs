@@ -3,7 +3,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.Metrics;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using LiteNetLib;
 
 namespace Quelmarin.Server.Rooms;
@@ -34,8 +33,6 @@ internal sealed class Inbox
 
     private readonly ConcurrentQueue<Arrival> arrivals = [];
 
-    // Goes with its connection: nothing to forget when it ends.
-    private readonly ConditionalWeakTable<NetPeer, Share> shares = [];
     private readonly long most;
     private readonly Counter<long> dropped;
     private long held;
@@ -86,7 +83,7 @@ internal sealed class Inbox
 
     public void Received(NetPeer peer, ReadOnlySpan<byte> packet, DeliveryMethod delivery)
     {
-        var share = shares.GetValue(peer, _ => new Share());
+        var share = peer.Tag as Share ?? ShareOf(peer);
         bool isReliable = delivery != DeliveryMethod.Unreliable;
         // Held before the buffer is taken: the transport puts a fragmented message together whatever its size, and
         // one far past the bound, rented and given back, would stay in the pool for good.
@@ -149,6 +146,11 @@ internal sealed class Inbox
 
     // What the shared pool hands out for a packet of this length: the power of two at or above it, from 16.
     private static long PooledSize(int length) => (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Max(length, 16));
+
+    // Kept in the connection's own slot, which nothing else of ours uses: no lookup on every packet, and nothing to
+    // forget when the connection ends. A connection's events come from more than one of the transport's threads.
+    private static Share ShareOf(NetPeer peer) =>
+        (Share?)Interlocked.CompareExchange(ref peer.Tag, new Share(), null) ?? (Share)peer.Tag;
 
     /// <summary>Whether the connection may add to what waits: always while half the bound is free, and past that
     /// only while it holds less than its share of the bound. One more message then goes in whatever its size, up to
