@@ -1,4 +1,5 @@
 using System.Diagnostics.Metrics;
+using System.Runtime.CompilerServices;
 using LiteNetLib;
 using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Server.Rooms;
@@ -17,7 +18,7 @@ public sealed class InboxTests
         byte[] message = new byte[24 << 20];
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        inbox.Received(null!, message, DeliveryMethod.Unreliable);
+        inbox.Received(Peer(), message, DeliveryMethod.Unreliable);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(1, inbox.TakeDropped());
@@ -33,12 +34,64 @@ public sealed class InboxTests
         using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
         var inbox = new Inbox(32 << 10, services.GetRequiredService<IMeterFactory>());
         var stream = new Streaming(inbox, more: 1000);
-        inbox.Received(null!, [1], DeliveryMethod.Unreliable);
+        inbox.Received(Peer(), [1], DeliveryMethod.Unreliable);
 
         inbox.Drain(stream);
         Assert.InRange(stream.Handled, 1, 500);
         inbox.Drain(stream);
         Assert.InRange(stream.Handled, 2, 1000);
+    }
+
+    /// <summary>Once the flood fills half the bound, its sender is refused while the others are taken, even a table
+    /// bigger than a share, and a message of the flooder's that had to arrive drops the flooder, once.</summary>
+    [Fact]
+    public void AFloodIsChargedToTheConnectionThatSentIt()
+    {
+        using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
+        var inbox = new Inbox(64 << 10, services.GetRequiredService<IMeterFactory>());
+        var (flooder, player, bigTable) = (Peer(), Peer(), Peer());
+        var players = Enumerable.Range(0, 6).Select(_ => Peer()).ToList();
+        while (inbox.TakeDropped() == 0)
+            inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
+        for (int more = 0; more < 100; more++)
+            inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
+        Assert.InRange(inbox.Held, 32 << 10, 33 << 10);
+
+        // Eight holding, so a share is some 7 KB, less than the table's 8 KB.
+        players.ForEach(input => inbox.Received(input, new byte[16], DeliveryMethod.Unreliable));
+        inbox.Received(player, new byte[100], DeliveryMethod.ReliableOrdered);
+        inbox.Received(bigTable, new byte[6 << 10], DeliveryMethod.ReliableOrdered);
+        for (int twice = 0; twice < 2; twice++)
+            inbox.Received(flooder, new byte[100], DeliveryMethod.ReliableOrdered);
+        inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
+
+        var rooms = new Recorded();
+        inbox.Drain(rooms);
+        Assert.Same(flooder, Assert.Single(rooms.Broken));
+        Assert.All([player, bigTable, .. players], taken => Assert.Equal(1, rooms.From(taken)));
+        Assert.Equal(0, inbox.Held);
+    }
+
+    // The inbox keeps a connection only as a key.
+    private static NetPeer Peer() => (NetPeer)RuntimeHelpers.GetUninitializedObject(typeof(NetPeer));
+
+    private sealed class Recorded : IArrivals
+    {
+        private readonly List<NetPeer> senders = [];
+
+        public List<NetPeer> Broken { get; } = [];
+
+        public int From(NetPeer peer) => senders.Count(sender => ReferenceEquals(sender, peer));
+
+        public void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery) => senders.Add(peer);
+
+        public void OnBroken(NetPeer peer) => Broken.Add(peer);
+
+        public void OnConnectionRequest(ConnectionRequest request) { }
+
+        public void OnConnected(NetPeer peer) { }
+
+        public void OnGone(NetPeer peer) { }
     }
 
     /// <summary>Rooms to which another packet comes while each one is handled, more slowly than they come.</summary>
@@ -52,7 +105,7 @@ public sealed class InboxTests
             // Slower than they come.
             Thread.Sleep(1);
             if (more-- > 0)
-                inbox.Received(null!, packet, delivery);
+                inbox.Received(peer, packet, delivery);
         }
 
         public void OnConnectionRequest(ConnectionRequest request) { }

@@ -499,7 +499,7 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     }
 
     /// <summary>Holds up the rooms' own thread until the answer is set.</summary>
-    private static ManualResetEventSlim Held(Rooms.RoomServer rooms)
+    internal static ManualResetEventSlim Held(Rooms.RoomServer rooms)
     {
         using var busy = new ManualResetEventSlim();
         var released = new ManualResetEventSlim();

@@ -8,11 +8,13 @@ using LiteNetLib;
 namespace Quelmarin.Server.Rooms;
 
 /// <summary>
-/// What the sockets' threads have taken in and the rooms' thread has yet to handle, in the order it came. Past its
-/// bound in bytes, whatever comes is dropped and counted until the rooms' thread catches up: a rooms' thread held off
-/// the processor for seconds would otherwise let the backlog take the whole heap. A game sends its inputs again until
-/// they are acknowledged, so a dropped input costs a moment; a dropped message that must arrive in order leaves a hole
-/// in its sender's stream, and that connection is dropped.
+/// What the sockets' threads have taken in and the rooms' thread has yet to handle, in the order it came, up to a bound
+/// in bytes: a rooms' thread held off the processor for seconds would otherwise let the backlog take the whole heap.
+/// The bound is shared, but a flood is charged to whoever sends it. Once half of it is taken, a connection that already
+/// holds its share (the bound split between the connections holding anything, and one more) is refused: its unreliable
+/// packets are dropped, and a message of its that must arrive, which leaves a hole in its ordered stream, drops the
+/// connection. So the next player who speaks finds room, however few filled the rest. A game sends its inputs again
+/// until they are acknowledged, so a dropped input costs a moment.
 /// </summary>
 /// <remarks>Written by the sockets' threads, read only by the rooms' thread.</remarks>
 internal sealed class Inbox
@@ -30,10 +32,13 @@ internal sealed class Inbox
     private const int Overhead = 64;
 
     private readonly ConcurrentQueue<Arrival> arrivals = [];
-    private readonly ConcurrentDictionary<NetPeer, bool> broken = [];
+
     private readonly long most;
     private readonly Counter<long> dropped;
     private long held;
+
+    // Connections that hold anything now.
+    private long holders;
     private long droppedSoFar;
     private long droppedTold;
 
@@ -64,7 +69,7 @@ internal sealed class Inbox
     public void Requested(ConnectionRequest request)
     {
         if (TryHold(Overhead))
-            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead));
+            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead, null));
         else
         {
             Count(isReliable: false);
@@ -72,27 +77,31 @@ internal sealed class Inbox
         }
     }
 
-    public void Connected(NetPeer peer) => arrivals.Enqueue(new(Kind.Connected, null, peer, null, 0, default, 0));
+    public void Connected(NetPeer peer) => arrivals.Enqueue(new(Kind.Connected, null, peer, null, 0, default, 0, null));
 
-    public void Disconnected(NetPeer peer) => arrivals.Enqueue(new(Kind.Gone, null, peer, null, 0, default, 0));
+    public void Disconnected(NetPeer peer) => arrivals.Enqueue(new(Kind.Gone, null, peer, null, 0, default, 0, null));
 
     public void Received(NetPeer peer, ReadOnlySpan<byte> packet, DeliveryMethod delivery)
     {
+        var share = peer.Tag as Share ?? ShareOf(peer);
+        bool isReliable = delivery != DeliveryMethod.Unreliable;
         // Held before the buffer is taken: the transport puts a fragmented message together whatever its size, and
         // one far past the bound, rented and given back, would stay in the pool for good.
         long cost = PooledSize(packet.Length) + Overhead;
-        if (!TryHold(cost))
+        if (share.IsBroken || !MayHold(share) || !TryHold(cost))
         {
-            bool isReliable = delivery != DeliveryMethod.Unreliable;
             Count(isReliable);
-            // Once, however many more of its messages come before the rooms' thread drops it.
-            if (isReliable && broken.TryAdd(peer, true))
-                arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0));
+            // Once, however many more of its messages come before the rooms' thread drops it; whatever else comes from
+            // it meanwhile is dropped unread, as the rooms would not read it.
+            if (isReliable && Interlocked.Exchange(ref share.Broken, 1) == 0)
+                arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0, null));
             return;
         }
+        if (Interlocked.Add(ref share.Held, cost) == cost)
+            Interlocked.Increment(ref holders);
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
         packet.CopyTo(buffer);
-        arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost));
+        arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost, share));
     }
 
     /// <summary>Hands what has come so far to the rooms' thread, in the order it came, for a turn's time at most.
@@ -105,6 +114,8 @@ internal sealed class Inbox
         while (Stopwatch.GetElapsedTime(began) < LongestTurn && arrivals.TryDequeue(out var arrival))
         {
             Interlocked.Add(ref held, -arrival.Cost);
+            if (arrival.Share is { } share && Interlocked.Add(ref share.Held, -arrival.Cost) == 0)
+                Interlocked.Decrement(ref holders);
             switch (arrival.Kind)
             {
                 case Kind.Request:
@@ -117,7 +128,6 @@ internal sealed class Inbox
                     rooms.OnGone(arrival.Peer!);
                     break;
                 case Kind.Broken:
-                    broken.TryRemove(arrival.Peer!, out _);
                     rooms.OnBroken(arrival.Peer!);
                     break;
                 default:
@@ -136,6 +146,25 @@ internal sealed class Inbox
 
     // What the shared pool hands out for a packet of this length: the power of two at or above it, from 16.
     private static long PooledSize(int length) => (long)BitOperations.RoundUpToPowerOf2((ulong)Math.Max(length, 16));
+
+    // Kept in the connection's own slot, which nothing else of ours uses: no lookup on every packet, and nothing to
+    // forget when the connection ends. A connection's events come from more than one of the transport's threads.
+    private static Share ShareOf(NetPeer peer) =>
+        (Share?)Interlocked.CompareExchange(ref peer.Tag, new Share(), null) ?? (Share)peer.Tag;
+
+    /// <summary>Whether the connection may add to what waits: always while half the bound is free, and past that
+    /// only while it holds less than its share of the bound. One more message then goes in whatever its size, up to
+    /// the bound itself, so that a table bigger than a share still passes.</summary>
+    /// <remarks>Connections that all send alike reach their shares only as the whole bound is taken, as they did
+    /// when nobody had one; a few that flood stop at theirs, and what is left over stays for the others.</remarks>
+    private bool MayHold(Share share)
+    {
+        if (Interlocked.Read(ref held) <= most / 2)
+            return true;
+        // One more than those holding now: room is kept for whoever speaks next.
+        long sharers = Interlocked.Read(ref holders) + 1;
+        return Interlocked.Read(ref share.Held) < most / sharers;
+    }
 
     private bool TryHold(long cost)
     {
@@ -168,8 +197,20 @@ internal sealed class Inbox
         byte[]? Packet,
         int Length,
         DeliveryMethod Delivery,
-        long Cost
+        long Cost,
+        Share? Share
     );
+
+    /// <summary>What one connection has waiting.</summary>
+    private sealed class Share
+    {
+        public long Held;
+
+        // Set once a message of its that had to arrive was dropped: the connection is as good as gone.
+        public int Broken;
+
+        public bool IsBroken => Volatile.Read(ref Broken) != 0;
+    }
 }
 
 /// <summary>What the rooms' thread does with what came.</summary>

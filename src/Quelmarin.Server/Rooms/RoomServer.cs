@@ -237,9 +237,8 @@ internal sealed class RoomServer(
     // so it is gone at once, before anything of its that came later is handled.
     void IArrivals.OnBroken(NetPeer peer)
     {
-        if (!guests.TryGetValue(peer, out var guest))
-            return;
-        guest.Expel();
+        // The inbox drops whatever else it sends, so a connection that the rooms never entered goes too.
+        peer.Disconnect();
         OnGone(peer);
     }
 

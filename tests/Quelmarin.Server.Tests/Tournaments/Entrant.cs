@@ -60,13 +60,8 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
         var secret = (await user.Call(TournamentApi.FetchDetails, new TournamentReference(tournament)))
             .UserMatches.Single(own => own.Id == match)
             .Secret!;
-        if (rooms is null)
-        {
-            rooms = new RoomClient(user.Client);
-            rooms.Connect("eu", "tournament-tests");
-            await Pump(() => rooms.IsConnected, "connected to the rooms");
-        }
-        if (rooms.Room is not null)
+        await ConnectRooms();
+        if (rooms!.Room is not null)
         {
             rooms.LeaveRoom();
             await Pump(() => rooms.Room is null, "out of the last room");
@@ -75,6 +70,16 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
         await Pump(() => rooms.Room?.Name == secret, "in the match's room");
         if (untilSeen)
             await Until(tournament, match, isIn: true);
+    }
+
+    /// <summary>Connects to the rooms and says hello, as the game does before it goes into a match's room.</summary>
+    public async Task ConnectRooms()
+    {
+        if (rooms is not null)
+            return;
+        rooms = new RoomClient(user.Client);
+        rooms.Connect("eu", "tournament-tests");
+        await Pump(() => rooms.IsConnected, "connected to the rooms");
     }
 
     public async Task LeaveRoom(long tournament, long match)
