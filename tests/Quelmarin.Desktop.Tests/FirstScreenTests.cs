@@ -1,10 +1,13 @@
+using System.Diagnostics;
 using Quelmarin.Desktop.Tests.Devices;
 using Quelmarin.Desktop.Tests.Support;
 using Quelmarin.Engine.Input;
+using Quelmarin.Engine.Scenes;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Backend;
+using Quelmarin.Game.UI.Popups;
 using SDL;
 
 namespace Quelmarin.Desktop.Tests;
@@ -54,6 +57,46 @@ public sealed class FirstScreenTests : IDisposable
         window.Until(() => runner.currentState is StateCharacterCreationMenu);
         Assert.True(lit > 0.99f, $"Before the press, the map lit the region chosen at {lit}.");
         Assert.Equal(top, NetworkManager.Instance.CurrentRegion);
+        Assert.Empty(window.Errors);
+    }
+
+    /// <summary>
+    /// The Enter that chose the region, held till the system repeats it, leaves the name popup that opens next as it
+    /// was offered: without a server a submitted name would say at once that something went wrong.
+    /// </summary>
+    [Fact]
+    public void AnEnterHeldOnTheRegionsDoesNotSubmitTheNameOffered()
+    {
+        using var window = new LiveWindow(display);
+        var runner = FirstScene.Create(NoServer);
+        window.Until(() => runner.currentState is StateSelectRegionMenu);
+        window.Host.Step();
+
+        display.Send($"keydown --window {window.Id} Return");
+        window.Until(() => runner.currentState is StateCharacterCreationMenu, "the first Enter leaves the regions");
+        var popup = World.Find<ViewPopupDisplayNameChange>();
+        Assert.NotNull(popup);
+        var offered = popup.Object.GetInChildren<Engine.UI.TextInput>()!.Text;
+        // Held well past the system's repeat delay, and the repeats are seen to arrive.
+        var enters = 0;
+        var held = Stopwatch.StartNew();
+        window.Until(
+            () =>
+            {
+                foreach (var keystroke in TextEntry.Keystrokes)
+                    enters += keystroke.Key == Key.Enter ? 1 : 0;
+                return held.Elapsed > TimeSpan.FromSeconds(1.5);
+            },
+            "the key is held"
+        );
+        display.Send($"keyup --window {window.Id} Return");
+        window.Until(() => true);
+        window.Host.Window.Capture().Keep("first-run-name-after-held-enter");
+
+        Assert.True(enters > 2, $"The system repeated Enter {enters} times.");
+        Assert.False(popup.IsDestroyed, "The name popup closed.");
+        Assert.False(popup.errorMessage.Object.IsActiveInTree, popup.errorMessage.Text);
+        Assert.Equal(offered, popup.Object.GetInChildren<Engine.UI.TextInput>()!.Text);
         Assert.Empty(window.Errors);
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class Keyboard : Device
     public void Press(Key key)
     {
         bool isRepeat = !fedDown.Add(key);
-        TextEntry.Enqueue(new Keystroke(key, Modifiers, null));
+        TextEntry.Enqueue(new Keystroke(key, Modifiers, null, isRepeat));
         if (!isRepeat && !TextEntry.Claims(key))
             Feed(this[key], 1);
     }

@@ -1,7 +1,7 @@
 namespace Quelmarin.Engine.Input;
 
-/// <summary>Typed text, or else a key that went down or repeated.</summary>
-public readonly record struct Keystroke(Key Key, KeyModifiers Modifiers, string? Text);
+/// <summary>Typed text, or else a key that went down or, while held, repeated.</summary>
+public readonly record struct Keystroke(Key Key, KeyModifiers Modifiers, string? Text, bool IsRepeat = false);
 
 /// <summary>Where copied text is kept.</summary>
 public interface IClipboard

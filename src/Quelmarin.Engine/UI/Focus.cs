@@ -28,7 +28,9 @@ public static class Focus
         var before = Current;
         if (before == target)
             return;
-        PerHost<State>.Value.Focused = target;
+        var state = PerHost<State>.Value;
+        state.Focused = target;
+        state.PressedSinceFocus.Clear();
         UIMessages.Send<IFocusTarget>(before, static listener => listener.OnBlurred());
         UIMessages.Send<IFocusTarget>(target, static listener => listener.OnFocused());
     }
@@ -39,7 +41,21 @@ public static class Focus
     internal static void Update()
     {
         foreach (var keystroke in TextEntry.Keystrokes)
-            UIMessages.Send<IFocusTarget, Keystroke>(Current, keystroke, Deliver);
+            if (IsForCurrent(keystroke))
+                UIMessages.Send<IFocusTarget, Keystroke>(Current, keystroke, Deliver);
+    }
+
+    // A key held since before the focus came here repeats into it: the Enter that chose a menu item would submit the
+    // field that item opened, before the player saw it. Only the repeats of a press made here count.
+    private static bool IsForCurrent(Keystroke keystroke)
+    {
+        if (keystroke.Text is not null)
+            return true;
+        var pressed = PerHost<State>.Value.PressedSinceFocus;
+        if (keystroke.IsRepeat)
+            return pressed.Contains(keystroke.Key);
+        pressed.Add(keystroke.Key);
+        return true;
     }
 
     private static void Deliver(IFocusTarget target, Keystroke keystroke)
@@ -55,5 +71,6 @@ public static class Focus
     private sealed class State
     {
         public SceneObject? Focused;
+        public readonly HashSet<Key> PressedSinceFocus = [];
     }
 }

@@ -93,6 +93,35 @@ public sealed class WidgetTests : IDisposable
         Assert.False(TextEntry.IsActive);
     }
 
+    /// <summary>The Enter that opened a field, held till the system repeats it, must not submit what the field offers.</summary>
+    [Fact]
+    public void AKeyHeldSinceBeforeAFieldHadFocusRepeatsIntoItUnheard()
+    {
+        var field = AddField();
+        var submitted = 0;
+        (field.Text, field.Submitted) = ("offered", _ => submitted++);
+        InputHub.Keyboard.Press(Key.Enter);
+        InputHub.Keyboard.Press(Key.Backspace);
+        stage.Step();
+        field.BeginEditing();
+
+        for (var repeat = 0; repeat < 3; repeat++)
+        {
+            InputHub.Keyboard.Press(Key.Enter);
+            InputHub.Keyboard.Press(Key.Backspace);
+            stage.Step();
+        }
+        Assert.Equal((0, "offered"), (submitted, field.Text));
+
+        // Pressed afresh, and then held, it does what it always did.
+        InputHub.Keyboard.Release(Key.Enter);
+        InputHub.Keyboard.Press(Key.Enter);
+        stage.Step();
+        InputHub.Keyboard.Press(Key.Enter);
+        stage.Step();
+        Assert.Equal(2, submitted);
+    }
+
     [Fact]
     public void APasswordIsNeitherShownNorCopied()
     {
