@@ -36,6 +36,8 @@ public sealed class StateTournamentsList : BaseState
     {
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.SetBackgroundLeftSide(false);
+        // Back from a cup match's result the player's card is still hidden from the fight.
+        Menus?.ShowProfiles(true);
         listView = menuSceneRoot.viewTournamentsList;
         menuSceneRoot.Show(listView);
         listView.loadingIndicator.Active = true;
@@ -130,6 +132,35 @@ public sealed class StateTournamentsList : BaseState
         }
         if (added)
             BuildNavigation();
+        // The service's list leaves out a tournament that ended without the player, so the row's record would go on
+        // saying what it said when it was listed: a cup cancelled for want of entrants would read "In progress" for
+        // as long as the screen stays. Such a row stays, as rows do, and reads its tournament by itself.
+        var delivered = list.Select(tournament => tournament.Id).ToHashSet();
+        var leftOut = listItems
+            .Select(item => item.BoundTournament)
+            .OfType<Tournament>()
+            .Where(tournament =>
+                !delivered.Contains(tournament.Id)
+                && tournament.Info.Status is not (TournamentStatus.Finished or TournamentStatus.Canceled)
+            )
+            .ToList();
+        if (leftOut.Count > 0 && Integration is { } integration)
+            menuSceneRoot.StartRoutine(ReadLeftOut(integration.Client, leftOut));
+    }
+
+    private IEnumerator ReadLeftOut(TournamentClient client, List<Tournament> leftOut)
+    {
+        foreach (var tournament in leftOut)
+        {
+            // The reply replaces the record that the row holds.
+            var read = client.FetchDetails(tournament.Id);
+            while (!read.IsDone)
+                yield return null;
+        }
+        if (hasEnded)
+            yield break;
+        foreach (var item in listItems)
+            item.RefreshItem();
     }
 
     private void OnFoundTournament(List<Tournament> active)
