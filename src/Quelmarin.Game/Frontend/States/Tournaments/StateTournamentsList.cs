@@ -134,17 +134,21 @@ public sealed class StateTournamentsList : BaseState
             BuildNavigation();
         // The service's list leaves out a tournament that ended without the player, so the row's record would go on
         // saying what it said when it was listed: a cup cancelled for want of entrants would read "In progress" for
-        // as long as the screen stays. Such a row stays, as rows do, and reads its tournament by itself.
-        var delivered = list.Select(tournament => tournament.Id).ToHashSet();
+        // as long as the screen stays. Such a row stays, as rows do, and reads its tournament by itself: one past its
+        // start that the player did not enter, which the list says nothing more of.
+        if (Integration is not { } integration)
+            return;
+        var now = integration.Client.ServerNow;
         var leftOut = listItems
             .Select(item => item.BoundTournament)
             .OfType<Tournament>()
             .Where(tournament =>
-                !delivered.Contains(tournament.Id)
-                && tournament.Info.Status is not (TournamentStatus.Finished or TournamentStatus.Canceled)
+                tournament.Info is { Status: not (TournamentStatus.Finished or TournamentStatus.Canceled) } info
+                && info.Time <= now
+                && info.Invite?.Status != InviteStatus.Confirmed
             )
             .ToList();
-        if (leftOut.Count > 0 && Integration is { } integration)
+        if (leftOut.Count > 0)
             menuSceneRoot.StartRoutine(ReadLeftOut(integration.Client, leftOut));
     }
 

@@ -293,7 +293,11 @@ public sealed class ViewTournamentListItem : View
         while (true)
         {
             var remaining = BoundTournament.Info.Time - DateTime.UtcNow;
-            if (remaining <= TimeSpan.Zero)
+            // A cup that is over says so, though the device's clock has not yet reached the start that it lists.
+            if (
+                remaining <= TimeSpan.Zero
+                || BoundTournament.Info.Status is TournamentStatus.Canceled or TournamentStatus.Finished
+            )
                 tournamentTimer.SetId(TournamentTexts.PastStartId(BoundTournament.Info.Status));
             else
                 tournamentTimer.SetText(ViewTimer.Format(remaining));
