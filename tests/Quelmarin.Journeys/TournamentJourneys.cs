@@ -124,6 +124,34 @@ public sealed class TournamentJourneys : IAsyncLifetime
     }
 
     [Fact]
+    public void ACupCancelledForWantOfEntrantsReadsSoOnTheListThatShowedItOpen()
+    {
+        using var player = new Player(server: server.Address);
+        SignIn(player);
+        var list = OpenList(player);
+        var row = list.Items[0];
+        var cup = row.BoundTournament!;
+        Assert.True(row.openButtonContainer.Object.Active);
+
+        // Nobody signs up, and the cup's start passes: the service calls it off and leaves it out of the list it
+        // sends, since the player never entered it.
+        clock.Now = cup.Info.Time.AddMinutes(2);
+        player.PacedUntil(
+            () => cup.Info.Status == TournamentStatus.Canceled,
+            StateTournamentsListReload + ServerSeconds,
+            "the row learns that its cup was called off"
+        );
+        player.PacedUntil(() => !row.openButtonContainer.Object.Active, 10, "the row offers no way into it");
+        player.PacedUntil(() => row.tournamentTimer.Text == "Cancelled", 10, "the row says the cup was called off");
+        Assert.Same(row, list.Items[0]);
+        Look("English", "list-cancelled");
+        Assert.DoesNotContain(player.Problems, IsError);
+    }
+
+    // The list reloads every half minute of real time.
+    private const double StateTournamentsListReload = 30;
+
+    [Fact]
     public void SigningOutOfTheHubRefundsTheFeeAndReturnsToTheList()
     {
         using var player = new Player(server: server.Address);

@@ -424,6 +424,10 @@ public sealed class TournamentMatchJourneys : IAsyncLifetime
         player.PacedFor(1);
         Look("match-result");
         LeaveTheResult(player);
+        // The fight hid the player's card; the hub it comes back to shows it, with the wallet.
+        player.PacedFor(1);
+        Assert.True(root.ProfileBanner.Object.IsActiveInTree, "The player's card is back on the cup's hub");
+        Look("hub-after-match");
         return (reading, mine);
     }
 

@@ -36,6 +36,9 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.waitingnextphase", "Next phase starts in", "La siguiente fase empieza en", "Nächste Phase beginnt in"),
         new("tournaments.waitingfinish", "The last matches end in", "Las últimas peleas acaban en", "Die letzten Kämpfe enden in"),
         new("tournaments.finished", "The tournament is over", "El torneo ha terminado", "Das Turnier ist vorbei"),
+        // A match whose game was cut off, or played out while this game was away: the service decides it.
+        new("tournaments.waitingroundend", "The round's end decides your match in", "El final de la ronda decide tu pelea en", "Das Rundenende entscheidet deinen Kampf in"),
+        new("tournaments.matchdecided", "Your match is decided", "Tu pelea está decidida", "Dein Kampf ist entschieden"),
         new("game.result.continue", "Continue", "Continuar", "Weiter"),
         // The hub's header, in the tournament's own words.
         // A round of the player's in the hub's list, and a seat not yet taken.

@@ -55,6 +55,19 @@ public sealed class ListingTests
         Assert.Equal([11, 12, 20], listed.Select(t => t.Id));
     }
 
+    [Fact]
+    public void AFinishedCupThePlayerFoughtIsListedWhateverRegionTheyAreInNow()
+    {
+        var known = new[]
+        {
+            Make(1, -2, TournamentStatus.Finished, InviteStatus.Confirmed, region: "us"),
+            Make(2, -3, TournamentStatus.Finished, InviteStatus.Declined, region: "us"),
+            Make(3, -4, TournamentStatus.Finished, region: "eu"),
+        };
+        var (listed, _) = TournamentListing.ForList(known, 5, maxFinished: 5, ["eu"]);
+        Assert.Equal([1, 3], listed.Select(t => t.Id));
+    }
+
     [Theory]
     [InlineData(6, TournamentStatus.InvitationClose, false)]
     [InlineData(5, TournamentStatus.InvitationClose, true)]

@@ -164,7 +164,7 @@ public sealed class MatchRoomTests
     }
 
     [Fact]
-    public void TheRoundEndsAMinuteAfterTheRoundsThePlayerHasPlayed()
+    public void TheRoundEndsWithTheRoundsThePlayerHasPlayedAsTheServiceClosesIt()
     {
         var start = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
         TournamentRound[] rounds = [new(1, 5, 3), new(2, 5, 3), new(3, 5, 3)];
@@ -176,6 +176,6 @@ public sealed class MatchRoomTests
                 Phases = [new TournamentPhase(1, PhaseType.Arena, rounds, UserPlayedRoundCount: 2, true)],
             }
         );
-        Assert.Equal(start.AddMinutes(11), StateTournamentMatchResult.RoundEnd(tournament));
+        Assert.Equal(start.AddMinutes(10), StateTournamentMatchResult.RoundEnd(tournament));
     }
 }

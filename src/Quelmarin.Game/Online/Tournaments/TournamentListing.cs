@@ -40,11 +40,15 @@ public static class TournamentListing
             count++;
         }
 
-        // Filtering comes before the cap, so that old tournaments from elsewhere cannot crowd out newer ones.
+        // Filtering comes before the cap, so that old tournaments from elsewhere cannot crowd out newer ones. The
+        // region rule spares the player's own, as above: a cup played before the region changed is still theirs.
         listed.AddRange(
             all.Where(t => t.Info.Status == TournamentStatus.Finished)
                 .OrderByDescending(t => t.Info.Time)
-                .Where(t => !(t.Info.IsInvitationOnly && t.Info.Invite is null) && IsInRegion(t.Info, allowedRegions))
+                .Where(t =>
+                    !(t.Info.IsInvitationOnly && t.Info.Invite is null)
+                    && (t.Info.Invite?.Status == InviteStatus.Confirmed || IsInRegion(t.Info, allowedRegions))
+                )
                 .Take(Math.Max(0, maxFinished))
         );
         return (listed, running);

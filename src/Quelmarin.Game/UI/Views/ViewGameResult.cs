@@ -28,6 +28,7 @@ public sealed partial class ViewGameResult : View
     public SceneObject loseTeam0 = null!;
     public SceneObject loseTeam1 = null!;
     public Label time = null!;
+    public SceneObject countdown = null!;
     public Label voteRematch = null!;
     public SceneObject resultRewardRoot = null!;
     public Label resultRewardCurrencyGain = null!;
@@ -86,13 +87,15 @@ public sealed partial class ViewGameResult : View
                 .Gap(2 * Theme.Unit)
                 .Across(Align.Center)
                 .At(Anchor.Bottom, 0, 16 * Theme.Unit),
+            // Only while there is a time to show: the caption alone reads as a count that never came.
             Ui.Row(
                     "Countdown",
                     Ui.Text("Caption", "game.result.timeleft", Theme.Note),
                     Ui.Text("Time text", Theme.Note)
                 )
                 .Gap(Theme.Unit)
-                .At(Anchor.Bottom, 0, 10 * Theme.Unit),
+                .At(Anchor.Bottom, 0, 10 * Theme.Unit)
+                .Hidden(),
             // Apart from the column of rematch and way out, which grows up towards the rewards.
             Ui.Row("ReportIssue", Ui.SmallButton("ReportIssueButton", "menu.report.button", Icons.Flag))
                 .At(Anchor.TopRight, Theme.Margin, 10 * Theme.Unit),
@@ -151,11 +154,20 @@ public sealed partial class ViewGameResult : View
         resultRewardRoot.Active = currencyToGain > 0;
     }
 
-    /// <summary>The countdown in minutes and two-digit seconds.</summary>
+    /// <summary>The countdown in minutes and two-digit seconds, under its caption.</summary>
     public void UpdateTime(int time)
     {
         gameTimer = time;
         this.time.Text = string.Create(Strings.Culture, $"{time / 60}:{time % 60:00}");
+        countdown.Active = true;
+    }
+
+    /// <summary>No countdown: the caption goes with the time.</summary>
+    public void ClearTime()
+    {
+        gameTimer = -1;
+        time.Text = "";
+        countdown.Active = false;
     }
 
     /// <summary>Shown once either side wants to play again: how many of them do.</summary>
@@ -190,6 +202,7 @@ public sealed partial class ViewGameResult : View
         loseTeam0 = FindTransform("*/loseTeam0");
         loseTeam1 = FindTransform("*/loseTeam1");
         time = GetElement<Label>("*/Time text");
+        countdown = FindTransform("*/Countdown");
         voteRematch = GetElement<Label>("*/Buttons/List/Vote rematch");
         resultRewardRoot = FindTransform("*/ResultReward");
         resultRewardCurrencyGain = GetElement<Label>("*/ResultReward/Amount");

@@ -26,6 +26,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
     private Label experienceGained = null!;
     private IPlayerAccount? account;
     private Routine? walletCount;
+    private int shownTotal;
     private Image bar = null!;
     private Image belt = null!;
     private bool firstRun = true;
@@ -94,7 +95,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         account = accountMenuState.account;
         UpdateDisplayName(account.AccountName);
         account.OnAccountNameChanged += ShowAccountName;
-        walletAmount.Text = Coins(account.Progression.CurrencyAmount);
+        ShowTotal(account.Progression.CurrencyAmount);
         walletGainedText.Object.Active = false;
         account.Progression.SubscribeOnCurrencyChanged(OnCurrencyChanged);
     }
@@ -119,7 +120,7 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         if (changeAmount < 1 || !Object.IsActiveInTree)
         {
             levelUpAnimator.SetBool(HasMoneyReward, false);
-            walletAmount.Text = Coins(total);
+            ShowTotal(total);
             return;
         }
 
@@ -209,10 +210,21 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         levelUpAnimator.SetBool(HasExperienceReward, false);
     }
 
+    // An adopted balance, such as the one the service answers after charging a fee or paying a prize, is not
+    // announced as a change: the total follows the wallet itself, except while a gain shows beside the old total.
+    protected override void OnUpdate()
+    {
+        if (account is null || IsShowingMoneyReward)
+            return;
+        int total = account.Progression.CurrencyAmount;
+        if (total != shownTotal)
+            ShowTotal(total);
+    }
+
     private IEnumerator UpdateWalletUponGain(int total)
     {
         yield return Wait.Seconds(walletGainSeconds);
-        walletAmount.Text = Coins(total);
+        ShowTotal(total);
         // The gain has joined the total: left beside it, it would read as coins still to come.
         walletGainedText.Object.Active = false;
         levelUpAnimator.SetBool(HasMoneyReward, false);
@@ -226,6 +238,12 @@ public sealed class ViewRewardFeedback : View, IRewardFeedback
         account.OnAccountNameChanged -= ShowAccountName;
         account.Progression.UnsubscribeOnCurrencyChanged(OnCurrencyChanged);
         account = null;
+    }
+
+    private void ShowTotal(int total)
+    {
+        shownTotal = total;
+        walletAmount.Text = Coins(total);
     }
 
     private static string Coins(int amount) => amount.ToString(Strings.Culture);

@@ -89,6 +89,9 @@ public sealed class StateActiveTournament : BaseState
     {
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.SetBackgroundLeftSide(false);
+        // The player's card, with the wallet, stands over every cup screen; the match hid it and nothing on the way
+        // back from its result brings it back.
+        Menus?.ShowProfiles(true);
         viewActiveTournament.backgroundTransform.Active = true;
         menuSceneRoot.Show(viewActiveTournament);
         if (viewActiveTournament.ButtonToBePreselected is { } preselected)

@@ -75,8 +75,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         view.addFriendTeam0.OnClick = (_, _) => OnAddFriend(Team(0));
         view.addFriendTeam1.OnClick = (_, _) => OnAddFriend(Team(1));
         // The view is shared with the other results: nothing of the last one may stand for this one.
-        view.time.Text = "";
-        view.gameTimer = -1;
+        view.ClearTime();
         view.SetExperience(0);
         menuSceneRoot.Show(view);
         // The match went to black as it ended.
@@ -115,8 +114,9 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
     public void UpdateTime(int seconds) => menuSceneRoot.viewGameResult.UpdateTime(Math.Max(0, seconds));
 
     /// <summary>
-    /// The end of the round the player has just played: the phase's start, the lengths of the rounds played, and a
-    /// minute more for the last reports to come in.
+    /// The end of the round the player has just played, as the service holds it: the phase's start and the lengths
+    /// of the rounds played. The next round begins there, so a minute more for late reports would bring the player
+    /// back to the hub after their next match had begun.
     /// </summary>
     public static DateTime? RoundEnd(Tournament tournament)
     {
@@ -124,7 +124,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         if (tournament.FindPhase(info.CurrentPhaseId) is not { } phase)
             return null;
         var minutes = phase.Rounds.Where(round => round.Id <= phase.UserPlayedRoundCount).Sum(r => r.MaxLength);
-        return info.CurrentPhaseStarted.AddMinutes(minutes + 1);
+        return info.CurrentPhaseStarted.AddMinutes(minutes);
     }
 
     public override void GoBack(UINavigationController navigationController)
@@ -161,6 +161,8 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         view.addFriendTeam0.OnClick = view.addFriendTeam1.OnClick = null;
         view.quitButton.Object.GetInChildren<Label>()?.SetId("game.result.quit");
         view.reportIssueButton.Object.Active = true;
+        // The other results count nothing down.
+        view.ClearTime();
         view.TransitionOut();
         playerModules.Clear();
         CharacterCreationStage.Current?.HideStage();

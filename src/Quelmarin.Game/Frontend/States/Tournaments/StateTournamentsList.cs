@@ -36,6 +36,8 @@ public sealed class StateTournamentsList : BaseState
     {
         menuSceneRoot.SetBackgroundEnabled(true);
         menuSceneRoot.SetBackgroundLeftSide(false);
+        // Back from a cup match's result the player's card is still hidden from the fight.
+        Menus?.ShowProfiles(true);
         listView = menuSceneRoot.viewTournamentsList;
         menuSceneRoot.Show(listView);
         listView.loadingIndicator.Active = true;
@@ -130,6 +132,39 @@ public sealed class StateTournamentsList : BaseState
         }
         if (added)
             BuildNavigation();
+        // The service's list leaves out a tournament that ended without the player, so the row's record would go on
+        // saying what it said when it was listed: a cup cancelled for want of entrants would read "In progress" for
+        // as long as the screen stays. Such a row stays, as rows do, and reads its tournament by itself: one past its
+        // start that the player did not enter, which the list says nothing more of.
+        if (Integration is not { } integration)
+            return;
+        var now = integration.Client.ServerNow;
+        var leftOut = listItems
+            .Select(item => item.BoundTournament)
+            .OfType<Tournament>()
+            .Where(tournament =>
+                tournament.Info is { Status: not (TournamentStatus.Finished or TournamentStatus.Canceled) } info
+                && info.Time <= now
+                && info.Invite?.Status != InviteStatus.Confirmed
+            )
+            .ToList();
+        if (leftOut.Count > 0)
+            menuSceneRoot.StartRoutine(ReadLeftOut(integration.Client, leftOut));
+    }
+
+    private IEnumerator ReadLeftOut(TournamentClient client, List<Tournament> leftOut)
+    {
+        foreach (var tournament in leftOut)
+        {
+            // The reply replaces the record that the row holds.
+            var read = client.FetchDetails(tournament.Id);
+            while (!read.IsDone)
+                yield return null;
+        }
+        if (hasEnded)
+            yield break;
+        foreach (var item in listItems)
+            item.RefreshItem();
     }
 
     private void OnFoundTournament(List<Tournament> active)

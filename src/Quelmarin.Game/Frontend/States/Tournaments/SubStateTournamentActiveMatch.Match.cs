@@ -1,6 +1,7 @@
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 
@@ -41,27 +42,30 @@ public sealed partial class SubStateTournamentActiveMatch
                 view.opponentName.Object.Active = false;
                 break;
             case HubMatchStatus.ConnectedWaitingForTeamatesToCheckIn or HubMatchStatus.ConnectedWaitingForMatchToFill:
-                view.statusLabelsContainer.Active = true;
                 bool isSearching = match?.Status == MatchStatus.WaitingForOpponent;
-                view.searchingOpponentLabel.Object.Active = isSearching;
-                view.waitingForOpponentLabel.Object.Active = !isSearching;
-                view.waitingForReadyLabel.Object.Active = false;
+                view.ShowStatus(isSearching ? view.searchingOpponentLabel : view.waitingForOpponentLabel);
                 if (match is not null)
                     StartCountdown(match.StartDeadline);
                 BindTournamentOpponentData();
                 break;
             case HubMatchStatus.ConnectedWaitingForStart:
                 matchmakingRoom?.SetTournamentGameReady();
-                view.statusLabelsContainer.Active = true;
-                view.waitingForReadyLabel.Object.Active = true;
-                view.waitingForOpponentLabel.Object.Active = view.searchingOpponentLabel.Object.Active = false;
+                view.ShowStatus(view.waitingForReadyLabel);
                 if (match is not null && hubController is { } hub)
                     StartCountdown(StartTarget(hub.HubTournament, match));
                 BindTournamentOpponentData();
                 break;
-            case HubMatchStatus.ConnectedStartingMatch or HubMatchStatus.ConnectedMatchInProgress:
+            case HubMatchStatus.ConnectedStartingMatch:
                 matchmakingRoom?.SetTournamentGameReady();
                 StopCountdown();
+                break;
+            case HubMatchStatus.ConnectedMatchInProgress:
+                matchmakingRoom?.SetTournamentGameReady();
+                StopCountdown();
+                // The service holds a game of this match, and this game is not playing it: it was cut off (the
+                // server went down under it, or the link), and the two games' word or the round's end decides.
+                if (!matchStarting)
+                    ShowMatchStanding();
                 break;
             case HubMatchStatus.ConnectedMatchFinished or HubMatchStatus.PartyNotReadyInTime:
                 StopCountdown();
@@ -70,6 +74,55 @@ public sealed partial class SubStateTournamentActiveMatch
                 break;
         }
     }
+
+    /// <summary>Where a match stands that this game no longer plays: decided, or left to the round's end.</summary>
+    private void ShowMatchStanding()
+    {
+        if (match is null)
+            return;
+        var view = tournamentStatusView;
+        ReadyButton.Object.Active = false;
+        BindTournamentOpponentData();
+        view.matchLoadingSpinner.Active = false;
+        if (IsDecided(match))
+        {
+            view.ShowStatus(view.matchDecidedLabel);
+            StopCountdown();
+            return;
+        }
+        view.ShowStatus(view.waitingForRoundEndLabel);
+        StartCountdown(match.NextGameDeadline);
+    }
+
+    /// <summary>
+    /// No match is open for the player while the round runs: theirs was decided, as after a restart that the two
+    /// games' word or the round's end settled. The page says so; a next round comes as a match of its own.
+    /// </summary>
+    private void ShowRoundDecided(Tournament tournament)
+    {
+        if (LastMatchOfRound(tournament) is not { } last || !IsDecided(last))
+            return;
+        var view = tournamentStatusView;
+        ReadyButton.Object.Active = false;
+        view.matchLoadingSpinner.Active = false;
+        var opponent = last.Users.FirstOrDefault(user => user.UserId != SignedInUserId);
+        view.vsLabel.Object.Active = view.opponentName.Object.Active = opponent is not null;
+        if (opponent is not null)
+            view.opponentName.SetText(opponent.Nick);
+        view.ShowStatus(view.matchDecidedLabel);
+        StopCountdown();
+    }
+
+    /// <summary>The player's match of the latest round they were paired in, in the current phase.</summary>
+    public static TournamentMatch? LastMatchOfRound(Tournament tournament) =>
+        tournament
+            .Info.UserMatches.Where(each => each.PhaseId == tournament.Info.CurrentPhaseId)
+            .MaxBy(each => each.RoundId);
+
+    /// <summary>A match with a winner or a draw, or closed, is decided whatever the hub still says of it.</summary>
+    public static bool IsDecided(TournamentMatch match) =>
+        match.Status is MatchStatus.MatchFinished or MatchStatus.Closed
+        || match.Users.Any(user => user.IsWinner || user.MatchPoints > 0);
 
     private void StartCountdown(DateTime target)
     {

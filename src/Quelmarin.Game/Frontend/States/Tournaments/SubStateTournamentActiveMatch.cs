@@ -68,6 +68,8 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
                     status.waitingForNextPhaseLabel.Object,
                     status.waitingForFinish.Object,
                     status.finishedLabel.Object,
+                    status.waitingForRoundEndLabel.Object,
+                    status.matchDecidedLabel.Object,
                     status.opponentReady,
                 ]
         )
@@ -178,6 +180,8 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
                 var active = hub.HubTournament.Info.UserActiveMatch;
                 if (!(hub.MatchHandlerReady && match is not null && match.Id == active?.Id) && active is not null)
                     BindMatch(hub, active);
+                else if (active is null)
+                    ShowRoundDecided(hub.HubTournament);
                 break;
             case HubStatus.WaitingForUserReadyConfirmation:
                 hub.ConfirmReady();

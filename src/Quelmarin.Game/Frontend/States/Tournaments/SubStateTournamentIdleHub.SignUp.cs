@@ -1,6 +1,7 @@
 using System.Collections;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.UI.Popups;
+using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.Frontend.States.Tournaments;
@@ -55,7 +56,7 @@ public sealed partial class SubStateTournamentIdleHub
         );
         while (!done && TournamentsIntegration.Existing is not null)
             yield return null;
-        BindSignupData(tournament!.Info.Status);
+        BindSignupData(RegistrationStatusAt(tournament!.Info, ViewTimer.Now()));
         ReloadComponents();
         hubView.loadingIndicator?.Active = false;
         signupRoutine = null;

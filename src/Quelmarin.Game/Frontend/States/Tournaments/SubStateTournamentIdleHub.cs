@@ -19,6 +19,7 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
     private TournamentHub? hubController;
     private Tournament? tournament;
     private Routine? signupRoutine;
+    private TournamentStatus? boundSignUp;
     private List<UIButtonNavigation> buttons = [];
 
     public SubStateTournamentIdleHub(
@@ -69,6 +70,8 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
                     status.waitingForNextPhaseLabel.Object,
                     status.waitingForFinish.Object,
                     status.finishedLabel.Object,
+                    status.waitingForRoundEndLabel.Object,
+                    status.matchDecidedLabel.Object,
                 ]
         )
             hidden.Active = false;
@@ -96,6 +99,22 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
         LeaveButton.Object.Active = false;
         hubView.TransitionOut();
         Log.Info($"End {GetType().Name}");
+    }
+
+    // The parent runs the network check of its sub-state; the base update would run it a second time.
+    public override void Update()
+    {
+        // Sign-up shuts at its closing time whether or not the service has said so yet.
+        if (
+            boundSignUp is { } bound
+            && tournament is { Info: var info }
+            && RegistrationStatusAt(info, ViewTimer.Now()) != bound
+        )
+        {
+            BindSignupData(RegistrationStatusAt(info, ViewTimer.Now()));
+            BuildButtonNavigation();
+            ReselectIfHidden();
+        }
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
@@ -218,33 +237,35 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             view.Object.Active = !TournamentTexts.IsConfirmed(info);
         else if (status >= HubStatus.RegistrationOpened)
             view.Object.Active = true;
-        BindSignupData(info.Status);
+        BindSignupData(RegistrationStatusAt(info, ViewTimer.Now()));
     }
 
     public void BindTournamentStatus(HubStatus status)
     {
         var view = tournamentStatusView;
-        Label[] matchLabels = [view.waitingForOpponentLabel, view.waitingForReadyLabel, view.searchingOpponentLabel];
         Label? shown = status switch
         {
             HubStatus.WaitingForTournamentToFinish or HubStatus.Finishing => view.waitingForFinish,
             HubStatus.WaitingForNextPhase => view.waitingForNextPhaseLabel,
             HubStatus.Finished => view.finishedLabel,
+            // Back from a match that was decided while the round runs on, the page says so until the next.
+            HubStatus.MatchInProgress or HubStatus.ResolvingPartiallyFilledMatch when IsRoundDecided() =>
+                view.matchDecidedLabel,
             _ => null,
         };
-        view.statusLabelsContainer.Active = shown is not null;
+        view.ShowStatus(shown);
         if (shown is null)
         {
             view.matchLoadingSpinner.Active = false;
             StopCountdown(view);
             return;
         }
-        foreach (var label in matchLabels)
-            label.Object.Active = false;
-        foreach (var label in (Label[])[view.waitingForFinish, view.waitingForNextPhaseLabel, view.finishedLabel])
-            label.Object.Active = label == shown;
-        view.matchLoadingSpinner.Active = status != HubStatus.Finished;
-        var target = status == HubStatus.WaitingForNextPhase ? tournament?.Info.NextPhase : PhaseEnd();
+        view.matchLoadingSpinner.Active = status != HubStatus.Finished && shown != view.matchDecidedLabel;
+        // A decided match has nothing to count down to: a next round, if there is one, comes as a match.
+        var target =
+            shown == view.matchDecidedLabel ? null
+            : status == HubStatus.WaitingForNextPhase ? tournament?.Info.NextPhase
+            : PhaseEnd();
         if (status == HubStatus.Finished || target is null)
         {
             StopCountdown(view);
@@ -278,8 +299,9 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
     {
         if (tournament is not { Info: var info })
             return;
+        boundSignUp = status;
         var view = registrationStatusView;
-        view.registrationStatus.SetId(GetTournamentRegistrationStatus(info.Status));
+        view.registrationStatus.SetId(GetTournamentRegistrationStatus(status));
         var (id, good) = TournamentTexts.GetUserRegistrationStatus(info);
         if (id == "-")
             view.signedupStatus.SetText(id);
@@ -315,6 +337,17 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
         if (interactable is { } value)
             SignupButton.Interactable = value;
     }
+
+    /// <summary>
+    /// The tournament's status as sign-up stands at the service's time: the record says "open" until the service
+    /// next looks at the tournament, though sign-up shut at its closing time, a minute or so before the start.
+    /// </summary>
+    public static TournamentStatus RegistrationStatusAt(TournamentInfo info, DateTime now) =>
+        info.Status == TournamentStatus.InvitationOpen
+        && info.InvitationCloseTime != default
+        && now >= info.InvitationCloseTime
+            ? TournamentStatus.InvitationClose
+            : info.Status;
 
     public static string GetTournamentRegistrationStatus(TournamentStatus status) =>
         status switch
@@ -358,10 +391,21 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
         && TournamentTexts.IsConfirmed(info)
         && !(ControllingAccount ?? LocalAccountService.Main).Progression.CheckTournamentFinished(tournament.Id);
 
-    /// <summary>When the current phase's rounds have all run out, with a little room for the last reports.</summary>
-    private DateTime? PhaseEnd() =>
-        tournament is { Info: var info } && tournament.FindPhase(info.CurrentPhaseId) is { } phase
-            ? info.CurrentPhaseStarted.AddMinutes(phase.Rounds.Sum(round => round.MaxLength)).AddSeconds(40)
+    private DateTime? PhaseEnd() => tournament is null ? null : PhaseEnd(tournament);
+
+    private bool IsRoundDecided() =>
+        tournament is { Info.UserActiveMatch: null }
+        && SubStateTournamentActiveMatch.LastMatchOfRound(tournament) is { } last
+        && SubStateTournamentActiveMatch.IsDecided(last);
+
+    /// <summary>
+    /// When the current phase's rounds have all run out: the moment the service closes the last of them and the
+    /// tournament's end can be told. Counting on past it for the last reports only showed a clock that had nothing
+    /// left to wait for.
+    /// </summary>
+    public static DateTime? PhaseEnd(Tournament tournament) =>
+        tournament.FindPhase(tournament.Info.CurrentPhaseId) is { } phase
+            ? tournament.Info.CurrentPhaseStarted.AddMinutes(phase.Rounds.Sum(round => round.MaxLength))
             : null;
 
     private static void StopCountdown(ViewNextGameStatus view)

@@ -17,6 +17,12 @@ public sealed class ViewNextGameStatus : TournamentViewComponents
     public Label waitingForNextPhaseLabel = null!;
     public Label waitingForFinish = null!;
     public Label finishedLabel = null!;
+
+    /// <summary>The match is left to the round's end: its game was cut off, or went on without this game.</summary>
+    public Label waitingForRoundEndLabel = null!;
+
+    /// <summary>The player's match of this round is decided and there is nothing to play until the next.</summary>
+    public Label matchDecidedLabel = null!;
     public Label countdownText = null!;
     public ViewTimer countdownTimer = null!;
     public UIButton readyButton = null!;
@@ -43,6 +49,8 @@ public sealed class ViewNextGameStatus : TournamentViewComponents
                         Ui.Text("WaitingForNextPhase", "tournaments.waitingnextphase", Theme.Body),
                         Ui.Text("WaitingForFinish", "tournaments.waitingfinish", Theme.Body),
                         Ui.Text("TournamentFinished", "tournaments.finished", Theme.Body),
+                        Ui.Text("WaitingForRoundEnd", "tournaments.waitingroundend", Theme.Body),
+                        Ui.Text("MatchDecided", "tournaments.matchdecided", Theme.Body),
                     ],
                     lead: Ui.Spinner("MatchLoadingSpinner", 4 * Theme.Unit)
                 ),
@@ -50,6 +58,27 @@ public sealed class ViewNextGameStatus : TournamentViewComponents
             )
             .Gap(2 * Theme.Unit)
             .With(new ViewNextGameStatus());
+
+    /// <summary>Every line of the status that says what the player waits for; one shows at a time.</summary>
+    public IEnumerable<Label> StatusLabels =>
+        [
+            searchingOpponentLabel,
+            waitingForOpponentLabel,
+            waitingForReadyLabel,
+            waitingForNextPhaseLabel,
+            waitingForFinish,
+            finishedLabel,
+            waitingForRoundEndLabel,
+            matchDecidedLabel,
+        ];
+
+    /// <summary>Shows the one line, or with none the whole status goes.</summary>
+    public void ShowStatus(Label? shown)
+    {
+        statusLabelsContainer.Active = shown is not null;
+        foreach (var label in StatusLabels)
+            label.Object.Active = label == shown;
+    }
 
     protected override void OnValidation(OperationResultHandler handler)
     {
@@ -63,6 +92,8 @@ public sealed class ViewNextGameStatus : TournamentViewComponents
         waitingForNextPhaseLabel = GetElement<Label>("*/StatusContainer/Labels/WaitingForNextPhase");
         waitingForFinish = GetElement<Label>("*/StatusContainer/Labels/WaitingForFinish");
         finishedLabel = GetElement<Label>("*/StatusContainer/Labels/TournamentFinished");
+        waitingForRoundEndLabel = GetElement<Label>("*/StatusContainer/Labels/WaitingForRoundEnd");
+        matchDecidedLabel = GetElement<Label>("*/StatusContainer/Labels/MatchDecided");
         countdownText = GetElement<Label>("*/StatusContainer/Timer");
         countdownTimer = GetElement<ViewTimer>("*/StatusContainer/Timer");
         readyButton = GetElement<UIButton>("*/ReadyButton");

@@ -24,17 +24,22 @@ public sealed class ViewTimer : Component
     /// A line of status labels, of which the screens show one at a time, with the countdown at its end; whatever
     /// leads the line (a spinner) comes first.
     /// </summary>
+    /// <remarks>
+    /// The labels share one place, which takes no room from them: it is given a line of the labels' look, or with
+    /// the countdown hidden the line had no height and its label was drawn over whatever came below.
+    /// </remarks>
     public static SceneObject StatusLine(
         string name,
         IEnumerable<SceneObject> labels,
         SceneObject? lead = null,
-        TextLook? timerLook = null
+        TextLook? timerLook = null,
+        TextLook? labelLook = null
     ) =>
         Ui.Row(
                 name,
                 [
                     .. lead is null ? [] : new[] { lead },
-                    Ui.Box("Labels", labels).Grow(),
+                    Ui.Box("Labels", labels).Grow().Height((labelLook ?? Theme.Body).Line),
                     Ui.Text("Timer", timerLook ?? Theme.Strong).With(new ViewTimer()),
                 ]
             )

@@ -46,6 +46,15 @@ public sealed class ViewTournamentListItem : View
 
     public UIButtonNavigation openNavigation => openButtonContainer.NavigationObject;
 
+    /// <summary>
+    /// Three cards and the gaps between them fill the page's width exactly: a little wider, and the third of a
+    /// player's three cups was cut off at the right edge though nothing lay beyond it.
+    /// </summary>
+    public const float Width = 70 * Theme.Unit;
+
+    /// <summary>Two buttons side by side, and the card's margins, within its width.</summary>
+    private const float ButtonWidth = 31 * Theme.Unit;
+
     /// <summary>A card of the sideways list: its picture and texts over its buttons.</summary>
     public static SceneObject CreateLayout(string name) =>
         Ui.Column(
@@ -86,15 +95,15 @@ public sealed class ViewTournamentListItem : View
                         "Actions",
                         Ui.Button("OpenButton", "tournaments.open", Icons.Play)
                             .With(Ui.Icon("Background", Icons.Star).Tint(Theme.Gold))
-                            .Width(32 * Theme.Unit),
-                        Ui.Button("SignupButton", "tournaments.signup", Icons.Plus).Width(32 * Theme.Unit),
-                        Ui.Button("SignupCostButton", null, Icons.Coin).Width(32 * Theme.Unit)
+                            .Width(ButtonWidth),
+                        Ui.Button("SignupButton", "tournaments.signup", Icons.Plus).Width(ButtonWidth),
+                        Ui.Button("SignupCostButton", null, Icons.Coin).Width(ButtonWidth)
                     )
                     .Gap(Theme.Unit)
             )
             .Gap(3 * Theme.Unit)
             .Pad(3 * Theme.Unit)
-            .Width(72 * Theme.Unit)
+            .Width(Width)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewTournamentListItem());
 
@@ -284,7 +293,11 @@ public sealed class ViewTournamentListItem : View
         while (true)
         {
             var remaining = BoundTournament.Info.Time - DateTime.UtcNow;
-            if (remaining <= TimeSpan.Zero)
+            // A cup that is over says so, though the device's clock has not yet reached the start that it lists.
+            if (
+                remaining <= TimeSpan.Zero
+                || BoundTournament.Info.Status is TournamentStatus.Canceled or TournamentStatus.Finished
+            )
                 tournamentTimer.SetId(TournamentTexts.PastStartId(BoundTournament.Info.Status));
             else
                 tournamentTimer.SetText(ViewTimer.Format(remaining));

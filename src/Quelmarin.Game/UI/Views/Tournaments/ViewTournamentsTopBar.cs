@@ -52,7 +52,8 @@ public sealed class ViewTournamentsTopBar : View
                                         Ui.Text("TournamentFinishedLabel", "tournaments.finished", StatusLook),
                                         Ui.Text("TournamentFinishingLabel", "tournaments.waitingfinish", StatusLook),
                                     ],
-                                    timerLook: TimerLook
+                                    timerLook: TimerLook,
+                                    labelLook: StatusLook
                                 ),
                                 // The two are shown one at a time in the same place; the box keeps their line's room
                                 // in the column, which would otherwise give it none.

@@ -1,0 +1,281 @@
+using Quelmarin.Game.Accounts.Menus;
+using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Tests.Support;
+using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Views;
+using Quelmarin.Game.UI.Views.Tournaments;
+using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Simulation.Kernel.Inputs;
+
+namespace Quelmarin.Game.Tests.Tournaments;
+
+/// <summary>What the cup screens show of the wallet, the clock and a match's standing, as a player sees them.</summary>
+public sealed class CupScreenTests
+{
+    // Nothing answers there, so the hub is told what the service would have said.
+    private readonly TournamentClient client = new(new BackendClient(new Uri("http://127.0.0.1:9"), _ => { }));
+
+    [Fact]
+    public void TheResultsWalletShowsTheBalanceTheServiceChargedTheFeeFrom()
+    {
+        using var studio = new ViewStudio();
+        TestProgressionSettings.Ensure();
+        var entrant = Entrants.SignIn();
+        entrant.Progression.CurrencyAmount = 720;
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var manager = root.Object.Require<AccountMenuStateManager>();
+        var feedback = root.viewGameResult.rewardFeedback;
+        feedback.Init(
+            new AccountMenuState(entrant, new UINavigationController(entrant, new InputBotFakeInput()), manager, null)
+        );
+        root.Show(root.viewGameResult);
+        var wallet = feedback.Object.Require<Label>("*/Head/Wallet/Text");
+        studio.Step(2);
+        Assert.Equal("720", wallet.Text);
+
+        // The sign-up's answer: the balance after the fee, adopted without a change being announced.
+        entrant.Progression.CurrencyAmount = 520;
+        studio.Step(2);
+        Assert.Equal("520", wallet.Text);
+        // And a prize paid by the service, adopted from its inventory later.
+        entrant.Progression.CurrencyAmount = 1780;
+        studio.Step(2);
+        Assert.Equal("1780", wallet.Text);
+    }
+
+    [Fact]
+    public void TheResultsCountdownCaptionShowsOnlyWithItsTime()
+    {
+        using var studio = new ViewStudio();
+        var result = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        var caption = result.Object.Find("*/Countdown/Caption")!;
+        studio.Step();
+        Assert.False(caption.IsActiveInTree);
+
+        result.UpdateTime(75);
+        studio.Step();
+        Assert.True(caption.IsActiveInTree);
+        Assert.Equal("1:15", result.time.Text);
+    }
+
+    // The bar is told of the opponent before the match's countdown is shown: the status line must keep its room.
+    [Theory]
+    [InlineData(LanguageName.English, 1280, 720)]
+    [InlineData(LanguageName.German, 1024, 768)]
+    [InlineData(LanguageName.Spanish, 2560, 1440)]
+    public void TheBarsStatusStaysAboveTheOpponentsLineWithTheCountdownHidden(
+        LanguageName language,
+        int width,
+        int height
+    )
+    {
+        using var studio = new ViewStudio(language, width, height);
+        var bar = studio.Show<ViewTournamentsTopBar>(ViewTournamentsTopBar.CreateLayout());
+        bar.content.Object.SetParent(bar.topConfiguration.Object);
+        bar.content.Object.Fill();
+        bar.spinner.Active = false;
+        bar.timer.Object.Active = false;
+        foreach (var label in bar.timerLabels.Children)
+            label.Active = label == bar.nextMatchLabel;
+        bar.opponentLabels.Active = bar.opponentFoundLabel.Active = true;
+        bar.waitingForPlayerLabel.Active = false;
+        studio.StepSeconds(0.5);
+
+        var (status, opponent) = (bar.nextMatchLabel.Rect.WorldBounds, bar.opponentFoundLabel.Rect.WorldBounds);
+        Assert.True(status.Height > 0, $"The status line has no height: {status}");
+        // Up is up: the status line lies wholly above the opponent's.
+        Assert.True(status.Min.Y >= opponent.Max.Y - 0.5f, $"{status} overlaps {opponent}");
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"bar-opponent-{language}-{width}.png"));
+    }
+
+    [Theory]
+    [MemberData(nameof(ViewStudio.Screens), MemberType = typeof(ViewStudio))]
+    public void ThreeCupsFitTheListWithoutOneCutOff(int width, int height)
+    {
+        using var studio = new ViewStudio(LanguageName.English, width, height);
+        var list = studio.Show<ViewTournamentsList>(ViewTournamentsList.CreateLayout());
+        list.loadingIndicator.Active = false;
+        for (var card = 0; card < 2; card++)
+            list.listContentParent.AddChild(ViewTournamentListItem.CreateLayout($"Card{card}")).Active = true;
+        studio.StepSeconds(0.5);
+
+        var viewport = list.Object.Find("*/Viewport")!.Rect.WorldBounds;
+        var last = list.listContentParent.Children[^1].Rect.WorldBounds;
+        Assert.True(last.Max.X <= viewport.Max.X + 0.5f, $"The third card ends at {last.Max.X}, past {viewport.Max.X}");
+    }
+
+    [Fact]
+    public void SignUpReadsClosedFromItsClosingTimeThoughTheRecordStillSaysOpen()
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var (root, idle) = Hub(
+            studio,
+            new TournamentInfo
+            {
+                Id = 11,
+                Status = TournamentStatus.InvitationOpen,
+                InvitationOpenTime = now.AddHours(-1),
+                InvitationCloseTime = now.AddSeconds(-5),
+                Time = now.AddSeconds(55),
+            }
+        );
+        idle.BindRegistrationStatus(HubStatus.RegistrationClosing);
+        studio.Step(2);
+
+        var view = root.viewActiveTournament.registrationStatus;
+        Assert.Equal("Registration closed", view.registrationStatus.Text);
+        Assert.False(view.signupButton.Object.Active);
+    }
+
+    [Fact]
+    public void SignUpShutsOnTheHubAsTheClosingTimePasses()
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var (root, idle) = Hub(
+            studio,
+            new TournamentInfo
+            {
+                Id = 12,
+                Status = TournamentStatus.InvitationOpen,
+                InvitationOpenTime = now.AddHours(-1),
+                InvitationCloseTime = now.AddSeconds(1),
+                Time = now.AddSeconds(61),
+            }
+        );
+        idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
+        var view = root.viewActiveTournament.registrationStatus;
+        studio.Step(2);
+        Assert.Equal("Registration open", view.registrationStatus.Text);
+
+        Thread.Sleep(1100);
+        idle.Update();
+        studio.Step(2);
+        Assert.Equal("Registration closed", view.registrationStatus.Text);
+        Assert.False(view.signupButton.Object.Active);
+    }
+
+    [Fact]
+    public void TheLastMatchesCountDownToTheRoundsEndAsTheServiceHoldsIt()
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var (root, idle) = Hub(
+            studio,
+            new TournamentInfo
+            {
+                Id = 13,
+                Status = TournamentStatus.Running,
+                CurrentPhaseId = 1,
+                CurrentPhaseStarted = now.AddMinutes(-9),
+                Phases = [new TournamentPhase(1, PhaseType.SingleEliminationBracket, [new(1, 10, 1)], 1, true)],
+            }
+        );
+        idle.BindTournamentStatus(HubStatus.WaitingForTournamentToFinish);
+
+        var status = root.viewActiveTournament.tournamentStatus;
+        Assert.True(status.waitingForFinish.Object.Active);
+        Assert.InRange(status.countdownTimer.Countdown.TotalSeconds, 55, 60);
+    }
+
+    public static TheoryData<MatchStatus, bool, int, bool> Standings =>
+        new()
+        {
+            // The game was cut off under both players: nothing is decided until their word or the round's end.
+            { MatchStatus.GameInProgress, false, 0, false },
+            { MatchStatus.GameFinished, false, 0, false },
+            { MatchStatus.GameInProgress, true, 3, true },
+            { MatchStatus.MatchFinished, false, 0, true },
+            { MatchStatus.Closed, false, 0, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Standings))]
+    public void AMatchIsDecidedByItsWinnerOrItsClose(MatchStatus status, bool winner, int points, bool decided)
+    {
+        var match = new TournamentMatch
+        {
+            Status = status,
+            Users =
+            [
+                new MatchUser(1, 1, "A", true, 0, 0, points, winner),
+                new MatchUser(2, 2, "B", true, 0, 0, 0, false),
+            ],
+        };
+        Assert.Equal(decided, SubStateTournamentActiveMatch.IsDecided(match));
+    }
+
+    [Fact]
+    public void BackInTheHubWithTheRoundRunningTheCupPageSaysTheMatchIsDecided()
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        TournamentMatch decided = new()
+        {
+            Id = 4,
+            PhaseId = 1,
+            RoundId = 1,
+            Status = MatchStatus.Closed,
+            Users =
+            [
+                new MatchUser(1, 1, "Entrant", true, 85, 85, 3, true),
+                new MatchUser(2, 2, "Rival", true, 0, 0, 0, false),
+            ],
+        };
+        var (root, idle) = Hub(
+            studio,
+            new TournamentInfo
+            {
+                Id = 14,
+                Status = TournamentStatus.Running,
+                CurrentPhaseId = 1,
+                CurrentPhaseStarted = now.AddMinutes(-8),
+                Phases =
+                [
+                    new TournamentPhase(1, PhaseType.SingleEliminationBracket, [new(1, 10, 1), new(2, 10, 1)], 1, true),
+                ],
+                UserMatches = [decided],
+            }
+        );
+        idle.BindTournamentStatus(HubStatus.MatchInProgress);
+        studio.Step(2);
+
+        var status = root.viewActiveTournament.tournamentStatus;
+        Assert.Equal(
+            ["Your match is decided"],
+            status
+                .Object.GetAllInChildren<Label>()
+                .Where(label => label.Object.IsActiveInTree)
+                .Select(label => label.Text)
+                .Where(text => text.StartsWith("Your", StringComparison.Ordinal))
+        );
+        Assert.False(status.countdownTimer.Object.IsActiveInTree);
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", "hub-match-decided.png"));
+    }
+
+    /// <summary>The hub of the tournament on screen, for a confirmed entrant, as the service delivered it.</summary>
+    private (MenuSceneRoot Root, SubStateTournamentIdleHub Idle) Hub(ViewStudio studio, TournamentInfo info)
+    {
+        var entrant = Entrants.SignIn();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var tournament = new Tournament(info with { Invite = new Invite(InviteStatus.Confirmed, 0) });
+        var controller = new TournamentController(client);
+        controller.OpenTournament(tournament);
+        var state = new StateActiveTournament(controller, tournament, true, null);
+        var idle = new SubStateTournamentIdleHub(controller, state, true) { ParentState = state };
+        idle.Initialize(controller);
+        state.TakeControl(entrant);
+        root.Show(root.viewActiveTournament);
+        idle.Begin();
+        idle.OnInitialized(client.OpenHub(controller, tournament));
+        return (root, idle);
+    }
+}
