@@ -49,6 +49,8 @@ public sealed class CutMatchTests
         }
         Assert.Equal(winner, match.WinnerUserId);
         Assert.Equal(winner is not null, !match.IsOpen);
+        // Nor does a word left open stand at the round's end as a claim, or contest one.
+        Assert.Equal((null, null), (match.ClaimedBy, match.IsContested));
         if (winner is not null)
             Assert.Equal("both reports of the cut", match.DecidedBy);
     }
