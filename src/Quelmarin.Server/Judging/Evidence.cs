@@ -11,7 +11,19 @@ namespace Quelmarin.Server.Judging;
 /// <param name="FramesOfBoth">Frames of the game that both sides sent through the room.</param>
 /// <param name="LeftFirst">The tournament user who walked out of the match while the other played on, where the
 /// inputs show nothing decided.</param>
-internal sealed record Evidence(long? Winner, int PointsA, int PointsB, int FramesOfBoth, long? LeftFirst = null);
+/// <param name="Cut">The points at the last frame both played, where a cut silenced both games with nothing
+/// decided.</param>
+internal sealed record Evidence(
+    long? Winner,
+    int PointsA,
+    int PointsB,
+    int FramesOfBoth,
+    long? LeftFirst = null,
+    CutPoints? Cut = null
+);
+
+/// <summary>The points of a match's two users, A's and B's, at the last frame that both games played.</summary>
+internal readonly record struct CutPoints(int PointsA, int PointsB);
 
 /// <summary>What a recording of a match's room showed when it was looked at: the frames of both sides, and the
 /// first match decided in it, if any.</summary>

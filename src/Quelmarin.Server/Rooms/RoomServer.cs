@@ -71,8 +71,9 @@ internal sealed class RoomServer(
         if (settings.RegionNames.Length == 0)
             return;
 
-        // Before anybody can come in: whoever the last run of these rooms saw in a match's room is gone with it.
-        await Vacate(stopping: false);
+        // Before anybody can come in: a match that both were playing when this process was killed was cut by it, and
+        // whoever the last run of these rooms saw in a match's room is gone with it.
+        await Clear(stopping: false);
 
         // The sockets are drained by threads of their own, which do nothing else. Drained only between the rooms'
         // turns, a buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off
@@ -117,6 +118,10 @@ internal sealed class RoomServer(
     /// the ranked matches as they were played up to here.</summary>
     public async Task StoppingAsync(CancellationToken cancellation)
     {
+        // Marked before the rooms go quiet: both games report their own loss the moment their link drops, and a report
+        // that came before the mark would be taken for conceding.
+        if (settings.RegionNames.Length > 0)
+            await Clear(stopping: true, vacate: false);
         await halt.CancelAsync();
         await roomsThread.WaitAsync(cancellation).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
     }
@@ -124,9 +129,10 @@ internal sealed class RoomServer(
     public override async Task StopAsync(CancellationToken cancellation)
     {
         await base.StopAsync(cancellation);
-        // The sightings' writers are done: nothing written after this says anybody came in.
+        // The sightings' writers are done: nothing written after this says anybody came in. A match whose second
+        // player's coming was written only now was cut all the same.
         if (settings.RegionNames.Length > 0)
-            await Vacate(stopping: true);
+            await Clear(stopping: true);
     }
 
     public Task StartingAsync(CancellationToken cancellation) => Task.CompletedTask;
@@ -141,20 +147,31 @@ internal sealed class RoomServer(
         base.Dispose();
     }
 
-    /// <summary>Writes that nobody is in the matches' rooms of these regions. A stop that cannot reach the database
-    /// leaves it to the next start; a start that cannot does not start.</summary>
-    private async Task Vacate(bool stopping)
+    /// <summary>Marks the tournament matches being played in these regions' rooms as cut by the server, and then,
+    /// unless only marking, writes that nobody is in their rooms. A stop that cannot reach the database leaves both to
+    /// the next start, which finds the rooms still occupied; a start that cannot does not start.</summary>
+    private async Task Clear(bool stopping, bool vacate = true)
     {
+        string went = stopping ? "stopped" : "started";
         try
         {
             await using var scope = scopes.CreateAsyncScope();
-            int emptied = await scope.ServiceProvider.GetRequiredService<MatchPresence>().Vacate(settings.RegionNames);
+            var presence = scope.ServiceProvider.GetRequiredService<MatchPresence>();
+            int cut = await presence.Cut(settings.RegionNames, clock.GetUtcNow().UtcDateTime);
+            if (cut > 0)
+                log.LogInformation(
+                    "{Count} tournament matches being played in the rooms of {Regions} were cut as the rooms {Went}",
+                    cut,
+                    settings.Regions,
+                    went
+                );
+            int emptied = vacate ? await presence.Vacate(settings.RegionNames) : 0;
             if (emptied > 0)
                 log.LogInformation(
                     "{Count} places in matches' rooms of {Regions} were emptied as the rooms {Went}",
                     emptied,
                     settings.Regions,
-                    stopping ? "stopped" : "started"
+                    went
                 );
         }
         catch (Exception failure) when (stopping)

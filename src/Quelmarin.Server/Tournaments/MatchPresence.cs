@@ -90,14 +90,10 @@ internal sealed class MatchPresence(GameDatabase db)
         var names = regions.ToList();
         for (int attempt = 1; ; attempt++)
         {
-            var matches = await db
-                .Matches.Where(match =>
-                    match.Status != Protocol.Tournaments.MatchStatus.MatchFinished
-                    && match.Status != Protocol.Tournaments.MatchStatus.Closed
-                    && (
-                        (match.InRoomA && (match.RegionA == null || names.Contains(match.RegionA)))
-                        || (match.InRoomB && (match.RegionB == null || names.Contains(match.RegionB)))
-                    )
+            var matches = await Open()
+                .Where(match =>
+                    (match.InRoomA && (match.RegionA == null || names.Contains(match.RegionA)))
+                    || (match.InRoomB && (match.RegionB == null || names.Contains(match.RegionB)))
                 )
                 .ToListAsync();
             int emptied = 0;
@@ -116,20 +112,64 @@ internal sealed class MatchPresence(GameDatabase db)
             }
             if (emptied == 0)
                 return 0;
-            // A result judged meanwhile from the matches as they stood is judged again.
-            var tournaments = matches.Select(match => match.TournamentId).Distinct().ToList();
-            foreach (var tournament in await db.Tournaments.Where(row => tournaments.Contains(row.Id)).ToListAsync())
-                tournament.Version++;
-            try
-            {
-                await db.SaveChangesAsync();
+            if (await Saved(matches, attempt))
                 return emptied;
-            }
-            catch (DbUpdateConcurrencyException) when (attempt < Tournaments.Attempts)
-            {
-                db.ChangeTracker.Clear();
-                await Task.Delay(Random.Shared.Next(1, Tournaments.LongestPause(attempt)));
-            }
+        }
+    }
+
+    /// <summary>
+    /// Marks the open matches that these regions' rooms are cutting as they stop, or that they cut when the process
+    /// was killed, as it starts again: both players in the room and nothing decided. Both games lose their link at
+    /// once and each reports its own player beaten; read as conceding, the first of those to land gave the match
+    /// away, whoever was winning. Answers how many it marked.
+    /// </summary>
+    public async Task<int> Cut(IReadOnlyCollection<string> regions, DateTime now)
+    {
+        var names = regions.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var matches = await Open()
+                .Where(match =>
+                    match.CutAt == null
+                    && match.InRoomA
+                    && match.InRoomB
+                    && (match.RegionA == null || names.Contains(match.RegionA))
+                    && (match.RegionB == null || names.Contains(match.RegionB))
+                )
+                .ToListAsync();
+            if (matches.Count == 0)
+                return 0;
+            foreach (var match in matches)
+                match.CutAt = now;
+            if (await Saved(matches, attempt))
+                return matches.Count;
+        }
+    }
+
+    private IQueryable<MatchRow> Open() =>
+        db.Matches.Where(match =>
+            match.Status != Protocol.Tournaments.MatchStatus.MatchFinished
+            && match.Status != Protocol.Tournaments.MatchStatus.Closed
+        );
+
+    /// <summary>Saves what was changed of these matches, or answers false once another change came first and the
+    /// caller is to read them again.</summary>
+    private async Task<bool> Saved(List<MatchRow> matches, int attempt)
+    {
+        // A result judged meanwhile from the matches as they stood is judged again.
+        var tournaments = matches.Select(match => match.TournamentId).Distinct().ToList();
+        foreach (var tournament in await db.Tournaments.Where(row => tournaments.Contains(row.Id)).ToListAsync())
+            tournament.Version++;
+        try
+        {
+            await db.SaveChangesAsync();
+            return true;
+        }
+        catch (DbUpdateConcurrencyException) when (attempt < Tournaments.Attempts)
+        {
+            db.ChangeTracker.Clear();
+            await Task.Delay(Random.Shared.Next(1, Tournaments.LongestPause(attempt)));
+            return false;
         }
     }
 

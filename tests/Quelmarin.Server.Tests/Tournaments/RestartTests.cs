@@ -66,6 +66,128 @@ internal static class CupRestart
         }
     }
 
+    /// <summary>Who led the final when the server went, and whose game's report lands first after it started
+    /// again.</summary>
+    public readonly record struct CutRow(bool FirstSeedLeads, bool LeaderReportsFirst);
+
+    private static readonly CutRow[] CutRows =
+    [
+        new(FirstSeedLeads: true, LeaderReportsFirst: true),
+        new(FirstSeedLeads: true, LeaderReportsFirst: false),
+        new(FirstSeedLeads: false, LeaderReportsFirst: true),
+        new(FirstSeedLeads: false, LeaderReportsFirst: false),
+    ];
+
+    /// <summary>
+    /// Four finals of two, each being fought when the server is stopped or killed and started again on the same data.
+    /// Both games come back into the room, and each reports what a game reports when its link drops mid-match: its
+    /// own player beaten, with both players' points as it last saw them (85 to 0). However the seeds and the order
+    /// of the reports fall, the final and its prize go to the one who led.
+    /// </summary>
+    public static async Task TheOneWhoLedWins(bool clean)
+    {
+        using var server = new RestartedServer(
+            Schedule(
+                DateTime.UtcNow,
+                (after, index) =>
+                    CutRows.Select(
+                        (_, row) =>
+                            Cup(
+                                $"Cut Final {row} {index}",
+                                after,
+                                new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5),
+                                [new Prize(1, 1, 0, [new PrizeItem(PrizeItemType.VirtualCurrency, Prize, "CU")])]
+                            )
+                    )
+            )
+        );
+        await server.Start();
+        var players = new List<Entrant>();
+        try
+        {
+            for (int row = 0; row < CutRows.Length; row++)
+            {
+                players.Add(await Entrant.SignedIn(server.Players, $"Ann{row}"));
+                players.Add(await Entrant.SignedIn(server.Players, $"Bob{row}"));
+            }
+            var finals = new List<(TournamentInfo Cup, TournamentMatch Match, Entrant First, Entrant Second)>();
+            var cups = new List<TournamentInfo>();
+            for (int row = 0; row < CutRows.Length; row++)
+            {
+                var cup = await Cups.NextTakingEntries(players[2 * row], $"Cut Final {row} ");
+                await SignUp(cup, players[2 * row], players[2 * row + 1]);
+                cups.Add(cup);
+            }
+            for (int row = 0; row < CutRows.Length; row++)
+                finals.Add(await Drawn(cups[row], players[2 * row], players[2 * row + 1]));
+
+            await server.Restart(clean);
+            players.ForEach(player => player.DropLink());
+            foreach (var (cup, match, first, second) in finals)
+            {
+                await first.CheckIn(cup.Id, match.Id);
+                await second.CheckIn(cup.Id, match.Id);
+            }
+
+            var leaders = new List<Entrant>();
+            for (int row = 0; row < CutRows.Length; row++)
+            {
+                var (cup, match, first, second) = finals[row];
+                var (leader, trailer) = CutRows[row].FirstSeedLeads ? (first, second) : (second, first);
+                var order = CutRows[row].LeaderReportsFirst ? new[] { leader, trailer } : [trailer, leader];
+                foreach (var reporter in order)
+                    await LosesOnItsDroppedLink(reporter, cup, match, leader, trailer);
+                leaders.Add(leader);
+            }
+
+            // A final decided early still finishes its cup at the round's end.
+            var expected = new List<(long? Winner, int First, int Second)>();
+            var outcome = new List<(long? Winner, int First, int Second)>();
+            for (int row = 0; row < CutRows.Length; row++)
+            {
+                var (cup, match, first, second) = finals[row];
+                var leader = leaders[row];
+                await Finished(first, cup);
+                expected.Add(
+                    (
+                        leader.Id,
+                        first == leader ? Entrant.Coins + Prize : Entrant.Coins,
+                        second == leader ? Entrant.Coins + Prize : Entrant.Coins
+                    )
+                );
+                outcome.Add((await WinnerOf(first, cup, match), await first.Balance(), await second.Balance()));
+            }
+            Assert.Equal(expected, outcome);
+        }
+        finally
+        {
+            players.ForEach(player => player.Dispose());
+        }
+    }
+
+    /// <summary>The report of a game whose link to the rooms dropped before the match was decided.</summary>
+    private static async Task LosesOnItsDroppedLink(
+        Entrant reporter,
+        TournamentInfo cup,
+        TournamentMatch match,
+        Entrant leader,
+        Entrant trailer
+    )
+    {
+        var other = reporter == leader ? trailer : leader;
+        var report = new GameReport(
+            cup.Id,
+            match.Id,
+            DateTime.UtcNow,
+            40,
+            [
+                new ReportedUser(reporter.Id, 2, new Dictionary<int, int> { [1] = reporter == leader ? 85 : 0 }),
+                new ReportedUser(other.Id, 1, new Dictionary<int, int> { [1] = other == leader ? 85 : 0 }),
+            ]
+        );
+        await reporter.User.Call(TournamentApi.SendGameSession, report);
+    }
+
     private static async Task SignUp(TournamentInfo cup, params Entrant[] players)
     {
         foreach (var player in players)
@@ -114,27 +236,29 @@ internal static class CupRestart
 
     /// <summary>A knockout of two, whose one round is its final, and an arena of one round, at each start.</summary>
     private static string Schedule(DateTime now) =>
+        Schedule(
+            now,
+            (start, index) =>
+                [
+                    Cup(
+                        $"Restart Knockout {index}",
+                        start,
+                        new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5),
+                        [new Prize(1, 1, 0, [new PrizeItem(PrizeItemType.VirtualCurrency, Prize, "CU")])]
+                    ),
+                    Cup(
+                        $"Restart Arena {index}",
+                        start,
+                        new PhasePlan(PhaseType.Arena, Rounds: 1, RoundMinutes: 5),
+                        []
+                    ),
+                ]
+        );
+
+    /// <param name="cupsAt">The cups that start at a time, the index-th of those times.</param>
+    private static string Schedule(DateTime now, Func<DateTime, int, IEnumerable<ScheduleEntry>> cupsAt) =>
         JsonSerializer.Serialize(
-            CupsAfterSeconds
-                .SelectMany(
-                    (after, index) =>
-                        new[]
-                        {
-                            Cup(
-                                $"Restart Knockout {index}",
-                                now.AddSeconds(after),
-                                new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5),
-                                [new Prize(1, 1, 0, [new PrizeItem(PrizeItemType.VirtualCurrency, Prize, "CU")])]
-                            ),
-                            Cup(
-                                $"Restart Arena {index}",
-                                now.AddSeconds(after),
-                                new PhasePlan(PhaseType.Arena, Rounds: 1, RoundMinutes: 5),
-                                []
-                            ),
-                        }
-                )
-                .ToList(),
+            CupsAfterSeconds.SelectMany((after, index) => cupsAt(now.AddSeconds(after), index)).ToList(),
             Json.Options
         );
 
@@ -157,12 +281,20 @@ public sealed class CleanRestartInACupTests
     [Fact]
     public Task AfterACleanStopTheFinalAndItsPrizeGoToThePlayerWhoCameBack() =>
         CupRestart.TheOneInTheRoomWins(clean: true);
+
+    [Fact]
+    public Task AFinalThatACleanStopCutGoesToTheOneWhoLedWhicheverReportLandsFirst() =>
+        CupRestart.TheOneWhoLedWins(clean: true);
 }
 
 public sealed class KilledRestartInACupTests
 {
     [Fact]
     public Task AfterAKillTheFinalAndItsPrizeGoToThePlayerWhoCameBack() => CupRestart.TheOneInTheRoomWins(clean: false);
+
+    [Fact]
+    public Task AFinalThatAKillCutGoesToTheOneWhoLedWhicheverReportLandsFirst() =>
+        CupRestart.TheOneWhoLedWins(clean: false);
 }
 
 /// <summary>Where rooms processes of other regions share the database, one that stops or starts empties the matches'
