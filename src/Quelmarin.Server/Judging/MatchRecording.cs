@@ -536,6 +536,26 @@ internal sealed class MatchRecording(
         }
     }
 
+    /// <summary>Whether the match was cut by nobody: in the last session in which both sides sent inputs, both fell
+    /// quiet within a moment of each other, long enough ago that each game has taken the other for gone, and
+    /// neither fell silent on the other nor walked out while the other played.</summary>
+    public bool IsCut
+    {
+        get
+        {
+            lock (gate)
+            {
+                var played = segments.LastOrDefault(segment => segment.Sides is [{ Newest: > 0 }, { Newest: > 0 }]);
+                return played.Leaves is { IsCut: true } left
+                    && left.First is not ({ WentSilent: true } or { StayerWasPlaying: true });
+            }
+        }
+    }
+
+    /// <summary>Each side's points at the last frame that both played of the latest session the judge played
+    /// again; null until it has.</summary>
+    public Standing? Standing { get; set; }
+
     /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
     public int FramesOfBoth
     {
@@ -615,6 +635,27 @@ internal sealed class MatchRecording(
 
         private readonly int[] acknowledged = [0, 0];
 
+        /// <summary>When each side last had a packet taken, new or sent again.</summary>
+        private long[] HeardAt { get; } = [0, 0];
+
+        // A game that stops leaves the other sending its packets again for as long as a game waits before it takes
+        // its peer for gone. When the relay itself passes nothing on, its thread held, its inbox full or its network
+        // down, both fall quiet within a moment of each other, and neither ever sends a new input again: nobody's
+        // doing, and not a silence that may decide against either.
+        private const double TogetherSeconds = PeerSession.SilenceLimit / 2;
+
+        /// <summary>Whether the other side went on sending well after this one last brought anything new: the quiet
+        /// was this one's.</summary>
+        private bool WasHeardAfter(int slot) => HeardAt[1 - slot] - AdvancedAt[slot] >= TogetherSeconds * 1000;
+
+        /// <summary>Whether both sides fell quiet within a moment of each other, and so long ago that both games have
+        /// taken the other for gone: the relay, or the network between, cut them apart.</summary>
+        public bool IsCut =>
+            HeardAt is [> 0, > 0]
+            && !WasHeardAfter(0)
+            && !WasHeardAfter(1)
+            && Environment.TickCount64 - Math.Max(HeardAt[0], HeardAt[1]) >= PeerSession.SilenceLimit * 1000;
+
         /// <summary>Which sides had a packet taken in the session.</summary>
         public bool[] IsHeard { get; } = [false, false];
 
@@ -624,6 +665,7 @@ internal sealed class MatchRecording(
         public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest)
         {
             IsHeard[slot] = true;
+            HeardAt[slot] = Environment.TickCount64;
             bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;
@@ -678,6 +720,7 @@ internal sealed class MatchRecording(
             sides is [{ } first, { } second]
             && (slot == 0 ? second : first).Newest > sides[slot]!.Newest
             && Environment.TickCount64 - AdvancedAt[slot] >= SilenceSeconds * 1000
+            && WasHeardAfter(slot)
             && !stalls[1 - slot].Exists(stall => stall.From < AdvancedAt[slot] && AdvancedAt[slot] <= stall.Until);
 
         /// <summary>Whether the side that fell silent, while the other played on and left, has stayed quiet in the room

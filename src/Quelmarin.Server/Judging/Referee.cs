@@ -149,7 +149,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         var heard = new Dictionary<string, int>(StringComparer.Ordinal);
         IReadOnlyList<Decision> decisions;
         using (Simulation.Kernel.Diagnostics.Log.Listen(text => Hear(heard, text)))
-            decisions = Replay(seated, [first, second], [inputsA, inputsB], departure);
+            (decisions, recording.Standing) = Replay(seated, [first, second], [inputsA, inputsB], departure);
         Report(recording, heard);
         if (decisions.Count == 0)
             Undecided(recording, "no match was decided within the frames that both sides sent");
@@ -200,7 +200,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     }
 
     /// <param name="plan">Its players by the ids and teams that the room gave them, as the games know them.</param>
-    private static IReadOnlyList<Decision> Replay(
+    /// <returns>What it decided, and each side's points at the last frame that both played.</returns>
+    private static (IReadOnlyList<Decision> Decisions, Standing? Standing) Replay(
         MatchPlan plan,
         string[] accounts,
         SentInputs[] sides,
@@ -217,6 +218,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         bool wasDecided = false;
         bool isQuit = false;
         var (counted, last) = Counted(sides, departure);
+        int ofBoth = Math.Min(counted[0], counted[1]);
+        Standing? standing = null;
         for (int frame = 1; frame <= last; frame++)
         {
             f.Number = frame;
@@ -231,6 +234,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
             match.Mode.OnSimulate(f);
             match.Mode.OnSimulateFinished(f);
+            if (frame == ofBoth)
+                standing = new(accounts[0], PointsOf(f, 0), accounts[1], PointsOf(f, 1));
             bool isDecided = MatchUtils.IsDecided(f);
             if (match.Mode.GameIsQuit)
             {
@@ -251,7 +256,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         // played for it even so.
         if (departure is { WentSilent: true, Slot: var silent } && !wasDecided && !isQuit && last > 0)
             decisions.Add(Of(f, accounts, 1 - silent, last));
-        return decisions;
+        return (decisions, standing);
     }
 
     /// <summary>The player data, unless it names another player than the room seats in the slot. The judge knows
@@ -311,9 +316,9 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
     private static int SlotOfTeam(frame_data f, int team) => f.get_entity_controller(0).team == team ? 0 : 1;
 
-    private static Decision Of(frame_data f, string[] accounts, int winner, int frame)
-    {
-        int PointsOf(int slot) => f.get_team_data(f.get_entity_controller(slot).team).points.AsInt;
-        return new(accounts[winner], accounts[1 - winner], PointsOf(winner), PointsOf(1 - winner), frame);
-    }
+    private static int PointsOf(frame_data f, int slot) =>
+        f.get_team_data(f.get_entity_controller(slot).team).points.AsInt;
+
+    private static Decision Of(frame_data f, string[] accounts, int winner, int frame) =>
+        new(accounts[winner], accounts[1 - winner], PointsOf(f, winner), PointsOf(f, 1 - winner), frame);
 }
