@@ -110,12 +110,18 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                     ALTER TABLE "Matches" DROP COLUMN "RegionA";
                     ALTER TABLE "Matches" DROP COLUMN "RegionB";
                     ALTER TABLE "Matches" DROP COLUMN "ClaimedWhileOtherIn";
+                    ALTER TABLE "Matches" DROP COLUMN "CutAt";
+                    ALTER TABLE "Matches" DROP COLUMN "WordOfAPointsA";
+                    ALTER TABLE "Matches" DROP COLUMN "WordOfAPointsB";
+                    ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsA";
+                    ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsB";
                     DROP TABLE "RankedAsks";
                     """
                 )
                 .ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
 
-        // The rooms' start reads the regions of the matches' rooms: without them it would not start.
+        // The rooms' start reads the regions of the matches' rooms and marks the matches it cut: without those
+        // columns it would not start.
         await using var server = await GameServer.StartAsync(settings);
         await using var scope = server.Services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
@@ -202,6 +208,11 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 ALTER TABLE "Matches" DROP COLUMN "RegionA";
                 ALTER TABLE "Matches" DROP COLUMN "RegionB";
                 ALTER TABLE "Matches" DROP COLUMN "ClaimedWhileOtherIn";
+                ALTER TABLE "Matches" DROP COLUMN "CutAt";
+                ALTER TABLE "Matches" DROP COLUMN "WordOfAPointsA";
+                ALTER TABLE "Matches" DROP COLUMN "WordOfAPointsB";
+                ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsA";
+                ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsB";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
         }

@@ -11,9 +11,8 @@ namespace Quelmarin.Server.Judging;
 /// <param name="FramesOfBoth">Frames of the game that both sides sent through the room.</param>
 /// <param name="LeftFirst">The tournament user who walked out of the match while the other played on, where the
 /// inputs show nothing decided.</param>
-/// <param name="Cut">Where the inputs show nothing decided and the match was cut by nobody (see
-/// <see cref="MatchRecording.IsCut"/>): each user's points at the last frame that both played, which tell who led
-/// when the cut came.</param>
+/// <param name="Cut">The points at the last frame both played, where a cut silenced both games with nothing
+/// decided.</param>
 internal sealed record Evidence(
     long? Winner,
     int PointsA,
@@ -23,7 +22,7 @@ internal sealed record Evidence(
     CutPoints? Cut = null
 );
 
-/// <summary>User A's and user B's points at the last frame that both sides of a cut match played.</summary>
+/// <summary>The points of a match's two users, A's and B's, at the last frame that both games played.</summary>
 internal readonly record struct CutPoints(int PointsA, int PointsB);
 
 /// <summary>Each account's points at the last frame that both sides played of a session.</summary>

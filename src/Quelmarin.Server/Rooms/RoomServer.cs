@@ -71,7 +71,9 @@ internal sealed class RoomServer(
         if (settings.RegionNames.Length == 0)
             return;
 
-        // Before anybody can come in: whoever the last run of these rooms saw in a match's room is gone with it.
+        // Before anybody can come in: a match that both were playing when this process was killed was cut by it, and
+        // whoever the last run of these rooms saw in a match's room is gone with it.
+        await Cut(stopping: false);
         await Vacate(stopping: false);
 
         // The sockets are drained by threads of their own, which do nothing else. Drained only between the rooms'
@@ -117,6 +119,10 @@ internal sealed class RoomServer(
     /// the ranked matches as they were played up to here.</summary>
     public async Task StoppingAsync(CancellationToken cancellation)
     {
+        // Marked before the rooms go quiet: both games report their own loss the moment their link drops, and a report
+        // that came before the mark would be taken for conceding.
+        if (settings.RegionNames.Length > 0)
+            await Cut(stopping: true);
         await halt.CancelAsync();
         await roomsThread.WaitAsync(cancellation).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
     }
@@ -124,9 +130,13 @@ internal sealed class RoomServer(
     public override async Task StopAsync(CancellationToken cancellation)
     {
         await base.StopAsync(cancellation);
-        // The sightings' writers are done: nothing written after this says anybody came in.
+        // The sightings' writers are done: nothing written after this says anybody came in. A match whose second
+        // player's coming was written only now was cut all the same.
         if (settings.RegionNames.Length > 0)
+        {
+            await Cut(stopping: true);
             await Vacate(stopping: true);
+        }
     }
 
     public Task StartingAsync(CancellationToken cancellation) => Task.CompletedTask;
@@ -160,6 +170,30 @@ internal sealed class RoomServer(
         catch (Exception failure) when (stopping)
         {
             log.LogWarning(failure, "Who was in the matches' rooms could not be cleared as the rooms stopped");
+        }
+    }
+
+    /// <summary>Marks the matches being played in these regions' rooms as cut by the server. A stop that cannot reach
+    /// the database leaves it to the next start, which finds them still occupied.</summary>
+    private async Task Cut(bool stopping)
+    {
+        try
+        {
+            await using var scope = scopes.CreateAsyncScope();
+            int cut = await scope
+                .ServiceProvider.GetRequiredService<MatchPresence>()
+                .Cut(settings.RegionNames, clock.GetUtcNow().UtcDateTime);
+            if (cut > 0)
+                log.LogInformation(
+                    "{Count} tournament matches being played in the rooms of {Regions} were cut as the rooms {Went}",
+                    cut,
+                    settings.Regions,
+                    stopping ? "stopped" : "started"
+                );
+        }
+        catch (Exception failure) when (stopping)
+        {
+            log.LogWarning(failure, "The tournament matches cut by the stop could not be marked");
         }
     }
 

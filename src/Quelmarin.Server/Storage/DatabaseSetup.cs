@@ -221,6 +221,11 @@ internal static class DatabaseSetup
         Later("Matches", "ClaimedWhileOtherIn", "INTEGER", "boolean"),
         Later("Matches", "RegionA", "TEXT", "text"),
         Later("Matches", "RegionB", "TEXT", "text"),
+        Later("Matches", "CutAt", "TEXT", "timestamp with time zone"),
+        Later("Matches", "WordOfAPointsA", "INTEGER", "integer"),
+        Later("Matches", "WordOfAPointsB", "INTEGER", "integer"),
+        Later("Matches", "WordOfBPointsA", "INTEGER", "integer"),
+        Later("Matches", "WordOfBPointsB", "INTEGER", "integer"),
         Later("Judgements", "LeftFirst", "TEXT", "text"),
         new(
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",

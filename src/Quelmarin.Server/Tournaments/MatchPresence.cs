@@ -133,6 +133,48 @@ internal sealed class MatchPresence(GameDatabase db)
         }
     }
 
+    /// <summary>
+    /// Marks the open matches that these regions' rooms are cutting as they stop, or that they cut when the process
+    /// was killed, as it starts again: both players in the room and nothing decided. Both games lose their link at
+    /// once and each reports its own player beaten; read as conceding, the first of those to land gave the match
+    /// away, whoever was winning. Answers how many it marked.
+    /// </summary>
+    public async Task<int> Cut(IReadOnlyCollection<string> regions, DateTime now)
+    {
+        var names = regions.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var matches = await db
+                .Matches.Where(match =>
+                    match.Status != Protocol.Tournaments.MatchStatus.MatchFinished
+                    && match.Status != Protocol.Tournaments.MatchStatus.Closed
+                    && match.CutAt == null
+                    && match.InRoomA
+                    && match.InRoomB
+                    && (match.RegionA == null || names.Contains(match.RegionA))
+                    && (match.RegionB == null || names.Contains(match.RegionB))
+                )
+                .ToListAsync();
+            if (matches.Count == 0)
+                return 0;
+            foreach (var match in matches)
+                match.CutAt = now;
+            var tournaments = matches.Select(match => match.TournamentId).Distinct().ToList();
+            foreach (var tournament in await db.Tournaments.Where(row => tournaments.Contains(row.Id)).ToListAsync())
+                tournament.Version++;
+            try
+            {
+                await db.SaveChangesAsync();
+                return matches.Count;
+            }
+            catch (DbUpdateConcurrencyException) when (attempt < Tournaments.Attempts)
+            {
+                db.ChangeTracker.Clear();
+                await Task.Delay(Random.Shared.Next(1, Tournaments.LongestPause(attempt)));
+            }
+        }
+    }
+
     /// <summary>Whether the room service ever saw the user in the match's room.</summary>
     public static bool WasSeen(MatchRow match, long user) =>
         match.UserA == user ? match.InRoomA || match.LeftA : match.InRoomB || match.LeftB;

@@ -10,7 +10,9 @@ namespace Quelmarin.Server.Tournaments;
 /// concede. Once both were there, what the server itself relayed decides: played again, the recorded inputs show who
 /// won, whatever either game says. Where they show nothing yet, conceding closes the match, a claim in one's own
 /// favour counts only once a game could have been played and only when the other side says the same, the other side's
-/// contrary word undoes it, and a claim that the other side never answered goes to the round's end.
+/// contrary word undoes it, and a claim that the other side never answered goes to the round's end. Where a cut
+/// silenced both games, the one who led at it goes on, and a loss that a game reports for its dropped link concedes
+/// nothing.
 /// </summary>
 internal static class Reports
 {
@@ -60,11 +62,29 @@ internal static class Reports
             );
 
         if (evidence?.Winner is { } proven)
-            return ByEvidence(match, me, claim, proven, evidence, now);
+            return ByEvidence(match, me, claim, proven, evidence, now, "the relayed inputs");
+        // A cut that silenced both games: the inputs up to it show who led, and the games' words, each sent for a
+        // link that dropped, say nothing more.
+        if (evidence?.Cut is { } cut && Leader(match, cut.PointsA, cut.PointsB) is { } ahead)
+            return ByEvidence(
+                match,
+                me,
+                claim,
+                ahead,
+                evidence with
+                {
+                    PointsA = cut.PointsA,
+                    PointsB = cut.PointsB,
+                },
+                now,
+                "the relayed inputs up to the cut"
+            );
         if (!match.IsOpen)
             return claim == new Outcome(match.WinnerUserId, match.IsDraw)
                 ? ReportVerdict.Confirmed
                 : ReportVerdict.Ignored;
+        if (match.CutAt is not null)
+            return JudgeCut(match, me, claim, report);
 
         // Giving the match away harms nobody but the one who does it.
         if (claim.Winner == opponent)
@@ -132,16 +152,62 @@ internal static class Reports
     /// answered, as that report's evidence would have been. Answers whether it changed the match.</summary>
     public static bool Settle(MatchRow match, long reporter, Evidence evidence, DateTime now)
     {
+        var cut = evidence.Cut is { } points ? Leader(match, points.PointsA, points.PointsB) : null;
         if (
-            evidence.Winner is not { } proven
+            (evidence.Winner ?? cut) is not { } proven
             || match.Other(reporter) is not { } opponent
             || !MatchPresence.WasSeen(match, reporter)
             || !MatchPresence.WasSeen(match, opponent)
         )
             return false;
         var truth = new Outcome(proven, false);
-        return ByEvidence(match, reporter, truth, proven, evidence, now) == ReportVerdict.Accepted;
+        if (evidence.Winner is null)
+            evidence = evidence with { PointsA = evidence.Cut!.Value.PointsA, PointsB = evidence.Cut.Value.PointsB };
+        string how = evidence.Winner is null ? "the relayed inputs up to the cut" : "the relayed inputs";
+        return ByEvidence(match, reporter, truth, proven, evidence, now, how) == ReportVerdict.Accepted;
     }
+
+    /// <summary>
+    /// A report of a match that the server's stop or start cut. Each game, its link gone, reports its own player
+    /// beaten: the places are the dropped link's, not the player's, so nothing here concedes or claims. The points
+    /// are the game's word for who led. One side's word alone decides nothing, or a forged report would; both sides
+    /// saying the same points, with one ahead, send the one ahead on, whichever report came first.
+    /// </summary>
+    private static ReportVerdict JudgeCut(MatchRow match, long me, Outcome claim, GameReport report)
+    {
+        int pointsA = PointsOf(report, match.UserA);
+        int pointsB = PointsOf(report, match.UserB);
+        if (match.UserA == me)
+            (match.WordOfAPointsA, match.WordOfAPointsB) = (pointsA, pointsB);
+        else
+            (match.WordOfBPointsA, match.WordOfBPointsB) = (pointsA, pointsB);
+
+        if (
+            match is { WordOfAPointsA: { } a, WordOfAPointsB: { } b }
+            && (match.WordOfBPointsA, match.WordOfBPointsB) == (a, b)
+            && Leader(match, a, b) is { } ahead
+        )
+        {
+            Close(match, new(ahead, false), a, b, me, "both reports of the cut");
+            return claim.Winner == ahead ? ReportVerdict.Accepted : ReportVerdict.Settled;
+        }
+        // A claim made before the cut is undone by the other's word that it did not lead, as any contrary word
+        // undoes it.
+        if (
+            match.ClaimedBy is { } earlier
+            && earlier != me
+            && Leader(match, pointsA, pointsB) is var says
+            && says != match.ClaimedWinner
+        )
+            match.IsContested = true;
+        return ReportVerdict.Ignored;
+    }
+
+    /// <summary>The user with more points; none for a tie.</summary>
+    private static long? Leader(MatchRow match, int pointsA, int pointsB) =>
+        pointsA > pointsB ? match.UserA
+        : pointsB > pointsA ? match.UserB
+        : null;
 
     /// <summary>Closes a match whose players the room service did not both see: the walkover, or conceding.</summary>
     private static ReportVerdict JudgeAlone(
@@ -177,7 +243,8 @@ internal static class Reports
         Outcome claim,
         long proven,
         Evidence evidence,
-        DateTime now
+        DateTime now,
+        string how
     )
     {
         var truth = new Outcome(proven, false);
@@ -190,7 +257,7 @@ internal static class Reports
                 return ReportVerdict.Ignored;
         }
 
-        Close(match, truth, evidence.PointsA, evidence.PointsB, me, "the relayed inputs");
+        Close(match, truth, evidence.PointsA, evidence.PointsB, me, how);
         return isAsClaimed ? ReportVerdict.Accepted : ReportVerdict.Settled;
     }
 

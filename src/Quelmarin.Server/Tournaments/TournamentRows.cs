@@ -147,6 +147,18 @@ internal sealed class MatchRow
     /// <summary>The two games reported different outcomes: neither word counts.</summary>
     public bool? IsContested { get; set; }
 
+    /// <summary>When the server's own stop or start cut the match: both players were in its room, nothing was decided,
+    /// and both games lost their link at once. A loss that a game then reports is its dropped link's, not a
+    /// concession.</summary>
+    public DateTime? CutAt { get; set; }
+
+    /// <summary>The points of both, as each player's game reported them after the cut: where both say the same, the
+    /// server has both sides' word for who led.</summary>
+    public int? WordOfAPointsA { get; set; }
+    public int? WordOfAPointsB { get; set; }
+    public int? WordOfBPointsA { get; set; }
+    public int? WordOfBPointsB { get; set; }
+
     /// <summary>What decided the match in the change under way, for the log once that is saved; never stored.</summary>
     [NotMapped]
     public string? DecidedBy { get; set; }

@@ -1,0 +1,160 @@
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Judging;
+using Quelmarin.Server.Tournaments;
+
+namespace Quelmarin.Server.Tests.Tournaments;
+
+/// <summary>
+/// How a report is judged where a cut silenced both games: the server's stop or start, which marks the match, or the
+/// relay's, which the evidence shows with the points at the last frame both played. Each game, its link gone, reports
+/// its own player beaten, with both sides' points as it last saw them.
+/// </summary>
+public sealed class CutMatchTests
+{
+    private const long A = 11;
+    private const long B = 12;
+    private static readonly DateTime Now = new(2030, 1, 1, 12, 2, 0, DateTimeKind.Utc);
+
+    public static TheoryData<string, long?> Rows =>
+        new()
+        {
+            // Both games agree: the one who led goes on, whichever report lands first and whichever seed led.
+            { "A:85-0 B:85-0", A },
+            { "B:85-0 A:85-0", A },
+            { "A:0-63 B:0-63", B },
+            { "B:0-63 A:0-63", B },
+            // A report sent again replaces its own side's word; only both sides' agree.
+            { "A:0-63 A:0-63", null },
+            { "A:90-0 B:0-63 A:0-63", B },
+            // One side's word, or two that differ, decide nothing by their points.
+            { "A:85-0", null },
+            { "B:0-84", null },
+            { "A:90-0 B:0-63", null },
+            { "B:0-90 A:85-0", null },
+            // Ties decide nothing.
+            { "A:40-40 B:40-40", null },
+        };
+
+    /// <summary>Each report is "side:pointsA-pointsB", the loss of a dropped link.</summary>
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void AMatchTheServerCutGoesOnlyToTheOneBothGamesSayLed(string reports, long? winner)
+    {
+        var match = Match(cut: true);
+        foreach (string report in reports.Split(' '))
+        {
+            long me = report[0] == 'A' ? A : B;
+            var points = report[2..].Split('-').Select(int.Parse).ToArray();
+            Reports.Judge(match, me, LossOf(match, me, points[0], points[1]), Now, needsWinner: true, Undecided());
+        }
+        Assert.Equal(winner, match.WinnerUserId);
+        Assert.Equal(winner is not null, !match.IsOpen);
+        if (winner is not null)
+            Assert.Equal("both reports of the cut", match.DecidedBy);
+    }
+
+    [Fact]
+    public void ACutLossUndoesAClaimMadeBeforeTheCutThatTheOtherLed()
+    {
+        var match = Match(cut: true);
+        (match.ClaimedBy, match.ClaimedWinner, match.ClaimedWhileOtherIn) = (A, A, true);
+        Reports.Judge(match, B, LossOf(match, B, 0, 70), Now, needsWinner: true, Undecided());
+        Assert.True(match.IsOpen);
+        Assert.True(match.IsContested);
+    }
+
+    [Fact]
+    public void AMatchNobodyCutIsStillConcededByALoss()
+    {
+        var match = Match(cut: false);
+        Assert.Equal(
+            ReportVerdict.Accepted,
+            Reports.Judge(match, A, LossOf(match, A, 85, 0), Now, needsWinner: true, Undecided())
+        );
+        Assert.Equal((B, "conceding"), (match.WinnerUserId, match.DecidedBy));
+    }
+
+    public static TheoryData<bool, int, int, long?> CutEvidence =>
+        new()
+        {
+            // The loss that A's game reports for its dropped link is no concession where the inputs show A led.
+            { false, 85, 0, A },
+            { true, 85, 0, A },
+            { false, 0, 63, B },
+            { true, 0, 63, B },
+        };
+
+    /// <summary>The evidence's cut decides before the games' words, on a match the server cut or not.</summary>
+    [Theory]
+    [MemberData(nameof(CutEvidence))]
+    public void AMatchWhoseInputsShowWhoLedAtTheCutGoesToThatSide(bool cut, int pointsA, int pointsB, long? winner)
+    {
+        var match = Match(cut);
+        var evidence = Undecided() with { Cut = new CutPoints(pointsA, pointsB) };
+        // Each reports its own loss, and A's lands first: neither decides.
+        Reports.Judge(match, A, LossOf(match, A, pointsA, pointsB), Now, needsWinner: true, evidence);
+        Reports.Judge(match, B, LossOf(match, B, pointsA, pointsB), Now, needsWinner: true, evidence);
+        Assert.Equal(
+            (winner, "the relayed inputs up to the cut", pointsA, pointsB),
+            (match.WinnerUserId, match.DecidedBy, match.PointsA, match.PointsB)
+        );
+    }
+
+    [Fact]
+    public void ACutOfTiedPointsDecidesNothingAndAForgedReportCannotTurnIt()
+    {
+        var match = Match(cut: false);
+        var evidence = Undecided() with { Cut = new CutPoints(40, 40) };
+        // B's forged word says B led: on a match nobody cut, its claim waits for A's word, as any claim does.
+        Reports.Judge(match, B, WinOf(match, B, 0, 90), Now, needsWinner: true, evidence);
+        Assert.True(match.IsOpen);
+        Assert.Null(match.WinnerUserId);
+    }
+
+    [Fact]
+    public void AReplayThatEndsLateWithACutSettlesTheMatchAConcessionClosed()
+    {
+        var match = Match(cut: false);
+        Reports.Judge(match, A, LossOf(match, A, 85, 0), Now, needsWinner: true, Undecided());
+        Assert.Equal(B, match.WinnerUserId);
+        Assert.True(Reports.Settle(match, A, Undecided() with { Cut = new CutPoints(85, 0) }, Now));
+        Assert.Equal(A, match.WinnerUserId);
+    }
+
+    private static MatchRow Match(bool cut) =>
+        new()
+        {
+            Secret = "secret",
+            StartDeadline = Now.AddMinutes(-2),
+            EndsAt = Now.AddMinutes(3),
+            UserA = A,
+            UserB = B,
+            Status = MatchStatus.GameInProgress,
+            InRoomA = true,
+            InRoomB = true,
+            HasGame = true,
+            CutAt = cut ? Now.AddSeconds(-20) : null,
+        };
+
+    private static Evidence Undecided() =>
+        new(null, 0, 0, (int)(Timing.ShortestGame.TotalSeconds * Timing.FramesPerSecond) * 3);
+
+    /// <summary>What a game reports when its link dropped mid-match: its own player second.</summary>
+    private static GameReport LossOf(MatchRow match, long me, int pointsA, int pointsB) =>
+        Report(match, me == A ? (2, 1) : (1, 2), pointsA, pointsB);
+
+    private static GameReport WinOf(MatchRow match, long me, int pointsA, int pointsB) =>
+        Report(match, me == A ? (1, 2) : (2, 1), pointsA, pointsB);
+
+    private static GameReport Report(MatchRow match, (int A, int B) places, int pointsA, int pointsB) =>
+        new(
+            match.TournamentId,
+            match.Id,
+            Now,
+            90,
+            [
+                new ReportedUser(A, places.A, new Dictionary<int, int> { [1] = pointsA }),
+                new ReportedUser(B, places.B, new Dictionary<int, int> { [1] = pointsB }),
+            ]
+        );
+}
