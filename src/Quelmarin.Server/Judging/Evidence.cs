@@ -140,14 +140,16 @@ internal sealed class TournamentEvidence(
         var (frames, decision) = seen;
         var nothing = new Evidence(null, 0, 0, frames);
         if (decision is null && seen.Cut is { } cut)
-            return await UserOf(db, cut.First, userA, userB) is { } first
+            return
+                await UserOf(db, cut.First, userA, userB) is { } first
                 && await UserOf(db, cut.Second, userA, userB) is { } second
                 && first != second
                 ? nothing with
                 {
-                    Cut = first == userA
-                        ? new(cut.FirstPoints, cut.SecondPoints)
-                        : new(cut.SecondPoints, cut.FirstPoints),
+                    Cut =
+                        first == userA
+                            ? new(cut.FirstPoints, cut.SecondPoints)
+                            : new(cut.SecondPoints, cut.FirstPoints),
                 }
                 : nothing;
         if (decision is null)

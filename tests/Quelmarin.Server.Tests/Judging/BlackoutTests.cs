@@ -64,7 +64,8 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
     }
 
     /// <summary>The same in a cup: each game, having taken the other for gone, claims the win, the one that leaves
-    /// first first. Neither claim gives the match to the one who was losing when the cut came.</summary>
+    /// first first. Neither claim gives the match to the one who was losing when the cut came, and the one who led
+    /// then goes on, whichever claim came first.</summary>
     [Theory]
     [InlineData(Middle, Loser, Loser)]
     [InlineData(NearTheEnd, Winner, Winner)]
@@ -75,12 +76,15 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
         Entrant[] players = [ann, bob];
         CutAndLeave([ann.Rooms!, bob.Rooms!], atFrame, heardLast, leavesFirst, otherLeaves: false);
 
+        long? named = null;
         foreach (int slot in new[] { leavesFirst, 1 - leavesFirst })
         {
             var (me, other) = (players[slot], players[1 - slot]);
             var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
-            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+            named = answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId;
+            Assert.NotEqual(players[Loser].Id, named);
         }
+        Assert.Equal(players[Winner].Id, named);
     }
 
     private static void CutAndLeave(RoomClient[] rooms, int atFrame, int heardLast, int leavesFirst, bool otherLeaves)
