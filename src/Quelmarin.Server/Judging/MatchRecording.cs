@@ -13,13 +13,15 @@ namespace Quelmarin.Server.Judging;
 /// <param name="clock">The server's clock, by which a side may send no more frames than a game plays.</param>
 /// <param name="silentGrace">How long a side that fell silent while the other played on and left must stay quiet, in
 /// the room, before the match counts as lost by it.</param>
+/// <param name="keptFrames">How many frames a side it keeps at once.</param>
 internal sealed class MatchRecording(
     string room,
     DateTime since,
     Action<MatchRecording>? onLeft = null,
     Func<MatchRecording, bool>? mayHold = null,
     TimeProvider? clock = null,
-    TimeSpan? silentGrace = null
+    TimeSpan? silentGrace = null,
+    int keptFrames = MatchRecording.MaxFrames
 )
 {
     /// <summary>Six times as long as a game waits for its peer: a machine that is busy, or a window held while it
@@ -30,8 +32,13 @@ internal sealed class MatchRecording(
     private readonly long graceMilliseconds = (long)(silentGrace ?? DefaultSilentGrace).TotalMilliseconds;
 
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
-    /// may follow in the same room.</summary>
+    /// may follow in the same room. Rematches go on in the same session, so a long one has the judge keep where
+    /// it got (<see cref="Checkpoint"/>) and the frames before that are let go of.</summary>
     public const int MaxFrames = 8 * 60 * 60;
+
+    // Once a side's kept frames pass this share of the keep, the judge is asked to play the session as far as it
+    // goes and keep where it got, so that the frames before may be let go of before the keep runs out.
+    private readonly int keepFilling = keptFrames * 3 / 4;
 
     // A new session in the same room, as when both games start over, begins a segment of its own; so few are
     // ever played in one room that more are not kept.
@@ -63,6 +70,7 @@ internal sealed class MatchRecording(
     private int begun;
 
     private int isQueued;
+    private bool isKeepFilling;
     private int isFinalTaken;
     private bool? isHeld;
     private bool isEmpty;
@@ -127,6 +135,9 @@ internal sealed class MatchRecording(
 
     /// <summary>A ranked match's, whose result is applied when its room empties.</summary>
     public bool IsRanked => onLeft is not null;
+
+    /// <summary>How many frames a side it keeps at once.</summary>
+    public int KeptFrames => keptFrames;
 
     /// <summary>Whether it holds a place for inputs now.</summary>
     public bool IsHeld
@@ -307,6 +318,33 @@ internal sealed class MatchRecording(
     /// holds, an input that the recording lacks, and nothing that reaches it is missing here.</returns>
     public bool Take(int slot, string? account, ReadOnlySpan<byte> packet)
     {
+        bool isTaken = TakeIn(slot, account, packet);
+        if (isKeepFilling && Interlocked.Exchange(ref isQueued, 1) == 0)
+        {
+            isKeepFilling = false;
+            onLeft?.Invoke(this);
+        }
+        return isTaken;
+    }
+
+    /// <summary>The judge played a session up to a frame of both and keeps what it got there: the frames before it
+    /// are let go of on both sides, and as many more may be kept.</summary>
+    /// <param name="accounts">Whose session it was: one begun meanwhile may have taken its place.</param>
+    public void Keep(int session, string[] accounts, Checkpoint checkpoint)
+    {
+        lock (gate)
+        {
+            if (session >= segments.Count || !segments[session].Accounts.SequenceEqual(accounts))
+                return;
+            var (_, sides, left) = segments[session];
+            left.Saved = checkpoint;
+            foreach (var side in sides)
+                side?.Forget(checkpoint.Frame);
+        }
+    }
+
+    private bool TakeIn(int slot, string? account, ReadOnlySpan<byte> packet)
+    {
         if (account is null || slot is not (0 or 1))
             return true;
         Interlocked.Exchange(ref relayedAt, Environment.TickCount64);
@@ -325,7 +363,7 @@ internal sealed class MatchRecording(
             bool isMoved = accounts[slot] is { } owner && owner != account;
             if (isMoved || sides[slot]?.IsRestart(packet) == true)
                 (accounts, sides, left) = Begin(isMoved ? [null, null] : [.. accounts]);
-            var side = sides[slot] ?? new SentInputs(input.PackedSize, MaxFrames, InputDelay);
+            var side = sides[slot] ?? new SentInputs(input.PackedSize, keptFrames, InputDelay);
             int before = side.Newest;
             // A game last heard in an earlier session has been passed nothing of this one, so one that begins this
             // session holds none of the other's inputs here. One that says it holds some plays on in the earlier
@@ -342,6 +380,9 @@ internal sealed class MatchRecording(
                 (accounts[slot], sides[slot]) = (account, side);
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
                 left.Return(slot, side.Newest);
+                // Asked again with every packet while it fills: the judge plays a room's match at most every few
+                // seconds, and the queue holds one ask.
+                isKeepFilling |= side.Newest - side.FirstKept >= keepFilling;
                 return IsPlayedBy(OtherThan(account), segments.Count - 1);
             }
             if (TakeIntoEarlier(account, packet, segments.Count - 2) is { } earlier)
@@ -490,7 +531,12 @@ internal sealed class MatchRecording(
     /// game waited longer than a game waits for its peer's first packet; such a wait, once long enough, counts as a
     /// leave does, since it too changes what a replay decides.</remarks>
     public (
-        IReadOnlyList<((string? Account, SentInputs? Inputs)[] Slots, Departure? First, Absence? Absent)> Sessions,
+        IReadOnlyList<(
+            (string? Account, SentInputs? Inputs)[] Slots,
+            Departure? First,
+            Absence? Absent,
+            Checkpoint? Saved
+        )> Sessions,
         int Leaves
     ) CopyWithLeaves()
     {
@@ -506,7 +552,8 @@ internal sealed class MatchRecording(
                         && !segment.Leaves.IsSilenceSettled(graceMilliseconds)
                             ? null
                             : segment.Leaves.First,
-                        segment.Leaves.Absent(segment.Accounts)
+                        segment.Leaves.Absent(segment.Accounts),
+                        segment.Leaves.Saved
                     )
                 )
                 .ToList();
@@ -575,6 +622,9 @@ internal sealed class MatchRecording(
     private sealed class Leaves
     {
         public int?[] Newest { get; } = [null, null];
+
+        /// <summary>Where the judge last got in this session, and what it had decided by then.</summary>
+        public Checkpoint? Saved { get; set; }
 
         public Departure? First { get; set; }
 
