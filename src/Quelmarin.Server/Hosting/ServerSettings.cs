@@ -125,7 +125,9 @@ public sealed class RoomSettings
     )]
     public int MaxAnonymousConnectionsPerAddress { get; set; } = 32;
 
-    [Description("Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most.")]
+    [Description(
+        "Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most, and a long ranked session one frame of its state more."
+    )]
     public int MaxRecordedMatches { get; set; } = 1500;
 
     [Description(
