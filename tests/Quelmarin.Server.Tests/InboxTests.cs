@@ -110,6 +110,33 @@ public sealed class InboxTests
         Assert.DoesNotContain(rooms.Broken, broken => ReferenceEquals(broken, player));
     }
 
+    /// <summary>Connection requests, one datagram each from any port, flood no more than a connection may: the player
+    /// who speaks next gets in, and a request still does once the flood has passed.</summary>
+    [Fact]
+    public void ConnectionRequestsFillNoMoreThanAConnection()
+    {
+        using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
+        int refused = 0;
+        var inbox = new Inbox(64 << 10, services.GetRequiredService<IMeterFactory>(), _ => refused++);
+        var (flooder, player, rooms) = (Peer(), Peer(), new Recorded());
+        while (inbox.TakeDropped() == 0)
+            inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
+        for (int request = 0; request < 2000; request++)
+            inbox.Requested(Request());
+
+        inbox.Received(player, new byte[100], DeliveryMethod.ReliableOrdered);
+        Assert.Equal(refused, inbox.TakeDropped());
+        Assert.InRange(refused, 1500, 2000);
+        while (inbox.Held > 0)
+            inbox.Drain(rooms);
+        Assert.Equal(1, rooms.From(player));
+        inbox.Requested(Request());
+        Assert.Equal(0, inbox.TakeDropped());
+    }
+
+    private static ConnectionRequest Request() =>
+        (ConnectionRequest)RuntimeHelpers.GetUninitializedObject(typeof(ConnectionRequest));
+
     // The inbox keeps a connection only as a key.
     private static NetPeer Peer() => (NetPeer)RuntimeHelpers.GetUninitializedObject(typeof(NetPeer));
 

@@ -12,10 +12,10 @@ namespace Quelmarin.Server.Rooms;
 /// What the sockets' threads have taken in and the rooms' thread has yet to handle, in the order it came, up to a bound
 /// in bytes: a rooms' thread held off the processor for seconds would otherwise let the backlog take the whole heap.
 /// The bound is shared, but a flood is charged to whoever sends it. Once half of it is taken, a connection may hold at
-/// most its part (128 KB, twice the largest message, or a 512th of a bigger bound): past that its unreliable packets
-/// are dropped, and a message of its that must arrive, which leaves a hole in its ordered stream, drops the connection.
-/// So filling the other half takes hundreds of connections, not a few. A game sends its inputs again until they are
-/// acknowledged, so a dropped input costs a moment.
+/// most its part (128 KB, twice the largest message, or a 512th of a bigger bound), and so may the connection requests
+/// together: past that its unreliable packets are dropped, and a message of its that must arrive, which leaves a hole
+/// in its ordered stream, drops the connection. So filling the other half takes hundreds of connections, not a few. A
+/// game sends its inputs again until they are acknowledged, so a dropped input costs a moment.
 /// </summary>
 /// <remarks>Written by the sockets' threads, read only by the rooms' thread.</remarks>
 internal sealed class Inbox
@@ -39,13 +39,19 @@ internal sealed class Inbox
 
     private readonly long most;
     private readonly long part;
+    private readonly Action<ConnectionRequest> refuse;
+
+    // What connections not made yet have waiting, all together: a request is one datagram, from any port or address,
+    // so they share one part, or a few addresses' ports would fill the bound with no connection of theirs.
+    private readonly Share requests = new();
     private readonly Counter<long> dropped;
     private long held;
     private long droppedSoFar;
     private long droppedTold;
 
-    public Inbox(long mostBytes, IMeterFactory meters)
+    public Inbox(long mostBytes, IMeterFactory meters, Action<ConnectionRequest>? refuse = null)
     {
+        this.refuse = refuse ?? (request => request.Reject());
         most = mostBytes;
         // A fixed part, not the bound split between those holding now: a share that grows smaller only as more hold
         // lets each newcomer take a share of what the earlier ones left, and three that come one after another fill
@@ -74,12 +80,15 @@ internal sealed class Inbox
 
     public void Requested(ConnectionRequest request)
     {
-        if (TryHold(Overhead))
-            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead, null));
+        if (MayHold(requests, Overhead) && TryHold(Overhead))
+        {
+            Interlocked.Add(ref requests.Held, Overhead);
+            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead, requests));
+        }
         else
         {
             Count(isReliable: false);
-            request.Reject();
+            refuse(request);
         }
     }
 
