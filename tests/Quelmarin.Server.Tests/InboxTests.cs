@@ -2,6 +2,7 @@ using System.Diagnostics.Metrics;
 using System.Runtime.CompilerServices;
 using LiteNetLib;
 using Microsoft.Extensions.DependencyInjection;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Rooms;
 
 namespace Quelmarin.Server.Tests;
@@ -43,7 +44,7 @@ public sealed class InboxTests
     }
 
     /// <summary>Once the flood fills half the bound, its sender is refused while the others are taken, even a table
-    /// bigger than a share, and a message of the flooder's that had to arrive drops the flooder, once.</summary>
+    /// an eighth of the bound, and a message of the flooder's that had to arrive drops the flooder, once.</summary>
     [Fact]
     public void AFloodIsChargedToTheConnectionThatSentIt()
     {
@@ -57,7 +58,7 @@ public sealed class InboxTests
             inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
         Assert.InRange(inbox.Held, 32 << 10, 33 << 10);
 
-        // Eight holding, so a share is some 7 KB, less than the table's 8 KB.
+        // The table takes 8 KB with what the pool rounds it up to.
         players.ForEach(input => inbox.Received(input, new byte[16], DeliveryMethod.Unreliable));
         inbox.Received(player, new byte[100], DeliveryMethod.ReliableOrdered);
         inbox.Received(bigTable, new byte[6 << 10], DeliveryMethod.ReliableOrdered);
@@ -71,6 +72,70 @@ public sealed class InboxTests
         Assert.All([player, bigTable, .. players], taken => Assert.Equal(1, rooms.From(taken)));
         Assert.Equal(0, inbox.Held);
     }
+
+    /// <summary>Whatever the flooders leave, in any order, the next player who speaks gets in with its message, up to
+    /// the largest that the rooms read: connections that flood one after another, each until it is refused, and new
+    /// ones that each put in one message, as large as they are let, while the rooms' thread is held up.</summary>
+    [Theory]
+    [InlineData(64, 1, new[] { 16384, 8192, 4096, 2048, 1024, 512, 256 }, 100)]
+    [InlineData(64, 3, new int[0], 100)]
+    // An address's anonymous connections, at the default bound, and the largest message.
+    [InlineData(64 << 10, 32, new[] { 262144, 131072, 65536, 65536, 65536, 65536, 65536 }, RoomWire.MaxMessageSize)]
+    public void WhatFloodersLeaveStillTakesTheNextPlayersMessage(
+        int kilobytes,
+        int flooders,
+        int[] messages,
+        int spoken
+    )
+    {
+        using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
+        var inbox = new Inbox(kilobytes * 1024L, services.GetRequiredService<IMeterFactory>());
+        var (player, rooms) = (Peer(), new Recorded());
+        for (int flooder = 0, refused = 0; flooder < flooders; flooder++, refused = 0)
+        for (var peer = Peer(); refused < 10; )
+        {
+            inbox.Received(peer, [1], DeliveryMethod.Unreliable);
+            refused += (int)inbox.TakeDropped();
+        }
+        foreach (int size in messages)
+            inbox.Received(Peer(), new byte[size], DeliveryMethod.ReliableOrdered);
+        inbox.TakeDropped();
+
+        inbox.Received(player, new byte[spoken], DeliveryMethod.ReliableOrdered);
+
+        Assert.Equal(0, inbox.TakeDropped());
+        while (inbox.Held > 0)
+            inbox.Drain(rooms);
+        Assert.Equal(1, rooms.From(player));
+        Assert.DoesNotContain(rooms.Broken, broken => ReferenceEquals(broken, player));
+    }
+
+    /// <summary>Connection requests, one datagram each from any port, flood no more than a connection may: the player
+    /// who speaks next gets in, and a request still does once the flood has passed.</summary>
+    [Fact]
+    public void ConnectionRequestsFillNoMoreThanAConnection()
+    {
+        using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
+        int refused = 0;
+        var inbox = new Inbox(64 << 10, services.GetRequiredService<IMeterFactory>(), _ => refused++);
+        var (flooder, player, rooms) = (Peer(), Peer(), new Recorded());
+        while (inbox.TakeDropped() == 0)
+            inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
+        for (int request = 0; request < 2000; request++)
+            inbox.Requested(Request());
+
+        inbox.Received(player, new byte[100], DeliveryMethod.ReliableOrdered);
+        Assert.Equal(refused, inbox.TakeDropped());
+        Assert.InRange(refused, 1500, 2000);
+        while (inbox.Held > 0)
+            inbox.Drain(rooms);
+        Assert.Equal(1, rooms.From(player));
+        inbox.Requested(Request());
+        Assert.Equal(0, inbox.TakeDropped());
+    }
+
+    private static ConnectionRequest Request() =>
+        (ConnectionRequest)RuntimeHelpers.GetUninitializedObject(typeof(ConnectionRequest));
 
     // The inbox keeps a connection only as a key.
     private static NetPeer Peer() => (NetPeer)RuntimeHelpers.GetUninitializedObject(typeof(NetPeer));

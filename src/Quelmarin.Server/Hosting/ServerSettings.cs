@@ -141,7 +141,7 @@ public sealed class RoomSettings
     public int IdleRecordingSeconds { get; set; } = 60;
 
     [Description(
-        "Kilobytes of what came in that may wait for the rooms at once; past half of them, a connection that holds its share is refused, and what is refused is dropped and counted."
+        "Kilobytes of what came in that may wait for the rooms at once; past half of them, a connection that holds its part (128 KB, or a 512th of more) is refused, and what is refused is dropped and counted."
     )]
     public int ReceiveBacklogKilobytes { get; set; } = 64 << 10;
 

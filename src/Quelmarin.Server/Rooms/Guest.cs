@@ -13,7 +13,9 @@ namespace Quelmarin.Server.Rooms;
 internal sealed class Guest(NetPeer peer, Outbox outbox)
 {
     private const int PacketsPerSecond = 300;
-    private const int BytesPerSecond = 2 * RoomWire.MaxTrafficSize;
+
+    /// <summary>What a guest may send in a second: a packet bigger than this is never read.</summary>
+    public const int BytesPerSecond = 2 * RoomWire.MaxTrafficSize;
     private const int SecondsToGreet = 10;
     private const int MaxNicknameLength = 64;
     private const int MaxPropertiesSize = 24 << 10;

@@ -4,17 +4,18 @@ using System.Diagnostics;
 using System.Diagnostics.Metrics;
 using System.Numerics;
 using LiteNetLib;
+using Quelmarin.Protocol.Rooms;
 
 namespace Quelmarin.Server.Rooms;
 
 /// <summary>
 /// What the sockets' threads have taken in and the rooms' thread has yet to handle, in the order it came, up to a bound
 /// in bytes: a rooms' thread held off the processor for seconds would otherwise let the backlog take the whole heap.
-/// The bound is shared, but a flood is charged to whoever sends it. Once half of it is taken, a connection that already
-/// holds its share (the bound split between the connections holding anything, and one more) is refused: its unreliable
-/// packets are dropped, and a message of its that must arrive, which leaves a hole in its ordered stream, drops the
-/// connection. So the next player who speaks finds room, however few filled the rest. A game sends its inputs again
-/// until they are acknowledged, so a dropped input costs a moment.
+/// The bound is shared, but a flood is charged to whoever sends it. Once half of it is taken, a connection may hold at
+/// most its part (128 KB, twice the largest message, or a 512th of a bigger bound), and so may the connection requests
+/// together: past that its unreliable packets are dropped, and a message of its that must arrive, which leaves a hole
+/// in its ordered stream, drops the connection. So filling the other half takes hundreds of connections, not a few. A
+/// game sends its inputs again until they are acknowledged, so a dropped input costs a moment.
 /// </summary>
 /// <remarks>Written by the sockets' threads, read only by the rooms' thread.</remarks>
 internal sealed class Inbox
@@ -31,20 +32,31 @@ internal sealed class Inbox
     // What a queued packet costs beside its bytes.
     private const int Overhead = 64;
 
+    // Twice the largest message that the rooms read, with room for a game's inputs over a stall.
+    private const long LeastPart = 2 * RoomWire.MaxMessageSize;
+
     private readonly ConcurrentQueue<Arrival> arrivals = [];
 
     private readonly long most;
+    private readonly long part;
+    private readonly Action<ConnectionRequest> refuse;
+
+    // What connections not made yet have waiting, all together: a request is one datagram, from any port or address,
+    // so they share one part, or a few addresses' ports would fill the bound with no connection of theirs.
+    private readonly Share requests = new();
     private readonly Counter<long> dropped;
     private long held;
-
-    // Connections that hold anything now.
-    private long holders;
     private long droppedSoFar;
     private long droppedTold;
 
-    public Inbox(long mostBytes, IMeterFactory meters)
+    public Inbox(long mostBytes, IMeterFactory meters, Action<ConnectionRequest>? refuse = null)
     {
+        this.refuse = refuse ?? (request => request.Reject());
         most = mostBytes;
+        // A fixed part, not the bound split between those holding now: a share that grows smaller only as more hold
+        // lets each newcomer take a share of what the earlier ones left, and three that come one after another fill
+        // it. A bound too small for the least part gives a sixth of itself.
+        part = Math.Min(most / 6, Math.Max(most / 512, LeastPart));
         dropped = meters
             .Create(MeterName)
             .CreateCounter<long>(
@@ -68,12 +80,15 @@ internal sealed class Inbox
 
     public void Requested(ConnectionRequest request)
     {
-        if (TryHold(Overhead))
-            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead, null));
+        if (MayHold(requests, Overhead) && TryHold(Overhead))
+        {
+            Interlocked.Add(ref requests.Held, Overhead);
+            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead, requests));
+        }
         else
         {
             Count(isReliable: false);
-            request.Reject();
+            refuse(request);
         }
     }
 
@@ -87,8 +102,9 @@ internal sealed class Inbox
         bool isReliable = delivery != DeliveryMethod.Unreliable;
         // Held before the buffer is taken: the transport puts a fragmented message together whatever its size, and
         // one far past the bound, rented and given back, would stay in the pool for good.
+        // Nothing bigger than a guest may send in a second is ever read, so it takes no room at all.
         long cost = PooledSize(packet.Length) + Overhead;
-        if (share.IsBroken || !MayHold(share) || !TryHold(cost))
+        if (share.IsBroken || packet.Length > Guest.BytesPerSecond || !MayHold(share, cost) || !TryHold(cost))
         {
             Count(isReliable);
             // Once, however many more of its messages come before the rooms' thread drops it; whatever else comes from
@@ -97,8 +113,7 @@ internal sealed class Inbox
                 arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0, null));
             return;
         }
-        if (Interlocked.Add(ref share.Held, cost) == cost)
-            Interlocked.Increment(ref holders);
+        Interlocked.Add(ref share.Held, cost);
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
         packet.CopyTo(buffer);
         arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost, share));
@@ -114,8 +129,8 @@ internal sealed class Inbox
         while (Stopwatch.GetElapsedTime(began) < LongestTurn && arrivals.TryDequeue(out var arrival))
         {
             Interlocked.Add(ref held, -arrival.Cost);
-            if (arrival.Share is { } share && Interlocked.Add(ref share.Held, -arrival.Cost) == 0)
-                Interlocked.Decrement(ref holders);
+            if (arrival.Share is { } share)
+                Interlocked.Add(ref share.Held, -arrival.Cost);
             switch (arrival.Kind)
             {
                 case Kind.Request:
@@ -152,19 +167,12 @@ internal sealed class Inbox
     private static Share ShareOf(NetPeer peer) =>
         (Share?)Interlocked.CompareExchange(ref peer.Tag, new Share(), null) ?? (Share)peer.Tag;
 
-    /// <summary>Whether the connection may add to what waits: always while half the bound is free, and past that
-    /// only while it holds less than its share of the bound. One more message then goes in whatever its size, up to
-    /// the bound itself, so that a table bigger than a share still passes.</summary>
-    /// <remarks>Connections that all send alike reach their shares only as the whole bound is taken, as they did
-    /// when nobody had one; a few that flood stop at theirs, and what is left over stays for the others.</remarks>
-    private bool MayHold(Share share)
-    {
-        if (Interlocked.Read(ref held) <= most / 2)
-            return true;
-        // One more than those holding now: room is kept for whoever speaks next.
-        long sharers = Interlocked.Read(ref holders) + 1;
-        return Interlocked.Read(ref share.Held) < most / sharers;
-    }
+    /// <summary>Whether the connection may add this to what waits: always while half the bound is free, and past
+    /// that only within its part.</summary>
+    /// <remarks>A thousand matches' connections fill the bound before any reaches its part, as they did when nobody
+    /// had one; a few that flood stop at theirs, and what is left over stays for the others.</remarks>
+    private bool MayHold(Share share, long cost) =>
+        Interlocked.Read(ref held) <= most / 2 || Interlocked.Read(ref share.Held) + cost <= part;
 
     private bool TryHold(long cost)
     {
