@@ -157,54 +157,38 @@ public sealed class CupScreenTests
         Assert.True(last.Max.X <= viewport.Max.X + 0.5f, $"The third card ends at {last.Max.X}, past {viewport.Max.X}");
     }
 
-    [Fact]
-    public void SignUpReadsClosedFromItsClosingTimeThoughTheRecordStillSaysOpen()
+    // The record still says open: the closing time alone shuts the sign-up, at the hub's first word or as it passes.
+    [Theory]
+    [InlineData(11, -5, HubStatus.RegistrationClosing)]
+    [InlineData(12, 1, HubStatus.RegistrationOpened)]
+    public void SignUpReadsClosedFromItsClosingTime(long id, int closesIn, HubStatus told)
     {
         using var studio = new ViewStudio();
         var now = DateTime.UtcNow;
-        var (root, idle) = Hub(
+        var (root, idle, _) = Entrants.Hub(
             studio,
+            client,
             new TournamentInfo
             {
-                Id = 11,
+                Id = id,
                 Status = TournamentStatus.InvitationOpen,
+                Invite = new Invite(InviteStatus.Confirmed, 0),
                 InvitationOpenTime = now.AddHours(-1),
-                InvitationCloseTime = now.AddSeconds(-5),
-                Time = now.AddSeconds(55),
+                InvitationCloseTime = now.AddSeconds(closesIn),
+                Time = now.AddSeconds(closesIn + 60),
             }
         );
-        idle.BindRegistrationStatus(HubStatus.RegistrationClosing);
-        studio.Step(2);
-
-        var view = root.viewActiveTournament.registrationStatus;
-        Assert.Equal("Registration closed", view.registrationStatus.Text);
-        Assert.False(view.signupButton.Object.Active);
-    }
-
-    [Fact]
-    public void SignUpShutsOnTheHubAsTheClosingTimePasses()
-    {
-        using var studio = new ViewStudio();
-        var now = DateTime.UtcNow;
-        var (root, idle) = Hub(
-            studio,
-            new TournamentInfo
-            {
-                Id = 12,
-                Status = TournamentStatus.InvitationOpen,
-                InvitationOpenTime = now.AddHours(-1),
-                InvitationCloseTime = now.AddSeconds(1),
-                Time = now.AddSeconds(61),
-            }
-        );
-        idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
+        idle.BindRegistrationStatus(told);
         var view = root.viewActiveTournament.registrationStatus;
         studio.Step(2);
-        Assert.Equal("Registration open", view.registrationStatus.Text);
+        if (closesIn > 0)
+        {
+            Assert.Equal("Registration open", view.registrationStatus.Text);
+            Thread.Sleep(closesIn * 1000 + 100);
+            idle.Update();
+            studio.Step(2);
+        }
 
-        Thread.Sleep(1100);
-        idle.Update();
-        studio.Step(2);
         Assert.Equal("Registration closed", view.registrationStatus.Text);
         Assert.False(view.signupButton.Object.Active);
     }
@@ -214,11 +198,13 @@ public sealed class CupScreenTests
     {
         using var studio = new ViewStudio();
         var now = DateTime.UtcNow;
-        var (root, idle) = Hub(
+        var (root, idle, _) = Entrants.Hub(
             studio,
+            client,
             new TournamentInfo
             {
                 Id = 13,
+                Invite = new Invite(InviteStatus.Confirmed, 0),
                 Status = TournamentStatus.Running,
                 CurrentPhaseId = 1,
                 CurrentPhaseStarted = now.AddMinutes(-9),
@@ -230,33 +216,6 @@ public sealed class CupScreenTests
         var status = root.viewActiveTournament.tournamentStatus;
         Assert.True(status.waitingForFinish.Object.Active);
         Assert.InRange(status.countdownTimer.Countdown.TotalSeconds, 55, 60);
-    }
-
-    public static TheoryData<MatchStatus, bool, int, bool> Standings =>
-        new()
-        {
-            // The game was cut off under both players: nothing is decided until their word or the round's end.
-            { MatchStatus.GameInProgress, false, 0, false },
-            { MatchStatus.GameFinished, false, 0, false },
-            { MatchStatus.GameInProgress, true, 3, true },
-            { MatchStatus.MatchFinished, false, 0, true },
-            { MatchStatus.Closed, false, 0, true },
-        };
-
-    [Theory]
-    [MemberData(nameof(Standings))]
-    public void AMatchIsDecidedByItsWinnerOrItsClose(MatchStatus status, bool winner, int points, bool decided)
-    {
-        var match = new TournamentMatch
-        {
-            Status = status,
-            Users =
-            [
-                new MatchUser(1, 1, "A", true, 0, 0, points, winner),
-                new MatchUser(2, 2, "B", true, 0, 0, 0, false),
-            ],
-        };
-        Assert.Equal(decided, SubStateTournamentActiveMatch.IsDecided(match));
     }
 
     [Fact]
@@ -276,11 +235,13 @@ public sealed class CupScreenTests
                 new MatchUser(2, 2, "Rival", true, 0, 0, 0, false),
             ],
         };
-        var (root, idle) = Hub(
+        var (root, idle, _) = Entrants.Hub(
             studio,
+            client,
             new TournamentInfo
             {
                 Id = 14,
+                Invite = new Invite(InviteStatus.Confirmed, 0),
                 Status = TournamentStatus.Running,
                 CurrentPhaseId = 1,
                 CurrentPhaseStarted = now.AddMinutes(-8),
@@ -291,6 +252,7 @@ public sealed class CupScreenTests
                 UserMatches = [decided],
             }
         );
+        idle.BindRegistrationStatus(HubStatus.MatchInProgress);
         idle.BindTournamentStatus(HubStatus.MatchInProgress);
         studio.Step(2);
 
@@ -308,22 +270,90 @@ public sealed class CupScreenTests
             ViewStudio.Photograph(Path.Combine(pictures, "tournaments", "hub-match-decided.png"));
     }
 
-    /// <summary>The hub of the tournament on screen, for a confirmed entrant, as the service delivered it.</summary>
-    private (MenuSceneRoot Root, SubStateTournamentIdleHub Idle) Hub(ViewStudio studio, TournamentInfo info)
+    // As the service holds a match that a server restart cut: its game stays in progress, nobody checked in, until
+    // both games' word agrees (a winner with the match's points, one game counted) or the round's end closes it.
+    public static TheoryData<string, MatchStatus, bool, int, int, string, bool> Standings =>
+        new()
+        {
+            { "cut", MatchStatus.GameInProgress, false, 0, 0, "The round's end decides your match in", true },
+            { "both words agree", MatchStatus.MatchFinished, true, 3, 1, "Your match is decided", false },
+            { "the round's end", MatchStatus.Closed, false, 0, 0, "Your match is decided", false },
+            { "a winner still in play", MatchStatus.GameInProgress, true, 3, 1, "Your match is decided", false },
+        };
+
+    [Theory]
+    [MemberData(nameof(Standings))]
+    public void AMatchInProgressThatThisGameDoesNotPlaySaysWhereItStands(
+        string row,
+        MatchStatus status,
+        bool won,
+        int points,
+        int games,
+        string expected,
+        bool countsDown
+    )
     {
-        var entrant = Entrants.SignIn();
-        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
-        studio.Step();
-        var tournament = new Tournament(info with { Invite = new Invite(InviteStatus.Confirmed, 0) });
-        var controller = new TournamentController(client);
-        controller.OpenTournament(tournament);
-        var state = new StateActiveTournament(controller, tournament, true, null);
-        var idle = new SubStateTournamentIdleHub(controller, state, true) { ParentState = state };
-        idle.Initialize(controller);
-        state.TakeControl(entrant);
-        root.Show(root.viewActiveTournament);
-        idle.Begin();
-        idle.OnInitialized(client.OpenHub(controller, tournament));
-        return (root, idle);
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        TournamentMatch match = new()
+        {
+            Id = 5,
+            PhaseId = 1,
+            RoundId = 1,
+            Status = status,
+            CurrentGameCount = games,
+            StartDeadline = now.AddMinutes(-2),
+            NextGameDeadline = now.AddMinutes(4),
+            Users =
+            [
+                new MatchUser(2, 2, "Rival", false, 0, 0, 0, false),
+                new MatchUser(1, 1, "Entrant", false, won ? 85 : 0, won ? 85 : 0, points, won),
+            ],
+        };
+        var (root, idle, controller) = Entrants.Hub(
+            studio,
+            client,
+            new TournamentInfo
+            {
+                Id = 15,
+                Status = TournamentStatus.Running,
+                Time = now.AddMinutes(-4),
+                Invite = new Invite(InviteStatus.Confirmed, 0),
+                CurrentPhaseId = 1,
+                CurrentPhaseStarted = now.AddMinutes(-4),
+                Phases = [new TournamentPhase(1, PhaseType.SingleEliminationBracket, [new(1, 10, 1)], 1, true)],
+                UserMatches = [match],
+                UserActiveMatch = match,
+            }
+        );
+        controller.OnInitialized(client.OpenHub(controller, controller.Tournament!));
+        var page = new SubStateTournamentActiveMatch(controller, (StateActiveTournament)idle.ParentState);
+        // The idle page hands over to the match's, as the hub does when it finds the player's match open.
+        idle.BindRegistrationStatus(HubStatus.MatchInProgress);
+        idle.End();
+        page.Initialize(controller);
+        page.Begin();
+        var view = root.viewActiveTournament.tournamentStatus;
+        view.readyButton.Object.Active = true;
+
+        page.OnHubMatchStatusChanged(HubMatchStatus.ConnectedMatchInProgress);
+        // The other game may have opened this game: the page waits for the room's turn before it says anything.
+        Assert.True(view.readyButton.Object.Active && !view.statusLabelsContainer.Active, row);
+        page.Update();
+        studio.Step(2);
+
+        Assert.Equal(
+            [expected],
+            view.Object.GetAllInChildren<Label>()
+                .Where(label => label.Object.IsActiveInTree && label.Text.Contains("match", StringComparison.Ordinal))
+                .Select(label => label.Text)
+        );
+        Assert.Equal("Rival", view.opponentName.Text);
+        Assert.False(view.readyButton.Object.Active);
+        Assert.Equal(countsDown, view.countdownTimer.Object.IsActiveInTree);
+        if (countsDown)
+            Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, 230, 240);
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"match-standing-{row.Replace(' ', '-')}.png"));
     }
 }

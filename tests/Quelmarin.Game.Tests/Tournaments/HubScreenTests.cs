@@ -190,21 +190,17 @@ public sealed class HubScreenTests
         DateTime start = default
     )
     {
-        var entrant = Entrants.SignIn();
-        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
-        studio.Step();
-        var info = new TournamentInfo
-        {
-            Id = id,
-            Status = TournamentStatus.InvitationOpen,
-            Invite = new Invite(invite, 0),
-            Time = start,
-        };
-        var (controller, idle) = OpenHub(info, via);
-        idle.ParentState.TakeControl(entrant);
-        root.Show(root.viewActiveTournament);
-        idle.Begin();
-        idle.OnInitialized((via ?? client).OpenHub(controller, controller.Tournament!));
+        var (root, idle, _) = Entrants.Hub(
+            studio,
+            via ?? client,
+            new TournamentInfo
+            {
+                Id = id,
+                Status = TournamentStatus.InvitationOpen,
+                Invite = new Invite(invite, 0),
+                Time = start,
+            }
+        );
         idle.BindRegistrationStatus(HubStatus.RegistrationOpened);
         idle.BuildButtonNavigation();
         return (root, idle);

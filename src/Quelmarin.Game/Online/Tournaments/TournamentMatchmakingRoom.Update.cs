@@ -57,6 +57,14 @@ public sealed partial class TournamentMatchmakingRoom
         SendOnGameReadyToStart();
     }
 
+    /// <summary>Everything the room waits for to raise game-ready is there, but for the hub's word that the match's
+    /// game may begin: the next run of the room starts it once that word came.</summary>
+    public bool IsAboutToStart =>
+        Status == RoomStatus.MatchmakeRunning
+        && RoomState is MatchmakingRoomStatus.WaitingOnPlayers or MatchmakingRoomStatus.RoomIsFull
+        && IsComplete()
+        && AreAllUsersReady();
+
     /// <summary>As many players in the room as the match has users, and as the game is for.</summary>
     private bool IsComplete() =>
         Match is { } match

@@ -30,6 +30,7 @@ public sealed partial class SubStateTournamentActiveMatch
     private void ShowMatchStatus(HubMatchStatus status)
     {
         var view = tournamentStatusView;
+        isStandingDue = false;
         switch (status)
         {
             case HubMatchStatus.NotInitialized:
@@ -62,10 +63,10 @@ public sealed partial class SubStateTournamentActiveMatch
             case HubMatchStatus.ConnectedMatchInProgress:
                 matchmakingRoom?.SetTournamentGameReady();
                 StopCountdown();
-                // The service holds a game of this match, and this game is not playing it: it was cut off (the
-                // server went down under it, or the link), and the two games' word or the round's end decides.
-                if (!matchStarting)
-                    ShowMatchStanding();
+                // The service holds a game of this match. When the other game opened it, this one is about to join it:
+                // the room raises game-ready once it next runs. Only a game that does not is cut off (the server
+                // went down under it, or the link), and the two games' word or the round's end decides.
+                isStandingDue = !matchStarting;
                 break;
             case HubMatchStatus.ConnectedMatchFinished or HubMatchStatus.PartyNotReadyInTime:
                 StopCountdown();
@@ -78,20 +79,21 @@ public sealed partial class SubStateTournamentActiveMatch
     /// <summary>Where a match stands that this game no longer plays: decided, or left to the round's end.</summary>
     private void ShowMatchStanding()
     {
-        if (match is null)
+        if (Shown is not { } shown)
             return;
         var view = tournamentStatusView;
         ReadyButton.Object.Active = false;
         BindTournamentOpponentData();
+        view.vsLabel.Object.Active = view.opponentName.Object.Active;
         view.matchLoadingSpinner.Active = false;
-        if (IsDecided(match))
+        if (MatchStanding.IsDecided(shown))
         {
             view.ShowStatus(view.matchDecidedLabel);
             StopCountdown();
             return;
         }
         view.ShowStatus(view.waitingForRoundEndLabel);
-        StartCountdown(match.NextGameDeadline);
+        StartCountdown(shown.NextGameDeadline);
     }
 
     /// <summary>
@@ -100,7 +102,7 @@ public sealed partial class SubStateTournamentActiveMatch
     /// </summary>
     private void ShowRoundDecided(Tournament tournament)
     {
-        if (LastMatchOfRound(tournament) is not { } last || !IsDecided(last))
+        if (MatchStanding.LastMatchOfRound(tournament) is not { } last || !MatchStanding.IsDecided(last))
             return;
         var view = tournamentStatusView;
         ReadyButton.Object.Active = false;
@@ -112,17 +114,6 @@ public sealed partial class SubStateTournamentActiveMatch
         view.ShowStatus(view.matchDecidedLabel);
         StopCountdown();
     }
-
-    /// <summary>The player's match of the latest round they were paired in, in the current phase.</summary>
-    public static TournamentMatch? LastMatchOfRound(Tournament tournament) =>
-        tournament
-            .Info.UserMatches.Where(each => each.PhaseId == tournament.Info.CurrentPhaseId)
-            .MaxBy(each => each.RoundId);
-
-    /// <summary>A match with a winner or a draw, or closed, is decided whatever the hub still says of it.</summary>
-    public static bool IsDecided(TournamentMatch match) =>
-        match.Status is MatchStatus.MatchFinished or MatchStatus.Closed
-        || match.Users.Any(user => user.IsWinner || user.MatchPoints > 0);
 
     private void StartCountdown(DateTime target)
     {
@@ -138,7 +129,7 @@ public sealed partial class SubStateTournamentActiveMatch
 
     private void BindTournamentOpponentData()
     {
-        if (match is null)
+        if (Shown is not { } match)
             return;
         var view = tournamentStatusView;
         var me = match.Users.FirstOrDefault(user => user.UserId == SignedInUserId);

@@ -21,6 +21,7 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
     private TournamentMatch? match;
     private TournamentHub? hubController;
     private bool matchStarting;
+    private bool isStandingDue;
     private bool isLoadingGameSession;
     private List<UIButtonNavigation> buttons = [];
     private Routine? waitForGameSessionRoutine;
@@ -45,6 +46,9 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
     private UIButton BackButton => viewActiveTournament.backButton;
 
     private UIButton ReadyButton => tournamentStatusView.readyButton;
+
+    /// <summary>The match on the page: the one whose room is open, else the hub's record of the player's open match.</summary>
+    private TournamentMatch? Shown => match ?? hubController?.HubTournament.Info.UserActiveMatch;
 
     private long SignedInUserId => hubController?.Client.SignedInUser?.UserId ?? -1;
 
@@ -141,19 +145,27 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
     public override void Update()
     {
         base.Update();
-        if (matchmakingRoom is not { } room)
-            return;
-        if (match is { } bound && hubController is { } hub)
+        if (matchmakingRoom is { } room)
         {
-            if (TournamentMatchSetup.IsReadyDue(hub, bound, room))
-                SetReady(null!, null!);
-            if (!matchStarting && TournamentMatchSetup.IsOverdue(hub, bound))
+            if (match is { } bound && hubController is { } hub)
             {
-                SubmitOverdueResults();
-                return;
+                if (TournamentMatchSetup.IsReadyDue(hub, bound, room))
+                    SetReady(null!, null!);
+                if (!matchStarting && TournamentMatchSetup.IsOverdue(hub, bound))
+                {
+                    SubmitOverdueResults();
+                    return;
+                }
             }
+            room.UpdateRoom();
         }
-        room.UpdateRoom();
+        // After the room has had its turn: a game that the other player opened starts here, and the page must not
+        // tell a player who is about to fight that the round's end decides, nor take their Ready away.
+        if (isStandingDue && !matchStarting && matchmakingRoom?.IsAboutToStart != true)
+        {
+            isStandingDue = false;
+            ShowMatchStanding();
+        }
     }
 
     private void BindData()

@@ -395,8 +395,8 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
 
     private bool IsRoundDecided() =>
         tournament is { Info.UserActiveMatch: null }
-        && SubStateTournamentActiveMatch.LastMatchOfRound(tournament) is { } last
-        && SubStateTournamentActiveMatch.IsDecided(last);
+        && MatchStanding.LastMatchOfRound(tournament) is { } last
+        && MatchStanding.IsDecided(last);
 
     /// <summary>
     /// When the current phase's rounds have all run out: the moment the service closes the last of them and the
