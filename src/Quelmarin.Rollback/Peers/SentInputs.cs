@@ -10,7 +10,8 @@ namespace Quelmarin.Rollback.Peers;
 /// </summary>
 /// <param name="inputSize">The game's bytes of input a frame.</param>
 /// <param name="maxFrames">Frames beyond this many are not kept: what a peer sends must not grow without end. Those
-/// past it are still read, so that the match can go on through the relay.</param>
+/// past it are still read, so that the match can go on through the relay. Frames let go of (<see cref="Forget"/>)
+/// no longer count against it.</param>
 /// <param name="inputDelay">The games' input delay, which makes their first frames neutral: both peers skip them, and
 /// so does the relay.</param>
 public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
@@ -37,8 +38,36 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
     // The pieces of player data taken, kept or not.
     private int pieces;
 
+    // Pieces after the first that were let go of, up to this one: the frames in them are no longer kept, and no
+    // longer counted. The first stays, so that whoever plays the frames again can set the match up from it.
+    private int forgotten;
+
+    private int MostKept => maxFrames + Math.Max(0, forgotten - 1) * ChunkFrames;
+
     /// <summary>The last frame whose input is kept; 0 before any.</summary>
-    public int Newest => passed > neutral ? Math.Min(passed, maxFrames) : 0;
+    public int Newest => passed > neutral ? Math.Min(passed, MostKept) : 0;
+
+    /// <summary>The first frame of the kept run that goes on to the newest: the frames between the first piece's
+    /// and this one were let go of.</summary>
+    public int FirstKept => First + forgotten * ChunkFrames;
+
+    /// <summary>The frames from the first on that stay kept whatever is let go of.</summary>
+    public const int FramesAlwaysKept = ChunkFrames;
+
+    /// <summary>Lets go of the inputs of the frames after the first few and before this one, as far as whole pieces
+    /// of them go, so that as many more frames past the newest may be kept. Their player data goes too.</summary>
+    public void Forget(int before)
+    {
+        int whole = Math.Min(Math.Max(0, before - First) / ChunkFrames, chunkCount);
+        for (int chunk = Math.Max(1, forgotten); chunk < whole; chunk++)
+            chunks[chunk] = [];
+        forgotten = Math.Max(forgotten, whole);
+        foreach (int frame in playerData.Keys.Where(frame => !IsKept(frame)).ToList())
+            playerData.Remove(frame);
+    }
+
+    private bool IsKept(int frame) =>
+        frame >= First && frame <= Newest && (frame < First + ChunkFrames || frame >= FirstKept);
 
     /// <summary>The frames before this one are neutral: the input delay skips them.</summary>
     public int First => neutral + 1;
@@ -92,7 +121,7 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
             int frame = reader.Frame;
             if (InputPacket.IsNew(frame, holdings))
                 Append(reader.Input, reader.PlayerData);
-            else if (frame >= First && frame <= Newest && !IsAsSent(frame, reader.Input, reader.PlayerData))
+            else if (IsKept(frame) && !IsAsSent(frame, reader.Input, reader.PlayerData))
                 IsForged = true;
         }
         return true;
@@ -106,7 +135,7 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
     public void NoteRefused() => Refused++;
 
     /// <summary>The input of a frame; zero before the first and after the newest.</summary>
-    public ReadOnlySpan<byte> Input(int frame) => frame >= First && frame <= Newest ? Kept(frame) : new byte[inputSize];
+    public ReadOnlySpan<byte> Input(int frame) => IsKept(frame) ? Kept(frame) : new byte[inputSize];
 
     /// <summary>The side data that came with a frame's input, if any.</summary>
     public byte[]? PlayerData(int frame) => playerData.GetValueOrDefault(frame);
@@ -121,6 +150,7 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
             sharedChunks = chunkCount,
             passed = passed,
             pieces = pieces,
+            forgotten = forgotten,
             IsForged = IsForged,
             Acknowledged = Acknowledged,
             Refused = Refused,
@@ -147,7 +177,7 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
         passed++;
         if (!data.IsEmpty)
             pieces++;
-        if (passed > maxFrames)
+        if (passed > MostKept)
             return;
 
         int index = passed - First;

@@ -125,8 +125,15 @@ public sealed class RoomSettings
     )]
     public int MaxAnonymousConnectionsPerAddress { get; set; } = 32;
 
-    [Description("Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most.")]
+    [Description(
+        "Rooms of matches whose relayed inputs are kept at once to judge them by, some 800 KB each at most, and a long ranked session one frame of its state more."
+    )]
     public int MaxRecordedMatches { get; set; } = 1500;
+
+    [Description(
+        "Frames of a side's inputs that a recorded room keeps at once (60 a second); a long session's judged frames are let go of to keep later ones."
+    )]
+    public int KeptFramesASide { get; set; } = Judging.MatchRecording.MaxFrames;
 
     [Description(
         "Seconds without a relayed input after which, with every place taken, a ranked room's recording gives its place to a room that starts relaying."

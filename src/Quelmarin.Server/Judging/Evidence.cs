@@ -25,6 +25,9 @@ internal sealed record Evidence(
 /// <summary>The points of a match's two users, A's and B's, at the last frame that both games played.</summary>
 internal readonly record struct CutPoints(int PointsA, int PointsB);
 
+/// <summary>Each account's points at the last frame that both sides played of a session.</summary>
+internal sealed record Standing(string First, int FirstPoints, string Second, int SecondPoints);
+
 /// <summary>What a recording of a match's room showed when it was looked at: the frames of both sides, and the
 /// first match decided in it, if any.</summary>
 internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
@@ -36,6 +39,10 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
     /// <summary>The account that walked out of the match while the other played on; see
     /// <see cref="MatchRecording.LeftFirst"/>.</summary>
     public string? LeftFirst { get; init; }
+
+    /// <summary>Where nothing is decided and nobody cut the match: the points at the last frame both played.
+    /// </summary>
+    public Standing? Cut { get; init; }
 
     /// <summary>The longest a report waits for the judge's cores, well within what a game waits for its answer:
     /// past it, the report takes what was last judged of the match.</summary>
@@ -60,21 +67,24 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
             else
                 // The replay goes on: what it decides still counts once it ends, or an honest claim would wait for
                 // the round's end for want of a fast judge.
-                return Of(frames, recording.Judged?.Decisions ?? []) with
+                return Of(recording, frames, recording.Judged?.Decisions ?? []) with
                 {
                     Later = Finished(recording, played),
-                    LeftFirst = recording.LeftFirst,
                 };
         }
         else
             decisions = recording.Judged?.Decisions ?? [];
-        return Of(frames, decisions) with { LeftFirst = recording.LeftFirst };
+        return Of(recording, frames, decisions);
     }
 
     private static async Task<Seen> Finished(MatchRecording recording, Task<IReadOnlyList<Decision>> played) =>
-        Of(recording.FramesOfBoth, await played) with
+        Of(recording, recording.FramesOfBoth, await played);
+
+    private static Seen Of(MatchRecording recording, int frames, IReadOnlyList<Decision> decisions) =>
+        Of(frames, decisions) with
         {
             LeftFirst = recording.LeftFirst,
+            Cut = decisions.Count == 0 && recording.IsCut ? recording.Standing : null,
         };
 
     // A tournament's match is one game: what came after it in the room is not the match. A decision may come with no
@@ -129,6 +139,19 @@ internal sealed class TournamentEvidence(
     {
         var (frames, decision) = seen;
         var nothing = new Evidence(null, 0, 0, frames);
+        if (decision is null && seen.Cut is { } cut)
+            return
+                await UserOf(db, cut.First, userA, userB) is { } first
+                && await UserOf(db, cut.Second, userA, userB) is { } second
+                && first != second
+                ? nothing with
+                {
+                    Cut =
+                        first == userA
+                            ? new(cut.FirstPoints, cut.SecondPoints)
+                            : new(cut.SecondPoints, cut.FirstPoints),
+                }
+                : nothing;
         if (decision is null)
             return seen.LeftFirst is { } account
                 ? nothing with

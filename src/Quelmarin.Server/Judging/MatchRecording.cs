@@ -13,13 +13,15 @@ namespace Quelmarin.Server.Judging;
 /// <param name="clock">The server's clock, by which a side may send no more frames than a game plays.</param>
 /// <param name="silentGrace">How long a side that fell silent while the other played on and left must stay quiet, in
 /// the room, before the match counts as lost by it.</param>
+/// <param name="keptFrames">How many frames a side it keeps at once.</param>
 internal sealed class MatchRecording(
     string room,
     DateTime since,
     Action<MatchRecording>? onLeft = null,
     Func<MatchRecording, bool>? mayHold = null,
     TimeProvider? clock = null,
-    TimeSpan? silentGrace = null
+    TimeSpan? silentGrace = null,
+    int keptFrames = MatchRecording.MaxFrames
 )
 {
     /// <summary>Six times as long as a game waits for its peer: a machine that is busy, or a window held while it
@@ -30,8 +32,13 @@ internal sealed class MatchRecording(
     private readonly long graceMilliseconds = (long)(silentGrace ?? DefaultSilentGrace).TotalMilliseconds;
 
     /// <summary>Eight minutes of frames: a match with its overtime and intros takes three, and a rematch or two
-    /// may follow in the same room.</summary>
+    /// may follow in the same room. Rematches go on in the same session, so a long one has the judge keep where
+    /// it got (<see cref="Checkpoint"/>) and the frames before that are let go of.</summary>
     public const int MaxFrames = 8 * 60 * 60;
+
+    // Once a side's kept frames pass this share of the keep, the judge is asked to play the session as far as it
+    // goes and keep where it got, so that the frames before may be let go of before the keep runs out.
+    private readonly int keepFilling = keptFrames * 3 / 4;
 
     // A new session in the same room, as when both games start over, begins a segment of its own; so few are
     // ever played in one room that more are not kept.
@@ -63,6 +70,7 @@ internal sealed class MatchRecording(
     private int begun;
 
     private int isQueued;
+    private bool isKeepFilling;
     private int isFinalTaken;
     private bool? isHeld;
     private bool isEmpty;
@@ -127,6 +135,9 @@ internal sealed class MatchRecording(
 
     /// <summary>A ranked match's, whose result is applied when its room empties.</summary>
     public bool IsRanked => onLeft is not null;
+
+    /// <summary>How many frames a side it keeps at once.</summary>
+    public int KeptFrames => keptFrames;
 
     /// <summary>Whether it holds a place for inputs now.</summary>
     public bool IsHeld
@@ -307,6 +318,33 @@ internal sealed class MatchRecording(
     /// holds, an input that the recording lacks, and nothing that reaches it is missing here.</returns>
     public bool Take(int slot, string? account, ReadOnlySpan<byte> packet)
     {
+        bool isTaken = TakeIn(slot, account, packet);
+        if (isKeepFilling && Interlocked.Exchange(ref isQueued, 1) == 0)
+        {
+            isKeepFilling = false;
+            onLeft?.Invoke(this);
+        }
+        return isTaken;
+    }
+
+    /// <summary>The judge played a session up to a frame of both and keeps what it got there: the frames before it
+    /// are let go of on both sides, and as many more may be kept.</summary>
+    /// <param name="accounts">Whose session it was: one begun meanwhile may have taken its place.</param>
+    public void Keep(int session, string[] accounts, Checkpoint checkpoint)
+    {
+        lock (gate)
+        {
+            if (session >= segments.Count || !segments[session].Accounts.SequenceEqual(accounts))
+                return;
+            var (_, sides, left) = segments[session];
+            left.Saved = checkpoint;
+            foreach (var side in sides)
+                side?.Forget(checkpoint.Frame);
+        }
+    }
+
+    private bool TakeIn(int slot, string? account, ReadOnlySpan<byte> packet)
+    {
         if (account is null || slot is not (0 or 1))
             return true;
         Interlocked.Exchange(ref relayedAt, Environment.TickCount64);
@@ -325,7 +363,7 @@ internal sealed class MatchRecording(
             bool isMoved = accounts[slot] is { } owner && owner != account;
             if (isMoved || sides[slot]?.IsRestart(packet) == true)
                 (accounts, sides, left) = Begin(isMoved ? [null, null] : [.. accounts]);
-            var side = sides[slot] ?? new SentInputs(input.PackedSize, MaxFrames, InputDelay);
+            var side = sides[slot] ?? new SentInputs(input.PackedSize, keptFrames, InputDelay);
             int before = side.Newest;
             // A game last heard in an earlier session has been passed nothing of this one, so one that begins this
             // session holds none of the other's inputs here. One that says it holds some plays on in the earlier
@@ -342,6 +380,9 @@ internal sealed class MatchRecording(
                 (accounts[slot], sides[slot]) = (account, side);
                 left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
                 left.Return(slot, side.Newest);
+                // Asked again with every packet while it fills: the judge plays a room's match at most every few
+                // seconds, and the queue holds one ask.
+                isKeepFilling |= side.Newest - side.FirstKept >= keepFilling;
                 return IsPlayedBy(OtherThan(account), segments.Count - 1);
             }
             if (TakeIntoEarlier(account, packet, segments.Count - 2) is { } earlier)
@@ -490,7 +531,12 @@ internal sealed class MatchRecording(
     /// game waited longer than a game waits for its peer's first packet; such a wait, once long enough, counts as a
     /// leave does, since it too changes what a replay decides.</remarks>
     public (
-        IReadOnlyList<((string? Account, SentInputs? Inputs)[] Slots, Departure? First, Absence? Absent)> Sessions,
+        IReadOnlyList<(
+            (string? Account, SentInputs? Inputs)[] Slots,
+            Departure? First,
+            Absence? Absent,
+            Checkpoint? Saved
+        )> Sessions,
         int Leaves
     ) CopyWithLeaves()
     {
@@ -506,7 +552,8 @@ internal sealed class MatchRecording(
                         && !segment.Leaves.IsSilenceSettled(graceMilliseconds)
                             ? null
                             : segment.Leaves.First,
-                        segment.Leaves.Absent(segment.Accounts)
+                        segment.Leaves.Absent(segment.Accounts),
+                        segment.Leaves.Saved
                     )
                 )
                 .ToList();
@@ -536,6 +583,26 @@ internal sealed class MatchRecording(
         }
     }
 
+    /// <summary>Whether the match was cut by nobody: in the last session in which both sides sent inputs, both fell
+    /// quiet within a moment of each other, long enough ago that each game has taken the other for gone, and
+    /// neither fell silent on the other nor walked out while the other played.</summary>
+    public bool IsCut
+    {
+        get
+        {
+            lock (gate)
+            {
+                var played = segments.LastOrDefault(segment => segment.Sides is [{ Newest: > 0 }, { Newest: > 0 }]);
+                return played.Leaves is { IsCut: true } left
+                    && left.First is not ({ WentSilent: true } or { StayerWasPlaying: true });
+            }
+        }
+    }
+
+    /// <summary>Each side's points at the last frame that both played of the latest session the judge played
+    /// again; null until it has.</summary>
+    public Standing? Standing { get; set; }
+
     /// <summary>The most frames of one session for which both slots' inputs are known.</summary>
     public int FramesOfBoth
     {
@@ -555,6 +622,9 @@ internal sealed class MatchRecording(
     private sealed class Leaves
     {
         public int?[] Newest { get; } = [null, null];
+
+        /// <summary>Where the judge last got in this session, and what it had decided by then.</summary>
+        public Checkpoint? Saved { get; set; }
 
         public Departure? First { get; set; }
 
@@ -615,6 +685,27 @@ internal sealed class MatchRecording(
 
         private readonly int[] acknowledged = [0, 0];
 
+        /// <summary>When each side last had a packet taken, new or sent again.</summary>
+        private long[] HeardAt { get; } = [0, 0];
+
+        // A game that stops leaves the other sending its packets again for as long as a game waits before it takes
+        // its peer for gone. When the relay itself passes nothing on, its thread held, its inbox full or its network
+        // down, both fall quiet within a moment of each other, and neither ever sends a new input again: nobody's
+        // doing, and not a silence that may decide against either.
+        private const double TogetherSeconds = PeerSession.SilenceLimit / 2;
+
+        /// <summary>Whether the other side went on sending well after this one last brought anything new: the quiet
+        /// was this one's.</summary>
+        private bool WasHeardAfter(int slot) => HeardAt[1 - slot] - AdvancedAt[slot] >= TogetherSeconds * 1000;
+
+        /// <summary>Whether both sides fell quiet within a moment of each other, and so long ago that both games have
+        /// taken the other for gone: the relay, or the network between, cut them apart.</summary>
+        public bool IsCut =>
+            HeardAt is [> 0, > 0]
+            && !WasHeardAfter(0)
+            && !WasHeardAfter(1)
+            && Environment.TickCount64 - Math.Max(HeardAt[0], HeardAt[1]) >= PeerSession.SilenceLimit * 1000;
+
         /// <summary>Which sides had a packet taken in the session.</summary>
         public bool[] IsHeard { get; } = [false, false];
 
@@ -624,6 +715,7 @@ internal sealed class MatchRecording(
         public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest)
         {
             IsHeard[slot] = true;
+            HeardAt[slot] = Environment.TickCount64;
             bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;
@@ -678,6 +770,7 @@ internal sealed class MatchRecording(
             sides is [{ } first, { } second]
             && (slot == 0 ? second : first).Newest > sides[slot]!.Newest
             && Environment.TickCount64 - AdvancedAt[slot] >= SilenceSeconds * 1000
+            && WasHeardAfter(slot)
             && !stalls[1 - slot].Exists(stall => stall.From < AdvancedAt[slot] && AdvancedAt[slot] <= stall.Until);
 
         /// <summary>Whether the side that fell silent, while the other played on and left, has stayed quiet in the room

@@ -9,6 +9,11 @@ using Quelmarin.Simulation.Match.Rules;
 
 namespace Quelmarin.Server.Judging;
 
+/// <summary>Where the judge got in a session: the frame, the match's state after it, what it had decided by then and
+/// whether the match stood decided there. A long session's replay goes on from it, its earlier frames let go of.
+/// </summary>
+internal sealed record Checkpoint(int Frame, frame_data State, IReadOnlyList<Decision> Decided, bool WasDecided);
+
 /// <summary>How a recorded match ended: who won it, and the points of each account.</summary>
 internal sealed record Decision(string Winner, string Loser, int WinnerPoints, int LoserPoints, int Frames);
 
@@ -21,6 +26,9 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     // How far a side's inputs may run ahead of the other's: a game's rollback window (12) and its input delay, which
     // is never more than a recording's neutral frames (32), with room to spare.
     private const int MostAhead = 64;
+
+    // Within the first frames, which a recording keeps whatever it lets go of.
+    private const int SetUpFrames = SentInputs.FramesAlwaysKept / 2;
 
     // Two seconds of a game's packets. A game sends none that the recording cannot take: each starts where what the
     // relay passed on ends, and claims only what it heard through the relay.
@@ -56,7 +64,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                         .SelectMany(each =>
                             each.Item.Absent is { } absent && Absent(each.Item.Slots, absent) is { } decision
                                 ? [decision]
-                                : Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First)
+                                : Judge(recording, each.Index, plan, each.Item.Slots, each.Item.First, each.Item.Saved)
                         )
                         .ToList();
                     recording.Judged = ((frames, leaves), decisions);
@@ -103,7 +111,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         int index,
         MatchPlan plan,
         (string? Account, SentInputs? Inputs)[] session,
-        Departure? departure
+        Departure? departure,
+        Checkpoint? saved
     )
     {
         // Nothing was played while a side is missing: that is no replay, and nothing to warn of.
@@ -148,8 +157,23 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         };
         var heard = new Dictionary<string, int>(StringComparer.Ordinal);
         IReadOnlyList<Decision> decisions;
+        Checkpoint? reached;
+        // A session that has filled much of its keep keeps where the replay got, so that its frames before that can
+        // be let go of and a rematch late in it is still kept, and judged.
+        bool isFilling =
+            Math.Min(inputsA.Newest - inputsA.FirstKept, inputsB.Newest - inputsB.FirstKept)
+            >= recording.KeptFrames / 2;
         using (Simulation.Kernel.Diagnostics.Log.Listen(text => Hear(heard, text)))
-            decisions = Replay(seated, [first, second], [inputsA, inputsB], departure);
+            (decisions, recording.Standing, reached) = Replay(
+                seated,
+                [first, second],
+                [inputsA, inputsB],
+                departure,
+                saved,
+                isFilling
+            );
+        if (reached is not null)
+            recording.Keep(index, [first, second], reached);
         Report(recording, heard);
         if (decisions.Count == 0)
             Undecided(recording, "no match was decided within the frames that both sides sent");
@@ -200,11 +224,17 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
     }
 
     /// <param name="plan">Its players by the ids and teams that the room gave them, as the games know them.</param>
-    private static IReadOnlyList<Decision> Replay(
+    /// <returns>What it decided, and each side's points at the last frame that both played.</returns>
+    /// <param name="saved">Where an earlier replay of the session got: this one goes on from there.</param>
+    /// <param name="isKeeping">Whether to keep where it gets, as far as both sides' frames go while both are in the
+    /// room.</param>
+    private static (IReadOnlyList<Decision> Decisions, Standing? Standing, Checkpoint? Reached) Replay(
         MatchPlan plan,
         string[] accounts,
         SentInputs[] sides,
-        Departure? departure
+        Departure? departure,
+        Checkpoint? saved,
+        bool isKeeping
     )
     {
         using var match = new HeadlessMatch(plan, mode: new OnlineMode());
@@ -217,8 +247,23 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         bool wasDecided = false;
         bool isQuit = false;
         var (counted, last) = Counted(sides, departure);
+        int ofBoth = Math.Min(counted[0], counted[1]);
+        Standing? standing = null;
+        Checkpoint? reached = null;
+        int keepAt = isKeeping && departure is null && ofBoth > (saved?.Frame ?? 0) ? ofBoth : 0;
         for (int frame = 1; frame <= last; frame++)
         {
+            // The match keeps working objects of its fighters outside the frame, made as it sets up: its first
+            // frames, which stay kept, set it up again before it takes the state of where the judge got.
+            if (saved is not null && frame == Math.Min(saved.Frame, SetUpFrames))
+            {
+                (f.Number, frame) = (saved.Frame, saved.Frame);
+                f.CopyFrom(saved.State);
+                decisions.Clear();
+                decisions.AddRange(saved.Decided);
+                wasDecided = saved.WasDecided;
+                continue;
+            }
             f.Number = frame;
             for (int slot = 0; slot < 2; slot++)
             {
@@ -231,6 +276,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
             match.Mode.OnSimulate(f);
             match.Mode.OnSimulateFinished(f);
+            if (frame == ofBoth)
+                standing = new(accounts[0], PointsOf(f, 0), accounts[1], PointsOf(f, 1));
             bool isDecided = MatchUtils.IsDecided(f);
             if (match.Mode.GameIsQuit)
             {
@@ -243,6 +290,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
             if (isDecided && !wasDecided)
                 decisions.Add(Of(f, accounts, SlotOfTeam(f, MatchUtils.WinningTeam(f)), frame));
             wasDecided = isDecided;
+            if (frame == keepAt)
+                reached = new(frame, Snapshot(f), [.. decisions], isDecided);
         }
 
         // Falling silent in a match that is still being fought loses it, as a quit does: the other game took the
@@ -251,7 +300,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         // played for it even so.
         if (departure is { WentSilent: true, Slot: var silent } && !wasDecided && !isQuit && last > 0)
             decisions.Add(Of(f, accounts, 1 - silent, last));
-        return decisions;
+        return (decisions, standing, reached);
     }
 
     /// <summary>The player data, unless it names another player than the room seats in the slot. The judge knows
@@ -311,9 +360,16 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
 
     private static int SlotOfTeam(frame_data f, int team) => f.get_entity_controller(0).team == team ? 0 : 1;
 
-    private static Decision Of(frame_data f, string[] accounts, int winner, int frame)
+    private static frame_data Snapshot(frame_data f)
     {
-        int PointsOf(int slot) => f.get_team_data(f.get_entity_controller(slot).team).points.AsInt;
-        return new(accounts[winner], accounts[1 - winner], PointsOf(winner), PointsOf(1 - winner), frame);
+        var state = new frame_data(f.RuntimeConfig, f.SimConfig, f.map_id);
+        state.CopyFrom(f);
+        return state;
     }
+
+    private static int PointsOf(frame_data f, int slot) =>
+        f.get_team_data(f.get_entity_controller(slot).team).points.AsInt;
+
+    private static Decision Of(frame_data f, string[] accounts, int winner, int frame) =>
+        new(accounts[winner], accounts[1 - winner], PointsOf(f, winner), PointsOf(f, 1 - winner), frame);
 }

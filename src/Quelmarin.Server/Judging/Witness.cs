@@ -47,7 +47,14 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
         {
             var recording = Reopened(
                 room,
-                name => new MatchRecording(name, Now, mayHold: TryHold, clock: clock, silentGrace: Grace)
+                name => new MatchRecording(
+                    name,
+                    Now,
+                    mayHold: TryHold,
+                    clock: clock,
+                    silentGrace: Grace,
+                    keptFrames: settings.Rooms.KeptFramesASide
+                )
             );
             tournamentAttended.Writer.TryWrite(true);
             return recording;
@@ -57,7 +64,15 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
             return null;
         return Reopened(
             room,
-            name => new MatchRecording(name, Now, left => RankedLeft?.Invoke(left), TryHold, clock, Grace)
+            name => new MatchRecording(
+                name,
+                Now,
+                left => RankedLeft?.Invoke(left),
+                TryHold,
+                clock,
+                Grace,
+                settings.Rooms.KeptFramesASide
+            )
         );
     }
 

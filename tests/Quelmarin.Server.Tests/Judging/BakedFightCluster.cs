@@ -8,7 +8,7 @@ using Quelmarin.Simulation.Match.Headless;
 namespace Quelmarin.Server.Tests.Judging;
 
 /// <summary>A server that judges with the game's own fighter, read from the content that the build baked.</summary>
-public sealed class BakedFightCluster : SqliteCluster
+public class BakedFightCluster : SqliteCluster
 {
     private static readonly string Folder = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -28,11 +28,14 @@ public sealed class BakedFightCluster : SqliteCluster
     /// <summary>What each game plays: the arena of a match that names none.</summary>
     internal static MatchPlan Plan => Rules(BakedMatchContent.Load(Folder).Plan("dojang"));
 
+    /// <summary>Settings of its own that a test class's server has.</summary>
+    protected virtual string[] Settings => [];
+
     protected override Task<WebApplication> Start(string[] arguments) =>
         GameServer.StartAsync(
             // Shorter than a server's own, to keep the matches that wait it out quick, and still well past any stall
             // that the matches here play.
-            [.. arguments, "--Judging:SilentGraceSeconds=15"],
+            [.. arguments, "--Judging:SilentGraceSeconds=15", .. Settings],
             Clock,
             services =>
                 services

@@ -356,7 +356,7 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
 
     /// <summary>Nothing tells from outside that a leave was looked at, and a judged result shows within a moment:
     /// for a while, the ranks are either as they were or as the winner's win moves them.</summary>
-    private static async Task NeverToTheLoser(User ann, User bob, double seconds = 4)
+    internal static async Task NeverToTheLoser(User ann, User bob, double seconds = 4)
     {
         var rule = RankRule.Default;
         var wonByWinner = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);

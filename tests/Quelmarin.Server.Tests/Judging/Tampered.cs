@@ -307,6 +307,37 @@ internal static class Tampered
         public bool TryReceive(out ReadOnlySpan<byte> packet) => link.TryReceive(out packet);
     }
 
+    /// <summary>While switched on, passes nothing either way, its link kept up: as when the relay between the two
+    /// games holds everything back, its thread stopped or its network blinking.</summary>
+    public sealed class Dark(ICommunicator link) : ICommunicator
+    {
+        public bool IsOn { get; set; }
+
+        public int LocalPlayer => link.LocalPlayer;
+
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            if (!IsOn)
+                link.Send(packet);
+        }
+
+        public void SendReliable(ReadOnlySpan<byte> packet)
+        {
+            if (!IsOn)
+                link.SendReliable(packet);
+        }
+
+        public bool TryReceive(out ReadOnlySpan<byte> packet)
+        {
+            while (link.TryReceive(out packet))
+            {
+                if (!IsOn)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Once switched on, sends its game's packets changed so that the other game refuses them: the inputs
     /// in them reach only whoever relays them.</summary>
     public sealed class Unseen(ICommunicator link, Refusal refusal) : ICommunicator

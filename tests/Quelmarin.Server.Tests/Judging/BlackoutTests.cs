@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Quelmarin.Protocol.Rooms;
+using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Tests.Tournaments;
+
+namespace Quelmarin.Server.Tests.Judging;
+
+/// <summary>
+/// Matches of the game's own fighter in which the relay between the two games passes nothing on, either way, for
+/// longer than a game waits for its peer, while both links stay up. Neither game froze: each takes the other for
+/// gone, plays the match out alone and sends nothing more. Whoever the relay heard last, and whoever leaves first,
+/// the match never goes to the one who was losing it as it was played.
+/// </summary>
+[Collection(nameof(BakedFightTests))]
+public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+{
+    // As in the stalls: the second slot leads from frame 270, and the round's end decides the fight near frame 570.
+    private const int Seed = 6;
+    private const int Winner = 1;
+    private const int Loser = 0;
+
+    private const int Opening = 60;
+    private const int Middle = 300;
+    private const int NearTheEnd = 450;
+
+    private static readonly TimeSpan Blackout = TimeSpan.FromSeconds(6.5);
+
+    // The relay hears the side that goes dark later a few frames further on.
+    private static readonly TimeSpan HeardLaterBy = TimeSpan.FromSeconds(0.25);
+
+    private readonly Ringside ringside = new(cluster, "blackout-tests");
+
+    public void Dispose() => ringside.Dispose();
+
+    /// <summary>Where the blackout falls, whose packets the relay heard last, who leaves first from its result, and
+    /// whether the other leaves three seconds later or stays on its result. Not every combination: each row waits
+    /// out the silent side's grace.</summary>
+    public static TheoryData<int, int, int, bool> Rows =>
+        new()
+        {
+            { Middle, Loser, Loser, false },
+            { NearTheEnd, Loser, Loser, true },
+            { Opening, Loser, Loser, false },
+            { Middle, Loser, Winner, false },
+            { Middle, Winner, Winner, false },
+            { NearTheEnd, Winner, Loser, false },
+            { Opening, Winner, Winner, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public async Task ARankedMatchThatTheRelayCutNeverGoesToTheLoser(
+        int atFrame,
+        int heardLast,
+        int leavesFirst,
+        bool otherLeaves
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        CutAndLeave(rooms, atFrame, heardLast, leavesFirst, otherLeaves);
+        // Past the grace of the side the relay heard first: only then would a silence have decided.
+        await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
+    }
+
+    /// <summary>The same in a cup: each game, having taken the other for gone, claims the win, the one that leaves
+    /// first first. Neither claim gives the match to the one who was losing when the cut came, and the one who led
+    /// then goes on, whichever claim came first.</summary>
+    [Theory]
+    [InlineData(Middle, Loser, Loser)]
+    [InlineData(NearTheEnd, Winner, Winner)]
+    public async Task ACupMatchThatTheRelayCutNeverGoesToTheLoser(int atFrame, int heardLast, int leavesFirst)
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        Entrant[] players = [ann, bob];
+        CutAndLeave([ann.Rooms!, bob.Rooms!], atFrame, heardLast, leavesFirst, otherLeaves: false);
+
+        long? named = null;
+        foreach (int slot in new[] { leavesFirst, 1 - leavesFirst })
+        {
+            var (me, other) = (players[slot], players[1 - slot]);
+            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
+            named = answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId;
+            Assert.NotEqual(players[Loser].Id, named);
+        }
+        Assert.Equal(players[Winner].Id, named);
+    }
+
+    private static void CutAndLeave(RoomClient[] rooms, int atFrame, int heardLast, int leavesFirst, bool otherLeaves)
+    {
+        var darks = new Tampered.Dark?[2];
+        using (var duel = new Duel(BakedFightCluster.Plan, Seed, (slot, link) => darks[slot] = new(link), rooms))
+        {
+            duel.PlayUntilFrame(atFrame);
+            darks[1 - heardLast]!.IsOn = true;
+            duel.PlayFor(HeardLaterBy);
+            darks[heardLast]!.IsOn = true;
+            duel.PlayFor(Blackout - HeardLaterBy);
+            darks[1 - heardLast]!.IsOn = false;
+            duel.PlayFor(HeardLaterBy);
+            darks[heardLast]!.IsOn = false;
+            // Each plays the match out alone, and shows its result.
+            duel.PlayUntilDecided();
+            duel.PlayFor(TimeSpan.FromSeconds(1));
+        }
+        int stayer = 1 - leavesFirst;
+        rooms[leavesFirst].Dispose();
+        Ringside.Until([rooms[stayer]], () => rooms[stayer].Room?.Players.Count == 1);
+        if (!otherLeaves)
+            return;
+        var later = Stopwatch.StartNew();
+        Ringside.Until([rooms[stayer]], () => later.Elapsed.TotalSeconds >= 3);
+        rooms[stayer].Dispose();
+    }
+}
