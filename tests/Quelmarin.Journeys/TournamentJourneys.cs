@@ -284,6 +284,73 @@ public sealed class TournamentJourneys : IAsyncLifetime
         Assert.DoesNotContain(player.Problems, IsError);
     }
 
+    public static TheoryData<string, int, int> BarSittings =>
+        new()
+        {
+            { "English", 1280, 720 },
+            { "German", 1024, 768 },
+            { "English", 2560, 1440 },
+            { "German", 1280, 720 },
+        };
+
+    // The bar comes down over the menus while a cup is near: over the main menu and the list it must leave the
+    // player's card clear, whose corner its button ran under.
+    [Theory]
+    [MemberData(nameof(BarSittings))]
+    public void TheBarLeavesThePlayersCardClearOverEveryMenu(string language, int width, int height)
+    {
+        using var player = new Player(width: width, height: height, language: language, server: server.Address);
+        SignIn(player);
+        var list = OpenList(player);
+        var cup = list.Items[0].BoundTournament!;
+        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
+        player.PacedUntil(
+            () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
+            ServerSeconds,
+            "the sign-up is confirmed"
+        );
+        clock.Now = cup.Info.Time.AddMinutes(-4);
+        var sitting = $"{width}x{height}";
+        var faults = new List<string>();
+
+        void LookAtBar(string screen)
+        {
+            player.Until(
+                () =>
+                    TournamentWidgetState.Current is { Controller.IsInitialized: true } bar
+                    && bar.View.timer.Object.Active,
+                withinSeconds: 120,
+                what: $"the bar follows the tournament over the {screen}"
+            );
+            // As a match's opponent is found: the status over the opponent's line.
+            var view = TournamentWidgetState.Current!.View;
+            view.opponentLabels.Active = view.opponentFoundLabel.Active = true;
+            view.waitingForPlayerLabel.Active = false;
+            player.Wait(0.5);
+            faults.AddRange(BarFaults(view, MenuSceneRoot.Current!.ProfileBanner.Rect.WorldBounds, screen));
+            Look(language, $"bar-{sitting}-{screen}");
+        }
+
+        player.Back().Until<StateMainMenu>();
+        LookAtBar("main-menu");
+        OpenList(player);
+        LookAtBar("list");
+        player.Choose("OpenButton").Until<StateActiveTournament>();
+        var hub = player.StateAs<StateActiveTournament>();
+        player.PacedUntil(() => hub.Controller.IsInitialized, ServerSeconds, "the hub answers").Step(4);
+        // The hub shows the cup itself, and the bar gives way to it.
+        Assert.Null(TournamentWidgetState.Current);
+        Look(language, $"bar-{sitting}-hub");
+        Assert.True(faults is [], string.Join('\n', faults));
+    }
+
+    private static IEnumerable<string> BarFaults(ViewTournamentsTopBar view, Area card, string screen)
+    {
+        var bar = view.content.Rect.WorldBounds;
+        if (bar.Max.X > card.Min.X + 0.5f && bar.Min.Y < card.Max.Y - 0.5f && bar.Max.Y > card.Min.Y + 0.5f)
+            yield return $"{screen}: the bar {bar} overlaps the player's card {card}";
+    }
+
     /// <summary>The bar of a running cup whose hub says the player's match is in progress.</summary>
     private (TournamentWidgetState Bar, TournamentHub Hub) BarOfAMatchInProgress()
     {

@@ -330,13 +330,20 @@ internal sealed class MatchRecording(
     /// <summary>The judge played a session up to a frame of both and keeps what it got there: the frames before it
     /// are let go of on both sides, and as many more may be kept.</summary>
     /// <param name="accounts">Whose session it was: one begun meanwhile may have taken its place.</param>
-    public void Keep(int session, string[] accounts, Checkpoint checkpoint)
+    /// <param name="from">Where the replay that got there began; the session's own must still be that.</param>
+    public void Keep(int session, string[] accounts, Checkpoint? from, Checkpoint checkpoint)
     {
         lock (gate)
         {
-            if (session >= segments.Count || !segments[session].Accounts.SequenceEqual(accounts))
+            if (session >= segments.Count)
                 return;
-            var (_, sides, left) = segments[session];
+            var (played, sides, left) = segments[session];
+            if (
+                !played.SequenceEqual(accounts)
+                || !ReferenceEquals(left.Saved, from)
+                || sides.Any(side => side is null || side.Newest < checkpoint.Frame)
+            )
+                return;
             left.Saved = checkpoint;
             foreach (var side in sides)
                 side?.Forget(checkpoint.Frame);

@@ -173,7 +173,7 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 isFilling
             );
         if (reached is not null)
-            recording.Keep(index, [first, second], reached);
+            recording.Keep(index, [first, second], saved, reached);
         Report(recording, heard);
         if (decisions.Count == 0)
             Undecided(recording, "no match was decided within the frames that both sides sent");

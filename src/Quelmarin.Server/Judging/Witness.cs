@@ -18,7 +18,8 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
     /// <summary>Long enough for the slower game's report of a match after it was played.</summary>
     private static readonly TimeSpan Kept = TimeSpan.FromHours(1);
 
-    // Each keeps at most some 800 KB. Past the setting's number holding inputs, rooms go unrecorded and their results are judged
+    // Each keeps at most some 800 KB, and a long ranked session one frame of its match more. Past the setting's
+    // number holding inputs, rooms go unrecorded and their results are judged
     // as if the server had seen nothing. Only those that hold inputs count: a ranked room is recorded from when it is
     // made, and counted so, a crowd of connections each alone in one of its own took every place and left no match on
     // the server judged. Even so, free accounts can relay a packet in each of their rooms and sit on: once every place

@@ -1,3 +1,4 @@
+using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
@@ -91,6 +92,53 @@ public sealed class CupScreenTests
         Assert.True(status.Min.Y >= opponent.Max.Y - 0.5f, $"{status} overlaps {opponent}");
         if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
             ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"bar-opponent-{language}-{width}.png"));
+    }
+
+    // Over the menus the player's card stands at the top right, where a bar of its full width would put its button.
+    [Theory]
+    [InlineData(LanguageName.English, 1280, 720)]
+    [InlineData(LanguageName.German, 1024, 768)]
+    [InlineData(LanguageName.English, 2560, 1440)]
+    [InlineData(LanguageName.German, 1280, 720)]
+    public void TheBarLeavesThePlayersCardClearAndItsTwoLinesApart(LanguageName language, int width, int height)
+    {
+        using var studio = new ViewStudio(language, width, height);
+        TestProgressionSettings.Ensure();
+        // A name of the length the journeys' players draw: the card grows with it.
+        var entrant = World
+            .Add(new SceneObject("Accounts", new LocalAccountService()))
+            .Require<LocalAccountService>()
+            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Meemao Minhyun");
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        root.ProfileBanner.Show(entrant);
+        var bar = root.viewTournamentsWidget.Copy(root.DynamicParentingRootPost.Object);
+        bar.Rect.Fill();
+        bar.Object.Active = true;
+        bar.content.Object.SetParent(bar.topConfiguration.Object);
+        bar.content.Object.Fill();
+        foreach (var label in bar.timerLabels.Children)
+            label.Active = label == bar.nextMatchLabel;
+        bar.timer.Object.Active = bar.opponentLabels.Active = bar.opponentFoundLabel.Active = true;
+        bar.timerText.SetText(ViewTimer.Format(TimeSpan.FromSeconds(239)));
+        bar.waitingForPlayerLabel.Active = false;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            bar.LeaveRoomFor(root.ProfileBanner.Rect);
+            studio.Step();
+        }
+
+        List<string> faults = [];
+        var (button, card) = (bar.openButton.Rect.WorldBounds, root.ProfileBanner.Rect.WorldBounds);
+        if (button.Max.X > card.Min.X && button.Min.Y < card.Max.Y)
+            faults.Add($"The open button {button} runs under the player's card {card}");
+        var (status, opponent) = (bar.nextMatchLabel.Rect.WorldBounds, bar.opponentFoundLabel.Rect.WorldBounds);
+        var apart = (status.Min.Y - opponent.Max.Y) / Canvas.Scale;
+        if (apart < Theme.Gap - 0.5f)
+            faults.Add($"The status line stands {apart} units over the opponent's");
+        Assert.True(faults is [], string.Join('\n', faults));
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"bar-card-{language}-{width}x{height}.png"));
     }
 
     [Theory]

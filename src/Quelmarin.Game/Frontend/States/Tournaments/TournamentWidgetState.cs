@@ -408,6 +408,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                 view.content.Object.SetParent(frame);
                 view.content.Object.Fill();
             }
+            view.LeaveRoomFor(menuSceneRoot.ProfileBanner.Rect);
             var online =
                 PlatformManager.TournamentService.IsInitialized
                 && InternetConnectionManager.Existing?.InternetWorking == true;

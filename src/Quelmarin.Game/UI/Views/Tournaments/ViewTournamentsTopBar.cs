@@ -27,14 +27,24 @@ public sealed class ViewTournamentsTopBar : View
     private static readonly TextLook TimerLook = Theme.Strong with { LineHeight = 1.1f };
     private static readonly TextLook OpponentLook = Theme.Note with { LineHeight = 1.1f };
 
-    /// <summary>Both lines, the status over the opponent's, and the bar's margin above and below them.</summary>
-    public static readonly float Height = TimerLook.Line + OpponentLook.Line + 2 * Theme.Unit;
+    /// <summary>
+    /// Both lines, the status over the opponent's with a gap between them, and the bar's margin above and below.
+    /// </summary>
+    /// <remarks>
+    /// Without the gap the status line's descenders all but met the opponent's capitals on a small screen.
+    /// </remarks>
+    public static readonly float Height = TimerLook.Line + Theme.Gap + OpponentLook.Line + 2 * Theme.Unit;
+
+    /// <summary>The bar's width where nothing stands beside it.</summary>
+    public const float Width = 120 * Theme.Unit;
 
     public static SceneObject CreateLayout() =>
         Ui.Box(
                 "ViewTournamentsTopBar",
-                Ui.Box("TopConfiguration").At(Anchor.Top, 0, Theme.Unit).Size(120 * Theme.Unit, Height),
-                Ui.Box("BottomConfiguration").At(Anchor.Bottom, 0, Theme.Unit).Size(120 * Theme.Unit, Height),
+                // Over the menus the bar hangs from the screen's top edge: a margin above it would take the room
+                // its lines need below, where the page's title begins.
+                Ui.Box("TopConfiguration").At(Anchor.Top).Size(Width, Height),
+                Ui.Box("BottomConfiguration").At(Anchor.Bottom, 0, Theme.Unit).Size(Width, Height),
                 Ui.Row(
                         "Content",
                         Ui.Icon("~Trophy", Icons.Trophy).Tint(Theme.Gold),
@@ -65,7 +75,7 @@ public sealed class ViewTournamentsTopBar : View
                                     )
                                     .Height(OpponentLook.Line)
                             )
-                            .Gap(0)
+                            .Gap(Theme.Gap)
                             .Grow(),
                         Ui.Spinner("Loader", 4 * Theme.Unit),
                         Ui.SmallButton("Open", "tournaments.open", Icons.Play)
@@ -77,6 +87,30 @@ public sealed class ViewTournamentsTopBar : View
             .Fill()
             .With(new ViewTournamentsTopBar())
             .Hidden();
+
+    /// <summary>
+    /// Where the player's card stands beside the bar over the menus, the bar ends a gap short of it rather than run its
+    /// button under the card; its left edge stays, clear of the page's title. The card's width follows the name, so
+    /// this is asked again each frame.
+    /// </summary>
+    public void LeaveRoomFor(UIRect? card)
+    {
+        var frame = topConfiguration;
+        if (frame.Parent is not { } parent)
+            return;
+        var width = Width;
+        if (card is { Object.IsActiveInTree: true })
+        {
+            var (bar, beside) = (parent.BoundsOf(frame), parent.BoundsOf(card));
+            if (beside.Min.Y < bar.Max.Y && beside.Max.Y > bar.Min.Y && beside.Max.X > bar.Min.X)
+                width = Math.Clamp(beside.Min.X - Theme.WideGap - bar.Min.X, 0, Width);
+        }
+        if (frame.PreferredWidth == width)
+            return;
+        // Pinned by its top middle: moving it half the width it loses keeps its left edge where it was.
+        frame.PreferredWidth = width;
+        frame.Position = frame.Position with { X = (width - Width) / 2 };
+    }
 
     protected override void OnValidation(OperationResultHandler handler)
     {
