@@ -18,6 +18,7 @@ internal sealed class RankedResults(
     Referee referee,
     ServerSettings settings,
     IServiceScopeFactory scopes,
+    Tournaments.CutByTheStop cupsCut,
     ILogger<RankedResults> log
 ) : BackgroundService
 {
@@ -72,7 +73,8 @@ internal sealed class RankedResults(
     /// Applies what the ranked matches held here decided, before the judge's threads stop: the recordings live in
     /// memory only, and players who stay on their result screens leave nothing that would have them applied. The
     /// rooms took their last packet before this began. The wait is bounded, within the host's own for a stop; what
-    /// is not judged by then, or fails to be written, is lost with the process.
+    /// is not judged by then, or fails to be written, is lost with the process. The cup matches that the stop cut
+    /// are played again within the same wait.
     /// </summary>
     public override async Task StopAsync(CancellationToken cancellation)
     {
@@ -80,11 +82,14 @@ internal sealed class RankedResults(
         var held = witness
             .Ranked.Select(recording => queue.Add(recording, recording.LastLeaver ?? recording.Room, isFinal: true))
             .ToList();
-        if (held.Count > 0)
+        var cups = cupsCut.Settle(recording => queue.Add(recording, recording.Room, isFinal: true));
+        if (held.Count > 0 || !cups.IsCompleted)
         {
-            var judged = Task.WhenAll(held);
+            var judged = Task.WhenAll([.. held, cups]);
             await Task.WhenAny(judged, Task.Delay(LongestStop, cancellation));
-            if (!judged.IsCompleted)
+            if (!cups.IsCompleted)
+                log.LogWarning("The server stopped before the judge had decided the cup matches that the stop cut");
+            if (!Task.WhenAll(held).IsCompleted)
                 log.LogWarning(
                     "The server stopped before the judge had played {Count} of the {Held} ranked matches it held",
                     held.Count(task => !task.IsCompleted),

@@ -168,10 +168,29 @@ internal static class Reports
     }
 
     /// <summary>
+    /// Applies what the inputs of a match that the server's clean stop cut show, as the server's own word: who won,
+    /// or who led at the last frame both played. A tie leaves the match to the games' words. Answers whether it
+    /// changed the match.
+    /// </summary>
+    public static bool SettleCut(MatchRow match, Evidence evidence, DateTime now)
+    {
+        var led = evidence.Cut is { } points ? Leader(match, points.PointsA, points.PointsB) : null;
+        if (match.CutAt is null || (evidence.Winner ?? led) is not { } proven)
+            return false;
+        string how = "the relayed inputs";
+        if (evidence.Winner is null)
+        {
+            evidence = evidence with { PointsA = evidence.Cut!.Value.PointsA, PointsB = evidence.Cut.Value.PointsB };
+            how = "the relayed inputs up to the cut";
+        }
+        return ByEvidence(match, null, new(proven, false), proven, evidence, now, how) == ReportVerdict.Accepted;
+    }
+
+    /// <summary>
     /// A report of a match that the server's stop or start cut. Each game, its link gone, reports its own player
     /// beaten: the places are the dropped link's, not the player's, so nothing here concedes or claims. The points
     /// are the game's word for who led. One side's word alone decides nothing, or a forged report would; both sides
-    /// saying the same points, with one ahead, send the one ahead on, whichever report came first.
+    /// naming the same one ahead send that one on, whichever report came first.
     /// </summary>
     private static ReportVerdict JudgeCut(MatchRow match, long me, Outcome claim, GameReport report)
     {
@@ -182,13 +201,15 @@ internal static class Reports
         else
             (match.WordOfBPointsA, match.WordOfBPointsB) = (pointsA, pointsB);
 
+        // The two games may have been a few frames apart at the cut, a point scored in the last of them on one
+        // screen only: the points may differ, who led may not. Each side's lower count keeps the same one ahead.
         if (
-            match is { WordOfAPointsA: { } a, WordOfAPointsB: { } b }
-            && (match.WordOfBPointsA, match.WordOfBPointsB) == (a, b)
-            && Leader(match, a, b) is { } ahead
+            match is { WordOfAPointsA: { } aa, WordOfAPointsB: { } ab, WordOfBPointsA: { } ba, WordOfBPointsB: { } bb }
+            && Leader(match, aa, ab) is { } ahead
+            && Leader(match, ba, bb) == ahead
         )
         {
-            Close(match, new(ahead, false), a, b, me, "both reports of the cut");
+            Close(match, new(ahead, false), Math.Min(aa, ba), Math.Min(ab, bb), me, "both reports of the cut");
             return claim.Winner == ahead ? ReportVerdict.Accepted : ReportVerdict.Settled;
         }
         // A claim made before the cut is undone by the other's word that it did not lead, as any contrary word
@@ -239,7 +260,7 @@ internal static class Reports
     /// drawn from it.</summary>
     private static ReportVerdict ByEvidence(
         MatchRow match,
-        long me,
+        long? me,
         Outcome claim,
         long proven,
         Evidence evidence,
@@ -270,7 +291,7 @@ internal static class Reports
         && !match.HasGame
         && !(match.UserA == opponent ? match.InRoomA : match.InRoomB);
 
-    private static void Close(MatchRow match, Outcome outcome, int pointsA, int pointsB, long reporter, string how)
+    private static void Close(MatchRow match, Outcome outcome, int pointsA, int pointsB, long? reporter, string how)
     {
         match.DecidedBy = how;
         match.Status = MatchStatus.MatchFinished;

@@ -12,6 +12,7 @@ internal static class TournamentModule
             .AddSingleton<Scheduled>()
             .AddSingleton<WindowTally>()
             .AddSingleton<LateDecisions>()
+            .AddSingleton<CutByTheStop>()
             .AddScoped<Tournaments>()
             .AddScoped<Schedule>()
             .AddScoped<TournamentService>()

@@ -131,7 +131,8 @@ internal sealed class MatchRow
     public bool IsDraw { get; set; }
     public bool HasGame { get; set; }
 
-    /// <summary>Who closed the match with a report; none when a bye or the round's end closed it.</summary>
+    /// <summary>Who closed the match with a report; none when a bye, the round's end or the server's stop closed it.
+    /// </summary>
     public long? ReportedBy { get; set; }
 
     /// <summary>Who claimed the match in their own favour while it stayed open, and whom they named the winner;

@@ -23,6 +23,9 @@ public sealed class CutMatchTests
             { "B:85-0 A:85-0", A },
             { "A:0-63 B:0-63", B },
             { "B:0-63 A:0-63", B },
+            // The games were a few frames apart at the cut, a point scored on one screen only: who led is the same.
+            { "A:85-0 B:83-0", A },
+            { "B:2-5 A:3-5", B },
             // A report sent again replaces its own side's word; only both sides' agree.
             { "A:0-63 A:0-63", null },
             { "A:90-0 B:0-63 A:0-63", B },
@@ -31,8 +34,10 @@ public sealed class CutMatchTests
             { "B:0-84", null },
             { "A:90-0 B:0-63", null },
             { "B:0-90 A:85-0", null },
-            // Ties decide nothing.
+            // Ties decide nothing, nor does a tie in either word.
             { "A:40-40 B:40-40", null },
+            { "A:41-40 B:40-40", null },
+            { "B:40-40 A:41-40", null },
         };
 
     /// <summary>Each report is "side:pointsA-pointsB", the loss of a dropped link.</summary>
@@ -53,6 +58,75 @@ public sealed class CutMatchTests
         Assert.Equal((null, null), (match.ClaimedBy, match.IsContested));
         if (winner is not null)
             Assert.Equal("both reports of the cut", match.DecidedBy);
+    }
+
+    [Fact]
+    public void WordsThatDifferByAPointKeepEachSidesLowerCount()
+    {
+        var match = Match(cut: true);
+        Reports.Judge(match, A, LossOf(match, A, 85, 2), Now, needsWinner: true, Undecided());
+        Reports.Judge(match, B, LossOf(match, B, 84, 3), Now, needsWinner: true, Undecided());
+        Assert.Equal((A, 84, 2), (match.WinnerUserId, match.PointsA, match.PointsB));
+    }
+
+    /// <summary>What a clean stop's replay shows of the match it cut, and the reports that came before it: the
+    /// server's own word decides, over the games' words, and a tie leaves the match to them.</summary>
+    public static TheoryData<string, int?, int?, long?, string?> AtTheStop =>
+        new()
+        {
+            // B forges the word that it led; A's game never reports: the inputs say A led.
+            { "B:0-90", 85, 0, A, "the relayed inputs up to the cut" },
+            { "", 0, 63, B, "the relayed inputs up to the cut" },
+            // Both words named B, and the inputs show A led: the inputs hold.
+            { "A:0-63 B:0-63", 85, 0, A, "the relayed inputs up to the cut" },
+            // The match was decided in the room before the stop, unreported.
+            { "B:0-90", null, null, A, "the relayed inputs" },
+            // A tie at the cut: the forged word alone still decides nothing, and both words would.
+            { "B:0-90", 40, 40, null, null },
+            { "A:41-40 B:41-40", 40, 40, A, "both reports of the cut" },
+        };
+
+    [Theory]
+    [MemberData(nameof(AtTheStop))]
+    public void ACleanStopDecidesTheMatchItCutByItsInputs(
+        string reports,
+        int? pointsA,
+        int? pointsB,
+        long? winner,
+        string? how
+    )
+    {
+        var match = Match(cut: true);
+        foreach (string report in reports.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            long me = report[0] == 'A' ? A : B;
+            var points = report[2..].Split('-').Select(int.Parse).ToArray();
+            var sent =
+                me == B && points[1] > points[0]
+                    ? WinOf(match, me, points[0], points[1])
+                    : LossOf(match, me, points[0], points[1]);
+            Reports.Judge(match, me, sent, Now, needsWinner: true, Undecided());
+        }
+        var evidence = pointsA is { } a
+            ? Undecided() with
+            {
+                Cut = new CutPoints(a, pointsB!.Value),
+            }
+            : new Evidence(A, 5, 2, 900);
+        bool changed = Reports.SettleCut(match, evidence, Now);
+        Assert.Equal((winner, how), (match.WinnerUserId, match.DecidedBy));
+        Assert.Equal(winner is not null && how != "both reports of the cut", changed);
+        // A report that comes after the stop's decision changes nothing.
+        Reports.Judge(match, B, WinOf(match, B, 0, 90), Now, needsWinner: true, evidence: null);
+        Assert.Equal(winner, match.WinnerUserId);
+    }
+
+    [Fact]
+    public void AMatchThatNoStopCutIsNotDecidedAtTheStop()
+    {
+        var match = Match(cut: false);
+        Assert.False(Reports.SettleCut(match, Undecided() with { Cut = new CutPoints(85, 0) }, Now));
+        Assert.True(match.IsOpen);
     }
 
     [Fact]
