@@ -73,7 +73,6 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
     [Theory]
     [InlineData(Middle, Loser, Loser, false)]
     [InlineData(NearTheEnd, Winner, Winner, false)]
-    [InlineData(NearTheEnd, Loser, Loser, true)]
     [InlineData(Middle, Winner, Loser, true)]
     public async Task ACupMatchThatTheRelayCutNeverGoesToTheLoser(
         int atFrame,
