@@ -166,6 +166,34 @@ public sealed class SentInputsTests
         Assert.Equal(original, Inputs(relay, relay.Newest));
     }
 
+    /// <summary>Frames let go of make room for more, but frames that came while there was none are gone: they never
+    /// read back as kept, and nothing after them is kept, since the run would have a hole.</summary>
+    [Theory]
+    [InlineData(880, 1_402, false), InlineData(1_200, 900, true)]
+    public void FramesThatDidNotFitAreNeverReadBackOnceFramesAreLetGoOf(int forgetAt, int newest, bool hasLost)
+    {
+        var packets = Match(inputSize: 4, frames: 1_400);
+        var (relay, relayOfPeer) = (new SentInputs(4, 900, 2), new SentInputs(4, 900, 2));
+        foreach (var (index, (isOwn, packet)) in packets.Index())
+        {
+            Assert.True(isOwn ? relay.Take(packet, relayOfPeer) : relayOfPeer.Take(packet, relay));
+            if (index == forgetAt * 2)
+            {
+                relay.Forget(Math.Min(relay.Newest, relayOfPeer.Newest));
+                relayOfPeer.Forget(Math.Min(relay.Newest, relayOfPeer.Newest));
+            }
+        }
+
+        Assert.Equal(relay.First + 3 * SentInputs.FramesAlwaysKept, relay.FirstKept);
+        // Each frame's input is its number in the game that sent it, which counts from before the neutral frames.
+        Assert.All(
+            Enumerable.Range(relay.FirstKept, relay.Newest - relay.FirstKept + 1),
+            frame => Assert.Equal(BitConverter.GetBytes(frame - 2), relay.Input(frame).ToArray())
+        );
+        Assert.Equal((newest, hasLost), (relay.Newest, relay.HasLost));
+        Assert.Equal(new byte[4], relay.Input(newest + 1).ToArray());
+    }
+
     private static byte[][] Inputs(SentInputs side, int newest) =>
         [.. Enumerable.Range(side.First, newest - side.First + 1).Select(frame => side.Input(frame).ToArray())];
 

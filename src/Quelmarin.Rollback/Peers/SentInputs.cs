@@ -35,6 +35,10 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
     // The newest input taken, kept or not; the neutral frames before any. The peer holds no more of this side's.
     private int passed = inputDelay;
 
+    // The newest input kept. Once one was not, none after it is: letting go of earlier frames later makes room, but
+    // the frames that did not fit are gone, and a run with a hole in it is no run to play.
+    private int written = inputDelay;
+
     // The pieces of player data taken, kept or not.
     private int pieces;
 
@@ -45,7 +49,14 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
     private int MostKept => maxFrames + Math.Max(0, forgotten - 1) * ChunkFrames;
 
     /// <summary>The last frame whose input is kept; 0 before any.</summary>
-    public int Newest => passed > neutral ? Math.Min(passed, MostKept) : 0;
+    public int Newest => written > neutral ? written : 0;
+
+    /// <summary>Whether the side sent frames past what could be kept: its kept run ends before what the peer holds,
+    /// and nothing it sends from now on is kept.</summary>
+    public bool HasLost => passed > written;
+
+    /// <summary>How many more frames may be kept before they no longer fit; 0 once some did not.</summary>
+    public int FramesLeft => HasLost ? 0 : MostKept - Math.Max(written, neutral);
 
     /// <summary>The first frame of the kept run that goes on to the newest: the frames between the first piece's
     /// and this one were let go of.</summary>
@@ -149,6 +160,7 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
             chunkCount = chunkCount,
             sharedChunks = chunkCount,
             passed = passed,
+            written = written,
             pieces = pieces,
             forgotten = forgotten,
             IsForged = IsForged,
@@ -177,8 +189,9 @@ public sealed class SentInputs(int inputSize, int maxFrames, int inputDelay)
         passed++;
         if (!data.IsEmpty)
             pieces++;
-        if (passed > MostKept)
+        if (passed > MostKept || passed != written + 1)
             return;
+        written = passed;
 
         int index = passed - First;
         int chunk = index / ChunkFrames;

@@ -40,9 +40,15 @@ internal sealed class MatchRecording(
     /// session again on nearly every packet.</summary>
     public const int LeastKeptFrames = 10 * 60;
 
-    // Once a side's kept frames pass this share of the keep, the judge is asked to play the session as far as it
-    // goes and keep where it got, so that the frames before may be let go of before the keep runs out.
-    private readonly int keepFilling = keptFrames * 3 / 4;
+    // Once a side has room for fewer frames than this, the judge is asked to play the session as far as it goes and
+    // keep where it got, so that the frames before may be let go of before the keep runs out. Half the keep, four
+    // minutes of the default one, is time for a judge with a long queue. Measured by the room left, so that it comes
+    // again after every letting go: the first piece and the one being filled stay, and what is held never falls back
+    // to nothing. A keep too small to have half of itself free after letting go asks within a quarter instead.
+    private readonly int keepLow = Math.Max(
+        keptFrames / 4,
+        Math.Min(keptFrames / 2, keptFrames - 3 * SentInputs.FramesAlwaysKept)
+    );
 
     // A new session in the same room, as when both games start over, begins a segment of its own; so few are
     // ever played in one room that more are not kept.
@@ -346,6 +352,8 @@ internal sealed class MatchRecording(
                 !played.SequenceEqual(accounts)
                 || !ReferenceEquals(left.Saved, from)
                 || sides.Any(side => side is null || side.Newest < checkpoint.Frame)
+                // Once a side lost frames, the other must not be let keep past where that one's keep ended.
+                || sides.Any(side => side!.HasLost)
             )
                 return;
             left.Saved = checkpoint;
@@ -393,7 +401,7 @@ internal sealed class MatchRecording(
                 left.Return(slot, side.Newest);
                 // Asked again with every packet while it fills: the judge plays a room's match at most every few
                 // seconds, and the queue holds one ask.
-                isKeepFilling |= side.Newest - side.FirstKept >= keepFilling;
+                isKeepFilling |= !side.HasLost && side.FramesLeft < keepLow;
                 return IsPlayedBy(OtherThan(account), segments.Count - 1);
             }
             if (TakeIntoEarlier(account, packet, segments.Count - 2) is { } earlier)

@@ -160,9 +160,14 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
         Checkpoint? reached;
         // A session that has filled much of its keep keeps where the replay got, so that its frames before that can
         // be let go of and a rematch late in it is still kept, and judged.
-        bool isFilling =
-            Math.Min(inputsA.Newest - inputsA.FirstKept, inputsB.Newest - inputsB.FirstKept)
-            >= recording.KeptFrames / 2;
+        bool isFilling = Math.Min(inputsA.FramesLeft, inputsB.FramesLeft) < recording.KeptFrames / 2;
+        // A side whose frames did not all fit the keep, the judge being too slow to let go of the earlier, played
+        // on past its kept ones: the match is played only as far as both were kept, as if both stayed, and what
+        // was decided within them stands. Nothing past that decides, a leave or a silence included: a side whose
+        // kept frames ended looks silent.
+        bool isShort = inputsA.HasLost || inputsB.HasLost;
+        if (isShort)
+            (departure, isFilling) = (null, false);
         using (Simulation.Kernel.Diagnostics.Log.Listen(text => Hear(heard, text)))
             (decisions, recording.Standing, reached) = Replay(
                 seated,
@@ -172,6 +177,8 @@ internal sealed class Referee(IMatchContent content, ILogger<Referee> log)
                 saved,
                 isFilling
             );
+        if (isShort)
+            recording.Standing = null;
         if (reached is not null)
             recording.Keep(index, [first, second], saved, reached);
         Report(recording, heard);

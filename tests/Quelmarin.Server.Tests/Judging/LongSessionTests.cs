@@ -23,8 +23,11 @@ public sealed class LongSessionTests(ShortKeepCluster cluster) : IClassFixture<S
 
     public void Dispose() => ringside.Dispose();
 
-    [Fact]
-    public async Task ARankedRematchDecidedPastTheKeepMovesTheRanksAsPlayed()
+    /// <summary>Every rematch past the first has the keep let go of its earlier frames again: a third match in the
+    /// session fills it twice over.</summary>
+    [Theory]
+    [InlineData(2), InlineData(3)]
+    public async Task ARankedRematchDecidedPastTheKeepMovesTheRanksAsPlayed(int matches)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
@@ -35,16 +38,20 @@ public sealed class LongSessionTests(ShortKeepCluster cluster) : IClassFixture<S
         {
             duel.PlayUntilDecided();
             ranks = rule.NewRanks(rule.Lowest, rule.Lowest, firstWon: duel.Winner == 0);
-            duel.Rematch();
-            duel.PlayUntilDecided();
-            ranks = rule.NewRanks(ranks.Item1, ranks.Item2, firstWon: duel.Winner == 0);
-            // Both matches in one session, the second decided some 1,200 frames into it.
-            Assert.Single(recording.Copy());
+            for (int rematch = 1; rematch < matches; rematch++)
+            {
+                duel.Rematch();
+                duel.PlayUntilDecided();
+                ranks = rule.NewRanks(ranks.Item1, ranks.Item2, firstWon: duel.Winner == 0);
+            }
+            // Every match in one session, the second decided some 1,200 frames into it, the third some 1,800.
+            var session = Assert.Single(recording.Copy());
+            Assert.All(session, side => Assert.False(side.Inputs!.HasLost, "A side's frames overflowed the keep."));
         }
         rooms[0].Dispose();
         Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         rooms[1].Dispose();
 
-        await Ringside.UntilRanks(ann, bob, ranks, $"The ranks never came to {ranks} for the two matches.");
+        await Ringside.UntilRanks(ann, bob, ranks, $"The ranks never came to {ranks} for the {matches} matches.");
     }
 }

@@ -282,6 +282,37 @@ public sealed class MatchRecordingTests
         Assert.All(waits, wait => Assert.True(wait + spare <= game.CallTimeout, $"{wait} against {game.CallTimeout}"));
     }
 
+    /// <summary>Once a side's frames outran the keep, keeping where the judge got lets go of nothing more: the other
+    /// side would run on past where the first one's kept frames end, and the first would look silent.</summary>
+    [Fact]
+    public void OnceASideOutranTheKeepNothingMoreIsLetGoOf()
+    {
+        var clock = new Later();
+        var recording = new MatchRecording("room", DateTime.UnixEpoch, clock: clock, keptFrames: 600);
+        clock.Seconds = 60;
+        // Ann runs 40 frames past the keep, as far ahead as a game may; Bob is behind, with room still.
+        for (int frame = 3; frame <= 640; frame++)
+        {
+            Assert.True(recording.Take(0, "ann", Inputs(frame, 1, acknowledged: Math.Min(frame - 1, 590))));
+            if (frame <= 590)
+                Assert.True(recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame)));
+        }
+        recording.Keep(0, ["ann", "bob"], null, new Checkpoint(590, null!, [], WasDecided: false));
+        for (int frame = 591; frame <= 700; frame++)
+            Assert.True(recording.Take(1, "bob", Inputs(frame, 2, acknowledged: 640)));
+
+        var sides = Assert.Single(recording.Copy()).Select(side => side.Inputs!).ToArray();
+        Assert.Equal((600, true, 600, true), (sides[0].Newest, sides[0].HasLost, sides[1].Newest, sides[1].HasLost));
+    }
+
+    /// <summary>A clock set as far on as a test needs: a side may send only as many frames as a game plays.</summary>
+    private sealed class Later : TimeProvider
+    {
+        public double Seconds { get; set; }
+
+        public override long GetTimestamp() => (long)(Seconds * TimestampFrequency);
+    }
+
     private sealed class Plain : IMatchContent
     {
         public bool IsPresent => true;
