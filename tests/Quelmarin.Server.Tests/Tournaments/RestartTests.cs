@@ -353,9 +353,6 @@ internal static class CupRestart
         };
 }
 
-// The games of the forged final's duel fight with the baked fighter in this process, whose databases are the whole
-// process's.
-[Collection(nameof(BakedFightTests))]
 public sealed class CleanRestartInACupTests
 {
     [Fact]
@@ -365,7 +362,13 @@ public sealed class CleanRestartInACupTests
     [Fact]
     public Task AFinalThatACleanStopCutGoesToTheOneWhoLedWhicheverReportLandsFirst() =>
         CupRestart.TheOneWhoLedWins(clean: true);
+}
 
+// The games of this final's duel fight with the baked fighter in this process, whose databases are the whole
+// process's; the rest of the restarts wait out their rounds beside the collection rather than in it.
+[Collection(nameof(BakedFightTests))]
+public sealed class ForgedWordAfterACleanStopTests
+{
     [Fact]
     public Task AFinalThatACleanStopCutGoesToTheOneWhoLedAsPlayedThoughTheTrailerForgesItsWord() =>
         CupRestart.TheInputsUpToACleanStopBeatAForgedWord();
