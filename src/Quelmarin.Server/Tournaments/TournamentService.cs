@@ -292,15 +292,7 @@ internal sealed class TournamentService(
             {
                 var match = OwnMatch(loaded, request.MatchId, me.Id);
                 Refusal.Unless(request.Users.All(match.Has), "A game's users are the match's.");
-                // A session of only the player who came is the claim of a walkover, not a game: it must stay
-                // claimable.
-                // Nor is it one while a player has never come: that would hold off the walkover of the one who did.
-                if (
-                    match.IsOpen
-                    && !match.HasGame
-                    && match.Users.All(user => request.Users.Contains(user) && MatchPresence.WasSeen(match, user))
-                )
-                    (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
+                Begin(match, request.Users);
                 return new GameSession(
                     loaded.Row.Id,
                     match.Id,
@@ -308,6 +300,29 @@ internal sealed class TournamentService(
                 );
             }
         );
+    }
+
+    /// <summary>What a session that the players ask for makes of their match: a game, once both came.</summary>
+    internal static void Begin(MatchRow match, IReadOnlyList<long> users)
+    {
+        // A session of only the player who came is the claim of a walkover, not a game: it must stay claimable. Nor
+        // is it one while a player has never come: that would hold off the walkover of the one who did.
+        bool isBoth = match.Users.All(user => users.Contains(user) && MatchPresence.WasSeen(match, user));
+        if (!match.IsOpen || !isBoth)
+            return;
+        if (!match.HasGame)
+            (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
+        // A match that a stop cut, fought again once both came back and stood ready, is judged as any other: a
+        // concession or a walk-out is one again. A session that a game asks for to claim an overdue match is no
+        // fight, and leaves the cut as it was.
+        else if (match is { CutAt: not null, InRoomA: true, InRoomB: true, ReadyA: true, ReadyB: true })
+            (match.CutAt, match.WordOfAPointsA, match.WordOfAPointsB, match.WordOfBPointsA, match.WordOfBPointsB) = (
+                null,
+                null,
+                null,
+                null,
+                null
+            );
     }
 
     public async Task<ReportOutcome> Report(GameReport report)

@@ -197,6 +197,23 @@ public sealed class CutMatchTests
         Assert.Equal(A, match.WinnerUserId);
     }
 
+    /// <summary>Back in the room after the restart, the two fight the match again: a concession is one, as in any
+    /// match, whichever game's dropped-link word came before. A session asked for without both ready, as a game
+    /// claiming an overdue match asks, keeps the cut.</summary>
+    [Theory]
+    [InlineData(true, B)]
+    [InlineData(false, null)]
+    public void AMatchPlayedAgainAfterTheCutIsJudgedAsAnyOther(bool bothReady, long? winner)
+    {
+        var match = Match(cut: true);
+        Reports.Judge(match, B, LossOf(match, B, 85, 0), Now, needsWinner: true, Undecided());
+        (match.ReadyA, match.ReadyB) = (bothReady, true);
+        TournamentService.Begin(match, [A, B]);
+        Reports.Judge(match, A, LossOf(match, A, 0, 40), Now, needsWinner: true, Undecided());
+        Assert.Equal(winner, match.WinnerUserId);
+        Assert.Equal(winner is null ? null : "conceding", match.DecidedBy);
+    }
+
     private static MatchRow Match(bool cut) =>
         new()
         {
