@@ -19,6 +19,16 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
     public Task PlainHttpBeyondThisMachineIsRefused(string setting) =>
         Assert.ThrowsAsync<SetupException>(() => GameServer.StartAsync([.. cluster.Arguments, setting]));
 
+    [Theory]
+    [InlineData("--Rooms:KeptFramesASide=0"), InlineData("--Rooms:KeptFramesASide=-5")]
+    public async Task AKeepTooShortToJudgeByIsRefused(string setting)
+    {
+        var refused = await Assert.ThrowsAsync<SetupException>(() =>
+            GameServer.StartAsync([.. cluster.Arguments, setting])
+        );
+        Assert.Contains("Rooms:KeptFramesASide", refused.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public async Task GuessingIsRateLimitedAndAStoppedServerIsReported()
     {
@@ -77,10 +87,13 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 Secret = "secret",
                 At = clock.Now.UtcDateTime,
                 Winner = ann.Id,
+                CutFirst = ann.Id,
+                CutFirstPoints = 40,
             }
         );
         await db.SaveChangesAsync(TestContext.Current.CancellationToken);
-        Assert.Equal(ann.Id, (await db.Judgements.SingleAsync(TestContext.Current.CancellationToken)).Winner);
+        var judged = await db.Judgements.SingleAsync(TestContext.Current.CancellationToken);
+        Assert.Equal((ann.Id, ann.Id, 40), (judged.Winner, judged.CutFirst, judged.CutFirstPoints));
         // So are an account instance's asks for the ranks that the rooms gave.
         db.RankedAsks.Add(
             new RankedAskRow
@@ -116,6 +129,10 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                     ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsA";
                     ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsB";
                     DROP TABLE "RankedAsks";
+                    ALTER TABLE "Judgements" DROP COLUMN "CutFirst";
+                    ALTER TABLE "Judgements" DROP COLUMN "CutFirstPoints";
+                    ALTER TABLE "Judgements" DROP COLUMN "CutSecond";
+                    ALTER TABLE "Judgements" DROP COLUMN "CutSecondPoints";
                     """
                 )
                 .ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
@@ -134,8 +151,20 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 At = DateTime.UtcNow,
             }
         );
+        // What the rooms' process saw of a cup match cut by nobody reaches the instance that answers its reports.
+        db.Judgements.Add(
+            new JudgementRow
+            {
+                Secret = "secret",
+                At = DateTime.UtcNow,
+                CutSecond = "account",
+                CutSecondPoints = 63,
+            }
+        );
         await db.SaveChangesAsync(TestContext.Current.CancellationToken);
         Assert.Equal(1, (await db.RankedAsks.SingleAsync(TestContext.Current.CancellationToken)).Asked);
+        var judged = await db.Judgements.SingleAsync(TestContext.Current.CancellationToken);
+        Assert.Equal(("account", 63), (judged.CutSecond, judged.CutSecondPoints));
     }
 
     [Fact]

@@ -24,6 +24,10 @@ public static class GameServer
         var builder = WebApplication.CreateBuilder(args);
         var settings = builder.Configuration.Get<ServerSettings>() ?? new ServerSettings();
         Exposure.Configure(builder, settings);
+        if (settings.Rooms.KeptFramesASide < Judging.MatchRecording.LeastKeptFrames)
+            throw new SetupException(
+                $"Rooms:KeptFramesASide must be at least {Judging.MatchRecording.LeastKeptFrames}, ten seconds of play."
+            );
         QuietenFrameworkLogs(builder);
 
         builder.Services.AddSingleton(clock ?? TimeProvider.System);

@@ -215,8 +215,20 @@ internal sealed class TournamentEvidence(
         )
         {
             LeftFirst = answer.LeftFirst,
+            Cut = CutOf(answer),
         };
     }
+
+    private static Standing? CutOf(JudgementRow answer) =>
+        answer
+            is {
+                CutFirst: { } first,
+                CutFirstPoints: int firstPoints,
+                CutSecond: { } second,
+                CutSecondPoints: int secondPoints
+            }
+            ? new Standing(first, firstPoints, second, secondPoints)
+            : null;
 
     /// <summary>Counts an ask of this reporter's, and answers the count that an answer must reach. Another
     /// instance may ask at once: then one answer may serve both.</summary>

@@ -40,4 +40,11 @@ internal sealed class JudgementRow
 
     /// <summary>The account that walked out of the match while the other played on, where nothing was decided.</summary>
     public string? LeftFirst { get; set; }
+
+    /// <summary>Where a cut silenced both games with nothing decided: each account's points at the last frame both
+    /// played. None otherwise.</summary>
+    public string? CutFirst { get; set; }
+    public int? CutFirstPoints { get; set; }
+    public string? CutSecond { get; set; }
+    public int? CutSecondPoints { get; set; }
 }

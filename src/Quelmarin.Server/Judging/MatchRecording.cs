@@ -36,6 +36,10 @@ internal sealed class MatchRecording(
     /// it got (<see cref="Checkpoint"/>) and the frames before that are let go of.</summary>
     public const int MaxFrames = 8 * 60 * 60;
 
+    /// <summary>The fewest frames a side that a recording may keep: with fewer, it would ask the judge to play the
+    /// session again on nearly every packet.</summary>
+    public const int LeastKeptFrames = 10 * 60;
+
     // Once a side's kept frames pass this share of the keep, the judge is asked to play the session as far as it
     // goes and keep where it got, so that the frames before may be let go of before the keep runs out.
     private readonly int keepFilling = keptFrames * 3 / 4;
@@ -695,15 +699,16 @@ internal sealed class MatchRecording(
         /// <summary>When each side last had a packet taken, new or sent again.</summary>
         private long[] HeardAt { get; } = [0, 0];
 
-        // A game that stops leaves the other sending its packets again for as long as a game waits before it takes
-        // its peer for gone. When the relay itself passes nothing on, its thread held, its inbox full or its network
-        // down, both fall quiet within a moment of each other, and neither ever sends a new input again: nobody's
-        // doing, and not a silence that may decide against either.
+        // A game that stops sends nothing at all, while the other sends its packets again for as long as a game
+        // waits before it takes its peer for gone. When the relay passes nothing on, both fall quiet within a moment
+        // of each other; when it only hears and cannot send, both resend for that wait and then stop together.
+        // Either way nobody's doing, and not a silence that may decide against either. So by any packet, not by
+        // news: a side that only resends is like one whose answers never came.
         private const double TogetherSeconds = PeerSession.SilenceLimit / 2;
 
-        /// <summary>Whether the other side went on sending well after this one last brought anything new: the quiet
-        /// was this one's.</summary>
-        private bool WasHeardAfter(int slot) => HeardAt[1 - slot] - AdvancedAt[slot] >= TogetherSeconds * 1000;
+        /// <summary>Whether the other side went on sending well after this one was last heard at all: the quiet was
+        /// this one's.</summary>
+        private bool WasHeardAfter(int slot) => HeardAt[1 - slot] - HeardAt[slot] >= TogetherSeconds * 1000;
 
         /// <summary>Whether both sides fell quiet within a moment of each other, and so long ago that both games have
         /// taken the other for gone: the relay, or the network between, cut them apart.</summary>

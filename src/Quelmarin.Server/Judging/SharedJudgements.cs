@@ -95,6 +95,10 @@ internal sealed class SharedJudgements(
                         .SetProperty(row => row.WinnerPoints, decision == null ? 0 : decision.WinnerPoints)
                         .SetProperty(row => row.LoserPoints, decision == null ? 0 : decision.LoserPoints)
                         .SetProperty(row => row.LeftFirst, seen.LeftFirst)
+                        .SetProperty(row => row.CutFirst, seen.Cut == null ? null : seen.Cut.First)
+                        .SetProperty(row => row.CutFirstPoints, seen.Cut == null ? null : seen.Cut.FirstPoints)
+                        .SetProperty(row => row.CutSecond, seen.Cut == null ? null : seen.Cut.Second)
+                        .SetProperty(row => row.CutSecondPoints, seen.Cut == null ? null : seen.Cut.SecondPoints)
                 );
         }
     }

@@ -227,6 +227,10 @@ internal static class DatabaseSetup
         Later("Matches", "WordOfBPointsA", "INTEGER", "integer"),
         Later("Matches", "WordOfBPointsB", "INTEGER", "integer"),
         Later("Judgements", "LeftFirst", "TEXT", "text"),
+        Later("Judgements", "CutFirst", "TEXT", "text"),
+        Later("Judgements", "CutFirstPoints", "INTEGER", "integer"),
+        Later("Judgements", "CutSecond", "TEXT", "text"),
+        Later("Judgements", "CutSecondPoints", "INTEGER", "integer"),
         new(
             """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Entries') WHERE name = 'ChangeAttempt'""",
             """ALTER TABLE "Entries" ADD COLUMN "ChangeAttempt" TEXT NULL""",

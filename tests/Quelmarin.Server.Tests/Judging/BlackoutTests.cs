@@ -1,6 +1,10 @@
 using System.Diagnostics;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
+using Quelmarin.Server.Judging;
+using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tests.Tournaments;
 
 namespace Quelmarin.Server.Tests.Judging;
@@ -58,7 +62,7 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        CutAndLeave(rooms, atFrame, heardLast, leavesFirst, otherLeaves);
+        CutAndLeave(rooms, atFrame, heardLast, leavesFirst, otherLeaves, isOneWay: false);
         // Past the grace of the side the relay heard first: only then would a silence have decided.
         await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
     }
@@ -67,14 +71,21 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
     /// first first. Neither claim gives the match to the one who was losing when the cut came, and the one who led
     /// then goes on, whichever claim came first.</summary>
     [Theory]
-    [InlineData(Middle, Loser, Loser)]
-    [InlineData(NearTheEnd, Winner, Winner)]
-    public async Task ACupMatchThatTheRelayCutNeverGoesToTheLoser(int atFrame, int heardLast, int leavesFirst)
+    [InlineData(Middle, Loser, Loser, false)]
+    [InlineData(NearTheEnd, Winner, Winner, false)]
+    [InlineData(NearTheEnd, Loser, Loser, true)]
+    [InlineData(Middle, Winner, Loser, true)]
+    public async Task ACupMatchThatTheRelayCutNeverGoesToTheLoser(
+        int atFrame,
+        int heardLast,
+        int leavesFirst,
+        bool isOneWay
+    )
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
         Entrant[] players = [ann, bob];
-        CutAndLeave([ann.Rooms!, bob.Rooms!], atFrame, heardLast, leavesFirst, otherLeaves: false);
+        CutAndLeave([ann.Rooms!, bob.Rooms!], atFrame, heardLast, leavesFirst, otherLeaves: false, isOneWay);
 
         long? named = null;
         foreach (int slot in new[] { leavesFirst, 1 - leavesFirst })
@@ -87,10 +98,88 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
         Assert.Equal(players[Winner].Id, named);
     }
 
-    private static void CutAndLeave(RoomClient[] rooms, int atFrame, int heardLast, int leavesFirst, bool otherLeaves)
+    /// <summary>Where the rooms have a process of their own, an account instance asks the one that holds the room
+    /// through the database: its answer names who led when the cut came, as its own recording would.</summary>
+    [Fact]
+    public async Task ACupCutIsAnsweredToAnotherInstanceWithWhoLedAtIt()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        Entrant[] players = [ann, bob];
+        CutAndLeave([ann.Rooms!, bob.Rooms!], Middle, Loser, Winner, otherLeaves: false, isOneWay: true);
+
+        await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
+        db.Judgements.Add(
+            new JudgementRow
+            {
+                Secret = match.Secret!,
+                Asked = 1,
+                AskedBy = ann.Id,
+                At = cluster.Clock.Now.UtcDateTime,
+            }
+        );
+        await db.SaveChangesAsync(TestContext.Current.CancellationToken);
+        JudgementRow answer;
+        var waited = Stopwatch.StartNew();
+        do
+        {
+            await Task.Delay(100, TestContext.Current.CancellationToken);
+            answer = await db
+                .Judgements.AsNoTracking()
+                .SingleAsync(row => row.Secret == match.Secret, TestContext.Current.CancellationToken);
+        } while (answer.Answered == 0 && waited.Elapsed < TimeSpan.FromSeconds(10));
+
+        Assert.Null(answer.Winner);
+        var points = new Dictionary<string, int?>
+        {
+            [answer.CutFirst ?? "first"] = answer.CutFirstPoints,
+            [answer.CutSecond ?? "second"] = answer.CutSecondPoints,
+        };
+        Assert.True(
+            points[players[Winner].User.Id] > points[players[Loser].User.Id],
+            $"{answer.CutFirst} {answer.CutFirstPoints}, {answer.CutSecond} {answer.CutSecondPoints}"
+        );
+    }
+
+    /// <summary>A cut one way only: the relay still takes both games' packets but passes nothing on, so both send
+    /// their last packets again until each takes the other for gone, and then stop together.</summary>
+    [Theory]
+    [InlineData(NearTheEnd, Loser, Loser, false)]
+    [InlineData(NearTheEnd, Winner, Loser, true)]
+    [InlineData(Middle, Loser, Winner, false)]
+    [InlineData(Middle, Winner, Winner, false)]
+    public async Task ARankedMatchThatTheRelayCutOneWayNeverGoesToTheLoser(
+        int atFrame,
+        int heardLast,
+        int leavesFirst,
+        bool otherLeaves
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        CutAndLeave(rooms, atFrame, heardLast, leavesFirst, otherLeaves, isOneWay: true);
+        await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
+    }
+
+    private static void CutAndLeave(
+        RoomClient[] rooms,
+        int atFrame,
+        int heardLast,
+        int leavesFirst,
+        bool otherLeaves,
+        bool isOneWay
+    )
     {
         var darks = new Tampered.Dark?[2];
-        using (var duel = new Duel(BakedFightCluster.Plan, Seed, (slot, link) => darks[slot] = new(link), rooms))
+        using (
+            var duel = new Duel(
+                BakedFightCluster.Plan,
+                Seed,
+                (slot, link) => darks[slot] = new(link) { IsOneWay = isOneWay },
+                rooms
+            )
+        )
         {
             duel.PlayUntilFrame(atFrame);
             darks[1 - heardLast]!.IsOn = true;

@@ -313,17 +313,20 @@ internal static class Tampered
     {
         public bool IsOn { get; set; }
 
+        /// <summary>Drops only what comes to the game: the relay still hears it, but passes it nothing.</summary>
+        public bool IsOneWay { get; init; }
+
         public int LocalPlayer => link.LocalPlayer;
 
         public void Send(ReadOnlySpan<byte> packet)
         {
-            if (!IsOn)
+            if (!IsOn || IsOneWay)
                 link.Send(packet);
         }
 
         public void SendReliable(ReadOnlySpan<byte> packet)
         {
-            if (!IsOn)
+            if (!IsOn || IsOneWay)
                 link.SendReliable(packet);
         }
 
