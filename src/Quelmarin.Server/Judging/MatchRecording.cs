@@ -603,8 +603,9 @@ internal sealed class MatchRecording(
     }
 
     /// <summary>Whether the match was cut by nobody: in the last session in which both sides sent inputs, both fell
-    /// quiet within a moment of each other, long enough ago that each game has taken the other for gone, and
-    /// neither fell silent on the other nor walked out while the other played.</summary>
+    /// quiet within a moment of each other, long enough ago that each game has taken the other for gone or that the
+    /// first one's link may have dropped, and neither fell silent on the other nor walked out while the other played.
+    /// </summary>
     public bool IsCut
     {
         get
@@ -612,7 +613,8 @@ internal sealed class MatchRecording(
             lock (gate)
             {
                 var played = segments.LastOrDefault(segment => segment.Sides is [{ Newest: > 0 }, { Newest: > 0 }]);
-                return played.Leaves is { IsCut: true } left
+                return played.Leaves is { } left
+                    && (left.IsCut || left.IsCutAsTheLinksDrop)
                     && left.First is not ({ WentSilent: true } or { StayerWasPlaying: true });
             }
         }
@@ -725,6 +727,20 @@ internal sealed class MatchRecording(
             && !WasHeardAfter(0)
             && !WasHeardAfter(1)
             && Environment.TickCount64 - Math.Max(HeardAt[0], HeardAt[1]) >= PeerSession.SilenceLimit * 1000;
+
+        /// <summary>Whether both sides fell quiet within a moment of each other, the first so long ago that its
+        /// game's link to the rooms may have timed out, and both still are. A game whose link drops reports its own
+        /// player beaten at once, a moment before its peer has waited out its own time-out: were the cut known only
+        /// once both had, the first such report would land before it, and count as giving the match away.</summary>
+        public bool IsCutAsTheLinksDrop =>
+            HeardAt is [> 0, > 0]
+            && !WasHeardAfter(0)
+            && !WasHeardAfter(1)
+            && Environment.TickCount64 - Math.Min(HeardAt[0], HeardAt[1]) >= StallSeconds * 1000
+            && Environment.TickCount64 - Math.Max(HeardAt[0], HeardAt[1]) >= QuietSeconds * 1000;
+
+        // Far longer than a playing game goes between packets: both sides have stopped sending, not merely paused.
+        private const double QuietSeconds = 1;
 
         /// <summary>Which sides had a packet taken in the session.</summary>
         public bool[] IsHeard { get; } = [false, false];
