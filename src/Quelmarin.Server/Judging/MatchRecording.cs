@@ -531,6 +531,7 @@ internal sealed class MatchRecording(
             if (slot >= 0 && sides[slot] is { } side && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 left.IsHeard[slot] = true;
+                left.HeardAnything(slot);
                 return segment;
             }
         }
@@ -706,15 +707,23 @@ internal sealed class MatchRecording(
 
         private readonly int[] acknowledged = [0, 0];
 
-        /// <summary>When each side last had a packet taken, new or sent again.</summary>
+        /// <summary>When each side last had a packet taken in the session, new or sent again. A refused one is no
+        /// sign of life: claims of frames never sent must not keep a side from falling silent.</summary>
         private long[] HeardAt { get; } = [0, 0];
+
+        // In whichever session the packet was taken: a side whose resends went to an earlier one, after the other
+        // sent one packet that began a new one, must not look there as if it fell quiet with that other.
+        public void HeardAnything(int slot) => HeardAt[slot] = Environment.TickCount64;
 
         // A game that stops sends nothing at all, while the other sends its packets again for as long as a game
         // waits before it takes its peer for gone. When the relay passes nothing on, both fall quiet within a moment
         // of each other; when it only hears and cannot send, both resend for that wait and then stop together.
         // Either way nobody's doing, and not a silence that may decide against either. So by any packet, not by
-        // news: a side that only resends is like one whose answers never came.
-        private const double TogetherSeconds = PeerSession.SilenceLimit / 2;
+        // news: a side that only resends is like one whose answers never came. And by as wide a margin as the
+        // stalls: the game that waits for a frozen peer is heard resending for its whole wait, a moment more or less,
+        // while a freeze that a dark cut short sooner is a cut too, its game back in the dark taking the other for
+        // gone as the other took it.
+        private const double TogetherSeconds = StallSeconds;
 
         /// <summary>Whether the other side went on sending well after this one was last heard at all: the quiet was
         /// this one's.</summary>
@@ -751,7 +760,7 @@ internal sealed class MatchRecording(
         public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest)
         {
             IsHeard[slot] = true;
-            HeardAt[slot] = Environment.TickCount64;
+            HeardAnything(slot);
             bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;

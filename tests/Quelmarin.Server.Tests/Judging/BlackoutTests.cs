@@ -161,6 +161,64 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
         await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
     }
 
+    /// <summary>The winner's game freezes for a few seconds with its link up, and before it comes back the relay
+    /// goes dark for both: the frozen game, back in the dark, takes the other for gone as the other took it. That is
+    /// a cut, not the winner's silence, whoever leaves first.</summary>
+    [Theory]
+    [InlineData(2.8, 1.2, 6.5)]
+    [InlineData(3.0, 3.0, 10.0)]
+    public async Task AFreezeThatTheRelaysBlackoutCutsShortNeverGivesTheMatchToTheLoser(
+        double frozenBeforeTheDark,
+        double frozenInTheDark,
+        double dark
+    )
+    {
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        FreezeIntoTheDark(rooms, frozenBeforeTheDark, frozenInTheDark, dark);
+        rooms[Loser].Dispose();
+        Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+        await StallTests.NeverToTheLoser(ann, bob, seconds: 22);
+    }
+
+    /// <summary>The same in a cup, both claiming: the loser's report sent again once the grace is out does not take
+    /// the match.</summary>
+    [Fact]
+    public async Task ACupFreezeThatTheRelaysBlackoutCutsShortNeverGivesTheMatchToTheLoser()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        Entrant[] players = [ann, bob];
+        RoomClient[] rooms = [ann.Rooms!, bob.Rooms!];
+        FreezeIntoTheDark(rooms, 2.8, 1.2, 6.5);
+        rooms[Loser].Dispose();
+        Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
+        foreach (int slot in new[] { Loser, Winner })
+        {
+            var (me, other) = (players[slot], players[1 - slot]);
+            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
+            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+        }
+        // Past the grace the silent side would have had, the winner still on its result.
+        await Task.Delay(TimeSpan.FromSeconds(17), TestContext.Current.CancellationToken);
+        var again = await players[Loser].Report(cup, match.Id, (players[Loser].Id, 1), (players[Winner].Id, 2));
+        Assert.NotEqual(players[Loser].Id, again.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+    }
+
+    private static void FreezeIntoTheDark(RoomClient[] rooms, double frozenBefore, double frozenIn, double dark)
+    {
+        var darks = new Tampered.Dark?[2];
+        using var duel = new Duel(BakedFightCluster.Plan, Seed, (slot, link) => darks[slot] = new(link), rooms);
+        duel.PlayUntilFrame(Middle);
+        duel.Stall(Winner, TimeSpan.FromSeconds(frozenBefore));
+        darks[0]!.IsOn = darks[1]!.IsOn = true;
+        duel.Stall(Winner, TimeSpan.FromSeconds(frozenIn));
+        duel.PlayFor(TimeSpan.FromSeconds(dark - frozenIn));
+        darks[0]!.IsOn = darks[1]!.IsOn = false;
+        duel.PlayUntilDecided();
+        duel.PlayFor(TimeSpan.FromSeconds(1));
+    }
+
     private static void CutAndLeave(
         RoomClient[] rooms,
         int atFrame,

@@ -305,6 +305,32 @@ public sealed class MatchRecordingTests
         Assert.Equal((600, true, 600, true), (sides[0].Newest, sides[0].HasLost, sides[1].Newest, sides[1].HasLost));
     }
 
+    /// <summary>A side that sends one packet that starts the match again has the other's resends taken into the
+    /// session they belong to: those still count as the other being heard, so the quiet is this side's, not a cut.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AnotherSessionBegunByOneSideNeverMakesTheOthersResendsACut(bool isRestarted)
+    {
+        var clock = new Later { Seconds = 60 };
+        var recording = new MatchRecording("room", DateTime.UnixEpoch, clock: clock);
+        for (int frame = 3; frame < 293; frame++)
+        {
+            recording.Take(0, "ann", Inputs(frame, 1, acknowledged: frame - 1));
+            recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame));
+        }
+        if (isRestarted)
+            recording.Take(1, "bob", Inputs(3, 2));
+        var resending = System.Diagnostics.Stopwatch.StartNew();
+        while (resending.Elapsed.TotalSeconds < 6)
+        {
+            recording.Take(0, "ann", Inputs(292, 1, acknowledged: 292));
+            await Task.Delay(100, TestContext.Current.CancellationToken);
+        }
+        Assert.False(recording.IsCut);
+    }
+
     /// <summary>A clock set as far on as a test needs: a side may send only as many frames as a game plays.</summary>
     private sealed class Later : TimeProvider
     {
