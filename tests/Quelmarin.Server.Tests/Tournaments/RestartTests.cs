@@ -399,11 +399,11 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
             // The entrants play in the rooms of eu.
             await ann.CheckIn(cup, match.Id);
             await bob.CheckIn(cup, match.Id);
-            Assert.Equal(0, await Vacate("us", "asia"));
+            Assert.Equal(0, await Vacate(cluster, "us", "asia"));
             Assert.Equal(2, (await ann.Hub(cup)).UsersInMatch.Count);
 
             // Other tests of the class may have left players in rooms of their own: this match's two are emptied.
-            Assert.True(await Vacate("eu") >= 2);
+            Assert.True(await Vacate(cluster, "eu") >= 2);
             Assert.Empty((await ann.Hub(cup)).UsersInMatch);
             await bob.CheckIn(cup, match.Id);
             Assert.Equal([bob.Id], (await ann.Hub(cup)).UsersInMatch);
@@ -447,6 +447,10 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
         string? winner
     )
     {
+        // A server of the row's own: a row that moved the clock past another's cup would have had it called off
+        // for want of entrants before that row ran, whatever order the rows take.
+        await using var cluster = new SqliteCluster();
+        await cluster.InitializeAsync();
         var (ann, bob, cup, match, _) = await Cups.AnnAndBobDrawn(cluster, Ringside.Day, hour);
         using (ann)
         using (bob)
@@ -456,30 +460,30 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
             switch (happens)
             {
                 case ClaimCase.MadeMidGameThenTheRoomsRestart:
-                    await Claim(match.Id, ann.Id);
-                    await VacatedForBoth(ann, cup);
+                    await Claim(cluster, match.Id, ann.Id);
+                    await VacatedForBoth(cluster, ann, cup);
                     await bob.CheckIn(cup, match.Id);
                     break;
                 case ClaimCase.MadeOnceTheOtherLeftThenTheClaimantGoes:
                     await bob.CheckIn(cup, match.Id, inRoom: false);
-                    await Claim(match.Id, ann.Id);
+                    await Claim(cluster, match.Id, ann.Id);
                     await ann.CheckIn(cup, match.Id, inRoom: false);
                     await bob.CheckIn(cup, match.Id);
                     break;
                 case ClaimCase.MadeMidGameThenTheOtherGoes:
-                    await Claim(match.Id, ann.Id);
+                    await Claim(cluster, match.Id, ann.Id);
                     await bob.CheckIn(cup, match.Id, inRoom: false);
                     break;
                 case ClaimCase.MadeMidGameAndAgainOnceTheOtherWent:
-                    await Claim(match.Id, ann.Id);
+                    await Claim(cluster, match.Id, ann.Id);
                     await bob.CheckIn(cup, match.Id, inRoom: false);
-                    await Claim(match.Id, ann.Id);
+                    await Claim(cluster, match.Id, ann.Id);
                     await ann.CheckIn(cup, match.Id, inRoom: false);
                     await bob.CheckIn(cup, match.Id);
                     break;
                 case ClaimCase.ContradictedAfterTheRoomsRestart:
-                    await Claim(match.Id, bob.Id);
-                    await VacatedForBoth(ann, cup);
+                    await Claim(cluster, match.Id, bob.Id);
+                    await VacatedForBoth(cluster, ann, cup);
                     await ann.CheckIn(cup, match.Id);
                     await bob.CheckIn(cup, match.Id);
                     Assert.Equal(
@@ -506,7 +510,7 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
 
     /// <summary>The claimant's report as the service judges it when the room's recording shows a game's length of
     /// both sides and nothing decided.</summary>
-    private async Task Claim(long match, long claimant)
+    private static async Task Claim(Cluster cluster, long match, long claimant)
     {
         await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
@@ -533,13 +537,13 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
 
     /// <summary>The rooms of eu start again: the match's two players are no longer in its room, whatever other tests
     /// of the class left in rooms of their own.</summary>
-    private async Task VacatedForBoth(Entrant ann, long cup)
+    private static async Task VacatedForBoth(Cluster cluster, Entrant ann, long cup)
     {
-        Assert.True(await Vacate("eu") >= 2);
+        Assert.True(await Vacate(cluster, "eu") >= 2);
         Assert.Empty((await ann.Hub(cup)).UsersInMatch);
     }
 
-    private async Task<int> Vacate(params string[] regions)
+    private static async Task<int> Vacate(Cluster cluster, params string[] regions)
     {
         await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
         return await scope.ServiceProvider.GetRequiredService<MatchPresence>().Vacate(regions);
