@@ -17,6 +17,8 @@ internal sealed class PlayersPace(IReadOnlyList<RoomClient> clients)
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double due;
 
+    private const double SpinFor = 0.002;
+
     /// <summary>How long it has been playing.</summary>
     public TimeSpan Elapsed => clock.Elapsed;
 
@@ -25,9 +27,14 @@ internal sealed class PlayersPace(IReadOnlyList<RoomClient> clients)
     {
         foreach (var client in clients)
             client.Update();
-        while (clock.Elapsed.TotalSeconds < due)
+        for (double left; (left = due - clock.Elapsed.TotalSeconds) > 0; )
         {
-            Thread.Yield();
+            // Many duels play side by side: each sleeps through most of its frame rather than spin a core, and
+            // only yields for the last moment, which a sleep would overshoot.
+            if (left > SpinFor)
+                Thread.Sleep(1);
+            else
+                Thread.Yield();
             foreach (var client in clients)
                 client.Update();
         }

@@ -20,7 +20,7 @@ namespace Quelmarin.Server.Tests.Tournaments;
 /// waits them out.</remarks>
 internal static class CupRestart
 {
-    private const int Prize = 700;
+    internal const int Prize = 700;
 
     /// <summary>After the server was started: the first is soon enough on a quiet machine, the later ones catch a busy
     /// machine's slower start.</summary>
@@ -165,83 +165,6 @@ internal static class CupRestart
         }
     }
 
-    /// <summary>
-    /// A final fought through the rooms by two games, the better seed trailing, when the server is stopped cleanly
-    /// and started again. The leader's game never reports; the trailer's forges the word that it led, and both come
-    /// back into the room. The stop played the inputs up to the cut and sent the leader on, prize and all.
-    /// </summary>
-    public static async Task TheInputsUpToACleanStopBeatAForgedWord()
-    {
-        using var server = new RestartedServer(
-            Schedule(
-                DateTime.UtcNow,
-                (after, index) =>
-                    [
-                        Cup(
-                            $"Forged Final {index}",
-                            after,
-                            new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5),
-                            [new Prize(1, 1, 0, [new PrizeItem(PrizeItemType.VirtualCurrency, Prize, "CU")])]
-                        ),
-                    ]
-            ),
-            $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "content")}"
-        );
-        await server.Start();
-        var players = new List<Entrant>();
-        try
-        {
-            players.Add(await Entrant.SignedIn(server.Players, "Ann"));
-            players.Add(await Entrant.SignedIn(server.Players, "Bob"));
-            var cup = await Cups.NextTakingEntries(players[0], "Forged Final ");
-            await SignUp(cup, players[0], players[1]);
-            // Ann signed up first and comes in first: the better seed, and the room's owner.
-            var (_, match, first, second) = await Drawn(cup, players[0], players[1]);
-            Assert.Equal(players[0], first);
-            await first.User.Call(
-                TournamentApi.NewGameSession,
-                new NewGameSession(cup.Id, match.Id, [first.Id, second.Id])
-            );
-
-            // The second slot scores first with this seed, and nobody more for a while.
-            (int Owner, int Other) score;
-            using (var duel = new Duel(Judging.GrownServerTests.Online, 6, first.Rooms!, second.Rooms!))
-            {
-                duel.PlayUntil(() => duel.Score.Owner != duel.Score.Other);
-                duel.PlayFor(TimeSpan.FromSeconds(0.5));
-                score = duel.Score;
-                await server.Restart(clean: true);
-            }
-            Assert.True(score.Other > score.Owner, $"The better seed was to trail: {score}");
-            var (leader, trailer) = (second, first);
-
-            players.ForEach(player => player.DropLink());
-            await first.CheckIn(cup.Id, match.Id);
-            await second.CheckIn(cup.Id, match.Id);
-            var forged = new GameReport(
-                cup.Id,
-                match.Id,
-                DateTime.UtcNow,
-                40,
-                [
-                    new ReportedUser(trailer.Id, 1, new Dictionary<int, int> { [1] = 90 }),
-                    new ReportedUser(leader.Id, 2, new Dictionary<int, int> { [1] = 0 }),
-                ]
-            );
-            await trailer.User.Call(TournamentApi.SendGameSession, forged);
-
-            await Finished(first, cup);
-            Assert.Equal(
-                (leader.Id, Entrant.Coins + Prize, Entrant.Coins),
-                (await WinnerOf(first, cup, match), await leader.Balance(), await trailer.Balance())
-            );
-        }
-        finally
-        {
-            players.ForEach(player => player.Dispose());
-        }
-    }
-
     /// <summary>The report of a game whose link to the rooms dropped before the match was decided.</summary>
     private static async Task LosesOnItsDroppedLink(
         Entrant reporter,
@@ -265,7 +188,7 @@ internal static class CupRestart
         await reporter.User.Call(TournamentApi.SendGameSession, report);
     }
 
-    private static async Task SignUp(TournamentInfo cup, params Entrant[] players)
+    internal static async Task SignUp(TournamentInfo cup, params Entrant[] players)
     {
         foreach (var player in players)
         {
@@ -279,7 +202,7 @@ internal static class CupRestart
 
     /// <summary>Both come into their match's room once it is drawn: answers them as its first and second
     /// seeds.</summary>
-    private static async Task<(TournamentInfo Cup, TournamentMatch Match, Entrant First, Entrant Second)> Drawn(
+    internal static async Task<(TournamentInfo Cup, TournamentMatch Match, Entrant First, Entrant Second)> Drawn(
         TournamentInfo cup,
         Entrant one,
         Entrant other
@@ -292,7 +215,7 @@ internal static class CupRestart
         return match.Users[0].UserId == one.Id ? (cup, match, one, other) : (cup, match, other, one);
     }
 
-    private static async Task Finished(Entrant entrant, TournamentInfo cup)
+    internal static async Task Finished(Entrant entrant, TournamentInfo cup)
     {
         var giveUp = cup.Time.AddMinutes(8);
         while (
@@ -305,7 +228,7 @@ internal static class CupRestart
         }
     }
 
-    private static async Task<long?> WinnerOf(Entrant entrant, TournamentInfo cup, TournamentMatch match) =>
+    internal static async Task<long?> WinnerOf(Entrant entrant, TournamentInfo cup, TournamentMatch match) =>
         (await entrant.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup.Id)))
             .UserMatches.Single(own => own.Id == match.Id)
             .Users.SingleOrDefault(user => user.IsWinner)
@@ -333,13 +256,13 @@ internal static class CupRestart
         );
 
     /// <param name="cupsAt">The cups that start at a time, the index-th of those times.</param>
-    private static string Schedule(DateTime now, Func<DateTime, int, IEnumerable<ScheduleEntry>> cupsAt) =>
+    internal static string Schedule(DateTime now, Func<DateTime, int, IEnumerable<ScheduleEntry>> cupsAt) =>
         JsonSerializer.Serialize(
             CupsAfterSeconds.SelectMany((after, index) => cupsAt(now.AddSeconds(after), index)).ToList(),
             Json.Options
         );
 
-    private static ScheduleEntry Cup(string name, DateTime start, PhasePlan phase, List<Prize> prizes) =>
+    internal static ScheduleEntry Cup(string name, DateTime start, PhasePlan phase, List<Prize> prizes) =>
         new()
         {
             Key = name.Replace(' ', '-'),
@@ -353,32 +276,29 @@ internal static class CupRestart
         };
 }
 
+// Each restart is a class of its own, with a server of its own: they wait out their rounds side by side.
 public sealed class CleanRestartInACupTests
 {
     [Fact]
     public Task AfterACleanStopTheFinalAndItsPrizeGoToThePlayerWhoCameBack() =>
         CupRestart.TheOneInTheRoomWins(clean: true);
+}
 
+public sealed class CleanRestartCutTests
+{
     [Fact]
     public Task AFinalThatACleanStopCutGoesToTheOneWhoLedWhicheverReportLandsFirst() =>
         CupRestart.TheOneWhoLedWins(clean: true);
-}
-
-// The games of this final's duel fight with the baked fighter in this process, whose databases are the whole
-// process's; the rest of the restarts wait out their rounds beside the collection rather than in it.
-[Collection(nameof(BakedFightTests))]
-public sealed class ForgedWordAfterACleanStopTests
-{
-    [Fact]
-    public Task AFinalThatACleanStopCutGoesToTheOneWhoLedAsPlayedThoughTheTrailerForgesItsWord() =>
-        CupRestart.TheInputsUpToACleanStopBeatAForgedWord();
 }
 
 public sealed class KilledRestartInACupTests
 {
     [Fact]
     public Task AfterAKillTheFinalAndItsPrizeGoToThePlayerWhoCameBack() => CupRestart.TheOneInTheRoomWins(clean: false);
+}
 
+public sealed class KilledRestartCutTests
+{
     [Fact]
     public Task AFinalThatAKillCutGoesToTheOneWhoLedWhicheverReportLandsFirst() =>
         CupRestart.TheOneWhoLedWins(clean: false);

@@ -5,7 +5,7 @@ using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>
 /// Matches of the game's own fighter in which one game's loop stops for a while, as on a busy machine or while its
@@ -14,8 +14,7 @@ namespace Quelmarin.Server.Tests.Judging;
 /// runs a few frames past it and then plays on, leaves or stays. Whatever it does, the match goes to the one who was
 /// winning it as it was played, or to nobody.
 /// </summary>
-[Collection(nameof(BakedFightTests))]
-public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+public sealed class StallTests : IAsyncLifetime
 {
     // The fight of this seed goes to the second slot's player, who leads from frame 270 on; it is decided at the
     // end of the round, some frame 570.
@@ -23,9 +22,19 @@ public sealed class StallTests(BakedFightCluster cluster) : IClassFixture<BakedF
     private const int Winner = 1;
     private const int Loser = 0;
 
-    private readonly Ringside ringside = new(cluster, "stall-tests");
+    // Each test has a server of its own: they run side by side, and a cup's test moves its server's clock.
+    private readonly BakedFightCluster cluster = new();
+    private readonly Ringside ringside;
 
-    public void Dispose() => ringside.Dispose();
+    public StallTests() => ringside = new(cluster, "stall-tests");
+
+    public ValueTask InitializeAsync() => cluster.InitializeAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        ringside.Dispose();
+        await cluster.DisposeAsync();
+    }
 
     /// <summary>The loser's game stops two seconds before the round ends. The winner's plays it out alone and stays
     /// on its result; the loser's comes back, runs past what the winner's had sent, and leaves, at once or a few

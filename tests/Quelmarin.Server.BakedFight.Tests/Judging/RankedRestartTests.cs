@@ -1,10 +1,8 @@
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>A ranked match played to its decision while both games stay on their result screens, so that nobody's
 /// leave has told the judge of it, and then the server stopped as its host stops it: the stop applies what the match
 /// decided, since nothing of the match outlives the process that recorded it.</summary>
-// The games of the duel fight with the baked fighter in this process, whose databases are the whole process's.
-[Collection(nameof(BakedFightTests))]
 public sealed class RankedRestartTests
 {
     [Fact]

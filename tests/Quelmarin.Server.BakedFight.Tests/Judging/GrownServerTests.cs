@@ -5,14 +5,12 @@ using Quelmarin.Server.Tests.Tournaments;
 using Quelmarin.Simulation.Match.Headless;
 using Quelmarin.Simulation.Match.Rules;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>
 /// Matches played through the server grown to a rooms process and an account instance, each a process of its own:
 /// the instance that answers a report judges it by what the rooms process relayed, exactly as one process does.
 /// </summary>
-// The games of the duel fight with the baked fighter in this process, whose databases are the whole process's.
-[Collection(nameof(BakedFightTests))]
 public sealed class GrownServerTests(GrownLayout layout) : IClassFixture<GrownLayout>
 {
     /// <summary>The fight as both games set up every online match, which the rooms process plays again as it is.</summary>

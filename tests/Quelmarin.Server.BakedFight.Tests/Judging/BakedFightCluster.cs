@@ -5,7 +5,7 @@ using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
 using Quelmarin.Simulation.Match.Headless;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>A server that judges with the game's own fighter, read from the content that the build baked.</summary>
 public class BakedFightCluster : SqliteCluster

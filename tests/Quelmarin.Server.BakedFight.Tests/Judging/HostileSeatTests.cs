@@ -2,18 +2,27 @@ using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Rooms;
 using Quelmarin.Server.Judging;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>
 /// Changed games that lie about who they are in the room once the server has taken their seats: the judge must seat
 /// the players as the honest game does, from what the room told it.
 /// </summary>
-[Collection(nameof(BakedFightTests))]
-public sealed class HostileSeatTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+public sealed class HostileSeatTests : IAsyncLifetime
 {
-    private readonly Ringside ringside = new(cluster, "hostile-seat-tests");
+    // Each test has a server of its own: they run side by side, and a cup's test moves its server's clock.
+    private readonly BakedFightCluster cluster = new();
+    private readonly Ringside ringside;
 
-    public void Dispose() => ringside.Dispose();
+    public HostileSeatTests() => ringside = new(cluster, "hostile-seat-tests");
+
+    public ValueTask InitializeAsync() => cluster.InitializeAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        ringside.Dispose();
+        await cluster.DisposeAsync();
+    }
 
     /// <summary>The owner names a party and its player, has the room relay one packet of its own, which seats it,
     /// and then names another party, or another player, before the match begins. The other game divides the teams

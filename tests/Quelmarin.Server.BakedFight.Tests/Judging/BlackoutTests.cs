@@ -7,7 +7,7 @@ using Quelmarin.Server.Judging;
 using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tests.Tournaments;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>
 /// Matches of the game's own fighter in which the relay between the two games passes nothing on, either way, for
@@ -15,8 +15,7 @@ namespace Quelmarin.Server.Tests.Judging;
 /// gone, plays the match out alone and sends nothing more. Whoever the relay heard last, and whoever leaves first,
 /// the match never goes to the one who was losing it as it was played.
 /// </summary>
-[Collection(nameof(BakedFightTests))]
-public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+public sealed class BlackoutTests : IAsyncLifetime
 {
     // As in the stalls: the second slot leads from frame 270, and the round's end decides the fight near frame 570.
     private const int Seed = 6;
@@ -32,9 +31,19 @@ public sealed class BlackoutTests(BakedFightCluster cluster) : IClassFixture<Bak
     // The relay hears the side that goes dark later a few frames further on.
     private static readonly TimeSpan HeardLaterBy = TimeSpan.FromSeconds(0.25);
 
-    private readonly Ringside ringside = new(cluster, "blackout-tests");
+    // Each test has a server of its own: they run side by side, and a cup's test moves its server's clock.
+    private readonly BakedFightCluster cluster = new();
+    private readonly Ringside ringside;
 
-    public void Dispose() => ringside.Dispose();
+    public BlackoutTests() => ringside = new(cluster, "blackout-tests");
+
+    public ValueTask InitializeAsync() => cluster.InitializeAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        ringside.Dispose();
+        await cluster.DisposeAsync();
+    }
 
     /// <summary>Where the blackout falls, whose packets the relay heard last, who leaves first from its result, and
     /// whether the other leaves three seconds later or stays on its result. Not every combination: each row waits

@@ -5,22 +5,27 @@ using Quelmarin.Server.Hosting;
 using Quelmarin.Server.Judging;
 using Quelmarin.Server.Tests.Tournaments;
 
-namespace Quelmarin.Server.Tests.Judging;
-
-// The fight's databases are the process's, and the stick fighters' tests register their own: these run alone.
-[CollectionDefinition(nameof(BakedFightTests), DisableParallelization = true)]
-public sealed class BakedFightCollection;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>
 /// Matches of the game's own fighter that two games fight through the rooms of a server that has the baked content,
 /// decided by the server as they were played, whatever the games report.
 /// </summary>
-[Collection(nameof(BakedFightTests))]
-public sealed class BakedFightTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+public sealed class BakedFightTests : IAsyncLifetime
 {
-    private readonly Ringside ringside = new(cluster, "baked-fight-tests");
+    // Each test has a server of its own: they run side by side, and a cup's test moves its server's clock.
+    private readonly BakedFightCluster cluster = new();
+    private readonly Ringside ringside;
 
-    public void Dispose() => ringside.Dispose();
+    public BakedFightTests() => ringside = new(cluster, "baked-fight-tests");
+
+    public ValueTask InitializeAsync() => cluster.InitializeAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        ringside.Dispose();
+        await cluster.DisposeAsync();
+    }
 
     /// <summary>Built or published, the server finds the content beside it; where none was baked, or what was
     /// baked cannot be read, it still serves and judges as before, on what the games report.</summary>

@@ -8,7 +8,7 @@ using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Tests.Tournaments;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>
 /// A cup match in which the server's own network goes dark for both games for longer than the transport waits, so
@@ -16,8 +16,7 @@ namespace Quelmarin.Server.Tests.Judging;
 /// with its own player beaten and reports that loss with the points as it last saw them. Neither loss concedes: the
 /// one who led when the dark came goes on, whichever report lands first and whichever seed led.
 /// </summary>
-[Collection(nameof(BakedFightTests))]
-public sealed class NetworkCutTests(BakedFightCluster cluster) : IClassFixture<BakedFightCluster>, IDisposable
+public sealed class NetworkCutTests : IAsyncLifetime
 {
     // Slot 1 leads from frame 270; the round's end decides the fight near frame 570.
     private const int Seed = 6;
@@ -26,9 +25,19 @@ public sealed class NetworkCutTests(BakedFightCluster cluster) : IClassFixture<B
     private const int Middle = 300;
     private const string Game = "network-cut-tests";
 
-    private readonly Ringside ringside = new(cluster, Game);
+    // Each test has a server of its own: they run side by side, and a cup's test moves its server's clock.
+    private readonly BakedFightCluster cluster = new();
+    private readonly Ringside ringside;
 
-    public void Dispose() => ringside.Dispose();
+    public NetworkCutTests() => ringside = new(cluster, Game);
+
+    public ValueTask InitializeAsync() => cluster.InitializeAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        ringside.Dispose();
+        await cluster.DisposeAsync();
+    }
 
     /// <param name="darkFirst">The slot whose link goes dark, and so times out and reports, first.</param>
     /// <param name="annLeads">Whether Ann, the better seed, holds the leading slot; else Bob does.</param>

@@ -1,7 +1,7 @@
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Server.Judging;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>A server whose recordings keep fifteen seconds of frames a side, as a long session's eight minutes
 /// would be, so that a rematch runs past the keep within a test's time.</summary>
@@ -14,14 +14,23 @@ public sealed class ShortKeepCluster : BakedFightCluster
 
 /// <summary>Rematches go on in the session of the first match: one decided past what a recording keeps of a side is
 /// judged as the first was.</summary>
-[Collection(nameof(BakedFightTests))]
-public sealed class LongSessionTests(ShortKeepCluster cluster) : IClassFixture<ShortKeepCluster>, IDisposable
+public sealed class LongSessionTests : IAsyncLifetime
 {
     private const int Seed = 6;
 
-    private readonly Ringside ringside = new(cluster, "long-session-tests");
+    // Each test has a server of its own: they run side by side, and a cup's test moves its server's clock.
+    private readonly ShortKeepCluster cluster = new();
+    private readonly Ringside ringside;
 
-    public void Dispose() => ringside.Dispose();
+    public LongSessionTests() => ringside = new(cluster, "long-session-tests");
+
+    public ValueTask InitializeAsync() => cluster.InitializeAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        ringside.Dispose();
+        await cluster.DisposeAsync();
+    }
 
     /// <summary>Every rematch past the first has the keep let go of its earlier frames again: a third match in the
     /// session fills it twice over.</summary>

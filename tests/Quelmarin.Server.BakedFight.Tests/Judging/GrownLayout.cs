@@ -4,7 +4,7 @@ using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Tournaments;
 
-namespace Quelmarin.Server.Tests.Judging;
+namespace Quelmarin.Server.BakedFight.Tests.Judging;
 
 /// <summary>
 /// The server grown as its operator's guide tells, for real: two processes of the built server on one PostgreSQL,
