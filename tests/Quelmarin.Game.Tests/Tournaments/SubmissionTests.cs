@@ -193,15 +193,5 @@ public sealed class SubmissionTests
         }
     }
 
-    private async Task Run(IEnumerator routine)
-    {
-        var giveUp = DateTime.UtcNow.AddMinutes(1);
-        while (routine.MoveNext())
-        {
-            Assert.True(DateTime.UtcNow < giveUp, "It never ended.");
-            while (mainThread.TryDequeue(out var work))
-                work();
-            await Task.Delay(5, TestContext.Current.CancellationToken);
-        }
-    }
+    private Task Run(IEnumerator routine) => Done(() => !routine.MoveNext());
 }
