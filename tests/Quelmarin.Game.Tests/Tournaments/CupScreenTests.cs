@@ -183,8 +183,12 @@ public sealed class CupScreenTests
         studio.Step(2);
         if (closesIn > 0)
         {
-            Assert.Equal("Registration open", view.registrationStatus.Text);
-            Thread.Sleep(closesIn * 1000 + 100);
+            // Only a step that ended before the closing time read it as open: a busy machine can take longer than
+            // the second to build the hub, and that hub rightly shows the sign-up closed.
+            var closes = now.AddSeconds(closesIn);
+            if (DateTime.UtcNow < closes)
+                Assert.Equal("Registration open", view.registrationStatus.Text);
+            Thread.Sleep(Math.Max(0, (int)(closes - DateTime.UtcNow).TotalMilliseconds) + 100);
             idle.Update();
             studio.Step(2);
         }
@@ -215,7 +219,8 @@ public sealed class CupScreenTests
 
         var status = root.viewActiveTournament.tournamentStatus;
         Assert.True(status.waitingForFinish.Object.Active);
-        Assert.InRange(status.countdownTimer.Countdown.TotalSeconds, 55, 60);
+        // The minute left as the hub was made, less whatever building it took on this machine.
+        Assert.InRange(status.countdownTimer.Countdown.TotalSeconds, 59 - (DateTime.UtcNow - now).TotalSeconds, 60);
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using System.Text.Json;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
@@ -177,69 +176,18 @@ public sealed class NetworkCutTests(BakedFightCluster cluster) : IClassFixture<B
     }
 
     /// <summary>A switch between one game and the rooms that, while dark, drops every datagram both ways.</summary>
-    private sealed class Blink : IDisposable
+    private sealed class Blink : UdpSwitch
     {
-        private readonly Socket front = Bound();
-        private readonly Socket back = Bound();
-        private readonly IPEndPoint server;
-        private readonly CancellationTokenSource stopping = new();
-        private EndPoint? player;
-
-        public Blink(IPEndPoint server)
-        {
-            this.server = server;
-            _ = Pump(front, datagram => back.SendTo(datagram, server), remember: true);
-            _ = Pump(back, datagram => front.SendTo(datagram, player!), remember: false);
-        }
-
         public volatile bool IsDark;
 
-        public IPEndPoint Address => (IPEndPoint)front.LocalEndPoint!;
-
-        public void Dispose()
-        {
-            stopping.Cancel();
-            front.Dispose();
-            back.Dispose();
-        }
-
-        private static Socket Bound()
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            return socket;
-        }
-
-        private async Task Pump(Socket from, Action<byte[]> onward, bool remember)
-        {
-            byte[] buffer = new byte[2048];
-            try
-            {
-                while (!stopping.IsCancellationRequested)
+        public Blink(IPEndPoint server) =>
+            Relay(
+                server,
+                (_, send) =>
                 {
-                    var received = await from.ReceiveFromAsync(
-                        buffer,
-                        new IPEndPoint(IPAddress.Any, 0),
-                        stopping.Token
-                    );
-                    if (remember)
-                        player = received.RemoteEndPoint;
-                    else if (!received.RemoteEndPoint.Equals(server) || player is null)
-                        continue;
-                    if (IsDark)
-                        continue;
-                    try
-                    {
-                        onward(buffer[..received.ReceivedBytes]);
-                    }
-                    catch (SocketException) { }
+                    if (!IsDark)
+                        send();
                 }
-            }
-            catch (Exception failure)
-                when (failure is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                // The switch is gone.
-            }
-        }
+            );
     }
 }
