@@ -20,6 +20,10 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
     private Tournament? tournament;
     private Routine? signupRoutine;
     private TournamentStatus? boundSignUp;
+    private HubStatus? boundStatus;
+
+    /// <summary>The end of the round whose decided match the page names; past it, the page says what comes next.</summary>
+    private DateTime? decidedUntil;
     private List<UIButtonNavigation> buttons = [];
 
     public SubStateTournamentIdleHub(
@@ -115,6 +119,8 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             BuildButtonNavigation();
             ReselectIfHidden();
         }
+        if (decidedUntil is { } until && ViewTimer.Now() >= until && boundStatus is { } status)
+            BindTournamentStatus(status);
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
@@ -243,14 +249,22 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
     public void BindTournamentStatus(HubStatus status)
     {
         var view = tournamentStatusView;
+        boundStatus = status;
+        decidedUntil = null;
         Label? shown = status switch
         {
+            // A match decided while its round runs on says so until the round ends, whatever the player waits for
+            // next: the winner of a final and its loser both wait for the tournament's end, and would otherwise only
+            // be told that the last matches end, their own among them.
+            HubStatus.MatchInProgress
+            or HubStatus.ResolvingPartiallyFilledMatch
+            or HubStatus.Started
+            or HubStatus.WaitingForNextPhase
+            or HubStatus.WaitingForTournamentToFinish when DecidedMatchOfRunningRound() is { } decided =>
+                ShowDecidedUntil(view, decided),
             HubStatus.WaitingForTournamentToFinish or HubStatus.Finishing => view.waitingForFinish,
             HubStatus.WaitingForNextPhase => view.waitingForNextPhaseLabel,
             HubStatus.Finished => view.finishedLabel,
-            // Back from a match that was decided while the round runs on, the page says so until the next.
-            HubStatus.MatchInProgress or HubStatus.ResolvingPartiallyFilledMatch when IsRoundDecided() =>
-                view.matchDecidedLabel,
             _ => null,
         };
         view.ShowStatus(shown);
@@ -393,10 +407,20 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
 
     private DateTime? PhaseEnd() => tournament is null ? null : PhaseEnd(tournament);
 
-    private bool IsRoundDecided() =>
+    /// <summary>The player's match of the round under way, when it is decided and no other is open for them.</summary>
+    private TournamentMatch? DecidedMatchOfRunningRound() =>
         tournament is { Info.UserActiveMatch: null }
         && MatchStanding.LastMatchOfRound(tournament) is { } last
-        && MatchStanding.IsDecided(last);
+        && MatchStanding.IsDecided(last)
+        && (last.NextGameDeadline == default || ViewTimer.Now() < last.NextGameDeadline)
+            ? last
+            : null;
+
+    private Label ShowDecidedUntil(ViewNextGameStatus view, TournamentMatch decided)
+    {
+        decidedUntil = decided.NextGameDeadline == default ? null : decided.NextGameDeadline;
+        return view.matchDecidedLabel;
+    }
 
     /// <summary>
     /// When the current phase's rounds have all run out: the moment the service closes the last of them and the
