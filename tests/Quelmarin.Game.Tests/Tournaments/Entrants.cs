@@ -136,6 +136,18 @@ internal sealed class ServedHub : HttpMessageHandler
             reply();
     }
 
+    /// <summary>Delivers the hub's answers until the controller has heard the first.</summary>
+    public void Initialize(TournamentController controller)
+    {
+        for (var frame = 0; frame < 3000 && !controller.IsInitialized; frame++)
+        {
+            Thread.Sleep(1);
+            Deliver();
+            controller.Update();
+        }
+        Assert.True(controller.IsInitialized, "The hub never answered");
+    }
+
     // The hub's own calls are answered; anything else (the room service, the bracket's pages) is still on its way.
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
     {
