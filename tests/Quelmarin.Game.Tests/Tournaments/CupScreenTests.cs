@@ -293,11 +293,8 @@ public sealed class CupScreenTests
         Assert.Equal([expected], Entrants.ShownLines(view));
         Assert.Equal("Rival", view.opponentName.Text);
         Assert.False(view.readyButton.Object.Active);
-        Assert.Equal(countsDown, view.countdownTimer.Object.IsActiveInTree);
-        if (countsDown)
-            Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, 230, 240);
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"match-standing-{row.Replace(' ', '-')}.png"));
+        Entrants.AssertCountdown(view.countdownTimer, countsDown, 240);
+        Entrants.Photograph($"match-standing-{row}");
     }
 
     // Back from the result after a restart, the hub's first answer already holds where the match stands, and it
@@ -378,11 +375,8 @@ public sealed class CupScreenTests
 
         var view = root.viewActiveTournament.tournamentStatus;
         Assert.Equal([expected], Entrants.ShownLines(view));
-        Assert.Equal(countsDown, view.countdownTimer.Object.IsActiveInTree);
-        if (countsDown)
-            Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, 230, 240);
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"restart-{row.Replace(' ', '-')}.png"));
+        Entrants.AssertCountdown(view.countdownTimer, countsDown, 240);
+        Entrants.Photograph($"restart-{row}");
         controller.CloseTournament();
     }
 
@@ -441,7 +435,6 @@ public sealed class CupScreenTests
                 Assert.False(view.countdownTimer.Object.IsActiveInTree, row);
                 break;
         }
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"hub-start-{row.Replace(' ', '-')}.png"));
+        Entrants.Photograph($"hub-start-{row}");
     }
 }

@@ -191,11 +191,8 @@ public sealed class ListScreenTests
             view.timerLabels.Children.Where(label => label.IsActiveInTree).Select(label => label.Get<Label>()!.Text)
         );
         Assert.False(view.spinner.IsActiveInTree, row);
-        Assert.Equal(countsDown, view.timer.Object.IsActiveInTree);
-        if (countsDown)
-            Assert.InRange(view.timer.Countdown.TotalSeconds, 55, 60);
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"bar-{row.Replace(' ', '-')}.png"));
+        Entrants.AssertCountdown(view.timer, countsDown, 60);
+        Entrants.Photograph($"bar-{row}");
         bar.Close();
     }
 
