@@ -72,6 +72,7 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.yourplace", "Your place", "Tu puesto", "Dein Platz"),
         new("tournaments.bar.match", "Your match starts in", "Tu pelea empieza en", "Dein Kampf beginnt in"),
         new("tournaments.bar.overdue", "Closing a late match", "Cerrando una pelea con retraso", "Ein verspäteter Kampf wird beendet"),
+        new("tournaments.bar.cancelled", "Tournament cancelled", "Torneo cancelado", "Turnier abgesagt"),
         new("tournaments.bar.opponentfound", "Your opponent is here", "Tu rival está aquí", "Dein Gegner ist da"),
         new("tournaments.over.title", "Tournament over", "Torneo terminado", "Turnier beendet"),
         new("tournaments.lost.message", "No prize this time. The next cup is never far away.", "Esta vez no hay premio. La próxima copa nunca está lejos.", "Diesmal kein Preis. Der nächste Pokal ist nie weit."),

@@ -298,11 +298,8 @@ public sealed class CupScreenTests
         Assert.Equal([expected], Entrants.ShownLines(view));
         Assert.Equal("Rival", view.opponentName.Text);
         Assert.False(view.readyButton.Object.Active);
-        Assert.Equal(countsDown, view.countdownTimer.Object.IsActiveInTree);
-        if (countsDown)
-            Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, 230, 240);
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"match-standing-{row.Replace(' ', '-')}.png"));
+        Entrants.AssertCountdown(view.countdownTimer, countsDown, 240);
+        Entrants.Photograph($"match-standing-{row}");
     }
 
     // Back from the result after a restart, the hub's first answer already holds where the match stands, and it
@@ -370,13 +367,7 @@ public sealed class CupScreenTests
         var state = new StateActiveTournament(controller, tournament, true, null);
         state.TakeControl(entrant);
         state.Begin();
-        for (var frame = 0; frame < 3000 && !controller.IsInitialized; frame++)
-        {
-            Thread.Sleep(1);
-            service.Deliver();
-            controller.Update();
-        }
-        Assert.True(controller.IsInitialized, row);
+        service.Initialize(controller);
         // A few of the hub's answers more, none of which changes anything, with the pages' turns between them.
         for (var frame = 0; frame < 3; frame++)
         {
@@ -389,11 +380,66 @@ public sealed class CupScreenTests
 
         var view = root.viewActiveTournament.tournamentStatus;
         Assert.Equal([expected], Entrants.ShownLines(view));
-        Assert.Equal(countsDown, view.countdownTimer.Object.IsActiveInTree);
-        if (countsDown)
-            Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, 230, 240);
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"restart-{row.Replace(' ', '-')}.png"));
+        Entrants.AssertCountdown(view.countdownTimer, countsDown, 240);
+        Entrants.Photograph($"restart-{row}");
         controller.CloseTournament();
+    }
+
+    // The header counts to the start by the device's clock; the registration line must not say otherwise.
+    [Theory]
+    [InlineData("called off for want of entrants", HubStatus.RegistrationClosed, TournamentStatus.Canceled, -5)]
+    [InlineData("25 seconds before the start", HubStatus.Starting, TournamentStatus.InvitationClose, 25)]
+    [InlineData("at the start", HubStatus.Starting, TournamentStatus.InvitationClose, 0)]
+    public void TheHubsRegistrationLineAndHeaderTellOneStoryAboutTheStart(
+        string row,
+        HubStatus told,
+        TournamentStatus status,
+        int startsIn
+    )
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var (root, idle, _) = Entrants.Hub(
+            studio,
+            client,
+            new TournamentInfo
+            {
+                Id = 17,
+                Status = status,
+                Invite = new Invite(InviteStatus.Confirmed, 0),
+                InvitationOpenTime = now.AddHours(-1),
+                InvitationCloseTime = now.AddMinutes(-1),
+                Time = now.AddSeconds(startsIn),
+            }
+        );
+        idle.BindRegistrationStatus(told);
+        idle.Update();
+        // The header writes its countdown once a second.
+        studio.StepSeconds(1.2);
+
+        var view = root.viewActiveTournament.registrationStatus;
+        var line = new[] { view.registrationOpensIn, view.countdownTextStartsIn, view.countdownTextStarting }
+            .Where(label => label.Object.IsActiveInTree)
+            .Select(label => label.Text);
+        var header = root.viewActiveTournament.Object.GetInChildren<ViewTournamentInfo>()!.tournamentTimer!.Text;
+        switch (startsIn)
+        {
+            case < 0:
+                Assert.Empty(line);
+                Assert.False(view.countdownTimer.Object.IsActiveInTree, row);
+                Assert.Equal("Registration closed", view.registrationStatus.Text);
+                Assert.Equal("Cancelled", header);
+                break;
+            case > 0:
+                Assert.Equal(["Starts in"], line);
+                Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, startsIn - 3, startsIn);
+                Assert.StartsWith("00m 2", header);
+                break;
+            default:
+                Assert.Equal(["Starting…"], line);
+                Assert.False(view.countdownTimer.Object.IsActiveInTree, row);
+                break;
+        }
+        Entrants.Photograph($"hub-start-{row}");
     }
 }

@@ -108,6 +108,21 @@ internal static class Entrants
             ],
         };
 
+    /// <summary>The countdown shows, with the seconds left within a few of the most it may count, or it is hidden.</summary>
+    public static void AssertCountdown(ViewTimer timer, bool countsDown, double atMost)
+    {
+        Assert.Equal(countsDown, timer.Object.IsActiveInTree);
+        if (countsDown)
+            Assert.InRange(timer.Countdown.TotalSeconds, atMost - 10, atMost);
+    }
+
+    /// <summary>The screen as it stands, among the tournaments' pictures, when pictures are asked for.</summary>
+    public static void Photograph(string name)
+    {
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", name.Replace(' ', '-') + ".png"));
+    }
+
     /// <summary>The lines of the hub's status that the player can read now.</summary>
     public static IEnumerable<string> ShownLines(ViewNextGameStatus status) =>
         status.StatusLabels.Where(label => label.Object.IsActiveInTree).Select(label => label.Text);
@@ -134,6 +149,18 @@ internal sealed class ServedHub : HttpMessageHandler
     {
         while (replies.TryDequeue(out var reply))
             reply();
+    }
+
+    /// <summary>Delivers the hub's answers until the controller has heard the first.</summary>
+    public void Initialize(TournamentController controller)
+    {
+        for (var frame = 0; frame < 3000 && !controller.IsInitialized; frame++)
+        {
+            Thread.Sleep(1);
+            Deliver();
+            controller.Update();
+        }
+        Assert.True(controller.IsInitialized, "The hub never answered");
     }
 
     // The hub's own calls are answered; anything else (the room service, the bracket's pages) is still on its way.

@@ -138,6 +138,64 @@ public sealed class ListScreenTests
         Assert.False(integration.IsListening);
     }
 
+    public static TheoryData<string, HubStatus, TournamentStatus, string, bool> WhatIsLeft =>
+        new()
+        {
+            {
+                "called off for want of entrants",
+                HubStatus.RegistrationClosed,
+                TournamentStatus.Canceled,
+                "Tournament cancelled",
+                false
+            },
+            {
+                "its last matches under way",
+                HubStatus.WaitingForTournamentToFinish,
+                TournamentStatus.Running,
+                "The last matches end in",
+                true
+            },
+        };
+
+    // Neither is a wait without an end: no spinner turns beside them, and where there is an end, its number shows.
+    [Theory]
+    [MemberData(nameof(WhatIsLeft))]
+    public void TheBarSaysWhatIsLeftOfItsCup(
+        string row,
+        HubStatus told,
+        TournamentStatus status,
+        string expected,
+        bool countsDown
+    )
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        Online(studio);
+        var now = DateTime.UtcNow;
+        // One round of ten minutes, begun nine minutes ago.
+        var info = Entrants.RunningCup(21, now.AddMinutes(-9)) with
+        {
+            Status = status,
+        };
+        var service = new ServedHub(new HubView(told, HubMatchStatus.NotInitialized, info, [], [], now));
+        var controller = new TournamentController(service.Client);
+        controller.OpenTournament(new Tournament(info));
+        var bar = new TournamentWidgetState(root);
+        controller.AddEventReciever(bar);
+        service.Initialize(controller);
+        studio.Step(2);
+
+        var view = bar.View;
+        Assert.Equal(
+            [expected],
+            view.timerLabels.Children.Where(label => label.IsActiveInTree).Select(label => label.Get<Label>()!.Text)
+        );
+        Assert.False(view.spinner.IsActiveInTree, row);
+        Entrants.AssertCountdown(view.timer, countsDown, 60);
+        Entrants.Photograph($"bar-{row}");
+        bar.Close();
+    }
+
     private BackendTournamentsIntegration SigningIn()
     {
         var service = new BackendTournamentsIntegration(client, new TournamentLoginSettings { InstallSecret = "x" });

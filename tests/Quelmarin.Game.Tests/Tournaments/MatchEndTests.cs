@@ -230,8 +230,7 @@ public sealed class MatchEndTests
         Assert.Equal(weWon is null, view.standing.Object.IsActiveInTree);
         if (weWon is null)
             Assert.Equal("The link was lost: the server decides this match", view.standing.Text);
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"result-{what.Replace(' ', '-')}.png"));
+        Entrants.Photograph($"result-{what}");
     }
 
     [Theory]

@@ -21,6 +21,10 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
     private Routine? signupRoutine;
     private TournamentStatus? boundSignUp;
     private HubStatus? boundStatus;
+    private HubStatus? boundRegistration;
+
+    /// <summary>The start that a tournament said to be starting still counts down to; past it, it reads "Starting…".</summary>
+    private DateTime? startsAt;
 
     /// <summary>The end of the round whose decided match the page names; past it, the page says what comes next.</summary>
     private DateTime? decidedUntil;
@@ -121,6 +125,8 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
         }
         if (decidedUntil is { } until && ViewTimer.Now() >= until && boundStatus is { } status)
             BindTournamentStatus(status);
+        if (startsAt is { } start && ViewTimer.Now() >= start && boundRegistration is { } registration)
+            BindRegistrationStatus(registration);
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
@@ -212,8 +218,15 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             status is HubStatus.RegistrationOpened or HubStatus.RegistrationClosing
             && info.Invite is { Status: not (InviteStatus.Declined or InviteStatus.ProcessingSignout) };
         LeaveButton.Object.Active = showLeave;
+        var now = ViewTimer.Now();
         (Label? shown, DateTime? target) = status switch
         {
+            // Called off at its start, the cup goes back to "closed" with its opening long past: there is nothing
+            // to count down to, and the status line says that registration is closed.
+            HubStatus.RegistrationClosed when info.Status == TournamentStatus.Canceled => (null, null),
+            // The service says "starting" half a minute ahead; the header counts to the start all the while, and
+            // the two must not disagree.
+            HubStatus.Starting when info.Time > now => (view.countdownTextStartsIn, info.Time),
             HubStatus.RegistrationClosed or HubStatus.RegistrationOpening => (
                 view.registrationOpensIn,
                 info.InvitationOpenTime
@@ -229,6 +242,8 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             var label in (Label[])[view.registrationOpensIn, view.countdownTextStartsIn, view.countdownTextStarting]
         )
             label.Object.Active = label == shown;
+        boundRegistration = status;
+        startsAt = status == HubStatus.Starting ? target : null;
         if (target is { } time)
         {
             view.countdownTimer.StartCountdown("{0}", time, view.countdownTimerText);
@@ -243,7 +258,7 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             view.Object.Active = !TournamentTexts.IsConfirmed(info);
         else if (status >= HubStatus.RegistrationOpened)
             view.Object.Active = true;
-        BindSignupData(RegistrationStatusAt(info, ViewTimer.Now()));
+        BindSignupData(RegistrationStatusAt(info, now));
     }
 
     public void BindTournamentStatus(HubStatus status)
