@@ -55,7 +55,18 @@ public sealed class NetworkCutTests(BakedFightCluster cluster) : IClassFixture<B
         Ringside.Until(clients, () => clients[0].Room is not null);
         clients[1].JoinOrCreateRoom(match.Secret!, room);
         Ringside.Until(clients, () => clients.All(client => client.Room?.Players.Count == 2));
-        await Task.Delay(1500, TestContext.Current.CancellationToken);
+        // The tournaments hear of the two in the room a moment after the rooms let them in.
+        for (
+            var waited = Stopwatch.StartNew();
+            (await ann.Hub(cup)).UsersInMatch is var seen && !(seen.Contains(ann.Id) && seen.Contains(bob.Id));
+
+        )
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The tournaments never saw both in the match's room.");
+            foreach (var client in clients)
+                client.Update();
+            await Task.Delay(10, TestContext.Current.CancellationToken);
+        }
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
 
         var reports = new Task<ReportOutcome>?[2];
