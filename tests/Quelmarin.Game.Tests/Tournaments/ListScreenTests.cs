@@ -7,6 +7,7 @@ using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Effects;
 using Quelmarin.Game.UI.Navigation;
+using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
@@ -58,6 +59,49 @@ public sealed class ListScreenTests
             root.DynamicParentingRootPost.Object.Children[^1].GetAllInChildren<Label>(),
             label => label.Text == Strings.Get("menu.lostconnection")
         );
+    }
+
+    // Sign-up opens a minute after the registration does; the list stands on screen across it.
+    [Fact]
+    public void ACupWhoseRegistrationOpensWhileTheListStandsOffersItsSignUpThereAndThen()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var now = DateTime.UtcNow;
+        var clock = now;
+        var shown = ViewTimer.Now;
+        ViewTimer.Now = () => clock;
+        try
+        {
+            var list = new StateTournamentsList();
+            list.Begin();
+            list.OnListLoaded([
+                new(
+                    new TournamentInfo
+                    {
+                        Id = 31,
+                        Status = TournamentStatus.NotStarted,
+                        InvitationOpenTime = now.AddSeconds(-50),
+                        InvitationCloseTime = now.AddMinutes(30),
+                        Time = now.AddMinutes(31),
+                    }
+                ),
+            ]);
+            var item = list.Items[0];
+            Assert.False(item.signupButtonContainer.Object.IsActiveInTree);
+
+            clock = now.AddSeconds(15);
+            studio.StepSeconds(6);
+
+            Assert.True(item.signupButtonContainer.Object.IsActiveInTree);
+            Assert.Contains(item.signupNavigation, list.GetAllStateButtons());
+            Assert.Same(item.signupNavigation, item.openNavigation.navigationRight);
+        }
+        finally
+        {
+            ViewTimer.Now = shown;
+        }
     }
 
     [Fact]
