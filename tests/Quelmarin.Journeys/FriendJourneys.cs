@@ -19,7 +19,6 @@ namespace Quelmarin.Journeys;
 /// Friends between a whole game and the real server, with another player who speaks to the server directly: a search
 /// by name and an addition, the friends tab, and an invitation from a game of another version.
 /// </summary>
-[Collection(TwoGames.First)]
 public sealed class FriendJourneys
 {
     private const string PicturesVariable = "QUELMARIN_PICTURES";

@@ -10,7 +10,6 @@ namespace Quelmarin.Journeys;
 /// A friend match between two whole games and the real server: this process hosts the lobby and invites, a second
 /// process plays the invited friend as its script says. Everything waits on real time.
 /// </summary>
-[Collection(TwoGames.Second)]
 public sealed class FriendMatchJourneys
 {
     [Fact]

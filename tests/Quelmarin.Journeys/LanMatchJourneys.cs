@@ -10,7 +10,6 @@ namespace Quelmarin.Journeys;
 /// A friend match over the local network between two whole games on loopback, each on ports of its own that send
 /// to the other's, with the real server for the room: the second game, in a process of its own, joins this one's.
 /// </summary>
-[Collection(TwoGames.Second)]
 public sealed class LanMatchJourneys : IDisposable
 {
     public void Dispose() => Environment.SetEnvironmentVariable(LANSettings.EnvironmentVariable, null);

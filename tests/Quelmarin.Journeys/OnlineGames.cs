@@ -96,19 +96,10 @@ public sealed class PeerGame : IDisposable
     public PeerGame(Uri server, string script, string method)
     {
         Script = script;
-        // The SDK names its own host while it runs the tests; outside it, the one on the path will do.
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            ArgumentList = { "exec", typeof(PeerGame).Assembly.Location, "-method", method },
-            Environment =
-            {
-                [ServerVariable] = server.ToString(),
-                [ScriptVariable] = script,
-                [ReportVariable] = ReportPath,
-            },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = OwnProcess.Start("-method", method);
+        start.Environment[ServerVariable] = server.ToString();
+        start.Environment[ScriptVariable] = script;
+        start.Environment[ReportVariable] = ReportPath;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, line) => Note(line.Data);
         process.ErrorDataReceived += (_, line) => Note(line.Data);

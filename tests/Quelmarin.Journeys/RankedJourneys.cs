@@ -18,7 +18,6 @@ namespace Quelmarin.Journeys;
 /// Ranked play between two whole games and the real server: this process plays one game, a second process the
 /// other. Everything waits on real time, as the two games and the server do among themselves.
 /// </summary>
-[Collection(TwoGames.First)]
 public sealed class RankedJourneys
 {
     private const double SearchSeconds = 90;

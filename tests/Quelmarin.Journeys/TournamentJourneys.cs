@@ -233,15 +233,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     {
         using var player = new Player(server: server.Address);
         ScriptedMatch.Install(() => new ScriptedMatch(lastFrame: int.MaxValue));
-        SignIn(player);
-        var list = OpenList(player);
-        var cup = list.Items[0].BoundTournament!;
-        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
-        player.PacedUntil(
-            () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
-            ServerSeconds,
-            "the sign-up is confirmed"
-        );
+        var cup = SignUpForTheFirstCup(player);
 
         // A few minutes before the start the menus follow the tournament with the bar, also during a game.
         clock.Now = cup.Info.Time.AddMinutes(-4);
@@ -300,15 +292,7 @@ public sealed class TournamentJourneys : IAsyncLifetime
     public void TheBarLeavesThePlayersCardClearOverEveryMenu(string language, int width, int height)
     {
         using var player = new Player(width: width, height: height, language: language, server: server.Address);
-        SignIn(player);
-        var list = OpenList(player);
-        var cup = list.Items[0].BoundTournament!;
-        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
-        player.PacedUntil(
-            () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
-            ServerSeconds,
-            "the sign-up is confirmed"
-        );
+        var cup = SignUpForTheFirstCup(player);
         clock.Now = cup.Info.Time.AddMinutes(-4);
         var sitting = $"{width}x{height}";
         var faults = new List<string>();
@@ -479,6 +463,20 @@ public sealed class TournamentJourneys : IAsyncLifetime
             ServerSeconds,
             "the game signs in"
         );
+    }
+
+    /// <summary>Signs in and up for the first cup of the list, its fee accepted, and waits for the server's word.</summary>
+    private static Tournament SignUpForTheFirstCup(Player player)
+    {
+        SignIn(player);
+        var cup = OpenList(player).Items[0].BoundTournament!;
+        player.Choose("SignupCostButton").Until(() => Popup() is not null).Choose("Accept");
+        player.PacedUntil(
+            () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
+            ServerSeconds,
+            "the sign-up is confirmed"
+        );
+        return cup;
     }
 
     internal static StateTournamentsList OpenList(Player player)

@@ -22,7 +22,6 @@ namespace Quelmarin.Journeys;
 /// Four whole games in a knockout cup on the real server, whose clock the test moves: each is taken from its main
 /// menu into its match, one never turns up, one gives its match up, and the rest is fought out to the final.
 /// </summary>
-[Collection(TwoGames.First)]
 public sealed class TournamentMatchJourneys : IAsyncLifetime
 {
     public const string CupVariable = "QUELMARIN_PEER_CUP";

@@ -83,6 +83,8 @@ public sealed class RoundTripTests : ContainerTest
     public void A_tree_with_a_skinned_mesh_light_camera_and_script_fields_exports_to_a_checksummed_file_and_imports_equal()
     {
         var fighter = BuildFighter();
+        // The year is read again after the export: a run that crosses midnight at the year's end sees two.
+        int yearBefore = DateTime.Now.Year;
         var path = Export(fighter);
 
         var bytes = File.ReadAllBytes(path);
@@ -115,7 +117,7 @@ public sealed class RoundTripTests : ContainerTest
             (version.Major, version.Minor, version.Build, (string?)null),
             (stamp.Version.VersionMajor, stamp.Version.VersionMinor, stamp.Version.Fix, stamp.Version.Comment)
         );
-        Assert.Equal(DateTime.Now.Year, stamp.Date.Year);
+        Assert.InRange(stamp.Date.Year, yearBefore, DateTime.Now.Year);
 
         Assert.NotNull(copy.Get<LegacyAnimation>());
         var avatar = copy.Require<Animator>().avatar!;

@@ -165,23 +165,8 @@ public sealed class FloodedInboxTests(SmallInboxCluster cluster) : IClassFixture
     /// <summary>A two-player cup whose one match is under way, and one of its players, who has yet to come in.</summary>
     private async Task<(Entrant, (long Cup, long Id)?)> CupMatch()
     {
-        cluster.Clock.Now = Day.AddHours(13);
-        var players = new List<Entrant>();
-        foreach (string nick in new[] { "Ann", "Bob" })
-        {
-            players.Add(await Entrant.SignedIn(cluster.First, nick));
-            ends.Add(players[^1]);
-        }
-        var list = await players[0]
-            .User.Call(TournamentApi.FetchWindow, new Window(Day.UtcDateTime, Day.AddDays(1).UtcDateTime));
-        long cup = list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(14).UtcDateTime).Id;
-        foreach (var player in players)
-        {
-            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
-            await player.ConfirmReady(cup);
-        }
-        cluster.Clock.Now = Day.AddHours(14);
-        var match = (await players[0].Hub(cup)).Tournament.UserActiveMatch!;
+        var (players, cup, match) = await Cups.Drawn(cluster, Day, hour: 14, "Ann", "Bob");
+        ends.AddRange(players);
         return (players[1], (cup, match.Id));
     }
 

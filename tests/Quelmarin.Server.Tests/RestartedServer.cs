@@ -63,9 +63,15 @@ internal sealed partial class RestartedServer : IDisposable
     /// <summary>Stops it, cleanly or with a kill, and starts it again on the same data and ports.</summary>
     public async Task Restart(bool clean)
     {
+        await Stop(clean);
+        await Start();
+    }
+
+    /// <summary>Stops it, cleanly or with a kill, until <see cref="Start"/> brings it back.</summary>
+    public async Task Stop(bool clean)
+    {
         await Process.Stop(clean, StopLimit);
         Process.Dispose();
-        await Start();
     }
 
     public void Dispose()

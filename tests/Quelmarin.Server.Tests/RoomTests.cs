@@ -532,13 +532,10 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
 
     /// <summary>Between a game and a server: the game's packets after the server's first answer go to a transport
     /// that knows nobody, until it has answered twice, as the server itself does while it has not yet filed the link.</summary>
-    private sealed class FirstPacketsAstray : IDisposable
+    private sealed class FirstPacketsAstray : UdpSwitch
     {
-        private readonly Socket front = Bound();
-        private readonly Socket back = Bound();
         private readonly Socket astray = Bound();
         private readonly NetManager stranger = RoomWire.CreateTransport(new EventBasedNetListener());
-        private readonly CancellationTokenSource stopping = new();
         private EndPoint? game;
         private int serverAnswers;
         private int strangerAnswers;
@@ -548,20 +545,20 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
             stranger.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
             var strangerAt = new IPEndPoint(IPAddress.Loopback, stranger.LocalPort);
             _ = Pump(
-                front,
+                Front,
                 (datagram, from) =>
                 {
                     game = from;
                     bool isAstray = Volatile.Read(ref serverAnswers) > 0 && Volatile.Read(ref strangerAnswers) < 2;
-                    (isAstray ? astray : back).SendTo(datagram, isAstray ? strangerAt : server);
+                    Forward(() => (isAstray ? astray : Back).SendTo(datagram, isAstray ? strangerAt : server));
                 }
             );
             _ = Pump(
-                back,
+                Back,
                 (datagram, _) =>
                 {
                     Interlocked.Increment(ref serverAnswers);
-                    front.SendTo(datagram, game!);
+                    Forward(() => Front.SendTo(datagram, game!));
                 }
             );
             _ = Pump(
@@ -569,51 +566,18 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
                 (datagram, _) =>
                 {
                     Interlocked.Increment(ref strangerAnswers);
-                    front.SendTo(datagram, game!);
+                    Forward(() => Front.SendTo(datagram, game!));
                 }
             );
         }
 
-        public IPEndPoint Address => (IPEndPoint)front.LocalEndPoint!;
-
         public bool WasPlayed => Volatile.Read(ref strangerAnswers) >= 2;
 
-        public void Dispose()
+        public override void Dispose()
         {
-            stopping.Cancel();
+            base.Dispose();
             stranger.Stop();
-            front.Dispose();
-            back.Dispose();
             astray.Dispose();
-        }
-
-        private static Socket Bound()
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            return socket;
-        }
-
-        private async Task Pump(Socket from, Action<byte[], EndPoint> onward)
-        {
-            byte[] buffer = new byte[2048];
-            try
-            {
-                while (!stopping.IsCancellationRequested)
-                {
-                    var received = await from.ReceiveFromAsync(
-                        buffer,
-                        new IPEndPoint(IPAddress.Any, 0),
-                        stopping.Token
-                    );
-                    onward(buffer[..received.ReceivedBytes], received.RemoteEndPoint);
-                }
-            }
-            catch (Exception failure)
-                when (failure is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                // The link is gone.
-            }
         }
     }
 }

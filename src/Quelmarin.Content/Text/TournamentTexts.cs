@@ -40,6 +40,11 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.waitingroundend", "The round's end decides your match in", "El final de la ronda decide tu pelea en", "Das Rundenende entscheidet deinen Kampf in"),
         new("tournaments.matchdecided", "Your match is decided", "Tu pelea está decidida", "Dein Kampf ist entschieden"),
         new("game.result.continue", "Continue", "Continuar", "Weiter"),
+        // A tournament game's result after this game lost its link before the match was decided: what this game
+        // reported is no verdict, so neither side is marked.
+        new("tournaments.result.serverdecides", "The link was lost: the server decides this match", "Se perdió la conexión: el servidor decide esta pelea", "Die Verbindung brach ab: Der Server entscheidet diesen Kampf"),
+        // The tournament result's countdown: the page of the cup comes back, not the main menu.
+        new("tournaments.result.backin", "Back to the tournament in", "Vuelta al torneo en", "Zurück zum Turnier in"),
         // The hub's header, in the tournament's own words.
         // A round of the player's in the hub's list, and a seat not yet taken.
         // A countdown's units; the numbers always take two digits.
@@ -67,6 +72,7 @@ internal sealed class TournamentTexts : TextTable
         new("tournaments.yourplace", "Your place", "Tu puesto", "Dein Platz"),
         new("tournaments.bar.match", "Your match starts in", "Tu pelea empieza en", "Dein Kampf beginnt in"),
         new("tournaments.bar.overdue", "Closing a late match", "Cerrando una pelea con retraso", "Ein verspäteter Kampf wird beendet"),
+        new("tournaments.bar.cancelled", "Tournament cancelled", "Torneo cancelado", "Turnier abgesagt"),
         new("tournaments.bar.opponentfound", "Your opponent is here", "Tu rival está aquí", "Dein Gegner ist da"),
         new("tournaments.over.title", "Tournament over", "Torneo terminado", "Turnier beendet"),
         new("tournaments.lost.message", "No prize this time. The next cup is never far away.", "Esta vez no hay premio. La próxima copa nunca está lejos.", "Diesmal kein Preis. Der nächste Pokal ist nie weit."),

@@ -10,6 +10,9 @@ namespace Quelmarin.Protocol.Tournaments;
 public sealed class TournamentClient(BackendClient backend)
 {
     private readonly Dictionary<long, Tournament> known = [];
+    private readonly List<GameReport> unsent = [];
+    private readonly List<Action> held = [];
+    private bool isResending;
     private TimeSpan clockOffset;
 
     public BackendClient Backend => backend;
@@ -114,6 +117,25 @@ public sealed class TournamentClient(BackendClient backend)
 
     public Pending<ReportOutcome> SendGameSession(GameReport report) => Call(TournamentApi.SendGameSession, report);
 
+    /// <summary>The reports that could not reach the service, oldest first, the last of each match.</summary>
+    public IReadOnlyList<GameReport> Unsent => unsent;
+
+    /// <summary>
+    /// Keeps a game's report that found the service unreachable, to be sent again before any other call. The service
+    /// may have been down longer than the report's tries: where it cut the match, the game's report is its only word
+    /// of who led, and whatever the game says next of the match (ready in the room, a session, the claim it makes
+    /// coming back) says nothing of that, or would have the match fought again from nothing.
+    /// </summary>
+    public void KeepUnsent(GameReport report)
+    {
+        unsent.RemoveAll(kept => kept.TournamentId == report.TournamentId && kept.MatchId == report.MatchId);
+        unsent.Add(report);
+    }
+
+    /// <summary>The service could not be reached, or could not take the call for now: worth trying again.</summary>
+    public static bool IsUnreachable(BackendError error) =>
+        error.Code is BackendErrorCode.NoConnection or BackendErrorCode.Unavailable;
+
     /// <summary>Opens the hub of one tournament; it polls the service while it is updated each frame.</summary>
     public TournamentHub OpenHub(ITournamentHubHandler handler, Tournament tournament) =>
         new(this, handler, tournament);
@@ -160,16 +182,69 @@ public sealed class TournamentClient(BackendClient backend)
     )
     {
         var pending = into ?? new Pending<TResult>();
-        backend.Send(
-            operation,
-            request,
-            result =>
-            {
-                apply?.Invoke(result);
-                pending.Succeed(result);
-            },
-            pending.Fail
-        );
+        void Go() =>
+            backend.Send(
+                operation,
+                request,
+                result =>
+                {
+                    apply?.Invoke(result);
+                    pending.Succeed(result);
+                },
+                pending.Fail
+            );
+        if (unsent.Count == 0 && !isResending)
+            Go();
+        else
+        {
+            held.Add(Go);
+            ResendUnsent();
+        }
         return pending;
+    }
+
+    /// <summary>Sends the kept reports one by one, then the calls held behind them. A report that the service
+    /// refuses will never land and is dropped; while the service is still out of reach the held calls go on
+    /// without waiting, and the rest stays kept for the next call.</summary>
+    private void ResendUnsent()
+    {
+        if (isResending)
+            return;
+        if (unsent.Count == 0)
+        {
+            ReleaseHeld();
+            return;
+        }
+
+        isResending = true;
+        var report = unsent[0];
+        backend.Send(
+            TournamentApi.SendGameSession,
+            report,
+            _ =>
+            {
+                isResending = false;
+                unsent.Remove(report);
+                ResendUnsent();
+            },
+            error =>
+            {
+                isResending = false;
+                if (!IsUnreachable(error))
+                {
+                    unsent.Remove(report);
+                    ResendUnsent();
+                    return;
+                }
+                ReleaseHeld();
+            }
+        );
+    }
+
+    private void ReleaseHeld()
+    {
+        var calls = held.ToList();
+        held.Clear();
+        calls.ForEach(call => call());
     }
 }

@@ -9,6 +9,9 @@ internal sealed class Earnings(ServerSettings settings)
     // A ranked match of two minutes is the quickest way to coins: thirty wins an hour, and a level's bonus.
     private const int RankedWinsAnHour = 30;
 
+    // A winner's game adds twice the title's amount for a ranked win, not the amount itself.
+    private const int RankedWinMultiple = 2;
+
     // What one moment can owe at most: a new installation's starting coins, the desktop edition's one-time reward and
     // the campaign's largest award, and a day of play that a game offline for so long brings at once.
     private const int StartingCoins = 500;
@@ -17,7 +20,8 @@ internal sealed class Earnings(ServerSettings settings)
     private const int HoursKept = 24;
 
     public int PerHour =>
-        settings.EarnableCoinsPerHour ?? RankedWinsAnHour * Title("RankedMatchWon") + Title("LevelUpBonus");
+        settings.EarnableCoinsPerHour
+        ?? RankedWinsAnHour * RankedWinMultiple * Title("RankedMatchWon") + Title("LevelUpBonus");
 
     public int AtOnce =>
         settings.EarnableCoinsAtOnce ?? StartingCoins + DesktopReward + LargestCampaignAward + HoursKept * PerHour;

@@ -194,6 +194,11 @@ internal static class Reports
     /// </summary>
     private static ReportVerdict JudgeCut(MatchRow match, long me, Outcome claim, GameReport report)
     {
+        // A game that comes back into the room after the cut claims the match with no points, and one that claims it
+        // as overdue puts both players first with a point each. Neither tells who led; taken as its side's word, either
+        // would overwrite the real one that the game sent for its dropped link, and the final would go by seed.
+        if (!TellsWhoLed(report))
+            return ReportVerdict.Ignored;
         int pointsA = PointsOf(report, match.UserA);
         int pointsB = PointsOf(report, match.UserB);
         if (match.UserA == me)
@@ -223,6 +228,13 @@ internal static class Reports
             match.IsContested = true;
         return ReportVerdict.Ignored;
     }
+
+    /// <summary>The report carries both players' points, one of them first and the other second, as a game reports
+    /// the game it played; a claim made without playing has no points, or places nobody second.</summary>
+    private static bool TellsWhoLed(GameReport report) =>
+        report.Users.Count == 2
+        && report.Users.All(user => user.Stats?.ContainsKey(1) == true)
+        && report.Users.Select(user => user.Place).Distinct().Count() == 2;
 
     /// <summary>The user with more points; none for a tie.</summary>
     private static long? Leader(MatchRow match, int pointsA, int pointsB) =>

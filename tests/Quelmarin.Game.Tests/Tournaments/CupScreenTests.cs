@@ -2,12 +2,14 @@ using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States.Tournaments;
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.Support;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Simulation.Kernel.Inputs;
 
@@ -183,8 +185,12 @@ public sealed class CupScreenTests
         studio.Step(2);
         if (closesIn > 0)
         {
-            Assert.Equal("Registration open", view.registrationStatus.Text);
-            Thread.Sleep(closesIn * 1000 + 100);
+            // Only a step that ended before the closing time read it as open: a busy machine can take longer than
+            // the second to build the hub, and that hub rightly shows the sign-up closed.
+            var closes = now.AddSeconds(closesIn);
+            if (DateTime.UtcNow < closes)
+                Assert.Equal("Registration open", view.registrationStatus.Text);
+            Thread.Sleep(Math.Max(0, (int)(closes - DateTime.UtcNow).TotalMilliseconds) + 100);
             idle.Update();
             studio.Step(2);
         }
@@ -198,24 +204,13 @@ public sealed class CupScreenTests
     {
         using var studio = new ViewStudio();
         var now = DateTime.UtcNow;
-        var (root, idle, _) = Entrants.Hub(
-            studio,
-            client,
-            new TournamentInfo
-            {
-                Id = 13,
-                Invite = new Invite(InviteStatus.Confirmed, 0),
-                Status = TournamentStatus.Running,
-                CurrentPhaseId = 1,
-                CurrentPhaseStarted = now.AddMinutes(-9),
-                Phases = [new TournamentPhase(1, PhaseType.SingleEliminationBracket, [new(1, 10, 1)], 1, true)],
-            }
-        );
+        var (root, idle, _) = Entrants.Hub(studio, client, Entrants.RunningCup(13, now.AddMinutes(-9)));
         idle.BindTournamentStatus(HubStatus.WaitingForTournamentToFinish);
 
         var status = root.viewActiveTournament.tournamentStatus;
         Assert.True(status.waitingForFinish.Object.Active);
-        Assert.InRange(status.countdownTimer.Countdown.TotalSeconds, 55, 60);
+        // The minute left as the hub was made, less whatever building it took on this machine.
+        Assert.InRange(status.countdownTimer.Countdown.TotalSeconds, 59 - (DateTime.UtcNow - now).TotalSeconds, 60);
     }
 
     [Fact]
@@ -235,36 +230,13 @@ public sealed class CupScreenTests
                 new MatchUser(2, 2, "Rival", true, 0, 0, 0, false),
             ],
         };
-        var (root, idle, _) = Entrants.Hub(
-            studio,
-            client,
-            new TournamentInfo
-            {
-                Id = 14,
-                Invite = new Invite(InviteStatus.Confirmed, 0),
-                Status = TournamentStatus.Running,
-                CurrentPhaseId = 1,
-                CurrentPhaseStarted = now.AddMinutes(-8),
-                Phases =
-                [
-                    new TournamentPhase(1, PhaseType.SingleEliminationBracket, [new(1, 10, 1), new(2, 10, 1)], 1, true),
-                ],
-                UserMatches = [decided],
-            }
-        );
+        var (root, idle, _) = Entrants.Hub(studio, client, Entrants.RunningCup(14, now.AddMinutes(-8), 2, decided));
         idle.BindRegistrationStatus(HubStatus.MatchInProgress);
         idle.BindTournamentStatus(HubStatus.MatchInProgress);
         studio.Step(2);
 
         var status = root.viewActiveTournament.tournamentStatus;
-        Assert.Equal(
-            ["Your match is decided"],
-            status
-                .Object.GetAllInChildren<Label>()
-                .Where(label => label.Object.IsActiveInTree)
-                .Select(label => label.Text)
-                .Where(text => text.StartsWith("Your", StringComparison.Ordinal))
-        );
+        Assert.Equal(["Your match is decided"], Entrants.ShownLines(status));
         Assert.False(status.countdownTimer.Object.IsActiveInTree);
         if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
             ViewStudio.Photograph(Path.Combine(pictures, "tournaments", "hub-match-decided.png"));
@@ -295,34 +267,15 @@ public sealed class CupScreenTests
     {
         using var studio = new ViewStudio();
         var now = DateTime.UtcNow;
-        TournamentMatch match = new()
+        var match = Entrants.MatchWithRival(5, status, now, won ? 85 : 0, points, won) with
         {
-            Id = 5,
-            PhaseId = 1,
-            RoundId = 1,
-            Status = status,
             CurrentGameCount = games,
-            StartDeadline = now.AddMinutes(-2),
-            NextGameDeadline = now.AddMinutes(4),
-            Users =
-            [
-                new MatchUser(2, 2, "Rival", false, 0, 0, 0, false),
-                new MatchUser(1, 1, "Entrant", false, won ? 85 : 0, won ? 85 : 0, points, won),
-            ],
         };
         var (root, idle, controller) = Entrants.Hub(
             studio,
             client,
-            new TournamentInfo
+            Entrants.RunningCup(15, now.AddMinutes(-4), 1, match) with
             {
-                Id = 15,
-                Status = TournamentStatus.Running,
-                Time = now.AddMinutes(-4),
-                Invite = new Invite(InviteStatus.Confirmed, 0),
-                CurrentPhaseId = 1,
-                CurrentPhaseStarted = now.AddMinutes(-4),
-                Phases = [new TournamentPhase(1, PhaseType.SingleEliminationBracket, [new(1, 10, 1)], 1, true)],
-                UserMatches = [match],
                 UserActiveMatch = match,
             }
         );
@@ -342,18 +295,151 @@ public sealed class CupScreenTests
         page.Update();
         studio.Step(2);
 
-        Assert.Equal(
-            [expected],
-            view.Object.GetAllInChildren<Label>()
-                .Where(label => label.Object.IsActiveInTree && label.Text.Contains("match", StringComparison.Ordinal))
-                .Select(label => label.Text)
-        );
+        Assert.Equal([expected], Entrants.ShownLines(view));
         Assert.Equal("Rival", view.opponentName.Text);
         Assert.False(view.readyButton.Object.Active);
-        Assert.Equal(countsDown, view.countdownTimer.Object.IsActiveInTree);
-        if (countsDown)
-            Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, 230, 240);
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, "tournaments", $"match-standing-{row.Replace(' ', '-')}.png"));
+        Entrants.AssertCountdown(view.countdownTimer, countsDown, 240);
+        Entrants.Photograph($"match-standing-{row}");
+    }
+
+    // Back from the result after a restart, the hub's first answer already holds where the match stands, and it
+    // tells a match status only when it changes: the page must read it from that answer.
+    public static TheoryData<string, HubStatus, HubMatchStatus, MatchStatus, bool, string, bool> AfterARestart =>
+        new()
+        {
+            {
+                "cut, the reports pending",
+                HubStatus.MatchInProgress,
+                HubMatchStatus.ConnectedMatchInProgress,
+                MatchStatus.GameInProgress,
+                false,
+                "The round's end decides your match in",
+                true
+            },
+            {
+                "a final decided, the round running",
+                HubStatus.WaitingForTournamentToFinish,
+                HubMatchStatus.ConnectedMatchFinished,
+                MatchStatus.MatchFinished,
+                true,
+                "Your match is decided",
+                false
+            },
+            {
+                "a first round won, the next to come",
+                HubStatus.Started,
+                HubMatchStatus.ConnectedMatchFinished,
+                MatchStatus.MatchFinished,
+                true,
+                "Your match is decided",
+                false
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(AfterARestart))]
+    public void BackFromTheResultAfterARestartTheCupPageSaysWhereTheMatchStandsFromTheHubsFirstAnswer(
+        string row,
+        HubStatus hubStatus,
+        HubMatchStatus matchStatus,
+        MatchStatus status,
+        bool decided,
+        string expected,
+        bool countsDown
+    )
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var match = Entrants.MatchWithRival(6, status, now, decided ? 69 : 0, decided ? 3 : 0, decided);
+        var info = Entrants.RunningCup(16, now.AddMinutes(-6), hubStatus == HubStatus.Started ? 2 : 1, match) with
+        {
+            UserActiveMatch = decided ? null : match,
+        };
+        var service = new ServedHub(new HubView(hubStatus, matchStatus, info, [], [], now));
+        // The match's room has no room service to reach, as the other game's was out of reach across the restart.
+        World.Create("Online", new NetworkManager { Client = new RoomClient(service.Client.Backend) });
+        var entrant = Entrants.SignIn();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var tournament = new Tournament(info);
+        var controller = new TournamentController(service.Client);
+        controller.OpenTournament(tournament);
+        var state = new StateActiveTournament(controller, tournament, true, null);
+        state.TakeControl(entrant);
+        state.Begin();
+        service.Initialize(controller);
+        // A few of the hub's answers more, none of which changes anything, with the pages' turns between them.
+        for (var frame = 0; frame < 3; frame++)
+        {
+            service.Deliver();
+            controller.Update();
+            foreach (var page in controller.Receivers.OfType<TournamentSubState>().ToArray())
+                page.Update();
+            studio.Step();
+        }
+
+        var view = root.viewActiveTournament.tournamentStatus;
+        Assert.Equal([expected], Entrants.ShownLines(view));
+        Entrants.AssertCountdown(view.countdownTimer, countsDown, 240);
+        Entrants.Photograph($"restart-{row}");
+        controller.CloseTournament();
+    }
+
+    // The header counts to the start by the device's clock; the registration line must not say otherwise.
+    [Theory]
+    [InlineData("called off for want of entrants", HubStatus.RegistrationClosed, TournamentStatus.Canceled, -5)]
+    [InlineData("25 seconds before the start", HubStatus.Starting, TournamentStatus.InvitationClose, 25)]
+    [InlineData("at the start", HubStatus.Starting, TournamentStatus.InvitationClose, 0)]
+    public void TheHubsRegistrationLineAndHeaderTellOneStoryAboutTheStart(
+        string row,
+        HubStatus told,
+        TournamentStatus status,
+        int startsIn
+    )
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var (root, idle, _) = Entrants.Hub(
+            studio,
+            client,
+            new TournamentInfo
+            {
+                Id = 17,
+                Status = status,
+                Invite = new Invite(InviteStatus.Confirmed, 0),
+                InvitationOpenTime = now.AddHours(-1),
+                InvitationCloseTime = now.AddMinutes(-1),
+                Time = now.AddSeconds(startsIn),
+            }
+        );
+        idle.BindRegistrationStatus(told);
+        idle.Update();
+        // The header writes its countdown once a second.
+        studio.StepSeconds(1.2);
+
+        var view = root.viewActiveTournament.registrationStatus;
+        var line = new[] { view.registrationOpensIn, view.countdownTextStartsIn, view.countdownTextStarting }
+            .Where(label => label.Object.IsActiveInTree)
+            .Select(label => label.Text);
+        var header = root.viewActiveTournament.Object.GetInChildren<ViewTournamentInfo>()!.tournamentTimer!.Text;
+        switch (startsIn)
+        {
+            case < 0:
+                Assert.Empty(line);
+                Assert.False(view.countdownTimer.Object.IsActiveInTree, row);
+                Assert.Equal("Registration closed", view.registrationStatus.Text);
+                Assert.Equal("Cancelled", header);
+                break;
+            case > 0:
+                Assert.Equal(["Starts in"], line);
+                Assert.InRange(view.countdownTimer.Countdown.TotalSeconds, startsIn - 3, startsIn);
+                Assert.StartsWith("00m 2", header);
+                break;
+            default:
+                Assert.Equal(["Starting…"], line);
+                Assert.False(view.countdownTimer.Object.IsActiveInTree, row);
+                break;
+        }
+        Entrants.Photograph($"hub-start-{row}");
     }
 }

@@ -169,16 +169,8 @@ public sealed class HubScreenTests
         Assert.Equal([TournamentFormats.ReminderId(start)], reminders.Cancelled);
     }
 
-    private (TournamentController, SubStateTournamentIdleHub) OpenHub(TournamentInfo info, TournamentClient? via = null)
-    {
-        var tournament = new Tournament(info);
-        var controller = new TournamentController(via ?? client);
-        controller.OpenTournament(tournament);
-        var state = new StateActiveTournament(controller, tournament, true, null);
-        var idle = new SubStateTournamentIdleHub(controller, state, true) { ParentState = state };
-        idle.Initialize(controller);
-        return (controller, idle);
-    }
+    private (TournamentController, SubStateTournamentIdleHub) OpenHub(TournamentInfo info) =>
+        Entrants.OpenHub(client, info);
 
     /// <summary>The hub of a tournament taking sign-ups, on screen and linked for the pad, for an entrant whose invite is
     /// as given. The service never answers here, so the hub is told what it would have said.</summary>

@@ -7,6 +7,7 @@ using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Effects;
 using Quelmarin.Game.UI.Navigation;
+using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
@@ -58,6 +59,49 @@ public sealed class ListScreenTests
             root.DynamicParentingRootPost.Object.Children[^1].GetAllInChildren<Label>(),
             label => label.Text == Strings.Get("menu.lostconnection")
         );
+    }
+
+    // Sign-up opens a minute after the registration does; the list stands on screen across it.
+    [Fact]
+    public void ACupWhoseRegistrationOpensWhileTheListStandsOffersItsSignUpThereAndThen()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var now = DateTime.UtcNow;
+        var clock = now;
+        var shown = ViewTimer.Now;
+        ViewTimer.Now = () => clock;
+        try
+        {
+            var list = new StateTournamentsList();
+            list.Begin();
+            list.OnListLoaded([
+                new(
+                    new TournamentInfo
+                    {
+                        Id = 31,
+                        Status = TournamentStatus.NotStarted,
+                        InvitationOpenTime = now.AddSeconds(-50),
+                        InvitationCloseTime = now.AddMinutes(30),
+                        Time = now.AddMinutes(31),
+                    }
+                ),
+            ]);
+            var item = list.Items[0];
+            Assert.False(item.signupButtonContainer.Object.IsActiveInTree);
+
+            clock = now.AddSeconds(15);
+            studio.StepSeconds(6);
+
+            Assert.True(item.signupButtonContainer.Object.IsActiveInTree);
+            Assert.Contains(item.signupNavigation, list.GetAllStateButtons());
+            Assert.Same(item.signupNavigation, item.openNavigation.navigationRight);
+        }
+        finally
+        {
+            ViewTimer.Now = shown;
+        }
     }
 
     [Fact]
@@ -136,6 +180,64 @@ public sealed class ListScreenTests
         integration.StartListening(_ => { });
         service.Logout();
         Assert.False(integration.IsListening);
+    }
+
+    public static TheoryData<string, HubStatus, TournamentStatus, string, bool> WhatIsLeft =>
+        new()
+        {
+            {
+                "called off for want of entrants",
+                HubStatus.RegistrationClosed,
+                TournamentStatus.Canceled,
+                "Tournament cancelled",
+                false
+            },
+            {
+                "its last matches under way",
+                HubStatus.WaitingForTournamentToFinish,
+                TournamentStatus.Running,
+                "The last matches end in",
+                true
+            },
+        };
+
+    // Neither is a wait without an end: no spinner turns beside them, and where there is an end, its number shows.
+    [Theory]
+    [MemberData(nameof(WhatIsLeft))]
+    public void TheBarSaysWhatIsLeftOfItsCup(
+        string row,
+        HubStatus told,
+        TournamentStatus status,
+        string expected,
+        bool countsDown
+    )
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        Online(studio);
+        var now = DateTime.UtcNow;
+        // One round of ten minutes, begun nine minutes ago.
+        var info = Entrants.RunningCup(21, now.AddMinutes(-9)) with
+        {
+            Status = status,
+        };
+        var service = new ServedHub(new HubView(told, HubMatchStatus.NotInitialized, info, [], [], now));
+        var controller = new TournamentController(service.Client);
+        controller.OpenTournament(new Tournament(info));
+        var bar = new TournamentWidgetState(root);
+        controller.AddEventReciever(bar);
+        service.Initialize(controller);
+        studio.Step(2);
+
+        var view = bar.View;
+        Assert.Equal(
+            [expected],
+            view.timerLabels.Children.Where(label => label.IsActiveInTree).Select(label => label.Get<Label>()!.Text)
+        );
+        Assert.False(view.spinner.IsActiveInTree, row);
+        Entrants.AssertCountdown(view.timer, countsDown, 60);
+        Entrants.Photograph($"bar-{row}");
+        bar.Close();
     }
 
     private BackendTournamentsIntegration SigningIn()

@@ -182,4 +182,78 @@ public sealed class MatchEndTests
         if (shown is not null)
             Assert.Same(proceed, shown.NavigationObject.navigationDown);
     }
+
+    // We led 69 to 0. How the game ended, and whether our player quit, as the result screen is told them.
+    public static TheoryData<string, MatchResultStatus, bool, MatchResultStatus, bool?> Verdicts =>
+        new()
+        {
+            { "our link lost mid-match", MatchResultStatus.Disconnect, false, MatchResultStatus.AutoLoose, null },
+            { "the opponent gone mid-match", MatchResultStatus.Disconnect, false, MatchResultStatus.AutoWin, null },
+            { "played out", MatchResultStatus.ResolveWinner, false, MatchResultStatus.ResolveWinner, true },
+            { "a quit while leading", MatchResultStatus.Disconnect, true, MatchResultStatus.AutoLoose, false },
+        };
+
+    [Theory]
+    [MemberData(nameof(Verdicts))]
+    public void ALostLinkShowsThePointsAsPlayedAndLeavesTheVerdictToTheServer(
+        string what,
+        MatchResultStatus ended,
+        bool isQuitting,
+        MatchResultStatus reported,
+        bool? weWon
+    )
+    {
+        using var studio = new ViewStudio();
+        var view = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        // The marks of the last result shown must not stand for this one.
+        view.SetWinner(1, 2, 1, 0, 0);
+        MatchPlayer[] players =
+        [
+            Player(Me, isLocal: true, 0, new(reported == MatchResultStatus.AutoLoose ? 2 : 1, 69, false)),
+            Player(80, isLocal: false, 1, new(reported == MatchResultStatus.AutoLoose ? 1 : 2, 0, false)),
+        ];
+
+        var isLeftToServer = StateTournamentMatchResult.IsLeftToServer(ended, isQuitting);
+        StateTournamentMatchResult.ShowResult(view, players, reported, isLeftToServer);
+        view.ShowStanding(isLeftToServer ? "tournaments.result.serverdecides" : null);
+        studio.Step();
+
+        Assert.Equal(("69", "0"), (view.pointsTeam0.Text, view.pointsTeam1.Text));
+        Assert.True(
+            (weWon == true, weWon == false) == (view.wonTeam0.Parent!.Active, view.loseTeam0.Parent!.Active),
+            what
+        );
+        Assert.True(
+            (weWon == false, weWon == true) == (view.wonTeam1.Parent!.Active, view.loseTeam1.Parent!.Active),
+            what
+        );
+        Assert.Equal(weWon is null, view.standing.Object.IsActiveInTree);
+        if (weWon is null)
+            Assert.Equal("The link was lost: the server decides this match", view.standing.Text);
+        Entrants.Photograph($"result-{what}");
+    }
+
+    [Theory]
+    [InlineData(MatchStatus.GameInProgress, false, "The link was lost: the server decides this match", true)]
+    [InlineData(MatchStatus.GameInProgress, true, "Your match is decided", false)]
+    public void AfterALostLinkTheResultSaysWhereTheCupMatchStands(
+        MatchStatus status,
+        bool won,
+        string standing,
+        bool countsDown
+    )
+    {
+        using var studio = new ViewStudio();
+        var view = studio.Show<ViewGameResult>(ViewGameResult.CreateLayout());
+        var now = DateTime.UtcNow;
+        var match = Entrants.MatchWithRival(6, status, now, won ? 69 : 0, won ? 3 : 0, won);
+
+        StateTournamentMatchResult.ShowWhereItStands(view, match, now);
+        studio.Step();
+
+        Assert.Equal((true, standing), (view.standing.Object.IsActiveInTree, view.standing.Text));
+        Assert.Equal(countsDown, view.countdown.IsActiveInTree);
+        if (countsDown)
+            Assert.Equal(("The round's end decides your match in", "4:00"), (view.timeCaption.Text, view.time.Text));
+    }
 }

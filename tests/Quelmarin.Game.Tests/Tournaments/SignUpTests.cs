@@ -314,10 +314,14 @@ public sealed class SignUpTests : IAsyncLifetime
 
     private sealed class TenPastTheHour : TimeProvider
     {
-        private readonly DateTimeOffset now = new DateTimeOffset(
-            DateTime.UtcNow.Date.AddHours(DateTime.UtcNow.Hour),
-            TimeSpan.Zero
-        ).AddMinutes(10);
+        private readonly DateTimeOffset now;
+
+        // The clock is read once: its date and its hour read apart put a run at midnight a day back.
+        public TenPastTheHour()
+        {
+            var started = DateTime.UtcNow;
+            now = new DateTimeOffset(started.Date.AddHours(started.Hour), TimeSpan.Zero).AddMinutes(10);
+        }
 
         public override DateTimeOffset GetUtcNow() => now;
     }

@@ -4,7 +4,6 @@ using Quelmarin.Journeys.Monkey;
 
 namespace Quelmarin.Journeys;
 
-[Collection(TwoGames.Second)]
 public sealed class KillableServerTests
 {
     /// <summary>

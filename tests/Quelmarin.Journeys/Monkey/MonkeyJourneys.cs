@@ -3,7 +3,6 @@ using Quelmarin.Journeys.Monkey;
 namespace Quelmarin.Journeys;
 
 /// <summary>A short run of the monkey, on a fixed seed: the long ones run as a budget.</summary>
-[Collection(TwoGames.Second)]
 public sealed class MonkeyJourneys(ITestOutputHelper output)
 {
     [Fact]

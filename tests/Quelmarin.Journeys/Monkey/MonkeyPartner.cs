@@ -51,20 +51,11 @@ public sealed class MonkeyPartner : IDisposable
     public void Start()
     {
         process?.Dispose();
-        // Outside the test host the SDK's own host is not named, and the one on the path will do.
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            ArgumentList = { "exec", typeof(MonkeyPartner).Assembly.Location, "-method", Method },
-            Environment =
-            {
-                [PeerGame.ServerVariable] = server.ToString(),
-                [PeerGame.ScriptVariable] = Script,
-                [PeerGame.ReportVariable] = ReportPath,
-                [RegionVariable] = RegionPath,
-            },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = OwnProcess.Start("-method", Method);
+        start.Environment[PeerGame.ServerVariable] = server.ToString();
+        start.Environment[PeerGame.ScriptVariable] = Script;
+        start.Environment[PeerGame.ReportVariable] = ReportPath;
+        start.Environment[RegionVariable] = RegionPath;
         process = Process.Start(start) ?? throw new InvalidOperationException("The partner game would not start.");
         process.OutputDataReceived += (_, line) => Note(line.Data);
         process.ErrorDataReceived += (_, line) => Note(line.Data);

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using System.Text.Json;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Rooms;
@@ -65,7 +64,18 @@ public sealed class NetworkCutTests : IAsyncLifetime
         Ringside.Until(clients, () => clients[0].Room is not null);
         clients[1].JoinOrCreateRoom(match.Secret!, room);
         Ringside.Until(clients, () => clients.All(client => client.Room?.Players.Count == 2));
-        await Task.Delay(1500, TestContext.Current.CancellationToken);
+        // The tournaments hear of the two in the room a moment after the rooms let them in.
+        for (
+            var waited = Stopwatch.StartNew();
+            (await ann.Hub(cup)).UsersInMatch is var seen && !(seen.Contains(ann.Id) && seen.Contains(bob.Id));
+
+        )
+        {
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The tournaments never saw both in the match's room.");
+            foreach (var client in clients)
+                client.Update();
+            await Task.Delay(10, TestContext.Current.CancellationToken);
+        }
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
 
         var reports = new Task<ReportOutcome>?[2];
@@ -186,69 +196,18 @@ public sealed class NetworkCutTests : IAsyncLifetime
     }
 
     /// <summary>A switch between one game and the rooms that, while dark, drops every datagram both ways.</summary>
-    private sealed class Blink : IDisposable
+    private sealed class Blink : UdpSwitch
     {
-        private readonly Socket front = Bound();
-        private readonly Socket back = Bound();
-        private readonly IPEndPoint server;
-        private readonly CancellationTokenSource stopping = new();
-        private EndPoint? player;
-
-        public Blink(IPEndPoint server)
-        {
-            this.server = server;
-            _ = Pump(front, datagram => back.SendTo(datagram, server), remember: true);
-            _ = Pump(back, datagram => front.SendTo(datagram, player!), remember: false);
-        }
-
         public volatile bool IsDark;
 
-        public IPEndPoint Address => (IPEndPoint)front.LocalEndPoint!;
-
-        public void Dispose()
-        {
-            stopping.Cancel();
-            front.Dispose();
-            back.Dispose();
-        }
-
-        private static Socket Bound()
-        {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-            return socket;
-        }
-
-        private async Task Pump(Socket from, Action<byte[]> onward, bool remember)
-        {
-            byte[] buffer = new byte[2048];
-            try
-            {
-                while (!stopping.IsCancellationRequested)
+        public Blink(IPEndPoint server) =>
+            Relay(
+                server,
+                (_, send) =>
                 {
-                    var received = await from.ReceiveFromAsync(
-                        buffer,
-                        new IPEndPoint(IPAddress.Any, 0),
-                        stopping.Token
-                    );
-                    if (remember)
-                        player = received.RemoteEndPoint;
-                    else if (!received.RemoteEndPoint.Equals(server) || player is null)
-                        continue;
-                    if (IsDark)
-                        continue;
-                    try
-                    {
-                        onward(buffer[..received.ReceivedBytes]);
-                    }
-                    catch (SocketException) { }
+                    if (!IsDark)
+                        send();
                 }
-            }
-            catch (Exception failure)
-                when (failure is OperationCanceledException or ObjectDisposedException or SocketException)
-            {
-                // The switch is gone.
-            }
-        }
+            );
     }
 }

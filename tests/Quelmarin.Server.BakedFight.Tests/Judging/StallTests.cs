@@ -365,14 +365,19 @@ public sealed class StallTests : IAsyncLifetime
 
     /// <summary>Nothing tells from outside that a leave was looked at, and a judged result shows within a moment:
     /// for a while, the ranks are either as they were or as the winner's win moves them.</summary>
+    /// <remarks>The two ranks are two calls, Ann's first, and the judge moves both in one step that may fall between
+    /// them: Ann's as it was and Bob's moved is the winner's win read half-way, not a split result.</remarks>
     internal static async Task NeverToTheLoser(User ann, User bob, double seconds = 4)
     {
         var rule = RankRule.Default;
-        var wonByWinner = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
+        var (annWon, bobWon) = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
         for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < seconds; )
         {
             var ranks = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
-            Assert.True(ranks is (null, null) || ranks == wonByWinner, $"The ranks went to the loser: {ranks}.");
+            Assert.True(
+                ranks == (null, null) || ranks == (null, bobWon) || ranks == (annWon, bobWon),
+                $"The ranks went to the loser: {ranks}."
+            );
             await Task.Delay(50, TestContext.Current.CancellationToken);
         }
     }

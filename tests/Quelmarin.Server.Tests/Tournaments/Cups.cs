@@ -13,21 +13,36 @@ internal static class Cups
         int hour
     )
     {
+        var (players, cup, match) = await Drawn(cluster, day, hour, "Ann", "Bob");
+        var (ann, bob) = (players[0], players[1]);
+        var details = await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
+        return (ann, bob, cup, match, details.UserMatches.Single(own => own.Id == match.Id).Secret!);
+    }
+
+    /// <summary>Players of these nicks, signed up and ready for the cup that starts at the hour of the day, once that
+    /// hour has come and the cup has drawn its matches; with the first player's match.</summary>
+    public static async Task<(List<Entrant> Players, long Cup, TournamentMatch Match)> Drawn(
+        Cluster cluster,
+        DateTimeOffset day,
+        int hour,
+        params string[] nicks
+    )
+    {
         cluster.Clock.Now = day.AddHours(hour - 1);
-        var (ann, bob) = (await Entrant.SignedIn(cluster.First, "Ann"), await Entrant.SignedIn(cluster.First, "Bob"));
+        var players = new List<Entrant>();
+        foreach (string nick in nicks)
+            players.Add(await Entrant.SignedIn(cluster.First, nick));
         var now = cluster.Clock.Now.UtcDateTime;
-        var list = await ann.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
+        var list = await players[0].User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-7), now.AddDays(3)));
         long cup = list.Tournaments.Single(tournament => tournament.Time == day.AddHours(hour).UtcDateTime).Id;
-        foreach (var player in new[] { ann, bob })
+        foreach (var player in players)
         {
             await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
             await player.ConfirmReady(cup);
         }
 
         cluster.Clock.Now = day.AddHours(hour);
-        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
-        var details = await ann.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup));
-        return (ann, bob, cup, match, details.UserMatches.Single(own => own.Id == match.Id).Secret!);
+        return (players, cup, (await players[0].Hub(cup)).Tournament.UserActiveMatch!);
     }
 
     /// <summary>The first cup of a server on the system's clock whose sign-up is open and stays open a while yet; of

@@ -38,9 +38,23 @@ public sealed class CutMatchTests
             { "A:40-40 B:40-40", null },
             { "A:41-40 B:40-40", null },
             { "B:40-40 A:41-40", null },
+            // A game back in the room claims the match with no points: the claim is no word, in any order, and the
+            // other's word still meets the one its claimant's game sent for the cut.
+            { "B:0-63 b A:0-63", B },
+            { "B:0-63 b A:0-63 a", B },
+            { "A:85-0 a B:85-0 b", A },
+            { "a B:85-0 A:85-0", A },
+            { "b a B:0-63 a A:0-63 b", B },
+            // Nor is the claim of an overdue match, everybody first with a point each.
+            { "B:0-63 b+ A:0-63", B },
+            { "A:85-0 a+ b+ B:85-0", A },
+            // Claims alone, or beside one word, decide nothing.
+            { "a b", null },
+            { "B:0-63 b a", null },
         };
 
-    /// <summary>Each report is "side:pointsA-pointsB", the loss of a dropped link.</summary>
+    /// <summary>Each report is "side:pointsA-pointsB", the loss of a dropped link; "a" or "b" alone, that side's
+    /// claim as its game makes it coming back into the room; "a+" or "b+", its claim of an overdue match.</summary>
     [Theory]
     [MemberData(nameof(Rows))]
     public void AMatchTheServerCutGoesOnlyToTheOneBothGamesSayLed(string reports, long? winner)
@@ -48,9 +62,14 @@ public sealed class CutMatchTests
         var match = Match(cut: true);
         foreach (string report in reports.Split(' '))
         {
-            long me = report[0] == 'A' ? A : B;
-            var points = report[2..].Split('-').Select(int.Parse).ToArray();
-            Reports.Judge(match, me, LossOf(match, me, points[0], points[1]), Now, needsWinner: true, Undecided());
+            long me = report[0] is 'A' or 'a' ? A : B;
+            var sent = report switch
+            {
+                "a" or "b" => ClaimOf(match, me),
+                "a+" or "b+" => OverdueOf(match),
+                _ => LossOf(match, me, int.Parse(report[2..].Split('-')[0]), int.Parse(report[2..].Split('-')[1])),
+            };
+            Reports.Judge(match, me, sent, Now, needsWinner: true, Undecided());
         }
         Assert.Equal(winner, match.WinnerUserId);
         Assert.Equal(winner is not null, !match.IsOpen);
@@ -137,6 +156,19 @@ public sealed class CutMatchTests
         Reports.Judge(match, B, LossOf(match, B, 0, 70), Now, needsWinner: true, Undecided());
         Assert.True(match.IsOpen);
         Assert.True(match.IsContested);
+    }
+
+    [Fact]
+    public void AClaimWithoutPointsAfterTheCutLeavesAClaimMadeBeforeItUncontested()
+    {
+        var match = Match(cut: true);
+        (match.ClaimedBy, match.ClaimedWinner, match.ClaimedWhileOtherIn) = (A, A, true);
+        Reports.Judge(match, B, ClaimOf(match, B), Now, needsWinner: true, Undecided());
+        Reports.Judge(match, B, OverdueOf(match), Now, needsWinner: true, Undecided());
+        Assert.Equal(
+            (true, null, null, null),
+            (match.IsOpen, match.IsContested, match.WordOfBPointsA, match.WordOfBPointsB)
+        );
     }
 
     [Fact]
@@ -235,6 +267,30 @@ public sealed class CutMatchTests
     /// <summary>What a game reports when its link dropped mid-match: its own player second.</summary>
     private static GameReport LossOf(MatchRow match, long me, int pointsA, int pointsB) =>
         Report(match, me == A ? (2, 1) : (1, 2), pointsA, pointsB);
+
+    /// <summary>What a game sends when it comes back into the match's room and the other is not ready there: itself
+    /// first, no points, no play time.</summary>
+    private static GameReport ClaimOf(MatchRow match, long me) =>
+        new(
+            match.TournamentId,
+            match.Id,
+            Now,
+            0,
+            [new ReportedUser(me, 1), new ReportedUser(match.Other(me)!.Value, 2)]
+        );
+
+    /// <summary>What a game sends for a match that has not begun some time past its deadline.</summary>
+    private static GameReport OverdueOf(MatchRow match) =>
+        new(
+            match.TournamentId,
+            match.Id,
+            Now,
+            0,
+            [
+                new ReportedUser(A, 1, new Dictionary<int, int> { [1] = 1 }),
+                new ReportedUser(B, 1, new Dictionary<int, int> { [1] = 1 }),
+            ]
+        );
 
     private static GameReport WinOf(MatchRow match, long me, int pointsA, int pointsB) =>
         Report(match, me == A ? (1, 2) : (2, 1), pointsA, pointsB);

@@ -68,17 +68,18 @@ public abstract class MoneyTests(Cluster cluster)
         cluster.Clock.Now = Day.AddHours(5);
         var bob = await User.LoggedIn(cluster.First);
 
-        // An hour of play is 30 ranked wins of 60 and a level's bonus of 100. At once, a day of it: with a new
-        // installation's 500, the desktop reward of 4,000 and the campaign's 1,000 besides.
+        // An hour of play is 30 ranked wins, each of which the winner's game adds as twice the title's 60, and a
+        // level's bonus of 100. At once, a day of it: with a new installation's 500, the desktop reward of 4,000 and
+        // the campaign's 1,000 besides.
         await bob.Fails(Invalid, ProgressApi.AddCurrency, new CurrencyAmount("CU", 100_000_000));
-        await bob.Fails(Invalid, ProgressApi.AddCurrency, new CurrencyAmount("CU", 51_101));
-        Assert.Equal(51_100, (await bob.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 51_100))).Balance);
+        await bob.Fails(Invalid, ProgressApi.AddCurrency, new CurrencyAmount("CU", 94_301));
+        Assert.Equal(94_300, (await bob.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 94_300))).Balance);
         await bob.Fails(Invalid, ProgressApi.AddCurrency, new CurrencyAmount("CU", 1));
 
         cluster.Clock.Now = Day.AddHours(6);
-        await bob.Fails(Invalid, ProgressApi.AddCurrency, new CurrencyAmount("CU", 1_901));
-        Assert.Equal(53_000, (await bob.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 1_900))).Balance);
-        Assert.Equal(3_000, (await bob.Call(ProgressApi.SubtractCurrency, new CurrencyAmount("CU", 50_000))).Balance);
+        await bob.Fails(Invalid, ProgressApi.AddCurrency, new CurrencyAmount("CU", 3_701));
+        Assert.Equal(98_000, (await bob.Call(ProgressApi.AddCurrency, new CurrencyAmount("CU", 3_700))).Balance);
+        Assert.Equal(48_000, (await bob.Call(ProgressApi.SubtractCurrency, new CurrencyAmount("CU", 50_000))).Balance);
         await bob.Fails(Invalid, ProgressApi.AddCurrency, new CurrencyAmount("CU", 1));
     }
 

@@ -19,21 +19,8 @@ public sealed class PresenceTests(SqliteCluster cluster) : IClassFixture<SqliteC
     [Fact]
     public async Task OthersComingAndGoingDoNotDelayAnArrival()
     {
-        cluster.Clock.Now = Day.AddHours(13);
-        var players = new List<Entrant>();
-        foreach (string nick in new[] { "Ann", "Bob", "Cy", "Dee" })
-            players.Add(await Entrant.SignedIn(cluster.First, nick));
-        var list = await players[0]
-            .User.Call(TournamentApi.FetchWindow, new Window(Day.UtcDateTime, Day.AddDays(1).UtcDateTime));
-        long cup = list.Tournaments.Single(tournament => tournament.Time == Day.AddHours(14).UtcDateTime).Id;
-        foreach (var player in players)
-        {
-            await player.User.Call(TournamentApi.SignUp, new EntryRequest(cup));
-            await player.ConfirmReady(cup);
-        }
-        cluster.Clock.Now = Day.AddHours(14);
+        var (players, cup, match) = await Cups.Drawn(cluster, Day, hour: 14, "Ann", "Bob", "Cy", "Dee");
         var ann = players[0];
-        var match = (await ann.Hub(cup)).Tournament.UserActiveMatch!;
         var bob = players.Single(player => player.Id == match.Users.Single(user => user.UserId != ann.Id).UserId);
         var flooders = players.Except([ann, bob]).ToList();
         await ann.CheckIn(cup, match.Id);

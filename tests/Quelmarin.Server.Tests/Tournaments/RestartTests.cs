@@ -66,23 +66,35 @@ internal static class CupRestart
         }
     }
 
-    /// <summary>Who led the final when the server went, and whose game's report lands first after it started
-    /// again.</summary>
-    public readonly record struct CutRow(bool FirstSeedLeads, bool LeaderReportsFirst);
+    /// <summary>Who led the final when the server went, and what the two games said while it was down and once it
+    /// was back, in order: "L" and "T" the leader's and the trailer's report of the dropped link (kept by the game's
+    /// client while the server is down), "l" and "t" its player pressing Continue, so that its game reads the
+    /// tournament, comes back into the room ready and claims the match, "=" both games back in the room.</summary>
+    public readonly record struct CutRow(bool FirstSeedLeads, string WhileDown, string Back);
 
     private static readonly CutRow[] CutRows =
     [
-        new(FirstSeedLeads: true, LeaderReportsFirst: true),
-        new(FirstSeedLeads: true, LeaderReportsFirst: false),
-        new(FirstSeedLeads: false, LeaderReportsFirst: true),
-        new(FirstSeedLeads: false, LeaderReportsFirst: false),
+        new(FirstSeedLeads: true, WhileDown: "", Back: "= L T"),
+        new(FirstSeedLeads: true, WhileDown: "", Back: "= T L"),
+        new(FirstSeedLeads: false, WhileDown: "", Back: "= L T"),
+        new(FirstSeedLeads: false, WhileDown: "", Back: "= T L"),
+        // The trailer's game is frozen across the restart: the leader reports and claims before its report lands.
+        new(FirstSeedLeads: false, WhileDown: "", Back: "L l T"),
+        new(FirstSeedLeads: false, WhileDown: "", Back: "L l T t"),
+        new(FirstSeedLeads: true, WhileDown: "", Back: "L l T t"),
+        // The leader's game is the frozen one.
+        new(FirstSeedLeads: true, WhileDown: "", Back: "T t L l"),
+        // The server is down longer than the reports' tries: only the claims come, each after its kept report.
+        new(FirstSeedLeads: false, WhileDown: "L T", Back: "l t"),
+        new(FirstSeedLeads: true, WhileDown: "T", Back: "L l t"),
     ];
 
     /// <summary>
-    /// Four finals of two, each being fought when the server is stopped or killed and started again on the same data.
-    /// Both games come back into the room, and each reports what a game reports when its link drops mid-match: its
-    /// own player beaten, with both players' points as it last saw them (85 to 0). However the seeds and the order
-    /// of the reports fall, the final and its prize go to the one who led.
+    /// Finals of two, each being fought when the server is stopped or killed and started again on the same data.
+    /// Each game reports what a game reports when its link drops mid-match: its own player beaten, with both players'
+    /// points as it last saw them (85 to 0). However the seeds, the order of the reports, the claims of games that
+    /// come back into the room and a report kept across a long stop fall, the final is decided as soon as both words
+    /// are in, and it and its prize go to the one who led.
     /// </summary>
     public static async Task TheOneWhoLedWins(bool clean)
     {
@@ -121,24 +133,50 @@ internal static class CupRestart
             for (int row = 0; row < CutRows.Length; row++)
                 finals.Add(await Drawn(cups[row], players[2 * row], players[2 * row + 1]));
 
-            await server.Restart(clean);
-            players.ForEach(player => player.DropLink());
-            foreach (var (cup, match, first, second) in finals)
-            {
-                await first.CheckIn(cup.Id, match.Id);
-                await second.CheckIn(cup.Id, match.Id);
-            }
-
-            var leaders = new List<Entrant>();
-            for (int row = 0; row < CutRows.Length; row++)
+            var games = players.ToDictionary(player => player, player => new TournamentClient(player.User.Client));
+            var leaders = finals
+                .Select((final, row) => CutRows[row].FirstSeedLeads ? final.First : final.Second)
+                .ToList();
+            async Task Say(int row, string steps)
             {
                 var (cup, match, first, second) = finals[row];
-                var (leader, trailer) = CutRows[row].FirstSeedLeads ? (first, second) : (second, first);
-                var order = CutRows[row].LeaderReportsFirst ? new[] { leader, trailer } : [trailer, leader];
-                foreach (var reporter in order)
-                    await LosesOnItsDroppedLink(reporter, cup, match, leader, trailer);
-                leaders.Add(leader);
+                var leader = leaders[row];
+                var trailer = leader == first ? second : first;
+                foreach (string step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    var game = step.ToUpperInvariant() == "L" ? leader : trailer;
+                    if (step == "=")
+                    {
+                        await first.CheckIn(cup.Id, match.Id);
+                        await second.CheckIn(cup.Id, match.Id);
+                    }
+                    else if (step is "L" or "T")
+                        await LosesOnItsDroppedLink(games[game], game, cup, match, leader, trailer);
+                    else
+                        await ComesBackAndClaims(games[game], game, game == leader ? trailer : leader, cup, match);
+                }
             }
+
+            await server.Stop(clean);
+            players.ForEach(player => player.DropLink());
+            for (int row = 0; row < CutRows.Length; row++)
+                await Say(row, CutRows[row].WhileDown);
+            await server.Start();
+            var decided = new List<string>();
+            for (int row = 0; row < CutRows.Length; row++)
+            {
+                await Say(row, CutRows[row].Back);
+                var (cup, match, first, _) = finals[row];
+                var now = (
+                    await first.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup.Id))
+                ).UserMatches.Single(own => own.Id == match.Id);
+                decided.Add($"{CutRows[row]}: {now.Status} {now.Users.SingleOrDefault(user => user.IsWinner)?.UserId}");
+            }
+            // Both words are in: each final goes to its leader at once, with nothing left for the round's end.
+            var undecided = decided
+                .Where((said, row) => said != $"{CutRows[row]}: {MatchStatus.MatchFinished} {leaders[row].Id}")
+                .ToList();
+            Assert.True(undecided.Count == 0, $"Not sent on at once: {string.Join("; ", undecided)}");
 
             // A final decided early still finishes its cup at the round's end.
             var expected = new List<(long? Winner, int First, int Second)>();
@@ -165,8 +203,10 @@ internal static class CupRestart
         }
     }
 
-    /// <summary>The report of a game whose link to the rooms dropped before the match was decided.</summary>
+    /// <summary>The report of a game whose link to the rooms dropped before the match was decided, sent through the
+    /// game's client: one that finds the server down is kept, as the game keeps it once its tries are spent.</summary>
     private static async Task LosesOnItsDroppedLink(
+        TournamentClient game,
         Entrant reporter,
         TournamentInfo cup,
         TournamentMatch match,
@@ -185,7 +225,44 @@ internal static class CupRestart
                 new ReportedUser(other.Id, 1, new Dictionary<int, int> { [1] = other == leader ? 85 : 0 }),
             ]
         );
-        await reporter.User.Call(TournamentApi.SendGameSession, report);
+        var sent = await Done(game.SendGameSession(report));
+        if (sent.Error is { } error)
+        {
+            Assert.True(TournamentClient.IsUnreachable(error), error.Report);
+            game.KeepUnsent(report);
+        }
+    }
+
+    /// <summary>Continue on the result screen: the game reads the tournament, goes back into the match's room ready,
+    /// asks for the match's session and, finding the other not ready beside it, claims the match as such a game does:
+    /// itself first, no points, no play time.</summary>
+    private static async Task ComesBackAndClaims(
+        TournamentClient game,
+        Entrant me,
+        Entrant other,
+        TournamentInfo cup,
+        TournamentMatch match
+    )
+    {
+        Assert.Null((await Done(game.FetchDetails(cup.Id))).Error);
+        await me.CheckIn(cup.Id, match.Id);
+        var session = await Done(game.NewGameSession(cup.Id, match.Id, [me.Id, other.Id]));
+        Assert.Null(session.Error);
+        var claim = new GameReport(
+            cup.Id,
+            match.Id,
+            DateTime.UtcNow,
+            0,
+            [.. session.Result!.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me.Id ? 1 : 2))]
+        );
+        Assert.Null((await Done(game.SendGameSession(claim))).Error);
+    }
+
+    private static async Task<Pending<T>> Done<T>(Pending<T> pending)
+    {
+        while (!pending.IsDone)
+            await Task.Delay(10, TestContext.Current.CancellationToken);
+        return pending;
     }
 
     internal static async Task SignUp(TournamentInfo cup, params Entrant[] players)

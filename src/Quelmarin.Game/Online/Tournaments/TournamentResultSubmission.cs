@@ -8,7 +8,7 @@ namespace Quelmarin.Game.Online.Tournaments;
 /// <summary>
 /// Sends the result of one tournament game, once however the game ended: a finish, a quit and an abort may each
 /// try to report it. A send that cannot reach the service is tried again a few times, and a failure is reported
-/// as one, never as finished.
+/// as one, never as finished; the client then keeps the report and sends it again before its next call.
 /// </summary>
 public sealed class TournamentResultSubmission(TournamentClient client)
 {
@@ -42,7 +42,7 @@ public sealed class TournamentResultSubmission(TournamentClient client)
             }
 
             error = send.Error;
-            if (error.Code is not (BackendErrorCode.NoConnection or BackendErrorCode.Unavailable))
+            if (!TournamentClient.IsUnreachable(error))
                 break;
             var waited = Stopwatch.StartNew();
             while (attempt < Attempts && waited.Elapsed < Pause)
@@ -50,6 +50,9 @@ public sealed class TournamentResultSubmission(TournamentClient client)
         }
 
         Log.Error($"Could not submit the tournament result: {error!.Report}");
+        // The service is down for longer than the tries: the report goes first once it answers again.
+        if (TournamentClient.IsUnreachable(error))
+            client.KeepUnsent(report);
         onDone(null, error);
     }
 }

@@ -29,6 +29,10 @@ public sealed partial class ViewGameResult : View
     public SceneObject loseTeam1 = null!;
     public Label time = null!;
     public SceneObject countdown = null!;
+    public Label timeCaption = null!;
+
+    /// <summary>Who decides a match that this machine could not: shown only for such a match.</summary>
+    public Label standing = null!;
     public Label voteRematch = null!;
     public SceneObject resultRewardRoot = null!;
     public Label resultRewardCurrencyGain = null!;
@@ -54,6 +58,8 @@ public sealed partial class ViewGameResult : View
     // The crowd's ovation, which the arenas also raise.
     private const int WinSoundId = 208;
 
+    private const string TimeCaptionId = "game.result.timeleft";
+
     private const float CardsAbove = 4 * Theme.Unit + Theme.RowHeight;
 
     public static SceneObject CreateLayout() =>
@@ -67,7 +73,13 @@ public sealed partial class ViewGameResult : View
                 .Gap(6 * Theme.Unit)
                 .Across(Align.Start)
                 .At(Anchor.Top, 0, 10 * Theme.Unit),
-            Ui.Column("Rewards", ViewRewardFeedback.CreateLayout("ViewRewardFeedback"), RewardBox())
+            Ui.Column(
+                    "Rewards",
+                    // Under the points, for a match that was not decided on this machine.
+                    Ui.Text("Standing", Theme.Body).Hidden(),
+                    ViewRewardFeedback.CreateLayout("ViewRewardFeedback"),
+                    RewardBox()
+                )
                 .Gap(2 * Theme.Unit)
                 .Across(Align.Center)
                 // Below the cards and the add-friend button that may hang under one of them.
@@ -88,11 +100,7 @@ public sealed partial class ViewGameResult : View
                 .Across(Align.Center)
                 .At(Anchor.Bottom, 0, 16 * Theme.Unit),
             // Only while there is a time to show: the caption alone reads as a count that never came.
-            Ui.Row(
-                    "Countdown",
-                    Ui.Text("Caption", "game.result.timeleft", Theme.Note),
-                    Ui.Text("Time text", Theme.Note)
-                )
+            Ui.Row("Countdown", Ui.Text("Caption", TimeCaptionId, Theme.Note), Ui.Text("Time text", Theme.Note))
                 .Gap(Theme.Unit)
                 .At(Anchor.Bottom, 0, 10 * Theme.Unit)
                 .Hidden(),
@@ -162,12 +170,28 @@ public sealed partial class ViewGameResult : View
         countdown.Active = true;
     }
 
-    /// <summary>No countdown: the caption goes with the time.</summary>
+    /// <summary>The countdown under a caption of its own, in place of the way back's.</summary>
+    public void UpdateTime(int time, string captionId)
+    {
+        UpdateTime(time);
+        timeCaption.SetId(captionId);
+    }
+
+    /// <summary>No countdown: the caption goes with the time, and comes back as the way back's.</summary>
     public void ClearTime()
     {
         gameTimer = -1;
         time.Text = "";
+        timeCaption.SetId(TimeCaptionId);
         countdown.Active = false;
+    }
+
+    /// <summary>The line that says who decides the match, or none.</summary>
+    public void ShowStanding(string? id)
+    {
+        standing.Object.Active = id is not null;
+        if (id is not null)
+            standing.SetId(id);
     }
 
     /// <summary>Shown once either side wants to play again: how many of them do.</summary>
@@ -203,6 +227,8 @@ public sealed partial class ViewGameResult : View
         loseTeam1 = FindTransform("*/loseTeam1");
         time = GetElement<Label>("*/Time text");
         countdown = FindTransform("*/Countdown");
+        timeCaption = GetElement<Label>("*/Countdown/Caption");
+        standing = GetElement<Label>("*/Rewards/Standing");
         voteRematch = GetElement<Label>("*/Buttons/List/Vote rematch");
         resultRewardRoot = FindTransform("*/ResultReward");
         resultRewardCurrencyGain = GetElement<Label>("*/ResultReward/Amount");

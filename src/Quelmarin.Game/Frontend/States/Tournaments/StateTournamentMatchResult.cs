@@ -25,7 +25,9 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
     private readonly MatchResultStatus status;
     private readonly TournamentMatchmakingRoom tournamentRoom;
     private readonly StageFighters playerModules = new();
+    private readonly bool isLeftToServer;
     private bool isLeaving;
+    private bool isUnfinishedLogged;
 
     public StateTournamentMatchResult(
         MatchScreens screens,
@@ -39,6 +41,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         Log.Info("Change to tournament results substate");
         (this.screens, this.uiWrapper, this.players, this.status) = (screens, uiWrapper, players, status);
         tournamentRoom = uiWrapper.Room;
+        isLeftToServer = IsLeftToServer(uiWrapper.Match.ResultStatus, screens.IsQuitting);
         HideCustomizationButton = true;
         Menus?.ToggleMenuMode();
         // The match's own result handler counts the match in the player's statistics.
@@ -46,6 +49,13 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
     }
 
     public MatchResultStatus Status => status;
+
+    /// <summary>
+    /// This game lost its link before the match was decided: the loss (or win) that it reported for it is no
+    /// verdict, and the server decides the match from both games' word, or at the round's end.
+    /// </summary>
+    public static bool IsLeftToServer(MatchResultStatus ended, bool isQuitting) =>
+        ended == MatchResultStatus.Disconnect && !isQuitting;
 
     /// <summary>The team shown as the winner; none after a lost link of our own.</summary>
     public int? WinningTeam => WinningTeamOf(players, status);
@@ -88,6 +98,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         ShowFighters();
         SetPlayerNamesAndBanners();
         UpdateViewBasedOnResults(players, status);
+        view.ShowStanding(isLeftToServer ? "tournaments.result.serverdecides" : null);
     }
 
     // No network check: the hub is not open here, and the way back opens it.
@@ -97,21 +108,48 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
             return;
         if (RoundEnd(tournament) is not { } end)
             return;
+        var now = TournamentsIntegration.Existing.Client.ServerNow;
+        var view = menuSceneRoot.viewGameResult;
         if (
             tournament.FindMatch(tournamentRoom.MatchID) is
-            { Status: not (MatchStatus.MatchFinished or MatchStatus.Closed) }
+            { Status: not (MatchStatus.MatchFinished or MatchStatus.Closed) } open
         )
         {
-            Log.Error("We do not supports other types than BO1 games at the moment!");
+            // Once a screen: the service's record stays unfinished for as long as the reports take, frame after frame.
+            if (!isUnfinishedLogged)
+                Log.Error("We do not supports other types than BO1 games at the moment!");
+            isUnfinishedLogged = true;
+            if (isLeftToServer)
+                ShowWhereItStands(view, open, now);
             return;
         }
-        var secondsLeft = (end - TournamentsIntegration.Existing.Client.ServerNow).TotalSeconds;
+        if (isLeftToServer)
+            view.ShowStanding("tournaments.matchdecided");
+        var secondsLeft = (end - now).TotalSeconds;
         UpdateTime((int)secondsLeft);
         if (secondsLeft < LeaveBeforeRoundEndSeconds)
             GoBack(null!);
     }
 
-    public void UpdateTime(int seconds) => menuSceneRoot.viewGameResult.UpdateTime(Math.Max(0, seconds));
+    public void UpdateTime(int seconds) =>
+        menuSceneRoot.viewGameResult.UpdateTime(Math.Max(0, seconds), "tournaments.result.backin");
+
+    /// <summary>
+    /// A match that the service has not yet decided, after this game lost its link: the server decides it, and
+    /// unless both games' word comes first, the round's end does, counted down as the cup's page counts it.
+    /// </summary>
+    public static void ShowWhereItStands(ViewGameResult view, TournamentMatch match, DateTime now)
+    {
+        view.ShowStanding(
+            MatchStanding.IsDecided(match) ? "tournaments.matchdecided" : "tournaments.result.serverdecides"
+        );
+        if (MatchStanding.IsDecided(match))
+        {
+            view.ClearTime();
+            return;
+        }
+        view.UpdateTime((int)Math.Max(0, (match.NextGameDeadline - now).TotalSeconds), "tournaments.waitingroundend");
+    }
 
     /// <summary>
     /// The end of the round the player has just played, as the service holds it: the phase's start and the lengths
@@ -161,6 +199,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         view.addFriendTeam0.OnClick = view.addFriendTeam1.OnClick = null;
         view.quitButton.Object.GetInChildren<Label>()?.SetId("game.result.quit");
         view.reportIssueButton.Object.Active = true;
+        view.ShowStanding(null);
         // The other results count nothing down.
         view.ClearTime();
         view.TransitionOut();
@@ -237,14 +276,25 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         ShowReward(view, players);
     }
 
-    /// <summary>Both scores with the winner marked and both sides' coins; a match cut off by our own lost link names no winner.</summary>
-    public void UpdateViewBasedOnResults(IReadOnlyList<MatchPlayer> matchPlayers, MatchResultStatus resultStatus)
+    /// <summary>Both scores with the winner marked and both sides' coins; a match cut off by a lost link names no winner.</summary>
+    public void UpdateViewBasedOnResults(IReadOnlyList<MatchPlayer> matchPlayers, MatchResultStatus resultStatus) =>
+        ShowResult(menuSceneRoot.viewGameResult, matchPlayers, resultStatus, isLeftToServer);
+
+    /// <summary>
+    /// The points as played, with the winner marked; a match left to the server marks nobody, since what this game
+    /// made of it (a loss for the side whose link went) would read as the verdict that the server has yet to give.
+    /// </summary>
+    public static void ShowResult(
+        ViewGameResult view,
+        IReadOnlyList<MatchPlayer> matchPlayers,
+        MatchResultStatus resultStatus,
+        bool isLeftToServer
+    )
     {
-        var view = menuSceneRoot.viewGameResult;
         var (team0, team1) = (TeamOf(matchPlayers, 0), TeamOf(matchPlayers, 1));
         var (points0, points1) = (team0?.Result?.Points ?? 0, team1?.Result?.Points ?? 0);
         var (coins0, coins1) = (team0?.Currency ?? 0, team1?.Currency ?? 0);
-        if (WinningTeamOf(matchPlayers, resultStatus) is { } winner)
+        if (!isLeftToServer && WinningTeamOf(matchPlayers, resultStatus) is { } winner)
             view.SetWinner(points0, points1, winner, coins0, coins1);
         else
             view.SetNoWinner(points0, points1, coins0, coins1);

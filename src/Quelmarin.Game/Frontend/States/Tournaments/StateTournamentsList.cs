@@ -241,7 +241,10 @@ public sealed class StateTournamentsList : BaseState
         listItems.Clear();
     }
 
-    private void BuildNavigation()
+    private void BuildNavigation() => BuildNavigation(preselect: true);
+
+    /// <summary>The pad's ways through the cards; a rebuild for a card's changed buttons keeps what is selected.</summary>
+    private void BuildNavigation(bool preselect)
     {
         buttons = [];
         var back = listView.backButton.NavigationObject;
@@ -255,9 +258,12 @@ public sealed class StateTournamentsList : BaseState
         {
             back.navigationUp = back.navigationRight = first.openNavigation;
             first.openNavigation.navigationLeft = back;
-            CurrentStateSelected?.Select(null, false, true);
-            CurrentStateSelected = first.openNavigation;
-            Menus?.SetSelectedObject(first.openNavigation, null);
+            if (preselect || CurrentStateSelected is not { Object.IsActiveInTree: true })
+            {
+                CurrentStateSelected?.Select(null, false, true);
+                CurrentStateSelected = first.openNavigation;
+                Menus?.SetSelectedObject(first.openNavigation, null);
+            }
         }
         ConnectToBar();
     }
@@ -321,10 +327,22 @@ public sealed class StateTournamentsList : BaseState
         while (true)
         {
             yield return Wait.RealSeconds(RefreshSeconds);
+            var offered = OfferedSignUps();
             foreach (var item in listItems)
                 item.RefreshItem();
+            // A card's sign-up comes when its registration has been open a minute and goes as it closes, while the
+            // list stands: the pad must reach the one that came, and not be led to the one that went.
+            if (!offered.SequenceEqual(OfferedSignUps()))
+                BuildNavigation(preselect: false);
         }
     }
+
+    private List<bool> OfferedSignUps() =>
+        [
+            .. listItems.Select(item =>
+                item.signupButtonContainer.Object.Active || item.signupCostButtonContainer.Object.Active
+            ),
+        ];
 
     private IEnumerator ReloadList()
     {

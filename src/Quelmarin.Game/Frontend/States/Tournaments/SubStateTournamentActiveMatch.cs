@@ -147,17 +147,19 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
         base.Update();
         if (matchmakingRoom is { } room)
         {
+            var isOverdue = false;
             if (match is { } bound && hubController is { } hub)
             {
                 if (TournamentMatchSetup.IsReadyDue(hub, bound, room))
                     SetReady(null!, null!);
-                if (!matchStarting && TournamentMatchSetup.IsOverdue(hub, bound))
-                {
+                isOverdue = !matchStarting && TournamentMatchSetup.IsOverdue(hub, bound);
+                if (isOverdue)
                     SubmitOverdueResults();
-                    return;
-                }
             }
-            room.UpdateRoom();
+            // An overdue match's room is not run again; but the page still says where the match stands. A match that
+            // a restart cut is overdue by then, and the player would be left with the opponent's name and no word.
+            if (!isOverdue)
+                room.UpdateRoom();
         }
         // After the room has had its turn: a game that the other player opened starts here, and the page must not
         // tell a player who is about to fight that the round's end decides, nor take their Ready away.
@@ -191,7 +193,14 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
                 view.vsLabel.Object.Active = true;
                 var active = hub.HubTournament.Info.UserActiveMatch;
                 if (!(hub.MatchHandlerReady && match is not null && match.Id == active?.Id) && active is not null)
+                {
                     BindMatch(hub, active);
+                    // The hub tells a match status only when it changes. One that it held from its first answer, as
+                    // a match that a server restart cut holds "in progress" when the player comes back from the
+                    // result, is never told: the page takes it from the hub as it binds the match.
+                    if (hub.IsInitialized)
+                        ShowMatchStatus(hub.MatchStatus);
+                }
                 else if (active is null)
                     ShowRoundDecided(hub.HubTournament);
                 break;

@@ -20,6 +20,14 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
     private Tournament? tournament;
     private Routine? signupRoutine;
     private TournamentStatus? boundSignUp;
+    private HubStatus? boundStatus;
+    private HubStatus? boundRegistration;
+
+    /// <summary>The start that a tournament said to be starting still counts down to; past it, it reads "Starting…".</summary>
+    private DateTime? startsAt;
+
+    /// <summary>The end of the round whose decided match the page names; past it, the page says what comes next.</summary>
+    private DateTime? decidedUntil;
     private List<UIButtonNavigation> buttons = [];
 
     public SubStateTournamentIdleHub(
@@ -115,6 +123,10 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             BuildButtonNavigation();
             ReselectIfHidden();
         }
+        if (decidedUntil is { } until && ViewTimer.Now() >= until && boundStatus is { } status)
+            BindTournamentStatus(status);
+        if (startsAt is { } start && ViewTimer.Now() >= start && boundRegistration is { } registration)
+            BindRegistrationStatus(registration);
     }
 
     public override List<UIButtonNavigation> GetAllStateButtons() => buttons;
@@ -206,8 +218,15 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             status is HubStatus.RegistrationOpened or HubStatus.RegistrationClosing
             && info.Invite is { Status: not (InviteStatus.Declined or InviteStatus.ProcessingSignout) };
         LeaveButton.Object.Active = showLeave;
+        var now = ViewTimer.Now();
         (Label? shown, DateTime? target) = status switch
         {
+            // Called off at its start, the cup goes back to "closed" with its opening long past: there is nothing
+            // to count down to, and the status line says that registration is closed.
+            HubStatus.RegistrationClosed when info.Status == TournamentStatus.Canceled => (null, null),
+            // The service says "starting" half a minute ahead; the header counts to the start all the while, and
+            // the two must not disagree.
+            HubStatus.Starting when info.Time > now => (view.countdownTextStartsIn, info.Time),
             HubStatus.RegistrationClosed or HubStatus.RegistrationOpening => (
                 view.registrationOpensIn,
                 info.InvitationOpenTime
@@ -223,6 +242,8 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             var label in (Label[])[view.registrationOpensIn, view.countdownTextStartsIn, view.countdownTextStarting]
         )
             label.Object.Active = label == shown;
+        boundRegistration = status;
+        startsAt = status == HubStatus.Starting ? target : null;
         if (target is { } time)
         {
             view.countdownTimer.StartCountdown("{0}", time, view.countdownTimerText);
@@ -237,20 +258,28 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
             view.Object.Active = !TournamentTexts.IsConfirmed(info);
         else if (status >= HubStatus.RegistrationOpened)
             view.Object.Active = true;
-        BindSignupData(RegistrationStatusAt(info, ViewTimer.Now()));
+        BindSignupData(RegistrationStatusAt(info, now));
     }
 
     public void BindTournamentStatus(HubStatus status)
     {
         var view = tournamentStatusView;
+        boundStatus = status;
+        decidedUntil = null;
         Label? shown = status switch
         {
+            // A match decided while its round runs on says so until the round ends, whatever the player waits for
+            // next: the winner of a final and its loser both wait for the tournament's end, and would otherwise only
+            // be told that the last matches end, their own among them.
+            HubStatus.MatchInProgress
+            or HubStatus.ResolvingPartiallyFilledMatch
+            or HubStatus.Started
+            or HubStatus.WaitingForNextPhase
+            or HubStatus.WaitingForTournamentToFinish when DecidedMatchOfRunningRound() is { } decided =>
+                ShowDecidedUntil(view, decided),
             HubStatus.WaitingForTournamentToFinish or HubStatus.Finishing => view.waitingForFinish,
             HubStatus.WaitingForNextPhase => view.waitingForNextPhaseLabel,
             HubStatus.Finished => view.finishedLabel,
-            // Back from a match that was decided while the round runs on, the page says so until the next.
-            HubStatus.MatchInProgress or HubStatus.ResolvingPartiallyFilledMatch when IsRoundDecided() =>
-                view.matchDecidedLabel,
             _ => null,
         };
         view.ShowStatus(shown);
@@ -393,10 +422,20 @@ public sealed partial class SubStateTournamentIdleHub : TournamentSubState
 
     private DateTime? PhaseEnd() => tournament is null ? null : PhaseEnd(tournament);
 
-    private bool IsRoundDecided() =>
+    /// <summary>The player's match of the round under way, when it is decided and no other is open for them.</summary>
+    private TournamentMatch? DecidedMatchOfRunningRound() =>
         tournament is { Info.UserActiveMatch: null }
         && MatchStanding.LastMatchOfRound(tournament) is { } last
-        && MatchStanding.IsDecided(last);
+        && MatchStanding.IsDecided(last)
+        && (last.NextGameDeadline == default || ViewTimer.Now() < last.NextGameDeadline)
+            ? last
+            : null;
+
+    private Label ShowDecidedUntil(ViewNextGameStatus view, TournamentMatch decided)
+    {
+        decidedUntil = decided.NextGameDeadline == default ? null : decided.NextGameDeadline;
+        return view.matchDecidedLabel;
+    }
 
     /// <summary>
     /// When the current phase's rounds have all run out: the moment the service closes the last of them and the

@@ -83,6 +83,12 @@ public sealed class TournamentWidgetState : IActiveTournamentState
         var info = hubController?.HubTournament.Info;
         switch (newStatus)
         {
+            // A cup called off at its start goes back to "closed", its start behind it: the count to it would stand
+            // at nothing, with the spinner turning, for as long as the bar does.
+            case <= HubStatus.WaitingForTournamentStart when info?.Status == TournamentStatus.Canceled:
+                Countdown(null, view.tournamentCancelledLabel);
+                view.spinner.Active = false;
+                break;
             case <= HubStatus.WaitingForTournamentStart:
                 Countdown(info?.Time, view.startingTournamentLabel);
                 break;
@@ -107,9 +113,12 @@ public sealed class TournamentWidgetState : IActiveTournamentState
             case HubStatus.WaitingForNextPhase:
                 Countdown(info?.NextPhase, view.nextPhaseLabel);
                 break;
+            // "The last matches end in" counts to the end of the phase's rounds, as the hub does; the spinner is for
+            // a tournament with no such end to tell.
             case HubStatus.WaitingForTournamentToFinish or HubStatus.Finishing:
-                Countdown(null, view.tournamentFinishingLabel);
-                view.spinner.Active = true;
+                var end = hubController is { } hub ? SubStateTournamentIdleHub.PhaseEnd(hub.HubTournament) : null;
+                Countdown(end, view.tournamentFinishingLabel);
+                view.spinner.Active = end is null;
                 break;
             case HubStatus.Finished:
                 Countdown(null, view.tournamentFinishedLabel);
@@ -266,6 +275,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                     view.nextPhaseLabel,
                     view.tournamentFinishedLabel,
                     view.tournamentFinishingLabel,
+                    view.tournamentCancelledLabel,
                 ]
         )
             label.Active = label == shown;

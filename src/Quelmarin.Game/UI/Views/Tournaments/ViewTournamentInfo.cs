@@ -158,11 +158,11 @@ public sealed class ViewTournamentInfo : TournamentViewComponents
         if (tournament is not { Info: var info } || tournamentTimer is null)
             return;
         var remaining = info.Time - DateTime.UtcNow;
-        tournamentTimer.SetText(
-            remaining > TimeSpan.Zero ? ViewTimer.Format(remaining)
-            : info.Status == TournamentStatus.Canceled ? "Canceled"
-            : info.Status == TournamentStatus.Finished ? "Finished"
-            : "In progress"
-        );
+        // In the list's words and the player's language: the two screens side by side must not call one cup's end
+        // by two names.
+        if (remaining > TimeSpan.Zero)
+            tournamentTimer.SetText(ViewTimer.Format(remaining));
+        else
+            tournamentTimer.SetId(TournamentTexts.PastStartId(info.Status));
     }
 }

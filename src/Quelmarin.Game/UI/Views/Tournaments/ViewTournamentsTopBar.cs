@@ -19,6 +19,9 @@ public sealed class ViewTournamentsTopBar : View
     public SceneObject nextPhaseLabel = null!;
     public SceneObject tournamentFinishedLabel = null!;
     public SceneObject tournamentFinishingLabel = null!;
+
+    /// <summary>The tournament was called off at its start, for want of entrants: there is nothing to wait for.</summary>
+    public SceneObject tournamentCancelledLabel = null!;
     public ViewTimer timer = null!;
     public Label timerText = null!;
 
@@ -61,6 +64,7 @@ public sealed class ViewTournamentsTopBar : View
                                         Ui.Text("NextPhaseLabel", "tournaments.waitingnextphase", StatusLook),
                                         Ui.Text("TournamentFinishedLabel", "tournaments.finished", StatusLook),
                                         Ui.Text("TournamentFinishingLabel", "tournaments.waitingfinish", StatusLook),
+                                        Ui.Text("TournamentCancelledLabel", "tournaments.bar.cancelled", StatusLook),
                                     ],
                                     timerLook: TimerLook,
                                     labelLook: StatusLook
@@ -130,6 +134,7 @@ public sealed class ViewTournamentsTopBar : View
         nextPhaseLabel = FindTransform("*/Timer/Labels/NextPhaseLabel");
         tournamentFinishedLabel = FindTransform("*/Timer/Labels/TournamentFinishedLabel");
         tournamentFinishingLabel = FindTransform("*/Timer/Labels/TournamentFinishingLabel");
+        tournamentCancelledLabel = FindTransform("*/Timer/Labels/TournamentCancelledLabel");
         timer = GetElement<ViewTimer>("*/Timer/Timer");
         timerText = GetElement<Label>("*/Timer/Timer");
         base.OnValidation(handler);
