@@ -17,11 +17,12 @@ public sealed partial class GrownLayout : IAsyncLifetime
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(2);
 
-    /// <summary>After the processes were started: the first is soon enough to wait for on a quiet machine, the later
-    /// ones catch a busy machine's slower start.</summary>
+    /// <summary>After the processes were started: the first is soon enough to wait for on a quiet machine, and one
+    /// every half minute after it for twenty minutes. A test starts when the others beside it leave it room, and
+    /// whenever that is, the next cup is soon.</summary>
     private static readonly TimeSpan[] CupsAfter =
     [
-        .. new[] { 20, 40, 80, 160, 320, 640 }.Select(seconds => TimeSpan.FromSeconds(seconds)),
+        .. Enumerable.Range(0, 40).Select(index => TimeSpan.FromSeconds(20 + 30 * index)),
     ];
 
     /// <summary>How long before its start each cup stops taking entries.</summary>

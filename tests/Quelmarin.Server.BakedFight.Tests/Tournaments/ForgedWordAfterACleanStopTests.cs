@@ -7,6 +7,7 @@ namespace Quelmarin.Server.BakedFight.Tests.Tournaments;
 
 /// <summary>A cup's final through a restart of the server, as <see cref="CupRestart"/> plays them, whose games fight
 /// with the baked fighter in this process.</summary>
+[Collection(nameof(ForgedWordAfterACleanStopTests))]
 public sealed class ForgedWordAfterACleanStopTests
 {
     /// <summary>
