@@ -170,16 +170,7 @@ public sealed class BlackoutTests : IAsyncLifetime
         double frozenBeforeTheDark,
         double frozenInTheDark,
         double dark
-    ) =>
-        await InARankedMatch(rooms =>
-            PlayThroughTheDark(
-                rooms,
-                Freeze(frozenBeforeTheDark, frozenInTheDark, dark),
-                isOneWay: false,
-                Loser,
-                otherLeaves: false
-            )
-        );
+    ) => await InARankedMatch(rooms => FreezeIntoTheDark(rooms, frozenBeforeTheDark, frozenInTheDark, dark));
 
     /// <summary>The same in a cup, both claiming: the one who led goes on, and the loser's report sent again once
     /// the grace is out does not take the match.</summary>
@@ -194,13 +185,7 @@ public sealed class BlackoutTests : IAsyncLifetime
     )
     {
         var (players, cup, match) = await InACupMatch();
-        PlayThroughTheDark(
-            Rooms(players),
-            Freeze(frozenBeforeTheDark, frozenInTheDark, dark),
-            isOneWay: false,
-            Loser,
-            otherLeaves: false
-        );
+        FreezeIntoTheDark(Rooms(players), frozenBeforeTheDark, frozenInTheDark, dark);
         Assert.Equal(players[Winner].Id, await BothClaim(players, cup, match.Id, Loser));
         // Past the grace the silent side would have had, the winner still on its result.
         await Task.Delay(TimeSpan.FromSeconds(17), TestContext.Current.CancellationToken);
@@ -260,17 +245,23 @@ public sealed class BlackoutTests : IAsyncLifetime
         };
 
     /// <summary>The winner's game freezes, the relay goes dark for both, the game stays frozen a while longer in the
-    /// dark, and the dark lifts.</summary>
-    private static Action<Duel, Tampered.Dark[]> Freeze(double frozenBefore, double frozenIn, double dark) =>
-        (duel, darks) =>
-        {
-            duel.PlayUntilFrame(Middle);
-            duel.Stall(Winner, TimeSpan.FromSeconds(frozenBefore));
-            darks[0].IsOn = darks[1].IsOn = true;
-            duel.Stall(Winner, TimeSpan.FromSeconds(frozenIn));
-            duel.PlayFor(TimeSpan.FromSeconds(dark - frozenIn));
-            darks[0].IsOn = darks[1].IsOn = false;
-        };
+    /// dark, and the dark lifts; the loser's game, which took the winner for gone first, leaves first.</summary>
+    private static void FreezeIntoTheDark(RoomClient[] rooms, double frozenBefore, double frozenIn, double dark) =>
+        PlayThroughTheDark(
+            rooms,
+            (duel, darks) =>
+            {
+                duel.PlayUntilFrame(Middle);
+                duel.Stall(Winner, TimeSpan.FromSeconds(frozenBefore));
+                darks[0].IsOn = darks[1].IsOn = true;
+                duel.Stall(Winner, TimeSpan.FromSeconds(frozenIn));
+                duel.PlayFor(TimeSpan.FromSeconds(dark - frozenIn));
+                darks[0].IsOn = darks[1].IsOn = false;
+            },
+            isOneWay: false,
+            Loser,
+            otherLeaves: false
+        );
 
     /// <summary>Two games of the real fighter play through links that the row darkens, each plays the match out
     /// alone and shows its result; then one leaves, and the other stays on its result or leaves three seconds
