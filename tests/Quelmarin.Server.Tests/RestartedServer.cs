@@ -80,12 +80,42 @@ internal sealed partial class RestartedServer : IDisposable
         data.Dispose();
     }
 
-    // Taken and given back at once: the system hands out its free ports in turn, not the one just freed.
+    // A port that was free when asked, below the range that the system hands out to sockets bound to no port in
+    // particular. Every other test's server and room client, and every outgoing connection, takes its port from that
+    // range: one of them took a port handed out there in the seconds before this server bound it, or while it
+    // restarted. Below it a port is only ever taken by its number, as this one is.
     private static int FreePort(SocketType type, ProtocolType protocol)
     {
-        using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+        for (; ; )
+        {
+            int port = Random.Shared.Next(LowestPort, FirstHandedOut);
+            using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+                return port;
+            }
+            catch (SocketException)
+            {
+                // In use: another.
+            }
+        }
+    }
+
+    private const int LowestPort = 16384;
+
+    private static readonly int FirstHandedOut = HandedOutFrom();
+
+    private static int HandedOutFrom()
+    {
+        const string range = "/proc/sys/net/ipv4/ip_local_port_range";
+        return
+            File.Exists(range)
+            && int.TryParse(File.ReadAllText(range).Split((char[])['\t', ' '])[0], out int first)
+            && first > LowestPort + 1024
+            ? first
+            // The range of the standard, which other systems hand out from.
+            : 49152;
     }
 
     [GeneratedRegex(@"Now listening on: http://")]

@@ -54,7 +54,7 @@ internal static class Cups
         var open = list
             .Tournaments.Where(cup =>
                 cup.Status == TournamentStatus.InvitationOpen
-                && cup.InvitationCloseTime > now.AddSeconds(3)
+                && cup.InvitationCloseTime > now + SignUpTakes
                 && (named is null || cup.TournamentName.StartsWith(named, StringComparison.Ordinal))
             )
             .OrderBy(cup => cup.Time)
@@ -62,6 +62,10 @@ internal static class Cups
         Assert.NotNull(open);
         return open;
     }
+
+    // Long enough for a busy machine to sign up a few players after the cup was picked: three seconds were not, under
+    // the load of a full run, and the sign-up came after the cup had closed.
+    private static readonly TimeSpan SignUpTakes = TimeSpan.FromSeconds(10);
 
     /// <summary>Waits, in real time, for the cup to start and draw the entrant's match.</summary>
     public static async Task<TournamentMatch> FirstMatch(Entrant entrant, TournamentInfo cup)
