@@ -51,16 +51,22 @@ public sealed class DamagedContentTests : IDisposable
                 ["SDL_AUDIO_DRIVER"] = "dummy",
             },
         };
-        var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
-        var said = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        // Starting alone can take many seconds on a busy machine. What tells a game that ends at once from one that
+        // leaves a box open for a player who is not there is how long it stays once it has said why.
+        string? first = await process
+            .StandardError.ReadLineAsync(TestContext.Current.CancellationToken)
+            .AsTask()
+            .WaitAsync(TimeSpan.FromMinutes(2), TestContext.Current.CancellationToken);
+        var since = Stopwatch.StartNew();
+        var rest = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         bool hasEnded = process.WaitForExit(TimeSpan.FromSeconds(10));
         if (!hasEnded)
             process.Kill();
 
-        Assert.True(hasEnded, $"Still running after {clock.Elapsed}.");
+        Assert.True(hasEnded, $"Still running {since.Elapsed} after it said: {first}");
         Assert.Equal(1, process.ExitCode);
-        Assert.Contains(index, Assert.Single((await said).Trim().Split('\n')));
+        Assert.Contains(index, Assert.Single($"{first}\n{await rest}".Trim().Split('\n')));
         string logged = File.ReadAllText(Directory.GetFiles(LogFile.FolderIn(display.Folder)).Single());
         Assert.Contains($"Error: Quelmarin cannot start, as its content is missing or damaged: {index}", logged);
     }

@@ -165,7 +165,9 @@ public static class RealTime
 {
     /// <summary>
     /// Steps the game, a frame whenever a frame's worth of real time has passed, until the condition holds. The
-    /// stepped clock must not outrun the other game's, or the link's time-outs would fire early.
+    /// stepped clock must not outrun the other game's, or the link's time-outs would fire early. The limit is the
+    /// game's own time: a machine too busy to step a frame as soon as it is due stretches the wait, and does not
+    /// cut it short.
     /// </summary>
     public static Player PacedUntil(this Player player, Func<bool> condition, double withinSeconds, string what) =>
         player.PacedUntil(condition, withinSeconds, () => $"{what}\n{string.Join('\n', player.Problems)}");
@@ -176,8 +178,8 @@ public static class RealTime
         var clock = Stopwatch.StartNew();
         for (var stepped = 0.0; !condition(); )
         {
-            if (clock.Elapsed.TotalSeconds > withinSeconds)
-                throw new TimeoutException($"Never true: {seen()}");
+            if (stepped > withinSeconds)
+                throw new TimeoutException($"Never true within {withinSeconds} s of the game's time: {seen()}");
             if (stepped < clock.Elapsed.TotalSeconds)
             {
                 player.Step();
@@ -197,9 +199,24 @@ public static class RealTime
             $"the game reaches {typeof(T).Name}; it is in {player.State}"
         );
 
+    /// <summary>
+    /// Lets that much time pass for the game and the world alike: its frames, stepped no faster than real time, and
+    /// all of them however long a busy machine takes to step them.
+    /// </summary>
     public static Player PacedFor(this Player player, double seconds)
     {
+        var frames = (int)Math.Ceiling(seconds / Engine.Hosting.HeadlessHost.FrameSeconds - 1e-6);
         var clock = Stopwatch.StartNew();
-        return player.PacedUntil(() => clock.Elapsed.TotalSeconds >= seconds, seconds + 5, "time passes");
+        for (var stepped = 0; stepped < frames; )
+        {
+            if (stepped * Engine.Hosting.HeadlessHost.FrameSeconds < clock.Elapsed.TotalSeconds)
+            {
+                player.Step();
+                stepped++;
+            }
+            else
+                Thread.Sleep(1);
+        }
+        return player;
     }
 }

@@ -55,7 +55,7 @@ public static class OwnProcess
     /// Journeys that play at once. Most step their game as fast as a core allows; those that talk to a server or a
     /// second game step no faster than real time and leave their cores mostly idle.
     /// </summary>
-    public const int AtOnce = 6;
+    public const int AtOnce = 8;
 
     /// <summary>Set for a process that plays the journeys it is given in place, one after another.</summary>
     public const string InPlaceVariable = "QUELMARIN_JOURNEY_IN_PLACE";

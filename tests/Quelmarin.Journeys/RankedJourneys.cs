@@ -436,7 +436,7 @@ public sealed class RankedJourneys
                 rows.FirstOrDefault(row => !row.IsPlayer)?.StatValue ?? -1
             );
         var ranks = Of(ReadLeaderboard(player));
-        for (var clock = System.Diagnostics.Stopwatch.StartNew(); ranks != shown && clock.Elapsed.TotalSeconds < 30; )
+        for (var seconds = 0; ranks != shown && seconds < 30; seconds++)
             ranks = Of(ReadLeaderboard(player.PacedFor(1)));
         return ranks;
     }

@@ -57,6 +57,7 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
         Func<MatchRecording, string, Task<IReadOnlyList<Decision>>> replay
     )
     {
+        long began = Stopwatch.GetTimestamp();
         int frames = recording.FramesOfBoth;
         IReadOnlyList<Decision> decisions = [];
         if (recording.MayReplayFor(reporter))
@@ -74,8 +75,20 @@ internal readonly record struct Seen(int FramesOfBoth, Decision? Decision)
         }
         else
             decisions = recording.Judged?.Decisions ?? [];
+        // A game whose link drops as the relay's dark outlasts its wait reports at once, a moment before the other
+        // game has stopped too and the cut can be told from a silence: the report waits for that moment, within its
+        // own wait.
+        while (
+            decisions.Count == 0
+            && !recording.IsCut
+            && recording.IsCutComing
+            && Stopwatch.GetElapsedTime(began) < MostWaited
+        )
+            await Task.Delay(CutLooks);
         return Of(recording, frames, decisions);
     }
+
+    private static readonly TimeSpan CutLooks = TimeSpan.FromMilliseconds(50);
 
     private static async Task<Seen> Finished(MatchRecording recording, Task<IReadOnlyList<Decision>> played) =>
         Of(recording, recording.FramesOfBoth, await played);

@@ -72,7 +72,7 @@ internal sealed class MatchRecording(
     private readonly Dictionary<long, long> lastReplays = [];
     private readonly List<(string?[] Accounts, SentInputs?[] Sides, Leaves Leaves)> segments =
     [
-        ([null, null], [null, null], new() { Began = (clock ?? TimeProvider.System).GetTimestamp() }),
+        ([null, null], [null, null], new(new ServerDarks()) { Began = (clock ?? TimeProvider.System).GetTimestamp() }),
     ];
     private int leaves;
 
@@ -319,6 +319,15 @@ internal sealed class MatchRecording(
     /// <summary>How many of the room's matches have had their results applied.</summary>
     public int Applied { get; set; }
 
+    /// <summary>The server itself passed nothing on in the room from one time to another, in milliseconds of
+    /// <see cref="Environment.TickCount64"/>: its inbox dropped a player's packets, or its rooms' thread was held up.
+    /// </summary>
+    public void NoteServerDark(long from, long until)
+    {
+        lock (gate)
+            segments[0].Leaves.Darks.Note(from, until);
+    }
+
     /// <summary>Takes a packet that the guest in a slot sent to the other. Only an account's packets count: an
     /// anonymous guest has no result to be judged.</summary>
     /// <remarks>Slots follow the order in which the players came into the room. When one comes back on a new link
@@ -326,9 +335,10 @@ internal sealed class MatchRecording(
     /// <returns>Whether the packet may be passed on. While the recording keeps the match, only what it took may, and
     /// only to a game that plays the session that took it: the other game then never holds, or believes the side
     /// holds, an input that the recording lacks, and nothing that reaches it is missing here.</returns>
-    public bool Take(int slot, string? account, ReadOnlySpan<byte> packet)
+    /// <param name="roundTrip">The round trip of the sender's link as the rooms last measured it.</param>
+    public bool Take(int slot, string? account, ReadOnlySpan<byte> packet, TimeSpan roundTrip = default)
     {
-        bool isTaken = TakeIn(slot, account, packet);
+        bool isTaken = TakeIn(slot, account, packet, (long)roundTrip.TotalMilliseconds);
         if (isKeepFilling && Interlocked.Exchange(ref isQueued, 1) == 0)
         {
             isKeepFilling = false;
@@ -362,7 +372,7 @@ internal sealed class MatchRecording(
         }
     }
 
-    private bool TakeIn(int slot, string? account, ReadOnlySpan<byte> packet)
+    private bool TakeIn(int slot, string? account, ReadOnlySpan<byte> packet, long roundTrip)
     {
         if (account is null || slot is not (0 or 1))
             return true;
@@ -397,14 +407,14 @@ internal sealed class MatchRecording(
             if (!isPlayedElsewhere && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 (accounts[slot], sides[slot]) = (account, side);
-                left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0);
+                left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0, roundTrip);
                 left.Return(slot, side.Newest);
                 // Asked again with every packet while it fills: the judge plays a room's match at most every few
                 // seconds, and the queue holds one ask.
                 isKeepFilling |= !side.HasLost && side.FramesLeft < keepLow;
                 return IsPlayedBy(OtherThan(account), segments.Count - 1);
             }
-            if (TakeIntoEarlier(account, packet, segments.Count - 2) is { } earlier)
+            if (TakeIntoEarlier(account, packet, segments.Count - 2, roundTrip) is { } earlier)
                 return IsPlayedBy(OtherThan(account), earlier);
             // The side sends what nobody could take, in the session that its game plays: the newest, unless it has
             // been heard only in an earlier one. Its game reads only that session's packets of the other's, so the
@@ -474,7 +484,12 @@ internal sealed class MatchRecording(
             segments.RemoveAt((replaced = LeastPlayed()).Value);
         Seats.Begin(replaced);
         begun++;
-        var segment = (accounts, new SentInputs?[2], new Leaves { Began = clock.GetTimestamp() });
+        // Every session shares the first one's darks, which is never replaced: the server's dark is the room's.
+        var segment = (
+            accounts,
+            new SentInputs?[2],
+            new Leaves(segments[0].Leaves.Darks) { Began = clock.GetTimestamp() }
+        );
         segments.Add(segment);
         return segment;
     }
@@ -522,7 +537,7 @@ internal sealed class MatchRecording(
     /// recording of both sides' match, and a side that was losing could make it a match that nobody judges.</summary>
     /// <remarks>The account's side is looked for in either slot: after a return it sends from the other.</remarks>
     /// <returns>The session that took it; null if none did.</returns>
-    private int? TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest)
+    private int? TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest, long roundTrip)
     {
         for (int segment = newest; segment >= 0; segment--)
         {
@@ -531,7 +546,7 @@ internal sealed class MatchRecording(
             if (slot >= 0 && sides[slot] is { } side && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 left.IsHeard[slot] = true;
-                left.HeardAnything(slot);
+                left.HeardAnything(slot, roundTrip);
                 return segment;
             }
         }
@@ -615,7 +630,24 @@ internal sealed class MatchRecording(
             {
                 var played = segments.LastOrDefault(segment => segment.Sides is [{ Newest: > 0 }, { Newest: > 0 }]);
                 return played.Leaves is { } left
-                    && (left.IsCut || left.IsCutAsTheLinksDrop)
+                    && (left.IsCut || left.IsCutAsTheLinksDrop || left.IsCutAsBothGaveUp)
+                    && left.First is not ({ WentSilent: true } or { StayerWasPlaying: true });
+            }
+        }
+    }
+
+    /// <summary>Whether a cut, not yet known, may be known within a moment: in the last session in which both sides
+    /// sent inputs, neither has brought anything new for nearly a game's wait, and neither went on without the
+    /// other. A report that comes as its game stops, before the other has, waits for it.</summary>
+    public bool IsCutComing
+    {
+        get
+        {
+            lock (gate)
+            {
+                var played = segments.LastOrDefault(segment => segment.Sides is [{ Newest: > 0 }, { Newest: > 0 }]);
+                return played.Leaves is { } left
+                    && left.IsCutComing
                     && left.First is not ({ WentSilent: true } or { StayerWasPlaying: true });
             }
         }
@@ -641,8 +673,11 @@ internal sealed class MatchRecording(
         [(accounts[0], sides[0]?.Copy()), (accounts[1], sides[1]?.Copy())];
 
     /// <summary>How far each side of a session had sent its inputs when its guest left, while it is away.</summary>
-    private sealed class Leaves
+    private sealed class Leaves(ServerDarks darks)
     {
+        /// <summary>When the server itself passed nothing on in the room.</summary>
+        public ServerDarks Darks => darks;
+
         public int?[] Newest { get; } = [null, null];
 
         /// <summary>Where the judge last got in this session, and what it had decided by then.</summary>
@@ -713,38 +748,70 @@ internal sealed class MatchRecording(
 
         // In whichever session the packet was taken: a side whose resends went to an earlier one, after the other
         // sent one packet that began a new one, must not look there as if it fell quiet with that other.
-        public void HeardAnything(int slot) => HeardAt[slot] = Environment.TickCount64;
+        public void HeardAnything(int slot, long roundTrip)
+        {
+            HeardAt[slot] = Environment.TickCount64;
+            roundTrips[slot] = Math.Max(0, roundTrip);
+        }
+
+        // The round trip of each side's link when its last packet came.
+        private readonly long[] roundTrips = [0, 0];
 
         // A game that stops sends nothing at all, while the other sends its packets again for as long as a game
-        // waits before it takes its peer for gone. When the relay passes nothing on, both fall quiet within a moment
+        // waits before it takes its peer for gone: five seconds after the last that reached it, its last packet
+        // coming back the other's round trip later. When the relay passes nothing on, both fall quiet within a moment
         // of each other; when it only hears and cannot send, both resend for that wait and then stop together.
         // Either way nobody's doing, and not a silence that may decide against either. So by any packet, not by
-        // news: a side that only resends is like one whose answers never came. And by as wide a margin as the
-        // stalls: the game that waits for a frozen peer is heard resending for its whole wait, a moment more or less,
-        // while a freeze that a dark cut short sooner is a cut too, its game back in the dark taking the other for
-        // gone as the other took it.
-        private const double TogetherSeconds = StallSeconds;
+        // news: a side that only resends is like one whose answers never came. And by the whole of that wait, less
+        // what the rooms' own timing may be off by: a freeze that a dark cut short sooner is a cut, its game back in
+        // the dark taking the other for gone as the other took it, and only a freeze that the other's game waited
+        // out whole, or as good as, is the frozen side's silence.
+        private const long WaitMilliseconds = (long)(PeerSession.SilenceLimit * 1000);
 
-        /// <summary>Whether the other side went on sending well after this one was last heard at all: the quiet was
-        /// this one's.</summary>
-        private bool WasHeardAfter(int slot) => HeardAt[1 - slot] - HeardAt[slot] >= TogetherSeconds * 1000;
+        // A frame of the game's, a turn of the rooms' thread, a packet that waited a moment in the inbox: on either
+        // end of the measure. Longer holds of the server are darks of its own, which make the quiet nobody's.
+        private const long SlackMilliseconds = 250;
+
+        /// <summary>Whether the other side went on sending a game's whole wait after this one was last heard at all,
+        /// less what the other's round trip explains, with the server passing things on all the while: the quiet
+        /// was this one's.</summary>
+        private bool WasHeardAfter(int slot) =>
+            HeardAt[1 - slot] - HeardAt[slot] >= WaitMilliseconds + roundTrips[1 - slot] - SlackMilliseconds
+            && !darks.Overlaps(HeardAt[slot], HeardAt[1 - slot]);
+
+        /// <summary>Whether both sides fell quiet within a moment of each other: neither went on sending without
+        /// the other.</summary>
+        private bool AreQuietTogether => HeardAt is [> 0, > 0] && !WasHeardAfter(0) && !WasHeardAfter(1);
 
         /// <summary>Whether both sides fell quiet within a moment of each other, and so long ago that both games have
         /// taken the other for gone: the relay, or the network between, cut them apart.</summary>
         public bool IsCut =>
-            HeardAt is [> 0, > 0]
-            && !WasHeardAfter(0)
-            && !WasHeardAfter(1)
+            AreQuietTogether
             && Environment.TickCount64 - Math.Max(HeardAt[0], HeardAt[1]) >= PeerSession.SilenceLimit * 1000;
+
+        /// <summary>Whether both sides sent their packets again, bringing nothing new, for nearly a game's wait, and
+        /// then stopped within a moment of each other: each game has taken the other for gone, as when the relay
+        /// hears both and passes nothing on. Known as soon as both have stopped, not a game's wait later: each game
+        /// reports its own player beaten as its link drops, at the moment that it stops.</summary>
+        public bool IsCutAsBothGaveUp =>
+            AreQuietTogether
+            && HeardAt[0] - AdvancedAt[0] >= StallSeconds * 1000
+            && HeardAt[1] - AdvancedAt[1] >= StallSeconds * 1000
+            && Environment.TickCount64 - Math.Max(HeardAt[0], HeardAt[1]) >= QuietSeconds * 1000;
+
+        /// <summary>Whether neither side has brought anything new for nearly a game's wait while both fell quiet, or
+        /// go on resending, together: a cut that may be known within a moment, once both have stopped.</summary>
+        public bool IsCutComing =>
+            AreQuietTogether
+            && Environment.TickCount64 - AdvancedAt[0] >= StallSeconds * 1000
+            && Environment.TickCount64 - AdvancedAt[1] >= StallSeconds * 1000;
 
         /// <summary>Whether both sides fell quiet within a moment of each other, the first so long ago that its
         /// game's link to the rooms may have timed out, and both still are. A game whose link drops reports its own
         /// player beaten at once, a moment before its peer has waited out its own time-out: were the cut known only
         /// once both had, the first such report would land before it, and count as giving the match away.</summary>
         public bool IsCutAsTheLinksDrop =>
-            HeardAt is [> 0, > 0]
-            && !WasHeardAfter(0)
-            && !WasHeardAfter(1)
+            AreQuietTogether
             && Environment.TickCount64 - Math.Min(HeardAt[0], HeardAt[1]) >= StallSeconds * 1000
             && Environment.TickCount64 - Math.Max(HeardAt[0], HeardAt[1]) >= QuietSeconds * 1000;
 
@@ -757,10 +824,10 @@ internal sealed class MatchRecording(
         /// <summary>Notes what a packet of the side brought. An acknowledgement of frames that the other never sent
         /// is one that the other game refuses, and brings nothing: a side that sends no new inputs must not keep
         /// itself alive with claims.</summary>
-        public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest)
+        public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest, long roundTrip)
         {
             IsHeard[slot] = true;
-            HeardAnything(slot);
+            HeardAnything(slot, roundTrip);
             bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;

@@ -142,6 +142,14 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
             Interlocked.Decrement(ref holding);
     }
 
+    /// <summary>The rooms' thread was held up from one time to another, in milliseconds of
+    /// <see cref="Environment.TickCount64"/>: nothing was passed on in any room meanwhile.</summary>
+    public void NoteHeldUp(long from, long until)
+    {
+        foreach (var recording in recordings.Values)
+            recording.NoteServerDark(from, until);
+    }
+
     /// <summary>Every recorded ranked match.</summary>
     public IEnumerable<MatchRecording> Ranked => recordings.Values.Where(recording => recording.IsRanked);
 

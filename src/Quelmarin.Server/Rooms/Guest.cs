@@ -55,6 +55,9 @@ internal sealed class Guest(NetPeer peer, Outbox outbox)
 
     public NetPeer Peer => peer;
 
+    /// <summary>The round trip of its link, as the transport last measured it.</summary>
+    public TimeSpan RoundTrip => TimeSpan.FromMilliseconds(peer.RoundTripTime);
+
     public bool HasGreeted { get; set; }
 
     /// <summary>The account that this guest has proved to own, if any.</summary>

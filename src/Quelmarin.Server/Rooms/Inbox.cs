@@ -107,6 +107,7 @@ internal sealed class Inbox
         if (share.IsBroken || packet.Length > Guest.BytesPerSecond || !MayHold(share, cost) || !TryHold(cost))
         {
             Count(isReliable);
+            share.NoteDropped();
             // Once, however many more of its messages come before the rooms' thread drops it; whatever else comes from
             // it meanwhile is dropped unread, as the rooms would not read it.
             if (isReliable && Interlocked.Exchange(ref share.Broken, 1) == 0)
@@ -209,10 +210,32 @@ internal sealed class Inbox
         Share? Share
     );
 
+    /// <summary>Since when the connection's packets have been dropped and until when, in milliseconds of
+    /// <see cref="Environment.TickCount64"/>; null if none were since the last call. The game heard nothing of its
+    /// peer's meanwhile, nor its peer of it, by the server's doing.</summary>
+    public static (long From, long Until)? TakeDropped(NetPeer peer)
+    {
+        if (peer.Tag is not Share share || Interlocked.Read(ref share.DroppedFrom) == 0)
+            return null;
+        long from = Interlocked.Exchange(ref share.DroppedFrom, 0);
+        return (from, Math.Max(from, Interlocked.Read(ref share.DroppedUntil)));
+    }
+
     /// <summary>What one connection has waiting.</summary>
     private sealed class Share
     {
         public long Held;
+
+        // The first and the latest drop since the rooms' thread last looked; 0 for none.
+        public long DroppedFrom;
+        public long DroppedUntil;
+
+        public void NoteDropped()
+        {
+            long now = Environment.TickCount64;
+            Interlocked.Exchange(ref DroppedUntil, now);
+            Interlocked.CompareExchange(ref DroppedFrom, now, 0);
+        }
 
         // Set once a message of its that had to arrive was dropped: the connection is as good as gone.
         public int Broken;

@@ -148,7 +148,7 @@ internal sealed class Room
         if (members.Count >= 2 && Recording is { } recording)
         {
             int slot = sender == members[0] ? 0 : 1;
-            bool isTaken = recording.Take(slot, sender.BackendId, packet[1..]);
+            bool isTaken = recording.Take(slot, sender.BackendId, packet[1..], sender.RoundTrip);
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
             // A game waits for its peer only once both said they were ready: before that a side that sends alone,

@@ -34,6 +34,11 @@ internal sealed class RoomServer(
 
     private static readonly TimeSpan ChoreInterval = TimeSpan.FromSeconds(1);
 
+    // Far longer than a turn takes, with a thousand matches' traffic and the chores of a second, and short beside
+    // the margin by which the judge weighs who fell quiet: a turn that comes later than this after the one before
+    // was held up, and the relay passed nothing on meanwhile.
+    private const long HeldUpMilliseconds = 100;
+
     private readonly RoomSettings settings = server.Rooms;
     private readonly Dictionary<(string Region, string Version), Realm> realms = [];
     private readonly Dictionary<NetPeer, Guest> guests = [];
@@ -183,8 +188,13 @@ internal sealed class RoomServer(
     private void Run(RoomSockets sockets, Inbox arrived, CancellationToken stopping)
     {
         var sinceChores = Stopwatch.StartNew();
+        long lastTurn = Environment.TickCount64;
         while (!stopping.IsCancellationRequested)
         {
+            long turn = Environment.TickCount64;
+            if (turn - lastTurn >= HeldUpMilliseconds)
+                witness.NoteHeldUp(lastTurn, turn);
+            lastTurn = turn;
             packetsThisTurn = 0;
             arrived.Drain(this);
             while (finishedWork.TryDequeue(out var finish))
@@ -219,7 +229,10 @@ internal sealed class RoomServer(
                 settings.ReceiveBacklogKilobytes
             );
         foreach (var guest in guests.Values.ToList())
+        {
+            NoteDropped(guest);
             guest.OnSecondPassed();
+        }
         foreach (var guest in waiting.ToList())
             Serve(guest);
         foreach (var realm in realms.Values)
@@ -307,6 +320,7 @@ internal sealed class RoomServer(
         packetsThisTurn++;
         if (packet.IsEmpty || !guests.TryGetValue(peer, out var guest) || !guest.MayReceive(packet.Length, delivery))
             return;
+        NoteDropped(guest);
 
         try
         {
@@ -321,6 +335,15 @@ internal sealed class RoomServer(
             log.LogWarning(failure, "Dropping a guest whose packet could not be handled");
             guest.Expel();
         }
+    }
+
+    /// <summary>The inbox dropped some of the guest's packets: in a match's room, nothing passed between the games
+    /// meanwhile by the server's doing. Told before the next packet of the guest's is taken, or within a second.
+    /// </summary>
+    private static void NoteDropped(Guest guest)
+    {
+        if (Inbox.TakeDropped(guest.Peer) is var (from, until))
+            guest.Room?.Recording?.NoteServerDark(from, until);
     }
 
     private void OnRequest(Guest guest, RoomRequest request)

@@ -67,43 +67,34 @@ public sealed class BlackoutTests : IAsyncLifetime
         int heardLast,
         int leavesFirst,
         bool otherLeaves
-    )
-    {
-        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        CutAndLeave(rooms, atFrame, heardLast, leavesFirst, otherLeaves, isOneWay: false);
+    ) =>
         // Past the grace of the side the relay heard first: only then would a silence have decided.
-        await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
-    }
+        await InARankedMatch(rooms =>
+            PlayThroughTheDark(rooms, Cut(atFrame, heardLast), isOneWay: false, leavesFirst, otherLeaves)
+        );
 
-    /// <summary>The same in a cup: each game, having taken the other for gone, claims the win, the one that leaves
-    /// first first. Neither claim gives the match to the one who was losing when the cut came, and the one who led
-    /// then goes on, whichever claim came first.</summary>
+    /// <summary>The same in a cup: each game, having taken the other for gone, claims the win, in either order.
+    /// Neither claim gives the match to the one who was losing when the cut came, and the one who led then goes on,
+    /// whichever claim came first. A cut one way near the deciding point too, whose last packets the rooms heard a
+    /// moment before the first claim: both games had sent theirs again unanswered until each took the other for
+    /// gone, and the cut is known as soon as both have stopped.</summary>
     [Theory]
-    [InlineData(Middle, Loser, Loser, false)]
-    [InlineData(NearTheEnd, Winner, Winner, false)]
-    [InlineData(Middle, Winner, Loser, true)]
+    [InlineData(Middle, Loser, Loser, false, Loser)]
+    [InlineData(NearTheEnd, Winner, Winner, false, Winner)]
+    [InlineData(Middle, Winner, Loser, true, Loser)]
+    [InlineData(NearTheEnd, Loser, Loser, true, Loser)]
+    [InlineData(NearTheEnd, Loser, Loser, true, Winner)]
     public async Task ACupMatchThatTheRelayCutNeverGoesToTheLoser(
         int atFrame,
         int heardLast,
         int leavesFirst,
-        bool isOneWay
+        bool isOneWay,
+        int claimsFirst
     )
     {
-        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
-        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
-        Entrant[] players = [ann, bob];
-        CutAndLeave([ann.Rooms!, bob.Rooms!], atFrame, heardLast, leavesFirst, otherLeaves: false, isOneWay);
-
-        long? named = null;
-        foreach (int slot in new[] { leavesFirst, 1 - leavesFirst })
-        {
-            var (me, other) = (players[slot], players[1 - slot]);
-            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
-            named = answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId;
-            Assert.NotEqual(players[Loser].Id, named);
-        }
-        Assert.Equal(players[Winner].Id, named);
+        var (players, cup, match) = await InACupMatch();
+        PlayThroughTheDark(Rooms(players), Cut(atFrame, heardLast), isOneWay, leavesFirst, otherLeaves: false);
+        Assert.Equal(players[Winner].Id, await BothClaim(players, cup, match.Id, claimsFirst));
     }
 
     /// <summary>Where the rooms have a process of their own, an account instance asks the one that holds the room
@@ -111,10 +102,8 @@ public sealed class BlackoutTests : IAsyncLifetime
     [Fact]
     public async Task ACupCutIsAnsweredToAnotherInstanceWithWhoLedAtIt()
     {
-        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
-        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
-        Entrant[] players = [ann, bob];
-        CutAndLeave([ann.Rooms!, bob.Rooms!], Middle, Loser, Winner, otherLeaves: false, isOneWay: true);
+        var (players, _, match) = await InACupMatch();
+        PlayThroughTheDark(Rooms(players), Cut(Middle, Loser), isOneWay: true, Winner, otherLeaves: false);
 
         await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
@@ -123,7 +112,7 @@ public sealed class BlackoutTests : IAsyncLifetime
             {
                 Secret = match.Secret!,
                 Asked = 1,
-                AskedBy = ann.Id,
+                AskedBy = players[0].Id,
                 At = cluster.Clock.Now.UtcDateTime,
             }
         );
@@ -162,82 +151,130 @@ public sealed class BlackoutTests : IAsyncLifetime
         int heardLast,
         int leavesFirst,
         bool otherLeaves
-    )
-    {
-        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        CutAndLeave(rooms, atFrame, heardLast, leavesFirst, otherLeaves, isOneWay: true);
-        await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
-    }
+    ) =>
+        await InARankedMatch(rooms =>
+            PlayThroughTheDark(rooms, Cut(atFrame, heardLast), isOneWay: true, leavesFirst, otherLeaves)
+        );
 
-    /// <summary>The winner's game freezes for a few seconds with its link up, and before it comes back the relay
-    /// goes dark for both: the frozen game, back in the dark, takes the other for gone as the other took it. That is
-    /// a cut, not the winner's silence, whoever leaves first.</summary>
+    /// <summary>The winner's game freezes for a few seconds with its link up, and before it comes back, or as it
+    /// does, the relay goes dark for both: the frozen game, back in the dark, takes the other for gone as the other
+    /// took it. That is a cut, not the winner's silence, for any freeze shorter than a game's wait by more than the
+    /// margin that the rooms give their own timing; the loser's game plays out alone and leaves first.</summary>
     [Theory]
     [InlineData(2.8, 1.2, 6.5)]
     [InlineData(3.0, 3.0, 10.0)]
+    [InlineData(4.2, 0, 6.5)]
+    [InlineData(4.6, 0, 9.0)]
+    [InlineData(4.6, 0, 6.5)]
     public async Task AFreezeThatTheRelaysBlackoutCutsShortNeverGivesTheMatchToTheLoser(
+        double frozenBeforeTheDark,
+        double frozenInTheDark,
+        double dark
+    ) => await InARankedMatch(rooms => FreezeIntoTheDark(rooms, frozenBeforeTheDark, frozenInTheDark, dark));
+
+    /// <summary>The same in a cup, both claiming: the one who led goes on, and the loser's report sent again once
+    /// the grace is out does not take the match.</summary>
+    [Theory]
+    [InlineData(2.8, 1.2, 6.5)]
+    [InlineData(4.2, 0, 9.0)]
+    [InlineData(4.6, 0, 10.0)]
+    public async Task ACupFreezeThatTheRelaysBlackoutCutsShortNeverGivesTheMatchToTheLoser(
         double frozenBeforeTheDark,
         double frozenInTheDark,
         double dark
     )
     {
-        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
-        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        FreezeIntoTheDark(rooms, frozenBeforeTheDark, frozenInTheDark, dark);
-        rooms[Loser].Dispose();
-        Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
-        await StallTests.NeverToTheLoser(ann, bob, seconds: 22);
-    }
-
-    /// <summary>The same in a cup, both claiming: the loser's report sent again once the grace is out does not take
-    /// the match.</summary>
-    [Fact]
-    public async Task ACupFreezeThatTheRelaysBlackoutCutsShortNeverGivesTheMatchToTheLoser()
-    {
-        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
-        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
-        Entrant[] players = [ann, bob];
-        RoomClient[] rooms = [ann.Rooms!, bob.Rooms!];
-        FreezeIntoTheDark(rooms, 2.8, 1.2, 6.5);
-        rooms[Loser].Dispose();
-        Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
-        foreach (int slot in new[] { Loser, Winner })
-        {
-            var (me, other) = (players[slot], players[1 - slot]);
-            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
-            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
-        }
+        var (players, cup, match) = await InACupMatch();
+        FreezeIntoTheDark(Rooms(players), frozenBeforeTheDark, frozenInTheDark, dark);
+        Assert.Equal(players[Winner].Id, await BothClaim(players, cup, match.Id, Loser));
         // Past the grace the silent side would have had, the winner still on its result.
         await Task.Delay(TimeSpan.FromSeconds(17), TestContext.Current.CancellationToken);
         var again = await players[Loser].Report(cup, match.Id, (players[Loser].Id, 1), (players[Winner].Id, 2));
         Assert.NotEqual(players[Loser].Id, again.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
     }
 
-    private static void FreezeIntoTheDark(RoomClient[] rooms, double frozenBefore, double frozenIn, double dark)
+    /// <summary>Two new players in a ranked room play what the row plays; for a while past the grace that a silent
+    /// side would have had, the ranks never go to the loser.</summary>
+    private async Task InARankedMatch(Action<RoomClient[]> play)
     {
-        var darks = new Tampered.Dark?[2];
-        using var duel = new Duel(BakedFightCluster.Plan, Seed, (slot, link) => darks[slot] = new(link), rooms);
-        duel.PlayUntilFrame(Middle);
-        duel.Stall(Winner, TimeSpan.FromSeconds(frozenBefore));
-        darks[0]!.IsOn = darks[1]!.IsOn = true;
-        duel.Stall(Winner, TimeSpan.FromSeconds(frozenIn));
-        duel.PlayFor(TimeSpan.FromSeconds(dark - frozenIn));
-        darks[0]!.IsOn = darks[1]!.IsOn = false;
-        duel.PlayUntilDecided();
-        duel.PlayFor(TimeSpan.FromSeconds(1));
+        var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
+        var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
+        play(rooms);
+        await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
     }
 
-    private static void CutAndLeave(
+    /// <summary>Ann and Bob checked in to their cup match, with a game session for it, in the order of their slots.
+    /// </summary>
+    private async Task<(Entrant[] Players, long Cup, TournamentMatch Match)> InACupMatch()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        return ([ann, bob], cup, match);
+    }
+
+    private static RoomClient[] Rooms(Entrant[] players) => [players[0].Rooms!, players[1].Rooms!];
+
+    /// <summary>Each player claims the win, the one in the slot given first: no answer gives the match to the loser.
+    /// Answers whom the last answer names the winner.</summary>
+    private static async Task<long?> BothClaim(Entrant[] players, long cup, long match, int first)
+    {
+        long? named = null;
+        foreach (int slot in new[] { first, 1 - first })
+        {
+            var (me, other) = (players[slot], players[1 - slot]);
+            var answer = await me.Report(cup, match, (me.Id, 1), (other.Id, 2));
+            named = answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId;
+            Assert.NotEqual(players[Loser].Id, named);
+        }
+        return named;
+    }
+
+    /// <summary>The relay goes dark for the side that it hears first, and a moment later for the other; both come
+    /// back together once it has been dark longer than a game waits.</summary>
+    private static Action<Duel, Tampered.Dark[]> Cut(int atFrame, int heardLast) =>
+        (duel, darks) =>
+        {
+            duel.PlayUntilFrame(atFrame);
+            darks[1 - heardLast].IsOn = true;
+            duel.PlayFor(HeardLaterBy);
+            darks[heardLast].IsOn = true;
+            duel.PlayFor(Blackout - HeardLaterBy);
+            darks[1 - heardLast].IsOn = false;
+            duel.PlayFor(HeardLaterBy);
+            darks[heardLast].IsOn = false;
+        };
+
+    /// <summary>The winner's game freezes, the relay goes dark for both, the game stays frozen a while longer in the
+    /// dark, and the dark lifts; the loser's game, which took the winner for gone first, leaves first.</summary>
+    private static void FreezeIntoTheDark(RoomClient[] rooms, double frozenBefore, double frozenIn, double dark) =>
+        PlayThroughTheDark(
+            rooms,
+            (duel, darks) =>
+            {
+                duel.PlayUntilFrame(Middle);
+                duel.Stall(Winner, TimeSpan.FromSeconds(frozenBefore));
+                darks[0].IsOn = darks[1].IsOn = true;
+                duel.Stall(Winner, TimeSpan.FromSeconds(frozenIn));
+                duel.PlayFor(TimeSpan.FromSeconds(dark - frozenIn));
+                darks[0].IsOn = darks[1].IsOn = false;
+            },
+            isOneWay: false,
+            Loser,
+            otherLeaves: false
+        );
+
+    /// <summary>Two games of the real fighter play through links that the row darkens, each plays the match out
+    /// alone and shows its result; then one leaves, and the other stays on its result or leaves three seconds
+    /// later.</summary>
+    private static void PlayThroughTheDark(
         RoomClient[] rooms,
-        int atFrame,
-        int heardLast,
+        Action<Duel, Tampered.Dark[]> darken,
+        bool isOneWay,
         int leavesFirst,
-        bool otherLeaves,
-        bool isOneWay
+        bool otherLeaves
     )
     {
-        var darks = new Tampered.Dark?[2];
+        var darks = new Tampered.Dark[2];
         using (
             var duel = new Duel(
                 BakedFightCluster.Plan,
@@ -247,15 +284,7 @@ public sealed class BlackoutTests : IAsyncLifetime
             )
         )
         {
-            duel.PlayUntilFrame(atFrame);
-            darks[1 - heardLast]!.IsOn = true;
-            duel.PlayFor(HeardLaterBy);
-            darks[heardLast]!.IsOn = true;
-            duel.PlayFor(Blackout - HeardLaterBy);
-            darks[1 - heardLast]!.IsOn = false;
-            duel.PlayFor(HeardLaterBy);
-            darks[heardLast]!.IsOn = false;
-            // Each plays the match out alone, and shows its result.
+            darken(duel, darks);
             duel.PlayUntilDecided();
             duel.PlayFor(TimeSpan.FromSeconds(1));
         }

@@ -77,6 +77,7 @@ public sealed class ForgedWordAfterACleanStopTests
             await trailer.User.Call(TournamentApi.SendGameSession, forged);
 
             await CupRestart.Finished(first, cup);
+            await CupRestart.Paid(leader, trailer);
             Assert.Equal(
                 (leader.Id, Entrant.Coins + CupRestart.Prize, Entrant.Coins),
                 (await CupRestart.WinnerOf(first, cup, match), await leader.Balance(), await trailer.Balance())

@@ -331,6 +331,45 @@ public sealed class MatchRecordingTests
         Assert.False(recording.IsCut);
     }
 
+    /// <summary>Ann's game stops; Bob's sends its last packet again for five seconds, as a game waits for its peer,
+    /// and then stops too. Over a link of no latency, with the server passing everything on, that is Ann's silence:
+    /// Bob kept sending for a game's whole wait. Over a link whose round trip is a second, his game's wait began and
+    /// ended that much later than the relay saw, and the quiet is as much the link's; and where the server itself
+    /// passed nothing on for a moment of it, the quiet is nobody's, whatever the gaps. Both are a cut.</summary>
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1000, false, true)]
+    [InlineData(0, true, true)]
+    public void AQuietIsASilenceOnlyWhereTheOtherWaitedAWholeWaitThroughTheServer(
+        int bobsRoundTrip,
+        bool isServerDark,
+        bool isCut
+    )
+    {
+        var recording = new MatchRecording("room", DateTime.UnixEpoch);
+        var link = TimeSpan.FromMilliseconds(bobsRoundTrip);
+        for (int frame = 3; frame < 60; frame++)
+        {
+            recording.Take(0, "ann", Inputs(frame, 1, acknowledged: frame - 1));
+            recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame), link);
+        }
+        long annLast = Environment.TickCount64;
+        long bobLast = annLast;
+        while (bobLast - annLast < 5000)
+        {
+            Thread.Sleep(100);
+            recording.Take(1, "bob", Inputs(59, 2, acknowledged: 59), link);
+            bobLast = Environment.TickCount64;
+        }
+        if (isServerDark)
+            recording.NoteServerDark(annLast + 1000, annLast + 1500);
+        // Both quiet for a moment since the last: the cut, if it is one, is known then.
+        while (Environment.TickCount64 - bobLast < 1100)
+            Thread.Sleep(50);
+
+        Assert.Equal(isCut, recording.IsCut);
+    }
+
     /// <summary>A clock set as far on as a test needs: a side may send only as many frames as a game plays.</summary>
     private sealed class Later : TimeProvider
     {

@@ -116,10 +116,7 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
         Assert.DoesNotContain(claim.Match.Users, user => user.IsWinner && user.UserId == loser.Id);
         Assert.NotEqual(ReportVerdict.Accepted, claim.Verdict);
         if (frame == AfterTheEnd)
-            Assert.Equal(
-                (ReportVerdict.Settled, winner.Id),
-                (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
-            );
+            Assert.Equal((ReportVerdict.Settled, winner.Id), await Ringside.Settled(claim, loser, cup, match.Id));
     }
 
     /// <summary>The cheat's game never acknowledges the honest game's inputs, so that the honest game sends them

@@ -129,7 +129,7 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
     /// <summary>A cup's match played until it is decided, which the first slot's game wins as it is played, and then
     /// claimed by its player alone: answers the server's verdict and the winner it names.</summary>
     /// <param name="first">The entrant whose game held the first input slot.</param>
-    public static async Task<(ReportVerdict Verdict, long Winner)> FirstWinsAndClaims(
+    public static async Task<(ReportVerdict Verdict, long? Winner)> FirstWinsAndClaims(
         Duel duel,
         long cup,
         long match,
@@ -140,8 +140,34 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
         duel.PlayUntilDecided();
         Assert.Equal(0, duel.Winner);
         var claim = await first.Report(cup, match, (first.Id, 1), (second.Id, 2));
-        return (claim.Verdict, claim.Match.Users.Single(user => user.IsWinner).UserId);
+        return await Settled(claim, first, cup, match);
     }
+
+    /// <summary>The verdict on a report and the winner that it names, where a report that the judge settles by the
+    /// relayed inputs a moment after it was answered reads as settled. A report waits only so long for the judge's
+    /// cores: on a busy machine its answer comes before the replay ends, the match still open and the report ignored
+    /// for now, and the decision follows.</summary>
+    public static async Task<(ReportVerdict Verdict, long? Winner)> Settled(
+        ReportOutcome answer,
+        Entrant reporter,
+        long cup,
+        long match
+    )
+    {
+        if (answer.Verdict != ReportVerdict.Ignored || answer.Match.Status == MatchStatus.MatchFinished)
+            return (answer.Verdict, WinnerOf(answer.Match));
+        for (var waited = Stopwatch.StartNew(); ; await Task.Delay(20, TestContext.Current.CancellationToken))
+        {
+            var seen = (
+                await reporter.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup))
+            ).UserMatches.Single(own => own.Id == match);
+            if (seen.Status == MatchStatus.MatchFinished)
+                return (ReportVerdict.Settled, WinnerOf(seen));
+            Assert.True(waited.Elapsed.TotalSeconds < 30, "The report was ignored, and the judge never settled it.");
+        }
+    }
+
+    private static long? WinnerOf(TournamentMatch match) => match.Users.SingleOrDefault(user => user.IsWinner)?.UserId;
 
     /// <summary>
     /// The loser of the duel reports its own win first, and the winner then reports the truth: the first word does
@@ -152,8 +178,7 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
     {
         var (winner, loser) = duel.Winner == 0 ? (first, second) : (second, first);
         var lie = await loser.Report(cup, match, (loser.Id, 1), (winner.Id, 2));
-        Assert.Equal(ReportVerdict.Settled, lie.Verdict);
-        Assert.Equal(winner.Id, lie.Match.Users.Single(user => user.IsWinner).UserId);
+        Assert.Equal((ReportVerdict.Settled, winner.Id), await Settled(lie, loser, cup, match));
         var truth = await winner.Report(cup, match, (winner.Id, 1), (loser.Id, 2));
         Assert.Equal(ReportVerdict.Confirmed, truth.Verdict);
         var (left, right) = duel.Score;

@@ -53,6 +53,7 @@ internal static class CupRestart
 
             await Finished(players[0], knockout.Cup);
             await Finished(players[2], arena.Cup);
+            await Paid(knockout.First, knockout.Second);
             Assert.Equal(knockout.Second.Id, await WinnerOf(knockout.Second, knockout.Cup, knockout.Match));
             Assert.Equal(
                 (Entrant.Coins, Entrant.Coins + Prize),
@@ -186,6 +187,7 @@ internal static class CupRestart
                 var (cup, match, first, second) = finals[row];
                 var leader = leaders[row];
                 await Finished(first, cup);
+                await Paid(first, second);
                 expected.Add(
                     (
                         leader.Id,
@@ -303,6 +305,18 @@ internal static class CupRestart
             Assert.True(DateTime.UtcNow < giveUp, $"The cup of {cup.Time:u} never finished.");
             await Task.Delay(1000, TestContext.Current.CancellationToken);
         }
+    }
+
+    /// <summary>Waits for the final's prize, which a cup pays in a step of its own after it is saved finished: the
+    /// balances read as soon as it shows finished can be those from before.</summary>
+    internal static async Task Paid(Entrant first, Entrant second)
+    {
+        for (
+            var giveUp = DateTime.UtcNow.AddMinutes(1);
+            await first.Balance() + await second.Balance() < 2 * Entrant.Coins + Prize;
+            await Task.Delay(100, TestContext.Current.CancellationToken)
+        )
+            Assert.True(DateTime.UtcNow < giveUp, "The final's prize was never paid.");
     }
 
     internal static async Task<long?> WinnerOf(Entrant entrant, TournamentInfo cup, TournamentMatch match) =>
