@@ -239,6 +239,9 @@ public sealed class BlackoutTests : IAsyncLifetime
             duel.PlayFor(HeardLaterBy);
             darks[heardLast].IsOn = true;
             duel.PlayFor(Blackout - HeardLaterBy);
+            // The games give each other up by the frames that they step, and a busy machine steps fewer of them in
+            // the dark's seconds: the dark lasts until both have, or the link comes back to a match still on.
+            duel.PlayUntil(() => duel.HasLostItsPeer(0) && duel.HasLostItsPeer(1));
             darks[1 - heardLast].IsOn = false;
             duel.PlayFor(HeardLaterBy);
             darks[heardLast].IsOn = false;

@@ -178,6 +178,9 @@ internal sealed class Duel : IDisposable
     /// <summary>The game in a slot sends nothing more, over a link that it keeps alive, as a changed game would.</summary>
     public void FallSilent(int slot) => runners[slot]!.IsRunning = true;
 
+    /// <summary>Whether the game in the slot has taken the other for gone.</summary>
+    public bool HasLostItsPeer(int slot) => machines[slot].Host.Session is PeerSession { IsPeerLost: true };
+
     /// <summary>The game loop in a slot stops for a while, as on a busy machine or while its window is dragged:
     /// its link still pumps and its packets queue, but the game steps no frame and sends nothing. The other game
     /// plays on meanwhile at the players' pace.</summary>

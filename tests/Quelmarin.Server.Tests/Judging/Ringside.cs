@@ -143,10 +143,10 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
         return await Settled(claim, first, cup, match);
     }
 
-    /// <summary>The verdict on a report and the winner that it names, where a report that the judge settles by the
-    /// relayed inputs a moment after it was answered reads as settled. A report waits only so long for the judge's
-    /// cores: on a busy machine its answer comes before the replay ends, the match still open and the report ignored
-    /// for now, and the decision follows.</summary>
+    /// <summary>The verdict on a report and the winner that it names, where a report that the judge settled by the
+    /// relayed inputs, with its answer or a moment after, reads as settled. A report waits only so long for the
+    /// judge's cores: on a busy machine its answer comes before the replay ends, and it is ignored for now, the match
+    /// either still open, its decision to follow, or already decided by what an earlier replay found.</summary>
     public static async Task<(ReportVerdict Verdict, long? Winner)> Settled(
         ReportOutcome answer,
         Entrant reporter,
@@ -154,7 +154,7 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
         long match
     )
     {
-        if (answer.Verdict != ReportVerdict.Ignored || answer.Match.Status == MatchStatus.MatchFinished)
+        if (answer.Verdict != ReportVerdict.Ignored)
             return (answer.Verdict, WinnerOf(answer.Match));
         for (var waited = Stopwatch.StartNew(); ; await Task.Delay(20, TestContext.Current.CancellationToken))
         {
