@@ -6,8 +6,8 @@ namespace Quelmarin.Server.Tournaments;
 
 /// <summary>
 /// Settles a tournament's match by a replay that ended after the report that asked for it was answered. A loaded
-/// judge answers a report with what it last knew, and the claim then waits; once the replay ends, what it decided is
-/// applied to the match as that report's evidence would have been.
+/// judge answers a report with what it last knew, and the claim then waits; once the replay ends, what it decided, or
+/// who led at a cut that silenced both games, is applied to the match as that report's evidence would have been.
 /// </summary>
 internal sealed class LateDecisions(IServiceScopeFactory scopes, ILogger<LateDecisions> log)
 {
@@ -20,7 +20,9 @@ internal sealed class LateDecisions(IServiceScopeFactory scopes, ILogger<LateDec
         try
         {
             var seen = await later;
-            if (seen.Decision is null)
+            // A cut is as much the replay's finding as a decision: dropped, the dropped links' reports that the busy
+            // judge answered without it would stand, and the first of them gives the match away.
+            if (seen.Decision is null && seen.Cut is null)
                 return;
             await using var scope = scopes.CreateAsyncScope();
             var db = scope.ServiceProvider.GetRequiredService<GameDatabase>();
@@ -28,7 +30,7 @@ internal sealed class LateDecisions(IServiceScopeFactory scopes, ILogger<LateDec
             if (match is null)
                 return;
             var evidence = await TournamentEvidence.InTermsOf(db, seen, match.UserA, match.UserB);
-            if (evidence.Winner is null)
+            if (evidence.Winner is null && evidence.Cut is null)
                 return;
             var tournaments = scope.ServiceProvider.GetRequiredService<Tournaments>();
             await tournaments.Change(

@@ -125,6 +125,57 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
         }
     }
 
+    /// <summary>The relay goes dark for both games while one leads, and the judge is too busy to play the inputs
+    /// again before the leader's report for its dropped link is answered: that report gives the match away for want
+    /// of the cut. Once the replay ends, the cut it shows puts the one who led through, within the round.</summary>
+    [Fact]
+    public async Task ACupCutThatABusyJudgeFoundLateGoesToWhoLedAtIt()
+    {
+        var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 10);
+        await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+        var darks = new Tampered.Dark[2];
+        Entrant leader,
+            trailer;
+        using (
+            var duel = new Duel(JudgedCluster.Plan, 3, (slot, link) => darks[slot] = new(link), ann.Rooms!, bob.Rooms!)
+        )
+        {
+            duel.PlayUntil(() => duel.Score.Owner != duel.Score.Other);
+            // Ann made the room, so her game holds the first input slot.
+            (leader, trailer) = duel.Score.Owner > duel.Score.Other ? (ann, bob) : (bob, ann);
+            darks[0].IsOn = darks[1].IsOn = true;
+            // The relay hears nothing from either side from here: once both games have given the other up, the
+            // recording has been quiet from both for as long.
+            duel.PlayUntil(() => duel.HasLostItsPeer(0) && duel.HasLostItsPeer(1));
+            duel.PlayFor(TimeSpan.FromSeconds(0.5));
+        }
+        cluster.TournamentJudge.Reset();
+        try
+        {
+            await leader.Report(cup, match.Id, (trailer.Id, 1), (leader.Id, 2));
+        }
+        finally
+        {
+            cluster.TournamentJudge.Set();
+        }
+        var giveUp = Stopwatch.StartNew();
+        for (
+            long? winner = null;
+            winner != leader.Id;
+            winner = (await trailer.User.Call(TournamentApi.FetchDetails, new TournamentReference(cup)))
+                    .UserMatches.Single(own => own.Id == match.Id)
+                    .Users.SingleOrDefault(user => user.IsWinner)
+                    ?.UserId
+        )
+        {
+            Assert.True(
+                giveUp.Elapsed.TotalSeconds < 30,
+                $"The cut found late never put the leader through: {winner}."
+            );
+            await Task.Delay(50, TestContext.Current.CancellationToken);
+        }
+    }
+
     /// <summary>Two ranked matches in one room, the second a rematch. The loser of the second pulls the cable once
     /// it is decided and never reports; its claim of a rank counts for nothing. Both matches move both ranks by the
     /// game's rule all the same.</summary>
