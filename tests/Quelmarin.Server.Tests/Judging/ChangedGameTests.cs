@@ -12,6 +12,7 @@ namespace Quelmarin.Server.Tests.Judging;
 /// as it would any packet, or refuses it: the judge sees what the other game saw, and the change wins nothing.
 /// </summary>
 /// <remarks>With this seed the room's owner, whose game holds the first slot, wins the match as it is played.</remarks>
+[Collection(nameof(ChangedGameTests))]
 public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<JudgedCluster>, IDisposable
 {
     private const int Seed = 3;

@@ -368,6 +368,7 @@ internal static class CupRestart
 }
 
 // Each restart is a class of its own, with a server of its own: they wait out their rounds side by side.
+[Collection(nameof(CleanRestartInACupTests))]
 public sealed class CleanRestartInACupTests
 {
     [Fact]
@@ -375,6 +376,7 @@ public sealed class CleanRestartInACupTests
         CupRestart.TheOneInTheRoomWins(clean: true);
 }
 
+[Collection(nameof(CleanRestartCutTests))]
 public sealed class CleanRestartCutTests
 {
     [Fact]
@@ -382,12 +384,14 @@ public sealed class CleanRestartCutTests
         CupRestart.TheOneWhoLedWins(clean: true);
 }
 
+[Collection(nameof(KilledRestartInACupTests))]
 public sealed class KilledRestartInACupTests
 {
     [Fact]
     public Task AfterAKillTheFinalAndItsPrizeGoToThePlayerWhoCameBack() => CupRestart.TheOneInTheRoomWins(clean: false);
 }
 
+[Collection(nameof(KilledRestartCutTests))]
 public sealed class KilledRestartCutTests
 {
     [Fact]

@@ -1,0 +1,9 @@
+using Quelmarin.Server.BakedFight.Tests.Tournaments;
+
+[assembly: TestCollectionOrderer(typeof(LongestFirst))]
+
+namespace Quelmarin.Server.BakedFight.Tests;
+
+/// <summary>A final through a restart, which waits out its five-minute round.</summary>
+[CollectionDefinition(nameof(ForgedWordAfterACleanStopTests))]
+public sealed class RestartedCup : ILongCollection;
