@@ -19,8 +19,8 @@ public sealed class LanJourneys : IDisposable
     private static readonly IPAddress Stranger = IPAddress.Parse("127.0.0.2");
     private readonly UdpClient deviceDiscovery = Bound(IPAddress.Loopback);
     private readonly UdpClient deviceJoin = Bound(IPAddress.Loopback);
-    private readonly int gameDiscovery = FreePort();
-    private readonly int gameJoin = FreePort();
+    private readonly int gameDiscovery = FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
+    private readonly int gameJoin = FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
     private readonly DiscoveryResponse device = new(
         new Uri("tcp4://mina-pc:7777"),
         777,
@@ -220,12 +220,6 @@ public sealed class LanJourneys : IDisposable
     private static UdpClient Bound(IPAddress address) => new(new IPEndPoint(address, 0));
 
     private static int Port(UdpClient client) => ((IPEndPoint)client.Client.LocalEndPoint!).Port;
-
-    private static int FreePort()
-    {
-        using var probe = Bound(IPAddress.Loopback);
-        return Port(probe);
-    }
 
     private void Send(IPAddress from, LANMessageType type, DiscoveryResponse response)
     {

@@ -127,9 +127,5 @@ public sealed class LanMatchJourneys : IDisposable
         return player;
     }
 
-    private static int FreePort()
-    {
-        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
-    }
+    private static int FreePort() => FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
 }

@@ -13,8 +13,8 @@ namespace Quelmarin.Journeys;
 public sealed class JourneyServer : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-journey-server");
-    private readonly int httpPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
-    private readonly int roomPort = FreePort(SocketType.Dgram, ProtocolType.Udp);
+    private readonly int httpPort = FreePorts.Take(SocketType.Stream, ProtocolType.Tcp);
+    private readonly int roomPort = FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
     private WebApplication? server;
 
     public Uri Address => new($"http://127.0.0.1:{httpPort}");
@@ -69,13 +69,6 @@ public sealed class JourneyServer : IDisposable
     {
         Stop();
         folder.Delete(recursive: true);
-    }
-
-    private static int FreePort(SocketType type, ProtocolType protocol)
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }
 
