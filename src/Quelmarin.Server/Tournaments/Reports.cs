@@ -12,7 +12,7 @@ namespace Quelmarin.Server.Tournaments;
 /// favour counts only once a game could have been played and only when the other side says the same, the other side's
 /// contrary word undoes it, and a claim that the other side never answered goes to the round's end. Where a cut
 /// silenced both games, the one who led at it goes on, and a loss that a game reports for its dropped link concedes
-/// nothing.
+/// nothing by its places: only its points can give the match away.
 /// </summary>
 internal static class Reports
 {
@@ -79,8 +79,17 @@ internal static class Reports
                 now,
                 "the relayed inputs up to the cut"
             );
+        // Of a cut match, a game's word is its points, not its places: the leader's word that names it ahead agrees
+        // with the trailer's that conceded the cut, though each game placed its own player second.
         if (!match.IsOpen)
-            return claim == new Outcome(match.WinnerUserId, match.IsDraw)
+            return
+                claim == new Outcome(match.WinnerUserId, match.IsDraw)
+                || (
+                    match.CutAt is not null
+                    && TellsWhoLed(report)
+                    && match.WinnerUserId is { } winner
+                    && Leader(match, PointsOf(report, match.UserA), PointsOf(report, match.UserB)) == winner
+                )
                 ? ReportVerdict.Confirmed
                 : ReportVerdict.Ignored;
         if (match.CutAt is not null)
@@ -189,8 +198,9 @@ internal static class Reports
     /// <summary>
     /// A report of a match that the server's stop or start cut. Each game, its link gone, reports its own player
     /// beaten: the places are the dropped link's, not the player's, so nothing here concedes or claims. The points
-    /// are the game's word for who led. One side's word alone decides nothing, or a forged report would; both sides
-    /// naming the same one ahead send that one on, whichever report came first.
+    /// are the game's word for who led. One side's word that it led decides nothing alone, or a forged report would;
+    /// both sides naming the same one ahead send that one on, whichever report came first. A word that names the
+    /// other side ahead gives the match away, which no forger gains by, and closes it at once.
     /// </summary>
     private static ReportVerdict JudgeCut(MatchRow match, long me, Outcome claim, GameReport report)
     {
@@ -216,6 +226,13 @@ internal static class Reports
         {
             Close(match, new(ahead, false), Math.Min(aa, ba), Math.Min(ab, bb), me, "both reports of the cut");
             return claim.Winner == ahead ? ReportVerdict.Accepted : ReportVerdict.Settled;
+        }
+        // The trailer's word alone: its opponent's game may be frozen or gone and never report, and the round's end
+        // would then go by presence or seed, to the one with no points.
+        if (Leader(match, pointsA, pointsB) is { } other && other != me)
+        {
+            Close(match, new(other, false), pointsA, pointsB, me, "conceding the cut");
+            return claim.Winner == other ? ReportVerdict.Accepted : ReportVerdict.Settled;
         }
         // A claim made before the cut is undone by the other's word that it did not lead, as any contrary word
         // undoes it.

@@ -15,49 +15,62 @@ public sealed class CutMatchTests
     private const long B = 12;
     private static readonly DateTime Now = new(2030, 1, 1, 12, 2, 0, DateTimeKind.Utc);
 
-    public static TheoryData<string, long?> Rows =>
+    private const string Both = "both reports of the cut";
+    private const string Conceded = "conceding the cut";
+
+    public static TheoryData<string, long?, string?> Rows =>
         new()
         {
-            // Both games agree: the one who led goes on, whichever report lands first and whichever seed led.
-            { "A:85-0 B:85-0", A },
-            { "B:85-0 A:85-0", A },
-            { "A:0-63 B:0-63", B },
-            { "B:0-63 A:0-63", B },
+            // Both games agree: the one who led goes on, whichever report lands first and whichever seed led. The
+            // trailer's word that lands first names the other ahead and closes the match at once.
+            { "A:85-0 B:85-0", A, Both },
+            { "B:85-0 A:85-0", A, Conceded },
+            { "A:0-63 B:0-63", B, Conceded },
+            { "B:0-63 A:0-63", B, Both },
             // The games were a few frames apart at the cut, a point scored on one screen only: who led is the same.
-            { "A:85-0 B:83-0", A },
-            { "B:2-5 A:3-5", B },
-            // A report sent again replaces its own side's word; only both sides' agree.
-            { "A:0-63 A:0-63", null },
-            { "A:90-0 B:0-63 A:0-63", B },
-            // One side's word, or two that differ, decide nothing by their points.
-            { "A:85-0", null },
-            { "B:0-84", null },
-            { "A:90-0 B:0-63", null },
-            { "B:0-90 A:85-0", null },
+            { "A:85-0 B:83-0", A, Both },
+            { "B:2-5 A:3-5", B, Both },
+            // A report sent again replaces its own side's word; the leader's, resent, still waits for the other's.
+            { "B:0-63 B:0-63", null, null },
+            { "A:90-0 B:0-63 A:0-63", B, Both },
+            // The trailer's word alone gives the match away, whichever seed trails, before or after either claim: the
+            // leader's game may be frozen across the restart and never report. Taking it back later changes nothing.
+            { "A:0-63", B, Conceded },
+            { "B:85-0", A, Conceded },
+            { "b A:0-63", B, Conceded },
+            { "A:0-63 a b", B, Conceded },
+            { "a B:85-0 b", A, Conceded },
+            { "A:0-63 A:85-0", B, Conceded },
+            // The leader's word alone, or two that differ, decide nothing by their points.
+            { "A:85-0", null, null },
+            { "B:0-84", null, null },
+            { "a A:85-0 b", null, null },
+            { "A:90-0 B:0-63", null, null },
+            { "B:0-90 A:85-0", null, null },
             // Ties decide nothing, nor does a tie in either word.
-            { "A:40-40 B:40-40", null },
-            { "A:41-40 B:40-40", null },
-            { "B:40-40 A:41-40", null },
+            { "A:40-40 B:40-40", null, null },
+            { "A:41-40 B:40-40", null, null },
+            { "B:40-40 A:41-40", null, null },
             // A game back in the room claims the match with no points: the claim is no word, in any order, and the
             // other's word still meets the one its claimant's game sent for the cut.
-            { "B:0-63 b A:0-63", B },
-            { "B:0-63 b A:0-63 a", B },
-            { "A:85-0 a B:85-0 b", A },
-            { "a B:85-0 A:85-0", A },
-            { "b a B:0-63 a A:0-63 b", B },
+            { "B:0-63 b A:0-63", B, Both },
+            { "B:0-63 b A:0-63 a", B, Both },
+            { "A:85-0 a B:85-0 b", A, Both },
+            { "a B:85-0 A:85-0", A, Conceded },
+            { "b a B:0-63 a A:0-63 b", B, Both },
             // Nor is the claim of an overdue match, everybody first with a point each.
-            { "B:0-63 b+ A:0-63", B },
-            { "A:85-0 a+ b+ B:85-0", A },
-            // Claims alone, or beside one word, decide nothing.
-            { "a b", null },
-            { "B:0-63 b a", null },
+            { "B:0-63 b+ A:0-63", B, Both },
+            { "A:85-0 a+ b+ B:85-0", A, Both },
+            // Claims alone, or beside the leader's word, decide nothing.
+            { "a b", null, null },
+            { "B:0-63 b a", null, null },
         };
 
     /// <summary>Each report is "side:pointsA-pointsB", the loss of a dropped link; "a" or "b" alone, that side's
     /// claim as its game makes it coming back into the room; "a+" or "b+", its claim of an overdue match.</summary>
     [Theory]
     [MemberData(nameof(Rows))]
-    public void AMatchTheServerCutGoesOnlyToTheOneBothGamesSayLed(string reports, long? winner)
+    public void AMatchTheServerCutGoesOnlyToTheOneBothGamesSayLed(string reports, long? winner, string? how)
     {
         var match = Match(cut: true);
         foreach (string report in reports.Split(' '))
@@ -71,12 +84,27 @@ public sealed class CutMatchTests
             };
             Reports.Judge(match, me, sent, Now, needsWinner: true, Undecided());
         }
-        Assert.Equal(winner, match.WinnerUserId);
+        Assert.Equal((winner, how), (match.WinnerUserId, match.DecidedBy));
         Assert.Equal(winner is not null, !match.IsOpen);
         // Nor does a word left open stand at the round's end as a claim, or contest one.
         Assert.Equal((null, null), (match.ClaimedBy, match.IsContested));
-        if (winner is not null)
-            Assert.Equal("both reports of the cut", match.DecidedBy);
+    }
+
+    /// <summary>The trailer's word closes the match with its points, and the leader's own word, landing after,
+    /// agrees.</summary>
+    [Fact]
+    public void TheLeadersWordAfterTheTrailerConcededTheCutConfirmsIt()
+    {
+        var match = Match(cut: true);
+        Assert.Equal(
+            ReportVerdict.Accepted,
+            Reports.Judge(match, A, LossOf(match, A, 0, 33), Now, needsWinner: true, Undecided())
+        );
+        Assert.Equal(
+            ReportVerdict.Confirmed,
+            Reports.Judge(match, B, LossOf(match, B, 0, 35), Now, needsWinner: true, Undecided())
+        );
+        Assert.Equal((B, 0, 33, A), (match.WinnerUserId, match.PointsA, match.PointsB, match.ReportedBy));
     }
 
     [Fact]
@@ -103,6 +131,10 @@ public sealed class CutMatchTests
             // A tie at the cut: the forged word alone still decides nothing, and both words would.
             { "B:0-90", 40, 40, null, null },
             { "A:41-40 B:41-40", 40, 40, A, "both reports of the cut" },
+            // A word giving the match away is put right by the inputs, and stands where they agree or tie.
+            { "A:0-63", 85, 0, A, "the relayed inputs up to the cut" },
+            { "A:0-63", 0, 63, B, "conceding the cut" },
+            { "A:0-63", 40, 40, B, "conceding the cut" },
         };
 
     [Theory]
@@ -134,7 +166,7 @@ public sealed class CutMatchTests
             : new Evidence(A, 5, 2, 900);
         bool changed = Reports.SettleCut(match, evidence, Now);
         Assert.Equal((winner, how), (match.WinnerUserId, match.DecidedBy));
-        Assert.Equal(winner is not null && how != "both reports of the cut", changed);
+        Assert.Equal(how?.StartsWith("the relayed inputs") == true, changed);
         // A report that comes after the stop's decision changes nothing.
         Reports.Judge(match, B, WinOf(match, B, 0, 90), Now, needsWinner: true, evidence: null);
         Assert.Equal(winner, match.WinnerUserId);
@@ -238,10 +270,11 @@ public sealed class CutMatchTests
     public void AMatchPlayedAgainAfterTheCutIsJudgedAsAnyOther(bool bothReady, long? winner)
     {
         var match = Match(cut: true);
-        Reports.Judge(match, B, LossOf(match, B, 85, 0), Now, needsWinner: true, Undecided());
+        Reports.Judge(match, B, LossOf(match, B, 0, 85), Now, needsWinner: true, Undecided());
         (match.ReadyA, match.ReadyB) = (bothReady, true);
         TournamentService.Begin(match, [A, B]);
-        Reports.Judge(match, A, LossOf(match, A, 0, 40), Now, needsWinner: true, Undecided());
+        // Where the cut still holds, these are two words that each name their own side ahead.
+        Reports.Judge(match, A, LossOf(match, A, 40, 0), Now, needsWinner: true, Undecided());
         Assert.Equal(winner, match.WinnerUserId);
         Assert.Equal(winner is null ? null : "conceding", match.DecidedBy);
     }

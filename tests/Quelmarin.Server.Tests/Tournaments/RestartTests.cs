@@ -88,6 +88,9 @@ internal static class CupRestart
         // The server is down longer than the reports' tries: only the claims come, each after its kept report.
         new(FirstSeedLeads: false, WhileDown: "L T", Back: "l t"),
         new(FirstSeedLeads: true, WhileDown: "T", Back: "L l t"),
+        // The leader's game stays frozen and never reports: the trailer's word alone gives the final away.
+        new(FirstSeedLeads: false, WhileDown: "", Back: "T t"),
+        new(FirstSeedLeads: true, WhileDown: "T", Back: "t"),
     ];
 
     /// <summary>
@@ -95,7 +98,7 @@ internal static class CupRestart
     /// Each game reports what a game reports when its link drops mid-match: its own player beaten, with both players'
     /// points as it last saw them (85 to 0). However the seeds, the order of the reports, the claims of games that
     /// come back into the room and a report kept across a long stop fall, the final is decided as soon as both words
-    /// are in, and it and its prize go to the one who led.
+    /// are in, or the trailer's alone, and it and its prize go to the one who led.
     /// </summary>
     public static async Task TheOneWhoLedWins(bool clean)
     {
@@ -173,7 +176,8 @@ internal static class CupRestart
                 ).UserMatches.Single(own => own.Id == match.Id);
                 decided.Add($"{CutRows[row]}: {now.Status} {now.Users.SingleOrDefault(user => user.IsWinner)?.UserId}");
             }
-            // Both words are in: each final goes to its leader at once, with nothing left for the round's end.
+            // Both words, or the trailer's, are in: each final goes to its leader at once, with nothing left for the
+            // round's end.
             var undecided = decided
                 .Where((said, row) => said != $"{CutRows[row]}: {MatchStatus.MatchFinished} {leaders[row].Id}")
                 .ToList();
