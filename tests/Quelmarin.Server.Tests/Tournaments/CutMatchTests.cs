@@ -251,11 +251,14 @@ public sealed class CutMatchTests
         Assert.Null(match.WinnerUserId);
     }
 
-    [Fact]
-    public void AReplayThatEndsLateWithACutSettlesTheMatchAConcessionClosed()
+    /// <summary>A's loss concedes by its places on a match nobody cut, and by its points on one the server cut.</summary>
+    [Theory]
+    [InlineData(false, 85, 0)]
+    [InlineData(true, 0, 63)]
+    public void AReplayThatEndsLateWithACutSettlesTheMatchAConcessionClosed(bool cut, int pointsA, int pointsB)
     {
-        var match = Match(cut: false);
-        Reports.Judge(match, A, LossOf(match, A, 85, 0), Now, needsWinner: true, Undecided());
+        var match = Match(cut);
+        Reports.Judge(match, A, LossOf(match, A, pointsA, pointsB), Now, needsWinner: true, Undecided());
         Assert.Equal(B, match.WinnerUserId);
         Assert.True(Reports.Settle(match, A, Undecided() with { Cut = new CutPoints(85, 0) }, Now));
         Assert.Equal(A, match.WinnerUserId);
