@@ -50,6 +50,63 @@ public sealed class CupScreenTests
         Assert.Equal("1780", wallet.Text);
     }
 
+    // The service pays the champion's coins at the end of the tournament; the card must not wait for the player to
+    // open the finished tournament to show them.
+    [Fact]
+    public void TheWalletTakesTheBalanceTheServicePaidTheTournamentsPrizeInto()
+    {
+        using var studio = new ViewStudio();
+        TestProgressionSettings.Ensure();
+        var entrant = Entrants.SignIn();
+        entrant.Progression.CurrencyAmount = 440;
+        LocalAccountService.Instance.LocalAccounts.Add(entrant);
+        studio.Step();
+        var answers = new InventoryAnswers(964);
+        // Answers are handed to the game's own thread, as the game's loop does.
+        var posted = new System.Collections.Concurrent.ConcurrentQueue<Action>();
+        using var backend = new BackendClient(new Uri("http://127.0.0.1:9"), posted.Enqueue, answers);
+        var controller = new TournamentController(new TournamentClient(backend))
+        {
+            Tournament = new Tournament(Entrants.RunningCup(21, DateTime.UtcNow.AddMinutes(-6))),
+        };
+
+        controller.OnHubStatusChanged(HubStatus.Finishing);
+        Assert.Equal(0, answers.Asked);
+        controller.OnHubStatusChanged(HubStatus.Finished);
+        controller.OnHubStatusChanged(HubStatus.Finished);
+
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (entrant.Progression.CurrencyAmount != 964 && DateTime.UtcNow < until)
+        {
+            while (posted.TryDequeue(out var answer))
+                answer();
+            Thread.Sleep(10);
+        }
+        Assert.Equal((964, 1), (entrant.Progression.CurrencyAmount, answers.Asked));
+    }
+
+    private sealed class InventoryAnswers(int balance) : HttpMessageHandler
+    {
+        private int asked;
+
+        public int Asked => asked;
+
+        protected override Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            CancellationToken cancellationToken
+        )
+        {
+            Interlocked.Increment(ref asked);
+            var inventory = new Quelmarin.Protocol.Accounts.Inventory(new Dictionary<string, int> { ["CU"] = balance });
+            return Task.FromResult(
+                new HttpResponseMessage(System.Net.HttpStatusCode.OK)
+                {
+                    Content = System.Net.Http.Json.JsonContent.Create(inventory, options: Json.Options),
+                }
+            );
+        }
+    }
+
     [Fact]
     public void TheResultsCountdownCaptionShowsOnlyWithItsTime()
     {

@@ -1,3 +1,6 @@
+using Quelmarin.Game.Online.Backend.Sync;
+using Quelmarin.Protocol.Accounts;
+using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.Online.Tournaments;
@@ -10,6 +13,9 @@ public sealed class TournamentController(TournamentClient client) : ITournamentH
 {
     private List<IActiveTournamentState>? eventRecievers;
     private long initializedTournamentId;
+
+    /// <summary>The tournament whose end the wallet has already asked the service's balance for.</summary>
+    private long balanceAskedFor;
 
     /// <summary>The hub until it answers; then it is <see cref="TournamentHubController"/>.</summary>
     private TournamentHub? opening;
@@ -78,9 +84,42 @@ public sealed class TournamentController(TournamentClient client) : ITournamentH
         (TournamentHubController, IsInitialized) = (hub, true);
         Deliver(receiver => receiver.OnInitialized(hub));
         Deliver(receiver => receiver.OnHubStatusChanged(hub.HubState));
+        AskBalanceAtTheEnd(hub.HubState);
     }
 
-    public void OnHubStatusChanged(HubStatus newStatus) => Deliver(receiver => receiver.OnHubStatusChanged(newStatus));
+    public void OnHubStatusChanged(HubStatus newStatus)
+    {
+        Deliver(receiver => receiver.OnHubStatusChanged(newStatus));
+        AskBalanceAtTheEnd(newStatus);
+    }
+
+    /// <summary>
+    /// The service pays a tournament's coins itself as it ends, and nothing tells the game: without asking, the
+    /// player's card kept the old balance until the finished tournament was opened and its prizes granted.
+    /// </summary>
+    private void AskBalanceAtTheEnd(HubStatus status)
+    {
+        if (
+            status != HubStatus.Finished
+            || Tournament is not { } tournament
+            || balanceAskedFor == tournament.Id
+            || LocalAccountService.Instance.GetMainPlayerAccount() is not { } account
+        )
+            return;
+        balanceAskedFor = tournament.Id;
+        var progression = account.Progression;
+        client.Backend.Send(
+            ProgressApi.GetInventory,
+            Empty.Value,
+            inventory =>
+                BackendAccountSync.Adopt(
+                    progression,
+                    inventory.Currencies.GetValueOrDefault(BackendAccountSync.CURRENCY_CODE)
+                ),
+            // Unanswered, the balance comes with the next sync or when the prizes are granted.
+            _ => { }
+        );
+    }
 
     public void OnHubMatchStatusChanged(HubMatchStatus newStatus) =>
         Deliver(receiver => receiver.OnHubMatchStatusChanged(newStatus));
