@@ -32,11 +32,10 @@ public sealed class FirstScreenTests : IDisposable
         var runner = FirstScene.Create(NoServer);
         window.Until(() => runner.currentState is StateSelectRegionMenu);
         var top = NetworkManager.Instance.EnabledRegions[0].RegionCode;
-        // Past the map's fade in, so that the picture shows what the player reads before pressing; a map that never
-        // lights is waited on for a few seconds only, and the press is tried all the same.
+        // Past the map's fade in, so that the picture shows what the player reads before pressing. The fade is the
+        // event to wait for: a count of frames is no measure of it on a busy machine, whose frames come late.
         var map = MenuSceneRoot.Current!.viewRegionMenu.europeImage;
-        for (var frame = 0; frame < 300 && map.Alpha < 0.99f; frame++)
-            window.Host.Step();
+        window.Until(() => map.Alpha > 0.99f, "the map lights the region that the first press chooses");
         var lit = map.Alpha;
         window.Host.Window.Capture().Keep($"first-run-region-{(pad ? "pad" : "keys")}");
 
