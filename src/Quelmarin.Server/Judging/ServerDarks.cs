@@ -11,9 +11,12 @@ internal sealed class ServerDarks
 {
     // A server held up over and over, as on a machine loaded past its cores, notes a stretch every second or so, and
     // a quiet is weighed when the one who stayed leaves, which can be the rest of a match later: enough are kept to
-    // reach back minutes at that pace. Only stretches that touch are joined: two holds a moment apart are two
+    // reach back minutes at that pace. Only stretches that nearly touch are joined: two holds a second apart are two
     // moments of dark, not the time between them, or a server held briefly every second would excuse any silence.
+    // But an inbox that drops a side's packets for seconds is looked at once a second, and each look ends a stretch
+    // a packet or so before the next begins: a gap shorter than a hold of the rooms' thread is dark too.
     private const int MostKept = 512;
+    private const long JoinedWithin = 100;
 
     private readonly List<(long From, long Until)> stretches = [];
 
@@ -21,7 +24,7 @@ internal sealed class ServerDarks
     {
         if (until < from)
             return;
-        if (stretches is [.., var last] && from <= last.Until && until >= last.From)
+        if (stretches is [.., var last] && from - last.Until <= JoinedWithin && until >= last.From)
         {
             stretches[^1] = (Math.Min(last.From, from), Math.Max(last.Until, until));
             return;
