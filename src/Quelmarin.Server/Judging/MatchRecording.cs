@@ -769,15 +769,21 @@ internal sealed class MatchRecording(
         private const long WaitMilliseconds = (long)(PeerSession.SilenceLimit * 1000);
 
         // A frame of the game's, a turn of the rooms' thread, a packet that waited a moment in the inbox: on either
-        // end of the measure. Longer holds of the server are darks of its own, which make the quiet nobody's.
+        // end of the measure. Longer holds of the server are darks of its own, which are nobody's quiet.
         private const long SlackMilliseconds = 250;
 
         /// <summary>Whether the other side went on sending a game's whole wait after this one was last heard at all,
-        /// less what the other's round trip explains, with the server passing things on all the while: the quiet
+        /// less what the other's round trip explains, with the server passing things on for all of it: the quiet
         /// was this one's.</summary>
-        private bool WasHeardAfter(int slot) =>
-            HeardAt[1 - slot] - HeardAt[slot] >= WaitMilliseconds + roundTrips[1 - slot] - SlackMilliseconds
-            && !darks.Overlaps(HeardAt[slot], HeardAt[1 - slot]);
+        /// <remarks>The server's own dark is taken out of the quiet, not made to excuse it whole: a dark that cut a
+        /// freeze short leaves less than a wait, while a tenth of a second's hold of a busy server inside a side's
+        /// five seconds of silence leaves that silence its own.</remarks>
+        private bool WasHeardAfter(int slot)
+        {
+            long quiet = HeardAt[1 - slot] - HeardAt[slot];
+            long wait = WaitMilliseconds + roundTrips[1 - slot] - SlackMilliseconds;
+            return quiet >= wait && quiet - darks.Within(HeardAt[slot], HeardAt[1 - slot]) >= wait;
+        }
 
         /// <summary>Whether both sides fell quiet within a moment of each other: neither went on sending without
         /// the other.</summary>

@@ -3,17 +3,20 @@ namespace Quelmarin.Server.Judging;
 /// <summary>
 /// The stretches in which the server itself passed nothing on between a match's games: its inbox dropped their
 /// packets, or its rooms' thread was held up. The games then heard nothing of each other, as in any cut, and the
-/// timings that the rooms took meanwhile say nothing of either game: a quiet that overlaps one is nobody's. Times are
+/// timings that the rooms took meanwhile say nothing of either game: that much of a quiet is nobody's. Times are
 /// milliseconds of <see cref="Environment.TickCount64"/>, the recording's own clock.
 /// </summary>
 /// <remarks>Used under its recording's lock.</remarks>
 internal sealed class ServerDarks
 {
-    // A server held up over and over, as on a machine loaded past its cores, notes a stretch every second or so:
-    // stretches that close are one, so that the few kept reach back minutes. Only the newest are kept; a quiet that
-    // ended before those only ever gets older, and a report of it has long been answered.
-    private const int MostKept = 64;
-    private const long JoinedWithin = 1000;
+    // A server held up over and over, as on a machine loaded past its cores, notes a stretch every second or so, and
+    // a quiet is weighed when the one who stayed leaves, which can be the rest of a match later: enough are kept to
+    // reach back minutes at that pace. Only stretches that nearly touch are joined: two holds a second apart are two
+    // moments of dark, not the time between them, or a server held briefly every second would excuse any silence.
+    // But an inbox that drops a side's packets for seconds is looked at once a second, and each look ends a stretch
+    // a packet or so before the next begins: a gap shorter than a hold of the rooms' thread is dark too.
+    private const int MostKept = 512;
+    private const long JoinedWithin = 100;
 
     private readonly List<(long From, long Until)> stretches = [];
 
@@ -31,7 +34,12 @@ internal sealed class ServerDarks
         stretches.Add((from, until));
     }
 
-    /// <summary>Whether the server was dark at any moment from one time to another, both included.</summary>
-    public bool Overlaps(long from, long until) =>
-        stretches.Exists(stretch => stretch.From <= until && stretch.Until >= from);
+    /// <summary>How many milliseconds from one time to another the server was dark.</summary>
+    public long Within(long from, long until)
+    {
+        long dark = 0;
+        foreach (var stretch in stretches)
+            dark += Math.Max(0, Math.Min(until, stretch.Until) - Math.Max(from, stretch.From));
+        return dark;
+    }
 }

@@ -335,14 +335,16 @@ public sealed class MatchRecordingTests
     /// and then stops too. Over a link of no latency, with the server passing everything on, that is Ann's silence:
     /// Bob kept sending for a game's whole wait. Over a link whose round trip is a second, his game's wait began and
     /// ended that much later than the relay saw, and the quiet is as much the link's; and where the server itself
-    /// passed nothing on for a moment of it, the quiet is nobody's, whatever the gaps. Both are a cut.</summary>
+    /// passed nothing on for half a second of it, what is left is short of a wait. Both are a cut. But a busy
+    /// server's tenth of a second without a turn leaves Ann's silence hers.</summary>
     [Theory]
-    [InlineData(0, false, false)]
-    [InlineData(1000, false, true)]
-    [InlineData(0, true, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(1000, 0, true)]
+    [InlineData(0, 500, true)]
+    [InlineData(0, 100, false)]
     public void AQuietIsASilenceOnlyWhereTheOtherWaitedAWholeWaitThroughTheServer(
         int bobsRoundTrip,
-        bool isServerDark,
+        int serverDark,
         bool isCut
     )
     {
@@ -361,8 +363,8 @@ public sealed class MatchRecordingTests
             recording.Take(1, "bob", Inputs(59, 2, acknowledged: 59), link);
             bobLast = Environment.TickCount64;
         }
-        if (isServerDark)
-            recording.NoteServerDark(annLast + 1000, annLast + 1500);
+        if (serverDark > 0)
+            recording.NoteServerDark(annLast + 1000, annLast + 1000 + serverDark);
         // Both quiet for a moment since the last: the cut, if it is one, is known then.
         while (Environment.TickCount64 - bobLast < 1100)
             Thread.Sleep(50);
