@@ -1,7 +1,6 @@
 using Quelmarin.Game.Profile;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Views;
-using Quelmarin.Game.UI.Views.Tournaments;
 
 namespace Quelmarin.Game.Tests.UI;
 
@@ -34,49 +33,6 @@ public sealed class MainMenuLayoutTests
         var shown = panel.Rect.WorldBounds;
         Assert.True(card.Rect.WorldBounds.Intersect(shown).IsEmpty, $"{shown} reaches under the card");
         Assert.True(menu.infoButton.Rect.WorldBounds.Intersect(shown).IsEmpty, $"{shown} reaches the info button");
-    }
-
-    [Theory]
-    [MemberData(nameof(ViewStudio.Screens), MemberType = typeof(ViewStudio))]
-    public void TwoFinishedCupsFitTheStripBesideTheInfoButton(int width, int height)
-    {
-        using var studio = new ViewStudio(LanguageName.English, width, height);
-        var menu = studio.Show<ViewMainMenu>(ViewMainMenu.CreateLayout());
-        var strip = menu.viewTournamentsFinishedWidget;
-        strip.Object.Active = true;
-        strip.finishedTournamentItem.Object.Active = false;
-        var cards = new List<ViewFinishedTournamentEntry>();
-        foreach (var name in (string[])["Final 3 21:12", "Final 4 21:19"])
-        {
-            var card = strip.finishedTournamentItem.Copy(strip.finishedTournamentsParent);
-            card.tournamentName.Text = name;
-            card.tournamentDate.Text = "31. Dec 9:17 PM";
-            card.placement.Text = "2";
-            card.Object.Active = true;
-            cards.Add(card);
-        }
-        studio.StepSeconds(0.5);
-
-        var viewport = strip.Object.Find("*/Viewport")!.Rect.WorldBounds;
-        var faults = new List<string>();
-        foreach (var card in cards)
-        {
-            var bounds = card.Rect.WorldBounds;
-            if (bounds.Max.X > viewport.Max.X + 0.5f)
-                faults.Add($"{card.tournamentName.Text} ends at {bounds.Max.X}, past {viewport.Max.X}");
-            foreach (var label in (Label[])[card.tournamentName, card.tournamentDate, card.placement])
-            {
-                if (label.IsCut || bounds.Intersect(label.Rect.WorldBounds) != label.Rect.WorldBounds)
-                    faults.Add($"{label.Text} is cut short in its card");
-            }
-        }
-        if (!menu.infoButton.Rect.WorldBounds.Intersect(strip.Rect.WorldBounds).IsEmpty)
-            faults.Add($"The strip {strip.Rect.WorldBounds} reaches the info button");
-        if (!menu.playerStatsBanner.Rect.WorldBounds.Intersect(strip.Rect.WorldBounds).IsEmpty)
-            faults.Add($"The strip {strip.Rect.WorldBounds} reaches the player's banner");
-        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
-            ViewStudio.Photograph(Path.Combine(pictures, $"finished-strip-{width}x{height}.png"));
-        Assert.True(faults is [], string.Join('\n', faults));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class ViewMainMenu : View
             // On the floor under the fighter's feet, between the player's banner and the info button, and above
             // where a popup's prompts stand.
             ViewTournamentsFinishedWidget
-                .CreateLayout(ViewTournamentsFinishedWidget.StripWidth)
+                .CreateLayout(64 * Theme.Unit)
                 .At(Anchor.BottomRight, Theme.Margin + 14 * Theme.Unit, 10.5f * Theme.Unit),
             // Beside the menu's sheet, not over it: the sheet's lower buttons must stay in view.
             PlayerStatsBanner

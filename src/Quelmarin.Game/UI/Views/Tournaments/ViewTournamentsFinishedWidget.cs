@@ -9,11 +9,8 @@ public sealed class ViewTournamentsFinishedWidget : View
     public ViewFinishedTournamentEntry finishedTournamentItem = null!;
     public SceneObject finishedTournamentsParent = null!;
 
-    /// <summary>How wide the strip lies: the floor between the player's banner and the info button.</summary>
-    public const float StripWidth = 64 * Theme.Unit;
-
-    /// <summary>How tall the strip stands: its title over one row of entries, each three lines high.</summary>
-    public const float Height = 19 * Theme.Unit;
+    /// <summary>How tall the strip stands: its title over one row of entries.</summary>
+    public const float Height = 15 * Theme.Unit;
 
     /// <summary>
     /// One row that scrolls sideways: the menu has a strip of floor to spare under the fighter's feet, and a column
@@ -77,38 +74,25 @@ public sealed class ViewFinishedTournamentEntry : View
 
     public Tournament? BoundTournament { get; private set; }
 
-    /// <summary>
-    /// Two cards share the strip's width, so the place sits under the date rather than in a column of its own: a
-    /// card wide enough for that column left the second one cut off under the info button.
-    /// </summary>
     public static SceneObject CreateLayout() =>
         Ui.Row(
                 "FinishedTournament",
-                Ui.Picture("Icon", Icons.Trophy).Size(4 * Theme.Unit, 4 * Theme.Unit).With(new UrlImage()),
+                Ui.Picture("Icon", Icons.Trophy).Size(7 * Theme.Unit, 7 * Theme.Unit).With(new UrlImage()),
+                Ui.Column("Info", Ui.Text("Name", Theme.Strong), Ui.Text("Date", Theme.Note)).Grow(),
                 Ui.Column(
-                        "Info",
-                        Ui.Text("Name", Theme.Strong),
-                        Ui.Text("Date", Theme.Note),
-                        Ui.Row(
-                                "PlacementContainer",
-                                Ui.Text("~Place", "tournaments.yourplace", Theme.Note),
-                                Ui.Text("Placement", Theme.Strong)
-                            )
-                            .Gap(Theme.Unit)
-                            .Across(Align.Center)
+                        "PlacementContainer",
+                        Ui.Text("~Place", "tournaments.yourplace", Theme.Note),
+                        Ui.Text("Placement", Theme.Strong)
                     )
-                    .Grow(),
+                    .Across(Align.Center),
                 Ui.IconButton("OpenButton", Icons.Play)
             )
-            .Gap(Theme.Unit)
+            .Gap(2 * Theme.Unit)
             .Across(Align.Center)
-            .Pad(Theme.Unit, Theme.Unit)
-            .Width(Width)
+            .Pad(2 * Theme.Unit, Theme.Unit)
+            .Width(52 * Theme.Unit)
             .Backed(Theme.Panel.WithAlpha(0.96f), Theme.Card)
             .With(new ViewFinishedTournamentEntry());
-
-    /// <summary>Half the strip, less the gap between two cards.</summary>
-    public const float Width = (ViewTournamentsFinishedWidget.StripWidth - Theme.Unit) / 2;
 
     public void Initialize(Tournament tournament, IPlayerAccount account)
     {
