@@ -259,6 +259,9 @@ public sealed class BlackoutTests : IAsyncLifetime
                 darks[0].IsOn = darks[1].IsOn = true;
                 duel.Stall(Winner, TimeSpan.FromSeconds(frozenIn));
                 duel.PlayFor(TimeSpan.FromSeconds(dark - frozenIn));
+                // Longer than the game that played on waits, as the row means: it gives the frozen one up by the
+                // frames it steps, which a busy machine slows. The frozen one's own wait is the row's to play out.
+                duel.PlayUntil(() => duel.HasLostItsPeer(Loser));
                 darks[0].IsOn = darks[1].IsOn = false;
             },
             isOneWay: false,

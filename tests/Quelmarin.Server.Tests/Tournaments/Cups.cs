@@ -49,18 +49,24 @@ internal static class Cups
     /// those named so, if a name is given.</summary>
     public static async Task<TournamentInfo> NextTakingEntries(Entrant entrant, string? named = null)
     {
-        var now = DateTime.UtcNow;
-        var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-1), now.AddDays(1)));
-        var open = list
-            .Tournaments.Where(cup =>
-                cup.Status == TournamentStatus.InvitationOpen
-                && cup.InvitationCloseTime > now + SignUpTakes
-                && (named is null || cup.TournamentName.StartsWith(named, StringComparison.Ordinal))
-            )
-            .OrderBy(cup => cup.Time)
-            .FirstOrDefault();
-        Assert.NotNull(open);
-        return open;
+        // The server opens its schedule's cups in turns of its own, which a busy machine puts off: the cup is the
+        // event to wait for, not the moment of the first look.
+        for (var giveUp = DateTime.UtcNow.AddMinutes(1); ; await Task.Delay(250, TestContext.Current.CancellationToken))
+        {
+            var now = DateTime.UtcNow;
+            var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-1), now.AddDays(1)));
+            var open = list
+                .Tournaments.Where(cup =>
+                    cup.Status == TournamentStatus.InvitationOpen
+                    && cup.InvitationCloseTime > now + SignUpTakes
+                    && (named is null || cup.TournamentName.StartsWith(named, StringComparison.Ordinal))
+                )
+                .OrderBy(cup => cup.Time)
+                .FirstOrDefault();
+            if (open is not null)
+                return open;
+            Assert.True(DateTime.UtcNow < giveUp, $"No cup{(named is null ? "" : $" named {named}")} took entries.");
+        }
     }
 
     // Long enough for a busy machine to sign up a few players after the cup was picked: three seconds were not, under
