@@ -363,8 +363,10 @@ public sealed class MatchRecordingTests
             recording.Take(1, "bob", Inputs(59, 2, acknowledged: 59), link);
             bobLast = Environment.TickCount64;
         }
+        // A busy machine wakes the loop late, and Bob's last resend comes that much past the five seconds: the dark
+        // covers the overshoot too, so that what is left of the quiet is the row's, however late the last one came.
         if (serverDark > 0)
-            recording.NoteServerDark(annLast + 1000, annLast + 1000 + serverDark);
+            recording.NoteServerDark(annLast + 1000, annLast + 1000 + serverDark + (bobLast - annLast - 5000));
         // Both quiet for a moment since the last: the cut, if it is one, is known then.
         while (Environment.TickCount64 - bobLast < 1100)
             Thread.Sleep(50);
