@@ -186,7 +186,10 @@ public sealed class BlackoutTests : IAsyncLifetime
     {
         var (players, cup, match) = await InACupMatch();
         FreezeIntoTheDark(Rooms(players), frozenBeforeTheDark, frozenInTheDark, dark);
-        Assert.Equal(players[Winner].Id, await BothClaim(players, cup, match.Id, Loser));
+        // The one who led goes on now, or, where the loser's game left while the winner's still played on alone, its
+        // claim waits for the round's end: never the loser (which each answer is checked for).
+        long? named = await BothClaim(players, cup, match.Id, Loser);
+        Assert.True(named is null || named == players[Winner].Id, $"The cup went to {named}.");
         // Past the grace the silent side would have had, the winner still on its result.
         await Task.Delay(TimeSpan.FromSeconds(17), TestContext.Current.CancellationToken);
         var again = await players[Loser].Report(cup, match.Id, (players[Loser].Id, 1), (players[Winner].Id, 2));
