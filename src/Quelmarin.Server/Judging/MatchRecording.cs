@@ -322,10 +322,16 @@ internal sealed class MatchRecording(
     /// <summary>The server itself passed nothing on in the room from one time to another, in milliseconds of
     /// <see cref="Environment.TickCount64"/>: its inbox dropped a player's packets, or its rooms' thread was held up.
     /// </summary>
-    public void NoteServerDark(long from, long until)
+    /// <param name="isHold">The rooms' thread was held up, rather than packets dropped.</param>
+    public void NoteServerDark(long from, long until, bool isHold = false)
     {
         lock (gate)
-            segments[0].Leaves.Darks.Note(from, until);
+        {
+            if (isHold)
+                segments[0].Leaves.Darks.NoteHeld(from, until);
+            else
+                segments[0].Leaves.Darks.Note(from, until);
+        }
     }
 
     /// <summary>Takes a packet that the guest in a slot sent to the other. Only an account's packets count: an

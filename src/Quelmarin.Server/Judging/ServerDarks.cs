@@ -20,6 +20,24 @@ internal sealed class ServerDarks
 
     private readonly List<(long From, long Until)> stretches = [];
 
+    // The longest hold of the rooms' thread, apart from the drops: a hold loses no packet, it only takes those that
+    // waited in it late, so it can shorten a quiet by no more than itself at one end. Summed, a server held for a
+    // tenth of a second every second would take half a second off every silence, and a cheat who falls silent and
+    // stays on a busy server would decide nothing.
+    private readonly List<(long From, long Until)> holds = [];
+
+    /// <summary>Notes a stretch in which the rooms' thread was held up: it passed nothing on meanwhile, and took
+    /// what came in it late.</summary>
+    public void NoteHeld(long from, long until)
+    {
+        if (until < from)
+            return;
+        if (holds.Count == MostKept)
+            holds.RemoveAt(0);
+        holds.Add((from, until));
+    }
+
+    /// <summary>Notes a stretch in which the inbox dropped a side's packets.</summary>
     public void Note(long from, long until)
     {
         if (until < from)
@@ -34,12 +52,19 @@ internal sealed class ServerDarks
         stretches.Add((from, until));
     }
 
-    /// <summary>How many milliseconds from one time to another the server was dark.</summary>
+    /// <summary>How many milliseconds from one time to another the server was dark: every drop, and the longest
+    /// hold.</summary>
     public long Within(long from, long until)
     {
         long dark = 0;
         foreach (var stretch in stretches)
-            dark += Math.Max(0, Math.Min(until, stretch.Until) - Math.Max(from, stretch.From));
-        return dark;
+            dark += Overlap(stretch, from, until);
+        long held = 0;
+        foreach (var hold in holds)
+            held = Math.Max(held, Overlap(hold, from, until));
+        return dark + held;
     }
+
+    private static long Overlap((long From, long Until) stretch, long from, long until) =>
+        Math.Max(0, Math.Min(until, stretch.Until) - Math.Max(from, stretch.From));
 }

@@ -147,7 +147,7 @@ internal sealed class Witness(TimeProvider clock, IMatchContent content, ServerS
     public void NoteHeldUp(long from, long until)
     {
         foreach (var recording in recordings.Values)
-            recording.NoteServerDark(from, until);
+            recording.NoteServerDark(from, until, isHold: true);
     }
 
     /// <summary>Every recorded ranked match.</summary>

@@ -336,15 +336,18 @@ public sealed class MatchRecordingTests
     /// Bob kept sending for a game's whole wait. Over a link whose round trip is a second, his game's wait began and
     /// ended that much later than the relay saw, and the quiet is as much the link's; and where the server itself
     /// passed nothing on for half a second of it, what is left is short of a wait. Both are a cut. But a busy
-    /// server's tenth of a second without a turn leaves Ann's silence hers.</summary>
+    /// server's tenth of a second without a turn leaves Ann's silence hers, and so do such holds of its rooms'
+    /// thread in every second of it: a hold drops nothing, and takes late at most itself at one end.</summary>
     [Theory]
-    [InlineData(0, 0, false)]
-    [InlineData(1000, 0, true)]
-    [InlineData(0, 500, true)]
-    [InlineData(0, 100, false)]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(1000, 0, 0, true)]
+    [InlineData(0, 500, 0, true)]
+    [InlineData(0, 100, 0, false)]
+    [InlineData(0, 0, 150, false)]
     public void AQuietIsASilenceOnlyWhereTheOtherWaitedAWholeWaitThroughTheServer(
         int bobsRoundTrip,
         int serverDark,
+        int heldEverySecond,
         bool isCut
     )
     {
@@ -367,6 +370,12 @@ public sealed class MatchRecordingTests
         // covers the overshoot too, so that what is left of the quiet is the row's, however late the last one came.
         if (serverDark > 0)
             recording.NoteServerDark(annLast + 1000, annLast + 1000 + serverDark + (bobLast - annLast - 5000));
+        for (int second = 0; heldEverySecond > 0 && second < 5; second++)
+            recording.NoteServerDark(
+                annLast + second * 1000 + 200,
+                annLast + second * 1000 + 200 + heldEverySecond,
+                isHold: true
+            );
         // Both quiet for a moment since the last: the cut, if it is one, is known then.
         while (Environment.TickCount64 - bobLast < 1100)
             Thread.Sleep(50);
