@@ -69,9 +69,7 @@ public sealed class BlackoutTests : IAsyncLifetime
         bool otherLeaves
     ) =>
         // Past the grace of the side the relay heard first: only then would a silence have decided.
-        await InARankedMatch(rooms =>
-            PlayThroughTheDark(rooms, Cut(atFrame, heardLast), isOneWay: false, leavesFirst, otherLeaves)
-        );
+        await InARankedCut(atFrame, heardLast, isOneWay: false, leavesFirst, otherLeaves);
 
     /// <summary>The same in a cup: each game, having taken the other for gone, claims the win, in either order.
     /// Neither claim gives the match to the one who was losing when the cut came, and the one who led then goes on,
@@ -151,10 +149,7 @@ public sealed class BlackoutTests : IAsyncLifetime
         int heardLast,
         int leavesFirst,
         bool otherLeaves
-    ) =>
-        await InARankedMatch(rooms =>
-            PlayThroughTheDark(rooms, Cut(atFrame, heardLast), isOneWay: true, leavesFirst, otherLeaves)
-        );
+    ) => await InARankedCut(atFrame, heardLast, isOneWay: true, leavesFirst, otherLeaves);
 
     /// <summary>The winner's game freezes for a few seconds with its link up, and before it comes back, or as it
     /// does, the relay goes dark for both: the frozen game, back in the dark, takes the other for gone as the other
@@ -195,6 +190,10 @@ public sealed class BlackoutTests : IAsyncLifetime
         var again = await players[Loser].Report(cup, match.Id, (players[Loser].Id, 1), (players[Winner].Id, 2));
         Assert.NotEqual(players[Loser].Id, again.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
     }
+
+    /// <summary>A ranked match that the relay cuts, both ways or one way, as the row says.</summary>
+    private Task InARankedCut(int atFrame, int heardLast, bool isOneWay, int leavesFirst, bool otherLeaves) =>
+        InARankedMatch(rooms => PlayThroughTheDark(rooms, Cut(atFrame, heardLast), isOneWay, leavesFirst, otherLeaves));
 
     /// <summary>Two new players in a ranked room play what the row plays; for a while past the grace that a silent
     /// side would have had, the ranks never go to the loser.</summary>

@@ -35,18 +35,7 @@ public sealed class HostileSeatTests : IAsyncLifetime
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
-        rooms[0]
-            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 1, [PropertyTable.PlayerIdKey] = "player0" });
-        rooms[1]
-            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 4, [PropertyTable.PlayerIdKey] = "player1" });
-        Ringside.Until(
-            rooms,
-            () => rooms[1].Room!.Players.All(player => player.Properties.GetInt32(PartyTeams.Key) > 0)
-        );
-
-        rooms[0].CreateCommunicator().SendReliable([7, 7, 7]);
-        var recording = cluster.Get<Witness>().Find(name)!;
-        Ringside.Until(rooms, () => recording.Seats.Knows(ann.Id));
+        SeatedWithParties(rooms, name, ownerParty: 1, relayer: 0, ann.Id);
         rooms[0]
             .SetPlayerProperties(
                 changed == "party"
@@ -93,17 +82,7 @@ public sealed class HostileSeatTests : IAsyncLifetime
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
         // Bob's party is the lower: the judge's first word would give him team 0.
-        rooms[0]
-            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 5, [PropertyTable.PlayerIdKey] = "player0" });
-        rooms[1]
-            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 4, [PropertyTable.PlayerIdKey] = "player1" });
-        Ringside.Until(
-            rooms,
-            () => rooms[0].Room!.Players.All(player => player.Properties.GetInt32(PartyTeams.Key) > 0)
-        );
-        rooms[1].CreateCommunicator().SendReliable([7, 7, 7]);
-        var recording = cluster.Get<Witness>().Find(name)!;
-        Ringside.Until(rooms, () => recording.Seats.Knows(bob.Id));
+        SeatedWithParties(rooms, name, ownerParty: 5, relayer: 1, bob.Id);
 
         var back = ringside.Connect(bob);
         back.JoinOrCreateRoom(name, options);
@@ -195,5 +174,24 @@ public sealed class HostileSeatTests : IAsyncLifetime
         packet[0] = 1;
         System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(packet.AsSpan(1), first);
         return packet;
+    }
+
+    /// <summary>The owner names its party and player, the other party 4 and its player, each game hears the other's,
+    /// and the game in the relayer's slot has the room relay one packet of its own, which seats it.</summary>
+    private void SeatedWithParties(RoomClient[] rooms, string name, int ownerParty, int relayer, string relayerId)
+    {
+        rooms[0]
+            .SetPlayerProperties(
+                new PropertyTable { [PartyTeams.Key] = ownerParty, [PropertyTable.PlayerIdKey] = "player0" }
+            );
+        rooms[1]
+            .SetPlayerProperties(new PropertyTable { [PartyTeams.Key] = 4, [PropertyTable.PlayerIdKey] = "player1" });
+        Ringside.Until(
+            rooms,
+            () => rooms[1 - relayer].Room!.Players.All(player => player.Properties.GetInt32(PartyTeams.Key) > 0)
+        );
+        rooms[relayer].CreateCommunicator().SendReliable([7, 7, 7]);
+        var recording = cluster.Get<Witness>().Find(name)!;
+        Ringside.Until(rooms, () => recording.Seats.Knows(relayerId));
     }
 }
