@@ -388,6 +388,9 @@ public sealed class StallTests : IAsyncLifetime
     {
         duel.PlayUntilFrame(atFrame);
         duel.Stall(slot, TimeSpan.FromSeconds(stalledFor));
+        // Longer than the other game waits, as the row means: it gives the stalled one up by the frames it steps,
+        // which a busy machine steps slower than the clock, and only then does it stop sending for this one to run past.
+        duel.StallUntil(slot, () => duel.HasLostItsPeer(1 - slot));
         duel.PlayUntil(() =>
             recording.Copy()[^1] is [(_, { } first), (_, { } second)]
             && (slot == 0 ? first.Newest > second.Newest : second.Newest > first.Newest)

@@ -190,6 +190,10 @@ internal sealed class Duel : IDisposable
         Play(() => clock.Elapsed >= span, stalled: slot);
     }
 
+    /// <summary>The game loop in a slot stays stopped, as <see cref="Stall"/> stops it, until a condition holds.
+    /// </summary>
+    public void StallUntil(int slot, Func<bool> until) => Play(until, stalled: slot);
+
     /// <summary>Both players ask for another match, and play until it has begun on both machines.</summary>
     public void Rematch()
     {
