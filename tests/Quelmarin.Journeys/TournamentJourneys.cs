@@ -72,10 +72,12 @@ public sealed class TournamentJourneys : IAsyncLifetime
         player.Step(2);
         Assert.NotNull(Popup());
         player.Choose("Reject").Until(() => Popup() is null, what: "the second question closes");
+        // The list's own refresh can bring the confirmed entry a frame before the sign-up's answer, which carries
+        // the balance: the wallet is read once both have come.
         player.PacedUntil(
-            () => cup.Info.Invite?.Status == InviteStatus.Confirmed,
+            () => cup.Info.Invite?.Status == InviteStatus.Confirmed && progression.CurrencyAmount != before,
             ServerSeconds,
-            "the sign-up is confirmed"
+            "the sign-up is confirmed and paid"
         );
         Assert.Equal(before - fee, progression.CurrencyAmount);
         Assert.Equal(entrants + 1, cup.Info.CurrentInvites);

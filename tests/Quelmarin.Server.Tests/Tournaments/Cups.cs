@@ -47,7 +47,47 @@ internal static class Cups
 
     /// <summary>The first cup of a server on the system's clock whose sign-up is open and stays open a while yet; of
     /// those named so, if a name is given.</summary>
-    public static async Task<TournamentInfo> NextTakingEntries(Entrant entrant, string? named = null)
+    public static async Task<TournamentInfo> NextTakingEntries(Entrant entrant, string? named = null) =>
+        await FirstOpen(
+            entrant,
+            open =>
+                open.FirstOrDefault(cup =>
+                    named is null || cup.TournamentName.StartsWith(named, StringComparison.Ordinal)
+                ),
+            $"No cup{(named is null ? "" : $" named {named}")} took entries."
+        );
+
+    /// <summary>The first cup named so and the one named alike but for <paramref name="alongside"/> in place of
+    /// <paramref name="named"/>, both taking entries in the same look.</summary>
+    /// <remarks>Picked one after the other, the second could be closing by the second look, or opened later than
+    /// the first by a server slow to open its schedule's cups.</remarks>
+    public static async Task<(TournamentInfo First, TournamentInfo Beside)> NextPairTakingEntries(
+        Entrant entrant,
+        string named,
+        string alongside
+    )
+    {
+        var pair = await FirstOpen(
+            entrant,
+            open =>
+                open.Where(cup => cup.TournamentName.StartsWith(named, StringComparison.Ordinal))
+                    .Select(cup =>
+                    {
+                        string besideName = alongside + cup.TournamentName[named.Length..];
+                        return open.FirstOrDefault(other => other.TournamentName == besideName) is { } beside
+                            ? new Pair(cup, beside)
+                            : null;
+                    })
+                    .FirstOrDefault(pair => pair is not null),
+            $"No cups named {named} and {alongside} took entries together."
+        );
+        return (pair.First, pair.Beside);
+    }
+
+    private sealed record Pair(TournamentInfo First, TournamentInfo Beside);
+
+    private static async Task<T> FirstOpen<T>(Entrant entrant, Func<List<TournamentInfo>, T?> pick, string failure)
+        where T : class
     {
         // The server opens its schedule's cups in turns of its own, which a busy machine puts off: the cup is the
         // event to wait for, not the moment of the first look.
@@ -57,15 +97,13 @@ internal static class Cups
             var list = await entrant.User.Call(TournamentApi.FetchWindow, new Window(now.AddDays(-1), now.AddDays(1)));
             var open = list
                 .Tournaments.Where(cup =>
-                    cup.Status == TournamentStatus.InvitationOpen
-                    && cup.InvitationCloseTime > now + SignUpTakes
-                    && (named is null || cup.TournamentName.StartsWith(named, StringComparison.Ordinal))
+                    cup.Status == TournamentStatus.InvitationOpen && cup.InvitationCloseTime > now + SignUpTakes
                 )
                 .OrderBy(cup => cup.Time)
-                .FirstOrDefault();
-            if (open is not null)
-                return open;
-            Assert.True(DateTime.UtcNow < giveUp, $"No cup{(named is null ? "" : $" named {named}")} took entries.");
+                .ToList();
+            if (pick(open) is { } found)
+                return found;
+            Assert.True(DateTime.UtcNow < giveUp, failure);
         }
     }
 

@@ -35,12 +35,8 @@ internal static class CupRestart
         {
             foreach (string nick in new[] { "Ann", "Bob", "Cy", "Dee" })
                 players.Add(await Entrant.SignedIn(server.Players, nick));
-            var final = await Cups.NextTakingEntries(players[0], "Restart Knockout");
             // The arena that starts with it.
-            var beside = await Cups.NextTakingEntries(
-                players[2],
-                final.TournamentName.Replace("Knockout", "Arena", StringComparison.Ordinal)
-            );
+            var (final, beside) = await Cups.NextPairTakingEntries(players[0], "Restart Knockout", "Restart Arena");
             await SignUp(final, players[0], players[1]);
             await SignUp(beside, players[2], players[3]);
             var knockout = await Drawn(final, players[0], players[1]);
