@@ -87,6 +87,9 @@ public static class OwnProcess
     /// <summary>Plays the journey in a process of its own; throws as the journey did if it failed there.</summary>
     internal static async Task Play(IXunitTest test, CancellationToken cancel)
     {
+        // A journey's game takes a core, and some meet a real server in real time: a machine busy with other test
+        // runs makes it wait its turn rather than slow the tests already playing against the clock.
+        using var slot = await Task.Run(Server.Tests.AgainstTheClock.Take, cancel);
         var folder = Directory.CreateTempSubdirectory("quelmarin-journey-");
         try
         {

@@ -1,6 +1,7 @@
 using Quelmarin.Server.BakedFight.Tests.Tournaments;
 
 [assembly: TestCollectionOrderer(typeof(LongestFirst))]
+[assembly: Quelmarin.Server.Tests.AgainstTheClock]
 
 namespace Quelmarin.Server.BakedFight.Tests;
 

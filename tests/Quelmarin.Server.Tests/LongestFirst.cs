@@ -4,6 +4,7 @@ using Xunit.Sdk;
 using Xunit.v3;
 
 [assembly: TestCollectionOrderer(typeof(Quelmarin.Server.Tests.LongestFirst))]
+[assembly: Quelmarin.Server.Tests.AgainstTheClock]
 
 namespace Quelmarin.Server.Tests;
 

@@ -17,8 +17,6 @@ internal sealed class PlayersPace(IReadOnlyList<RoomClient> clients)
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double due;
 
-    private const double SpinFor = 0.002;
-
     /// <summary>How long it has been playing.</summary>
     public TimeSpan Elapsed => clock.Elapsed;
 
@@ -27,14 +25,12 @@ internal sealed class PlayersPace(IReadOnlyList<RoomClient> clients)
     {
         foreach (var client in clients)
             client.Update();
-        for (double left; (left = due - clock.Elapsed.TotalSeconds) > 0; )
+        // Many duels play side by side, and several test runs may too: each sleeps until its frame is due. A spin
+        // for the last moment was a little more exact on an idle machine, and on a busy one kept a thread runnable that
+        // the other duels' frames were waiting for.
+        while (due - clock.Elapsed.TotalSeconds > 0)
         {
-            // Many duels play side by side: each sleeps through most of its frame rather than spin a core, and
-            // only yields for the last moment, which a sleep would overshoot.
-            if (left > SpinFor)
-                Thread.Sleep(1);
-            else
-                Thread.Yield();
+            Thread.Sleep(1);
             foreach (var client in clients)
                 client.Update();
         }

@@ -11,6 +11,10 @@ internal sealed unsafe class LiveWindow : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    // A busy machine draws few frames in the patience's time, and what the game does comes in frames, each of a
+    // bounded step of its clock: a wait gives up only after this many too.
+    private const int PatientFrames = 600;
+
     private readonly List<LogEntry> logged = [];
 
     public LiveWindow(PrivateDisplay display)
@@ -59,11 +63,13 @@ internal sealed unsafe class LiveWindow : IDisposable
     )
     {
         var waited = Stopwatch.StartNew();
+        int frames = 0;
         do
         {
-            if (waited.Elapsed >= (within ?? Patience))
+            if (waited.Elapsed >= (within ?? Patience) && frames >= PatientFrames)
                 Assert.Fail($"Never true: {description}\n{string.Join('\n', Logged)}");
             Host.Step();
+            frames++;
         } while (!holds());
     }
 

@@ -167,7 +167,7 @@ internal sealed class Duel : IDisposable
         for (int sent = 0; sent < frames; )
         {
             sent += runner.SendRun(scripted, Math.Min(Runner.FramesAPacket, frames - sent));
-            for (var pause = Stopwatch.StartNew(); pause.Elapsed.TotalSeconds < 3 / 60.0; Thread.Yield())
+            for (var pause = Stopwatch.StartNew(); pause.Elapsed.TotalSeconds < 3 / 60.0; Thread.Sleep(1))
             {
                 foreach (var client in clients)
                     client.Update();
