@@ -27,15 +27,18 @@ public sealed class FirstScreenTests : IDisposable
     [InlineData(true)]
     public void TheFirstPressOfEnterOrAChoosesTheRegionThatIsLit(bool pad)
     {
+        const float Lit = 0.79f;
         using var window = new LiveWindow(display);
         using var plugged = pad ? new VirtualPad() : null;
         var runner = FirstScene.Create(NoServer);
         window.Until(() => runner.currentState is StateSelectRegionMenu);
         var top = NetworkManager.Instance.EnabledRegions[0].RegionCode;
         // Past the map's fade in, so that the picture shows what the player reads before pressing. The fade is the
-        // event to wait for: a count of frames is no measure of it on a busy machine, whose frames come late.
+        // event to wait for: a count of frames is no measure of it on a busy machine, whose frames come late. It ends
+        // at 0.8 and then pulses a fifth either way, so the top of the pulse is a moment that late frames can miss
+        // again and again: its upper half is not.
         var map = MenuSceneRoot.Current!.viewRegionMenu.europeImage;
-        window.Until(() => map.Alpha > 0.99f, "the map lights the region that the first press chooses");
+        window.Until(() => map.Alpha > Lit, "the map lights the region that the first press chooses");
         var lit = map.Alpha;
         window.Host.Window.Capture().Keep($"first-run-region-{(pad ? "pad" : "keys")}");
 
@@ -54,7 +57,7 @@ public sealed class FirstScreenTests : IDisposable
         }
 
         window.Until(() => runner.currentState is StateCharacterCreationMenu);
-        Assert.True(lit > 0.99f, $"Before the press, the map lit the region chosen at {lit}.");
+        Assert.True(lit > Lit, $"Before the press, the map lit the region chosen at {lit}.");
         Assert.Equal(top, NetworkManager.Instance.CurrentRegion);
         Assert.Empty(window.Errors);
     }

@@ -78,8 +78,17 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
         if (rooms is not null)
             return;
         rooms = new RoomClient(user.Client);
-        rooms.Connect("eu", "tournament-tests");
-        await Pump(() => rooms.IsConnected, "connected to the rooms");
+        // A try can fail, on a busy machine or against a server that has only just come back: the game tries again,
+        // and so does this.
+        await Pump(
+            () =>
+            {
+                if (rooms.State == RoomClientState.Disconnected)
+                    rooms.Connect("eu", "tournament-tests");
+                return rooms.IsConnected;
+            },
+            "connected to the rooms"
+        );
     }
 
     public async Task LeaveRoom(long tournament, long match)
