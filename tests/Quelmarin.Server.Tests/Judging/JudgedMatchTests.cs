@@ -248,7 +248,10 @@ public sealed class JudgedMatchTests(JudgedCluster cluster) : IClassFixture<Judg
             // Before the deciding point, which this fight reaches at frame 326.
             duel.PlayUntilFrame(120);
             duel.FallSilent(1);
-            duel.PlayFor(TimeSpan.FromSeconds(PeerSession.SilenceLimit + 4));
+            // Until the other game has given it up by the frames it stepped, however slowly a busy machine steps
+            // them, and then some seconds on: a wall-clock span could end before it had.
+            duel.PlayUntil(() => duel.HasLostItsPeer(0));
+            duel.PlayFor(TimeSpan.FromSeconds(4));
             rooms[0].Dispose();
             Ringside.Until([rooms[1]], () => rooms[1].Room?.Players.Count == 1);
         }

@@ -163,7 +163,10 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
             ).UserMatches.Single(own => own.Id == match);
             if (seen.Status == MatchStatus.MatchFinished)
                 return (ReportVerdict.Settled, WinnerOf(seen));
-            Assert.True(waited.Elapsed.TotalSeconds < 30, "The report was ignored, and the judge never settled it.");
+            Assert.True(
+                waited.Elapsed.TotalSeconds < JudgeWaitSeconds,
+                "The report was ignored, and the judge never settled it."
+            );
         }
     }
 
@@ -253,6 +256,9 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
     public static async Task<int?> RankOf(User user) =>
         (await user.Call(ProgressApi.GetStatistics)).Values.TryGetValue("ranking", out int rank) ? rank : null;
 
+    // The judge's threads yield to the rooms', and on a machine busy with other test runs its replay waits for them.
+    private const int JudgeWaitSeconds = 120;
+
     /// <summary>Waits for the judge: a rank moves a moment after the match that moved it was decided.</summary>
     /// <param name="failure">What the test says if they never come to that.</param>
     public static async Task UntilRanks(User first, User second, (int, int) ranks, string failure)
@@ -260,7 +266,7 @@ internal sealed class Ringside(Cluster? cluster, string application) : IDisposab
         var giveUp = Stopwatch.StartNew();
         while ((await RankOf(first), await RankOf(second)) != ranks)
         {
-            Assert.True(giveUp.Elapsed.TotalSeconds < 30, failure);
+            Assert.True(giveUp.Elapsed.TotalSeconds < JudgeWaitSeconds, failure);
             await Task.Delay(20, TestContext.Current.CancellationToken);
         }
     }
