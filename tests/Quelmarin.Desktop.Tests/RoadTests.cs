@@ -88,6 +88,16 @@ public sealed class RoadTests : IDisposable
             for (var frame = 0; frame < 30; frame++)
                 window.Host.Step();
             window.Host.Window.Capture().Keep($"main-menu-finished-{width}x{height}");
+            var shown = strip.Entries.First().Rect.WorldBounds;
+            var info = menu.infoButton.Object.Rect.WorldBounds;
+            Assert.True(
+                shown.Max.X < info.Min.X,
+                $"At {width}x{height} the cup {shown} runs under the info button {info}."
+            );
+            Assert.True(
+                shown.Min.X >= 0 && shown.Max.Y <= height,
+                $"At {width}x{height} the cup {shown} leaves the window."
+            );
         }
         Assert.Empty(window.Errors);
     }
