@@ -1,5 +1,6 @@
 using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
@@ -47,12 +48,14 @@ public sealed class ListScreenTests
     }
 
     /// <summary>
-    /// The list and the bar over it both watch the connection. A player who accepts each notice as it comes is told
-    /// once of one loss; a second loss, after the server came back, is told again, though no screen watched the
-    /// connection while it was up.
+    /// The list or the hub, and the bar over it, each watch the connection. A player who accepts each notice as it
+    /// comes is told once of one loss; a second loss, after the server came back, is told again, though no screen
+    /// watched the connection while it was up.
     /// </summary>
-    [Fact]
-    public void OneLossOfTheServerIsToldOnceAndTheNextLossAgain()
+    [Theory]
+    [InlineData("list")]
+    [InlineData("hub")]
+    public void OneLossOfTheServerIsToldOnceAndTheNextLossAgain(string screen)
     {
         using var studio = new ViewStudio();
         var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
@@ -60,15 +63,15 @@ public sealed class ListScreenTests
         var popups = root.DynamicParentingRootPost.Object;
 
         // Frames of the list's state with the player reading every notice, until the list gives way to the menu.
-        int Told(StateTournamentsList list)
+        int Told(BaseState under)
         {
             ApplicationState? next = null;
-            list.ChangeState = state => next = state;
+            under.ChangeState = state => next = state;
             var told = 0;
             for (var frame = 0; frame < 60 && next is null; frame++)
             {
                 studio.Step();
-                list.NetworkCheck();
+                under.NetworkCheck();
                 var notices = popups
                     .Children.Select(child => child.Get<ViewPopupInfoMessage>())
                     .OfType<ViewPopupInfoMessage>();
@@ -86,9 +89,18 @@ public sealed class ListScreenTests
             return told;
         }
 
-        var first = new StateTournamentsList();
-        first.Begin();
-        first.OnListLoaded([Open(1)]);
+        BaseState first;
+        if (screen == "list")
+        {
+            var list = new StateTournamentsList();
+            list.Begin();
+            list.OnListLoaded([Open(1)]);
+            first = list;
+        }
+        else
+        {
+            first = Entrants.OpenHub(client, Entrants.RunningCup(1, DateTime.UtcNow)).Idle.ParentState;
+        }
         var bar = new TournamentWidgetState(root);
         Reach(studio, server, up: false);
         Assert.Equal(1, Told(first));
