@@ -1,4 +1,5 @@
 using Quelmarin.Desktop.Tests.Support;
+using Quelmarin.Engine.Graphics;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
 using Quelmarin.Engine.UI;
@@ -9,6 +10,7 @@ using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Journeys;
+using Quelmarin.Protocol.Tournaments;
 using SDL;
 using static Quelmarin.Game.UI.Navigation.MenuNavigateDirection;
 using static SDL.SDL3;
@@ -22,7 +24,8 @@ public sealed class RoadTests : IDisposable
     // that still goes the distance lasts three rounds and an overtime.
     private static readonly TimeSpan LongestMatch = TimeSpan.FromMinutes(4);
 
-    private readonly PrivateDisplay display = new();
+    // Room for the widest and the tallest of the window's sizes.
+    private readonly PrivateDisplay display = new(1680, 800);
 
     // The discard port: the road is played offline even while a server runs on this machine's default address.
     private static readonly Uri NoServer = new("http://127.0.0.1:9/");
@@ -66,6 +69,50 @@ public sealed class RoadTests : IDisposable
             Assert.Empty(window.Errors);
         }
     }
+
+    /// <summary>The finished cups under the fighter's feet, drawn as the window really shows them, at each size.</summary>
+    [Fact]
+    public void TheFinishedCupsStandBesideTheFighterAtEverySizeOfTheWindow()
+    {
+        using var window = new LiveWindow(display);
+        ReachTheMainMenu(window);
+        var menu = MenuSceneRoot.Current!.viewMainMenu;
+        foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(1280, 720), (1280, 800), (1680, 720), (1024, 768)])
+        {
+            Screen.SetResolution(width, height, fullScreen: false);
+            window.Until(() => Screen.Size == new Resolution(width, height));
+            var strip = menu.viewTournamentsFinishedWidget;
+            strip.Show([Final(3, "21:12"), Final(4, "21:19"), Final(5, "21:26")], LocalAccountService.Main);
+            // Offline the player's banner stands hidden; with a server it is there beside the strip.
+            menu.playerStatsBanner.Object.Active = true;
+            for (var frame = 0; frame < 30; frame++)
+                window.Host.Step();
+            window.Host.Window.Capture().Keep($"main-menu-finished-{width}x{height}");
+            var shown = strip.Entries.First().Rect.WorldBounds;
+            var info = menu.infoButton.Object.Rect.WorldBounds;
+            Assert.True(
+                shown.Max.X < info.Min.X,
+                $"At {width}x{height} the cup {shown} runs under the info button {info}."
+            );
+            Assert.True(
+                shown.Min.X >= 0 && shown.Max.Y <= height,
+                $"At {width}x{height} the cup {shown} leaves the window."
+            );
+        }
+        Assert.Empty(window.Errors);
+    }
+
+    // Named as the server names its cups.
+    private static Tournament Final(int number, string time) =>
+        new(
+            new TournamentInfo
+            {
+                Id = number,
+                TournamentName = $"Final {number} {time}",
+                Status = TournamentStatus.Finished,
+                Invite = new Invite(InviteStatus.Confirmed, 2),
+            }
+        );
 
     [Fact]
     public unsafe void AFingerOnTheScreenBringsTheTouchControlsIntoTheMatchAndTheyKick()

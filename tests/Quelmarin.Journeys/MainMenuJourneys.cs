@@ -1,4 +1,5 @@
 using Quelmarin.Engine.Input;
+using Quelmarin.Engine.UI;
 using Quelmarin.Framework.Localization;
 using Quelmarin.Game.Accounts;
 using Quelmarin.Game.Accounts.Menus;
@@ -9,6 +10,8 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Offline;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Game.UI.Kit;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Protocol.Tournaments;
 
@@ -181,24 +184,28 @@ public sealed class MainMenuJourneys
     private static Label Caption(UIButton button) => button.Object.GetInChildren<Label>()!;
 
     /// <summary>16:9, 16:10, 21:9 and 4:3.</summary>
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1280, 800), (1680, 720), (1024, 768)];
+
     public static TheoryData<int, int> Screens =>
-        new()
-        {
-            { 1280, 720 },
-            { 1280, 800 },
-            { 1680, 720 },
-            { 1024, 768 },
-        };
+        [.. Sizes.Select(size => new TheoryDataRow<int, int>(size.Width, size.Height))];
+
+    /// <summary>Each of the screens in each language.</summary>
+    public static TheoryData<string, int, int> StripSittings =>
+        [
+            .. from language in (string[])["English", "Spanish", "German"]
+            from size in Sizes
+            select new TheoryDataRow<string, int, int>(language, size.Width, size.Height),
+        ];
 
     /// <summary>
     /// The strip of finished tournaments, with more entries than it shows at once, leaves the fighter on the stage
     /// and the menu's other panels in view, whatever the shape of the screen.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Screens))]
-    public void TheFinishedTournamentsCoverNeitherTheFighterNorThePanels(int width, int height)
+    [MemberData(nameof(StripSittings))]
+    public void TheFinishedTournamentsCoverNeitherTheFighterNorThePanels(string language, int width, int height)
     {
-        using var player = new Player(width: width, height: height);
+        using var player = new Player(language: language, width: width, height: height);
         player.PassFirstRun().Wait(1);
         var menu = MenuSceneRoot.Current!.viewMainMenu;
         var strip = menu.viewTournamentsFinishedWidget;
@@ -206,6 +213,9 @@ public sealed class MainMenuJourneys
         // Offline the player's banner stands hidden; with a server it is there beside the strip.
         menu.playerStatsBanner.Object.Active = true;
         player.Step(2);
+
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } pictures)
+            Gallery.Photograph(Path.Combine(pictures, "main-menu", $"finished-strip-{language}-{width}x{height}.png"));
 
         var fighter = Assert.Single(World.FindAll<Game.Profile.Stage.CharacterCreationModule>());
         var bounds = strip.Object.Rect.WorldBounds;
@@ -229,6 +239,36 @@ public sealed class MainMenuJourneys
         menu.AssignViewButton();
         var reached = Reachable(MenuRoutes.Selected(player.State)!);
         Assert.All(strip.Entries, entry => Assert.Contains(entry.openButton.NavigationObject, reached));
+
+        // Walked by the pad from the first entry to the last, the row shows each whole and nothing of the others,
+        // and the dots beside the title light the one in view.
+        var entries = strip.Entries.ToList();
+        var pages = strip.Object.Find("*/Head/Pages")?.Children.Select(page => page.Get<Image>()!).ToList() ?? [];
+        // What the row's mask lets show: the viewport and its margin, at the screen's scale.
+        var viewport = strip.Object.Find("*/Viewport")!;
+        var scale = viewport.Rect.WorldBounds.Width / viewport.Rect.Size.X;
+        var drawn = viewport.Rect.WorldBounds.Expand(viewport.Get<Mask>()!.Margin * scale);
+        entries[0].openButton.NavigationObject.Select(null, true, true);
+        for (var at = 0; at < entries.Count; at++)
+        {
+            if (at > 0)
+                player.Move(MenuNavigateDirection.Right);
+            player.Wait(1);
+            Assert.Same(entries[at].openButton.NavigationObject, MenuRoutes.Selected(player.State));
+            var seen = entries.Select(entry => drawn.Intersect(entry.Rect.WorldBounds)).ToList();
+            Assert.True(
+                seen[at] == entries[at].Rect.WorldBounds,
+                $"At {at}: the entry {entries[at].Rect.WorldBounds} shows cut to {seen[at]}."
+            );
+            foreach (var (other, part) in seen.Index().Where(other => other.Index != at))
+                Assert.True(part.Width <= 0.5f, $"At {at}: {part.Width} of entry {other} shows beside it.");
+            Assert.Equal(
+                entries.Select((_, index) => index == at ? Theme.Gold : Theme.Muted),
+                pages.Select(page => page.Color)
+            );
+        }
+        if (Environment.GetEnvironmentVariable("QUELMARIN_PICTURES") is { Length: > 0 } last)
+            Gallery.Photograph(Path.Combine(last, "main-menu", $"finished-strip-last-{language}-{width}x{height}.png"));
         Assert.Empty(player.Problems);
     }
 

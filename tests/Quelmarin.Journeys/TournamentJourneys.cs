@@ -440,6 +440,56 @@ public sealed class TournamentJourneys : IAsyncLifetime
         bar.Close();
     }
 
+    /// <summary>
+    /// The server stops under the list of a player signed up for a cup, with the bar over it: both watch the
+    /// connection, and the player is told once, on the way back to the main menu.
+    /// </summary>
+    [Fact]
+    public void AServerStoppedUnderTheListAndItsBarIsToldOfOnce()
+    {
+        using var player = new Player(server: server.Address);
+        var cup = SignUpForTheFirstCup(player);
+        // The bar comes for a cup about to start: one whose registration has closed.
+        clock.Now = cup.Info.InvitationCloseTime.AddSeconds(5);
+        player.Until(
+            () => TournamentWidgetState.Current is { Controller.IsInitialized: true },
+            withinSeconds: 120,
+            what: "the bar follows the cup"
+        );
+        Assert.IsType<StateTournamentsList>(player.State);
+
+        server.StopAsync().GetAwaiter().GetResult();
+        // Read and accepted as each comes, until the menu stands and the game has checked the connection again.
+        HashSet<PopupView> told = [];
+        void Read()
+        {
+            if (Popup() is ViewPopupInfoMessage notice && told.Add(notice))
+            {
+                Assert.Equal(Strings.Get("menu.lostconnection"), notice.Object.Find("*/Message")!.Get<Label>()!.Text);
+                // Read once it has come in whole.
+                player.Wait(0.5);
+                Look("English", $"lost-connection-{told.Count}");
+                notice.Dismiss();
+            }
+        }
+        player.PacedUntil(
+            () =>
+            {
+                Read();
+                return player.State is StateMainMenu;
+            },
+            ServerSeconds,
+            "the game goes back to the main menu"
+        );
+        for (var second = 0; second < 12; second++)
+        {
+            player.PacedFor(1);
+            Read();
+        }
+        Assert.Single(told);
+        Assert.Null(TournamentWidgetState.Current);
+    }
+
     [Fact]
     public void ABarOpenedWithTheServiceGoneClosesAndSaysSo()
     {

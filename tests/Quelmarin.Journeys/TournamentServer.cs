@@ -37,9 +37,20 @@ public sealed class TournamentServer : IAsyncDisposable
         return new TournamentServer(folder, server);
     }
 
+    private bool isStopped;
+
+    /// <summary>Stops it as a server is stopped under the games that use it; it stays down.</summary>
+    public async Task StopAsync()
+    {
+        if (isStopped)
+            return;
+        isStopped = true;
+        await server.StopAsync();
+    }
+
     public async ValueTask DisposeAsync()
     {
-        await server.StopAsync();
+        await StopAsync();
         await server.DisposeAsync();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         folder.Delete(recursive: true);

@@ -3,6 +3,7 @@ using Quelmarin.Framework.Applications;
 using Quelmarin.Framework.Modules;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States.Tournaments;
 
 namespace Quelmarin.Game.Frontend;
 
@@ -24,6 +25,7 @@ public class BaseState : ApplicationState, IMenuScreen
     protected UINavigationObject? currentStateButton;
     protected SubStateBase? activeSubState;
     private bool hideCustomizeButton;
+    private bool leftOffline;
 
     public BaseState() => menuSceneRoot = MenuSceneRoot.Current!;
 
@@ -232,6 +234,27 @@ public class BaseState : ApplicationState, IMenuScreen
 
     /// <summary>A message over the menus, with the text of the key; its button closes it, and then what follows runs.</summary>
     protected void ShowNotice(string key, Action? afterClose = null) => menuSceneRoot.ShowNotice(key, afterClose);
+
+    /// <summary>
+    /// Once the tournament service or the connection is gone, and no popup is up, the main menu: by way of the
+    /// lost-connection notice, unless another screen has told the player of this loss already.
+    /// </summary>
+    protected void LeaveForTheMenuWhenOffline()
+    {
+        if (leftOffline || LostConnectionNotice.IsOnline() || Menus?.GetActiveModal() is not null)
+            return;
+        if (LostConnectionNotice.Told)
+            LeaveOffline();
+        else
+            LostConnectionNotice.Tell(menuSceneRoot, LeaveOffline);
+    }
+
+    // A change of state asked for twice would run twice.
+    private void LeaveOffline()
+    {
+        leftOffline = true;
+        ChangeState(new States.StateMainMenu());
+    }
 
     /// <summary>Back on the main menu, its background up and nothing faded, with a message over it.</summary>
     protected void ReturnToMainMenuWithNotice(string key)

@@ -1,5 +1,8 @@
+using Quelmarin.Framework.Applications;
 using Quelmarin.Game.Accounts;
+using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
+using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
@@ -7,6 +10,7 @@ using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Effects;
 using Quelmarin.Game.UI.Navigation;
+using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Backend;
 using Quelmarin.Protocol.Tournaments;
@@ -41,6 +45,74 @@ public sealed class ListScreenTests
         studio.Step(3);
         Assert.False(bar.IsClosed);
         bar.Close();
+    }
+
+    /// <summary>
+    /// The list or the hub, and the bar over it, each watch the connection. A player who accepts each notice as it
+    /// comes is told once of one loss; a second loss, after the server came back, is told again, though no screen
+    /// watched the connection while it was up.
+    /// </summary>
+    [Theory]
+    [InlineData("list")]
+    [InlineData("hub")]
+    public void OneLossOfTheServerIsToldOnceAndTheNextLossAgain(string screen)
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        var server = Online(studio);
+        var popups = root.DynamicParentingRootPost.Object;
+
+        // Frames of the list's state with the player reading every notice, until the list gives way to the menu.
+        int Told(BaseState under)
+        {
+            ApplicationState? next = null;
+            under.ChangeState = state => next = state;
+            var told = 0;
+            for (var frame = 0; frame < 60 && next is null; frame++)
+            {
+                studio.Step();
+                under.NetworkCheck();
+                var notices = popups
+                    .Children.Select(child => child.Get<ViewPopupInfoMessage>())
+                    .OfType<ViewPopupInfoMessage>();
+                foreach (var notice in notices.ToList())
+                {
+                    Assert.Equal(
+                        Strings.Get("menu.lostconnection"),
+                        notice.Object.Find("*/Message")!.Get<Label>()!.Text
+                    );
+                    told++;
+                    notice.Dismiss();
+                }
+            }
+            Assert.IsType<StateMainMenu>(next);
+            return told;
+        }
+
+        BaseState first;
+        if (screen == "list")
+        {
+            var list = new StateTournamentsList();
+            list.Begin();
+            list.OnListLoaded([Open(1)]);
+            first = list;
+        }
+        else
+        {
+            first = Entrants.OpenHub(client, Entrants.RunningCup(1, DateTime.UtcNow)).Idle.ParentState;
+        }
+        var bar = new TournamentWidgetState(root);
+        Reach(studio, server, up: false);
+        Assert.Equal(1, Told(first));
+        Assert.True(bar.IsClosed);
+        first.End();
+
+        // Back on the main menu, which watches nothing, the server comes back and goes again; then the list opens.
+        Reach(studio, server, up: true);
+        Reach(studio, server, up: false);
+        var second = new StateTournamentsList();
+        second.Begin();
+        Assert.Equal(1, Told(second));
     }
 
     [Fact]
@@ -250,21 +322,32 @@ public sealed class ListScreenTests
     }
 
     /// <summary>A service signed in and a connection that answers, as the bar needs to stay up.</summary>
-    private static void Online(ViewStudio studio)
+    private static Answering Online(ViewStudio studio)
     {
         PlatformManager.Install(new PlatformServices { Tournaments = new SignedIn() });
-        var internet = new InternetConnectionManager(new Uri("http://127.0.0.1:9")) { Probe = new Answering() };
-        World.Create("Internet", internet);
-        for (var i = 0; i < 100 && !internet.InternetWorking; i++)
+        var server = new Answering();
+        World.Create("Internet", new InternetConnectionManager(new Uri("http://127.0.0.1:9")) { Probe = server });
+        Reach(studio, server, up: true);
+        return server;
+    }
+
+    /// <summary>Steps the game until its own checks of the connection have found the server up or gone.</summary>
+    private static void Reach(ViewStudio studio, Answering server, bool up)
+    {
+        server.Up = up;
+        var internet = InternetConnectionManager.Existing!;
+        for (var i = 0; i < 1000 && internet.InternetWorking != up; i++)
             studio.Step();
-        Assert.True(internet.InternetWorking);
+        Assert.Equal(up, internet.InternetWorking);
     }
 
     private sealed class Answering : IReachabilityProbe
     {
+        public bool Up { get; set; } = true;
+
         public bool HasNetwork => true;
 
-        public Task<bool> Answers(Uri address, CancellationToken giveUp) => Task.FromResult(true);
+        public Task<bool> Answers(Uri address, CancellationToken giveUp) => Task.FromResult(Up);
     }
 
     private sealed class SignedIn : ITournamentService

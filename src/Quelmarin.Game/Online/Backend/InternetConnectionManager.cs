@@ -26,6 +26,9 @@ public sealed class InternetConnectionManager(params Uri[] websitesToPing) : Sol
     /// <summary>The outcome of the last finished check; false before the first.</summary>
     public bool InternetWorking { get; private set; }
 
+    /// <summary>How many times a check has found the connection gone that the check before found working.</summary>
+    public int Losses { get; private set; }
+
     public bool AllowConnectionChecks { get; private set; } = true;
 
     /// <summary>Switched off, the timer stands still; a check that is under way still counts.</summary>
@@ -58,8 +61,13 @@ public sealed class InternetConnectionManager(params Uri[] websitesToPing) : Sol
 
     private static bool HasAnswered(Task<bool> probe) => probe is { IsCompletedSuccessfully: true, Result: true };
 
-    private void OnChecked(ConnectionResult result) =>
-        (isCheckingConnection, InternetWorking) = (false, result == ConnectionResult.Working);
+    private void OnChecked(ConnectionResult result)
+    {
+        var working = result == ConnectionResult.Working;
+        if (InternetWorking && !working)
+            Losses++;
+        (isCheckingConnection, InternetWorking) = (false, working);
+    }
 
     private IEnumerator ProbeAll(Action<ConnectionResult> completeMethod)
     {

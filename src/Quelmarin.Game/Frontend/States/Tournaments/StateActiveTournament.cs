@@ -163,15 +163,7 @@ public sealed class StateActiveTournament : BaseState
 
     public override bool OverridesNavigation() => true;
 
-    public override void NetworkCheck()
-    {
-        var online =
-            PlatformManager.TournamentService.IsInitialized
-            && InternetConnectionManager.Existing?.InternetWorking == true;
-        if (online || Menus?.GetActiveModal() is not null)
-            return;
-        ShowNotice("menu.lostconnection", () => ChangeState(new StateMainMenu()));
-    }
+    public override void NetworkCheck() => LeaveForTheMenuWhenOffline();
 
     public override void End()
     {

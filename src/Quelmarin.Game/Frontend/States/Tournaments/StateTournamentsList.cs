@@ -82,15 +82,7 @@ public sealed class StateTournamentsList : BaseState
         ReleaseControl();
     }
 
-    public override void NetworkCheck()
-    {
-        var online =
-            PlatformManager.TournamentService.IsInitialized
-            && InternetConnectionManager.Existing?.InternetWorking == true;
-        if (online || Menus?.GetActiveModal() is not null)
-            return;
-        ShowNotice("menu.lostconnection", () => ChangeState(new StateMainMenu()));
-    }
+    public override void NetworkCheck() => LeaveForTheMenuWhenOffline();
 
     public override void GoBack(UINavigationController navigationController)
     {

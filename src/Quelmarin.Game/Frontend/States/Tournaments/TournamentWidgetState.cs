@@ -419,12 +419,10 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                 view.content.Object.Fill();
             }
             view.LeaveRoomFor(menuSceneRoot.ProfileBanner.Rect);
-            var online =
-                PlatformManager.TournamentService.IsInitialized
-                && InternetConnectionManager.Existing?.InternetWorking == true;
-            if (!online)
+            if (!LostConnectionNotice.IsOnline())
             {
-                menuSceneRoot.ShowNotice("menu.lostconnection");
+                if (!LostConnectionNotice.Told)
+                    LostConnectionNotice.Tell(menuSceneRoot);
                 Close();
                 yield break;
             }
