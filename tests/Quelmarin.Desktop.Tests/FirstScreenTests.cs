@@ -3,6 +3,7 @@ using Quelmarin.Desktop.Tests.Devices;
 using Quelmarin.Desktop.Tests.Support;
 using Quelmarin.Engine.Input;
 using Quelmarin.Engine.Scenes;
+using Quelmarin.Engine.Timing;
 using Quelmarin.Game.Frontend;
 using Quelmarin.Game.Frontend.Menus;
 using Quelmarin.Game.Frontend.States;
@@ -21,11 +22,15 @@ public sealed class FirstScreenTests : IDisposable
 
     public void Dispose() => display.Dispose();
 
-    /// <summary>Its prompt says Enter selects: the first Enter, or the first A on a pad, chooses the region lit.</summary>
+    /// <summary>
+    /// Its prompt says Enter selects: the first Enter, or the first A on a pad, chooses the region lit. A slow machine,
+    /// whose frames come a quarter of a second apart or more while the map fades in, lights it as brightly.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheFirstPressOfEnterOrAChoosesTheRegionThatIsLit(bool pad)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheFirstPressOfEnterOrAChoosesTheRegionThatIsLit(bool pad, bool slow)
     {
         const float Lit = 0.79f;
         using var window = new LiveWindow(display);
@@ -38,9 +43,11 @@ public sealed class FirstScreenTests : IDisposable
         // at 0.8 and then pulses a fifth either way, so the top of the pulse is a moment that late frames can miss
         // again and again: its upper half is not.
         var map = MenuSceneRoot.Current!.viewRegionMenu.europeImage;
+        if (slow)
+            LateFramesThroughTheFade(window);
         window.Until(() => map.Alpha > Lit, "the map lights the region that the first press chooses");
         var lit = map.Alpha;
-        window.Host.Window.Capture().Keep($"first-run-region-{(pad ? "pad" : "keys")}");
+        window.Host.Window.Capture().Keep($"first-run-region-{(pad ? "pad" : "keys")}{(slow ? "-slow" : "")}");
 
         if (plugged is not null)
         {
@@ -60,6 +67,22 @@ public sealed class FirstScreenTests : IDisposable
         Assert.True(lit > Lit, $"Before the press, the map lit the region chosen at {lit}.");
         Assert.Equal(top, NetworkManager.Instance.CurrentRegion);
         Assert.Empty(window.Errors);
+    }
+
+    // The fade lasts half a second of the game's clock: frames a little over a quarter of a second apart sample it only
+    // at its start and short of its end, as a busy machine's do. The clock counts no more than a third of a second a
+    // frame, so a busier machine samples it no later than two thirds through.
+    private static void LateFramesThroughTheFade(LiveWindow window)
+    {
+        var over = Clock.UnscaledTime + 1;
+        window.Until(
+            () =>
+            {
+                Thread.Sleep(250);
+                return Clock.UnscaledTime > over;
+            },
+            "the fade is over"
+        );
     }
 
     /// <summary>

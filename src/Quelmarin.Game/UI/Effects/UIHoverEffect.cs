@@ -19,7 +19,6 @@ public sealed class UIHoverEffect : Component
     // started as hovering, that button would only pulse around nothing.
     private bool wasHovering;
     private LerpHelper<float> lerp;
-    private float lastFadeValue;
 
     protected override void OnCreated() => Enabled = TryGet(out buttonNavigation);
 
@@ -34,8 +33,10 @@ public sealed class UIHoverEffect : Component
             image.Alpha = alpha;
     }
 
+    // The pulse swings about where the fade ends, not about the fade's last value drawn: frames that come a third of a
+    // second apart sample a half-second fade only short of its end, and the region would pulse dimly around that.
     private float AlphaAt(float now) =>
         lerp.IsComplete(now)
-            ? lastFadeValue + Pulse * MathF.Sin(now - (lerp.start + lerp.duration))
-            : lastFadeValue = curve.Evaluate(Math.Clamp(lerp.normalizedTime(now), 0, 1));
+            ? curve.Evaluate(1) + Pulse * MathF.Sin(now - (lerp.start + lerp.duration))
+            : curve.Evaluate(Math.Clamp(lerp.normalizedTime(now), 0, 1));
 }
