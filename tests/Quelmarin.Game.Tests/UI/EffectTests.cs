@@ -46,6 +46,21 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void ABackgroundSlidThroughLateFramesRestsWhereTheSlideEnds()
+    {
+        var background = studio.Show<UIBackground>(Ui.Box("Background").With(new UIBackground()));
+        background.SetLeftSide(false);
+        // A busy machine's frames: one lands in the middle of the slide, the next past its end.
+        studio.RunFrame(0.2);
+        studio.RunFrame(0.2);
+        Assert.InRange(
+            background.Object.Position.X,
+            UIBackground.RightSideOffset - UIBackground.Sway,
+            UIBackground.RightSideOffset + UIBackground.Sway
+        );
+    }
+
+    [Fact]
     public void AHoverGlowFadesInPulsesAndGoesOutAtOnce()
     {
         var glow = Ui.Glow("Glow", Theme.Gold).Require<Image>();

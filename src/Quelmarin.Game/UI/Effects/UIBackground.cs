@@ -40,8 +40,11 @@ public sealed class UIBackground : PVBehaviour
     protected override void OnUpdate()
     {
         var now = Clock.Time;
-        if (!backgroundLerp.IsComplete(now))
-            currentX = backgroundLerp.GetValue(Easing.EaseInOutCubic, now);
+        // Once over, the slide rests where it ends rather than at the last point a frame drew: on a slow machine
+        // one frame can step from the middle of the slide to past its end.
+        currentX = backgroundLerp.IsComplete(now)
+            ? backgroundLerp.to
+            : backgroundLerp.GetValue(Easing.EaseInOutCubic, now);
         var x = backgroundPosition.X + currentX + Sway * MathF.Sin(now);
         if (!float.IsNaN(x))
             background.LocalPosition = background.LocalPosition with { X = x };
