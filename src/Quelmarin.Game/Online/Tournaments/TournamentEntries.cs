@@ -22,7 +22,13 @@ public enum SignupResult
 /// </summary>
 public sealed class TournamentEntries(TournamentClient client)
 {
-    // A sign-up or sign-out whose answer never came may have been done: its retry says so, and is answered as it was.
+    // A sign-up or sign-out whose answer never came may have been done, fee and all, or may yet be, by a busy service
+    // that goes on with a call the game gave up on. The game cannot tell, so it asks again with the same attempt,
+    // which the service answers as it did, or does, the first, with the balance after it. Left unknown, the wallet
+    // would keep the coins from before, and the next login's sync would send the fee back as coins earned offline.
+    private const int Sends = 3;
+
+    // The attempt outlives the routine when no send was answered: the player's own retry says so.
     private readonly Dictionary<long, string> unansweredSignUps = [];
     private readonly Dictionary<long, string> unansweredSignOuts = [];
     private bool isSigningUp;
@@ -57,9 +63,15 @@ public sealed class TournamentEntries(TournamentClient client)
         // that the wallet shows.
         while (BackendAccountSync.IsSyncing)
             yield return null;
-        var request = client.RequestSignUp(tournament.Id, Attempt(unansweredSignUps, tournament));
-        while (!request.IsDone)
-            yield return null;
+        string attempt = Attempt(unansweredSignUps, tournament);
+        Pending<SignUpReply> request;
+        int sends = 0;
+        do
+        {
+            request = client.RequestSignUp(tournament.Id, attempt);
+            while (!request.IsDone)
+                yield return null;
+        } while (IsLost(request) && ++sends < Sends);
         isSigningUp = false;
         Answered(unansweredSignUps, tournament, request);
         // The screens hear only that there is no reply: the reason is told here.
@@ -91,9 +103,15 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningOut = true;
-        var request = client.RequestSignOut(tournament.Id, Attempt(unansweredSignOuts, tournament));
-        while (!request.IsDone)
-            yield return null;
+        string attempt = Attempt(unansweredSignOuts, tournament);
+        Pending<SignUpReply> request;
+        int sends = 0;
+        do
+        {
+            request = client.RequestSignOut(tournament.Id, attempt);
+            while (!request.IsDone)
+                yield return null;
+        } while (IsLost(request) && ++sends < Sends);
         isSigningOut = false;
         Answered(unansweredSignOuts, tournament, request);
         if (request.Error is { } error)
@@ -113,9 +131,11 @@ public sealed class TournamentEntries(TournamentClient client)
         return attempt;
     }
 
+    private static bool IsLost(Pending<SignUpReply> call) => call.Error?.Code == BackendErrorCode.NoConnection;
+
     private static void Answered(Dictionary<long, string> unanswered, Tournament tournament, Pending<SignUpReply> call)
     {
-        if (call.Error?.Code != BackendErrorCode.NoConnection)
+        if (!IsLost(call))
             unanswered.Remove(tournament.Id);
     }
 }
