@@ -64,14 +64,10 @@ public sealed class TournamentEntries(TournamentClient client)
         while (BackendAccountSync.IsSyncing)
             yield return null;
         string attempt = Attempt(unansweredSignUps, tournament);
-        Pending<SignUpReply> request;
-        int sends = 0;
-        do
-        {
-            request = client.RequestSignUp(tournament.Id, attempt);
-            while (!request.IsDone)
-                yield return null;
-        } while (IsLost(request) && ++sends < Sends);
+        Pending<SignUpReply> request = null!;
+        var sending = Sent(() => client.RequestSignUp(tournament.Id, attempt), last => request = last);
+        while (sending.MoveNext())
+            yield return null;
         isSigningUp = false;
         Answered(unansweredSignUps, tournament, request);
         // The screens hear only that there is no reply: the reason is told here.
@@ -104,14 +100,10 @@ public sealed class TournamentEntries(TournamentClient client)
 
         isSigningOut = true;
         string attempt = Attempt(unansweredSignOuts, tournament);
-        Pending<SignUpReply> request;
-        int sends = 0;
-        do
-        {
-            request = client.RequestSignOut(tournament.Id, attempt);
-            while (!request.IsDone)
-                yield return null;
-        } while (IsLost(request) && ++sends < Sends);
+        Pending<SignUpReply> request = null!;
+        var sending = Sent(() => client.RequestSignOut(tournament.Id, attempt), last => request = last);
+        while (sending.MoveNext())
+            yield return null;
         isSigningOut = false;
         Answered(unansweredSignOuts, tournament, request);
         if (request.Error is { } error)
@@ -129,6 +121,22 @@ public sealed class TournamentEntries(TournamentClient client)
         if (!unanswered.TryGetValue(tournament.Id, out string? attempt))
             unanswered[tournament.Id] = attempt = Guid.NewGuid().ToString("N");
         return attempt;
+    }
+
+    /// <summary>A routine that sends the call, and sends it again while its answer is lost, up to a bound, then hands
+    /// on the last.</summary>
+    private static IEnumerator Sent(Func<Pending<SignUpReply>> send, Action<Pending<SignUpReply>> onDone)
+    {
+        var call = send();
+        for (int sends = 1; ; sends++)
+        {
+            while (!call.IsDone)
+                yield return null;
+            if (!IsLost(call) || sends == Sends)
+                break;
+            call = send();
+        }
+        onDone(call);
     }
 
     private static bool IsLost(Pending<SignUpReply> call) => call.Error?.Code == BackendErrorCode.NoConnection;
