@@ -180,11 +180,14 @@ public sealed class TournamentJourneys : IAsyncLifetime
         );
         // The hub's next answer carries the entry, and with it the way out.
         player.PacedUntil(() => screen.leaveButton.Object.Active, ServerSeconds, "leaving is offered");
+        // The balance comes in the sign-up's own answer, which may come later than the hub's, or be asked for again
+        // when it was lost.
+        player.PacedUntil(() => progression.CurrencyAmount != before, ServerSeconds, "the fee is taken");
         Assert.Equal(before - TournamentsIntegration.GetTournamentEntryFee(tournament), progression.CurrencyAmount);
 
         player.Choose("Leave").Until(() => Popup() is not null).Choose("Accept");
         player.Until<StateTournamentsList>();
-        player.Until(() => progression.CurrencyAmount == before, what: "the fee comes back");
+        player.PacedUntil(() => progression.CurrencyAmount == before, ServerSeconds, "the fee comes back");
         Assert.DoesNotContain(player.Problems, IsError);
     }
 

@@ -128,8 +128,8 @@ public sealed class SignUpTests : IAsyncLifetime
         Assert.Equal(1000 - TournamentFormats.EntryFee(cup.Info), progression.CurrencyAmount);
     }
 
-    /// <summary>An answer is lost after the service did what was asked: the retry is told Ok and the fee is paid, or
-    /// given back, once; a sign-up once more is refused and pays nothing.</summary>
+    /// <summary>Every answer is lost after the service did what was asked: the player's own retry is told Ok and the
+    /// fee is paid, or given back, once; a sign-up once more is refused and pays nothing.</summary>
     [Fact]
     public async Task ARetryAfterALostAnswerMovesTheFeeOnce()
     {
@@ -152,8 +152,9 @@ public sealed class SignUpTests : IAsyncLifetime
         var entries = new TournamentEntries(client);
 
         losing.Next = "tournaments/sign-up";
-        var (_, result) = await SignUp(entries, progression, cup);
-        Assert.Equal((SignupResult.Failure, 3 * fee, null), (result, progression.CurrencyAmount, losing.Next));
+        var (lost, result) = await SignUp(entries, progression, cup);
+        Assert.Equal((null, SignupResult.Failure), (lost, result));
+        losing.Next = null;
         (_, result) = await SignUp(entries, progression, cup);
         Assert.Equal((SignupResult.Success, 2 * fee), (result, progression.CurrencyAmount));
         var (reply, again) = await SignUp(entries, progression, cup);
@@ -163,7 +164,8 @@ public sealed class SignUpTests : IAsyncLifetime
         losing.Next = "tournaments/sign-out";
         SignUpReply? left = null;
         await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
-        Assert.Equal((null, 2 * fee), (left, progression.CurrencyAmount));
+        Assert.Null(left);
+        losing.Next = null;
         await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
         Assert.Equal((SignUpStatus.Ok, 3 * fee), (left!.ProcessStatus, progression.CurrencyAmount));
         await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
@@ -173,7 +175,7 @@ public sealed class SignUpTests : IAsyncLifetime
         );
     }
 
-    /// <summary>Lets the next call to a path reach the service and be answered, then drops the answer on the way
+    /// <summary>Lets the calls to a path reach the service and be answered, then drops the answers on the way
     /// back.</summary>
     private sealed class LosingAnswers() : DelegatingHandler(new SocketsHttpHandler())
     {
@@ -187,7 +189,6 @@ public sealed class SignUpTests : IAsyncLifetime
             var response = await base.SendAsync(request, cancellation);
             if (Next is null || !request.RequestUri!.AbsolutePath.EndsWith(Next, StringComparison.Ordinal))
                 return response;
-            Next = null;
             response.Dispose();
             throw new HttpRequestException("The connection was reset.");
         }
@@ -227,23 +228,9 @@ public sealed class SignUpTests : IAsyncLifetime
         using var stage = new RankedStage(new Uri(server.Urls.First()), minPlayersForRankedSearch: 0, held);
         var main = LocalAccountService.Main;
         main.Progression.CurrencyAmount = 0;
-        bool? loggedIn = null;
-        var login = BackendMobileAuthentication.Instance;
-        login.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
-        stage.Await(() => loggedIn is not null);
-        Assert.True(loggedIn);
-        var integration = TournamentsIntegration.Existing!;
-        var signIn = integration.Client.SignInWithTicket(main.AccountName, login.AuthToken!);
-        stage.Await(() => signIn.IsDone);
-        Assert.Null(signIn.Error);
-        var list = integration.Client.FetchTournamentList();
-        stage.Await(() => list.IsDone);
-        var cup = integration
-            .Client.KnownTournaments.Where(t => t.Info.Status == TournamentStatus.InvitationOpen)
-            .MinBy(t => t.Info.Time)!;
+        var (integration, cup) = LogInAndFindCup(stage);
         int fee = TournamentFormats.EntryFee(cup.Info);
         Assert.InRange(fee, 1, 5000);
-        stage.Await(() => !BackendAccountSync.IsSyncing);
 
         // Coins earned offline, which the sync that every login runs tells the service of; its answer is held back.
         main.Progression.CurrencyAmount = 5000;
@@ -262,6 +249,136 @@ public sealed class SignUpTests : IAsyncLifetime
             (SignupResult.Success, SignUpStatus.Ok, 5000 - fee),
             (outcome!.Value.Result, outcome.Value.Reply?.ProcessStatus, main.Progression.CurrencyAmount)
         );
+    }
+
+    /// <summary>An answer lost after the service moved the fee, or a call that reaches the service only after the game
+    /// gave up on it, as a busy one can: the wallet ends at the service's balance, and the login's sync that follows
+    /// has no coins to tell it of, where it once sent the fee back as coins earned offline.</summary>
+    [Theory]
+    [InlineData("sign-up", false)]
+    [InlineData("sign-up", true)]
+    [InlineData("sign-out", false)]
+    [InlineData("sign-out", true)]
+    public void AnEntryWhoseAnswerIsLostLeavesTheWalletAtTheServicesBalance(string call, bool late)
+    {
+        using var lost = new LostAnswer();
+        using var stage = new RankedStage(new Uri(server.Urls.First()), minPlayersForRankedSearch: 0, lost);
+        var main = LocalAccountService.Main;
+        main.Progression.CurrencyAmount = 0;
+        var (integration, cup) = LogInAndFindCup(stage);
+        int fee = TournamentFormats.EntryFee(cup.Info);
+        main.Progression.CurrencyAmount = 1000;
+        BackendAccountSync.Sync(main, SyncValues.All);
+        stage.Await(() => !BackendAccountSync.IsSyncing);
+        Assert.Equal(1000, Balance(integration));
+
+        SignUpReply? reply = null;
+        bool done = false;
+        void SignUp() =>
+            integration.SignupForTournament(main.Progression, cup, (answer, _) => (reply, done) = (answer, true));
+        if (call == "sign-out")
+        {
+            SignUp();
+            stage.Await(() => done);
+            Assert.Equal(SignUpStatus.Ok, reply?.ProcessStatus);
+            (reply, done) = (null, false);
+        }
+
+        lost.Lose("/" + call, late);
+        if (call == "sign-up")
+            SignUp();
+        else
+            integration.SignoutOfTournament(main.Progression, cup, answer => (reply, done) = (answer, true));
+        stage.Await(() => done);
+        lost.DeliverLate();
+
+        int held = Balance(integration);
+        Assert.Equal(call == "sign-up" ? 1000 - fee : 1000, held);
+        Assert.Equal((held, SignUpStatus.Ok), (main.Progression.CurrencyAmount, reply?.ProcessStatus));
+        BackendAccountSync.Sync(main, SyncValues.All);
+        stage.Await(() => !BackendAccountSync.IsSyncing);
+        Assert.Equal((held, held), (Balance(integration), main.Progression.CurrencyAmount));
+    }
+
+    /// <summary>Loses the answer to the next call to a path. The service does what was asked and the answer is
+    /// dropped; or, late, the call is dropped on its way, and reaches the service only when the test lets it.</summary>
+    private sealed class LostAnswer() : DelegatingHandler(new SocketsHttpHandler())
+    {
+        private volatile string? next;
+        private volatile bool isLate;
+        private HttpRequestMessage? held;
+
+        public void Lose(string path, bool late) => (isLate, next) = (late, path);
+
+        /// <summary>Lets the call held back reach the service at last, which does what it asks.</summary>
+        public void DeliverLate()
+        {
+            if (held is null)
+                return;
+            using var response = base.SendAsync(held, CancellationToken.None).GetAwaiter().GetResult();
+            Assert.True(response.IsSuccessStatusCode);
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            CancellationToken cancellation
+        )
+        {
+            if (next is not { } path || !request.RequestUri!.AbsolutePath.EndsWith(path, StringComparison.Ordinal))
+                return await base.SendAsync(request, cancellation);
+            next = null;
+            if (isLate)
+                held = await Copy(request);
+            else
+                (await base.SendAsync(request, cancellation)).Dispose();
+            throw new HttpRequestException("The connection was reset.");
+        }
+
+        // The game's own request is gone with the call it gave up.
+        private static async Task<HttpRequestMessage> Copy(HttpRequestMessage request)
+        {
+            var copy = new HttpRequestMessage(request.Method, request.RequestUri)
+            {
+                Content = new ByteArrayContent(await request.Content!.ReadAsByteArrayAsync()),
+            };
+            copy.Content.Headers.ContentType = request.Content.Headers.ContentType;
+            copy.Headers.Authorization = request.Headers.Authorization;
+            return copy;
+        }
+    }
+
+    /// <summary>Logs the main account in to the backend and the tournament service, as the game does, and finds the
+    /// cup that takes sign-ups first; the coin sync of the login has ended.</summary>
+    private static (TournamentsIntegration, Tournament) LogInAndFindCup(RankedStage stage)
+    {
+        var main = LocalAccountService.Main;
+        bool? loggedIn = null;
+        var login = BackendMobileAuthentication.Instance;
+        login.Login(main.AccountID, main.AccountName, null, null, ok => loggedIn = ok);
+        stage.Await(() => loggedIn is not null);
+        Assert.True(loggedIn);
+        var integration = TournamentsIntegration.Existing!;
+        var signIn = integration.Client.SignInWithTicket(main.AccountName, login.AuthToken!);
+        stage.Await(() => signIn.IsDone);
+        Assert.Null(signIn.Error);
+        var list = integration.Client.FetchTournamentList();
+        stage.Await(() => list.IsDone);
+        var cup = integration
+            .Client.KnownTournaments.Where(t => t.Info.Status == TournamentStatus.InvitationOpen)
+            .MinBy(t => t.Info.Time)!;
+        stage.Await(() => !BackendAccountSync.IsSyncing);
+        return (integration, cup);
+    }
+
+    /// <summary>What the service holds, asked of it directly.</summary>
+    private static int Balance(TournamentsIntegration integration)
+    {
+        var (inventory, error) = integration
+            .Client.Backend.SendAsync(ProgressApi.GetInventory, Empty.Value)
+            .GetAwaiter()
+            .GetResult();
+        Assert.Null(error);
+        return inventory!.Currencies.GetValueOrDefault(BackendAccountSync.CURRENCY_CODE);
     }
 
     /// <summary>The service holds the balance and charges the fee from it.</summary>

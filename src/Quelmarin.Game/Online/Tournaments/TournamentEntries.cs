@@ -22,7 +22,13 @@ public enum SignupResult
 /// </summary>
 public sealed class TournamentEntries(TournamentClient client)
 {
-    // A sign-up or sign-out whose answer never came may have been done: its retry says so, and is answered as it was.
+    // A sign-up or sign-out whose answer never came may have been done, fee and all, or may yet be, by a busy service
+    // that goes on with a call the game gave up on. The game cannot tell, so it asks again with the same attempt,
+    // which the service answers as it did, or does, the first, with the balance after it. Left unknown, the wallet
+    // would keep the coins from before, and the next login's sync would send the fee back as coins earned offline.
+    private const int Sends = 3;
+
+    // The attempt outlives the routine when no send was answered: the player's own retry says so.
     private readonly Dictionary<long, string> unansweredSignUps = [];
     private readonly Dictionary<long, string> unansweredSignOuts = [];
     private bool isSigningUp;
@@ -57,8 +63,10 @@ public sealed class TournamentEntries(TournamentClient client)
         // that the wallet shows.
         while (BackendAccountSync.IsSyncing)
             yield return null;
-        var request = client.RequestSignUp(tournament.Id, Attempt(unansweredSignUps, tournament));
-        while (!request.IsDone)
+        string attempt = Attempt(unansweredSignUps, tournament);
+        Pending<SignUpReply> request = null!;
+        var sending = Sent(() => client.RequestSignUp(tournament.Id, attempt), last => request = last);
+        while (sending.MoveNext())
             yield return null;
         isSigningUp = false;
         Answered(unansweredSignUps, tournament, request);
@@ -91,8 +99,10 @@ public sealed class TournamentEntries(TournamentClient client)
         }
 
         isSigningOut = true;
-        var request = client.RequestSignOut(tournament.Id, Attempt(unansweredSignOuts, tournament));
-        while (!request.IsDone)
+        string attempt = Attempt(unansweredSignOuts, tournament);
+        Pending<SignUpReply> request = null!;
+        var sending = Sent(() => client.RequestSignOut(tournament.Id, attempt), last => request = last);
+        while (sending.MoveNext())
             yield return null;
         isSigningOut = false;
         Answered(unansweredSignOuts, tournament, request);
@@ -113,9 +123,27 @@ public sealed class TournamentEntries(TournamentClient client)
         return attempt;
     }
 
+    /// <summary>A routine that sends the call, and sends it again while its answer is lost, up to a bound, then hands
+    /// on the last.</summary>
+    private static IEnumerator Sent(Func<Pending<SignUpReply>> send, Action<Pending<SignUpReply>> onDone)
+    {
+        var call = send();
+        for (int sends = 1; ; sends++)
+        {
+            while (!call.IsDone)
+                yield return null;
+            if (!IsLost(call) || sends == Sends)
+                break;
+            call = send();
+        }
+        onDone(call);
+    }
+
+    private static bool IsLost(Pending<SignUpReply> call) => call.Error?.Code == BackendErrorCode.NoConnection;
+
     private static void Answered(Dictionary<long, string> unanswered, Tournament tournament, Pending<SignUpReply> call)
     {
-        if (call.Error?.Code != BackendErrorCode.NoConnection)
+        if (!IsLost(call))
             unanswered.Remove(tournament.Id);
     }
 }
