@@ -89,7 +89,7 @@ public static class OwnProcess
     {
         // A journey's game takes a core, and some meet a real server in real time: a machine busy with other test
         // runs makes it wait its turn rather than slow the tests already playing against the clock.
-        using var slot = await Task.Run(Server.Tests.AgainstTheClock.Take, cancel);
+        using var slot = await Task.Run(() => Server.Tests.AgainstTheClock.Take(cancel), cancel);
         var folder = Directory.CreateTempSubdirectory("quelmarin-journey-");
         try
         {

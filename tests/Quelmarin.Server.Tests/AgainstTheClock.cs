@@ -12,7 +12,8 @@ namespace Quelmarin.Server.Tests;
 /// </summary>
 /// <remarks>
 /// A slot is a file locked for writing: the lock goes with the process, so one that is killed gives its slots back.
-/// The count lets one test run play as many at once as it would alone, and leaves a busy machine no more.
+/// There are half again as many slots as cores: a run alone asks for a few more at once and waits a little, and a
+/// busy machine plays no more than that however many runs share it.
 /// </remarks>
 public static class AgainstTheClock
 {
@@ -20,10 +21,18 @@ public static class AgainstTheClock
 
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "quelmarin-against-the-clock");
 
+    // What opening a file whose lock is held elsewhere fails with.
+    private const int EWOULDBLOCK = 11;
+
+    // Longer than any test waits behind the others of several runs: past it, something holds its slots and never
+    // lets go, and the test says so rather than wait in silence.
+    private static readonly TimeSpan MostWaited = TimeSpan.FromMinutes(30);
+
     /// <summary>Waits for a free slot, and holds it until disposed.</summary>
-    public static IDisposable Take()
+    public static IDisposable Take(CancellationToken cancel)
     {
         Directory.CreateDirectory(Folder);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         for (int tries = 0; ; tries++)
         {
             // Each begins its look at a slot of its own choosing, so that the waiters do not all crowd the first.
@@ -35,9 +44,13 @@ public static class AgainstTheClock
                 {
                     return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 }
-                catch (IOException) { }
+                // Taken: its holder has it locked.
+                catch (IOException taken) when (taken.HResult == EWOULDBLOCK) { }
             }
-            Thread.Sleep(Math.Min(250, 20 * (tries + 1)));
+            if (waited.Elapsed > MostWaited)
+                throw new TimeoutException($"No slot of {Folder} came free in {MostWaited.TotalMinutes} minutes.");
+            cancel.WaitHandle.WaitOne(Math.Min(250, 20 * (tries + 1)));
+            cancel.ThrowIfCancellationRequested();
         }
     }
 }
@@ -48,7 +61,8 @@ public sealed class AgainstTheClockAttribute : BeforeAfterTestAttribute
 {
     private readonly ConcurrentDictionary<IXunitTest, IDisposable> held = new();
 
-    public override void Before(MethodInfo methodUnderTest, IXunitTest test) => held[test] = AgainstTheClock.Take();
+    public override void Before(MethodInfo methodUnderTest, IXunitTest test) =>
+        held[test] = AgainstTheClock.Take(TestContext.Current.CancellationToken);
 
     public override void After(MethodInfo methodUnderTest, IXunitTest test)
     {

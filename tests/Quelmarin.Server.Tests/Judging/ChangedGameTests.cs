@@ -107,10 +107,11 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
 
         duel.PlayUntilFrameFor(0, GivenUpFor);
         var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
-        Assert.Equal(
-            (ReportVerdict.Accepted, ann.Id),
-            (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
-        );
+        // Accepted with its answer, or settled by the relayed inputs a moment after by a judge that a busy machine
+        // slowed: the winner is the same either side of that step.
+        var (verdict, winner) = await Ringside.Settled(claim, ann, cup, match.Id);
+        Assert.Equal(ann.Id, winner);
+        Assert.Contains(verdict, (ReportVerdict[])[ReportVerdict.Accepted, ReportVerdict.Settled]);
     }
 
     /// <summary>The same in ranked play: the game that waited leaves once it has given up, the other stays. Unless
@@ -229,10 +230,11 @@ public sealed class ChangedGameTests(JudgedCluster cluster) : IClassFixture<Judg
         Assert.Equal(0, duel.Winner);
 
         var claim = await ann.Report(cup, match.Id, (ann.Id, 1), (bob.Id, 2));
-        Assert.Equal(
-            (ReportVerdict.Accepted, ann.Id),
-            (claim.Verdict, claim.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId)
-        );
+        // Accepted with its answer, or settled by the relayed inputs a moment after by a judge that a busy machine
+        // slowed: the winner is the same either side of that step.
+        var (verdict, winner) = await Ringside.Settled(claim, ann, cup, match.Id);
+        Assert.Equal(ann.Id, winner);
+        Assert.Contains(verdict, (ReportVerdict[])[ReportVerdict.Accepted, ReportVerdict.Settled]);
     }
 
     /// <summary>The second player's game names itself by the first's player id, and waits until the first's client

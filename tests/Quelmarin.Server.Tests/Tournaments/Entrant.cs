@@ -11,6 +11,7 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
     private static readonly RoomOptions MatchRoom = new(2, IsVisible: false);
 
     private RoomClient? rooms;
+    private string? lastDrop;
 
     public User User => user;
 
@@ -78,6 +79,7 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
         if (rooms is not null)
             return;
         rooms = new RoomClient(user.Client);
+        rooms.Disconnected += cause => lastDrop = cause;
         // A try can fail, on a busy machine or against a server that has only just come back: the game tries again,
         // and so does this.
         await Pump(
@@ -148,7 +150,10 @@ internal sealed class Entrant(User user, SignedInUser signedIn) : IDisposable
         var giveUp = DateTime.UtcNow.AddSeconds(30);
         while (!await condition())
         {
-            Assert.True(DateTime.UtcNow < giveUp, $"{Nick} was never {what}.");
+            Assert.True(
+                DateTime.UtcNow < giveUp,
+                $"{Nick} was never {what}{(lastDrop is null ? "" : $"; the rooms last dropped it: {lastDrop}")}."
+            );
             rooms?.Update();
             await Task.Delay(2);
         }

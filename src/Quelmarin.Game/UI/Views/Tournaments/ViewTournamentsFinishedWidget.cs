@@ -78,7 +78,7 @@ public sealed class ViewTournamentsFinishedWidget : View
     }
 
     /// <summary>The entries whose middles lie in the viewport, which the pad and the wheel slide sideways.</summary>
-    public IEnumerable<bool> InView
+    private IEnumerable<bool> InView
     {
         get
         {
