@@ -25,6 +25,9 @@ public sealed class MatchScreens(
     /// <summary>How long a given-up match takes to fade out before its result.</summary>
     public const float QuitFadeSeconds = 0.5f;
 
+    /// <summary>A ranked match: after this game's lost link, the server decides it, not this game's own loss.</summary>
+    public bool IsJudgedByTheServer { get; init; }
+
     private bool isLeaving;
     private bool isHandingOver;
     private bool isFadingForResult;

@@ -18,11 +18,12 @@ public sealed partial class GrownLayout : IAsyncLifetime
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(2);
 
     /// <summary>After the processes were started: the first is soon enough to wait for on a quiet machine, and one
-    /// every half minute after it for twenty minutes. A test starts when the others beside it leave it room, and
-    /// whenever that is, the next cup is soon.</summary>
+    /// every half minute after it for an hour. A test starts when the others beside it leave it room, and when the
+    /// machine's other test runs leave it a slot against the clock, which can take most of twenty minutes; whenever
+    /// that is, the next cup is soon.</summary>
     private static readonly TimeSpan[] CupsAfter =
     [
-        .. Enumerable.Range(0, 40).Select(index => TimeSpan.FromSeconds(20 + 30 * index)),
+        .. Enumerable.Range(0, 120).Select(index => TimeSpan.FromSeconds(20 + 30 * index)),
     ];
 
     /// <summary>How long before its start each cup stops taking entries.</summary>

@@ -105,9 +105,15 @@ public abstract class OnlinePreGameState : BaseState
 
         menuSceneRoot.SetBackgroundEnabled(false);
         ApplicationRunner.current?.SetActiveGameSession(match);
-        var screens = new MatchScreens(match, menuSceneRoot, matchmakingRoom.Players, _ => match.ReportResult());
+        var screens = new MatchScreens(match, menuSceneRoot, matchmakingRoom.Players, _ => match.ReportResult())
+        {
+            IsJudgedByTheServer = IsJudgedByTheServer,
+        };
         ChangeState(new StateGamePlay(screens));
     }
+
+    /// <summary>Whether the server judges the match from the relayed inputs, and so decides it after a lost link.</summary>
+    protected virtual bool IsJudgedByTheServer => false;
 
     /// <summary>What the state does first, before the names go up.</summary>
     protected virtual void OnBegin() { }

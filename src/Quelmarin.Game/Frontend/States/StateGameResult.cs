@@ -1,6 +1,7 @@
 using System.Collections;
 using Quelmarin.Game.Accounts.Menus;
 using Quelmarin.Game.Frontend.Matches;
+using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend.Uploads;
 using Quelmarin.Game.Online.Matchmaking;
 using Quelmarin.Game.Profile.Stage;
@@ -69,20 +70,11 @@ public sealed class StateGameResult : BaseState
         menuSceneRoot.Show(view);
         wrapper.ReportResult();
         var result = wrapper.LastReading;
-        foreach (var team in (ReadOnlySpan<int>)[0, 1])
-        {
-            var player = wrapper.Players.FirstOrDefault(each => (each.ForcedTeam == 0 ? 0 : 1) == team);
-            var points = team == 0 ? result.Points.Team0 : result.Points.Team1;
-            view.SetTeam(
-                team,
-                player?.AccountName ?? "",
-                player?.Account.Progression.Rank ?? 0,
-                points,
-                result.Winner == team,
-                player?.CharacterTemplate.GetFlag()?.Icon
-            );
-        }
-        if (result.Winner is { } winner)
+        bool isLeftToServer =
+            wrapper.Match is OnlineMatch { ResultStatus: var ended }
+            && StateTournamentMatchResult.IsLeftToServer(ended, wrapper.IsQuitting);
+        ShowSides(view, result, wrapper.Players, isLeftToServer, wrapper.IsJudgedByTheServer);
+        if (!isLeftToServer && result.Winner is { } winner)
         {
             Log.Info($"Winning team: {winner}");
             view.PlayWinSound(winner);
@@ -107,6 +99,33 @@ public sealed class StateGameResult : BaseState
         rematchDelay = menuSceneRoot.StartRoutine(EnableRematch());
         ShowFighters();
         ListenToRoom(true);
+    }
+
+    /// <summary>
+    /// Both sides' names, ranks and points. After this game lost its link, the loss it counted for itself is no
+    /// verdict: the points stand as played, nobody is marked, and a match that the server judges says who decides it.
+    /// </summary>
+    public static void ShowSides(
+        ViewGameResult view,
+        MatchReading result,
+        IReadOnlyList<RoomPlayer> players,
+        bool isLeftToServer,
+        bool isJudgedByTheServer
+    )
+    {
+        foreach (var team in (ReadOnlySpan<int>)[0, 1])
+        {
+            var player = players.FirstOrDefault(each => (each.ForcedTeam == 0 ? 0 : 1) == team);
+            view.SetTeam(
+                team,
+                player?.AccountName ?? "",
+                player?.Account.Progression.Rank ?? 0,
+                team == 0 ? result.Points.Team0 : result.Points.Team1,
+                isLeftToServer ? null : result.Winner == team,
+                player?.CharacterTemplate.GetFlag()?.Icon
+            );
+        }
+        view.ShowStanding(isLeftToServer && isJudgedByTheServer ? "tournaments.result.serverdecides" : null);
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed class StateOnlinePreGameMenu(
     private int rankedMatchWonCurrency;
     private int rankedMatchLossCurrency;
 
+    protected override bool IsJudgedByTheServer => true;
+
     protected override void OnBegin() => LoadRemoteSettings();
 
     /// <summary>Asks the title settings for the currency of a ranked win and loss; what does not come stays 0.</summary>

@@ -113,7 +113,7 @@ public sealed partial class ViewGameResult : View
             Ui.Prompts()
         );
 
-    public void SetTeam(int team, string name, int rank, int points, bool won, Sprite? flag)
+    public void SetTeam(int team, string name, int rank, int points, bool? won, Sprite? flag)
     {
         if (team == 0)
         {
