@@ -101,6 +101,18 @@ public sealed class RankedMatchResultTests : IDisposable
         Assert.Equal((localCurrency, opponentCurrency), (local.Currency, opponent.Currency));
     }
 
+    [Fact]
+    public void ARematchThatLosesItsLinkShowsNothingOfWhatTheMatchBeforeItPaid()
+    {
+        var (local, opponent) = (Player("me", 1000, wins: true), Player("them", 1000, wins: false));
+        RankedMatchResult.Apply([local, opponent], MatchResultStatus.ResolveWinner, null, "me", Rewards, Gain);
+        Assert.NotEqual(0, local.Currency);
+
+        RankedMatchResult.Apply([local, opponent], MatchResultStatus.Disconnect, null, "me", Rewards, Gain);
+
+        Assert.Equal((0, 0), (local.Currency, opponent.Currency));
+    }
+
     private static (float Experience, int Coins) Held(IPlayerAccount account) =>
         (account.Progression.Experience, account.Progression.CurrencyAmount);
 

@@ -26,6 +26,8 @@ public sealed class RankedResultScreenTests
             { "between friends, our link lost", MatchResultStatus.Disconnect, false, false, null, null },
             { "ranked, played out", MatchResultStatus.ResolveWinner, false, true, true, null },
             { "ranked, a quit while leading", MatchResultStatus.Disconnect, true, true, false, null },
+            { "ranked, the opponent quit", MatchResultStatus.AutoWin, false, true, true, null },
+            { "ranked, our quit", MatchResultStatus.AutoLoose, true, true, false, null },
         };
 
     [Theory]
@@ -46,7 +48,11 @@ public sealed class RankedResultScreenTests
         view.SetWinner(1, 2, 1, 0, 0);
         view.ShowStanding("tournaments.matchdecided");
         // The game's own reading: a lost link or a quit counts as our loss.
-        var reading = new MatchReading { Points = (57, 0), Winner = ended == MatchResultStatus.ResolveWinner ? 0 : 1 };
+        var reading = new MatchReading
+        {
+            Points = (57, 0),
+            Winner = ended is MatchResultStatus.ResolveWinner or MatchResultStatus.AutoWin ? 0 : 1,
+        };
 
         StateGameResult.ShowSides(
             view,

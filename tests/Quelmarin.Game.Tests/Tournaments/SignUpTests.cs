@@ -153,7 +153,7 @@ public sealed class SignUpTests : IAsyncLifetime
 
         losing.Next = "tournaments/sign-up";
         var (lost, result) = await SignUp(entries, progression, cup);
-        Assert.Equal((null, SignupResult.Failure), (lost, result));
+        Assert.Equal((null, SignupResult.Failure, 3 * fee), (lost, result, progression.CurrencyAmount));
         losing.Next = null;
         (_, result) = await SignUp(entries, progression, cup);
         Assert.Equal((SignupResult.Success, 2 * fee), (result, progression.CurrencyAmount));
@@ -164,7 +164,7 @@ public sealed class SignUpTests : IAsyncLifetime
         losing.Next = "tournaments/sign-out";
         SignUpReply? left = null;
         await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
-        Assert.Null(left);
+        Assert.Equal((null, 2 * fee), (left, progression.CurrencyAmount));
         losing.Next = null;
         await Run(entries.SignoutOfTournament(progression, cup, done => left = done));
         Assert.Equal((SignUpStatus.Ok, 3 * fee), (left!.ProcessStatus, progression.CurrencyAmount));

@@ -46,13 +46,7 @@ public sealed class StateOnlinePreGameMenu(
 
     protected override void OnGameResult(IGameSession session, MatchResultStatus status, MatchStats? matchStats)
     {
-        var analytics = BackendAnalyticsIntegration.Existing;
-        if (status == MatchResultStatus.Disconnect)
-        {
-            analytics?.WritePlayerDisconnectOnlineRankedMatch(session.MatchData);
-            return;
-        }
-
+        // A lost link counts nothing, but clears what a rematch's players were paid by the match before.
         RankedMatchResult.Apply(
             session.Players,
             status,
@@ -61,8 +55,12 @@ public sealed class StateOnlinePreGameMenu(
             new RankedRewards(rankedMatchWonCurrency, rankedMatchLossCurrency),
             experienceGain
         );
+        var analytics = BackendAnalyticsIntegration.Existing;
         switch (status)
         {
+            case MatchResultStatus.Disconnect:
+                analytics?.WritePlayerDisconnectOnlineRankedMatch(session.MatchData);
+                break;
             case MatchResultStatus.ResolveWinner:
                 analytics?.WritePlayerFinishedOnlineRankedMatch(session.MatchData);
                 break;

@@ -30,6 +30,9 @@ public static class RankedMatchResult
         ExperienceGain experienceGain
     )
     {
+        // A rematch plays the same players again: what the last match paid them is not this one's.
+        foreach (var player in players)
+            player.Currency = 0;
         if (status == MatchResultStatus.Disconnect)
             return false;
 
