@@ -56,8 +56,18 @@ public class HeadlessHost : EngineHost
     protected override void OnStopped()
     {
         Log.Written -= Record;
-        if (_ownsDataFolder)
+        if (!_ownsDataFolder)
+            return;
+        try
+        {
             Directory.Delete(DataFolder, recursive: true);
+        }
+        // A writer of the game's that is still finishing (a replay, a save) can put a file in the folder while it
+        // goes: what stays behind is only a temporary folder, and no reason to fail what ran in it.
+        catch (IOException failure)
+        {
+            Log.Warning($"The host's data folder {DataFolder} was left behind: {failure.Message}");
+        }
     }
 
     private static HostOptions WithDefaults(HostOptions options) =>
