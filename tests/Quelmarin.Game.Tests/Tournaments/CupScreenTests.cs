@@ -18,6 +18,15 @@ namespace Quelmarin.Game.Tests.Tournaments;
 /// <summary>What the cup screens show of the wallet, the clock and a match's standing, as a player sees them.</summary>
 public sealed class CupScreenTests
 {
+    /// <summary>The main account, signed in, with so many coins in its wallet.</summary>
+    private static PlayerAccountBase SignedInWith(int coins)
+    {
+        TestProgressionSettings.Ensure();
+        var entrant = Entrants.SignIn();
+        entrant.Progression.CurrencyAmount = coins;
+        return entrant;
+    }
+
     // Nothing answers there, so the hub is told what the service would have said.
     private readonly TournamentClient client = new(new BackendClient(new Uri("http://127.0.0.1:9"), _ => { }));
 
@@ -25,9 +34,7 @@ public sealed class CupScreenTests
     public void TheResultsWalletShowsTheBalanceTheServiceChargedTheFeeFrom()
     {
         using var studio = new ViewStudio();
-        TestProgressionSettings.Ensure();
-        var entrant = Entrants.SignIn();
-        entrant.Progression.CurrencyAmount = 720;
+        var entrant = SignedInWith(720);
         var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
         studio.Step();
         var manager = root.Object.Require<AccountMenuStateManager>();
@@ -56,9 +63,7 @@ public sealed class CupScreenTests
     public void TheWalletTakesTheBalanceTheServicePaidTheTournamentsPrizeInto()
     {
         using var studio = new ViewStudio();
-        TestProgressionSettings.Ensure();
-        var entrant = Entrants.SignIn();
-        entrant.Progression.CurrencyAmount = 440;
+        var entrant = SignedInWith(440);
         LocalAccountService.Instance.LocalAccounts.Add(entrant);
         studio.Step();
         var answers = new InventoryAnswers(964);

@@ -82,7 +82,7 @@ public sealed class CutMatchTests
                 "a+" or "b+" => OverdueOf(match),
                 _ => LossOf(match, me, int.Parse(report[2..].Split('-')[0]), int.Parse(report[2..].Split('-')[1])),
             };
-            Reports.Judge(match, me, sent, Now, needsWinner: true, Undecided());
+            Judged(match, me, sent);
         }
         Assert.Equal((winner, how), (match.WinnerUserId, match.DecidedBy));
         Assert.Equal(winner is not null, !match.IsOpen);
@@ -96,14 +96,8 @@ public sealed class CutMatchTests
     public void TheLeadersWordAfterTheTrailerConcededTheCutConfirmsIt()
     {
         var match = Match(cut: true);
-        Assert.Equal(
-            ReportVerdict.Accepted,
-            Reports.Judge(match, A, LossOf(match, A, 0, 33), Now, needsWinner: true, Undecided())
-        );
-        Assert.Equal(
-            ReportVerdict.Confirmed,
-            Reports.Judge(match, B, LossOf(match, B, 0, 35), Now, needsWinner: true, Undecided())
-        );
+        Assert.Equal(ReportVerdict.Accepted, Judged(match, A, LossOf(match, A, 0, 33)));
+        Assert.Equal(ReportVerdict.Confirmed, Judged(match, B, LossOf(match, B, 0, 35)));
         Assert.Equal((B, 0, 33, A), (match.WinnerUserId, match.PointsA, match.PointsB, match.ReportedBy));
     }
 
@@ -111,8 +105,8 @@ public sealed class CutMatchTests
     public void WordsThatDifferByAPointKeepEachSidesLowerCount()
     {
         var match = Match(cut: true);
-        Reports.Judge(match, A, LossOf(match, A, 85, 2), Now, needsWinner: true, Undecided());
-        Reports.Judge(match, B, LossOf(match, B, 84, 3), Now, needsWinner: true, Undecided());
+        Judged(match, A, LossOf(match, A, 85, 2));
+        Judged(match, B, LossOf(match, B, 84, 3));
         Assert.Equal((A, 84, 2), (match.WinnerUserId, match.PointsA, match.PointsB));
     }
 
@@ -156,7 +150,7 @@ public sealed class CutMatchTests
                 me == B && points[1] > points[0]
                     ? WinOf(match, me, points[0], points[1])
                     : LossOf(match, me, points[0], points[1]);
-            Reports.Judge(match, me, sent, Now, needsWinner: true, Undecided());
+            Judged(match, me, sent);
         }
         var evidence = pointsA is { } a
             ? Undecided() with
@@ -185,7 +179,7 @@ public sealed class CutMatchTests
     {
         var match = Match(cut: true);
         (match.ClaimedBy, match.ClaimedWinner, match.ClaimedWhileOtherIn) = (A, A, true);
-        Reports.Judge(match, B, LossOf(match, B, 0, 70), Now, needsWinner: true, Undecided());
+        Judged(match, B, LossOf(match, B, 0, 70));
         Assert.True(match.IsOpen);
         Assert.True(match.IsContested);
     }
@@ -195,8 +189,8 @@ public sealed class CutMatchTests
     {
         var match = Match(cut: true);
         (match.ClaimedBy, match.ClaimedWinner, match.ClaimedWhileOtherIn) = (A, A, true);
-        Reports.Judge(match, B, ClaimOf(match, B), Now, needsWinner: true, Undecided());
-        Reports.Judge(match, B, OverdueOf(match), Now, needsWinner: true, Undecided());
+        Judged(match, B, ClaimOf(match, B));
+        Judged(match, B, OverdueOf(match));
         Assert.Equal(
             (true, null, null, null),
             (match.IsOpen, match.IsContested, match.WordOfBPointsA, match.WordOfBPointsB)
@@ -207,10 +201,7 @@ public sealed class CutMatchTests
     public void AMatchNobodyCutIsStillConcededByALoss()
     {
         var match = Match(cut: false);
-        Assert.Equal(
-            ReportVerdict.Accepted,
-            Reports.Judge(match, A, LossOf(match, A, 85, 0), Now, needsWinner: true, Undecided())
-        );
+        Assert.Equal(ReportVerdict.Accepted, Judged(match, A, LossOf(match, A, 85, 0)));
         Assert.Equal((B, "conceding"), (match.WinnerUserId, match.DecidedBy));
     }
 
@@ -258,7 +249,7 @@ public sealed class CutMatchTests
     public void AReplayThatEndsLateWithACutSettlesTheMatchAConcessionClosed(bool cut, int pointsA, int pointsB)
     {
         var match = Match(cut);
-        Reports.Judge(match, A, LossOf(match, A, pointsA, pointsB), Now, needsWinner: true, Undecided());
+        Judged(match, A, LossOf(match, A, pointsA, pointsB));
         Assert.Equal(B, match.WinnerUserId);
         Assert.True(Reports.Settle(match, A, Undecided() with { Cut = new CutPoints(85, 0) }, Now));
         Assert.Equal(A, match.WinnerUserId);
@@ -273,11 +264,11 @@ public sealed class CutMatchTests
     public void AMatchPlayedAgainAfterTheCutIsJudgedAsAnyOther(bool bothReady, long? winner)
     {
         var match = Match(cut: true);
-        Reports.Judge(match, B, LossOf(match, B, 0, 85), Now, needsWinner: true, Undecided());
+        Judged(match, B, LossOf(match, B, 0, 85));
         (match.ReadyA, match.ReadyB) = (bothReady, true);
         TournamentService.Begin(match, [A, B]);
         // Where the cut still holds, these are two words that each name their own side ahead.
-        Reports.Judge(match, A, LossOf(match, A, 40, 0), Now, needsWinner: true, Undecided());
+        Judged(match, A, LossOf(match, A, 40, 0));
         Assert.Equal(winner, match.WinnerUserId);
         Assert.Equal(winner is null ? null : "conceding", match.DecidedBy);
     }
@@ -296,6 +287,10 @@ public sealed class CutMatchTests
             HasGame = true,
             CutAt = cut ? Now.AddSeconds(-20) : null,
         };
+
+    /// <summary>The server's verdict on the report, with relayed inputs that decide nothing.</summary>
+    private static ReportVerdict Judged(MatchRow match, long by, GameReport report) =>
+        Reports.Judge(match, by, report, Now, needsWinner: true, Undecided());
 
     private static Evidence Undecided() =>
         new(null, 0, 0, (int)(Timing.ShortestGame.TotalSeconds * Timing.FramesPerSecond) * 3);
