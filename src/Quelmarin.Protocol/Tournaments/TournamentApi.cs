@@ -86,18 +86,24 @@ public sealed record CheckIn(long TournamentId, long MatchId, bool InRoom, bool 
 
 public sealed record NewGameSession(long TournamentId, long MatchId, IReadOnlyList<long> Users);
 
-/// <summary>The one game of a match, with each user's team; the reporter fills in the places.</summary>
-public sealed record GameSession(long TournamentId, long MatchId, IReadOnlyList<SessionUser> Users);
+/// <summary>The one game of a match, with each user's team; the reporter fills in the places. <paramref name="Fight"/>
+/// counts the times the match was fought again after the server cut it, so that a report of an earlier fight is not
+/// taken for one of the fight being played now.</summary>
+public sealed record GameSession(long TournamentId, long MatchId, IReadOnlyList<SessionUser> Users, int Fight = 0);
 
 public sealed record SessionUser(long UserId, int TeamId, int Place = 0);
 
-/// <summary>A finished game as one of its players saw it. Statistic 1 carries each user's points.</summary>
+/// <summary>A finished game as one of its players saw it. Statistic 1 carries each user's points.
+/// <paramref name="Ending"/> says whether the game saw its match decided or lost its link first, and
+/// <paramref name="Fight"/> is the session's own: both are absent from what older games send.</summary>
 public sealed record GameReport(
     long TournamentId,
     long MatchId,
     DateTime PlayDate,
     double PlayTime,
-    IReadOnlyList<ReportedUser> Users
+    IReadOnlyList<ReportedUser> Users,
+    GameEnding Ending = GameEnding.Unknown,
+    int? Fight = null
 )
 {
     /// <summary>The same report with one more statistic for one of its users; a user it lacks gains nothing.</summary>
@@ -119,6 +125,20 @@ public sealed record GameReport(
                 ),
             ],
         };
+}
+
+/// <summary>How the game that reports saw its match end.</summary>
+public enum GameEnding
+{
+    /// <summary>Not said: an older game's report, or a claim made without playing.</summary>
+    Unknown,
+
+    /// <summary>The game saw the match decided: a knockout, the points at time, or a quit.</summary>
+    Decided,
+
+    /// <summary>The link dropped before the match was decided; the game reports its own player beaten, and only its
+    /// points say anything.</summary>
+    LinkLost,
 }
 
 public sealed record ReportedUser(long UserId, int Place, IReadOnlyDictionary<int, int>? Stats = null);
