@@ -11,7 +11,7 @@ public sealed class TournamentClient(BackendClient backend)
 {
     private readonly Dictionary<long, Tournament> known = [];
     private readonly List<GameReport> unsent = [];
-    private readonly List<Action> held = [];
+    private readonly List<HeldCall> held = [];
     private bool isResending;
     private TimeSpan clockOffset;
 
@@ -197,15 +197,17 @@ public sealed class TournamentClient(BackendClient backend)
             Go();
         else
         {
-            held.Add(Go);
+            held.Add(new HeldCall(Go, pending.Fail));
             ResendUnsent();
         }
         return pending;
     }
 
     /// <summary>Sends the kept reports one by one, then the calls held behind them. A report that the service
-    /// refuses will never land and is dropped; while the service is still out of reach the held calls go on
-    /// without waiting, and the rest stays kept for the next call.</summary>
+    /// refuses will never land and is dropped. While the service is still out of reach the held calls fail at once as
+    /// it would fail them, never reaching it: the service may come up while that answer is on its way, and a call
+    /// sent then would land before the report it was held behind (a session or a check-in of a match fought again,
+    /// judged before the word of the fight the server cut). The report stays kept for the next call.</summary>
     private void ResendUnsent()
     {
         if (isResending)
@@ -236,7 +238,7 @@ public sealed class TournamentClient(BackendClient backend)
                     ResendUnsent();
                     return;
                 }
-                ReleaseHeld();
+                FailHeld(error);
             }
         );
     }
@@ -245,6 +247,16 @@ public sealed class TournamentClient(BackendClient backend)
     {
         var calls = held.ToList();
         held.Clear();
-        calls.ForEach(call => call());
+        calls.ForEach(call => call.Go());
     }
+
+    private void FailHeld(BackendError error)
+    {
+        var calls = held.ToList();
+        held.Clear();
+        calls.ForEach(call => call.Fail(error));
+    }
+
+    /// <summary>A call waiting behind the kept reports: sent once they are through, or failed with their failure.</summary>
+    private sealed record HeldCall(Action Go, Action<BackendError> Fail);
 }

@@ -19,19 +19,71 @@ public sealed class MatchEndTests
 {
     private const long Me = 70;
 
-    public static TheoryData<string, bool, EndStatus, MatchResultStatus, int> LostLinks =>
+    /// <summary>Who sent a quit that the other machine never confirmed before the link went: nobody, we, the other.</summary>
+    public enum Quitter
+    {
+        None,
+        Me,
+        Other,
+    }
+
+    public static TheoryData<string, bool, EndStatus, Quitter, MatchResultStatus, int, GameEnding> LostLinks =>
         new()
         {
-            { "our link lost after we won", true, EndStatus.Disconnect, MatchResultStatus.ResolveWinner, 1 },
+            {
+                "our link lost after we won",
+                true,
+                EndStatus.Disconnect,
+                Quitter.None,
+                MatchResultStatus.ResolveWinner,
+                1,
+                GameEnding.Decided
+            },
             {
                 "the opponent gone after we won",
                 true,
                 EndStatus.OpponentDisconnect,
+                Quitter.None,
                 MatchResultStatus.ResolveWinner,
-                1
+                1,
+                GameEnding.Decided
             },
-            { "our link lost mid-match", false, EndStatus.Disconnect, MatchResultStatus.AutoLoose, 2 },
-            { "the opponent gone mid-match", false, EndStatus.OpponentDisconnect, MatchResultStatus.AutoWin, 1 },
+            {
+                "our link lost mid-match",
+                false,
+                EndStatus.Disconnect,
+                Quitter.None,
+                MatchResultStatus.AutoLoose,
+                2,
+                GameEnding.LinkLost
+            },
+            {
+                "the opponent gone mid-match",
+                false,
+                EndStatus.OpponentDisconnect,
+                Quitter.None,
+                MatchResultStatus.AutoWin,
+                1,
+                GameEnding.LinkLost
+            },
+            {
+                "the opponent quit, then its link went",
+                false,
+                EndStatus.OpponentDisconnect,
+                Quitter.Other,
+                MatchResultStatus.AutoWin,
+                1,
+                GameEnding.Decided
+            },
+            {
+                "we quit, then our link went",
+                false,
+                EndStatus.Disconnect,
+                Quitter.Me,
+                MatchResultStatus.AutoLoose,
+                2,
+                GameEnding.Decided
+            },
         };
 
     [Theory]
@@ -40,8 +92,10 @@ public sealed class MatchEndTests
         string what,
         bool isDecided,
         EndStatus lost,
+        Quitter quitter,
         MatchResultStatus reported,
-        int myPlace
+        int myPlace,
+        GameEnding ending
     )
     {
         // We lead 5 to 2; a decided match has already placed both players by it.
@@ -52,7 +106,13 @@ public sealed class MatchEndTests
         ];
 
         // The online game's end on the lost link, then the result as the match reads it.
-        var outcome = OnlineGame.UnscheduledOutcome(isDecided, lost, quitter: null);
+        var quit = quitter switch
+        {
+            Quitter.Me => players[0],
+            Quitter.Other => players[1],
+            _ => null,
+        };
+        var outcome = OnlineGame.UnscheduledOutcome(isDecided, lost, quit);
         Assert.Equal(isDecided, outcome.LocalWins is null);
         if (outcome is (_, true))
             MatchUtils.ResolveAutoWin(players, null);
@@ -67,6 +127,7 @@ public sealed class MatchEndTests
         );
 
         Assert.True(reported == status, what);
+        Assert.True(ending == report.Ending, $"{what}: {report.Ending}");
         Assert.Equal(myPlace, report.Users.Single(user => user.UserId == Me).Place);
         Assert.Equal(3 - myPlace, report.Users.Single(user => user.UserId != Me).Place);
     }
@@ -84,6 +145,16 @@ public sealed class MatchEndTests
         );
         Assert.Equal(MatchResultStatus.AutoLoose, status);
         Assert.Equal(2, report.Users.Single(user => user.UserId == Me).Place);
+        // Our own quit decides the match, even when it came as the link went.
+        Assert.Equal(GameEnding.Decided, report.Ending);
+        var onLostLink = TournamentUIWrapper.FillReport(
+            MatchResultStatus.Disconnect,
+            isQuitting: true,
+            Session,
+            players,
+            _ => 0
+        );
+        Assert.Equal(GameEnding.Decided, onLostLink.Report.Ending);
     }
 
     [Theory]

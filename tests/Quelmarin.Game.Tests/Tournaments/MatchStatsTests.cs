@@ -30,6 +30,39 @@ public sealed class MatchStatsTests
         Assert.Equal([(2, 2), (1, 5)], Places(TournamentMatchStats.SetMatchFinishedStats(Session, players)));
     }
 
+    /// <summary>A knockout ends the match whatever the points, so its winner may trail on them: only the report's
+    /// saying the match was decided keeps the server from reading it by its points as a concession.</summary>
+    [Fact]
+    public void AKnockoutWonFromBehindIsReportedDecidedWithTheWinnerFirst()
+    {
+        var players = new[] { Player(70, true, 0, new(1, 8, true)), Player(80, false, 1, new(2, 14, false)) };
+        var report = TournamentMatchStats.SetMatchFinishedStats(Session, players);
+        Assert.Equal([(1, 8), (2, 14)], Places(report));
+        Assert.Equal(GameEnding.Decided, report.Ending);
+
+        // A player the match has no result for leaves the game nothing to say of how it ended.
+        players[1].Result = null;
+        Assert.Equal(GameEnding.Unknown, TournamentMatchStats.SetMatchFinishedStats(Session, players).Ending);
+    }
+
+    /// <summary>Every report names the fight it was played in, the claims too, so that the server can tell the word of
+    /// a fight it cut from one of the fight it began again.</summary>
+    [Fact]
+    public void EveryReportCarriesTheFightOfItsSession()
+    {
+        var session = Session with { Fight = 2 };
+        var players = new[] { Player(70, true, 0, new(1, 5, false)), Player(80, false, 1, new(2, 2, false)) };
+        GameReport[] reports =
+        [
+            TournamentMatchStats.SetMatchFinishedStats(session, players),
+            TournamentMatchStats.SetWinStats(players, session, null, GameEnding.LinkLost),
+            TournamentMatchStats.SetLooseStats(players, session, null, GameEnding.Decided),
+            TournamentMatchStats.SetOverdueMatchStat(session),
+        ];
+        Assert.All(reports, report => Assert.Equal(2, report.Fight));
+        Assert.Equal(GameEnding.Unknown, reports[3].Ending);
+    }
+
     [Theory]
     [InlineData(true, 1, 2)]
     [InlineData(false, 2, 1)]
@@ -38,8 +71,8 @@ public sealed class MatchStatsTests
         var players = new[] { Player(70, true, 0), Player(80, false, 1) };
         Func<int, int> points = team => team == 0 ? 4 : 1;
         var report = isWin
-            ? TournamentMatchStats.SetWinStats(players, Session, points)
-            : TournamentMatchStats.SetLooseStats(players, Session, points);
+            ? TournamentMatchStats.SetWinStats(players, Session, points, GameEnding.LinkLost)
+            : TournamentMatchStats.SetLooseStats(players, Session, points, GameEnding.LinkLost);
         Assert.Equal([(localPlace, 4), (otherPlace, 1)], Places(report));
         Assert.Equal(new MatchPlayerResult(localPlace, 4, false), players[0].Result);
     }
@@ -48,7 +81,10 @@ public sealed class MatchStatsTests
     public void WithoutAFrameThePointsAreNoneAndTheOverdueGivesEverybodyFirst()
     {
         var players = new[] { Player(70, true, 0), Player(80, false, 1) };
-        Assert.Equal([(1, 0), (2, 0)], Places(TournamentMatchStats.SetWinStats(players, Session, null)));
+        Assert.Equal(
+            [(1, 0), (2, 0)],
+            Places(TournamentMatchStats.SetWinStats(players, Session, null, GameEnding.LinkLost))
+        );
         var lone = new GameSession(1, 9, [new SessionUser(70, 0)]);
         Assert.Equal([(1, 1)], Places(TournamentMatchStats.SetOverdueMatchStat(lone)));
         Assert.Equal([(1, 1), (1, 1)], Places(TournamentMatchStats.SetOverdueMatchStat(Session)));
@@ -58,6 +94,9 @@ public sealed class MatchStatsTests
     public void AUserThatNoPlayerStandsForIsNeverReportedAsWinner()
     {
         var players = new[] { Player(70, false, 0) };
-        Assert.Equal([(1, 0), (2, 0)], Places(TournamentMatchStats.SetLooseStats(players, Session, null)));
+        Assert.Equal(
+            [(1, 0), (2, 0)],
+            Places(TournamentMatchStats.SetLooseStats(players, Session, null, GameEnding.LinkLost))
+        );
     }
 }

@@ -290,7 +290,9 @@ public sealed class SignUpTests : IAsyncLifetime
         else
             integration.SignoutOfTournament(main.Progression, cup, answer => (reply, done) = (answer, true));
         stage.Await(() => done);
-        lost.DeliverLate();
+        Assert.True(lost.HasLost, "The answer was never lost.");
+        if (late)
+            lost.DeliverLate();
 
         int held = Balance(integration);
         Assert.Equal(call == "sign-up" ? 1000 - fee : 1000, held);
@@ -306,16 +308,20 @@ public sealed class SignUpTests : IAsyncLifetime
     {
         private volatile string? next;
         private volatile bool isLate;
+        private volatile bool hasLost;
         private HttpRequestMessage? held;
 
-        public void Lose(string path, bool late) => (isLate, next) = (late, path);
+        public void Lose(string path, bool late) => (isLate, next, hasLost) = (late, path, false);
+
+        /// <summary>The call named last was made, and its answer, or the call itself, lost.</summary>
+        public bool HasLost => hasLost;
 
         /// <summary>Lets the call held back reach the service at last, which does what it asks.</summary>
         public void DeliverLate()
         {
-            if (held is null)
-                return;
+            Assert.True(held is not null, "No call was held back to deliver.");
             using var response = base.SendAsync(held, CancellationToken.None).GetAwaiter().GetResult();
+            held = null;
             Assert.True(response.IsSuccessStatusCode);
         }
 
@@ -331,6 +337,7 @@ public sealed class SignUpTests : IAsyncLifetime
                 held = await Copy(request);
             else
                 (await base.SendAsync(request, cancellation)).Dispose();
+            hasLost = true;
             throw new HttpRequestException("The connection was reset.");
         }
 

@@ -38,37 +38,92 @@ public sealed class SubmissionTests
         Assert.Equal(BackendErrorCode.NoConnection, Assert.Single(results)!.Code);
     }
 
-    /// <summary>What a game says next of its match once the service is back: the claim it sends coming back into the
-    /// room, a new session, the tournament read again.</summary>
-    public static TheoryData<string> NextCalls => ["claim", "session", "details"];
+    /// <summary>What a game says next of its match once the service is back (the claim it sends coming back into the
+    /// room, a new session, the tournament read again), and how the service comes back: after the resend's failure
+    /// came home; while the failure of the resend, which met no server or a 503, was still on its way; or only as the
+    /// second resend fails.</summary>
+    public static TheoryData<string, string> NextCalls
+    {
+        get
+        {
+            var rows = new TheoryData<string, string>();
+            foreach (var next in new[] { "claim", "session", "details" })
+            foreach (var outage in Outages.Keys)
+                rows.Add(next, outage);
+            return rows;
+        }
+    }
+
+    private static readonly Dictionary<string, Outage> Outages = new()
+    {
+        ["down, then up"] = new(Refusals: 1, IsUnavailable: false, IsUpAsRefused: false),
+        ["up as the resend meets no server"] = new(Refusals: 1, IsUnavailable: false, IsUpAsRefused: true),
+        ["up as the resend is answered 503"] = new(Refusals: 1, IsUnavailable: true, IsUpAsRefused: true),
+        ["up as the second resend meets no server"] = new(Refusals: 2, IsUnavailable: false, IsUpAsRefused: true),
+    };
 
     /// <summary>
     /// The service went down as the game reported its dropped link, and stayed down past the report's tries. The
     /// game keeps the report, and the first thing the service hears from it once it is back is that report, whatever
-    /// the game asks next; while it is still down the next call is not held up, and the report stays kept.
+    /// the game asks next. While the resend fails, the call held behind it fails as a down service fails it, and
+    /// never reaches the service, even one that came up as the failure was on its way; the report stays kept.
     /// </summary>
     [Theory]
     [MemberData(nameof(NextCalls))]
-    public async Task AReportThatFoundTheServiceDownGoesBeforeAnythingElseOnceItAnswers(string next)
+    public async Task AReportThatFoundTheServiceDownGoesBeforeAnythingElseOnceItAnswers(string next, string outage)
     {
         var service = new FakeService();
         var client = new TournamentClient(new BackendClient(new Uri("http://service"), mainThread.Enqueue, service));
         var report = new GameReport(1, 5, DateTime.UtcNow, 40, [new(7, 2, Points(63)), new(8, 1, Points(0))]);
-        await Run(new TournamentResultSubmission(client).Submit(report, (_, _) => { }));
+        // The submission's own tries take seconds: the rows of the later outages keep the report as it would.
+        if (outage == "down, then up")
+            await Run(new TournamentResultSubmission(client).Submit(report, (_, _) => { }));
+        else
+            client.KeepUnsent(report);
         Assert.Equal(report, Assert.Single(client.Unsent));
 
-        // Still down: the call fails as it would have, and the report waits for the next.
-        await Done(Call(client, next));
-        Assert.Single(client.Unsent);
+        var (refusals, isUnavailable, isUpAsRefused) = Outages[outage];
+        service.Refuse(refusals, isUnavailable, isUpAsRefused);
+        for (int refused = 1; refused <= refusals; refused++)
+        {
+            var failing = Call(client, next);
+            await Done(failing.IsDone);
+            Assert.True(
+                failing.Error() is { } error && TournamentClient.IsUnreachable(error),
+                $"Refusal {refused}: the held call was answered {failing.Error()?.Report ?? "as a success"}."
+            );
+            Assert.Single(client.Unsent);
+            Assert.Empty(service.Heard);
+        }
+        if (!isUpAsRefused)
+            service.IsUp = true;
+        Assert.True(service.IsUp, "The service never came up.");
 
-        service.IsUp = true;
-        await Done(Call(client, next));
+        var call = Call(client, next);
+        await Done(call.IsDone);
+        Assert.Null(call.Error());
         Assert.Empty(client.Unsent);
         Assert.Equal(["tournaments/report", Path(next)], service.Heard);
         Assert.Equal(
             (40.0, 63, 0),
             (service.Reports[0].PlayTime, PointsIn(service.Reports[0], 7), PointsIn(service.Reports[0], 8))
         );
+    }
+
+    /// <summary>A kept report of one tournament's match holds back the call of another tournament too, which then
+    /// lands after it: the game's every call to the tournaments waits for its kept word.</summary>
+    [Fact]
+    public async Task AKeptReportGoesBeforeTheCallsOfOtherTournamentsToo()
+    {
+        var service = new FakeService { IsUp = true };
+        var client = new TournamentClient(new BackendClient(new Uri("http://service"), mainThread.Enqueue, service));
+        client.KeepUnsent(new GameReport(1, 5, DateTime.UtcNow, 40, [new(7, 2, Points(63)), new(8, 1, Points(0))]));
+
+        var other = client.FetchDetails(2);
+        await Done(other);
+
+        Assert.Null(other.Error);
+        Assert.Equal(["tournaments/report", "tournaments/details"], service.Heard);
     }
 
     [Fact]
@@ -114,21 +169,25 @@ public sealed class SubmissionTests
             _ => "tournaments/details",
         };
 
-    private static Func<bool> Call(TournamentClient client, string call)
+    private static (Func<bool> IsDone, Func<BackendError?> Error) Call(TournamentClient client, string call)
     {
         switch (call)
         {
             case "claim":
                 var claim = client.SendGameSession(new GameReport(1, 5, DateTime.UtcNow, 0, [new(7, 1), new(8, 2)]));
-                return () => claim.IsDone;
+                return (() => claim.IsDone, () => claim.Error);
             case "session":
                 var session = client.NewGameSession(1, 5, [7, 8]);
-                return () => session.IsDone;
+                return (() => session.IsDone, () => session.Error);
             default:
                 var details = client.FetchDetails(1);
-                return () => details.IsDone;
+                return (() => details.IsDone, () => details.Error);
         }
     }
+
+    /// <summary>How the service comes back: after refusing so many calls, with no connection or a 503, and either
+    /// as its last refusal is on its way to the game or only once the test says so.</summary>
+    private sealed record Outage(int Refusals, bool IsUnavailable, bool IsUpAsRefused);
 
     private Task Done<T>(Pending<T> pending) => Done(() => pending.IsDone);
 
@@ -145,10 +204,24 @@ public sealed class SubmissionTests
     }
 
     /// <summary>The tournament service as the client reaches it: out of reach until it is up, then answering every
-    /// call, and hearing them in order.</summary>
+    /// call, and hearing them in order. It can come up in the middle of a call: the call it refused meets no server
+    /// (or a 503) while it is up by the time the game reads the failure.</summary>
     private sealed class FakeService : HttpMessageHandler
     {
-        public bool IsUp { get; set; }
+        private int refusals = int.MaxValue;
+        private bool isUnavailable;
+        private bool isUpAsRefused;
+
+        public bool IsUp
+        {
+            get => Volatile.Read(ref refusals) == 0;
+            set => refusals = value ? 0 : int.MaxValue;
+        }
+
+        /// <summary>Refuses the next calls; as the last of them is refused it comes up, if told to, and otherwise stays
+        /// down until it is set up.</summary>
+        public void Refuse(int calls, bool unavailable, bool upAsRefused) =>
+            (refusals, isUnavailable, isUpAsRefused) = (upAsRefused ? calls : int.MaxValue, unavailable, upAsRefused);
 
         public bool RefusesReports { get; init; }
 
@@ -162,7 +235,19 @@ public sealed class SubmissionTests
         )
         {
             if (!IsUp)
+            {
+                if (isUpAsRefused && Interlocked.Decrement(ref refusals) == 0)
+                    isUpAsRefused = false;
+                if (isUnavailable)
+                    return new HttpResponseMessage(HttpStatusCode.ServiceUnavailable)
+                    {
+                        Content = JsonContent.Create(
+                            new BackendError(BackendErrorCode.Unavailable, "Starting."),
+                            options: Json.Options
+                        ),
+                    };
                 throw new HttpRequestException("Connection refused");
+            }
             string path = request.RequestUri!.AbsolutePath.TrimStart('/');
             lock (Heard)
                 Heard.Add(path);

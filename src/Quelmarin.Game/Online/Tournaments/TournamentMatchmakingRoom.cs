@@ -293,7 +293,8 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
             session.MatchId,
             DateTime.UtcNow,
             0,
-            [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me ? 1 : 2))]
+            [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me ? 1 : 2))],
+            Fight: session.Fight
         );
         var sent = client.SendGameSession(report);
         while (!sent.IsDone)

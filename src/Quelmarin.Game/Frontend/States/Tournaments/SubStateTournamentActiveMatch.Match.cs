@@ -214,7 +214,8 @@ public sealed partial class SubStateTournamentActiveMatch
                     session.MatchId,
                     default,
                     0,
-                    [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me ? 1 : 2))]
+                    [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me ? 1 : 2))],
+                    Fight: session.Fight
                 ),
                 (null, "Finished submitting win results!", null)
             )

@@ -97,7 +97,9 @@ public sealed class TournamentUIWrapper
     /// <summary>
     /// The report of a game and the result it stands for. A decided game is reported as it was played, even when a
     /// lost link took it down afterwards. One cut short before it was decided goes to whoever the session made its
-    /// winner, which is the side that stayed; a quit is a loss.
+    /// winner, which is the side that stayed; a quit is a loss. The report says which of the two it is: a match
+    /// played out or quit (ours or the other's) was decided, while a dropped link, ours or the other's, decided
+    /// nothing, and of that report only the points at the cut mean anything.
     /// </summary>
     public static (GameReport Report, MatchResultStatus Status) FillReport(
         MatchResultStatus ended,
@@ -117,11 +119,12 @@ public sealed class TournamentUIWrapper
                     MatchResultStatus.AutoWin,
                 _ => MatchResultStatus.AutoLoose,
             };
+        var ending = !isQuitting && ended == MatchResultStatus.Disconnect ? GameEnding.LinkLost : GameEnding.Decided;
         var report = status switch
         {
             MatchResultStatus.ResolveWinner => TournamentMatchStats.SetMatchFinishedStats(session, players),
-            MatchResultStatus.AutoWin => TournamentMatchStats.SetWinStats(players, session, teamPoints),
-            _ => TournamentMatchStats.SetLooseStats(players, session, teamPoints),
+            MatchResultStatus.AutoWin => TournamentMatchStats.SetWinStats(players, session, teamPoints, ending),
+            _ => TournamentMatchStats.SetLooseStats(players, session, teamPoints, ending),
         };
         return (report, status);
     }
