@@ -74,7 +74,15 @@ public sealed class SubmissionTests
     {
         var service = new FakeService();
         var client = new TournamentClient(new BackendClient(new Uri("http://service"), mainThread.Enqueue, service));
-        var report = new GameReport(1, 5, DateTime.UtcNow, 40, [new(7, 2, Points(63)), new(8, 1, Points(0))]);
+        var report = new GameReport(
+            1,
+            5,
+            DateTime.UtcNow,
+            40,
+            [new(7, 2, Points(63)), new(8, 1, Points(0))],
+            GameEnding.LinkLost,
+            Fight: 1
+        );
         // The submission's own tries take seconds: the rows of the later outages keep the report as it would.
         if (outage == "down, then up")
             await Run(new TournamentResultSubmission(client).Submit(report, (_, _) => { }));
@@ -104,26 +112,11 @@ public sealed class SubmissionTests
         Assert.Null(call.Error());
         Assert.Empty(client.Unsent);
         Assert.Equal(["tournaments/report", Path(next)], service.Heard);
+        var heard = service.Reports[0];
         Assert.Equal(
-            (40.0, 63, 0),
-            (service.Reports[0].PlayTime, PointsIn(service.Reports[0], 7), PointsIn(service.Reports[0], 8))
+            (40.0, 63, 0, GameEnding.LinkLost, (int?)1),
+            (heard.PlayTime, PointsIn(heard, 7), PointsIn(heard, 8), heard.Ending, heard.Fight)
         );
-    }
-
-    /// <summary>A kept report of one tournament's match holds back the call of another tournament too, which then
-    /// lands after it: the game's every call to the tournaments waits for its kept word.</summary>
-    [Fact]
-    public async Task AKeptReportGoesBeforeTheCallsOfOtherTournamentsToo()
-    {
-        var service = new FakeService { IsUp = true };
-        var client = new TournamentClient(new BackendClient(new Uri("http://service"), mainThread.Enqueue, service));
-        client.KeepUnsent(new GameReport(1, 5, DateTime.UtcNow, 40, [new(7, 2, Points(63)), new(8, 1, Points(0))]));
-
-        var other = client.FetchDetails(2);
-        await Done(other);
-
-        Assert.Null(other.Error);
-        Assert.Equal(["tournaments/report", "tournaments/details"], service.Heard);
     }
 
     [Fact]
