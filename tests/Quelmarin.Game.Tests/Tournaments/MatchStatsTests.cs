@@ -58,9 +58,13 @@ public sealed class MatchStatsTests
             TournamentMatchStats.SetWinStats(players, session, null, GameEnding.LinkLost),
             TournamentMatchStats.SetLooseStats(players, session, null, GameEnding.Decided),
             TournamentMatchStats.SetOverdueMatchStat(session),
+            TournamentMatchStats.Claim(session, 80),
         ];
         Assert.All(reports, report => Assert.Equal(2, report.Fight));
-        Assert.Equal(GameEnding.Unknown, reports[3].Ending);
+        // The claims say nothing of how a fight ended, nor points that could be read as a word of who led.
+        Assert.All(reports[3..], report => Assert.Equal(GameEnding.Unknown, report.Ending));
+        Assert.Equal([(70L, 2), (80L, 1)], reports[4].Users.Select(user => (user.UserId, user.Place)));
+        Assert.All(reports[4].Users, user => Assert.Null(user.Stats));
     }
 
     [Theory]

@@ -65,6 +65,18 @@ public static class TournamentMatchStats
     /// <summary>The game never started: everybody who came is first, with one point. It says nothing of an ending.</summary>
     public static GameReport SetOverdueMatchStat(GameSession session) => Report(session, _ => (1, 1));
 
+    /// <summary>The claim of a game whose opponent never came to the game, or went before it: the claimant first and
+    /// the rest second, with no points, so it is no word of who led a fight, and nothing of how one ended.</summary>
+    public static GameReport Claim(GameSession session, long claimant) =>
+        new(
+            session.TournamentId,
+            session.MatchId,
+            default,
+            0,
+            [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == claimant ? 1 : 2))],
+            Fight: session.Fight
+        );
+
     private static GameReport Decided(
         IReadOnlyList<MatchPlayer> players,
         GameSession session,

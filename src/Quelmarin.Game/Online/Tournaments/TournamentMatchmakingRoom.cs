@@ -287,15 +287,7 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
     // The other side went away before the game: whoever stayed claims it, and the service decides by who stayed.
     private IEnumerator SubmitWinResults(GameSession session)
     {
-        long me = SignedInUserId;
-        var report = new GameReport(
-            session.TournamentId,
-            session.MatchId,
-            DateTime.UtcNow,
-            0,
-            [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me ? 1 : 2))],
-            Fight: session.Fight
-        );
+        var report = TournamentMatchStats.Claim(session, SignedInUserId) with { PlayDate = DateTime.UtcNow };
         var sent = client.SendGameSession(report);
         while (!sent.IsDone)
             yield return null;

@@ -209,14 +209,7 @@ public sealed partial class SubStateTournamentActiveMatch
                 hub.HubTournament.Id,
                 bound.Id,
                 [.. bound.Users.Select(user => user.UserId)],
-                session => new GameReport(
-                    session.TournamentId,
-                    session.MatchId,
-                    default,
-                    0,
-                    [.. session.Users.Select(user => new ReportedUser(user.UserId, user.UserId == me ? 1 : 2))],
-                    Fight: session.Fight
-                ),
+                session => TournamentMatchStats.Claim(session, me),
                 (null, "Finished submitting win results!", null)
             )
         );
