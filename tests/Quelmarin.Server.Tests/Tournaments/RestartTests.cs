@@ -565,6 +565,70 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
         }
     }
 
+    /// <summary>The rooms cut the match as they start again; both come back and fight it again. The session of the
+    /// new fight carries its number, and the report that a game kept of the cut fight, landing after it began,
+    /// changes nothing, while the new fight's own report decides it.</summary>
+    [Fact]
+    public async Task AReportOfTheCutFightLandingAfterTheMatchWasBegunAgainChangesNothing()
+    {
+        await using var cluster = new SqliteCluster();
+        await cluster.InitializeAsync();
+        var (ann, bob, cup, match, _) = await Cups.AnnAndBobDrawn(cluster, Ringside.Day, hour: 17);
+        using (ann)
+        using (bob)
+        {
+            await ann.CheckIn(cup, match.Id);
+            await bob.CheckIn(cup, match.Id);
+            Assert.Equal(0, (await Session(ann)).Fight);
+            await using (var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope())
+                Assert.Equal(
+                    1,
+                    await scope
+                        .ServiceProvider.GetRequiredService<MatchPresence>()
+                        .Cut(["eu"], cluster.Clock.Now.UtcDateTime)
+                );
+            var fight = await Session(bob);
+            Assert.Equal(1, fight.Fight);
+            Assert.Equal(1, (await Session(ann)).Fight);
+
+            // Ann's game kept its report of the cut fight, in which Bob led; it lands now.
+            var kept = new GameReport(
+                cup,
+                match.Id,
+                DateTime.UtcNow,
+                40,
+                [
+                    new ReportedUser(ann.Id, 2, new Dictionary<int, int> { [1] = 0 }),
+                    new ReportedUser(bob.Id, 1, new Dictionary<int, int> { [1] = 63 }),
+                ],
+                GameEnding.LinkLost,
+                Fight: 0
+            );
+            var stale = await ann.User.Call(TournamentApi.SendGameSession, kept);
+            Assert.Equal((ReportVerdict.Ignored, MatchStatus.GameInProgress), (stale.Verdict, stale.Match.Status));
+
+            // Bob loses the new fight, and his game says so.
+            var lost = await bob.User.Call(
+                TournamentApi.SendGameSession,
+                kept with
+                {
+                    Users =
+                    [
+                        new ReportedUser(ann.Id, 1, new Dictionary<int, int> { [1] = 12 }),
+                        new ReportedUser(bob.Id, 2, new Dictionary<int, int> { [1] = 3 }),
+                    ],
+                    Ending = GameEnding.Decided,
+                    Fight = fight.Fight,
+                }
+            );
+            Assert.Equal(ReportVerdict.Accepted, lost.Verdict);
+            Assert.Equal(ann.Id, lost.Match.Users.Single(user => user.IsWinner).UserId);
+        }
+
+        Task<GameSession> Session(Entrant entrant) =>
+            entrant.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
+    }
+
     /// <summary>The claimant's report as the service judges it when the room's recording shows a game's length of
     /// both sides and nothing decided.</summary>
     private static async Task Claim(Cluster cluster, long match, long claimant)
