@@ -128,6 +128,9 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                     ALTER TABLE "Matches" DROP COLUMN "WordOfAPointsB";
                     ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsA";
                     ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsB";
+                    ALTER TABLE "Matches" DROP COLUMN "WordOfADecided";
+                    ALTER TABLE "Matches" DROP COLUMN "WordOfBDecided";
+                    ALTER TABLE "Matches" DROP COLUMN "Fight";
                     DROP TABLE "RankedAsks";
                     ALTER TABLE "Judgements" DROP COLUMN "CutFirst";
                     ALTER TABLE "Judgements" DROP COLUMN "CutFirstPoints";
@@ -242,6 +245,9 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
                 ALTER TABLE "Matches" DROP COLUMN "WordOfAPointsB";
                 ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsA";
                 ALTER TABLE "Matches" DROP COLUMN "WordOfBPointsB";
+                ALTER TABLE "Matches" DROP COLUMN "WordOfADecided";
+                ALTER TABLE "Matches" DROP COLUMN "WordOfBDecided";
+                ALTER TABLE "Matches" DROP COLUMN "Fight";
                 """;
             await drop.ExecuteNonQueryAsync(TestContext.Current.CancellationToken);
         }

@@ -226,6 +226,14 @@ internal static class DatabaseSetup
         Later("Matches", "WordOfAPointsB", "INTEGER", "integer"),
         Later("Matches", "WordOfBPointsA", "INTEGER", "integer"),
         Later("Matches", "WordOfBPointsB", "INTEGER", "integer"),
+        Later("Matches", "WordOfADecided", "INTEGER", "boolean"),
+        Later("Matches", "WordOfBDecided", "INTEGER", "boolean"),
+        // Every match stored before fights were counted is in its first.
+        new(
+            """SELECT COUNT(*) AS "Value" FROM pragma_table_info('Matches') WHERE name = 'Fight'""",
+            """ALTER TABLE "Matches" ADD COLUMN "Fight" INTEGER NOT NULL DEFAULT 0""",
+            """ALTER TABLE "Matches" ADD COLUMN IF NOT EXISTS "Fight" integer NOT NULL DEFAULT 0"""
+        ),
         Later("Judgements", "LeftFirst", "TEXT", "text"),
         Later("Judgements", "CutFirst", "TEXT", "text"),
         Later("Judgements", "CutFirstPoints", "INTEGER", "integer"),

@@ -172,7 +172,8 @@ internal sealed class Advancement(
         ];
     }
 
-    /// <summary>Unreported matches close now. A claim that the other side never answered stands, unless its claimant
+    /// <summary>Unreported matches close now. A cut match's one word that named the other ahead by too little to
+    /// concede at once concedes now. A claim that the other side never answered stands, unless its claimant
     /// is gone from the room while the other, who was there when it was claimed, is in it. Otherwise the one who was
     /// in the room wins; failing that an arena gives nobody anything, and a bracket sends on its first user, the
     /// better seed.</summary>
@@ -185,6 +186,12 @@ internal sealed class Advancement(
             bool presentA = match.InRoomA;
             bool presentB = match.InRoomB;
             match.Status = MatchStatus.Closed;
+            if (Reports.ConcededAtTheRoundsEnd(match) is var (conceded, pointsA, pointsB))
+            {
+                (match.WinnerUserId, match.IsDraw, match.PointsA, match.PointsB) = (conceded, false, pointsA, pointsB);
+                match.DecidedBy = "a close word of the cut, unanswered at the round's end";
+                continue;
+            }
             if (match.ClaimedBy is { } claimant && match.IsContested != true && ClaimStands(match, claimant))
             {
                 (match.WinnerUserId, match.IsDraw) = (match.ClaimedWinner, match.ClaimedWinner is null);

@@ -12,11 +12,15 @@ namespace Quelmarin.Server.Tournaments;
 /// favour counts only once a game could have been played and only when the other side says the same, the other side's
 /// contrary word undoes it, and a claim that the other side never answered goes to the round's end. Where a cut
 /// silenced both games, the one who led at it goes on, and a loss that a game reports for its dropped link concedes
-/// nothing by its places: only its points can give the match away.
+/// nothing by its places: only its points can give the match away, and only by more than one kick at once. A game
+/// that saw the match decided before the cut says so, and is taken by its result, as any report: its loss concedes,
+/// its win counts only beside the other's word, so a forged win gains nothing over silence. A report of a fight that
+/// the server has since begun again is no word of the new one.
 /// </summary>
 internal static class Reports
 {
     private const int MostPoints = 1000;
+    private const int MostPointsOfOneKick = Simulation.Match.Rules.JudgedMatchRules.MostPointsOfOneKick;
 
     private readonly record struct Outcome(long? Winner, bool IsDraw);
 
@@ -38,6 +42,11 @@ internal static class Reports
             "A report names the match's players, the reporter among them, each in place 1 or 2."
         );
         if (match.Other(me) is not { } opponent || !MatchPresence.WasSeen(match, me))
+            return ReportVerdict.Ignored;
+        // A game keeps a report that found the server down and sends it once the server answers, which can be after
+        // the match was begun again: the word of the earlier fight says nothing of this one. A game too old to number
+        // its fights speaks of the one being played.
+        if (report.Fight is { } fight && fight != match.Fight)
             return ReportVerdict.Ignored;
 
         var mine = users.First(user => user.UserId == me);
@@ -86,6 +95,7 @@ internal static class Reports
                 claim == new Outcome(match.WinnerUserId, match.IsDraw)
                 || (
                     match.CutAt is not null
+                    && report.Ending != GameEnding.Decided
                     && TellsWhoLed(report)
                     && match.WinnerUserId is { } winner
                     && Leader(match, PointsOf(report, match.UserA), PointsOf(report, match.UserB)) == winner
@@ -196,32 +206,48 @@ internal static class Reports
     }
 
     /// <summary>
-    /// A report of a match that the server's stop or start cut. Each game, its link gone, reports its own player
-    /// beaten: the places are the dropped link's, not the player's, so nothing here concedes or claims. The points
-    /// are the game's word for who led. One side's word that it led decides nothing alone, or a forged report would;
-    /// both sides naming the same one ahead send that one on, whichever report came first. A word that names the
-    /// other side ahead gives the match away, which no forger gains by, and closes it at once.
+    /// A report of a match that the server's stop or start cut. A game whose link dropped reports its own player
+    /// beaten: those places are the dropped link's, not the player's, so they neither concede nor claim, and only the
+    /// points are the game's word for who led. A game that saw the match decided before the cut (a knockout, which
+    /// can be won from behind on points, the points at time, a quit) says so, and its places are its word, taken as
+    /// any report's: its own loss concedes at once, and its win is a claim that counts only beside the other's word.
+    /// One side's word that it led or won decides nothing alone, or a forged report would; both sides naming the
+    /// same one ahead send that one on, whichever report came first. A word of points that names the other side
+    /// ahead gives the match away, which no forger gains by, but a game's points are those of a frame or three before
+    /// the last that both played, in which one kick can turn the lead: only a lead wider than one kick closes the
+    /// match at once, and a closer one waits for the other's word, or for the round's end, which takes it as the
+    /// concession it is.
     /// </summary>
     private static ReportVerdict JudgeCut(MatchRow match, long me, Outcome claim, GameReport report)
     {
+        bool isDecided = report.Ending == GameEnding.Decided && HasTwoPlaces(report);
+        int pointsA = PointsOf(report, match.UserA);
+        int pointsB = PointsOf(report, match.UserB);
+        // A game that saw its player beaten gives the match away as in any match; forged, it harms only its sender.
+        if (isDecided && claim.Winner is { } beaten && beaten != me)
+        {
+            Close(match, claim, pointsA, pointsB, me, "conceding");
+            return ReportVerdict.Accepted;
+        }
         // A game that comes back into the room after the cut claims the match with no points, and one that claims it
         // as overdue puts both players first with a point each. Neither tells who led; taken as its side's word, either
         // would overwrite the real one that the game sent for its dropped link, and the final would go by seed.
-        if (!TellsWhoLed(report))
+        if (!isDecided && !TellsWhoLed(report))
             return ReportVerdict.Ignored;
-        int pointsA = PointsOf(report, match.UserA);
-        int pointsB = PointsOf(report, match.UserB);
         if (match.UserA == me)
-            (match.WordOfAPointsA, match.WordOfAPointsB) = (pointsA, pointsB);
+            (match.WordOfAPointsA, match.WordOfAPointsB, match.WordOfADecided) = (pointsA, pointsB, isDecided);
         else
-            (match.WordOfBPointsA, match.WordOfBPointsB) = (pointsA, pointsB);
+            (match.WordOfBPointsA, match.WordOfBPointsB, match.WordOfBDecided) = (pointsA, pointsB, isDecided);
 
         // The two games may have been a few frames apart at the cut, a point scored in the last of them on one
         // screen only: the points may differ, who led may not. Each side's lower count keeps the same one ahead.
+        var says = WordLeader(match, me);
         if (
             match is { WordOfAPointsA: { } aa, WordOfAPointsB: { } ab, WordOfBPointsA: { } ba, WordOfBPointsB: { } bb }
-            && Leader(match, aa, ab) is { } ahead
-            && Leader(match, ba, bb) == ahead
+            && match.UserA is { } a
+            && match.UserB is { } b
+            && WordLeader(match, a) is { } ahead
+            && WordLeader(match, b) == ahead
         )
         {
             Close(match, new(ahead, false), Math.Min(aa, ba), Math.Min(ab, bb), me, "both reports of the cut");
@@ -229,22 +255,66 @@ internal static class Reports
         }
         // The trailer's word alone: its opponent's game may be frozen or gone and never report, and the round's end
         // would then go by presence or seed, to the one with no points.
-        if (Leader(match, pointsA, pointsB) is { } other && other != me)
+        if (!isDecided && says is { } other && other != me && Math.Abs(pointsA - pointsB) > MostPointsOfOneKick)
         {
             Close(match, new(other, false), pointsA, pointsB, me, "conceding the cut");
             return claim.Winner == other ? ReportVerdict.Accepted : ReportVerdict.Settled;
         }
         // A claim made before the cut is undone by the other's word that it did not lead, as any contrary word
         // undoes it.
-        if (
-            match.ClaimedBy is { } earlier
-            && earlier != me
-            && Leader(match, pointsA, pointsB) is var says
-            && says != match.ClaimedWinner
-        )
+        if (match.ClaimedBy is { } earlier && earlier != me && says != match.ClaimedWinner)
             match.IsContested = true;
         return ReportVerdict.Ignored;
     }
+
+    /// <summary>
+    /// What the round's end makes of a match that the server cut, where only one side's word came and it named the
+    /// other ahead by too little to close the match at once: the other's word never came to say otherwise, so it is
+    /// the concession it is. Answers the winner and the word's points, or none.
+    /// </summary>
+    public static (long Winner, int PointsA, int PointsB)? ConcededAtTheRoundsEnd(MatchRow match)
+    {
+        if (match is not { CutAt: not null, UserA: { } a, UserB: { } b })
+            return null;
+        var (sender, pointsA, pointsB, isDecided) = match switch
+        {
+            { WordOfAPointsA: { } aa, WordOfAPointsB: { } ab, WordOfBPointsA: null } => (
+                a,
+                aa,
+                ab,
+                match.WordOfADecided == true
+            ),
+            { WordOfBPointsA: { } ba, WordOfBPointsB: { } bb, WordOfAPointsA: null } => (
+                b,
+                ba,
+                bb,
+                match.WordOfBDecided == true
+            ),
+            _ => (0L, 0, 0, true),
+        };
+        return !isDecided && Leader(match, pointsA, pointsB) is { } ahead && ahead != sender
+            ? (ahead, pointsA, pointsB)
+            : null;
+    }
+
+    /// <summary>Who the side's word after the cut names the winner: the sender itself where its game saw it win,
+    /// else the one its points put ahead; none for a tie or no word.</summary>
+    private static long? WordLeader(MatchRow match, long side) =>
+        match.UserA == side
+            ? match.WordOfADecided == true
+                ? side
+                : match is { WordOfAPointsA: { } aa, WordOfAPointsB: { } ab }
+                    ? Leader(match, aa, ab)
+                    : null
+            : match.WordOfBDecided == true
+                ? side
+                : match is { WordOfBPointsA: { } ba, WordOfBPointsB: { } bb }
+                    ? Leader(match, ba, bb)
+                    : null;
+
+    /// <summary>The report names both players, one first and the other second.</summary>
+    private static bool HasTwoPlaces(GameReport report) =>
+        report.Users.Count == 2 && report.Users.Select(user => user.Place).Distinct().Count() == 2;
 
     /// <summary>The report carries both players' points, one of them first and the other second, as a game reports
     /// the game it played; a claim made without playing has no points, or places nobody second.</summary>

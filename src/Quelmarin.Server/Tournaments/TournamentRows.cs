@@ -160,6 +160,16 @@ internal sealed class MatchRow
     public int? WordOfBPointsA { get; set; }
     public int? WordOfBPointsB { get; set; }
 
+    /// <summary>The side's word after the cut is its game's claim that it saw its own player win (a knockout, the
+    /// points at time, a quit), not the points of a dropped link: it names its sender the winner whatever the points.
+    /// </summary>
+    public bool? WordOfADecided { get; set; }
+    public bool? WordOfBDecided { get; set; }
+
+    /// <summary>The fights of the match that were begun again after a cut: a report of an earlier one is no word of
+    /// the fight being played now.</summary>
+    public int Fight { get; set; }
+
     /// <summary>What decided the match in the change under way, for the log once that is saved; never stored.</summary>
     [NotMapped]
     public string? DecidedBy { get; set; }

@@ -296,7 +296,8 @@ internal sealed class TournamentService(
                 return new GameSession(
                     loaded.Row.Id,
                     match.Id,
-                    [.. request.Users.Distinct().Select(user => new SessionUser(user, match.UserA == user ? 0 : 1))]
+                    [.. request.Users.Distinct().Select(user => new SessionUser(user, match.UserA == user ? 0 : 1))],
+                    match.Fight
                 );
             }
         );
@@ -314,8 +315,10 @@ internal sealed class TournamentService(
             (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
         // A match that a stop cut, fought again once both came back and stood ready, is judged as any other: a
         // concession or a walk-out is one again. A session that a game asks for to claim an overdue match is no
-        // fight, and leaves the cut as it was.
+        // fight, and leaves the cut as it was. The new fight has a number of its own: the word of the cut one, kept by
+        // a game while the server was down, can land after it began, and would else concede it.
         else if (match is { CutAt: not null, InRoomA: true, InRoomB: true, ReadyA: true, ReadyB: true })
+        {
             (match.CutAt, match.WordOfAPointsA, match.WordOfAPointsB, match.WordOfBPointsA, match.WordOfBPointsB) = (
                 null,
                 null,
@@ -323,6 +326,9 @@ internal sealed class TournamentService(
                 null,
                 null
             );
+            (match.WordOfADecided, match.WordOfBDecided) = (null, null);
+            match.Fight++;
+        }
     }
 
     public async Task<ReportOutcome> Report(GameReport report)

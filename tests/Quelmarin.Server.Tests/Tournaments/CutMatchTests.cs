@@ -64,9 +64,41 @@ public sealed class CutMatchTests
             // Claims alone, or beside the leader's word, decide nothing.
             { "a b", null, null },
             { "B:0-63 b a", null, null },
+            // A game that says its link dropped is read as one that does not say: by its points alone.
+            { "A~:85-0 B~:85-0", A, Both },
+            { "A~:85-0", null, null },
+            { "B~:85-0", A, Conceded },
+            // Games that saw the match decided before the cut: a knockout won from behind on points goes to the one
+            // who knocked the other out, whichever report lands first, and the loser's own word concedes at once.
+            { "Aw:10-16 Bl:10-16", A, "conceding" },
+            { "Bl:10-16 Aw:10-16", A, "conceding" },
+            { "Bw:30-12 Al:30-12", B, "conceding" },
+            // The loser's link dropped as the knockout came: its points, naming the winner ahead, meet the win.
+            { "Aw:10-16 B:20-16", A, Both },
+            { "B:20-16 Aw:10-16", A, Both },
+            // A win seen alone decides nothing, nor does it meet a word of points naming the other ahead: forged, it
+            // gains nothing over saying nothing.
+            { "Aw:10-16", null, null },
+            { "Aw:10-16 B:10-16", null, null },
+            { "B:10-16 Aw:10-16", null, null },
+            { "Aw:10-16 Bw:10-16", null, null },
+            // Nor does a trailer's forged win stop the leader's word of points deciding with the other's.
+            { "Bw:85-0 A:85-0", null, null },
+            { "A:85-0 Bw:85-0", null, null },
+            // A game's points are a few frames old, and one kick can turn a lead in them: a lone word naming the
+            // other ahead by one kick or less waits for the other's word, which decides with it if they agree.
+            { "A:40-45", null, null },
+            { "B:45-40", null, null },
+            { "A:40-46", B, Conceded },
+            { "A:40-45 B:40-43", B, Both },
+            { "B:40-43 A:40-45", B, Both },
+            // Two close words naming different leaders leave the match to the round's end.
+            { "A:40-45 B:44-43", null, null },
+            { "A:40-43 B:44-40", null, null },
         };
 
-    /// <summary>Each report is "side:pointsA-pointsB", the loss of a dropped link; "a" or "b" alone, that side's
+    /// <summary>Each report is "side:pointsA-pointsB", the loss of a dropped link; "sidew:..." or "sidel:...", that
+    /// side's game saw the match decided before the cut, won or lost, at those points; "a" or "b" alone, that side's
     /// claim as its game makes it coming back into the room; "a+" or "b+", its claim of an overdue match.</summary>
     [Theory]
     [MemberData(nameof(Rows))]
@@ -80,7 +112,7 @@ public sealed class CutMatchTests
             {
                 "a" or "b" => ClaimOf(match, me),
                 "a+" or "b+" => OverdueOf(match),
-                _ => LossOf(match, me, int.Parse(report[2..].Split('-')[0]), int.Parse(report[2..].Split('-')[1])),
+                _ => Said(match, me, report),
             };
             Judged(match, me, sent);
         }
@@ -273,6 +305,109 @@ public sealed class CutMatchTests
         Assert.Equal(winner is null ? null : "conceding", match.DecidedBy);
     }
 
+    /// <summary>The word of the cut fight, kept by its game while the server was down, lands once the match was
+    /// begun again: it is no word of the new fight, which a report of its own still decides.</summary>
+    [Fact]
+    public void AReportOfTheFightBeforeTheMatchWasBegunAgainChangesNothing()
+    {
+        var match = Match(cut: true);
+        (match.ReadyA, match.ReadyB) = (true, true);
+        TournamentService.Begin(match, [A, B]);
+        Assert.Equal((null, 1), (match.CutAt, match.Fight));
+        var stale = LossOf(match, A, 0, 85) with { Ending = GameEnding.LinkLost, Fight = 0 };
+        Assert.Equal(ReportVerdict.Ignored, Judged(match, A, stale));
+        Assert.Equal(ReportVerdict.Ignored, Judged(match, A, stale with { Fight = 2 }));
+        Assert.Equal((true, null, null), (match.IsOpen, match.ClaimedBy, match.WordOfAPointsA));
+        Assert.Equal(ReportVerdict.Accepted, Judged(match, A, stale with { Fight = 1 }));
+        Assert.Equal((B, "conceding"), (match.WinnerUserId, match.DecidedBy));
+    }
+
+    /// <summary>The words left open when the round ends: a close lone word naming the other ahead is the concession
+    /// it is, while a lone win or lead of one's own, a tie, or two words naming different leaders are not.</summary>
+    public static TheoryData<string, long?, string> AtTheRoundsEnd =>
+        new()
+        {
+            { "A:40-45", B, CloseWord },
+            { "B:45-40", A, CloseWord },
+            { "A:40-45 a", B, CloseWord },
+            // Nothing conceded: the better seed goes on, as in any bracket match that nobody decided.
+            { "B:40-45", null, Seed },
+            { "A:45-45", null, Seed },
+            { "Bw:40-45", null, Seed },
+            { "A:40-45 B:44-43", null, Seed },
+            { "", null, Seed },
+        };
+
+    private const string CloseWord = "a close word of the cut, unanswered at the round's end";
+    private const string Seed = "the better seed at the round's end";
+
+    [Theory]
+    [MemberData(nameof(AtTheRoundsEnd))]
+    public void TheRoundsEndTakesACloseLoneWordAsTheConcessionItIs(string reports, long? winner, string how)
+    {
+        var plan = new ScheduleEntry
+        {
+            Key = "cut",
+            Name = "Cut",
+            Description = "Cut.",
+            FirstStart = Now,
+            Phases = [new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5)],
+        };
+        var cup = new TournamentRow
+        {
+            ScheduleKey = "cut",
+            Name = "Cut",
+            PlanJson = System.Text.Json.JsonSerializer.Serialize(plan, Quelmarin.Protocol.Backend.Json.Options),
+            Time = Now,
+            InvitationOpenTime = Now.AddHours(-1),
+            InvitationCloseTime = Now.AddMinutes(-1),
+            Status = TournamentStatus.InvitationClose,
+        };
+        List<EntryRow> entries =
+        [
+            new()
+            {
+                UserId = A,
+                Status = InviteStatus.Confirmed,
+                At = Now.AddHours(-1),
+            },
+            new()
+            {
+                UserId = B,
+                Status = InviteStatus.Confirmed,
+                At = Now.AddHours(-1),
+            },
+        ];
+        List<MatchRow> matches = [];
+        var advancement = new Advancement(cup, entries, matches, row => row);
+        advancement.AdvanceTo(Now);
+        var match = Assert.Single(matches);
+        (match.Status, match.InRoomA, match.InRoomB, match.HasGame, match.CutAt) = (
+            MatchStatus.GameInProgress,
+            true,
+            true,
+            true,
+            Now
+        );
+        foreach (string report in reports.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            long me = report[0] is 'A' or 'a' ? A : B;
+            Reports.Judge(
+                match,
+                me,
+                report is "a" or "b" ? ClaimOf(match, me) : Said(match, me, report),
+                Now,
+                needsWinner: true,
+                Undecided()
+            );
+        }
+        Assert.True(match.IsOpen);
+        // The players are out of the room, as a restart leaves them, so presence decides nothing.
+        (match.InRoomA, match.InRoomB) = (false, false);
+        advancement.AdvanceTo(Now.AddMinutes(5));
+        Assert.Equal((winner ?? match.UserA, how), (match.WinnerUserId, match.DecidedBy));
+    }
+
     private static MatchRow Match(bool cut) =>
         new()
         {
@@ -322,6 +457,21 @@ public sealed class CutMatchTests
                 new ReportedUser(B, 1, new Dictionary<int, int> { [1] = 1 }),
             ]
         );
+
+    /// <summary>"A:pointsA-pointsB", A's dropped link as an older game reports it, "A~:..." as one that says so;
+    /// "Aw:..." or "Al:...", A's game saw A win or lose.</summary>
+    private static GameReport Said(MatchRow match, long me, string report)
+    {
+        var points = report[(report.IndexOf(':') + 1)..].Split('-').Select(int.Parse).ToArray();
+        return report[1] switch
+        {
+            'w' => WinOf(match, me, points[0], points[1]) with { Ending = GameEnding.Decided },
+            'l' => LossOf(match, me, points[0], points[1]) with { Ending = GameEnding.Decided },
+            '~' => LossOf(match, me, points[0], points[1]) with { Ending = GameEnding.LinkLost },
+            // An older game's report says nothing of how its match ended: read as a dropped link's.
+            _ => LossOf(match, me, points[0], points[1]),
+        };
+    }
 
     private static GameReport WinOf(MatchRow match, long me, int pointsA, int pointsB) =>
         Report(match, me == A ? (1, 2) : (2, 1), pointsA, pointsB);

@@ -66,8 +66,10 @@ internal static class CupRestart
     /// <summary>Who led the final when the server went, and what the two games said while it was down and once it
     /// was back, in order: "L" and "T" the leader's and the trailer's report of the dropped link (kept by the game's
     /// client while the server is down), "l" and "t" its player pressing Continue, so that its game reads the
-    /// tournament, comes back into the room ready and claims the match, "=" both games back in the room.</summary>
-    public readonly record struct CutRow(bool FirstSeedLeads, string WhileDown, string Back);
+    /// tournament, comes back into the room ready and claims the match, "=" both games back in the room. In a
+    /// <paramref name="Knockout"/> row the leader knocked the trailer out from behind on points just before the server
+    /// went, and both games saw it: each reports the match as decided, the leader first with fewer points.</summary>
+    public readonly record struct CutRow(bool FirstSeedLeads, string WhileDown, string Back, bool Knockout = false);
 
     private static readonly CutRow[] CutRows =
     [
@@ -87,6 +89,11 @@ internal static class CupRestart
         // The leader's game stays frozen and never reports: the trailer's word alone gives the final away.
         new(FirstSeedLeads: false, WhileDown: "", Back: "T t"),
         new(FirstSeedLeads: true, WhileDown: "T", Back: "t"),
+        // A knockout won from behind, the server gone before either report landed: the one who knocked the other
+        // out goes on, whichever report comes first, also from a game that kept it through the stop.
+        new(FirstSeedLeads: false, WhileDown: "", Back: "= L T", Knockout: true),
+        new(FirstSeedLeads: true, WhileDown: "", Back: "= T L", Knockout: true),
+        new(FirstSeedLeads: true, WhileDown: "L T", Back: "l t", Knockout: true),
     ];
 
     /// <summary>
@@ -94,7 +101,8 @@ internal static class CupRestart
     /// Each game reports what a game reports when its link drops mid-match: its own player beaten, with both players'
     /// points as it last saw them (85 to 0). However the seeds, the order of the reports, the claims of games that
     /// come back into the room and a report kept across a long stop fall, the final is decided as soon as both words
-    /// are in, or the trailer's alone, and it and its prize go to the one who led.
+    /// are in, or the trailer's alone, and it and its prize go to the one who led. A final won by a knockout from
+    /// behind goes, with its prize, to the one who knocked the other out.
     /// </summary>
     public static async Task TheOneWhoLedWins(bool clean)
     {
@@ -150,6 +158,8 @@ internal static class CupRestart
                         await first.CheckIn(cup.Id, match.Id);
                         await second.CheckIn(cup.Id, match.Id);
                     }
+                    else if (step is "L" or "T" && CutRows[row].Knockout)
+                        await SawTheKnockout(games[game], game, cup, match, leader, trailer);
                     else if (step is "L" or "T")
                         await LosesOnItsDroppedLink(games[game], game, cup, match, leader, trailer);
                     else
@@ -227,6 +237,38 @@ internal static class CupRestart
                 new ReportedUser(other.Id, 1, new Dictionary<int, int> { [1] = other == leader ? 85 : 0 }),
             ]
         );
+        await SendOrKeep(game, report);
+    }
+
+    /// <summary>The report of a game that saw the leader knock the trailer out, 10 points to 16 behind: the leader
+    /// first, and the match decided.</summary>
+    private static async Task SawTheKnockout(
+        TournamentClient game,
+        Entrant reporter,
+        TournamentInfo cup,
+        TournamentMatch match,
+        Entrant leader,
+        Entrant trailer
+    )
+    {
+        var report = new GameReport(
+            cup.Id,
+            match.Id,
+            DateTime.UtcNow,
+            40,
+            [
+                new ReportedUser(leader.Id, 1, new Dictionary<int, int> { [1] = 10 }),
+                new ReportedUser(trailer.Id, 2, new Dictionary<int, int> { [1] = 16 }),
+            ],
+            GameEnding.Decided
+        );
+        await SendOrKeep(game, report);
+    }
+
+    /// <summary>Sends the report through the game's client: one that finds the server down is kept, as the game keeps
+    /// it once its tries are spent.</summary>
+    private static async Task SendOrKeep(TournamentClient game, GameReport report)
+    {
         var sent = await Done(game.SendGameSession(report));
         if (sent.Error is { } error)
         {
@@ -521,6 +563,70 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
             };
             Assert.Equal(expected, closed.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
         }
+    }
+
+    /// <summary>The rooms cut the match as they start again; both come back and fight it again. The session of the
+    /// new fight carries its number, and the report that a game kept of the cut fight, landing after it began,
+    /// changes nothing, while the new fight's own report decides it.</summary>
+    [Fact]
+    public async Task AReportOfTheCutFightLandingAfterTheMatchWasBegunAgainChangesNothing()
+    {
+        await using var cluster = new SqliteCluster();
+        await cluster.InitializeAsync();
+        var (ann, bob, cup, match, _) = await Cups.AnnAndBobDrawn(cluster, Ringside.Day, hour: 17);
+        using (ann)
+        using (bob)
+        {
+            await ann.CheckIn(cup, match.Id);
+            await bob.CheckIn(cup, match.Id);
+            Assert.Equal(0, (await Session(ann)).Fight);
+            await using (var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope())
+                Assert.Equal(
+                    1,
+                    await scope
+                        .ServiceProvider.GetRequiredService<MatchPresence>()
+                        .Cut(["eu"], cluster.Clock.Now.UtcDateTime)
+                );
+            var fight = await Session(bob);
+            Assert.Equal(1, fight.Fight);
+            Assert.Equal(1, (await Session(ann)).Fight);
+
+            // Ann's game kept its report of the cut fight, in which Bob led; it lands now.
+            var kept = new GameReport(
+                cup,
+                match.Id,
+                DateTime.UtcNow,
+                40,
+                [
+                    new ReportedUser(ann.Id, 2, new Dictionary<int, int> { [1] = 0 }),
+                    new ReportedUser(bob.Id, 1, new Dictionary<int, int> { [1] = 63 }),
+                ],
+                GameEnding.LinkLost,
+                Fight: 0
+            );
+            var stale = await ann.User.Call(TournamentApi.SendGameSession, kept);
+            Assert.Equal((ReportVerdict.Ignored, MatchStatus.GameInProgress), (stale.Verdict, stale.Match.Status));
+
+            // Bob loses the new fight, and his game says so.
+            var lost = await bob.User.Call(
+                TournamentApi.SendGameSession,
+                kept with
+                {
+                    Users =
+                    [
+                        new ReportedUser(ann.Id, 1, new Dictionary<int, int> { [1] = 12 }),
+                        new ReportedUser(bob.Id, 2, new Dictionary<int, int> { [1] = 3 }),
+                    ],
+                    Ending = GameEnding.Decided,
+                    Fight = fight.Fight,
+                }
+            );
+            Assert.Equal(ReportVerdict.Accepted, lost.Verdict);
+            Assert.Equal(ann.Id, lost.Match.Users.Single(user => user.IsWinner).UserId);
+        }
+
+        Task<GameSession> Session(Entrant entrant) =>
+            entrant.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
     }
 
     /// <summary>The claimant's report as the service judges it when the room's recording shows a game's length of

@@ -19,6 +19,10 @@ public static class JudgedMatchRules
     /// <summary>The golden point that a drawn match goes on to.</summary>
     public const int OvertimeSeconds = 30;
 
+    /// <summary>The most that one kick scores: a turning high kick, or the focus kick that ends a match. Two games a
+    /// few frames apart can disagree about who leads by as much, and no more.</summary>
+    public const int MostPointsOfOneKick = 5;
+
     /// <summary>The arena of every ranked match, and of a tournament's that names none.</summary>
     public const string DefaultMap = "dojang";
 
