@@ -48,7 +48,9 @@ internal sealed class TournamentTexts : TextTable
         // The hub's header, in the tournament's own words.
         // A round of the player's in the hub's list, and a seat not yet taken.
         // A countdown's units; the numbers always take two digits.
-        new("tournaments.finishedstrip", "Your finished tournaments", "Tus torneos terminados", "Deine beendeten Turniere"),
+        // Only the cups whose end the player has not yet looked at: "your finished tournaments" led a player to look
+        // there for the later ones, already seen.
+        new("tournaments.finishedstrip", "New tournament results", "Nuevos resultados de torneos", "Neue Turnierergebnisse"),
         new("tournaments.signups", "Entrants", "Inscritos", "Teilnehmer"),
         new("tournaments.ready", "Ready", "Listo", "Bereit"),
         new("tournaments.opponentready", "Ready", "Listo", "Bereit"),

@@ -6,6 +6,7 @@ using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Tournaments;
 using Quelmarin.Game.Tests.Support;
 using Quelmarin.Game.Tests.UI.Support;
+using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Views;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Backend;
@@ -362,6 +363,47 @@ public sealed class CupScreenTests
         Assert.False(view.readyButton.Object.Active);
         Entrants.AssertCountdown(view.countdownTimer, countsDown, 240);
         Entrants.Photograph($"match-standing-{row}");
+    }
+
+    // The idle page left back's way up pointing at leave, which the match's page hides.
+    [Fact]
+    public void OnTheMatchPageEveryWayFromBackTowardsReadyReachesIt()
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var match = Entrants.MatchWithRival(6, MatchStatus.WaitingForOpponent, now, 0, 0, false);
+        var (root, idle, controller) = Entrants.Hub(
+            studio,
+            client,
+            Entrants.RunningCup(16, now.AddMinutes(-1), 1, match) with
+            {
+                UserActiveMatch = match,
+            }
+        );
+        controller.OnInitialized(client.OpenHub(controller, controller.Tournament!));
+        idle.BindRegistrationStatus(HubStatus.MatchInProgress);
+        idle.End();
+        var page = new SubStateTournamentActiveMatch(controller, (StateActiveTournament)idle.ParentState);
+        page.Initialize(controller);
+        page.Begin();
+        var ready = root.viewActiveTournament.tournamentStatus.readyButton;
+        ready.Object.Active = true;
+        ready.Interactable = true;
+        studio.Step();
+
+        var back = root.viewActiveTournament.backButton.NavigationObject;
+        // The page's y runs upwards.
+        Assert.True(
+            ready.Rect.WorldBounds.Min.Y >= root.viewActiveTournament.backButton.Rect.WorldBounds.Max.Y,
+            "ready stands over back"
+        );
+        foreach (
+            var way in (MenuNavigateDirection[])
+                [MenuNavigateDirection.Up, MenuNavigateDirection.Left, MenuNavigateDirection.Right]
+        )
+            Assert.Same(ready.NavigationObject, back.Navigate(null, way));
+        Assert.Same(back, ready.NavigationObject.Navigate(null, MenuNavigateDirection.Down));
+        Entrants.Photograph("match-page-ready-over-back");
     }
 
     // Back from the result after a restart, the hub's first answer already holds where the match stands, and it

@@ -20,6 +20,7 @@ public sealed class FinishedStripTests
                 Status = TournamentStatus.Finished,
                 CurrentPhaseId = 2,
                 CurrentPhaseStarted = PhaseStart,
+                Time = PhaseStart.AddMinutes(-90 - id),
                 Invite = new Invite(InviteStatus.Confirmed, place),
                 Phases =
                 [
@@ -30,7 +31,7 @@ public sealed class FinishedStripTests
         );
 
     [Fact]
-    public void EachEntryEndsWhenItsCurrentPhasesRoundsDoAndAnotherFillReplacesThem()
+    public void EachEntrySaysWhenItsCupStartedAndAnotherFillReplacesThem()
     {
         using var studio = new ViewStudio();
         var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
@@ -45,8 +46,11 @@ public sealed class FinishedStripTests
         var entries = strip.Entries.ToList();
         Assert.Equal(["Cup 1", "Cup 2"], entries.Select(entry => entry.tournamentName.Text));
         Assert.Equal(["3", "1"], entries.Select(entry => entry.placement.Text));
-        // Only the current phase's rounds count: 18:00 and 20 and 25 minutes.
-        Assert.Equal(TournamentTexts.Date(PhaseStart.AddMinutes(45)), entries[0].tournamentDate.Text);
+        // Each says when it started, as the list does, though it is long over.
+        Assert.Equal(
+            [TournamentTexts.Date(PhaseStart.AddMinutes(-91)), TournamentTexts.Date(PhaseStart.AddMinutes(-92))],
+            entries.Select(entry => entry.tournamentDate.Text)
+        );
         Assert.All(entries, entry => Assert.True(entry.Object.Active && entry.openButton.OnClick is not null));
 
         strip.Show([Finished(3, 2)], account);

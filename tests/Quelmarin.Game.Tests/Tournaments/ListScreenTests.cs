@@ -154,7 +154,7 @@ public sealed class ListScreenTests
                     {
                         Id = 31,
                         Status = TournamentStatus.NotStarted,
-                        InvitationOpenTime = now.AddSeconds(-50),
+                        InvitationOpenTime = now.AddSeconds(10),
                         InvitationCloseTime = now.AddMinutes(30),
                         Time = now.AddMinutes(31),
                     }
@@ -310,6 +310,187 @@ public sealed class ListScreenTests
         Entrants.AssertCountdown(view.timer, countsDown, 60);
         Entrants.Photograph($"bar-{row}");
         bar.Close();
+    }
+
+    // The service says "starting" half a minute before the start, while the cards under the bar count to it.
+    [Fact]
+    public void TheBarCountsToTheStartWithTheCardsAndSaysStartingOnceItIsReached()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        Online(studio);
+        var now = DateTime.UtcNow;
+        var clock = now;
+        var shown = ViewTimer.Now;
+        ViewTimer.Now = () => clock;
+        try
+        {
+            var info = new TournamentInfo
+            {
+                Id = 22,
+                Status = TournamentStatus.InvitationClose,
+                Invite = new Invite(InviteStatus.Confirmed, 0),
+                InvitationOpenTime = now.AddHours(-1),
+                InvitationCloseTime = now.AddMinutes(-1),
+                Time = now.AddSeconds(20),
+            };
+            var service = new ServedHub(
+                new HubView(HubStatus.Starting, HubMatchStatus.NotInitialized, info, [], [], now)
+            );
+            var controller = new TournamentController(service.Client);
+            controller.OpenTournament(new Tournament(info));
+            var bar = new TournamentWidgetState(root);
+            controller.AddEventReciever(bar);
+            service.Initialize(controller);
+            studio.StepSeconds(1.2);
+
+            var view = bar.View;
+            string[] Said() =>
+                [
+                    .. view
+                        .timerLabels.Children.Where(label => label.IsActiveInTree)
+                        .Select(label => label.Get<Label>()!.Text),
+                ];
+            Assert.Equal(["Starts in"], Said());
+            Assert.True(view.timer.Object.IsActiveInTree);
+            Assert.InRange(view.timer.Countdown.TotalSeconds, 17, 20);
+
+            clock = now.AddSeconds(21);
+            studio.Step(2);
+            Assert.Equal(["Starting…"], Said());
+            Assert.False(view.timer.Object.IsActiveInTree);
+            bar.Close();
+        }
+        finally
+        {
+            ViewTimer.Now = shown;
+        }
+    }
+
+    // A sign-up on the third card leaves the pad there, on the open button beside where its sign-up was.
+    [Fact]
+    public void ASignUpLeavesThePadOnTheCardSignedUpFor()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var now = DateTime.UtcNow;
+        Tournament Offering(long id) =>
+            new(
+                new TournamentInfo
+                {
+                    Id = id,
+                    Status = TournamentStatus.InvitationOpen,
+                    InvitationOpenTime = now.AddMinutes(-10),
+                    InvitationCloseTime = now.AddMinutes(30),
+                    Time = now.AddMinutes(31),
+                }
+            );
+        // The client's own record of the third, which its replies update.
+        var service = new Answers(Offering(43).Info);
+        service.Client.FetchDetails(43);
+        service.Deliver();
+        var joined = service.Client.FindTournament(43)!;
+        var list = new StateTournamentsList();
+        list.Begin();
+        list.OnListLoaded([Offering(41), Offering(42), joined]);
+        var third = list.Items[2];
+        Assert.True(third.signupButtonContainer.Object.IsActiveInTree);
+        list.CurrentStateSelected = third.signupNavigation;
+
+        // The service's reply is remembered before it is handed on: the record says the player is in.
+        service.Answer = joined.Info with
+        {
+            Invite = new Invite(InviteStatus.Confirmed, 0),
+        };
+        service.Client.FetchDetails(43);
+        service.Deliver();
+        list.OnSignedUp(joined, new SignUpReply(SignUpStatus.Ok, joined.Info), SignupResult.Success);
+
+        Assert.False(third.signupButtonContainer.Object.IsActiveInTree);
+        Assert.Same(third.openNavigation, list.CurrentStateSelected);
+    }
+
+    // The service's list leaves out a cup that ended without the player; the row must still learn of it soon.
+    [Fact]
+    public void ACupCalledOffAtItsStartSaysSoOnTheListWithinARefresh()
+    {
+        using var studio = new ViewStudio();
+        var now = DateTime.UtcNow;
+        var start = now.AddSeconds(-2);
+        var cup = new TournamentInfo
+        {
+            Id = 51,
+            Status = TournamentStatus.InvitationClose,
+            InvitationOpenTime = start.AddHours(-1),
+            InvitationCloseTime = start.AddMinutes(-1),
+            Time = start,
+        };
+        // The client's record as it was listed; the service has called the cup off since.
+        var details = new Answers(cup);
+        details.Client.FetchDetails(cup.Id);
+        details.Deliver();
+        details.Answer = cup with { Status = TournamentStatus.Canceled };
+        World.Add(new SceneObject("Tournaments", new TournamentsIntegration(details.Client)));
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        studio.Step();
+        var list = new StateTournamentsList();
+        list.Begin();
+        // A neighbour that starts later, whose card keeps its open button.
+        var later = new Tournament(cup with { Id = 52, Time = now.AddHours(1) });
+        list.OnListLoaded([details.Client.FindTournament(cup.Id)!, later]);
+        var item = list.Items[0];
+        Assert.True(item.openButtonContainer.Object.IsActiveInTree);
+
+        // Well inside the list's own reload of half a minute.
+        for (var second = 0; second < 8 && item.openButtonContainer.Object.IsActiveInTree; second++)
+        {
+            studio.StepSeconds(1);
+            details.Deliver();
+        }
+
+        Assert.False(item.openButtonContainer.Object.IsActiveInTree);
+        studio.StepSeconds(1.1);
+        Assert.Equal("Cancelled", item.tournamentTimer.Text);
+        Assert.Equal(list.Items[1].Rect.WorldBounds.Height, item.Rect.WorldBounds.Height, 1);
+    }
+
+    /// <summary>Answers every call with one tournament's details.</summary>
+    private sealed class Answers : HttpMessageHandler
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<Action> replies = new();
+        private byte[] answer = [];
+
+        public Answers(TournamentInfo info)
+        {
+            Answer = info;
+            Client = new TournamentClient(new BackendClient(new Uri("http://127.0.0.1:9"), replies.Enqueue, this));
+        }
+
+        public TournamentClient Client { get; }
+
+        public TournamentInfo Answer
+        {
+            set => answer = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(value, Json.Options);
+        }
+
+        public void Deliver()
+        {
+            for (var wait = 0; wait < 200 && replies.IsEmpty; wait++)
+                Thread.Sleep(1);
+            while (replies.TryDequeue(out var reply))
+                reply();
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(
+            HttpRequestMessage request,
+            CancellationToken cancel
+        )
+        {
+            if (request.RequestUri?.AbsolutePath != "/tournaments/details")
+                await Task.Delay(Timeout.Infinite, cancel);
+            return new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(answer) };
+        }
     }
 
     private BackendTournamentsIntegration SigningIn()

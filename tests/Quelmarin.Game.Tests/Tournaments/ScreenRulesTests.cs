@@ -111,8 +111,8 @@ public sealed class ScreenRulesTests
     public static TheoryData<string, InviteStatus?, bool, bool> Windows =>
         new()
         {
-            { "12:00:59", null, false, false },
-            { "12:01", null, false, true },
+            { "11:59:59", null, false, false },
+            { "12:00", null, false, true },
             { "13:00", null, false, true },
             { "13:00:01", null, false, false },
             { "12:30", InviteStatus.Declined, false, false },
@@ -124,7 +124,7 @@ public sealed class ScreenRulesTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void SignUpIsOfferedFromAMinuteAfterOpeningUntilClosingToWhoeverMay(
+    public void SignUpIsOfferedFromOpeningUntilClosingToWhoeverMay(
         string at,
         InviteStatus? invite,
         bool invitationOnly,

@@ -22,6 +22,7 @@ public sealed class StateTournamentsList : BaseState
     private Routine? refreshRoutine;
     private Routine? updateTournamentListRoutine;
     private bool hasEnded;
+    private bool isReadingLeftOut;
 
     public StateTournamentsList() => HideCustomizationButton = true;
 
@@ -123,12 +124,22 @@ public sealed class StateTournamentsList : BaseState
             added = true;
         }
         if (added)
-            BuildNavigation();
+            BuildNavigation(preselect: false);
         // The service's list leaves out a tournament that ended without the player, so the row's record would go on
         // saying what it said when it was listed: a cup cancelled for want of entrants would read "In progress" for
         // as long as the screen stays. Such a row stays, as rows do, and reads its tournament by itself: one past its
         // start that the player did not enter, which the list says nothing more of.
-        if (Integration is not { } integration)
+        ReadLeftOut(alsoRunning: true);
+    }
+
+    /// <summary>
+    /// Reads again the rows past their start that the player did not enter: at its start a cup is under way or
+    /// called off within a few seconds, and the next refresh tells the player which; one under way is read with the
+    /// list, as it says nothing new until its end.
+    /// </summary>
+    private void ReadLeftOut(bool alsoRunning)
+    {
+        if (isReadingLeftOut || Integration is not { } integration)
             return;
         var now = integration.Client.ServerNow;
         var leftOut = listItems
@@ -136,6 +147,7 @@ public sealed class StateTournamentsList : BaseState
             .OfType<Tournament>()
             .Where(tournament =>
                 tournament.Info is { Status: not (TournamentStatus.Finished or TournamentStatus.Canceled) } info
+                && (alsoRunning || info.Status != TournamentStatus.Running)
                 && info.Time <= now
                 && info.Invite?.Status != InviteStatus.Confirmed
             )
@@ -146,12 +158,20 @@ public sealed class StateTournamentsList : BaseState
 
     private IEnumerator ReadLeftOut(TournamentClient client, List<Tournament> leftOut)
     {
-        foreach (var tournament in leftOut)
+        isReadingLeftOut = true;
+        try
         {
-            // The reply replaces the record that the row holds.
-            var read = client.FetchDetails(tournament.Id);
-            while (!read.IsDone)
-                yield return null;
+            foreach (var tournament in leftOut)
+            {
+                // The reply replaces the record that the row holds.
+                var read = client.FetchDetails(tournament.Id);
+                while (!read.IsDone)
+                    yield return null;
+            }
+        }
+        finally
+        {
+            isReadingLeftOut = false;
         }
         if (hasEnded)
             yield break;
@@ -235,8 +255,11 @@ public sealed class StateTournamentsList : BaseState
 
     private void BuildNavigation() => BuildNavigation(preselect: true);
 
-    /// <summary>The pad's ways through the cards; a rebuild for a card's changed buttons keeps what is selected.</summary>
-    private void BuildNavigation(bool preselect)
+    /// <summary>
+    /// The pad's ways through the cards; a rebuild for a card's changed buttons keeps what is selected, and where
+    /// that has gone takes the given button, else the first card's.
+    /// </summary>
+    private void BuildNavigation(bool preselect, UIButtonNavigation? instead = null)
     {
         buttons = [];
         var back = listView.backButton.NavigationObject;
@@ -252,9 +275,10 @@ public sealed class StateTournamentsList : BaseState
             first.openNavigation.navigationLeft = back;
             if (preselect || CurrentStateSelected is not { Object.IsActiveInTree: true })
             {
+                var chosen = !preselect && instead is { Object.IsActiveInTree: true } ? instead : first.openNavigation;
                 CurrentStateSelected?.Select(null, false, true);
-                CurrentStateSelected = first.openNavigation;
-                Menus?.SetSelectedObject(first.openNavigation, null);
+                CurrentStateSelected = chosen;
+                Menus?.SetSelectedObject(chosen, null);
             }
         }
         ConnectToBar();
@@ -275,7 +299,7 @@ public sealed class StateTournamentsList : BaseState
         );
     }
 
-    private void OnSignedUp(Tournament tournament, SignUpReply? reply, SignupResult result)
+    internal void OnSignedUp(Tournament tournament, SignUpReply? reply, SignupResult result)
     {
         if (result == SignupResult.SignupInProgress)
             Log.Info("Signup already in progress!");
@@ -304,7 +328,12 @@ public sealed class StateTournamentsList : BaseState
             foreach (var item in listItems)
                 item.RefreshItem();
         }
-        BuildNavigation();
+        // The pad stays on the card that was signed up for: its sign-up has gone, and its open button is next to
+        // where it was. Going back to the first card would slide the list away from the cup just joined.
+        BuildNavigation(
+            preselect: false,
+            listItems.FirstOrDefault(item => item.BoundTournament?.Id == tournament.Id)?.openNavigation
+        );
     }
 
     private void OnClickedOpen(Tournament tournament, UINavigationController controller)
@@ -319,6 +348,7 @@ public sealed class StateTournamentsList : BaseState
         while (true)
         {
             yield return Wait.RealSeconds(RefreshSeconds);
+            ReadLeftOut(alsoRunning: false);
             var offered = OfferedSignUps();
             foreach (var item in listItems)
                 item.RefreshItem();

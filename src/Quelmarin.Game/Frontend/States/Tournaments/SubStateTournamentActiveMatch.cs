@@ -272,6 +272,9 @@ public sealed partial class SubStateTournamentActiveMatch : TournamentSubState
     {
         var (back, ready) = (BackButton.NavigationObject, ReadyButton.NavigationObject);
         (back.navigationRight, ready.navigationLeft) = (ready, back);
+        // Ready stands in the side panel over back, and nothing else is on offer: up and left lead there as right
+        // does. The idle hub pointed back's up at leave, which this page hides, and the pad went nowhere.
+        (back.navigationUp, back.navigationLeft, ready.navigationDown) = (ready, ready, back);
         buttons = [back];
         if (ReadyButton.Object.IsActiveInTree && ReadyButton.Interactable)
             buttons.Add(ready);

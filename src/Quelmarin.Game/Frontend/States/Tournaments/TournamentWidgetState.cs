@@ -27,6 +27,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     private Routine? openTournamentRoutine;
     private Routine? matchActiveRoutine;
     private float updateMatchTimer;
+    private DateTime? startingAt;
 
     /// <summary>Replaces the widget that was open, if any.</summary>
     public TournamentWidgetState(MenuSceneRoot menuSceneRoot)
@@ -81,6 +82,7 @@ public sealed class TournamentWidgetState : IActiveTournamentState
     {
         Log.Info($"Tournament top bar status: {newStatus}");
         var info = hubController?.HubTournament.Info;
+        startingAt = null;
         switch (newStatus)
         {
             // A cup called off at its start goes back to "closed", its start behind it: the count to it would stand
@@ -92,6 +94,13 @@ public sealed class TournamentWidgetState : IActiveTournamentState
             case <= HubStatus.WaitingForTournamentStart:
                 Countdown(info?.Time, view.startingTournamentLabel);
                 break;
+            // The service says "starting" half a minute ahead, while the cards under the bar still count to the
+            // start: the bar counts with them, and says "starting" once the start is reached.
+            case HubStatus.Starting when info?.Time is { } start && start > ViewTimer.Now():
+                Countdown(start, view.startingTournamentLabel);
+                startingAt = start;
+                view.opponentLabels.Active = false;
+                return;
             case HubStatus.Starting:
                 Countdown(null, view.waitStartingTournamentLabel);
                 view.opponentLabels.Active = false;
@@ -419,6 +428,8 @@ public sealed class TournamentWidgetState : IActiveTournamentState
                 view.content.Object.Fill();
             }
             view.LeaveRoomFor(menuSceneRoot.ProfileBanner.Rect);
+            if (startingAt is { } start && ViewTimer.Now() >= start && hubController?.HubState == HubStatus.Starting)
+                OnHubStatusChanged(HubStatus.Starting);
             if (!LostConnectionNotice.IsOnline())
             {
                 if (!LostConnectionNotice.Told)

@@ -99,6 +99,8 @@ public sealed class ViewTournamentListItem : View
                         Ui.Button("SignupButton", "tournaments.signup", Icons.Plus).Width(ButtonWidth),
                         Ui.Button("SignupCostButton", null, Icons.Coin).Width(ButtonWidth)
                     )
+                    // A cancelled cup offers no button at all: its card keeps the row and stands as tall as the rest.
+                    .Height(Theme.ButtonHeight)
                     .Gap(Theme.Unit)
             )
             .Gap(3 * Theme.Unit)
@@ -193,9 +195,11 @@ public sealed class ViewTournamentListItem : View
     }
 
     /// <summary>Whether a player who is not yet in may sign up now: the service's clock decides the window.</summary>
+    /// <remarks>From the moment sign-up opens, as the hub offers it and the service takes it: a minute's wait on
+    /// the card alone left a cup that the hub called open without a button on the list.</remarks>
     public static bool OffersSignup(TournamentInfo info, DateTime serverNow)
     {
-        var inWindow = serverNow >= info.InvitationOpenTime.AddMinutes(1) && serverNow <= info.InvitationCloseTime;
+        var inWindow = serverNow >= info.InvitationOpenTime && serverNow <= info.InvitationCloseTime;
         var notLeaving = info.Invite?.Status is not (InviteStatus.Declined or InviteStatus.ProcessingSignout);
         var invited =
             !info.IsInvitationOnly || info.Invite?.Status is InviteStatus.Invited or InviteStatus.ProcessingSignupFail;

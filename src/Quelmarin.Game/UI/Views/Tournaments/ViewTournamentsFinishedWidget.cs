@@ -112,7 +112,7 @@ public sealed class ViewTournamentsFinishedWidget : View
     }
 }
 
-/// <summary>One finished tournament in the main menu's strip: its name, when it ended, the place, and a way in.</summary>
+/// <summary>One finished tournament in the main menu's strip: its name, when it started, the place, and a way in.</summary>
 public sealed class ViewFinishedTournamentEntry : View
 {
     public UrlImage tournamentIcon = null!;
@@ -150,8 +150,9 @@ public sealed class ViewFinishedTournamentEntry : View
         var info = tournament.Info;
         tournamentName.Text = info.TournamentName;
         tournamentIcon.LoadImage(info.IconUrl);
-        var rounds = tournament.FindPhase(info.CurrentPhaseId)?.Rounds.Sum(round => round.MaxLength) ?? 0;
-        tournamentDate.Text = TournamentTexts.Date(info.CurrentPhaseStarted.AddMinutes(rounds));
+        // The start, as the list, the hub and the reminder give it: cups of one schedule share their name, and the
+        // time is what tells them apart. An end time here named a cup that the list shows under another time.
+        tournamentDate.Text = TournamentTexts.Date(info.Time);
         if (info.Invite is { } invite)
             placement.Text = invite.FinalPlace.ToString(Strings.Culture);
         openButton.OnClick = (_, _) => MainMenuTournaments.OnTournamentOpen(tournament, account);
