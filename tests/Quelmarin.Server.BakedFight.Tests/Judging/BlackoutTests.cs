@@ -6,7 +6,6 @@ using Quelmarin.Protocol.Tournaments;
 using Quelmarin.Server.Judging;
 using Quelmarin.Server.Storage;
 using Quelmarin.Server.Tests.Tournaments;
-using Outcome = Quelmarin.Server.BakedFight.Tests.Judging.StallTests.Outcome;
 
 namespace Quelmarin.Server.BakedFight.Tests.Judging;
 

@@ -216,16 +216,6 @@ public sealed class StallTests : IAsyncLifetime
     private const int Middle = 300;
     private const int NearTheEnd = 450;
 
-    /// <summary>What the relayed inputs make of a row's match.</summary>
-    public enum Outcome
-    {
-        /// <summary>The winner wins it: the ranks move so, and a cup's first claim is answered so.</summary>
-        ForTheWinner,
-
-        /// <summary>Nothing is decided: the ranks stay as they were, and neither claim closes a cup's match.</summary>
-        Nothing,
-    }
-
     /// <summary>Who falls quiet, for how long, at which frame, and what it does then; what the relayed inputs decide;
     /// and, where they decide nothing in a cup, whom the round's end gives the match to. The loser's game stalls in
     /// most rows; the winner's in a few, among them stalls long enough for the loser's game to play on alone and leave
