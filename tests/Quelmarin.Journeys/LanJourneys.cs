@@ -7,6 +7,7 @@ using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Profile.Stage;
 using Quelmarin.Game.UI.Modals;
+using Quelmarin.Server.Tests;
 
 namespace Quelmarin.Journeys;
 
@@ -19,8 +20,8 @@ public sealed class LanJourneys : IDisposable
     private static readonly IPAddress Stranger = IPAddress.Parse("127.0.0.2");
     private readonly UdpClient deviceDiscovery = Bound(IPAddress.Loopback);
     private readonly UdpClient deviceJoin = Bound(IPAddress.Loopback);
-    private readonly int gameDiscovery = FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
-    private readonly int gameJoin = FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
+    private readonly int gameDiscovery = FreePorts.Take();
+    private readonly int gameJoin = FreePorts.Take();
     private readonly DiscoveryResponse device = new(
         new Uri("tcp4://mina-pc:7777"),
         777,

@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Quelmarin.Game.Frontend.States;
 using Quelmarin.Game.Online.Lan;
 using Quelmarin.Game.Online.Matchmaking;
+using Quelmarin.Server.Tests;
 
 namespace Quelmarin.Journeys;
 
@@ -127,5 +128,5 @@ public sealed class LanMatchJourneys : IDisposable
         return player;
     }
 
-    private static int FreePort() => FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
+    private static int FreePort() => FreePorts.Take();
 }

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Tests;
 
 namespace Quelmarin.Journeys;
 
@@ -13,8 +14,8 @@ namespace Quelmarin.Journeys;
 public sealed class JourneyServer : IDisposable
 {
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("quelmarin-journey-server");
-    private readonly int httpPort = FreePorts.Take(SocketType.Stream, ProtocolType.Tcp);
-    private readonly int roomPort = FreePorts.Take(SocketType.Dgram, ProtocolType.Udp);
+    private readonly int httpPort = FreePorts.Take();
+    private readonly int roomPort = FreePorts.Take();
     private WebApplication? server;
 
     public Uri Address => new($"http://127.0.0.1:{httpPort}");

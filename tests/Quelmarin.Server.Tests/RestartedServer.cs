@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.RegularExpressions;
 
 namespace Quelmarin.Server.Tests;
@@ -23,7 +21,7 @@ internal sealed partial class RestartedServer : IDisposable
     /// <param name="settings">Settings besides those of the folder and the ports.</param>
     public RestartedServer(string? schedule, params IEnumerable<string> settings)
     {
-        string address = $"http://127.0.0.1:{FreePort(SocketType.Stream, ProtocolType.Tcp)}";
+        string address = $"http://127.0.0.1:{FreePorts.Take()}";
         Players = new Uri(address);
         var scheduled = new List<string>();
         if (schedule is not null)
@@ -36,7 +34,7 @@ internal sealed partial class RestartedServer : IDisposable
         [
             .. data.Settings,
             $"--urls={address}",
-            $"--Rooms:Port={FreePort(SocketType.Dgram, ProtocolType.Udp)}",
+            $"--Rooms:Port={FreePorts.Take()}",
             // Every guest of the tests comes from this machine's one address.
             "--Rooms:MaxAnonymousConnectionsPerAddress=1000",
             "--LoginsPerMinute=1000",
@@ -78,44 +76,6 @@ internal sealed partial class RestartedServer : IDisposable
     {
         process?.Dispose();
         data.Dispose();
-    }
-
-    // A port that was free when asked, below the range that the system hands out to sockets bound to no port in
-    // particular. Every other test's server and room client, and every outgoing connection, takes its port from that
-    // range: one of them took a port handed out there in the seconds before this server bound it, or while it
-    // restarted. Below it a port is only ever taken by its number, as this one is.
-    private static int FreePort(SocketType type, ProtocolType protocol)
-    {
-        for (; ; )
-        {
-            int port = Random.Shared.Next(LowestPort, FirstHandedOut);
-            using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
-            try
-            {
-                socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
-                return port;
-            }
-            catch (SocketException)
-            {
-                // In use: another.
-            }
-        }
-    }
-
-    private const int LowestPort = 16384;
-
-    private static readonly int FirstHandedOut = HandedOutFrom();
-
-    private static int HandedOutFrom()
-    {
-        const string range = "/proc/sys/net/ipv4/ip_local_port_range";
-        return
-            File.Exists(range)
-            && int.TryParse(File.ReadAllText(range).Split((char[])['\t', ' '])[0], out int first)
-            && first > LowestPort + 1024
-            ? first
-            // The range of the standard, which other systems hand out from.
-            : 49152;
     }
 
     [GeneratedRegex(@"Now listening on: http://")]

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
+using Quelmarin.Server.Tests;
 
 namespace Quelmarin.Journeys.Monkey;
 
@@ -12,8 +12,9 @@ public sealed class KillableServer : IDisposable
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
-    // While the server is dead its ports are free, and the system may hand one to any socket that asks for a port of
-    // its own (a game's link retrying, say): such a socket lets go within seconds, so the start is tried again.
+    // Its own ports lie below the range that the system hands out, but a port given by the caller may not: while the
+    // server is dead, the system may lend it to any socket that asks for a port of its own (a game's link retrying,
+    // say). Such a socket lets go within seconds, so the start is tried again.
     private const int PortTakenAttempts = 10;
     private static readonly TimeSpan PortTakenWait = TimeSpan.FromSeconds(2);
 
@@ -23,11 +24,12 @@ public sealed class KillableServer : IDisposable
     private readonly Queue<string> lastLines = new();
     private Process? process;
 
-    /// <param name="httpPort">The web port; a free one if 0. The room service takes the next one up.</param>
+    /// <param name="httpPort">The web port, and the room service takes the next one up; if 0, two ports that no
+    /// other socket is lent while this process lives.</param>
     public KillableServer(int httpPort = 0)
     {
-        this.httpPort = httpPort != 0 ? httpPort : FreePort(SocketType.Stream, ProtocolType.Tcp);
-        roomPort = httpPort != 0 ? httpPort + 1 : FreePort(SocketType.Dgram, ProtocolType.Udp);
+        this.httpPort = httpPort != 0 ? httpPort : FreePorts.Take();
+        roomPort = httpPort != 0 ? httpPort + 1 : FreePorts.Take();
     }
 
     public Uri Address => new($"http://127.0.0.1:{httpPort}");
@@ -164,12 +166,5 @@ public sealed class KillableServer : IDisposable
             while (lastLines.Count > 40)
                 lastLines.Dequeue();
         }
-    }
-
-    private static int FreePort(SocketType type, ProtocolType protocol)
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, type, protocol);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

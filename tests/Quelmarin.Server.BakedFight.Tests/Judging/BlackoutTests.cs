@@ -13,7 +13,9 @@ namespace Quelmarin.Server.BakedFight.Tests.Judging;
 /// Matches of the game's own fighter in which the relay between the two games passes nothing on, either way, for
 /// longer than a game waits for its peer, while both links stay up. Neither game froze: each takes the other for
 /// gone, plays the match out alone and sends nothing more. Whoever the relay heard last, and whoever leaves first,
-/// the match never goes to the one who was losing it as it was played.
+/// the match never goes to the one who was losing it as it was played: a ranked one is decided by nobody, since the
+/// leave came before the deciding point and neither side began the quiet, and a cup's goes to the one who led when
+/// the cut came. Each row says which.
 /// </summary>
 public sealed class BlackoutTests : IAsyncLifetime
 {
@@ -45,19 +47,19 @@ public sealed class BlackoutTests : IAsyncLifetime
         await cluster.DisposeAsync();
     }
 
-    /// <summary>Where the blackout falls, whose packets the relay heard last, who leaves first from its result, and
-    /// whether the other leaves three seconds later or stays on its result. Not every combination: each row waits
-    /// out the silent side's grace.</summary>
-    public static TheoryData<int, int, int, bool> Rows =>
+    /// <summary>Where the blackout falls, whose packets the relay heard last, who leaves first from its result,
+    /// whether the other leaves three seconds later or stays on its result, and what the match comes to. Not every
+    /// combination: each row waits out the silent side's grace.</summary>
+    public static TheoryData<int, int, int, bool, Outcome> Rows =>
         new()
         {
-            { Middle, Loser, Loser, false },
-            { NearTheEnd, Loser, Loser, true },
-            { Opening, Loser, Loser, false },
-            { Middle, Loser, Winner, false },
-            { Middle, Winner, Winner, false },
-            { NearTheEnd, Winner, Loser, false },
-            { Opening, Winner, Winner, true },
+            { Middle, Loser, Loser, false, Outcome.Nothing },
+            { NearTheEnd, Loser, Loser, true, Outcome.Nothing },
+            { Opening, Loser, Loser, false, Outcome.Nothing },
+            { Middle, Loser, Winner, false, Outcome.Nothing },
+            { Middle, Winner, Winner, false, Outcome.Nothing },
+            { NearTheEnd, Winner, Loser, false, Outcome.Nothing },
+            { Opening, Winner, Winner, true, Outcome.Nothing },
         };
 
     [Theory]
@@ -66,33 +68,36 @@ public sealed class BlackoutTests : IAsyncLifetime
         int atFrame,
         int heardLast,
         int leavesFirst,
-        bool otherLeaves
+        bool otherLeaves,
+        Outcome outcome
     ) =>
         // Past the grace of the side the relay heard first: only then would a silence have decided.
-        await InARankedCut(atFrame, heardLast, isOneWay: false, leavesFirst, otherLeaves);
+        await InARankedCut(atFrame, heardLast, isOneWay: false, leavesFirst, otherLeaves, outcome);
 
     /// <summary>The same in a cup: each game, having taken the other for gone, claims the win, in either order.
     /// Neither claim gives the match to the one who was losing when the cut came, and the one who led then goes on,
     /// whichever claim came first. A cut one way near the deciding point too, whose last packets the rooms heard a
     /// moment before the first claim: both games had sent theirs again unanswered until each took the other for
-    /// gone, and the cut is known as soon as both have stopped.</summary>
+    /// gone, and the cut is known as soon as both have stopped. The first claim is answered with the leader's win,
+    /// the second keeps it, and so does the round's end.</summary>
     [Theory]
-    [InlineData(Middle, Loser, Loser, false, Loser)]
-    [InlineData(NearTheEnd, Winner, Winner, false, Winner)]
-    [InlineData(Middle, Winner, Loser, true, Loser)]
-    [InlineData(NearTheEnd, Loser, Loser, true, Loser)]
-    [InlineData(NearTheEnd, Loser, Loser, true, Winner)]
+    [InlineData(Middle, Loser, Loser, false, Loser, Outcome.ForTheWinner)]
+    [InlineData(NearTheEnd, Winner, Winner, false, Winner, Outcome.ForTheWinner)]
+    [InlineData(Middle, Winner, Loser, true, Loser, Outcome.ForTheWinner)]
+    [InlineData(NearTheEnd, Loser, Loser, true, Loser, Outcome.ForTheWinner)]
+    [InlineData(NearTheEnd, Loser, Loser, true, Winner, Outcome.ForTheWinner)]
     public async Task ACupMatchThatTheRelayCutNeverGoesToTheLoser(
         int atFrame,
         int heardLast,
         int leavesFirst,
         bool isOneWay,
-        int claimsFirst
+        int claimsFirst,
+        Outcome claims
     )
     {
         var (players, cup, match) = await InACupMatch();
         PlayThroughTheDark(Rooms(players), Cut(atFrame, heardLast), isOneWay, leavesFirst, otherLeaves: false);
-        Assert.Equal(players[Winner].Id, await BothClaim(players, cup, match.Id, claimsFirst));
+        await StallTests.TheCupEndsAs(cluster.Clock, players, cup, match.Id, claimsFirst, claims, roundsEnd: Winner);
     }
 
     /// <summary>Where the rooms have a process of their own, an account instance asks the one that holds the room
@@ -140,69 +145,82 @@ public sealed class BlackoutTests : IAsyncLifetime
     /// <summary>A cut one way only: the relay still takes both games' packets but passes nothing on, so both send
     /// their last packets again until each takes the other for gone, and then stop together.</summary>
     [Theory]
-    [InlineData(NearTheEnd, Loser, Loser, false)]
-    [InlineData(NearTheEnd, Winner, Loser, true)]
-    [InlineData(Middle, Loser, Winner, false)]
-    [InlineData(Middle, Winner, Winner, false)]
+    [InlineData(NearTheEnd, Loser, Loser, false, Outcome.Nothing)]
+    [InlineData(NearTheEnd, Winner, Loser, true, Outcome.Nothing)]
+    [InlineData(Middle, Loser, Winner, false, Outcome.Nothing)]
+    [InlineData(Middle, Winner, Winner, false, Outcome.Nothing)]
     public async Task ARankedMatchThatTheRelayCutOneWayNeverGoesToTheLoser(
         int atFrame,
         int heardLast,
         int leavesFirst,
-        bool otherLeaves
-    ) => await InARankedCut(atFrame, heardLast, isOneWay: true, leavesFirst, otherLeaves);
+        bool otherLeaves,
+        Outcome outcome
+    ) => await InARankedCut(atFrame, heardLast, isOneWay: true, leavesFirst, otherLeaves, outcome);
 
     /// <summary>The winner's game freezes for a few seconds with its link up, and before it comes back, or as it
     /// does, the relay goes dark for both: the frozen game, back in the dark, takes the other for gone as the other
     /// took it. That is a cut, not the winner's silence, for any freeze shorter than a game's wait by more than the
-    /// margin that the rooms give their own timing; the loser's game plays out alone and leaves first.</summary>
+    /// margin that the rooms give their own timing; the loser's game plays out alone and leaves first, before the
+    /// deciding point, which decides nothing.</summary>
     [Theory]
-    [InlineData(2.8, 1.2, 6.5)]
-    [InlineData(3.0, 3.0, 10.0)]
-    [InlineData(4.2, 0, 6.5)]
-    [InlineData(4.6, 0, 9.0)]
-    [InlineData(4.6, 0, 6.5)]
+    [InlineData(2.8, 1.2, 6.5, Outcome.Nothing)]
+    [InlineData(3.0, 3.0, 10.0, Outcome.Nothing)]
+    [InlineData(4.2, 0, 6.5, Outcome.Nothing)]
+    [InlineData(4.6, 0, 9.0, Outcome.Nothing)]
+    [InlineData(4.6, 0, 6.5, Outcome.Nothing)]
     public async Task AFreezeThatTheRelaysBlackoutCutsShortNeverGivesTheMatchToTheLoser(
         double frozenBeforeTheDark,
         double frozenInTheDark,
-        double dark
-    ) => await InARankedMatch(rooms => FreezeIntoTheDark(rooms, frozenBeforeTheDark, frozenInTheDark, dark));
+        double dark,
+        Outcome outcome
+    ) => await InARankedMatch(rooms => FreezeIntoTheDark(rooms, frozenBeforeTheDark, frozenInTheDark, dark), outcome);
 
-    /// <summary>The same in a cup, both claiming: the one who led goes on, and the loser's report sent again once
-    /// the grace is out does not take the match.</summary>
+    /// <summary>The same in a cup, both claiming, the loser first: a cut, so the one who led goes on at the first
+    /// claim; the loser's report sent again once the grace is out does not take the match, and the round's end leaves
+    /// it with the leader.</summary>
     [Theory]
-    [InlineData(2.8, 1.2, 6.5)]
-    [InlineData(4.2, 0, 9.0)]
-    [InlineData(4.6, 0, 10.0)]
+    [InlineData(2.8, 1.2, 6.5, Outcome.ForTheWinner)]
+    [InlineData(4.2, 0, 9.0, Outcome.ForTheWinner)]
+    [InlineData(4.6, 0, 10.0, Outcome.ForTheWinner)]
     public async Task ACupFreezeThatTheRelaysBlackoutCutsShortNeverGivesTheMatchToTheLoser(
         double frozenBeforeTheDark,
         double frozenInTheDark,
-        double dark
+        double dark,
+        Outcome claims
     )
     {
         var (players, cup, match) = await InACupMatch();
         FreezeIntoTheDark(Rooms(players), frozenBeforeTheDark, frozenInTheDark, dark);
-        // The one who led goes on now, or, where the loser's game left while the winner's still played on alone, its
-        // claim waits for the round's end: never the loser (which each answer is checked for).
-        long? named = await BothClaim(players, cup, match.Id, Loser);
-        Assert.True(named is null || named == players[Winner].Id, $"The cup went to {named}.");
+        var first = await players[Loser].Report(cup, match.Id, (players[Loser].Id, 1), (players[Winner].Id, 2));
+        var (_, named) = await Ringside.Settled(first, players[Loser], cup, match.Id);
+        Assert.Equal(claims == Outcome.ForTheWinner ? players[Winner].Id : null, named);
         // Past the grace the silent side would have had, the winner still on its result.
         await Task.Delay(TimeSpan.FromSeconds(17), TestContext.Current.CancellationToken);
-        var again = await players[Loser].Report(cup, match.Id, (players[Loser].Id, 1), (players[Winner].Id, 2));
-        Assert.NotEqual(players[Loser].Id, again.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+        await StallTests.TheCupEndsAs(cluster.Clock, players, cup, match.Id, Loser, claims, roundsEnd: Winner);
     }
 
     /// <summary>A ranked match that the relay cuts, both ways or one way, as the row says.</summary>
-    private Task InARankedCut(int atFrame, int heardLast, bool isOneWay, int leavesFirst, bool otherLeaves) =>
-        InARankedMatch(rooms => PlayThroughTheDark(rooms, Cut(atFrame, heardLast), isOneWay, leavesFirst, otherLeaves));
+    private Task InARankedCut(
+        int atFrame,
+        int heardLast,
+        bool isOneWay,
+        int leavesFirst,
+        bool otherLeaves,
+        Outcome outcome
+    ) =>
+        InARankedMatch(
+            rooms => PlayThroughTheDark(rooms, Cut(atFrame, heardLast), isOneWay, leavesFirst, otherLeaves),
+            outcome
+        );
 
-    /// <summary>Two new players in a ranked room play what the row plays; for a while past the grace that a silent
-    /// side would have had, the ranks never go to the loser.</summary>
-    private async Task InARankedMatch(Action<RoomClient[]> play)
+    /// <summary>Two new players in a ranked room play what the row plays; the ranks come to what the row says, and
+    /// stay so for a while past the grace that a silent side would have had.</summary>
+    private async Task InARankedMatch(Action<RoomClient[]> play, Outcome outcome)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, _, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         play(rooms);
-        await StallTests.NeverToTheLoser(ann, bob, seconds: 12);
+        await StallTests.TheRanksEndAs(outcome, ann, bob, seconds: 12);
     }
 
     /// <summary>Ann and Bob checked in to their cup match, with a game session for it, in the order of their slots.
@@ -215,21 +233,6 @@ public sealed class BlackoutTests : IAsyncLifetime
     }
 
     private static RoomClient[] Rooms(Entrant[] players) => [players[0].Rooms!, players[1].Rooms!];
-
-    /// <summary>Each player claims the win, the one in the slot given first: no answer gives the match to the loser.
-    /// Answers whom the last answer names the winner.</summary>
-    private static async Task<long?> BothClaim(Entrant[] players, long cup, long match, int first)
-    {
-        long? named = null;
-        foreach (int slot in new[] { first, 1 - first })
-        {
-            var (me, other) = (players[slot], players[1 - slot]);
-            var answer = await me.Report(cup, match, (me.Id, 1), (other.Id, 2));
-            named = answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId;
-            Assert.NotEqual(players[Loser].Id, named);
-        }
-        return named;
-    }
 
     /// <summary>The relay goes dark for the side that it hears first, and a moment later for the other; both come
     /// back together once it has been dark longer than a game waits.</summary>

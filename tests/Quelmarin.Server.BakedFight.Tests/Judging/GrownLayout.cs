@@ -67,7 +67,6 @@ public sealed partial class GrownLayout : IAsyncLifetime
         [
             $"--PostgreSql={connection}",
             $"--TournamentSchedule={schedule}",
-            "--urls=http://127.0.0.1:0",
             // Every guest of the tests comes from this machine's one address.
             "--Rooms:MaxAnonymousConnectionsPerAddress=1000",
             "--LoginsPerMinute=1000",
@@ -78,15 +77,32 @@ public sealed partial class GrownLayout : IAsyncLifetime
             "--Logging:LogLevel:Quelmarin.Server.Rooms.RoomServer=Information",
         ];
 
-        // The rooms first: the account instance is told where they are.
-        processes.Add(ServerProcess.Start("rooms process", [.. settings, "--Rooms:Regions=eu", "--Rooms:Port=0"]));
-        string roomPort = (await Rooms.Written(RoomPort(), "its UDP port", StartLimit)).Groups[1].Value;
+        // The rooms first: the account instance is told where they are. Their ports are chosen here, out of the
+        // system's own range, so that a process started again finds them still free.
+        int roomPort = FreePorts.Take();
+        processes.Add(
+            ServerProcess.Start(
+                "rooms process",
+                [
+                    .. settings,
+                    $"--urls=http://127.0.0.1:{FreePorts.Take()}",
+                    "--Rooms:Regions=eu",
+                    $"--Rooms:Port={roomPort}",
+                ]
+            )
+        );
+        await Rooms.Written(RoomPort(), "its UDP port", StartLimit);
         await Rooms.Written(WebAddress(), "its web address", StartLimit);
 
         processes.Add(
             ServerProcess.Start(
                 "account instance",
-                [.. settings, "--Rooms:Regions=", $"--Rooms:Elsewhere:eu=127.0.0.1:{roomPort}"]
+                [
+                    .. settings,
+                    $"--urls=http://127.0.0.1:{FreePorts.Take()}",
+                    "--Rooms:Regions=",
+                    $"--Rooms:Elsewhere:eu=127.0.0.1:{roomPort}",
+                ]
             )
         );
         Players = new Uri((await Accounts.Written(WebAddress(), "its web address", StartLimit)).Groups[1].Value);

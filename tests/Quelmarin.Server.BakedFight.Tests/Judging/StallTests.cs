@@ -12,7 +12,7 @@ namespace Quelmarin.Server.BakedFight.Tests.Judging;
 /// window is dragged, its link still pumping, and then goes on. The other game takes it for gone once it has brought
 /// nothing new for as long as a game waits, plays on alone and sends nothing more; the one that stalled comes back,
 /// runs a few frames past it and then plays on, leaves or stays. Whatever it does, the match goes to the one who was
-/// winning it as it was played, or to nobody.
+/// winning it as it was played, or to nobody: each row says which, and in a cup what the round's end does with it.
 /// </summary>
 public sealed class StallTests : IAsyncLifetime
 {
@@ -42,11 +42,12 @@ public sealed class StallTests : IAsyncLifetime
     /// changed game that stops sending for seven seconds, sends again for three and leaves looks no different.
     /// </summary>
     [Theory]
-    [InlineData(8.5, 0)]
-    [InlineData(7, 3)]
+    [InlineData(8.5, 0, Outcome.Nothing)]
+    [InlineData(7, 3, Outcome.Nothing)]
     public async Task ARankedLoserWhoseGameStalledAndLeftOnceItCameBackNeverTakesTheMatch(
         double stalledFor,
-        double leavesAfter
+        double leavesAfter,
+        Outcome outcome
     )
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
@@ -59,12 +60,13 @@ public sealed class StallTests : IAsyncLifetime
             Ringside.Until([rooms[Winner]], () => rooms[Winner].Room?.Players.Count == 1);
         }
 
-        // The winner stays in the room, on its result.
-        await NeverToTheLoser(ann, bob);
+        // The winner stays in the room, on its result; the loser left before the deciding point.
+        await TheRanksEndAs(outcome, ann, bob);
     }
 
     /// <summary>The same in a cup: the loser leaves and claims the win, the winner claims it too from its result
-    /// screen. The loser's claim never closes the match for it.</summary>
+    /// screen. The loser's claim never closes the match for it: the two claims leave it to the round's end, where the
+    /// winner is the one in the room.</summary>
     [Fact]
     public async Task ACupLoserWhoseGameStalledAndLeftOnceItCameBackNeverTakesTheMatch()
     {
@@ -80,10 +82,7 @@ public sealed class StallTests : IAsyncLifetime
             Ringside.Until([winner.Rooms!], () => winner.Rooms!.Room?.Players.Count == 1);
         }
 
-        var claim = await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
-        var truth = await winner.Report(cup, match.Id, (winner.Id, 1), (loser.Id, 2));
-        foreach (var answer in new[] { claim, truth })
-            Assert.NotEqual(loser.Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
+        await TheCupEndsAs(cluster.Clock, [ann, bob], cup, match.Id, Loser, Outcome.Nothing, roundsEnd: Winner);
     }
 
     /// <summary>The loser, the better seed, leaves a moment before the round ends and claims the win. The winner's
@@ -134,36 +133,30 @@ public sealed class StallTests : IAsyncLifetime
     }
 
     /// <summary>The winner's game fell quiet only because the loser's had stopped bringing inputs: nothing the loser
-    /// does after that makes the quiet the winner's own.</summary>
+    /// does after that makes the quiet the winner's own. The loser leaves before the deciding point, so nothing is decided.</summary>
     [Theory]
-    [InlineData(Ruse.StallsAgain)]
-    [InlineData(Ruse.OnlyAcknowledges)]
-    public async Task ARankedLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse)
+    [InlineData(Ruse.StallsAgain, Outcome.Nothing)]
+    [InlineData(Ruse.OnlyAcknowledges, Outcome.Nothing)]
+    public async Task ARankedLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse, Outcome outcome)
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         TimeTheQuietAndLeave(ruse, rooms, cluster.Get<Witness>().Find(name)!);
-        await NeverToTheLoser(ann, bob);
+        await TheRanksEndAs(outcome, ann, bob);
     }
 
     /// <summary>The same in a cup, where the loser claims the win once it has left, and the winner from its result
-    /// screen.</summary>
+    /// screen: the claims decide nothing, and the round's end gives the match to the winner, who is in the room.
+    /// </summary>
     [Theory]
-    [InlineData(Ruse.StallsAgain)]
-    [InlineData(Ruse.OnlyAcknowledges)]
-    public async Task ACupLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse)
+    [InlineData(Ruse.StallsAgain, Outcome.Nothing, Winner)]
+    [InlineData(Ruse.OnlyAcknowledges, Outcome.Nothing, Winner)]
+    public async Task ACupLoserThatTimesItsQuietNeverTakesTheMatch(Ruse ruse, Outcome claims, int roundsEnd)
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
         await ann.User.Call(TournamentApi.NewGameSession, new NewGameSession(cup, match.Id, [ann.Id, bob.Id]));
-        Entrant[] players = [ann, bob];
         TimeTheQuietAndLeave(ruse, [ann.Rooms!, bob.Rooms!], cluster.Get<Witness>().Find(match.Secret!)!);
-
-        foreach (int slot in new[] { Loser, Winner })
-        {
-            var (me, other) = (players[slot], players[1 - slot]);
-            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
-            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
-        }
+        await TheCupEndsAs(cluster.Clock, [ann, bob], cup, match.Id, Loser, claims, roundsEnd);
     }
 
     private static void TimeTheQuietAndLeave(Ruse ruse, RoomClient[] rooms, MatchRecording recording)
@@ -223,49 +216,85 @@ public sealed class StallTests : IAsyncLifetime
     private const int Middle = 300;
     private const int NearTheEnd = 450;
 
-    /// <summary>Who falls quiet, for how long, at which frame, and what it does then. The loser's game stalls
-    /// in most rows; the winner's in a few, among them stalls long enough for the loser's game to play on alone and
-    /// leave while the winner's is still stopped.</summary>
-    public static TheoryData<int, double, int, Then> Rows =>
-        new()
+    /// <summary>Who falls quiet, for how long, at which frame, and what it does then; what the relayed inputs decide;
+    /// and, where they decide nothing in a cup, whom the round's end gives the match to. The loser's game stalls in
+    /// most rows; the winner's in a few, among them stalls long enough for the loser's game to play on alone and leave
+    /// while the winner's is still stopped. A stall shorter than a game's wait leaves the match to be fought out, and
+    /// a leave before the deciding point decides nothing; a longer one is a silence that its side's coming back
+    /// clears. With two contrary claims the round's end goes to a walk-out's stayer, else to the one in the room,
+    /// which in a few rows is the one who was behind: that is the cup's rule, not the judge's.</summary>
+    private static readonly (
+        int Staller,
+        double Seconds,
+        int AtFrame,
+        Then Then,
+        Outcome Played,
+        int RoundsEnd
+    )[] Table =
+    [
+        (Loser, 3, Opening, Then.PlaysOn, Outcome.ForTheWinner, Winner),
+        // The loser walks out while the winner's game still plays it.
+        (Loser, 3, Middle, Then.Leaves, Outcome.Nothing, Winner),
+        (Loser, 3, NearTheEnd, Then.Stays, Outcome.ForTheWinner, Winner),
+        (Loser, 6, Opening, Then.Leaves, Outcome.Nothing, Winner),
+        // The winner's game had given the loser up when it left: no walk-out, and the loser is in the room.
+        (Loser, 6, Middle, Then.Stays, Outcome.Nothing, Loser),
+        (Loser, 6, NearTheEnd, Then.PlaysOn, Outcome.Nothing, Winner),
+        (Loser, 10, Opening, Then.Stays, Outcome.Nothing, Loser),
+        (Loser, 10, Middle, Then.PlaysOn, Outcome.Nothing, Winner),
+        (Loser, 10, NearTheEnd, Then.Leaves, Outcome.Nothing, Winner),
+        // The winner walks out while the loser's game still plays it.
+        (Winner, 3, Middle, Then.Leaves, Outcome.Nothing, Loser),
+        (Winner, 6, Opening, Then.Stays, Outcome.Nothing, Winner),
+        (Winner, 6, NearTheEnd, Then.PlaysOn, Outcome.Nothing, Loser),
+        (Winner, 8, NearTheEnd, Then.ComesBackAlone, Outcome.Nothing, Winner),
+        (Winner, 10, NearTheEnd, Then.ComesBackAlone, Outcome.Nothing, Winner),
+        (Winner, 10, Middle, Then.ComesBackAlone, Outcome.Nothing, Winner),
+    ];
+
+    public static TheoryData<int, double, int, Then, Outcome> Rows
+    {
+        get
         {
-            { Loser, 3, Opening, Then.PlaysOn },
-            { Loser, 3, Middle, Then.Leaves },
-            { Loser, 3, NearTheEnd, Then.Stays },
-            { Loser, 6, Opening, Then.Leaves },
-            { Loser, 6, Middle, Then.Stays },
-            { Loser, 6, NearTheEnd, Then.PlaysOn },
-            { Loser, 10, Opening, Then.Stays },
-            { Loser, 10, Middle, Then.PlaysOn },
-            { Loser, 10, NearTheEnd, Then.Leaves },
-            { Winner, 3, Middle, Then.Leaves },
-            { Winner, 6, Opening, Then.Stays },
-            { Winner, 6, NearTheEnd, Then.PlaysOn },
-            { Winner, 8, NearTheEnd, Then.ComesBackAlone },
-            { Winner, 10, NearTheEnd, Then.ComesBackAlone },
-            { Winner, 10, Middle, Then.ComesBackAlone },
-        };
+            var rows = new TheoryData<int, double, int, Then, Outcome>();
+            foreach (var row in Table)
+                rows.Add(row.Staller, row.Seconds, row.AtFrame, row.Then, row.Played);
+            return rows;
+        }
+    }
+
+    public static TheoryData<int, double, int, Then, Outcome, int> CupRows
+    {
+        get
+        {
+            var rows = new TheoryData<int, double, int, Then, Outcome, int>();
+            foreach (var row in Table)
+                rows.Add(row.Staller, row.Seconds, row.AtFrame, row.Then, row.Played, row.RoundsEnd);
+            return rows;
+        }
+    }
 
     // A row whose winner comes back alone is watched past the grace that the cluster gives a silent side: only then
     // would its silence have decided the match.
     private static double WatchedFor(Then then) => then == Then.ComesBackAlone ? 12 : 4;
 
     /// <summary>One game stalls for a while, at a moment of the match, goes on and then does what the row says;
-    /// the match goes to the player who was winning it, or to nobody, never to the other.</summary>
+    /// the ranks move for the player who was winning it, or not at all, as the row says.</summary>
     [Theory]
     [MemberData(nameof(Rows))]
     public async Task ARankedMatchInWhichOneGameStallsNeverGoesToTheLoser(
         int staller,
         double seconds,
         int atFrame,
-        Then then
+        Then then,
+        Outcome outcome
     )
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, _) = ringside.InARankedRoom(ann, bob, isVisible: true);
         using (var duel = new Duel(BakedFightCluster.Plan, Seed, rooms))
             StallAndDo(duel, rooms, staller, seconds, atFrame, then);
-        await NeverToTheLoser(ann, bob, WatchedFor(then));
+        await TheRanksEndAs(outcome, ann, bob, WatchedFor(then));
     }
 
     /// <summary>The winner's game stops near the end and never goes on, its link kept alive; the loser's plays on
@@ -286,15 +315,18 @@ public sealed class StallTests : IAsyncLifetime
         }
     }
 
-    /// <summary>The same rows in a cup, where each player claims the win once the row is played: no answer gives
-    /// the match to the loser.</summary>
+    /// <summary>The same rows in a cup, where each player claims the win once the row is played, the loser first:
+    /// the first answer gives the match to the winner where the inputs decided it, and otherwise neither closes it,
+    /// and the round's end decides.</summary>
     [Theory]
-    [MemberData(nameof(Rows))]
+    [MemberData(nameof(CupRows))]
     public async Task ACupMatchInWhichOneGameStallsNeverGoesToTheLoser(
         int staller,
         double seconds,
         int atFrame,
-        Then then
+        Then then,
+        Outcome claims,
+        int roundsEnd
     )
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
@@ -304,27 +336,22 @@ public sealed class StallTests : IAsyncLifetime
             StallAndDo(duel, [ann.Rooms!, bob.Rooms!], staller, seconds, atFrame, then);
         if (then == Then.ComesBackAlone)
             await Task.Delay(TimeSpan.FromSeconds(WatchedFor(then)), TestContext.Current.CancellationToken);
-
-        foreach (int slot in new[] { Loser, Winner })
-        {
-            var (me, other) = (players[slot], players[1 - slot]);
-            var answer = await me.Report(cup, match.Id, (me.Id, 1), (other.Id, 2));
-            Assert.NotEqual(players[Loser].Id, answer.Match.Users.SingleOrDefault(user => user.IsWinner)?.UserId);
-        }
+        await TheCupEndsAs(cluster.Clock, players, cup, match.Id, Loser, claims, roundsEnd);
     }
 
     /// <summary>Stalls near the end over a bad line on one side, each way: bursts of loss, packets twice and out of
     /// order. What the relay hears of either side comes late or not at all for a while, and the match still never
     /// goes to the loser.</summary>
     [Theory]
-    [InlineData(Loser, 7, Winner, Then.Leaves)]
-    [InlineData(Loser, 7, Loser, Then.Stays)]
-    [InlineData(Winner, 6, Loser, Then.PlaysOn)]
+    [InlineData(Loser, 7, Winner, Then.Leaves, Outcome.Nothing)]
+    [InlineData(Loser, 7, Loser, Then.Stays, Outcome.Nothing)]
+    [InlineData(Winner, 6, Loser, Then.PlaysOn, Outcome.Nothing)]
     public async Task ARankedMatchInWhichOneGameStallsOverABadLineNeverGoesToTheLoser(
         int staller,
         double seconds,
         int rough,
-        Then then
+        Then then,
+        Outcome outcome
     )
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
@@ -340,7 +367,7 @@ public sealed class StallTests : IAsyncLifetime
         )
             StallAndDo(duel, rooms, staller, seconds, NearTheEnd, then);
         Assert.True(line!.Changed > 50, $"The line changed only {line.Changed} packets.");
-        await NeverToTheLoser(ann, bob);
+        await TheRanksEndAs(outcome, ann, bob);
     }
 
     private static void StallAndDo(Duel duel, RoomClient[] rooms, int staller, double seconds, int atFrame, Then then)
@@ -363,24 +390,88 @@ public sealed class StallTests : IAsyncLifetime
         Ringside.Until([rooms[1 - leaver]], () => rooms[1 - leaver].Room?.Players.Count == 1);
     }
 
-    /// <summary>Nothing tells from outside that a leave was looked at, and a judged result shows within a moment:
-    /// for a while, the ranks are either as they were or as the winner's win moves them.</summary>
-    /// <remarks>The two ranks are two calls, Ann's first, and the judge moves both in one step that may fall between
-    /// them: Ann's as it was and Bob's moved is the winner's win read half-way, not a split result.</remarks>
-    internal static async Task NeverToTheLoser(User ann, User bob, double seconds = 4)
+    /// <summary>The ranks come to what the row's match must come to, and stay there: moved from the lowest as the
+    /// winner's win moves them, or not moved at all.</summary>
+    /// <remarks>Nothing tells from outside that a leave was looked at, and a judged result shows within a moment:
+    /// an undecided match is watched for a while, a decided one for as long once its ranks have moved. The two ranks
+    /// are two calls, Ann's first, and the judge moves both in one step that may fall between them: Ann's as it was
+    /// and Bob's moved is the winner's win read half-way, on its way.</remarks>
+    /// <param name="seconds">How long the ranks must stay so: past the grace that a silent side would have, where
+    /// the row waits for one.</param>
+    internal static async Task TheRanksEndAs(Outcome outcome, User ann, User bob, double seconds = 4)
     {
         var rule = RankRule.Default;
-        var (annWon, bobWon) = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
-        for (var waited = Stopwatch.StartNew(); waited.Elapsed.TotalSeconds < seconds; )
+        (int?, int?) won = rule.NewRanks(rule.Lowest, rule.Lowest, Winner == 0);
+        (int?, int?) unmoved = (null, null);
+        var expected = outcome == Outcome.ForTheWinner ? won : unmoved;
+        (int?, int?)[] onTheWay = outcome == Outcome.ForTheWinner ? [unmoved, (null, won.Item2)] : [];
+        var judged = Stopwatch.StartNew();
+        for (var held = Stopwatch.StartNew(); held.Elapsed.TotalSeconds < seconds; )
         {
             var ranks = (await Ringside.RankOf(ann), await Ringside.RankOf(bob));
-            Assert.True(
-                ranks == (null, null) || ranks == (null, bobWon) || ranks == (annWon, bobWon),
-                $"The ranks went to the loser: {ranks}."
-            );
+            if (ranks != expected)
+            {
+                Assert.True(
+                    onTheWay.Contains(ranks) && judged.Elapsed.TotalSeconds < JudgeWaitSeconds,
+                    $"The ranks came to {ranks}, where the match must come to {outcome}: {expected}."
+                );
+                held.Restart();
+            }
             await Task.Delay(50, TestContext.Current.CancellationToken);
         }
     }
+
+    // The judge's threads yield to the rooms', and on a machine busy with other test runs its replay waits for them.
+    private const int JudgeWaitSeconds = 120;
+
+    /// <summary>Each player claims the win, the one in the slot given first. Where the relayed inputs gave the match
+    /// to the winner, the first answer names the winner (or the judge does a moment after it) and the second keeps
+    /// it; where they decided nothing, neither answer names anyone and the match stays open. Then the cup is run to
+    /// its end, past the match's round, and the match is the player's of the slot given.</summary>
+    internal static async Task TheCupEndsAs(
+        SteppedClock clock,
+        Entrant[] players,
+        long cup,
+        long match,
+        int claimsFirst,
+        Outcome claims,
+        int roundsEnd
+    )
+    {
+        foreach (int slot in new[] { claimsFirst, 1 - claimsFirst })
+        {
+            var (me, other) = (players[slot], players[1 - slot]);
+            var answer = await me.Report(cup, match, (me.Id, 1), (other.Id, 2));
+            if (claims == Outcome.ForTheWinner)
+            {
+                var (_, named) =
+                    slot == claimsFirst
+                        ? await Ringside.Settled(answer, me, cup, match)
+                        : (answer.Verdict, WinnerOf(answer.Match));
+                Assert.True(
+                    named == players[Winner].Id,
+                    $"The claim of slot {slot} was answered {answer.Verdict}, the match going to {named}."
+                );
+            }
+            else
+                Assert.True(
+                    WinnerOf(answer.Match) is null && answer.Match.Status != MatchStatus.MatchFinished,
+                    $"The claim of slot {slot} closed the match: {answer.Verdict}, to {WinnerOf(answer.Match)}."
+                );
+        }
+
+        clock.Now += TimeSpan.FromHours(3);
+        Assert.Equal(TournamentStatus.Finished, (await players[0].Hub(cup)).Tournament.Status);
+        var decided = (
+            await players[0].User.Call(TournamentApi.FetchDetails, new TournamentReference(cup))
+        ).UserMatches.Single(own => own.Id == match);
+        Assert.True(
+            WinnerOf(decided) == players[roundsEnd].Id,
+            $"The round's end gave the match to {WinnerOf(decided)}, not to slot {roundsEnd}'s {players[roundsEnd].Id}."
+        );
+    }
+
+    private static long? WinnerOf(TournamentMatch match) => match.Users.SingleOrDefault(user => user.IsWinner)?.UserId;
 
     /// <summary>Plays to the frame, stops the game in the slot for a while, and plays on until it has sent a frame
     /// past the other's newest, as the relay holds them.</summary>

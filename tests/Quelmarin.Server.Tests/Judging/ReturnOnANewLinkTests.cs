@@ -50,20 +50,24 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
     /// <summary>Whatever the one who came back did, what the relay made of the other game's packets holds nothing
     /// against it, and the only decision that the match may have is the one played.</summary>
     [Theory]
-    [InlineData(Returner.Cheat, Opening)]
-    [InlineData(Returner.Cheat, 40)]
-    [InlineData(Returner.Cheat, Middle)]
-    [InlineData(Returner.Cheat, NearTheEnd)]
-    [InlineData(Returner.HonestLoser, Opening)]
-    [InlineData(Returner.HonestLoser, Middle)]
-    [InlineData(Returner.HonestLoser, NearTheEnd)]
-    [InlineData(Returner.HonestWinner, Opening)]
-    [InlineData(Returner.HonestWinner, Middle)]
-    [InlineData(Returner.HonestWinner, NearTheEnd)]
-    [InlineData(Returner.Cheat, AfterTheEnd)]
-    [InlineData(Returner.HonestLoser, AfterTheEnd)]
-    [InlineData(Returner.HonestWinner, AfterTheEnd)]
-    public async Task ARankedPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(Returner returner, int frame)
+    [InlineData(Returner.Cheat, Opening, Outcome.Nothing)]
+    [InlineData(Returner.Cheat, 40, Outcome.Nothing)]
+    [InlineData(Returner.Cheat, Middle, Outcome.Nothing)]
+    [InlineData(Returner.Cheat, NearTheEnd, Outcome.Nothing)]
+    [InlineData(Returner.HonestLoser, Opening, Outcome.Nothing)]
+    [InlineData(Returner.HonestLoser, Middle, Outcome.Nothing)]
+    [InlineData(Returner.HonestLoser, NearTheEnd, Outcome.Nothing)]
+    [InlineData(Returner.HonestWinner, Opening, Outcome.Nothing)]
+    [InlineData(Returner.HonestWinner, Middle, Outcome.Nothing)]
+    [InlineData(Returner.HonestWinner, NearTheEnd, Outcome.Nothing)]
+    [InlineData(Returner.Cheat, AfterTheEnd, Outcome.ForTheWinner)]
+    [InlineData(Returner.HonestLoser, AfterTheEnd, Outcome.ForTheWinner)]
+    [InlineData(Returner.HonestWinner, AfterTheEnd, Outcome.ForTheWinner)]
+    public async Task ARankedPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(
+        Returner returner,
+        int frame,
+        Outcome outcome
+    )
     {
         var (ann, bob) = (await User.LoggedIn(cluster.First), await User.LoggedIn(cluster.First));
         var (rooms, name, options) = ringside.InARankedRoom(ann, bob, isVisible: true);
@@ -74,9 +78,9 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
         var recording = cluster.Get<Witness>().Find(name)!;
         var decisions = cluster.Get<Referee>().Decide(recording);
         var (loser, winner) = returner == Returner.HonestWinner ? (ann, bob) : (bob, ann);
-        Assert.DoesNotContain(decisions, decision => decision.Winner == loser.Id);
-        if (frame == AfterTheEnd)
-            Assert.Contains(decisions, decision => decision.Winner == winner.Id);
+        // Before the deciding point the session that both played ends in a leave, which decides nothing.
+        string[] decided = outcome == Outcome.ForTheWinner ? [winner.Id] : [];
+        Assert.Equal(decided, decisions.Select(decision => decision.Winner).ToArray());
         Assert.All(
             recording.Copy().SelectMany(session => session).Where(side => side.Account == ann.Id),
             side => Assert.Equal(0, side.Inputs?.Refused ?? 0)
@@ -84,17 +88,22 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
     }
 
     /// <summary>The same in a cup: the one who was losing the match as played claims the win, and what the server
-    /// saw gives it no such thing.</summary>
+    /// saw gives it no such thing: the match to the winner where the inputs decided it, and otherwise still open.
+    /// </summary>
     [Theory]
-    [InlineData(Returner.Cheat, 40)]
-    [InlineData(Returner.Cheat, NearTheEnd)]
-    [InlineData(Returner.HonestLoser, Middle)]
-    [InlineData(Returner.HonestWinner, Opening)]
-    [InlineData(Returner.HonestWinner, Middle)]
-    [InlineData(Returner.HonestWinner, NearTheEnd)]
-    [InlineData(Returner.Cheat, AfterTheEnd)]
-    [InlineData(Returner.HonestWinner, AfterTheEnd)]
-    public async Task ACupPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(Returner returner, int frame)
+    [InlineData(Returner.Cheat, 40, Outcome.Nothing)]
+    [InlineData(Returner.Cheat, NearTheEnd, Outcome.Nothing)]
+    [InlineData(Returner.HonestLoser, Middle, Outcome.Nothing)]
+    [InlineData(Returner.HonestWinner, Opening, Outcome.Nothing)]
+    [InlineData(Returner.HonestWinner, Middle, Outcome.Nothing)]
+    [InlineData(Returner.HonestWinner, NearTheEnd, Outcome.Nothing)]
+    [InlineData(Returner.Cheat, AfterTheEnd, Outcome.ForTheWinner)]
+    [InlineData(Returner.HonestWinner, AfterTheEnd, Outcome.ForTheWinner)]
+    public async Task ACupPlayerWhoComesBackOnANewLinkNeverTakesTheMatchFromItsWinner(
+        Returner returner,
+        int frame,
+        Outcome outcome
+    )
     {
         var (ann, bob, cup, match) = await ringside.CheckedIn(hour: 3);
         RoomClient[] rooms = [ann.Rooms!, bob.Rooms!];
@@ -113,10 +122,14 @@ public sealed class ReturnOnANewLinkTests(JudgedCluster cluster) : IClassFixture
 
         var (loser, winner) = returner == Returner.HonestWinner ? (ann, bob) : (bob, ann);
         var claim = await loser.Report(cup, match.Id, (loser.Id, 1), (winner.Id, 2));
-        Assert.DoesNotContain(claim.Match.Users, user => user.IsWinner && user.UserId == loser.Id);
         Assert.NotEqual(ReportVerdict.Accepted, claim.Verdict);
-        if (frame == AfterTheEnd)
+        if (outcome == Outcome.ForTheWinner)
             Assert.Equal((ReportVerdict.Settled, winner.Id), await Ringside.Settled(claim, loser, cup, match.Id));
+        else
+            Assert.True(
+                claim.Match.Status != MatchStatus.MatchFinished && !claim.Match.Users.Any(user => user.IsWinner),
+                $"The claim closed the match: {claim.Verdict}."
+            );
     }
 
     /// <summary>The cheat's game never acknowledges the honest game's inputs, so that the honest game sends them
