@@ -14,7 +14,8 @@ namespace Quelmarin.Server.Tournaments;
 internal sealed class GoneRooms(IServiceScopeFactory scopes, RoomsLease own, TimeProvider clock, ILogger<GoneRooms> log)
     : BackgroundService
 {
-    private static readonly TimeSpan Look = TimeSpan.FromMilliseconds(250);
+    // Twice a second: a gone holder is seen within half a second of its hold going stale, at a read a time.
+    private static readonly TimeSpan Look = TimeSpan.FromMilliseconds(500);
 
     private readonly Lock watching = new();
 
