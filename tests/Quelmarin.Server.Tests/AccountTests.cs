@@ -166,7 +166,7 @@ public abstract class AccountTests(Cluster cluster) : IAsyncLifetime
         string[] arguments =
         [
             typeof(Hosting.GameServer).Assembly.Location,
-            .. cluster.Arguments,
+            .. cluster.Beside,
             "--Logging:LogLevel:Microsoft.Hosting=Information",
         ];
         using var doomed = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;

@@ -50,8 +50,21 @@ public abstract class Cluster : IAsyncLifetime
             // Only the servers that judge by the baked fight load it: its databases are the whole process's.
             $"--ContentDirectory={Path.Combine(AppContext.BaseDirectory, "no-content")}",
         ];
-        servers.AddRange(await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ => Start(Arguments))));
+        servers.Add(await Start(Arguments));
+        // One process holds a region's rooms: the others send the games there, as the operator's guide has it.
+        var access = await new User(First).Call(Protocol.Rooms.RoomApi.GetAccess);
+        Beside =
+        [
+            .. Arguments,
+            "--Rooms:Regions=",
+            .. access.Regions.Select(region => $"--Rooms:Elsewhere:{region.Region}=127.0.0.1:{region.Port}"),
+        ];
+        servers.AddRange(await Task.WhenAll(Enumerable.Range(1, Instances - 1).Select(_ => Start(Beside))));
     }
+
+    /// <summary>The settings of another instance on the same database beside the first, which holds the rooms.
+    /// </summary>
+    public string[] Beside { get; private set; } = [];
 
     public virtual async ValueTask DisposeAsync()
     {

@@ -32,7 +32,7 @@ public sealed class HostingTests(SqliteCluster cluster) : IClassFixture<SqliteCl
     [Fact]
     public async Task GuessingIsRateLimitedAndAStoppedServerIsReported()
     {
-        await using var server = await GameServer.StartAsync([.. cluster.Arguments, "--LoginsPerMinute=1"]);
+        await using var server = await GameServer.StartAsync([.. cluster.Beside, "--LoginsPerMinute=1"]);
         var user = await User.LoggedIn(new Uri(server.Urls.First()));
         await user.Fails(BackendErrorCode.Unavailable, AccountApi.LoginWithCustomId, user.Login);
 

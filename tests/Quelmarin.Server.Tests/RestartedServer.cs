@@ -6,7 +6,7 @@ namespace Quelmarin.Server.Tests;
 /// The built server in a process of its own over a data folder of its own, on ports that stay its own when it is
 /// stopped and started again, as an operator's host restarts it: the games find it where they found it before.
 /// </summary>
-internal sealed partial class RestartedServer : IDisposable
+internal sealed partial class RestartedServer : ICutServer
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(2);
 
@@ -46,6 +46,9 @@ internal sealed partial class RestartedServer : IDisposable
         ];
     }
 
+    /// <summary>Where its data is kept, unless its settings name a PostgreSQL.</summary>
+    public DirectoryInfo Folder => data.Folder;
+
     /// <summary>Where the players' calls go, before and after a restart.</summary>
     public Uri Players { get; }
 
@@ -57,6 +60,19 @@ internal sealed partial class RestartedServer : IDisposable
         process = ServerProcess.Start("server", settings);
         await process.Written(Listening(), "that it listens", StartLimit);
     }
+
+    /// <summary>Another server started on the same data as this one, by mistake, while it runs: on the same ports, or
+    /// on ports of its own.</summary>
+    public ServerProcess StartSecond(bool onTheSamePorts)
+    {
+        Second?.Dispose();
+        return Second = ServerProcess.Start(
+            "second server",
+            onTheSamePorts ? settings : [.. settings, "--urls=http://127.0.0.1:0", "--Rooms:Port=0"]
+        );
+    }
+
+    private ServerProcess? Second { get; set; }
 
     /// <summary>Stops it, cleanly or with a kill, and starts it again on the same data and ports.</summary>
     public async Task Restart(bool clean)
@@ -74,6 +90,7 @@ internal sealed partial class RestartedServer : IDisposable
 
     public void Dispose()
     {
+        Second?.Dispose();
         process?.Dispose();
         data.Dispose();
     }

@@ -127,10 +127,13 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     [Fact]
     public async Task ARegionCanBeAProcessOfItsOwnWhoseAddressTheAccountsHandOut()
     {
-        await using var rooms = await GameServer.StartAsync([.. cluster.Arguments, "--Rooms:Regions=eu"]);
+        // A database of their own: the cluster's server holds the rooms of eu on its own.
+        using var folder = new ServerFolder("quelmarin-grown");
+        string[] shared = [.. cluster.Arguments.Skip(1), .. folder.Settings];
+        await using var rooms = await GameServer.StartAsync([.. shared, "--Rooms:Regions=eu"]);
         int port = (await new User(new Uri(rooms.Urls.First())).Call(RoomApi.GetAccess)).Regions.Single().Port;
         string[] settings = ["--Rooms:Regions=", $"--Rooms:Elsewhere:eu=127.0.0.1:{port}"];
-        await using var accounts = await GameServer.StartAsync([.. cluster.Arguments, .. settings]);
+        await using var accounts = await GameServer.StartAsync([.. shared, .. settings]);
         var address = new Uri(accounts.Urls.First());
         var account = await User.LoggedIn(address);
         Assert.Equal([new RegionAddress("eu", "127.0.0.1", port)], (await account.Call(RoomApi.GetAccess)).Regions);
@@ -404,8 +407,15 @@ public sealed class RoomTests(SqliteCluster cluster) : IClassFixture<SqliteClust
     [Fact]
     public async Task OneAddressWithoutAccountsCannotTakeEveryConnection()
     {
+        // A database of its own: the cluster's server holds the rooms of every region there.
+        using var folder = new ServerFolder("quelmarin-connections");
         await using var server = await GameServer.StartAsync(
-            [.. cluster.Arguments, "--Rooms:MaxConnections=8", "--Rooms:MaxAnonymousConnectionsPerAddress=3"],
+            [
+                .. cluster.Arguments.Skip(1),
+                .. folder.Settings,
+                "--Rooms:MaxConnections=8",
+                "--Rooms:MaxAnonymousConnectionsPerAddress=3",
+            ],
             cluster.Clock
         );
         var user = await User.LoggedIn(new Uri(server.Urls.First()));

@@ -79,6 +79,21 @@ public sealed class ServerProcess : IDisposable
         }
     }
 
+    /// <summary>Waits until it has exited by itself, and answers its exit code.</summary>
+    public async Task<int> Exited(TimeSpan limit)
+    {
+        using var waited = new CancellationTokenSource(limit);
+        try
+        {
+            await process.WaitForExitAsync(waited.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"The {name} was still running after {limit.TotalSeconds} s:\n{Output}");
+        }
+        return process.ExitCode;
+    }
+
     /// <summary>Stops it as an operator's service manager does, and waits until it has gone: a clean stop
     /// (SIGTERM), which it takes as the end of its work, or a kill (SIGKILL), which it never sees.</summary>
     public async Task Stop(bool clean, TimeSpan limit)

@@ -35,7 +35,7 @@ public abstract class UploadTests(Cluster cluster)
     {
         cluster.SkipIfAbsent();
         await using var server = await GameServer.StartAsync(
-            [.. cluster.Arguments, $"--Uploads:MaxBytesPerAccount={5 * MB / 2}", $"--Uploads:MaxBytes={4 * MB}"],
+            [.. cluster.Beside, $"--Uploads:MaxBytesPerAccount={5 * MB / 2}", $"--Uploads:MaxBytes={4 * MB}"],
             clock
         );
         // The server's bound counts the replays that the other tests left in the same database.
@@ -74,7 +74,7 @@ public abstract class UploadTests(Cluster cluster)
         cluster.SkipIfAbsent();
         await using var server = await GameServer.StartAsync(
             [
-                .. cluster.Arguments,
+                .. cluster.Beside,
                 $"--Uploads:BytesPerAddressPerHour={2 * MB}",
                 $"--Uploads:MaxBytesPerAccount={3 * MB / 2}",
             ],
@@ -103,7 +103,7 @@ public abstract class UploadTests(Cluster cluster)
         cluster.SkipIfAbsent();
         await using var server = await GameServer.StartAsync(
             [
-                .. cluster.Arguments,
+                .. cluster.Beside,
                 $"--Uploads:MaxBytesPerAccount={Uploads.MaxSize}",
                 $"--Uploads:BytesPerAddressPerHour={UploadGate.AtOnce * Uploads.MaxSize}",
             ],
@@ -155,7 +155,7 @@ public abstract class UploadTests(Cluster cluster)
         cluster.SkipIfAbsent();
         await using var server = await GameServer.StartAsync(
             [
-                .. cluster.Arguments,
+                .. cluster.Beside,
                 $"--Uploads:BytesPerAddressPerHour={40 * MB}",
                 $"--Uploads:MaxBytesPerAccount={Uploads.MaxSize}",
             ],

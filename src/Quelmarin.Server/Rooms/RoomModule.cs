@@ -10,6 +10,7 @@ internal static class RoomModule
 {
     public static IServiceCollection AddRooms(this IServiceCollection services) =>
         services
+            .AddSingleton<RoomsLease>()
             .AddSingleton<RoomServer>()
             .AddHostedService(all => all.GetRequiredService<RoomServer>())
             .AddScoped<RoomDirectory>();

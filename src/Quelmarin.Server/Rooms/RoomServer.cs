@@ -21,6 +21,7 @@ internal sealed class RoomServer(
     Witness witness,
     TimeProvider clock,
     IMeterFactory meters,
+    RoomsLease lease,
     ILogger<RoomServer> log
 ) : BackgroundService, IArrivals, IHostedLifecycleService
 {
@@ -76,10 +77,6 @@ internal sealed class RoomServer(
         if (settings.RegionNames.Length == 0)
             return;
 
-        // Before anybody can come in: a match that both were playing when this process was killed was cut by it, and
-        // whoever the last run of these rooms saw in a match's room is gone with it.
-        await Clear(stopping: false);
-
         // The sockets are drained by threads of their own, which do nothing else. Drained only between the rooms'
         // turns, a buffer, some 15 ms of a thousand matches' traffic, overflowed whenever the rooms' thread was off
         // the processor a little longer, and the system dropped what came. What they take waits for the rooms'
@@ -92,6 +89,22 @@ internal sealed class RoomServer(
         listener.NetworkReceiveEvent += (peer, reader, _, delivery) =>
             box.Received(peer, reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), delivery);
         transport = RoomSockets.Open(listener, settings, RoomSockets.Shards);
+
+        // The port and the regions are this process's before it touches a match: a second server started by mistake
+        // on the same data stops here, and the first's players are still in their rooms.
+        try
+        {
+            await lease.Take(settings.RegionNames, cancellation);
+        }
+        catch
+        {
+            transport.Dispose();
+            throw;
+        }
+
+        // Before anybody can come in: a match that both were playing when this process was killed was cut by it, and
+        // whoever the last run of these rooms saw in a match's room is gone with it.
+        await Clear(stopping: false);
 
         log.LogInformation(
             "Rooms for {Regions} are on UDP port {Port}, over {Sockets} sockets",
@@ -115,6 +128,7 @@ internal sealed class RoomServer(
         );
         return Task.WhenAll([
             roomsThread,
+            lease.Keep(settings.RegionNames, Lost, stopping),
             .. Enumerable.Range(0, sightings.Writers).Select(writer => RecordSightings(writer, stopping)),
         ]);
     }
@@ -125,6 +139,7 @@ internal sealed class RoomServer(
     {
         // Marked before the rooms go quiet: both games report their own loss the moment their link drops, and a report
         // that came before the mark would be taken for conceding.
+        lease.Stopping();
         if (settings.RegionNames.Length > 0)
             await Clear(stopping: true, vacate: false);
         await halt.CancelAsync();
@@ -137,7 +152,25 @@ internal sealed class RoomServer(
         // The sightings' writers are done: nothing written after this says anybody came in. A match whose second
         // player's coming was written only now was cut all the same.
         if (settings.RegionNames.Length > 0)
+        {
             await Clear(stopping: true);
+            await lease.Release(settings.RegionNames);
+        }
+    }
+
+    /// <summary>Another server took these regions over while this one's hold went stale (its rooms' thread hung, or
+    /// the database was out of reach): it has marked their matches cut and emptied their rooms, and its rooms are
+    /// the ones of record. Going on here would write who is in rooms that no longer count over what the other writes,
+    /// and a clean stop would empty the other's rooms: the process stops at once, as failed.</summary>
+    private void Lost()
+    {
+        log.LogCritical(
+            "Another server took over the rooms of {Regions} while this one could not renew its hold on them; "
+                + "this one stops",
+            settings.Regions
+        );
+        halt.Cancel();
+        _ = Task.Run(() => Environment.Exit(1));
     }
 
     public Task StartingAsync(CancellationToken cancellation) => Task.CompletedTask;
@@ -158,6 +191,8 @@ internal sealed class RoomServer(
     private async Task Clear(bool stopping, bool vacate = true)
     {
         string went = stopping ? "stopped" : "started";
+        if (lease.IsLost)
+            return;
         try
         {
             await using var scope = scopes.CreateAsyncScope();
@@ -222,6 +257,7 @@ internal sealed class RoomServer(
 
     private void DoChores()
     {
+        lease.Turned();
         if (inbox!.TakeDropped() is > 0 and var dropped)
             log.LogWarning(
                 "The rooms fell behind what came in: {Dropped} packets dropped past the backlog of {Kilobytes} KB",
@@ -461,6 +497,8 @@ internal sealed class RoomServer(
 
     private async Task Record(Visit visit)
     {
+        if (lease.IsLost)
+            return;
         try
         {
             await using var scope = scopes.CreateAsyncScope();

@@ -209,6 +209,19 @@ internal static class DatabaseSetup
             CREATE INDEX IF NOT EXISTS "IX_RankedAsks_At" ON "RankedAsks" ("At")
             """
         ),
+        (
+            """
+            CREATE TABLE IF NOT EXISTS "RoomsHolders" (
+                "Region" TEXT NOT NULL CONSTRAINT "PK_RoomsHolders" PRIMARY KEY, "Holder" TEXT NOT NULL,
+                "Beat" INTEGER NOT NULL, "Started" TEXT NOT NULL, "Renewed" TEXT NOT NULL)
+            """,
+            """
+            CREATE TABLE IF NOT EXISTS "RoomsHolders" (
+                "Region" text NOT NULL, "Holder" text NOT NULL, "Beat" bigint NOT NULL,
+                "Started" timestamp with time zone NOT NULL, "Renewed" timestamp with time zone NOT NULL,
+                CONSTRAINT "PK_RoomsHolders" PRIMARY KEY ("Region"))
+            """
+        ),
     ];
 
     private sealed record LaterColumn(string CountOnSqlite, string AddOnSqlite, string AddOnPostgreSql);

@@ -21,6 +21,7 @@ internal sealed class GameDatabase(DbContextOptions<GameDatabase> options) : DbC
     public DbSet<Tournaments.MatchRow> Matches => Set<Tournaments.MatchRow>();
     public DbSet<Judging.JudgementRow> Judgements => Set<Judging.JudgementRow>();
     public DbSet<Judging.RankedAskRow> RankedAsks => Set<Judging.RankedAskRow>();
+    public DbSet<Rooms.RoomsHolderRow> RoomsHolders => Set<Rooms.RoomsHolderRow>();
 
     protected override void ConfigureConventions(ModelConfigurationBuilder conventions) =>
         DatabaseSetup.Conventions(Database, conventions);

@@ -83,28 +83,29 @@ internal sealed class MatchPresence(GameDatabase db)
     /// until their game comes in again. Read as it was, the round's end gave the match to a player who had gone with
     /// the rooms and never came back. Answers how many places it emptied.
     /// </summary>
-    /// <remarks>A presence written before its region was recorded could be anybody's: it goes too. Another rooms
+    /// <remarks>A presence written before its region was recorded could be anybody's: it goes too, unless
+    /// <paramref name="orUnnamed"/> is false, as for rooms that another process held and lost. Another rooms
     /// process that holds other regions keeps the presence it wrote.</remarks>
-    public async Task<int> Vacate(IReadOnlyCollection<string> regions)
+    public async Task<int> Vacate(IReadOnlyCollection<string> regions, bool orUnnamed = true)
     {
         var names = regions.ToList();
         for (int attempt = 1; ; attempt++)
         {
             var matches = await Open()
                 .Where(match =>
-                    (match.InRoomA && (match.RegionA == null || names.Contains(match.RegionA)))
-                    || (match.InRoomB && (match.RegionB == null || names.Contains(match.RegionB)))
+                    (match.InRoomA && ((orUnnamed && match.RegionA == null) || names.Contains(match.RegionA!)))
+                    || (match.InRoomB && ((orUnnamed && match.RegionB == null) || names.Contains(match.RegionB!)))
                 )
                 .ToListAsync();
             int emptied = 0;
             foreach (var match in matches)
             {
-                if (match.InRoomA && (match.RegionA is null || names.Contains(match.RegionA)))
+                if (match.InRoomA && (match.RegionA is null ? orUnnamed : names.Contains(match.RegionA)))
                 {
                     (match.InRoomA, match.LeftA, match.ReadyA) = (false, true, false);
                     emptied++;
                 }
-                if (match.InRoomB && (match.RegionB is null || names.Contains(match.RegionB)))
+                if (match.InRoomB && (match.RegionB is null ? orUnnamed : names.Contains(match.RegionB)))
                 {
                     (match.InRoomB, match.LeftB, match.ReadyB) = (false, true, false);
                     emptied++;
@@ -121,9 +122,10 @@ internal sealed class MatchPresence(GameDatabase db)
     /// Marks the open matches that these regions' rooms are cutting as they stop, or that they cut when the process
     /// was killed, as it starts again: both players in the room and nothing decided. Both games lose their link at
     /// once and each reports its own player beaten; read as conceding, the first of those to land gave the match
-    /// away, whoever was winning. Answers how many it marked.
+    /// away, whoever was winning. Answers how many it marked. A player's place with no region counts as these rooms'
+    /// unless <paramref name="orUnnamed"/> is false.
     /// </summary>
-    public async Task<int> Cut(IReadOnlyCollection<string> regions, DateTime now)
+    public async Task<int> Cut(IReadOnlyCollection<string> regions, DateTime now, bool orUnnamed = true)
     {
         var names = regions.ToList();
         for (int attempt = 1; ; attempt++)
@@ -133,8 +135,8 @@ internal sealed class MatchPresence(GameDatabase db)
                     match.CutAt == null
                     && match.InRoomA
                     && match.InRoomB
-                    && (match.RegionA == null || names.Contains(match.RegionA))
-                    && (match.RegionB == null || names.Contains(match.RegionB))
+                    && ((orUnnamed && match.RegionA == null) || names.Contains(match.RegionA!))
+                    && ((orUnnamed && match.RegionB == null) || names.Contains(match.RegionB!))
                 )
                 .ToListAsync();
             if (matches.Count == 0)

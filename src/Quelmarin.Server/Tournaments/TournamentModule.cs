@@ -17,6 +17,8 @@ internal static class TournamentModule
             .AddScoped<Schedule>()
             .AddScoped<TournamentService>()
             .AddScoped<MatchPresence>()
+            .AddSingleton<GoneRooms>()
+            .AddHostedService(all => all.GetRequiredService<GoneRooms>())
             .AddHostedService<TournamentTicker>();
 
     public static void MapTournaments(this IEndpointRouteBuilder app)

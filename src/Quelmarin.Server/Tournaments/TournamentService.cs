@@ -15,7 +15,8 @@ internal sealed class TournamentService(
     Tournaments tournaments,
     Schedule schedule,
     TournamentEvidence evidence,
-    WindowTally tally
+    WindowTally tally,
+    GoneRooms gone
 )
 {
     private const int MaxWindowDays = 31;
@@ -350,6 +351,7 @@ internal sealed class TournamentService(
             played.UserA == me.Id || played.UserB == me.Id
                 ? await evidence.Of(played.Secret, played.UserA, played.UserB, me.Id)
                 : null;
+        await gone.Settle();
         var (verdict, matchId) = await tournaments.Change(
             report.TournamentId,
             loaded =>

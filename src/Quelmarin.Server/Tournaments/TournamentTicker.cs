@@ -25,6 +25,8 @@ internal sealed class TournamentTicker(IServiceScopeFactory scopes, ILogger<Tour
     {
         var db = services.GetRequiredService<Storage.GameDatabase>();
         await services.GetRequiredService<Schedule>().Ensure();
+        // A round that ends while a rooms process is gone reads nobody in its rooms.
+        await services.GetRequiredService<GoneRooms>().Settle();
         var live = await db
             .Tournaments.Where(row =>
                 row.Status != TournamentStatus.Finished && row.Status != TournamentStatus.Canceled

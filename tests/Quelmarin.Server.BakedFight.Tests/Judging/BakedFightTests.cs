@@ -46,7 +46,7 @@ public sealed class BakedFightTests : IAsyncLifetime
                 TestContext.Current.CancellationToken
             );
         }
-        var server = await GameServer.StartAsync([.. cluster.Arguments, $"--ContentDirectory={path}"], cluster.Clock);
+        var server = await GameServer.StartAsync([.. cluster.Beside, $"--ContentDirectory={path}"], cluster.Clock);
         try
         {
             Assert.Equal(judges, server.Services.GetRequiredService<IMatchContent>().IsPresent);

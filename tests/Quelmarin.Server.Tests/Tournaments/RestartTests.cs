@@ -71,7 +71,7 @@ internal static class CupRestart
     /// went, and both games saw it: each reports the match as decided, the leader first with fewer points.</summary>
     public readonly record struct CutRow(bool FirstSeedLeads, string WhileDown, string Back, bool Knockout = false);
 
-    private static readonly CutRow[] CutRows =
+    internal static readonly CutRow[] CutRows =
     [
         new(FirstSeedLeads: true, WhileDown: "", Back: "= L T"),
         new(FirstSeedLeads: true, WhileDown: "", Back: "= T L"),
@@ -106,21 +106,32 @@ internal static class CupRestart
     /// </summary>
     public static async Task TheOneWhoLedWins(bool clean)
     {
-        using var server = new RestartedServer(
-            Schedule(
-                DateTime.UtcNow,
-                (after, index) =>
-                    CutRows.Select(
-                        (_, row) =>
-                            Cup(
-                                $"Cut Final {row} {index}",
-                                after,
-                                new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5),
-                                [new Prize(1, 1, 0, [new PrizeItem(PrizeItemType.VirtualCurrency, Prize, "CU")])]
-                            )
+        using var server = new RestartedServer(CutSchedule(CutRows.Length));
+        await TheOneWhoLedWins(server, clean, CutRows, comesBack: true);
+    }
+
+    /// <summary>A final of two for each row, at each start.</summary>
+    internal static string CutSchedule(int rows) =>
+        Schedule(
+            DateTime.UtcNow,
+            (after, index) =>
+                Enumerable
+                    .Range(0, rows)
+                    .Select(row =>
+                        Cup(
+                            $"Cut Final {row} {index}",
+                            after,
+                            new PhasePlan(PhaseType.SingleEliminationBracket, RoundMinutes: 5),
+                            [new Prize(1, 1, 0, [new PrizeItem(PrizeItemType.VirtualCurrency, Prize, "CU")])]
+                        )
                     )
-            )
         );
+
+    /// <param name="server">Of <see cref="CutSchedule"/>, not started yet; what is stopped of it holds the
+    /// rooms.</param>
+    /// <param name="comesBack">Whether what was stopped is started again before the rows' second steps.</param>
+    internal static async Task TheOneWhoLedWins(ICutServer server, bool clean, CutRow[] CutRows, bool comesBack)
+    {
         await server.Start();
         var players = new List<Entrant>();
         try
@@ -171,7 +182,8 @@ internal static class CupRestart
             players.ForEach(player => player.DropLink());
             for (int row = 0; row < CutRows.Length; row++)
                 await Say(row, CutRows[row].WhileDown);
-            await server.Start();
+            if (comesBack)
+                await server.Start();
             var decided = new List<string>();
             for (int row = 0; row < CutRows.Length; row++)
             {
@@ -668,5 +680,43 @@ public sealed class VacatedRoomsTests(SqliteCluster cluster) : IClassFixture<Sql
     {
         await using var scope = cluster.Get<IServiceScopeFactory>().CreateAsyncScope();
         return await scope.ServiceProvider.GetRequiredService<MatchPresence>().Vacate(regions);
+    }
+}
+
+/// <summary>The rooms process of the grown layout killed mid-final while the account instance, which the games call,
+/// stays up: started again at once, after both words came, or never. Each final and its prize go to the one who
+/// led.</summary>
+[Collection(nameof(GrownKilledCutTests))]
+public sealed class GrownKilledCutTests
+{
+    [Fact]
+    public async Task AFinalWhoseRoomsProcessWasKilledAndStartedAgainGoesToTheOneWhoLed()
+    {
+        PostgreSqlDatabase.SkipIfAbsent(GrownRestart.IsAbsent);
+        using var layout = new GrownRestart(CupRestart.CutSchedule(CupRestart.CutRows.Length));
+        await CupRestart.TheOneWhoLedWins(layout, clean: false, CupRestart.CutRows, comesBack: true);
+    }
+}
+
+[Collection(nameof(GrownKilledForGoodCutTests))]
+public sealed class GrownKilledForGoodCutTests
+{
+    // The rooms never come back: only the words and the round's end are left.
+    private static readonly CupRestart.CutRow[] Rows =
+    [
+        new(FirstSeedLeads: true, WhileDown: "L T", Back: ""),
+        new(FirstSeedLeads: true, WhileDown: "T L", Back: ""),
+        new(FirstSeedLeads: false, WhileDown: "L T", Back: ""),
+        new(FirstSeedLeads: false, WhileDown: "T L", Back: ""),
+        new(FirstSeedLeads: false, WhileDown: "T", Back: ""),
+        new(FirstSeedLeads: true, WhileDown: "T", Back: ""),
+    ];
+
+    [Fact]
+    public async Task AFinalWhoseRoomsProcessWasKilledForGoodGoesToTheOneWhoLed()
+    {
+        PostgreSqlDatabase.SkipIfAbsent(GrownRestart.IsAbsent);
+        using var layout = new GrownRestart(CupRestart.CutSchedule(Rows.Length));
+        await CupRestart.TheOneWhoLedWins(layout, clean: false, Rows, comesBack: false);
     }
 }

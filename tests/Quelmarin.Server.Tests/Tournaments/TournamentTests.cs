@@ -43,7 +43,7 @@ public abstract class TournamentTests(Cluster cluster)
         }
 
         // A second instance on the same database takes over halfway, as after a restart.
-        await using var restarted = await GameServer.StartAsync(cluster.Arguments, cluster.Clock);
+        await using var restarted = await GameServer.StartAsync(cluster.Beside, cluster.Clock);
         var start = Midnight.AddHours(1);
         for (int round = 0; round < 3 + 2; round++)
         {

@@ -1,0 +1,80 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging.Abstractions;
+using Quelmarin.Server.Hosting;
+using Quelmarin.Server.Rooms;
+
+namespace Quelmarin.Server.Tests.Storage;
+
+/// <summary>The hold on a region's rooms, between two holders on one database: the cluster's server holds the
+/// regions of the players, and these two a region of their own.</summary>
+public sealed class RoomsLeaseTests(SqliteCluster cluster) : IClassFixture<SqliteCluster>
+{
+    private RoomsLease NewHolder() =>
+        new(cluster.Get<IServiceScopeFactory>(), TimeProvider.System, NullLogger<RoomsLease>.Instance);
+
+    /// <summary>While the first's rooms turn, a second is refused; once they stop turning (hung), the hold goes stale,
+    /// the second takes it, and the first learns that it lost it.</summary>
+    [Fact]
+    public async Task AHoldIsRefusedWhileItsRoomsTurnAndTakenOverOnceTheyHang()
+    {
+        string[] region = ["lease-hung"];
+        var (first, second) = (NewHolder(), NewHolder());
+        await first.Take(region, TestContext.Current.CancellationToken);
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        var lost = new TaskCompletionSource();
+        var kept = first.Keep(region, () => lost.TrySetResult(), stop.Token);
+        using var turning = new PeriodicTimer(TimeSpan.FromMilliseconds(200));
+        var turns = Task.Run(
+            async () =>
+            {
+                while (await turning.WaitForNextTickAsync() && !lost.Task.IsCompleted)
+                    first.Turned();
+            },
+            TestContext.Current.CancellationToken
+        );
+
+        var refused = await Assert.ThrowsAsync<SetupException>(() =>
+            second.Take(region, TestContext.Current.CancellationToken)
+        );
+        Assert.Contains("held by another server", refused.Message, StringComparison.Ordinal);
+        Assert.False(lost.Task.IsCompleted);
+
+        // The rooms' thread hangs: the hold is not renewed, and goes to the second.
+        turning.Dispose();
+        await turns;
+        // Renewed for as long as its last turn is recent: a start meanwhile is still refused.
+        for (var waited = System.Diagnostics.Stopwatch.StartNew(); ; )
+        {
+            try
+            {
+                await second.Take(region, TestContext.Current.CancellationToken);
+                break;
+            }
+            catch (SetupException) when (waited.Elapsed < TimeSpan.FromSeconds(20)) { }
+        }
+        first.Turned();
+        await lost.Task.WaitAsync(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken);
+        Assert.True(first.IsLost);
+        await stop.CancelAsync();
+        await kept;
+    }
+
+    /// <summary>A hold let go on a clean stop is taken at once by the next start; one left by a kill is taken once it
+    /// went stale, by its holder's next start as by any.</summary>
+    [Fact]
+    public async Task AReleasedHoldIsTakenAtOnceAndAKilledOnesOnceItWentStale()
+    {
+        string[] region = ["lease-restart"];
+        var killed = NewHolder();
+        await killed.Take(region, TestContext.Current.CancellationToken);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        var next = NewHolder();
+        await next.Take(region, TestContext.Current.CancellationToken);
+        Assert.True(started.Elapsed >= RoomsLease.Stale, $"Taken from a hold still fresh after {started.Elapsed}.");
+
+        await next.Release(region);
+        started.Restart();
+        await NewHolder().Take(region, TestContext.Current.CancellationToken);
+        Assert.True(started.Elapsed < RoomsLease.Stale, $"A released hold took {started.Elapsed} to take.");
+    }
+}
