@@ -73,6 +73,48 @@ public sealed class InboxTests
         Assert.Equal(0, inbox.Held);
     }
 
+    /// <summary>What a connection loses past its own part of the inbox is its own flood, and no dark of the server's:
+    /// a game that floods its own link and falls silent must not have its silence excused. What the server drops of
+    /// its own accord, its whole bound taken by others each within its part, is its dark.</summary>
+    [Fact]
+    public void OnlyWhatTheServerDroppedOfItsOwnAccordIsItsDark()
+    {
+        using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
+        var inbox = new Inbox(64 << 10, services.GetRequiredService<IMeterFactory>());
+        var (flooder, player) = (Peer(), Peer());
+        while (inbox.TakeDropped() == 0)
+            inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
+        for (int more = 0; more < 100; more++)
+            inbox.Received(flooder, [1], DeliveryMethod.Unreliable);
+        Assert.Null(Inbox.TakeDropped(flooder));
+        inbox.TakeDropped();
+
+        while (inbox.TakeDropped() == 0)
+            inbox.Received(Peer(), new byte[4000], DeliveryMethod.Unreliable);
+        inbox.Received(player, new byte[4000], DeliveryMethod.Unreliable);
+
+        Assert.Equal(1, inbox.TakeDropped());
+        Assert.NotNull(Inbox.TakeDropped(player));
+        Assert.Null(Inbox.TakeDropped(flooder));
+    }
+
+    /// <summary>A packet is handed on with the time it came, not the time the rooms' thread got to it: that thread
+    /// held up must not make a side that fell quiet look heard later than it was.</summary>
+    [Fact]
+    public void APacketCarriesTheTimeItCame()
+    {
+        using var services = new ServiceCollection().AddMetrics().BuildServiceProvider();
+        var inbox = new Inbox(64 << 10, services.GetRequiredService<IMeterFactory>());
+        var rooms = new Recorded();
+        long before = Environment.TickCount64;
+        inbox.Received(Peer(), [1], DeliveryMethod.Unreliable);
+        long after = Environment.TickCount64;
+        Thread.Sleep(300);
+
+        inbox.Drain(rooms);
+        Assert.InRange(Assert.Single(rooms.Times), before, after);
+    }
+
     /// <summary>Whatever the flooders leave, in any order, the next player who speaks gets in with its message, up to
     /// the largest that the rooms read: connections that flood one after another, each until it is refused, and new
     /// ones that each put in one message, as large as they are let, while the rooms' thread is held up.</summary>
@@ -146,9 +188,15 @@ public sealed class InboxTests
 
         public List<NetPeer> Broken { get; } = [];
 
+        public List<long> Times { get; } = [];
+
         public int From(NetPeer peer) => senders.Count(sender => ReferenceEquals(sender, peer));
 
-        public void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery) => senders.Add(peer);
+        public void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery, long at)
+        {
+            senders.Add(peer);
+            Times.Add(at);
+        }
 
         public void OnBroken(NetPeer peer) => Broken.Add(peer);
 
@@ -164,7 +212,7 @@ public sealed class InboxTests
     {
         public int Handled { get; private set; }
 
-        public void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery)
+        public void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery, long at)
         {
             Handled++;
             // Slower than they come.

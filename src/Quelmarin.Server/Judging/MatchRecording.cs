@@ -342,9 +342,24 @@ internal sealed class MatchRecording(
     /// only to a game that plays the session that took it: the other game then never holds, or believes the side
     /// holds, an input that the recording lacks, and nothing that reaches it is missing here.</returns>
     /// <param name="roundTrip">The round trip of the sender's link as the rooms last measured it.</param>
-    public bool Take(int slot, string? account, ReadOnlySpan<byte> packet, TimeSpan roundTrip = default)
+    /// <param name="heardAt">When the server took the packet in, in milliseconds of
+    /// <see cref="Environment.TickCount64"/>; now if not given. Not when the rooms' thread got to it: that thread held
+    /// up would make a side that had fallen quiet look heard later than it was.</param>
+    public bool Take(
+        int slot,
+        string? account,
+        ReadOnlySpan<byte> packet,
+        TimeSpan roundTrip = default,
+        long? heardAt = null
+    )
     {
-        bool isTaken = TakeIn(slot, account, packet, (long)roundTrip.TotalMilliseconds);
+        bool isTaken = TakeIn(
+            slot,
+            account,
+            packet,
+            (long)roundTrip.TotalMilliseconds,
+            heardAt ?? Environment.TickCount64
+        );
         if (isKeepFilling && Interlocked.Exchange(ref isQueued, 1) == 0)
         {
             isKeepFilling = false;
@@ -378,7 +393,7 @@ internal sealed class MatchRecording(
         }
     }
 
-    private bool TakeIn(int slot, string? account, ReadOnlySpan<byte> packet, long roundTrip)
+    private bool TakeIn(int slot, string? account, ReadOnlySpan<byte> packet, long roundTrip, long at)
     {
         if (account is null || slot is not (0 or 1))
             return true;
@@ -413,14 +428,14 @@ internal sealed class MatchRecording(
             if (!isPlayedElsewhere && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 (accounts[slot], sides[slot]) = (account, side);
-                left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0, roundTrip);
+                left.Heard(slot, side, before, sides[1 - slot]?.Newest ?? 0, roundTrip, at);
                 left.Return(slot, side.Newest);
                 // Asked again with every packet while it fills: the judge plays a room's match at most every few
                 // seconds, and the queue holds one ask.
                 isKeepFilling |= !side.HasLost && side.FramesLeft < keepLow;
                 return IsPlayedBy(OtherThan(account), segments.Count - 1);
             }
-            if (TakeIntoEarlier(account, packet, segments.Count - 2, roundTrip) is { } earlier)
+            if (TakeIntoEarlier(account, packet, segments.Count - 2, roundTrip, at) is { } earlier)
                 return IsPlayedBy(OtherThan(account), earlier);
             // The side sends what nobody could take, in the session that its game plays: the newest, unless it has
             // been heard only in an earlier one. Its game reads only that session's packets of the other's, so the
@@ -543,7 +558,7 @@ internal sealed class MatchRecording(
     /// recording of both sides' match, and a side that was losing could make it a match that nobody judges.</summary>
     /// <remarks>The account's side is looked for in either slot: after a return it sends from the other.</remarks>
     /// <returns>The session that took it; null if none did.</returns>
-    private int? TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest, long roundTrip)
+    private int? TakeIntoEarlier(string account, ReadOnlySpan<byte> packet, int newest, long roundTrip, long at)
     {
         for (int segment = newest; segment >= 0; segment--)
         {
@@ -552,7 +567,7 @@ internal sealed class MatchRecording(
             if (slot >= 0 && sides[slot] is { } side && IsInTime(left, side) && side.Take(packet, sides[1 - slot]))
             {
                 left.IsHeard[slot] = true;
-                left.HeardAnything(slot, roundTrip);
+                left.HeardAnything(slot, roundTrip, at);
                 return segment;
             }
         }
@@ -754,9 +769,9 @@ internal sealed class MatchRecording(
 
         // In whichever session the packet was taken: a side whose resends went to an earlier one, after the other
         // sent one packet that began a new one, must not look there as if it fell quiet with that other.
-        public void HeardAnything(int slot, long roundTrip)
+        public void HeardAnything(int slot, long roundTrip, long at)
         {
-            HeardAt[slot] = Environment.TickCount64;
+            HeardAt[slot] = Math.Max(HeardAt[slot], at);
             roundTrips[slot] = Math.Max(0, roundTrip);
         }
 
@@ -775,20 +790,24 @@ internal sealed class MatchRecording(
         private const long WaitMilliseconds = (long)(PeerSession.SilenceLimit * 1000);
 
         // A frame of the game's, a turn of the rooms' thread, a packet that waited a moment in the inbox: on either
-        // end of the measure. Longer holds of the server are darks of its own, which are nobody's quiet.
+        // end of the measure. Longer darks of the server's own are nobody's quiet.
         private const long SlackMilliseconds = 250;
 
         /// <summary>Whether the other side went on sending a game's whole wait after this one was last heard at all,
         /// less what the other's round trip explains, with the server passing things on for all of it: the quiet
         /// was this one's.</summary>
-        /// <remarks>The server's own dark is taken out of the quiet, not made to excuse it whole: a dark that cut a
-        /// freeze short leaves less than a wait, while a tenth of a second's hold of a busy server inside a side's
-        /// five seconds of silence leaves that silence its own.</remarks>
+        /// <remarks>Both ends are when the transport took the packets in, so the rooms' thread held up moves
+        /// neither. The server's own dark is taken out of the quiet, not made to excuse it whole: what it dropped of
+        /// its own accord, and a hold only where the other game gave up during it. A dark that cut a freeze short
+        /// leaves less than a wait, while holds of a busy server inside a side's five seconds of silence, however
+        /// long, leave that silence its own: whatever the side had sent would have been passed on in time.</remarks>
         private bool WasHeardAfter(int slot)
         {
             long quiet = HeardAt[1 - slot] - HeardAt[slot];
             long wait = WaitMilliseconds + roundTrips[1 - slot] - SlackMilliseconds;
-            return quiet >= wait && quiet - darks.Within(HeardAt[slot], HeardAt[1 - slot]) >= wait;
+            return quiet >= wait
+                && quiet - darks.Within(HeardAt[slot], HeardAt[1 - slot], roundTrips[1 - slot] + SlackMilliseconds)
+                    >= wait;
         }
 
         /// <summary>Whether both sides fell quiet within a moment of each other: neither went on sending without
@@ -836,14 +855,14 @@ internal sealed class MatchRecording(
         /// <summary>Notes what a packet of the side brought. An acknowledgement of frames that the other never sent
         /// is one that the other game refuses, and brings nothing: a side that sends no new inputs must not keep
         /// itself alive with claims.</summary>
-        public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest, long roundTrip)
+        public void Heard(int slot, SentInputs side, int newestBefore, int otherNewest, long roundTrip, long at)
         {
             IsHeard[slot] = true;
-            HeardAnything(slot, roundTrip);
+            HeardAnything(slot, roundTrip, at);
             bool isNewAcknowledgement = side.Acknowledged <= otherNewest && side.Acknowledged > acknowledged[slot];
             if (isNewAcknowledgement)
                 acknowledged[slot] = side.Acknowledged;
-            long now = Environment.TickCount64;
+            long now = Math.Max(at, AdvancedAt[slot]);
             if (side.Newest > newestBefore)
             {
                 if (inputAt[slot] > 0 && now - inputAt[slot] >= StallSeconds * 1000)

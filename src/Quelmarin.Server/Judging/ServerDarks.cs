@@ -2,11 +2,10 @@ namespace Quelmarin.Server.Judging;
 
 /// <summary>
 /// The stretches in which the server itself passed nothing on between a match's games: its inbox dropped their
-/// packets, or its rooms' thread was held up. The games then heard nothing of each other, as in any cut, and the
-/// timings that the rooms took meanwhile say nothing of either game: that much of a quiet is nobody's. Times are
-/// milliseconds of <see cref="Environment.TickCount64"/>, the recording's own clock.
+/// packets of its own accord, or its rooms' thread was held up. The games then heard nothing of each other, as in any
+/// cut, and a quiet that only the server made is nobody's. Times are milliseconds of
+/// <see cref="Environment.TickCount64"/>, the recording's own clock.
 /// </summary>
-/// <remarks>Used under its recording's lock.</remarks>
 internal sealed class ServerDarks
 {
     // A server held up over and over, as on a machine loaded past its cores, notes a stretch every second or so, and
@@ -20,10 +19,12 @@ internal sealed class ServerDarks
 
     private readonly List<(long From, long Until)> stretches = [];
 
-    // The longest hold of the rooms' thread, apart from the drops: a hold loses no packet, it only takes those that
-    // waited in it late, so it can shorten a quiet by no more than itself at one end. Summed, a server held for a
-    // tenth of a second every second would take half a second off every silence, and a cheat who falls silent and
-    // stays on a busy server would decide nothing.
+    // The holds of the rooms' thread, apart from the drops. A hold loses no packet: the transport still takes them in,
+    // at their own times, and the rooms only pass them on late. So a hold inside a side's silence changes nothing of
+    // it: anything the silent side had sent then would have reached the other game a moment later, well within its
+    // wait. Only a hold still on as the other game gave up kept the two apart: what the silent side sent in it would
+    // have come too late. Counted whole, as they once were, one hold of a few hundred milliseconds anywhere in five
+    // seconds would excuse the silence of every room on the server at once.
     private readonly List<(long From, long Until)> holds = [];
 
     /// <summary>Notes a stretch in which the rooms' thread was held up: it passed nothing on meanwhile, and took
@@ -52,17 +53,22 @@ internal sealed class ServerDarks
         stretches.Add((from, until));
     }
 
-    /// <summary>How many milliseconds from one time to another the server was dark: every drop, and the longest
-    /// hold.</summary>
-    public long Within(long from, long until)
+    /// <summary>How many milliseconds of a quiet, from one side's last packet to the other's, the server made: every
+    /// stretch of its drops, and any hold that was still on, or had ended no more than <paramref name="reach"/>
+    /// milliseconds, before the other's last packet.</summary>
+    /// <param name="reach">How long before its last packet the other game's own last chance to hear the quiet side
+    /// passed: a packet that the rooms passed on later would have reached it too late.</param>
+    public long Within(long from, long until, long reach)
     {
         long dark = 0;
         foreach (var stretch in stretches)
             dark += Overlap(stretch, from, until);
-        long held = 0;
         foreach (var hold in holds)
-            held = Math.Max(held, Overlap(hold, from, until));
-        return dark + held;
+        {
+            if (hold.Until >= until - reach)
+                dark += Overlap(hold, from, until);
+        }
+        return dark;
     }
 
     private static long Overlap((long From, long Until) stretch, long from, long until) =>

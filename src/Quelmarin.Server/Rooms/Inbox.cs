@@ -83,7 +83,7 @@ internal sealed class Inbox
         if (MayHold(requests, Overhead) && TryHold(Overhead))
         {
             Interlocked.Add(ref requests.Held, Overhead);
-            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead, requests));
+            arrivals.Enqueue(new(Kind.Request, request, null, null, 0, default, Overhead, requests, 0));
         }
         else
         {
@@ -92,32 +92,46 @@ internal sealed class Inbox
         }
     }
 
-    public void Connected(NetPeer peer) => arrivals.Enqueue(new(Kind.Connected, null, peer, null, 0, default, 0, null));
+    public void Connected(NetPeer peer) =>
+        arrivals.Enqueue(new(Kind.Connected, null, peer, null, 0, default, 0, null, 0));
 
-    public void Disconnected(NetPeer peer) => arrivals.Enqueue(new(Kind.Gone, null, peer, null, 0, default, 0, null));
+    public void Disconnected(NetPeer peer) =>
+        arrivals.Enqueue(new(Kind.Gone, null, peer, null, 0, default, 0, null, 0));
 
     public void Received(NetPeer peer, ReadOnlySpan<byte> packet, DeliveryMethod delivery)
     {
+        // When the transport took it in, not when the rooms' thread gets to it: a thread held up, or a backlog behind
+        // somebody's flood, would otherwise make a side that had fallen quiet look heard later than it was.
+        long at = Environment.TickCount64;
         var share = peer.Tag as Share ?? ShareOf(peer);
         bool isReliable = delivery != DeliveryMethod.Unreliable;
         // Held before the buffer is taken: the transport puts a fragmented message together whatever its size, and
         // one far past the bound, rented and given back, would stay in the pool for good.
         // Nothing bigger than a guest may send in a second is ever read, so it takes no room at all.
         long cost = PooledSize(packet.Length) + Overhead;
-        if (share.IsBroken || packet.Length > Guest.BytesPerSecond || !MayHold(share, cost) || !TryHold(cost))
+        var refusal =
+            share.IsBroken ? share.BrokenBy
+            : packet.Length > Guest.BytesPerSecond || !MayHold(share, cost) ? Refusal.Own
+            : !TryHold(cost) ? Refusal.Servers
+            : Refusal.None;
+        if (refusal != Refusal.None)
         {
             Count(isReliable);
-            share.NoteDropped();
+            // Only what the server dropped of its own accord, its whole bound taken by others, is its dark. A
+            // connection past its own part sent more than it may: what it lost is its own doing, and a game that
+            // floods its own link must not make its silence look like the server's.
+            if (refusal == Refusal.Servers)
+                share.NoteDropped(at);
             // Once, however many more of its messages come before the rooms' thread drops it; whatever else comes from
             // it meanwhile is dropped unread, as the rooms would not read it.
-            if (isReliable && Interlocked.Exchange(ref share.Broken, 1) == 0)
-                arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0, null));
+            if (isReliable && Interlocked.CompareExchange(ref share.Broken, (int)refusal, 0) == 0)
+                arrivals.Enqueue(new(Kind.Broken, null, peer, null, 0, default, 0, null, 0));
             return;
         }
         Interlocked.Add(ref share.Held, cost);
         var buffer = ArrayPool<byte>.Shared.Rent(Math.Max(packet.Length, 1));
         packet.CopyTo(buffer);
-        arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost, share));
+        arrivals.Enqueue(new(Kind.Packet, null, peer, buffer, packet.Length, delivery, cost, share, at));
     }
 
     /// <summary>Hands what has come so far to the rooms' thread, in the order it came, for a turn's time at most.
@@ -149,7 +163,12 @@ internal sealed class Inbox
                 default:
                     try
                     {
-                        rooms.OnPacket(arrival.Peer!, arrival.Packet.AsSpan(0, arrival.Length), arrival.Delivery);
+                        rooms.OnPacket(
+                            arrival.Peer!,
+                            arrival.Packet.AsSpan(0, arrival.Length),
+                            arrival.Delivery,
+                            arrival.At
+                        );
                     }
                     finally
                     {
@@ -207,12 +226,23 @@ internal sealed class Inbox
         int Length,
         DeliveryMethod Delivery,
         long Cost,
-        Share? Share
+        Share? Share,
+        long At
     );
 
-    /// <summary>Since when the connection's packets have been dropped and until when, in milliseconds of
-    /// <see cref="Environment.TickCount64"/>; null if none were since the last call. The game heard nothing of its
-    /// peer's meanwhile, nor its peer of it, by the server's doing.</summary>
+    /// <summary>Why a packet was dropped: by what its own connection sent, or by the server's bound, which others
+    /// filled.</summary>
+    private enum Refusal
+    {
+        None,
+        Own,
+        Servers,
+    }
+
+    /// <summary>Since when the server has dropped the connection's packets of its own accord and until when, in
+    /// milliseconds of <see cref="Environment.TickCount64"/>; null if it dropped none since the last call. The game's
+    /// peer heard nothing of it meanwhile by the server's doing. Packets dropped past the connection's own part are
+    /// not among them.</summary>
     public static (long From, long Until)? TakeDropped(NetPeer peer)
     {
         if (peer.Tag is not Share share || Interlocked.Read(ref share.DroppedFrom) == 0)
@@ -230,17 +260,19 @@ internal sealed class Inbox
         public long DroppedFrom;
         public long DroppedUntil;
 
-        public void NoteDropped()
+        public void NoteDropped(long now)
         {
-            long now = Environment.TickCount64;
             Interlocked.Exchange(ref DroppedUntil, now);
             Interlocked.CompareExchange(ref DroppedFrom, now, 0);
         }
 
-        // Set once a message of its that had to arrive was dropped: the connection is as good as gone.
+        // Set once a message of its that had to arrive was dropped, to whose doing that was: the connection is as
+        // good as gone, and what it sends until the rooms drop it is lost to the same cause.
         public int Broken;
 
         public bool IsBroken => Volatile.Read(ref Broken) != 0;
+
+        public Refusal BrokenBy => (Refusal)Volatile.Read(ref Broken);
     }
 }
 
@@ -251,7 +283,8 @@ internal interface IArrivals
 
     void OnConnected(NetPeer peer);
 
-    void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery);
+    /// <param name="at">When the transport took it in, in milliseconds of <see cref="Environment.TickCount64"/>.</param>
+    void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery, long at);
 
     void OnGone(NetPeer peer);
 

@@ -138,7 +138,9 @@ internal sealed class Room
         Tell(new RoomNotice.RoomChanged(isOpen, request.Changes));
     }
 
-    public void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery)
+    /// <param name="heardAt">When the transport took the packet in, in milliseconds of
+    /// <see cref="Environment.TickCount64"/>.</param>
+    public void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery, long heardAt)
     {
         packet[0] = (byte)sender.Actor;
         Match?.NotePlayed(sender.BackendId);
@@ -148,7 +150,7 @@ internal sealed class Room
         if (members.Count >= 2 && Recording is { } recording)
         {
             int slot = sender == members[0] ? 0 : 1;
-            bool isTaken = recording.Take(slot, sender.BackendId, packet[1..], sender.RoundTrip);
+            bool isTaken = recording.Take(slot, sender.BackendId, packet[1..], sender.RoundTrip, heardAt);
             // After the packet, which may have begun a new session.
             NoteSeats(recording);
             // A game waits for its peer only once both said they were ready: before that a side that sends alone,

@@ -294,8 +294,8 @@ internal sealed class RoomServer(
 
     void IArrivals.OnConnected(NetPeer peer) => Enter(peer);
 
-    void IArrivals.OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery) =>
-        OnPacket(peer, packet, delivery);
+    void IArrivals.OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery, long at) =>
+        OnPacket(peer, packet, delivery, at);
 
     void IArrivals.OnGone(NetPeer peer) => OnGone(peer);
 
@@ -351,7 +351,7 @@ internal sealed class RoomServer(
             realms.Remove(realm.Key);
     }
 
-    private void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery)
+    private void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery, long at)
     {
         packetsThisTurn++;
         if (packet.IsEmpty || !guests.TryGetValue(peer, out var guest) || !guest.MayReceive(packet.Length, delivery))
@@ -361,7 +361,7 @@ internal sealed class RoomServer(
         try
         {
             if (packet[0] != RoomWire.MessageTag)
-                Relay(guest, packet, delivery);
+                Relay(guest, packet, delivery, at);
             else if (RoomWire.ReadMessage<RoomRequest>(packet) is { } request)
                 OnRequest(guest, request);
         }
@@ -373,9 +373,10 @@ internal sealed class RoomServer(
         }
     }
 
-    /// <summary>The inbox dropped some of the guest's packets: in a match's room, nothing passed between the games
-    /// meanwhile by the server's doing. Told before the next packet of the guest's is taken, or within a second.
-    /// </summary>
+    /// <summary>The inbox dropped some of the guest's packets of its own accord, its bound full: in a match's room,
+    /// nothing passed between the games meanwhile by the server's doing. What a guest lost past its own part of the
+    /// inbox is not told: that was its own flood. Told before the next packet of the guest's is taken, or within a
+    /// second.</summary>
     private static void NoteDropped(Guest guest)
     {
         if (Inbox.TakeDropped(guest.Peer) is var (from, until))
@@ -419,13 +420,13 @@ internal sealed class RoomServer(
             waiting.Remove(guest);
     }
 
-    private void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery)
+    private void Relay(Guest sender, Span<byte> packet, DeliveryMethod delivery, long at)
     {
         if (sender.Room is not { } room || !sender.MayRelay(delivery))
             return;
 
         var (reliable, unreliable) = (outbox.Reliable, outbox.Unreliable);
-        room.Relay(sender, packet, delivery);
+        room.Relay(sender, packet, delivery, at);
         sender.Charge(outbox.Reliable - reliable, outbox.Unreliable - unreliable);
     }
 

@@ -337,17 +337,25 @@ public sealed class MatchRecordingTests
     /// ended that much later than the relay saw, and the quiet is as much the link's; and where the server itself
     /// passed nothing on for half a second of it, what is left is short of a wait. Both are a cut. But a busy
     /// server's tenth of a second without a turn leaves Ann's silence hers, and so do such holds of its rooms'
-    /// thread in every second of it: a hold drops nothing, and takes late at most itself at one end.</summary>
+    /// thread in every second of it, and one hold of 300 ms, or of three seconds, in the middle of it: a hold drops
+    /// nothing, and whatever Ann had sent in it would have reached Bob's game in time. Only a hold still on as Bob's
+    /// game gave up kept them apart, a server held for seconds to the end or for its last 300 ms.</summary>
     [Theory]
-    [InlineData(0, 0, 0, false)]
-    [InlineData(1000, 0, 0, true)]
-    [InlineData(0, 500, 0, true)]
-    [InlineData(0, 100, 0, false)]
-    [InlineData(0, 0, 150, false)]
+    [InlineData(0, 0, 0, 0, 0, false)]
+    [InlineData(1000, 0, 0, 0, 0, true)]
+    [InlineData(0, 500, 0, 0, 0, true)]
+    [InlineData(0, 100, 0, 0, 0, false)]
+    [InlineData(0, 0, 150, 0, 0, false)]
+    [InlineData(0, 0, 0, 2000, 300, false)]
+    [InlineData(0, 0, 0, 1000, 3000, false)]
+    [InlineData(0, 0, 0, 1000, 4000, true)]
+    [InlineData(0, 0, 0, 4700, 300, true)]
     public void AQuietIsASilenceOnlyWhereTheOtherWaitedAWholeWaitThroughTheServer(
         int bobsRoundTrip,
         int serverDark,
         int heldEverySecond,
+        int heldOnceFrom,
+        int heldOnceFor,
         bool isCut
     )
     {
@@ -368,14 +376,26 @@ public sealed class MatchRecordingTests
         }
         // A busy machine wakes the loop late, and Bob's last resend comes that much past the five seconds: the dark
         // covers the overshoot too, so that what is left of the quiet is the row's, however late the last one came.
+        long overshoot = bobLast - annLast - 5000;
         if (serverDark > 0)
-            recording.NoteServerDark(annLast + 1000, annLast + 1000 + serverDark + (bobLast - annLast - 5000));
+            recording.NoteServerDark(annLast + 1000, annLast + 1000 + serverDark + overshoot);
         for (int second = 0; heldEverySecond > 0 && second < 5; second++)
             recording.NoteServerDark(
                 annLast + second * 1000 + 200,
                 annLast + second * 1000 + 200 + heldEverySecond,
                 isHold: true
             );
+        // Bob's packets in a hold were taken in at their own times, as the transport stamps them; a hold that reaches
+        // five seconds reaches his last, however late it came.
+        if (heldOnceFor > 0)
+        {
+            long until = annLast + heldOnceFrom + heldOnceFor;
+            recording.NoteServerDark(
+                annLast + heldOnceFrom,
+                until + (until - annLast >= 5000 ? overshoot : 0),
+                isHold: true
+            );
+        }
         // Both quiet for a moment since the last: the cut, if it is one, is known then.
         while (Environment.TickCount64 - bobLast < 1100)
             Thread.Sleep(50);
