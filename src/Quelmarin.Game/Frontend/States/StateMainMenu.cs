@@ -364,7 +364,7 @@ public sealed class StateMainMenu : BaseState
 
     private bool RejectTournamentInProgressDialog()
     {
-        if (TournamentsIntegration.Existing is not { IsTournamentInProgress: true })
+        if (TournamentsIntegration.Existing is not { KeepsThePlayer: true })
             return false;
         ShowNotice("menu.tournamentinprogress");
         return true;
