@@ -56,6 +56,17 @@ public sealed partial class PlayerProgression
         return true;
     }
 
+    /// <summary>Adds the tournament's win to the statistics, once: true only the first time.</summary>
+    public bool CountTournamentWin(long tournamentID)
+    {
+        if (record.CountedTournamentWins.Exists(tournament => tournament.TournamentID == tournamentID))
+            return false;
+        record.CountedTournamentWins.Add(new() { TournamentID = tournamentID });
+        // Saves the record with the count.
+        UpdateStatsOnTournamentWon();
+        return true;
+    }
+
     public void ClearFinishedTournaments()
     {
         record.FinishedTournaments.Clear();

@@ -99,6 +99,37 @@ public sealed class AwardTests : IAsyncLifetime
         Assert.Equal(1, wins.Won);
     }
 
+    // The profile's count of won tournaments must not wait for the finished screen, which the winner may open much
+    // later or never; counted early, the screen must not count it again.
+    [Fact]
+    public async Task AWinCountsOnceFromTheMomentTheServiceNamesTheWinnerAndTheFinishedScreenAddsNoMore()
+    {
+        var backend = await LoggedIn(new Uri(server.Urls.First()));
+        var progression = Fresh();
+        TournamentAwards.CountWin(Won(2), progression, wins);
+        TournamentAwards.CountWin(Won(1) with { Winner = null }, progression, wins);
+        Assert.Equal((0, 0), (progression.Stats.TournamentWins, wins.Won));
+
+        TournamentAwards.CountWin(Won(1), progression, wins);
+        TournamentAwards.CountWin(Won(1), progression, wins);
+        Assert.Equal(
+            (1, 1, false),
+            (progression.Stats.TournamentWins, wins.Won, progression.CheckTournamentFinished(42))
+        );
+
+        var outcome = await Run(new TournamentAwards(backend, wins), Won(1), progression);
+        Assert.Null(outcome.Error);
+        Assert.Equal(
+            (1, 1, true, 1),
+            (
+                progression.Stats.TournamentWins,
+                wins.Won,
+                progression.CheckTournamentFinished(42),
+                wins.Achievements.Count
+            )
+        );
+    }
+
     [Fact]
     public async Task WithoutTheCatalogueNothingIsGrantedOrRecordedForTheNextTry()
     {

@@ -91,6 +91,32 @@ public sealed class CupScreenTests
         Assert.Equal((964, 1), (entrant.Progression.CurrencyAmount, answers.Asked));
     }
 
+    // Both players saw the champion's old count for as long as the champion left the finished cup unopened.
+    [Fact]
+    public void TheProfileCountsTheWinAsTheHubSaysTheCupIsFinished()
+    {
+        using var studio = new ViewStudio();
+        var entrant = SignedInWith(0);
+        LocalAccountService.Instance.LocalAccounts.Add(entrant);
+        studio.Step();
+        var won = Entrants.RunningCup(23, DateTime.UtcNow.AddMinutes(-6)) with
+        {
+            Status = TournamentStatus.Finished,
+            Invite = new Invite(InviteStatus.Confirmed, 1),
+            Winner = new Party(1, [new PartyUser(1, "Entrant")]),
+        };
+        var controller = new TournamentController(client) { Tournament = new Tournament(won) };
+
+        controller.OnHubStatusChanged(HubStatus.WaitingForTournamentToFinish);
+        Assert.Equal(0, entrant.Progression.Stats.TournamentWins);
+        controller.OnHubStatusChanged(HubStatus.Finished);
+        controller.OnHubStatusChanged(HubStatus.Finished);
+        Assert.Equal(
+            (1, false),
+            (entrant.Progression.Stats.TournamentWins, entrant.Progression.CheckTournamentFinished(23))
+        );
+    }
+
     private sealed class InventoryAnswers(int balance) : HttpMessageHandler
     {
         private int asked;

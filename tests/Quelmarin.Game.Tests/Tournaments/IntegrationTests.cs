@@ -103,6 +103,57 @@ public sealed class IntegrationTests : IAsyncLifetime
         Assert.False(integration.IsTournamentInProgress);
     }
 
+    // The service gives a cancelled cup's fee back itself; the card must show it while the player waits, and the cup
+    // that will never run must stop keeping the player out of ranked play.
+    [Fact]
+    public async Task ACupCalledOffForWantOfEntrantsGivesTheFeeBackToTheCardAndLetsRankedPlayIn()
+    {
+        Resources.Add(LocalizedStringDatabase.ResourcePath, () => StringSheet.Build(StringSheet.Tables));
+        Strings.Initialize(LanguageName.English);
+        var client = new TournamentClient(new BackendClient(new Uri(server.Urls.First()), mainThread.Enqueue));
+        var integration = new TournamentsIntegration(client);
+        World.Create("Tournaments", integration);
+        var login = new BackendTournamentsIntegration(
+            client,
+            new TournamentLoginSettings { InstallSecret = Guid.NewGuid().ToString() }
+        );
+        World.Create("Login", login);
+        PlatformManager.Install(new PlatformServices { Tournaments = login });
+        var ann = World
+            .Add(new SceneObject("Accounts", new LocalAccountService()))
+            .Require<LocalAccountService>()
+            .CreateExternalMainAccount(Guid.NewGuid().ToString(), "Ann" + Guid.NewGuid().ToString("N")[..6]);
+        LocalAccountService.Instance.LocalAccounts.Add(ann);
+        login.Initialize(ann, null);
+        await Frames(() => client.SignedInUser is not null);
+
+        (List<Tournament>? List, Tournament? Running)? listed = null;
+        integration.LoadTournaments(5, 5, ["eu"], (list, running) => listed = (list, running));
+        await Frames(() => listed is not null);
+        var cup = listed!.Value.List![0];
+        await client.Backend.SendAsync(ProgressApi.AddCurrency, new CurrencyAmount("CU", 500));
+        ann.Progression.CurrencyAmount = 500;
+        SignupResult? result = null;
+        integration.StartRoutine(
+            integration.Entries.SignupForTournament(ann.Progression, cup, (_, outcome) => result = outcome)
+        );
+        await Frames(() => result is not null);
+        Assert.Equal((SignupResult.Success, 450), (result, ann.Progression.CurrencyAmount));
+
+        clock.Now = Midnight.AddMinutes(56);
+        var controller = integration.CreateTournamentController(cup);
+        await Frames(() => controller.IsInitialized);
+        // About to start, the cup keeps its entrant for itself.
+        Assert.True(integration.KeepsThePlayer);
+
+        // Nobody else came: at its start the service calls it off.
+        clock.Now = Midnight.AddHours(1).AddSeconds(5);
+        await Frames(() => cup.Info.Status == TournamentStatus.Canceled && ann.Progression.CurrencyAmount == 500);
+        Assert.False(integration.KeepsThePlayer);
+        Assert.True(integration.IsTournamentInProgress);
+        integration.DestroyTournamentController();
+    }
+
     private async Task Frames(Func<bool> isDone)
     {
         var giveUp = DateTime.UtcNow.AddMinutes(1);

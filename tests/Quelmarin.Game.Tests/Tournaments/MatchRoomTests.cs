@@ -178,4 +178,36 @@ public sealed class MatchRoomTests
         );
         Assert.Equal(start.AddMinutes(10), StateTournamentMatchResult.RoundEnd(tournament));
     }
+
+    // A one-game match that the service has yet to decide, as every cut leaves it, is no fault of this screen's: only a
+    // round of several games is beyond it.
+    [Theory]
+    [InlineData(1, LogLevel.Info)]
+    [InlineData(3, LogLevel.Error)]
+    public void AnUnfinishedMatchIsAnErrorOnlyWhenItsRoundPlaysMoreThanOneGame(int games, LogLevel expected)
+    {
+        using var host = new HeadlessHost();
+        var tournament = new Tournament(
+            new TournamentInfo
+            {
+                CurrentPhaseId = 1,
+                Phases = [new TournamentPhase(1, PhaseType.SingleEliminationBracket, [new(1, 5, 3, games)], 0, true)],
+            }
+        );
+        var match = new TournamentMatch
+        {
+            Id = 7,
+            PhaseId = 1,
+            RoundId = 1,
+            Status = MatchStatus.GameFinished,
+        };
+
+        StateTournamentMatchResult.LogUnfinished(tournament, match);
+
+        var said = Assert.Single(
+            host.Logged,
+            entry => entry.Message.Contains("BO1") || entry.Message.StartsWith("Tournament match 7")
+        );
+        Assert.Equal(expected, said.Level);
+    }
 }

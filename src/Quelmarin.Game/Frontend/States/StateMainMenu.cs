@@ -203,6 +203,9 @@ public sealed class StateMainMenu : BaseState
         )
             return;
         TournamentsIntegration.Existing?.StopListening();
+        // The bar of a tournament that is over would lie under the search's panel; the list still shows the tournament.
+        if (TournamentsIntegration.Existing is { IsTournamentInProgress: true, KeepsThePlayer: false } over)
+            over.DestroyTournamentController();
         RankedSearch.CreateMatchmakingComponent(controller.Account, menuSceneRoot, OnRankedSearchOpened);
     }
 
@@ -364,7 +367,7 @@ public sealed class StateMainMenu : BaseState
 
     private bool RejectTournamentInProgressDialog()
     {
-        if (TournamentsIntegration.Existing is not { IsTournamentInProgress: true })
+        if (TournamentsIntegration.Existing is not { KeepsThePlayer: true })
             return false;
         ShowNotice("menu.tournamentinprogress");
         return true;

@@ -98,17 +98,33 @@ public sealed class TournamentAwards(BackendClient backend, IAchievementsService
                 );
         }
 
-        if (placement == 1)
-        {
-            achievements.SubmitAchievement("WIN_TOURNAMENT");
-            achievements.SaveChanges(saved => Log.Info($"Save achievements status: {(saved ? "True" : "False")}"));
-            achievements.AppendStatToType(StatTypes.WonTournament, 1);
-        }
+        CountWin(tournament, progression, achievements);
         progression.AddFinishedTournament(tournament.Id);
-        if (placement == 1)
-            progression.UpdateStatsOnTournamentWon();
         progression.Save();
         onDone(new AwardsOutcome(awards, placement, null));
+    }
+
+    /// <summary>
+    /// Counts a won tournament in the statistics and tells the achievements of it, once, as soon as the service names
+    /// the player first: waiting for the finished screen left the profile a win short until it was opened.
+    /// </summary>
+    public static void CountWin(
+        TournamentInfo tournament,
+        PlayerProgression progression,
+        IAchievementsService achievements
+    )
+    {
+        if (
+            tournament.Winner is null
+            || tournament.Invite?.FinalPlace != 1
+            // Dealt with before wins were counted apart: its win is in the statistics already.
+            || progression.CheckTournamentFinished(tournament.Id)
+            || !progression.CountTournamentWin(tournament.Id)
+        )
+            return;
+        achievements.SubmitAchievement("WIN_TOURNAMENT");
+        achievements.SaveChanges(saved => Log.Info($"Save achievements status: {(saved ? "True" : "False")}"));
+        achievements.AppendStatToType(StatTypes.WonTournament, 1);
     }
 
     /// <summary>The items that a bundle grants; null when its custom data is not a list of them.</summary>

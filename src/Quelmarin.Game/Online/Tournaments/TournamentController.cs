@@ -1,3 +1,4 @@
+using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Sync;
 using Quelmarin.Protocol.Accounts;
 using Quelmarin.Protocol.Backend;
@@ -84,27 +85,33 @@ public sealed class TournamentController(TournamentClient client) : ITournamentH
         (TournamentHubController, IsInitialized) = (hub, true);
         Deliver(receiver => receiver.OnInitialized(hub));
         Deliver(receiver => receiver.OnHubStatusChanged(hub.HubState));
-        AskBalanceAtTheEnd(hub.HubState);
+        FollowTheEnd(hub.HubState);
     }
 
     public void OnHubStatusChanged(HubStatus newStatus)
     {
         Deliver(receiver => receiver.OnHubStatusChanged(newStatus));
-        AskBalanceAtTheEnd(newStatus);
+        FollowTheEnd(newStatus);
     }
 
     /// <summary>
-    /// The service pays a tournament's coins itself as it ends, and nothing tells the game: without asking, the
-    /// player's card kept the old balance until the finished tournament was opened and its prizes granted.
+    /// The service pays a tournament's coins itself as it ends, and gives the fees back itself when it calls the
+    /// tournament off, and nothing tells the game: without asking, the player's card kept the old balance until the
+    /// finished tournament was opened and its prizes granted, and after a cancelled one until some later change.
     /// </summary>
-    private void AskBalanceAtTheEnd(HubStatus status)
+    private void FollowTheEnd(HubStatus status)
     {
+        var tournament = TournamentHubController?.HubTournament ?? Tournament;
         if (
-            status != HubStatus.Finished
-            || Tournament is not { } tournament
-            || balanceAskedFor == tournament.Id
-            || LocalAccountService.Instance.GetMainPlayerAccount() is not { } account
+            tournament is null
+            || !(status == HubStatus.Finished || tournament.Info.Status == TournamentStatus.Canceled)
+            || LocalAccountService.Existing?.GetMainPlayerAccount() is not { } account
         )
+            return;
+        // The win counts as soon as the service says so; the finished screen, whenever it is seen, counts it no more.
+        if (status == HubStatus.Finished)
+            TournamentAwards.CountWin(tournament.Info, account.Progression, PlatformManager.AchievementsService);
+        if (balanceAskedFor == tournament.Id)
             return;
         balanceAskedFor = tournament.Id;
         var progression = account.Progression;

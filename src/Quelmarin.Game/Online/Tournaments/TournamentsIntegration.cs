@@ -38,6 +38,16 @@ public sealed class TournamentsIntegration(TournamentClient client) : SoleCompon
 
     public bool IsTournamentInProgress => Controller is not null;
 
+    /// <summary>
+    /// Whether the player's tournament keeps them from other online matches: one is followed, about to start or
+    /// running. The bar stays over the menus after the tournament has finished or been called off, and a refusal
+    /// then would have kept the player out of ranked play for a tournament with nothing left to play.
+    /// </summary>
+    public bool KeepsThePlayer =>
+        Controller is { } controller
+        && (controller.TournamentHubController?.HubTournament ?? controller.Tournament)?.Info.Status
+            is not (TournamentStatus.Finished or TournamentStatus.Canceled);
+
     /// <summary>Whether the polling for the player's own tournament is on.</summary>
     public bool IsListening => listenRoutine is { IsDone: false };
 

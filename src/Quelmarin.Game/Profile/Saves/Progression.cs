@@ -57,6 +57,11 @@ public sealed class Progression
 
     [Field(16)]
     public bool PlayedOnPC { get; set; }
+
+    /// <summary>Tournaments whose win is already in the statistics. A win counts as soon as the service tells of it,
+    /// which may be long before its end is dealt with, so the two are kept apart.</summary>
+    [Field(17)]
+    public List<FinishedTournaments> CountedTournamentWins { get; set; } = [];
 }
 
 /// <summary>The soft currency in an account's wallet.</summary>

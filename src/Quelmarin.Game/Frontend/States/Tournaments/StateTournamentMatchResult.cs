@@ -117,7 +117,7 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         {
             // Once a screen: the service's record stays unfinished for as long as the reports take, frame after frame.
             if (!isUnfinishedLogged)
-                Log.Error("We do not supports other types than BO1 games at the moment!");
+                LogUnfinished(tournament, open);
             isUnfinishedLogged = true;
             if (isLeftToServer)
                 ShowWhereItStands(view, open, now);
@@ -129,6 +129,20 @@ public sealed class StateTournamentMatchResult : TournamentMatchScreenState
         UpdateTime((int)secondsLeft);
         if (secondsLeft < LeaveBeforeRoundEndSeconds)
             GoBack(null!);
+    }
+
+    /// <summary>
+    /// Says why the screen waits on a match the service has not closed. Only a round of more than one game is beyond
+    /// this screen; a one-game match stays open while the service weighs its reports, as after every cut, and that
+    /// is the rule working, not a fault.
+    /// </summary>
+    public static void LogUnfinished(Tournament tournament, TournamentMatch match)
+    {
+        var round = tournament.FindPhase(match.PhaseId)?.Rounds.FirstOrDefault(round => round.Id == match.RoundId);
+        if (round is { MaxGameCount: > 1 })
+            Log.Error("We do not supports other types than BO1 games at the moment!");
+        else
+            Log.Info($"Tournament match {match.Id} waits for the service's decision");
     }
 
     public void UpdateTime(int seconds) =>
