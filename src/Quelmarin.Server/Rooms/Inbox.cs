@@ -283,7 +283,8 @@ internal interface IArrivals
 
     void OnConnected(NetPeer peer);
 
-    /// <param name="at">When the transport took it in, in milliseconds of <see cref="Environment.TickCount64"/>.</param>
+    /// <param name="at">When the transport took it in, in milliseconds of <see cref="Environment.TickCount64"/>.
+    /// </param>
     void OnPacket(NetPeer peer, Span<byte> packet, DeliveryMethod delivery, long at);
 
     void OnGone(NetPeer peer);

@@ -23,8 +23,9 @@ public sealed class ServerDarkTests
 
     private static readonly TimeSpan Flooded = TimeSpan.FromSeconds(7);
 
-    /// <summary>The loser's game sends empty packets through its own link as fast as it can for seven seconds, its
-    /// inputs stopped, at the inbox's own bound and at one small enough for the flood to fill past its half.</summary>
+    /// <summary>The loser's game sends packets of nothing through its own link as fast as it can for seven seconds,
+    /// its inputs stopped, at the inbox's own bound and at one small enough for the flood to fill past its half.
+    /// </summary>
     [Theory]
     [InlineData(0)]
     [InlineData(512)]
@@ -113,11 +114,15 @@ public sealed class ServerDarkTests
         protected override string[] Settings => kilobytes > 0 ? [$"--Rooms:ReceiveBacklogKilobytes={kilobytes}"] : [];
     }
 
-    /// <summary>A game's link that, once started, passes on none of its game's packets and sends empty ones of its
-    /// own from four threads as fast as the link takes them, until stopped; the game's own stay stopped after.
+    /// <summary>A game's link that, once started, passes on none of its game's packets and sends ones of nothing of
+    /// its own from four threads as fast as the link takes them, until stopped; the game's own stay stopped after.
     /// </summary>
     private sealed class FloodingLink(ICommunicator link) : ICommunicator
     {
+        // Nothing that a game reads: packets of no inputs, big enough that the rooms' thread, between its turns,
+        // finds the inbox past its half again and again, rather than in a burst now and then.
+        private static readonly byte[] Filler = new byte[200];
+
         private readonly List<Thread> threads = [];
         private volatile bool isSilent;
         private volatile bool isFlooding;
@@ -159,7 +164,7 @@ public sealed class ServerDarkTests
                 // Far past what the rooms let a guest send. The link's own thread sends them as they come; yielding
                 // now and then lets it, rather than piling them up in its queue.
                 for (int sent = 0; sent < 500; sent++)
-                    link.Send([]);
+                    link.Send(Filler);
                 Thread.Yield();
             }
         }
