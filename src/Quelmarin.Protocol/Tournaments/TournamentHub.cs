@@ -116,7 +116,13 @@ public sealed class TournamentHub
         Watch(confirming);
     }
 
-    public void RefreshMatch() => sincePoll.Reset();
+    /// <summary>Asks the service now rather than a second after its last answer; an ask under way is answer enough.
+    /// Resetting the wait's stopwatch would stop it, and the hub would never ask again by itself.</summary>
+    public void RefreshMatch()
+    {
+        if (!isClosed && poll is null)
+            Poll();
+    }
 
     /// <summary>Attaches the room; the hub reports its player's presence from then on.</summary>
     public void EnterMatch(TournamentMatch match, ITournamentMatchCallback callback)

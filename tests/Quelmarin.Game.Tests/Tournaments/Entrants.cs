@@ -135,7 +135,7 @@ internal static class Entrants
 internal sealed class ServedHub : HttpMessageHandler
 {
     private readonly ConcurrentQueue<Action> replies = new();
-    private readonly byte[] answer;
+    private volatile byte[] answer;
 
     public ServedHub(HubView view)
     {
@@ -144,6 +144,9 @@ internal sealed class ServedHub : HttpMessageHandler
     }
 
     public TournamentClient Client { get; }
+
+    /// <summary>The service's view from the next call on, as when the tournament moves on.</summary>
+    public void Answer(HubView view) => answer = JsonSerializer.SerializeToUtf8Bytes(view, Json.Options);
 
     public void Deliver()
     {

@@ -7,12 +7,14 @@ using Quelmarin.Game.Frontend.States.Tournaments;
 using Quelmarin.Game.Online.Backend;
 using Quelmarin.Game.Online.Backend.Services;
 using Quelmarin.Game.Online.Tournaments;
+using Quelmarin.Game.Tests.Support;
 using Quelmarin.Game.Tests.UI.Support;
 using Quelmarin.Game.UI.Effects;
 using Quelmarin.Game.UI.Navigation;
 using Quelmarin.Game.UI.Popups;
 using Quelmarin.Game.UI.Views.Tournaments;
 using Quelmarin.Protocol.Backend;
+using Quelmarin.Protocol.Rooms;
 using Quelmarin.Protocol.Tournaments;
 
 namespace Quelmarin.Game.Tests.Tournaments;
@@ -309,6 +311,78 @@ public sealed class ListScreenTests
         Assert.False(view.spinner.IsActiveInTree, row);
         Entrants.AssertCountdown(view.timer, countsDown, 60);
         Entrants.Photograph($"bar-{row}");
+        bar.Close();
+    }
+
+    // Past its match's start the bar asks the hub for news sooner. Asked so on the menu after a walkover, the hub
+    // went quiet for good: the cup ended unseen, the bar kept waiting for the opponent, and the win was counted only
+    // once the player opened the cup.
+    [Fact]
+    public void TheBarPastItsMatchStartStillHearsTheCupEndAndTheWinCountsOnTheMenu()
+    {
+        using var studio = new ViewStudio();
+        var root = World.Add(MenuSceneRoot.Create()).Require<MenuSceneRoot>();
+        Online(studio);
+        TestProgressionSettings.Ensure();
+        var entrant = Entrants.SignIn();
+        LocalAccountService.Instance.LocalAccounts.Add(entrant);
+        var now = DateTime.UtcNow;
+        var match = Entrants.MatchWithRival(5, MatchStatus.WaitingForOpponent, now, 0, 0, false);
+        var running = Entrants.RunningCup(24, now.AddMinutes(-3), 1, match) with { UserActiveMatch = match };
+        var service = new ServedHub(
+            new HubView(
+                HubStatus.MatchInProgress,
+                HubMatchStatus.ConnectedWaitingForMatchToFill,
+                running,
+                [1],
+                [1],
+                now
+            )
+        );
+        // The room's service is still on its way for the whole test, as for a rival who never comes.
+        World.Create("Online", new NetworkManager { Client = new RoomClient(service.Client.Backend) });
+        // As in the game, the bar follows the client's own record of the cup, which each answer of the hub updates.
+        var listing = new TournamentController(service.Client);
+        listing.OpenTournament(new Tournament(running));
+        service.Initialize(listing);
+        listing.CloseTournament();
+        var controller = new TournamentController(service.Client);
+        controller.OpenTournament(service.Client.FindTournament(running.Id));
+        var bar = new TournamentWidgetState(root);
+        controller.AddEventReciever(bar);
+        service.Initialize(controller);
+        Assert.NotNull(bar.MatchHandler);
+
+        void Frame()
+        {
+            studio.Step();
+            service.Deliver();
+            controller.Update();
+        }
+        // Long enough for the bar to have asked for news sooner at least once.
+        for (var frame = 0; frame < 7 * 60; frame++)
+            Frame();
+
+        var won = running with
+        {
+            Status = TournamentStatus.Finished,
+            Invite = new Invite(InviteStatus.Confirmed, 1),
+            Winner = new Party(1, [new PartyUser(1, "Entrant")]),
+            UserActiveMatch = null,
+        };
+        service.Answer(new HubView(HubStatus.Finished, HubMatchStatus.ConnectedMatchFinished, won, [], [], now));
+        var heard = System.Diagnostics.Stopwatch.StartNew();
+        while (!bar.View.tournamentFinishedLabel.IsActiveInTree && heard.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(bar.View.tournamentFinishedLabel.IsActiveInTree, "The bar never heard that the cup finished");
+        Assert.False(bar.View.opponentLabels.IsActiveInTree);
+        Assert.Null(bar.MatchHandler);
+        Assert.Equal(1, entrant.Progression.Stats.TournamentWins);
+        Entrants.Photograph("bar-won-on-the-menu");
         bar.Close();
     }
 
