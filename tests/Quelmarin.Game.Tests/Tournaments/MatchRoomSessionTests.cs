@@ -12,9 +12,12 @@ public sealed class MatchRoomSessionTests(LoopbackServer server) : IClassFixture
 {
     // After a restart the service says the match is under way before both games are back in its room: the hub asks
     // the room for the game then, once, and a room that dropped the ask waited for a game that nobody opened, went
-    // back to the hub and came again, with the cup page's back button hidden all the while.
-    [Fact]
-    public void TheHubsAskForTheGameMadeBeforeTheRoomFilledIsMadeOnceTheOtherPlayerIsIn()
+    // back to the hub and came again, with the cup page's back button hidden all the while. In the second row the
+    // page has left the room that the hub asked, and opens another for the same match.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHubsAskForTheGameMadeBeforeTheRoomFilledIsMadeOnceTheOtherPlayerIsIn(bool openedAgain)
     {
         using var stage = new RankedStage(server.Address, 0).LogIn("Host");
         var now = DateTime.UtcNow;
@@ -30,6 +33,21 @@ public sealed class MatchRoomSessionTests(LoopbackServer server) : IClassFixture
         var hub = service.Client.OpenHub(new QuietHandler(), tournament);
         var room = TournamentMatchSetup.OpenRoom(stage.Network, hub, match, RealtimeRegion.eu, _ => { });
         int AskedForGame() => service.Asked.Count(path => path == "/tournaments/game-session");
+        if (openedAgain)
+        {
+            // The hub asks the first room, which goes before the other player is in: its link went with the server.
+            stage.Await(() =>
+            {
+                service.Deliver();
+                hub.Update();
+                room.UpdateRoom();
+                return hub.MatchStatus == HubMatchStatus.ConnectedMatchInProgress;
+            });
+            room.DestroyRoom();
+            hub.ExitMatch();
+            room = TournamentMatchSetup.OpenRoom(stage.Network, hub, match, RealtimeRegion.eu, _ => { });
+        }
+        int askedBefore = AskedForGame();
         void Frame()
         {
             service.Deliver();
@@ -44,7 +62,7 @@ public sealed class MatchRoomSessionTests(LoopbackServer server) : IClassFixture
                 && room.RoomState == MatchmakingRoomStatus.WaitingOnPlayers
                 && stage.Network.Client.Room is not null;
         });
-        Assert.Equal(0, AskedForGame());
+        Assert.Equal(askedBefore, AskedForGame());
 
         var rival = new RoomClient(RankedStage.LoggedInBackend(server.Address));
         try
@@ -61,10 +79,10 @@ public sealed class MatchRoomSessionTests(LoopbackServer server) : IClassFixture
             {
                 Frame();
                 rival.Update();
-                return AskedForGame() > 0;
+                return AskedForGame() > askedBefore;
             });
             Assert.Equal(MatchmakingRoomStatus.RoomIsFull, room.RoomState);
-            Assert.Equal(1, AskedForGame());
+            Assert.Equal(askedBefore + 1, AskedForGame());
         }
         finally
         {

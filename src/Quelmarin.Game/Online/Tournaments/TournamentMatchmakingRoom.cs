@@ -160,9 +160,9 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
 
     public void StartGameSession(IReadOnlyList<long> checkedInUsers)
     {
-        // The hub asks once for each match, as soon as the service says it is starting: after a restart that is
-        // often before both players are back in this room. Dropped, the ask never came again, every room of the
-        // match waited for a game that nobody opened, and the page went round and round without its buttons.
+        // The hub asks once for each room, as soon as the service says the match is starting: after a restart that
+        // is often before both players are back in this room. Dropped, the ask never came again, the room waited for
+        // a game that nobody opened, and the page went round and round without its buttons.
         if (RoomState is not (MatchmakingRoomStatus.RoomIsFull or MatchmakingRoomStatus.GameReadyToStart))
         {
             heldSessionRequest = checkedInUsers;
