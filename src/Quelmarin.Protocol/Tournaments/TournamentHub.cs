@@ -128,7 +128,9 @@ public sealed class TournamentHub
     public void EnterMatch(TournamentMatch match, ITournamentMatchCallback callback)
     {
         ExitMatch();
-        (room, enteredMatch, presence) = (callback, match, null);
+        // A new room asks for the game afresh: the last room's ask may have been lost with the server, and the page
+        // that opens this one again would wait for a game that nobody asked for.
+        (room, enteredMatch, presence, startedSessionFor) = (callback, match, null, 0);
         callback.OnJoinTournamentMatch(HubTournament, match, new TournamentMatchLink(this));
         ReportPresence();
     }

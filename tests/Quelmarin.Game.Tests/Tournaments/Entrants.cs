@@ -148,6 +148,9 @@ internal sealed class ServedHub : HttpMessageHandler
     /// <summary>The service's view from the next call on, as when the tournament moves on.</summary>
     public void Answer(HubView view) => answer = JsonSerializer.SerializeToUtf8Bytes(view, Json.Options);
 
+    /// <summary>The path of every call that reached the service, in the order they came.</summary>
+    public ConcurrentQueue<string> Asked { get; } = new();
+
     public void Deliver()
     {
         while (replies.TryDequeue(out var reply))
@@ -169,6 +172,7 @@ internal sealed class ServedHub : HttpMessageHandler
     // The hub's own calls are answered; anything else (the room service, the bracket's pages) is still on its way.
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancel)
     {
+        Asked.Enqueue(request.RequestUri?.AbsolutePath ?? "");
         if (request.RequestUri?.AbsolutePath is not ("/tournaments/hub" or "/tournaments/check-in"))
             await Task.Delay(Timeout.Infinite, cancel);
         return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(answer) };

@@ -30,6 +30,11 @@ public sealed partial class TournamentMatchmakingRoom
                 StartWhenReady();
                 break;
         }
+        if (
+            heldSessionRequest is { } users
+            && RoomState is MatchmakingRoomStatus.RoomIsFull or MatchmakingRoomStatus.GameReadyToStart
+        )
+            StartGameSession(users);
     }
 
     private void StartWhenReady()

@@ -30,6 +30,9 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
     private readonly TournamentClient client;
     private readonly int partyID;
     private bool isLoadingGameSession;
+
+    /// <summary>The hub's ask for the game, made before the room could take it: made once the room is full.</summary>
+    private IReadOnlyList<long>? heldSessionRequest;
     private bool isTournamentGameReady;
     private Routine? joinRoomRoutine;
     private bool isRelayEventsConnected;
@@ -136,14 +139,14 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
 
     public void OnJoinTournamentMatch(Tournament tournament, TournamentMatch match, TournamentMatchLink link)
     {
-        (Match, Controller, TournamentGameSession) = (match, link, null);
+        (Match, Controller, TournamentGameSession, heldSessionRequest) = (match, link, null, null);
         Log.Info($"Joined tournament match: {match.Id}");
     }
 
     public void OnLeaveTournamentMatch()
     {
         Log.Info($"Left tournament match: {Match?.Id}");
-        (Match, Controller, TournamentGameSession) = (null, null, null);
+        (Match, Controller, TournamentGameSession, heldSessionRequest) = (null, null, null, null);
     }
 
     public bool IsConnectedToGameServerNetwork() => Network.IsConnected;
@@ -157,8 +160,15 @@ public sealed partial class TournamentMatchmakingRoom : MatchMakingRoomBase, ITo
 
     public void StartGameSession(IReadOnlyList<long> checkedInUsers)
     {
+        // The hub asks once for each room, as soon as the service says the match is starting: after a restart that
+        // is often before both players are back in this room. Dropped, the ask never came again, the room waited for
+        // a game that nobody opened, and the page went round and round without its buttons.
         if (RoomState is not (MatchmakingRoomStatus.RoomIsFull or MatchmakingRoomStatus.GameReadyToStart))
+        {
+            heldSessionRequest = checkedInUsers;
             return;
+        }
+        heldSessionRequest = null;
         if (isLoadingGameSession)
             return;
         isLoadingGameSession = true;
