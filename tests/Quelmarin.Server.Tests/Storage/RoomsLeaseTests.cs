@@ -77,4 +77,44 @@ public sealed class RoomsLeaseTests(SqliteCluster cluster) : IClassFixture<Sqlit
         await NewHolder().Take(region, TestContext.Current.CancellationToken);
         Assert.True(started.Elapsed < RoomsLease.Stale, $"A released hold took {started.Elapsed} to take.");
     }
+
+    /// <summary>Two servers started at once after a kill: the one that took the stale hold still has to clear the
+    /// matches it cut before its rooms' thread turns for the first time, a second later. The hold must move in that
+    /// time, or the other start, watching the new holder's beat stand still, takes it over, and an account instance
+    /// reads the rooms as gone and empties the places of players already back in them.</summary>
+    [Fact]
+    public async Task AHoldTakenAfterAKillMovesBeforeTheRoomsFirstTurnSoASecondStartIsRefused()
+    {
+        string[] region = ["lease-twin-start"];
+        await NewHolder().Take(region, TestContext.Current.CancellationToken);
+        var (first, second) = (NewHolder(), NewHolder());
+        await first.Take(region, TestContext.Current.CancellationToken);
+        var refused = Assert.ThrowsAsync<SetupException>(() =>
+            second.Take(region, TestContext.Current.CancellationToken)
+        );
+
+        // The cut and the emptied places written on a busy database, then the rooms' thread's first chores a second
+        // after it starts, and every second after.
+        await Task.Delay(TimeSpan.FromSeconds(1.5), TestContext.Current.CancellationToken);
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(TestContext.Current.CancellationToken);
+        var kept = first.Keep(region, () => { }, stop.Token);
+        var turns = Task.Run(
+            async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(1.05), stop.Token);
+                    first.Turned();
+                }
+            },
+            TestContext.Current.CancellationToken
+        );
+
+        var thrown = await refused.WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
+        Assert.Contains("held by another server", thrown.Message, StringComparison.Ordinal);
+        Assert.False(first.IsLost);
+        await stop.CancelAsync();
+        await kept;
+        await turns.ContinueWith(_ => { }, TaskScheduler.Default);
+    }
 }
