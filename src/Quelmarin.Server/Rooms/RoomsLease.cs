@@ -32,9 +32,9 @@ internal sealed class RoomsHolderRow
 /// each other's.</summary>
 internal sealed class RoomsLease(IServiceScopeFactory scopes, TimeProvider clock, ILogger<RoomsLease> log)
 {
-    /// <summary>How long a beat that stands still takes to mean its holder is gone. Well inside the five seconds
-    /// after which a game whose link dropped reports, so that its report already finds the rooms gone; well beyond
-    /// a second's renewal that a busy database holds up a little.</summary>
+    /// <summary>How long a beat that stands still takes to mean its holder is gone, for a process that would take its
+    /// regions: well beyond a second's renewal that a busy database holds up a little. The account instances wait
+    /// longer before they cut the holder's matches (see <c>GoneRooms</c>).</summary>
     public static readonly TimeSpan Stale = TimeSpan.FromSeconds(3);
 
     private static readonly TimeSpan Renewal = TimeSpan.FromSeconds(1);
