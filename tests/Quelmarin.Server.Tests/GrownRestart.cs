@@ -66,6 +66,9 @@ internal sealed partial class GrownRestart : ICutServer
         }
     }
 
+    public Task FreezeRooms(TimeSpan time) =>
+        (roomsProcess ?? throw new InvalidOperationException("Never started.")).Freeze(time);
+
     public async Task Stop(bool clean)
     {
         var stopped = roomsProcess ?? throw new InvalidOperationException("Never started.");

@@ -94,6 +94,24 @@ public sealed class ServerProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Freezes the whole process for a while (SIGSTOP, then SIGCONT), as a machine that stalls it or a
+    /// debugger does: every thread stands still, the transport's too.</summary>
+    public async Task Freeze(TimeSpan time)
+    {
+        string pid = process.Id.ToString(CultureInfo.InvariantCulture);
+        using (var stop = Process.Start("kill", ["-STOP", pid]))
+            await stop.WaitForExitAsync();
+        try
+        {
+            await Task.Delay(time);
+        }
+        finally
+        {
+            using var resume = Process.Start("kill", ["-CONT", pid]);
+            await resume.WaitForExitAsync();
+        }
+    }
+
     /// <summary>Stops it as an operator's service manager does, and waits until it has gone: a clean stop
     /// (SIGTERM), which it takes as the end of its work, or a kill (SIGKILL), which it never sees.</summary>
     public async Task Stop(bool clean, TimeSpan limit)

@@ -32,9 +32,9 @@ internal sealed class RoomsHolderRow
 /// each other's.</summary>
 internal sealed class RoomsLease(IServiceScopeFactory scopes, TimeProvider clock, ILogger<RoomsLease> log)
 {
-    /// <summary>How long a beat that stands still takes to mean its holder is gone. Well inside the five seconds
-    /// after which a game whose link dropped reports, so that its report already finds the rooms gone; well beyond
-    /// a second's renewal that a busy database holds up a little.</summary>
+    /// <summary>How long a beat that stands still takes to mean its holder is gone, for a process that would take its
+    /// regions: well beyond a second's renewal that a busy database holds up a little. The account instances wait
+    /// longer before they cut the holder's matches (see <c>GoneRooms</c>).</summary>
     public static readonly TimeSpan Stale = TimeSpan.FromSeconds(3);
 
     private static readonly TimeSpan Renewal = TimeSpan.FromSeconds(1);
@@ -68,6 +68,10 @@ internal sealed class RoomsLease(IServiceScopeFactory scopes, TimeProvider clock
     {
         foreach (string region in regions)
             await Take(region, cancellation);
+        // Taking a stale hold waits three seconds, longer than the rooms' thread may go without a turn: counted from
+        // before the wait, the first renewals were skipped, and the taken beat stood still long enough for a second
+        // start, or an account instance, to read these rooms as gone before they ever turned.
+        Turned();
     }
 
     private async Task Take(string region, CancellationToken cancellation)
@@ -150,7 +154,9 @@ internal sealed class RoomsLease(IServiceScopeFactory scopes, TimeProvider clock
         using var timer = new PeriodicTimer(Renewal);
         try
         {
-            while (await timer.WaitForNextTickAsync(stopping))
+            // Renewed at once: the beat taken stands still while the start clears the matches it cut, and a second
+            // after the rooms' thread starts is another second nearer stale.
+            for (bool first = true; first || await timer.WaitForNextTickAsync(stopping); first = false)
             {
                 if (!isStopping && Environment.TickCount64 - Volatile.Read(ref turned) > LongestQuietMilliseconds)
                     continue;

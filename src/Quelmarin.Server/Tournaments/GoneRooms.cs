@@ -17,6 +17,17 @@ internal sealed class GoneRooms(IServiceScopeFactory scopes, RoomsLease own, Tim
     // Twice a second: a gone holder is seen within half a second of its hold going stale, at a read a time.
     private static readonly TimeSpan Look = TimeSpan.FromMilliseconds(500);
 
+    // How long a beat must stand still for its rooms to be gone. Stale enough for a second start to take the hold is
+    // not enough: a process frozen for four seconds (a stalled machine, a long collection) comes back before a game
+    // gives up on its peer, and its games play on, while its beat stood still a second before the freeze and a second
+    // after it, as its renewals skip a rooms' thread that has not turned yet. Taken for gone, its live matches were
+    // cut and its players written out of rooms they were still in, and nothing wrote them back. Past this, the games
+    // have lost each other: a game reports five seconds after its link went, and its holder is asked for five more
+    // before the report is judged, so the report still finds the rooms gone.
+    // A report whose holder did not answer its ask in five seconds is another matter: a holder that came back from
+    // a freeze answers it. Its rooms are gone once the hold is stale.
+    internal static readonly TimeSpan GoneAfter = TimeSpan.FromSeconds(7);
+
     private readonly Lock watching = new();
 
     // Each region's holder and beat as last read, and when, by this process's clock, either last moved.
@@ -78,10 +89,12 @@ internal sealed class GoneRooms(IServiceScopeFactory scopes, RoomsLease own, Tim
         }
     }
 
-    /// <summary>The regions whose rooms are gone: a hold of another process whose beat has stood still for as long
-    /// as a live holder never lets it. This process's own rooms are never gone to it while it can ask.</summary>
-    public IReadOnlyList<string> Gone()
+    /// <summary>The regions whose rooms are gone: a hold of another process whose beat has stood still for longer
+    /// than a live holder, or one that comes back before its games lost each other, lets it. This process's own rooms are never gone to it while it can ask.</summary>
+    /// <param name="unanswered">Whether the caller's ask went unanswered by the holder: stale is then enough.</param>
+    public IReadOnlyList<string> Gone(bool unanswered = false)
     {
+        long after = (long)(unanswered ? RoomsLease.Stale : GoneAfter).TotalMilliseconds;
         long now = Environment.TickCount64;
         lock (watching)
             return now - readAt > 3 * Look.TotalMilliseconds
@@ -89,10 +102,7 @@ internal sealed class GoneRooms(IServiceScopeFactory scopes, RoomsLease own, Tim
                 :
                 [
                     .. holds
-                        .Where(hold =>
-                            hold.Value.Holder != own.Holder
-                            && now - hold.Value.MovedAt >= RoomsLease.Stale.TotalMilliseconds
-                        )
+                        .Where(hold => hold.Value.Holder != own.Holder && now - hold.Value.MovedAt >= after)
                         .Select(hold => hold.Key),
                 ];
     }
@@ -100,9 +110,10 @@ internal sealed class GoneRooms(IServiceScopeFactory scopes, RoomsLease own, Tim
     /// <summary>Marks cut the open matches that both players were fighting in rooms that are gone, with nothing
     /// decided, and empties the places that those rooms wrote: nobody is in rooms that are gone. Called before a
     /// report is judged and before the rounds are closed.</summary>
-    public async Task Settle()
+    /// <param name="unanswered">Whether the report's holder did not answer the ask for its evidence.</param>
+    public async Task Settle(bool unanswered = false)
     {
-        var gone = Gone();
+        var gone = Gone(unanswered);
         if (gone.Count == 0)
             return;
         await using var scope = scopes.CreateAsyncScope();

@@ -43,12 +43,6 @@ internal static class Reports
         );
         if (match.Other(me) is not { } opponent || !MatchPresence.WasSeen(match, me))
             return ReportVerdict.Ignored;
-        // A game keeps a report that found the server down and sends it once the server answers, which can be after
-        // the match was begun again: the word of the earlier fight says nothing of this one. A game too old to number
-        // its fights speaks of the one being played.
-        if (report.Fight is { } fight && fight != match.Fight)
-            return ReportVerdict.Ignored;
-
         var mine = users.First(user => user.UserId == me);
         // Naming an opponent who never came makes no game of it: whatever the places, it is the claim of a walkover.
         var theirs = MatchPresence.WasSeen(match, opponent)
@@ -88,6 +82,13 @@ internal static class Reports
                 now,
                 "the relayed inputs up to the cut"
             );
+        // A game keeps a report that found the server down and sends it once the server answers, which can be after
+        // the match was begun again: the word of the earlier fight says nothing of this one. A game too old to number
+        // its fights speaks of the one being played. Only its word is refused: the new fight's relayed inputs, above,
+        // decide whatever a report says, and a game that asked for its session before the other stood ready again
+        // holds the earlier number through the new fight.
+        if (report.Fight is { } fight && fight != match.Fight)
+            return ReportVerdict.Ignored;
         // Of a cut match, a game's word is its points, not its places: the leader's word that names it ahead agrees
         // with the trailer's that conceded the cut, though each game placed its own player second.
         if (!match.IsOpen)

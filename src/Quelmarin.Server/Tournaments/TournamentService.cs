@@ -347,11 +347,15 @@ internal sealed class TournamentService(
                 .FirstOrDefaultAsync()
             ?? throw Refusal.NotFound("match");
         // Played again outside the tournament's lock: a replay takes a while.
+        var asked = System.Diagnostics.Stopwatch.StartNew();
         var seen =
             played.UserA == me.Id || played.UserB == me.Id
                 ? await evidence.Of(played.Secret, played.UserA, played.UserB, me.Id)
                 : null;
-        await gone.Settle();
+        // Asked for the whole wait: the holder never answered this ask (what came back, if anything, answered an
+        // earlier one), and a hold of its that stands still is its own word that it is gone. Any other report waits
+        // for the rooms to be gone longer than a freeze that they come back from, lest it cut live matches.
+        await gone.Settle(unanswered: asked.Elapsed >= TournamentEvidence.LongestWait);
         var (verdict, matchId) = await tournaments.Change(
             report.TournamentId,
             loaded =>

@@ -322,6 +322,27 @@ public sealed class CutMatchTests
         Assert.Equal((B, "conceding"), (match.WinnerUserId, match.DecidedBy));
     }
 
+    /// <summary>A game that asked for its session before the other was back and ready holds the cut fight's number
+    /// through the new fight: its report says nothing by its word, but the new fight's relayed inputs, which decide
+    /// whatever a report says, still decide it. Ignored whole, the winner's report left the match to the round's end
+    /// wherever the loser sent nothing, and there the better seed went on.</summary>
+    [Fact]
+    public void TheNewFightsRelayedInputsDecideOnAReportOfAnEarlierFight()
+    {
+        var match = Match(cut: true);
+        (match.ReadyA, match.ReadyB) = (true, true);
+        TournamentService.Begin(match, [A, B]);
+        var won = WinOf(match, B, 10, 30) with { Ending = GameEnding.Decided, Fight = 0 };
+        var verdict = Reports.Judge(match, B, won, Now, needsWinner: true, new Evidence(B, 10, 30, 5000));
+        Assert.Equal((ReportVerdict.Accepted, B, "the relayed inputs"), (verdict, match.WinnerUserId, match.DecidedBy));
+        // Undecided inputs leave such a report no word, as before.
+        var again = Match(cut: true);
+        (again.ReadyA, again.ReadyB) = (true, true);
+        TournamentService.Begin(again, [A, B]);
+        Assert.Equal(ReportVerdict.Ignored, Judged(again, B, won));
+        Assert.True(again.IsOpen);
+    }
+
     /// <summary>The words left open when the round ends: a close lone word naming the other ahead is the concession
     /// it is, while a lone win or lead of one's own, a tie, or two words naming different leaders are not.</summary>
     public static TheoryData<string, long?, string> AtTheRoundsEnd =>
