@@ -771,9 +771,15 @@ internal sealed class MatchRecording(
         // sent one packet that began a new one, must not look there as if it fell quiet with that other.
         public void HeardAnything(int slot, long roundTrip, long at)
         {
+            if (HeardAt[slot] > 0 && at - HeardAt[slot] >= QuietSeconds * 1000)
+                unheardFrom[slot] = HeardAt[slot];
             HeardAt[slot] = Math.Max(HeardAt[slot], at);
             roundTrips[slot] = Math.Max(0, roundTrip);
         }
+
+        // When each side's latest stretch without any packet began: a game that comes back may send its old
+        // packets again before a frame of its own.
+        private readonly long[] unheardFrom = [0, 0];
 
         // The round trip of each side's link when its last packet came.
         private readonly long[] roundTrips = [0, 0];
@@ -801,14 +807,29 @@ internal sealed class MatchRecording(
         /// its own accord, and a hold only where the other game gave up during it. A dark that cut a freeze short
         /// leaves less than a wait, while holds of a busy server inside a side's five seconds of silence, however
         /// long, leave that silence its own: whatever the side had sent would have been passed on in time.</remarks>
-        private bool WasHeardAfter(int slot)
+        private bool WasHeardAfter(int slot) =>
+            IsAWholeWait(HeardAt[slot], HeardAt[1 - slot], roundTrips[1 - slot]) && !BeganInAQuietOfTheOthers(slot);
+
+        private bool IsAWholeWait(long from, long until, long roundTrip)
         {
-            long quiet = HeardAt[1 - slot] - HeardAt[slot];
-            long wait = WaitMilliseconds + roundTrips[1 - slot] - SlackMilliseconds;
-            return quiet >= wait
-                && quiet - darks.Within(HeardAt[slot], HeardAt[1 - slot], roundTrips[1 - slot] + SlackMilliseconds)
-                    >= wait;
+            long quiet = until - from;
+            long wait = WaitMilliseconds + roundTrip - SlackMilliseconds;
+            return quiet >= wait && quiet - darks.Within(from, until, roundTrip + SlackMilliseconds) >= wait;
         }
+
+        /// <summary>Whether the side fell quiet inside a stall of the other's that this side did not wait out whole:
+        /// the other, frozen, went unheard for less than a wait before this one went quiet too, as when a dark cuts a
+        /// freeze short. The other's game can be heard again once the dark lifts, still waiting out its own wait,
+        /// which a busy machine steps slowly; that is no sign that this side fell silent on it.</summary>
+        /// <remarks>A stall that this side did wait out whole, its game resending all the while, was the other's
+        /// silence, and this side's quiet after it no more a cut than it was before the other came back.</remarks>
+        private bool BeganInAQuietOfTheOthers(int slot) =>
+            stalls[1 - slot]
+                .Exists(stall =>
+                    stall.From < AdvancedAt[slot]
+                    && AdvancedAt[slot] <= stall.Until
+                    && !IsAWholeWait(stall.HeardBefore, HeardAt[slot], roundTrips[slot])
+                );
 
         /// <summary>Whether both sides fell quiet within a moment of each other: neither went on sending without
         /// the other.</summary>
@@ -866,7 +887,7 @@ internal sealed class MatchRecording(
             if (side.Newest > newestBefore)
             {
                 if (inputAt[slot] > 0 && now - inputAt[slot] >= StallSeconds * 1000)
-                    stalls[slot].Add((inputAt[slot], now));
+                    stalls[slot].Add((inputAt[slot], now, Math.Max(inputAt[slot], unheardFrom[slot])));
                 inputAt[slot] = now;
             }
             if (side.Newest > newestBefore || isNewAcknowledgement)
@@ -897,7 +918,9 @@ internal sealed class MatchRecording(
         // holds the other game at the end of its window, with nothing new to send, as surely as one that stalls.
         // And every stretch, not the latest: a second short quiet after coming back must not wipe out the one in
         // which the other game took this side for gone.
-        private readonly List<(long From, long Until)>[] stalls =
+        // With each, when the side was last heard before it went unheard in it, if it did: how long the other went
+        // on hearing nothing of it.
+        private readonly List<(long From, long Until, long HeardBefore)>[] stalls =
         [
             [],
             [],

@@ -403,6 +403,57 @@ public sealed class MatchRecordingTests
         Assert.Equal(isCut, recording.IsCut);
     }
 
+    /// <summary>Ann's game freezes; Bob's runs a few frames ahead and sends them again until the relay goes dark for
+    /// both; Ann's game comes back in the dark, plays the frames that Bob's packets let it, and the dark lifts. Where
+    /// the dark outlasted both games' waits, neither is heard again: a cut. Where Ann's game, slow to step its wait
+    /// out, still sends as the dark lifts, Bob is heard of no more, and his quiet began inside her stall: still a cut,
+    /// not his silence, since her game stopped playing him before he went quiet. But a freeze that Bob's game waited
+    /// out whole, Ann back a second after he stopped and sending for her own wait, is Ann's silence and no cut,
+    /// whether or not her game sends its last packet again before its next frame.
+    /// </summary>
+    [Theory]
+    [InlineData(2800, 6500, 500, true)]
+    [InlineData(2800, 6500, 0, true)]
+    [InlineData(4200, 9000, 0, true)]
+    [InlineData(5000, 1000, 5000, false)]
+    [InlineData(5000, 1000, 5000, false, true)]
+    public void AFreezeThatADarkCutsShortIsACutHoweverLateTheFrozenGameIsHeardAgain(
+        int frozenBeforeTheDark,
+        int dark,
+        int annSendsAfterFor,
+        bool isCut,
+        bool resendsFirst = false
+    )
+    {
+        var recording = new MatchRecording("room", DateTime.UnixEpoch, clock: new Later { Seconds = 60 });
+        // Stamped where the transport would have taken each packet in, all long enough ago that each game has
+        // given the other up whichever way it went.
+        long at = Environment.TickCount64 - 30_000;
+        for (int frame = 3; frame < 60; frame++, at += 16)
+        {
+            recording.Take(0, "ann", Inputs(frame, 1, acknowledged: frame - 1), heardAt: at);
+            recording.Take(1, "bob", Inputs(frame, 2, acknowledged: frame), heardAt: at);
+        }
+        long frozen = at;
+        for (int frame = 60; frame < 66; frame++, at += 16)
+            recording.Take(1, "bob", Inputs(frame, 2, acknowledged: 59), heardAt: at);
+        for (; at < frozen + frozenBeforeTheDark; at += 100)
+            recording.Take(1, "bob", Inputs(65, 2, acknowledged: 59), heardAt: at);
+        at = frozen + frozenBeforeTheDark + dark;
+        if (annSendsAfterFor > 0)
+        {
+            // A game back from a freeze may send its last packet again before it steps a frame.
+            for (int resend = 0; resendsFirst && resend < 3; resend++, at += 16)
+                recording.Take(0, "ann", Inputs(59, 1, acknowledged: 58), heardAt: at);
+            for (int frame = 60; frame < 72; frame++)
+                recording.Take(0, "ann", Inputs(frame, 1, acknowledged: 65), heardAt: at);
+            for (long until = at + annSendsAfterFor; at < until; at += 100)
+                recording.Take(0, "ann", Inputs(71, 1, acknowledged: 65), heardAt: at);
+        }
+
+        Assert.Equal(isCut, recording.IsCut);
+    }
+
     /// <summary>A clock set as far on as a test needs: a side may send only as many frames as a game plays.</summary>
     private sealed class Later : TimeProvider
     {
