@@ -313,23 +313,35 @@ internal sealed class TournamentService(
         if (!match.IsOpen || !isBoth)
             return;
         if (!match.HasGame)
+        {
             (match.HasGame, match.Status) = (true, MatchStatus.GameInProgress);
+            // Rooms that went while the two stood in the room waiting to be ready cut no fight: this is the first,
+            // judged as any other. Its number stays, as each game takes the number its own session answered and the
+            // other's may come after this one.
+            if (match.CutAt is not null)
+                ClearCut(match);
+        }
         // A match that a stop cut, fought again once both came back and stood ready, is judged as any other: a
         // concession or a walk-out is one again. A session that a game asks for to claim an overdue match is no
         // fight, and leaves the cut as it was. The new fight has a number of its own: the word of the cut one, kept by
         // a game while the server was down, can land after it began, and would else concede it.
         else if (match is { CutAt: not null, InRoomA: true, InRoomB: true, ReadyA: true, ReadyB: true })
         {
-            (match.CutAt, match.WordOfAPointsA, match.WordOfAPointsB, match.WordOfBPointsA, match.WordOfBPointsB) = (
-                null,
-                null,
-                null,
-                null,
-                null
-            );
-            (match.WordOfADecided, match.WordOfBDecided) = (null, null);
+            ClearCut(match);
             match.Fight++;
         }
+    }
+
+    private static void ClearCut(MatchRow match)
+    {
+        (match.CutAt, match.WordOfAPointsA, match.WordOfAPointsB, match.WordOfBPointsA, match.WordOfBPointsB) = (
+            null,
+            null,
+            null,
+            null,
+            null
+        );
+        (match.WordOfADecided, match.WordOfBDecided) = (null, null);
     }
 
     public async Task<ReportOutcome> Report(GameReport report)

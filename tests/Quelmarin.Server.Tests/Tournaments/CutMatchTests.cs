@@ -343,6 +343,23 @@ public sealed class CutMatchTests
         Assert.True(again.IsOpen);
     }
 
+    /// <summary>The rooms went while the two stood in the match's room waiting to be ready, and came back: the fight
+    /// that follows is the match's first, with one number for both games whichever asks for its session first, so
+    /// the trailer's dropped-link loss of it gives the match away as in any match.</summary>
+    [Fact]
+    public void AMatchCutBeforeItsFirstFightGivesBothGamesTheSameFight()
+    {
+        var match = Match(cut: true);
+        (match.HasGame, match.Status, match.ReadyA, match.ReadyB) = (false, MatchStatus.GameReady, true, true);
+        TournamentService.Begin(match, [A, B]);
+        int first = match.Fight;
+        TournamentService.Begin(match, [A, B]);
+        Assert.Equal((null, first), (match.CutAt, match.Fight));
+        var lost = LossOf(match, B, 24, 0) with { Ending = GameEnding.LinkLost, Fight = first };
+        Assert.Equal(ReportVerdict.Accepted, Judged(match, B, lost));
+        Assert.Equal((A, "conceding"), (match.WinnerUserId, match.DecidedBy));
+    }
+
     /// <summary>The words left open when the round ends: a close lone word naming the other ahead is the concession
     /// it is, while a lone win or lead of one's own, a tie, or two words naming different leaders are not.</summary>
     public static TheoryData<string, long?, string> AtTheRoundsEnd =>
