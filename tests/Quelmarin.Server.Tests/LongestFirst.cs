@@ -50,3 +50,9 @@ public sealed class KilledRestartCut : ILongCollection;
 
 [CollectionDefinition(nameof(ChangedGameTests))]
 public sealed class ChangedGames : ILongCollection;
+
+[CollectionDefinition(nameof(GrownKilledCutTests))]
+public sealed class GrownKilledCut : ILongCollection;
+
+[CollectionDefinition(nameof(GrownKilledForGoodCutTests))]
+public sealed class GrownKilledForGoodCut : ILongCollection;
