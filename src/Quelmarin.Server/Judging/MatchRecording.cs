@@ -804,9 +804,10 @@ internal sealed class MatchRecording(
         /// was this one's.</summary>
         /// <remarks>Both ends are when the transport took the packets in, so the rooms' thread held up moves
         /// neither. The server's own dark is taken out of the quiet, not made to excuse it whole: what it dropped of
-        /// its own accord, and a hold only where the other game gave up during it. A dark that cut a freeze short
-        /// leaves less than a wait, while holds of a busy server inside a side's five seconds of silence, however
-        /// long, leave that silence its own: whatever the side had sent would have been passed on in time.</remarks>
+        /// its own accord, and a hold only where it passed the quiet side's last packet on late, which began the other
+        /// game's wait late. A dark that cut a freeze short leaves less than a wait, while holds of a busy server
+        /// inside a side's five seconds of silence, however long, leave that silence its own: whatever the side had
+        /// sent, the transport would have taken in.</remarks>
         private bool WasHeardAfter(int slot) =>
             IsAWholeWait(HeardAt[slot], HeardAt[1 - slot], roundTrips[1 - slot]) && !BeganInAQuietOfTheOthers(slot);
 
@@ -814,7 +815,7 @@ internal sealed class MatchRecording(
         {
             long quiet = until - from;
             long wait = WaitMilliseconds + roundTrip - SlackMilliseconds;
-            return quiet >= wait && quiet - darks.Within(from, until, roundTrip + SlackMilliseconds) >= wait;
+            return quiet >= wait && quiet - darks.Within(from, until) >= wait;
         }
 
         /// <summary>Whether the side fell quiet inside a stall of the other's that this side did not wait out whole:

@@ -20,11 +20,12 @@ internal sealed class ServerDarks
     private readonly List<(long From, long Until)> stretches = [];
 
     // The holds of the rooms' thread, apart from the drops. A hold loses no packet: the transport still takes them in,
-    // at their own times, and the rooms only pass them on late. So a hold inside a side's silence changes nothing of
-    // it: anything the silent side had sent then would have reached the other game a moment later, well within its
-    // wait. Only a hold still on as the other game gave up kept the two apart: what the silent side sent in it would
-    // have come too late. Counted whole, as they once were, one hold of a few hundred milliseconds anywhere in five
-    // seconds would excuse the silence of every room on the server at once.
+    // at their own times, and the rooms only pass them on late. So the quiet of a side that sent nothing is its own
+    // wherever a hold falls in it: had it sent anything, the transport would have stamped it. A hold makes one thing
+    // of the server's: one still on as the quiet side's last packet came passed that packet on late, and the other
+    // game's wait began that much later, so it was heard that much longer after. Counted anywhere in the quiet, one
+    // hold of a few hundred milliseconds, a collection of the server's memory, would excuse the silence of every room
+    // on the server at once.
     private readonly List<(long From, long Until)> holds = [];
 
     /// <summary>Notes a stretch in which the rooms' thread was held up: it passed nothing on meanwhile, and took
@@ -54,21 +55,20 @@ internal sealed class ServerDarks
     }
 
     /// <summary>How many milliseconds of a quiet, from one side's last packet to the other's, the server made: every
-    /// stretch of its drops, and any hold that was still on, or had ended no more than <paramref name="reach"/>
-    /// milliseconds, before the other's last packet.</summary>
-    /// <param name="reach">How long before its last packet the other game's own last chance to hear the quiet side
-    /// passed: a packet that the rooms passed on later would have reached it too late.</param>
-    public long Within(long from, long until, long reach)
+    /// stretch of its drops, and the rest of any hold that was still on as the quiet side's last packet came.
+    /// </summary>
+    public long Within(long from, long until)
     {
         long dark = 0;
         foreach (var stretch in stretches)
             dark += Overlap(stretch, from, until);
+        long held = 0;
         foreach (var hold in holds)
         {
-            if (hold.Until >= until - reach)
-                dark += Overlap(hold, from, until);
+            if (hold.From <= from && hold.Until > from)
+                held = Math.Max(held, Overlap(hold, from, until));
         }
-        return dark;
+        return dark + held;
     }
 
     private static long Overlap((long From, long Until) stretch, long from, long until) =>

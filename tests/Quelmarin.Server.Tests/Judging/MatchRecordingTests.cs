@@ -337,9 +337,10 @@ public sealed class MatchRecordingTests
     /// ended that much later than the relay saw, and the quiet is as much the link's; and where the server itself
     /// passed nothing on for half a second of it, what is left is short of a wait. Both are a cut. But a busy
     /// server's tenth of a second without a turn leaves Ann's silence hers, and so do such holds of its rooms'
-    /// thread in every second of it, and one hold of 300 ms, or of three seconds, in the middle of it: a hold drops
-    /// nothing, and whatever Ann had sent in it would have reached Bob's game in time. Only a hold still on as Bob's
-    /// game gave up kept them apart, a server held for seconds to the end or for its last 300 ms.</summary>
+    /// thread in every second of it, and one hold of 300 ms, or of three or four seconds, in the middle of it or to
+    /// its end: a hold drops nothing, and whatever Ann had sent in it the transport would have taken in at its time.
+    /// Only a hold still on as Ann's last packet came makes some of the quiet the server's: it passed that packet on
+    /// late, and Bob's game began its wait that much later.</summary>
     [Theory]
     [InlineData(0, 0, 0, 0, 0, false)]
     [InlineData(1000, 0, 0, 0, 0, true)]
@@ -348,8 +349,9 @@ public sealed class MatchRecordingTests
     [InlineData(0, 0, 150, 0, 0, false)]
     [InlineData(0, 0, 0, 2000, 300, false)]
     [InlineData(0, 0, 0, 1000, 3000, false)]
-    [InlineData(0, 0, 0, 1000, 4000, true)]
-    [InlineData(0, 0, 0, 4700, 300, true)]
+    [InlineData(0, 0, 0, 1000, 4000, false)]
+    [InlineData(0, 0, 0, 4700, 300, false)]
+    [InlineData(0, 0, 0, -100, 1100, true)]
     public void AQuietIsASilenceOnlyWhereTheOtherWaitedAWholeWaitThroughTheServer(
         int bobsRoundTrip,
         int serverDark,
