@@ -119,11 +119,10 @@ internal sealed class LanPair : IDisposable
         host.Dispose();
     }
 
-    private static int FreePort()
-    {
-        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.Client.LocalEndPoint!).Port;
-    }
+    // Below the system's automatic range, and held for the process's life: a port of the system's choosing, let go
+    // again, was given to another test's socket before the device bound it, and the two devices never found each
+    // other.
+    private static int FreePort() => Quelmarin.Server.Tests.FreePorts.Take();
 
     private (LANGame, FakePrompts) Create(
         string name,
